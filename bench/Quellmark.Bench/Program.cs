@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Quellmark.Bench.FrameLoopBenchmark).Assembly).Run(args);

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Quellmark.Engine.Hosting;
+using Quellmark.Engine.Logging;
+using Quellmark.Engine.Timing;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Quellmark.Engine.Raylib;
+
+/// <summary>
+/// The window host: a resizable window that letterboxes the render texture, which has the render size the
+/// game sets. The mouse is the finger, Escape the back key. Frame time comes from the real clock, clamped.
+/// </summary>
+public sealed class RaylibHost : EngineHost
+{
+    private RenderTexture2D _target;
+    private bool _hasTarget;
+    private bool _windowOpen;
+
+    public RaylibHost(string dataFolder, string title = "Quellmark")
+        : base(new EngineContext(dataFolder, new SystemDateTimeSource()))
+    {
+        Engine.MakeCurrentForProcess();
+        Engine.Logger.AddSink(new ConsoleLogSink());
+        // Raylib crashes rather than failing when X has no display to give it.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            throw new InvalidOperationException("[RaylibHost] No display: set DISPLAY, or run under xvfb-run.");
+        }
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        RL.InitWindow(ScreenState.DesignWidth, ScreenState.DesignHeight, title);
+        if (!RL.IsWindowReady())
+        {
+            throw new InvalidOperationException("[RaylibHost] No window could be opened: is there a display (DISPLAY, or xvfb-run)?");
+        }
+
+        _windowOpen = true;
+        RL.SetExitKey(KeyboardKey.Null);
+        fitWindowToMonitor();
+        Engine.Renderer = new RaylibRenderer();
+        Engine.Input.Device = new RaylibInput(this);
+        Engine.Screen.ResolutionSet += (_, _) => recreateTarget();
+        recreateTarget();
+    }
+
+    /// <summary>Runs frames until the window closes, the game quits, or maxFrames have run; then writes the screenshot if asked.</summary>
+    public void Run(int? maxFrames = null, string? screenshotPath = null)
+    {
+        var frames = 0;
+        while (!RL.WindowShouldClose() && !Engine.Application.QuitRequested && (maxFrames is null || frames < maxFrames))
+        {
+            var fps = Engine.Application.TargetFrameRate > 0 ? Engine.Application.TargetFrameRate : 30;
+            RL.SetTargetFPS(fps);
+            // The first frame reports no elapsed time; give it one frame's worth.
+            var delta = frames == 0 ? 1.0 / fps : RL.GetFrameTime();
+            RunFrame(delta);
+            frames++;
+        }
+
+        if (screenshotPath is not null)
+        {
+            WriteScreenshot(screenshotPath);
+        }
+    }
+
+    /// <summary>Writes the render target (not the window) as a PNG.</summary>
+    public void WriteScreenshot(string path)
+    {
+        var image = RL.LoadImageFromTexture(_target.Texture);
+        RL.ImageFlipVertical(ref image);
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        if (!RL.ExportImage(image, full))
+        {
+            Log.Error($"[RaylibHost] Could not write the screenshot {full}");
+        }
+
+        RL.UnloadImage(image);
+    }
+
+    protected override bool DrawsFrames => true;
+
+    /// <summary>Maps a window position to render pixels through the letterbox.</summary>
+    internal Vector2 WindowToRender(Vector2 window)
+    {
+        var (scale, offset) = letterbox();
+        return (window - offset) / scale;
+    }
+
+    internal void PresentFrame(Action drawIntoTarget)
+    {
+        RL.BeginTextureMode(_target);
+        drawIntoTarget();
+        RL.EndTextureMode();
+
+        RL.BeginDrawing();
+        RL.ClearBackground(Color.Black);
+        var (scale, offset) = letterbox();
+        var w = _target.Texture.Width;
+        var h = _target.Texture.Height;
+        RL.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(offset.X, offset.Y, w * scale, h * scale), Vector2.Zero, 0f, Color.White);
+        RL.EndDrawing();
+    }
+
+    protected override void RenderFrame() => PresentFrame(Draw);
+
+    protected override void Dispose(bool disposing)
+    {
+        base.Dispose(disposing);
+        if (_hasTarget)
+        {
+            RL.UnloadRenderTexture(_target);
+            _hasTarget = false;
+        }
+
+        if (_windowOpen)
+        {
+            RL.CloseWindow();
+            _windowOpen = false;
+        }
+    }
+
+    private (float Scale, Vector2 Offset) letterbox()
+    {
+        float ww = RL.GetScreenWidth();
+        float wh = RL.GetScreenHeight();
+        float rw = Engine.Screen.Width;
+        float rh = Engine.Screen.Height;
+        var scale = MathF.Min(ww / rw, wh / rh);
+        if (scale <= 0f)
+        {
+            scale = 1f;
+        }
+
+        return (scale, new Vector2((ww - (rw * scale)) / 2f, (wh - (rh * scale)) / 2f));
+    }
+
+    private void recreateTarget()
+    {
+        if (_hasTarget && _target.Texture.Width == Engine.Screen.Width && _target.Texture.Height == Engine.Screen.Height)
+        {
+            return;
+        }
+
+        if (_hasTarget)
+        {
+            RL.UnloadRenderTexture(_target);
+        }
+
+        _target = RL.LoadRenderTexture(Engine.Screen.Width, Engine.Screen.Height);
+        RL.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _hasTarget = true;
+    }
+
+    private static void fitWindowToMonitor()
+    {
+        var monitor = RL.GetCurrentMonitor();
+        var mh = RL.GetMonitorHeight(monitor);
+        if (mh > 0 && mh < ScreenState.DesignHeight + 80)
+        {
+            var h = mh - 120;
+            RL.SetWindowSize(h * ScreenState.DesignWidth / ScreenState.DesignHeight, h);
+        }
+    }
+}

@@ -1,0 +1,169 @@
+using Quellmark.Engine.Core;
+using Quellmark.Engine.Graphics;
+using Quellmark.Engine.Input;
+using Quellmark.Engine.Logging;
+using Quellmark.Engine.Timing;
+using R3;
+
+namespace Quellmark.Engine.Hosting;
+
+/// <summary>
+/// Everything one running host owns: clock, providers, dispatcher, objects, scenes, templates, services.
+/// Static access (<see cref="Current"/>) finds the host whose frame is running on this thread, else the host
+/// created in this asynchronous flow, else the process's window host; so each test's host is its own.
+/// </summary>
+public sealed class EngineContext
+{
+    [ThreadStatic]
+    private static EngineContext? t_frame;
+
+    private static readonly AsyncLocal<EngineContext?> s_flow = new();
+    private static EngineContext? s_process;
+
+    private readonly List<IFrameSystem> _systems = [];
+    private readonly List<IInputPhaseHandler> _inputHandlers = [];
+
+    public EngineContext(string persistentDataPath, IDateTimeSource? dateTime = null)
+    {
+        Clock = new FrameClock();
+        DateTime = dateTime ?? new ManualDateTimeSource(Clock, new System.DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+        ScaledTime = new EngineTimeProvider(Clock, DateTime, unscaled: false);
+        UnscaledTime = new EngineTimeProvider(Clock, DateTime, unscaled: true);
+        FrameProvider = new EngineFrameProvider(Clock);
+        Dispatcher = new MainThreadDispatcher();
+        Logger = new Logger(() => Clock.FrameCount);
+        World = new World(this);
+        Scenes = new SceneManager(World);
+        Templates = new TemplateRegistry(World);
+        Routines = new RoutineRunner(Clock);
+        Application = new ApplicationState(persistentDataPath);
+        SynchronizationContext = new EngineSynchronizationContext(Dispatcher);
+    }
+
+    public static EngineContext Current => CurrentOrNull ?? throw new InvalidOperationException("No engine host is running here.");
+
+    public static EngineContext? CurrentOrNull => t_frame ?? s_flow.Value ?? s_process;
+
+    public FrameClock Clock { get; }
+
+    /// <summary>The sanctioned "now"; tests set it.</summary>
+    public IDateTimeSource DateTime { get; }
+
+    /// <summary>Scaled engine time for R3 operators (delays, timers, time-outs that follow the game's pace).</summary>
+    public EngineTimeProvider ScaledTime { get; }
+
+    /// <summary>Unscaled engine time for R3 operators; time-outs use this one.</summary>
+    public EngineTimeProvider UnscaledTime { get; }
+
+    public EngineFrameProvider FrameProvider { get; }
+
+    public MainThreadDispatcher Dispatcher { get; }
+
+    public SynchronizationContext SynchronizationContext { get; }
+
+    public Logger Logger { get; }
+
+    public World World { get; }
+
+    public SceneManager Scenes { get; }
+
+    public TemplateRegistry Templates { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public ServiceRegistry Services { get; } = new();
+
+    public ApplicationState Application { get; }
+
+    public ScreenState Screen { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public ShaderGlobals Shaders { get; } = new();
+
+    public IRenderer Renderer { get; set; } = new NullRenderer();
+
+    /// <summary>Colour the render is cleared to before drawing.</summary>
+    public Color ClearColor { get; set; } = Color.Black;
+
+    /// <summary>Disposed when the host shuts down: for work that outlives every component.</summary>
+    public CompositeDisposable Lifetime { get; } = [];
+
+    public void AddSystem(IFrameSystem system)
+    {
+        _systems.Add(system);
+        var ordered = _systems.OrderBy(s => s.Order).ToList();
+        _systems.Clear();
+        _systems.AddRange(ordered);
+    }
+
+    public void RemoveSystem(IFrameSystem system) => _systems.Remove(system);
+
+    public void AddInputHandler(IInputPhaseHandler handler) => _inputHandlers.Add(handler);
+
+    public void RemoveInputHandler(IInputPhaseHandler handler) => _inputHandlers.Remove(handler);
+
+    internal void TickSystems()
+    {
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            try
+            {
+                _systems[i].Tick();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"[{_systems[i].GetType().Name}] {e}");
+            }
+        }
+    }
+
+    internal void RouteInput()
+    {
+        foreach (var handler in _inputHandlers.ToArray())
+        {
+            handler.ProcessInput(Input);
+        }
+    }
+
+    /// <summary>Makes this engine current for the rest of this asynchronous flow.</summary>
+    public void MakeCurrentForFlow() => s_flow.Value = this;
+
+    /// <summary>Makes this engine the process-wide fallback (the window host).</summary>
+    public void MakeCurrentForProcess() => s_process = this;
+
+    internal FrameScope EnterFrame() => new(this);
+
+    internal readonly struct FrameScope : IDisposable
+    {
+        private readonly EngineContext? _previous;
+        private readonly SynchronizationContext? _previousContext;
+
+        public FrameScope(EngineContext engine)
+        {
+            _previous = t_frame;
+            _previousContext = SynchronizationContext.Current;
+            t_frame = engine;
+            SynchronizationContext.SetSynchronizationContext(engine.SynchronizationContext);
+        }
+
+        public void Dispose()
+        {
+            t_frame = _previous;
+            SynchronizationContext.SetSynchronizationContext(_previousContext);
+        }
+    }
+
+    internal void ClearProcessIfSelf()
+    {
+        if (s_process == this)
+        {
+            s_process = null;
+        }
+
+        if (s_flow.Value == this)
+        {
+            s_flow.Value = null;
+        }
+    }
+}

@@ -1,0 +1,149 @@
+using Quellmark.Engine.Core;
+using Quellmark.Engine.Graphics;
+
+namespace Quellmark.Engine.Hosting;
+
+/// <summary>
+/// Runs the frame loop on the thread that calls <see cref="RunFrame"/>, in fixed phases: clock, input,
+/// posted work, reactive streams (timers, then frame work items), update (starts, fixed steps, components,
+/// routines, engine systems, late update, end-of-frame destroys and scene operations), draw.
+/// </summary>
+public abstract class EngineHost : IDisposable
+{
+    private bool _disposed;
+
+    protected EngineHost(EngineContext engine)
+    {
+        Engine = engine;
+        engine.Dispatcher.BindToCurrentThread();
+    }
+
+    public EngineContext Engine { get; }
+
+    /// <summary>Whether the draw phase runs.</summary>
+    protected virtual bool DrawsFrames => true;
+
+    /// <summary>
+    /// Registers the game and runs the start-up waves around the first scene; or, with a scene override, opens
+    /// only that scene. False when the override names no registered scene.
+    /// </summary>
+    public bool Boot(GameSetup setup, string? sceneOverride = null)
+    {
+        using var scope = Engine.EnterFrame();
+        setup.Configure(Engine);
+        if (sceneOverride is not null)
+        {
+            return Engine.Scenes.LoadScene(sceneOverride) is not null;
+        }
+
+        setup.RunHooks(StartupWave.BeforeFirstScene);
+        Engine.Scenes.LoadScene(setup.FirstScene);
+        setup.RunHooks(StartupWave.AfterFirstScene);
+        return true;
+    }
+
+    /// <summary>Runs one frame that advanced real time by the given seconds.</summary>
+    public void RunFrame(double realSeconds)
+    {
+        using var scope = Engine.EnterFrame();
+        var e = Engine;
+        e.Clock.Advance(realSeconds);
+
+        e.Input.BeginFrame();
+        e.RouteInput();
+
+        e.Dispatcher.Drain();
+
+        e.UnscaledTime.FireDue();
+        e.ScaledTime.FireDue();
+        e.FrameProvider.Run();
+
+        var world = e.World;
+        world.RunStarts();
+        var steps = e.Clock.TakeFixedSteps();
+        for (var i = 0; i < steps; i++)
+        {
+            world.RunFixedUpdate();
+        }
+
+        world.RunUpdate();
+        e.Routines.Tick();
+        e.TickSystems();
+        world.RunLateUpdate();
+        world.ProcessDestroys();
+        e.Scenes.ProcessPending();
+        world.ProcessDestroys();
+        world.CompactLists();
+
+        if (DrawsFrames)
+        {
+            RenderFrame();
+        }
+    }
+
+    /// <summary>The draw phase; a window host wraps <see cref="Draw"/> with its presentation.</summary>
+    protected virtual void RenderFrame() => Draw();
+
+    /// <summary>Draws every live draw handler into the renderer at the render size.</summary>
+    protected void Draw()
+    {
+        var e = Engine;
+        var renderer = e.Renderer;
+        renderer.BeginFrame(e.Screen.Width, e.Screen.Height);
+        renderer.Clear(e.ClearColor);
+        foreach (var handler in e.World.DrawHandlers().OrderBy(h => h.DrawOrder))
+        {
+            try
+            {
+                handler.Draw(renderer);
+            }
+            catch (Exception ex)
+            {
+                Logging.Log.Error($"[{handler.GetType().Name}] Draw failed: {ex}");
+            }
+        }
+
+        renderer.EndFrame();
+    }
+
+    /// <summary>Ends the run: every object is destroyed (their destroy hooks run) and the engine's lifetime disposed.</summary>
+    public void Shutdown()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        using (Engine.EnterFrame())
+        {
+            foreach (var scene in Engine.World.LoadedScenes.ToArray())
+            {
+                Engine.Scenes.UnloadScene(scene.Name);
+            }
+
+            foreach (var root in Engine.World.KeptScene.Roots.ToArray())
+            {
+                Engine.World.DestroyImmediate(root);
+            }
+
+            Engine.Lifetime.Dispose();
+        }
+
+        Engine.ClearProcessIfSelf();
+    }
+
+    public void Dispose()
+    {
+        Dispose(true);
+        GC.SuppressFinalize(this);
+    }
+
+    protected virtual void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            Shutdown();
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using Quellmark.Engine.Graphics;
+using Quellmark.Engine.Hosting;
+using Quellmark.Engine.Logging;
+using Quellmark.Engine.Timing;
+
+namespace Quellmark.Engine.Testing;
+
+/// <summary>
+/// A host for tests: a manual clock that advances exactly 1/30 s per frame, the null renderer, scripted
+/// input, a settable date and time, a temporary data folder and a log sink tests can read.
+/// </summary>
+public sealed class HeadlessHost : EngineHost
+{
+    public const double FrameSeconds = 1.0 / 30.0;
+
+    private readonly bool _ownsDataFolder;
+
+    public HeadlessHost(string? dataFolder = null, bool drawFrames = false)
+        : base(new EngineContext(dataFolder ?? makeTempFolder()))
+    {
+        _ownsDataFolder = dataFolder is null;
+        DrawFrames = drawFrames;
+        DateTime = (ManualDateTimeSource)Engine.DateTime;
+        Engine.Input.Device = Input;
+        Engine.Renderer = Renderer;
+        Engine.Logger.AddSink(LogSink);
+        Engine.MakeCurrentForFlow();
+    }
+
+    public ScriptedInput Input { get; } = new();
+
+    public NullRenderer Renderer { get; } = new();
+
+    public MemoryLogSink LogSink { get; } = new();
+
+    public ManualDateTimeSource DateTime { get; }
+
+    /// <summary>Draw frames through the null renderer too (off by default).</summary>
+    public bool DrawFrames { get; set; }
+
+    protected override bool DrawsFrames => DrawFrames;
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            RunFrame(FrameSeconds);
+        }
+    }
+
+    /// <summary>Steps whole frames until at least the given unscaled seconds have passed.</summary>
+    public void Advance(double seconds)
+    {
+        var target = Engine.Clock.UnscaledTime + seconds;
+        while (Engine.Clock.UnscaledTime + FrameClock.Epsilon < target)
+        {
+            RunFrame(FrameSeconds);
+        }
+    }
+
+    /// <summary>Steps until the condition holds; fails naming what was awaited after maxFrames.</summary>
+    public int StepUntil(Func<bool> condition, string what, int maxFrames = 300)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return i;
+            }
+
+            RunFrame(FrameSeconds);
+        }
+
+        if (condition())
+        {
+            return maxFrames;
+        }
+
+        throw new TimeoutException($"[HeadlessHost] {what} did not happen within {maxFrames} frames.");
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        base.Dispose(disposing);
+        if (disposing && _ownsDataFolder)
+        {
+            try
+            {
+                Directory.Delete(Engine.Application.PersistentDataPath, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private static string makeTempFolder()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "quellmark-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(path);
+        return path;
+    }
+}

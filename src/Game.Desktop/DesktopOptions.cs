@@ -1,0 +1,82 @@
+using System.Globalization;
+
+namespace Quellmark.Desktop;
+
+/// <summary>The program's command line.</summary>
+public sealed record DesktopOptions
+{
+    public const string LinkScheme = "quellmark://";
+
+    public const string Usage =
+        "usage: Quellmark [--data-dir DIR] [--frames N] [--screenshot FILE] [--scene NAME] [quellmark://...]";
+
+    public string? DataDir { get; init; }
+
+    public int? Frames { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public string? Scene { get; init; }
+
+    /// <summary>A deep link the program was launched with.</summary>
+    public string? LaunchLink { get; init; }
+
+    /// <summary>Parses the arguments; on a fault returns null and the message.</summary>
+    public static (DesktopOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var options = new DesktopOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? value() => i + 1 < args.Count ? args[++i] : null;
+            switch (arg)
+            {
+                case "--data-dir":
+                    var dir = value();
+                    if (string.IsNullOrWhiteSpace(dir))
+                    {
+                        return (null, "--data-dir needs a folder");
+                    }
+
+                    options = options with { DataDir = dir };
+                    break;
+                case "--frames":
+                    if (!int.TryParse(value(), NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                    {
+                        return (null, "--frames needs a positive whole number");
+                    }
+
+                    options = options with { Frames = frames };
+                    break;
+                case "--screenshot":
+                    var file = value();
+                    if (string.IsNullOrWhiteSpace(file))
+                    {
+                        return (null, "--screenshot needs a file");
+                    }
+
+                    options = options with { Screenshot = file };
+                    break;
+                case "--scene":
+                    var scene = value();
+                    if (string.IsNullOrWhiteSpace(scene))
+                    {
+                        return (null, "--scene needs a scene name");
+                    }
+
+                    options = options with { Scene = scene };
+                    break;
+                default:
+                    if (arg.StartsWith(LinkScheme, StringComparison.OrdinalIgnoreCase))
+                    {
+                        options = options with { LaunchLink = arg };
+                        break;
+                    }
+
+                    return (null, $"unknown argument: {arg}");
+            }
+        }
+
+        return (options, null);
+    }
+}

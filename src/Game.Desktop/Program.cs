@@ -1,0 +1,37 @@
+using Quellmark.Desktop;
+using Quellmark.Engine.Device;
+using Quellmark.Engine.Raylib;
+using Quellmark.Game;
+
+var (options, error) = DesktopOptions.Parse(args);
+if (options is null)
+{
+    Console.Error.WriteLine(error);
+    Console.Error.WriteLine(DesktopOptions.Usage);
+    return 2;
+}
+
+var dataDir = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable));
+var setup = QuellmarkGame.CreateSetup();
+RaylibHost host;
+try
+{
+    host = new RaylibHost(dataDir);
+}
+catch (InvalidOperationException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 3;
+}
+
+using var hostScope = host;
+host.Engine.Application.LaunchUrl = options.LaunchLink;
+if (!host.Boot(setup, options.Scene))
+{
+    Console.Error.WriteLine($"unknown scene: {options.Scene}");
+    Console.Error.WriteLine("scenes: " + string.Join(", ", host.Engine.Scenes.RegisteredNames.Order(StringComparer.Ordinal)));
+    return 2;
+}
+
+host.Run(options.Frames, options.Screenshot);
+return 0;

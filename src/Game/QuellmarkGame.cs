@@ -1,0 +1,26 @@
+using Quellmark.Engine.Hosting;
+
+namespace Quellmark.Game;
+
+/// <summary>Composes the game for a host: its scenes, templates and start-up hooks.</summary>
+public static class QuellmarkGame
+{
+    /// <summary>The scene the application opens first.</summary>
+    public const string FirstScene = "LogoScene";
+
+    public static GameSetup CreateSetup() => new()
+    {
+        Configure = Configure,
+        HookAssemblies = [typeof(QuellmarkGame).Assembly],
+        FirstScene = FirstScene,
+    };
+
+    public static void Configure(EngineContext engine)
+    {
+        engine.Scenes.Register(FirstScene, _ => { });
+        engine.Scenes.Register(ResidentScene.SceneName, ResidentScene.Build);
+        engine.Scenes.Register(PopupSystem.SceneName, PopupSystem.Build);
+        engine.Scenes.Register(TestPatternView.SceneName, TestPatternView.Build);
+        engine.Templates.Register(RoutineHost.TemplatePath, RoutineHost.BuildTemplate);
+    }
+}

@@ -1,0 +1,28 @@
+using Quellmark.Engine.Core;
+using Quellmark.Engine.Hosting;
+
+/// <summary>Controller of the resident scene, which stays loaded for the whole run.</summary>
+public class ResidentScene : PersistentSingleton<ResidentScene>
+{
+    public const string SceneName = "ResidentScene";
+
+    /// <summary>Start-up hook after the first scene: engine logging off, 540 wide at 30 fps, time scale 1, one finger, the resident scene.</summary>
+    [StartupHook(StartupWave.AfterFirstScene)]
+    public static void Init()
+    {
+        var engine = EngineContext.Current;
+        engine.Logger.EngineLoggingEnabled = false;
+        ApplicationSettings.ApplyResolution(540, 30, false);
+        ApplicationSettings.ApplyFPS(30);
+        engine.Clock.TimeScale = 1f;
+        engine.Input.MultiTouchEnabled = false;
+        engine.Scenes.LoadScene(SceneName, LoadSceneMode.Additive);
+    }
+
+    /// <summary>The scene's objects.</summary>
+    public static void Build(Scene scene)
+    {
+        var root = new GameObject(SceneName);
+        root.AddComponent<ResidentScene>();
+    }
+}

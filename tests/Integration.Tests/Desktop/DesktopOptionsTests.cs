@@ -1,0 +1,42 @@
+using Quellmark.Desktop;
+using Quellmark.Engine.Device;
+
+namespace Quellmark.Integration.Tests.Desktop;
+
+public class DesktopOptionsTests
+{
+    [Fact]
+    public void Parses_every_option_and_the_launch_link()
+    {
+        var (options, error) = DesktopOptions.Parse(["--data-dir", "/tmp/d", "--frames", "12", "--screenshot", "a.png", "--scene", "TestPattern", "quellmark://deck?code=abc"]);
+        Assert.Null(error);
+        Assert.Equal(new DesktopOptions { DataDir = "/tmp/d", Frames = 12, Screenshot = "a.png", Scene = "TestPattern", LaunchLink = "quellmark://deck?code=abc" }, options);
+    }
+
+    [Theory]
+    [InlineData("--frames")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--scene")]
+    [InlineData("--bogus")]
+    [InlineData("http://elsewhere")]
+    public void Refuses_faulty_arguments(params string[] args)
+    {
+        var (options, error) = DesktopOptions.Parse(args);
+        Assert.Null(options);
+        Assert.NotNull(error);
+    }
+
+    [Fact]
+    public void Data_folder_prefers_the_option_then_the_environment_then_a_user_folder()
+    {
+        var root = Directory.CreateTempSubdirectory("quellmark-df-").FullName;
+        var cli = Path.Combine(root, "cli");
+        var env = Path.Combine(root, "env");
+        Assert.Equal(cli, DataFolder.Resolve(cli, env));
+        Assert.Equal(env, DataFolder.Resolve(null, env));
+        Assert.EndsWith("Quellmark", DataFolder.Resolve(null, null), StringComparison.Ordinal);
+        Assert.True(Directory.Exists(cli) && Directory.Exists(env));
+        Directory.Delete(root, recursive: true);
+    }
+}
