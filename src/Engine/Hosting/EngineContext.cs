@@ -21,6 +21,15 @@ public sealed class EngineContext
     private static EngineContext? s_process;
 
     private readonly List<IFrameSystem> _systems = [];
+    private EngineContext? _previousFlow;
+    private bool _flowSet;
+
+    static EngineContext()
+    {
+        // Errors R3 cannot hand to a subscriber go to the running host's log.
+        ObservableSystem.RegisterUnhandledExceptionHandler(e => Log.Error($"[ObservableSystem] Unhandled: {e}"));
+    }
+
     private readonly List<IInputPhaseHandler> _inputHandlers = [];
 
     public EngineContext(string persistentDataPath, IDateTimeSource? dateTime = null)
@@ -126,8 +135,17 @@ public sealed class EngineContext
         }
     }
 
-    /// <summary>Makes this engine current for the rest of this asynchronous flow.</summary>
-    public void MakeCurrentForFlow() => s_flow.Value = this;
+    /// <summary>Makes this engine current for the rest of this asynchronous flow; shutdown restores the one before.</summary>
+    public void MakeCurrentForFlow()
+    {
+        if (!_flowSet)
+        {
+            _previousFlow = s_flow.Value;
+            _flowSet = true;
+        }
+
+        s_flow.Value = this;
+    }
 
     /// <summary>Makes this engine the process-wide fallback (the window host).</summary>
     public void MakeCurrentForProcess() => s_process = this;
@@ -163,7 +181,7 @@ public sealed class EngineContext
 
         if (s_flow.Value == this)
         {
-            s_flow.Value = null;
+            s_flow.Value = _previousFlow;
         }
     }
 }

@@ -90,6 +90,8 @@ public class SingletonTests
             new GameObject("b").AddComponent<Service>();
             Assert.NotSame(inA, Service.Instance);
         }
+
+        Assert.Same(inA, Service.Instance);
     }
 
     private sealed class SiblingProbe : Component
