@@ -1,0 +1,6 @@
+namespace VallorFramework;
+
+public static class ConnectionSettings
+{
+    public const bool useChunkedTransfer = false;
+}
