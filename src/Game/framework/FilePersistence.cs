@@ -31,12 +31,7 @@ public class FilePersistence
             Directory.CreateDirectory(path);
             return Directory.Exists(path);
         }
-        catch (IOException e)
-        {
-            Log.Error($"[FilePersistence] CreateDirectory {path}: {e.Message}");
-            return false;
-        }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"[FilePersistence] CreateDirectory {path}: {e.Message}");
             return false;
