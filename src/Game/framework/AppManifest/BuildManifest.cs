@@ -1,0 +1,27 @@
+namespace VallorFramework.AppManifest;
+
+/// <summary>The build record read from the built-in "BuildManifest" text, with its fields as a dictionary.</summary>
+public class BuildManifest<BuildManifestType> where BuildManifestType : class, new()
+{
+    public const string EngineVersion = "Quellmark.Engine 1.0";
+
+    public BuildManifest(string? buildManifestText)
+    {
+        if (!string.IsNullOrEmpty(buildManifestText) && ManifestJson.Deserialize<BuildManifestType>(buildManifestText) is { } parsed)
+        {
+            Obj = parsed;
+            buildParamDict = ManifestJson.FieldTexts(parsed);
+        }
+        else
+        {
+            Obj = new BuildManifestType();
+            buildParamDict = new Dictionary<string, string>(StringComparer.Ordinal);
+        }
+
+        buildParamDict["engineVersion"] = EngineVersion;
+    }
+
+    public BuildManifestType Obj { get; }
+
+    public Dictionary<string, string> buildParamDict { get; }
+}
