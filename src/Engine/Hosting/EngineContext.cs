@@ -2,6 +2,7 @@ using Quellmark.Engine.Core;
 using Quellmark.Engine.Graphics;
 using Quellmark.Engine.Input;
 using Quellmark.Engine.Logging;
+using Quellmark.Engine.Resources;
 using Quellmark.Engine.Timing;
 using R3;
 
@@ -82,6 +83,9 @@ public sealed class EngineContext
     public ShaderGlobals Shaders { get; } = new();
 
     public IRenderer Renderer { get; set; } = new NullRenderer();
+
+    /// <summary>Resources shipped with the program.</summary>
+    public IBuiltinResources BuiltinResources { get; set; } = FolderBuiltinResources.BesideProgram();
 
     /// <summary>Colour the render is cleared to before drawing.</summary>
     public Color ClearColor { get; set; } = Color.Black;

@@ -1,6 +1,7 @@
 using Quellmark.Engine.Graphics;
 using Quellmark.Engine.Hosting;
 using Quellmark.Engine.Logging;
+using Quellmark.Engine.Resources;
 using Quellmark.Engine.Timing;
 
 namespace Quellmark.Engine.Testing;
@@ -23,6 +24,7 @@ public sealed class HeadlessHost : EngineHost
         DateTime = (ManualDateTimeSource)Engine.DateTime;
         Engine.Input.Device = Input;
         Engine.Renderer = Renderer;
+        Engine.BuiltinResources = Resources;
         Engine.Logger.AddSink(LogSink);
         Engine.MakeCurrentForFlow();
     }
@@ -30,6 +32,9 @@ public sealed class HeadlessHost : EngineHost
     public ScriptedInput Input { get; } = new();
 
     public NullRenderer Renderer { get; } = new();
+
+    /// <summary>Built-in resources tests put in place; the rest come from the resource folder beside the tests.</summary>
+    public MemoryBuiltinResources Resources { get; } = new(FolderBuiltinResources.BesideProgram());
 
     public MemoryLogSink LogSink { get; } = new();
 
