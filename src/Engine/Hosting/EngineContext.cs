@@ -2,6 +2,7 @@ using Quellmark.Engine.Core;
 using Quellmark.Engine.Graphics;
 using Quellmark.Engine.Input;
 using Quellmark.Engine.Logging;
+using Quellmark.Engine.Net;
 using Quellmark.Engine.Resources;
 using Quellmark.Engine.Timing;
 using R3;
@@ -86,6 +87,9 @@ public sealed class EngineContext
 
     /// <summary>Resources shipped with the program.</summary>
     public IBuiltinResources BuiltinResources { get; set; } = FolderBuiltinResources.BesideProgram();
+
+    /// <summary>Carries every <see cref="WebRequest"/> of this host.</summary>
+    public IWebTransport WebTransport { get; set; } = HttpWebTransport.Shared;
 
     /// <summary>Colour the render is cleared to before drawing.</summary>
     public Color ClearColor { get; set; } = Color.Black;

@@ -1,6 +1,7 @@
 using Quellmark.Engine.Graphics;
 using Quellmark.Engine.Hosting;
 using Quellmark.Engine.Logging;
+using Quellmark.Engine.Net;
 using Quellmark.Engine.Resources;
 using Quellmark.Engine.Timing;
 
@@ -25,6 +26,7 @@ public sealed class HeadlessHost : EngineHost
         Engine.Input.Device = Input;
         Engine.Renderer = Renderer;
         Engine.BuiltinResources = Resources;
+        Engine.WebTransport = Web;
         Engine.Logger.AddSink(LogSink);
         Engine.MakeCurrentForFlow();
     }
@@ -35,6 +37,9 @@ public sealed class HeadlessHost : EngineHost
 
     /// <summary>Built-in resources tests put in place; the rest come from the resource folder beside the tests.</summary>
     public MemoryBuiltinResources Resources { get; } = new(FolderBuiltinResources.BesideProgram());
+
+    /// <summary>Answers web requests from handlers; set <c>Engine.WebTransport</c> to the real one to reach a loopback server.</summary>
+    public FakeWebTransport Web { get; } = new();
 
     public MemoryLogSink LogSink { get; } = new();
 
