@@ -1,4 +1,5 @@
 using Quellmark.Engine.Core;
+using Quellmark.Engine.Device;
 using Quellmark.Engine.Graphics;
 using Quellmark.Engine.Input;
 using Quellmark.Engine.Logging;
@@ -40,6 +41,12 @@ public sealed class EngineContext
         Routines = new RoutineRunner(Clock);
         Application = new ApplicationState(persistentDataPath);
         SynchronizationContext = new EngineSynchronizationContext(Dispatcher);
+        Platform = new PlatformServices(persistentDataPath, DateTime);
+        AddSystem(Platform.Notifications);
+        // Preferences reach storage before the program ends, however it ends.
+        Application.Quitting += () => Platform.Preferences.Save();
+        Lifetime.Add(Disposable.Create(() => Platform.Preferences.Save()));
+        Lifetime.Add(Platform.Notifications);
     }
 
     public static EngineContext Current => CurrentOrNull ?? throw new InvalidOperationException("No engine host is running here.");
@@ -90,6 +97,9 @@ public sealed class EngineContext
 
     /// <summary>Carries every <see cref="WebRequest"/> of this host.</summary>
     public IWebTransport WebTransport { get; set; } = HttpWebTransport.Shared;
+
+    /// <summary>The phone platform's services: browser, clipboard, battery, notifications, preferences, identifiers, protected storage, analytics.</summary>
+    public PlatformServices Platform { get; }
 
     /// <summary>Colour the render is cleared to before drawing.</summary>
     public Color ClearColor { get; set; } = Color.Black;

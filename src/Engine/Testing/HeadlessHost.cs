@@ -1,3 +1,4 @@
+using Quellmark.Engine.Device;
 using Quellmark.Engine.Graphics;
 using Quellmark.Engine.Hosting;
 using Quellmark.Engine.Logging;
@@ -9,7 +10,9 @@ namespace Quellmark.Engine.Testing;
 
 /// <summary>
 /// A host for tests: a manual clock that advances exactly 1/30 s per frame, the null renderer, scripted
-/// input, a settable date and time, a temporary data folder and a log sink tests can read.
+/// input, a settable date and time, a temporary data folder and a log sink tests can read; test doubles for
+/// built-in resources, web requests, the browser, the battery and the advertising identifier. Preferences,
+/// identifiers, protected storage and the analytics logs are the real ones, over the temporary data folder.
 /// </summary>
 public sealed class HeadlessHost : EngineHost
 {
@@ -27,6 +30,9 @@ public sealed class HeadlessHost : EngineHost
         Engine.Renderer = Renderer;
         Engine.BuiltinResources = Resources;
         Engine.WebTransport = Web;
+        Engine.Platform.Browser = Browser;
+        Engine.Platform.Battery = Battery;
+        Engine.Platform.AdvertisingIdentifier = AdvertisingIdentifier;
         Engine.Logger.AddSink(LogSink);
         Engine.MakeCurrentForFlow();
     }
@@ -40,6 +46,13 @@ public sealed class HeadlessHost : EngineHost
 
     /// <summary>Answers web requests from handlers; set <c>Engine.WebTransport</c> to the real one to reach a loopback server.</summary>
     public FakeWebTransport Web { get; } = new();
+
+    /// <summary>Keeps the addresses the game opened instead of starting a browser.</summary>
+    public RecordingBrowser Browser { get; } = new();
+
+    public FakeBattery Battery { get; } = new();
+
+    public FakeAdvertisingIdentifier AdvertisingIdentifier { get; } = new();
 
     public MemoryLogSink LogSink { get; } = new();
 
