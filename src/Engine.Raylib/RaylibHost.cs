@@ -42,6 +42,7 @@ public sealed class RaylibHost : EngineHost
         fitWindowToMonitor();
         Engine.Renderer = new RaylibRenderer();
         Engine.Input.Device = new RaylibInput(this);
+        Engine.Platform.Clipboard = new RaylibClipboard();
         Engine.Screen.ResolutionSet += (_, _) => recreateTarget();
         recreateTarget();
     }

@@ -12,6 +12,14 @@ if (options is null)
 }
 
 var dataDir = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable));
+
+// A link opened while the game runs goes to the running game; this start ends.
+if (options.LaunchLink is { } link && LaunchLinkChannel.TrySendToRunning(dataDir, link))
+{
+    Console.WriteLine("The running game took the link.");
+    return 0;
+}
+
 var setup = QuellmarkGame.CreateSetup();
 RaylibHost host;
 try
@@ -26,6 +34,7 @@ catch (InvalidOperationException e)
 
 using var hostScope = host;
 host.Engine.Application.LaunchUrl = options.LaunchLink;
+using var linkChannel = LaunchLinkChannel.Listen(dataDir, host.Engine);
 if (!host.Boot(setup, options.Scene))
 {
     Console.Error.WriteLine($"unknown scene: {options.Scene}");

@@ -1,3 +1,5 @@
+using R3;
+
 namespace Quellmark.Engine.Hosting;
 
 /// <summary>Application-wide switches and facts of the running program.</summary>
@@ -11,8 +13,20 @@ public sealed class ApplicationState(string persistentDataPath)
 
     public bool QuitRequested { get; private set; }
 
-    /// <summary>The launch link the program was started with, if any.</summary>
+    private readonly Subject<string> _launchUrls = new();
+
+    /// <summary>The launch link the program was started with, or the last one handed to it while running.</summary>
     public string? LaunchUrl { get; set; }
+
+    /// <summary>Each launch link that reaches the running program (from a second start), on the main thread.</summary>
+    public Observable<string> LaunchUrlReceived => _launchUrls;
+
+    /// <summary>Takes a launch link that arrived while running: it becomes <see cref="LaunchUrl"/> and is announced.</summary>
+    public void ReceiveLaunchUrl(string url)
+    {
+        LaunchUrl = url;
+        _launchUrls.OnNext(url);
+    }
 
     public bool IsFocused { get; internal set; } = true;
 

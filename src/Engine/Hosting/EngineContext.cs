@@ -1,7 +1,10 @@
 using Quellmark.Engine.Core;
+using Quellmark.Engine.Device;
 using Quellmark.Engine.Graphics;
 using Quellmark.Engine.Input;
 using Quellmark.Engine.Logging;
+using Quellmark.Engine.Net;
+using Quellmark.Engine.Resources;
 using Quellmark.Engine.Timing;
 using R3;
 
@@ -47,6 +50,12 @@ public sealed class EngineContext
         Routines = new RoutineRunner(Clock);
         Application = new ApplicationState(persistentDataPath);
         SynchronizationContext = new EngineSynchronizationContext(Dispatcher);
+        Platform = new PlatformServices(persistentDataPath, DateTime);
+        AddSystem(Platform.Notifications);
+        // Preferences reach storage before the program ends, however it ends.
+        Application.Quitting += () => Platform.Preferences.Save();
+        Lifetime.Add(Disposable.Create(() => Platform.Preferences.Save()));
+        Lifetime.Add(Platform.Notifications);
     }
 
     public static EngineContext Current => CurrentOrNull ?? throw new InvalidOperationException("No engine host is running here.");
@@ -91,6 +100,15 @@ public sealed class EngineContext
     public ShaderGlobals Shaders { get; } = new();
 
     public IRenderer Renderer { get; set; } = new NullRenderer();
+
+    /// <summary>Resources shipped with the program.</summary>
+    public IBuiltinResources BuiltinResources { get; set; } = FolderBuiltinResources.BesideProgram();
+
+    /// <summary>Carries every <see cref="WebRequest"/> of this host.</summary>
+    public IWebTransport WebTransport { get; set; } = HttpWebTransport.Shared;
+
+    /// <summary>The phone platform's services: browser, clipboard, battery, notifications, preferences, identifiers, protected storage, analytics.</summary>
+    public PlatformServices Platform { get; }
 
     /// <summary>Colour the render is cleared to before drawing.</summary>
     public Color ClearColor { get; set; } = Color.Black;

@@ -1,13 +1,18 @@
+using Quellmark.Engine.Device;
 using Quellmark.Engine.Graphics;
 using Quellmark.Engine.Hosting;
 using Quellmark.Engine.Logging;
+using Quellmark.Engine.Net;
+using Quellmark.Engine.Resources;
 using Quellmark.Engine.Timing;
 
 namespace Quellmark.Engine.Testing;
 
 /// <summary>
 /// A host for tests: a manual clock that advances exactly 1/30 s per frame, the null renderer, scripted
-/// input, a settable date and time, a temporary data folder and a log sink tests can read.
+/// input, a settable date and time, a temporary data folder and a log sink tests can read; test doubles for
+/// built-in resources, web requests, the browser, the battery and the advertising identifier. Preferences,
+/// identifiers, protected storage and the analytics logs are the real ones, over the temporary data folder.
 /// </summary>
 public sealed class HeadlessHost : EngineHost
 {
@@ -23,6 +28,11 @@ public sealed class HeadlessHost : EngineHost
         DateTime = (ManualDateTimeSource)Engine.DateTime;
         Engine.Input.Device = Input;
         Engine.Renderer = Renderer;
+        Engine.BuiltinResources = Resources;
+        Engine.WebTransport = Web;
+        Engine.Platform.Browser = Browser;
+        Engine.Platform.Battery = Battery;
+        Engine.Platform.AdvertisingIdentifier = AdvertisingIdentifier;
         Engine.Logger.AddSink(LogSink);
         Engine.MakeCurrentForFlow();
     }
@@ -30,6 +40,19 @@ public sealed class HeadlessHost : EngineHost
     public ScriptedInput Input { get; } = new();
 
     public NullRenderer Renderer { get; } = new();
+
+    /// <summary>Built-in resources tests put in place; the rest come from the resource folder beside the tests.</summary>
+    public MemoryBuiltinResources Resources { get; } = new(FolderBuiltinResources.BesideProgram());
+
+    /// <summary>Answers web requests from handlers; set <c>Engine.WebTransport</c> to the real one to reach a loopback server.</summary>
+    public FakeWebTransport Web { get; } = new();
+
+    /// <summary>Keeps the addresses the game opened instead of starting a browser.</summary>
+    public RecordingBrowser Browser { get; } = new();
+
+    public FakeBattery Battery { get; } = new();
+
+    public FakeAdvertisingIdentifier AdvertisingIdentifier { get; } = new();
 
     public MemoryLogSink LogSink { get; } = new();
 

@@ -1,0 +1,68 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
+
+namespace Quellmark.Engine.Resources;
+
+/// <summary>Turns a stored file into an object of the requested type, or says why it cannot.</summary>
+internal static class AssetDecoder
+{
+    private static readonly string[] TextExtensions = [".txt", ".json", ".bytes", ".csv", ".xml", ".html", ".htm", ".yaml", ".yml", ".md"];
+    private static readonly string[] ImageExtensions = [".png"];
+    private static readonly string[] JsonExtensions = [".json"];
+
+    /// <summary>Data assets map strictly: a member the record does not have means the file is of another type.</summary>
+    internal static readonly JsonSerializerOptions DataAssetOptions = new()
+    {
+        IncludeFields = true,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>The extensions a type is read from, most preferred first.</summary>
+    public static string[] ExtensionsFor(Type type) =>
+        type == typeof(TextAsset) ? TextExtensions
+        : type == typeof(ImageAsset) ? ImageExtensions
+        : JsonExtensions;
+
+    public static (ResourceLoadStatus Status, object? Asset) Decode(Type type, string name, string extension, byte[] bytes)
+    {
+        var ext = extension.ToLowerInvariant();
+        if (Array.IndexOf(ExtensionsFor(type), ext) < 0)
+        {
+            return (ResourceLoadStatus.TypeMismatch, null);
+        }
+
+        if (type == typeof(TextAsset))
+        {
+            return (ResourceLoadStatus.Loaded, new TextAsset(name, bytes));
+        }
+
+        if (type == typeof(ImageAsset))
+        {
+            var image = ImageAsset.FromPng(name, bytes);
+            return image is null ? (ResourceLoadStatus.TypeMismatch, null) : (ResourceLoadStatus.Loaded, image);
+        }
+
+        try
+        {
+            if (typeof(JsonNode).IsAssignableFrom(type))
+            {
+                var node = JsonNode.Parse(ResourceText.Decode(bytes), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+                return type.IsInstanceOfType(node) ? (ResourceLoadStatus.Loaded, node) : (ResourceLoadStatus.TypeMismatch, null);
+            }
+
+            var value = JsonSerializer.Deserialize(ResourceText.Decode(bytes), type, DataAssetOptions);
+            return value is null ? (ResourceLoadStatus.TypeMismatch, null) : (ResourceLoadStatus.Loaded, value);
+        }
+        catch (JsonException)
+        {
+            return (ResourceLoadStatus.TypeMismatch, null);
+        }
+        catch (NotSupportedException)
+        {
+            return (ResourceLoadStatus.TypeMismatch, null);
+        }
+    }
+}
