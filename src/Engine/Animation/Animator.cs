@@ -144,6 +144,16 @@ public sealed class Animator : Component
         }
     }
 
+    /// <summary>Sets a layer's state and time for this frame on behalf of a sequence; the layer does not advance itself this frame.</summary>
+    internal void Drive(string stateName, int layer, float seconds)
+    {
+        if (findState(stateName, layer, out var runtime, out var state))
+        {
+            switchTo(runtime, state, seconds);
+            runtime.DrivenFrame = Engine.Clock.FrameCount;
+        }
+    }
+
     /// <summary>Blends from the current state to another over the given seconds.</summary>
     public void CrossFade(string stateName, float seconds, int layer = -1)
     {
@@ -298,7 +308,7 @@ public sealed class Animator : Component
     private void stepLayer(LayerRuntime layer, float dt)
     {
         var current = layer.Current;
-        if (current is null)
+        if (current is null || layer.DrivenFrame == Engine.Clock.FrameCount)
         {
             return;
         }
@@ -522,5 +532,7 @@ public sealed class Animator : Component
         public float TransitionElapsed { get; set; }
 
         public float TransitionDuration { get; set; }
+
+        public long DrivenFrame { get; set; } = -1;
     }
 }

@@ -209,7 +209,7 @@ internal sealed class SequenceGraph
         }
 
         var local = Math.Clamp(time - clip.Start, 0, clip.Duration);
-        animator.PlayInFixedTime(clip.State, track.Track.Layer, (float)local);
+        animator.Drive(clip.State, track.Track.Layer, (float)local);
     }
 
     private void evaluateTransformTween(TrackState track, double time)
