@@ -7,6 +7,7 @@ public sealed class AnimatorRunner : IFrameSystem
 {
     private readonly EngineContext _engine;
     private readonly List<Animator> _animators = [];
+    private readonly List<Animator> _pass = [];
 
     private AnimatorRunner(EngineContext engine)
     {
@@ -41,7 +42,10 @@ public sealed class AnimatorRunner : IFrameSystem
     public void Tick()
     {
         var clock = _engine.Clock;
-        foreach (var animator in _animators.ToArray())
+        // A reused copy: the list may change while its members run.
+        _pass.Clear();
+        _pass.AddRange(_animators);
+        foreach (var animator in _pass)
         {
             if (animator.IsActiveAndEnabled && !animator.IsDestroying)
             {

@@ -7,6 +7,7 @@ public sealed class ParticleRunner : IFrameSystem
 {
     private readonly EngineContext _engine;
     private readonly List<ParticleEmitter> _emitters = [];
+    private readonly List<ParticleEmitter> _pass = [];
 
     private ParticleRunner(EngineContext engine)
     {
@@ -41,7 +42,10 @@ public sealed class ParticleRunner : IFrameSystem
     public void Tick()
     {
         var clock = _engine.Clock;
-        foreach (var emitter in _emitters.ToArray())
+        // A reused copy: the list may change while its members run.
+        _pass.Clear();
+        _pass.AddRange(_emitters);
+        foreach (var emitter in _pass)
         {
             if (!emitter.IsDestroying)
             {

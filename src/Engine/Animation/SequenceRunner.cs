@@ -7,6 +7,7 @@ public sealed class SequenceRunner : IFrameSystem
 {
     private readonly EngineContext _engine;
     private readonly List<SequencePlayer> _players = [];
+    private readonly List<SequencePlayer> _pass = [];
 
     private SequenceRunner(EngineContext engine)
     {
@@ -41,7 +42,10 @@ public sealed class SequenceRunner : IFrameSystem
     public void Tick()
     {
         var clock = _engine.Clock;
-        foreach (var player in _players.ToArray())
+        // A reused copy: the list may change while its members run.
+        _pass.Clear();
+        _pass.AddRange(_players);
+        foreach (var player in _pass)
         {
             player.Advance(clock);
         }

@@ -17,7 +17,8 @@ public class ReverseablePlayer : Component
     /// <summary>
     /// Starts a play and returns a stream that yields once and completes at its end. Forward: from initialTime
     /// (0 when absent), ending at the player's stop. Backward: from initialTime (the duration when absent) down to 0,
-    /// one frame's scaled time per frame. A new play replaces the last one's stream, which then never yields.
+    /// one frame's scaled time per frame (a running forward play is stopped first). A new play replaces the last
+    /// one's stream, which then never yields.
     /// </summary>
     public Observable<Unit> Play(bool reverse, double? initialTime = null)
     {
@@ -38,6 +39,12 @@ public class ReverseablePlayer : Component
         }
 
         isPlaying = true;
+        // The player must not advance on its own while this drives it backward.
+        if (Timeline.State != SequencePlayState.Stopped)
+        {
+            Timeline.Stop();
+        }
+
         Timeline.Time = initialTime ?? Timeline.Duration;
         Timeline.Evaluate();
         return end.Stream;
