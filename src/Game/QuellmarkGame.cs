@@ -21,6 +21,8 @@ public static class QuellmarkGame
         engine.Scenes.Register(ResidentScene.SceneName, ResidentScene.Build);
         engine.Scenes.Register(PopupSystem.SceneName, PopupSystem.Build);
         engine.Scenes.Register(TestPatternView.SceneName, TestPatternView.Build);
+        engine.Scenes.Register(AnimationDemo.SceneName, AnimationDemo.Build);
+        GameTrackKinds.Register(engine);
         engine.Templates.Register(RoutineHost.TemplatePath, RoutineHost.BuildTemplate);
     }
 }

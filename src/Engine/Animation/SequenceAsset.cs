@@ -1,0 +1,54 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Quellmark.Engine.Animation;
+
+/// <summary>An animation sequence as data: root tracks with clips, and an explicit duration or the end of its last clip.</summary>
+public sealed class SequenceAsset
+{
+    public string Name { get; set; } = string.Empty;
+
+    /// <summary>Explicit length in seconds; when absent, the end of the last clip.</summary>
+    public double? FixedDuration { get; set; }
+
+    public List<SequenceTrack> Tracks { get; set; } = [];
+
+    [JsonIgnore]
+    public double Duration => FixedDuration ?? (Tracks.Count == 0 ? 0 : Tracks.Max(t => t.Duration));
+
+    /// <summary>The root tracks (groups included), in order.</summary>
+    [JsonIgnore]
+    public IReadOnlyList<SequenceTrack> RootTracks => Tracks;
+
+    /// <summary>Every track that drives something (no groups), depth first in order.</summary>
+    public IEnumerable<SequenceTrack> OutputTracks()
+    {
+        foreach (var track in Tracks)
+        {
+            foreach (var t in flatten(track))
+            {
+                yield return t;
+            }
+        }
+    }
+
+    public static SequenceAsset? FromJson(string json) => JsonSerializer.Deserialize<SequenceAsset>(json, AnimationJson.Options);
+
+    public string ToJson() => JsonSerializer.Serialize(this, AnimationJson.Options);
+
+    private static IEnumerable<SequenceTrack> flatten(SequenceTrack track)
+    {
+        if (track.Kind != SequenceTrackKind.Group)
+        {
+            yield return track;
+        }
+
+        foreach (var child in track.Children)
+        {
+            foreach (var t in flatten(child))
+            {
+                yield return t;
+            }
+        }
+    }
+}

@@ -1,0 +1,6 @@
+using Quellmark.Engine.Animation;
+
+/// <summary>No data and no effect.</summary>
+public class CharacterPropActivationBehaviour : ClipBehaviour
+{
+}

@@ -1,0 +1,13 @@
+using Quellmark.Engine.Animation;
+using Quellmark.Engine.Hosting;
+
+/// <summary>Registers the game's custom track kinds with an engine.</summary>
+public static class GameTrackKinds
+{
+    public static void Register(EngineContext engine)
+    {
+        var registry = CustomTrackRegistry.Of(engine);
+        registry.Register(new FadeManagerTrack());
+        registry.Register(new CharacterPropActivationTrack());
+    }
+}
