@@ -113,6 +113,12 @@ public class URLCache
                     filePersist.Delete(domain, Path.GetFileName(old));
                 }
 
+                // The replaced version is gone from disk; forget it in memory too, so going back downloads again.
+                foreach (var key in pathObjectCache.Keys.Where(k => k.StartsWith(domain + "/", StringComparison.Ordinal)).ToArray())
+                {
+                    pathObjectCache.Remove(key);
+                }
+
                 var failure = (Code: 0, Reason: (string?)null);
                 yield return download(url, domain, fileName, requestHeader, (code, reason) => failure = (code, reason));
                 if (failure.Reason is not null)
