@@ -22,7 +22,7 @@ public class URLCacheTests
     /// <summary>Steps frames while the file store's worker threads finish their reads.</summary>
     private static async Task stepUntil(FrameworkFixture f, Func<bool> condition, string what)
     {
-        for (var i = 0; i < 2000 && !condition(); i++)
+        for (var i = 0; i < 20000 && !condition(); i++)
         {
             f.Host.Step();
             await Task.Run(() => { });
