@@ -8,9 +8,12 @@ public sealed record DesktopOptions
     public const string LinkScheme = "quellmark://";
 
     public const string Usage =
-        "usage: Quellmark [--data-dir DIR] [--frames N] [--screenshot FILE] [--scene NAME] [quellmark://...]";
+        "usage: Quellmark [--data-dir DIR] [--build-settings FILE] [--frames N] [--screenshot FILE] [--scene NAME] [quellmark://...]";
 
     public string? DataDir { get; init; }
+
+    /// <summary>A JSON file of build settings that replaces the built-in asset for this run.</summary>
+    public string? BuildSettings { get; init; }
 
     public int? Frames { get; init; }
 
@@ -39,6 +42,15 @@ public sealed record DesktopOptions
                     }
 
                     options = options with { DataDir = dir };
+                    break;
+                case "--build-settings":
+                    var settings = value();
+                    if (string.IsNullOrWhiteSpace(settings))
+                    {
+                        return (null, "--build-settings needs a file");
+                    }
+
+                    options = options with { BuildSettings = settings };
                     break;
                 case "--frames":
                     if (!int.TryParse(value(), NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)

@@ -11,6 +11,17 @@ if (options is null)
     return 2;
 }
 
+string? buildSettingsJson = null;
+if (options.BuildSettings is { } settingsFile)
+{
+    (buildSettingsJson, var settingsError) = BuildSettingsFile.Read(settingsFile);
+    if (buildSettingsJson is null)
+    {
+        Console.Error.WriteLine(settingsError);
+        return 2;
+    }
+}
+
 var dataDir = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable));
 
 // A link opened while the game runs goes to the running game; this start ends.
@@ -33,6 +44,11 @@ catch (InvalidOperationException e)
 }
 
 using var hostScope = host;
+if (buildSettingsJson is not null)
+{
+    BuildSettingsFile.Install(host.Engine, buildSettingsJson);
+}
+
 host.Engine.Application.LaunchUrl = options.LaunchLink;
 using var linkChannel = LaunchLinkChannel.Listen(dataDir, host.Engine);
 if (!host.Boot(setup, options.Scene))

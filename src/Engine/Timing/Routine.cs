@@ -1,5 +1,6 @@
 using System.Collections;
 using Quellmark.Engine.Core;
+using Quellmark.Engine.Logging;
 
 namespace Quellmark.Engine.Timing;
 
@@ -34,6 +35,9 @@ public sealed class Routine
 
     internal long LastStepFrame { get; set; } = -1;
 
+    /// <summary>True while the runner is inside this routine's step; its enumerators cannot be disposed then.</summary>
+    internal bool Advancing { get; set; }
+
     internal event Action<Routine>? Finished;
 
     public void Stop() => _runner.Stop(this);
@@ -46,9 +50,29 @@ public sealed class Routine
         }
 
         IsRunning = false;
-        Stack.Clear();
         Waiting = null;
+        if (!Advancing)
+        {
+            DisposeStack();
+        }
+
         Finished?.Invoke(this);
         Finished = null;
+    }
+
+    /// <summary>Disposes the enumerators left on the stack, innermost first, so a stopped routine's finally blocks run.</summary>
+    internal void DisposeStack()
+    {
+        while (Stack.Count > 0)
+        {
+            try
+            {
+                (Stack.Pop() as IDisposable)?.Dispose();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"[RoutineRunner] Stopping a routine failed: {e}");
+            }
+        }
     }
 }

@@ -114,6 +114,23 @@ public sealed class RoutineRunner
 
     private void advance(Routine r)
     {
+        r.Advancing = true;
+        try
+        {
+            step(r);
+        }
+        finally
+        {
+            r.Advancing = false;
+            if (!r.IsRunning)
+            {
+                r.DisposeStack();
+            }
+        }
+    }
+
+    private void step(Routine r)
+    {
         r.Waiting = null;
         while (r.IsRunning && r.Stack.Count > 0)
         {

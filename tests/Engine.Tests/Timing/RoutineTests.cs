@@ -207,4 +207,62 @@ public class RoutineTests
         runner.Tick();
         Assert.Equal(2, steps);
     }
+    [Fact]
+    public void A_stopped_routine_runs_its_finally_blocks_innermost_first_and_a_self_stop_waits_for_its_step()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        IEnumerator inner()
+        {
+            try
+            {
+                yield return null;
+                log.Add("inner resumed");
+            }
+            finally
+            {
+                log.Add("inner finally");
+            }
+        }
+
+        IEnumerator outer()
+        {
+            try
+            {
+                yield return inner();
+            }
+            finally
+            {
+                log.Add("outer finally");
+            }
+        }
+
+        var owner = new GameObject("o").AddComponent<FixedCounter>();
+        owner.StartRoutine(outer());
+        owner.GameObject.Destroy();
+        host.Step();
+        Assert.Equal(["inner finally", "outer finally"], log);
+
+        Routine? self = null;
+        IEnumerator stopsItself()
+        {
+            try
+            {
+                yield return null;
+                self!.Stop();
+                log.Add("after stop");
+                yield return null;
+                log.Add("never");
+            }
+            finally
+            {
+                log.Add("self finally");
+            }
+        }
+
+        self = host.Engine.Routines.Start(stopsItself());
+        host.Step();
+        Assert.Equal(["inner finally", "outer finally", "after stop", "self finally"], log);
+        Assert.True(self.IsDone);
+    }
 }

@@ -1,0 +1,55 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+/// <summary>
+/// The deployment's addresses: game server, watch server, matching and presence channels, content host, the
+/// WebSocket proxy and the content host's basic-authentication user information. A built-in data asset; the
+/// values are set per deployment, none is built into the program.
+/// </summary>
+[Serializable]
+public class BuildTargetSettings
+{
+    /// <summary>Where the asset lives among the built-in resources.</summary>
+    public const string ResourcePath = "Settings/BuildTargetSettings";
+
+    public string WatchServerUrl = string.Empty;
+    public string MatchServerUrl = string.Empty;
+    public bool IsTubeDebug;
+    public string TubeServerUrl = string.Empty;
+    public string GameServerUrl = string.Empty;
+    public bool IsUseProxy;
+    public string ProxyUrl = string.Empty;
+    public string CDNUrl = string.Empty;
+    public bool IsUseCDNBasicAuth;
+
+    /// <summary>User name, a colon, password: a secret, never logged or shown.</summary>
+    public string CDNBasicAuth = string.Empty;
+
+    private static readonly JsonSerializerOptions _strict = new()
+    {
+        IncludeFields = true,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    };
+
+    /// <summary>An instantiated duplicate, so changes to it never reach the loaded asset.</summary>
+    public BuildTargetSettings Clone() => (BuildTargetSettings)MemberwiseClone();
+
+    /// <summary>Reads a settings file strictly: every member must be one of the record's, of its type.</summary>
+    public static (BuildTargetSettings? Settings, string? Error) ParseStrict(string json)
+    {
+        try
+        {
+            var settings = JsonSerializer.Deserialize<BuildTargetSettings>(json, _strict);
+            return settings is null ? (null, "the file holds null, not a settings object") : (settings, null);
+        }
+        catch (JsonException e)
+        {
+            // The reader's message names the member and position; it never quotes values.
+            return (null, e.Message);
+        }
+    }
+
+    public override string ToString() =>
+        $"GameServerUrl:{GameServerUrl} WatchServerUrl:{WatchServerUrl} MatchServerUrl:{MatchServerUrl} TubeServerUrl:{TubeServerUrl} "
+        + $"CDNUrl:{CDNUrl} IsUseCDNBasicAuth:{IsUseCDNBasicAuth} CDNBasicAuth:{(CDNBasicAuth.Length > 0 ? "***" : string.Empty)}";
+}
