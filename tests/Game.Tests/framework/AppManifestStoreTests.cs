@@ -91,6 +91,9 @@ public sealed class AppManifestStoreTests : IDisposable
 
         var defaults = store(string.Empty);
         Assert.Equal("1.0.0", defaults.GetRawBuildManifest().appVersion);
+        var damaged = store("{appVersion:");
+        Assert.Equal("1.0.0", damaged.GetRawBuildManifest().appVersion);
+        Assert.Equal(["engineVersion"], new BuildManifest<BuildManifestObject>("{").buildParamDict.Keys);
     }
 
     [Fact]

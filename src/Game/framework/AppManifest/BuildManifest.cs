@@ -7,7 +7,7 @@ public class BuildManifest<BuildManifestType> where BuildManifestType : class, n
 
     public BuildManifest(string? buildManifestText)
     {
-        if (!string.IsNullOrEmpty(buildManifestText) && ManifestJson.Deserialize<BuildManifestType>(buildManifestText) is { } parsed)
+        if (!string.IsNullOrEmpty(buildManifestText) && parse(buildManifestText) is { } parsed)
         {
             Obj = parsed;
             buildParamDict = ManifestJson.FieldTexts(parsed);
@@ -22,6 +22,20 @@ public class BuildManifest<BuildManifestType> where BuildManifestType : class, n
     }
 
     public BuildManifestType Obj { get; }
+
+    private static BuildManifestType? parse(string text)
+    {
+        try
+        {
+            return ManifestJson.Deserialize<BuildManifestType>(text);
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            // A damaged build record must not stop the framework: defaults serve.
+            Quellmark.Engine.Logging.Log.Error($"[BuildManifest] Unreadable build manifest, using defaults: {e.Message}");
+            return null;
+        }
+    }
 
     public Dictionary<string, string> buildParamDict { get; }
 }
