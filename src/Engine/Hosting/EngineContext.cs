@@ -38,6 +38,7 @@ public sealed class EngineContext
         Routines = new RoutineRunner(Clock);
         Application = new ApplicationState(persistentDataPath);
         SynchronizationContext = new EngineSynchronizationContext(Dispatcher);
+        Input.ScreenHeight = () => Screen.Height;
     }
 
     public static EngineContext Current => CurrentOrNull ?? throw new InvalidOperationException("No engine host is running here.");
