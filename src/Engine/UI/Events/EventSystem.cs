@@ -320,6 +320,8 @@ public sealed class EventSystem : Component, IInputPhaseHandler
         {
             ExecuteEvents.Execute(data.PointerDrag, data, ExecuteEvents.BeginDragHandler);
             data.Dragging = true;
+            // A drag is never a click, also when one object handles both.
+            data.EligibleForClick = false;
         }
 
         if (!data.Dragging)
