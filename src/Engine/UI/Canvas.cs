@@ -79,6 +79,15 @@ public sealed class Canvas : Component, IDrawHandler
     /// <summary>Sizes screen canvases and lays every canvas out now.</summary>
     public static void ForceUpdateCanvases() => UISystem.Of(Hosting.EngineContext.Current).UpdateCanvases();
 
+    /// <summary>Lays out the canvas a component is in, so it reads sizes of this frame.</summary>
+    public static void ForceUpdateCanvasesOf(Component component)
+    {
+        if (component.GameObject.GetComponentInParent<Canvas>()?.RootCanvas is { } root)
+        {
+            UISystem.Of(component.Engine).PrepareCanvas(root);
+        }
+    }
+
     protected override void OnEnable() => UISystem.Of(Engine).Register(this);
 
     protected override void OnDisable() => UISystem.Of(Engine).Unregister(this);

@@ -15,6 +15,7 @@ public sealed class UISystem : IFrameSystem
     private readonly List<Graphic> _fades = [];
     private readonly List<RaycastResult> _canvasHits = [];
     private readonly List<Canvas> _layers = [];
+    private readonly List<Selectable> _selectables = [];
 
     private UISystem(EngineContext engine) => _engine = engine;
 
@@ -44,6 +45,11 @@ public sealed class UISystem : IFrameSystem
 
     public void Tick()
     {
+        for (var i = 0; i < _selectables.Count; i++)
+        {
+            _selectables[i].RefreshState(instant: false);
+        }
+
         stepFades();
         UpdateCanvases();
     }
@@ -96,6 +102,16 @@ public sealed class UISystem : IFrameSystem
     }
 
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    internal void Register(Selectable selectable)
+    {
+        if (!_selectables.Contains(selectable))
+        {
+            _selectables.Add(selectable);
+        }
+    }
+
+    internal void Unregister(Selectable selectable) => _selectables.Remove(selectable);
 
     internal void StartFade(Graphic graphic)
     {
