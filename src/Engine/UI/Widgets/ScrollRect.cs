@@ -129,7 +129,8 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
 
         updateBounds();
         _pointerStartLocal = Vector2.Zero;
-        RectTransformUtility.ScreenPointToLocalPointInRectangle(ViewRect, eventData.Position, camera(), out _pointerStartLocal);
+        // From the press, so the content stays under the finger once the drag threshold is passed.
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(ViewRect, eventData.PressPosition, camera(), out _pointerStartLocal);
         _contentStartPosition = Content.AnchoredPosition;
         IsDragging = true;
     }
@@ -441,6 +442,7 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     private Scrollbar? attach(Scrollbar? old, Scrollbar? bar, int axis)
     {
         old?.OnValueChanged.RemoveListener(axis == 0 ? onHorizontalBar : onVerticalBar);
+        _hasPrev = false;
         bar?.OnValueChanged.AddListener(axis == 0 ? onHorizontalBar : onVerticalBar);
         return bar;
     }
