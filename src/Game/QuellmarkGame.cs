@@ -21,6 +21,7 @@ public static class QuellmarkGame
         engine.Scenes.Register(ResidentScene.SceneName, ResidentScene.Build);
         engine.Scenes.Register(PopupSystem.SceneName, PopupSystem.Build);
         engine.Scenes.Register(TestPatternView.SceneName, TestPatternView.Build);
+        engine.Scenes.Register(WidgetGallery.SceneName, WidgetGallery.Build);
         engine.Templates.Register(RoutineHost.TemplatePath, RoutineHost.BuildTemplate);
     }
 }

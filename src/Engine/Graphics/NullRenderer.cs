@@ -17,6 +17,9 @@ public sealed class NullRenderer : IRenderer
 
     public int Height { get; private set; }
 
+    /// <summary>Quads drawn since the frame began, in order, with their colours.</summary>
+    public List<(Quad Quad, Color Color)> Quads { get; } = [];
+
     /// <summary>Text runs drawn since the frame began, in order.</summary>
     public List<string> TextRuns { get; } = [];
 
@@ -29,6 +32,7 @@ public sealed class NullRenderer : IRenderer
         RectsDrawn = 0;
         QuadsDrawn = 0;
         TextRuns.Clear();
+        Quads.Clear();
         _clips.Clear();
     }
 
@@ -38,7 +42,11 @@ public sealed class NullRenderer : IRenderer
 
     public void FillRect(RectF rect, Color color) => RectsDrawn++;
 
-    public void DrawQuad(in Quad quad, Texture? texture, Color color) => QuadsDrawn++;
+    public void DrawQuad(in Quad quad, Texture? texture, Color color)
+    {
+        QuadsDrawn++;
+        Quads.Add((quad, color));
+    }
 
     public void DrawText(Font font, ReadOnlySpan<char> text, Vector2 position, float size, float rotation, Color color) =>
         TextRuns.Add(text.ToString());

@@ -203,6 +203,11 @@ public class Text : Graphic, ILayoutElement
             return;
         }
 
+        if (metrics is IGlyphSource glyphs)
+        {
+            requestGlyphs(glyphs);
+        }
+
         _layout.Build(_chars, _styles, Font, metrics, rect, Alignment, HorizontalOverflow == HorizontalWrapMode.Wrap,
             VerticalOverflow == VerticalWrapMode.Truncate, LineSpacing);
         _measure.Build(_chars, _styles, Font, metrics, new Rect(0, 0, float.PositiveInfinity, float.PositiveInfinity), TextAnchor.UpperLeft, false, false, LineSpacing);
@@ -217,4 +222,22 @@ public class Text : Graphic, ILayoutElement
     }
 
     private void measure() => ensureLayout();
+
+    private void requestGlyphs(IGlyphSource glyphs)
+    {
+        var buffer = new char[_chars.Count];
+        for (var i = 0; i < buffer.Length; i++)
+        {
+            buffer[i] = _chars[i].Char;
+        }
+
+        glyphs.RequestGlyphs(Font, buffer);
+        foreach (var style in _styles)
+        {
+            if (style.FontName is { } name)
+            {
+                glyphs.RequestGlyphs(new Font(name), buffer);
+            }
+        }
+    }
 }

@@ -9,7 +9,17 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializ
     private float _size = 0.2f;
     private Vector2 _offset;
 
-    public RectTransform? HandleRect { get; set; }
+    private RectTransform? _handleRect;
+
+    public RectTransform? HandleRect
+    {
+        get => _handleRect;
+        set
+        {
+            _handleRect = value;
+            updateVisuals();
+        }
+    }
 
     public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
 

@@ -15,11 +15,30 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
 
     public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
 
+    private RectTransform? _fillRect;
+    private RectTransform? _handleRect;
+
     /// <summary>Stretched from the start to the value.</summary>
-    public RectTransform? FillRect { get; set; }
+    public RectTransform? FillRect
+    {
+        get => _fillRect;
+        set
+        {
+            _fillRect = value;
+            updateVisuals();
+        }
+    }
 
     /// <summary>Anchored at the value.</summary>
-    public RectTransform? HandleRect { get; set; }
+    public RectTransform? HandleRect
+    {
+        get => _handleRect;
+        set
+        {
+            _handleRect = value;
+            updateVisuals();
+        }
+    }
 
     public UIEvent<float> OnValueChanged { get; } = new();
 
