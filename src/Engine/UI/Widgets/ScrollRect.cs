@@ -155,12 +155,12 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
         {
             if (offset.X != 0)
             {
-                position.X -= rubberDelta(offset.X, _viewBounds.Width);
+                position.X -= ScrollMath.RubberDelta(offset.X, _viewBounds.Width);
             }
 
             if (offset.Y != 0)
             {
-                position.Y -= rubberDelta(offset.Y, _viewBounds.Height);
+                position.Y -= ScrollMath.RubberDelta(offset.Y, _viewBounds.Height);
             }
         }
 
@@ -233,7 +233,7 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
                 if (MovementType == MovementKind.Elastic && off != 0)
                 {
                     var smoothTime = _scrolling ? Elasticity * 3f : Elasticity;
-                    p = smoothDamp(p, p + off, ref v, smoothTime, dt);
+                    p = ScrollMath.SmoothDamp(p, p + off, ref v, smoothTime, dt);
                     if (MathF.Abs(v) < 1)
                     {
                         v = 0;
@@ -413,30 +413,6 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
         }
 
         return (viewMin - contentMin) / (content - view);
-    }
-
-    private static float rubberDelta(float overStretching, float viewSize) =>
-        viewSize <= 0 ? 0 : (1 - (1 / ((MathF.Abs(overStretching) * 0.55f / viewSize) + 1))) * viewSize * MathF.Sign(overStretching);
-
-    private static float smoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        var omega = 2f / smoothTime;
-        var x = omega * dt;
-        var exp = 1f / (1f + x + (0.48f * x * x) + (0.235f * x * x * x));
-        var change = current - target;
-        var originalTo = target;
-        target = current - change;
-        var temp = (velocity + (omega * change)) * dt;
-        velocity = (velocity - (omega * temp)) * exp;
-        var output = target + ((change + temp) * exp);
-        if (originalTo - current > 0 == output > originalTo)
-        {
-            output = originalTo;
-            velocity = (output - originalTo) / dt;
-        }
-
-        return output;
     }
 
     private Scrollbar? attach(Scrollbar? old, Scrollbar? bar, int axis)
