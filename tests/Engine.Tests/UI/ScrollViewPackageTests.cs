@@ -30,12 +30,21 @@ public class ScrollViewPackageTests
 
     public sealed class View : ScrollView<string, Context>
     {
+        private ScrollPositionController _controller = null!;
+
         public Func<int, int> Kinds { get; set; } = _ => 0;
 
         public void Show(IList<string> items)
         {
             UpdateContents(items);
-            Controller!.SetDataCount(items.Count);
+            _controller.SetDataCount(items.Count);
+        }
+
+        protected override void Awake()
+        {
+            base.Awake();
+            _controller = GetComponent<ScrollPositionController>()!;
+            _controller.OnValueChanged(UpdatePosition);
         }
 
         public IEnumerable<Cell> VisibleCells => GameObject.GetComponentsInChildren<Cell>().Where(c => c.IsVisible);

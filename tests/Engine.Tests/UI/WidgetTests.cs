@@ -194,4 +194,29 @@ public class WidgetTests
         Assert.False(dropdown.IsExpanded);
         Assert.Equal([1], chosen);
     }
+
+    [Fact]
+    public void Return_submits_to_the_selected_button_and_a_trigger_sees_the_submit()
+    {
+        using var host = new HeadlessHost();
+        var events = UIKit.EventSystem();
+        var canvas = UIKit.Canvas();
+        var button = UIKit.Box(canvas, "button", 0, 0, 100, 50).GameObject.AddComponent<Button>();
+        var trigger = button.GameObject.AddComponent<ObservableEventTrigger>();
+        var clicks = 0;
+        var submits = 0;
+        button.OnClick.AddListener(() => clicks++);
+        using var sub = trigger.OnSubmitAsObservable().Subscribe(_ => submits++);
+
+        host.Input.Press(KeyCode.Return);
+        host.Step();
+        host.Input.Release(KeyCode.Return);
+        host.Step();
+        Assert.Equal(0, clicks);
+
+        events.SetSelectedGameObject(button.GameObject);
+        host.Input.Press(KeyCode.Return);
+        host.Step(3);
+        Assert.Equal((1, 1), (clicks, submits));
+    }
 }

@@ -7,7 +7,9 @@ namespace Quellmark.Engine.UI.ScrollView;
 /// A list over items that keeps only as many cells as cover the view: cells sit at <see cref="CellInterval"/>
 /// apart in a position space of 0 (top or left end) to 1 (bottom or right end), the current item at
 /// <see cref="ScrollOffset"/>. Cells are reused by kind; scrolling rebinds them instead of making new ones.
-/// Positions are in item units: 0 shows item 0 at the offset, count - 1 the last item.
+/// Positions are in item units: 0 shows item 0 at the offset, count - 1 the last item. A subclass connects
+/// its <see cref="ScrollPositionController"/> (<c>controller.OnValueChanged(UpdatePosition)</c>) and tells it
+/// the item count.
 /// </summary>
 public abstract class ScrollView<TItemData, TContext> : Component where TContext : class, new()
 {
@@ -43,14 +45,8 @@ public abstract class ScrollView<TItemData, TContext> : Component where TContext
 
     protected IList<TItemData> ItemsSource { get; set; } = [];
 
-    protected ScrollPositionController? Controller { get; private set; }
-
-    protected override void Awake()
-    {
-        Controller = GetComponent<ScrollPositionController>();
-        Controller?.OnValueChanged(p => UpdatePosition(p, false));
-        _awake = true;
-    }
+    /// <summary>Subclasses that override this call it first; they connect their position controller themselves.</summary>
+    protected override void Awake() => _awake = true;
 
     /// <summary>Replaces the items and redraws every cell.</summary>
     protected virtual void UpdateContents(IList<TItemData> itemsSource)
