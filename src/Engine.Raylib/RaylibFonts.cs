@@ -148,7 +148,7 @@ internal sealed class RaylibFonts : IFontMetrics, IGlyphSource, IDisposable
             return;
         }
 
-        Raylib_cs.Raylib.SetTextureFilter(next.Texture, TextureFilter.Bilinear);
+        Raylib_cs.Raylib.SetTextureFilter(next.Texture, Raylib_cs.TextureFilter.Bilinear);
         if (_loaded && !_useDefault)
         {
             // Queued quads may still use the old atlas.

@@ -156,7 +156,7 @@ internal sealed class RaylibRenderer(RaylibFonts fonts) : IRenderer, IDisposable
         var loaded = Raylib_cs.Raylib.LoadTextureFromImage(image);
         Raylib_cs.Raylib.UnloadImage(image);
         Raylib_cs.Raylib.UpdateTexture(loaded, pixels.Pixels);
-        Raylib_cs.Raylib.SetTextureFilter(loaded, TextureFilter.Bilinear);
+        Raylib_cs.Raylib.SetTextureFilter(loaded, texture.Filter == Graphics.TextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
         gpu = new GpuTexture { Texture = loaded, Version = texture.Version };
         _textures.Add(texture, gpu);
         _uploaded.Add((new WeakReference<Texture>(texture), gpu));

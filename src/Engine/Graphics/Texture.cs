@@ -9,6 +9,9 @@ public abstract class Texture
 
     public string Name { get; set; } = string.Empty;
 
+    /// <summary>How pixels are sampled when drawn larger or smaller.</summary>
+    public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
+
     /// <summary>Bumped whenever the pixels change, so a renderer knows to upload again.</summary>
     public int Version { get; protected set; }
 }

@@ -89,7 +89,7 @@ public static class WidgetGallery
 
     private static Texture2D checker()
     {
-        var t = new Texture2D(8, 8);
+        var t = new Texture2D(8, 8) { Filter = TextureFilter.Point };
         for (var y = 0; y < 8; y++)
         {
             for (var x = 0; x < 8; x++)

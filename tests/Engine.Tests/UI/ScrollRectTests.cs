@@ -141,4 +141,24 @@ public class ScrollRectTests
         host.Advance(1);
         Assert.Equal(0, content.AnchoredPosition.Y, 1);
     }
+
+    [Fact]
+    public void A_drag_that_starts_on_a_button_in_the_content_scrolls_and_does_not_click()
+    {
+        using var host = new HeadlessHost();
+        var (scroll, content) = vertical(host, ScrollRect.MovementKind.Clamped);
+        scroll.Inertia = false;
+        // The content's lowest 200 of 1000 show in the view (screen y 100 to 300); the button fills y 100 to 200.
+        var button = UIKit.Box(content, "button", 0, 800, 200, 100).GameObject.AddComponent<Button>();
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+
+        host.Drag(new Vector2(200, 150), new Vector2(200, 250), frames: 4);
+        Assert.Equal(0, clicks);
+        Assert.Equal(100, content.AnchoredPosition.Y, 2);
+        Assert.Equal(Selectable.SelectionState.Selected, button.CurrentState);
+
+        host.Tap(new Vector2(200, 250));
+        Assert.Equal(1, clicks);
+    }
 }
