@@ -13,6 +13,8 @@ namespace Quellmark.Engine.Raylib;
 /// </summary>
 public sealed class RaylibHost : EngineHost
 {
+    private readonly RaylibFonts _fonts;
+    private readonly RaylibRenderer _renderer;
     private RenderTexture2D _target;
     private bool _hasTarget;
     private bool _windowOpen;
@@ -40,7 +42,10 @@ public sealed class RaylibHost : EngineHost
         _windowOpen = true;
         RL.SetExitKey(KeyboardKey.Null);
         fitWindowToMonitor();
-        Engine.Renderer = new RaylibRenderer();
+        _fonts = new RaylibFonts();
+        Engine.Services.Set<Graphics.IFontMetrics>(_fonts);
+        _renderer = new RaylibRenderer(_fonts);
+        Engine.Renderer = _renderer;
         Engine.Input.Device = new RaylibInput(this);
         Engine.Platform.Clipboard = new RaylibClipboard();
         Engine.Screen.ResolutionSet += (_, _) => recreateTarget();
@@ -119,6 +124,8 @@ public sealed class RaylibHost : EngineHost
 
         if (_windowOpen)
         {
+            _renderer.Dispose();
+            _fonts.Dispose();
             RL.CloseWindow();
             _windowOpen = false;
         }

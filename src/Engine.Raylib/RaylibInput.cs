@@ -41,5 +41,11 @@ internal sealed class RaylibInput(RaylibHost host) : IInputDevice
         frame.PointerPosition = host.WindowToRender(Raylib_cs.Raylib.GetMousePosition());
         frame.PointerHeld = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
         frame.Wheel = Raylib_cs.Raylib.GetMouseWheelMove();
+        // On a touch screen the first point is the pointer; the others are the extra fingers.
+        var points = Raylib_cs.Raylib.GetTouchPointCount();
+        for (var i = 1; i < points; i++)
+        {
+            frame.ExtraFingers[i] = host.WindowToRender(Raylib_cs.Raylib.GetTouchPosition(i));
+        }
     }
 }

@@ -1,14 +1,24 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quellmark.Engine.Graphics;
 using Raylib_cs;
 using Color = Quellmark.Engine.Graphics.Color;
+using RlTexture = Raylib_cs.Texture2D;
+using Texture = Quellmark.Engine.Graphics.Texture;
 
 namespace Quellmark.Engine.Raylib;
 
-/// <summary>Draws into the host's render texture with Raylib.</summary>
-internal sealed class RaylibRenderer : IRenderer
+/// <summary>Draws into the host's render texture with Raylib: rectangles, textured quads, text runs and nested clips.</summary>
+internal sealed class RaylibRenderer(RaylibFonts fonts) : IRenderer, IDisposable
 {
+    private readonly ConditionalWeakTable<Texture, GpuTexture> _textures = new();
+    private readonly List<(WeakReference<Texture> Owner, GpuTexture Gpu)> _uploaded = [];
+    private readonly List<RectF> _clips = [];
+
     public void BeginFrame(int width, int height)
     {
+        _clips.Clear();
+        releaseDeadTextures();
     }
 
     public void Clear(Color color) => Raylib_cs.Raylib.ClearBackground(ToRaylib(color));
@@ -16,9 +26,159 @@ internal sealed class RaylibRenderer : IRenderer
     public void FillRect(RectF rect, Color color) =>
         Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToRaylib(color));
 
+    public void DrawQuad(in Quad quad, Texture? texture, Color color)
+    {
+        if (texture is null && quad.IsAxisAligned)
+        {
+            var b = quad.Bounds;
+            Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(b.X, b.Y, b.Width, b.Height), ToRaylib(color));
+            return;
+        }
+
+        var id = texture is null ? Rlgl.GetTextureIdDefault() : upload(texture);
+        var c = ToRaylib(color);
+        var uv = quad.Uv;
+        // Quads, with the texture set first, as Raylib's own textured drawing does (a change of mode resets
+        // the batch's texture). Raylib culls clockwise faces, so mirrored quads are emitted the other way round.
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        var tl = quad.TopLeft;
+        var bl = quad.BottomLeft;
+        var br = quad.BottomRight;
+        var tr = quad.TopRight;
+        var area = cross(tl, bl) + cross(bl, br) + cross(br, tr) + cross(tr, tl);
+        if (area <= 0)
+        {
+            vertex(new Vector2(uv.X, uv.Y), tl);
+            vertex(new Vector2(uv.X, uv.YMax), bl);
+            vertex(new Vector2(uv.XMax, uv.YMax), br);
+            vertex(new Vector2(uv.XMax, uv.Y), tr);
+        }
+        else
+        {
+            vertex(new Vector2(uv.X, uv.Y), tl);
+            vertex(new Vector2(uv.XMax, uv.Y), tr);
+            vertex(new Vector2(uv.XMax, uv.YMax), br);
+            vertex(new Vector2(uv.X, uv.YMax), bl);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void DrawText(Graphics.Font font, ReadOnlySpan<char> text, Vector2 position, float size, float rotation, Color color) =>
+        fonts.Draw(text, position, size, rotation, ToRaylib(color));
+
+    public void PushClip(RectF rect)
+    {
+        var clip = _clips.Count > 0 ? _clips[^1].Intersect(rect) : rect;
+        _clips.Add(clip);
+        applyClip();
+    }
+
+    public void PopClip()
+    {
+        if (_clips.Count == 0)
+        {
+            return;
+        }
+
+        _clips.RemoveAt(_clips.Count - 1);
+        if (_clips.Count == 0)
+        {
+            Raylib_cs.Raylib.EndScissorMode();
+        }
+        else
+        {
+            applyClip();
+        }
+    }
+
     public void EndFrame()
     {
+        if (_clips.Count > 0)
+        {
+            _clips.Clear();
+            Raylib_cs.Raylib.EndScissorMode();
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var (_, gpu) in _uploaded)
+        {
+            Raylib_cs.Raylib.UnloadTexture(gpu.Texture);
+        }
+
+        _uploaded.Clear();
     }
 
     internal static Raylib_cs.Color ToRaylib(Color c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    private static float cross(Vector2 a, Vector2 b) => (a.X * b.Y) - (b.X * a.Y);
+
+    private static void vertex(Vector2 uv, Vector2 p)
+    {
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private void applyClip()
+    {
+        var c = _clips[^1];
+        var x = (int)MathF.Floor(c.X);
+        var y = (int)MathF.Floor(c.Y);
+        var w = Math.Max(0, (int)MathF.Ceiling(c.XMax) - x);
+        var h = Math.Max(0, (int)MathF.Ceiling(c.YMax) - y);
+        Raylib_cs.Raylib.BeginScissorMode(x, y, w, h);
+    }
+
+    private uint upload(Texture texture)
+    {
+        if (texture is not Graphics.Texture2D pixels)
+        {
+            return Rlgl.GetTextureIdDefault();
+        }
+
+        if (_textures.TryGetValue(texture, out var gpu))
+        {
+            if (gpu.Version != texture.Version)
+            {
+                Raylib_cs.Raylib.UpdateTexture(gpu.Texture, pixels.Pixels);
+                gpu.Version = texture.Version;
+            }
+
+            return gpu.Texture.Id;
+        }
+
+        var image = Raylib_cs.Raylib.GenImageColor(pixels.Width, pixels.Height, Raylib_cs.Color.White);
+        var loaded = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        Raylib_cs.Raylib.UnloadImage(image);
+        Raylib_cs.Raylib.UpdateTexture(loaded, pixels.Pixels);
+        Raylib_cs.Raylib.SetTextureFilter(loaded, texture.Filter == Graphics.TextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
+        gpu = new GpuTexture { Texture = loaded, Version = texture.Version };
+        _textures.Add(texture, gpu);
+        _uploaded.Add((new WeakReference<Texture>(texture), gpu));
+        return loaded.Id;
+    }
+
+    private void releaseDeadTextures()
+    {
+        for (var i = _uploaded.Count - 1; i >= 0; i--)
+        {
+            if (!_uploaded[i].Owner.TryGetTarget(out _))
+            {
+                Raylib_cs.Raylib.UnloadTexture(_uploaded[i].Gpu.Texture);
+                _uploaded.RemoveAt(i);
+            }
+        }
+    }
+
+    private sealed class GpuTexture
+    {
+        public RlTexture Texture { get; init; }
+
+        public int Version { get; set; }
+    }
 }

@@ -23,6 +23,7 @@ public static class QuellmarkGame
         engine.Scenes.Register(TestPatternView.SceneName, TestPatternView.Build);
         engine.Scenes.Register(AnimationDemo.SceneName, AnimationDemo.Build);
         GameTrackKinds.Register(engine);
+        engine.Scenes.Register(WidgetGallery.SceneName, WidgetGallery.Build);
         engine.Templates.Register(RoutineHost.TemplatePath, RoutineHost.BuildTemplate);
     }
 }

@@ -155,6 +155,7 @@ public class Transform : Component
         }
 
         MarkDirty();
+        OnParentChanged(oldParent, worldPositionStays);
         GameObject.World.RefreshHierarchyActive(GameObject);
     }
 
@@ -234,6 +235,11 @@ public class Transform : Component
         }
 
         OnTransformChanged();
+    }
+
+    /// <summary>Called after the parent changed, before activity is refreshed; rectangle transforms re-anchor here.</summary>
+    protected virtual void OnParentChanged(Transform? oldParent, bool worldPositionStays)
+    {
     }
 
     /// <summary>Called when this transform's world placement may have changed.</summary>

@@ -56,6 +56,7 @@ public sealed class EngineContext
         Application.Quitting += () => Platform.Preferences.Save();
         Lifetime.Add(Disposable.Create(() => Platform.Preferences.Save()));
         Lifetime.Add(Platform.Notifications);
+        Input.ScreenHeight = () => Screen.Height;
     }
 
     public static EngineContext Current => CurrentOrNull ?? throw new InvalidOperationException("No engine host is running here.");

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Quellmark.Engine.Input;
 
-/// <summary>What an input device reports for one frame: held keys, typed text and the pointer.</summary>
+/// <summary>What an input device reports for one frame: held keys, typed text, the pointer and extra fingers.</summary>
 public sealed class InputFrame
 {
     public HashSet<KeyCode> HeldKeys { get; } = [];
@@ -18,10 +18,14 @@ public sealed class InputFrame
     /// <summary>Scroll wheel movement this frame.</summary>
     public float Wheel { get; set; }
 
+    /// <summary>Fingers other than the pointer (ids 1 and up) that are down this frame, in render pixels, origin top left.</summary>
+    public Dictionary<int, Vector2> ExtraFingers { get; } = [];
+
     internal void Clear()
     {
         HeldKeys.Clear();
         Typed.Clear();
+        ExtraFingers.Clear();
         Wheel = 0f;
     }
 }

@@ -126,6 +126,22 @@ public class ParticleEmitterTests
 
         public void FillRect(RectF rect, Color color) => Rects.Add(rect);
 
+        public void DrawQuad(in Quad quad, Texture? texture, Color color)
+        {
+        }
+
+        public void DrawText(Font font, ReadOnlySpan<char> text, System.Numerics.Vector2 position, float size, float rotation, Color color)
+        {
+        }
+
+        public void PushClip(RectF rect)
+        {
+        }
+
+        public void PopClip()
+        {
+        }
+
         public void EndFrame()
         {
         }

@@ -1,0 +1,163 @@
+using Quellmark.Engine.Graphics;
+using Quellmark.Engine.Logging;
+using Raylib_cs;
+using RlFont = Raylib_cs.Font;
+
+namespace Quellmark.Engine.Raylib;
+
+/// <summary>
+/// The window host's fonts: one system face that covers Japanese (found through fontconfig, a face of a
+/// TrueType collection extracted to a standalone font), rasterised into a glyph atlas for the codepoints
+/// texts use. New codepoints rebuild the atlas once per text. Every font name maps to that face.
+/// </summary>
+internal sealed class RaylibFonts : IFontMetrics, IGlyphSource, IDisposable
+{
+    private const int AtlasSize = 48;
+    private const float LineHeightEm = 1.25f;
+
+    private readonly SortedSet<int> _codepoints = [];
+    private readonly byte[]? _fontData;
+    private readonly string _fileType = ".ttf";
+    private RlFont _font;
+    private bool _loaded;
+    private bool _useDefault;
+
+    public RaylibFonts()
+    {
+        foreach (var (from, to) in new[] { (0x20, 0x7E), (0xA0, 0xFF), (0x2010, 0x2027), (0x2190, 0x2193), (0x2605, 0x2606), (0x25A0, 0x25CF), (0x3000, 0x3030), (0x3036, 0x30FF), (0xFF01, 0xFF9F) })
+        {
+            for (var c = from; c <= to; c++)
+            {
+                _codepoints.Add(c);
+            }
+        }
+
+        var found = SystemFontLocator.Match("sans-serif:lang=ja");
+        if (found is { } cjk && SystemFontLocator.Covers("sans-serif:lang=ja", "ja"))
+        {
+            Log.Info($"[RaylibFonts] Japanese font: {cjk.Path} (face {cjk.Index})");
+        }
+        else
+        {
+            found = SystemFontLocator.Match("sans-serif");
+            Log.Warning(found is { } latin
+                ? $"[RaylibFonts] No font covering Japanese was found (install fonts-noto-cjk); Japanese text will not draw. Using {latin.Path}."
+                : "[RaylibFonts] No system font was found through fontconfig; using the built-in bitmap font (Latin only).");
+        }
+
+        if (found is { } f)
+        {
+            try
+            {
+                _fontData = TrueTypeCollection.ExtractFace(File.ReadAllBytes(f.Path), f.Index);
+                _fileType = f.Path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase) ? ".otf" : ".ttf";
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or ArgumentOutOfRangeException or UnauthorizedAccessException)
+            {
+                Log.Warning($"[RaylibFonts] Could not read {f.Path}: {e.Message}; using the built-in bitmap font.");
+            }
+        }
+
+        rebuild();
+    }
+
+    public void RequestGlyphs(Graphics.Font font, ReadOnlySpan<char> text)
+    {
+        var added = false;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var cp = (int)text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                cp = char.ConvertToUtf32(text[i], text[i + 1]);
+                i++;
+            }
+
+            if (cp >= 0x20 && _codepoints.Add(cp))
+            {
+                added = true;
+            }
+        }
+
+        if (added && _fontData is not null)
+        {
+            rebuild();
+        }
+    }
+
+    public float GetAdvance(Graphics.Font font, int codepoint, float size)
+    {
+        if (codepoint < 0x20)
+        {
+            return 0f;
+        }
+
+        var scale = size / _font.BaseSize;
+        var glyph = Raylib_cs.Raylib.GetGlyphInfo(_font, codepoint);
+        if (glyph.AdvanceX != 0)
+        {
+            return glyph.AdvanceX * scale;
+        }
+
+        var index = Raylib_cs.Raylib.GetGlyphIndex(_font, codepoint);
+        unsafe
+        {
+            return _font.Recs[index].Width * scale;
+        }
+    }
+
+    public float GetLineHeight(Graphics.Font font, float size) => size * LineHeightEm;
+
+    /// <summary>Draws a run with its top at the line box's top (glyphs sit centred in the line gap).</summary>
+    public void Draw(ReadOnlySpan<char> text, System.Numerics.Vector2 position, float size, float rotation, Raylib_cs.Color color)
+    {
+        var offset = size * (LineHeightEm - 1f) / 2f;
+        var rad = rotation * MathF.PI / 180f;
+        var shifted = position + new System.Numerics.Vector2(-MathF.Sin(rad) * offset, MathF.Cos(rad) * offset);
+        Raylib_cs.Raylib.DrawTextPro(_font, text.ToString(), shifted, System.Numerics.Vector2.Zero, rotation, size, 0f, color);
+    }
+
+    public void Dispose()
+    {
+        if (_loaded && !_useDefault)
+        {
+            Raylib_cs.Raylib.UnloadFont(_font);
+        }
+
+        _loaded = false;
+    }
+
+    private void rebuild()
+    {
+        if (_fontData is null)
+        {
+            _font = Raylib_cs.Raylib.GetFontDefault();
+            _useDefault = true;
+            _loaded = true;
+            return;
+        }
+
+        var codepoints = _codepoints.ToArray();
+        var next = Raylib_cs.Raylib.LoadFontFromMemory(_fileType, _fontData, AtlasSize, codepoints, codepoints.Length);
+        if (next.GlyphCount == 0 || next.Texture.Id == 0)
+        {
+            Log.Warning("[RaylibFonts] The font could not be rasterised; using the built-in bitmap font.");
+            _font = Raylib_cs.Raylib.GetFontDefault();
+            _useDefault = true;
+            _loaded = true;
+            return;
+        }
+
+        Raylib_cs.Raylib.SetTextureFilter(next.Texture, Raylib_cs.TextureFilter.Bilinear);
+        if (_loaded && !_useDefault)
+        {
+            // Queued quads may still use the old atlas.
+            Rlgl.DrawRenderBatchActive();
+            Raylib_cs.Raylib.UnloadFont(_font);
+        }
+
+        _font = next;
+        _useDefault = false;
+        _loaded = true;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Quellmark.Engine.UI;
+
+public interface IDragHandler : IEventSystemHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Quellmark.Engine.UI;
+
+public interface ISelectHandler : IEventSystemHandler
+{
+    void OnSelect(BaseEventData eventData);
+}

@@ -1,0 +1,89 @@
+using Quellmark.Engine.Core;
+
+namespace Quellmark.Engine.UI;
+
+/// <summary>
+/// Lays out a tree: horizontal sizes are computed children first, then set parents first; then the same
+/// vertically (so heights can follow widths, as wrapped text needs).
+/// </summary>
+public static class LayoutRebuilder
+{
+    /// <summary>Lays the tree under the rectangle out now.</summary>
+    public static void ForceRebuildLayoutImmediate(RectTransform root) => Rebuild(root);
+
+    /// <summary>Layout runs every frame, so marking only asks for what happens anyway.</summary>
+    public static void MarkLayoutForRebuild(RectTransform rect)
+    {
+    }
+
+    internal static void Rebuild(RectTransform root)
+    {
+        calculate(root.GameObject, horizontal: true);
+        set(root.GameObject, horizontal: true);
+        calculate(root.GameObject, horizontal: false);
+        set(root.GameObject, horizontal: false);
+    }
+
+    private static void calculate(GameObject go, bool horizontal)
+    {
+        if (!go.ActiveInHierarchy || go.IsDestroying)
+        {
+            return;
+        }
+
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            calculate(children[i].GameObject, horizontal);
+        }
+
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is ILayoutElement e && components[i].Enabled)
+            {
+                if (horizontal)
+                {
+                    e.CalculateLayoutInputHorizontal();
+                }
+                else
+                {
+                    e.CalculateLayoutInputVertical();
+                }
+            }
+        }
+    }
+
+    private static void set(GameObject go, bool horizontal)
+    {
+        if (!go.ActiveInHierarchy || go.IsDestroying)
+        {
+            return;
+        }
+
+        var components = go.Components;
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is ILayoutController c && components[i].Enabled && (c is ILayoutSelfController) == (pass == 0))
+                {
+                    if (horizontal)
+                    {
+                        c.SetLayoutHorizontal();
+                    }
+                    else
+                    {
+                        c.SetLayoutVertical();
+                    }
+                }
+            }
+        }
+
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            set(children[i].GameObject, horizontal);
+        }
+    }
+}
