@@ -45,6 +45,12 @@ internal static class AssetDecoder
             return image is null ? (ResourceLoadStatus.TypeMismatch, null) : (ResourceLoadStatus.Loaded, image);
         }
 
+        return DecodeData(type, bytes);
+    }
+
+    /// <summary>JSON onto a node type or a record type; none when the text does not fit the type.</summary>
+    public static (ResourceLoadStatus Status, object? Asset) DecodeData(Type type, byte[] bytes)
+    {
         try
         {
             if (typeof(JsonNode).IsAssignableFrom(type))

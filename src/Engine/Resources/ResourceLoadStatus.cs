@@ -1,6 +1,6 @@
 namespace Quellmark.Engine.Resources;
 
-/// <summary>How a built-in load ended.</summary>
+/// <summary>How a built-in or pack asset load ended.</summary>
 public enum ResourceLoadStatus
 {
     Pending = 0,
@@ -11,4 +11,7 @@ public enum ResourceLoadStatus
 
     /// <summary>Something is stored at the path, but not of the requested type.</summary>
     TypeMismatch = 3,
+
+    /// <summary>Reading the stored bytes failed (a damaged pack entry, an unloaded pack).</summary>
+    Failed = 4,
 }

@@ -1,0 +1,95 @@
+using System.Text.Json;
+using Quellmark.Engine.Animation;
+using Quellmark.Engine.Core;
+
+namespace Quellmark.Engine.Resources.Packs;
+
+/// <summary>Turns a pack entry into an object of the requested type by its extension, or says it is of another type.</summary>
+internal static class PackAssetDecoder
+{
+    public static (ResourceLoadStatus Status, object? Asset) Decode(Type type, string path, byte[] bytes, TemplateRegistry templates)
+    {
+        var ext = Path.GetExtension(path).ToLowerInvariant();
+        var name = Path.GetFileNameWithoutExtension(path);
+        if (type == typeof(object))
+        {
+            type = naturalType(ext);
+        }
+
+        if (ext == PackAssetKinds.Scene)
+        {
+            // Scenes are loaded through the scene manager, never as assets.
+            return (ResourceLoadStatus.TypeMismatch, null);
+        }
+
+        if (type == typeof(ObjectTemplate))
+        {
+            if (ext != PackAssetKinds.Template)
+            {
+                return (ResourceLoadStatus.TypeMismatch, null);
+            }
+
+            var templatePath = TemplatePathOf(path, bytes);
+            return templates.Contains(templatePath) ? (ResourceLoadStatus.Loaded, templates.Get(templatePath)) : (ResourceLoadStatus.TypeMismatch, null);
+        }
+
+        if (type == typeof(TextAsset))
+        {
+            return isOneOf(ext, PackAssetKinds.Text) ? (ResourceLoadStatus.Loaded, new TextAsset(name, bytes)) : (ResourceLoadStatus.TypeMismatch, null);
+        }
+
+        if (type == typeof(ImageAsset))
+        {
+            var image = isOneOf(ext, PackAssetKinds.Image) ? ImageAsset.FromPng(name, bytes) : null;
+            return image is null ? (ResourceLoadStatus.TypeMismatch, null) : (ResourceLoadStatus.Loaded, image);
+        }
+
+        if (!isOneOf(ext, PackAssetKinds.Data))
+        {
+            return (ResourceLoadStatus.TypeMismatch, null);
+        }
+
+        if (type == typeof(SequenceAsset) || type == typeof(AnimatorController))
+        {
+            try
+            {
+                object? value = type == typeof(SequenceAsset) ? SequenceAsset.FromJson(ResourceText.Decode(bytes)) : AnimatorController.FromJson(ResourceText.Decode(bytes));
+                return value is null ? (ResourceLoadStatus.TypeMismatch, null) : (ResourceLoadStatus.Loaded, value);
+            }
+            catch (JsonException)
+            {
+                return (ResourceLoadStatus.TypeMismatch, null);
+            }
+        }
+
+        return AssetDecoder.DecodeData(type, bytes);
+    }
+
+    /// <summary>A template file may name the template it stands for ({"template": "path"}); an empty one stands for its own path.</summary>
+    public static string TemplatePathOf(string path, byte[] bytes)
+    {
+        if (bytes.Length == 0)
+        {
+            return path;
+        }
+
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes);
+            return doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("template", out var t) && t.GetString() is { Length: > 0 } named
+                ? named
+                : path;
+        }
+        catch (JsonException)
+        {
+            return path;
+        }
+    }
+
+    private static Type naturalType(string ext) =>
+        ext == PackAssetKinds.Template ? typeof(ObjectTemplate)
+        : isOneOf(ext, PackAssetKinds.Image) ? typeof(ImageAsset)
+        : typeof(TextAsset);
+
+    private static bool isOneOf(string ext, string[] kinds) => Array.IndexOf(kinds, ext) >= 0;
+}

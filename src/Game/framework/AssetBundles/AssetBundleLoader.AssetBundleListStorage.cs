@@ -1,0 +1,85 @@
+namespace VallorFramework.AssetBundles;
+
+public partial class AssetBundleLoader
+{
+    /// <summary>The lists the loader holds by identity, with the download base address of every bundle.</summary>
+    public class AssetBundleListStorage
+    {
+        // Identities in the order first added; a replaced list keeps its place.
+        private readonly List<string> order = [];
+        private readonly Dictionary<string, AssetBundleList> storage = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, string> bundleNameAndDownloadUrlDict = new(StringComparer.Ordinal);
+
+        public AssetBundleListStorage(Func<string, string> onBundleDownloadUrlRequired)
+        {
+            OnBundleDownloadUrlRequired = onBundleDownloadUrlRequired;
+        }
+
+        /// <summary>The base address of an identity's current version.</summary>
+        public Func<string, string> OnBundleDownloadUrlRequired { get; }
+
+        private IEnumerable<AssetBundleList> lists => order.Select(id => storage[id]);
+
+        /// <summary>Stores or replaces the list and returns the new asset map (asset name to bundle name).</summary>
+        public Dictionary<string, string> Update(AssetBundleList newList)
+        {
+            if (!storage.ContainsKey(newList.identity))
+            {
+                order.Add(newList.identity);
+            }
+
+            storage[newList.identity] = newList;
+
+            bundleNameAndDownloadUrlDict.Clear();
+            foreach (var list in lists)
+            {
+                var baseUrl = OnBundleDownloadUrlRequired(list.identity);
+                foreach (var bundle in list.assetBundles)
+                {
+                    bundleNameAndDownloadUrlDict[bundle.bundleName] = baseUrl;
+                }
+            }
+
+            var assets = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var bundle in lists.SelectMany(l => l.assetBundles))
+            {
+                foreach (var asset in bundle.assetNames)
+                {
+                    assets[asset] = bundle.bundleName;
+                }
+            }
+
+            return assets;
+        }
+
+        public AssetBundleList GetListByIdentity(string identity) => storage[identity];
+
+        public bool HasIdentity(string identity) => storage.ContainsKey(identity);
+
+        public AssetBundleInfo AssetBundleInfoFromBundleName(string bundleName)
+        {
+            foreach (var bundle in lists.SelectMany(l => l.assetBundles))
+            {
+                if (bundle.bundleName == bundleName && !AssetBundleInfo.IsEmpty(bundle))
+                {
+                    return bundle;
+                }
+            }
+
+            return default;
+        }
+
+        /// <summary>Sum of the sizes of every entry so named, in every list (a bundle in two lists counts twice).</summary>
+        public long AssetBundleWeightFromBundleNames(string[] bundleNames)
+        {
+            var names = new HashSet<string>(bundleNames, StringComparer.Ordinal);
+            return lists.SelectMany(l => l.assetBundles).Where(b => names.Contains(b.bundleName)).Sum(b => b.size);
+        }
+
+        public string[] WholeBundleNames() => lists.SelectMany(l => l.assetBundles).Select(b => b.bundleName).ToArray();
+
+        public string GetAssetBundleUrl(string bundleName) => bundleNameAndDownloadUrlDict[bundleName] + bundleName;
+
+        public string CurrentAssetBundleListInfos() => string.Join(", ", lists.Select(l => "list:" + l.identity + " ver:" + l.version));
+    }
+}

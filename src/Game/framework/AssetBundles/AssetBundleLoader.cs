@@ -1,0 +1,523 @@
+using System.Collections;
+using System.Globalization;
+using System.Text;
+using Quellmark.Engine.Core;
+using Quellmark.Engine.Hosting;
+using Quellmark.Engine.Logging;
+using Quellmark.Engine.Resources;
+using Quellmark.Engine.Resources.Packs;
+using R3;
+
+namespace VallorFramework.AssetBundles;
+
+/// <summary>
+/// Turns an asset name into a loaded asset: finds its pack through the held lists, loads the pack's dependencies
+/// first, takes the pack from the storage cache or downloads it (checked by CRC), keeps loaded packs in memory
+/// and loads the asset out of the pack. Every routine yields only null and is stepped once per frame on the main thread.
+/// </summary>
+public partial class AssetBundleLoader
+{
+    /// <summary>The status used for a pack that arrived but failed the CRC check.</summary>
+    public const int CODE_CRC_MISMATCHED = 399;
+
+    private readonly AssetBundleListStorage bundleListStorage;
+    private readonly Dictionary<string, AssetPack?> onMemoryCache = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Hash128> hashCache = new(StringComparer.Ordinal);
+    private readonly List<string> loadingAssetBundleNames = [];
+    private readonly RequestHeaderHook assetBundleGetRequestHeaderDelegate;
+    private readonly ResponseHandlingHook httpResponseHandlingDelegate;
+    private readonly AssetPackCache cache;
+    private readonly EngineContext engine;
+    private Dictionary<string, string> assetNamesAndAssetBundleNamesDict = new(StringComparer.Ordinal);
+
+    /// <param name="onBundleDownloadUrlRequired">List identity to the base address of its current version.</param>
+    public AssetBundleLoader(
+        Func<string, string> onBundleDownloadUrlRequired,
+        RequestHeaderHook? requestHeader = null,
+        ResponseHandlingHook? responseHandling = null,
+        AssetPackCache? cache = null)
+    {
+        bundleListStorage = new AssetBundleListStorage(onBundleDownloadUrlRequired);
+        assetBundleGetRequestHeaderDelegate = requestHeader ?? ContentHostHooks.PassThroughHeaders;
+        httpResponseHandlingDelegate = responseHandling ?? ContentHostHooks.PlainResponseHandling;
+        engine = EngineContext.Current;
+        this.cache = cache ?? AssetPackCache.For(engine);
+    }
+
+    /// <summary>True while a bundle request runs (one flag for all: it falls at the end of any of them).</summary>
+    public ReactiveProperty<bool> IsAssetDownloading { get; } = new(false);
+
+    public AssetPackCache StorageCache => cache;
+
+    public IEnumerator LoadAsset<T>(string assetName, Action<string, T> loadSucceeded, Action<string, AssetBundleLoadError, string, VallorStatus> loadFailed, double timeLimitSec = 0)
+        where T : class
+    {
+        var load = new BundleLoad(assetName, loadFailed) { Finish = pack => loadOnMemoryAsset(pack, assetName, loadSucceeded, loadFailed) };
+        return start(load, assetName, timeLimitSec);
+    }
+
+    public IEnumerator LoadScene(string assetName, LoadSceneMode mode, Action<string> loadSucceeded, Action<string, AssetBundleLoadError, string, VallorStatus> loadFailed, bool isAsync, double timeLimitSec = 0)
+    {
+        var sceneName = Path.GetFileNameWithoutExtension(assetName);
+        // The scene load's currency test is the storage cache alone.
+        var load = new BundleLoad(sceneName, loadFailed)
+        {
+            CompareRecordedHash = false,
+            Finish = pack => loadSceneFromPack(pack, assetName, sceneName, mode, isAsync, loadSucceeded, loadFailed),
+        };
+        return start(load, assetName, timeLimitSec);
+    }
+
+    /// <summary>Makes sure the pack is in the storage cache without keeping it in memory.</summary>
+    public IEnumerator LoadAssetBundleThenNotUse(
+        string bundleName, uint crc, Hash128 hash, bool considerDependencies, Action<string> loadSucceeded,
+        Action<string, AssetBundleLoadError, string, VallorStatus> loadFailed, long limitTick, bool isDependency, List<string>? dependenciesInProgress)
+    {
+        var load = new BundleLoad(bundleName, loadFailed)
+        {
+            StorageOnly = true,
+            ConsiderDependencies = considerDependencies,
+            Stored = () => loadSucceeded(bundleName),
+        };
+        return loadBundle(load, bundleName, crc, hash, limitTick, isDependency, dependenciesInProgress ?? []);
+    }
+
+    public void UpdateAssetBundleList(AssetBundleList list) => assetNamesAndAssetBundleNamesDict = bundleListStorage.Update(list);
+
+    public bool IsAssetExists(string assetName) => assetNamesAndAssetBundleNamesDict.ContainsKey(assetName);
+
+    public bool IsBundleExists(string bundleName) => assetNamesAndAssetBundleNamesDict.ContainsValue(bundleName);
+
+    public string GetContainedAssetBundleName(string assetName) =>
+        assetNamesAndAssetBundleNamesDict.TryGetValue(assetName, out var bundle) ? bundle : string.Empty;
+
+    public string GetAssetBundleDownloadUrl(string bundleName) => bundleListStorage.GetAssetBundleUrl(bundleName);
+
+    public AssetBundleInfo AssetBundleInfoFromBundleName(string bundleName) => bundleListStorage.AssetBundleInfoFromBundleName(bundleName);
+
+    public AssetBundleInfo AssetBundleInfoOfAsset(string assetName) => AssetBundleInfoFromBundleName(GetContainedAssetBundleName(assetName));
+
+    public long GetAssetBundlesWeight(string[] bundleNames) => bundleListStorage.AssetBundleWeightFromBundleNames(bundleNames);
+
+    public string[] GetWholeBundleNames() => bundleListStorage.WholeBundleNames();
+
+    public AssetBundleList GetAssetBundleListByIdentity(string identity) => bundleListStorage.GetListByIdentity(identity);
+
+    public bool HasAssetBundleList(string identity) => bundleListStorage.HasIdentity(identity);
+
+    public string CurrentAssetBundleListInfos() => bundleListStorage.CurrentAssetBundleListInfos();
+
+    public bool IsAssetBundleCachedOnMemory(string bundleName) => onMemoryCache.TryGetValue(bundleName, out var pack) && pack is not null;
+
+    public bool IsAssetBundleCachedOnStorage(string bundleName)
+    {
+        var info = AssetBundleInfoFromBundleName(bundleName);
+        return !AssetBundleInfo.IsEmpty(info) && cache.IsVersionCached(GetAssetBundleDownloadUrl(bundleName), Hash128.Parse(info.hash));
+    }
+
+    public string[] OnMemoryBundleNames() => onMemoryCache.Where(kv => kv.Value is not null).Select(kv => kv.Key).ToArray();
+
+    public string[] OnMemoryAssetNames() => assetNamesAndAssetBundleNamesDict.Where(kv => IsAssetBundleCachedOnMemory(kv.Value)).Select(kv => kv.Key).ToArray();
+
+    public void UnloadOnMemoryAssetBundle(string bundleName)
+    {
+        if (onMemoryCache.Remove(bundleName, out var pack))
+        {
+            pack?.Unload(true);
+        }
+    }
+
+    public void UnloadOnMemoryAsset(string assetName) => UnloadOnMemoryAssetBundle(GetContainedAssetBundleName(assetName));
+
+    public void UnloadOnMemoryAssetBundles()
+    {
+        foreach (var pack in onMemoryCache.Values)
+        {
+            pack?.Unload(true);
+        }
+
+        onMemoryCache.Clear();
+    }
+
+    public bool CleanCachedAssetBundles()
+    {
+        UnloadOnMemoryAssetBundles();
+        return cache.ClearCache();
+    }
+
+    /// <summary>Lets the spinner show while bundle requests run; dispose to stop watching.</summary>
+    public IDisposable StartDownloadSniffer(Func<IDownloadSpinner?> spinner)
+    {
+        IsAssetDownloading.Value = false;
+        var remembered = false;
+        return Observable.EveryUpdate(engine.FrameProvider)
+            .Where(_ => spinner() is not null)
+            .Select(_ => IsAssetDownloading.Value)
+            .Skip(1)
+            .Subscribe(value =>
+            {
+                if (value == remembered || spinner() is not { } s)
+                {
+                    return;
+                }
+
+                remembered = value;
+                if (value)
+                {
+                    s.AddLoadCount();
+                }
+                else
+                {
+                    s.SubLoadCount();
+                }
+            });
+    }
+
+    internal static string DependentErrorsText(IEnumerable<DependentBundleError> errors)
+    {
+        var text = new StringBuilder("failed to load/download dependent bundle:");
+        foreach (var e in errors)
+        {
+            text.Append("bundleName:").Append(e.bundleName).Append(" error:").Append(e.err).Append(" reason:").Append(e.reason)
+                .Append(" vallorStatus:").Append("  inMaintenance:").Append(e.status.inMaintenance ? "True" : "False")
+                .Append("  isAuthFailed:").Append(e.status.isAuthFailed ? "True" : "False");
+        }
+
+        return text.ToString();
+    }
+
+    private IEnumerator start(BundleLoad load, string assetName, double timeLimitSec)
+    {
+        if (!assetNamesAndAssetBundleNamesDict.TryGetValue(assetName, out var bundleName))
+        {
+            load.Failed(load.ReportName, AssetBundleLoadError.NotContained, "searching asset name:" + assetName + " is not contained by any AssetBundles in all AssetBundleList.", default);
+            yield break;
+        }
+
+        var limitTick = timeLimitSec == 0 ? 0 : nowTicks() + (long)(timeLimitSec * TimeSpan.TicksPerSecond);
+        var info = AssetBundleInfoFromBundleName(bundleName);
+        if (AssetBundleInfo.IsEmpty(info))
+        {
+            load.Failed(load.ReportName, AssetBundleLoadError.NoAssetBundleFoundInList, "no assetBundle found:" + bundleName + " in list.", default);
+            yield break;
+        }
+
+        var routine = loadBundle(load, bundleName, info.crc, Hash128.Parse(info.hash), limitTick, false, []);
+        while (routine.MoveNext())
+        {
+            yield return null;
+        }
+    }
+
+    // Time limits run on the engine's unscaled clock, in 100-nanosecond ticks.
+    private long nowTicks() => engine.UnscaledTime.GetTimestamp();
+
+    private IEnumerator loadBundle(BundleLoad load, string bundleName, uint crc, Hash128 hash, long limitTick, bool isDependency, List<string> inProgress)
+    {
+        while (!cache.Ready)
+        {
+            yield return null;
+        }
+
+        var info = AssetBundleInfoFromBundleName(bundleName);
+        if (AssetBundleInfo.IsEmpty(info))
+        {
+            load.Failed(load.ReportName, AssetBundleLoadError.NoAssetBundleFoundInList, "no assetBundle found:" + bundleName + " in list.", default);
+            yield break;
+        }
+
+        var errors = new List<DependentBundleError>();
+        if (load.ConsiderDependencies)
+        {
+            var running = new List<IEnumerator>();
+            foreach (var dependency in info.dependsBundleNames)
+            {
+                var dependencyInfo = AssetBundleInfoFromBundleName(dependency);
+                if (inProgress.Contains(dependency) || IsAssetBundleCachedOnMemory(dependency) || AssetBundleInfo.IsEmpty(dependencyInfo))
+                {
+                    continue;
+                }
+
+                var name = dependency;
+                var nested = new BundleLoad(load.StorageOnly ? name : string.Empty, (_, err, reason, status) => errors.Add(new DependentBundleError(name, err, reason, status)))
+                {
+                    StorageOnly = load.StorageOnly,
+                    Stored = () => { },
+                    CompareRecordedHash = load.CompareRecordedHash,
+                };
+                running.Add(loadBundle(nested, name, dependencyInfo.crc, Hash128.Parse(dependencyInfo.hash), limitTick, true, inProgress));
+                inProgress.Add(name);
+            }
+
+            while (running.Count > 0)
+            {
+                running.RemoveAll(r => !r.MoveNext());
+                if (running.Count > 0)
+                {
+                    yield return null;
+                }
+            }
+        }
+
+        var url = GetAssetBundleDownloadUrl(bundleName);
+        if (loadingAssetBundleNames.Contains(bundleName))
+        {
+            // Another routine downloads this bundle: use what it stored.
+            while (loadingAssetBundleNames.Contains(bundleName))
+            {
+                yield return null;
+            }
+
+            if (!cache.IsVersionCached(url, hash))
+            {
+                load.Failed(load.ReportName, AssetBundleLoadError.DownloadFailed, "caching failed.", default);
+                yield break;
+            }
+        }
+
+        if (onMemoryCache.TryGetValue(bundleName, out var inMemory))
+        {
+            var current = cache.IsVersionCached(url, hash)
+                && (!load.CompareRecordedHash || !hashCache.TryGetValue(bundleName, out var recorded) || recorded == hash);
+            if (current && inMemory is not null)
+            {
+                if (load.StorageOnly)
+                {
+                    load.Stored?.Invoke();
+                }
+                else if (!isDependency && load.Finish is not null)
+                {
+                    var finish = load.Finish(inMemory);
+                    while (finish.MoveNext())
+                    {
+                        yield return null;
+                    }
+                }
+
+                yield break;
+            }
+
+            UnloadOnMemoryAssetBundle(bundleName);
+        }
+
+        var downloaded = false;
+        using (new AssetBundleLoadingConstraint(bundleName, loadingAssetBundleNames))
+        {
+            var download = downloadAssetThenCacheAndLoadToMemory(load, bundleName, url, crc, hash, limitTick, () => downloaded = true);
+            while (download.MoveNext())
+            {
+                yield return null;
+            }
+        }
+
+        if (load.StorageOnly)
+        {
+            if (downloaded)
+            {
+                UnloadOnMemoryAssetBundle(bundleName);
+                load.Stored?.Invoke();
+            }
+
+            if (!isDependency && errors.Count > 0)
+            {
+                load.Failed(load.ReportName, AssetBundleLoadError.FailedToLoadDependentBundles, DependentErrorsText(errors), default);
+            }
+
+            yield break;
+        }
+
+        if (!onMemoryCache.TryGetValue(bundleName, out var pack) || pack is null || isDependency)
+        {
+            yield break;
+        }
+
+        if (errors.Count > 0)
+        {
+            load.Failed(load.ReportName, AssetBundleLoadError.FailedToLoadDependentBundles, DependentErrorsText(errors), default);
+            yield break;
+        }
+
+        if (load.Finish is not null)
+        {
+            var finish = load.Finish(pack);
+            while (finish.MoveNext())
+            {
+                yield return null;
+            }
+        }
+    }
+
+    private IEnumerator downloadAssetThenCacheAndLoadToMemory(BundleLoad load, string bundleName, string url, uint crc, Hash128 hash, long limitTick, Action onStored)
+    {
+        var connectionId = AssetBundlesSettings.ASSETBUNDLES_DOWNLOAD_PREFIX + Guid.NewGuid().ToString("D");
+        var headers = assetBundleGetRequestHeaderDelegate(url, new Dictionary<string, string>(StringComparer.Ordinal));
+
+        void handledFailure(string id, int code, string reason, VallorStatus status)
+        {
+            if (code == CODE_CRC_MISMATCHED)
+            {
+                load.Failed(load.ReportName, AssetBundleLoadError.CrcMismatched, reason, status);
+            }
+            else
+            {
+                load.Failed(load.ReportName, AssetBundleLoadError.DownloadFailed, "failed to download AssetBundle. code:" + code.ToString(CultureInfo.InvariantCulture) + " reason:" + reason, status);
+            }
+        }
+
+        var routine = downloadAssetBundle(bundleName, connectionId, url, crc, hash, headers, limitTick,
+            (id, code, responseHeaders, pack) => httpResponseHandlingDelegate(id, responseHeaders, code, pack, string.Empty,
+                (_, data) =>
+                {
+                    if (!onMemoryCache.ContainsKey(bundleName))
+                    {
+                        onMemoryCache[bundleName] = (AssetPack?)data;
+                        hashCache[bundleName] = hash;
+                    }
+                    else
+                    {
+                        pack.Unload(false);
+                    }
+
+                    onStored();
+                },
+                (cid, code2, reason, status) =>
+                {
+                    pack.Unload(true);
+                    handledFailure(cid, code2, reason, status);
+                }),
+            (id, code, reason, responseHeaders) => httpResponseHandlingDelegate(id, responseHeaders, code, null, reason,
+                (_, _) => handledFailure(id, code, reason, default),
+                handledFailure));
+        while (routine.MoveNext())
+        {
+            yield return null;
+        }
+    }
+
+    private IEnumerator downloadAssetBundle(
+        string bundleName, string connectionId, string url, uint crc, Hash128 hash, Dictionary<string, string> headers, long limitTick,
+        Action<string, int, Dictionary<string, string>, AssetPack> succeeded, Action<string, int, string, Dictionary<string, string>> failed)
+    {
+        var wasCached = cache.IsVersionCached(url, hash);
+        Log.Info(wasCached ? "[AssetBundleLoader] load cached url='" + url + "'" : "[AssetBundleLoader] load download url='" + url + "'");
+        IsAssetDownloading.Value = true;
+        using var request = new AssetPackWebRequest(url, hash, crc, cache);
+        foreach (var (name, value) in headers)
+        {
+            request.SetRequestHeader(name, value);
+        }
+
+        request.Send();
+        while (!request.IsDone)
+        {
+            if (limitTick != 0 && nowTicks() > limitTick)
+            {
+                request.Abort();
+                IsAssetDownloading.Value = false;
+                failed(connectionId, 408, "timeout to download bundle:" + bundleName, new Dictionary<string, string>());
+                yield break;
+            }
+
+            yield return null;
+        }
+
+        var code = (int)request.ResponseCode;
+        var responseHeaders = new Dictionary<string, string>(request.ResponseHeaders, StringComparer.OrdinalIgnoreCase);
+        if (request.IsNetworkError)
+        {
+            IsAssetDownloading.Value = false;
+            failed(connectionId, code == 200 ? 500 : code, request.Error ?? string.Empty, responseHeaders);
+            yield break;
+        }
+
+        if (wasCached)
+        {
+            code = 200;
+            responseHeaders = [];
+        }
+        else if (code is < 200 or > 299)
+        {
+            IsAssetDownloading.Value = false;
+            failed(connectionId, code, "failed to load assetBundle. downloaded bundle:" + bundleName + " was not downloaded.", responseHeaders);
+            yield break;
+        }
+
+        if (request.Pack is not { } pack)
+        {
+            IsAssetDownloading.Value = false;
+            failed(connectionId, CODE_CRC_MISMATCHED, "failed to load assetBundle. downloaded bundle:" + bundleName + ", requested crc was not matched.", responseHeaders);
+            yield break;
+        }
+
+        // The cache stores before the request reports done, so the version is there unless its hash is no hash.
+        Log.Info("[AssetBundleLoader] load completed url='" + url + "'");
+        IsAssetDownloading.Value = false;
+        succeeded(connectionId, code, responseHeaders, pack);
+    }
+
+    private IEnumerator loadOnMemoryAsset<T>(AssetPack pack, string assetName, Action<string, T> loadSucceeded, Action<string, AssetBundleLoadError, string, VallorStatus> loadFailed)
+        where T : class
+    {
+        var request = pack.LoadAssetAsync<T>(assetName);
+        while (!request.IsDone)
+        {
+            yield return null;
+        }
+
+        if (request.Status == ResourceLoadStatus.Failed)
+        {
+            loadFailed(assetName, AssetBundleLoadError.AssetLoadFailed, "failed to load assetName:" + assetName + " from bundleName:" + pack.Name + " error:" + request.Error, default);
+        }
+        else if (request.Asset is not { } asset)
+        {
+            loadFailed(assetName, AssetBundleLoadError.NullAssetFound, "loaded assetName:" + assetName + " type:" + typeof(T).Name + " is null. maybe type does not matched. from bundleName:" + GetContainedAssetBundleName(assetName) + ". please check asset type and that bundle contains this asset.", default);
+        }
+        else
+        {
+            loadSucceeded(assetName, asset);
+        }
+    }
+
+    private IEnumerator loadSceneFromPack(AssetPack pack, string assetName, string sceneName, LoadSceneMode mode, bool isAsync, Action<string> loadSucceeded, Action<string, AssetBundleLoadError, string, VallorStatus> loadFailed)
+    {
+        var registered = pack.SceneNameOf(assetName);
+        if (registered is null || !engine.Scenes.IsRegistered(registered))
+        {
+            loadFailed(sceneName, AssetBundleLoadError.AssetLoadFailed, "failed to load scene:" + assetName + " from bundleName:" + GetContainedAssetBundleName(assetName) + " error:no scene registered as " + (registered ?? sceneName), default);
+            yield break;
+        }
+
+        if (!isAsync)
+        {
+            engine.Scenes.LoadScene(registered, mode);
+            loadSucceeded(sceneName);
+            yield break;
+        }
+
+        var operation = engine.Scenes.LoadSceneAsync(registered, mode);
+        while (!operation.IsDone)
+        {
+            yield return null;
+        }
+
+        loadSucceeded(sceneName);
+    }
+
+    /// <summary>One load's reporting and ending: an asset or scene to take out of the pack, or a storage-only load.</summary>
+    private sealed class BundleLoad(string reportName, Action<string, AssetBundleLoadError, string, VallorStatus> failed)
+    {
+        public string ReportName { get; } = reportName;
+
+        public Action<string, AssetBundleLoadError, string, VallorStatus> Failed { get; } = failed;
+
+        public Func<AssetPack, IEnumerator>? Finish { get; init; }
+
+        public Action? Stored { get; init; }
+
+        public bool StorageOnly { get; init; }
+
+        public bool ConsiderDependencies { get; init; } = true;
+
+        public bool CompareRecordedHash { get; init; } = true;
+    }
+}

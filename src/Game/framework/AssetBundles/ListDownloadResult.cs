@@ -1,0 +1,7 @@
+namespace VallorFramework.AssetBundles;
+
+public enum ListDownloadResult
+{
+    AlreadyDownloaded = 0,
+    ListDownloaded = 1,
+}

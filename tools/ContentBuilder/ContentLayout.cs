@@ -1,0 +1,39 @@
+using System.Text.Json.Serialization;
+
+namespace Quellmark.ContentBuilder;
+
+/// <summary>content/packs.json: the lists to build, each with its version and packs (folder of source files, dependencies).</summary>
+public sealed class ContentLayout
+{
+    [JsonPropertyName("lists")]
+    public List<ListLayout> Lists { get; init; } = [];
+
+    public sealed class ListLayout
+    {
+        [JsonPropertyName("identity")]
+        public string Identity { get; init; } = string.Empty;
+
+        [JsonPropertyName("version")]
+        public string Version { get; init; } = string.Empty;
+
+        /// <summary>Shipped with the program (the pre-packed list) rather than served by the content host.</summary>
+        [JsonPropertyName("prePacked")]
+        public bool PrePacked { get; init; }
+
+        [JsonPropertyName("packs")]
+        public List<PackLayout> Packs { get; init; } = [];
+    }
+
+    public sealed class PackLayout
+    {
+        [JsonPropertyName("name")]
+        public string Name { get; init; } = string.Empty;
+
+        /// <summary>Folder under content/ whose files become the assets "Assets/PreAssetBundles/" + their path inside it.</summary>
+        [JsonPropertyName("folder")]
+        public string Folder { get; init; } = string.Empty;
+
+        [JsonPropertyName("dependencies")]
+        public List<string> Dependencies { get; init; } = [];
+    }
+}

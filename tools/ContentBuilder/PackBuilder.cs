@@ -1,0 +1,96 @@
+using System.IO.Hashing;
+using System.Text.Json;
+using Quellmark.Engine.Resources.Packs;
+
+namespace Quellmark.ContentBuilder;
+
+/// <summary>Builds content/ into packs and list files, and the built-in list versions that match them.</summary>
+public static class PackBuilder
+{
+    public const string AssetRoot = "Assets/PreAssetBundles/";
+    public const string Platform = "Android";
+    public const string LayoutFile = "packs.json";
+
+    private static readonly JsonSerializerOptions _indented = new() { WriteIndented = true };
+
+    /// <summary>
+    /// Writes each list to {root}/{identity}/Android/{version}/ with its packs and {identity}.json: pre-packed
+    /// lists under packageRoot, the others under cdnRoot (a null root skips them); and the built-in list
+    /// info "Vallor/AssetBundlesInfo.json" under resourcesRoot. Returns the lists built.
+    /// </summary>
+    public static IReadOnlyList<BuiltList> Build(string contentRoot, string? packageRoot, string? cdnRoot, string? resourcesRoot)
+    {
+        var layout = JsonSerializer.Deserialize<ContentLayout>(File.ReadAllText(Path.Combine(contentRoot, LayoutFile)))
+            ?? throw new InvalidDataException("empty " + LayoutFile);
+        var built = new List<BuiltList>();
+        foreach (var list in layout.Lists)
+        {
+            check(list.Identity, "identity");
+            check(list.Version, "version");
+            var root = list.PrePacked ? packageRoot : cdnRoot;
+            var bundles = list.Packs.Select(pack => buildPack(contentRoot, pack)).ToList();
+            var result = new BuiltList(list.Identity, Platform, list.Version, bundles.Select(b => b.Entry).ToArray());
+            built.Add(result);
+            if (root is null)
+            {
+                continue;
+            }
+
+            var folder = Path.Combine(root, list.Identity, Platform, list.Version);
+            Directory.CreateDirectory(folder);
+            foreach (var (entry, bytes) in bundles)
+            {
+                writeIfChanged(Path.Combine(folder, entry.bundleName), bytes);
+            }
+
+            writeIfChanged(Path.Combine(folder, list.Identity + ".json"), JsonSerializer.SerializeToUtf8Bytes(result));
+        }
+
+        if (resourcesRoot is not null)
+        {
+            var info = new { BundleList = built.Select(l => new { listIdentity = l.identity, listDownloadUrl = string.Empty, listVersion = l.version }) };
+            var folder = Path.Combine(resourcesRoot, "Vallor");
+            Directory.CreateDirectory(folder);
+            writeIfChanged(Path.Combine(folder, "AssetBundlesInfo.json"), JsonSerializer.SerializeToUtf8Bytes(info, _indented));
+        }
+
+        return built;
+    }
+
+    private static (BuiltBundle Entry, byte[] Bytes) buildPack(string contentRoot, ContentLayout.PackLayout pack)
+    {
+        check(pack.Name, "pack name");
+        var folder = Path.GetFullPath(Path.Combine(contentRoot, pack.Folder));
+        var writer = new AssetPackWriter(pack.Name, pack.Dependencies);
+        var assets = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            var asset = AssetRoot + Path.GetRelativePath(folder, file).Replace('\\', '/');
+            writer.Add(asset, File.ReadAllBytes(file));
+            assets.Add(asset);
+        }
+
+        var bytes = writer.ToArray();
+        return (new BuiltBundle(pack.Name, [.. assets.Order(StringComparer.Ordinal)], [.. pack.Dependencies], Crc32.HashToUInt32(bytes), Hash128.Compute(bytes).ToString(), bytes.Length), bytes);
+    }
+
+    // Names become path segments and address parts.
+    private static void check(string name, string what)
+    {
+        if (name.Length == 0 || name is "." or ".." || !name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.'))
+        {
+            throw new InvalidDataException($"not a plain {what}: \"{name}\"");
+        }
+    }
+
+    // Unchanged outputs keep their time stamps, so later build steps stay incremental.
+    private static void writeIfChanged(string path, byte[] bytes)
+    {
+        if (File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes))
+        {
+            return;
+        }
+
+        File.WriteAllBytes(path, bytes);
+    }
+}

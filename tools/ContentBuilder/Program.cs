@@ -1,0 +1,39 @@
+using Quellmark.ContentBuilder;
+
+// ContentBuilder --content DIR [--package DIR] [--cdn DIR] [--resources DIR]
+string? content = null, package = null, cdn = null, resources = null;
+for (var i = 0; i < args.Length; i++)
+{
+    var value = i + 1 < args.Length ? args[i + 1] : null;
+    switch (args[i])
+    {
+        case "--content": content = value; i++; break;
+        case "--package": package = value; i++; break;
+        case "--cdn": cdn = value; i++; break;
+        case "--resources": resources = value; i++; break;
+        default:
+            Console.Error.WriteLine("unknown argument: " + args[i]);
+            return 2;
+    }
+}
+
+if (content is null)
+{
+    Console.Error.WriteLine("usage: ContentBuilder --content DIR [--package DIR] [--cdn DIR] [--resources DIR]");
+    return 2;
+}
+
+try
+{
+    foreach (var list in PackBuilder.Build(content, package, cdn, resources))
+    {
+        Console.WriteLine($"[ContentBuilder] {list.identity}:{list.version} {list.assetBundles.Length} packs");
+    }
+}
+catch (Exception e) when (e is IOException or InvalidDataException or System.Text.Json.JsonException or UnauthorizedAccessException)
+{
+    Console.Error.WriteLine("[ContentBuilder] " + e.Message);
+    return 1;
+}
+
+return 0;

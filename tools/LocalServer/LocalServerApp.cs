@@ -1,0 +1,27 @@
+using System.Net;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+
+namespace Quellmark.LocalServer;
+
+/// <summary>Starts the local server on loopback; the program and the integration tests both start it here.</summary>
+public static class LocalServerApp
+{
+    public static async Task<RunningLocalServer> StartAsync(LocalServerOptions options, CancellationToken cancellation = default)
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
+        builder.WebHost.UseKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, options.Port));
+        if (options.Quiet)
+        {
+            builder.Logging.ClearProviders();
+        }
+
+        var app = builder.Build();
+        ContentHostModule.Map(app, options.ContentHost);
+        await app.StartAsync(cancellation).ConfigureAwait(false);
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        return new RunningLocalServer(app, new Uri(address));
+    }
+
+    public static RunningLocalServer Start(LocalServerOptions options) => StartAsync(options).GetAwaiter().GetResult();
+}

@@ -1,0 +1,69 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Quellmark.LocalServer;
+
+/// <summary>What the local server listens on and serves; read from the command line and an optional settings file.</summary>
+public sealed record LocalServerOptions
+{
+    public const int DefaultPort = 7100;
+
+    public const string Usage = "usage: LocalServer [--port N] [--cdn DIR] [--settings FILE]";
+
+    /// <summary>Loopback port; 0 takes a free one.</summary>
+    public int Port { get; init; } = DefaultPort;
+
+    public ContentHostOptions ContentHost { get; init; } = new();
+
+    /// <summary>Leave the framework's request log lines out (tests).</summary>
+    public bool Quiet { get; init; }
+
+    public static (LocalServerOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var options = new LocalServerOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            string? value() => i + 1 < args.Count ? args[++i] : null;
+            switch (args[i])
+            {
+                case "--port":
+                    if (!int.TryParse(value(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var port) || port > 65535)
+                    {
+                        return (null, "--port needs a port number");
+                    }
+
+                    options = options with { Port = port };
+                    break;
+                case "--cdn":
+                    var root = value();
+                    if (string.IsNullOrWhiteSpace(root))
+                    {
+                        return (null, "--cdn needs a folder");
+                    }
+
+                    options = options with { ContentHost = options.ContentHost with { Root = root } };
+                    break;
+                case "--settings":
+                    var file = value();
+                    if (string.IsNullOrWhiteSpace(file) || !File.Exists(file))
+                    {
+                        return (null, "--settings needs an existing file");
+                    }
+
+                    var settings = JsonSerializer.Deserialize<SettingsFile>(File.ReadAllText(file));
+                    if (settings?.ContentHost is { } host)
+                    {
+                        options = options with { ContentHost = host with { Root = host.Root ?? options.ContentHost.Root } };
+                    }
+
+                    break;
+                default:
+                    return (null, "unknown argument: " + args[i]);
+            }
+        }
+
+        return (options, null);
+    }
+
+    private sealed record SettingsFile([property: JsonPropertyName("contentHost")] ContentHostOptions? ContentHost);
+}
