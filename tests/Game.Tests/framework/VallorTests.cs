@@ -2,6 +2,7 @@ using Quellmark.Engine.Core;
 using Quellmark.Engine.Net;
 using Quellmark.Game.Tests.Support;
 using VallorFramework;
+using static VallorFramework.Vallor;
 
 namespace Quellmark.Game.Tests.framework;
 

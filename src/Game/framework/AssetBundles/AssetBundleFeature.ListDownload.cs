@@ -3,6 +3,7 @@ using System.Globalization;
 using Quellmark.Engine.Logging;
 using Quellmark.Engine.Timing;
 using R3;
+using static VallorFramework.Vallor;
 
 namespace VallorFramework.AssetBundles;
 

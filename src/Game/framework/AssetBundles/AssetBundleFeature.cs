@@ -6,6 +6,7 @@ using Quellmark.Engine.Logging;
 using Quellmark.Engine.Resources;
 using Quellmark.Engine.Resources.Packs;
 using VallorFramework.AppManifest;
+using static VallorFramework.Vallor;
 
 namespace VallorFramework.AssetBundles;
 

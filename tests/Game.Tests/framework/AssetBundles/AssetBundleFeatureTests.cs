@@ -7,6 +7,7 @@ using VallorFramework;
 using VallorFramework.AppManifest;
 using VallorFramework.AssetBundles;
 using static Quellmark.Game.Tests.framework.AssetBundles.ContentHostFixture;
+using static VallorFramework.Vallor;
 
 namespace Quellmark.Game.Tests.framework.AssetBundles;
 

@@ -1,7 +1,0 @@
-namespace VallorFramework.AssetBundles;
-
-public enum ListDownloadResult
-{
-    AlreadyDownloaded = 0,
-    ListDownloaded = 1,
-}
