@@ -4,6 +4,7 @@ using Quellmark.Engine.Hosting;
 using Quellmark.Engine.Logging;
 using Quellmark.Engine.Resources;
 using VallorFramework.AppManifest;
+using VallorFramework.AssetBundles;
 using VallorFramework.Connections.HTTP;
 
 namespace VallorFramework;
@@ -19,8 +20,10 @@ public partial class Vallor
     public const string BuildManifestResourcePath = "BuildManifest";
 
     private AppManifestStore<RuntimeManifestObject, BuildManifestObject>? _appManifestStore;
-    private AssetBundlesFeatureState assetBundleFeatState = AssetBundlesFeatureState.None;
-    private readonly NewListDownloaderState newListDownloaderState = NewListDownloaderState.Ready;
+    private AssetBundleFeature? _assetBundleFeature;
+    private Func<string, string, ShouldRequestOrNot>? onRequestNewAssetBundleList;
+    private Action<CurrentUsingBundleCondition, Action, Action> shouldUpdateToNewAssetBundleList = (_, proceed, _) => proceed();
+    private Action<CurrentUsingBundleCondition, Action> onAssetBundleListUpdated = (_, ready) => ready();
     private readonly HTTPConnection _vallorHttp;
     private HttpRequestHeaderDelegate? httpRequestHeaderDelegate;
     private HttpResponseHandlingDelegate? httpResponseHandlingDelegate;
@@ -44,8 +47,6 @@ public partial class Vallor
         onBootAuthFailed = (_, _) => { };
         onRefreshAuthFailed = (_, _) => { };
         onMaintenanceAction = DefaultOnMaintenance;
-        ShouldUpdateToNewAssetBundleList = (_, proceed, _) => proceed();
-        OnAssetBundleListUpdated = (_, ready) => ready();
         OnNewAppRequested = version => Log.Info("new app version:" + version + " is ready on store!");
 
         mainthreadDispatcher = findOrCreateDispatcher();
@@ -63,24 +64,60 @@ public partial class Vallor
 
     /// <summary>
     /// Override point of the list update road: whether and from where to fetch a listed identity's new list.
-    /// Its stock builder comes with the list update road; until then it is empty.
+    /// The stock one fetches from the new version's address.
     /// </summary>
-    public Func<string, string, ShouldRequestOrNot>? OnRequestNewAssetBundleList { get; set; }
+    public Func<string, string, ShouldRequestOrNot>? OnRequestNewAssetBundleList
+    {
+        get => _assetBundleFeature?.OnRequestNewAssetBundleList ?? onRequestNewAssetBundleList;
+        set
+        {
+            onRequestNewAssetBundleList = value;
+            if (value is not null && _assetBundleFeature is { } feature)
+            {
+                feature.OnRequestNewAssetBundleList = value;
+            }
+        }
+    }
 
     /// <summary>Override point: whether to adopt a newly arrived list; the stock behaviour proceeds at once.</summary>
-    public Action<CurrentUsingBundleCondition, Action, Action> ShouldUpdateToNewAssetBundleList { get; set; }
+    public Action<CurrentUsingBundleCondition, Action, Action> ShouldUpdateToNewAssetBundleList
+    {
+        get => shouldUpdateToNewAssetBundleList;
+        set
+        {
+            shouldUpdateToNewAssetBundleList = value;
+            if (_assetBundleFeature is { } feature)
+            {
+                feature.ShouldUpdateToNewAssetBundleList = value;
+            }
+        }
+    }
 
     /// <summary>Override point: when an adopted list counts as finished; the stock behaviour is at once.</summary>
-    public Action<CurrentUsingBundleCondition, Action> OnAssetBundleListUpdated { get; set; }
+    public Action<CurrentUsingBundleCondition, Action> OnAssetBundleListUpdated
+    {
+        get => onAssetBundleListUpdated;
+        set
+        {
+            onAssetBundleListUpdated = value;
+            if (_assetBundleFeature is { } feature)
+            {
+                feature.OnAssetBundleListUpdated = value;
+            }
+        }
+    }
 
     /// <summary>Reaction to a newer application; nothing calls it.</summary>
     public Action<string> OnNewAppRequested { get; set; }
 
     /// <summary>Outcome of the last list update.</summary>
-    public bool isAssetBundleListUpdateFailed { get; protected set; }
+    public bool isAssetBundleListUpdateFailed => _assetBundleFeature?.IsAssetBundleListUpdateFailed ?? false;
 
     /// <summary>Shown text of the last list update failure.</summary>
-    public string assetBundleListUpdateFailedMessage { get; protected set; } = string.Empty;
+    public string assetBundleListUpdateFailedMessage => _assetBundleFeature?.AssetBundleListUpdateFailedMessage ?? string.Empty;
+
+    /// <summary>The content-pack feature; made by the boot continuation, empty before.</summary>
+    public AssetBundleFeature? AssetBundleFeature => _assetBundleFeature;
 
     /// <summary>
     /// Where the content-host header hooks find the build settings: the root service installs its private copy
@@ -88,9 +125,9 @@ public partial class Vallor
     /// </summary>
     public Func<BuildTargetSettings?>? BuildTargetSettingsProvider { get; set; }
 
-    public AssetBundlesFeatureState AssetBundleFeatureState => assetBundleFeatState;
+    public AssetBundlesFeatureState AssetBundleFeatureState => _assetBundleFeature?.assetBundleFeatState ?? AssetBundlesFeatureState.None;
 
-    public NewListDownloaderState ListDownloaderState => newListDownloaderState;
+    public NewListDownloaderState ListDownloaderState => _assetBundleFeature?.newListDownloaderState ?? NewListDownloaderState.Ready;
 
     public VallorMainthreadDispatcher MainthreadDispatcher => mainthreadDispatcher;
 
@@ -177,34 +214,41 @@ public partial class Vallor
     }
 
     /// <summary>
-    /// Readies the content-pack feature from the stored lists: when every list the manifest names is stored,
-    /// every stored list goes to the loader and the feature is ready; otherwise none goes and lists are
-    /// downloaded on request.
+    /// Makes the content-pack feature over the file store and the manifest store and readies it from the stored
+    /// lists: when every list the manifest names is stored, the loader takes them and the feature is ready.
+    /// Its requests go through the facade's hooks as they are at each call.
     /// </summary>
     protected void InitializeAssetBundleFeature()
     {
-        var stored = LoadAssetBundleListsFromStorage();
-        var storedIdentities = stored.Select(s => s.Identity).ToHashSet(StringComparer.Ordinal);
-        if (!LoadAppUsingAssetBundleListIdentities().All(storedIdentities.Contains))
+        var hooks = new AssetBundleFeatureHooks(
+            (url, headers) => assetBundleListGetRequestHeaderDelegate is { } h ? h(url, headers) : headers,
+            (url, headers) => assetBundlePreloadListGetRequestHeaderDelegate is { } h ? h(url, headers) : headers,
+            (url, headers) => assetBundleGetRequestHeaderDelegate is { } h ? h(url, headers) : headers,
+            (id, responseHeader, code, data, reason, succeeded, failed) =>
+            {
+                if (httpResponseHandlingDelegate is { } handle)
+                {
+                    handle(id, responseHeader, code, data!, reason, (i, d) => succeeded(i, d), failed);
+                }
+                else
+                {
+                    ContentHostHooks.PlainResponseHandling(id, responseHeader, code, data, reason, succeeded, failed);
+                }
+            });
+        var feature = new AssetBundleFeature(_vallorFilePersistence, new AppManifestStoreAccess(_appManifestStore!, _vallorFilePersistence), mainthreadDispatcher, hooks)
         {
-            assetBundleFeatState = AssetBundlesFeatureState.None;
-            return;
+            ShouldUpdateToNewAssetBundleList = shouldUpdateToNewAssetBundleList,
+            OnAssetBundleListUpdated = onAssetBundleListUpdated,
+            OnNewAssetBundleListStoreFailed = _ => OnNewAssetBundleListStoreFailed(),
+        };
+        if (onRequestNewAssetBundleList is not null)
+        {
+            feature.OnRequestNewAssetBundleList = onRequestNewAssetBundleList;
         }
 
-        var handed = true;
-        foreach (var (identity, text) in stored)
-        {
-            handed &= ReadyLoaderAndPreloader(identity, text);
-        }
-
-        assetBundleFeatState = handed ? AssetBundlesFeatureState.Ready : AssetBundlesFeatureState.None;
+        _assetBundleFeature = feature;
+        feature.InitializeFromStorage();
     }
-
-    /// <summary>
-    /// Hands one stored list to the content-pack loader and readies the preloader. There is no loader in this
-    /// build yet, so no list is taken and the feature stays <see cref="AssetBundlesFeatureState.None"/>.
-    /// </summary>
-    protected virtual bool ReadyLoaderAndPreloader(string identity, string listText) => false;
 
     /// <summary>Every stored list of domain "assetbundles" as (identity, text), in the store's listing order.</summary>
     public List<(string Identity, string Text)> LoadAssetBundleListsFromStorage()

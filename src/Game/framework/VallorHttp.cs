@@ -60,7 +60,7 @@ public partial class Vallor
     protected virtual void AddFrameworkHeaderParam(Dictionary<string, string> header)
     {
         header[AuthSettings.AUTH_REQUESTHEADER_APPVERSION] = OnAppVersionRequired();
-        if (assetBundleFeatState == AssetBundlesFeatureState.Ready)
+        if (AssetBundleFeatureState == AssetBundlesFeatureState.Ready)
         {
             header[AuthSettings.AUTH_REQUESTHEADER_RESVERSION] = OnResourceVersionRequired();
         }

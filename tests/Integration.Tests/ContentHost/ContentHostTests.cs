@@ -58,7 +58,7 @@ public sealed class ContentHostTests : IAsyncLifetime
 
     private static AssetBundleListInfo[] builtInLists()
     {
-        var info = JsonNode.Parse(File.ReadAllText(Path.Combine(Built, "BuiltResources", "Vallor", "AssetBundlesInfo.json")))!;
+        var info = JsonNode.Parse(File.ReadAllText(Path.Combine(Built, "Resources", "Vallor", "AssetBundlesInfo.json")))!;
         return info["BundleList"]!.AsArray().Select(e => new AssetBundleListInfo
         {
             listIdentity = (string)e!["listIdentity"]!,
