@@ -1,0 +1,47 @@
+using R3;
+
+/// <summary>Stream sharing for loads, whose bookkeeping must happen whether or not anyone still listens.</summary>
+public static class SharedRun
+{
+    /// <summary>
+    /// Subscribers that join while a run is going receive its result; the run is not cancelled when they leave
+    /// (a load that holds a reference must deliver it to its bookkeeping); a subscription after the run ended
+    /// starts a new run.
+    /// </summary>
+    public static Observable<T> ShareWhileRunning<T>(this Observable<T> source)
+    {
+        Subject<T>? running = null;
+        return Observable.Create<T>(observer =>
+        {
+            if (running is { } current)
+            {
+                return current.Subscribe(observer);
+            }
+
+            var subject = new Subject<T>();
+            running = subject;
+            var subscription = subject.Subscribe(observer);
+            source.Subscribe(
+                subject.OnNext,
+                subject.OnErrorResume,
+                result =>
+                {
+                    if (ReferenceEquals(running, subject))
+                    {
+                        running = null;
+                    }
+
+                    subject.OnCompleted(result);
+                });
+            return subscription;
+        });
+    }
+
+    /// <summary>Starts the source now and replays its values and end to every subscriber, early or late.</summary>
+    public static Observable<T> StartAndReplay<T>(this Observable<T> source)
+    {
+        var replay = new ReplaySubject<T>();
+        source.Subscribe(replay.OnNext, replay.OnErrorResume, replay.OnCompleted);
+        return replay;
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Quellmark.Engine.Animation;
+using Quellmark.Engine.Core;
+using Quellmark.Engine.Logging;
+using R3;
+
+/// <summary>
+/// A counted wait spinner: it slides in <see cref="showDelayTime"/> seconds after its first hold if still held,
+/// and slides out <see cref="MinWarrantedTime"/> seconds after its last release (or at once with
+/// <see cref="SubCountNonDelayHide"/>). Its timers run on unscaled engine time.
+/// </summary>
+public class SpinningWaitIcon : Component
+{
+    public enum State
+    {
+        Show = 0,
+        Hide = 1,
+    }
+
+    /// <summary>The handle's local x while hidden.</summary>
+    public const float RightPosition = 370.0f;
+
+    /// <summary>Seconds the handle takes to slide.</summary>
+    public const float SlideTime = 0.15f;
+
+    public float showDelayTime = 1.0f;
+    public float MinWarrantedTime = 5.0f;
+
+    private int count;
+    private GameObject? handle;
+
+    public global::StateMachine.State<State>.Machine StateMachine { get; } = new();
+
+    /// <summary>Current holds; may fall below 0 after unbalanced releases.</summary>
+    public int Count => count;
+
+    public State CurrentState => StateMachine.GetCurrentKey();
+
+    public void AddCount()
+    {
+        count++;
+        if (CurrentState != State.Hide)
+        {
+            return;
+        }
+
+        Observable.Timer(TimeSpan.FromSeconds(showDelayTime), Engine.UnscaledTime).Subscribe(this, static (_, self) =>
+        {
+            if (self.count > 0)
+            {
+                self.StateMachine.ChangeState(State.Show, false);
+            }
+        }).AddTo(this);
+    }
+
+    public void SubCount()
+    {
+        count--;
+        if (count > 0 || CurrentState != State.Show)
+        {
+            return;
+        }
+
+        count = 0;
+        Observable.Timer(TimeSpan.FromSeconds(MinWarrantedTime), Engine.UnscaledTime).Subscribe(this, static (_, self) =>
+        {
+            if (self.count < 1)
+            {
+                self.StateMachine.ChangeState(State.Hide, false);
+            }
+        }).AddTo(this);
+    }
+
+    public void SubCountNonDelayHide()
+    {
+        count--;
+        if (count <= 0)
+        {
+            StateMachine.ChangeState(State.Hide, false);
+            count = 0;
+        }
+    }
+
+    protected override void Awake()
+    {
+        handle = Transform.Find("Handle")?.GameObject;
+        if (handle is null)
+        {
+            Log.Warning("[SpinningWaitIcon] " + GameObject.Name + " has no Handle");
+        }
+
+        StateMachine.AddState(State.Show, show, null, null);
+        StateMachine.AddState(State.Hide, hide, null, null);
+        StateMachine.Setup(State.Hide, false);
+        GameObject.SetActive(false);
+    }
+
+    private void show()
+    {
+        GameObject.SetActive(true);
+        slide(0f, null);
+    }
+
+    private void hide() => slide(RightPosition, () => GameObject.SetActive(false));
+
+    private void slide(float x, Action? then)
+    {
+        if (handle is null)
+        {
+            then?.Invoke();
+            return;
+        }
+
+        // A slide the other way is cut short, so its end does not undo this one.
+        Tweens.Cancel(handle);
+        var p = handle.Transform.LocalPosition;
+        var tween = Tweens.MoveLocal(handle, new Vector3(x, p.Y, p.Z), SlideTime).SetIgnoreTimeScale();
+        if (then is not null)
+        {
+            tween.OnComplete(then);
+        }
+    }
+}
