@@ -1,3 +1,7 @@
+using System.Numerics;
+using Quellmark.Engine.Core;
+using Quellmark.Engine.Graphics;
+using Quellmark.Engine.UI;
 using VallorFramework.AssetBundles;
 
 /// <summary>
@@ -56,5 +60,45 @@ public class LoadSaveSpinningWaitIcon : Singleton<LoadSaveSpinningWaitIcon>, IDo
         {
             act(spinner);
         }
+    }
+
+    /// <summary>Builds the spinners' canvas: four spinners at the lower right; the input-blocking one covers the screen while shown.</summary>
+    public static GameObject BuildTemplate()
+    {
+        var canvas = UIFactory.Canvas("LoadSaveSpinningWaitIcon", sortingOrder: 1000);
+        var icon = canvas.GameObject.AddComponent<LoadSaveSpinningWaitIcon>();
+        icon.load = spinner(canvas.Transform, "Load", "読み込み中", blocksTouch: false);
+        icon.loadNoTouch = spinner(canvas.Transform, "LoadNoTouch", "読み込み中", blocksTouch: true);
+        icon.save = spinner(canvas.Transform, "Save", "保存中", blocksTouch: false);
+        icon.connect = spinner(canvas.Transform, "Connect", "通信中", blocksTouch: false);
+        return canvas.GameObject;
+    }
+
+    private static SpinningWaitIcon spinner(Transform parent, string name, string text, bool blocksTouch)
+    {
+        var root = UIFactory.Node(parent, name).Stretch();
+        root.Pivot = new Vector2(1, 0);
+        if (blocksTouch)
+        {
+            var blocker = UIFactory.Node(root, "Blocker").Stretch().GameObject.AddComponent<Image>();
+            blocker.Color = Color.Black.WithAlpha(0f);
+        }
+
+        // The handle's right edge meets the screen's at local x 0; at RightPosition it is off screen.
+        var handle = UIFactory.Panel(root, "Handle", 0, 0, 200, 56, Color.FromBytes(20, 24, 36).WithAlpha(0.85f));
+        handle.RaycastTarget = false;
+        var rt = handle.RectTransform;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(1, 0);
+        rt.Pivot = new Vector2(1, 0);
+        rt.AnchoredPosition = new Vector2(SpinningWaitIcon.RightPosition, 24);
+        var spin = UIFactory.Panel(handle.Transform, "Icon", 0, 0, 28, 28, Color.FromBytes(255, 196, 64));
+        spin.RaycastTarget = false;
+        spin.RectTransform.AnchorMin = spin.RectTransform.AnchorMax = new Vector2(0, 0.5f);
+        spin.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        spin.RectTransform.AnchoredPosition = new Vector2(30, 0);
+        spin.GameObject.AddComponent<SpinnerIcon>();
+        var label = UIFactory.Label(handle.Transform, "Text", text, 56, 0, 140, 56, 20, TextAnchor.MiddleLeft);
+        label.Color = Color.White;
+        return root.GameObject.AddComponent<SpinningWaitIcon>();
     }
 }

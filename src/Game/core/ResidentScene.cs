@@ -1,3 +1,4 @@
+using Common;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Hosting;
 
@@ -19,10 +20,21 @@ public class ResidentScene : PersistentSingleton<ResidentScene>
         engine.Scenes.LoadScene(SceneName, LoadSceneMode.Additive);
     }
 
-    /// <summary>The scene's objects.</summary>
-    public static void Build(Scene scene)
+    /// <summary>The scene's objects: its controller and, below it (so they survive scene loads with it), the resident services.</summary>
+    public static void Build(Quellmark.Engine.Core.Scene scene)
     {
         var root = new GameObject(SceneName);
         root.AddComponent<ResidentScene>();
+        var resources = new GameObject(nameof(ResourceManager));
+        resources.AddComponent<ResourceManager>();
+        resources.Transform.SetParent(root.Transform, false);
+        var templates = EngineContext.Current.Templates;
+        foreach (var path in new[] { FadeManager.TemplatePath, LoadSaveSpinningWaitIcon.TemplatePath })
+        {
+            if (templates.Get(path) is { } template)
+            {
+                templates.Instantiate(template, root.Transform);
+            }
+        }
     }
 }

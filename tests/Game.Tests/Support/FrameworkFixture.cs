@@ -1,3 +1,4 @@
+using Quellmark.Engine.Net;
 using Quellmark.Engine.Testing;
 using VallorFramework;
 
@@ -30,6 +31,13 @@ public sealed class FrameworkFixture : IDisposable
         Host.StepUntil(Vallor.Auth_IsAuthenticated, "the framework's boot");
         return Vallor.vallor!;
     }
+
+    /// <summary>
+    /// Answers file addresses within the frame, as the framework's copies are read: a read on the thread pool can
+    /// outlast a frame budget under a loaded test run.
+    /// </summary>
+    public void AnswerFilesInFrame() =>
+        Host.Web.On(t => t.Uri.IsFile, t => File.Exists(t.Uri.LocalPath) ? new FakeWebResponse(200, File.ReadAllBytes(t.Uri.LocalPath)) : FakeWebResponse.Text("no", 404));
 
     public void Dispose() => Host.Dispose();
 }

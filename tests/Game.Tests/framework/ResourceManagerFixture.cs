@@ -25,6 +25,7 @@ internal sealed class ResourceManagerFixture : IDisposable
     public ResourceManagerFixture(string? dataFolder = null)
     {
         Framework = new FrameworkFixture(dataFolder);
+        Framework.AnswerFilesInFrame();
     }
 
     public FrameworkFixture Framework { get; }

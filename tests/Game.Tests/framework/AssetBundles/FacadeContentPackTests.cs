@@ -26,6 +26,7 @@ public class FacadeContentPackTests
         f.Host.Web.On(WebRequest.Get, abBase + "abdata.json", FakeWebResponse.Text(abList.ToJson()));
         f.Host.Web.On(WebRequest.Get, abBase + "main", new FakeWebResponse(200, mainBytes));
 
+        f.AnswerFilesInFrame();
         var common = new AssetPackWriter("common", []);
         common.Add(Root + "common/greeting.txt", "ようこそ");
         var commonBytes = common.ToArray();
