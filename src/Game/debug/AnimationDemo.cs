@@ -12,7 +12,7 @@ public static class AnimationDemo
 {
     public const string SceneName = "AnimationDemo";
 
-    public static void Build(Scene scene)
+    public static void Build(Quellmark.Engine.Core.Scene scene)
     {
         var engine = Quellmark.Engine.Hosting.EngineContext.Current;
         CustomTrackRegistry.Of(engine).Register(new DemoGaugeTrack());

@@ -13,7 +13,7 @@ public class TestPatternView : Component, IDrawHandler
 
     public int DrawOrder => 0;
 
-    public static void Build(Scene scene)
+    public static void Build(Quellmark.Engine.Core.Scene scene)
     {
         var root = new GameObject(nameof(TestPatternView));
         root.AddComponent<TestPatternView>();

@@ -11,7 +11,7 @@ public static class WidgetGallery
 
     public static readonly Color BackgroundColor = Color.FromBytes(236, 239, 244);
 
-    public static void Build(Scene scene)
+    public static void Build(Quellmark.Engine.Core.Scene scene)
     {
         UIFactory.EventSystem();
         var canvas = UIFactory.Canvas("Gallery");

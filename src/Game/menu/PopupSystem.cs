@@ -11,7 +11,7 @@ public class PopupSystem : Singleton<PopupSystem>
     public static void Init() => EngineContext.Current.Scenes.LoadScene(SceneName, LoadSceneMode.Additive);
 
     /// <summary>The scene's objects.</summary>
-    public static void Build(Scene scene)
+    public static void Build(Quellmark.Engine.Core.Scene scene)
     {
         var root = new GameObject(nameof(PopupSystem));
         root.AddComponent<PopupSystem>();
