@@ -27,5 +27,6 @@ public static class QuellmarkGame
         engine.Templates.Register(RoutineHost.TemplatePath, RoutineHost.BuildTemplate);
         engine.Templates.Register(FadeManager.TemplatePath, FadeManager.BuildTemplate);
         engine.Templates.Register(LoadSaveSpinningWaitIcon.TemplatePath, LoadSaveSpinningWaitIcon.BuildTemplate);
+        engine.Templates.Register(StatusBar.TemplatePath, StatusBar.BuildTemplate);
     }
 }
