@@ -60,9 +60,14 @@ public class StatusBar : Component
         strip.Pivot = new Vector2(0.5f, 0.5f);
         strip.SizeDelta = new Vector2(0, 32);
         strip.AnchoredPosition = new Vector2(0, -16);
+        var backdrop = root.AddComponent<Image>();
+        backdrop.Color = Color.FromBytes(16, 18, 28).WithAlpha(0.7f);
+        backdrop.RaycastTarget = false;
         var bar = root.AddComponent<StatusBar>();
         bar.clockText = centered(UIFactory.Label(strip, "Clock", string.Empty, 0, 0, 120, 32, 20, TextAnchor.MiddleCenter));
         bar.batteryPercent = centered(UIFactory.Label(strip, "BatteryPercent", string.Empty, 0, 0, 90, 32, 18, TextAnchor.MiddleRight));
+        // The percentage ends where it is placed, left of the icon.
+        bar.batteryPercent.RectTransform.Pivot = new Vector2(1f, 0.5f);
         for (var i = 0; i < bar.batteryImage.Length; i++)
         {
             bar.batteryImage[i] = batteryIcon(strip, (Battery)i);
