@@ -26,9 +26,14 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     public int SampleRate { get; }
 
-    /// <summary>Opens the playback device, quietly; none when there is no sound card.</summary>
+    /// <summary>Opens the playback device, quietly; none when there is no sound card (or QUELLMARK_AUDIO is "null").</summary>
     public static RaylibAudioDevice? TryOpen(int sampleRate = 48000)
     {
+        if (string.Equals(Environment.GetEnvironmentVariable("QUELLMARK_AUDIO"), "null", StringComparison.OrdinalIgnoreCase) || !soundMayExist())
+        {
+            return null;
+        }
+
         // A machine without sound is normal (CI, Xvfb): keep Raylib's own warnings about it off the log.
         RL.SetTraceLogLevel(TraceLogLevel.None);
         try
@@ -49,6 +54,26 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         }
 
         return new RaylibAudioDevice(sampleRate);
+    }
+
+    /// <summary>
+    /// On Linux, asking the sound library for a device where there is none makes it print errors of its own to
+    /// the console; so it is asked only when there are sound cards or a sound server to reach.
+    /// </summary>
+    private static bool soundMayExist()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return true;
+        }
+
+        if (Directory.Exists("/dev/snd") || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER")))
+        {
+            return true;
+        }
+
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtime) && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
     }
 
     public void Start(SoftwareMixer mixer)
