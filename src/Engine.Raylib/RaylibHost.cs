@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quellmark.Engine.Audio;
 using Quellmark.Engine.Hosting;
 using Quellmark.Engine.Logging;
 using Quellmark.Engine.Timing;
@@ -50,6 +51,9 @@ public sealed class RaylibHost : EngineHost
         Engine.Platform.Clipboard = new RaylibClipboard();
         Engine.Screen.ResolutionSet += (_, _) => recreateTarget();
         recreateTarget();
+
+        // Sound: the sound card when one opens, else the null device (CI, Xvfb).
+        AudioSystem.Install(Engine, (IAudioDevice?)RaylibAudioDevice.TryOpen() ?? new NullAudioDevice());
     }
 
     /// <summary>Runs frames until the window closes, the game quits, or maxFrames have run; then writes the screenshot if asked.</summary>

@@ -9,5 +9,6 @@ public static class GameTrackKinds
         var registry = CustomTrackRegistry.Of(engine);
         registry.Register(new FadeManagerTrack());
         registry.Register(new CharacterPropActivationTrack());
+        registry.Register(new SoundCueTrack());
     }
 }
