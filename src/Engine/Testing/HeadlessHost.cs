@@ -107,6 +107,31 @@ public sealed class HeadlessHost : EngineHost
         throw new TimeoutException($"[HeadlessHost] {what} did not happen within {maxFrames} frames.");
     }
 
+    /// <summary>
+    /// Like <see cref="StepUntil"/>, for work that finishes on worker threads (file reads, sockets): between
+    /// frames it lets the thread pool run, so the frame count does not race the worker.
+    /// </summary>
+    public async Task<int> StepUntilAsync(Func<bool> condition, string what, int maxFrames = 20000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return i;
+            }
+
+            RunFrame(FrameSeconds);
+            await Task.Run(static () => { }).ConfigureAwait(false);
+        }
+
+        if (condition())
+        {
+            return maxFrames;
+        }
+
+        throw new TimeoutException($"[HeadlessHost] {what} did not happen within {maxFrames} frames.");
+    }
+
     protected override void Dispose(bool disposing)
     {
         base.Dispose(disposing);
