@@ -45,7 +45,7 @@ public sealed class RaylibHost : EngineHost
         fitWindowToMonitor();
         _fonts = new RaylibFonts();
         Engine.Services.Set<Graphics.IFontMetrics>(_fonts);
-        _renderer = new RaylibRenderer(_fonts);
+        _renderer = new RaylibRenderer(_fonts, Engine.Shaders);
         Engine.Renderer = _renderer;
         Engine.Input.Device = new RaylibInput(this);
         Engine.Platform.Clipboard = new RaylibClipboard();
@@ -165,6 +165,7 @@ public sealed class RaylibHost : EngineHost
         _target = RL.LoadRenderTexture(Engine.Screen.Width, Engine.Screen.Height);
         RL.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         _hasTarget = true;
+        _renderer.Targets.ScreenTarget = _target;
     }
 
     private static void fitWindowToMonitor()

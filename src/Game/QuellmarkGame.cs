@@ -24,6 +24,7 @@ public static class QuellmarkGame
         engine.Scenes.Register(AnimationDemo.SceneName, AnimationDemo.Build);
         GameTrackKinds.Register(engine);
         engine.Scenes.Register(WidgetGallery.SceneName, WidgetGallery.Build);
+        engine.Scenes.Register(Board3DDemo.SceneName, Board3DDemo.Build);
         engine.Templates.Register(RoutineHost.TemplatePath, RoutineHost.BuildTemplate);
     }
 }
