@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quellmark.Engine.Audio;
 using Quellmark.Engine.Hosting;
 using Quellmark.Engine.Logging;
 using Quellmark.Engine.Timing;
@@ -44,12 +45,15 @@ public sealed class RaylibHost : EngineHost
         fitWindowToMonitor();
         _fonts = new RaylibFonts();
         Engine.Services.Set<Graphics.IFontMetrics>(_fonts);
-        _renderer = new RaylibRenderer(_fonts);
+        _renderer = new RaylibRenderer(_fonts, Engine.Shaders);
         Engine.Renderer = _renderer;
         Engine.Input.Device = new RaylibInput(this);
         Engine.Platform.Clipboard = new RaylibClipboard();
         Engine.Screen.ResolutionSet += (_, _) => recreateTarget();
         recreateTarget();
+
+        // Sound: the sound card when one opens, else the null device (CI, Xvfb).
+        AudioSystem.Install(Engine, (IAudioDevice?)RaylibAudioDevice.TryOpen() ?? new NullAudioDevice());
     }
 
     /// <summary>Runs frames until the window closes, the game quits, or maxFrames have run; then writes the screenshot if asked.</summary>
@@ -161,6 +165,7 @@ public sealed class RaylibHost : EngineHost
         _target = RL.LoadRenderTexture(Engine.Screen.Width, Engine.Screen.Height);
         RL.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         _hasTarget = true;
+        _renderer.Targets.ScreenTarget = _target;
     }
 
     private static void fitWindowToMonitor()

@@ -2,23 +2,44 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Quellmark.Engine.Graphics;
 using Raylib_cs;
+using Material = Quellmark.Engine.Graphics.Material;
+using Mesh = Quellmark.Engine.Graphics.Mesh;
 using Color = Quellmark.Engine.Graphics.Color;
 using RlTexture = Raylib_cs.Texture2D;
 using Texture = Quellmark.Engine.Graphics.Texture;
 
 namespace Quellmark.Engine.Raylib;
 
-/// <summary>Draws into the host's render texture with Raylib: rectangles, textured quads, text runs and nested clips.</summary>
-internal sealed class RaylibRenderer(RaylibFonts fonts) : IRenderer, IDisposable
+/// <summary>
+/// Draws into the host's render texture with Raylib: rectangles, textured quads, text runs and nested clips;
+/// world passes, blits and render textures through <see cref="RaylibWorld"/>, <see cref="RaylibShaders"/>
+/// and <see cref="RaylibTargets"/>.
+/// </summary>
+internal sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly ConditionalWeakTable<Texture, GpuTexture> _textures = new();
     private readonly List<(WeakReference<Texture> Owner, GpuTexture Gpu)> _uploaded = [];
     private readonly List<RectF> _clips = [];
+    private readonly RaylibFonts _fonts;
+    private readonly RaylibShaders _shaders = new();
+    private readonly RaylibWorld _world;
+    private readonly ShaderGlobals _globals;
+
+    public RaylibRenderer(RaylibFonts fonts, ShaderGlobals globals)
+    {
+        _fonts = fonts;
+        _globals = globals;
+        _world = new RaylibWorld(Targets, _shaders, textureId, globals);
+    }
+
+    /// <summary>Render textures and the current target; the host gives it its own target.</summary>
+    public RaylibTargets Targets { get; } = new();
 
     public void BeginFrame(int width, int height)
     {
         _clips.Clear();
         releaseDeadTextures();
+        Targets.Sweep();
     }
 
     public void Clear(Color color) => Raylib_cs.Raylib.ClearBackground(ToRaylib(color));
@@ -35,9 +56,15 @@ internal sealed class RaylibRenderer(RaylibFonts fonts) : IRenderer, IDisposable
             return;
         }
 
-        var id = texture is null ? Rlgl.GetTextureIdDefault() : upload(texture);
+        var id = texture is null ? Rlgl.GetTextureIdDefault() : textureId(texture);
         var c = ToRaylib(color);
         var uv = quad.Uv;
+        if (texture is RenderTexture)
+        {
+            // Render textures keep their rows bottom up.
+            uv = new RectF(uv.X, 1f - uv.Y, uv.Width, -uv.Height);
+        }
+
         // Quads, with the texture set first, as Raylib's own textured drawing does (a change of mode resets
         // the batch's texture). Raylib culls clockwise faces, so mirrored quads are emitted the other way round.
         Rlgl.SetTexture(id);
@@ -68,7 +95,7 @@ internal sealed class RaylibRenderer(RaylibFonts fonts) : IRenderer, IDisposable
     }
 
     public void DrawText(Graphics.Font font, ReadOnlySpan<char> text, Vector2 position, float size, float rotation, Color color) =>
-        fonts.Draw(text, position, size, rotation, ToRaylib(color));
+        _fonts.Draw(text, position, size, rotation, ToRaylib(color));
 
     public void PushClip(RectF rect)
     {
@@ -104,6 +131,60 @@ internal sealed class RaylibRenderer(RaylibFonts fonts) : IRenderer, IDisposable
         }
     }
 
+    public void SetRenderTarget(RenderTexture? target)
+    {
+        _world.End();
+        Targets.Bind(target);
+    }
+
+    public void BeginWorld(in CameraView view) => _world.Begin(in view);
+
+    public void DrawMesh(Mesh mesh, in Matrix4x4 localToWorld, Material material) => _world.DrawMesh(mesh, in localToWorld, material);
+
+    public void EndWorld() => _world.End();
+
+    public void Blit(Texture? source, RenderTexture? destination, Material? material, int pass)
+    {
+        var previous = Targets.Current;
+        Targets.Bind(destination);
+        var w = Targets.CurrentWidth;
+        var h = Targets.CurrentHeight;
+        var texture = source ?? material?.MainTexture;
+        var custom = material is not null && _shaders.Begin(material, pass, _globals, textureId);
+        var blend = custom ? material!.Shader.Passes[pass].Blend : Graphics.BlendMode.Alpha;
+        if (blend != Graphics.BlendMode.Alpha)
+        {
+            Raylib_cs.Raylib.BeginBlendMode(blend == Graphics.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Multiplied);
+        }
+
+        // A copy replaces the destination's pixels, alpha included.
+        if (!custom)
+        {
+            Rlgl.DisableColorBlend();
+        }
+
+        DrawQuad(Quad.FromRect(new RectF(0, 0, w, h)), texture, custom || material is null ? Color.White : material.Color);
+        Rlgl.DrawRenderBatchActive();
+        if (!custom)
+        {
+            Rlgl.EnableColorBlend();
+        }
+
+        if (blend != Graphics.BlendMode.Alpha)
+        {
+            Raylib_cs.Raylib.EndBlendMode();
+        }
+
+        if (custom)
+        {
+            _shaders.End();
+        }
+
+        Targets.Bind(previous);
+    }
+
+    public Graphics.Texture2D ReadPixels(RenderTexture source) => Targets.ReadPixels(source);
+
     public void Dispose()
     {
         foreach (var (_, gpu) in _uploaded)
@@ -112,6 +193,8 @@ internal sealed class RaylibRenderer(RaylibFonts fonts) : IRenderer, IDisposable
         }
 
         _uploaded.Clear();
+        Targets.Dispose();
+        _shaders.Dispose();
     }
 
     internal static Raylib_cs.Color ToRaylib(Color c) => new(c.R8, c.G8, c.B8, c.A8);
@@ -133,6 +216,8 @@ internal sealed class RaylibRenderer(RaylibFonts fonts) : IRenderer, IDisposable
         var h = Math.Max(0, (int)MathF.Ceiling(c.YMax) - y);
         Raylib_cs.Raylib.BeginScissorMode(x, y, w, h);
     }
+
+    private uint textureId(Texture texture) => texture is RenderTexture rt ? Targets.TextureId(rt) : upload(texture);
 
     private uint upload(Texture texture)
     {
@@ -157,6 +242,7 @@ internal sealed class RaylibRenderer(RaylibFonts fonts) : IRenderer, IDisposable
         Raylib_cs.Raylib.UnloadImage(image);
         Raylib_cs.Raylib.UpdateTexture(loaded, pixels.Pixels);
         Raylib_cs.Raylib.SetTextureFilter(loaded, texture.Filter == Graphics.TextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
+        Raylib_cs.Raylib.SetTextureWrap(loaded, RaylibTargets.ToRaylib(texture.WrapMode));
         gpu = new GpuTexture { Texture = loaded, Version = texture.Version };
         _textures.Add(texture, gpu);
         _uploaded.Add((new WeakReference<Texture>(texture), gpu));

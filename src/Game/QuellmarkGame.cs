@@ -25,6 +25,7 @@ public static class QuellmarkGame
         GameTrackKinds.Register(engine);
         engine.Scenes.Register(WidgetGallery.SceneName, WidgetGallery.Build);
         engine.Scenes.Register(FadeSpinnerDemo.SceneName, FadeSpinnerDemo.Build);
+        engine.Scenes.Register(Board3DDemo.SceneName, Board3DDemo.Build);
         engine.Templates.Register(RoutineHost.TemplatePath, RoutineHost.BuildTemplate);
         engine.Templates.Register(FadeManager.TemplatePath, FadeManager.BuildTemplate);
         engine.Templates.Register(LoadSaveSpinningWaitIcon.TemplatePath, LoadSaveSpinningWaitIcon.BuildTemplate);

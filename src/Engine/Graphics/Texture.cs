@@ -12,6 +12,9 @@ public abstract class Texture
     /// <summary>How pixels are sampled when drawn larger or smaller.</summary>
     public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
 
+    /// <summary>How coordinates outside 0 to 1 sample it.</summary>
+    public TextureWrapMode WrapMode { get; set; } = TextureWrapMode.Repeat;
+
     /// <summary>Bumped whenever the pixels change, so a renderer knows to upload again.</summary>
     public int Version { get; protected set; }
 }

@@ -70,7 +70,9 @@ public sealed class FakeWebTransport : IWebTransport
         {
             if (transfer.Uri.Scheme == Uri.UriSchemeFile)
             {
-                _ = Task.Run(() => FileUrlReader.ReadAsync(transfer));
+                // Read at once, so a test's frames cannot outrun a worker thread; the answer still arrives
+                // through the dispatcher in the next posted-work phase.
+                FileUrlReader.ReadAsync(transfer).GetAwaiter().GetResult();
                 return;
             }
 

@@ -1,3 +1,4 @@
+using Quellmark.Engine.Audio;
 using Quellmark.Engine.Device;
 using Quellmark.Engine.Graphics;
 using Quellmark.Engine.Hosting;
@@ -11,7 +12,7 @@ namespace Quellmark.Engine.Testing;
 /// <summary>
 /// A host for tests: a manual clock that advances exactly 1/30 s per frame, the null renderer, scripted
 /// input, a settable date and time, a temporary data folder and a log sink tests can read; test doubles for
-/// built-in resources, web requests, the browser, the battery and the advertising identifier. Preferences,
+/// built-in resources, web requests, the browser, the battery and the advertising identifier; the null audio device. Preferences,
 /// identifiers, protected storage and the analytics logs are the real ones, over the temporary data folder.
 /// </summary>
 public sealed class HeadlessHost : EngineHost
@@ -34,8 +35,12 @@ public sealed class HeadlessHost : EngineHost
         Engine.Platform.Battery = Battery;
         Engine.Platform.AdvertisingIdentifier = AdvertisingIdentifier;
         Engine.Logger.AddSink(LogSink);
+        Audio = AudioSystem.Install(Engine, new NullAudioDevice());
         Engine.MakeCurrentForFlow();
     }
+
+    /// <summary>The audio output: the null device, which moves play positions on with the manual clock.</summary>
+    public AudioSystem Audio { get; }
 
     public ScriptedInput Input { get; } = new();
 
@@ -92,6 +97,31 @@ public sealed class HeadlessHost : EngineHost
             }
 
             RunFrame(FrameSeconds);
+        }
+
+        if (condition())
+        {
+            return maxFrames;
+        }
+
+        throw new TimeoutException($"[HeadlessHost] {what} did not happen within {maxFrames} frames.");
+    }
+
+    /// <summary>
+    /// Like <see cref="StepUntil"/>, for work that finishes on worker threads (file reads, sockets): between
+    /// frames it lets the thread pool run, so the frame count does not race the worker.
+    /// </summary>
+    public async Task<int> StepUntilAsync(Func<bool> condition, string what, int maxFrames = 20000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return i;
+            }
+
+            RunFrame(FrameSeconds);
+            await Task.Run(static () => { }).ConfigureAwait(false);
         }
 
         if (condition())

@@ -10,5 +10,6 @@ public static class GameTrackKinds
         registry.Register(new FadeManagerTrack());
         registry.Register(new CharacterPropActivationTrack());
         registry.Register(new FadeAlphaTrack());
+        registry.Register(new SoundCueTrack());
     }
 }

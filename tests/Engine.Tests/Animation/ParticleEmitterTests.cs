@@ -145,5 +145,27 @@ public class ParticleEmitterTests
         public void EndFrame()
         {
         }
+
+        public void SetRenderTarget(RenderTexture? target)
+        {
+        }
+
+        public void BeginWorld(in CameraView view)
+        {
+        }
+
+        public void DrawMesh(Mesh mesh, in System.Numerics.Matrix4x4 localToWorld, Material material)
+        {
+        }
+
+        public void EndWorld()
+        {
+        }
+
+        public void Blit(Texture? source, RenderTexture? destination, Material? material, int pass)
+        {
+        }
+
+        public Texture2D ReadPixels(RenderTexture source) => new(source.Width, source.Height);
     }
 }

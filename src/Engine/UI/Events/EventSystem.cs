@@ -7,7 +7,8 @@ namespace Quellmark.Engine.UI;
 
 /// <summary>
 /// Routes the frame's pointers and keys to the widgets in the input phase: the mouse is finger 0 (hovering
-/// too), extra fingers are touches. Each pointer raycasts the canvases top-most first and receives enter,
+/// too), extra fingers are touches. Each pointer raycasts the canvases top-most first, then the 3D objects of
+/// any <see cref="PhysicsRaycaster"/>, and receives enter,
 /// exit, down, up, click, begin drag, drag, end drag, drop and scroll; Return submits to the selected object.
 /// Only the event system enabled last is current; with none enabled, the widgets get no input.
 /// </summary>
@@ -37,12 +38,16 @@ public sealed class EventSystem : Component, IInputPhaseHandler
     public bool IsCurrent => UISystem.Of(Engine).CurrentEventSystem == this;
 
     /// <summary>Every object under the pointer's position, top-most first.</summary>
-    public void RaycastAll(PointerEventData data, List<RaycastResult> results) => UISystem.Of(Engine).RaycastAll(data.Position, results);
+    public void RaycastAll(PointerEventData data, List<RaycastResult> results) => RaycastAll(data.Position, results);
 
-    /// <summary>Every object under a screen point, top-most first.</summary>
-    public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results) => UISystem.Of(Engine).RaycastAll(screenPoint, results);
+    /// <summary>Every object under a screen point, top-most first: widgets, then 3D objects of the physics raycasters.</summary>
+    public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
+    {
+        UISystem.Of(Engine).RaycastAll(screenPoint, results);
+        PhysicsRaycaster.RaycastAll(Engine, screenPoint, results);
+    }
 
-    /// <summary>Whether the pointer (any, with -1) is over a widget that catches rays.</summary>
+    /// <summary>Whether the pointer (any, with -1) is over an object that catches rays (a widget, or a 3D object of a physics raycaster).</summary>
     public bool IsPointerOverGameObject(int pointerId = -1)
     {
         foreach (var (id, data) in _pointers)

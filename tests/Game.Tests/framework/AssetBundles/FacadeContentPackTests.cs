@@ -37,7 +37,7 @@ public class FacadeContentPackTests
     }
 
     [Fact]
-    public void Lists_download_through_the_facade_and_a_restart_is_ready_from_storage()
+    public async Task Lists_download_through_the_facade_and_a_restart_is_ready_from_storage()
     {
         var data = Directory.CreateTempSubdirectory("quellmark-facade-").FullName;
         using (var f = new FrameworkFixture(data))
@@ -51,13 +51,13 @@ public class FacadeContentPackTests
             provideLists(f);
             var results = new List<ListDownloadResult>();
             AssetBundle_DownloadAssetBundleListsIfNeed(results.Add, (e, r, _) => errors.Add(r));
-            f.Host.StepUntil(() => results.Count + errors.Count > 1, "the list download");
-            Assert.Equal([ListDownloadResult.ListDownloaded], results);
+            await f.Host.StepUntilAsync(() => results.Count + errors.Count > 1, "the list download");
+            Assert.True(results.SequenceEqual([ListDownloadResult.ListDownloaded]), string.Join(" | ", errors));
             Assert.True(AssetBundle_IsAssetBundleFeatureReady());
 
             string? greeting = null;
             AssetBundle_LoadAsset<Quellmark.Engine.Resources.TextAsset>(Root + "common/greeting.txt", (_, t) => greeting = t.Text, (_, _, r, _) => errors.Add(r));
-            f.Host.StepUntil(() => greeting is not null || errors.Count > 1, "the pre-packed asset");
+            await f.Host.StepUntilAsync(() => greeting is not null || errors.Count > 1, "the pre-packed asset");
             Assert.Equal("ようこそ", greeting);
         }
 

@@ -1,0 +1,164 @@
+using System.Runtime.CompilerServices;
+using Quellmark.Engine.Graphics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RlTextureFilter = Raylib_cs.TextureFilter;
+
+namespace Quellmark.Engine.Raylib;
+
+/// <summary>
+/// The GPU side of the engine's render textures and which target drawing goes to. Raylib keeps a render
+/// texture's rows bottom up, so whoever samples one flips v.
+/// </summary>
+internal sealed class RaylibTargets : IDisposable
+{
+    private readonly ConditionalWeakTable<RenderTexture, Gpu> _gpu = new();
+    private readonly List<(WeakReference<RenderTexture> Owner, Gpu Gpu)> _made = [];
+
+    /// <summary>The host's own render target, where a null target draws.</summary>
+    public RenderTexture2D ScreenTarget { get; set; }
+
+    public RenderTexture? Current { get; private set; }
+
+    public int CurrentWidth => Current?.Width ?? ScreenTarget.Texture.Width;
+
+    public int CurrentHeight => Current?.Height ?? ScreenTarget.Texture.Height;
+
+    /// <summary>Switches the target: flushes what was drawn, then begins drawing into the new one.</summary>
+    public void Bind(RenderTexture? target)
+    {
+        if (target == Current && target is null)
+        {
+            return;
+        }
+
+        var rt = target is null ? ScreenTarget : resolve(target);
+        RL.EndTextureMode();
+        RL.BeginTextureMode(rt);
+        Current = target;
+    }
+
+    /// <summary>The texture id to sample a render texture with.</summary>
+    public uint TextureId(RenderTexture texture) => resolve(texture).Texture.Id;
+
+    public Graphics.Texture2D ReadPixels(RenderTexture texture)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromTexture(resolve(texture).Texture);
+        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        RL.ImageFlipVertical(ref image);
+        var result = new Graphics.Texture2D(texture.Width, texture.Height);
+        unsafe
+        {
+            new ReadOnlySpan<byte>(image.Data, result.Pixels.Length).CopyTo(result.Pixels);
+        }
+
+        RL.UnloadImage(image);
+        result.Apply();
+        return result;
+    }
+
+    /// <summary>Frees the GPU side of textures that were released or are gone.</summary>
+    public void Sweep()
+    {
+        for (var i = _made.Count - 1; i >= 0; i--)
+        {
+            var (owner, gpu) = _made[i];
+            var alive = owner.TryGetTarget(out var t);
+            if (!alive || gpu.Generation != t!.Generation)
+            {
+                RL.UnloadRenderTexture(gpu.Target);
+                _made.RemoveAt(i);
+                if (alive)
+                {
+                    _gpu.Remove(t!);
+                }
+            }
+        }
+
+        Current = null;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (_, gpu) in _made)
+        {
+            RL.UnloadRenderTexture(gpu.Target);
+        }
+
+        _made.Clear();
+    }
+
+    private RenderTexture2D resolve(RenderTexture texture)
+    {
+        if (_gpu.TryGetValue(texture, out var gpu) && gpu.Generation == texture.Generation)
+        {
+            applySampling(texture, gpu);
+            return gpu.Target;
+        }
+
+        if (gpu is not null)
+        {
+            RL.UnloadRenderTexture(gpu.Target);
+            _made.RemoveAll(m => m.Gpu == gpu);
+            _gpu.Remove(texture);
+        }
+
+        var made = RL.LoadRenderTexture(texture.Width, texture.Height);
+        gpu = new Gpu { Target = made, Generation = texture.Generation, Filter = (Graphics.TextureFilter)(-1) };
+        _gpu.Add(texture, gpu);
+        _made.Add((new WeakReference<RenderTexture>(texture), gpu));
+        clear(made);
+        applySampling(texture, gpu);
+        return made;
+    }
+
+    /// <summary>A new target starts transparent, not with whatever the GPU memory held.</summary>
+    private void clear(RenderTexture2D made)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(made.Id);
+        Rlgl.ClearColor(0, 0, 0, 0);
+        Rlgl.ClearScreenBuffers();
+        var current = Current is null ? ScreenTarget.Id : _gpu.TryGetValue(Current, out var g) ? g.Target.Id : 0u;
+        if (current != 0)
+        {
+            Rlgl.EnableFramebuffer(current);
+        }
+        else
+        {
+            Rlgl.DisableFramebuffer();
+        }
+    }
+
+    private static void applySampling(RenderTexture texture, Gpu gpu)
+    {
+        if (gpu.Filter == texture.Filter && gpu.Wrap == texture.WrapMode)
+        {
+            return;
+        }
+
+        gpu.Filter = texture.Filter;
+        gpu.Wrap = texture.WrapMode;
+        RL.SetTextureFilter(gpu.Target.Texture, texture.Filter == Graphics.TextureFilter.Point ? RlTextureFilter.Point : RlTextureFilter.Bilinear);
+        RL.SetTextureWrap(gpu.Target.Texture, ToRaylib(texture.WrapMode));
+    }
+
+    internal static TextureWrap ToRaylib(TextureWrapMode mode) => mode switch
+    {
+        TextureWrapMode.Clamp => TextureWrap.Clamp,
+        TextureWrapMode.Mirror => TextureWrap.MirrorRepeat,
+        _ => TextureWrap.Repeat,
+    };
+
+    private sealed class Gpu
+    {
+        public RenderTexture2D Target { get; init; }
+
+        public int Generation { get; init; }
+
+        public Graphics.TextureFilter Filter { get; set; }
+
+        public TextureWrapMode Wrap { get; set; }
+    }
+}

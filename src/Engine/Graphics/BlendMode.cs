@@ -1,0 +1,12 @@
+namespace Quellmark.Engine.Graphics;
+
+/// <summary>How a shader pass mixes its colour with what is already drawn.</summary>
+public enum BlendMode
+{
+    /// <summary>Source alpha over the destination.</summary>
+    Alpha = 0,
+
+    Additive = 1,
+
+    Multiply = 2,
+}
