@@ -30,5 +30,6 @@ public static class QuellmarkGame
         engine.Templates.Register(FadeManager.TemplatePath, FadeManager.BuildTemplate);
         engine.Templates.Register(LoadSaveSpinningWaitIcon.TemplatePath, LoadSaveSpinningWaitIcon.BuildTemplate);
         engine.Templates.Register(StatusBar.TemplatePath, StatusBar.BuildTemplate);
+        engine.Templates.Register(TouchManager.TemplatePath, TouchManager.BuildTemplate);
     }
 }

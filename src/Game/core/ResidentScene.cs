@@ -29,7 +29,7 @@ public class ResidentScene : PersistentSingleton<ResidentScene>
         resources.AddComponent<ResourceManager>();
         resources.Transform.SetParent(root.Transform, false);
         var templates = EngineContext.Current.Templates;
-        foreach (var path in new[] { FadeManager.TemplatePath, LoadSaveSpinningWaitIcon.TemplatePath })
+        foreach (var path in new[] { FadeManager.TemplatePath, TouchManager.TemplatePath, LoadSaveSpinningWaitIcon.TemplatePath })
         {
             if (templates.Get(path) is { } template)
             {

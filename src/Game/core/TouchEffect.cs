@@ -1,0 +1,86 @@
+using System.Numerics;
+using Quellmark.Engine.Graphics;
+
+/// <summary>
+/// The touch-feedback effect: small glowing quads thrown out from its position while it plays, each fading over
+/// its short life. Drawn by the touch camera into its texture; seeded, so runs repeat exactly.
+/// </summary>
+public class TouchEffect : Renderer
+{
+    public float EmitPerSecond = 45f;
+    public float Lifetime = 0.35f;
+    public float Size = 0.14f;
+    public float Speed = 1.6f;
+    public Color Color = Color.FromBytes(140, 230, 255);
+
+    private readonly List<(Vector3 Offset, Vector3 Velocity, float Age)> particles = [];
+    private readonly Random random = new(7);
+    private Material[]? materials;
+    private Mesh? quad;
+    private float emitCarry;
+
+    public bool IsPlaying { get; private set; }
+
+    public int ParticleCount => particles.Count;
+
+    public void Play() => IsPlaying = true;
+
+    /// <summary>Stops emitting; the particles out already live to their end.</summary>
+    public void Stop() => IsPlaying = false;
+
+    protected override void Update()
+    {
+        var dt = (float)Engine.Clock.UnscaledDeltaTime;
+        for (var i = particles.Count - 1; i >= 0; i--)
+        {
+            var (offset, velocity, age) = particles[i];
+            age += dt;
+            if (age >= Lifetime)
+            {
+                particles.RemoveAt(i);
+                continue;
+            }
+
+            particles[i] = (offset + (velocity * dt), velocity * 0.9f, age);
+        }
+
+        if (!IsPlaying)
+        {
+            emitCarry = 0f;
+            return;
+        }
+
+        emitCarry += EmitPerSecond * dt;
+        for (; emitCarry >= 1f; emitCarry -= 1f)
+        {
+            var angle = (float)(random.NextDouble() * Math.PI * 2);
+            var speed = Speed * (0.5f + (float)random.NextDouble());
+            particles.Add((Transform.Position, new Vector3(MathF.Cos(angle) * speed, MathF.Sin(angle) * speed, 0f), 0f));
+        }
+    }
+
+    protected override void Render(IRenderer renderer)
+    {
+        if (particles.Count == 0)
+        {
+            return;
+        }
+
+        quad ??= PrimitiveMeshes.Quad();
+        materials ??= makeMaterials();
+        foreach (var (position, _, age) in particles)
+        {
+            var life = 1f - (age / Lifetime);
+            var bucket = Math.Clamp((int)((1f - life) * materials.Length), 0, materials.Length - 1);
+            var size = Size * (0.5f + (0.5f * life));
+            renderer.DrawMesh(quad, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(position), materials[bucket]);
+        }
+    }
+
+    // A few alpha steps, so each particle fades without a material per draw.
+    private Material[] makeMaterials()
+    {
+        var shader = ShaderLibrary.Of(Engine).Find("Unlit/Transparent") ?? ShaderLibrary.Of(Engine).Standard;
+        return [.. new[] { 1f, 0.75f, 0.5f, 0.25f }.Select(a => new Material(shader) { Name = "TouchEffect", Color = Color.WithAlpha(a) })];
+    }
+}
