@@ -109,9 +109,9 @@ public sealed class HeadlessHost : EngineHost
 
     /// <summary>
     /// Like <see cref="StepUntil"/>, for work that finishes on worker threads (file reads, sockets): between
-    /// frames it lets the thread pool run, so the frame count does not race the worker.
+    /// frames it gives the workers a millisecond of real time, so fast frames cannot starve them.
     /// </summary>
-    public async Task<int> StepUntilAsync(Func<bool> condition, string what, int maxFrames = 20000)
+    public async Task<int> StepUntilAsync(Func<bool> condition, string what, int maxFrames = 3000)
     {
         for (var i = 0; i < maxFrames; i++)
         {
@@ -121,7 +121,9 @@ public sealed class HeadlessHost : EngineHost
             }
 
             RunFrame(FrameSeconds);
-            await Task.Run(static () => { }).ConfigureAwait(false);
+#pragma warning disable RS0030 // Waiting for real worker threads is the point of this helper.
+            await Task.Delay(1).ConfigureAwait(false);
+#pragma warning restore RS0030
         }
 
         if (condition())

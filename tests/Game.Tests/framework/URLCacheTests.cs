@@ -20,16 +20,7 @@ public class URLCacheTests
     }
 
     /// <summary>Steps frames while the file store's worker threads finish their reads.</summary>
-    private static async Task stepUntil(FrameworkFixture f, Func<bool> condition, string what)
-    {
-        for (var i = 0; i < 20000 && !condition(); i++)
-        {
-            f.Host.Step();
-            await Task.Run(() => { });
-        }
-
-        Assert.True(condition(), what);
-    }
+    private static Task stepUntil(FrameworkFixture f, Func<bool> condition, string what) => f.Host.StepUntilAsync(condition, what);
 
     private static void load(URLCache cache, FrameworkFixture f, Loads loads, string url = Url, string store = Store) =>
         f.Host.Engine.Routines.Start(cache.LoadFromURLAs(store, url, Encoding.UTF8.GetString, loads.Loaded.Add, (c, r) => loads.Failed.Add((c, r)), null));

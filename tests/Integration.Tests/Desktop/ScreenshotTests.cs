@@ -36,8 +36,10 @@ public class ScreenshotTests
     [Fact]
     public void Unknown_scene_is_refused_with_the_list_of_scenes()
     {
-        var (code, output) = DesktopProgram.Run("--data-dir", Path.Combine(Path.GetTempPath(), "quellmark-unknown"), "--scene", "Nope", "--frames", "1");
-        Assert.Equal(2, code);
+        var dir = Directory.CreateTempSubdirectory("quellmark-unknown-").FullName;
+        var (code, output) = DesktopProgram.Run("--data-dir", dir, "--scene", "Nope", "--frames", "1");
+        Assert.True(code == 2, output);
         Assert.Contains("TestPattern", output, StringComparison.Ordinal);
+        Directory.Delete(dir, recursive: true);
     }
 }

@@ -31,24 +31,13 @@ public static class DesktopProgram
         return dll;
     }
 
+    private static readonly Lazy<string> _display = new(startDisplay, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>Runs the program on the session's display, or on one Xvfb display shared by the whole test run.</summary>
     public static (int ExitCode, string Output) Run(params string[] args)
     {
-        var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            var xvfb = findOnPath("xvfb-run") ?? throw new InvalidOperationException(
-                "No display and no xvfb-run: install Xvfb (the README's test command does) to check screens.");
-            info.FileName = xvfb;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" })
-            {
-                info.ArgumentList.Add(a);
-            }
-        }
-        else
-        {
-            info.FileName = "dotnet";
-        }
-
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.Environment["DISPLAY"] = _display.Value;
         info.ArgumentList.Add(ProgramDll());
         foreach (var a in args)
         {
@@ -65,6 +54,71 @@ public static class DesktopProgram
         }
 
         return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    // One server for every program of the run: starting one per program races for display numbers.
+    private static string startDisplay()
+    {
+        var current = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(current))
+        {
+            return current;
+        }
+
+        var xvfb = findOnPath("Xvfb") ?? throw new InvalidOperationException(
+            "No display and no Xvfb: install Xvfb (the README's test command does) to check screens.");
+        for (var number = 90 + (Environment.ProcessId % 100); number < 400; number++)
+        {
+            if (File.Exists($"/tmp/.X{number}-lock"))
+            {
+                continue;
+            }
+
+            var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { ":" + number, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+            {
+                info.ArgumentList.Add(a);
+            }
+
+            var server = Process.Start(info)!;
+            server.ErrorDataReceived += (_, _) => { };
+            server.BeginErrorReadLine();
+            server.BeginOutputReadLine();
+            for (var i = 0; i < 100 && !server.HasExited; i++)
+            {
+                if (File.Exists($"/tmp/.X11-unix/X{number}"))
+                {
+                    AppDomain.CurrentDomain.ProcessExit += (_, _) => stop(server);
+                    return ":" + number;
+                }
+
+                server.WaitForExit(50);
+            }
+
+            stop(server);
+        }
+
+        throw new InvalidOperationException("Xvfb did not start on any display number.");
+    }
+
+    private static void stop(Process server)
+    {
+        try
+        {
+            if (!server.HasExited)
+            {
+                // A terminated server removes its lock and socket; a killed one leaves them behind.
+                using var term = Process.Start("kill", ["-TERM", server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+                term.WaitForExit(2000);
+                if (!server.WaitForExit(2000))
+                {
+                    server.Kill();
+                }
+            }
+        }
+        catch (InvalidOperationException)
+        {
+        }
     }
 
     private static string? findOnPath(string name) =>
