@@ -230,13 +230,17 @@ public class FilePersistence
         _ = Task.Run(() => run(() => Directory.Delete(dir, recursive: true), onSuceeded, onFailed));
     }
 
-    /// <summary>Writes the whole file through a dot-named temporary file in the same folder, then renames it into place.</summary>
-    public static void WriteWhole(string path, byte[] bytes, bool overwrite)
+    /// <summary>
+    /// Writes the whole file through a dot-named temporary file in the same folder, then renames it into place.
+    /// <paramref name="beforeRename"/> runs between the two with the temporary path (a seam for crash tests).
+    /// </summary>
+    public static void WriteWhole(string path, byte[] bytes, bool overwrite, Action<string>? beforeRename = null)
     {
         var temp = tempPathFor(path);
         try
         {
             File.WriteAllBytes(temp, bytes);
+            beforeRename?.Invoke(temp);
             File.Move(temp, path, overwrite);
         }
         finally

@@ -1,0 +1,28 @@
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Quellmark.Engine.Hosting;
+using VallorFramework;
+
+/// <summary>The device-local files under the data folder: paths, JSON options and whole-file writes.</summary>
+internal static class LocalFile
+{
+    private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    /// <summary>Keeps texts such as Japanese names readable in the files; they are never embedded in HTML.</summary>
+    public static readonly JavaScriptEncoder Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping;
+
+    /// <summary>The data folder followed by a name that begins with "/".</summary>
+    public static string PathOf(string name) => EngineContext.Current.Application.PersistentDataPath + name;
+
+    /// <summary>Replaces the file whole through a temporary file renamed over it.</summary>
+    public static void WriteWhole(string path, string text, Action<string>? beforeRename = null)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        FilePersistence.WriteWhole(path, _utf8.GetBytes(text), overwrite: true, beforeRename);
+    }
+
+    public static string ReadAll(string path) => File.ReadAllText(path, _utf8);
+
+    public static JsonWriterOptions WriterOptions(bool indented) => new() { Indented = indented, Encoder = Encoder };
+}

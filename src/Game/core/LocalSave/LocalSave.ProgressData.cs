@@ -1,0 +1,10 @@
+namespace Common;
+
+public partial class LocalSave
+{
+    public class ProgressData
+    {
+        public bool IsFirstLaunch;
+        public bool IsClearTutorial;
+    }
+}
