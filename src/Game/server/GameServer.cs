@@ -1,4 +1,4 @@
 /// <summary>The game-server client. Its request road and endpoints come with the game-server client's own work.</summary>
-public class GameServer
+public partial class GameServer
 {
 }
