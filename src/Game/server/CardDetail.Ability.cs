@@ -1,16 +1,14 @@
+using VEK;
+
 public partial class CardDetail
 {
-    /// <summary>One ability of a card: its text and the announce text shown when it chooses a target.</summary>
-    public class Ability
+    /// <summary>One ability of a card. The analysis of its text into icon and keyword comes with the card views.</summary>
+    public class Ability : CardAbility
     {
         public Ability(string description, string announce)
         {
             Description = description;
             Announce = announce;
         }
-
-        public string Description { get; }
-
-        public string Announce { get; }
     }
 }

@@ -1,7 +1,7 @@
 /// <summary>The master record of one card, built fresh by the card list for each lookup.</summary>
 public partial class CardDetail
 {
-    public int ID { get; set; }
+    public int ID { get; set; } = -1;
 
     public string? Name { get; set; }
 
@@ -9,7 +9,7 @@ public partial class CardDetail
 
     public string? Tribe { get; set; }
 
-    public CardType Type { get; set; }
+    public CardType Type { get; set; } = CardType.Invalid;
 
     /// <summary>The card's colours in order.</summary>
     public List<CardColor> Attributes { get; set; } = [];
@@ -21,10 +21,10 @@ public partial class CardDetail
 
     public int DP { get; set; }
 
-    public CardRarity Rarity { get; set; }
+    public CardRarity Rarity { get; set; } = CardRarity.Common;
 
     /// <summary>Copies of the card's family allowed in one deck.</summary>
-    public int NumberLimit { get; set; }
+    public int NumberLimit { get; set; } = 3;
 
     public List<Ability> Abilities { get; set; } = [];
 

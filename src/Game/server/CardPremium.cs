@@ -1,3 +1,5 @@
+namespace Common;
+
 /// <summary>How a card variant is shown, by its variant digits.</summary>
 public enum CardPremium
 {

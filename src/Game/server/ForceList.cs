@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Quellmark.Engine.Logging;
+using VEK;
 
 /// <summary>
 /// The read-only catalogue of every force, loaded once from "Card/List/ForceList.json". Forces have no

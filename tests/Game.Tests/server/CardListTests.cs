@@ -25,7 +25,7 @@ public class CardListTests
         { """{"Bp":"4000+＋"}""", c => c.BP, 4000, null },
         { """{"Bp":null,"Dp":null}""", c => (c.BP, c.DP), (0, 0), null },
         { """{"Rarity":"SR"}""", c => c.Rarity, CardRarity.Common, "[CardList] Unknown rarity: SR" },
-        { """{"Rarity":null}""", c => c.Rarity, CardRarity.Basic, null },
+        { """{"Rarity":null}""", c => c.Rarity, CardRarity.Common, null },
         { """{"Rarity":"Basic"}""", c => c.Rarity, CardRarity.Basic, null },
         { """{"Rarity":"L"}""", c => c.Rarity, CardRarity.Legendary, null },
         { """{"NumberLimit":null}""", c => c.NumberLimit, 0, null },
@@ -125,7 +125,7 @@ public class CardListTests
         Assert.False(list.Contains(101000100));
         Assert.Null(list[101000100]);
         Assert.Empty(list.GetAllCardId());
-        Assert.Equal(CardType.MinionBase, CardList.UnknownCard.Type);
+        Assert.Equal((-1, CardType.Invalid, CardRarity.Common, 3), (CardList.UnknownCard.ID, CardList.UnknownCard.Type, CardList.UnknownCard.Rarity, CardList.UnknownCard.NumberLimit));
         Assert.Empty(CardList.UnknownCard.Abilities);
     }
 
