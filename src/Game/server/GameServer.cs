@@ -20,20 +20,27 @@ public partial class GameServer
     /// <summary>The stored table "/database/{name}.json" as UTF-8 text; empty when it is missing, unreadable or the name is not a plain file name.</summary>
     public string LoadParamData(string name)
     {
+        var bytes = LoadParamBytes(name);
+        return bytes.Length == 0 ? string.Empty : Encoding.UTF8.GetString(bytes.AsSpan(bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? Encoding.UTF8.Preamble.Length : 0));
+    }
+
+    /// <summary>The stored table's bytes, for readers that parse UTF-8 directly; empty as for <see cref="LoadParamData"/>.</summary>
+    public byte[] LoadParamBytes(string name)
+    {
         var path = paramDataPath(name);
         if (path is null || !File.Exists(path))
         {
-            return string.Empty;
+            return [];
         }
 
         try
         {
-            return File.ReadAllText(path, Encoding.UTF8);
+            return File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"[{nameof(GameServer)}] LoadParamData {name}: {e.Message}");
-            return string.Empty;
+            return [];
         }
     }
 

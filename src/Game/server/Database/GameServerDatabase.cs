@@ -79,7 +79,7 @@ public partial class GameServerDatabase
         var allRead = true;
         foreach (var info in dataInfoList)
         {
-            var text = _server?.LoadParamData(info.name) ?? string.Empty;
+            var text = _server?.LoadParamBytes(info.name) ?? [];
             if (text.Length == 0)
             {
                 continue;
@@ -114,47 +114,48 @@ public partial class GameServerDatabase
 
     public OrderedDictionary<int, DataBase> CreateDatabase(string key, Type type, ReadOnlySpan<byte> json)
     {
-        var info = GameServerDatabaseJson.Default.GetTypeInfo(type) as JsonTypeInfo
+        var info = GameServerDatabaseJson.Default.GetTypeInfo(typeof(List<>).MakeGenericType(type)) as JsonTypeInfo
             ?? throw new ArgumentException("not a row class: " + type.Name, nameof(type));
-        var table = new OrderedDictionary<int, DataBase>();
-        var reader = new Utf8JsonReader(json, _readerOptions);
-        if (!reader.Read() || reader.TokenType != JsonTokenType.StartArray)
+        if (json.StartsWith(Encoding.UTF8.Preamble))
         {
-            throw new JsonException("a table is a JSON array of rows");
+            json = json[Encoding.UTF8.Preamble.Length..];
         }
 
-        var keyUtf8 = Encoding.UTF8.GetBytes(key);
-        var index = 0;
-        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        // The rows are read in one pass, which costs far less than one read per row. The "id" key is every
+        // row's own member; other keys ("level", "card_id") are no members of their row classes and are
+        // taken from the elements in a pass of their own.
+        var keyed = key.Length > 0;
+        var keys = keyed && key != "id" ? readKeys(json, Encoding.UTF8.GetBytes(key)) : null;
+        var rows = (System.Collections.IList)(JsonSerializer.Deserialize(json, info) ?? throw new JsonException("a table is a JSON array of rows"));
+        var table = new OrderedDictionary<int, DataBase>(keyed ? rows.Count : 0);
+        for (var index = 0; index < rows.Count; index++)
         {
-            if (reader.TokenType != JsonTokenType.StartObject)
+            if (rows[index] is not DataBase row)
             {
                 throw new JsonException($"row {index} is not an object");
             }
 
-            var rowKey = 0;
-            if (keyUtf8.Length > 0)
+            if (keyed)
             {
-                var found = readKey(reader, keyUtf8, out rowKey);
-                if (found != KeyRead.Found || table.ContainsKey(rowKey))
+                if ((keys is null ? parseKey(row.id) : keys[index]) is not { } rowKey)
                 {
-                    Log.Error(found == KeyRead.Found
-                        ? $"[{nameof(GameServerDatabase)}] Keyが重複しています Key={key} ({rowKey.ToString(CultureInfo.InvariantCulture)})"
-                        : $"[{nameof(GameServerDatabase)}] row {index} has no integer \"{key}\"");
-                    reader.Skip();
-                    index++;
+                    Log.Error($"[{nameof(GameServerDatabase)}] row {index} has no integer \"{key}\"");
                     continue;
                 }
-            }
 
-            var row = (DataBase)(JsonSerializer.Deserialize(ref reader, info) ?? throw new JsonException($"row {index} is null"));
-            row.onCreate(main);
-            if (keyUtf8.Length > 0)
-            {
+                if (table.ContainsKey(rowKey))
+                {
+                    Log.Error($"[{nameof(GameServerDatabase)}] Keyが重複しています Key={key} ({rowKey.ToString(CultureInfo.InvariantCulture)})");
+                    continue;
+                }
+
+                row.onCreate(main);
                 table.Add(rowKey, row);
             }
-
-            index++;
+            else
+            {
+                row.onCreate(main);
+            }
         }
 
         return table;
@@ -189,41 +190,42 @@ public partial class GameServerDatabase
     public int FindId(int index, DataType type) =>
         Find(index, type)?.Id is { } id && int.TryParse(id, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) ? value : -1;
 
-    private enum KeyRead
-    {
-        Found,
-        Missing,
-    }
+    private static int? parseKey(string? text) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) ? value : null;
 
-    // Reads the key member of the row that starts at the reader (a copy; the caller's reader does not move).
-    private static KeyRead readKey(Utf8JsonReader scan, byte[] key, out int value)
+    // The key member of each element, read as an integer; null for an element without one.
+    private static List<int?> readKeys(ReadOnlySpan<byte> json, byte[] key)
     {
-        value = 0;
-        var depth = scan.CurrentDepth;
-        while (scan.Read() && scan.CurrentDepth > depth)
+        var keys = new List<int?>();
+        var reader = new Utf8JsonReader(json, _readerOptions);
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartArray)
         {
-            if (scan.TokenType != JsonTokenType.PropertyName)
-            {
-                continue;
-            }
-
-            var isKey = scan.ValueTextEquals(key);
-            scan.Read();
-            if (!isKey)
-            {
-                scan.Skip();
-                continue;
-            }
-
-            var ok = scan.TokenType switch
-            {
-                JsonTokenType.Number => scan.TryGetInt32(out value),
-                JsonTokenType.String => int.TryParse(scan.GetString(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value),
-                _ => false,
-            };
-            return ok ? KeyRead.Found : KeyRead.Missing;
+            throw new JsonException("a table is a JSON array of rows");
         }
 
-        return KeyRead.Missing;
+        while (reader.Read() && reader.TokenType == JsonTokenType.StartObject)
+        {
+            int? found = null;
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                var isKey = found is null && reader.ValueTextEquals(key);
+                reader.Read();
+                if (isKey)
+                {
+                    found = reader.TokenType switch
+                    {
+                        JsonTokenType.Number when reader.TryGetInt32(out var number) => number,
+                        JsonTokenType.String => parseKey(reader.GetString()),
+                        _ => null,
+                    };
+                }
+
+                reader.Skip();
+            }
+
+            keys.Add(found);
+        }
+
+        return keys;
     }
 }
