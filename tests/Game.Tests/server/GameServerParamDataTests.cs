@@ -47,6 +47,18 @@ public class GameServerParamDataTests
     }
 
     [Fact]
+    public void A_table_saved_with_a_byte_order_mark_still_loads()
+    {
+        using var host = new HeadlessHost();
+        var server = new GameServer();
+        Directory.CreateDirectory(server.databasePath);
+        File.WriteAllText(server.databasePath + "/MCardRarity.json", """[{"id":4,"name":"L","rarity":1}]""", new System.Text.UTF8Encoding(true));
+        Assert.StartsWith("[", server.LoadParamData("MCardRarity"), StringComparison.Ordinal);
+        Assert.True(server.Database.LoadParamTables());
+        Assert.Equal(CardRarity.Legendary, server.Database.FindCardRarity("4"));
+    }
+
+    [Fact]
     public void A_missing_table_reads_as_empty()
     {
         using var host = new HeadlessHost();
