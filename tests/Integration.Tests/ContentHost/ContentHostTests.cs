@@ -143,6 +143,24 @@ public sealed class ContentHostTests : IAsyncLifetime
     }
 
     [Fact]
+    public void The_pre_packed_card_and_force_lists_read_into_the_master_lists()
+    {
+        var (f, _) = feature();
+        copyPackage();
+        f.InitializeFromStorage();
+        downloadLists(f);
+
+        var cards = new CardList(null);
+        var forces = new ForceList(null);
+        Assert.True(cards.LoadFromText(load<TextAsset>(f, CardList.ListAssetPath).Text));
+        Assert.True(forces.LoadFromText(load<TextAsset>(f, ForceList.ListAssetPath).Text));
+        Assert.Contains("cardlist", f.GetOnMemoryAssetBundleNames());
+        Assert.True(cards.Count >= 60);
+        Assert.Equal(12, forces.Count);
+        Assert.All(Common.DeckData.SampleDeckCards, id => Assert.True(cards.Contains(id)));
+    }
+
+    [Fact]
     public void A_preload_of_the_built_packs_stores_them_all_and_a_second_one_finds_nothing_to_do()
     {
         var (f, _) = feature();

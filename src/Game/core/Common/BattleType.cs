@@ -1,0 +1,28 @@
+/// <summary>The kinds of battle, as the server's battle records and states name them by code.</summary>
+public enum BattleType
+{
+    Training = 0,
+    TestMatch = 1,
+    CrossMatch = 2,
+    FreeMatch = 3,
+    CrossMatchWithCpu = 4,
+    FreeMatchWithCpu = 5,
+    OfficialAi = 6,
+    Joint = 7,
+    TutorialCustom = 8,
+    TutorialAi = 9,
+    FriendMatchNormal = 10,
+    FriendMatchAi = 11,
+    FriendCode = 12,
+    FriendMatchNormalOffline = 13,
+    FriendMatchCross = 14,
+    FriendCodeCross = 15,
+    StrongAi = 16,
+    Retry = 17,
+    Unkown = 18,
+    Open = 19,
+    CrossSCom = 20,
+    CrossMob = 21,
+    Story = 22,
+    Tournament = 23,
+}

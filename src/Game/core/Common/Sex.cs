@@ -1,0 +1,7 @@
+namespace Common;
+
+public enum Sex
+{
+    Male = 0,
+    Famale = 1,
+}

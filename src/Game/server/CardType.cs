@@ -1,0 +1,9 @@
+public enum CardType
+{
+    Invalid = -1,
+    MinionBase = 0,
+    MinionField = 1,
+    Magic = 2,
+    MinionToken = 3,
+    ManaToken = 4,
+}

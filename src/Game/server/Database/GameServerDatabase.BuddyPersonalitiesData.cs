@@ -1,0 +1,7 @@
+public partial class GameServerDatabase
+{
+    public class BuddyPersonalitiesData : DataBase
+    {
+        public string? name { get; set; }
+    }
+}
