@@ -128,12 +128,15 @@ internal sealed class ResourceManagerFixture : IDisposable
         Directory.Delete(PackageRoot, recursive: true);
     }
 
-    private static (AssetBundleInfo Info, byte[] Bytes) pack(string bundle, string[] dependencies, string[] assets)
+    /// <summary>Asset texts by "bundle/asset"; an asset not named here holds "bundle:asset".</summary>
+    public Dictionary<string, string> Texts { get; } = new(StringComparer.Ordinal);
+
+    private (AssetBundleInfo Info, byte[] Bytes) pack(string bundle, string[] dependencies, string[] assets)
     {
         var writer = new AssetPackWriter(bundle, dependencies);
         foreach (var asset in assets)
         {
-            writer.Add(ResourceManager.AssetRoot + bundle + "/" + asset, bundle + ":" + asset);
+            writer.Add(ResourceManager.AssetRoot + bundle + "/" + asset, Texts.GetValueOrDefault(bundle + "/" + asset, bundle + ":" + asset));
         }
 
         var bytes = writer.ToArray();

@@ -1,0 +1,32 @@
+using Quellmark.Game.Tests.framework;
+
+namespace Quellmark.Game.Tests.server;
+
+/// <summary>The card and force lists loaded from a pre-packed pack through the resource manager.</summary>
+public class ResourceMasterListSourceTests
+{
+    private static readonly string Content = Path.Combine(AppContext.BaseDirectory, "SampleContent", "Card", "List");
+
+    [Fact]
+    public async Task Lists_load_from_the_pre_packed_pack_and_a_damaged_list_fails_visibly()
+    {
+        using var f = new ResourceManagerFixture();
+        f.Texts["Card/List/CardList.json"] = File.ReadAllText(Path.Combine(Content, "CardList.json"));
+        f.Texts["Card/List/ForceList.json"] = "{ not a list";
+        f.Packdata("Card", "List/CardList.json", "List/ForceList.json");
+        f.Start();
+
+        var cards = new CardList(new ResourceMasterListSource());
+        var forces = new ForceList(new ResourceMasterListSource());
+        var cardsDone = false;
+        Exception? forcesError = null;
+        using var a = R3.ObservableSubscribeExtensions.Subscribe(cards.LoadData(), _ => { }, _ => cardsDone = true);
+        using var b = R3.ObservableSubscribeExtensions.Subscribe(forces.LoadData(), _ => { }, r => forcesError = r.Exception);
+        await f.Host.StepUntilAsync(() => cardsDone && forcesError is not null, "both list loads");
+
+        Assert.True(cards.IsLoadComplete());
+        Assert.True(cards.Count >= 60);
+        Assert.True(forces.IsLoadFailed());
+        Assert.False(forces.IsLoadComplete());
+    }
+}
