@@ -3,10 +3,13 @@ namespace SaveData;
 /// <summary>The deck rules and the saved card list's format version, as the game's constant tables give them.</summary>
 internal static class DeckRules
 {
-    public const int CardNumInDeck = 40;
-    public const int MaxCardNumInDeck = 50;
-    public const int MaxDeckNum = 36;
-    public const int SaveDataVersion = 20180122;
+    public static int CardNumInDeck => Common.Data.DeckInfo[Common.E_DeckInfo.CardNumInDeck];
+
+    public static int MaxCardNumInDeck => Common.Data.DeckInfo[Common.E_DeckInfo.MaxCardNumInDeck];
+
+    public static int MaxDeckNum => Common.Data.DeckInfo[Common.E_DeckInfo.MaxDeckNum];
+
+    public const int SaveDataVersion = Common.Data.SaveDataVersion;
 
     /// <summary>Deck cards count toward one copy limit when their ids differ only in the last digit.</summary>
     public static int FamilyOf(int cardId) => cardId - (cardId % 10);
