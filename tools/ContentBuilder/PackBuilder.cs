@@ -65,8 +65,10 @@ public static class PackBuilder
         var assets = new List<string>();
         foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
-            var asset = AssetRoot + Path.GetRelativePath(folder, file).Replace('\\', '/');
-            writer.Add(asset, File.ReadAllBytes(file));
+            var relative = Path.GetRelativePath(folder, file).Replace('\\', '/');
+            var isChapter = ChapterSource.IsSource(relative);
+            var asset = AssetRoot + (isChapter ? ChapterSource.AssetPath(relative) : relative);
+            writer.Add(asset, isChapter ? ChapterSource.Convert(file, File.ReadAllText(file)) : File.ReadAllBytes(file));
             assets.Add(asset);
         }
 

@@ -6,4 +6,7 @@ public class GameManager : PersistentSingleton<GameManager>
 {
     /// <summary>The game-server client; empty until the root service creates it.</summary>
     public GameServer? GameServer { get; protected set; }
+
+    /// <summary>The analytics milestones; empty until the root service creates it when it wakes.</summary>
+    public EventLogging? EventLogging { get; protected set; }
 }

@@ -7,6 +7,9 @@ public class ResidentScene : PersistentSingleton<ResidentScene>
 {
     public const string SceneName = "ResidentScene";
 
+    /// <summary>Folder of the message tables inside the content packs.</summary>
+    public const string TextRoot = "Texts";
+
     /// <summary>Start-up hook after the first scene: engine logging off, 540 wide at 30 fps, time scale 1, one finger, the resident scene.</summary>
     [StartupHook(StartupWave.AfterFirstScene)]
     public static void Init()
@@ -28,6 +31,9 @@ public class ResidentScene : PersistentSingleton<ResidentScene>
         var resources = new GameObject(nameof(ResourceManager));
         resources.AddComponent<ResourceManager>();
         resources.Transform.SetParent(root.Transform, false);
+        var messages = new GameObject(nameof(MessageManager));
+        messages.AddComponent<MessageManager>().TextRoot = TextRoot;
+        messages.Transform.SetParent(root.Transform, false);
         var templates = EngineContext.Current.Templates;
         foreach (var path in new[] { FadeManager.TemplatePath, TouchManager.TemplatePath, LoadSaveSpinningWaitIcon.TemplatePath })
         {

@@ -62,6 +62,22 @@ internal sealed class ResourceManagerFixture : IDisposable
         });
     }
 
+    /// <summary>Serves a pack of "abdata" holding the given assets (paths below "Assets/PreAssetBundles/") and contents.</summary>
+    public void Abdata(string bundle, string[] dependencies, params (string Path, string Content)[] assets)
+    {
+        var (info, bytes) = pack(bundle, dependencies, assets);
+        _abdata.Add(info);
+        Host.Web.On(t => t.Uri.AbsoluteUri == AbBase + bundle, _ => new FakeWebResponse(200, bytes));
+    }
+
+    /// <summary>A pack of the pre-packed list holding the given assets (paths below "Assets/PreAssetBundles/") and contents.</summary>
+    public void Packdata(string bundle, params (string Path, string Content)[] assets)
+    {
+        var (info, bytes) = pack(bundle, [], assets);
+        _packdata.Add(info);
+        writePackdata(bundle, bytes, Path.Combine(PackageRoot, "packdata", "Android", "3"));
+    }
+
     /// <summary>A pack of the pre-packed list, written into the package (and copied to the data folder by <see cref="Start"/>).</summary>
     public void Packdata(string bundle, params string[] assets)
     {
@@ -128,19 +144,19 @@ internal sealed class ResourceManagerFixture : IDisposable
         Directory.Delete(PackageRoot, recursive: true);
     }
 
-    /// <summary>Asset texts by "bundle/asset"; an asset not named here holds "bundle:asset".</summary>
-    public Dictionary<string, string> Texts { get; } = new(StringComparer.Ordinal);
+    private static (AssetBundleInfo Info, byte[] Bytes) pack(string bundle, string[] dependencies, string[] assets) =>
+        pack(bundle, dependencies, assets.Select(a => (bundle + "/" + a, bundle + ":" + a)).ToArray());
 
-    private (AssetBundleInfo Info, byte[] Bytes) pack(string bundle, string[] dependencies, string[] assets)
+    private static (AssetBundleInfo Info, byte[] Bytes) pack(string bundle, string[] dependencies, (string Path, string Content)[] assets)
     {
         var writer = new AssetPackWriter(bundle, dependencies);
-        foreach (var asset in assets)
+        foreach (var (path, content) in assets)
         {
-            writer.Add(ResourceManager.AssetRoot + bundle + "/" + asset, Texts.GetValueOrDefault(bundle + "/" + asset, bundle + ":" + asset));
+            writer.Add(ResourceManager.AssetRoot + path, content);
         }
 
         var bytes = writer.ToArray();
-        var info = new AssetBundleInfo(bundle, assets.Select(a => ResourceManager.AssetRoot + bundle + "/" + a).ToArray(), dependencies, Crc32.HashToUInt32(bytes), Hash128.Compute(bytes).ToString(), bytes.Length);
+        var info = new AssetBundleInfo(bundle, assets.Select(a => ResourceManager.AssetRoot + a.Path).ToArray(), dependencies, Crc32.HashToUInt32(bytes), Hash128.Compute(bytes).ToString(), bytes.Length);
         return (info, bytes);
     }
 

@@ -11,9 +11,7 @@ public class ResourceMasterListSourceTests
     public async Task Lists_load_from_the_pre_packed_pack_and_a_damaged_list_fails_visibly()
     {
         using var f = new ResourceManagerFixture();
-        f.Texts["Card/List/CardList.json"] = File.ReadAllText(Path.Combine(Content, "CardList.json"));
-        f.Texts["Card/List/ForceList.json"] = "{ not a list";
-        f.Packdata("Card", "List/CardList.json", "List/ForceList.json");
+        f.Packdata("cardlist", ("Card/List/CardList.json", File.ReadAllText(Path.Combine(Content, "CardList.json"))), ("Card/List/ForceList.json", "{ not a list"));
         f.Start();
 
         var cards = new CardList(new ResourceMasterListSource());
