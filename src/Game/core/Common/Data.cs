@@ -322,6 +322,22 @@ public static class Data
     /// <summary>Message key of a character's song.</summary>
     public static string AISongKey(AIType type) => type.ToString() + "_Song";
 
+    /// <summary>The shown name of an area.</summary>
+    public static string AreaName(AreaType type) => MessageManager.Instance?.GetText(AreaNameKey(type)) ?? string.Empty;
+
+    /// <summary>The shown full name of a character.</summary>
+    public static string AIName(AIType type) => MessageManager.Instance?.GetText(AINameKey(type)) ?? string.Empty;
+
+    /// <summary>The character's full name in English; null when the key has no English text.</summary>
+    public static string? AINameEnglish(AIType type) =>
+        MessageManager.Instance is { } messages && messages.TryGetTextLanguage(AINameKey(type), "English", out var text) ? text : null;
+
+    /// <summary>The shown name in two lines: a break before its first katakana middle dot.</summary>
+    public static string AIName2Line(AIType type) => AIName2Line(AIName(type));
+
+    /// <summary>The shown title of a character's song.</summary>
+    public static string AISong(AIType type) => MessageManager.Instance?.GetText(AISongKey(type)) ?? string.Empty;
+
     /// <summary>A shown name with a line break before its first katakana middle dot; a name without one is unchanged.</summary>
     public static string AIName2Line(string name)
     {
