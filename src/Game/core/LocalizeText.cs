@@ -1,0 +1,33 @@
+using Quellmark.Engine.Core;
+using Quellmark.Engine.UI;
+
+namespace Common;
+
+/// <summary>Fills the text widget of its own object from a message table and key set with the scene.</summary>
+public class LocalizeText : Component
+{
+    /// <summary>The message table's file name.</summary>
+    public string messageData = string.Empty;
+
+    /// <summary>The key looked up in it.</summary>
+    public string messageKey = string.Empty;
+
+    public void UpdateText()
+    {
+        var table = MessageManager.Instance?.GetMessage(messageData);
+        if (table is not null && table.TryGetText(messageKey, out var text))
+        {
+            SetText(text);
+        }
+    }
+
+    public void SetText(string text)
+    {
+        if (GetComponent<Text>() is { } label)
+        {
+            label.Value = text;
+        }
+    }
+
+    protected override void Start() => UpdateText();
+}
