@@ -26,8 +26,11 @@ public class ResidentScene : PersistentSingleton<ResidentScene>
         var root = new GameObject(SceneName);
         root.AddComponent<ResidentScene>();
         var resources = new GameObject(nameof(ResourceManager));
-        resources.AddComponent<ResourceManager>();
+        var resourceManager = resources.AddComponent<ResourceManager>();
         resources.Transform.SetParent(root.Transform, false);
+        var audio = new GameObject(nameof(AudioManager));
+        audio.Transform.SetParent(root.Transform, false);
+        audio.AddComponent<AudioManager>().AssetSource = new ResourceSoundAssetSource(resourceManager);
         var templates = EngineContext.Current.Templates;
         foreach (var path in new[] { FadeManager.TemplatePath, TouchManager.TemplatePath, LoadSaveSpinningWaitIcon.TemplatePath })
         {

@@ -131,12 +131,23 @@ internal sealed class ResourceManagerFixture : IDisposable
     /// <summary>Asset texts by "bundle/asset"; an asset not named here holds "bundle:asset".</summary>
     public Dictionary<string, string> Texts { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Asset bytes by "bundle/asset", for assets that are no text; they win over <see cref="Texts"/>.</summary>
+    public Dictionary<string, byte[]> Files { get; } = new(StringComparer.Ordinal);
+
     private (AssetBundleInfo Info, byte[] Bytes) pack(string bundle, string[] dependencies, string[] assets)
     {
         var writer = new AssetPackWriter(bundle, dependencies);
         foreach (var asset in assets)
         {
-            writer.Add(ResourceManager.AssetRoot + bundle + "/" + asset, Texts.GetValueOrDefault(bundle + "/" + asset, bundle + ":" + asset));
+            var assetPath = ResourceManager.AssetRoot + bundle + "/" + asset;
+            if (Files.TryGetValue(bundle + "/" + asset, out var file))
+            {
+                writer.Add(assetPath, file);
+            }
+            else
+            {
+                writer.Add(assetPath, Texts.GetValueOrDefault(bundle + "/" + asset, bundle + ":" + asset));
+            }
         }
 
         var bytes = writer.ToArray();
