@@ -8,6 +8,10 @@ public sealed class ContentLayout
     [JsonPropertyName("lists")]
     public List<ListLayout> Lists { get; init; } = [];
 
+    /// <summary>Folder under content/ whose files are written into the built-in resources (sounds rendered); empty for none.</summary>
+    [JsonPropertyName("builtin")]
+    public string Builtin { get; init; } = string.Empty;
+
     public sealed class ListLayout
     {
         [JsonPropertyName("identity")]

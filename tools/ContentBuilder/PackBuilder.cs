@@ -52,6 +52,10 @@ public static class PackBuilder
             var folder = Path.Combine(resourcesRoot, "Vallor");
             Directory.CreateDirectory(folder);
             writeIfChanged(Path.Combine(folder, "AssetBundlesInfo.json"), JsonSerializer.SerializeToUtf8Bytes(info, _indented));
+            if (layout.Builtin.Length > 0)
+            {
+                buildBuiltin(Path.GetFullPath(Path.Combine(contentRoot, layout.Builtin)), resourcesRoot);
+            }
         }
 
         return built;
@@ -68,12 +72,26 @@ public static class PackBuilder
             var relative = Path.GetRelativePath(folder, file).Replace('\\', '/');
             var isChapter = ChapterSource.IsSource(relative);
             var asset = AssetRoot + (isChapter ? ChapterSource.AssetPath(relative) : relative);
-            writer.Add(asset, isChapter ? ChapterSource.Convert(file, File.ReadAllText(file)) : File.ReadAllBytes(file));
+            var bytes = isChapter ? ChapterSource.Convert(file, File.ReadAllText(file)) : File.ReadAllBytes(file);
+            (asset, bytes) = SoundSynth.Output(asset, bytes);
+            writer.Add(asset, bytes);
             assets.Add(asset);
         }
 
-        var bytes = writer.ToArray();
-        return (new BuiltBundle(pack.Name, [.. assets.Order(StringComparer.Ordinal)], [.. pack.Dependencies], Crc32.HashToUInt32(bytes), Hash128.Compute(bytes).ToString(), bytes.Length), bytes);
+        var packBytes = writer.ToArray();
+        return (new BuiltBundle(pack.Name, [.. assets.Order(StringComparer.Ordinal)], [.. pack.Dependencies], Crc32.HashToUInt32(packBytes), Hash128.Compute(packBytes).ToString(), packBytes.Length), packBytes);
+    }
+
+    // Built-in files go beside the program's own resources; sound descriptions become their .wav files.
+    private static void buildBuiltin(string folder, string resourcesRoot)
+    {
+        foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            var (relative, bytes) = SoundSynth.Output(Path.GetRelativePath(folder, file).Replace('\\', '/'), File.ReadAllBytes(file));
+            var target = Path.Combine(resourcesRoot, relative);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            writeIfChanged(target, bytes);
+        }
     }
 
     // Names become path segments and address parts.

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
+using Quellmark.Engine.Audio;
 
 namespace Quellmark.Engine.Resources;
 
@@ -10,6 +11,7 @@ internal static class AssetDecoder
     private static readonly string[] TextExtensions = [".txt", ".json", ".bytes", ".csv", ".xml", ".html", ".htm", ".yaml", ".yml", ".md"];
     private static readonly string[] ImageExtensions = [".png"];
     private static readonly string[] JsonExtensions = [".json"];
+    private static readonly string[] AudioExtensions = [".wav"];
 
     /// <summary>Data assets map strictly: a member the record does not have means the file is of another type.</summary>
     internal static readonly JsonSerializerOptions DataAssetOptions = new()
@@ -24,6 +26,7 @@ internal static class AssetDecoder
     public static string[] ExtensionsFor(Type type) =>
         type == typeof(TextAsset) ? TextExtensions
         : type == typeof(ImageAsset) ? ImageExtensions
+        : type == typeof(AudioClip) ? AudioExtensions
         : JsonExtensions;
 
     public static (ResourceLoadStatus Status, object? Asset) Decode(Type type, string name, string extension, byte[] bytes)
@@ -45,7 +48,19 @@ internal static class AssetDecoder
             return image is null ? (ResourceLoadStatus.TypeMismatch, null) : (ResourceLoadStatus.Loaded, image);
         }
 
+        if (type == typeof(AudioClip))
+        {
+            return DecodeAudio(name, bytes);
+        }
+
         return DecodeData(type, bytes);
+    }
+
+    /// <summary>A WAV file as a non-streamed clip with its samples loaded; none when the decoder cannot read it.</summary>
+    public static (ResourceLoadStatus Status, object? Asset) DecodeAudio(string name, byte[] bytes)
+    {
+        var clip = AudioClip.FromWav(name, bytes);
+        return clip is null ? (ResourceLoadStatus.TypeMismatch, null) : (ResourceLoadStatus.Loaded, clip);
     }
 
     /// <summary>JSON onto a node type or a record type; none when the text does not fit the type.</summary>

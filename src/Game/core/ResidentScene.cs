@@ -29,11 +29,14 @@ public class ResidentScene : PersistentSingleton<ResidentScene>
         var root = new GameObject(SceneName);
         root.AddComponent<ResidentScene>();
         var resources = new GameObject(nameof(ResourceManager));
-        resources.AddComponent<ResourceManager>();
+        var resourceManager = resources.AddComponent<ResourceManager>();
         resources.Transform.SetParent(root.Transform, false);
         var messages = new GameObject(nameof(MessageManager));
         messages.AddComponent<MessageManager>().TextRoot = TextRoot;
         messages.Transform.SetParent(root.Transform, false);
+        var audio = new GameObject(nameof(AudioManager));
+        audio.Transform.SetParent(root.Transform, false);
+        audio.AddComponent<AudioManager>().AssetSource = new ResourceSoundAssetSource(resourceManager);
         var templates = EngineContext.Current.Templates;
         foreach (var path in new[] { FadeManager.TemplatePath, TouchManager.TemplatePath, LoadSaveSpinningWaitIcon.TemplatePath })
         {

@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Text.Json.Nodes;
 using Quellmark.Engine.Animation;
+using Quellmark.Engine.Audio;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Resources;
 using Quellmark.Engine.Resources.Packs;
@@ -73,6 +74,11 @@ public class AssetPackTests
         { "Cards/Named.prefab", typeof(ObjectTemplate), true },
         { "Cards/list.json", typeof(ObjectTemplate), false },
         { "Scene/Arena.scene", typeof(TextAsset), false },
+        { "Cards/chime.wav", typeof(AudioClip), true },
+        { "Cards/chime.wav", typeof(TextAsset), false },
+        { "Cards/chime.wav", typeof(CardRecord), false },
+        { "Cards/broken.wav", typeof(AudioClip), false },
+        { "Cards/list.json", typeof(AudioClip), false },
         { "Cards/missing.json", typeof(TextAsset), false },
     };
 

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Quellmark.Engine.Audio;
 using Quellmark.Engine.Resources;
 using Quellmark.Engine.Testing;
 using R3;
@@ -69,6 +70,28 @@ public class BuiltinResourcesTests
         Assert.Null(asset);
         Assert.True(host.LogSink.Contains($"The resource {path} is not a {type.Name}"));
         Assert.True(store.Exists(path));
+    }
+
+    [Fact]
+    public void A_wav_file_loads_as_a_clip_with_its_samples_and_a_sheet_of_the_same_name_as_data()
+    {
+        using var host = new HeadlessHost();
+        var wav = WavEncoder.Encode16(new[] { 0f, 0.5f, -0.5f, 0.25f, 0f, 0f }, 2, 22050);
+        var store = new MemoryBuiltinResources(folder())
+            .AddFile("Sounds/data/tick", ".wav", wav)
+            .AddJson("Sounds/sheet", "{\"Label\":\"sheet\"}")
+            .AddFile("Sounds/bad", ".wav", [1, 2, 3]);
+
+        var clip = store.Load<AudioClip>("Sounds/data/tick");
+        Assert.NotNull(clip);
+        Assert.Equal(("tick", 3, 2, 22050, false), (clip.Name, clip.Samples, clip.Channels, clip.Frequency, clip.IsStreamed));
+        var data = new float[6];
+        Assert.True(clip.GetData(data, 0));
+        Assert.Equal(0.5f, data[1], 3);
+        Assert.Null(store.Load<AudioClip>("Sounds/sheet"));
+        Assert.Null(store.Load<AudioClip>("Sounds/bad"));
+        Assert.Null(store.Load<Badge>("Sounds/data/tick"));
+        Assert.Equal("sheet", store.Load<Badge>("Sounds/sheet")!.Label);
     }
 
     [Fact]

@@ -28,6 +28,7 @@ public class StartupTests
         Assert.True(engine.Scenes.IsLoaded("PopupSystemScene"));
         Assert.True(ResidentScene.InstanceExists);
         Assert.True(PopupSystem.InstanceExists);
+        Assert.IsType<ResourceSoundAssetSource>(AudioManager.Instance!.AssetSource);
 
         engine.Scenes.Register("Other", _ => { });
         engine.Scenes.LoadScene("Other");

@@ -144,10 +144,23 @@ internal sealed class ResourceManagerFixture : IDisposable
         Directory.Delete(PackageRoot, recursive: true);
     }
 
-    private static (AssetBundleInfo Info, byte[] Bytes) pack(string bundle, string[] dependencies, string[] assets) =>
-        pack(bundle, dependencies, assets.Select(a => (bundle + "/" + a, bundle + ":" + a)).ToArray());
+    /// <summary>Asset texts by "bundle/asset" for the plain-name overloads; an asset not named holds "bundle:asset".</summary>
+    public Dictionary<string, string> Texts { get; } = new(StringComparer.Ordinal);
 
-    private static (AssetBundleInfo Info, byte[] Bytes) pack(string bundle, string[] dependencies, (string Path, string Content)[] assets)
+    /// <summary>Asset bytes by "bundle/asset", for assets that are no text; they win over <see cref="Texts"/>.</summary>
+    public Dictionary<string, byte[]> Files { get; } = new(StringComparer.Ordinal);
+
+    private (AssetBundleInfo Info, byte[] Bytes) pack(string bundle, string[] dependencies, string[] assets) =>
+        pack(bundle, dependencies, assets.Select(a =>
+        {
+            var key = bundle + "/" + a;
+            return (key, Files.TryGetValue(key, out var file) ? file : System.Text.Encoding.UTF8.GetBytes(Texts.GetValueOrDefault(key, bundle + ":" + a)));
+        }).ToArray());
+
+    private static (AssetBundleInfo Info, byte[] Bytes) pack(string bundle, string[] dependencies, (string Path, string Content)[] assets) =>
+        pack(bundle, dependencies, assets.Select(a => (a.Path, System.Text.Encoding.UTF8.GetBytes(a.Content))).ToArray());
+
+    private static (AssetBundleInfo Info, byte[] Bytes) pack(string bundle, string[] dependencies, (string Path, byte[] Content)[] assets)
     {
         var writer = new AssetPackWriter(bundle, dependencies);
         foreach (var (path, content) in assets)

@@ -173,7 +173,7 @@ public sealed class ContentHostTests : IAsyncLifetime
         f.PreloadByList(new PreloadList("PreloadList", abdata), (names, proceed, _) => { asked = names; proceed(); }, _ => { }, () => done = true, (_, _, _) => { }, (_, _, _, _) => { }, 10, 0);
         stepUntil(() => done, "preload");
 
-        Assert.Equal(["base", "cards"], asked!);
+        Assert.Equal(["base", "cards", "sound_bgm", "sound_battle"], asked!);
         Assert.True(f.Loader!.IsAssetBundleCachedOnStorage("cards"));
         done = false;
         f.PreloadByList(new PreloadList("PreloadList", abdata), (names, proceed, _) => { asked = names; proceed(); }, _ => { }, () => done = true, (_, _, _) => { }, (_, _, _, _) => { }, 10, 0);

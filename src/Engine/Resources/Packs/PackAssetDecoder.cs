@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Quellmark.Engine.Animation;
+using Quellmark.Engine.Audio;
 using Quellmark.Engine.Core;
 
 namespace Quellmark.Engine.Resources.Packs;
@@ -42,6 +43,11 @@ internal static class PackAssetDecoder
         {
             var image = isOneOf(ext, PackAssetKinds.Image) ? ImageAsset.FromPng(name, bytes) : null;
             return image is null ? (ResourceLoadStatus.TypeMismatch, null) : (ResourceLoadStatus.Loaded, image);
+        }
+
+        if (type == typeof(AudioClip))
+        {
+            return isOneOf(ext, PackAssetKinds.Audio) ? AssetDecoder.DecodeAudio(name, bytes) : (ResourceLoadStatus.TypeMismatch, null);
         }
 
         if (!isOneOf(ext, PackAssetKinds.Data))
@@ -89,6 +95,7 @@ internal static class PackAssetDecoder
     private static Type naturalType(string ext) =>
         ext == PackAssetKinds.Template ? typeof(ObjectTemplate)
         : isOneOf(ext, PackAssetKinds.Image) ? typeof(ImageAsset)
+        : isOneOf(ext, PackAssetKinds.Audio) ? typeof(AudioClip)
         : typeof(TextAsset);
 
     private static bool isOneOf(string ext, string[] kinds) => Array.IndexOf(kinds, ext) >= 0;

@@ -17,6 +17,8 @@ public static class PackAssetKinds
 
     public static readonly string[] Image = [".png"];
 
+    public static readonly string[] Audio = [".wav"];
+
     /// <summary>Whether the builder stores the file without compression: already compressed, or large enough that inflating would slow loads.</summary>
     public static bool StoreUncompressed(string path, long size) =>
         Array.IndexOf(Image, Path.GetExtension(path).ToLowerInvariant()) >= 0 || size >= 256 * 1024;
