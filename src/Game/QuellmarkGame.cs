@@ -1,3 +1,4 @@
+using Menu.Popup;
 using Quellmark.Engine.Hosting;
 
 namespace Quellmark.Game;
@@ -32,5 +33,6 @@ public static class QuellmarkGame
         engine.Templates.Register(LoadSaveSpinningWaitIcon.TemplatePath, LoadSaveSpinningWaitIcon.BuildTemplate);
         engine.Templates.Register(StatusBar.TemplatePath, StatusBar.BuildTemplate);
         engine.Templates.Register(TouchManager.TemplatePath, TouchManager.BuildTemplate);
+        PopupTemplates.Register(engine);
     }
 }

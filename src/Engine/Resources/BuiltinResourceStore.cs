@@ -1,3 +1,4 @@
+using Quellmark.Engine.Core;
 using Quellmark.Engine.Hosting;
 using Quellmark.Engine.Logging;
 
@@ -29,6 +30,11 @@ public abstract class BuiltinResourceStore : IBuiltinResources
             return (T)cached;
         }
 
+        if (registeredTemplate(normalized, typeof(T)) is { } template)
+        {
+            return (T)(object)template;
+        }
+
         var (status, asset) = Read(normalized, typeof(T));
         return (T?)finish(normalized, typeof(T), status, asset);
     }
@@ -47,6 +53,12 @@ public abstract class BuiltinResourceStore : IBuiltinResources
         if (_cache.TryGetValue((normalized, typeof(T)), out var cached))
         {
             dispatcher.Post(() => request.Complete(ResourceLoadStatus.Loaded, (T)cached));
+            return request;
+        }
+
+        if (registeredTemplate(normalized, typeof(T)) is { } template)
+        {
+            dispatcher.Post(() => request.Complete(ResourceLoadStatus.Loaded, (T)(object)template));
             return request;
         }
 
@@ -90,6 +102,10 @@ public abstract class BuiltinResourceStore : IBuiltinResources
             _cache.Remove(key);
         }
     }
+
+    // Object templates are code registered by path, never files: a built-in template path names a registered one.
+    private static ObjectTemplate? registeredTemplate(string path, Type type) =>
+        type == typeof(ObjectTemplate) && EngineContext.CurrentOrNull?.Templates is { } templates && templates.Contains(path) ? templates.Get(path) : null;
 
     /// <summary>Reads a checked path without caching or logging, for a store that falls back on this one.</summary>
     internal (ResourceLoadStatus Status, object? Asset) ReadChecked(string path, Type type) => Read(path, type);

@@ -1,3 +1,4 @@
+using Menu.Popup;
 using R3;
 
 namespace Scene;

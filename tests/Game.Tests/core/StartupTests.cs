@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Menu.Popup;
 using Quellmark.Engine.Core;
 using Quellmark.Game.Tests.Support;
 using VallorFramework;

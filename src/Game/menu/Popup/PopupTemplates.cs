@@ -1,0 +1,83 @@
+using System.Numerics;
+using Quellmark.Engine.Core;
+using Quellmark.Engine.Graphics;
+using Quellmark.Engine.Hosting;
+using Quellmark.Engine.UI;
+
+namespace Menu.Popup;
+
+/// <summary>
+/// The common dialogs' object templates, drawn with the engine widgets. They are registered under their built-in
+/// paths and under the content-pack names, so a pack's ".prefab" entry may name them.
+/// </summary>
+public static class PopupTemplates
+{
+    private static readonly Color FrameColor = Color.FromBytes(250, 246, 238);
+    private static readonly Color EdgeColor = Color.FromBytes(232, 128, 32);
+    private static readonly Color LeftColor = Color.FromBytes(214, 218, 226);
+    private static readonly Color RightColor = Color.FromBytes(246, 170, 60);
+
+    public static void Register(EngineContext engine)
+    {
+        Vector2 small = new(440, 280), middle = new(480, 420), large = new(500, 560);
+        foreach (var (type, size, build) in new (PopupSystem.CommonPopupType, Vector2, Func<string, Vector2, GameObject>)[]
+        {
+            (PopupSystem.CommonPopupType.Button1_S, small, BuildButton1),
+            (PopupSystem.CommonPopupType.Button1_M, middle, BuildButton1),
+            (PopupSystem.CommonPopupType.Button1_X, large, BuildButton1),
+            (PopupSystem.CommonPopupType.ButtonLR_S, small, BuildButtonLR),
+            (PopupSystem.CommonPopupType.ButtonLR_M, middle, BuildButtonLR),
+            (PopupSystem.CommonPopupType.ButtonLR_X, large, BuildButtonLR),
+        })
+        {
+            var path = PopupSystem.CommonPopupSource(type).Path;
+            engine.Templates.Register(path, () => build(path, size));
+        }
+    }
+
+    /// <summary>A message with the plain button and the confirm-style button, one of which the record shows.</summary>
+    public static GameObject BuildButton1(string path, Vector2 size)
+    {
+        var frame = window(path, size);
+        var popup = frame.GameObject.AddComponent<PopupWindowButton1>();
+        popup.Text = message(frame, size);
+        popup.Button1 = button(frame, "Button1", size, (size.X - 220) / 2, 220, LeftColor, out popup.ButtonText1);
+        popup.Button2 = button(frame, "Button2", size, (size.X - 220) / 2, 220, RightColor, out popup.ButtonText2);
+        return frame.GameObject;
+    }
+
+    /// <summary>A question with the negative answer on the left and the positive one on the right.</summary>
+    public static GameObject BuildButtonLR(string path, Vector2 size)
+    {
+        var frame = window(path, size);
+        var popup = frame.GameObject.AddComponent<PopupWindowButtonLR>();
+        popup.Text = message(frame, size);
+        var width = (size.X - 72) / 2;
+        popup.buttonL = button(frame, "ButtonL", size, 24, width, LeftColor, out popup.buttonLText);
+        popup.buttonR = button(frame, "ButtonR", size, 48 + width, width, RightColor, out popup.buttonRText);
+        return frame.GameObject;
+    }
+
+    // A centred frame with an orange edge; the root is what scales and slides.
+    private static RectTransform window(string path, Vector2 size)
+    {
+        var rt = new RectTransform();
+        _ = new GameObject(path[(path.LastIndexOf('/') + 1)..], rt);
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = size;
+        rt.GameObject.AddComponent<Image>().Color = EdgeColor;
+        UIFactory.Panel(rt, "Frame", 6, 6, size.X - 12, size.Y - 12, FrameColor).RaycastTarget = false;
+        return rt;
+    }
+
+    private static Text message(RectTransform frame, Vector2 size) =>
+        UIFactory.Label(frame, "Text", string.Empty, 32, 32, size.X - 64, size.Y - 140, 22, TextAnchor.MiddleCenter);
+
+    private static Button button(RectTransform frame, string name, Vector2 size, float x, float width, Color color, out Text? label)
+    {
+        var button = UIFactory.Button(frame, name, string.Empty, x, size.Y - 96, width, 64, 22);
+        ((Image)button.TargetGraphic!).Color = color;
+        label = button.GameObject.GetComponentInChildren<Text>();
+        return button;
+    }
+}

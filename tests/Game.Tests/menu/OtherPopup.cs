@@ -1,0 +1,5 @@
+using Menu.Popup;
+
+namespace Quellmark.Game.Tests.menu;
+
+internal sealed class OtherPopup : PopupComponent;
