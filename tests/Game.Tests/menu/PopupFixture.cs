@@ -18,13 +18,18 @@ internal sealed class PopupFixture : IDisposable
     public const string Other = "Test/Other";
     public const string Packed = "Menu/Test/Packed";
 
-    public PopupFixture()
+    public PopupFixture((string Bundle, string Path, string Content)? extraPack = null)
     {
         Messages = new MessageFixture();
         var engine = Host.Engine;
         engine.Templates.Register(Plain, () => popupObject<PlainPopup>(Plain));
         engine.Templates.Register(Other, () => popupObject<OtherPopup>(Other));
         Messages.Resources.Packdata("popups", (Packed + ".prefab", "{\"template\":\"" + Plain + "\"}"));
+        if (extraPack is { } extra)
+        {
+            Messages.Resources.Packdata(extra.Bundle, (extra.Path, extra.Content));
+        }
+
         Messages.Start();
 
         EventSystem = UIFactory.EventSystem();
