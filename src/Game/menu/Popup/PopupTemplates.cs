@@ -19,15 +19,15 @@ public static class PopupTemplates
 
     public static void Register(EngineContext engine)
     {
-        Vector2 small = new(440, 280), middle = new(480, 420), large = new(500, 560);
+        Vector2 small = new(440, 280), middle = new(480, 420), largeMessage = new(500, 600), largeQuestion = new(460, 440);
         foreach (var (type, size, build) in new (PopupSystem.CommonPopupType, Vector2, Func<string, Vector2, GameObject>)[]
         {
             (PopupSystem.CommonPopupType.Button1_S, small, BuildButton1),
             (PopupSystem.CommonPopupType.Button1_M, middle, BuildButton1),
-            (PopupSystem.CommonPopupType.Button1_X, large, BuildButton1),
+            (PopupSystem.CommonPopupType.Button1_X, largeMessage, BuildButton1),
             (PopupSystem.CommonPopupType.ButtonLR_S, small, BuildButtonLR),
             (PopupSystem.CommonPopupType.ButtonLR_M, middle, BuildButtonLR),
-            (PopupSystem.CommonPopupType.ButtonLR_X, large, BuildButtonLR),
+            (PopupSystem.CommonPopupType.ButtonLR_X, largeQuestion, BuildButtonLR),
         })
         {
             var path = PopupSystem.CommonPopupSource(type).Path;

@@ -1,0 +1,26 @@
+using Quellmark.Integration.Tests.Support;
+
+namespace Quellmark.Integration.Tests.Desktop;
+
+public class PopupScreenshotTests
+{
+    [Fact]
+    public void Stacked_dialogs_show_the_top_one_bright_over_one_dimmer_that_covers_the_older_one_and_the_screen()
+    {
+        var dir = Directory.CreateTempSubdirectory("quellmark-popups-").FullName;
+        var png = Path.Combine(dir, "popups.png");
+        var (code, output) = DesktopProgram.Run("--data-dir", Path.Combine(dir, "data"), "--scene", "PopupDemo", "--frames", "60", "--screenshot", png);
+        Assert.True(code == 0, output);
+
+        var image = PngImage.Load(png);
+        static int brightness((byte R, byte G, byte B, byte A) p) => p.R + p.G + p.B;
+        var topFrame = image.Pixel(270, 330);
+        var olderFrame = image.Pixel(270, 220);
+        var screen = image.Pixel(270, 900);
+
+        Assert.Equal(((byte)250, (byte)246, (byte)238, (byte)255), topFrame);
+        Assert.InRange(brightness(olderFrame), brightness(screen) + 1, brightness(topFrame) - 100);
+        Assert.True(brightness(screen) < 120 + 170 + 220 - 100, $"screen not dimmed: {screen}");
+        Directory.Delete(dir, recursive: true);
+    }
+}
