@@ -28,6 +28,7 @@ public static class PopupTemplates
             (PopupSystem.CommonPopupType.ButtonLR_S, small, BuildButtonLR),
             (PopupSystem.CommonPopupType.ButtonLR_M, middle, BuildButtonLR),
             (PopupSystem.CommonPopupType.ButtonLR_X, largeQuestion, BuildButtonLR),
+            (PopupSystem.CommonPopupType.ButtonLCR, middle, BuildButtonLCR),
         })
         {
             var path = PopupSystem.CommonPopupSource(type).Path;
@@ -55,6 +56,19 @@ public static class PopupTemplates
         var width = (size.X - 72) / 2;
         popup.buttonL = button(frame, "ButtonL", size, 24, width, LeftColor, out popup.buttonLText);
         popup.buttonR = button(frame, "ButtonR", size, 48 + width, width, RightColor, out popup.buttonRText);
+        return frame.GameObject;
+    }
+
+    /// <summary>A question with three answers side by side: left, centre, right.</summary>
+    public static GameObject BuildButtonLCR(string path, Vector2 size)
+    {
+        var frame = window(path, size);
+        var popup = frame.GameObject.AddComponent<PopupWindowButtonLCR>();
+        popup.Text = message(frame, size);
+        var width = (size.X - 96) / 3;
+        popup.buttonL = button(frame, "ButtonL", size, 24, width, LeftColor, out popup.buttonLText);
+        popup.buttonC = button(frame, "ButtonC", size, 48 + width, width, LeftColor, out popup.buttonCText);
+        popup.buttonR = button(frame, "ButtonR", size, 72 + (2 * width), width, RightColor, out popup.buttonRText);
         return frame.GameObject;
     }
 

@@ -1,4 +1,3 @@
-using AudioHash;
 using Quellmark.Engine.UI;
 
 namespace Menu.Popup;
@@ -11,37 +10,6 @@ public class PopupWindowButtonLR : PopupWindowText
     public Button? buttonR;
     public Text? buttonRText;
 
-    /// <summary>Labels the button and wires it: the decision sound, the optional switch-off, then the action.</summary>
-    protected static void wire(Button? button, Text? label, string text, bool clickToDisable, Func<Action?> action)
-    {
-        if (label is not null)
-        {
-            label.Value = text;
-        }
-
-        if (button is null)
-        {
-            return;
-        }
-
-        button.OnClick.AddListener(() =>
-        {
-            if (!button.Interactable)
-            {
-                return;
-            }
-
-            AudioManager.Instance?.Play(E_VEK_SE_COMMON.E_CMN_DECISION);
-            if (clickToDisable)
-            {
-                // Off before the action runs, so a second tap cannot submit twice.
-                button.Interactable = false;
-            }
-
-            action()?.Invoke();
-        });
-    }
-
     protected override void Setup()
     {
         base.Setup();
@@ -50,8 +18,8 @@ public class PopupWindowButtonLR : PopupWindowText
             return;
         }
 
-        wire(buttonL, buttonLText, param.ButtonLText, param.ClickToDidableL, () => param.ButtonLAction);
-        wire(buttonR, buttonRText, param.ButtonRText, param.ClickToDidableR, () => param.ButtonRAction);
+        PopupButton.Wire(buttonL, buttonLText, param.ButtonLText, param.ClickToDidableL, true, () => param.ButtonLAction?.Invoke());
+        PopupButton.Wire(buttonR, buttonRText, param.ButtonRText, param.ClickToDidableR, true, () => param.ButtonRAction?.Invoke());
     }
 
     public new class Param : PopupWindowText.Param

@@ -1,0 +1,46 @@
+using Quellmark.Engine.Core;
+using Quellmark.Engine.UI;
+
+namespace Menu.Popup;
+
+/// <summary>A two-button question with a check box; each answer passes the check box's state at the tap.</summary>
+public class PopupRecord : PopupComponent
+{
+    public GameObject? Check;
+    public Button? buttonL;
+    public Text? buttonLText;
+    public Button? buttonR;
+    public Text? buttonRText;
+
+    /// <summary>Bound to the check box: flips the state and shows the mark exactly when it is set.</summary>
+    public void OnClickCheck()
+    {
+        if (PopupParam is Param param)
+        {
+            param.IsCheck = !param.IsCheck;
+            Check?.SetActive(param.IsCheck);
+        }
+    }
+
+    protected override void Setup()
+    {
+        base.Setup();
+        if (PopupParam is Param param)
+        {
+            Check?.SetActive(param.IsCheck);
+            PopupButton.Wire(buttonL, buttonLText, param.ButtonLText, param.ClickToDidableL, false, () => param.ButtonLAction?.Invoke(param.IsCheck));
+            PopupButton.Wire(buttonR, buttonRText, param.ButtonRText, param.ClickToDidableR, false, () => param.ButtonRAction?.Invoke(param.IsCheck));
+        }
+    }
+
+    public new class Param : PopupWindowText.Param
+    {
+        public string ButtonLText = string.Empty;
+        public Action<bool>? ButtonLAction;
+        public bool ClickToDidableL;
+        public string ButtonRText = string.Empty;
+        public Action<bool>? ButtonRAction;
+        public bool ClickToDidableR;
+        public bool IsCheck;
+    }
+}
