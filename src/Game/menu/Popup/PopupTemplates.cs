@@ -34,6 +34,44 @@ public static class PopupTemplates
             var path = PopupSystem.CommonPopupSource(type).Path;
             engine.Templates.Register(path, () => build(path, size));
         }
+
+        engine.Templates.Register(PopupWindowLink.TemplatePath, BuildLink);
+    }
+
+    /// <summary>
+    /// The link window: two link buttons over a cancel-only row; the decide arrangement (cancel and decide side by
+    /// side, the green second link) starts hidden and is shown by a record with a decide button.
+    /// </summary>
+    public static GameObject BuildLink()
+    {
+        var size = new Vector2(480, 560);
+        var frame = window(PopupWindowLink.TemplatePath, size);
+        var popup = frame.GameObject.AddComponent<PopupWindowLink>();
+        popup.caption = UIFactory.Label(frame, "Caption", string.Empty, 32, 24, size.X - 64, 40, 26, TextAnchor.MiddleCenter);
+        popup.message = UIFactory.Label(frame, "Message", string.Empty, 32, 72, size.X - 64, 200, 20, TextAnchor.MiddleCenter);
+        Button row(string name, float y, float x, float width, Color color, Action click, out Text? label)
+        {
+            var b = UIFactory.Button(frame, name, string.Empty, x, y, width, 56, 20);
+            ((Image)b.TargetGraphic!).Color = color;
+            label = b.GameObject.GetComponentInChildren<Text>();
+            b.OnClick.AddListener(click);
+            return b;
+        }
+
+        var full = size.X - 48;
+        var half = (full - 24) / 2;
+        popup.button1 = row("Button1", 296, 24, full, RightColor, popup.OnClickButton1, out popup.button1Text);
+        popup.button2Red = row("Button2Red", 368, 24, full, Color.FromBytes(226, 84, 72), popup.OnClickButton2, out popup.button2RedText);
+        popup.button2Green = row("Button2Green", 368, 24, full, Color.FromBytes(92, 184, 92), popup.OnClickButton2, out popup.button2GreenText);
+        popup.buttonCancelOnly = row("ButtonCancelOnly", 464, 24, full, LeftColor, popup.OnClickCancel, out popup.buttonCancelOnlyText);
+        popup.buttonCancel = row("ButtonCancel", 464, 24, half, LeftColor, popup.OnClickCancel, out popup.buttonCancelText);
+        popup.buttonDecide = row("ButtonDecide", 464, 48 + half, half, RightColor, popup.OnClickDecide, out popup.buttonDecideText);
+        foreach (var hidden in new[] { popup.button2Green, popup.buttonCancel, popup.buttonDecide })
+        {
+            hidden.GameObject.SetActive(false);
+        }
+
+        return frame.GameObject;
     }
 
     /// <summary>A message with the plain button and the confirm-style button, one of which the record shows.</summary>
