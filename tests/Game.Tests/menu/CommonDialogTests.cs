@@ -60,6 +60,26 @@ public sealed class CommonDialogTests
     }
 
     [Fact]
+    public void A_second_tap_on_the_one_button_message_while_it_closes_leaves_the_popup_beneath_open()
+    {
+        using var f = new PopupFixture();
+        var beneath = f.Open(PopupFixture.Plain);
+        var done = PopupFixture.Record(f.System.OpenButton1("Twice", CommonText.Ok));
+        f.Host.StepUntil(() => f.System.CurrentPopup is PopupWindowButton1, "the message");
+        var dialog = (PopupWindowButton1)f.System.CurrentPopup!;
+        f.Settle();
+
+        dialog.Button1!.OnClick.Invoke();
+        dialog.Button1.OnClick.Invoke();
+        f.Host.StepUntil(() => done.Ended, "the answer");
+        f.Host.Advance(1);
+
+        Assert.Single(done.Values);
+        Assert.Same(beneath, f.System.CurrentPopup);
+        Assert.True(beneath.GameObject.IsAlive);
+    }
+
+    [Fact]
     public void A_button_marked_to_disable_answers_once_while_the_other_side_still_works()
     {
         using var f = new PopupFixture();

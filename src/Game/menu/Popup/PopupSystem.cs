@@ -122,8 +122,8 @@ public class PopupSystem : Singleton<PopupSystem>
     public Observable<Unit> OpenButton1(string text, CommonText button)
     {
         var answer = new ReplaySubject<Unit>();
-        var param = new PopupWindowButton1.Param { Text = text, Button1Text = CommonMessage.GetText(button) };
-        param.Button1Action = () => Close().Subscribe(_ => answer.OnNext(Unit.Default), _ => answer.OnCompleted());
+        var press = answerOnce(answer);
+        var param = new PopupWindowButton1.Param { Text = text, Button1Text = CommonMessage.GetText(button), Button1Action = () => press(Unit.Default) };
         OpenCommon(param, CommonPopupType.Button1_X).Subscribe(_ => { }, endIfNotOpened(answer));
         return answer;
     }
@@ -136,19 +136,7 @@ public class PopupSystem : Singleton<PopupSystem>
     public Observable<bool> OpenButtonLR(string text, string buttonL, string buttonR)
     {
         var answer = new ReplaySubject<bool>();
-        var answered = false;
-        void press(bool right)
-        {
-            // Both buttons stay live during the close; only the first press answers.
-            if (answered)
-            {
-                return;
-            }
-
-            answered = true;
-            Close().Subscribe(_ => answer.OnNext(right), _ => answer.OnCompleted());
-        }
-
+        var press = answerOnce(answer);
         var param = new PopupWindowButtonLR.Param
         {
             Text = text,
@@ -217,6 +205,20 @@ public class PopupSystem : Singleton<PopupSystem>
         button.Transition = Selectable.TransitionKind.None;
         button.OnClick.AddListener(system.OnClickBG);
         return rt.GameObject;
+    }
+
+    // The buttons stay live while the dialog closes: only the first press closes it, so a second tap cannot close the popup beneath.
+    private Action<T> answerOnce<T>(ReplaySubject<T> answer)
+    {
+        var answered = false;
+        return value =>
+        {
+            if (!answered)
+            {
+                answered = true;
+                Close().Subscribe(_ => answer.OnNext(value), _ => answer.OnCompleted());
+            }
+        };
     }
 
     private static Action<Result> endIfNotOpened<T>(ReplaySubject<T> answer) => result =>
