@@ -1,0 +1,68 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+public partial class GameServer
+{
+    /// <summary>Base of every data block of a reply; the block sits in "data" under its <see cref="Tag"/>.</summary>
+    public class ResponseDataParamBase
+    {
+        /// <summary>The block as received.</summary>
+        [System.Text.Json.Serialization.JsonIgnore]
+        public JsonNode? row;
+
+        public virtual string Tag => "unknown";
+
+        /// <summary>True for blocks that read <see cref="row"/> themselves and get no mapped fields.</summary>
+        public virtual bool directRowAccess => false;
+
+        /// <summary>True for blocks mapped from <see cref="row"/> as it is, arrays not converted.</summary>
+        public virtual bool normalJsonAccess => false;
+
+        /// <summary>The block of this class cut out of a reply's "data" object; empty when it is not there.</summary>
+        public virtual ResponseDataParamBase? Convert(JsonNode? token)
+        {
+            var found = token is JsonObject data ? data[Tag] : null;
+            if (found is null)
+            {
+                return null;
+            }
+
+            ResponseDataParamBase block;
+            if (directRowAccess)
+            {
+                block = (ResponseDataParamBase)Activator.CreateInstance(GetType())!;
+            }
+            else
+            {
+                var source = normalJsonAccess ? found : convertArrayMembers(found);
+                block = Map(source, GetType());
+            }
+
+            block.row = found;
+            return block;
+        }
+
+        /// <summary>Seconds since 1970-01-01 UTC as local date and time (64-bit, so no 2038 wrap).</summary>
+        public static DateTime ToDateTime(long unixSeconds) =>
+            DateTimeOffset.FromUnixTimeSeconds(unixSeconds).UtcDateTime.ToLocalTime();
+
+        internal static ResponseDataParamBase Map(JsonNode? source, Type type) =>
+            (ResponseDataParamBase)(source.Deserialize(type, ResponseJson.Options) ?? Activator.CreateInstance(type)!);
+
+        private static JsonNode convertArrayMembers(JsonNode found)
+        {
+            if (found is not JsonObject obj)
+            {
+                return found.DeepClone();
+            }
+
+            var copy = new JsonObject();
+            foreach (var (name, value) in obj)
+            {
+                copy[name] = value is JsonArray array ? convertToVekJson(array) : value?.DeepClone();
+            }
+
+            return copy;
+        }
+    }
+}

@@ -1,0 +1,4 @@
+/// <summary>The presence and friend-battle channel client.</summary>
+public partial class TubeServer
+{
+}
