@@ -1,7 +1,7 @@
 using Quellmark.ContentBuilder;
 
-// ContentBuilder --content DIR [--package DIR] [--cdn DIR] [--resources DIR]
-string? content = null, package = null, cdn = null, resources = null;
+// ContentBuilder --content DIR [--package DIR] [--cdn DIR] [--resources DIR] [--cue-tables DIR]
+string? content = null, package = null, cdn = null, resources = null, cueTables = null;
 for (var i = 0; i < args.Length; i++)
 {
     var value = i + 1 < args.Length ? args[i + 1] : null;
@@ -11,6 +11,7 @@ for (var i = 0; i < args.Length; i++)
         case "--package": package = value; i++; break;
         case "--cdn": cdn = value; i++; break;
         case "--resources": resources = value; i++; break;
+        case "--cue-tables": cueTables = value; i++; break;
         default:
             Console.Error.WriteLine("unknown argument: " + args[i]);
             return 2;
@@ -19,12 +20,23 @@ for (var i = 0; i < args.Length; i++)
 
 if (content is null)
 {
-    Console.Error.WriteLine("usage: ContentBuilder --content DIR [--package DIR] [--cdn DIR] [--resources DIR]");
+    Console.Error.WriteLine("usage: ContentBuilder --content DIR [--package DIR] [--cdn DIR] [--resources DIR] [--cue-tables DIR]");
     return 2;
 }
 
 try
 {
+    if (cueTables is not null)
+    {
+        Console.WriteLine($"[ContentBuilder] {CueTables.Write(content, cueTables).Count} cue tables");
+
+        // Only the tables were asked for: the packs are built by the program's own build.
+        if (package is null && cdn is null && resources is null)
+        {
+            return 0;
+        }
+    }
+
     foreach (var list in PackBuilder.Build(content, package, cdn, resources))
     {
         Console.WriteLine($"[ContentBuilder] {list.identity}:{list.version} {list.assetBundles.Length} packs");
