@@ -6,6 +6,7 @@ using Quellmark.Engine.Core;
 using Quellmark.Engine.Logging;
 using Quellmark.Engine.Timing;
 using R3;
+using VEK;
 
 /// <summary>
 /// The one sound service: players by id, sheets by path shared under alias ids with reference counts, one mixer
@@ -25,6 +26,7 @@ public partial class AudioManager : Singleton<AudioManager>, ISequenceSoundPlaye
     private SoundCommonSettings? m_CommonData;
     private float m_RefreshRate = 0.01f;
     private int m_NextSessionID;
+    private MixerVolumes? _mixerVolumes;
 
     /// <summary>The mixer whose groups receive the players' output; the default mixer when none was set.</summary>
     public AudioMixer mixer
@@ -389,6 +391,10 @@ public partial class AudioManager : Singleton<AudioManager>, ISequenceSoundPlaye
         }
 
         Engine.Services.Set<ISequenceSoundPlayer>(this);
+
+        // The local settings write their volumes through this slot.
+        _mixerVolumes = new MixerVolumes(this);
+        Engine.Services.Set<IAudioMixer>(_mixerVolumes);
     }
 
     protected override void Start() => StartRoutine(updateAudio());
@@ -420,6 +426,11 @@ public partial class AudioManager : Singleton<AudioManager>, ISequenceSoundPlaye
         if (ReferenceEquals(Engine.Services.Get<ISequenceSoundPlayer>(), this))
         {
             Engine.Services.Set<ISequenceSoundPlayer>(null);
+        }
+
+        if (ReferenceEquals(Engine.Services.Get<IAudioMixer>(), _mixerVolumes))
+        {
+            Engine.Services.Set<IAudioMixer>(null);
         }
 
         foreach (var reference in m_Montages.Values)

@@ -36,7 +36,9 @@ public class ResidentScene : PersistentSingleton<ResidentScene>
         messages.Transform.SetParent(root.Transform, false);
         var audio = new GameObject(nameof(AudioManager));
         audio.Transform.SetParent(root.Transform, false);
-        audio.AddComponent<AudioManager>().AssetSource = new ResourceSoundAssetSource(resourceManager);
+        var audioManager = audio.AddComponent<AudioManager>();
+        audioManager.AssetSource = new ResourceSoundAssetSource(resourceManager);
+        audioManager.LoadResidentAssets(EngineContext.Current.BuiltinResources);
         var templates = EngineContext.Current.Templates;
         foreach (var path in new[] { FadeManager.TemplatePath, TouchManager.TemplatePath, LoadSaveSpinningWaitIcon.TemplatePath })
         {

@@ -47,10 +47,14 @@ public sealed class SoundTestView : Component
         _manager = AudioManager.Instance;
         if (_manager is null)
         {
+            // Set up before it wakes, which is when it reads its categories.
             var obj = new GameObject(nameof(AudioManager));
+            obj.SetActive(false);
             obj.Transform.SetParent(Transform, false);
             _manager = obj.AddComponent<AudioManager>();
             _manager.AssetSource = new BuiltinSoundAssetSource();
+            _manager.LoadResidentAssets(Engine.BuiltinResources);
+            obj.SetActive(true);
             _ownManager = true;
         }
 

@@ -12,7 +12,8 @@ public sealed class SoundFixture : IDisposable
     public const string SheetPath = "Sounds/se_test/VEK_SE_TEST.asset";
     public const string Player = "TestSE";
 
-    public SoundFixture(SoundCommonSettings? settings = null, int seed = 7)
+    /// <param name="beforeWake">Sets the manager up further before it wakes (and reads its categories).</param>
+    public SoundFixture(SoundCommonSettings? settings = null, int seed = 7, Action<SoundFixture>? beforeWake = null)
     {
         Host = new HeadlessHost();
         var obj = new GameObject("AudioManager");
@@ -21,6 +22,7 @@ public sealed class SoundFixture : IDisposable
         Manager.commonData = settings;
         Manager.AssetSource = Source;
         Manager.Random = new Random(seed);
+        beforeWake?.Invoke(this);
         obj.SetActive(true);
     }
 

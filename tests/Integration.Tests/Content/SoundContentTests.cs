@@ -73,7 +73,23 @@ public sealed class SoundContentTests : IDisposable
         }
 
         Assert.All(sheet.cues.SelectMany(c => c.tracks).SelectMany(t => t.items), item => Assert.InRange(item.data, 0, sheet.materials.Count - 1));
-        Assert.All(sheet.cues, c => Assert.Contains(c.group, new[] { "BGM", "SE", "Voice" }));
+    }
+
+    [Theory]
+    [MemberData(nameof(Sheets))]
+    public void Every_cue_group_is_a_group_of_the_shipped_mixer_and_a_category_of_the_shipped_settings(string path, string table, string? pack)
+    {
+        _ = table;
+        var sheet = load<SoundSheetAsset>(path, pack);
+        var mixer = AudioMixer.FromData(load<AudioMixerData>(AudioManager.MixerResourcePath, null));
+        var categories = load<SoundCommonSettings>(AudioManager.CommonSettingsResourcePath, null).categories;
+
+        Assert.Equal(["BGMVolume", "SEVolume", "VoiceVolume"], mixer.ExposedParameters.Order(StringComparer.Ordinal));
+        Assert.All(sheet.cues, c =>
+        {
+            Assert.Equal("Master/" + c.group, mixer.FindMatchingGroups(c.group).Single(g => g.Name == c.group).Path);
+            Assert.InRange(categories.Single(k => k.name == c.group).limits, 1, 64);
+        });
     }
 
     private T load<T>(string path, string? pack) where T : class
