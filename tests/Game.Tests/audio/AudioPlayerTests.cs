@@ -15,13 +15,17 @@ public class AudioPlayerTests
     private static IEnumerable<AudioSource> sounding(AudioPlayer player) =>
         player.Sessions.SelectMany(s => s.items).Where(i => i.source is not null).Select(i => i.source!);
 
+    // The window runs on unscaled time: a paused or hurried game does not change it.
     [Theory]
-    [InlineData(3, false)]
-    [InlineData(6, true)]
-    public void A_second_start_of_a_cue_within_017_s_is_refused(int framesApart, bool secondPlays)
+    [InlineData(3, 1f, false)]
+    [InlineData(6, 1f, true)]
+    [InlineData(6, 0f, true)]
+    [InlineData(3, 4f, false)]
+    public void A_second_start_of_a_cue_within_017_s_is_refused(int framesApart, float timeScale, bool secondPlays)
     {
         using var f = new SoundFixture();
         var player = f.Load(oneCue(f, cue("A", 11, SoundFixture.Track(SoundFixture.Item(0)))));
+        f.Host.Engine.Clock.TimeScale = timeScale;
 
         var first = player.Play("A");
         f.Host.Step(framesApart);
@@ -173,6 +177,23 @@ public class AudioPlayerTests
     }
 
     [Fact]
+    public void Shuffle_cues_play_each_track_once_per_round_in_the_order_drawn_at_load()
+    {
+        using var f = new SoundFixture(seed: 5);
+        var shuffle = cue("S", 11, [.. Enumerable.Range(1, 4).Select(v => new SoundMontage.Track { volume = v, items = [SoundFixture.Item(0)] })]);
+        shuffle.type = SoundMontage.ECueType.Shuffle;
+        var player = f.Load(oneCue(f, shuffle, f.Material("tick", 0.05)));
+        var drawn = player.GetMontage()!.GetCue("S")!.tracks.Select(t => t.volume).ToList();
+
+        var played = playTracks(f, player, "S", 8, t => t.volume);
+
+        Assert.Equal([1f, 2f, 3f, 4f], drawn.Order());
+        // This seed draws an order other than the stored one, so shuffle is told apart from sequential.
+        Assert.NotEqual([1f, 2f, 3f, 4f], drawn);
+        Assert.Equal([.. drawn, .. drawn], played);
+    }
+
+    [Fact]
     public void Random_cues_with_no_repeat_alternate_and_weighted_draws_follow_the_seed()
     {
         using var f = new SoundFixture(seed: 3);
@@ -287,14 +308,16 @@ public class AudioPlayerTests
         Assert.Single(sounding(player));
     }
 
-    private static List<int> playTracks(SoundFixture f, AudioPlayer player, string cueId, int times)
+    private static List<int> playTracks(SoundFixture f, AudioPlayer player, string cueId, int times) => playTracks(f, player, cueId, times, t => t.index);
+
+    private static List<T> playTracks<T>(SoundFixture f, AudioPlayer player, string cueId, int times, Func<SoundMontage.Track, T> what)
     {
-        var tracks = new List<int>();
+        var tracks = new List<T>();
         for (var i = 0; i < times; i++)
         {
             var id = player.Play(cueId);
             f.Host.Step();
-            tracks.Add(player.GetSessionData(id, false)!.tracks.Single().index);
+            tracks.Add(what(player.GetSessionData(id, false)!.tracks.Single()));
             f.Host.Step(6);
         }
 
