@@ -60,8 +60,9 @@ public static class PopupTemplates
         cancel.OnClick.AddListener(popup.OnClickCancel);
         popup.DecideButton = button(frame, "DecideButton", size, 48 + width, width, RightColor, out var decideText);
         popup.DecideButton.OnClick.AddListener(popup.OnClickDecide);
-        common(cancelText, CommonText.Cancel);
-        common(decideText, CommonText.Decide);
+        // Shown until the common texts have loaded, and when they never do.
+        common(cancelText, CommonText.Cancel, "キャンセル");
+        common(decideText, CommonText.Decide, "決定");
         return frame.GameObject;
     }
 
@@ -150,9 +151,15 @@ public static class PopupTemplates
     }
 
     // A template label whose wording is the resident common text of the key.
-    private static void common(Text? label, CommonText key)
+    private static void common(Text? label, CommonText key, string fallback)
     {
-        if (label?.GameObject.AddComponent<LocalizeText>() is { } localize)
+        if (label is null)
+        {
+            return;
+        }
+
+        label.Value = fallback;
+        if (label.GameObject.AddComponent<LocalizeText>() is { } localize)
         {
             localize.messageData = MessageManager.FileName(MessageType.Common, null);
             localize.messageKey = key.ToString();
