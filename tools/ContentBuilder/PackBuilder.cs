@@ -70,6 +70,17 @@ public static class PackBuilder
         foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             var relative = Path.GetRelativePath(folder, file).Replace('\\', '/');
+            if (TemplateSource.IsSource(relative))
+            {
+                foreach (var (path, template) in TemplateSource.Entries(relative, File.ReadAllText(file)))
+                {
+                    writer.Add(AssetRoot + path, template);
+                    assets.Add(AssetRoot + path);
+                }
+
+                continue;
+            }
+
             var isChapter = ChapterSource.IsSource(relative);
             var asset = AssetRoot + (isChapter ? ChapterSource.AssetPath(relative) : relative);
             var bytes = isChapter ? ChapterSource.Convert(file, File.ReadAllText(file)) : File.ReadAllBytes(file);

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Menu.Popup;
 using Quellmark.Engine.Logging;
 using R3;
 using VallorFramework;
@@ -11,6 +12,8 @@ namespace Common;
 public partial class ResourceManager
 {
     private const string listFailureText = "データ一覧の取得に失敗しました";
+    private const string listFailureQuit = "終了";
+    private const string listFailureRetry = "リトライ";
 
     /// <summary>Where the pre-packed packs ship; the program's package folder unless a test points elsewhere.</summary>
     public string PrePackedRoot { get; set; } = PrePackedAssetBundles.PackageRoot;
@@ -18,10 +21,7 @@ public partial class ResourceManager
     /// <summary>Whether the last content-pack list load failed and waits for <see cref="RetryLoadAssetBundleList"/>.</summary>
     public bool IsAssetBundleListFailed { get; private set; }
 
-    /// <summary>
-    /// The list-failure dialog's retry: loads the content-pack lists again. Until the popup system offers the
-    /// dialog, whoever shows the failure calls this.
-    /// </summary>
+    /// <summary>Loads the content-pack lists again, as the list-failure dialog's retry does; for callers without that dialog.</summary>
     public Observable<bool> RetryLoadAssetBundleList() => loadAssetBundleList();
 
     /// <summary>The framework's start-up for the game: pre-packed copy, lists, packdata update and preload, then ready.</summary>
@@ -149,11 +149,30 @@ public partial class ResourceManager
     }
 
     /// <summary>
-    /// The wide two-button dialog ("終了" quits, "リトライ" closes it and loads the lists again) comes with the popup
-    /// system; until then the failure stays in the log and in <see cref="IsAssetBundleListFailed"/>.
+    /// The wide two-button dialog from the built-in resources, so it opens before any pack exists: "終了" quits,
+    /// "リトライ" closes it and, once it is gone, loads the lists again.
     /// </summary>
-    private static void openListFailurePopup() =>
-        Log.Warning("[ResourceManager] " + listFailureText + " (no popup system yet: retry through RetryLoadAssetBundleList)");
+    private void openListFailurePopup()
+    {
+        if (PopupSystem.Instance is not { } popups)
+        {
+            Log.Warning("[ResourceManager] " + listFailureText + " (no popup system: retry through RetryLoadAssetBundleList)");
+            return;
+        }
+
+        var param = new PopupWindowButtonLR.Param
+        {
+            AnimType = PopupSystem.AnimationType.Scaling,
+            Text = listFailureText,
+            ButtonLText = listFailureQuit,
+            ButtonLAction = Engine.Application.Quit,
+            // Switched off at the first tap: a second one would close the popup beneath and load twice.
+            ClickToDidableR = true,
+            ButtonRText = listFailureRetry,
+            ButtonRAction = () => popups.Close().Subscribe(_ => loadAssetBundleList().Subscribe()),
+        };
+        popups.OpenCommon(param, PopupSystem.CommonPopupType.ButtonLR_X);
+    }
 
     private Observable<bool> discardAssetBundleList()
     {

@@ -47,4 +47,25 @@ public sealed class PopupWindowLinkTests
 
         Assert.Equal(["link:True", "cancel:False"], calls);
     }
+
+    [Fact]
+    public void Only_the_first_of_cancel_and_decide_closes_so_the_popup_beneath_stays_open()
+    {
+        using var f = new PopupFixture();
+        var beneath = f.Open(PopupFixture.Plain);
+        var calls = new List<string>();
+        PopupWindowLink.Open(new PopupWindowLink.ParamWithDecide { ButtonCancelAction = () => calls.Add("cancel"), ButtonDecideAction = () => calls.Add("decide") });
+        f.Host.StepUntil(() => f.System.CurrentPopup is PopupWindowLink, "the link window");
+        var link = (PopupWindowLink)f.System.CurrentPopup!;
+        f.Settle();
+
+        link.buttonDecide!.OnClick.Invoke();
+        link.buttonCancel!.OnClick.Invoke();
+        link.buttonDecide.OnClick.Invoke();
+        f.Host.StepUntil(() => calls.Count > 0, "the decide action");
+        f.Host.Advance(1);
+
+        Assert.Equal(["decide"], calls);
+        Assert.Same(beneath, f.System.CurrentPopup);
+    }
 }

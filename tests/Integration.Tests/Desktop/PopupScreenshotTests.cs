@@ -5,20 +5,23 @@ namespace Quellmark.Integration.Tests.Desktop;
 public class PopupScreenshotTests
 {
     [Fact]
-    public void Stacked_dialogs_show_the_top_one_bright_over_one_dimmer_that_covers_the_older_one_and_the_screen()
+    public void Stacked_dialogs_show_the_text_input_bright_on_top_over_one_dimmer_that_covers_the_older_ones_and_the_screen()
     {
         var dir = Directory.CreateTempSubdirectory("quellmark-popups-").FullName;
         var png = Path.Combine(dir, "popups.png");
-        var (code, output) = DesktopProgram.Run("--data-dir", Path.Combine(dir, "data"), "--scene", "PopupDemo", "--frames", "60", "--screenshot", png);
+        var (code, output) = DesktopProgram.Run("--data-dir", Path.Combine(dir, "data"), "--scene", "PopupDemo", "--frames", "120", "--screenshot", png);
         Assert.True(code == 0, output);
 
         var image = PngImage.Load(png);
         static int brightness((byte R, byte G, byte B, byte A) p) => p.R + p.G + p.B;
-        var topFrame = image.Pixel(270, 330);
+        // The text input on top: its frame beside the title, and its white field.
+        var topFrame = image.Pixel(50, 300);
+        var field = image.Pixel(460, 380);
         var olderFrame = image.Pixel(270, 220);
         var screen = image.Pixel(270, 900);
 
         Assert.Equal(((byte)250, (byte)246, (byte)238, (byte)255), topFrame);
+        Assert.Equal(((byte)255, (byte)255, (byte)255, (byte)255), field);
         Assert.InRange(brightness(olderFrame), brightness(screen) + 1, brightness(topFrame) - 100);
         Assert.True(brightness(screen) < 120 + 170 + 220 - 100, $"screen not dimmed: {screen}");
         Directory.Delete(dir, recursive: true);

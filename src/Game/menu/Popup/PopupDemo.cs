@@ -5,10 +5,14 @@ using Quellmark.Engine.Core;
 using Quellmark.Engine.Graphics;
 using Quellmark.Engine.Timing;
 using Quellmark.Engine.UI;
+using R3;
 
 namespace Menu.Popup;
 
-/// <summary>Developer scene of the popup stack: a one-button message with a two-button question opened over it.</summary>
+/// <summary>
+/// Developer scene of the popup stack: a one-button message, a two-button question over it and the text input on
+/// top, over the list-failure question when no content host answers.
+/// </summary>
 public static class PopupDemo
 {
     public const string SceneName = "PopupDemo";
@@ -50,12 +54,37 @@ public static class PopupDemo
 
             // The framework's boot continues for a few frames; built-in loads need only that, not the content host.
             yield return new WaitForFrames(15);
-
             var system = PopupSystem.Instance;
-            system.OpenCommon(new PopupWindowButton1.Param { Text = "下のダイアログ\nFirst message", Button1Text = "閉じる" }, PopupSystem.CommonPopupType.Button1_X);
-            system.OpenCommon(
+            var resources = ResourceManager.Instance;
+
+            // Without a content host the list-failure question comes first and lies at the bottom.
+            while (!resources.IsReady && !(resources.IsAssetBundleListFailed && system.IsOpen))
+            {
+                yield return null;
+            }
+
+            // Each opens once the one before is on top, so they stack in this order.
+            yield return onTop(system.OpenCommon(new PopupWindowButton1.Param { Text = "下のダイアログ\nFirst message", Button1Text = "閉じる" }, PopupSystem.CommonPopupType.Button1_X));
+            yield return onTop(system.OpenCommon(
                 new PopupWindowButtonLR.Param { Text = "上のダイアログ\nRetry?", ButtonLText = "タイトルへ", ButtonRText = "リトライ" },
-                PopupSystem.CommonPopupType.ButtonLR_X);
+                PopupSystem.CommonPopupType.ButtonLR_X));
+
+            var input = new PopupInputString.Param
+            {
+                TitleText = "デッキ名 Deck name",
+                DefaultText = "赤単 Aggro",
+                MemoText = "10文字まで入力できます\nUp to 10 characters",
+            };
+            // From the packs when they are there, else the same template straight from the registry.
+            var path = PopupSystem.CommonPopupSource(PopupSystem.CommonPopupType.InputString).Path;
+            yield return onTop(resources.IsReady ? system.OpenCommon(input, PopupSystem.CommonPopupType.InputString) : system.OpenResource(input, path));
+        }
+
+        private static WaitUntil onTop(Observable<PopupComponent> opened)
+        {
+            var ended = false;
+            opened.Subscribe(_ => { }, _ => ended = true);
+            return new WaitUntil(() => ended);
         }
     }
 }

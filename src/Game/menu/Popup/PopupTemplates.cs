@@ -1,4 +1,5 @@
 using System.Numerics;
+using Common;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Graphics;
 using Quellmark.Engine.Hosting;
@@ -36,6 +37,33 @@ public static class PopupTemplates
         }
 
         engine.Templates.Register(PopupWindowLink.TemplatePath, BuildLink);
+        engine.Templates.Register(PopupSystem.CommonPopupSource(PopupSystem.CommonPopupType.InputString).Path, BuildInputString);
+    }
+
+    /// <summary>
+    /// The text input: a title over the one-line field, a memo under it, cancel on the left and decide on the
+    /// right, their labels the common texts.
+    /// </summary>
+    public static GameObject BuildInputString()
+    {
+        var path = PopupSystem.CommonPopupSource(PopupSystem.CommonPopupType.InputString).Path;
+        var size = new Vector2(480, 420);
+        var frame = window(path, size);
+        var popup = frame.GameObject.AddComponent<PopupInputString>();
+        popup.TitleText = UIFactory.Label(frame, "TitleText", string.Empty, 32, 28, size.X - 64, 40, 24, TextAnchor.MiddleCenter);
+        popup.InputText = UIFactory.InputField(frame, "InputText", string.Empty, 40, 96, size.X - 80, 56, 22);
+        popup.InputText.TextComponent!.Color = UIFactory.TextColor;
+        ((Image)popup.InputText.TargetGraphic!).Color = Color.FromBytes(255, 255, 255);
+        popup.MemoText = UIFactory.Label(frame, "MemoText", string.Empty, 40, 168, size.X - 80, size.Y - 280, 18, TextAnchor.UpperCenter);
+        var width = (size.X - 72) / 2;
+        var cancel = button(frame, "CancelButton", size, 24, width, LeftColor, out var cancelText);
+        cancel.OnClick.AddListener(popup.OnClickCancel);
+        popup.DecideButton = button(frame, "DecideButton", size, 48 + width, width, RightColor, out var decideText);
+        popup.DecideButton.OnClick.AddListener(popup.OnClickDecide);
+        // Shown until the common texts have loaded, and when they never do.
+        common(cancelText, CommonText.Cancel, "キャンセル");
+        common(decideText, CommonText.Decide, "決定");
+        return frame.GameObject;
     }
 
     /// <summary>
@@ -120,6 +148,22 @@ public static class PopupTemplates
         rt.GameObject.AddComponent<Image>().Color = EdgeColor;
         UIFactory.Panel(rt, "Frame", 6, 6, size.X - 12, size.Y - 12, FrameColor).RaycastTarget = false;
         return rt;
+    }
+
+    // A template label whose wording is the resident common text of the key.
+    private static void common(Text? label, CommonText key, string fallback)
+    {
+        if (label is null)
+        {
+            return;
+        }
+
+        label.Value = fallback;
+        if (label.GameObject.AddComponent<LocalizeText>() is { } localize)
+        {
+            localize.messageData = MessageManager.FileName(MessageType.Common, null);
+            localize.messageKey = key.ToString();
+        }
     }
 
     private static Text message(RectTransform frame, Vector2 size) =>

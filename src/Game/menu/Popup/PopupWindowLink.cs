@@ -24,6 +24,8 @@ public class PopupWindowLink : PopupComponent
     public Text? buttonDecideText;
     public Button? buttonDecide;
 
+    private bool _closing;
+
     /// <summary>Opens the link window with touch input off until it is on top.</summary>
     public static void Open(Param param)
     {
@@ -44,16 +46,20 @@ public class PopupWindowLink : PopupComponent
     public void OnClickButton2() => (PopupParam as Param)?.Button2Action?.Invoke();
 
     /// <summary>Closes the window, then runs the cancel action.</summary>
-    public void OnClickCancel()
-    {
-        var action = (PopupParam as Param)?.ButtonCancelAction;
-        popupSystem?.Close().Subscribe(_ => action?.Invoke());
-    }
+    public void OnClickCancel() => closeThen((PopupParam as Param)?.ButtonCancelAction);
 
     /// <summary>Closes the window, then runs the decide action.</summary>
-    public void OnClickDecide()
+    public void OnClickDecide() => closeThen((PopupParam as ParamWithDecide)?.ButtonDecideAction);
+
+    // Only the first of cancel and decide closes, so a second tap cannot close the popup beneath.
+    private void closeThen(Action? action)
     {
-        var action = (PopupParam as ParamWithDecide)?.ButtonDecideAction;
+        if (_closing)
+        {
+            return;
+        }
+
+        _closing = true;
         popupSystem?.Close().Subscribe(_ => action?.Invoke());
     }
 

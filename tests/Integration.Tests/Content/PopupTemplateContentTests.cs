@@ -1,0 +1,88 @@
+using System.Text.Json.Nodes;
+using Common;
+using Menu.Popup;
+using Quellmark.Engine.Core;
+using Quellmark.Engine.Net;
+using Quellmark.Engine.Resources.Packs;
+using Quellmark.Engine.Testing;
+using Quellmark.Game;
+using R3;
+using VallorFramework;
+
+namespace Quellmark.Integration.Tests.Content;
+
+/// <summary>The dialog templates the built packs name, and a dialog opened from them through the popup system.</summary>
+public sealed class PopupTemplateContentTests : IDisposable
+{
+    private const string Root = "Assets/PreAssetBundles/";
+    private static readonly string Built = AppContext.BaseDirectory;
+    private static readonly string PackFolder = Path.Combine(Built, "Package", "AssetBundles", "packdata", "Android", "1");
+    private readonly HeadlessHost _host = new();
+
+    public static TheoryData<PopupSystem.CommonPopupType, Type> PackDialogs => new()
+    {
+        { PopupSystem.CommonPopupType.Button1_S, typeof(PopupWindowButton1) },
+        { PopupSystem.CommonPopupType.Button1_M, typeof(PopupWindowButton1) },
+        { PopupSystem.CommonPopupType.ButtonLR_S, typeof(PopupWindowButtonLR) },
+        { PopupSystem.CommonPopupType.ButtonLR_M, typeof(PopupWindowButtonLR) },
+        { PopupSystem.CommonPopupType.ButtonLCR, typeof(PopupWindowButtonLCR) },
+        { PopupSystem.CommonPopupType.InputString, typeof(PopupInputString) },
+    };
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void Every_common_dialog_of_the_packs_is_listed_in_the_pre_packed_common_pack_and_no_built_in_one_is()
+    {
+        var list = JsonNode.Parse(File.ReadAllText(Path.Combine(PackFolder, "packdata.json")))!;
+        var common = list["assetBundles"]!.AsArray().Single(b => (string?)b!["bundleName"] == "common")!;
+        var names = common["assetNames"]!.AsArray().Select(n => (string)n!).ToHashSet(StringComparer.Ordinal);
+
+        foreach (var type in Enum.GetValues<PopupSystem.CommonPopupType>())
+        {
+            var (path, builtIn) = PopupSystem.CommonPopupSource(type);
+            Assert.True(builtIn != names.Contains(Root + path + ".prefab"), type.ToString());
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(PackDialogs))]
+    public void Each_listed_entry_stands_for_the_program_s_template_with_its_dialog(PopupSystem.CommonPopupType type, Type dialog)
+    {
+        QuellmarkGame.Configure(_host.Engine);
+        using var pack = AssetPack.LoadFromFile(Path.Combine(PackFolder, "common"))!;
+
+        var template = pack.LoadAsset<ObjectTemplate>(Root + PopupSystem.CommonPopupSource(type).Path + ".prefab");
+
+        Assert.NotNull(template);
+        var made = _host.Engine.Templates.Instantiate(template);
+        Assert.IsType(dialog, made.GetComponent<PopupComponent>());
+    }
+
+    [Fact]
+    public void The_text_input_opens_from_the_built_packs_once_the_start_up_has_loaded_them()
+    {
+        // The built content host's folder, answered by the fake transport in the next frame.
+        const string cdn = "http://127.0.0.1:7100/cdn/";
+        _host.Web.On(t => t.Uri.AbsoluteUri.StartsWith(cdn, StringComparison.Ordinal), t =>
+        {
+            var file = Path.Combine(Built, "cdn", t.Uri.AbsoluteUri[cdn.Length..]);
+            return File.Exists(file) ? new FakeWebResponse(200, File.ReadAllBytes(file)) : FakeWebResponse.Text("no", 404);
+        });
+        _host.Resources.AddJson(BuildTargetSettings.ResourcePath, "{\"CDNUrl\":\"" + cdn.TrimEnd('/') + "\",\"GameServerUrl\":\"http://127.0.0.1:7100\"}");
+        _host.Boot(QuellmarkGame.CreateSetup(), null);
+        _host.StepUntil(() => ResourceManager.Instance?.IsReady == true && PopupSystem.Instance is not null, "the resource manager's start-up", 3000);
+
+        var param = new PopupInputString.Param { TitleText = "Deck name", DefaultText = "赤単" };
+        PopupComponent? opened = null;
+        PopupSystem.Instance!.OpenCommon(param, PopupSystem.CommonPopupType.InputString).Subscribe(p => opened = p);
+        _host.StepUntil(() => opened is not null, "the text input", 300);
+
+        var input = Assert.IsType<PopupInputString>(opened);
+        Assert.Equal(PopupSystem.CommonPopupSource(PopupSystem.CommonPopupType.InputString).Path + ".prefab", input.Path);
+        Assert.False(ResourceManager.Instance!.IsAssetBundleListFailed);
+        _host.Step(10);
+        Assert.Equal(("Deck name", "赤単"), (input.TitleText!.Value, input.InputText!.Text));
+        Assert.Empty(_host.Web.Unexpected);
+    }
+}
