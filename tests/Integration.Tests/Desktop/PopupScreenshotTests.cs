@@ -14,9 +14,11 @@ public class PopupScreenshotTests
 
         var image = PngImage.Load(png);
         static int brightness((byte R, byte G, byte B, byte A) p) => p.R + p.G + p.B;
-        var topFrame = image.Pixel(270, 330);
-        var olderFrame = image.Pixel(270, 220);
-        var screen = image.Pixel(270, 900);
+        // Positions in design units; the picture is at the render size the quality settings chose.
+        (byte R, byte G, byte B, byte A) at(int x, int y) => image.Pixel(x * image.Width / 540, y * image.Height / 960);
+        var topFrame = at(270, 330);
+        var olderFrame = at(270, 220);
+        var screen = at(270, 900);
 
         Assert.Equal(((byte)250, (byte)246, (byte)238, (byte)255), topFrame);
         Assert.InRange(brightness(olderFrame), brightness(screen) + 1, brightness(topFrame) - 100);
