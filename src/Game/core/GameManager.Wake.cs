@@ -164,28 +164,19 @@ public partial class GameManager
 
     private void startResidentLoads(ResourceManager? resources, AudioManager? audio)
     {
-        loadBuildTargetSettings(resources).Subscribe();
-
-        if (resources is null)
+        // The framework serves built-in resources only once its boot continuation has run, during the first
+        // frames; loads asked before that would fail at once.
+        if (Vallor.vallor is { AssetBundleFeature: null })
         {
-            failed(RoutineHost.TemplatePath, "no resource manager is running");
+            Observable.EveryUpdate(Engine.FrameProvider)
+                .Where(static _ => Vallor.vallor?.AssetBundleFeature is not null)
+                .Take(1)
+                .Subscribe((this, resources), static (_, s) => s.Item1.startBuiltinLoads(s.resources))
+                .AddTo(this);
         }
         else
         {
-            resources.LoadResourceAsync<ObjectTemplate>(RoutineHost.TemplatePath).Take(1).Subscribe(
-                this,
-                static (template, self) =>
-                {
-                    self.routineHostTemplate = template;
-                    DownloadHandlerWithSniffer.StartSniff(self.CallStartRoutine);
-                },
-                static (result, self) =>
-                {
-                    if (result.IsFailure)
-                    {
-                        self.failed(RoutineHost.TemplatePath, result.Exception.Message);
-                    }
-                }).AddTo(this);
+            startBuiltinLoads(resources);
         }
 
         Observable.Concat(
@@ -198,6 +189,31 @@ public partial class GameManager
         // A failed list is logged and flagged by the list itself; the request road retries it.
         CardList!.LoadData().Subscribe(_ => { }, _ => { });
         ForceList!.LoadData().Subscribe(_ => { }, _ => { });
+    }
+
+    private void startBuiltinLoads(ResourceManager? resources)
+    {
+        loadBuildTargetSettings(resources).Subscribe();
+        if (resources is null)
+        {
+            failed(RoutineHost.TemplatePath, "no resource manager is running");
+            return;
+        }
+
+        resources.LoadResourceAsync<ObjectTemplate>(RoutineHost.TemplatePath).Take(1).Subscribe(
+            this,
+            static (template, self) =>
+            {
+                self.routineHostTemplate = template;
+                DownloadHandlerWithSniffer.StartSniff(self.CallStartRoutine);
+            },
+            static (result, self) =>
+            {
+                if (result.IsFailure)
+                {
+                    self.failed(RoutineHost.TemplatePath, result.Exception.Message);
+                }
+            }).AddTo(this);
     }
 
     private Observable<bool> loadBuildTargetSettings(ResourceManager? resources)

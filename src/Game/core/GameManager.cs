@@ -9,7 +9,7 @@ using VEK;
 /// The root service of the resident scene: it creates and owns the clients, master lists and data records,
 /// starts the resident loads and keeps the readiness flags the rest of the client waits for.
 /// </summary>
-public partial class GameManager : PersistentSingleton<GameManager>
+public partial class GameManager : Singleton<GameManager>
 {
     /// <summary>Shared by the battle client, the battle's sound and animation choices and the voice conditions; seeded at wake.</summary>
     public Random Rand { get; private set; } = new(0);
