@@ -25,6 +25,9 @@ public class BuildTargetSettings
     /// <summary>User name, a colon, password: a secret, never logged or shown.</summary>
     public string CDNBasicAuth = string.Empty;
 
+    /// <summary>The partner service's web login; the player's display id is appended to it.</summary>
+    public string LineWebLoginUrl = string.Empty;
+
     private static readonly JsonSerializerOptions _strict = new()
     {
         IncludeFields = true,

@@ -23,6 +23,9 @@ public class ResidentScene : PersistentSingleton<ResidentScene>
         engine.Scenes.LoadScene(SceneName, LoadSceneMode.Additive);
     }
 
+    /// <summary>Analytics start with the resident scene.</summary>
+    protected override void Start() => GameManager.Instance?.EventLogging?.Initialize();
+
     /// <summary>The scene's objects: its controller and, below it (so they survive scene loads with it), the resident services.</summary>
     public static void Build(Quellmark.Engine.Core.Scene scene)
     {
@@ -39,6 +42,11 @@ public class ResidentScene : PersistentSingleton<ResidentScene>
         var audioManager = audio.AddComponent<AudioManager>();
         audioManager.AssetSource = new ResourceSoundAssetSource(resourceManager);
         audioManager.LoadResidentAssets(EngineContext.Current.BuiltinResources);
+
+        // After the resource and sound managers, so they are registered when it wakes.
+        var game = new GameObject(nameof(GameManager));
+        game.Transform.SetParent(root.Transform, false);
+        game.AddComponent<GameManager>().aiColorJson = EngineContext.Current.BuiltinResources.Load<Quellmark.Engine.Resources.TextAsset>(GameManager.AiColorResourcePath);
         var templates = EngineContext.Current.Templates;
         foreach (var path in new[] { FadeManager.TemplatePath, TouchManager.TemplatePath, LoadSaveSpinningWaitIcon.TemplatePath })
         {

@@ -19,7 +19,8 @@ public class StartupTests
         Assert.Equal(engine.Application.PersistentDataPath, Vallor.vallor!.BasePath);
 
         Assert.False(engine.Logger.EngineLoggingEnabled);
-        Assert.Equal((540, 960), (engine.Screen.Width, engine.Screen.Height));
+        // The start-up hook's 540 is replaced by the default image quality once the root service has loaded the settings.
+        Assert.Equal((640, 1137), (engine.Screen.Width, engine.Screen.Height));
         Assert.Equal(30, engine.Screen.RefreshRate);
         Assert.Equal(30, engine.Application.TargetFrameRate);
         Assert.Equal(1f, engine.Clock.TimeScale);

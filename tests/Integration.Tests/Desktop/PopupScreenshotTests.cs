@@ -14,11 +14,14 @@ public class PopupScreenshotTests
 
         var image = PngImage.Load(png);
         static int brightness((byte R, byte G, byte B, byte A) p) => p.R + p.G + p.B;
+        // Positions in design units; the picture is at the render size the quality settings chose.
+        (byte R, byte G, byte B, byte A) at(int x, int y) => image.Pixel(x * image.Width / 540, y * image.Height / 960);
+
         // The text input on top: its frame beside the title, and its white field.
-        var topFrame = image.Pixel(50, 300);
-        var field = image.Pixel(460, 380);
-        var olderFrame = image.Pixel(270, 220);
-        var screen = image.Pixel(270, 900);
+        var topFrame = at(50, 300);
+        var field = at(460, 380);
+        var olderFrame = at(270, 220);
+        var screen = at(270, 900);
 
         Assert.Equal(((byte)250, (byte)246, (byte)238, (byte)255), topFrame);
         Assert.Equal(((byte)255, (byte)255, (byte)255, (byte)255), field);

@@ -29,7 +29,8 @@ public class ScreenshotTests
         var png = Path.Combine(dir, "start.png");
         var (code, output) = DesktopProgram.Run("--data-dir", Path.Combine(dir, "data"), "--frames", "5", "--screenshot", png);
         Assert.True(code == 0, output);
-        Assert.Equal((540, 960), (PngImage.Load(png).Width, PngImage.Load(png).Height));
+        // The default image quality renders 640 wide at the design aspect.
+        Assert.Equal((640, 1137), (PngImage.Load(png).Width, PngImage.Load(png).Height));
         Directory.Delete(dir, recursive: true);
     }
 

@@ -1,0 +1,225 @@
+using System.Collections;
+using AudioHash;
+using Common;
+using Menu.Popup;
+using Quellmark.Engine.Core;
+using Quellmark.Engine.Logging;
+using R3;
+
+public partial class GameManager
+{
+    public const string TitleBGMPath = "Sounds/bgm/VEK_BGM_title";
+
+    /// <summary>Frames between switching input off and opening the browser.</summary>
+    private const int openUrlDelayFrames = 15;
+
+    /// <summary>The quit question is open.</summary>
+    public bool IsOpenAppQuitPopup => androidBackKeyPopup is not null;
+
+    /// <summary>Stores the one-shot action the next back-key press runs instead of the quit question; null clears it.</summary>
+    public void SetAndroidBackKeyAction(Action? action) => androidBackKeyAction = action;
+
+    /// <summary>Writes the settings file; its result.</summary>
+    public bool SaveLocalSettings() => localSettings.Save();
+
+    /// <summary>
+    /// Runs the routine on a fresh routine host below this object once the routine-host template has loaded, so
+    /// it outlives whoever asked for it; the host object goes when the routine ends.
+    /// </summary>
+    public void CallStartRoutine(IEnumerator routine) => StartRoutine(callStartRoutine(routine));
+
+    /// <summary>The stage of that exact name; any other text (numbers included) gives <see cref="StageType.Random"/>.</summary>
+    public void SetStageName(string name) =>
+        StageType = Enum.GetNames<StageType>().Contains(name, StringComparer.Ordinal) ? Enum.Parse<StageType>(name) : StageType.Random;
+
+    /// <summary>True when a component of that type exists in the loaded scenes.</summary>
+    public static bool IsExistObjectOfType<T>() where T : class => GameObject.FindObjectOfType<T>() is not null;
+
+    /// <summary>
+    /// Opens an absolute http or https address in the browser: input goes off, and 15 frames later the browser opens
+    /// and input comes back. Other addresses are refused with a log line and input is left on.
+    /// </summary>
+    public void OpenURL(string url, bool isWebView = false)
+    {
+        _ = isWebView;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Log.Warning($"[{nameof(GameManager)}] OpenURL refused a non-web address");
+            TouchManager.Instance?.EnableEventSystem();
+            return;
+        }
+
+        TouchManager.Instance?.DisableEventSystem();
+        Observable.TimerFrame(openUrlDelayFrames, Engine.FrameProvider).Subscribe((this, uri.AbsoluteUri), static (_, s) =>
+        {
+            s.Item1.Engine.Platform.Browser.OpenURL(s.Item2);
+            TouchManager.Instance?.EnableEventSystem();
+        }).AddTo(this);
+    }
+
+    /// <summary>Opens the partner service's web login for the player's display id.</summary>
+    public void LineCooperation()
+    {
+        var address = buildTargetSettings?.LineWebLoginUrl ?? string.Empty;
+        if (address.Length == 0)
+        {
+            Log.Error($"[{nameof(GameManager)}] LineCooperation: no web-login address is set");
+            return;
+        }
+
+        OpenURL(address + (UserData?.DisplayID ?? string.Empty));
+    }
+
+    /// <summary>
+    /// A content-host link for a path: scheme, "://", host and port of the content host, then the path. The
+    /// basic-authentication user information never goes into a link (content requests carry it in a header).
+    /// Empty (and logged) before the build settings have arrived or when the address is not absolute.
+    /// </summary>
+    public string MakeCDNUrl(string dirPart)
+    {
+        if (buildTargetSettings is not { } settings || !Uri.TryCreate(settings.CDNUrl, UriKind.Absolute, out var cdn))
+        {
+            Log.Error($"[{nameof(GameManager)}] MakeCDNUrl: the content host address is not loaded or not absolute");
+            return string.Empty;
+        }
+
+        return cdn.Scheme + "://" + cdn.Authority + dirPart;
+    }
+
+    /// <summary>
+    /// Loads the title music sheet once the resident effect sheet is ready; yields at once when it is already loaded.
+    /// With <paramref name="withPlay"/> the title music plays when the stream yields. Fails when the resident effect
+    /// sheet could not be loaded.
+    /// </summary>
+    public Observable<Unit> LoadTitleBGM(bool withPlay) => Observable.Defer(() =>
+    {
+        if (AudioManager.Instance is not { } audio)
+        {
+            return Observable.Throw<Unit>(new InvalidOperationException("[GameManager] No sound manager is running."));
+        }
+
+        var load = audio.GetMontage(titleBgmAudioMontageID) is not null
+            ? Observable.Return(Unit.Default)
+            : Observable.EveryUpdate(Engine.FrameProvider)
+                .Where(this, static (_, self) => self.SeResident is not null || self.failedResidentLoads.Contains(ResidentSEPath))
+                .Take(1)
+                .SelectMany(_ => SeResident is { } resident
+                    ? resident.OnReady.Take(1)
+                    : Observable.Throw<Unit>(new InvalidOperationException("[GameManager] The resident effect sheet did not load.")))
+                .SelectMany(_ => audio.LoadMontageAndSetup(AudioBankID.TitleBGM, TitleBGMPath, false).Take(1))
+                .Select(static _ => Unit.Default);
+        return withPlay ? load.Do(audio, static (_, a) => a.Play(E_VEK_BGM_title.E_BGM_00_Title)) : load;
+    });
+
+    /// <summary>Stops the title music, waits until it has stopped, then unloads its sheet and deletes its player.</summary>
+    public void UnadloTitleBGM()
+    {
+        if (AudioManager.Instance is not { } audio || audio.GetMontage(titleBgmAudioMontageID) is null)
+        {
+            return;
+        }
+
+        audio.Stop(titleBgmAudioMontageID, null);
+        Observable.EveryUpdate(Engine.FrameProvider)
+            .Where((audio, titleBgmAudioMontageID), static (_, s) => !s.audio.IsPlaying(s.titleBgmAudioMontageID, null))
+            .Take(1)
+            .Subscribe((audio, titleBgmAudioMontageID), static (_, s) =>
+            {
+                s.audio.UnloadMontage(s.titleBgmAudioMontageID);
+                s.audio.DeletePlayer(s.titleBgmAudioMontageID);
+            })
+            .AddTo(this);
+    }
+
+    /// <summary>A maintenance window from Unix seconds; either below 1 clears the flag and keeps the times.</summary>
+    public void SetMaintenanceInfo(int start_at, int end_at)
+    {
+        if (start_at < 1 || end_at < 1)
+        {
+            IsMaintenance = false;
+            return;
+        }
+
+        IsMaintenance = true;
+        MaitenanceStart = DateTimeOffset.FromUnixTimeSeconds(start_at).LocalDateTime;
+        MaitenanceEnd = DateTimeOffset.FromUnixTimeSeconds(end_at).LocalDateTime;
+    }
+
+    private IEnumerator callStartRoutine(IEnumerator routine)
+    {
+        while (routineHostTemplate is null)
+        {
+            yield return null;
+        }
+
+        var host = Engine.Templates.Instantiate(routineHostTemplate, Transform);
+        host.GetComponent<RoutineHost>()!.CallStartRoutine(routine);
+    }
+
+    // The back key: the registered one-shot action, else the one quit question.
+    private void appQuitPopup()
+    {
+        if (androidBackKeyAction is { } action)
+        {
+            if (androidBackKeyPopup is null)
+            {
+                androidBackKeyAction = null;
+                action();
+            }
+
+            return;
+        }
+
+        if (androidBackKeyPopup is not null || PopupSystem.Instance is not { } popups)
+        {
+            return;
+        }
+
+        PopupWindowButtonLR.Param? param = null;
+        param = new PopupWindowButtonLR.Param
+        {
+            Text = CommonMessage.GetText("AppQuit"),
+            ButtonLText = CommonMessage.GetText(CommonText.No),
+            ButtonLAction = () =>
+            {
+                PopupSystem.Instance?.Close();
+                forgetQuitPopup(param!);
+            },
+            ButtonRText = CommonMessage.GetText(CommonText.Yes),
+            ButtonRAction = () =>
+            {
+                applicationQuit();
+                forgetQuitPopup(param!);
+            },
+        };
+        androidBackKeyPopup = param;
+
+        // A question that could not open is forgotten, so the next press tries again.
+        var opened = false;
+        popups.OpenCommon(param, PopupSystem.CommonPopupType.ButtonLR_S).Subscribe(
+            _ => opened = true,
+            _ =>
+            {
+                if (!opened)
+                {
+                    forgetQuitPopup(param);
+                }
+            });
+    }
+
+    private void forgetQuitPopup(PopupWindowButtonLR.Param param)
+    {
+        if (ReferenceEquals(androidBackKeyPopup, param))
+        {
+            androidBackKeyPopup = null;
+        }
+    }
+
+    private void applicationQuit()
+    {
+        Engine.Platform.Preferences.Save();
+        Observable.Timer(TimeSpan.FromSeconds(1), Engine.UnscaledTime)
+            .Subscribe(this, static (_, self) => self.Engine.Application.Quit())
+            .AddTo(this);
+    }
+}
