@@ -13,8 +13,7 @@ public partial class GameServer
                 return null;
             }
 
-            var source = new JsonObject { [Tag] = convertToVekJson(found) };
-            var block = Map(source, GetType());
+            var block = MapConverted(found, GetType(), Tag);
             block.row = found;
             return block;
         }

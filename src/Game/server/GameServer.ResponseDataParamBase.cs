@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -34,8 +35,7 @@ public partial class GameServer
             }
             else
             {
-                var source = normalJsonAccess ? found : convertArrayMembers(found);
-                block = Map(source, GetType());
+                block = normalJsonAccess ? Map(found, GetType()) : MapConverted(found, GetType(), null);
             }
 
             block.row = found;
@@ -49,20 +49,40 @@ public partial class GameServer
         internal static ResponseDataParamBase Map(JsonNode? source, Type type) =>
             (ResponseDataParamBase)(source.Deserialize(type, ResponseJson.Options) ?? Activator.CreateInstance(type)!);
 
-        private static JsonNode convertArrayMembers(JsonNode found)
+        /// <summary>
+        /// Maps the block with every array member in the compact table form turned into objects; with a list key,
+        /// the block is an object holding the converted array under that key.
+        /// </summary>
+        internal static ResponseDataParamBase MapConverted(JsonNode found, Type type, string? listKey)
         {
-            if (found is not JsonObject obj)
+            var buffer = new ArrayBufferWriter<byte>();
+            using (var writer = new Utf8JsonWriter(buffer))
             {
-                return found.DeepClone();
+                if (listKey is not null)
+                {
+                    writer.WriteStartObject();
+                    writer.WritePropertyName(listKey);
+                    writeVekJson(writer, found);
+                    writer.WriteEndObject();
+                }
+                else if (found is JsonObject obj)
+                {
+                    writer.WriteStartObject();
+                    foreach (var (name, value) in obj)
+                    {
+                        writer.WritePropertyName(name);
+                        writeCell(writer, value);
+                    }
+
+                    writer.WriteEndObject();
+                }
+                else
+                {
+                    found.WriteTo(writer);
+                }
             }
 
-            var copy = new JsonObject();
-            foreach (var (name, value) in obj)
-            {
-                copy[name] = value is JsonArray array ? convertToVekJson(array) : value?.DeepClone();
-            }
-
-            return copy;
+            return (ResponseDataParamBase)(JsonSerializer.Deserialize(buffer.WrittenSpan, type, ResponseJson.Options) ?? Activator.CreateInstance(type)!);
         }
     }
 }

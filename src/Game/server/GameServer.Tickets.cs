@@ -1,0 +1,78 @@
+using Quellmark.Engine.Logging;
+
+public partial class GameServer
+{
+    private readonly HashSet<int> givenUpTickets = [];
+    private int requestTicketNo;
+    private int execRequestTicketNo;
+    private bool isTicketEnded;
+
+    /// <summary>Ends the running ticket so the next request may start; a second call for the same ticket does nothing.</summary>
+    public void EndRequest() => endTicket();
+
+    private int publishTicket(string endPoint)
+    {
+        var number = requestTicketNo++;
+        Log.Info($"[{nameof(GameServer)}] ticket publish {endPoint} ticketno={number}");
+        return number;
+    }
+
+    private bool isTurnOf(int ticket) => execRequestTicketNo == ticket;
+
+    private void beginTicket(string endPoint, int ticket)
+    {
+        Log.Info($"[{nameof(GameServer)}] ticket publishexec {endPoint} ticketno={ticket}");
+        if (showSpinningIcon)
+        {
+            LoadSaveSpinningWaitIcon.Instance?.AddConnectCount();
+        }
+
+        isTicketEnded = false;
+    }
+
+    private void endTicket()
+    {
+        if (isTicketEnded)
+        {
+            return;
+        }
+
+        isTicketEnded = true;
+        advanceTurn();
+        if (showSpinningIcon)
+        {
+            LoadSaveSpinningWaitIcon.Instance?.SubConnectCount();
+        }
+    }
+
+    // Ends the ticket only while it is still the running one: a ticket ended early through EndRequest must not end its successor's.
+    private void endTicketOf(int ticket)
+    {
+        if (isTurnOf(ticket))
+        {
+            endTicket();
+        }
+    }
+
+    // A request cancelled before its turn is passed over when the turn comes, so the ones behind it still run.
+    private void giveUpTicket(int ticket)
+    {
+        if (isTurnOf(ticket))
+        {
+            advanceTurn();
+        }
+        else if (ticket > execRequestTicketNo)
+        {
+            givenUpTickets.Add(ticket);
+        }
+    }
+
+    private void advanceTurn()
+    {
+        execRequestTicketNo++;
+        while (givenUpTickets.Remove(execRequestTicketNo))
+        {
+            execRequestTicketNo++;
+        }
+    }
+}
