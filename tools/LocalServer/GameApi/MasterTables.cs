@@ -22,7 +22,7 @@ public sealed class MasterTables
         {
             var name = Path.GetFileNameWithoutExtension(file);
             var text = File.ReadAllText(file, Encoding.UTF8);
-            if (!isPlainName(name) || JsonNode.Parse(text) is not JsonArray)
+            if (!isPlainName(name) || !isArray(text))
             {
                 log("[MasterTables] Skipped " + Path.GetFileName(file) + ": not a plain name or not a JSON array");
                 continue;
@@ -46,6 +46,18 @@ public sealed class MasterTables
     public IReadOnlyList<Table> All => [.. _tables.Values.OrderBy(t => t.Name, StringComparer.Ordinal)];
 
     public Table? Find(string name) => _tables.GetValueOrDefault(name);
+
+    private static bool isArray(string text)
+    {
+        try
+        {
+            return JsonNode.Parse(text) is JsonArray;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return false;
+        }
+    }
 
     private static bool isPlainName(string name) => name.Length > 0 && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-');
 
