@@ -8,12 +8,15 @@ public sealed record LocalServerOptions
 {
     public const int DefaultPort = 7100;
 
-    public const string Usage = "usage: LocalServer [--port N] [--cdn DIR] [--settings FILE]";
+    public const string Usage = "usage: LocalServer [--port N] [--cdn DIR] [--data-dir DIR] [--settings FILE]";
 
     /// <summary>Loopback port; 0 takes a free one.</summary>
     public int Port { get; init; } = DefaultPort;
 
     public ContentHostOptions ContentHost { get; init; } = new();
+
+    /// <summary>The game-server side: its data folder (accounts) and master tables.</summary>
+    public GameApi.GameApiOptions GameApi { get; init; } = new();
 
     /// <summary>Leave the framework's request log lines out (tests).</summary>
     public bool Quiet { get; init; }
@@ -42,6 +45,15 @@ public sealed record LocalServerOptions
                     }
 
                     options = options with { ContentHost = options.ContentHost with { Root = root } };
+                    break;
+                case "--data-dir":
+                    var data = value();
+                    if (string.IsNullOrWhiteSpace(data))
+                    {
+                        return (null, "--data-dir needs a folder");
+                    }
+
+                    options = options with { GameApi = options.GameApi with { DataDir = data } };
                     break;
                 case "--settings":
                     var file = value();

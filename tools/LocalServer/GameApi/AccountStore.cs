@@ -1,0 +1,215 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Quellmark.LocalServer.GameApi;
+
+/// <summary>
+/// The accounts in "accounts.json" of the data folder, written whole (temporary file renamed over the old
+/// one) after every change. All access holds one lock. Access tokens live in memory only: after a restart the
+/// client logs in again.
+/// </summary>
+public sealed class AccountStore
+{
+    public const string FileName = "accounts.json";
+
+    private static readonly JsonSerializerOptions _json = new() { WriteIndented = true };
+
+    private readonly Lock _lock = new();
+    private readonly string _path;
+    private readonly Func<int, byte[]> _random;
+    private readonly Dictionary<string, string> _accessTokens = new(StringComparer.Ordinal);
+    private readonly StoredFile _file;
+
+    public AccountStore(string dataFolder, Func<int, byte[]> random, Action<string> log)
+    {
+        _path = Path.Combine(dataFolder, FileName);
+        _random = random;
+        _file = load(_path, log);
+    }
+
+    /// <summary>The SHA-256 digest, hexadecimal, in which tokens and codes are kept.</summary>
+    public static string Digest(string secret) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(secret)));
+
+    /// <summary>A new account and its refresh token (returned once, stored only as a digest).</summary>
+    public (Account Account, string RefreshToken) Register(long now)
+    {
+        lock (_lock)
+        {
+            var token = newToken();
+            var account = new Account
+            {
+                UserId = (++_file.LastUserId).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                DisplayId = newDisplayId(),
+                CreatedAt = now,
+                RefreshTokenHash = Digest(token),
+            };
+            _file.Accounts.Add(account);
+            save();
+            return (account, token);
+        }
+    }
+
+    /// <summary>The account of a refresh token; <paramref name="transferred"/> when the token was replaced by a transfer.</summary>
+    public Account? FindByRefreshToken(string token, out bool transferred)
+    {
+        lock (_lock)
+        {
+            var digest = Digest(token);
+            transferred = false;
+            var account = _file.Accounts.FirstOrDefault(a => a.RefreshTokenHash == digest);
+            if (account is null)
+            {
+                transferred = _file.Accounts.Any(a => a.TransferredTokenHashes.Contains(digest));
+            }
+
+            return account;
+        }
+    }
+
+    /// <summary>Records the device of a login and hands out a new access token.</summary>
+    public string Login(Account account, string? platformUserId, string? adId)
+    {
+        lock (_lock)
+        {
+            account.PlatformUserId = platformUserId;
+            account.AdId = adId;
+            save();
+            var token = newToken();
+            _accessTokens[token] = account.UserId;
+            return token;
+        }
+    }
+
+    public Account? FindByAccessToken(string? token)
+    {
+        lock (_lock)
+        {
+            return token is not null && _accessTokens.TryGetValue(token, out var userId) ? _file.Accounts.FirstOrDefault(a => a.UserId == userId) : null;
+        }
+    }
+
+    public Account? FindByLink(string code)
+    {
+        lock (_lock)
+        {
+            var digest = Digest(code);
+            return _file.Accounts.FirstOrDefault(a => a.LinkHash == digest);
+        }
+    }
+
+    /// <summary>Links the account to a code (replacing its earlier link); false when another account holds the code.</summary>
+    public bool Link(Account account, string code)
+    {
+        lock (_lock)
+        {
+            var digest = Digest(code);
+            if (_file.Accounts.Any(a => a.LinkHash == digest && a != account))
+            {
+                return false;
+            }
+
+            account.LinkHash = digest;
+            account.LinkMbid = "tk" + digest[..12];
+            save();
+            return true;
+        }
+    }
+
+    /// <summary>False when the account was not linked.</summary>
+    public bool Unlink(Account account)
+    {
+        lock (_lock)
+        {
+            if (account.LinkHash is null)
+            {
+                return false;
+            }
+
+            account.LinkHash = null;
+            account.LinkMbid = null;
+            save();
+            return true;
+        }
+    }
+
+    /// <summary>Moves the account to a new device: a new refresh token, the old one marked transferred, its access tokens dropped.</summary>
+    public string Transfer(Account account, string? platformUserId)
+    {
+        lock (_lock)
+        {
+            var token = newToken();
+            account.TransferredTokenHashes.Add(account.RefreshTokenHash);
+            account.RefreshTokenHash = Digest(token);
+            account.PlatformUserId = platformUserId;
+            foreach (var stale in _accessTokens.Where(kv => kv.Value == account.UserId).Select(kv => kv.Key).ToList())
+            {
+                _accessTokens.Remove(stale);
+            }
+
+            save();
+            return token;
+        }
+    }
+
+    private string newToken() => ApiCipher.ToBase64Url(_random(32)).TrimEnd('=');
+
+    private string newDisplayId()
+    {
+        while (true)
+        {
+            var value = BitConverter.ToUInt32(_random(4)) % 900_000_000 + 100_000_000;
+            var id = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (!_file.Accounts.Any(a => a.DisplayId == id))
+            {
+                return id;
+            }
+        }
+    }
+
+    private static StoredFile load(string path, Action<string> log)
+    {
+        if (!File.Exists(path))
+        {
+            return new StoredFile();
+        }
+
+        try
+        {
+            return JsonSerializer.Deserialize<StoredFile>(File.ReadAllText(path), _json) ?? new StoredFile();
+        }
+        catch (JsonException e)
+        {
+            // Never overwrite accounts we could not read: keep the file beside the fresh one.
+            var aside = path + ".unreadable";
+            File.Move(path, aside, overwrite: true);
+            log("[AccountStore] " + FileName + " cannot be read (" + e.Message + "); kept as " + Path.GetFileName(aside));
+            return new StoredFile();
+        }
+    }
+
+    private void save()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+        var temp = _path + "." + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8)) + ".tmp";
+        try
+        {
+            File.WriteAllText(temp, JsonSerializer.Serialize(_file, _json), new UTF8Encoding(false));
+            File.Move(temp, _path, overwrite: true);
+        }
+        finally
+        {
+            File.Delete(temp);
+        }
+    }
+
+    private sealed class StoredFile
+    {
+        [JsonPropertyName("last_user_id")]
+        public long LastUserId { get; set; } = 100000;
+
+        [JsonPropertyName("accounts")]
+        public List<Account> Accounts { get; set; } = [];
+    }
+}

@@ -1,0 +1,20 @@
+using System.Text.Json.Nodes;
+
+namespace Quellmark.LocalServer.GameApi;
+
+/// <summary>What an endpoint answers: the HTTP status, the data blocks by tag and the server's message.</summary>
+public sealed record ApiReply(int Status, JsonObject? Data = null, string Message = "")
+{
+    public static ApiReply Ok(JsonObject data) => new(StatusCodes.Status200OK, data);
+
+    public static ApiReply Fail(int status, string message) => new(status, null, message);
+
+    /// <summary>The reply object: result, server time, message and data (the caller adds the next nonce).</summary>
+    public JsonObject ToJson(long serverTime) => new()
+    {
+        ["result"] = Status == StatusCodes.Status200OK,
+        ["server_time"] = serverTime.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        ["message"] = Message,
+        ["data"] = Data?.DeepClone() ?? new JsonObject(),
+    };
+}

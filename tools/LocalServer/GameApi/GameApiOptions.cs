@@ -1,0 +1,25 @@
+using System.Security.Cryptography;
+
+namespace Quellmark.LocalServer.GameApi;
+
+/// <summary>Where the game-server side keeps its accounts and finds its master tables.</summary>
+public sealed record GameApiOptions
+{
+    /// <summary>The folder of "accounts.json" and the maintenance switch; "gamedata" beside the server by default.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>The folder of the master tables (one JSON array per table); "master" beside the server by default.</summary>
+    public string? MasterDir { get; init; }
+
+    /// <summary>Source of nonces, keys, IVs and tokens; fixed in tests that replay recorded requests.</summary>
+    public Func<int, byte[]> Random { get; init; } = RandomNumberGenerator.GetBytes;
+
+    /// <summary>Receives every log line of the game-server side as well (tests read them here).</summary>
+    public Action<string>? LogLine { get; init; }
+
+    public TimeProvider Time { get; init; } = TimeProvider.System;
+
+    public string ResolvedDataDir => Path.GetFullPath(DataDir ?? Path.Combine(AppContext.BaseDirectory, "gamedata"));
+
+    public string ResolvedMasterDir => Path.GetFullPath(MasterDir ?? Path.Combine(AppContext.BaseDirectory, "master"));
+}

@@ -1,0 +1,138 @@
+using System.Text.Json.Nodes;
+
+namespace Quellmark.LocalServer.GameApi;
+
+/// <summary>
+/// What each endpoint does with the decrypted record. Rules of this stand-in for the account link: the link
+/// code (tk_token) stands for the account-ID identity itself. "data/transfer/register/tk" links the logged-in
+/// account to it (561 when another account holds it; a new code replaces the account's old one);
+/// "data/transfer/deregister/tk" removes the link (563 when there is none); "data/transfer/tk" moves the
+/// linked account to the asking device with a new refresh token (563 when the code is not linked, 561 when the
+/// account already belongs to that device); a device still holding the old token is answered 562 at login.
+/// "data/transfer/info" says whether the account is linked (is_ready).
+/// </summary>
+public sealed class GameEndpoints(AccountStore accounts, MasterTables tables, Func<string> baseAddress, Func<long> now)
+{
+    public const int StatusLinked = 561;
+    public const int StatusTransferred = 562;
+    public const int StatusNoLinked = 563;
+
+    private static readonly string[] _urlColumns = ["name", "url", "key", "iv"];
+
+    public MasterTables Tables => tables;
+
+    public ApiReply GameServerUrl() => ApiReply.Ok(new JsonObject { ["GameServer"] = new JsonObject { ["url"] = baseAddress() } });
+
+    public ApiReply ParamTables(JsonObject param)
+    {
+        var tableBase = baseAddress() + MasterTables.PathBase.TrimStart('/') + "/";
+        return ApiReply.Ok(new JsonObject
+        {
+            ["ParamUpdate"] = new JsonObject { ["version"] = tables.Version, ["is_update"] = text(param, "param_version") != tables.Version },
+            ["ParamUrlList"] = CompactTable.Of(_urlColumns, tables.All, t => [t.Name, tableBase + t.Name + ".json", ApiCipher.ToBase64Url(t.Key.Key), ApiCipher.ToBase64Url(t.Key.Iv)]),
+        });
+    }
+
+    public ApiReply Register(JsonObject param)
+    {
+        var (_, token) = accounts.Register(now());
+        return ApiReply.Ok(new JsonObject { ["RefreshToken"] = refreshToken(token) });
+    }
+
+    public ApiReply Login(JsonObject param)
+    {
+        if (text(param, "refresh_token") is not { Length: > 0 } token)
+        {
+            return ApiReply.Fail(StatusCodes.Status400BadRequest, "no refresh token");
+        }
+
+        if (accounts.FindByRefreshToken(token, out var transferred) is not { } account)
+        {
+            return transferred
+                ? ApiReply.Fail(StatusTransferred, "the account was transferred to another device")
+                : ApiReply.Fail(StatusCodes.Status401Unauthorized, "unknown account");
+        }
+
+        var access = accounts.Login(account, text(param, "platform_user_id"), text(param, "ad_id"));
+        return ApiReply.Ok(new JsonObject { ["AccessToken"] = new JsonObject { ["access_token"] = access } });
+    }
+
+    public ApiReply MyData(JsonObject param) => loggedIn(param, account => ApiReply.Ok(new JsonObject { ["MyData"] = myData(account) }));
+
+    public ApiReply LinkAccount(JsonObject param) => loggedIn(param, account =>
+        text(param, "tk_token") is not { Length: > 0 } code ? ApiReply.Fail(StatusCodes.Status400BadRequest, "no link code")
+        : !accounts.Link(account, code) ? ApiReply.Fail(StatusLinked, "the code is linked to another account")
+        : ApiReply.Ok(new JsonObject { ["TKIDUserInfo"] = userInfo(account) }));
+
+    public ApiReply UnlinkAccount(JsonObject param) => loggedIn(param, account =>
+        accounts.Unlink(account) ? ApiReply.Ok([]) : ApiReply.Fail(StatusNoLinked, "the account is not linked"));
+
+    public ApiReply TransferAccount(JsonObject param)
+    {
+        if (text(param, "tk_token") is not { Length: > 0 } code)
+        {
+            return ApiReply.Fail(StatusCodes.Status400BadRequest, "no link code");
+        }
+
+        if (accounts.FindByLink(code) is not { } account)
+        {
+            return ApiReply.Fail(StatusNoLinked, "the code is not linked to an account");
+        }
+
+        var device = text(param, "platform_user_id");
+        if (!string.IsNullOrEmpty(device) && account.PlatformUserId == device)
+        {
+            return new ApiReply(StatusLinked, new JsonObject { ["TKIDUserInfo"] = userInfo(account) }, "the account already belongs to this device");
+        }
+
+        var token = accounts.Transfer(account, device);
+        return ApiReply.Ok(new JsonObject { ["RefreshToken"] = refreshToken(token), ["TKIDUserInfo"] = userInfo(account) });
+    }
+
+    public ApiReply TransferInfo(JsonObject param) => loggedIn(param, account =>
+    {
+        var data = new JsonObject { ["DataTransferInfo"] = new JsonObject { ["is_ready"] = account.LinkHash is not null } };
+        if (account.LinkHash is not null)
+        {
+            data["TKIDUserInfo"] = userInfo(account);
+        }
+
+        return ApiReply.Ok(data);
+    });
+
+    private ApiReply loggedIn(JsonObject param, Func<Account, ApiReply> handle) =>
+        accounts.FindByAccessToken(text(param, "access_token")) is { } account ? handle(account) : ApiReply.Fail(StatusCodes.Status403Forbidden, "not logged in");
+
+    private static JsonObject refreshToken(string token) => new() { ["refresh_token"] = token };
+
+    private static JsonObject userInfo(Account account) => new() { ["mbid"] = account.LinkMbid, ["nickname"] = "TK-" + account.DisplayId };
+
+    // A new player: no partner AI ("-1"), no battle running, nothing owned yet.
+    private static JsonObject myData(Account account) => new()
+    {
+        ["display_id"] = account.DisplayId,
+        ["user_id"] = account.UserId,
+        ["name"] = account.Name,
+        ["money"] = 0,
+        ["jewel"] = 0,
+        ["free_jewel"] = 0,
+        ["dust"] = 0,
+        ["buddy_ai_release_ticket"] = 0,
+        ["buddy_ai_id"] = "-1",
+        ["deck_index"] = 0,
+        ["now_in_battle_id"] = string.Empty,
+        ["now_in_battle_type"] = string.Empty,
+        ["tutorial_progress"] = "{}",
+        ["total_win_count"] = 0,
+        ["is_emperor_ai_playable"] = false,
+        ["premium_card_piece"] = 0,
+    };
+
+    // Request records send every value as text; a number or boolean is read as its JSON text.
+    private static string? text(JsonObject param, string key) => param[key] switch
+    {
+        null => null,
+        JsonValue v when v.TryGetValue<string>(out var s) => s,
+        var node => node.ToJsonString(),
+    };
+}
