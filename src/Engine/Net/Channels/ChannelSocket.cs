@@ -129,7 +129,17 @@ public sealed class ChannelSocket
             throw;
         }
 
-        // The open (or a failure) was handed to the serial work; wait until it has been taken in.
+        // The open (or a failure) was handed to the serial work before this; a connect that returned without
+        // opening counts as failed.
+        Work.Run(() =>
+        {
+            if (ReferenceEquals(_connection, connection) && _state == ChannelSocketState.Connecting)
+            {
+                lost(1006, "not opened", error: null);
+            }
+
+            settled.TrySetResult();
+        });
         await settled.Task.ConfigureAwait(false);
     }
 

@@ -42,18 +42,22 @@ public sealed class MemoryWebSocket : IChannelWebSocket
     /// <summary>The frames sent with one event name.</summary>
     public IReadOnlyList<ChannelMessage> SentWith(string name) => [.. Sent.Where(m => m.Event == name)];
 
-    public Task ConnectAsync(CancellationToken cancellation = default)
+    public async Task ConnectAsync(CancellationToken cancellation = default)
     {
+        if (_factory.ConnectGate is { } gate)
+        {
+            await gate.ConfigureAwait(false);
+        }
+
         if (_factory.RefuseWith is { } refusal)
         {
             Configuration.OnError(this, refusal);
             Configuration.OnClose(this, 1006, refusal);
-            return Task.FromException(new IOException(refusal));
+            throw new IOException(refusal);
         }
 
         IsOpen = true;
         Configuration.OnOpen(this);
-        return Task.CompletedTask;
     }
 
     public void Send(string text)

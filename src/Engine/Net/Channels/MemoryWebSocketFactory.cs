@@ -12,6 +12,9 @@ public sealed class MemoryWebSocketFactory : IChannelWebSocketFactory
     /// <summary>When set, connection attempts fail with this message instead of opening.</summary>
     public string? RefuseWith { get; set; }
 
+    /// <summary>When set, connection attempts wait for this task before they open or are refused (a slow network).</summary>
+    public Task? ConnectGate { get; set; }
+
     /// <summary>Called with every frame a client sends, after it is recorded: the test's server script.</summary>
     public Action<MemoryWebSocket, ChannelMessage>? Server { get; set; }
 
