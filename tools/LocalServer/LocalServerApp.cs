@@ -18,6 +18,7 @@ public static class LocalServerApp
 
         var app = builder.Build();
         ContentHostModule.Map(app, options.ContentHost);
+        Channels.ChannelsModule.Map(app, options.Channels);
         await app.StartAsync(cancellation).ConfigureAwait(false);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         return new RunningLocalServer(app, new Uri(address));

@@ -15,6 +15,9 @@ public sealed record LocalServerOptions
 
     public ContentHostOptions ContentHost { get; init; } = new();
 
+    /// <summary>The matching and presence channel endpoints and the access tokens they accept.</summary>
+    public Channels.ChannelServerOptions Channels { get; init; } = new();
+
     /// <summary>Leave the framework's request log lines out (tests).</summary>
     public bool Quiet { get; init; }
 
