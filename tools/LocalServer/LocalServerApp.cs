@@ -18,7 +18,8 @@ public static class LocalServerApp
 
         var app = builder.Build();
         ContentHostModule.Map(app, options.ContentHost);
-        GameApi.GameApiModule.Map(app, options.GameApi);
+        GameApi.GameApiModule.Map(app, options.GameApi with { AccessTokenIssued = options.GameApi.AccessTokenIssued + options.Channels.Accounts.Register });
+        Channels.ChannelsModule.Map(app, options.Channels);
         await app.StartAsync(cancellation).ConfigureAwait(false);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         return new RunningLocalServer(app, new Uri(address));

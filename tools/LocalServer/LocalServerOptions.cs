@@ -18,6 +18,9 @@ public sealed record LocalServerOptions
     /// <summary>The game-server side: its data folder (accounts) and master tables.</summary>
     public GameApi.GameApiOptions GameApi { get; init; } = new();
 
+    /// <summary>The matching and presence channel endpoints and the access tokens they accept.</summary>
+    public Channels.ChannelServerOptions Channels { get; init; } = new();
+
     /// <summary>Leave the framework's request log lines out (tests).</summary>
     public bool Quiet { get; init; }
 

@@ -36,7 +36,7 @@ public sealed class GameApiModule
         _nonces = new NonceBook(options.Random);
         Directory.CreateDirectory(options.ResolvedDataDir);
         var tables = new MasterTables(options.ResolvedMasterDir, options.Random, log);
-        _endpoints = new GameEndpoints(new AccountStore(options.ResolvedDataDir, options.Random, log), tables, _baseAddress, now);
+        _endpoints = new GameEndpoints(new AccountStore(options.ResolvedDataDir, options.Random, log), tables, _baseAddress, now, options.AccessTokenIssued);
     }
 
     public static void Map(WebApplication app, GameApiOptions options)

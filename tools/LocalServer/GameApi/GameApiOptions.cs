@@ -19,6 +19,9 @@ public sealed record GameApiOptions
 
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
+    /// <summary>Told of every access token a login hands out (access token, display id, user id), so the channel endpoints accept it.</summary>
+    public Action<string, string, string>? AccessTokenIssued { get; init; }
+
     public string ResolvedDataDir => Path.GetFullPath(DataDir ?? Path.Combine(AppContext.BaseDirectory, "gamedata"));
 
     public string ResolvedMasterDir => Path.GetFullPath(MasterDir ?? Path.Combine(AppContext.BaseDirectory, "master"));

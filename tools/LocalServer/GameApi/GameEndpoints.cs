@@ -11,7 +11,7 @@ namespace Quellmark.LocalServer.GameApi;
 /// account already belongs to that device); a device still holding the old token is answered 562 at login.
 /// "data/transfer/info" says whether the account is linked (is_ready).
 /// </summary>
-public sealed class GameEndpoints(AccountStore accounts, MasterTables tables, Func<string> baseAddress, Func<long> now)
+public sealed class GameEndpoints(AccountStore accounts, MasterTables tables, Func<string> baseAddress, Func<long> now, Action<string, string, string>? accessTokenIssued = null)
 {
     public const int StatusLinked = 561;
     public const int StatusTransferred = 562;
@@ -54,6 +54,7 @@ public sealed class GameEndpoints(AccountStore accounts, MasterTables tables, Fu
         }
 
         var access = accounts.Login(account, text(param, "platform_user_id"), text(param, "ad_id"));
+        accessTokenIssued?.Invoke(access, account.DisplayId, account.UserId);
         return ApiReply.Ok(new JsonObject { ["AccessToken"] = new JsonObject { ["access_token"] = access } });
     }
 

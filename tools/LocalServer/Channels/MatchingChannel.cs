@@ -1,0 +1,34 @@
+using System.Text.Json.Nodes;
+
+namespace Quellmark.LocalServer.Channels;
+
+/// <summary>
+/// The matching endpoint's rules: a player joins its own room (or, for the developer commands, the room named by
+/// its access token); every matching command has a route, answered on the pushing topic as a "msg" record with
+/// "command" and "status_code". Commands without a scripted outcome answer <see cref="NotScripted"/>.
+/// </summary>
+public static class MatchingChannel
+{
+    /// <summary>The status of a command the server has no outcome for.</summary>
+    public const int NotScripted = 501;
+
+    public static readonly IReadOnlyList<string> Commands = ["crossmatch", "freematch", "jointbattle", "friendbattle", "bye", "debug", "debugx"];
+
+    public static bool MayJoin(ChannelPeer peer, string topic) =>
+        topic == peer.Room || topic == ChannelHub.RoomPrefix + peer.Account.AccessToken;
+
+    public static void Configure(ChannelHub hub)
+    {
+        foreach (var command in Commands)
+        {
+            hub.Routes[command] = notScripted;
+        }
+    }
+
+    /// <summary>Sends a matching answer on the topic the command came on.</summary>
+    public static Task AnswerAsync(ChannelPeer peer, ChannelFrame command, JsonObject answer) =>
+        peer.SendAsync(ChannelFrame.Message(command.Topic, "msg", answer));
+
+    private static Task notScripted(ChannelHub hub, ChannelPeer peer, ChannelFrame frame) =>
+        AnswerAsync(peer, frame, new JsonObject { ["command"] = frame.Event, ["status_code"] = NotScripted });
+}
