@@ -1,8 +1,10 @@
 public partial class GameServer
 {
     /// <summary>The player's decks as the server lists them.</summary>
-    public partial class ResponseDeckData
+    public partial class ResponseDeckData : ResponseArrayParamBase
     {
+        public override string Tag => "DeckList";
+
         public List<Deck> DeckList = [];
 
         public partial class Deck

@@ -173,7 +173,7 @@ public class GameServerDatabaseTests
         Assert.Equal(AIType.Wrecker, db.FindAiType(2));
         Assert.Equal(AIType.OfficalYellow, db.FindAiType("3"));
         Assert.Equal(AIType.Nurse, db.FindAiType(99));
-        Assert.Equal(AIType.Wrecker, db.Find<BuddyData>(2, DataType.Buddy)!.AIType);
+        Assert.Equal(AIType.Wrecker, db.Find<GameServerDatabase.BuddyData>(2, DataType.Buddy)!.AIType);
         Assert.Throws<KeyNotFoundException>(() => db.FindAiType(4));
     }
 
@@ -195,7 +195,7 @@ public class GameServerDatabaseTests
 
         db.GetStoryList([new() { story_id = 11 }]);
         Assert.False(list[0].isRead);
-        Assert.Equal(-1, new StoryData().storyID);
+        Assert.Equal(-1, new GameServerDatabase.StoryData().storyID);
 
         Assert.True(db.HasNextStory("1", 1));
         Assert.False(db.HasNextStory("1", 3));

@@ -74,4 +74,78 @@ public class SD_Card
         card.IsFavorite = (bool)json["isFavorite"]!;
         return card;
     }
+
+    /// <summary>A server deck's cards grouped by client id in first-seen order, each group's size its count; unknown cards dropped.</summary>
+    public static List<SD_Card> ParseInDeck(IEnumerable<GameServer.ResponseDeckData.Card> cards)
+    {
+        var master = ISaveDataMaster.Current;
+        var grouped = new OrderedDictionary<int, SD_Card>();
+        foreach (var card in cards)
+        {
+            var serverId = parseInt(card.card_id);
+            var cardId = master?.GetCardId(serverId, parseInt(card.parallel_type_id), parseInt(card.premium_type_id)) ?? -1;
+            if (cardId == -1)
+            {
+                continue;
+            }
+
+            if (grouped.TryGetValue(cardId, out var have))
+            {
+                have.Num++;
+            }
+            else
+            {
+                grouped.Add(cardId, Create(cardId, serverId, 1));
+            }
+        }
+
+        return [.. grouped.Values];
+    }
+
+    /// <summary>
+    /// The owned list from the server: every collectable card of the master list with no copies, in master order,
+    /// then each owned variant placed right after the last card of its server id, with its count and favourite mark.
+    /// </summary>
+    public static List<SD_Card> ParseInCardList(IEnumerable<GameServer.ResponseCardList.Card> owned, IEnumerable<int> collectableCardIds)
+    {
+        var master = ISaveDataMaster.Current;
+        var list = new List<SD_Card>();
+        foreach (var cardId in collectableCardIds)
+        {
+            var serverId = master?.GetCardServerId(cardId) ?? -1;
+            if (serverId != -1)
+            {
+                list.Add(Create(cardId, serverId, 0));
+            }
+        }
+
+        foreach (var entry in owned)
+        {
+            if (entry.card_id == -1)
+            {
+                continue;
+            }
+
+            var last = list.FindLastIndex(c => c.ServerId == entry.card_id);
+            if (last < 0)
+            {
+                continue;
+            }
+
+            var cardId = master?.GetCardId(entry.card_id, parseInt(entry.parallel_type_id), parseInt(entry.premium_type_id)) ?? -1;
+            var card = list[last];
+            if (cardId != card.CardId)
+            {
+                card = Create(cardId, entry.card_id, 0);
+                list.Insert(last + 1, card);
+            }
+
+            card.Num = entry.count;
+            card.IsFavorite = entry.is_favorite;
+        }
+
+        return list;
+    }
+
+    private static int parseInt(string text) => int.Parse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
 }

@@ -1,0 +1,35 @@
+namespace Menu;
+
+/// <summary>The menu screens by number; the numbers the data records and the resident scene use.</summary>
+public enum MenuType
+{
+    Home = 0,
+    BattleMenu = 1,
+    OfficialAi = 4,
+    StrongestAi = 5,
+    TutorialBattle = 10,
+    CardMenu = 11,
+    AiMenu = 12,
+    Training = 13,
+    Customize = 14,
+    Personal = 15,
+    Story = 17,
+    StoryBattle = 18,
+    StoryRecord = 19,
+    StoryRecordLog1 = 20,
+    StoryRecordLog2 = 21,
+    Shop = 22,
+    Present = 29,
+    Mission = 30,
+    BeginnerMission = 31,
+    Record = 32,
+    FriendMenu = 34,
+    FriendMatchList = 35,
+    CodeBattle = 36,
+    FriendManagement = 37,
+    AiOpenBattleTop = 39,
+    AiOpenBattleClose = 40,
+    AiOpenBattleOpen = 41,
+    AiOpenBattleList = 42,
+    AiOpenBattleChallenge = 43,
+}

@@ -1,0 +1,206 @@
+using System.Collections;
+using System.Globalization;
+using Quellmark.Engine.Hosting;
+using Quellmark.Engine.Logging;
+using Quellmark.Engine.Timing;
+using SaveData;
+
+namespace Common;
+
+/// <summary>The player's owned cards, decks and sleeves, in the saved-record types.</summary>
+public partial class CardData
+{
+    private SD_UserDeck? userDeckData;
+    private SD_CardList? userCardList;
+    private SD_Sleeve? userSleeveList;
+
+    /// <summary>Reads the local card-list file; without one a starter collection is made once the card list loads.</summary>
+    public CardData()
+    {
+        LoadUserDeckData();
+        if (!LoadUserCardList())
+        {
+            CreateUserCardList();
+        }
+    }
+
+    /// <summary>Nothing fills it.</summary>
+    public List<DeckDetailData> DeckList { get; } = [];
+
+    /// <summary>Nothing fills it.</summary>
+    public List<CardDetailData> CardList { get; } = [];
+
+    public SD_UserDeck UserDeckData => GetUserDeckData();
+
+    public SD_CardList UserCardData => GetUserCardData();
+
+    public bool LoadUserDeckData()
+    {
+        if (userDeckData is not null)
+        {
+            return true;
+        }
+
+        userDeckData = new SD_UserDeck();
+        return userDeckData.Load();
+    }
+
+    public bool LoadUserCardList()
+    {
+        if (userCardList is not null)
+        {
+            return true;
+        }
+
+        userCardList = new SD_CardList();
+        return userCardList.Load();
+    }
+
+    /// <summary>Starts the starter-card routine and returns at once.</summary>
+    public void CreateUserCardList() => EngineContext.Current.Routines.Start(starterCards());
+
+    public SD_UserDeck GetUserDeckData()
+    {
+        LoadUserDeckData();
+        return userDeckData!;
+    }
+
+    public SD_CardList GetUserCardData()
+    {
+        if (userCardList is null && !LoadUserCardList())
+        {
+            CreateUserCardList();
+        }
+
+        return userCardList!;
+    }
+
+    /// <summary>Null until the first sleeve reply.</summary>
+    public SD_Sleeve? GetUserCardSleeveData() => userSleeveList;
+
+    /// <summary>Replaces the decks with the reply's, in reply order; two decks with one id fail.</summary>
+    public bool SetupUserDeckData(GameServer.ResponseDeckData deckData)
+    {
+        userDeckData = new SD_UserDeck();
+        foreach (var deck in deckData.DeckList.Select(SD_Deck.Parse))
+        {
+            userDeckData.Decks.Add(deck.DeckId, deck);
+        }
+
+        return true;
+    }
+
+    /// <summary>Replaces or adds each deck of the reply, keeping the others.</summary>
+    public bool UpdateUserDeckData(GameServer.ResponseDeckData deckData)
+    {
+        var decks = GetUserDeckData();
+        foreach (var deck in deckData.DeckList.Select(SD_Deck.Parse))
+        {
+            decks.Decks[deck.DeckId] = deck;
+        }
+
+        return true;
+    }
+
+    public bool SetupUserCardSleeveData(GameServer.ResponseCardSleeveData sleeveData)
+    {
+        var sleeves = new SD_Sleeve();
+        foreach (var sleeve in sleeveData.MyCardSleeveList)
+        {
+            sleeves.Sleeves.Add(new SD_Sleeve.Data { sleeve_id = int.Parse(sleeve.card_sleeve_id, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture), is_new = sleeve.is_new });
+        }
+
+        userSleeveList = sleeves;
+        return true;
+    }
+
+    /// <summary>Replaces the owned cards with the reply's; on a first run every owned card is marked as already seen.</summary>
+    public bool SetupUserCardList(GameServer.ResponseCardList cardList)
+    {
+        var parsed = SD_Card.ParseInCardList(cardList.MyCardList, collectableCardIds());
+        var owned = GetUserCardData();
+        owned.CardList.Clear();
+        foreach (var card in parsed)
+        {
+            if (!owned.CardList.TryAdd(card.CardId, card))
+            {
+                Log.Error(string.Format(CultureInfo.InvariantCulture, "重複したカードID({0})が存在します", card.CardId));
+            }
+        }
+
+        if (GameManager.Instance?.LocalSave is { } save && save.CardSave.CardData.IsEmpty)
+        {
+            foreach (var card in parsed.Where(c => c.Num != 0))
+            {
+                save.CardSave.CardData.Add(card.CardId, false);
+            }
+
+            save.SaveCardData();
+        }
+
+        return true;
+    }
+
+    public void DeleteDeck(int deckId) => GetUserDeckData().Delete(deckId);
+
+    /// <summary>The deck's sleeve; the default sleeve 1 (logged) when no deck has that id.</summary>
+    public int GetSleeveID(int deckID)
+    {
+        if (GetUserDeckData().Decks.TryGetValue(deckID, out var deck))
+        {
+            return deck.SleeveId;
+        }
+
+        Log.Error(string.Format(CultureInfo.InvariantCulture, "[{0}] Deck not found: {1}", nameof(CardData), deckID));
+        return 1;
+    }
+
+    /// <summary>Whether the owned cards cover every card of the deck in its count.</summary>
+    public bool IsCanCreate(SD_Deck deck)
+    {
+        var owned = GetUserCardData().CardList;
+        foreach (var card in deck.CardList.Values)
+        {
+            if (!owned.TryGetValue(card.CardId, out var have) || have.Num < card.Num)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static IEnumerable<int> collectableCardIds() =>
+        GameManager.Instance?.CardList is { } cards ? cards.GetAllCardId().Where(id => cards[id]?.Type is >= CardType.MinionBase and <= CardType.Magic) : [];
+
+    // Four copies of every collectable card, once the card master list has loaded; then the file is written.
+    private IEnumerator starterCards()
+    {
+        while (GameManager.Instance is null)
+        {
+            yield return null;
+        }
+
+        while (GameManager.Instance?.CardList is null)
+        {
+            yield return null;
+        }
+
+        var master = GameManager.Instance.CardList;
+        while (!master.IsLoadComplete())
+        {
+            yield return null;
+        }
+
+        var now = GameDateTime.Now;
+        var added = 0;
+        var owned = userCardList ??= new SD_CardList();
+        foreach (var cardId in collectableCardIds())
+        {
+            owned.AddCard(cardId, 4, now.AddSeconds(added));
+            added++;
+        }
+
+        owned.Save();
+    }
+}

@@ -1,0 +1,7 @@
+public partial class MatchingServer
+{
+    /// <summary>Pushed with "jointbattle".</summary>
+    public class TagBattleMessage : CrossMatchMessage
+    {
+    }
+}

@@ -1,0 +1,6 @@
+public partial class MatchingServer
+{
+    public class TagBattleResult : CrossMatchResult
+    {
+    }
+}
