@@ -52,6 +52,9 @@ public partial class GameManager : Singleton<GameManager>
     /// <summary>The card-filter bit table.</summary>
     public CardFilter CardFilterData { get; } = new();
 
+    /// <summary>The menu state shared between scenes.</summary>
+    public Menu.MenuParam MenuParam { get; } = new();
+
     /// <summary>Set after the deck editor sent the player to a training battle; the result scene's reward phase reads it.</summary>
     public bool isFromCardMenu { get; set; }
 
