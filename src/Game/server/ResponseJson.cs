@@ -8,5 +8,6 @@ public static class ResponseJson
     {
         IncludeFields = true,
         NumberHandling = JsonNumberHandling.AllowReadingFromString,
+        Converters = { new LenientTextConverter() },
     };
 }

@@ -89,6 +89,16 @@ public class ResponseBlockTests
     }
 
     [Fact]
+    public void Numbers_and_booleans_map_into_text_fields_as_their_json_text()
+    {
+        var block = Assert.IsType<SampleBlock>(new SampleBlock().Convert(JsonNode.Parse("""{"Sample":{"id":"7","name":1234567890123}}""")));
+
+        Assert.Equal((7, "1234567890123"), (block.id, block.name));
+        block = Assert.IsType<SampleBlock>(new SampleBlock().Convert(JsonNode.Parse("""{"Sample":{"name":true}}""")));
+        Assert.Equal("true", block.name);
+    }
+
+    [Fact]
     public void Unix_seconds_past_2038_do_not_wrap() =>
         Assert.Equal(2040, GameServer.ResponseDataParamBase.ToDateTime(2_210_000_000L).ToUniversalTime().Year);
 }
