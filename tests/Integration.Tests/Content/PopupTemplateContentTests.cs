@@ -19,14 +19,16 @@ public sealed class PopupTemplateContentTests : IDisposable
     private static readonly string PackFolder = Path.Combine(Built, "Package", "AssetBundles", "packdata", "Android", "1");
     private readonly HeadlessHost _host = new();
 
-    public static TheoryData<PopupSystem.CommonPopupType, Type> PackDialogs => new()
+    public static TheoryData<string, Type> PackDialogs => new()
     {
-        { PopupSystem.CommonPopupType.Button1_S, typeof(PopupWindowButton1) },
-        { PopupSystem.CommonPopupType.Button1_M, typeof(PopupWindowButton1) },
-        { PopupSystem.CommonPopupType.ButtonLR_S, typeof(PopupWindowButtonLR) },
-        { PopupSystem.CommonPopupType.ButtonLR_M, typeof(PopupWindowButtonLR) },
-        { PopupSystem.CommonPopupType.ButtonLCR, typeof(PopupWindowButtonLCR) },
-        { PopupSystem.CommonPopupType.InputString, typeof(PopupInputString) },
+        { PopupSystem.CommonPopupSource(PopupSystem.CommonPopupType.Button1_S).Path, typeof(PopupWindowButton1) },
+        { PopupSystem.CommonPopupSource(PopupSystem.CommonPopupType.Button1_M).Path, typeof(PopupWindowButton1) },
+        { PopupSystem.CommonPopupSource(PopupSystem.CommonPopupType.ButtonLR_S).Path, typeof(PopupWindowButtonLR) },
+        { PopupSystem.CommonPopupSource(PopupSystem.CommonPopupType.ButtonLR_M).Path, typeof(PopupWindowButtonLR) },
+        { PopupSystem.CommonPopupSource(PopupSystem.CommonPopupType.ButtonLCR).Path, typeof(PopupWindowButtonLCR) },
+        { PopupSystem.CommonPopupSource(PopupSystem.CommonPopupType.InputString).Path, typeof(PopupInputString) },
+        { PopupWindowButtonLR_L.TemplatePath, typeof(PopupWindowButtonLR_L) },
+        { PopupRecord.TemplatePath, typeof(PopupRecord) },
     };
 
     public void Dispose() => _host.Dispose();
@@ -47,12 +49,12 @@ public sealed class PopupTemplateContentTests : IDisposable
 
     [Theory]
     [MemberData(nameof(PackDialogs))]
-    public void Each_listed_entry_stands_for_the_program_s_template_with_its_dialog(PopupSystem.CommonPopupType type, Type dialog)
+    public void Each_listed_entry_stands_for_the_program_s_template_with_its_dialog(string path, Type dialog)
     {
         QuellmarkGame.Configure(_host.Engine);
         using var pack = AssetPack.LoadFromFile(Path.Combine(PackFolder, "common"))!;
 
-        var template = pack.LoadAsset<ObjectTemplate>(Root + PopupSystem.CommonPopupSource(type).Path + ".prefab");
+        var template = pack.LoadAsset<ObjectTemplate>(Root + path + ".prefab");
 
         Assert.NotNull(template);
         var made = _host.Engine.Templates.Instantiate(template);
@@ -62,7 +64,53 @@ public sealed class PopupTemplateContentTests : IDisposable
     [Fact]
     public void The_text_input_opens_from_the_built_packs_once_the_start_up_has_loaded_them()
     {
-        // The built content host's folder, answered by the fake transport in the next frame.
+        startWithBuiltPacks();
+
+        var param = new PopupInputString.Param { TitleText = "Deck name", DefaultText = "赤単" };
+        var input = open<PopupInputString>(PopupSystem.Instance!.OpenCommon(param, PopupSystem.CommonPopupType.InputString));
+        Assert.Equal(PopupSystem.CommonPopupSource(PopupSystem.CommonPopupType.InputString).Path + ".prefab", input.Path);
+        Assert.False(ResourceManager.Instance!.IsAssetBundleListFailed);
+        _host.Step(10);
+        Assert.Equal(("Deck name", "赤単"), (input.TitleText!.Value, input.InputText!.Text));
+        Assert.Empty(_host.Web.Unexpected);
+    }
+
+    [Fact]
+    public void The_two_fixed_questions_open_from_the_built_packs_with_their_own_wording_and_the_caller_s_labels()
+    {
+        startWithBuiltPacks();
+        var system = PopupSystem.Instance!;
+        var answers = new List<string>();
+
+        var link = open<PopupWindowButtonLR_L>(system.Open(
+            new PopupWindowButtonLR_L.Param { ButtonLText = "キャンセル", ButtonRText = "OK", ButtonRAction = () => answers.Add("link") },
+            PopupWindowButtonLR_L.TemplatePath));
+        var record = open<PopupRecord>(system.Open(
+            new PopupRecord.Param { ButtonLText = "いいえ", ButtonRText = "はい", ButtonRAction = c => answers.Add("record " + c) },
+            PopupRecord.TemplatePath));
+        _host.Step(10);
+        record.OnClickCheck();
+        record.buttonR!.OnClick.Invoke();
+        link.buttonR!.OnClick.Invoke();
+
+        Assert.Equal((PopupWindowButtonLR_L.TemplatePath + ".prefab", PopupRecord.TemplatePath + ".prefab"), (link.Path, record.Path));
+        Assert.Equal(("キャンセル", "OK", "いいえ", "はい"), (link.buttonLText!.Value, link.buttonRText!.Value, record.buttonLText!.Value, record.buttonRText!.Value));
+        Assert.Equal(["record True", "link"], answers);
+        Assert.Same(link, system.FindPopup<PopupWindowButtonLR_L>());
+        Assert.Empty(_host.Web.Unexpected);
+    }
+
+    private T open<T>(Observable<PopupComponent> opening) where T : PopupComponent
+    {
+        PopupComponent? opened = null;
+        opening.Subscribe(p => opened = p);
+        _host.StepUntil(() => opened is not null, typeof(T).Name, 300);
+        return Assert.IsType<T>(opened);
+    }
+
+    // The built content host's folder, answered by the fake transport in the next frame; steps until the start-up has loaded the packs.
+    private void startWithBuiltPacks()
+    {
         const string cdn = "http://127.0.0.1:7100/cdn/";
         _host.Web.On(t => t.Uri.AbsoluteUri.StartsWith(cdn, StringComparison.Ordinal), t =>
         {
@@ -72,17 +120,5 @@ public sealed class PopupTemplateContentTests : IDisposable
         _host.Resources.AddJson(BuildTargetSettings.ResourcePath, "{\"CDNUrl\":\"" + cdn.TrimEnd('/') + "\",\"GameServerUrl\":\"http://127.0.0.1:7100\"}");
         _host.Boot(QuellmarkGame.CreateSetup(), null);
         _host.StepUntil(() => ResourceManager.Instance?.IsReady == true && PopupSystem.Instance is not null, "the resource manager's start-up", 3000);
-
-        var param = new PopupInputString.Param { TitleText = "Deck name", DefaultText = "赤単" };
-        PopupComponent? opened = null;
-        PopupSystem.Instance!.OpenCommon(param, PopupSystem.CommonPopupType.InputString).Subscribe(p => opened = p);
-        _host.StepUntil(() => opened is not null, "the text input", 300);
-
-        var input = Assert.IsType<PopupInputString>(opened);
-        Assert.Equal(PopupSystem.CommonPopupSource(PopupSystem.CommonPopupType.InputString).Path + ".prefab", input.Path);
-        Assert.False(ResourceManager.Instance!.IsAssetBundleListFailed);
-        _host.Step(10);
-        Assert.Equal(("Deck name", "赤単"), (input.TitleText!.Value, input.InputText!.Text));
-        Assert.Empty(_host.Web.Unexpected);
     }
 }

@@ -10,14 +10,30 @@ using R3;
 namespace Menu.Popup;
 
 /// <summary>
-/// Developer scene of the popup stack: a one-button message, a two-button question over it and the text input on
-/// top, over the list-failure question when no content host answers.
+/// Developer scenes of the popup stack: a one-button message, a two-button question over it and the text input on
+/// top; the messaging-service question; or the battle-reward reminder with its box ticked over that question. All lie
+/// over the list-failure question when no content host answers.
 /// </summary>
 public static class PopupDemo
 {
     public const string SceneName = "PopupDemo";
+    public const string LinkQuestionSceneName = "PopupLinkQuestionDemo";
+    public const string RecordSceneName = "PopupRecordDemo";
 
-    public static void Build(Quellmark.Engine.Core.Scene scene)
+    private enum Shown
+    {
+        Stack,
+        LinkQuestion,
+        Record,
+    }
+
+    public static void Build(Quellmark.Engine.Core.Scene scene) => build("ポップアップの重なり", Shown.Stack);
+
+    public static void BuildLinkQuestion(Quellmark.Engine.Core.Scene scene) => build("アカウント連携の確認", Shown.LinkQuestion);
+
+    public static void BuildRecord(Quellmark.Engine.Core.Scene scene) => build("バトル報酬の確認", Shown.Record);
+
+    private static void build(string title, Shown shown)
     {
         // Opened alone, it brings the framework, the resident services and the popup scene itself.
         if (Vallor.vallor is null)
@@ -36,15 +52,17 @@ public static class PopupDemo
 
         var canvas = UIFactory.Canvas("Screen");
         UIFactory.Panel(canvas.Transform, "Background", 0, 0, 0, 0, Color.FromBytes(120, 170, 220)).RectTransform.Stretch();
-        UIFactory.Label(canvas.Transform, "Title", "ポップアップの重なり", 20, 40, 500, 40, 28, TextAnchor.MiddleCenter);
-        new GameObject("Driver").AddComponent<Driver>();
+        UIFactory.Label(canvas.Transform, "Title", title, 20, 40, 500, 40, 28, TextAnchor.MiddleCenter);
+        new GameObject("Driver").AddComponent<Driver>().Shown = shown;
     }
 
     private sealed class Driver : Component
     {
-        protected override void Start() => StartRoutine(open());
+        public Shown Shown;
 
-        private static IEnumerator open()
+        protected override void Start() => StartRoutine(open(Shown));
+
+        private static IEnumerator open(Shown shown)
         {
             // The popup scene and the resource manager come up with the start-up hooks.
             while (PopupSystem.Instance is null || ResourceManager.Instance is null)
@@ -63,6 +81,22 @@ public static class PopupDemo
                 yield return null;
             }
 
+            // From the packs when they are there, else the same template straight from the registry.
+            Observable<PopupComponent> fromPack(PopupComponent.Param param, string path) =>
+                resources.IsReady ? system.Open(param, path) : system.OpenResource(param, path);
+
+            if (shown != Shown.Stack)
+            {
+                yield return onTop(fromPack(new PopupWindowButtonLR_L.Param { ButtonLText = "キャンセル", ButtonRText = "OK" }, PopupWindowButtonLR_L.TemplatePath));
+                if (shown == Shown.Record)
+                {
+                    yield return onTop(fromPack(new PopupRecord.Param { ButtonLText = "いいえ", ButtonRText = "はい" }, PopupRecord.TemplatePath));
+                    (system.CurrentPopup as PopupRecord)?.OnClickCheck();
+                }
+
+                yield break;
+            }
+
             // Each opens once the one before is on top, so they stack in this order.
             yield return onTop(system.OpenCommon(new PopupWindowButton1.Param { Text = "下のダイアログ\nFirst message", Button1Text = "閉じる" }, PopupSystem.CommonPopupType.Button1_X));
             yield return onTop(system.OpenCommon(
@@ -75,9 +109,7 @@ public static class PopupDemo
                 DefaultText = "赤単 Aggro",
                 MemoText = "10文字まで入力できます\nUp to 10 characters",
             };
-            // From the packs when they are there, else the same template straight from the registry.
-            var path = PopupSystem.CommonPopupSource(PopupSystem.CommonPopupType.InputString).Path;
-            yield return onTop(resources.IsReady ? system.OpenCommon(input, PopupSystem.CommonPopupType.InputString) : system.OpenResource(input, path));
+            yield return onTop(fromPack(input, PopupSystem.CommonPopupSource(PopupSystem.CommonPopupType.InputString).Path));
         }
 
         private static WaitUntil onTop(Observable<PopupComponent> opened)

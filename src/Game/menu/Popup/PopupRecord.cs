@@ -6,6 +6,9 @@ namespace Menu.Popup;
 /// <summary>A two-button question with a check box; each answer passes the check box's state at the tap.</summary>
 public class PopupRecord : PopupComponent
 {
+    /// <summary>The pack template of the reminder about battle rewards not yet received.</summary>
+    public const string TemplatePath = "Menu/Home/Popup/PopupRecord";
+
     public GameObject? Check;
     public Button? buttonL;
     public Text? buttonLText;

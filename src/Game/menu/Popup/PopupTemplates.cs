@@ -38,6 +38,8 @@ public static class PopupTemplates
 
         engine.Templates.Register(PopupWindowLink.TemplatePath, BuildLink);
         engine.Templates.Register(PopupSystem.CommonPopupSource(PopupSystem.CommonPopupType.InputString).Path, BuildInputString);
+        engine.Templates.Register(PopupWindowButtonLR_L.TemplatePath, BuildButtonLR_L);
+        engine.Templates.Register(PopupRecord.TemplatePath, BuildRecord);
     }
 
     /// <summary>
@@ -55,10 +57,8 @@ public static class PopupTemplates
         popup.InputText.TextComponent!.Color = UIFactory.TextColor;
         ((Image)popup.InputText.TargetGraphic!).Color = Color.FromBytes(255, 255, 255);
         popup.MemoText = UIFactory.Label(frame, "MemoText", string.Empty, 40, 168, size.X - 80, size.Y - 280, 18, TextAnchor.UpperCenter);
-        var width = (size.X - 72) / 2;
-        var cancel = button(frame, "CancelButton", size, 24, width, LeftColor, out var cancelText);
+        (var cancel, var cancelText, popup.DecideButton, var decideText) = answers(frame, size, "CancelButton", "DecideButton");
         cancel.OnClick.AddListener(popup.OnClickCancel);
-        popup.DecideButton = button(frame, "DecideButton", size, 48 + width, width, RightColor, out var decideText);
         popup.DecideButton.OnClick.AddListener(popup.OnClickDecide);
         // Shown until the common texts have loaded, and when they never do.
         common(cancelText, CommonText.Cancel, "キャンセル");
@@ -102,6 +102,51 @@ public static class PopupTemplates
         return frame.GameObject;
     }
 
+    /// <summary>
+    /// The large question before the messaging-service link page opens in the browser: the wording is the
+    /// template's, the caller gives only the two labels (negative on the left).
+    /// </summary>
+    public static GameObject BuildButtonLR_L()
+    {
+        var size = new Vector2(500, 520);
+        var frame = window(PopupWindowButtonLR_L.TemplatePath, size);
+        var popup = frame.GameObject.AddComponent<PopupWindowButtonLR_L>();
+        var caption = UIFactory.Label(frame, "Caption", string.Empty, 32, 28, size.X - 64, 40, 26, TextAnchor.MiddleCenter);
+        common(caption, CommonText.LineCooperation, "アカウント連携");
+        UIFactory.Label(frame, "Question", "メッセージアプリの公式アカウントとの\n連携ページをブラウザで開きます。\n\nよろしいですか？", 32, 88, size.X - 64, size.Y - 200, 22, TextAnchor.MiddleCenter);
+        (popup.buttonL, popup.buttonLText, popup.buttonR, popup.buttonRText) = answers(frame, size, "ButtonL", "ButtonR");
+        return frame.GameObject;
+    }
+
+    /// <summary>
+    /// The reminder that battle rewards wait to be received, with a "do not show again" check box over the two
+    /// answers; the whole row toggles the mark, which starts hidden.
+    /// </summary>
+    public static GameObject BuildRecord()
+    {
+        var size = new Vector2(480, 480);
+        var frame = window(PopupRecord.TemplatePath, size);
+        var popup = frame.GameObject.AddComponent<PopupRecord>();
+        UIFactory.Label(frame, "Question", "まだ受け取っていない\nバトルの報酬があります。\n\n戦績画面で受け取りますか？", 32, 32, size.X - 64, 220, 22, TextAnchor.MiddleCenter);
+        var row = UIFactory.Panel(frame, "CheckBox", 64, 272, size.X - 128, 56, FrameColor);
+        var box = row.GameObject.AddComponent<Button>();
+        box.TargetGraphic = row;
+        box.OnClick.AddListener(popup.OnClickCheck);
+        var edge = UIFactory.Panel(row.Transform, "Box", 8, 10, 36, 36, EdgeColor);
+        var inside = UIFactory.Panel(edge.Transform, "Inside", 3, 3, 30, 30, Color.FromBytes(255, 255, 255));
+        var mark = UIFactory.Panel(inside.Transform, "Check", 5, 5, 20, 20, EdgeColor);
+        foreach (var part in new[] { edge, inside, mark })
+        {
+            part.RaycastTarget = false;
+        }
+
+        mark.GameObject.SetActive(false);
+        popup.Check = mark.GameObject;
+        UIFactory.Label(row.Transform, "CheckText", "今後この確認を表示しない", 56, 0, size.X - 184, 56, 20, TextAnchor.MiddleLeft);
+        (popup.buttonL, popup.buttonLText, popup.buttonR, popup.buttonRText) = answers(frame, size, "ButtonL", "ButtonR");
+        return frame.GameObject;
+    }
+
     /// <summary>A message with the plain button and the confirm-style button, one of which the record shows.</summary>
     public static GameObject BuildButton1(string path, Vector2 size)
     {
@@ -119,9 +164,7 @@ public static class PopupTemplates
         var frame = window(path, size);
         var popup = frame.GameObject.AddComponent<PopupWindowButtonLR>();
         popup.Text = message(frame, size);
-        var width = (size.X - 72) / 2;
-        popup.buttonL = button(frame, "ButtonL", size, 24, width, LeftColor, out popup.buttonLText);
-        popup.buttonR = button(frame, "ButtonR", size, 48 + width, width, RightColor, out popup.buttonRText);
+        (popup.buttonL, popup.buttonLText, popup.buttonR, popup.buttonRText) = answers(frame, size, "ButtonL", "ButtonR");
         return frame.GameObject;
     }
 
@@ -168,6 +211,15 @@ public static class PopupTemplates
 
     private static Text message(RectTransform frame, Vector2 size) =>
         UIFactory.Label(frame, "Text", string.Empty, 32, 32, size.X - 64, size.Y - 140, 22, TextAnchor.MiddleCenter);
+
+    // The negative answer on the left, the positive one on the right, side by side along the bottom.
+    private static (Button Left, Text? LeftText, Button Right, Text? RightText) answers(RectTransform frame, Vector2 size, string left, string right)
+    {
+        var width = (size.X - 72) / 2;
+        var l = button(frame, left, size, 24, width, LeftColor, out var lText);
+        var r = button(frame, right, size, 48 + width, width, RightColor, out var rText);
+        return (l, lText, r, rText);
+    }
 
     private static Button button(RectTransform frame, string name, Vector2 size, float x, float width, Color color, out Text? label)
     {

@@ -5,6 +5,9 @@ namespace Menu.Popup;
 /// <summary>The large two-button window: both labels shown, a click runs its side's action, no sound.</summary>
 public class PopupWindowButtonLR_L : PopupComponent
 {
+    /// <summary>The pack template of the question before the messaging-service link page opens.</summary>
+    public const string TemplatePath = "Menu/Common/Popup/PopupWindowButtonLR_L";
+
     public Button? buttonL;
     public Text? buttonLText;
     public Button? buttonR;
