@@ -33,6 +33,10 @@ public static partial class JsonHelper
         void IJsonOnDeserialized.OnDeserialized()
         {
             _target = [];
+
+            // A null list in the text leaves the field null whatever its declaration says.
+            keys ??= [];
+            values ??= [];
             var pairs = Math.Min(keys.Count, values.Count);
             for (var i = 0; i < pairs; i++)
             {
