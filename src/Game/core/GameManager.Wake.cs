@@ -164,20 +164,9 @@ public partial class GameManager
 
     private void startResidentLoads(ResourceManager? resources, AudioManager? audio)
     {
-        // The framework serves built-in resources only once its boot continuation has run, during the first
-        // frames; loads asked before that would fail at once.
-        if (Vallor.vallor is { AssetBundleFeature: null })
-        {
-            Observable.EveryUpdate(Engine.FrameProvider)
-                .Where(static _ => Vallor.vallor?.AssetBundleFeature is not null)
-                .Take(1)
-                .Subscribe((this, resources), static (_, s) => s.Item1.startBuiltinLoads(s.resources))
-                .AddTo(this);
-        }
-        else
-        {
-            startBuiltinLoads(resources);
-        }
+        BuiltinResourceGate.WhenOpen(Engine.FrameProvider)
+            .Subscribe((this, resources), static (_, s) => s.Item1.startBuiltinLoads(s.resources))
+            .AddTo(this);
 
         Observable.Concat(
                 residentSheet(audio, AudioBankID.CommonSE, CommonSEPath, true),

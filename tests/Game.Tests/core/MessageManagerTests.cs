@@ -211,4 +211,21 @@ public class MessageManagerTests
         Assert.True(f.Host.LogSink.Contains("[MessageManager] Boot texts could not be loaded", LogLevel.Error));
         Assert.Equal("共通", m.GetText("K"));
     }
+
+    [Fact]
+    public void On_a_game_start_the_filter_lists_wait_for_the_framework_instead_of_failing()
+    {
+        using var game = new Support.HeadlessGame(boot: false);
+        game.Host.Resources.AddJson(MessageManager.ProhibitedWordsPath, "[\"\uFF42\uFF21\uFF44\"]");
+        game.Host.Resources.AddJson(MessageManager.ConvertCharPath, "[{\"target\": \"\uFF58\", \"text\": \"\uFF21\"}]");
+        game.Host.Boot(Quellmark.Game.QuellmarkGame.CreateSetup());
+        var messages = MessageManager.Instance!;
+        game.StepUntil(() => messages.ProhibitedWords.Count > 0, "the prohibited words", 60);
+        game.Step(5);
+
+        Assert.False(messages.VerifyProhibitedWord("bxd"));
+        Assert.True(messages.VerifyProhibitedWord("bad!"));
+        Assert.False(game.Host.LogSink.Contains("Vallor not ready"));
+        Assert.False(game.Host.LogSink.Contains("[MessageManager] Boot texts could not be loaded"));
+    }
 }

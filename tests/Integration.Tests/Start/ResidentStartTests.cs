@@ -30,11 +30,7 @@ public sealed class ResidentStartTests : IAsyncLifetime
     [Fact]
     public async Task The_game_starts_with_the_root_service_awake_and_the_three_resident_effect_sheets_loaded()
     {
-        var shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Settings", "BuildTargetSettings.json"));
-        var settings = JsonSerializer.Deserialize<BuildTargetSettings>(shipped, new JsonSerializerOptions { IncludeFields = true })!;
-        settings.CDNUrl = _server.ContentHostUrl;
-        _host.Resources.AddJson(BuildTargetSettings.ResourcePath, JsonSerializer.Serialize(settings, new JsonSerializerOptions { IncludeFields = true }));
-        _host.Boot(QuellmarkGame.CreateSetup());
+        var settings = boot();
 
         var gm = GameManager.Instance;
         Assert.NotNull(gm);
@@ -57,5 +53,37 @@ public sealed class ResidentStartTests : IAsyncLifetime
         Assert.Equal(27, gm.AiColor.Count);
         Assert.False(gm.IsReadyResidentResources);
         Assert.Equal(settings.CDNUrl.TrimEnd('/')[..settings.CDNUrl.IndexOf('/', 8)] + "/dmz/deck.html", gm.MakeCDNUrl("/dmz/deck.html"));
+    }
+
+    [Fact]
+    public async Task The_resident_texts_and_both_filter_lists_load_on_a_normal_start()
+    {
+        boot();
+        var messages = Common.MessageManager.Instance!;
+        try
+        {
+            await _host.StepUntilAsync(() => !messages.IsBootLoading, "the boot texts", 20_000);
+        }
+        catch (TimeoutException)
+        {
+        }
+
+        var problems = string.Join(" | ", _host.LogSink.Entries.Where(e => e.Level >= Quellmark.Engine.Logging.LogLevel.Error).Select(e => e.Message));
+        Assert.False(messages.IsBootLoading, problems);
+        Assert.Equal("決定", Common.CommonMessage.GetText(Common.CommonText.Decide));
+        Assert.NotEmpty(messages.ProhibitedWords);
+        Assert.False(messages.VerifyProhibitedWord(messages.ProhibitedWords[0]));
+        Assert.False(_host.LogSink.Contains("Vallor not ready"), problems);
+    }
+
+    // The shipped build settings with the local server as content host.
+    private BuildTargetSettings boot()
+    {
+        var shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Settings", "BuildTargetSettings.json"));
+        var settings = JsonSerializer.Deserialize<BuildTargetSettings>(shipped, new JsonSerializerOptions { IncludeFields = true })!;
+        settings.CDNUrl = _server.ContentHostUrl;
+        _host.Resources.AddJson(BuildTargetSettings.ResourcePath, JsonSerializer.Serialize(settings, new JsonSerializerOptions { IncludeFields = true }));
+        _host.Boot(QuellmarkGame.CreateSetup());
+        return settings;
     }
 }

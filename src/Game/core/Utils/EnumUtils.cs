@@ -6,6 +6,6 @@ public static class EnumUtils
     /// <summary>The value with that number; any number is accepted.</summary>
     public static T IntToEnum<T>(int value) where T : struct, Enum => (T)Enum.ToObject(typeof(T), value);
 
-    /// <summary>All values in ascending order of their numbers.</summary>
-    public static T[] GetValues<T>() where T : struct, Enum => [.. Enum.GetValues<T>().OrderBy(v => Convert.ToInt64(v, System.Globalization.CultureInfo.InvariantCulture))];
+    /// <summary>All values in ascending order of their numbers (signed or unsigned as the enumeration's own type).</summary>
+    public static T[] GetValues<T>() where T : struct, Enum => [.. Enum.GetValues<T>().OrderBy(static v => v)];
 }
