@@ -60,6 +60,25 @@ public class ChannelSocketServer
         }
     }
 
+    /// <summary>The host this client was made on; null when made outside one.</summary>
+    protected EngineContext? Engine => _engine;
+
+    /// <summary>The clock of the client's own timers: the given protocol clock, else the host's unscaled time.</summary>
+    protected TimeProvider? ClientTime => _time ?? _engine?.UnscaledTime;
+
+    /// <summary>Runs the work on the host's main thread: at once when already there, else in the next frame's posted work.</summary>
+    protected void runOnMainThread(Action work)
+    {
+        if (_engine is not { } engine || engine.Dispatcher.IsMainThread)
+        {
+            work();
+        }
+        else
+        {
+            engine.Dispatcher.Post(work);
+        }
+    }
+
     /// <summary>True while <see cref="DisconnectAll"/> runs.</summary>
     protected bool IsExecDisconnect
     {
@@ -255,6 +274,12 @@ public class ChannelSocketServer
     public static string MessageText(JsonNode? payload) => payload is JsonObject o && o["msg"] is { } msg
         ? msg is JsonValue v && v.TryGetValue<string>(out var text) ? text : msg.ToJsonString()
         : string.Empty;
+
+    /// <summary>A wire record as a JSON object, by its declared keys.</summary>
+    protected static JsonObject toJsonObject(object record) => System.Text.Json.JsonSerializer.SerializeToNode(record, record.GetType())!.AsObject();
+
+    /// <summary>A number as the decimal text the channel records carry.</summary>
+    protected static string decimalText(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private IChannelWebSocketFactory socketFactory() =>
         _factory ?? _engine?.Services.Get<IChannelWebSocketFactory>() ?? new WebSocketAdapterFactory(proxy());

@@ -20,6 +20,9 @@ public partial class TubeServer
         [JsonIgnore]
         public override bool isAutoResponse => true;
 
+        // Only the room's opponent or a friend with a request from them has a ready state here.
+        protected override bool isAcceptedFrom(GameManager? root, string from) => isOpponent(root, from) || hasRequestFrom(root, from);
+
         protected override void apply(GameManager? root, string from)
         {
             if (root?.FriendData is not { } friends)

@@ -111,7 +111,7 @@ public sealed class ChannelEndpointTests : IAsyncLifetime
         var beat = await heartbeat.Task.WaitAsync(NetworkBound);
 
         Assert.Equal(ReplyStatus.Ok, pushed.Status);
-        Assert.Equal(("crossmatch", MatchingChannel.NotScripted), ((string?)reply["command"], (int?)reply["status_code"]));
+        Assert.Equal(("crossmatch", MatchingLobby.Waiting), ((string?)reply["command"], (int?)reply["status_code"]));
         Assert.Equal((ChannelEvents.Reply, ReplyStatus.Ok), (beat.Event, beat.ReplyStatus));
         Assert.True(socket.IsConnected);
     }

@@ -5,7 +5,8 @@ namespace Quellmark.LocalServer.Channels;
 /// <summary>
 /// The matching endpoint's rules: a player joins its own room (or, for the developer commands, the room named by
 /// its access token); every matching command has a route, answered on the pushing topic as a "msg" record with
-/// "command" and "status_code". Commands without a scripted outcome answer <see cref="NotScripted"/>.
+/// "command" and "status_code". The match commands and "bye" follow <see cref="MatchingLobby"/>; the developer
+/// commands have no scripted outcome and answer <see cref="NotScripted"/>.
 /// </summary>
 public static class MatchingChannel
 {
@@ -23,6 +24,8 @@ public static class MatchingChannel
         {
             hub.Routes[command] = notScripted;
         }
+
+        MatchingLobby.Configure(hub);
     }
 
     /// <summary>Sends a matching answer on the topic the command came on.</summary>

@@ -6,12 +6,20 @@ namespace Quellmark.LocalServer.Channels;
 /// <summary>
 /// The presence endpoint's rules: a player joins only its own room; statuses and notifications are relayed to
 /// each listed recipient that is connected, with "from" stamped as the sender's own display id; a player whose
-/// last connection ends is reported offline to everyone it had told its status. The friend-battle starts have
-/// routes answered on the sender's room.
+/// last connection ends is reported offline to everyone it had told its status. Notifications of the kinds only
+/// the server sends are not relayed from players. A friend-battle start names the other player in "to": when that
+/// player is in its room, both are told 200 on their rooms with one battle id, the other as opponent and their
+/// seats (the starter 0); otherwise the starter is told <see cref="FriendNotConnected"/>.
 /// </summary>
 public sealed class PresenceChannel
 {
     public static readonly IReadOnlyList<string> FriendBattleStarts = ["friend_battle_normal", "friend_battle_cross"];
+
+    /// <summary>The notification kinds the server itself sends; a player cannot send them in its name.</summary>
+    public static readonly IReadOnlyList<string> ServerOnlyKinds = ["MsgAiBattleFinished", "MsgCommonNotify"];
+
+    /// <summary>The answer to a friend-battle start whose other player is not in its room.</summary>
+    public const int FriendNotConnected = 404;
 
     // Display id to the display ids it told its status.
     private readonly ConcurrentDictionary<string, ConcurrentDictionary<string, byte>> _audience = new(StringComparer.Ordinal);
@@ -23,9 +31,10 @@ public sealed class PresenceChannel
         var presence = new PresenceChannel();
         hub.Routes["user_status"] = presence.userStatusAsync;
         hub.Routes["notify"] = relayNotifyAsync;
+        var battles = new MatchingLobby();
         foreach (var start in FriendBattleStarts)
         {
-            hub.Routes[start] = (_, peer, frame) => peer.SendToRoomAsync("msg", new JsonObject { ["command"] = frame.Event, ["status_code"] = MatchingChannel.NotScripted });
+            hub.Routes[start] = (h, peer, frame) => startFriendBattleAsync(h, battles, peer, frame);
         }
 
         hub.Disconnected += peer => presence.disconnectedAsync(hub, peer);
@@ -48,9 +57,29 @@ public sealed class PresenceChannel
         }
     }
 
+    private static async Task startFriendBattleAsync(ChannelHub hub, MatchingLobby battles, ChannelPeer starter, ChannelFrame frame)
+    {
+        var to = frame.Payload is JsonObject o && o["to"] is JsonValue v && v.TryGetValue<string>(out var id) ? id : string.Empty;
+        var friend = to == starter.Account.DisplayId ? null : hub.InRoom(to).FirstOrDefault();
+        if (friend is null)
+        {
+            await starter.SendToRoomAsync("msg", new JsonObject { ["command"] = frame.Event, ["status_code"] = FriendNotConnected }).ConfigureAwait(false);
+            return;
+        }
+
+        var battleId = battles.NextBattleId();
+        await starter.SendToRoomAsync("msg", MatchingLobby.Matched(frame.Event, battleId, friend.Account, 0)).ConfigureAwait(false);
+        await friend.SendToRoomAsync("msg", MatchingLobby.Matched(frame.Event, battleId, starter.Account, 1)).ConfigureAwait(false);
+    }
+
     private static async Task relayNotifyAsync(ChannelHub hub, ChannelPeer sender, ChannelFrame frame)
     {
         var msg = frame.Payload is JsonObject o ? o["msg"] : null;
+        if (msg?["type"] is JsonValue kind && kind.TryGetValue<string>(out var type) && ServerOnlyKinds.Contains(type))
+        {
+            return;
+        }
+
         foreach (var to in recipients(frame))
         {
             var record = new JsonObject { ["to"] = new JsonArray(to), ["msg"] = msg?.DeepClone(), ["from"] = sender.Account.DisplayId };

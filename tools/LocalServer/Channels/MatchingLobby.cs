@@ -1,0 +1,127 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+
+namespace Quellmark.LocalServer.Channels;
+
+/// <summary>
+/// The matching commands' scripted outcomes. Players asking the same command (for "friendbattle": with the same
+/// "pass_code") are paired: the first waits and is told 102, the second pairs with it and both are told 200 with
+/// the battle id, the other player as opponent and their seats (the one who waited 0, the newcomer 1). "bye"
+/// answers 202 and takes the player out when it is waiting, 406 when it is not (never asked, or already paired).
+/// A player whose connection ends stops waiting.
+/// </summary>
+public sealed class MatchingLobby
+{
+    public const int Waiting = 102;
+    public const int MatchedStatus = 200;
+    public const int Cancelled = 202;
+    public const int NotWaiting = 406;
+
+    public static readonly IReadOnlyList<string> MatchCommands = ["crossmatch", "freematch", "jointbattle", "friendbattle"];
+
+    private readonly Lock _lock = new();
+    private readonly List<Entry> _waiting = [];
+    private int _battles;
+
+    public static MatchingLobby Configure(ChannelHub hub)
+    {
+        var lobby = new MatchingLobby();
+        foreach (var command in MatchCommands)
+        {
+            hub.Routes[command] = lobby.matchAsync;
+        }
+
+        hub.Routes["bye"] = lobby.byeAsync;
+        hub.Disconnected += peer =>
+        {
+            lobby.leave(peer);
+            return Task.CompletedTask;
+        };
+        return lobby;
+    }
+
+    /// <summary>The record a player is told about its opponent, from what the channel server knows of the account.</summary>
+    public static JsonObject Opponent(ChannelAccount account) => new()
+    {
+        ["name"] = "Player " + account.DisplayId,
+        ["buddy_ai_id"] = "1",
+        ["buddy_ai_level"] = 1,
+        ["card_sleeve_id"] = "0",
+        ["curr_personality_id"] = "1",
+        ["buddy_ai_costume_id"] = "0",
+        ["user_rank"] = 1,
+        ["user_winning_streak"] = 0,
+        ["is_rank_up_battle"] = false,
+        ["is_rank_down_battle"] = false,
+        ["client_stage_id"] = "0",
+        ["display_id"] = account.DisplayId,
+        ["title_id"] = "0",
+    };
+
+    /// <summary>A new battle id, unique for this server's run.</summary>
+    public string NextBattleId() => "local-battle-" + Interlocked.Increment(ref _battles).ToString(CultureInfo.InvariantCulture);
+
+    private async Task matchAsync(ChannelHub hub, ChannelPeer peer, ChannelFrame frame)
+    {
+        var key = frame.Event == "friendbattle" ? frame.Event + ":" + text(frame.Payload, "pass_code") : frame.Event;
+        Entry? partner;
+        lock (_lock)
+        {
+            _waiting.RemoveAll(e => ReferenceEquals(e.Peer, peer));
+            partner = _waiting.Find(e => e.Key == key && e.Peer.Account.DisplayId != peer.Account.DisplayId);
+            if (partner is null)
+            {
+                _waiting.Add(new Entry(key, peer, frame));
+            }
+            else
+            {
+                _waiting.Remove(partner);
+            }
+        }
+
+        if (partner is null)
+        {
+            await MatchingChannel.AnswerAsync(peer, frame, new JsonObject { ["command"] = frame.Event, ["status_code"] = Waiting }).ConfigureAwait(false);
+            return;
+        }
+
+        var battleId = NextBattleId();
+        await MatchingChannel.AnswerAsync(partner.Peer, partner.Frame, Matched(partner.Frame.Event, battleId, peer.Account, 0)).ConfigureAwait(false);
+        await MatchingChannel.AnswerAsync(peer, frame, Matched(frame.Event, battleId, partner.Peer.Account, 1)).ConfigureAwait(false);
+    }
+
+    private async Task byeAsync(ChannelHub hub, ChannelPeer peer, ChannelFrame frame)
+    {
+        int removed;
+        lock (_lock)
+        {
+            removed = _waiting.RemoveAll(e => ReferenceEquals(e.Peer, peer));
+        }
+
+        await MatchingChannel.AnswerAsync(peer, frame, new JsonObject { ["command"] = "bye", ["status_code"] = removed > 0 ? Cancelled : NotWaiting }).ConfigureAwait(false);
+    }
+
+    private void leave(ChannelPeer peer)
+    {
+        lock (_lock)
+        {
+            _waiting.RemoveAll(e => ReferenceEquals(e.Peer, peer));
+        }
+    }
+
+    /// <summary>A 200 answer: the battle, the opponent and the receiver's seat.</summary>
+    public static JsonObject Matched(string command, string battleId, ChannelAccount opponent, int playerIndex)
+    {
+        var answer = Opponent(opponent);
+        answer["command"] = command;
+        answer["status_code"] = MatchedStatus;
+        answer["battle_id"] = battleId;
+        answer["playerIndex"] = playerIndex;
+        return answer;
+    }
+
+    private static string text(JsonNode? payload, string key) =>
+        payload is JsonObject o && o[key] is JsonValue v ? v.ToString() : string.Empty;
+
+    private sealed record Entry(string Key, ChannelPeer Peer, ChannelFrame Frame);
+}
