@@ -7,7 +7,7 @@ public partial class GameServer
     {
         var record = createRequestParam<RequestParamRegistTKID>();
         record.tk_token = code;
-        return shareRequest(getAdvertiesId().SelectMany(advertisingId =>
+        return shareRequest(getAdvertiesId().Then(advertisingId =>
         {
             record.ad_id = advertisingId;
             return sendWebRequest("data/transfer/register/tk", Method.POST, record, true, null, null, true, true);
@@ -29,14 +29,14 @@ public partial class GameServer
         var record = createRequestParam<RequestParamTransferTKID>();
         record.tk_token = code;
         return shareRequest(getGameServerUrl()
-            .SelectMany(_ => getNonce())
-            .SelectMany(_ => getAdvertiesId())
-            .SelectMany(advertisingId =>
+            .Then(_ => getNonce())
+            .Then(_ => getAdvertiesId())
+            .Then(advertisingId =>
             {
                 record.ad_id = advertisingId;
                 return sendWebRequest("data/transfer/tk", Method.GET, record, true, null, null, false, true);
             })
-            .SelectMany(reply =>
+            .Then(reply =>
             {
                 var result = new AccountLinkResult(reply);
                 return result.Result == AccountResult.Successed ? registToken(reply).Select(result, static (_, r) => r) : Observable.Return(result);

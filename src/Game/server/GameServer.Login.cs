@@ -20,13 +20,13 @@ public partial class GameServer
     {
         loadUserFile();
         return getGameServerUrl()
-            .SelectMany(_ => getNonce())
-            .SelectMany(_ => getParamTables())
+            .Then(_ => getNonce())
+            .Then(_ => getParamTables())
             // By the token, not by the file: the table step writes the file before registering, so a chain
             // whose registration failed must register again.
-            .SelectMany(_ => refreshToken.Length == 0 ? register() : Observable.Return(Unit.Default))
-            .SelectMany(_ => getAdvertiesId())
-            .SelectMany(sendLogin)
+            .Then(_ => refreshToken.Length == 0 ? register() : Observable.Return(Unit.Default))
+            .Then(_ => getAdvertiesId())
+            .Then(sendLogin)
             .Select(static _ => Unit.Default);
     }));
 
@@ -41,12 +41,12 @@ public partial class GameServer
     /// <summary>GET "url/param": the master tables' version and list, then the tables themselves when needed.</summary>
     public Observable<Unit> getParamTables() =>
         sendWebRequest("url/param", Method.GET, createRequestParam<RequestParamBase>(), true, null, null, false, true)
-            .SelectMany(updateParamTable);
+            .Then(updateParamTable);
 
     /// <summary>POST "register": a new account, whose refresh token is kept and saved. Shared.</summary>
     public Observable<Unit> register() =>
         shareRequest(sendWebRequest("register", Method.POST, createRequestParam<RequestParamBase>(), true, null, null, false, true)
-            .SelectMany(registToken));
+            .Then(registToken));
 
     /// <summary>
     /// Takes the refresh token of a register or transfer reply into a re-initialised record and saves the file.
@@ -76,7 +76,7 @@ public partial class GameServer
         {
             Log.Warning($"[{nameof(GameServer)}] the account file could not be saved after registering; trying again");
             return Observable.Timer(TimeSpan.FromSeconds(RequestErrorTimeSpan), EngineContext.Current.UnscaledTime)
-                .SelectMany(_ => saveRegisteredUserFile(attempt + 1));
+                .Then(_ => saveRegisteredUserFile(attempt + 1));
         }
 
         Log.Error($"[{nameof(GameServer)}] the account file could not be saved after registering; the account is kept in memory and saved with the next save");

@@ -21,7 +21,7 @@ public partial class GameServer
         var downloads = Observable.Return(Unit.Default);
         foreach (var table in reply.GetData<ResponseParamUrlList>()?.ParamUrlList ?? [])
         {
-            downloads = downloads.SelectMany(_ => downloadParam(table, text => saveParamData(table.name, text)).Select(static _ => Unit.Default));
+            downloads = downloads.Then(_ => downloadParam(table, text => saveParamData(table.name, text)).Select(static _ => Unit.Default));
         }
 
         return downloads.Select(update, (_, update) =>
