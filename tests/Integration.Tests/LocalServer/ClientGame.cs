@@ -38,7 +38,7 @@ public sealed class ClientGame : IDisposable
 
     public string DataFolder => Host.Engine.Application.PersistentDataPath;
 
-    public GameManager Root => GameManager.Instance ?? throw new InvalidOperationException("no root service");
+    public GameManager Root => Host.Engine.Services.Get<GameManager>() ?? throw new InvalidOperationException("no root service");
 
     public GameServer Client => Root.GameServer!;
 
@@ -48,14 +48,30 @@ public sealed class ClientGame : IDisposable
     public IReadOnlyList<string> GameRequests => Transport.GameRequests(Server.Server.Address);
 
     /// <summary>Steps until the client may send (build settings and card list in).</summary>
-    public Task UntilReady() => Host.StepUntilAsync(() => Root.IsReadyServer, "the client's readiness", 20_000);
-
-    /// <summary>Subscribes and steps until the stream ends; its value (default when it ended without one). A failure fails the test.</summary>
-    public async Task<T?> Run<T>(Observable<T> stream, string what)
+    public Task UntilReady()
     {
+        Host.Engine.MakeCurrentForFlow();
+        return Host.StepUntilAsync(() => Root.IsReadyServer, "the client's readiness", 20_000);
+    }
+
+    /// <summary>Makes the request's stream, subscribes and steps until it ends; its value (default when it ended without one). A failure fails the test.</summary>
+    public async Task<T?> Run<T>(Func<GameServer, Observable<T>> request, string what)
+    {
+        var (values, failure) = await runToEnd(request, what);
+        Assert.True(failure is null, $"{what} failed: {failure}");
+        return values.Count > 0 ? values[0] : default;
+    }
+
+    /// <summary>Makes the request's stream, subscribes and steps until it ends; its failure, or null when it ended well.</summary>
+    public async Task<Exception?> RunToEnd<T>(Func<GameServer, Observable<T>> request, string what) => (await runToEnd(request, what)).Failure;
+
+    private async Task<(List<T> Values, Exception? Failure)> runToEnd<T>(Func<GameServer, Observable<T>> request, string what)
+    {
+        // Streams are made here, where this host is current: a host made in another flow is not.
+        Host.Engine.MakeCurrentForFlow();
         var values = new List<T>();
         Result? end = null;
-        using (stream.Subscribe(values.Add, r => end = r))
+        using (request(Client).Subscribe(values.Add, r => end = r))
         {
             try
             {
@@ -67,8 +83,14 @@ public sealed class ClientGame : IDisposable
             }
         }
 
-        Assert.False(end!.Value.IsFailure, $"{what} failed: {end.Value.Exception}");
-        return values.Count > 0 ? values[0] : default;
+        return (values, end!.Value.IsFailure ? end.Value.Exception : null);
+    }
+
+    /// <summary>Presses the one button of the open common dialog.</summary>
+    public void PressDialogButton()
+    {
+        var open = Menu.Popup.PopupSystem.Instance?.CurrentPopup ?? throw new InvalidOperationException("no dialog is open");
+        ((Menu.Popup.PopupWindowButton1.Param)open.PopupParam).Button1Action!.Invoke();
     }
 
     /// <summary>Frames a stream may take; real transfers finish within a few frames each.</summary>

@@ -27,7 +27,7 @@ public sealed class LoginChainTests : IAsyncLifetime
         using var game = new ClientGame(_server, _clientData);
         before?.Invoke(game);
         await game.UntilReady();
-        await game.Run(game.Client.login(), "the login chain");
+        await game.Run(c => c.login(), "the login chain");
         Assert.True(game.Client.IsLogin);
         return (game.GameRequests, game.Client.refreshToken);
     }
@@ -63,7 +63,7 @@ public sealed class LoginChainTests : IAsyncLifetime
     {
         using var game = new ClientGame(_server, _clientData);
         await game.UntilReady();
-        await game.Run(game.Client.login(), "the login chain");
+        await game.Run(c => c.login(), "the login chain");
 
         var database = game.Client.Database;
         Assert.True(database.IsReady);
@@ -83,9 +83,9 @@ public sealed class LoginChainTests : IAsyncLifetime
             host.AdvertisingIdentifier.AdvertisingId = advertisingId;
         });
         await game.UntilReady();
-        await game.Run(game.Client.login(), "the first chain");
+        await game.Run(c => c.login(), "the first chain");
         game.Client.Logout();
-        await game.Run(game.Client.login(), "the second chain");
+        await game.Run(c => c.login(), "the second chain");
 
         Assert.True(game.Client.IsLogin);
         Assert.Equal(1, game.Host.AdvertisingIdentifier.Requests);
