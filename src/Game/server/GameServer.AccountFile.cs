@@ -70,8 +70,16 @@ public partial class GameServer
         return true;
     }
 
+    /// <summary>True while the record in memory holds what the last failed save could not write.</summary>
+    public bool IsUserFileSavePending { get; private set; }
+
     /// <summary>Writes the record with the save time and its token protected; false (logged) when it fails.</summary>
-    public bool saveUserFile() => store.Save(userFile);
+    public bool saveUserFile()
+    {
+        var saved = store.Save(userFile);
+        IsUserFileSavePending = !saved;
+        return saved;
+    }
 
     public bool deleteUserFile()
     {

@@ -24,7 +24,7 @@ public partial class GameServer
             .Then(_ => getParamTables())
             // By the token, not by the file: the table step writes the file before registering, so a chain
             // whose registration failed must register again.
-            .Then(_ => refreshToken.Length == 0 ? register() : Observable.Return(Unit.Default))
+            .Then(_ => refreshToken.Length == 0 ? register() : savePendingUserFile())
             .Then(_ => getAdvertiesId())
             .Then(sendLogin)
             .Select(static _ => Unit.Default);
@@ -82,6 +82,17 @@ public partial class GameServer
         Log.Error($"[{nameof(GameServer)}] the account file could not be saved after registering; the account is kept in memory and saved with the next save");
         var shown = MessageManager.Instance is { } messages && messages.TryGetText(UserFileSaveErrorKey, out var saveError) ? saveError : text("UnknownError");
         openButton1(shown, "ToTitle", ToTitle, PopupSystem.WindowType.Error);
+        return Observable.Return(Unit.Default);
+    }
+
+    // A registered account that could not be written yet is written at the next chance.
+    private Observable<Unit> savePendingUserFile()
+    {
+        if (IsUserFileSavePending)
+        {
+            saveUserFile();
+        }
+
         return Observable.Return(Unit.Default);
     }
 

@@ -86,11 +86,13 @@ public sealed class ClientGame : IDisposable
         return (values, end!.Value.IsFailure ? end.Value.Exception : null);
     }
 
-    /// <summary>Presses the one button of the open common dialog.</summary>
-    public void PressDialogButton()
+    /// <summary>Steps until the common dialog is open, then presses its one button.</summary>
+    public async Task PressDialogButton()
     {
-        var open = Menu.Popup.PopupSystem.Instance?.CurrentPopup ?? throw new InvalidOperationException("no dialog is open");
-        ((Menu.Popup.PopupWindowButton1.Param)open.PopupParam).Button1Action!.Invoke();
+        Host.Engine.MakeCurrentForFlow();
+        var popups = Host.Engine.Services.Get<Menu.Popup.PopupSystem>() ?? throw new InvalidOperationException("no popup system");
+        await Host.StepUntilAsync(() => popups.CurrentPopup is not null, "the dialog", MaxFrames);
+        ((Menu.Popup.PopupWindowButton1.Param)popups.CurrentPopup!.PopupParam).Button1Action!.Invoke();
     }
 
     /// <summary>Frames a stream may take; real transfers finish within a few frames each.</summary>
