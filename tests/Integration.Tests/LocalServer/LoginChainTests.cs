@@ -59,11 +59,14 @@ public sealed class LoginChainTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task The_loaded_tables_are_the_downloaded_ones()
+    public async Task After_login_the_tables_are_loaded_the_presence_channels_left_and_a_record_list_client_runs_beside()
     {
         using var game = new ClientGame(_server, _clientData);
+        var channelsLeft = 0;
+        game.Root.TubeServer!.DisconnectAllRequested += () => channelsLeft++;
         await game.UntilReady();
         await game.Run(c => c.login(), "the login chain");
+        Assert.Equal(1, channelsLeft);
 
         var database = game.Client.Database;
         Assert.True(database.IsReady);
@@ -71,6 +74,13 @@ public sealed class LoginChainTests : IAsyncLifetime
         Assert.Equal(
             JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "master", "MCard.json")))!.AsArray().Count,
             database[GameServerDatabase.DataType.Card].Count);
+
+        var nonce = await game.Run(_ => game.Root.InitRecordListServer(), "the side client's nonce");
+        var side = game.Root.RecordListSever!;
+        Assert.False(string.IsNullOrEmpty(nonce!.nonce));
+        Assert.True(side.IsLogin && side.HasNonce && side.NoDialogOpen);
+        Assert.NotNull(await game.Run(_ => side.TransferInfo(), "a request of the side client"));
+        Assert.NotNull(await game.Run(c => c.TransferInfo(), "a request of the main client"));
     }
 
     [Fact]
