@@ -88,6 +88,25 @@ public sealed class GameServerLoginTests
         Assert.True(f.Server.IsError);
     }
 
+    [Fact]
+    public void DeleteSave_logs_out_deletes_the_file_and_starts_over_with_an_empty_record()
+    {
+        using var f = new RoadFixture();
+        var server = f.Server;
+        server.Account.Init("rt-delete", f.Host.DateTime.Now);
+        server.ParamVersion = "v1";
+        server.AccessToken = "at";
+        Assert.True(server.saveUserFile());
+        Assert.Equal("rt-delete", new GameServer().refreshToken);
+
+        server.DeleteSave();
+
+        Assert.False(server.HasUserFile);
+        Assert.False(server.IsLogin);
+        Assert.Equal((string.Empty, string.Empty), (server.refreshToken, server.ParamVersion));
+        Assert.Equal(string.Empty, new GameServer().refreshToken);
+    }
+
     [Theory]
     [InlineData("""{"TKIDConnect":{"client_id":"c","client_secret":"s3cr3t","remote_address":"r"}}""", "s3cr3t")]
     [InlineData("nonce=n&param={\"tk_token\":\"code-42\"}", "code-42")]
