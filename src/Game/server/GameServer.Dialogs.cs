@@ -51,6 +51,14 @@ public partial class GameServer
             return;
         }
 
+        if (failure is ServerNotReadyException)
+        {
+            // Shown as a failed connection; the way back to the title loads what failed again.
+            var shown = MessageManager.Instance?.GetFormatText("ServerError", StatusCode2GameCode(0)) ?? string.Empty;
+            openButton1(shown.Length > 0 ? shown : text("UnknownError"), "ToTitle", ToTitle, PopupSystem.WindowType.Error, onPress: retryReadiness);
+            return;
+        }
+
         openButton1(failure.Message, "ToTitle", ToTitle, PopupSystem.WindowType.Error);
     }
 
@@ -88,13 +96,17 @@ public partial class GameServer
         openButton1(text("AssetUpdate"), "ToTitle", ToTitle, PopupSystem.WindowType.Normal);
     }
 
-    private void openButton1(string shown, string buttonKey, Action? action, PopupSystem.WindowType look, bool always = false)
+    private void openButton1(string shown, string buttonKey, Action? action, PopupSystem.WindowType look, bool always = false, Action? onPress = null)
     {
         var param = new PopupWindowButton1.Param
         {
             Text = shown,
             Button1Text = text(buttonKey),
-            Button1Action = dialogAction(action),
+            Button1Action = dialogAction(onPress is null ? action : () =>
+            {
+                onPress();
+                action?.Invoke();
+            }),
             // A button that leads back to the title is the default confirm button.
             IsUseButtonOk = action == ToTitle,
             WindType = look,
@@ -147,11 +159,40 @@ public partial class GameServer
         then?.Invoke();
     };
 
-    private void openPage(string url)
+    // Through the root service, which opens web addresses only.
+    private static void openPage(string url)
     {
-        if (url.Length > 0)
+        if (url.Length == 0)
         {
-            EngineContext.Current.Platform.Browser.OpenURL(url);
+            return;
+        }
+
+        if (GameManager.Instance is { } gm)
+        {
+            gm.OpenURL(url);
+        }
+        else
+        {
+            Log.Warning($"[{nameof(GameServer)}] no root service to open a page");
+        }
+    }
+
+    // The loads the client waits for are started again, so a request from the title can go out.
+    private static void retryReadiness()
+    {
+        if (GameManager.Instance is not { } gm)
+        {
+            return;
+        }
+
+        if (gm.IsFailedServerUrl)
+        {
+            gm.RetryLoadBuildTargetSettings().Subscribe();
+        }
+
+        if (gm.CardList is { } cards && cards.IsLoadFailed())
+        {
+            cards.RetryLoadData().Subscribe(_ => { }, _ => { });
         }
     }
 

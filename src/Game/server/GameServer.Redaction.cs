@@ -2,7 +2,7 @@ using System.Text.RegularExpressions;
 
 public partial class GameServer
 {
-    [GeneratedRegex("(\"?\\b(?:access_token|refresh_token|key|iv|nonce)\\b\"?\\s*[:=]\\s*\"?)[^\"&\\s,}]*", RegexOptions.IgnoreCase)]
+    [GeneratedRegex("(\"?\\b(?:access_token|refresh_token|client_secret|tk_token|key|iv|nonce)\\b\"?\\s*[:=]\\s*\"?)[^\"&\\s,}]*", RegexOptions.IgnoreCase)]
     private static partial Regex secretMember();
 
     /// <summary>A request address for the log: the query (nonce and envelope) is left out.</summary>

@@ -1,3 +1,4 @@
+using Quellmark.Engine.Net;
 using R3;
 
 public partial class GameServer
@@ -19,10 +20,12 @@ public partial class GameServer
     {
         overwriteMessage = string.Empty;
         errorMessage = string.Empty;
-        var road = new RoadArgs(endPoint, method, data, crypto, onComplete, onError, isSafeLogin, isErrorHandling);
-        return shareRequest(Observable.Create<ResponseParam, (GameServer Server, RoadArgs Road)>((this, road),
-            static (observer, state) => new RoadRun(state.Server, state.Road, observer).Start()));
+        return sendRoad(new RoadArgs(endPoint, method, data, crypto, onComplete, onError, isSafeLogin, isErrorHandling));
     }
+
+    private Observable<ResponseParam> sendRoad(RoadArgs road) =>
+        shareRequest(Observable.Create<ResponseParam, (GameServer Server, RoadArgs Road)>((this, road),
+            static (observer, state) => new RoadRun(state.Server, state.Road, observer).Start()));
 
     /// <summary>The same request, yielding its data block of type T (empty when the reply lacks it).</summary>
     public Observable<T?> sendWebRequest<T>(string endPoint, Method method, RequestParamBase? data, bool crypto,
@@ -31,6 +34,8 @@ public partial class GameServer
         shareRequest(sendWebRequest(endPoint, method, data, crypto, onComplete, onError, isSafeLogin, isErrorHandling)
             .Select(static reply => reply.GetData<T>()));
 
+    /// <summary>One request's arguments; <c>Url</c> replaces the base address + end point, <c>Decode</c> the reply decoding.</summary>
     private sealed record RoadArgs(string EndPoint, Method Method, RequestParamBase? Data, bool Crypto,
-        Action<ResponseParam>? OnComplete, Action<Exception>? OnError, bool IsSafeLogin, bool IsErrorHandling);
+        Action<ResponseParam>? OnComplete, Action<Exception>? OnError, bool IsSafeLogin, bool IsErrorHandling,
+        string? Url = null, Func<WebRequest, ResponseParam>? Decode = null);
 }

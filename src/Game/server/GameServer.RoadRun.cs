@@ -69,6 +69,11 @@ public partial class GameServer
                         {
                             fail(r.Exception);
                         }
+                        else if (!loggedIn && server.isDialogOpened)
+                        {
+                            // The chain stopped at an open failure dialog: like any request meanwhile, end without a value.
+                            endWithoutValue();
+                        }
                         else if (!loggedIn)
                         {
                             fail(new InvalidOperationException("[GameServer] the login chain ended without logging in"));
@@ -92,11 +97,23 @@ public partial class GameServer
             waitingForTurn = false;
             holdsTicket = true;
             server.beginTicket(road.EndPoint, ticket);
-            whenTrue(() => server.IsReady, () =>
+            whenTrue(() => server.IsReady || server.IsFailedReadiness, () =>
             {
+                if (!server.IsReady)
+                {
+                    // A failed load never turns ready: report it rather than wait for ever.
+                    fail(new ServerNotReadyException());
+                    return;
+                }
+
                 if (data is null && road.Crypto)
                 {
                     data = server.createRequestParam<RequestParamUser>();
+                }
+                else if (data is RequestParamUser user && server.IsLogin)
+                {
+                    // Made before the login this request waited for, or before a new one after a 403.
+                    user.access_token = server.AccessToken;
                 }
 
                 whenTrue(static () => ResourceManager.Instance is { IsReady: true }, afterReady);
@@ -107,20 +124,25 @@ public partial class GameServer
         {
             if (server.isDialogOpened)
             {
-                // A failure dialog is open: no request goes out and the stored failure stays for the dialog.
-                ended = true;
-                releaseTicket();
-                observer.OnCompleted();
-                finallyStep(skipDialogs: true);
+                endWithoutValue();
                 return;
             }
 
             send(0);
         }
 
+        // A failure dialog is open: no request goes out and the stored failure stays for the dialog.
+        private void endWithoutValue()
+        {
+            ended = true;
+            releaseTicket();
+            observer.OnCompleted();
+            finallyStep(skipDialogs: true);
+        }
+
         private void send(int resends)
         {
-            var request = server.createRequest(server.getHostUrl() + road.EndPoint, road.Method, data, road.Crypto);
+            var request = server.createRequest(road.Url ?? server.getRequestUrl(road.EndPoint), road.Method, data, road.Crypto);
             lastRequest = request;
             if (road.EndPoint != "game/watch")
             {
@@ -133,7 +155,7 @@ public partial class GameServer
         private void onTransfer(WebRequest request, int resends)
         {
             server.responseValidate(request);
-            var reply = server.readReply(request, road.Crypto);
+            var reply = road.Decode is { } decode ? decode(request) : server.readReply(request, road.Crypto);
             if (reply.statusCode == 220)
             {
                 resendAfter220(request, resends + 1);
@@ -201,7 +223,7 @@ public partial class GameServer
                 return;
             }
 
-            server.onAttemptFailed(e, road, e is WebRequestException w && ReferenceEquals(w.Request, lastRequest));
+            server.onAttemptFailed(e, road, e is WebRequestException w && ReferenceEquals(w.Request, lastRequest) && road.Decode is null);
             if (e is WebRequestException)
             {
                 Log.Info($"[{nameof(GameServer)}] HttpRequest WebRequestException error retry {road.EndPoint}");

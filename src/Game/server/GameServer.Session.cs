@@ -8,17 +8,14 @@ public partial class GameServer
 {
     private string hostURL = string.Empty;
 
-    /// <summary>
-    /// The build settings the road reads (the game server's base address). Until the root service holds them,
-    /// they are read from the built-in settings asset.
-    /// </summary>
-    public Func<BuildTargetSettings?> BuildTargetSettingsProvider { get; set; } = builtInSettings;
+    /// <summary>The build settings the road reads (the game server's base address): the root service's copy.</summary>
+    public Func<BuildTargetSettings?> BuildTargetSettingsProvider { get; set; } = static () => GameManager.Instance?.BuildTargetSettings;
 
     /// <summary>Whether the client may send: the server address and the card list are in. Replaceable for side tools.</summary>
-    public Func<bool> ReadyCheck { get; set; } = rootReady;
+    public Func<bool> ReadyCheck { get; set; } = static () => GameManager.Instance is { IsReadyServer: true };
 
-    /// <summary>The record the title scene opens with; the title screen supplies its own.</summary>
-    public Func<SceneProperties> TitleSceneArg { get; set; } = () => new TitleSceneProperties();
+    /// <summary>Whether a load the client waits for has failed, so waiting on would never end. Replaceable like <see cref="ReadyCheck"/>.</summary>
+    public Func<bool> FailedReadinessCheck { get; set; } = static () => GameManager.Instance is { IsFailedReadiness: true };
 
     /// <summary>The product's official news page (a deployment setting; empty opens nothing).</summary>
     public string OfficialNewsUrl { get; set; } = string.Empty;
@@ -29,19 +26,36 @@ public partial class GameServer
     /// <summary>True when the build settings have arrived and the card master list has loaded.</summary>
     public bool IsReady => ReadyCheck();
 
+    /// <summary>True when the build settings or the card master list failed to load.</summary>
+    public bool IsFailedReadiness => FailedReadinessCheck();
+
     /// <summary>The base address of the API: the one the server named at login, else the build setting's.</summary>
     public string getHostUrl() => hostURL.Length > 0 ? hostURL : BuildTargetSettingsProvider()?.GameServerUrl ?? string.Empty;
 
     /// <summary>The base address named by the server; the login chain sets it.</summary>
     public void setHostUrl(string url) => hostURL = url ?? string.Empty;
 
+    /// <summary>The address of an end point: the base address with one "/" before the path, whether or not the base ends in one.</summary>
+    public string getRequestUrl(string endPoint) => JoinUrl(getHostUrl(), endPoint);
+
+    /// <summary>A base address and a relative path joined by exactly one "/".</summary>
+    public static string JoinUrl(string baseUrl, string path)
+    {
+        if (baseUrl.Length == 0)
+        {
+            return path;
+        }
+
+        return baseUrl.TrimEnd('/') + "/" + path.TrimStart('/');
+    }
+
     /// <summary>Makes this client a side client of another: its login, but its own tickets, nonce and keys, and no dialogs but maintenance.</summary>
     public void InitFromGameServer(GameServer server, bool showSpinningIcon)
     {
         ArgumentNullException.ThrowIfNull(server);
-        account.UserId = server.account.UserId;
-        account.DisplayId = server.account.DisplayId;
-        account.RefreshToken = server.account.RefreshToken;
+        userFile.UserId = server.userFile.UserId;
+        userFile.DisplayId = server.userFile.DisplayId;
+        userFile.RefreshToken = server.userFile.RefreshToken;
         AccessToken = server.AccessToken;
         hostURL = server.hostURL;
         clearNonce();
@@ -64,7 +78,7 @@ public partial class GameServer
     public void ToTitle()
     {
         Logout();
-        SceneFactory.CreateScene(TitleSceneArg(), true).Subscribe(_ => { }, r =>
+        SceneFactory.CreateScene(new TitleScene.Arg(), true).Subscribe(_ => { }, r =>
         {
             if (r.IsFailure)
             {
@@ -75,23 +89,4 @@ public partial class GameServer
 
     /// <summary><see cref="ToTitle"/> under its dialog-action name.</summary>
     public void errorToNext() => ToTitle();
-
-    /// <summary>
-    /// The login chain: base address, nonce and keys, master tables, registration and login. The chain comes
-    /// with the account file; until then this fails, so a request that needs it fails without retry.
-    /// </summary>
-    public virtual Observable<Unit> login() =>
-        Observable.Throw<Unit>(new NotSupportedException("[GameServer] the login chain is not available in this build"));
-
-    private static BuildTargetSettings? builtInSettings() =>
-        EngineContext.CurrentOrNull?.BuiltinResources.Load<BuildTargetSettings>(BuildTargetSettings.ResourcePath);
-
-    private static bool rootReady() =>
-        GameManager.Instance is { IsReadyServerUrl: true, CardList: { } cards } && cards.IsLoadComplete();
-
-    /// <summary>The title scene's name; its own record replaces this one.</summary>
-    private sealed class TitleSceneProperties : SceneProperties
-    {
-        public override string SceneName => "TitleScene";
-    }
 }

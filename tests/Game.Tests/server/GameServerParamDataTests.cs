@@ -38,8 +38,9 @@ public class GameServerParamDataTests
     {
         using var host = new HeadlessHost();
         var data = host.Engine.Application.PersistentDataPath;
-        File.WriteAllText(data + "/UserFile.json", "secret");
+        // Made first: a client reads the account file when it is made.
         var server = new GameServer();
+        File.WriteAllText(data + "/UserFile.json", "secret");
         Assert.Equal(string.Empty, server.LoadParamData(name));
         Assert.False(server.saveParamData(name, "[]"));
         Assert.Equal("secret", File.ReadAllText(data + "/UserFile.json"));

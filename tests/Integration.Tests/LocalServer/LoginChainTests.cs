@@ -1,0 +1,107 @@
+using System.Text.Json.Nodes;
+using Quellmark.Engine.Device;
+
+namespace Quellmark.Integration.Tests.LocalServer;
+
+/// <summary>The real client's login chain against the local server: order, files, later starts, the advertising id.</summary>
+public sealed class LoginChainTests : IAsyncLifetime
+{
+    private readonly string _serverData = GameApiServer.NewDataDir();
+    private readonly string _clientData = Directory.CreateTempSubdirectory("quellmark-client-").FullName;
+    private GameApiServer _server = null!;
+
+    public async Task InitializeAsync() => _server = await GameApiServer.StartAsync(_serverData);
+
+    public async Task DisposeAsync()
+    {
+        await _server.DisposeAsync();
+        Directory.Delete(_serverData, recursive: true);
+        Directory.Delete(_clientData, recursive: true);
+    }
+
+    private static string[] masterTables() =>
+        [.. Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "master"), "*.json").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal)!];
+
+    private async Task<(IReadOnlyList<string> Requests, string Token)> start(Action<ClientGame>? before = null)
+    {
+        using var game = new ClientGame(_server, _clientData);
+        before?.Invoke(game);
+        await game.UntilReady();
+        await game.Run(c => c.login(), "the login chain");
+        Assert.True(game.Client.IsLogin);
+        return (game.GameRequests, game.Client.refreshToken);
+    }
+
+    [Fact]
+    public async Task A_fresh_folder_registers_once_and_later_starts_log_in_with_the_kept_account_and_tables()
+    {
+        var tables = masterTables();
+        var (first, token) = await start();
+        Assert.Equal(["url/game/server", "nonce", "url/param", .. tables.Select(t => "master/" + t + ".json"), "register", "login"], first);
+
+        Assert.Equal(tables, Directory.GetFiles(Path.Combine(_clientData, "database"), "*.json").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal));
+        var file = File.ReadAllText(_clientData + UserFileStore.FileName);
+        Assert.DoesNotContain(token, file, StringComparison.Ordinal);
+        var record = JsonNode.Parse(file)!.AsObject();
+        Assert.Equal("0.2", (string?)record["Version"]);
+        Assert.True(new FileProtectedStorage(_clientData).IsProtected((string)record["RefreshToken"]!));
+        Assert.False(string.IsNullOrEmpty((string?)record["ParamVersion"]));
+
+        // Tables current and in place: no register, no download.
+        var (second, sameToken) = await start();
+        Assert.Equal(["url/game/server", "nonce", "url/param", "login"], second);
+        Assert.Equal(token, sameToken);
+
+        // Tables current on the server's side but gone here: every one comes again.
+        Directory.Delete(Path.Combine(_clientData, "database"), recursive: true);
+        var (third, _) = await start();
+        Assert.Equal(["url/game/server", "nonce", "url/param", .. tables.Select(t => "master/" + t + ".json"), "login"], third);
+    }
+
+    [Fact]
+    public async Task After_login_the_tables_are_loaded_the_presence_channels_left_and_a_record_list_client_runs_beside()
+    {
+        using var game = new ClientGame(_server, _clientData);
+        var channelsLeft = 0;
+        game.Root.TubeServer!.DisconnectAllRequested += () => channelsLeft++;
+        await game.UntilReady();
+        await game.Run(c => c.login(), "the login chain");
+        Assert.Equal(1, channelsLeft);
+
+        var database = game.Client.Database;
+        Assert.True(database.IsReady);
+        Assert.NotEmpty(database[GameServerDatabase.DataType.Card]);
+        Assert.Equal(
+            JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "master", "MCard.json")))!.AsArray().Count,
+            database[GameServerDatabase.DataType.Card].Count);
+
+        var nonce = await game.Run(_ => game.Root.InitRecordListServer(), "the side client's nonce");
+        var side = game.Root.RecordListSever!;
+        Assert.False(string.IsNullOrEmpty(nonce!.nonce));
+        Assert.True(side.IsLogin && side.HasNonce && side.NoDialogOpen);
+        Assert.NotNull(await game.Run(_ => side.TransferInfo(), "a request of the side client"));
+        Assert.NotNull(await game.Run(c => c.TransferInfo(), "a request of the main client"));
+    }
+
+    [Fact]
+    public async Task A_second_chain_in_the_same_run_reuses_the_stored_advertising_id_and_never_logs_it()
+    {
+        const string advertisingId = "ad-7f3a-quellmark";
+        using var game = new ClientGame(_server, _clientData, host =>
+        {
+            host.AdvertisingIdentifier.Accepts = true;
+            host.AdvertisingIdentifier.AdvertisingId = advertisingId;
+        });
+        await game.UntilReady();
+        await game.Run(c => c.login(), "the first chain");
+        game.Client.Logout();
+        await game.Run(c => c.login(), "the second chain");
+
+        Assert.True(game.Client.IsLogin);
+        Assert.Equal(1, game.Host.AdvertisingIdentifier.Requests);
+        Assert.Equal(advertisingId, (string?)JsonNode.Parse(File.ReadAllText(game.UserFilePath))!["AdvertisingId"]);
+        Assert.Equal(2, game.GameRequests.Count(r => r == "login"));
+        Assert.DoesNotContain(game.Host.LogSink.Entries, e => e.Message.Contains(advertisingId, StringComparison.Ordinal));
+        Assert.DoesNotContain(game.Host.LogSink.Entries, e => e.Message.Contains(game.Client.refreshToken, StringComparison.Ordinal));
+    }
+}
