@@ -31,6 +31,18 @@ public class ChannelSocketServer
     // Raised by every teardown, so a connect that was still on its way when one ran does not leave a socket behind.
     private int _teardowns;
 
+    /// <summary>How many teardowns have run.</summary>
+    internal int TeardownCount
+    {
+        get
+        {
+            lock (_listLock)
+            {
+                return _teardowns;
+            }
+        }
+    }
+
     /// <summary>A client on the running host: real WebSockets (or the host's registered factory) on its unscaled clock.</summary>
     public ChannelSocketServer()
         : this(null, null)

@@ -62,11 +62,10 @@ public sealed class LoginChainTests : IAsyncLifetime
     public async Task After_login_the_tables_are_loaded_the_presence_channels_left_and_a_record_list_client_runs_beside()
     {
         using var game = new ClientGame(_server, _clientData);
-        var channelsLeft = 0;
-        game.Root.TubeServer!.DisconnectAllRequested += () => channelsLeft++;
         await game.UntilReady();
+        var teardowns = game.Root.TubeServer!.TeardownCount;
         await game.Run(c => c.login(), "the login chain");
-        Assert.Equal(1, channelsLeft);
+        Assert.Equal(teardowns + 1, game.Root.TubeServer.TeardownCount);
 
         var database = game.Client.Database;
         Assert.True(database.IsReady);
