@@ -58,7 +58,9 @@ public partial class GameServer
 
         user.tutorialData.readed = true;
         var main = GameManager.Instance?.GameServer ?? this;
+        // Each request starts after the one before has ended and freed its ticket.
         return main.RequestStory()
+            .TakeLast(1)
             .SelectMany(block =>
             {
                 if (block is null)
@@ -74,6 +76,7 @@ public partial class GameServer
                     .FirstOrDefault();
                 return first is null || first.isCleared ? Observable.Return(Unit.Default) : FinishStory(first.storyID, true).AsUnitObservable();
             })
+            .TakeLast(1)
             .SelectMany(_ => SaveTutorialData(false));
     }
 
@@ -93,6 +96,6 @@ public partial class GameServer
         }
 
         var (index, deck) = decks.OrderBy(static d => d.Key).First();
-        return EditDeck(index, deck.ToServerData, false, false).AsUnitObservable().SelectMany(_ => SaveTutorialData(false));
+        return EditDeck(index, deck.ToServerData, false, false).AsUnitObservable().TakeLast(1).SelectMany(_ => SaveTutorialData(false));
     }
 }
