@@ -18,7 +18,7 @@ public static class LocalServerApp
 
         var app = builder.Build();
         ContentHostModule.Map(app, options.ContentHost);
-        GameApi.GameApiModule.Map(app, options.GameApi with { AccessTokenIssued = options.GameApi.AccessTokenIssued + options.Channels.Accounts.Register });
+        GameApi.GameApiModule.Map(app, options.GameApi with { AccessTokenIssued = options.GameApi.AccessTokenIssued + options.Channels.Accounts.Register, ContentRoot = options.GameApi.ContentRoot ?? options.ContentHost.ResolvedRoot });
         Channels.ChannelsModule.Map(app, options.Channels);
         await app.StartAsync(cancellation).ConfigureAwait(false);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();

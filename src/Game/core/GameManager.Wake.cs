@@ -146,6 +146,7 @@ public partial class GameManager
     // Only the registered instance hands itself to the shared services.
     private void wireServices(AudioManager? audio)
     {
+        Engine.Services.Set(new Menu.Popup.NgWordCheck(GameServer!.CheckNgWord));
         var database = GameServer!.Database;
         database.Main = database;
         database.Cards = CardList;

@@ -1,7 +1,7 @@
 public partial class GameServer
 {
-    /// <summary>A deck sent to the server; the card list and its computed card_json come with the endpoint catalogue.</summary>
-    public partial class RequestParamDeck
+    /// <summary>A new deck sent to the server ("deck", POST).</summary>
+    public partial class RequestParamDeck : RequestParamUser
     {
         public string name = string.Empty;
         public int card_color_id;

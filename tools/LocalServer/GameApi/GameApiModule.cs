@@ -26,6 +26,7 @@ public sealed class GameApiModule
     private readonly Func<string> _baseAddress;
     private readonly NonceBook _nonces;
     private readonly GameEndpoints _endpoints;
+    private readonly Player.PlayerEndpoints _player;
 
     private GameApiModule(WebApplication app, GameApiOptions options)
     {
@@ -36,7 +37,10 @@ public sealed class GameApiModule
         _nonces = new NonceBook(options.Random);
         Directory.CreateDirectory(options.ResolvedDataDir);
         var tables = new MasterTables(options.ResolvedMasterDir, options.Random, log);
-        _endpoints = new GameEndpoints(new AccountStore(options.ResolvedDataDir, options.Random, log), tables, _baseAddress, now, options.AccessTokenIssued);
+        var accounts = new AccountStore(options.ResolvedDataDir, options.Random, log);
+        _endpoints = new GameEndpoints(accounts, tables, _baseAddress, now, options.AccessTokenIssued);
+        var rules = new Player.PlayerRules(options.ResolvedMasterDir, options.ResolvedContentRoot, options.Random);
+        _player = new Player.PlayerEndpoints(accounts, new Player.PlayerStore(options.ResolvedDataDir, rules, log), rules, _baseAddress, now);
     }
 
     public static void Map(WebApplication app, GameApiOptions options)
@@ -53,6 +57,7 @@ public sealed class GameApiModule
         app.MapGet("/data/transfer/tk", (HttpContext c) => module.encrypted(c, "data/transfer/tk", module._endpoints.TransferAccount));
         app.MapGet("/data/transfer/info", (HttpContext c) => module.encrypted(c, "data/transfer/info", module._endpoints.TransferInfo));
         app.MapGet(MasterTables.PathBase + "/{name}.json", (HttpContext c, string name) => module.table(c, name));
+        module._player.Map((method, path, handle) => app.MapMethods("/" + path.TrimStart('/'), [method], (HttpContext c) => module.encrypted(c, path, handle)));
     }
 
     private long now() => _options.Time.GetUtcNow().ToUnixTimeSeconds();

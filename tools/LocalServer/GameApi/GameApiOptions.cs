@@ -22,6 +22,11 @@ public sealed record GameApiOptions
     /// <summary>Told of every access token a login hands out (access token, display id, user id), so the channel endpoints accept it.</summary>
     public Action<string, string, string>? AccessTokenIssued { get; init; }
 
+    /// <summary>The content host's folder, where the content version is read from; "cdn" beside the server by default.</summary>
+    public string? ContentRoot { get; init; }
+
+    public string ResolvedContentRoot => Path.GetFullPath(ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "cdn"));
+
     public string ResolvedDataDir => Path.GetFullPath(DataDir ?? Path.Combine(AppContext.BaseDirectory, "gamedata"));
 
     public string ResolvedMasterDir => Path.GetFullPath(MasterDir ?? Path.Combine(AppContext.BaseDirectory, "master"));

@@ -22,7 +22,7 @@ public class SD_UserDeck
     public Observable<Unit> Load(int index) => server().GetDeck(index).Select(static _ => Unit.Default);
 
     /// <summary>Sends the deck held under <paramref name="index"/> as a new or an edited deck.</summary>
-    public Observable<GameServer.ResponseDeckData> Save(int index, bool isNew, bool isAutoDeck)
+    public Observable<GameServer.ResponseDeckData?> Save(int index, bool isNew, bool isAutoDeck)
     {
         var deck = Decks[index];
         return server().EditDeck(index, deck.ToServerData, isNew, isAutoDeck);

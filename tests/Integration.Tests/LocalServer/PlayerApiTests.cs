@@ -1,0 +1,104 @@
+using System.Text.Json.Nodes;
+
+namespace Quellmark.Integration.Tests.LocalServer;
+
+/// <summary>The player's own endpoints against the local server: its records and its documented rules.</summary>
+public sealed class PlayerApiTests : IAsyncLifetime
+{
+    private GameApiServer _server = null!;
+    private EnvelopeClient _client = null!;
+    private string _token = string.Empty;
+
+    public async Task InitializeAsync()
+    {
+        _server = await GameApiServer.StartAsync(GameApiServer.NewDataDir());
+        _client = await _server.KeyedClient();
+        var refresh = (string)(await _client.Post("register", EnvelopeClient.BaseRecord())).Data("RefreshToken")!["refresh_token"]!;
+        var login = EnvelopeClient.BaseRecord();
+        login["refresh_token"] = refresh;
+        login["platform_user_id"] = "device";
+        _token = (string)(await _client.Post("login", login)).Data("AccessToken")!["access_token"]!;
+    }
+
+    public async Task DisposeAsync()
+    {
+        await _server.DisposeAsync();
+        Directory.Delete(_server.DataDir, recursive: true);
+    }
+
+    private JsonObject record(params (string Key, string Value)[] fields)
+    {
+        var r = EnvelopeClient.BaseRecord();
+        r["access_token"] = _token;
+        foreach (var (key, value) in fields)
+        {
+            r[key] = value;
+        }
+
+        return r;
+    }
+
+    private Task<EnvelopeClient.Reply> send(string method, string endPoint, params (string, string)[] fields) =>
+        _client.Send(new HttpMethod(method), endPoint, _client.Envelope(record(fields), true), true);
+
+    // Rows of a compact table: header first.
+    private static List<JsonObject> rows(JsonNode? table)
+    {
+        var array = table!.AsArray();
+        var header = array[0]!.AsArray().Select(h => (string)h!).ToList();
+        return [.. array.Skip(1).Select(r => new JsonObject(header.Zip(r!.AsArray()).Select(p => KeyValuePair.Create(p.First, p.Second?.DeepClone()))))];
+    }
+
+    [Theory]
+    [InlineData("debug", 1, 400, 1000)]
+    [InlineData("gacha_ticket", 1, 400, 1000)]
+    [InlineData("money", 2, 200, 800)]
+    [InlineData("money", 11, 400, 1000)]
+    public async Task Packs_are_paid_by_their_rule_and_the_debug_payment_is_refused(string payment, int count, int status, int moneyAfter)
+    {
+        var reply = await send("POST", "shop/gacha/buy", ("gacha_id", "1"), ("payment_type", payment), ("count", count.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+
+        Assert.Equal(status, reply.Status);
+        var home = await send("POST", "tutorial/progress", ("tutorial_progress", "{}"));
+        Assert.Equal(moneyAfter, (int)home.Data("MyData")!["money"]!);
+        if (status == 200)
+        {
+            var packs = rows(reply.Data("GachaResultList"));
+            Assert.Equal(count, packs.Count);
+            Assert.All(packs, p => Assert.Equal(5, rows(p["GachaPackResultList"]).Count));
+        }
+    }
+
+    [Fact]
+    public async Task Decks_are_kept_per_player_and_crafting_and_dismantling_follow_the_dust_rule()
+    {
+        var created = await send("POST", "deck", ("name", "Mine"), ("force_id", "1,2"), ("card_json", "[[1,1,1,2]]"), ("is_auto_deck", "false"));
+        Assert.Equal(200, created.Status);
+        var deck = Assert.Single(rows(created.Data("DeckList")));
+        Assert.Equal(("Mine", 0), ((string)deck["name"]!, (int)deck["deck_index"]!));
+        Assert.Equal(2, rows(deck["DeckCardList"]).Count);
+        Assert.Equal(["1", "2"], rows(deck["DeckForceList"]).Select(f => (string)f["force_id"]!));
+
+        Assert.Equal(400, (await send("PUT", "card/craft", ("card_json", "[[1,1,1,1]]"))).Status);
+        var dismantled = await send("PUT", "card/destroy", ("card_json", "[[1,1,1,3]]"));
+        Assert.Equal(75, (int)dismantled.Data("MyData")!["dust"]!);
+        Assert.DoesNotContain(rows(dismantled.Data("MyCardList")), c => (int)c["card_id"]! == 1);
+        Assert.Equal(400, (await send("PUT", "card/destroy", ("card_json", "[[1,1,1,1]]"))).Status);
+
+        Assert.Equal(200, (await send("DELETE", "deck", ("deck_index", "0"))).Status);
+        Assert.Empty(rows((await send("GET", "deck/list")).Data("DeckList")));
+    }
+
+    [Fact]
+    public async Task The_content_version_and_the_welcome_present()
+    {
+        var asset = await send("GET", "url/asset");
+        Assert.Equal(200, asset.Status);
+        Assert.False(string.IsNullOrEmpty((string?)asset.Data("AssetUpdate")!["version"]));
+
+        var gift = Assert.Single(rows((await send("GET", "gift/list")).Data("GiftList")));
+        var taken = await send("POST", "gift/receive", ("receive_gift_ids", ((int)gift["gift_id"]!).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal(1500, (int)taken.Data("MyData")!["money"]!);
+        Assert.Empty(rows(taken.Data("GiftList")));
+    }
+}

@@ -1,0 +1,62 @@
+using System.Text.Json.Serialization;
+
+namespace Quellmark.LocalServer.GameApi.Player;
+
+/// <summary>What one account owns and has done, kept as "players/{user_id}.json" in the data folder.</summary>
+public sealed class PlayerRecord
+{
+    [JsonPropertyName("money")] public int Money { get; set; }
+    [JsonPropertyName("jewel")] public int Jewel { get; set; }
+    [JsonPropertyName("free_jewel")] public int FreeJewel { get; set; }
+    [JsonPropertyName("dust")] public int Dust { get; set; }
+    [JsonPropertyName("premium_card_piece")] public int PremiumCardPiece { get; set; }
+    [JsonPropertyName("buddy_ai_id")] public string BuddyAiId { get; set; } = "-1";
+    [JsonPropertyName("title_id")] public string TitleId { get; set; } = "1";
+    [JsonPropertyName("can_friend_battle_record")] public bool CanFriendBattleRecord { get; set; }
+    [JsonPropertyName("tutorial_progress")] public string TutorialProgress { get; set; } = "{}";
+    [JsonPropertyName("tutorial_gacha_done")] public bool TutorialGachaDone { get; set; }
+    [JsonPropertyName("cards")] public List<OwnedCard> Cards { get; set; } = [];
+    [JsonPropertyName("decks")] public List<Deck> Decks { get; set; } = [];
+    [JsonPropertyName("gifts")] public List<Gift> Gifts { get; set; } = [];
+    [JsonPropertyName("stories")] public List<Story> Stories { get; set; } = [];
+
+    public sealed class OwnedCard
+    {
+        [JsonPropertyName("card_id")] public int CardId { get; set; }
+        [JsonPropertyName("parallel_type_id")] public int Parallel { get; set; } = 1;
+        [JsonPropertyName("premium_type_id")] public int Premium { get; set; } = 1;
+        [JsonPropertyName("count")] public int Count { get; set; }
+        [JsonPropertyName("is_favorite")] public bool IsFavorite { get; set; }
+        [JsonPropertyName("first_got_at")] public long FirstGotAt { get; set; }
+    }
+
+    public sealed class Deck
+    {
+        [JsonPropertyName("deck_index")] public int Index { get; set; }
+        [JsonPropertyName("name")] public string Name { get; set; } = string.Empty;
+        [JsonPropertyName("card_color_id")] public int ColorId { get; set; }
+        [JsonPropertyName("card_sleeve_id")] public int SleeveId { get; set; }
+        [JsonPropertyName("force_id")] public List<int> Forces { get; set; } = [];
+
+        /// <summary>One entry per copy: server card id, parallel type, premium type.</summary>
+        [JsonPropertyName("cards")] public List<int[]> Cards { get; set; } = [];
+        [JsonPropertyName("registered_at")] public long RegisteredAt { get; set; }
+    }
+
+    public sealed class Gift
+    {
+        [JsonPropertyName("gift_id")] public int Id { get; set; }
+        [JsonPropertyName("subject")] public string Subject { get; set; } = string.Empty;
+        [JsonPropertyName("money")] public int Money { get; set; }
+        [JsonPropertyName("free_jewel")] public int FreeJewel { get; set; }
+        [JsonPropertyName("dust")] public int Dust { get; set; }
+        [JsonPropertyName("gave_at")] public long GaveAt { get; set; }
+    }
+
+    public sealed class Story
+    {
+        [JsonPropertyName("story_id")] public int Id { get; set; }
+        [JsonPropertyName("is_cleared")] public bool IsCleared { get; set; }
+        [JsonPropertyName("is_read")] public bool IsRead { get; set; }
+    }
+}

@@ -1,0 +1,100 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+
+namespace Quellmark.LocalServer.GameApi.Player;
+
+/// <summary>
+/// The stand-in's own rules where the real ones are the server's: a new player owns 3 copies of every card of
+/// the sample "MCard" table, 1000 money and 300 free jewels, and one welcome present of 500 money. Crafting a
+/// copy costs 100 dust, dismantling gives 25; a premium copy costs 5 premium pieces, or 400 dust without them.
+/// A pack costs 100 money or 100 jewels and holds 5 cards drawn evenly from the card table. The content
+/// version is the newest "abdata" list the content builder wrote below the content root.
+/// </summary>
+public sealed class PlayerRules
+{
+    public const int StartCopies = 3;
+    public const int StartMoney = 1000;
+    public const int StartFreeJewel = 300;
+    public const int WelcomeMoney = 500;
+    public const int CraftDust = 100;
+    public const int DestroyDust = 25;
+    public const int PremiumPieces = 5;
+    public const int PremiumDust = 400;
+    public const int PackPrice = 100;
+    public const int PackCards = 5;
+
+    private readonly Func<int, byte[]> _random;
+
+    public PlayerRules(string masterFolder, string contentRoot, Func<int, byte[]> random)
+    {
+        _random = random;
+        CardIds = ids(masterFolder, "MCard");
+        StoryIds = ids(masterFolder, "MStory");
+        AssetVersion = newestList(contentRoot, "abdata");
+    }
+
+    /// <summary>Server card ids of the card table, in table order.</summary>
+    public IReadOnlyList<int> CardIds { get; }
+
+    public IReadOnlyList<int> StoryIds { get; }
+
+    /// <summary>The version folder of the newest "abdata" list; "1" when the builder made none.</summary>
+    public string AssetVersion { get; }
+
+    public PlayerRecord NewPlayer(long now) => new()
+    {
+        Money = StartMoney,
+        FreeJewel = StartFreeJewel,
+        Cards = [.. CardIds.Select(id => new PlayerRecord.OwnedCard { CardId = id, Count = StartCopies, FirstGotAt = now })],
+        Gifts = [new PlayerRecord.Gift { Id = 1, Subject = "Welcome", Money = WelcomeMoney, GaveAt = now }],
+        Stories = [.. StoryIds.Select(id => new PlayerRecord.Story { Id = id })],
+    };
+
+    /// <summary>The cards of <paramref name="packs"/> packs, drawn from the random source.</summary>
+    public List<int[]> Draw(int packs)
+    {
+        var cards = new List<int[]>();
+        if (CardIds.Count == 0)
+        {
+            return cards;
+        }
+
+        for (var i = 0; i < packs * PackCards; i++)
+        {
+            var index = (int)(BitConverter.ToUInt32(_random(4)) % (uint)CardIds.Count);
+            cards.Add([CardIds[index], 1, 1]);
+        }
+
+        return cards;
+    }
+
+    private static List<int> ids(string folder, string table)
+    {
+        var path = Path.Combine(folder, table + ".json");
+        if (!File.Exists(path) || JsonNode.Parse(File.ReadAllText(path)) is not JsonArray rows)
+        {
+            return [];
+        }
+
+        return [.. rows.Select(r => r?["id"]?.GetValue<int>()).OfType<int>()];
+    }
+
+    // Folders "{root}/{identity}/Android/{version}" holding "{identity}.json"; the greatest number wins.
+    private static string newestList(string root, string identity)
+    {
+        var folder = Path.Combine(root, identity, "Android");
+        if (!Directory.Exists(folder))
+        {
+            return "1";
+        }
+
+        var versions = Directory.GetDirectories(folder)
+            .Where(d => File.Exists(Path.Combine(d, identity + ".json")))
+            .Select(Path.GetFileName)
+            .OfType<string>()
+            .OrderBy(v => long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : -1)
+            .ThenBy(v => v, StringComparer.Ordinal)
+            .ToList();
+        return versions.Count > 0 ? versions[^1] : "1";
+    }
+}
