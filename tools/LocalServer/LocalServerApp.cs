@@ -17,6 +17,19 @@ public static class LocalServerApp
         }
 
         var app = builder.Build();
+
+        // Two game-server paths begin with "/" and arrive after the base address's own one.
+        app.Use((context, next) =>
+        {
+            var path = context.Request.Path.Value;
+            if (path is not null && path.Contains("//", StringComparison.Ordinal))
+            {
+                context.Request.Path = new PathString(System.Text.RegularExpressions.Regex.Replace(path, "/{2,}", "/"));
+            }
+
+            return next(context);
+        });
+        app.UseRouting();
         ContentHostModule.Map(app, options.ContentHost);
         GameApi.GameApiModule.Map(app, options.GameApi with { AccessTokenIssued = options.GameApi.AccessTokenIssued + options.Channels.Accounts.Register, ContentRoot = options.GameApi.ContentRoot ?? options.ContentHost.ResolvedRoot });
         Channels.ChannelsModule.Map(app, options.Channels);

@@ -24,15 +24,15 @@ public partial class GameServer
         }
 
         userData()?.SetupUserData(myData);
-        if (myData.user_id == account.UserId)
+        if (myData.user_id == userFile.UserId)
         {
             return;
         }
 
-        account.UserId = myData.user_id;
-        account.DisplayId = myData.display_id;
-        saveAccountFile();
-        GameManager.Instance?.EventLogging?.SetAnalyticsUserID(account.DisplayId);
+        userFile.UserId = myData.user_id;
+        userFile.DisplayId = myData.display_id;
+        _ = saveUserFile();
+        GameManager.Instance?.EventLogging?.SetAnalyticsUserID(userFile.DisplayId);
     }
 
     /// <summary>The owned cards; false when the reply has none or the record refused them.</summary>
@@ -131,9 +131,6 @@ public partial class GameServer
             });
         }
     }
-
-    /// <summary>Writes the account file after the user id changed; the account file's owner provides it.</summary>
-    partial void saveAccountFile();
 
     private static UserData? userData() => GameManager.Instance?.UserData;
 }

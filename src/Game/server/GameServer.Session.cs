@@ -35,18 +35,21 @@ public partial class GameServer
     /// <summary>The base address named by the server; the login chain sets it.</summary>
     public void setHostUrl(string url) => hostURL = url ?? string.Empty;
 
-    /// <summary>The address of an end point: the base address with one "/" before the path, whether or not the base ends in one.</summary>
+    /// <summary>The address of an end point: the base address and the path as written, with a "/" between them when neither has one.</summary>
     public string getRequestUrl(string endPoint) => JoinUrl(getHostUrl(), endPoint);
 
-    /// <summary>A base address and a relative path joined by exactly one "/".</summary>
+    /// <summary>
+    /// A base address and a path, with a "/" added only when neither brings one: the two catalogue paths that begin
+    /// with "/" travel as they are written, after the base's own "/".
+    /// </summary>
     public static string JoinUrl(string baseUrl, string path)
     {
-        if (baseUrl.Length == 0)
+        if (baseUrl.Length == 0 || baseUrl.EndsWith('/') || path.StartsWith('/'))
         {
-            return path;
+            return baseUrl + path;
         }
 
-        return baseUrl.TrimEnd('/') + "/" + path.TrimStart('/');
+        return baseUrl + "/" + path;
     }
 
     /// <summary>Makes this client a side client of another: its login, but its own tickets, nonce and keys, and no dialogs but maintenance.</summary>

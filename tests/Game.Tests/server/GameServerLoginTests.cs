@@ -8,7 +8,8 @@ public sealed class GameServerLoginTests
     [Theory]
     [InlineData("http://127.0.0.1:7100", "url/game/server", "http://127.0.0.1:7100/url/game/server")]
     [InlineData("http://127.0.0.1:7100/", "url/game/server", "http://127.0.0.1:7100/url/game/server")]
-    [InlineData("https://h.test/api/", "/nonce", "https://h.test/api/nonce")]
+    [InlineData("https://h.test/api/", "/ng/word/check", "https://h.test/api//ng/word/check")]
+    [InlineData("https://h.test/api", "/ng/word/check", "https://h.test/api/ng/word/check")]
     [InlineData("", "nonce", "nonce")]
     public void Base_address_and_end_point_are_joined_by_one_slash(string baseUrl, string endPoint, string expected) =>
         Assert.Equal(expected, GameServer.JoinUrl(baseUrl, endPoint));

@@ -101,4 +101,13 @@ public sealed class PlayerApiTests : IAsyncLifetime
         Assert.Equal(1500, (int)taken.Data("MyData")!["money"]!);
         Assert.Empty(rows(taken.Data("GiftList")));
     }
+
+    [Fact]
+    public async Task A_path_written_with_its_own_slash_after_the_base_address_is_answered()
+    {
+        // The client sends "/ng/word/check" after the base address's "/", as the catalogue writes it.
+        var checkedWord = await send("GET", ".//ng/word/check", ("word", "hello"));
+        Assert.Equal(200, checkedWord.Status);
+        Assert.Equal(560, (await send("GET", ".//ng/word/check", ("word", "a badword here"))).Status);
+    }
 }
