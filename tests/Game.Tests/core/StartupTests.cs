@@ -40,6 +40,21 @@ public class StartupTests
     }
 
     [Fact]
+    public void Without_built_content_the_start_up_reaches_ready_and_logs_no_exception()
+    {
+        using var game = new HeadlessGame();
+        var resources = global::Common.ResourceManager.Instance!;
+
+        game.StepUntil(() => resources.IsReady, "the resource start-up", 60);
+        game.Step(30);
+
+        var log = game.Host.LogSink.Entries;
+        Assert.DoesNotContain(log, e => e.Message.Contains("Exception", StringComparison.Ordinal));
+        // No list names a pack, so the preload has no loader to work with and says so through its failure report.
+        Assert.Contains(log, e => e.Message == "[Preload packdata] Failed list code:-1 reason:attached AssetBundleLoader is null. unable to start preload. vallorStatus" + default(VallorStatus));
+    }
+
+    [Fact]
     public void Apply_resolution_follows_the_native_aspect_and_skips_repeats_unless_forced()
     {
         using var game = new HeadlessGame(boot: false);

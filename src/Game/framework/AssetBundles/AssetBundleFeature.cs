@@ -25,8 +25,8 @@ public partial class AssetBundleFeature
     private readonly AssetBundleFeatureHooks hooks;
     private readonly AssetBundleListDownloader _assetBundleListDownloader;
     private readonly EngineContext engine;
+    private readonly AssetBundlePreloader _assetBundlePreloader;
     private AssetBundleLoader? _assetBundleLoader;
-    private AssetBundlePreloader? _assetBundlePreloader;
     private IDisposable? downloadSniffer;
 
     public AssetBundleFeature(FilePersistence persistence, IRuntimeManifestAccess manifest, IRoutineUpdater dispatcher, AssetBundleFeatureHooks? hooks = null)
@@ -37,6 +37,8 @@ public partial class AssetBundleFeature
         this.hooks = hooks ?? AssetBundleFeatureHooks.Stock;
         engine = EngineContext.Current;
         _assetBundleListDownloader = new AssetBundleListDownloader(this.hooks.ListHeaders, this.hooks.ResponseHandling);
+        // Made up front: a manifest that names no lists is ready without a loader, and the preloader reports that itself.
+        _assetBundlePreloader = new AssetBundlePreloader(this.hooks.PreloadListHeaders, this.hooks.ResponseHandling);
         OnRequestNewAssetBundleList = (identity, version) => ShouldRequestOrNot.Yes(NewVersionListUrl(identity, version));
     }
 
@@ -46,7 +48,7 @@ public partial class AssetBundleFeature
 
     public AssetBundleLoader? Loader => _assetBundleLoader;
 
-    public AssetBundlePreloader? Preloader => _assetBundlePreloader;
+    public AssetBundlePreloader Preloader => _assetBundlePreloader;
 
     /// <summary>Override point of the update road: whether and from where to fetch a new list.</summary>
     public Func<string, string, ShouldRequestOrNot> OnRequestNewAssetBundleList { get; set; }
@@ -84,12 +86,11 @@ public partial class AssetBundleFeature
         }
     }
 
-    /// <summary>Makes the loader and preloader on first use and hands the list to the loader.</summary>
+    /// <summary>Makes the loader on first use and hands the list to it.</summary>
     public void ReadyLoaderAndPreloader(AssetBundleList list)
     {
         _assetBundleLoader ??= new AssetBundleLoader(OnAssetBundleDownloadUrlRequired, hooks.BundleHeaders, hooks.ResponseHandling, AssetPackCache.For(engine));
         _assetBundleLoader.UpdateAssetBundleList(list);
-        _assetBundlePreloader ??= new AssetBundlePreloader(hooks.PreloadListHeaders, hooks.ResponseHandling);
     }
 
     /// <summary>Every stored list, in the file store's listing order; unreadable files are logged and skipped.</summary>
@@ -149,23 +150,22 @@ public partial class AssetBundleFeature
 
     public string[] GetAssetBundleListsUrl() => manifestIdentities().Select(OnAssetBundleListUrlsRequired).ToArray();
 
-    public bool IsAssetExist(string assetName) => CheckAssetBundlesFeatureCondition(dropped) && _assetBundleLoader!.IsAssetExists(assetName);
+    public bool IsAssetExist(string assetName) => readyLoader()?.IsAssetExists(assetName) ?? false;
 
-    public bool IsAssetBundleExist(string bundleName) => CheckAssetBundlesFeatureCondition(dropped) && _assetBundleLoader!.IsBundleExists(bundleName);
+    public bool IsAssetBundleExist(string bundleName) => readyLoader()?.IsBundleExists(bundleName) ?? false;
 
-    public long GetAssetBundlesWeight(string[] bundleNames) => CheckAssetBundlesFeatureCondition(dropped) ? _assetBundleLoader!.GetAssetBundlesWeight(bundleNames) : 0;
+    public long GetAssetBundlesWeight(string[] bundleNames) => readyLoader()?.GetAssetBundlesWeight(bundleNames) ?? 0;
 
-    public string[] GetOnMemoryAssetBundleNames() => CheckAssetBundlesFeatureCondition(dropped) ? _assetBundleLoader!.OnMemoryBundleNames() : [];
+    public string[] GetOnMemoryAssetBundleNames() => readyLoader()?.OnMemoryBundleNames() ?? [];
 
-    public string GetAssetBundleNameFromAssetName(string assetName) =>
-        CheckAssetBundlesFeatureCondition(dropped) ? _assetBundleLoader!.GetContainedAssetBundleName(assetName) : string.Empty;
+    public string GetAssetBundleNameFromAssetName(string assetName) => readyLoader()?.GetContainedAssetBundleName(assetName) ?? string.Empty;
 
     public void LoadAsset<T>(string assetName, Action<string, T> loadSucceeded, Action<string, AssetBundleLoadError, string, VallorStatus> loadFailed)
         where T : class
     {
         if (CheckAssetBundlesFeatureCondition((error, reason) => loadFailed(assetName, gateLoadError(error), "code:" + error + " reason:" + reason, default)))
         {
-            dispatcher.Commit(_assetBundleLoader!.LoadAsset(assetName, loadSucceeded, loadFailed, 0));
+            dispatcher.Commit(_assetBundleLoader?.LoadAsset(assetName, loadSucceeded, loadFailed, 0) ?? notContained(assetName, assetName, loadFailed));
         }
     }
 
@@ -173,25 +173,13 @@ public partial class AssetBundleFeature
     {
         if (CheckAssetBundlesFeatureCondition((error, reason) => loadFailed(assetName, gateLoadError(error), "code:" + error + " reason:" + reason, default)))
         {
-            dispatcher.Commit(_assetBundleLoader!.LoadScene(assetName, mode, loadSucceeded, loadFailed, isAsync, 0));
+            dispatcher.Commit(_assetBundleLoader?.LoadScene(assetName, mode, loadSucceeded, loadFailed, isAsync, 0) ?? notContained(Path.GetFileNameWithoutExtension(assetName), assetName, loadFailed));
         }
     }
 
-    public void UnloadOnMemoryAssetBundle(string bundleName)
-    {
-        if (CheckAssetBundlesFeatureCondition(dropped))
-        {
-            _assetBundleLoader!.UnloadOnMemoryAssetBundle(bundleName);
-        }
-    }
+    public void UnloadOnMemoryAssetBundle(string bundleName) => readyLoader()?.UnloadOnMemoryAssetBundle(bundleName);
 
-    public void UnloadOnMemoryAsset(string assetName)
-    {
-        if (CheckAssetBundlesFeatureCondition(dropped))
-        {
-            _assetBundleLoader!.UnloadOnMemoryAsset(assetName);
-        }
-    }
+    public void UnloadOnMemoryAsset(string assetName) => readyLoader()?.UnloadOnMemoryAsset(assetName);
 
     public bool UnloadOnMemoryAssetBundles()
     {
@@ -200,7 +188,7 @@ public partial class AssetBundleFeature
             return false;
         }
 
-        _assetBundleLoader!.UnloadOnMemoryAssetBundles();
+        _assetBundleLoader?.UnloadOnMemoryAssetBundles();
         return true;
     }
 
@@ -214,7 +202,7 @@ public partial class AssetBundleFeature
         _ = timeoutSec;
         if (CheckAssetBundlesFeatureCondition((error, reason) => preloadListDownloadFailed((int)error, reason, default)))
         {
-            dispatcher.Commit(_assetBundlePreloader!.Preload(_assetBundleLoader, preloadList, onBeforePreloading, progress, done, preloadListDownloadFailed, bundlePreloadFailed, maxParallelCount));
+            dispatcher.Commit(_assetBundlePreloader.Preload(_assetBundleLoader, preloadList, onBeforePreloading, progress, done, preloadListDownloadFailed, bundlePreloadFailed, maxParallelCount));
         }
     }
 
@@ -225,7 +213,7 @@ public partial class AssetBundleFeature
     {
         if (CheckAssetBundlesFeatureCondition((error, reason) => preloadListDownloadFailed(-(int)error, reason, default)))
         {
-            dispatcher.Commit(_assetBundlePreloader!.Preload(_assetBundleLoader, preloadListUrl ?? string.Empty, onBeforePreloading, progress, done, preloadListDownloadFailed, bundlePreloadFailed, maxParallelCount, timeoutSec));
+            dispatcher.Commit(_assetBundlePreloader.Preload(_assetBundleLoader, preloadListUrl ?? string.Empty, onBeforePreloading, progress, done, preloadListDownloadFailed, bundlePreloadFailed, maxParallelCount, timeoutSec));
         }
     }
 
@@ -294,6 +282,12 @@ public partial class AssetBundleFeature
         yield break;
     }
 
+    private static IEnumerator notContained(string reportName, string assetName, Action<string, AssetBundleLoadError, string, VallorStatus> loadFailed) =>
+        report(() => loadFailed(reportName, AssetBundleLoadError.NotContained, AssetBundleLoader.NotContainedReason(assetName), default));
+
+    // Ready with a manifest that names no lists leaves no loader; callers then answer as a loader holding no list would.
+    private AssetBundleLoader? readyLoader() => CheckAssetBundlesFeatureCondition(dropped) ? _assetBundleLoader : null;
+
     private string[] manifestIdentities() => manifest.GetRuntimeManifest().resourceInfos.Select(i => i.listIdentity).ToArray();
 
     private AssetBundleListInfo manifestEntry(string identity) =>
@@ -309,7 +303,12 @@ public partial class AssetBundleFeature
 
         IEnumerator collect()
         {
-            var loader = _assetBundleLoader!;
+            if (_assetBundleLoader is not { } loader)
+            {
+                onBundleNamesReady([]);
+                yield break;
+            }
+
             while (!loader.StorageCache.Ready)
             {
                 yield return null;
@@ -346,7 +345,7 @@ public partial class AssetBundleFeature
         }
         else if (request.Asset is not { } asset)
         {
-            failed(assetPath, AssetBundleLoadError.NotContained, "searching asset name:" + assetPath + " is not contained by any AssetBundles in all AssetBundleList.", default);
+            failed(assetPath, AssetBundleLoadError.NotContained, AssetBundleLoader.NotContainedReason(assetPath), default);
         }
         else
         {

@@ -49,6 +49,10 @@ public partial class AssetBundleLoader
 
     public AssetPackCache StorageCache => cache;
 
+    /// <summary>The reason given for an asset that no held list names.</summary>
+    public static string NotContainedReason(string assetName) =>
+        "searching asset name:" + assetName + " is not contained by any AssetBundles in all AssetBundleList.";
+
     public IEnumerator LoadAsset<T>(string assetName, Action<string, T> loadSucceeded, Action<string, AssetBundleLoadError, string, VallorStatus> loadFailed, double timeLimitSec = 0)
         where T : class
     {
@@ -190,7 +194,7 @@ public partial class AssetBundleLoader
     {
         if (!assetNamesAndAssetBundleNamesDict.TryGetValue(assetName, out var bundleName))
         {
-            load.Failed(load.ReportName, AssetBundleLoadError.NotContained, "searching asset name:" + assetName + " is not contained by any AssetBundles in all AssetBundleList.", default);
+            load.Failed(load.ReportName, AssetBundleLoadError.NotContained, NotContainedReason(assetName), default);
             yield break;
         }
 

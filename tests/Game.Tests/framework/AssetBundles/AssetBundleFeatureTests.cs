@@ -50,6 +50,22 @@ public sealed class AssetBundleFeatureTests : IDisposable
         return list;
     }
 
+    // Booted over a runtime manifest that names no lists, as a start without built content is.
+    private AssetBundleFeature readyWithoutLists()
+    {
+        var files = new FilePersistence(Path.Combine(_host.Engine.Application.PersistentDataPath, "nolists"));
+        var noLists = new AppManifestStore<RuntimeManifestObject, BuildManifestObject>(
+            text => files.Update(AppSettings.APP_STORED_RUNTIME_MANIFEST_DOMAIN, AppSettings.APP_STORED_RUNTIME_MANIFEST_FILENAME, text),
+            () => files.Load(AppSettings.APP_STORED_RUNTIME_MANIFEST_DOMAIN, AppSettings.APP_STORED_RUNTIME_MANIFEST_FILENAME),
+            () => new RuntimeManifestObject { resourceInfos = [] },
+            null);
+        var f = new AssetBundleFeature(files, new AppManifestStoreAccess(noLists, files), _dispatcher);
+        f.InitializeFromStorage();
+        Assert.Equal(AssetBundlesFeatureState.Ready, f.assetBundleFeatState);
+        Assert.Null(f.Loader);
+        return f;
+    }
+
     private string storedVersion(string identity) => _store.GetRuntimeManifest().resourceInfos.Single(i => i.listIdentity == identity).listVersion;
 
     private (List<ListDownloadResult> Ok, List<(ListDownloadErrorAndCode Error, string Reason)> Failed) downloadAll(AssetBundleFeature f)
@@ -259,6 +275,63 @@ public sealed class AssetBundleFeatureTests : IDisposable
         Assert.Equal(AssetBundlesFeatureState.None, f.assetBundleFeatState);
         Assert.Equal("1", storedVersion("abdata"));
         Assert.Empty(f.AssetBundleLists());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_manifest_naming_no_lists_is_ready_without_a_loader_and_a_preload_fails_through_its_callback(bool byUrl)
+    {
+        var f = readyWithoutLists();
+        var failures = new List<(int Code, string Reason, VallorStatus Status)>();
+        var ended = 0;
+
+        if (byUrl)
+        {
+            f.Preload(Base + "/preload.json", (_, proceed, _) => proceed(), _ => { }, () => ended++, (c, r, s) => failures.Add((c, r, s)), (_, _, _, _) => { }, 10, 0);
+        }
+        else
+        {
+            f.PreloadByList(new PreloadList("PreloadList", ["a"]), (_, proceed, _) => proceed(), _ => { }, () => ended++, (c, r, s) => failures.Add((c, r, s)), (_, _, _, _) => { }, 10, 0);
+        }
+
+        Assert.Empty(failures);
+        _host.Step(3);
+        Assert.Equal([(-1, "attached AssetBundleLoader is null. unable to start preload.", default(VallorStatus))], failures);
+        Assert.Equal(0, ended);
+        Assert.Empty(_host.Web.Received);
+    }
+
+    [Fact]
+    public void Without_lists_the_queries_answer_none_held_and_loads_fail_through_their_callback_a_frame_later()
+    {
+        var f = readyWithoutLists();
+        const string asset = Root + "Scene/Title.unity";
+
+        Assert.False(f.IsAssetExist(asset));
+        Assert.False(f.IsAssetBundleExist("main"));
+        Assert.Equal(0, f.GetAssetBundlesWeight(["main"]));
+        Assert.Empty(f.GetOnMemoryAssetBundleNames());
+        Assert.Equal(string.Empty, f.GetAssetBundleNameFromAssetName(asset));
+        f.UnloadOnMemoryAssetBundle("main");
+        f.UnloadOnMemoryAsset(asset);
+        Assert.True(f.UnloadOnMemoryAssetBundles());
+
+        var outcome = new Outcome<TextAsset>();
+        var sceneFailures = new List<(string Name, AssetBundleLoadError Error, string Reason)>();
+        string[]? cached = null;
+        f.LoadAsset<TextAsset>(asset, outcome.OnSucceeded, outcome.OnFailed);
+        f.LoadScene(asset, LoadSceneMode.Additive, _ => { }, (name, error, reason, _) => sceneFailures.Add((name, error, reason)), true);
+        f.CachedBundleNames(names => cached = names, (_, _) => { });
+        Assert.False(outcome.Ended);
+        Assert.Empty(sceneFailures);
+        _host.Step();
+
+        var reason = "searching asset name:" + asset + " is not contained by any AssetBundles in all AssetBundleList.";
+        var failure = Assert.Single(outcome.Failed);
+        Assert.Equal((asset, AssetBundleLoadError.NotContained, reason), (failure.Name, failure.Error, failure.Reason));
+        Assert.Equal([("Title", AssetBundleLoadError.NotContained, reason)], sceneFailures);
+        Assert.Equal([], Assert.IsType<string[]>(cached));
     }
 
     [Fact]
