@@ -18,9 +18,5 @@ public partial class GameServer
     /// <summary>PUT "buddy_ai"; yields when the reply has been handed to the partner record.</summary>
     public virtual Observable<Unit> ChangeBuddyAI(AIType type, string mode) => throw notBuilt("buddy_ai");
 
-    /// <summary>GET "friend/list/request"; dialogs only when <paramref name="isErrorHandling"/>.</summary>
-    public virtual Observable<ResponseFriendListRequestResult> FriendListRequest(int offset, int rowCount, string sortKey, bool isDescending, bool isErrorHandling) =>
-        throw notBuilt("friend/list/request");
-
     private static NotImplementedException notBuilt(string path) => new($"[GameServer] \"{path}\" is not built yet.");
 }
