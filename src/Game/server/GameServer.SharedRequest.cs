@@ -6,7 +6,7 @@ public partial class GameServer
     /// One request seen by every subscriber: the first subscription starts it, its value and end are replayed to
     /// later ones, and it is cancelled when every subscriber has left before it ended.
     /// </summary>
-    private static Observable<T> shareRequest<T>(Observable<T> source)
+    internal static Observable<T> shareRequest<T>(Observable<T> source)
     {
         ReplaySubject<T>? replay = null;
         IDisposable? run = null;
