@@ -53,6 +53,7 @@ public sealed class GameApiModule
         app.MapGet("/data/transfer/tk", (HttpContext c) => module.encrypted(c, "data/transfer/tk", module._endpoints.TransferAccount));
         app.MapGet("/data/transfer/info", (HttpContext c) => module.encrypted(c, "data/transfer/info", module._endpoints.TransferInfo));
         app.MapGet(MasterTables.PathBase + "/{name}.json", (HttpContext c, string name) => module.table(c, name));
+        Social.SocialApi.Map((verb, path, handle) => app.MapMethods("/" + path, [verb], (HttpContext c) => module.encrypted(c, path, handle)), module._endpoints.Accounts, options.ResolvedDataDir, module.now, module.log);
     }
 
     private long now() => _options.Time.GetUtcNow().ToUnixTimeSeconds();
