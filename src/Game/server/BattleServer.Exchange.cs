@@ -78,6 +78,15 @@ public partial class BattleServer
         return true;
     }
 
+    /// <summary>Called whenever a battle is set up: the first wait then asks for response 0.</summary>
+    public void initBattle()
+    {
+        if (BattleManager.Instance is { } manager)
+        {
+            manager.ResponseIndex = 0;
+        }
+    }
+
     /// <summary>The choice stored for the next select request.</summary>
     public RequestData GetRequestData() => requestData;
 
