@@ -4,9 +4,11 @@ public partial class GameServer
 {
     /// <summary>
     /// One request seen by every subscriber: the first subscription starts it, its value and end are replayed to
-    /// later ones, and it is cancelled when every subscriber has left before it ended.
+    /// later ones, and it is cancelled when every subscriber has left before it ended. Subscribers get the end
+    /// as a plain call: a wrapped observer would be disposed with the end, and with it the work an operator such
+    /// as SelectMany still runs after the request (the next request of a chain).
     /// </summary>
-    private static Observable<T> shareRequest<T>(Observable<T> source)
+    internal static Observable<T> shareRequest<T>(Observable<T> source)
     {
         ReplaySubject<T>? replay = null;
         IDisposable? run = null;
@@ -15,7 +17,7 @@ public partial class GameServer
         return Observable.Create<T>(observer =>
         {
             var current = replay ??= new ReplaySubject<T>();
-            var subscription = current.Subscribe(observer);
+            var subscription = current.Subscribe(observer.OnNext, observer.OnErrorResume, observer.OnCompleted);
             subscribers++;
             if (run is null && !ended)
             {
@@ -38,6 +40,6 @@ public partial class GameServer
                     cancelled.Dispose();
                 }
             });
-        });
+        }, rawObserver: true);
     }
 }

@@ -14,8 +14,6 @@ public sealed class AccountStore
 {
     public const string FileName = "accounts.json";
 
-    private static readonly JsonSerializerOptions _json = new() { WriteIndented = true };
-
     private readonly Lock _lock = new();
     private readonly string _path;
     private readonly Func<int, byte[]> _random;
@@ -48,6 +46,24 @@ public sealed class AccountStore
             _file.Accounts.Add(account);
             save();
             return (account, token);
+        }
+    }
+
+    /// <summary>The account with that shown id; none when no account has it.</summary>
+    public Account? FindByDisplayId(string displayId)
+    {
+        lock (_lock)
+        {
+            return _file.Accounts.Find(a => a.DisplayId == displayId);
+        }
+    }
+
+    /// <summary>Every account, in registration order.</summary>
+    public IReadOnlyList<Account> All()
+    {
+        lock (_lock)
+        {
+            return [.. _file.Accounts];
         }
     }
 
@@ -168,41 +184,10 @@ public sealed class AccountStore
         }
     }
 
-    private static StoredFile load(string path, Action<string> log)
-    {
-        if (!File.Exists(path))
-        {
-            return new StoredFile();
-        }
+    // Never overwrite accounts we could not read: the helper keeps the file beside the fresh one.
+    private static StoredFile load(string path, Action<string> log) => StoredJsonFile.Read<StoredFile>(path, log, nameof(AccountStore));
 
-        try
-        {
-            return JsonSerializer.Deserialize<StoredFile>(File.ReadAllText(path), _json) ?? new StoredFile();
-        }
-        catch (JsonException e)
-        {
-            // Never overwrite accounts we could not read: keep the file beside the fresh one.
-            var aside = path + ".unreadable";
-            File.Move(path, aside, overwrite: true);
-            log("[AccountStore] " + FileName + " cannot be read (" + e.Message + "); kept as " + Path.GetFileName(aside));
-            return new StoredFile();
-        }
-    }
-
-    private void save()
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-        var temp = _path + "." + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8)) + ".tmp";
-        try
-        {
-            File.WriteAllText(temp, JsonSerializer.Serialize(_file, _json), new UTF8Encoding(false));
-            File.Move(temp, _path, overwrite: true);
-        }
-        finally
-        {
-            File.Delete(temp);
-        }
-    }
+    private void save() => StoredJsonFile.Write(_path, _file);
 
     private sealed class StoredFile
     {

@@ -21,6 +21,8 @@ public sealed class GameEndpoints(AccountStore accounts, MasterTables tables, Fu
 
     public MasterTables Tables => tables;
 
+    public AccountStore Accounts => accounts;
+
     public ApiReply GameServerUrl() => ApiReply.Ok(new JsonObject { ["GameServer"] = new JsonObject { ["url"] = baseAddress() } });
 
     public ApiReply ParamTables(JsonObject param)

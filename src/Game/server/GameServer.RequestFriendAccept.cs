@@ -1,0 +1,7 @@
+public partial class GameServer
+{
+    /// <summary>A friend operation on one player.</summary>
+    public class RequestFriendAccept : RequestFriendSearch
+    {
+    }
+}

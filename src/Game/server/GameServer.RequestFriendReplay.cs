@@ -1,0 +1,7 @@
+public partial class GameServer
+{
+    /// <summary>A friend's battle replay.</summary>
+    public class RequestFriendReplay : RequestFriendEvaluation
+    {
+    }
+}

@@ -1,0 +1,220 @@
+using System.Text.Json.Nodes;
+using Quellmark.LocalServer.GameApi.Social;
+
+namespace Quellmark.Integration.Tests.LocalServer;
+
+/// <summary>Friends between registered accounts, battle records, open battles and the battle endpoints that need scripts.</summary>
+public sealed class SocialApiTests : IAsyncLifetime
+{
+    private readonly string _dataDir = GameApiServer.NewDataDir();
+    private GameApiServer _server = null!;
+
+    public async Task InitializeAsync() => _server = await GameApiServer.StartAsync(_dataDir);
+
+    public async Task DisposeAsync()
+    {
+        await _server.DisposeAsync();
+        Directory.Delete(_dataDir, recursive: true);
+    }
+
+    /// <summary>A registered, logged-in player with its own keyed client.</summary>
+    private sealed record Player(EnvelopeClient Client, string Token, string DisplayId, string Refresh)
+    {
+        public JsonObject Record(params (string Key, JsonNode? Value)[] fields)
+        {
+            var json = EnvelopeClient.BaseRecord();
+            json["access_token"] = Token;
+            foreach (var (key, value) in fields)
+            {
+                json[key] = value;
+            }
+
+            return json;
+        }
+
+        public Task<EnvelopeClient.Reply> Get(string path, params (string Key, JsonNode? Value)[] fields) => Client.Get(path, Record(fields));
+
+        public Task<EnvelopeClient.Reply> Post(string path, params (string Key, JsonNode? Value)[] fields) => Client.Post(path, Record(fields));
+
+        public async Task<int> Friend(string path, Player other) => (await Post(path, ("friend_display_id", other.DisplayId))).Status;
+    }
+
+    private async Task<Player> player(string device)
+    {
+        var client = await _server.KeyedClient();
+        var refresh = (string)(await client.Post("register", EnvelopeClient.BaseRecord())).Data("RefreshToken")!["refresh_token"]!;
+        return await login(client, refresh, device);
+    }
+
+    private static async Task<Player> login(EnvelopeClient client, string refresh, string device)
+    {
+        var record = EnvelopeClient.BaseRecord();
+        record["refresh_token"] = refresh;
+        record["platform_user_id"] = device;
+        record["ad_id"] = string.Empty;
+        var access = (string)(await client.Post("login", record)).Data("AccessToken")!["access_token"]!;
+        var mine = new Player(client, access, string.Empty, refresh);
+        return mine with { DisplayId = (string)(await mine.Get("my/data")).Data("MyData")!["display_id"]! };
+    }
+
+    // The rows of a compact table as objects.
+    private static List<JsonObject> rows(JsonNode? table)
+    {
+        var array = table!.AsArray();
+        var header = array[0]!.AsArray().Select(c => (string)c!).ToList();
+        return [.. array.Skip(1).Select(r => new JsonObject(header.Zip(r!.AsArray(), (h, c) => KeyValuePair.Create(h, c?.DeepClone()))))];
+    }
+
+    private static async Task<List<string>> ids(Task<EnvelopeClient.Reply> reply, string tag) =>
+        [.. rows((await reply).Data(tag)).Select(r => (string)r["display_id"]!)];
+
+    private static (string, JsonNode?)[] listPage => [("offset", 0), ("row_count", 1000), ("sort_key", "user_rank"), ("is_descending", false)];
+
+    [Fact]
+    public async Task A_friend_request_is_answered_once_friends_see_each_other_and_refusals_carry_their_status()
+    {
+        var a = await player("device-a");
+        var b = await player("device-b");
+
+        var search = (await a.Get("friend/search", ("friend_display_id", b.DisplayId))).Data("FriendSearch")!;
+        Assert.Equal((true, b.DisplayId), ((bool)search["is_found"]!, (string)search["display_id"]!));
+        Assert.False((bool)(await a.Get("friend/search", ("friend_display_id", "nobody"))).Data("FriendSearch")!["is_found"]!);
+
+        Assert.Equal(200, await a.Friend("friend/request", b));
+        Assert.Equal(FriendEndpoints.StatusAlreadyAsked, await a.Friend("friend/request", b));
+        Assert.Equal([b.DisplayId], await ids(a.Get("friend/list/request", listPage), "FriendSentList"));
+        Assert.Equal([a.DisplayId], await ids(b.Get("friend/list/request", listPage), "FriendPendingList"));
+        Assert.Equal(FriendEndpoints.StatusNoSuchRequest, await a.Friend("friend/accept", b));
+
+        Assert.Equal(200, await b.Friend("friend/accept", a));
+
+        Assert.Equal([b.DisplayId], await ids(a.Get("friend/list", listPage), "FriendList"));
+        var theirs = await b.Get("friend/list", listPage);
+        Assert.Equal(1, (int)theirs.Data("Friend")!["field_count"]!);
+        Assert.True((bool)rows(theirs.Data("FriendList"))[0]["can_friend_battle_record"]!);
+        Assert.Empty(await ids(b.Get("friend/list/request", listPage), "FriendPendingList"));
+        Assert.Equal(FriendEndpoints.StatusAlreadyFriends, await a.Friend("friend/request", b));
+        Assert.Equal(200, (await a.Get("friend/record/list", ("friend_display_id", b.DisplayId))).Status);
+
+        Assert.Equal(200, await b.Friend("friend/delete", a));
+        Assert.Empty(await ids(a.Get("friend/list", listPage), "FriendList"));
+        Assert.Equal(FriendEndpoints.StatusNoSuchRequest, await a.Friend("friend/delete", b));
+        Assert.Equal(FriendEndpoints.StatusNoSuchRequest, (await a.Get("friend/record/list", ("friend_display_id", b.DisplayId))).Status);
+    }
+
+    [Fact]
+    public async Task Requests_can_be_withdrawn_or_declined_crossed_requests_make_friends_and_nobody_befriends_themselves_or_a_stranger()
+    {
+        var a = await player("device-a");
+        var b = await player("device-b");
+        var c = await player("device-c");
+
+        Assert.Equal(200, await a.Friend("friend/request", b));
+        Assert.Equal(200, await a.Friend("friend/request/cancel", b));
+        Assert.Equal(FriendEndpoints.StatusNoSuchRequest, await a.Friend("friend/request/cancel", b));
+        Assert.Equal(FriendEndpoints.StatusNoSuchRequest, await b.Friend("friend/reject", a));
+
+        Assert.Equal(200, await a.Friend("friend/request", c));
+        Assert.Equal(200, await c.Friend("friend/reject", a));
+        Assert.Empty(await ids(a.Get("friend/list/request", listPage), "FriendSentList"));
+
+        Assert.Equal(200, await b.Friend("friend/request", c));
+        Assert.Equal(200, await c.Friend("friend/request", b));
+        Assert.Equal([c.DisplayId], await ids(b.Get("friend/list", listPage), "FriendList"));
+
+        Assert.Equal(FriendEndpoints.StatusSelf, await a.Friend("friend/request", a));
+        Assert.Equal(FriendEndpoints.StatusNoSuchPlayer, (await a.Post("friend/request", ("friend_display_id", "000000000"))).Status);
+        Assert.Equal(403, (await a.Client.Get("friend/list", EnvelopeClient.BaseRecord())).Status);
+    }
+
+    [Fact]
+    public async Task Friendships_outlive_a_restart()
+    {
+        var a = await player("device-a");
+        var b = await player("device-b");
+        await a.Friend("friend/request", b);
+        await b.Friend("friend/accept", a);
+
+        await _server.DisposeAsync();
+        _server = await GameApiServer.StartAsync(_dataDir);
+        var again = await login(await _server.KeyedClient(), a.Refresh, "device-a");
+
+        Assert.Equal([b.DisplayId], await ids(again.Get("friend/list", listPage), "FriendList"));
+    }
+
+    [Fact]
+    public async Task Records_are_listed_newest_first_locks_toggle_up_to_the_limit_and_only_unlocked_records_can_be_deleted()
+    {
+        var a = await player("device-a");
+        await _server.DisposeAsync();
+        var seeded = new JsonArray();
+        for (var i = 1; i <= 7; i++)
+        {
+            seeded.Add(new JsonObject
+            {
+                ["owner"] = a.DisplayId,
+                ["row"] = new JsonObject { ["battle_id"] = "b" + i, ["is_buddy_ai"] = false, ["finished_at"] = 1000 + i, ["is_locked"] = i <= 5 },
+            });
+        }
+
+        File.WriteAllText(Path.Combine(_dataDir, SocialStore.FileName), new JsonObject { ["battle_records"] = seeded }.ToJsonString());
+        _server = await GameApiServer.StartAsync(_dataDir);
+        a = await login(await _server.KeyedClient(), a.Refresh, "device-a");
+
+        var list = await a.Get("battle/record/list", ("is_in_battle", "false"));
+        Assert.Equal(["b7", "b6", "b5", "b4", "b3", "b2", "b1"], rows(list.Data("BattleRecordList")).Select(r => (string)r["battle_id"]!));
+        Assert.Equal((RecordEndpoints.RecordLimit, RecordEndpoints.LockLimit), ((int)list.Data("BattleRecordInfo")!["record_limit"]!, (int)list.Data("BattleRecordInfo")!["lock_limit"]!));
+
+        Assert.Equal(RecordEndpoints.StatusLockLimit, (await a.Post("battle/record/lock", ("battle_id", "b6"), ("is_buddy_ai", "false"))).Status);
+        var unlocked = await a.Post("battle/record/lock", ("battle_id", "b1"), ("is_buddy_ai", "false"));
+        Assert.False((bool)rows(unlocked.Data("BattleRecordList")).Single(r => (string)r["battle_id"]! == "b1")["is_locked"]!);
+        Assert.Equal(200, (await a.Post("battle/record/lock", ("battle_id", "b6"), ("is_buddy_ai", "false"))).Status);
+
+        Assert.Equal(RecordEndpoints.StatusLocked, (await a.Post("battle/record/delete", ("battle_id", "b6"), ("is_buddy_ai", "false"))).Status);
+        Assert.Equal(RecordEndpoints.StatusNoSuchRecord, (await a.Post("battle/record/delete", ("battle_id", "b7"), ("is_buddy_ai", "true"))).Status);
+        var deleted = await a.Post("battle/record/delete", ("battle_id", "b7"), ("is_buddy_ai", "false"));
+        Assert.Equal(200, deleted.Status);
+        Assert.DoesNotContain("b7", rows(deleted.Data("BattleRecordList")).Select(r => (string)r["battle_id"]!));
+    }
+
+    [Fact]
+    public async Task An_open_battle_runs_one_at_a_time_others_join_it_once_and_its_owner_can_end_it()
+    {
+        var owner = await player("device-a");
+        var challenger = await player("device-b");
+
+        var created = (await owner.Post("open/battle/create", ("deck_index", 2))).Data("OpenBattleInProgress")!;
+        var code = (string)created["open_battle_join_code"]!;
+        Assert.Equal((8, "Deck 3"), (code.Length, (string)created["deck_name"]!));
+        Assert.Equal(OpenBattleEndpoints.StatusAlreadyOpen, (await owner.Post("open/battle/create", ("deck_index", 0))).Status);
+        Assert.Equal(OpenBattleEndpoints.StatusOwnBattle, (await owner.Post("open/battle/join", ("open_battle_join_code", code))).Status);
+        Assert.Equal(OpenBattleEndpoints.StatusUnknownCode, (await challenger.Post("open/battle/join", ("open_battle_join_code", "12345678"))).Status);
+
+        Assert.Equal(200, (await challenger.Post("open/battle/join", ("open_battle_join_code", code))).Status);
+        Assert.Equal(200, (await challenger.Post("open/battle/join", ("open_battle_join_code", code))).Status);
+        Assert.Equal([code], rows((await challenger.Get("open/battle/join/list")).Data("OpenBattleJoinList")).Select(r => (string)r["open_battle_join_code"]!));
+        Assert.Equal(1, (int)(await owner.Get("open/battle/home")).Data("OpenBattleInProgress")!["join_user_count"]!);
+
+        var finished = await owner.Post("open/battle/force/finish");
+        Assert.Equal(-1, (long)finished.Data("OpenBattleInProgress")!["end_at"]!);
+        Assert.Equal(1, (int)finished.Data("OpenBattlePreviousResult")!["join_user_count"]!);
+        Assert.Equal(OpenBattleEndpoints.StatusEnded, (await challenger.Post("open/battle/join", ("open_battle_join_code", code))).Status);
+    }
+
+    [Theory]
+    [InlineData("POST", "battle/official_ai/start")]
+    [InlineData("GET", "game/wait")]
+    [InlineData("POST", "game/select")]
+    [InlineData("GET", "game/last")]
+    [InlineData("PUT", "game/call_ai/listen")]
+    [InlineData("POST", "battle/result/receive")]
+    public async Task Battle_endpoints_answer_not_implemented_until_battle_scripts_exist(string verb, string path)
+    {
+        var a = await player("device-a");
+
+        var reply = await a.Client.Send(new HttpMethod(verb), path, a.Client.Envelope(a.Record(("battle_id", "b1")), crypto: true), crypto: true);
+
+        Assert.Equal(501, reply.Status);
+        Assert.Contains("battle scripts", (string)reply.Json!["message"]!, StringComparison.Ordinal);
+    }
+}

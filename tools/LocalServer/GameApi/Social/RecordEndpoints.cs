@@ -1,0 +1,136 @@
+using System.Text.Json.Nodes;
+
+namespace Quellmark.LocalServer.GameApi.Social;
+
+/// <summary>
+/// Battle records, the ranked ladder, the official-AI events and the resume check. A player's records are
+/// listed newest first, at most <see cref="RecordLimit"/>; "battle/record/lock" turns a record's lock on or
+/// off, at most <see cref="LockLimit"/> locked (551 beyond); a locked record cannot be deleted (552); an
+/// unknown record is 563. The ladder orders every account by rank points, most first, ties by display id.
+/// "battle/home" sends the official-AI and strongest-AI blocks of "social.json" while they are set. No battle
+/// runs on this server yet, so "battle/resume" never has one to resume.
+/// </summary>
+public sealed class RecordEndpoints(SocialStore store, SocialPlayers players)
+{
+    public const int RecordLimit = 30;
+    public const int LockLimit = 5;
+    public const int StatusLockLimit = 551;
+    public const int StatusLocked = 552;
+    public const int StatusNoSuchRecord = 563;
+
+    // The columns of a record row, each with its value when the stored row lacks it.
+    private static readonly (string Column, JsonNode? Default)[] _columns =
+    [
+        ("battle_id", ""), ("is_buddy_ai", false), ("battle_type", ""), ("battle_type_name", ""), ("result_type", ""), ("finished_at", 0),
+        ("is_locked", false), ("is_reward_received", true), ("is_time_out", false), ("my_name", ""), ("my_user_rank", 1), ("my_buddy_ai_id", "-1"),
+        ("my_buddy_ai_level", 1), ("my_buddy_ai_costume_id", "0"), ("my_personality_id", "-1"), ("my_synchro_level", 1), ("my_synchro_exp", 0),
+        ("my_card_sleeve_id", "0"), ("my_title_id", "0"), ("rival_display_id", ""), ("rival_name", ""), ("rival_user_rank", 1), ("rival_buddy_ai_id", "-1"),
+        ("rival_buddy_ai_level", 1), ("rival_buddy_ai_costume_id", "0"), ("rival_personality_id", "-1"), ("rival_synchro_level", 1), ("rival_synchro_exp", 0),
+        ("rival_card_sleeve_id", "0"), ("rival_title_id", "0"), ("official_ai_image_id", ""), ("last_retry_battle_id", ""), ("last_retry_battle_index", -1),
+        ("is_auto_deck", false), ("deck_use_count", 0),
+    ];
+
+    private static readonly string[] _rankingColumns = ["rank", "user_name", "rank_point", "buddy_ai_id", "is_me"];
+    private static readonly string[] _officialRecordColumns = ["user_name", "battled_at", "official_ai_name", "official_ai_image_id", "result"];
+
+    /// <summary>Copies of a player's records, newest first, at most <see cref="RecordLimit"/>.</summary>
+    public static List<JsonObject> RecordsOf(SocialFile file, string displayId) =>
+        [.. file.Records.Where(r => r.Owner == displayId).OrderByDescending(r => SocialParam.Long(r.Row, "finished_at")).Take(RecordLimit).Select(r => (JsonObject)r.Row.DeepClone())];
+
+    /// <summary>Records in the compact table form.</summary>
+    public static JsonArray Table(IEnumerable<JsonObject> rows) =>
+        CompactTable.Of([.. _columns.Select(c => c.Column)], rows, row => _columns.Select(c => (row[c.Column] ?? c.Default)?.DeepClone()));
+
+    public ApiReply List(Account me, JsonObject param) => ApiReply.Ok(new JsonObject
+    {
+        ["BattleRecordList"] = Table(store.Read(f => RecordsOf(f, me.DisplayId))),
+        ["BattleRecordInfo"] = new JsonObject { ["record_limit"] = RecordLimit, ["lock_limit"] = LockLimit },
+    });
+
+    public ApiReply Lock(Account me, JsonObject param) => changeRecord(me, param, (file, record) =>
+    {
+        var locked = isLocked(record.Row);
+        if (!locked && file.Records.Count(r => r.Owner == me.DisplayId && isLocked(r.Row)) >= LockLimit)
+        {
+            return (StatusLockLimit, false);
+        }
+
+        record.Row["is_locked"] = !locked;
+        return (StatusCodes.Status200OK, true);
+    });
+
+    public ApiReply Delete(Account me, JsonObject param) => changeRecord(me, param, (file, record) =>
+    {
+        if (isLocked(record.Row))
+        {
+            return (StatusLocked, false);
+        }
+
+        file.Records.Remove(record);
+        return (StatusCodes.Status200OK, true);
+    });
+
+    public ApiReply Ranking(Account me, JsonObject param)
+    {
+        var ladder = players.All()
+            .Select(a => (Account: a, Points: players.RankPoint(a.DisplayId)))
+            .OrderByDescending(e => e.Points).ThenBy(e => e.Account.DisplayId, StringComparer.Ordinal)
+            .Select((e, i) => (e.Account, e.Points, Rank: i + 1)).ToList();
+        var rows = ladder.Skip(Math.Max(0, SocialParam.Int(param, "offset"))).Take(Math.Max(0, SocialParam.Int(param, "row_count", 100)));
+        var mine = ladder.Find(e => e.Account.DisplayId == me.DisplayId);
+        return ApiReply.Ok(new JsonObject
+        {
+            ["MyCrossMatchRanking"] = new JsonObject { ["rank"] = mine.Rank, ["user_name"] = me.Name, ["rank_point"] = mine.Points, ["buddy_ai_id"] = "-1" },
+            ["CrossMatchRankingList"] = CompactTable.Of(_rankingColumns, rows, e => [e.Rank, e.Account.Name, e.Points, "-1", e.Account.DisplayId == me.DisplayId]),
+        });
+    }
+
+    public ApiReply BattleHome(Account me, JsonObject param)
+    {
+        var (official, emperor) = store.Read(f => (f.OfficialAi?.DeepClone(), f.EmperorAi?.DeepClone()));
+        var data = new JsonObject();
+        if (official is not null)
+        {
+            data["OfficialAi"] = official;
+        }
+
+        if (emperor is not null)
+        {
+            data["EmperorAi"] = emperor;
+        }
+
+        return ApiReply.Ok(data);
+    }
+
+    public ApiReply OfficialAiRecords(Account me, JsonObject param)
+    {
+        var (rows, wins) = store.Read(f => (
+            f.OfficialAiRecords.AsEnumerable().Reverse().Select(r => (JsonObject)r.DeepClone()).ToList(),
+            f.OfficialAiRecords.Count(r => SocialParam.Text(r, "display_id") == me.DisplayId && SocialParam.Bool(r, "is_win"))));
+        return ApiReply.Ok(new JsonObject
+        {
+            ["OfficialAiBattleRecordList"] = CompactTable.Of(_officialRecordColumns, rows, r => _officialRecordColumns.Select(c => r[c]?.DeepClone())),
+            ["OfficialAiUserRecord"] = new JsonObject { ["user_win_count"] = wins },
+        });
+    }
+
+    public ApiReply Resume(Account me, JsonObject param) => ApiReply.Ok(new JsonObject
+    {
+        ["BattleResume"] = new JsonObject { ["is_resume"] = false, ["battle_type"] = "", ["last_call_ai_turn"] = 0, ["is_active_ai_advice"] = false },
+    });
+
+    private ApiReply changeRecord(Account me, JsonObject param, Func<SocialFile, SocialFile.BattleRecord, (int Status, bool Changed)> change)
+    {
+        var battleId = SocialParam.Text(param, "battle_id");
+        var isBuddyAi = SocialParam.Bool(param, "is_buddy_ai");
+        var (status, rows) = store.Change(f =>
+        {
+            var record = f.Records.Find(r => r.Owner == me.DisplayId && SocialParam.Text(r.Row, "battle_id") == battleId && SocialParam.Bool(r.Row, "is_buddy_ai") == isBuddyAi);
+            var (result, changed) = record is null ? (StatusNoSuchRecord, false) : change(f, record);
+            return ((result, RecordsOf(f, me.DisplayId)), changed);
+        });
+        return new ApiReply(status, new JsonObject { ["BattleRecordList"] = Table(rows) }, status == StatusCodes.Status200OK ? string.Empty : "refused");
+    }
+
+    private static bool isLocked(JsonObject row) => SocialParam.Bool(row, "is_locked");
+}
