@@ -5,6 +5,8 @@ public partial class GameServer
     /// <summary>
     /// One request seen by every subscriber: the first subscription starts it, its value and end are replayed to
     /// later ones, and it is cancelled when every subscriber has left before it ended.
+    /// The subscriber's own observer is taken (raw): R3's wrapped one, once completed, disposes the subscriber
+    /// itself, and with it what a SelectMany behind it still runs, such as a request made from this reply.
     /// </summary>
     private static Observable<T> shareRequest<T>(Observable<T> source)
     {
@@ -15,7 +17,8 @@ public partial class GameServer
         return Observable.Create<T>(observer =>
         {
             var current = replay ??= new ReplaySubject<T>();
-            var subscription = current.Subscribe(observer);
+            // Through a forwarder: the subject's subscription must not become the subscriber's own source.
+            var subscription = current.Subscribe(observer.OnNext, observer.OnErrorResume, observer.OnCompleted);
             subscribers++;
             if (run is null && !ended)
             {
@@ -38,6 +41,6 @@ public partial class GameServer
                     cancelled.Dispose();
                 }
             });
-        });
+        }, rawObserver: true);
     }
 }
