@@ -10,7 +10,7 @@ public partial class GameServer
     /// <summary>GET "url/asset": the content location and version; a new version brings the framework's lists to it first.</summary>
     public Observable<ResponseAsset?> GetAsset() =>
         shareRequest(sendWebRequest<ResponseAsset>("url/asset", Method.GET, null, true, null, null, true, true)
-            .TakeLast(1).SelectMany(block => updateAssetVersion(block).Select(_ => block)));
+            .Then(block => updateAssetVersion(block).Select(_ => block)));
 
     /// <summary>
     /// Brings every content list but the pre-packed one to the server's version when any differs; a failed

@@ -9,8 +9,7 @@ public partial class GameServer
     public Observable<ResponseParam> GetMyData(bool withBuddy)
     {
         var myData = playerRequest("my/data", Method.GET, null, updateUserData);
-        // The partner request waits for the end of "my/data", whose ticket it would otherwise wait behind.
-        return !withBuddy ? myData : shareRequest(myData.TakeLast(1).SelectMany(reply =>
+        return !withBuddy ? myData : shareRequest(myData.Then(reply =>
             reply.GetData<ResponseMyData>() is { } block && block.buddy_ai_id != "-1"
                 ? GetBuddyAIList(block.buddy_ai_id).Do(updateBuddy).Select(_ => reply)
                 : Observable.Return(reply)));

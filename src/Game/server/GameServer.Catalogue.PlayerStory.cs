@@ -58,10 +58,8 @@ public partial class GameServer
 
         user.tutorialData.readed = true;
         var main = GameManager.Instance?.GameServer ?? this;
-        // Each request starts after the one before has ended and freed its ticket.
         return main.RequestStory()
-            .TakeLast(1)
-            .SelectMany(block =>
+            .Then(block =>
             {
                 if (block is null)
                 {
@@ -76,8 +74,7 @@ public partial class GameServer
                     .FirstOrDefault();
                 return first is null || first.isCleared ? Observable.Return(Unit.Default) : FinishStory(first.storyID, true).AsUnitObservable();
             })
-            .TakeLast(1)
-            .SelectMany(_ => SaveTutorialData(false));
+            .Then(_ => SaveTutorialData(false));
     }
 
     /// <summary>Marks the deck editor's tutorial read, sends the player's first deck back unchanged, then saves the tutorial flags.</summary>
@@ -96,6 +93,6 @@ public partial class GameServer
         }
 
         var (index, deck) = decks.OrderBy(static d => d.Key).First();
-        return EditDeck(index, deck.ToServerData, false, false).AsUnitObservable().TakeLast(1).SelectMany(_ => SaveTutorialData(false));
+        return EditDeck(index, deck.ToServerData, false, false).Then(_ => SaveTutorialData(false));
     }
 }
