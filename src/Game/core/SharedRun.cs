@@ -6,7 +6,8 @@ public static class SharedRun
     /// <summary>
     /// Subscribers that join while a run is going receive its result; the run is not cancelled when they leave
     /// (a load that holds a reference must deliver it to its bookkeeping); a subscription after the run ended
-    /// starts a new run.
+    /// starts a new run. Subscribers get the end as a plain call: a wrapped observer would be disposed with the
+    /// end, and with it the work an operator such as SelectMany still runs after the run.
     /// </summary>
     public static Observable<T> ShareWhileRunning<T>(this Observable<T> source)
     {
@@ -15,12 +16,12 @@ public static class SharedRun
         {
             if (running is { } current)
             {
-                return current.Subscribe(observer);
+                return current.Subscribe(observer.OnNext, observer.OnErrorResume, observer.OnCompleted);
             }
 
             var subject = new Subject<T>();
             running = subject;
-            var subscription = subject.Subscribe(observer);
+            var subscription = subject.Subscribe(observer.OnNext, observer.OnErrorResume, observer.OnCompleted);
             source.Subscribe(
                 subject.OnNext,
                 subject.OnErrorResume,
@@ -34,7 +35,7 @@ public static class SharedRun
                     subject.OnCompleted(result);
                 });
             return subscription;
-        });
+        }, rawObserver: true);
     }
 
     /// <summary>Starts the source now and replays its values and end to every subscriber, early or late.</summary>

@@ -4,7 +4,7 @@ public partial class GameServer
 {
     // Friends: lists, search, requests and a friend's records.
 
-    /// <summary>GET "friend/list"; the friend record is set up from the reply first.</summary>
+    /// <summary>GET "friend/list"; the friend record is set up from the reply, and the friends told the player is online, first.</summary>
     public Observable<ResponseFriendListResult?> FriendList(int offset, int rowCount, string sortKey, bool isDescending) =>
         battleRequest<ResponseFriendListResult>("friend/list", Method.GET, friendListRecord<RequestFriendList>(offset, rowCount, sortKey, isDescending),
             updateFriendList);
@@ -41,15 +41,6 @@ public partial class GameServer
     /// <summary>GET "friend/record/list": a friend's battle records.</summary>
     public Observable<ResponseBattleRecordListData?> FriendRecordList(string friendDisplayId) =>
         battleRequest<ResponseBattleRecordListData>("friend/record/list", Method.GET, friendRecord<RequestFriendRecordList>(friendDisplayId));
-
-    // The presence notice to the listed friends comes with the presence client, which sends it on its channel.
-    private void updateFriendList(ResponseParam reply)
-    {
-        if (reply.GetData<ResponseFriendListResult>() is { } result)
-        {
-            GameManager.Instance?.FriendData?.SetupFriendList(result);
-        }
-    }
 
     private T friendListRecord<T>(int offset, int rowCount, string sortKey, bool isDescending) where T : RequestFriendList, new()
     {

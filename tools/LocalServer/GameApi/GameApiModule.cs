@@ -51,7 +51,6 @@ public sealed class GameApiModule
         app.MapGet("/url/param", (HttpContext c) => module.encrypted(c, "url/param", module._endpoints.ParamTables));
         app.MapPost("/register", (HttpContext c) => module.encrypted(c, "register", module._endpoints.Register));
         app.MapPost("/login", (HttpContext c) => module.encrypted(c, "login", module._endpoints.Login));
-        app.MapGet("/my/data", (HttpContext c) => module.encrypted(c, "my/data", module._endpoints.MyData));
         app.MapPost("/data/transfer/register/tk", (HttpContext c) => module.encrypted(c, "data/transfer/register/tk", module._endpoints.LinkAccount));
         app.MapPost("/data/transfer/deregister/tk", (HttpContext c) => module.encrypted(c, "data/transfer/deregister/tk", module._endpoints.UnlinkAccount));
         app.MapGet("/data/transfer/tk", (HttpContext c) => module.encrypted(c, "data/transfer/tk", module._endpoints.TransferAccount));

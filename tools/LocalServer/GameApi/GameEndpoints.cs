@@ -60,8 +60,6 @@ public sealed class GameEndpoints(AccountStore accounts, MasterTables tables, Fu
         return ApiReply.Ok(new JsonObject { ["AccessToken"] = new JsonObject { ["access_token"] = access } });
     }
 
-    public ApiReply MyData(JsonObject param) => loggedIn(param, account => ApiReply.Ok(new JsonObject { ["MyData"] = myData(account) }));
-
     public ApiReply LinkAccount(JsonObject param) => loggedIn(param, account =>
         text(param, "tk_token") is not { Length: > 0 } code ? ApiReply.Fail(StatusCodes.Status400BadRequest, "no link code")
         : !accounts.Link(account, code) ? ApiReply.Fail(StatusLinked, "the code is linked to another account")
@@ -109,27 +107,6 @@ public sealed class GameEndpoints(AccountStore accounts, MasterTables tables, Fu
     private static JsonObject refreshToken(string token) => new() { ["refresh_token"] = token };
 
     private static JsonObject userInfo(Account account) => new() { ["mbid"] = account.LinkMbid, ["nickname"] = "TK-" + account.DisplayId };
-
-    // A new player: no partner AI ("-1"), no battle running, nothing owned yet.
-    private static JsonObject myData(Account account) => new()
-    {
-        ["display_id"] = account.DisplayId,
-        ["user_id"] = account.UserId,
-        ["name"] = account.Name,
-        ["money"] = 0,
-        ["jewel"] = 0,
-        ["free_jewel"] = 0,
-        ["dust"] = 0,
-        ["buddy_ai_release_ticket"] = 0,
-        ["buddy_ai_id"] = "-1",
-        ["deck_index"] = 0,
-        ["now_in_battle_id"] = string.Empty,
-        ["now_in_battle_type"] = string.Empty,
-        ["tutorial_progress"] = "{}",
-        ["total_win_count"] = 0,
-        ["is_emperor_ai_playable"] = false,
-        ["premium_card_piece"] = 0,
-    };
 
     // Request records send every value as text; a number or boolean is read as its JSON text.
     private static string? text(JsonObject param, string key) => param[key] switch

@@ -4,7 +4,7 @@ using System.Text.Json.Nodes;
 namespace Quellmark.LocalServer.GameApi.Player;
 
 /// <summary>
-/// The player's own endpoints: profile, options, titles, cards, decks, story, tutorial, partner AI, home,
+/// The player's own endpoints: profile ("my/data" with the owned cards and options), options, titles, cards, decks, story, tutorial, partner AI, home,
 /// presents, missions and shop, answered from the player's record (rules in <see cref="PlayerRules"/>). Lists
 /// go out in the compact table form. The "debug" payment is refused (400). A request the record cannot pay
 /// for, or that names something the player lacks, is answered 400 and changes nothing.
@@ -27,6 +27,7 @@ public sealed class PlayerEndpoints(AccountStore accounts, PlayerStore players, 
     public void Map(Action<string, string, Func<JsonObject, ApiReply>> route)
     {
         route("GET", "url/asset", p => player(p, (_, _) => ok(("AssetUpdate", new JsonObject { ["url"] = baseAddress() + "cdn", ["version"] = rules.AssetVersion }))));
+        route("GET", "my/data", p => player(p, userData));
         route("PUT", "my/name", p => player(p, (a, r) =>
         {
             a.Name = text(p, "name") ?? a.Name;
