@@ -25,6 +25,12 @@ public partial class BattleServer
             matched = result;
         }, (code, message) =>
         {
+            // The channel reports its own teardown after a failed answer; the first outcome is the one kept.
+            if (failed || matched is not null)
+            {
+                return;
+            }
+
             if (code is 418 or 408)
             {
                 MatchTimedout = true;
@@ -79,6 +85,11 @@ public partial class BattleServer
             matched = result;
         }, (code, message) =>
         {
+            if (failed || matched is not null)
+            {
+                return;
+            }
+
             Log.Info($"[{nameof(BattleServer)}] room matching error {code}, {message}");
             if (code is 418 or 408)
             {
@@ -130,7 +141,7 @@ public partial class BattleServer
     }
 
     /// <summary>Pushes "bye" on the joined matching room; false, and nothing sent, when none is joined.</summary>
-    public bool MatchCancel() => GameManager.Instance?.MatchingServer?.Bye() ?? false;
+    public bool MatchCancel() => (_matching ?? GameManager.Instance?.MatchingServer)?.Bye() ?? false;
 
     /// <summary>The tag battle's entry: ends at once and assigns nothing.</summary>
     public IEnumerator MatchEntry(int[] deck, int[] force, int adviceLevel, int buddyLevel)
@@ -145,8 +156,8 @@ public partial class BattleServer
         SetFlag(Flag.ReceiveFailed, false);
     }
 
-    private static MatchingServer matching() =>
-        GameManager.Instance?.MatchingServer ?? throw new InvalidOperationException("[BattleServer] no matching channel");
+    private MatchingServer matching() =>
+        _matching ?? GameManager.Instance?.MatchingServer ?? throw new InvalidOperationException("[BattleServer] no matching channel");
 
     private static string displayId() => GameManager.Instance?.UserData?.DisplayID ?? string.Empty;
 }

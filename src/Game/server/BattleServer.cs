@@ -16,6 +16,15 @@ public partial class BattleServer
         _server = server;
     }
 
+    /// <summary>A battle client over the given game-server client and matching channel.</summary>
+    public BattleServer(GameServer server, MatchingServer matching)
+    {
+        _server = server;
+        _matching = matching;
+    }
+
+    private readonly MatchingServer? _matching;
+
     /// <summary>The game-server client the exchange goes through.</summary>
     public GameServer GameServer => internalServer ?? _server ?? GameManager.Instance?.GameServer ?? throw new InvalidOperationException("[BattleServer] No game-server client.");
 
