@@ -91,4 +91,43 @@ public sealed class ScriptedBattleTests : IAsyncLifetime
         Assert.IsType<GameServer.BattleEndedException>(ended);
         Assert.Equal(steps.Count - 1, battle.GetResponseData()!.ResponseIndex);
     }
+
+    [Fact]
+    public void The_replay_fixture_holds_the_responses_of_the_script_in_order()
+    {
+        var replay = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "battles", "replays", "standard.json")))!;
+        var responses = script()["responses"]!.AsArray().Select(s => s!["response"]).ToList();
+
+        Assert.True(JsonNode.DeepEquals(new JsonArray([.. responses.Select(r => r!.DeepClone())]), replay["all"]));
+        Assert.Equal(responses.Select(r => (int)r!["index"]!), replay["evaluation"]!.AsArray().Select(e => (int)e!["replayIndex"]!));
+    }
+
+    [Fact]
+    public async Task A_finished_battle_replays_evaluates_by_turn_and_is_retried_from_one_of_its_responses_as_a_new_battle()
+    {
+        using var game = await loggedIn();
+        var steps = script()["responses"]!.AsArray();
+        var battle = new BattleServer(game.Client);
+
+        var replay = await game.Run(_ => battle.RequestReplay("a-recorded-battle", false), "the replay");
+        battle.InitReplay(replay!.ReplayResponse!);
+        Assert.Equal((0, steps.Count), (battle.PlayerIndex, replay.ReplayResponse!.All.Length));
+        Assert.Equal("Result", (string)replay.ReplayResponse.All[^1].Logs![^1]!["type"]!);
+
+        var evaluation = await game.Run(_ => battle.RequestEvaluation("a-recorded-battle", false), "the evaluation");
+        var turns = steps.Select(s => (int)s!["response"]!["current"]!["turn"]!).ToList();
+        var evals = evaluation!.GetEvals(BattleServer.EvaluationResponse.EvalType.Precise);
+        Assert.Equal(turns.Distinct(), evals.Select(e => e.GetTurn()));
+        Assert.Equal(turns.Count, evals.Sum(e => e.Values.Count));
+
+        await game.Run(_ => battle.RequestRetryBattle("a-recorded-battle", false, 5), "the retry");
+        Assert.StartsWith("scripted-battle-", battle.GetID(), StringComparison.Ordinal);
+        var last = await game.Run(_ => battle.RequestLast(), "the retried battle's newest response");
+        Assert.Equal((5, "Main"), (last!.ResponseIndex, battle.GetNextSelectType()));
+
+        // A battle id of the matching lobby plays the same script.
+        battle.InitLast("local-battle-41", null, -1);
+        var first = await game.Run(_ => battle.RequestWait(0), "the lobby battle's first response");
+        Assert.Equal(("Mulligan", 0), (first!.Select!.Type, battle.PlayerIndex));
+    }
 }

@@ -8,8 +8,6 @@ namespace Quellmark.LocalServer.GameApi.Battle;
 /// </summary>
 public sealed class BattleBook
 {
-    public const string LobbyPrefix = "local-battle-";
-
     private readonly Dictionary<string, ScriptedBattle> _battles = new(StringComparer.Ordinal);
     private readonly Lock _lock = new();
     private int _next;
@@ -55,7 +53,7 @@ public sealed class BattleBook
                 return found;
             }
 
-            if (!battleId.StartsWith(LobbyPrefix, StringComparison.Ordinal) || battleId.Length > 64)
+            if (!battleId.StartsWith(Channels.MatchingLobby.BattleIdPrefix, StringComparison.Ordinal) || battleId.Length > 64)
             {
                 return null;
             }
