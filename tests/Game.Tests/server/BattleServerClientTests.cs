@@ -45,9 +45,11 @@ public sealed class BattleServerClientTests : IDisposable
         return Assert.Single(outcome.Values);
     }
 
-    private async Task matchAnswered(string command, params string[] answers)
+    // Starts the matching routine and answers on the room of the connection it opens.
+    private async Task<Outcome<R3.Unit>> matchAnswered(Func<System.Collections.IEnumerator> start, string command, params string[] answers)
     {
         var before = _factory.Connections.Count;
+        var started = routine(start);
         await _road.Host.StepUntilAsync(() => _factory.Connections.Count > before && _factory.Last.SentWith(command).Count > 0, command + " to be pushed");
         foreach (var answer in answers)
         {
@@ -56,6 +58,7 @@ public sealed class BattleServerClientTests : IDisposable
         }
 
         _road.Host.Step(3);
+        return started;
     }
 
     [Theory]
@@ -66,8 +69,7 @@ public sealed class BattleServerClientTests : IDisposable
     [InlineData("""{"command":"crossmatch","status_code":500}""", false, false, false, 500)]
     public async Task A_ranked_match_ends_matched_timed_out_cancelled_or_failed_with_the_first_code(string answer, bool matched, bool timedOut, bool cancelled, long code)
     {
-        var start = routine(() => _client.MatchCrossEntry(3, false));
-        await matchAnswered("crossmatch", answer);
+        var start = await matchAnswered(() => _client.MatchCrossEntry(3, false), "crossmatch", answer);
 
         Assert.True(start.Ended);
         Assert.Equal((matched, timedOut, cancelled, !matched, code), (_client.IsMatching(), _client.MatchTimedout, _client.MatchCanceled, _client.IsReceiveFailed(), _client.FailedStatusCode));
@@ -80,13 +82,11 @@ public sealed class BattleServerClientTests : IDisposable
     [Fact]
     public async Task A_cancelled_room_match_keeps_the_message_and_code_of_the_failure_before()
     {
-        routine(() => _client.MatchCodeEntry(2, 1234));
-        await matchAnswered("friendbattle", """{"command":"friendbattle","status_code":500}""");
+        await matchAnswered(() => _client.MatchCodeEntry(2, 1234), "friendbattle", """{"command":"friendbattle","status_code":500}""");
         Assert.Equal(500, _client.FailedStatusCode);
         var message = _client.GetFailedMessage();
 
-        var again = routine(() => _client.MatchCodeEntry(2, 1234));
-        await matchAnswered("friendbattle", """{"command":"bye","status_code":202}""");
+        var again = await matchAnswered(() => _client.MatchCodeEntry(2, 1234), "friendbattle", """{"command":"bye","status_code":202}""");
 
         Assert.True(again.Ended);
         Assert.Equal((true, false, 500L, message), (_client.MatchCanceled, _client.MatchTimedout, _client.FailedStatusCode, _client.GetFailedMessage()));
@@ -217,5 +217,40 @@ public sealed class BattleServerClientTests : IDisposable
         Assert.Equal(asked, askedFor);
         Assert.Equal(("w1", asked[^1]), (_client.GetID(), _client.GetWatchIndex()));
         Assert.Equal(asked[^1] == 0 ? 0 : 1, _client.PlayerIndex);
+    }
+
+    [Theory]
+    [InlineData(200, true, 0L)]
+    [InlineData(500, false, 500L)]
+    public void The_stand_in_opponent_start_keeps_its_rank_flags_or_its_failed_status_without_a_dialog(int code, bool started, long failedCode)
+    {
+        _road.Answer("battle/cross/match/s/com/start", _ => new FakeWebResponse(code, System.Text.Encoding.UTF8.GetBytes(RoadFixture.Encrypt(
+            """{"data":{"BattleList":[["battle_id","player_index","client_stage_id","started_at"],["c1",1,"2",0]],"DisplayRivalList":[["name","is_rank_up_battle","is_rank_down_battle"],["Mob",false,true]]}}""",
+            RoadFixture.Iv1, RoadFixture.Key1))));
+
+        var start = routine(() => _client.MatchSontakunEntry(BattleServer.SontakunType.MOB_COM, 2));
+        _road.Host.StepUntil(() => start.Ended, "the stand-in start", 1000);
+
+        Assert.Equal((started, !started, failedCode), (_client.IsMatching(), _client.IsReceiveFailed(), _client.FailedStatusCode));
+        Assert.Null(_road.Dialog);
+        Assert.Equal("mob", (string)JsonNode.Parse(RoadFixture.Param(_road.Sent("battle/cross/match/s/com/start")[0], RoadFixture.Iv1, RoadFixture.Key1))!["mode"]!);
+        if (started)
+        {
+            Assert.Equal(("c1", "c1", 1, false, true), (_client.GetID(), _client.GetAiID(), _client.PlayerIndex, _client.isPromoteBattle, _client.isDemoteBattle));
+        }
+    }
+
+    [Fact]
+    public void An_AI_battle_with_given_decks_fills_a_missing_proficiency_with_one_per_card_and_is_played_by_one_client()
+    {
+        _road.Answer("tutorial/battle/ai", _ => reply("""{"BattleList":[["battle_id","player_index","client_stage_id","started_at"],["t1",0,"1",0]]}"""));
+
+        var start = routine(() => _client.MatchSingle([1, 2, 3], [9], 2, 1, null, [4, 5], [8], 3, 2, [0.5, 0.25]));
+        _road.Host.StepUntil(() => start.Ended, "the AI battle start");
+
+        var sent = JsonNode.Parse(RoadFixture.Param(_road.Sent("tutorial/battle/ai")[0], RoadFixture.Iv1, RoadFixture.Key1))!;
+        Assert.Equal(("1,2,3", "1,1,1", "4,5", "0.5,0.25", 0), ((string)sent["deck"]!, (string)sent["proficiency"]!, (string)sent["deckAi"]!, (string)sent["proficiencyAi"]!, (int)sent["noShuffle"]!));
+        Assert.Null(sent["seed"]);
+        Assert.Equal(("t1", 0, true), (_client.GetID(), _client.PlayerIndex, _client.CustomIsSinglePlay));
     }
 }

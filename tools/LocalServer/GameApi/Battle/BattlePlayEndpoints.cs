@@ -8,7 +8,8 @@ namespace Quellmark.LocalServer.GameApi.Battle;
 /// The endpoints that start, play and review battles, answered from the battle scripts. Every start begins a
 /// new scripted battle in which the player sits in seat 0. A wait for a response the battle has answers it;
 /// a wait past the last response of an ended battle answers 221; a wait or choice the script does not allow
-/// answers 409 with the reason; an unknown battle 404. The battle result endpoints are not kept yet (501).
+/// answers 409 with the reason; an unknown battle 404. The battle result endpoints and the strongest-AI entry
+/// are not kept yet (501).
 /// </summary>
 public sealed class BattlePlayEndpoints
 {
@@ -70,6 +71,8 @@ public sealed class BattlePlayEndpoints
         {
             route("POST", path, loggedIn((_, _) => ApiReply.Fail(StatusNoResults, "battle results are not kept by this server yet")));
         }
+
+        route("POST", "battle/emperor_ai/entry", loggedIn((_, _) => ApiReply.Fail(StatusNoResults, "the strongest-AI entry is not kept by this server yet")));
     }
 
     private ApiReply start(string endPoint, JsonObject param)
