@@ -16,8 +16,20 @@ public partial class BattleServer
         _server = server;
     }
 
+    /// <summary>A battle client over the given game-server client and matching channel.</summary>
+    public BattleServer(GameServer server, MatchingServer matching)
+    {
+        _server = server;
+        _matching = matching;
+    }
+
+    private readonly MatchingServer? _matching;
+
     /// <summary>The game-server client the exchange goes through.</summary>
-    public GameServer GameServer => _server ?? GameManager.Instance?.GameServer ?? throw new InvalidOperationException("[BattleServer] No game-server client.");
+    public GameServer GameServer => internalServer ?? _server ?? GameManager.Instance?.GameServer ?? throw new InvalidOperationException("[BattleServer] No game-server client.");
+
+    /// <summary>The main game-server client: the matching starts and the side clients are made from it.</summary>
+    private GameServer mainServer => _server ?? GameManager.Instance?.GameServer ?? throw new InvalidOperationException("[BattleServer] No game-server client.");
 
     /// <summary>Own seat, 0 or 1; -1 until a start or the first response assigns it.</summary>
     public int PlayerIndex { get; set; } = -1;

@@ -61,6 +61,10 @@ public partial class GameServer
         userFile.RefreshToken = server.userFile.RefreshToken;
         AccessToken = server.AccessToken;
         hostURL = server.hostURL;
+        // A side client waits for the same readiness and reads the same settings as its main client.
+        ReadyCheck = server.ReadyCheck;
+        FailedReadinessCheck = server.FailedReadinessCheck;
+        BuildTargetSettingsProvider = server.BuildTargetSettingsProvider;
         clearNonce();
         IsError = false;
         NoDialogOpen = true;

@@ -201,20 +201,47 @@ public sealed class SocialApiTests : IAsyncLifetime
         Assert.Equal(OpenBattleEndpoints.StatusEnded, (await challenger.Post("open/battle/join", ("open_battle_join_code", code))).Status);
     }
 
-    [Theory]
-    [InlineData("POST", "battle/official_ai/start")]
-    [InlineData("GET", "game/wait")]
-    [InlineData("POST", "game/select")]
-    [InlineData("GET", "game/last")]
-    [InlineData("PUT", "game/call_ai/listen")]
-    [InlineData("POST", "battle/result/receive")]
-    public async Task Battle_endpoints_answer_not_implemented_until_battle_scripts_exist(string verb, string path)
+    [Fact]
+    public async Task Scripted_battles_refuse_choices_and_waits_outside_their_script_and_end_with_221()
     {
         var a = await player("device-a");
+        var battleId = (string)(await a.Post("battle/official_ai/start", ("my_deck_index", 0))).Data("BattleList")![1]![0]!;
+        (string, JsonNode?) battle() => ("battle_id", battleId);
 
-        var reply = await a.Client.Send(new HttpMethod(verb), path, a.Client.Envelope(a.Record(("battle_id", "b1")), crypto: true), crypto: true);
+        Assert.Equal(200, (await a.Get("game/wait", battle(), ("index", 0))).Status);
+        var ahead = await a.Get("game/wait", battle(), ("index", 1));
+        Assert.Equal((409, true), (ahead.Status, ((string)ahead.Json!["message"]!).Contains("waits for the choice of response 0", StringComparison.Ordinal)));
 
-        Assert.Equal(501, reply.Status);
-        Assert.Contains("battle scripts", (string)reply.Json!["message"]!, StringComparison.Ordinal);
+        var wrong = await a.Post("game/select", battle(), ("body", new JsonObject { ["selectId"] = 1, ["selects"] = new JsonArray(0), ["mana"] = new JsonArray(), ["index"] = 1 }));
+        Assert.Equal((409, true), (wrong.Status, ((string)wrong.Json!["message"]!).Contains("choice not in the script", StringComparison.Ordinal)));
+        Assert.Equal(404, (await a.Get("game/wait", ("battle_id", "no-such-battle"), ("index", 0))).Status);
+
+        var ai = (await a.Get("game/call_ai", battle(), ("index", 1))).Data("InBattleSelect")!;
+        Assert.Equal("[3]", ai["selects"]!.ToJsonString());
+        var surrender = (await a.Get("game/surrender", battle(), ("show_record", "true"))).Data("InBattleStatus")!;
+        Assert.Equal(["Surrender", "Result"], surrender["logs"]!.AsArray().Select(l => (string)l!["type"]!));
+        var after = (int)surrender["index"]! + 1;
+        Assert.Equal(221, (await a.Get("game/wait", battle(), ("index", after))).Status);
+        Assert.Equal(501, (await a.Post("battle/result/receive", battle())).Status);
+    }
+
+    [Fact]
+    public async Task Replays_evaluations_watches_and_retries_answer_from_the_script_and_its_fixture()
+    {
+        var a = await player("device-a");
+        var replay = await a.Get("battle/replay", ("battle_id", "any-recorded-battle"), ("is_buddy_ai", "false"));
+        var all = replay.Data("BattleReplay")!["all"]!.AsArray();
+        Assert.Equal(Enumerable.Range(0, all.Count), all.Select(r => (int)r!["index"]!));
+        Assert.Equal("Result", (string)all[^1]!["logs"]!.AsArray()[^1]!["type"]!);
+        var evaluation = (await a.Get("battle/evaluation", ("battle_id", "any-recorded-battle"), ("is_buddy_ai", "false"))).Data("BattleEvaluation")!.AsArray();
+        Assert.Equal(["turn", "replayIndex", "precise", "self", "enemy"], evaluation[0]!.AsArray().Select(c => (string)c!));
+        Assert.Equal(all.Count, evaluation.Count - 1);
+
+        var retried = (await a.Post("battle/retry", ("battle_id", "any-recorded-battle"), ("is_buddy_ai", "false"), ("index", 5))).Data("BattleList")!;
+        var retriedId = (string)retried[1]![0]!;
+        (string, JsonNode?) battle() => ("battle_id", retriedId);
+        var newest = (await a.Post("game/watch", battle(), ("index", -1), ("is_buddy_ai", "false"))).Data("BattleWatch")!;
+        Assert.Equal(5, (int)newest["index"]!);
+        Assert.Equal(5, (int)(await a.Get("game/last", battle())).Data("InBattleStatus")!["index"]!);
     }
 }

@@ -17,6 +17,9 @@ public sealed class MatchingLobby
     public const int Cancelled = 202;
     public const int NotWaiting = 406;
 
+    /// <summary>Every battle id the lobby hands out starts so; the game API plays such a battle from its default script.</summary>
+    public const string BattleIdPrefix = "local-battle-";
+
     public static readonly IReadOnlyList<string> MatchCommands = ["crossmatch", "freematch", "jointbattle", "friendbattle"];
 
     private readonly Lock _lock = new();
@@ -59,7 +62,7 @@ public sealed class MatchingLobby
     };
 
     /// <summary>A new battle id, unique for this server's run.</summary>
-    public string NextBattleId() => "local-battle-" + Interlocked.Increment(ref _battles).ToString(CultureInfo.InvariantCulture);
+    public string NextBattleId() => BattleIdPrefix + Interlocked.Increment(ref _battles).ToString(CultureInfo.InvariantCulture);
 
     private async Task matchAsync(ChannelHub hub, ChannelPeer peer, ChannelFrame frame)
     {

@@ -57,7 +57,7 @@ public sealed class GameApiModule
         app.MapGet("/data/transfer/info", (HttpContext c) => module.encrypted(c, "data/transfer/info", module._endpoints.TransferInfo));
         app.MapGet(MasterTables.PathBase + "/{name}.json", (HttpContext c, string name) => module.table(c, name));
         module._player.Map((method, path, handle) => app.MapMethods("/" + path.TrimStart('/'), [method], (HttpContext c) => module.encrypted(c, path, handle)));
-        Social.SocialApi.Map((verb, path, handle) => app.MapMethods("/" + path, [verb], (HttpContext c) => module.encrypted(c, path, handle)), module._endpoints.Accounts, options.ResolvedDataDir, module.now, module.log);
+        Social.SocialApi.Map((verb, path, handle) => app.MapMethods("/" + path, [verb], (HttpContext c) => module.encrypted(c, path, handle)), module._endpoints.Accounts, options.ResolvedDataDir, options.ResolvedBattleDir, module.now, module.log);
     }
 
     private long now() => _options.Time.GetUtcNow().ToUnixTimeSeconds();

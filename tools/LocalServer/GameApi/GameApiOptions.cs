@@ -25,6 +25,11 @@ public sealed record GameApiOptions
     /// <summary>The content host's folder, where the content version is read from; "cdn" beside the server by default.</summary>
     public string? ContentRoot { get; init; }
 
+    /// <summary>The folder of the battle scripts and their replays; "battles" beside the server by default.</summary>
+    public string? BattleDir { get; init; }
+
+    public string ResolvedBattleDir => Path.GetFullPath(BattleDir ?? Path.Combine(AppContext.BaseDirectory, "battles"));
+
     public string ResolvedContentRoot => Path.GetFullPath(ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "cdn"));
 
     public string ResolvedDataDir => Path.GetFullPath(DataDir ?? Path.Combine(AppContext.BaseDirectory, "gamedata"));

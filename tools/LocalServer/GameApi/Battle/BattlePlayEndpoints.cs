@@ -1,28 +1,223 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
+using Quellmark.LocalServer.GameApi.Social;
 
 namespace Quellmark.LocalServer.GameApi.Battle;
 
 /// <summary>
-/// The endpoints that start, play and review battles. They answer from the battle scripts, which this server
-/// does not have yet; until then each answers 501 (Not Implemented) with a message saying so, which the
-/// client treats as a failed request.
+/// The endpoints that start, play and review battles, answered from the battle scripts. Every start begins a
+/// new scripted battle in which the player sits in seat 0. A wait for a response the battle has answers it;
+/// a wait past the last response of an ended battle answers 221; a wait or choice the script does not allow
+/// answers 409 with the reason; an unknown battle 404. The battle result endpoints and the strongest-AI entry
+/// are not kept yet (501).
 /// </summary>
-public static class BattlePlayEndpoints
+public sealed class BattlePlayEndpoints
 {
-    public const int StatusNoBattleScripts = StatusCodes.Status501NotImplemented;
+    public const int StatusBattleEnded = 221;
+    public const int StatusRefused = StatusCodes.Status409Conflict;
+    public const int StatusNoSuchBattle = StatusCodes.Status404NotFound;
+    public const int StatusNoResults = StatusCodes.Status501NotImplemented;
 
-    public static readonly (string Verb, string Path)[] Routes =
+    public static readonly string[] StartRoutes =
     [
-        ("POST", "battle/cross/match/cpu/start"), ("POST", "battle/free/match/cpu/start"), ("POST", "battle/cross/match/s/com/start"),
-        ("POST", "battle/official_ai/start"), ("POST", "battle/emperor_ai/start"), ("POST", "battle/emperor_ai/entry"), ("POST", "battle/story/start"),
-        ("POST", "training/start"), ("POST", "friend/battle/offline/start"), ("POST", "friend/battle/offline/ai/start"), ("POST", "open/battle/start"),
-        ("POST", "tutorial/battle/custom"), ("POST", "tutorial/battle/ai"), ("POST", "battle/retry"),
-        ("GET", "game/wait"), ("GET", "game/last"), ("GET", "game/leave"), ("POST", "game/select"), ("GET", "game/surrender"),
-        ("GET", "game/call_ai"), ("PUT", "game/call_ai/listen"), ("POST", "game/watch"),
-        ("POST", "battle/result/receive"), ("POST", "battle/buddy_ai/result/receive"), ("POST", "battle/result/receive/multiple"),
-        ("GET", "battle/replay"), ("GET", "friend/replay"), ("GET", "battle/evaluation"), ("GET", "friend/evaluation"),
+        "battle/cross/match/cpu/start", "battle/free/match/cpu/start", "battle/cross/match/s/com/start", "battle/official_ai/start",
+        "battle/emperor_ai/start", "battle/story/start", "training/start", "friend/battle/offline/start", "friend/battle/offline/ai/start",
+        "open/battle/start", "tutorial/battle/custom", "tutorial/battle/ai",
     ];
 
-    public static ApiReply Answer(Account account, JsonObject param) =>
-        ApiReply.Fail(StatusNoBattleScripts, "battles are not playable on this server: it has no battle scripts yet");
+    private static readonly string[] _battleColumns = ["battle_id", "player_index", "client_stage_id", "started_at"];
+
+    private static readonly string[] _rivalColumns =
+    [
+        "name", "buddy_ai_id", "buddy_ai_level", "card_sleeve_id", "curr_personality_id", "buddy_ai_costume_id", "user_rank",
+        "user_winning_streak", "buddy_ai_rank", "buddy_ai_winning_streak", "is_rank_up_battle", "is_rank_down_battle", "title_id",
+    ];
+
+    private readonly BattleBook _book;
+    private readonly Func<long> _now;
+
+    public BattlePlayEndpoints(BattleBook book, Func<long> now)
+    {
+        _book = book;
+        _now = now;
+    }
+
+    /// <summary>Routes every battle endpoint; <paramref name="loggedIn"/> wraps each so only a logged-in player reaches it.</summary>
+    public void Map(EncryptedRoute route, Func<Func<Account, JsonObject, ApiReply>, Func<JsonObject, ApiReply>> loggedIn)
+    {
+        foreach (var path in StartRoutes)
+        {
+            route("POST", path, loggedIn((_, p) => start(path, p)));
+        }
+
+        route("POST", "battle/retry", loggedIn((_, p) => retry(p)));
+        route("GET", "game/wait", loggedIn((_, p) => inBattle(p, b => wait(b, p))));
+        route("GET", "game/last", loggedIn((_, p) => inBattle(p, b => status(b.Response(b.Newest)))));
+        route("POST", "game/select", loggedIn((_, p) => inBattle(p, b => select(b, p))));
+        route("GET", "game/leave", loggedIn((_, p) => inBattle(p, b =>
+        {
+            b.PlayOut();
+            return status(b.Response(b.Newest));
+        })));
+        route("GET", "game/surrender", loggedIn((_, p) => inBattle(p, b => status(b.Surrender(0)))));
+        route("GET", "game/call_ai", loggedIn((_, p) => inBattle(p, b => callAi(b, p))));
+        route("PUT", "game/call_ai/listen", loggedIn((_, p) => inBattle(p, _ => ApiReply.Ok([]))));
+        route("POST", "game/watch", loggedIn((_, p) => inBattle(p, b => watch(b, p))));
+        route("GET", "battle/replay", loggedIn((_, p) => replay(p)));
+        route("GET", "friend/replay", loggedIn((_, p) => replay(p)));
+        route("GET", "battle/evaluation", loggedIn((_, p) => evaluation(p)));
+        route("GET", "friend/evaluation", loggedIn((_, p) => evaluation(p)));
+        foreach (var path in (string[])["battle/result/receive", "battle/buddy_ai/result/receive", "battle/result/receive/multiple"])
+        {
+            route("POST", path, loggedIn((_, _) => ApiReply.Fail(StatusNoResults, "battle results are not kept by this server yet")));
+        }
+
+        route("POST", "battle/emperor_ai/entry", loggedIn((_, _) => ApiReply.Fail(StatusNoResults, "the strongest-AI entry is not kept by this server yet")));
+    }
+
+    private ApiReply start(string endPoint, JsonObject param)
+    {
+        var script = _book.Scripts.ForStart(endPoint);
+        // The scripted tutorial start names both seats: the second id is the opponent's seat of the same battle.
+        var twoSeats = endPoint == "tutorial/battle/custom";
+        var battle = _book.Start(script, aliases: twoSeats ? 1 : 0);
+        return started(battle, twoSeats);
+    }
+
+    private ApiReply retry(JsonObject param)
+    {
+        var old = _book.Find(SocialParam.Text(param, "battle_id"));
+        var script = old?.Script ?? _book.Scripts.Default;
+        var index = SocialParam.Int(param, "index");
+        if (index < 0 || index >= script.Steps.Count)
+        {
+            return ApiReply.Fail(StatusRefused, "no response " + index.ToString(System.Globalization.CultureInfo.InvariantCulture) + " to retry from");
+        }
+
+        return started(_book.Start(script, index), twoSeats: false);
+    }
+
+    private ApiReply started(ScriptedBattle battle, bool twoSeats)
+    {
+        var ids = _book.IdsOf(battle).Take(twoSeats ? 2 : 1).ToList();
+        var battles = CompactTable.Of(_battleColumns, ids.Select((id, seat) => (id, seat)), r =>
+            [r.id, r.seat, battle.Script.StageId, _now()]);
+        var rival = CompactTable.Of(_rivalColumns, [battle.Script.Rival], name =>
+            [name, "1", 1, "0", "1", "0", 1, 0, 1, 0, false, false, "0"]);
+        return ApiReply.Ok(new JsonObject { ["BattleList"] = battles, ["DisplayRivalList"] = rival });
+    }
+
+    private ApiReply inBattle(JsonObject param, Func<ScriptedBattle, ApiReply> handle)
+    {
+        var battleId = SocialParam.Text(param, "battle_id");
+        if (_book.Find(battleId) is not { } battle)
+        {
+            return ApiReply.Fail(StatusNoSuchBattle, "no battle " + (battleId.Length > 64 ? battleId[..64] : battleId));
+        }
+
+        lock (battle.Gate)
+        {
+            return handle(battle);
+        }
+    }
+
+    private static ApiReply wait(ScriptedBattle battle, JsonObject param) => byIndex(battle, SocialParam.Int(param, "index", -1), status);
+
+    private static ApiReply byIndex(ScriptedBattle battle, int index, Func<JsonObject, ApiReply> answer)
+    {
+        if (index >= 0 && index <= battle.Newest)
+        {
+            return answer(battle.Response(index));
+        }
+
+        if (index > battle.Newest && battle.Ended)
+        {
+            return ApiReply.Fail(StatusBattleEnded, "the battle has ended");
+        }
+
+        return ApiReply.Fail(StatusRefused, index < 0
+            ? "no response with a negative index"
+            : "response " + index.ToString(System.Globalization.CultureInfo.InvariantCulture) + " waits for the choice of response " + battle.Newest.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    private static ApiReply select(ScriptedBattle battle, JsonObject param)
+    {
+        if (battle.Ended)
+        {
+            return ApiReply.Fail(StatusBattleEnded, "the battle has ended");
+        }
+
+        var body = param["body"] switch
+        {
+            JsonObject o => o,
+            JsonValue v when v.TryGetValue<string>(out var text) => JsonNode.Parse(text) as JsonObject,
+            _ => null,
+        } ?? [];
+        int? number(string key) => body[key] is JsonValue v && v.TryGetValue<int>(out var n) ? n : null;
+        int[] list(string key) => body[key] is JsonArray a ? [.. a.Select(static n => n?.GetValue<int>() ?? -1)] : [];
+        // The reply to a choice is the response right after the one it answers.
+        var answered = battle.Newest + 1;
+        var refused = battle.Choose(number("selectId"), number("index"), list("selects"), list("mana"));
+        return refused is null ? status(battle.Response(answered)) : ApiReply.Fail(StatusRefused, refused);
+    }
+
+    private static ApiReply callAi(ScriptedBattle battle, JsonObject param)
+    {
+        var selectId = SocialParam.Int(param, "index", -1);
+        if (battle.Pending is not { } pending || pending.SelectId != selectId)
+        {
+            return ApiReply.Fail(StatusRefused, "choice " + selectId.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is not open");
+        }
+
+        var choice = new JsonObject
+        {
+            ["selectId"] = pending.SelectId,
+            ["selects"] = JsonSerializer.SerializeToNode(pending.Accepts!.Selects),
+            ["mana"] = JsonSerializer.SerializeToNode(pending.Accepts.Mana),
+            ["index"] = battle.Newest + 1,
+        };
+        return ApiReply.Ok(new JsonObject { ["InBattleSelect"] = choice, ["InBattleCallAiInfo"] = new JsonObject { ["message"] = string.Empty } });
+    }
+
+    // Index -1 asks for the newest state.
+    private static ApiReply watch(ScriptedBattle battle, JsonObject param)
+    {
+        var index = SocialParam.Int(param, "index", -1);
+        return byIndex(battle, index < 0 ? battle.Newest : index, state =>
+            ApiReply.Ok(new JsonObject { ["BattleWatch"] = new JsonObject { ["index"] = state["index"]?.DeepClone(), ["state"] = state.DeepClone() } }));
+    }
+
+    // A battle this server played replays its own script; any other id (a listed record) the default one.
+    private ApiReply replay(JsonObject param)
+    {
+        if (fixture(param) is not { } found)
+        {
+            return ApiReply.Fail(StatusNoSuchBattle, "no replay of this battle");
+        }
+
+        var battleId = SocialParam.Text(param, "battle_id");
+        var battles = CompactTable.Of(_battleColumns, [battleId], id => [id, found.Replay["playerIndex"]?.DeepClone(), found.Script.StageId, _now()]);
+        var replay = new JsonObject { ["playerIndex"] = found.Replay["playerIndex"]?.DeepClone(), ["all"] = found.Replay["all"]?.DeepClone() };
+        return ApiReply.Ok(new JsonObject { ["BattleReplay"] = replay, ["BattleList"] = battles });
+    }
+
+    private ApiReply evaluation(JsonObject param)
+    {
+        if (fixture(param) is not { } found)
+        {
+            return ApiReply.Fail(StatusNoSuchBattle, "no evaluation of this battle");
+        }
+
+        var rows = (found.Replay["evaluation"] as JsonArray ?? []).OfType<JsonObject>();
+        string[] columns = ["turn", "replayIndex", "precise", "self", "enemy"];
+        return ApiReply.Ok(new JsonObject { ["BattleEvaluation"] = CompactTable.Of(columns, rows, r => columns.Select(c => r[c]?.DeepClone())) });
+    }
+
+    private (BattleScript Script, JsonObject Replay)? fixture(JsonObject param)
+    {
+        var script = _book.Find(SocialParam.Text(param, "battle_id"))?.Script ?? _book.Scripts.Default;
+        return _book.Scripts.Replay(script.Name) is { } replay ? (script, replay) : null;
+    }
+
+    private static ApiReply status(JsonObject response) => ApiReply.Ok(new JsonObject { ["InBattleStatus"] = response.DeepClone() });
 }

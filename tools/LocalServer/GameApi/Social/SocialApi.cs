@@ -9,7 +9,7 @@ public delegate void EncryptedRoute(string verb, string path, Func<JsonObject, A
 /// <summary>Friends, battle records, rankings, the official AI and open battles, over "social.json" in the data folder.</summary>
 public static class SocialApi
 {
-    public static void Map(EncryptedRoute route, AccountStore accounts, string dataDir, Func<long> now, Action<string> log)
+    public static void Map(EncryptedRoute route, AccountStore accounts, string dataDir, string battleDir, Func<long> now, Action<string> log)
     {
         var store = new SocialStore(dataDir, log);
         var players = new SocialPlayers(accounts, store);
@@ -43,9 +43,6 @@ public static class SocialApi
         route("POST", "open/battle/force/finish", loggedIn(openBattles.ForceFinish));
         route("POST", "open/battle/join", loggedIn(openBattles.Join));
 
-        foreach (var (verb, path) in BattlePlayEndpoints.Routes)
-        {
-            route(verb, path, loggedIn(BattlePlayEndpoints.Answer));
-        }
+        new BattlePlayEndpoints(new BattleBook(new BattleScripts(battleDir)), now).Map(route, loggedIn);
     }
 }

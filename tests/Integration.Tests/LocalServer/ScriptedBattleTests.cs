@@ -1,0 +1,133 @@
+using System.Text.Json.Nodes;
+using Quellmark.Engine.Timing;
+using VEK.Battle;
+
+namespace Quellmark.Integration.Tests.LocalServer;
+
+/// <summary>The real battle client plays the sample battle script on the local server from the mulligan to its result.</summary>
+public sealed class ScriptedBattleTests : IAsyncLifetime
+{
+    private readonly string _serverData = GameApiServer.NewDataDir();
+    private readonly string _clientData = Directory.CreateTempSubdirectory("quellmark-client-").FullName;
+    private GameApiServer _server = null!;
+
+    public async Task InitializeAsync() => _server = await GameApiServer.StartAsync(_serverData);
+
+    public async Task DisposeAsync()
+    {
+        await _server.DisposeAsync();
+        Directory.Delete(_serverData, recursive: true);
+        Directory.Delete(_clientData, recursive: true);
+    }
+
+    private static JsonObject script() =>
+        JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "battles", "standard.json")))!.AsObject();
+
+    private async Task<ClientGame> loggedIn()
+    {
+        var game = new ClientGame(_server, _clientData);
+        await game.UntilReady();
+        await game.Run(c => c.login(), "the login chain");
+        return game;
+    }
+
+    [Fact]
+    public async Task The_sample_battle_plays_from_wait_0_through_every_choice_to_its_result_and_a_wait_after_it_ends_the_battle()
+    {
+        using var game = await loggedIn();
+        var steps = script()["responses"]!.AsArray();
+        var battle = new BattleServer(game.Client);
+        await game.Run(_ => RoutineObservable.FromRoutine(() => battle.MatchOfficialAi(0), game.Host.Engine.Routines), "the official-AI start");
+        Assert.True(battle.IsMatching());
+        Assert.False(battle.IsReceiveFailed());
+        Assert.Equal(0, battle.PlayerIndex);
+        game.Host.Engine.MakeCurrentForFlow();
+        var manager = new Quellmark.Engine.Core.GameObject(nameof(BattleManager)).AddComponent<BattleManager>();
+        manager.ResponseIndex = 7;
+        battle.initBattle();
+        Assert.Equal(0, manager.ResponseIndex);
+
+        var played = new List<int>();
+        var kinds = new HashSet<string>(StringComparer.Ordinal);
+        var response = await game.Run(_ => battle.RequestWait(0), "wait 0");
+        while (true)
+        {
+            Assert.NotNull(response);
+            Assert.Equal(played.Count, response.ResponseIndex);
+            played.Add(response.ResponseIndex);
+            manager.ResponseIndex = response.ResponseIndex;
+            foreach (var log in response.Logs?.OfType<JsonObject>() ?? [])
+            {
+                kinds.Add((string)log["type"]!);
+            }
+
+            var step = steps[response.ResponseIndex]!.AsObject();
+            if (response.Select is null)
+            {
+                if (response.ResponseIndex == steps.Count - 1)
+                {
+                    break;
+                }
+
+                response = await game.Run(_ => battle.RequestWait(manager.ResponseIndex + 1), "wait " + (manager.ResponseIndex + 1));
+                continue;
+            }
+
+            Assert.Equal(response.Select.Type, battle.GetNextSelectType());
+            int[] selects = [.. step["accepts"]!["selects"]!.AsArray().Select(n => (int)n!)];
+            int[] mana = [.. step["accepts"]!["mana"]!.AsArray().Select(n => (int)n!)];
+            Assert.True(battle.SetRequestData(selects, mana));
+            var choice = battle.GetRequestData();
+            Assert.Equal((response.Select.ID, response.ResponseIndex + 1), (choice.SelectID, choice.ResponseIndex));
+            Assert.Equal(response.Select.Type is "Main" or "Magic" ? mana : [], choice.Mana);
+            response = await game.Run(_ => battle.RequestSelect(), "the choice of response " + response.ResponseIndex);
+        }
+
+        Assert.Equal(Enumerable.Range(0, steps.Count), played);
+        Assert.Superset(new HashSet<string> { "MulliganDiscard", "ManaPlay", "CardPlay", "Attack", "BlockStep", "Card", "LifeDown", "Result" }, kinds);
+        Assert.Equal(0, battle.OpponentState!.Player!["life"]!.GetValue<int>());
+
+        var ended = await game.RunToEnd(_ => battle.RequestWait(steps.Count), "the wait after the result");
+        Assert.IsType<GameServer.BattleEndedException>(ended);
+        Assert.Equal(steps.Count - 1, battle.GetResponseData()!.ResponseIndex);
+    }
+
+    [Fact]
+    public void The_replay_fixture_holds_the_responses_of_the_script_in_order()
+    {
+        var replay = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "battles", "replays", "standard.json")))!;
+        var responses = script()["responses"]!.AsArray().Select(s => s!["response"]).ToList();
+
+        Assert.True(JsonNode.DeepEquals(new JsonArray([.. responses.Select(r => r!.DeepClone())]), replay["all"]));
+        Assert.Equal(responses.Select(r => (int)r!["index"]!), replay["evaluation"]!.AsArray().Select(e => (int)e!["replayIndex"]!));
+    }
+
+    [Fact]
+    public async Task A_finished_battle_replays_evaluates_by_turn_and_is_retried_from_one_of_its_responses_as_a_new_battle()
+    {
+        using var game = await loggedIn();
+        var steps = script()["responses"]!.AsArray();
+        var battle = new BattleServer(game.Client);
+
+        var replay = await game.Run(_ => battle.RequestReplay("a-recorded-battle", false), "the replay");
+        battle.InitReplay(replay!.ReplayResponse!);
+        Assert.Equal((0, steps.Count), (battle.PlayerIndex, replay.ReplayResponse!.All.Length));
+        Assert.Equal("Result", (string)replay.ReplayResponse.All[^1].Logs![^1]!["type"]!);
+
+        var evaluation = await game.Run(_ => battle.RequestEvaluation("a-recorded-battle", false), "the evaluation");
+        var turns = steps.Select(s => (int)s!["response"]!["current"]!["turn"]!).ToList();
+        var evals = evaluation!.GetEvals(BattleServer.EvaluationResponse.EvalType.Precise);
+        Assert.Equal(turns.Distinct(), evals.Select(e => e.GetTurn()));
+        Assert.Equal(turns.Count, evals.Sum(e => e.Values.Count));
+
+        await game.Run(_ => battle.RequestRetryBattle("a-recorded-battle", false, 5), "the retry");
+        Assert.StartsWith("scripted-battle-", battle.GetID(), StringComparison.Ordinal);
+        var last = await game.Run(_ => battle.RequestLast(), "the retried battle's newest response");
+        Assert.Equal((5, "Main"), (last!.ResponseIndex, battle.GetNextSelectType()));
+
+        // A battle id of the matching lobby plays the same script.
+        battle.InitLast("local-battle-41", null, -1);
+        var first = await game.Run(_ => battle.RequestWait(0), "the lobby battle's first response");
+        Assert.Equal(("Mulligan", 0), (first!.Select!.Type, battle.PlayerIndex));
+    }
+}

@@ -1,0 +1,102 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+
+namespace Quellmark.LocalServer.GameApi.Battle;
+
+/// <summary>
+/// One battle played from its script. Every response up to the first one still waiting for this player's
+/// choice is there to be fetched by index (waits, the go-back walk, watching); the choice the script accepts
+/// moves it on. A surrender ends it with its own last response. Callers hold <see cref="Gate"/>.
+/// </summary>
+public sealed class ScriptedBattle
+{
+    private readonly List<JsonObject> _responses = [];
+
+    public ScriptedBattle(string battleId, BattleScript script, int startAt = 0)
+    {
+        BattleId = battleId;
+        Script = script;
+        for (var i = 0; i <= Math.Min(startAt, script.Steps.Count - 1); i++)
+        {
+            _responses.Add((JsonObject)script.Steps[i].Response.DeepClone());
+        }
+
+        runOn();
+    }
+
+    public Lock Gate { get; } = new();
+
+    public string BattleId { get; }
+
+    public BattleScript Script { get; }
+
+    /// <summary>The battle has its last response: a wait past it is answered 221.</summary>
+    public bool Ended { get; private set; }
+
+    /// <summary>Index of the newest response.</summary>
+    public int Newest => _responses.Count - 1;
+
+    public JsonObject Response(int index) => _responses[index];
+
+    /// <summary>The choice the newest response waits for; null when none is open.</summary>
+    public BattleScript.Step? Pending => !Ended && Script.Steps[Newest].Select is not null ? Script.Steps[Newest] : null;
+
+    /// <summary>Takes a choice in when it is the one the script accepts; else the reason it is refused.</summary>
+    public string? Choose(int? selectId, int? responseIndex, int[] selects, int[] mana)
+    {
+        if (Pending is not { } pending)
+        {
+            return "no choice is open in battle " + BattleId;
+        }
+
+        var accepts = pending.Accepts!;
+        var paid = pending.SelectType is "Main" or "Magic" ? mana : [];
+        if (selectId != pending.SelectId || responseIndex != Newest + 1 || !selects.SequenceEqual(accepts.Selects) || !paid.SequenceEqual(accepts.Mana))
+        {
+            return string.Create(CultureInfo.InvariantCulture,
+                $"choice not in the script: response {Newest} accepts selectId {pending.SelectId}, index {Newest + 1}, selects [{string.Join(',', accepts.Selects)}], mana [{string.Join(',', accepts.Mana)}]; got selectId {selectId?.ToString(CultureInfo.InvariantCulture) ?? "null"}, index {responseIndex?.ToString(CultureInfo.InvariantCulture) ?? "null"}, selects [{string.Join(',', selects)}], mana [{string.Join(',', mana)}]");
+        }
+
+        _responses.Add((JsonObject)Script.Steps[Newest + 1].Response.DeepClone());
+        runOn();
+        return null;
+    }
+
+    /// <summary>The seat's own AI takes over: every remaining choice is made as the script accepts it.</summary>
+    public void PlayOut()
+    {
+        while (Pending is { } pending)
+        {
+            Choose(pending.SelectId, Newest + 1, pending.Accepts!.Selects, pending.Accepts.Mana);
+        }
+    }
+
+    /// <summary>Ends the battle with a surrender of <paramref name="seat"/>: a last response with its "Surrender" and "Result" logs.</summary>
+    public JsonObject Surrender(int seat)
+    {
+        if (!Ended)
+        {
+            var last = (JsonObject)_responses[^1].DeepClone();
+            last["index"] = _responses.Count;
+            last.Remove("select");
+            last["logs"] = new JsonArray(
+                new JsonObject { ["type"] = "Surrender", ["playerIndex"] = seat },
+                new JsonObject { ["type"] = "Result", ["result"] = 1 - seat, ["reason"] = 0 });
+            _responses.Add(last);
+            Ended = true;
+        }
+
+        return _responses[^1];
+    }
+
+    // Responses that ask nothing of this player follow at once: they are the opponent's moves.
+    private void runOn()
+    {
+        while (Script.Steps[Newest].Select is null && Newest + 1 < Script.Steps.Count)
+        {
+            _responses.Add((JsonObject)Script.Steps[Newest + 1].Response.DeepClone());
+        }
+
+        Ended = Script.Steps[Newest].Select is null && Newest + 1 >= Script.Steps.Count;
+    }
+}
