@@ -14,9 +14,9 @@ public partial class GameServer
     /// The login chain: base address, nonce and first key, master tables, registration when the record holds no
     /// refresh token, the advertising id, then the login that hands out the access token. Each step is a request
     /// of the road with its own ticket; a failed step fails the chain. Completes without a value when a step
-    /// met an open failure dialog. Shared.
+    /// met an open failure dialog. Shared: requests that need a login while one runs wait for that one.
     /// </summary>
-    public Observable<Unit> login() => shareRequest(Observable.Defer(() =>
+    public Observable<Unit> login() => loginChain ??= shareRequest(Observable.Defer(() =>
     {
         loadUserFile();
         return getGameServerUrl()
@@ -28,7 +28,10 @@ public partial class GameServer
             .Then(_ => getAdvertiesId())
             .Then(sendLogin)
             .Select(static _ => Unit.Default);
-    }));
+    }).Do(onCompleted: _ => loginChain = null));
+
+    // A second chain beside a running one would register a second account and lose the first.
+    private Observable<Unit>? loginChain;
 
     /// <summary>GET "url/game/server", plain: the base address of the API for the requests after it.</summary>
     public Observable<ResponseParam> getGameServerUrl() =>

@@ -19,14 +19,16 @@ public partial class GameServer
         }
 
         var downloads = Observable.Return(Unit.Default);
+        var allStored = true;
         foreach (var table in reply.GetData<ResponseParamUrlList>()?.ParamUrlList ?? [])
         {
-            downloads = downloads.Then(_ => downloadParam(table, text => saveParamData(table.name, text)).Select(static _ => Unit.Default));
+            downloads = downloads.Then(_ => downloadParam(table, text => allStored &= saveParamData(table.name, text)).Select(static _ => Unit.Default));
         }
 
         return downloads.Select(update, (_, update) =>
         {
-            if (update is not null)
+            // A table not stored must be fetched again next time: the old version keeps the server sending the list.
+            if (update is not null && allStored)
             {
                 ParamVersion = update.version;
             }

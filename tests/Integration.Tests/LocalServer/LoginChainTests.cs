@@ -83,6 +83,19 @@ public sealed class LoginChainTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task Two_requests_made_before_login_share_one_login_chain_and_one_registration()
+    {
+        using var game = new ClientGame(_server, _clientData);
+        await game.UntilReady();
+
+        await game.Run(c => R3.Observable.Merge(c.TransferInfo(), c.TransferInfo()), "two requests needing a login");
+
+        Assert.True(game.Client.IsLogin);
+        Assert.Equal((1, 1, 2), (game.GameRequests.Count(r => r == "register"), game.GameRequests.Count(r => r == "login"), game.GameRequests.Count(r => r == "data/transfer/info")));
+        Assert.Equal(game.Client.refreshToken, new FileProtectedStorage(_clientData).TryUnprotect((string)JsonNode.Parse(File.ReadAllText(game.UserFilePath))!["RefreshToken"]!, out var kept, UserFileStore.TokenPurpose) ? kept : null);
+    }
+
+    [Fact]
     public async Task A_second_chain_in_the_same_run_reuses_the_stored_advertising_id_and_never_logs_it()
     {
         const string advertisingId = "ad-7f3a-quellmark";
@@ -98,7 +111,8 @@ public sealed class LoginChainTests : IAsyncLifetime
 
         Assert.True(game.Client.IsLogin);
         Assert.Equal(1, game.Host.AdvertisingIdentifier.Requests);
-        Assert.Equal(advertisingId, (string?)JsonNode.Parse(File.ReadAllText(game.UserFilePath))!["AdvertisingId"]);
+        Assert.DoesNotContain(advertisingId, File.ReadAllText(game.UserFilePath), StringComparison.Ordinal);
+        Assert.Equal(advertisingId, game.Client.Account.AdvertisingId);
         Assert.Equal(2, game.GameRequests.Count(r => r == "login"));
         Assert.DoesNotContain(game.Host.LogSink.Entries, e => e.Message.Contains(advertisingId, StringComparison.Ordinal));
         Assert.DoesNotContain(game.Host.LogSink.Entries, e => e.Message.Contains(game.Client.refreshToken, StringComparison.Ordinal));
