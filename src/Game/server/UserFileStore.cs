@@ -7,7 +7,7 @@ using Quellmark.Engine.Timing;
 
 /// <summary>
 /// Reads and writes the account file "/UserFile.json": indented JSON, written whole through a temporary file,
-/// with the refresh token and advertising id sealed by the platform's protected storage. A file whose token is still plain text
+/// with the refresh token sealed by the platform's protected storage. A file whose token is still plain text
 /// is read as it is and protected at its next save. A file that exists but cannot be read, or whose token
 /// cannot be unsealed, is moved aside (never overwritten, it may hold the only copy of an account) and logged,
 /// so the login chain then registers anew. The token is never logged.
@@ -21,9 +21,6 @@ public sealed class UserFileStore(string path, IProtectedStorage protectedStorag
 
     /// <summary>What the sealed token is bound to, so a text sealed for something else is not accepted.</summary>
     public const string TokenPurpose = "UserFile.RefreshToken";
-
-    /// <summary>What the sealed advertising id is bound to.</summary>
-    public const string AdvertisingIdPurpose = "UserFile.AdvertisingId";
 
     private static readonly JsonSerializerOptions _json = new()
     {
@@ -84,11 +81,6 @@ public sealed class UserFileStore(string path, IProtectedStorage protectedStorag
                 stored.RefreshToken = protectedStorage.Protect(stored.RefreshToken, TokenPurpose);
             }
 
-            if (stored.AdvertisingId.Length > 0)
-            {
-                stored.AdvertisingId = protectedStorage.Protect(stored.AdvertisingId, AdvertisingIdPurpose);
-            }
-
             LocalFile.WriteWhole(path, JsonSerializer.Serialize(stored, _json));
             return true;
         }
@@ -109,10 +101,9 @@ public sealed class UserFileStore(string path, IProtectedStorage protectedStorag
         return true;
     }
 
-    // Replaces the sealed token and advertising id by the plain ones; the reason when the token cannot be.
+    // Replaces the sealed token by the plain one; the reason when it cannot.
     private string? unseal(GameServer.UserFile record)
     {
-        unsealAdvertisingId(record);
         var token = record.RefreshToken;
         if (string.IsNullOrEmpty(token))
         {
@@ -132,26 +123,6 @@ public sealed class UserFileStore(string path, IProtectedStorage protectedStorag
 
         record.RefreshToken = plain;
         return null;
-    }
-
-    // An id that cannot be unsealed is only asked for again: it is no reason to set the account aside.
-    private void unsealAdvertisingId(GameServer.UserFile record)
-    {
-        var id = record.AdvertisingId ?? string.Empty;
-        if (id.Length == 0 || !protectedStorage.IsProtected(id))
-        {
-            record.AdvertisingId = id;
-            return;
-        }
-
-        if (protectedStorage.TryUnprotect(id, out var plain, AdvertisingIdPurpose))
-        {
-            record.AdvertisingId = plain;
-            return;
-        }
-
-        Log.Warning($"[{nameof(UserFileStore)}] The advertising id cannot be unprotected with this device's key; it is asked for again");
-        record.AdvertisingId = string.Empty;
     }
 
     private string keepAside()

@@ -42,31 +42,6 @@ public class UserFileStoreTests
         Assert.DoesNotContain(host.LogSink.Entries, e => e.Message.Contains(Token, StringComparison.Ordinal));
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_advertising_id_is_kept_protected_and_read_back(bool plainInOldFile)
-    {
-        const string advertisingId = "ad-3f9c-77e1";
-        using var host = new HeadlessHost();
-        var store = UserFileStore.ForCurrentHost();
-        var record = registered(host);
-        record.AdvertisingId = advertisingId;
-        if (plainInOldFile)
-        {
-            File.WriteAllText(store.Path, $$"""{"Version":"0.2","RefreshToken":"{{Token}}","UserId":"","DisplayId":"","AdvertisingId":"{{advertisingId}}"}""");
-            Assert.True(store.Load(out record));
-        }
-
-        Assert.True(store.Save(record));
-
-        Assert.DoesNotContain(advertisingId, fileText(host), StringComparison.Ordinal);
-        Assert.True(host.Engine.Platform.ProtectedStorage.IsProtected((string)JsonNode.Parse(fileText(host))!["AdvertisingId"]!));
-        Assert.True(store.Load(out var read));
-        Assert.Equal((Token, advertisingId), (read.RefreshToken, read.AdvertisingId));
-        Assert.Equal(advertisingId, record.AdvertisingId);
-    }
-
     [Fact]
     public void A_new_record_leaves_out_the_fields_it_does_not_have()
     {

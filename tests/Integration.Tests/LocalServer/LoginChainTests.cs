@@ -111,8 +111,7 @@ public sealed class LoginChainTests : IAsyncLifetime
 
         Assert.True(game.Client.IsLogin);
         Assert.Equal(1, game.Host.AdvertisingIdentifier.Requests);
-        Assert.DoesNotContain(advertisingId, File.ReadAllText(game.UserFilePath), StringComparison.Ordinal);
-        Assert.Equal(advertisingId, game.Client.Account.AdvertisingId);
+        Assert.Equal(advertisingId, (string?)JsonNode.Parse(File.ReadAllText(game.UserFilePath))!["AdvertisingId"]);
         Assert.Equal(2, game.GameRequests.Count(r => r == "login"));
         Assert.DoesNotContain(game.Host.LogSink.Entries, e => e.Message.Contains(advertisingId, StringComparison.Ordinal));
         Assert.DoesNotContain(game.Host.LogSink.Entries, e => e.Message.Contains(game.Client.refreshToken, StringComparison.Ordinal));
