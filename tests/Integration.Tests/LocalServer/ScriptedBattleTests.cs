@@ -90,6 +90,17 @@ public sealed class ScriptedBattleTests : IAsyncLifetime
         var ended = await game.RunToEnd(_ => battle.RequestWait(steps.Count), "the wait after the result");
         Assert.IsType<GameServer.BattleEndedException>(ended);
         Assert.Equal(steps.Count - 1, battle.GetResponseData()!.ResponseIndex);
+
+        // The won battle's result arrives once: its reward, standing, record and profile; then an empty list.
+        var result = await game.Run(c => c.GetResult(battle.GetID(), false), "the result");
+        var reward = Assert.Single(result!.battleResultRewardList!.BattleResultRewardList);
+        Assert.Equal((Quellmark.LocalServer.GameApi.Battle.BattleResultEndpoints.WinMoney, "win"), (reward.money, reward.reason_for_received));
+        Assert.Equal(GameServer.ItemResourceType.Gold, reward.GetData(null).type);
+        Assert.Equal((1, Quellmark.LocalServer.GameApi.Battle.BattleResultEndpoints.WinPoints, 1), (result.crossMatchRankUpdate!.rank, result.crossMatchRankUpdate.point, result.crossMatchRankUpdate.winning_streak));
+        Assert.Equal("win", Assert.Single(result.responseBattleRecordListData!.BattleRecordList).result_type);
+        var again = await game.Run(c => c.GetResult(battle.GetID(), false), "the result again");
+        Assert.Empty(again!.battleResultRewardList!.BattleResultRewardList);
+        Assert.Equal(result.myData!.money, again.myData!.money);
     }
 
     [Fact]

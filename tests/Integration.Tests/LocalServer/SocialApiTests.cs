@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Quellmark.LocalServer.GameApi.Battle;
 using Quellmark.LocalServer.GameApi.Social;
 
 namespace Quellmark.Integration.Tests.LocalServer;
@@ -222,7 +223,106 @@ public sealed class SocialApiTests : IAsyncLifetime
         Assert.Equal(["Surrender", "Result"], surrender["logs"]!.AsArray().Select(l => (string)l!["type"]!));
         var after = (int)surrender["index"]! + 1;
         Assert.Equal(221, (await a.Get("game/wait", battle(), ("index", after))).Status);
-        Assert.Equal(501, (await a.Post("battle/result/receive", battle())).Status);
+    }
+
+    private static async Task<string> finishedBattle(Player player, bool surrender = false)
+    {
+        var id = (string)(await player.Post("battle/official_ai/start", ("my_deck_index", 0))).Data("BattleList")![1]![0]!;
+        Assert.Equal(200, (await player.Get(surrender ? "game/surrender" : "game/leave", ("battle_id", id), ("show_record", "false"))).Status);
+        return id;
+    }
+
+    private static List<(int Money, string Reason)> rewards(EnvelopeClient.Reply reply) =>
+        [.. rows(reply.Data("BattleResultRewardList")).Select(r => ((int)r["money"]!, (string)r["reason_for_received"]!))];
+
+    [Fact]
+    public async Task A_finished_battle_of_the_callers_own_grants_its_reward_and_rank_points_once_and_others_are_refused()
+    {
+        var a = await player("device-a");
+        var b = await player("device-b");
+        var money = (int)(await a.Get("my/data")).Data("MyData")!["money"]!;
+        var playing = (string)(await a.Post("battle/official_ai/start", ("my_deck_index", 0))).Data("BattleList")![1]![0]!;
+        Assert.Equal(BattleResultEndpoints.StatusNotEnded, (await a.Post("battle/result/receive", ("battle_id", playing))).Status);
+        Assert.Equal(BattleResultEndpoints.StatusNoSuchBattle, (await a.Post("battle/result/receive", ("battle_id", "no-such-battle"))).Status);
+
+        var won = await finishedBattle(a);
+        Assert.Equal(BattleResultEndpoints.StatusNoSuchBattle, (await b.Post("battle/result/receive", ("battle_id", won))).Status);
+        var first = await a.Post("battle/result/receive", ("battle_id", won));
+        Assert.Equal([(BattleResultEndpoints.WinMoney, "win")], rewards(first));
+        Assert.Equal(money + BattleResultEndpoints.WinMoney, (int)first.Data("MyData")!["money"]!);
+        var standing = first.Data("CrossMatchRankUpdate")!;
+        Assert.Equal((1, BattleResultEndpoints.WinPoints, 1, false), ((int)standing["rank"]!, (int)standing["point"]!, (int)standing["winning_streak"]!, (bool)standing["is_winning_streak_bonus"]!));
+        var record = rows(first.Data("BattleRecordList")).Single();
+        Assert.Equal((won, "win", false), ((string)record["battle_id"]!, (string)record["result_type"]!, (bool)record["is_buddy_ai"]!));
+
+        // Later receives of the same battle, on either path, grant nothing.
+        foreach (var path in (string[])["battle/result/receive", "battle/buddy_ai/result/receive", "battle/result/receive/multiple"])
+        {
+            var again = await a.Post(path, ("battle_id", won));
+            Assert.Equal((200, 0, money + BattleResultEndpoints.WinMoney), (again.Status, rewards(again).Count, (int)again.Data("MyData")!["money"]!));
+        }
+
+        Assert.Equal(BattleResultEndpoints.WinPoints, (int)(await a.Get("ranking/list/cross/match", ("offset", 0), ("row_count", 10))).Data("MyCrossMatchRanking")!["rank_point"]!);
+
+        // A loss takes points and ends the streak; the third win in a row carries the bonus into the next rank.
+        var lost = await a.Post("battle/result/receive", ("battle_id", await finishedBattle(a, surrender: true)));
+        Assert.Equal([(BattleResultEndpoints.LoseMoney, "lose")], rewards(lost));
+        Assert.Equal((20, 0), ((int)lost.Data("CrossMatchRankUpdate")!["point"]!, (int)lost.Data("CrossMatchRankUpdate")!["winning_streak"]!));
+        JsonNode last = null!;
+        for (var i = 0; i < 3; i++)
+        {
+            last = (await a.Post("battle/result/receive", ("battle_id", await finishedBattle(a)))).Data("CrossMatchRankUpdate")!;
+        }
+
+        Assert.Equal((2, 20 + (3 * BattleResultEndpoints.WinPoints) + BattleResultEndpoints.StreakBonusPoints, 100, 200, 3, true),
+            ((int)last["rank"]!, (int)last["point"]!, (int)last["min_point"]!, (int)last["max_point"]!, (int)last["winning_streak"]!, (bool)last["is_winning_streak_bonus"]!));
+    }
+
+    [Fact]
+    public async Task A_multiple_receive_grants_each_new_battle_without_rank_points_or_nothing_when_one_has_not_ended()
+    {
+        var a = await player("device-a");
+        var money = (int)(await a.Get("my/data")).Data("MyData")!["money"]!;
+        var won = await finishedBattle(a);
+        var lost = await finishedBattle(a, surrender: true);
+        var playing = (string)(await a.Post("battle/official_ai/start", ("my_deck_index", 0))).Data("BattleList")![1]![0]!;
+
+        Assert.Equal(BattleResultEndpoints.StatusNotEnded, (await a.Post("battle/result/receive/multiple", ("battle_id", won + "," + playing))).Status);
+        Assert.Equal(400, (await a.Post("battle/result/receive/multiple", ("battle_id", ","))).Status);
+        var both = await a.Post("battle/result/receive/multiple", ("battle_id", won + "," + lost + "," + won));
+        Assert.Equal([(BattleResultEndpoints.WinMoney, "win"), (BattleResultEndpoints.LoseMoney, "lose")], rewards(both));
+        Assert.Equal(money + BattleResultEndpoints.WinMoney + BattleResultEndpoints.LoseMoney, (int)both.Data("MyData")!["money"]!);
+        Assert.Null(both.Data("CrossMatchRankUpdate"));
+        Assert.Equal(0, (int)(await a.Get("ranking/list/cross/match", ("offset", 0), ("row_count", 10))).Data("MyCrossMatchRanking")!["rank_point"]!);
+        var records = rows((await a.Get("battle/record/list", ("is_in_battle", "false"))).Data("BattleRecordList"));
+        Assert.Equal(new[] { (won, true), (lost, true) }.Order(), records.Select(r => ((string)r["battle_id"]!, (bool)r["is_buddy_ai"]!)).Order());
+    }
+
+    [Fact]
+    public async Task The_strongest_AI_entry_needs_a_running_event_with_an_open_entry_and_is_kept_for_the_caller()
+    {
+        var a = await player("device-a");
+        var b = await player("device-b");
+        Assert.Equal(BattleResultEndpoints.StatusNoEntry, (await a.Post("battle/emperor_ai/entry", ("my_deck_index", 1))).Status);
+
+        async Task<(Player A, Player B)> withEvent(long entryEndAt)
+        {
+            await _server.DisposeAsync();
+            var emperor = new JsonObject { ["official_ai_name"] = "Emperor", ["is_playable"] = true, ["is_entered"] = false, ["entry_start_at"] = 0, ["entry_end_at"] = entryEndAt };
+            File.WriteAllText(Path.Combine(_dataDir, SocialStore.FileName), new JsonObject { ["emperor_ai"] = emperor }.ToJsonString());
+            _server = await GameApiServer.StartAsync(_dataDir);
+            return (await login(await _server.KeyedClient(), a.Refresh, "device-a"), await login(await _server.KeyedClient(), b.Refresh, "device-b"));
+        }
+
+        (a, b) = await withEvent(entryEndAt: 1);
+        Assert.Equal(BattleResultEndpoints.StatusNoEntry, (await a.Post("battle/emperor_ai/entry", ("my_deck_index", 1))).Status);
+
+        (a, b) = await withEvent(entryEndAt: 4_102_444_800);
+        var entered = await a.Post("battle/emperor_ai/entry", ("my_deck_index", 1));
+        Assert.Equal((200, true, a.DisplayId), (entered.Status, (bool)entered.Data("EmperorAi")!["is_entered"]!, (string)entered.Data("MyData")!["display_id"]!));
+        Assert.True((bool)(await a.Get("battle/home")).Data("EmperorAi")!["is_entered"]!);
+        Assert.False((bool)(await b.Get("battle/home")).Data("EmperorAi")!["is_entered"]!);
+        Assert.Equal(1, JsonNode.Parse(File.ReadAllText(Path.Combine(_dataDir, SocialStore.FileName)))!["emperor_ai_entries"]![a.DisplayId]!.GetValue<int>());
     }
 
     [Fact]

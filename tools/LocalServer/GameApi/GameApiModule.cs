@@ -27,6 +27,7 @@ public sealed class GameApiModule
     private readonly NonceBook _nonces;
     private readonly GameEndpoints _endpoints;
     private readonly Player.PlayerEndpoints _player;
+    private readonly Player.PlayerStore _playerStore;
 
     private GameApiModule(WebApplication app, GameApiOptions options)
     {
@@ -40,7 +41,8 @@ public sealed class GameApiModule
         var accounts = new AccountStore(options.ResolvedDataDir, options.Random, log);
         _endpoints = new GameEndpoints(accounts, tables, _baseAddress, now, options.AccessTokenIssued);
         var rules = new Player.PlayerRules(options.ResolvedMasterDir, options.ResolvedContentRoot, options.Random);
-        _player = new Player.PlayerEndpoints(accounts, new Player.PlayerStore(options.ResolvedDataDir, rules, log), rules, _baseAddress, now);
+        _playerStore = new Player.PlayerStore(options.ResolvedDataDir, rules, log);
+        _player = new Player.PlayerEndpoints(accounts, _playerStore, rules, _baseAddress, now);
     }
 
     public static void Map(WebApplication app, GameApiOptions options)
@@ -57,7 +59,7 @@ public sealed class GameApiModule
         app.MapGet("/data/transfer/info", (HttpContext c) => module.encrypted(c, "data/transfer/info", module._endpoints.TransferInfo));
         app.MapGet(MasterTables.PathBase + "/{name}.json", (HttpContext c, string name) => module.table(c, name));
         module._player.Map((method, path, handle) => app.MapMethods("/" + path.TrimStart('/'), [method], (HttpContext c) => module.encrypted(c, path, handle)));
-        Social.SocialApi.Map((verb, path, handle) => app.MapMethods("/" + path, [verb], (HttpContext c) => module.encrypted(c, path, handle)), module._endpoints.Accounts, options.ResolvedDataDir, options.ResolvedBattleDir, module.now, module.log);
+        Social.SocialApi.Map((verb, path, handle) => app.MapMethods("/" + path, [verb], (HttpContext c) => module.encrypted(c, path, handle)), module._endpoints.Accounts, module._playerStore, options.ResolvedDataDir, options.ResolvedBattleDir, module.now, module.log);
     }
 
     private long now() => _options.Time.GetUtcNow().ToUnixTimeSeconds();

@@ -19,12 +19,12 @@ public sealed class BattleBook
 
     public BattleScripts Scripts { get; }
 
-    /// <summary>Starts a battle of the script at <paramref name="startAt"/>; <paramref name="aliases"/> more ids name the same battle.</summary>
-    public ScriptedBattle Start(BattleScript script, int startAt = 0, int aliases = 0)
+    /// <summary>Starts a battle of the script at <paramref name="startAt"/> for <paramref name="owner"/>; <paramref name="aliases"/> more ids name the same battle.</summary>
+    public ScriptedBattle Start(BattleScript script, string owner, int startAt = 0, int aliases = 0)
     {
         lock (_lock)
         {
-            var battle = new ScriptedBattle(newId(), script, startAt);
+            var battle = new ScriptedBattle(newId(), script, startAt, owner);
             _battles[battle.BattleId] = battle;
             for (var i = 0; i < aliases; i++)
             {

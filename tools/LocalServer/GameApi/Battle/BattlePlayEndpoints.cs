@@ -8,15 +8,14 @@ namespace Quellmark.LocalServer.GameApi.Battle;
 /// The endpoints that start, play and review battles, answered from the battle scripts. Every start begins a
 /// new scripted battle in which the player sits in seat 0. A wait for a response the battle has answers it;
 /// a wait past the last response of an ended battle answers 221; a wait or choice the script does not allow
-/// answers 409 with the reason; an unknown battle 404. The battle result endpoints and the strongest-AI entry
-/// are not kept yet (501).
+/// answers 409 with the reason; an unknown battle 404. Results and the strongest-AI entry are
+/// <see cref="BattleResultEndpoints"/>.
 /// </summary>
 public sealed class BattlePlayEndpoints
 {
     public const int StatusBattleEnded = 221;
     public const int StatusRefused = StatusCodes.Status409Conflict;
     public const int StatusNoSuchBattle = StatusCodes.Status404NotFound;
-    public const int StatusNoResults = StatusCodes.Status501NotImplemented;
 
     public static readonly string[] StartRoutes =
     [
@@ -47,10 +46,10 @@ public sealed class BattlePlayEndpoints
     {
         foreach (var path in StartRoutes)
         {
-            route("POST", path, loggedIn((_, p) => start(path, p)));
+            route("POST", path, loggedIn((a, p) => start(a, path, p)));
         }
 
-        route("POST", "battle/retry", loggedIn((_, p) => retry(p)));
+        route("POST", "battle/retry", loggedIn(retry));
         route("GET", "game/wait", loggedIn((_, p) => inBattle(p, b => wait(b, p))));
         route("GET", "game/last", loggedIn((_, p) => inBattle(p, b => status(b.Response(b.Newest)))));
         route("POST", "game/select", loggedIn((_, p) => inBattle(p, b => select(b, p))));
@@ -67,24 +66,18 @@ public sealed class BattlePlayEndpoints
         route("GET", "friend/replay", loggedIn((_, p) => replay(p)));
         route("GET", "battle/evaluation", loggedIn((_, p) => evaluation(p)));
         route("GET", "friend/evaluation", loggedIn((_, p) => evaluation(p)));
-        foreach (var path in (string[])["battle/result/receive", "battle/buddy_ai/result/receive", "battle/result/receive/multiple"])
-        {
-            route("POST", path, loggedIn((_, _) => ApiReply.Fail(StatusNoResults, "battle results are not kept by this server yet")));
-        }
-
-        route("POST", "battle/emperor_ai/entry", loggedIn((_, _) => ApiReply.Fail(StatusNoResults, "the strongest-AI entry is not kept by this server yet")));
     }
 
-    private ApiReply start(string endPoint, JsonObject param)
+    private ApiReply start(Account account, string endPoint, JsonObject param)
     {
         var script = _book.Scripts.ForStart(endPoint);
         // The scripted tutorial start names both seats: the second id is the opponent's seat of the same battle.
         var twoSeats = endPoint == "tutorial/battle/custom";
-        var battle = _book.Start(script, aliases: twoSeats ? 1 : 0);
+        var battle = _book.Start(script, account.DisplayId, aliases: twoSeats ? 1 : 0);
         return started(battle, twoSeats);
     }
 
-    private ApiReply retry(JsonObject param)
+    private ApiReply retry(Account account, JsonObject param)
     {
         var old = _book.Find(SocialParam.Text(param, "battle_id"));
         var script = old?.Script ?? _book.Scripts.Default;
@@ -94,7 +87,7 @@ public sealed class BattlePlayEndpoints
             return ApiReply.Fail(StatusRefused, "no response " + index.ToString(System.Globalization.CultureInfo.InvariantCulture) + " to retry from");
         }
 
-        return started(_book.Start(script, index), twoSeats: false);
+        return started(_book.Start(script, account.DisplayId, index), twoSeats: false);
     }
 
     private ApiReply started(ScriptedBattle battle, bool twoSeats)

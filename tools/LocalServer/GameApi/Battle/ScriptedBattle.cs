@@ -12,10 +12,11 @@ public sealed class ScriptedBattle
 {
     private readonly List<JsonObject> _responses = [];
 
-    public ScriptedBattle(string battleId, BattleScript script, int startAt = 0)
+    public ScriptedBattle(string battleId, BattleScript script, int startAt = 0, string? owner = null)
     {
         BattleId = battleId;
         Script = script;
+        Owner = owner;
         for (var i = 0; i <= Math.Min(startAt, script.Steps.Count - 1); i++)
         {
             _responses.Add((JsonObject)script.Steps[i].Response.DeepClone());
@@ -29,6 +30,33 @@ public sealed class ScriptedBattle
     public string BattleId { get; }
 
     public BattleScript Script { get; }
+
+    /// <summary>Display id of the player who started it; null for a lobby battle, which any player may play.</summary>
+    public string? Owner { get; }
+
+    /// <summary>Display ids of the players whose result of this battle was handed out.</summary>
+    public HashSet<string> ResultReceivedBy { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The winning seat of the newest "Result" log; null while none was reached.</summary>
+    public int? Winner
+    {
+        get
+        {
+            for (var i = _responses.Count - 1; i >= 0; i--)
+            {
+                foreach (var log in (_responses[i]["logs"] as JsonArray ?? []).OfType<JsonObject>().Reverse())
+                {
+                    if (log["type"] is JsonValue type && type.TryGetValue<string>(out var kind) && kind == "Result"
+                        && log["result"] is JsonValue result && result.TryGetValue<int>(out var seat))
+                    {
+                        return seat;
+                    }
+                }
+            }
+
+            return null;
+        }
+    }
 
     /// <summary>The battle has its last response: a wait past it is answered 221.</summary>
     public bool Ended { get; private set; }

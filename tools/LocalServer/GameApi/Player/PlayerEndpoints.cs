@@ -31,7 +31,7 @@ public sealed class PlayerEndpoints(AccountStore accounts, PlayerStore players, 
         route("PUT", "my/name", p => player(p, (a, r) =>
         {
             a.Name = text(p, "name") ?? a.Name;
-            return ok(("MyData", myData(a, r)));
+            return ok(("MyData", MyData(a, r)));
         }));
         route("GET", "/ng/word/check", p => player(p, (_, _) =>
             NgWords.Any(w => (text(p, "word") ?? string.Empty).Contains(w, StringComparison.OrdinalIgnoreCase)) ? new ApiReply(StatusNgWord, [], "ng word") : ok()));
@@ -86,7 +86,7 @@ public sealed class PlayerEndpoints(AccountStore accounts, PlayerStore players, 
         route("POST", "tutorial/progress", p => player(p, (a, r) =>
         {
             r.TutorialProgress = text(p, "tutorial_progress") ?? r.TutorialProgress;
-            return ok(("MyData", myData(a, r)));
+            return ok(("MyData", MyData(a, r)));
         }));
         route("GET", "buddy_ai/list", p => player(p, (_, r) => ok(("BuddyAiList", buddies(text(p, "buddy_ai_id") ?? r.BuddyAiId)))));
         route("PUT", "buddy_ai", p => player(p, (_, r) =>
@@ -238,7 +238,7 @@ public sealed class PlayerEndpoints(AccountStore accounts, PlayerStore players, 
             record.Gifts.Remove(gift);
         }
 
-        return ok(("GiftList", gifts(record)), ("GiftReceivedRewardList", CompactTable.Of(_rewardColumns, taken, g => [g.Money, g.FreeJewel, g.Dust])), ("MyData", myData(account, record)));
+        return ok(("GiftList", gifts(record)), ("GiftReceivedRewardList", CompactTable.Of(_rewardColumns, taken, g => [g.Money, g.FreeJewel, g.Dust])), ("MyData", MyData(account, record)));
     }
 
     private ApiReply buyPacks(JsonObject param, Account account, PlayerRecord record)
@@ -285,7 +285,7 @@ public sealed class PlayerEndpoints(AccountStore accounts, PlayerStore players, 
     }
 
     private ApiReply userData(Account account, PlayerRecord record) =>
-        ok(("MyData", myData(account, record)), ("MyCardList", CompactTable.Of(_cardColumns, record.Cards, c => [c.CardId, c.Parallel, c.Premium, c.Count, c.IsFavorite, false, c.FirstGotAt, c.FirstGotAt])), ("MyOption", option(record)));
+        ok(("MyData", MyData(account, record)), ("MyCardList", CompactTable.Of(_cardColumns, record.Cards, c => [c.CardId, c.Parallel, c.Premium, c.Count, c.IsFavorite, false, c.FirstGotAt, c.FirstGotAt])), ("MyOption", option(record)));
 
     private static ApiReply decks(PlayerRecord record, int? only) => ok(("DeckList", CompactTable.Of(_deckColumns, record.Decks.Where(d => only is null || d.Index == only).OrderBy(d => d.Index), d => [
         d.Name, d.Index, d.ColorId.ToString(CultureInfo.InvariantCulture), d.SleeveId, "0", d.RegisteredAt.ToString(CultureInfo.InvariantCulture),
@@ -304,7 +304,8 @@ public sealed class PlayerEndpoints(AccountStore accounts, PlayerStore players, 
 
     private static JsonObject option(PlayerRecord record) => new() { ["can_friend_battle_record"] = record.CanFriendBattleRecord, ["title_id"] = record.TitleId };
 
-    private static JsonObject myData(Account account, PlayerRecord record) => new()
+    /// <summary>The "MyData" block of a player.</summary>
+    public static JsonObject MyData(Account account, PlayerRecord record) => new()
     {
         ["display_id"] = account.DisplayId,
         ["user_id"] = account.UserId,

@@ -7,8 +7,8 @@ namespace Quellmark.LocalServer.GameApi.Social;
 /// listed newest first, at most <see cref="RecordLimit"/>; "battle/record/lock" turns a record's lock on or
 /// off, at most <see cref="LockLimit"/> locked (551 beyond); a locked record cannot be deleted (552); an
 /// unknown record is 563. The ladder orders every account by rank points, most first, ties by display id.
-/// "battle/home" sends the official-AI and strongest-AI blocks of "social.json" while they are set. No battle
-/// runs on this server yet, so "battle/resume" never has one to resume.
+/// "battle/home" sends the official-AI and strongest-AI blocks of "social.json" while they are set, the latter
+/// with "is_entered" telling whether the caller entered. "battle/resume" never has a battle to resume.
 /// </summary>
 public sealed class RecordEndpoints(SocialStore store, SocialPlayers players)
 {
@@ -87,7 +87,7 @@ public sealed class RecordEndpoints(SocialStore store, SocialPlayers players)
 
     public ApiReply BattleHome(Account me, JsonObject param)
     {
-        var (official, emperor) = store.Read(f => (f.OfficialAi?.DeepClone(), f.EmperorAi?.DeepClone()));
+        var (official, emperor, entered) = store.Read(f => (f.OfficialAi?.DeepClone(), f.EmperorAi?.DeepClone(), f.EmperorAiEntries.ContainsKey(me.DisplayId)));
         var data = new JsonObject();
         if (official is not null)
         {
@@ -96,6 +96,7 @@ public sealed class RecordEndpoints(SocialStore store, SocialPlayers players)
 
         if (emperor is not null)
         {
+            emperor["is_entered"] = entered;
             data["EmperorAi"] = emperor;
         }
 

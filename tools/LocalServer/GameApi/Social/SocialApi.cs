@@ -6,10 +6,10 @@ namespace Quellmark.LocalServer.GameApi.Social;
 /// <summary>A route of the encrypted envelope: verb, path, and what the path does with the record.</summary>
 public delegate void EncryptedRoute(string verb, string path, Func<JsonObject, ApiReply> handle);
 
-/// <summary>Friends, battle records, rankings, the official AI and open battles, over "social.json" in the data folder.</summary>
+/// <summary>Friends, battle records, rankings, the official AI and open battles, over "social.json"; battles and their results in the data folder.</summary>
 public static class SocialApi
 {
-    public static void Map(EncryptedRoute route, AccountStore accounts, string dataDir, string battleDir, Func<long> now, Action<string> log)
+    public static void Map(EncryptedRoute route, AccountStore accounts, Player.PlayerStore playerStore, string dataDir, string battleDir, Func<long> now, Action<string> log)
     {
         var store = new SocialStore(dataDir, log);
         var players = new SocialPlayers(accounts, store);
@@ -43,6 +43,8 @@ public static class SocialApi
         route("POST", "open/battle/force/finish", loggedIn(openBattles.ForceFinish));
         route("POST", "open/battle/join", loggedIn(openBattles.Join));
 
-        new BattlePlayEndpoints(new BattleBook(new BattleScripts(battleDir)), now).Map(route, loggedIn);
+        var book = new BattleBook(new BattleScripts(battleDir));
+        new BattlePlayEndpoints(book, now).Map(route, loggedIn);
+        new BattleResultEndpoints(book, store, playerStore, now).Map(route, loggedIn);
     }
 }

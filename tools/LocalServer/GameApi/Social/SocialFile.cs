@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 
 namespace Quellmark.LocalServer.GameApi.Social;
 
-/// <summary>What "social.json" holds: friendships, friend requests, battle records, open battles, rank points and the official-AI events.</summary>
+/// <summary>What "social.json" holds: friendships, friend requests, battle records, open battles, rank points and streaks, the official-AI events and strongest-AI entries.</summary>
 public sealed class SocialFile
 {
     [JsonPropertyName("friends")]
@@ -22,6 +22,14 @@ public sealed class SocialFile
     /// <summary>Ranked points by display id; 0 for a player not listed.</summary>
     [JsonPropertyName("rank_points")]
     public Dictionary<string, int> RankPoints { get; set; } = [];
+
+    /// <summary>Ranked wins in a row by display id; a loss sets it back to 0.</summary>
+    [JsonPropertyName("winning_streaks")]
+    public Dictionary<string, int> WinningStreaks { get; set; } = [];
+
+    /// <summary>The deck each player entered into the strongest-AI event with, by display id.</summary>
+    [JsonPropertyName("emperor_ai_entries")]
+    public Dictionary<string, int> EmperorAiEntries { get; set; } = [];
 
     /// <summary>The "OfficialAi" block "battle/home" sends; none while no event runs.</summary>
     [JsonPropertyName("official_ai")]
