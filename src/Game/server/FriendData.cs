@@ -1,6 +1,7 @@
 using Common;
 using Menu;
 using Quellmark.Engine.Hosting;
+using Quellmark.Engine.Logging;
 using Quellmark.Engine.Timing;
 using R3;
 
@@ -152,7 +153,14 @@ public partial class FriendData
     public void AddBattleRequest(string displayId, TubeServer.MsgBattleRequest request)
     {
         displayId = TubeServer.RemovePrefixDisplayId(displayId);
-        var rule = TubeServer.ruleNum2Rule[request.rule];
+
+        // The number comes from another player's client, which may know rules this one does not.
+        if (!TubeServer.ruleNum2Rule.TryGetValue(request.rule, out var rule))
+        {
+            Log.Warning($"[{nameof(FriendData)}] Dropped a battle request from {displayId} with an unknown rule {request.rule}");
+            return;
+        }
+
         BattleRequest? added = null;
         lock (BattleRequestList)
         {

@@ -10,7 +10,8 @@ public partial class GameServer
     {
         var myData = playerRequest("my/data", Method.GET, null, updateUserData);
         return !withBuddy ? myData : shareRequest(myData.Then(reply =>
-            reply.GetData<ResponseMyData>() is { } block && block.buddy_ai_id != "-1"
+            // A profile without a partner id has no partner to fetch; an empty id would fetch every partner AI.
+            reply.GetData<ResponseMyData>() is { } block && !string.IsNullOrEmpty(block.buddy_ai_id) && block.buddy_ai_id != "-1"
                 ? GetBuddyAIList(block.buddy_ai_id).Do(updateBuddy).Select(_ => reply)
                 : Observable.Return(reply)));
     }

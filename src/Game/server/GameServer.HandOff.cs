@@ -24,7 +24,9 @@ public partial class GameServer
         }
 
         userData()?.SetupUserData(myData);
-        if (myData.user_id == userFile.UserId)
+
+        // A profile that names no user must not wipe the ids the account file holds.
+        if (string.IsNullOrEmpty(myData.user_id) || myData.user_id == userFile.UserId)
         {
             return;
         }

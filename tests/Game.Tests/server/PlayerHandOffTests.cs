@@ -71,8 +71,27 @@ public sealed class PlayerHandOffTests
         Assert.Equal(["Ann/u7/D7", "packs g1", "option True 4"], seen);
     }
 
+    [Fact]
+    public void A_profile_without_a_user_id_keeps_the_ids_already_held()
+    {
+        using var f = ready(out var game);
+        using var _ = game;
+        var replies = new Queue<string>(["{\"MyData\":{\"user_id\":\"u7\",\"display_id\":\"D7\"}}", "{\"MyData\":{\"name\":\"Ann\"}}"]);
+        f.Answer("my/data", _ => FakeWebResponse.Text(reply(replies.Dequeue())));
+
+        for (var i = 0; i < 2; i++)
+        {
+            var outcome = RoadFixture.Record(f.Server.GetMyData(false));
+            f.Host.StepUntil(() => outcome.Ended, "my data");
+            Assert.Null(outcome.Error);
+        }
+
+        Assert.Equal(("u7", "D7", "Ann"), (f.Server.UserId, f.Server.DisplayId, GameManager.Instance!.UserData!.PlayerName));
+    }
+
     [Theory]
     [InlineData("-1", false)]
+    [InlineData("", false)]
     [InlineData("5", true)]
     public void My_data_with_the_partner_asks_for_the_partner_only_when_one_is_set(string buddyId, bool asked)
     {

@@ -29,4 +29,29 @@ public sealed class MasterTablesTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Theory]
+    [InlineData("[{\"id\":")]
+    [InlineData("{}")]
+    [InlineData("[{\"id\":\"x\"},{\"id\":1.5},null,{\"id\":2}]")]
+    public async Task A_damaged_card_or_story_table_does_not_stop_the_start(string table)
+    {
+        var master = Directory.CreateTempSubdirectory("quellmark-master-").FullName;
+        var data = GameApiServer.NewDataDir();
+        try
+        {
+            File.WriteAllText(Path.Combine(master, "MCard.json"), table);
+            File.WriteAllText(Path.Combine(master, "MStory.json"), table);
+
+            await using var server = await GameApiServer.StartAsync(data, masterDir: master);
+            var client = await server.KeyedClient();
+
+            Assert.Equal(200, (await client.Post("register", EnvelopeClient.BaseRecord())).Status);
+        }
+        finally
+        {
+            Directory.Delete(master, recursive: true);
+            Directory.Delete(data, recursive: true);
+        }
+    }
 }

@@ -8,14 +8,20 @@ public sealed class PlayerApiTests : IAsyncLifetime
     private GameApiServer _server = null!;
     private EnvelopeClient _client = null!;
     private string _token = string.Empty;
+    private string _refresh = string.Empty;
 
     public async Task InitializeAsync()
     {
         _server = await GameApiServer.StartAsync(GameApiServer.NewDataDir());
         _client = await _server.KeyedClient();
-        var refresh = (string)(await _client.Post("register", EnvelopeClient.BaseRecord())).Data("RefreshToken")!["refresh_token"]!;
+        _refresh = (string)(await _client.Post("register", EnvelopeClient.BaseRecord())).Data("RefreshToken")!["refresh_token"]!;
+        await login();
+    }
+
+    private async Task login()
+    {
         var login = EnvelopeClient.BaseRecord();
-        login["refresh_token"] = refresh;
+        login["refresh_token"] = _refresh;
         login["platform_user_id"] = "device";
         _token = (string)(await _client.Post("login", login)).Data("AccessToken")!["access_token"]!;
     }
@@ -109,5 +115,45 @@ public sealed class PlayerApiTests : IAsyncLifetime
         var checkedWord = await send("GET", ".//ng/word/check", ("word", "hello"));
         Assert.Equal(200, checkedWord.Status);
         Assert.Equal(560, (await send("GET", ".//ng/word/check", ("word", "a badword here"))).Status);
+    }
+
+    // A new player owns 3 copies of card 1 and no dust.
+    [Theory]
+    [InlineData("card/craft", "[[1,1,1,-5]]")]
+    [InlineData("card/craft", "[[1,1,1,30000000]]")]
+    [InlineData("card/destroy", "[[1,1,1,2],[1,1,1,2]]")]
+    public async Task Card_changes_the_record_cannot_pay_for_are_refused_and_change_nothing(string endPoint, string cards)
+    {
+        var reply = await send("PUT", endPoint, ("card_json", cards));
+
+        Assert.Equal(400, reply.Status);
+        var after = await send("PUT", "card/favorite", ("card_json", "[]"));
+        Assert.Equal(0, (int)after.Data("MyData")!["dust"]!);
+        Assert.Equal(3, (int)rows(after.Data("MyCardList")).Single(c => (int)c["card_id"]! == 1)["count"]!);
+    }
+
+    [Theory]
+    [InlineData("[[null,1,1,1]]")]
+    [InlineData("[[\"x\",1,1,1]]")]
+    [InlineData("[[1.5,1,1,1]]")]
+    public async Task A_malformed_card_entry_is_dropped_rather_than_failing_the_request(string cards)
+    {
+        var reply = await send("PUT", "card/destroy", ("card_json", cards));
+
+        Assert.Equal(200, reply.Status);
+        Assert.Equal(0, (int)reply.Data("MyData")!["dust"]!);
+    }
+
+    [Fact]
+    public async Task A_new_name_outlives_a_restart()
+    {
+        Assert.Equal(200, (await send("PUT", "my/name", ("name", "Renamed"))).Status);
+
+        await _server.DisposeAsync();
+        _server = await GameApiServer.StartAsync(_server.DataDir);
+        _client = await _server.KeyedClient();
+        await login();
+
+        Assert.Equal("Renamed", (string)(await send("GET", "my/data")).Data("MyData")!["name"]!);
     }
 }

@@ -150,6 +150,16 @@ public sealed class AccountStore
         }
     }
 
+    /// <summary>Gives the account a new name and writes it.</summary>
+    public void Rename(Account account, string name)
+    {
+        lock (_lock)
+        {
+            account.Name = name;
+            save();
+        }
+    }
+
     /// <summary>Moves the account to a new device: a new refresh token, the old one marked transferred, its access tokens dropped.</summary>
     public string Transfer(Account account, string? platformUserId)
     {

@@ -96,6 +96,21 @@ public class FriendRecordTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(9)]
+    public void A_friends_battle_request_with_a_rule_this_client_lacks_is_dropped(int rule)
+    {
+        using var records = new RecordsFixture();
+        records.Friends.SetupFriendList(RecordsFixture.FriendReply(("f", "1", 0)));
+
+        new TubeServer.MsgBattleRequest { rule = rule }.OnReceive("f", 7);
+        records.Host.Step();
+
+        Assert.Null(records.Friends.GetBattleRequest("f"));
+        Assert.Empty(records.Root.LocalSave.Value.FriendData.BattleRequestLog);
+    }
+
+    [Theory]
     [InlineData("stranger", false)]
     [InlineData("rival", true)]
     public void Leave_and_refusal_act_only_from_the_rooms_opponent(string sender, bool applies)

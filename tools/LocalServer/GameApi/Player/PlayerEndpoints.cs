@@ -30,7 +30,11 @@ public sealed class PlayerEndpoints(AccountStore accounts, PlayerStore players, 
         route("GET", "my/data", p => player(p, userData));
         route("PUT", "my/name", p => player(p, (a, r) =>
         {
-            a.Name = text(p, "name") ?? a.Name;
+            if (text(p, "name") is { } name)
+            {
+                accounts.Rename(a, name);
+            }
+
             return ok(("MyData", MyData(a, r)));
         }));
         route("GET", "/ng/word/check", p => player(p, (_, _) =>
@@ -136,13 +140,14 @@ public sealed class PlayerEndpoints(AccountStore accounts, PlayerStore players, 
     private ApiReply craft(JsonObject param, Account account, PlayerRecord record)
     {
         var entries = cardEntries(param);
-        var cost = entries.Sum(e => e[3]) * PlayerRules.CraftDust;
-        if (cost > record.Dust || entries.Any(e => !rules.CardIds.Contains(e[0])))
+        // Counted in long: a huge count must not wrap round to a cost the player can pay.
+        var cost = entries.Sum(e => (long)e[3]) * PlayerRules.CraftDust;
+        if (entries.Any(e => e[3] <= 0) || cost > record.Dust || entries.Any(e => !rules.CardIds.Contains(e[0])))
         {
             return ApiReply.Fail(400, "not enough dust or unknown card");
         }
 
-        record.Dust -= cost;
+        record.Dust -= (int)cost;
         foreach (var entry in entries)
         {
             add(record, entry[0], entry[1], entry[2], entry[3]);
@@ -176,7 +181,9 @@ public sealed class PlayerEndpoints(AccountStore accounts, PlayerStore players, 
     private ApiReply destroy(JsonObject param, Account account, PlayerRecord record)
     {
         var entries = cardEntries(param);
-        if (entries.Any(e => e[3] <= 0 || find(record, e) is not { } card || card.Count < e[3]))
+        // The same card may be listed more than once: its entries together must not take more than is owned.
+        var wanted = entries.GroupBy(e => (e[0], e[1], e[2])).Select(g => (Entry: g.First(), Count: g.Sum(e => (long)e[3])));
+        if (entries.Any(e => e[3] <= 0) || wanted.Any(w => find(record, w.Entry) is not { } card || card.Count < w.Count))
         {
             return ApiReply.Fail(400, "the player does not own these copies");
         }
@@ -345,7 +352,7 @@ public sealed class PlayerEndpoints(AccountStore accounts, PlayerStore players, 
         try
         {
             return JsonNode.Parse(text(param, "card_json") ?? "[]") is JsonArray rows
-                ? [.. rows.OfType<JsonArray>().Where(r => r.Count == 4).Select(r => r.Select(c => c!.GetValue<int>()).ToArray())]
+                ? [.. rows.OfType<JsonArray>().Where(r => r.Count == 4 && r.All(c => c is JsonValue v && v.TryGetValue<int>(out _))).Select(r => r.Select(c => c!.GetValue<int>()).ToArray())]
                 : [];
         }
         catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or FormatException)

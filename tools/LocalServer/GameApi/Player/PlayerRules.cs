@@ -70,13 +70,18 @@ public sealed class PlayerRules
 
     private static List<int> ids(string folder, string table)
     {
+        // A table the master tables skipped as damaged gives no ids here either, rather than stopping the start.
         var path = Path.Combine(folder, table + ".json");
-        if (!File.Exists(path) || JsonNode.Parse(File.ReadAllText(path)) is not JsonArray rows)
+        JsonArray? rows = null;
+        try
         {
-            return [];
+            rows = File.Exists(path) ? JsonNode.Parse(File.ReadAllText(path)) as JsonArray : null;
+        }
+        catch (System.Text.Json.JsonException)
+        {
         }
 
-        return [.. rows.Select(r => r?["id"]?.GetValue<int>()).OfType<int>()];
+        return rows is null ? [] : [.. rows.Select(r => r?["id"] is JsonValue v && v.TryGetValue<int>(out var id) ? id : (int?)null).OfType<int>()];
     }
 
     // Folders "{root}/{identity}/Android/{version}" holding "{identity}.json"; the greatest number wins.
