@@ -35,7 +35,7 @@ public partial class BattleServer
             CustomIsSinglePlay = customParams.SinglePlay;
             initBattle();
             return Unit.Default;
-        }));
+        }).OnErrorResumeAsFailure());
 
     /// <summary>Makes this battle client the scripted opponent's seat, with a side client of its own.</summary>
     public Observable<Unit> InitManipulator(string battleId, int playerIndex, string hostName)

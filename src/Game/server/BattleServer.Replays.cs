@@ -31,7 +31,7 @@ public partial class BattleServer
             takeStarted(first);
             initBattle();
             return (GameServer.ResponseBattleRetry?)reply;
-        }));
+        }).OnErrorResumeAsFailure());
     }
 
     public Observable<EvaluationResponse> RequestEvaluation(string battleId, bool isBuddyAi)

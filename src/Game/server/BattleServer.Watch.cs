@@ -24,10 +24,11 @@ public partial class BattleServer
             var state = watch.State ?? throw new InvalidDataException("[BattleServer] the watched state is empty");
             watchIndex = watch.Index;
             responseData = state;
+            // A throw here fails the request (OnErrorResumeAsFailure) instead of ending it empty.
             // The watched player sits in seat 1 when the first seat's hand is hidden.
             PlayerIndex = state.Current?.Players is [{ Hand: not null }, ..] ? 0 : 1;
             return state;
-        }));
+        }).OnErrorResumeAsFailure());
     }
 
     /// <summary>

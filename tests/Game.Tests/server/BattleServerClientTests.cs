@@ -253,4 +253,26 @@ public sealed class BattleServerClientTests : IDisposable
         Assert.Null(sent["seed"]);
         Assert.Equal(("t1", 0, true), (_client.GetID(), _client.PlayerIndex, _client.CustomIsSinglePlay));
     }
+    // A reply without its block is a failed request, not an empty success the caller would wait on.
+    [Theory]
+    [InlineData("game/watch", """{"BattleWatch":{"index":3}}""")]
+    [InlineData("game/watch", "{}")]
+    [InlineData("battle/retry", """{"BattleList":[["battle_id"]]}""")]
+    [InlineData("tutorial/battle/custom", """{"BattleList":[["battle_id","player_index"],["s0",0]]}""")]
+    public void A_reply_missing_its_block_fails_the_request_and_changes_nothing(string endPoint, string data)
+    {
+        _road.Answer(endPoint, _ => reply(data));
+
+        var outcome = RoadFixture.Record(endPoint switch
+        {
+            "game/watch" => R3.ObservableExtensions.AsUnitObservable(_client.RequestWatch(3, false)),
+            "battle/retry" => R3.ObservableExtensions.AsUnitObservable(_client.RequestRetryBattle("b1", false, 2)),
+            _ => _client.StartCustom(new BattleServer.MatchTutorialData { firstSide = 0 }),
+        });
+        _road.Host.StepUntil(() => outcome.Ended, endPoint);
+
+        Assert.IsType<InvalidDataException>(outcome.Error);
+        Assert.Empty(outcome.Values);
+        Assert.Equal(("b1", -1, -1), (_client.GetID(), _client.PlayerIndex, _client.GetWatchIndex()));
+    }
 }
