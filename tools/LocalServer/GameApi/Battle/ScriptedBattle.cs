@@ -93,9 +93,9 @@ public sealed class ScriptedBattle
     /// <summary>The seat's own AI takes over: every remaining choice is made as the script accepts it.</summary>
     public void PlayOut()
     {
-        while (Pending is { } pending)
+        // A choice whose accepted answer its own type refuses (a payment outside "Main" and "Magic") stays open.
+        while (Pending is { } pending && Choose(pending.SelectId, Newest + 1, pending.Accepts!.Selects, pending.Accepts.Mana) is null)
         {
-            Choose(pending.SelectId, Newest + 1, pending.Accepts!.Selects, pending.Accepts.Mana);
         }
     }
 
