@@ -24,14 +24,7 @@ public class EmperorAiData : OfficialAiBaseData
     {
         if (emperorAi?.result is { } battleResult)
         {
-            is_open = true;
-            image_id = emperorAi.image_id;
-            detail_image_id = emperorAi.detail_image_id;
-            official_ai_win_rate = emperorAi.official_ai_win_rate;
-            official_ai_name = emperorAi.official_ai_name;
-            card_color_id = emperorAi.card_color_id;
-            is_playable = emperorAi.is_playable;
-            result = battleResult;
+            open(emperorAi, battleResult);
             is_entered = emperorAi.is_entered;
             show_entry_start = emperorAi.ShowEntryStartAt;
             entry_start = emperorAi.EntryStartAt;

@@ -28,6 +28,19 @@ public class OfficialAiBaseData
 
     public bool is_win => result == "win";
 
+    /// <summary>The values both event blocks carry, from an open event's block.</summary>
+    protected void open(GameServer.ResponseOfficialAiEvent block, string battleResult)
+    {
+        is_open = true;
+        image_id = block.image_id;
+        detail_image_id = block.detail_image_id;
+        official_ai_win_rate = block.official_ai_win_rate;
+        official_ai_name = block.official_ai_name;
+        card_color_id = block.card_color_id;
+        is_playable = block.is_playable;
+        result = battleResult;
+    }
+
     /// <summary>The values of a closed event.</summary>
     protected void close()
     {

@@ -17,14 +17,7 @@ public class OfficialAiData : OfficialAiBaseData
     {
         if (officialAi?.result is { } battleResult)
         {
-            is_open = true;
-            image_id = officialAi.image_id;
-            detail_image_id = officialAi.detail_image_id;
-            official_ai_win_rate = officialAi.official_ai_win_rate;
-            official_ai_name = officialAi.official_ai_name;
-            card_color_id = officialAi.card_color_id;
-            is_playable = officialAi.is_playable;
-            result = battleResult;
+            open(officialAi, battleResult);
             winning_streak = officialAi.winning_streak;
             start_time = officialAi.StartAt;
             end_time = officialAi.EndAt;
