@@ -1,21 +1,10 @@
 using System.Globalization;
-using R3;
 
 public partial class GameServer
 {
-    // The battle, record, friend and open-battle catalogue: encrypted, logged in first when needed; the road
-    // shows failures unless the caller shows its own.
+    // The catalogue's texts for the wire: flags as the server spells them and lists joined with ",".
 
-    private Observable<ResponseParam> battleRequest(string endPoint, Method method, RequestParamBase? data,
-        Action<ResponseParam>? onComplete = null, bool isErrorHandling = true) =>
-        sendWebRequest(endPoint, method, data, true, onComplete, null, true, isErrorHandling);
-
-    private Observable<T?> battleRequest<T>(string endPoint, Method method, RequestParamBase? data,
-        Action<ResponseParam>? onComplete = null, bool isErrorHandling = true)
-        where T : ResponseDataParamBase, new() =>
-        sendWebRequest<T>(endPoint, method, data, true, onComplete, null, true, isErrorHandling);
-
-    private static string battleBoolText(bool value) => value ? "true" : "false";
+    private static string boolText(bool value) => value ? "true" : "false";
 
     /// <summary>Decimal numbers joined with ","; an absent entry stays empty between its commas.</summary>
     internal static string joinList(IEnumerable<int?> values) =>

@@ -10,16 +10,16 @@ public partial class GameServer
         var record = createRequestParam<RequestBattleWatch>();
         record.battle_id = battleId;
         record.index = index;
-        return battleRequest<ResponseInBattleStatus>("game/wait", Method.GET, record);
+        return loggedInRequest<ResponseInBattleStatus>("game/wait", Method.GET, record);
     }
 
     /// <summary>GET "game/last": the newest response of the battle.</summary>
     public Observable<ResponseInBattleStatus?> BattleLast(string battleId) =>
-        battleRequest<ResponseInBattleStatus>("game/last", Method.GET, battleRecord<RequestBattle>(battleId));
+        loggedInRequest<ResponseInBattleStatus>("game/last", Method.GET, battleRecord<RequestBattle>(battleId));
 
     /// <summary>GET "game/leave".</summary>
     public Observable<ResponseInBattleStatus?> BattleLeave(string battleId) =>
-        battleRequest<ResponseInBattleStatus>("game/leave", Method.GET, battleRecord<RequestBattle>(battleId));
+        loggedInRequest<ResponseInBattleStatus>("game/leave", Method.GET, battleRecord<RequestBattle>(battleId));
 
     /// <summary>POST "game/select"; a negative choice id or response index travels as null.</summary>
     public Observable<ResponseInBattleStatus?> BattleSelect(string battleId, BattleSelectParams selectParams)
@@ -33,7 +33,7 @@ public partial class GameServer
             mana = [.. selectParams.Mana],
             response_index = selectParams.ResponseIndex < 0 ? null : selectParams.ResponseIndex,
         };
-        return battleRequest<ResponseInBattleStatus>("game/select", Method.POST, record);
+        return loggedInRequest<ResponseInBattleStatus>("game/select", Method.POST, record);
     }
 
     /// <summary>GET "game/surrender".</summary>
@@ -41,17 +41,17 @@ public partial class GameServer
     {
         var record = createRequestParam<RequestSurrender>();
         record.battle_id = battleId;
-        record.show_record = battleBoolText(showRecord);
-        return battleRequest<ResponseInBattleStatus>("game/surrender", Method.GET, record);
+        record.show_record = boolText(showRecord);
+        return loggedInRequest<ResponseInBattleStatus>("game/surrender", Method.GET, record);
     }
 
     /// <summary>GET "game/call_ai": the partner AI's choice for the choice <paramref name="selectId"/>.</summary>
     public Observable<ResponseBattleCallAi?> BattleCallAi(string battleId, int selectId) =>
-        battleRequest<ResponseBattleCallAi>("game/call_ai", Method.GET, callAiRecord(battleId, selectId));
+        loggedInRequest<ResponseBattleCallAi>("game/call_ai", Method.GET, callAiRecord(battleId, selectId));
 
     /// <summary>PUT "game/call_ai/listen": the player heard the partner's advice.</summary>
     public Observable<Unit> BattleUsedAIAdvice(string battleID, int selectID) =>
-        battleRequest("game/call_ai/listen", Method.PUT, callAiRecord(battleID, selectID)).Select(static _ => Unit.Default);
+        loggedInRequest("game/call_ai/listen", Method.PUT, callAiRecord(battleID, selectID)).Select(static _ => Unit.Default);
 
     /// <summary>POST "game/watch": responses of another player's battle from <paramref name="index"/>; no time-out.</summary>
     public Observable<ResponseBattleWatch?> BattleWatch(string battleId, int index, bool isBuddyAI)
@@ -59,8 +59,8 @@ public partial class GameServer
         var record = createRequestParam<RequestBattleWatch>();
         record.battle_id = battleId;
         record.index = index;
-        record.is_buddy_ai = battleBoolText(isBuddyAI);
-        return battleRequest<ResponseBattleWatch>("game/watch", Method.POST, record);
+        record.is_buddy_ai = boolText(isBuddyAI);
+        return loggedInRequest<ResponseBattleWatch>("game/watch", Method.POST, record);
     }
 
     private T battleRecord<T>(string battleId) where T : RequestBattle, new()

@@ -17,7 +17,7 @@ public partial class GameServer
         record.levelAi = cpuParams.Cpu.Level;
         record.buddyLevelAi = cpuParams.Cpu.BuddyLevel;
         record.proficiencyAi = joinList(cpuParams.Cpu.Proficiency);
-        return battleRequest<ResponseBattle>(isFreeMatch ? "battle/free/match/cpu/start" : "battle/cross/match/cpu/start", Method.POST, record);
+        return loggedInRequest<ResponseBattle>(isFreeMatch ? "battle/free/match/cpu/start" : "battle/cross/match/cpu/start", Method.POST, record);
     }
 
     /// <summary>POST "battle/cross/match/s/com/start"; failures reach the caller without a dialog.</summary>
@@ -26,7 +26,7 @@ public partial class GameServer
         var record = createRequestParam<RequestBattleSontakun>();
         record.mode = mode;
         record.my_deck_index = myDeckIndex;
-        return battleRequest<ResponseBattleRetry>("battle/cross/match/s/com/start", Method.POST, record, isErrorHandling: false);
+        return loggedInRequest<ResponseBattleRetry>("battle/cross/match/s/com/start", Method.POST, record, isErrorHandling: false);
     }
 
     /// <summary>POST "battle/official_ai/start".</summary>
@@ -34,18 +34,18 @@ public partial class GameServer
     {
         var record = createRequestParam<RequestBattleOfficialAiStart>();
         record.my_deck_index = deckIndex;
-        return battleRequest<ResponseBattle>("battle/official_ai/start", Method.POST, record);
+        return loggedInRequest<ResponseBattle>("battle/official_ai/start", Method.POST, record);
     }
 
     /// <summary>POST "battle/emperor_ai/start".</summary>
-    public Observable<ResponseBattle?> BattleEmperorAiStart() => battleRequest<ResponseBattle>("battle/emperor_ai/start", Method.POST, null);
+    public Observable<ResponseBattle?> BattleEmperorAiStart() => loggedInRequest<ResponseBattle>("battle/emperor_ai/start", Method.POST, null);
 
     /// <summary>POST "battle/emperor_ai/entry"; the profile is handed to the player record first.</summary>
     public Observable<ResponseMyData?> EntryEmperorAi(int deckIndex)
     {
         var record = createRequestParam<RequestParamEmperorAiEntry>();
         record.my_deck_index = deckIndex;
-        return battleRequest<ResponseMyData>("battle/emperor_ai/entry", Method.POST, record, updateMyData);
+        return loggedInRequest<ResponseMyData>("battle/emperor_ai/entry", Method.POST, record, updateMyData);
     }
 
     /// <summary>POST "battle/story/start" against the story's opponent.</summary>
@@ -64,7 +64,7 @@ public partial class GameServer
         record.proficiencyAi = joinList(story.proficiencyAi);
         record.client_stage_id = story.client_stage_id;
         record.story_id = storyID.ToString(CultureInfo.InvariantCulture);
-        return battleRequest<ResponseBattle>("battle/story/start", Method.POST, record);
+        return loggedInRequest<ResponseBattle>("battle/story/start", Method.POST, record);
     }
 
     /// <summary>POST "training/start".</summary>
@@ -73,8 +73,8 @@ public partial class GameServer
         var record = createRequestParam<RequestBuddyTraining>();
         record.my_deck_index = deckIndex;
         record.buddy_ai_deck_index = deckIndexAi;
-        record.is_test_much = battleBoolText(isTestMatch);
-        return battleRequest<ResponseBattleRetry>("training/start", Method.POST, record);
+        record.is_test_much = boolText(isTestMatch);
+        return loggedInRequest<ResponseBattleRetry>("training/start", Method.POST, record);
     }
 
     /// <summary>POST "friend/battle/offline/start".</summary>
@@ -91,7 +91,7 @@ public partial class GameServer
         var record = createRequestParam<RequestOpenBattleStart>();
         record.open_battle_join_code = openBattleJoinCode;
         record.my_deck_index = myDeckIndex;
-        return battleRequest<ResponseBattleRetry>("open/battle/start", Method.POST, record);
+        return loggedInRequest<ResponseBattleRetry>("open/battle/start", Method.POST, record);
     }
 
     /// <summary>POST "tutorial/battle/custom" from a set board of two players.</summary>
@@ -113,7 +113,7 @@ public partial class GameServer
         record.singlePlay = customParams.SinglePlay ? 1 : 0;
         record.skipMulligan = customParams.SkipMulligan ? 1 : 0;
         record.noMove = customParams.NoMove ? 1 : 0;
-        return battleRequest<ResponseBattle>("tutorial/battle/custom", Method.POST, record);
+        return loggedInRequest<ResponseBattle>("tutorial/battle/custom", Method.POST, record);
     }
 
     /// <summary>POST "tutorial/battle/ai": the first player is the player's side, the second the opponent's.</summary>
@@ -131,7 +131,7 @@ public partial class GameServer
         (record.deckAi, record.forceAi, record.levelAi, record.seedAi, record.buddyLevelAi, record.proficiencyAi) =
             (joinList(ai.Deck), joinList(ai.Force), ai.Level, ai.Seed, ai.BuddyLevel, joinList(ai.Proficiency));
         record.noShuffle = aiParams.noShuffle;
-        return battleRequest<ResponseBattle>("tutorial/battle/ai", Method.POST, record);
+        return loggedInRequest<ResponseBattle>("tutorial/battle/ai", Method.POST, record);
     }
 
     /// <summary>POST "battle/retry": a new battle from response <paramref name="replayIndex"/> of a finished one.</summary>
@@ -139,9 +139,9 @@ public partial class GameServer
     {
         var record = createRequestParam<RequestBattleRetry>();
         record.battle_id = battleId;
-        record.is_buddy_ai = battleBoolText(isBuddyAi);
+        record.is_buddy_ai = boolText(isBuddyAi);
         record.index = replayIndex;
-        return battleRequest<ResponseBattleRetry>("battle/retry", Method.POST, record);
+        return loggedInRequest<ResponseBattleRetry>("battle/retry", Method.POST, record);
     }
 
     private Observable<ResponseBattleRetry?> friendOffline(string endPoint, string friendDisplayId, int myDeckIndex, bool isActiveAiAdvice)
@@ -150,6 +150,6 @@ public partial class GameServer
         record.friend_display_id = friendDisplayId;
         record.my_deck_index = myDeckIndex;
         record.is_active_ai_advice = isActiveAiAdvice;
-        return battleRequest<ResponseBattleRetry>(endPoint, Method.POST, record);
+        return loggedInRequest<ResponseBattleRetry>(endPoint, Method.POST, record);
     }
 }

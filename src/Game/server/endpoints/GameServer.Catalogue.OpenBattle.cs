@@ -7,25 +7,25 @@ public partial class GameServer
 
     /// <summary>GET "open/battle/home".</summary>
     public Observable<ResponseOpenBattleHome?> OpenBattleHome() =>
-        battleRequest<ResponseOpenBattleHome>("open/battle/home", Method.GET, null,
+        loggedInRequest<ResponseOpenBattleHome>("open/battle/home", Method.GET, null,
             reply => rememberOpenBattleEnd(reply.GetData<ResponseOpenBattleHome>()?.OpenBattleInProgress));
 
     /// <summary>GET "open/battle/join/list".</summary>
     public Observable<ResponseOpenBattleJoinList?> OpenBattleJoinList() =>
-        battleRequest<ResponseOpenBattleJoinList>("open/battle/join/list", Method.GET, null);
+        loggedInRequest<ResponseOpenBattleJoinList>("open/battle/join/list", Method.GET, null);
 
     /// <summary>POST "open/battle/create": publishes deck <paramref name="deckIndex"/>.</summary>
     public Observable<ResponseOpenBattleInProgress?> OpenBattleCreate(int deckIndex)
     {
         var record = createRequestParam<RequestOpenBattleCreate>();
         record.deck_index = deckIndex;
-        return battleRequest<ResponseOpenBattleInProgress>("open/battle/create", Method.POST, record,
+        return loggedInRequest<ResponseOpenBattleInProgress>("open/battle/create", Method.POST, record,
             reply => rememberOpenBattleEnd(reply.GetData<ResponseOpenBattleInProgress>()));
     }
 
     /// <summary>POST "open/battle/force/finish": ends the player's open battle at once.</summary>
     public Observable<ResponseOpenBattleHome?> OpenBattleForceFinish() =>
-        battleRequest<ResponseOpenBattleHome>("open/battle/force/finish", Method.POST, null, _ =>
+        loggedInRequest<ResponseOpenBattleHome>("open/battle/force/finish", Method.POST, null, _ =>
         {
             if (GameManager.Instance?.LocalSave is { } save)
             {
@@ -40,7 +40,7 @@ public partial class GameServer
     {
         var record = createRequestParam<RequestOpenBattleJoin>();
         record.open_battle_join_code = openBattleJoinCode;
-        return battleRequest("open/battle/join", Method.POST, record, isErrorHandling: false);
+        return loggedInRequest("open/battle/join", Method.POST, record, isErrorHandling: false);
     }
 
     private static void rememberOpenBattleEnd(ResponseOpenBattleInProgress? inProgress)

@@ -8,7 +8,7 @@ public partial class GameServer
     /// <summary>GET "my/data", handed to the records; with <paramref name="withBuddy"/> the partner AI set on the profile is fetched and kept first.</summary>
     public Observable<ResponseParam> GetMyData(bool withBuddy)
     {
-        var myData = playerRequest("my/data", Method.GET, null, updateUserData);
+        var myData = loggedInRequest("my/data", Method.GET, null, updateUserData);
         return !withBuddy ? myData : shareRequest(myData.Then(reply =>
             // A profile without a partner id has no partner to fetch; an empty id would fetch every partner AI.
             reply.GetData<ResponseMyData>() is { } block && !string.IsNullOrEmpty(block.buddy_ai_id) && block.buddy_ai_id != "-1"
@@ -21,7 +21,7 @@ public partial class GameServer
     {
         var record = createRequestParam<RequestParamSetName>();
         record.name = name;
-        return playerRequest<ResponseMyData>("my/name", Method.PUT, record, updateMyData);
+        return loggedInRequest<ResponseMyData>("my/name", Method.PUT, record, updateMyData);
     }
 
     /// <summary>GET "/ng/word/check": false when the server rejects the word (status 560).</summary>
@@ -29,7 +29,7 @@ public partial class GameServer
     {
         var record = createRequestParam<RequestParamNgWord>();
         record.word = word;
-        return shareRequest(playerRequest("/ng/word/check", Method.GET, record).Select(static reply => reply.statusCode != 560));
+        return shareRequest(loggedInRequest("/ng/word/check", Method.GET, record).Select(static reply => reply.statusCode != 560));
     }
 
     /// <summary>PUT "my/option"; the reply's options go back into <paramref name="option"/>.</summary>
@@ -37,8 +37,8 @@ public partial class GameServer
     {
         ArgumentNullException.ThrowIfNull(option);
         var record = createRequestParam<RequestMyOption>();
-        record.can_friend_battle_record = toBoolText(option.CanFriendBattleRecord);
-        return playerRequest<ResponseMyOption>("my/option", Method.PUT, record, reply =>
+        record.can_friend_battle_record = boolText(option.CanFriendBattleRecord);
+        return loggedInRequest<ResponseMyOption>("my/option", Method.PUT, record, reply =>
         {
             if (reply.GetData<ResponseMyOption>() is { } block)
             {
@@ -48,14 +48,14 @@ public partial class GameServer
     }
 
     /// <summary>GET "title/list".</summary>
-    public Observable<ResponseTitleListData?> GetPlayerTitleList() => playerRequest<ResponseTitleListData>("title/list", Method.GET, null);
+    public Observable<ResponseTitleListData?> GetPlayerTitleList() => loggedInRequest<ResponseTitleListData>("title/list", Method.GET, null);
 
     /// <summary>PUT "title/set"; the reply's options go to the player's.</summary>
     public Observable<ResponseMyOption?> SetPlayerTitle(string title_id)
     {
         var record = createRequestParam<RequestTitleSet>();
         record.title_id = title_id;
-        return playerRequest<ResponseMyOption>("title/set", Method.PUT, record, updateMyOption);
+        return loggedInRequest<ResponseMyOption>("title/set", Method.PUT, record, updateMyOption);
     }
 
     /// <summary>GET "buddy_ai/list": one partner AI by its server id, or all for an empty id.</summary>
@@ -68,7 +68,7 @@ public partial class GameServer
             record.buddy_ai_id = aiId;
         }
 
-        return playerRequest<ResponseBuddy>("buddy_ai/list", Method.GET, record);
+        return loggedInRequest<ResponseBuddy>("buddy_ai/list", Method.GET, record);
     }
 
     /// <summary>PUT "buddy_ai": the player's partner AI becomes the character; the reply's partner is kept before subscribers see it.</summary>
@@ -76,39 +76,39 @@ public partial class GameServer
     {
         var record = buddyRecord(type);
         record.mode = mode;
-        return playerRequest("buddy_ai", Method.PUT, record, reply => updateBuddy(reply.GetData<ResponseBuddy>()));
+        return loggedInRequest("buddy_ai", Method.PUT, record, reply => updateBuddy(reply.GetData<ResponseBuddy>()));
     }
 
     /// <summary>POST "buddy_ai/talk".</summary>
-    public Observable<ResponseBuddyAiUpdate?> BuddyAITalk(AIType type) => playerRequest<ResponseBuddyAiUpdate>("buddy_ai/talk", Method.POST, buddyRecord(type));
+    public Observable<ResponseBuddyAiUpdate?> BuddyAITalk(AIType type) => loggedInRequest<ResponseBuddyAiUpdate>("buddy_ai/talk", Method.POST, buddyRecord(type));
 
     /// <summary>GET "home".</summary>
-    public Observable<ResponseHomeData?> GetHome() => playerRequest<ResponseHomeData>("home", Method.GET, null);
+    public Observable<ResponseHomeData?> GetHome() => loggedInRequest<ResponseHomeData>("home", Method.GET, null);
 
     /// <summary>GET "news/list".</summary>
-    public Observable<ResponseNewsListData?> GetNewsList() => playerRequest<ResponseNewsListData>("news/list", Method.GET, null);
+    public Observable<ResponseNewsListData?> GetNewsList() => loggedInRequest<ResponseNewsListData>("news/list", Method.GET, null);
 
     /// <summary>PUT "news": one news item, marked read.</summary>
     public Observable<ResponseNewsData?> GetNews(string news_id)
     {
         var record = createRequestParam<RequestNews>();
         record.news_id = news_id;
-        return playerRequest<ResponseNewsData>("news", Method.PUT, record);
+        return loggedInRequest<ResponseNewsData>("news", Method.PUT, record);
     }
 
     /// <summary>GET "gift/list".</summary>
-    public Observable<ResponseGiftListData?> GetGiftList() => playerRequest<ResponseGiftListData>("gift/list", Method.GET, null);
+    public Observable<ResponseGiftListData?> GetGiftList() => loggedInRequest<ResponseGiftListData>("gift/list", Method.GET, null);
 
     /// <summary>POST "gift/receive": takes the presents named (the server's id list, passed through).</summary>
     public Observable<ResponseGiftReceive?> GetGiftReceived(string receive_gift_ids)
     {
         var record = createRequestParam<RequestGiftReceived>();
         record.receive_gift_ids = receive_gift_ids;
-        return playerRequest<ResponseGiftReceive>("gift/receive", Method.POST, record);
+        return loggedInRequest<ResponseGiftReceive>("gift/receive", Method.POST, record);
     }
 
     /// <summary>GET "mission/list".</summary>
-    public Observable<ResponseMissionListData?> GetMissionList() => playerRequest<ResponseMissionListData>("mission/list", Method.GET, null);
+    public Observable<ResponseMissionListData?> GetMissionList() => loggedInRequest<ResponseMissionListData>("mission/list", Method.GET, null);
 
     /// <summary>POST "mission/reward/receive".</summary>
     public Observable<ResponseMissionRewardListData> GetMissoinReceivedRewardList(string receive_mission_id, string receive_mission_type)
@@ -116,7 +116,7 @@ public partial class GameServer
         var record = createRequestParam<RequestMissionReceived>();
         record.mission_id = receive_mission_id;
         record.mission_type = receive_mission_type;
-        return shareRequest(playerRequest("mission/reward/receive", Method.POST, record).Select(static reply => new ResponseMissionRewardListData(reply)));
+        return shareRequest(loggedInRequest("mission/reward/receive", Method.POST, record).Select(static reply => new ResponseMissionRewardListData(reply)));
     }
 
     /// <summary>POST "external/link".</summary>
@@ -125,7 +125,7 @@ public partial class GameServer
         var record = createRequestParam<RequestExternalLink>();
         record.service = service;
         record.service_id = service_id;
-        return playerRequest("external/link", Method.POST, record);
+        return loggedInRequest("external/link", Method.POST, record);
     }
 
     // A character's partner-AI row index in the server's table.

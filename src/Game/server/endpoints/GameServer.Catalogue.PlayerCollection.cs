@@ -12,7 +12,7 @@ public partial class GameServer
     {
         var record = createRequestParam<RequestParamCardIndex>();
         addCard(record.cards, cardId, 1);
-        return playerRequest("card/craft", Method.PUT, record, updateUserData);
+        return loggedInRequest("card/craft", Method.PUT, record, updateUserData);
     }
 
     /// <summary>PUT "card/craft/premium": the card's premium version, paid with premium pieces when asked.</summary>
@@ -21,8 +21,8 @@ public partial class GameServer
         var record = createRequestParam<RequestParamPremiumCardIndex>();
         record.card_id = Database.GetCardServerId(cardId);
         record.parallel_type_id = GameServerDatabase.GetCardParallelId(cardId);
-        record.use_premium_card_piece = toBoolText(use_premium_card_piece);
-        return playerRequest("card/craft/premium", Method.PUT, record, updateUserData);
+        record.use_premium_card_piece = boolText(use_premium_card_piece);
+        return loggedInRequest("card/craft/premium", Method.PUT, record, updateUserData);
     }
 
     /// <summary>PUT "card/destroy": each card with the copies to dismantle.</summary>
@@ -37,7 +37,7 @@ public partial class GameServer
             addCard(record.cards, cardId, count);
         }
 
-        return playerRequest("card/destroy", Method.PUT, record, updateUserData);
+        return loggedInRequest("card/destroy", Method.PUT, record, updateUserData);
     }
 
     /// <summary>PUT "card/favorite": the cards whose favourite mark turns over.</summary>
@@ -50,7 +50,7 @@ public partial class GameServer
             addCard(record.cards, cardId, 1);
         }
 
-        return playerRequest("card/favorite", Method.PUT, record, updateUserData);
+        return loggedInRequest("card/favorite", Method.PUT, record, updateUserData);
     }
 
     /// <summary>GET "deck/list": one deck, or every deck for index -1 (sent without a deck index).</summary>
@@ -63,7 +63,7 @@ public partial class GameServer
             record.deck_index = index;
         }
 
-        return playerRequest<ResponseDeckData>("deck/list", Method.GET, record, updateDeckData);
+        return loggedInRequest<ResponseDeckData>("deck/list", Method.GET, record, updateDeckData);
     }
 
     /// <summary>POST "deck" for a new deck, else PUT "deck" with its index; <paramref name="setDeck"/> fills the record.</summary>
@@ -84,9 +84,9 @@ public partial class GameServer
             record = edit;
         }
 
-        record.is_auto_deck = toBoolText(isAutoDeck);
+        record.is_auto_deck = boolText(isAutoDeck);
         setDeck(record);
-        return playerRequest<ResponseDeckData>("deck", newDeck ? Method.POST : Method.PUT, record, updateDeckData);
+        return loggedInRequest<ResponseDeckData>("deck", newDeck ? Method.POST : Method.PUT, record, updateDeckData);
     }
 
     /// <summary>DELETE "deck".</summary>
@@ -94,12 +94,12 @@ public partial class GameServer
     {
         var record = createRequestParam<RequestParamDeckIndex>();
         record.deck_index = index;
-        return playerRequest<ResponseDeckData>("deck", Method.DELETE, record);
+        return loggedInRequest<ResponseDeckData>("deck", Method.DELETE, record);
     }
 
     /// <summary>POST "/deck/sleeve/check", not waited for: the reply's sleeves replace the player's.</summary>
     public void CheckSleeve() =>
-        playerRequest("/deck/sleeve/check", Method.POST, null, static reply =>
+        loggedInRequest("/deck/sleeve/check", Method.POST, null, static reply =>
         {
             if (reply.GetData<ResponseCardSleeveData>() is { } sleeves)
             {
@@ -112,7 +112,7 @@ public partial class GameServer
     {
         ArgumentNullException.ThrowIfNull(deck);
         var record = createRequestParam<RequestAIDeckAdvice>();
-        record.has_card_only = toBoolText(has_card_only);
+        record.has_card_only = boolText(has_card_only);
         foreach (var force in (ReadOnlySpan<int>)[deck.Force1, deck.Force2])
         {
             if (force != -1)
@@ -128,7 +128,7 @@ public partial class GameServer
 
         // The record carries the access token: it is logged with the token masked.
         Log.Info($"[{nameof(GameServer)}] AiAdvice {redactBody(JsonSerializer.Serialize(record, requestJson))}");
-        return playerRequest<ResponseAIDeckAdvice>("deck/auto/create", Method.POST, record);
+        return loggedInRequest<ResponseAIDeckAdvice>("deck/auto/create", Method.POST, record);
     }
 
     /// <summary>GET "structure_deck": a pre-built deck's forces and cards.</summary>
@@ -136,7 +136,7 @@ public partial class GameServer
     {
         var record = createRequestParam<RequestStructureDeck>();
         record.structure_deck_id = deckID;
-        return playerRequest<ResponseStructureDeckDetail>("structure_deck", Method.GET, record);
+        return loggedInRequest<ResponseStructureDeckDetail>("structure_deck", Method.GET, record);
     }
 
     private void addCard(RequestCardList cards, int cardId, int count) =>

@@ -8,7 +8,7 @@ public partial class GameServer
     public Observable<ResponseParam> GetGasyaList(Action<ResponseGachaList?, ResponseStepUpGachaList?, ResponseMyGachaTicketList?> action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        return playerRequest("shop/gacha/list", Method.GET, null, reply =>
+        return loggedInRequest("shop/gacha/list", Method.GET, null, reply =>
             action(reply.GetData<ResponseGachaList>(), reply.GetData<ResponseStepUpGachaList>(), reply.GetData<ResponseMyGachaTicketList>()));
     }
 
@@ -17,7 +17,7 @@ public partial class GameServer
     {
         var record = createRequestParam<RequestGashaBase>();
         record.gacha_id = gasyaId;
-        return playerRequest("shop/gacha/odds", Method.GET, record);
+        return loggedInRequest("shop/gacha/odds", Method.GET, record);
     }
 
     /// <summary>POST "shop/gacha/buy". The developer payment is refused before sending in a release build.</summary>
@@ -32,14 +32,14 @@ public partial class GameServer
         record.gacha_id = gasyaId;
         record.type = type;
         record.count = count;
-        return playerRequest<ResponseGachaResult>("shop/gacha/buy", Method.POST, record, updateUserData);
+        return loggedInRequest<ResponseGachaResult>("shop/gacha/buy", Method.POST, record, updateUserData);
     }
 
     /// <summary>POST "tutorial/gacha/buy": the tutorial's free pack.</summary>
-    public Observable<ResponseGachaResult?> TutorialGasya() => playerRequest<ResponseGachaResult>("tutorial/gacha/buy", Method.POST, null, updateUserData);
+    public Observable<ResponseGachaResult?> TutorialGasya() => loggedInRequest<ResponseGachaResult>("tutorial/gacha/buy", Method.POST, null, updateUserData);
 
     /// <summary>GET "shop/list", built only when subscribed.</summary>
-    public Observable<ResponseShopList?> ShopItemList() => Observable.Defer(() => playerRequest<ResponseShopList>("shop/list", Method.GET, null));
+    public Observable<ResponseShopList?> ShopItemList() => Observable.Defer(() => loggedInRequest<ResponseShopList>("shop/list", Method.GET, null));
 
     /// <summary>POST "shop/buy"; the yielded reply is handed to the records, once for all subscribers.</summary>
     public Observable<ResponseParam> ShopBuy(string shopItemID, string deckID)
@@ -47,6 +47,6 @@ public partial class GameServer
         var record = createRequestParam<RequestShopBuy>();
         record.shop_item_id = shopItemID;
         record.structure_deck_id = deckID;
-        return shareRequest(playerRequest("shop/buy", Method.POST, record).Do(updateUserData));
+        return shareRequest(loggedInRequest("shop/buy", Method.POST, record).Do(updateUserData));
     }
 }

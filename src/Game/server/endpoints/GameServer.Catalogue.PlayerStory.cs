@@ -6,18 +6,18 @@ public partial class GameServer
     // Story and tutorial progress.
 
     /// <summary>GET "story": the whole reply.</summary>
-    public Observable<ResponseParam> GetStoryList() => playerRequest("story", Method.GET, null);
+    public Observable<ResponseParam> GetStoryList() => loggedInRequest("story", Method.GET, null);
 
     /// <summary>GET "story": the story lists and the partner AI.</summary>
-    public Observable<ResponseStory?> RequestStory() => playerRequest<ResponseStory>("story", Method.GET, null);
+    public Observable<ResponseStory?> RequestStory() => loggedInRequest<ResponseStory>("story", Method.GET, null);
 
     /// <summary>PUT "story/finish".</summary>
     public Observable<ResponseParam> FinishStory(int storyId, bool isWin)
     {
         var record = createRequestParam<RequestParamStory>();
         record.story_id = storyId;
-        record.is_win = toBoolText(isWin);
-        return playerRequest("story/finish", Method.PUT, record);
+        record.is_win = boolText(isWin);
+        return loggedInRequest("story/finish", Method.PUT, record);
     }
 
     /// <summary>Finishes the chosen story, won when it was cleared before or holds no battle; nothing without a chosen story.</summary>
@@ -42,7 +42,7 @@ public partial class GameServer
 
         var record = createRequestParam<RequestParamTutorial>();
         record.tutorial_progress = user.tutorialData.ToJson();
-        return playerRequest("tutorial/progress", Method.POST, record, updateMyData).AsUnitObservable();
+        return loggedInRequest("tutorial/progress", Method.POST, record, updateMyData).AsUnitObservable();
     }
 
     /// <summary>

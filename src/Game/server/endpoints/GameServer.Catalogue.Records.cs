@@ -6,20 +6,20 @@ public partial class GameServer
 
     /// <summary>GET "battle/record/list"; asked from inside a battle, the list also says whether the partner AI still plays.</summary>
     public Observable<ResponseBattleRecordListData?> GetBattleRecordList(bool is_in_battle) =>
-        battleRequest<ResponseBattleRecordListData>("battle/record/list", Method.GET, recordListRecord(is_in_battle),
+        loggedInRequest<ResponseBattleRecordListData>("battle/record/list", Method.GET, recordListRecord(is_in_battle),
             is_in_battle ? updateBuddyInBattle : null);
 
     /// <summary>GET "battle/record/list" with the record limits; no hand-off.</summary>
     public Observable<ResponseBattleRecord> GetBattleRecordListAndInfo(bool is_in_battle) =>
-        battleRequest("battle/record/list", Method.GET, recordListRecord(is_in_battle)).Select(ResponseBattleRecord.From);
+        loggedInRequest("battle/record/list", Method.GET, recordListRecord(is_in_battle)).Select(ResponseBattleRecord.From);
 
     /// <summary>POST "battle/record/lock".</summary>
     public Observable<ResponseBattleRecordListData?> LockBattleRecord(string battle_id, bool is_buddy_ai) =>
-        battleRequest<ResponseBattleRecordListData>("battle/record/lock", Method.POST, recordLockRecord(battle_id, is_buddy_ai));
+        loggedInRequest<ResponseBattleRecordListData>("battle/record/lock", Method.POST, recordLockRecord(battle_id, is_buddy_ai));
 
     /// <summary>POST "battle/record/delete".</summary>
     public Observable<ResponseBattleRecordListData?> DeleteBattleRecord(string battle_id, bool is_buddy_ai) =>
-        battleRequest<ResponseBattleRecordListData>("battle/record/delete", Method.POST, recordLockRecord(battle_id, is_buddy_ai));
+        loggedInRequest<ResponseBattleRecordListData>("battle/record/delete", Method.POST, recordLockRecord(battle_id, is_buddy_ai));
 
     /// <summary>GET "ranking/list/cross/match": <paramref name="count"/> rows from <paramref name="offset"/>; the whole reply.</summary>
     public Observable<ResponseParam> GetCrossMatchRankingList(int offset, int count)
@@ -27,21 +27,21 @@ public partial class GameServer
         var record = createRequestParam<RequestParamRanking>();
         record.offset = offset;
         record.row_count = count;
-        return battleRequest("ranking/list/cross/match", Method.GET, record);
+        return loggedInRequest("ranking/list/cross/match", Method.GET, record);
     }
 
     /// <summary>GET "battle/home"; yields once the official and strongest AI records are set up from the reply.</summary>
     public Observable<Unit> GetBattleHome() =>
-        battleRequest("battle/home", Method.GET, null, updateOfficialAiData).Select(static _ => Unit.Default);
+        loggedInRequest("battle/home", Method.GET, null, updateOfficialAiData).Select(static _ => Unit.Default);
 
     /// <summary>GET "battle/official_ai/record/list".</summary>
     public Observable<ResponseOfficialAiRecord> GetOfficialAiRecord() =>
-        battleRequest("battle/official_ai/record/list", Method.GET, null).Select(ResponseOfficialAiRecord.From);
+        loggedInRequest("battle/official_ai/record/list", Method.GET, null).Select(ResponseOfficialAiRecord.From);
 
     private RequestBattleRecordList recordListRecord(bool isInBattle)
     {
         var record = createRequestParam<RequestBattleRecordList>();
-        record.is_in_battle = battleBoolText(isInBattle);
+        record.is_in_battle = boolText(isInBattle);
         return record;
     }
 
@@ -49,7 +49,7 @@ public partial class GameServer
     {
         var record = createRequestParam<RequestBattleRecordLock>();
         record.battle_id = battleId;
-        record.is_buddy_ai = battleBoolText(isBuddyAi);
+        record.is_buddy_ai = boolText(isBuddyAi);
         return record;
     }
 }

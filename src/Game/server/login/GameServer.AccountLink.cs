@@ -10,13 +10,13 @@ public partial class GameServer
         return shareRequest(getAdvertiesId().Then(advertisingId =>
         {
             record.ad_id = advertisingId;
-            return sendWebRequest("data/transfer/register/tk", Method.POST, record, true, null, null, true, true);
+            return loggedInRequest("data/transfer/register/tk", Method.POST, record);
         }).Select(static reply => new AccountLinkResult(reply)));
     }
 
     /// <summary>Removes the account's link to the account-ID service.</summary>
     public Observable<AccountLinkResult> DeregisterAccount() =>
-        shareRequest(sendWebRequest("data/transfer/deregister/tk", Method.POST, createRequestParam<RequestParamUser>(), true, null, null, true, true)
+        shareRequest(loggedInRequest("data/transfer/deregister/tk", Method.POST, createRequestParam<RequestParamUser>())
             .Select(static reply => new AccountLinkResult(reply)));
 
     /// <summary>
@@ -34,7 +34,7 @@ public partial class GameServer
             .Then(advertisingId =>
             {
                 record.ad_id = advertisingId;
-                return sendWebRequest("data/transfer/tk", Method.GET, record, true, null, null, false, true);
+                return encryptedRequest("data/transfer/tk", Method.GET, record);
             })
             .Then(reply =>
             {
@@ -45,5 +45,5 @@ public partial class GameServer
 
     /// <summary>Whether the account is linked and so ready to move.</summary>
     public Observable<ResponseParamTransferInfo?> TransferInfo() =>
-        sendWebRequest<ResponseParamTransferInfo>("data/transfer/info", Method.GET, null, true, null, null, true, true);
+        loggedInRequest<ResponseParamTransferInfo>("data/transfer/info", Method.GET, null);
 }

@@ -9,7 +9,7 @@ public partial class GameServer
 
     /// <summary>GET "url/asset": the content location and version; a new version brings the framework's lists to it first.</summary>
     public Observable<ResponseAsset?> GetAsset() =>
-        shareRequest(sendWebRequest<ResponseAsset>("url/asset", Method.GET, null, true, null, null, true, true)
+        shareRequest(loggedInRequest<ResponseAsset>("url/asset", Method.GET, null)
             .Then(block => updateAssetVersion(block).Select(_ => block)));
 
     /// <summary>

@@ -35,20 +35,20 @@ public partial class GameServer
 
     /// <summary>GET "url/game/server", plain: the base address of the API for the requests after it.</summary>
     public Observable<ResponseParam> getGameServerUrl() =>
-        sendWebRequest("url/game/server", Method.GET, createRequestParam<RequestParamBase>(), false, takeHostUrl, null, false, true);
+        plainRequest("url/game/server", Method.GET, createRequestParam<RequestParamBase>(), onComplete: takeHostUrl);
 
     /// <summary>GET "nonce", plain: the first nonce, IV and key of this client (side clients call it first).</summary>
     public Observable<ResponseParam> getNonce() =>
-        sendWebRequest("nonce", Method.GET, createRequestParam<RequestParamBase>(), false, null, null, false, true);
+        plainRequest("nonce", Method.GET, createRequestParam<RequestParamBase>());
 
     /// <summary>GET "url/param": the master tables' version and list, then the tables themselves when needed.</summary>
     public Observable<Unit> getParamTables() =>
-        sendWebRequest("url/param", Method.GET, createRequestParam<RequestParamBase>(), true, null, null, false, true)
+        encryptedRequest("url/param", Method.GET, createRequestParam<RequestParamBase>())
             .Then(updateParamTable);
 
     /// <summary>POST "register": a new account, whose refresh token is kept and saved. Shared.</summary>
     public Observable<Unit> register() =>
-        shareRequest(sendWebRequest("register", Method.POST, createRequestParam<RequestParamBase>(), true, null, null, false, true)
+        shareRequest(encryptedRequest("register", Method.POST, createRequestParam<RequestParamBase>())
             .Then(registToken));
 
     /// <summary>
@@ -104,7 +104,7 @@ public partial class GameServer
         var record = createRequestParam<RequestParamLogin>();
         record.refresh_token = refreshToken;
         record.ad_id = advertisingId;
-        return sendWebRequest("login", Method.POST, record, true, takeAccessToken, null, false, true);
+        return encryptedRequest("login", Method.POST, record, onComplete: takeAccessToken);
     }
 
     private void takeHostUrl(ResponseParam reply)

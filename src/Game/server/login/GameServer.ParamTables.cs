@@ -52,8 +52,8 @@ public partial class GameServer
             return Observable.Throw<string>(new InvalidDataException($"[GameServer] the master table {table.name} has no web address"));
         }
 
-        var road = new RoadArgs(table.url, Method.GET, null, false, reply => onComplete(reply.jsonText), null, false, false,
-            Url: table.url, Decode: request => decodeTable(request, table));
+        var road = new RoadArgs(table.url, Method.GET, Data: null, Crypto: false, OnComplete: reply => onComplete(reply.jsonText), OnError: null,
+            IsSafeLogin: false, IsErrorHandling: false, Url: table.url, Decode: request => decodeTable(request, table));
         return sendRoad(road).Select(static reply => reply.jsonText);
     }
 
