@@ -10,7 +10,7 @@ using R3;
 namespace Quellmark.Game.Tests.server;
 
 /// <summary>
-/// A game-server client on a ready resource manager, message manager and popup system, talking to a fake
+/// A game-server client with the game's own road host on a ready resource manager, message manager and popup system, talking to a fake
 /// server at <see cref="Base"/>. The fake server's answers use the client's keys: <see cref="Prime"/> hands out
 /// the first nonce, IV and key, and <see cref="Encrypt"/> / <see cref="Param"/> read and write with a given key.
 /// </summary>
@@ -29,6 +29,7 @@ internal sealed class RoadFixture : IDisposable
             ["Key", "Japanese", "English"],
             ["ServerError", "error {0}", "error {0}"],
             ["Maintenance", "maintenance now", "maintenance now"],
+            ["MaintenanceBattle", " in battle", " in battle"],
             ["VersionUpdate", "new version", "new version"],
             ["DeckExchanged", "deck exchanged", "deck exchanged"],
             ["AccountLinkErrorTransferred", "transferred", "transferred"],
@@ -40,6 +41,7 @@ internal sealed class RoadFixture : IDisposable
         Popups.Messages.Run(Popups.Messages.Manager.LoadAsync(MessageType.Menu, "Road"));
         Server = new GameServer
         {
+            Host = new ServerRoadHost(),
             ReadyCheck = () => Ready,
             BuildTargetSettingsProvider = () => new BuildTargetSettings { GameServerUrl = Base },
         };

@@ -44,7 +44,7 @@ public partial class GameManager
 
         Rand = new Random(unchecked((int)Engine.DateTime.Now.Ticks));
 
-        GameServer = new GameServer();
+        GameServer = new GameServer { Host = new ServerRoadHost() };
         DownloadManager = new DownloadManager();
         MatchingServer = new MatchingServer();
         TubeServer = new TubeServer();

@@ -27,7 +27,7 @@ public partial class GameServer
     public Observable<ResponseOpenBattleHome?> OpenBattleForceFinish() =>
         loggedInRequest<ResponseOpenBattleHome>("open/battle/force/finish", Method.POST, null, _ =>
         {
-            if (GameManager.Instance?.LocalSave is { } save)
+            if (Host.LocalSave is { } save)
             {
                 save.Value.IsOpenBattleEndPopupDisp = false;
                 save.Value.OpenBattleEndAt = -1;
@@ -43,9 +43,9 @@ public partial class GameServer
         return loggedInRequest("open/battle/join", Method.POST, record, isErrorHandling: false);
     }
 
-    private static void rememberOpenBattleEnd(ResponseOpenBattleInProgress? inProgress)
+    private void rememberOpenBattleEnd(ResponseOpenBattleInProgress? inProgress)
     {
-        if (inProgress is not { end_at: >= 0 } || GameManager.Instance?.LocalSave is not { } save)
+        if (inProgress is not { end_at: >= 0 } || Host.LocalSave is not { } save)
         {
             return;
         }

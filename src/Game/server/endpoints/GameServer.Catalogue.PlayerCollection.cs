@@ -29,8 +29,7 @@ public partial class GameServer
     public Observable<ResponseParam> DestroyCard(IReadOnlyDictionary<int, int> cards)
     {
         ArgumentNullException.ThrowIfNull(cards);
-        LoadSaveSpinningWaitIcon.Instance?.AddSaveCount();
-        LoadSaveSpinningWaitIcon.Instance?.SubSaveCount();
+        Host.Spinner.BlinkSave();
         var record = createRequestParam<RequestParamCardDestroy>();
         foreach (var (cardId, count) in cards)
         {
@@ -70,8 +69,7 @@ public partial class GameServer
     public Observable<ResponseDeckData?> EditDeck(int index, Action<RequestParamDeck> setDeck, bool newDeck, bool isAutoDeck)
     {
         ArgumentNullException.ThrowIfNull(setDeck);
-        LoadSaveSpinningWaitIcon.Instance?.AddSaveCount();
-        LoadSaveSpinningWaitIcon.Instance?.SubSaveCount();
+        Host.Spinner.BlinkSave();
         RequestParamDeck record;
         if (newDeck)
         {

@@ -57,7 +57,7 @@ public partial class GameServer
         }
 
         user.tutorialData.readed = true;
-        var main = GameManager.Instance?.GameServer ?? this;
+        var main = Host.MainServer ?? this;
         return main.RequestStory()
             .Then(block =>
             {

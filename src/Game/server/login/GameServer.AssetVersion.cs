@@ -1,4 +1,3 @@
-using Menu.Popup;
 using R3;
 using VallorFramework;
 
@@ -37,7 +36,7 @@ public partial class GameServer
         if (Vallor.vallor is { isAssetBundleListUpdateFailed: true } framework)
         {
             var message = framework.assetBundleListUpdateFailedMessage;
-            openButton1(message.Length > 0 ? message : text("UnknownError"), "ToTitle", ToTitle, PopupSystem.WindowType.Error);
+            openButton1(message.Length > 0 ? message : text("UnknownError"), "ToTitle", ToTitle, RoadDialogLook.Error);
             return;
         }
 

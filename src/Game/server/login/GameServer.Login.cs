@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Common;
-using Menu.Popup;
 using Quellmark.Engine.Hosting;
 using Quellmark.Engine.Logging;
 using R3;
@@ -84,7 +83,7 @@ public partial class GameServer
 
         Log.Error($"[{nameof(GameServer)}] the account file could not be saved after registering; the account is kept in memory and saved with the next save");
         var shown = MessageManager.Instance is { } messages && messages.TryGetText(UserFileSaveErrorKey, out var saveError) ? saveError : text("UnknownError");
-        openButton1(shown, "ToTitle", ToTitle, PopupSystem.WindowType.Error);
+        openButton1(shown, "ToTitle", ToTitle, RoadDialogLook.Error);
         return Observable.Return(Unit.Default);
     }
 
@@ -131,6 +130,6 @@ public partial class GameServer
         }
 
         AccessToken = token;
-        GameManager.Instance?.TubeServer?.DisconnectAll();
+        Host.DisconnectChannels();
     }
 }

@@ -1,15 +1,10 @@
 using Common;
-using Menu.Popup;
-using Quellmark.Engine.Core;
 using Quellmark.Engine.Hosting;
 using Quellmark.Engine.Logging;
 using R3;
-using Scene;
 
 public partial class GameServer
 {
-    private const string TitleSceneName = "TitleScene";
-
     /// <summary>The final failure's dialog: maintenance, transferred, version, deck exchanged, else the error dialog.</summary>
     private void onConnectFaild(WebRequestException failure)
     {
@@ -19,26 +14,26 @@ public partial class GameServer
         }
         else if (IsTransferred)
         {
-            openButton1(textOr(overwriteMessage, "AccountLinkErrorTransferred"), "ToTitle", ToTitle, PopupSystem.WindowType.Normal);
+            openButton1(textOr(overwriteMessage, "AccountLinkErrorTransferred"), "ToTitle", ToTitle, RoadDialogLook.Normal);
         }
         else if (IsVersionUpdate)
         {
             openButton1(text("VersionUpdate"), "ToStore", () =>
             {
                 ToTitle();
-                openPage(StoreUrl);
-            }, PopupSystem.WindowType.Normal);
+                Host.OpenPage(StoreUrl);
+            }, RoadDialogLook.Normal);
         }
         else if (IsDeckExchanged)
         {
-            openButton1(textOr(overwriteMessage, "DeckExchanged"), "Close", null, PopupSystem.WindowType.Error);
+            openButton1(textOr(overwriteMessage, "DeckExchanged"), "Close", null, RoadDialogLook.Error);
         }
         else
         {
             var shown = overwriteMessage.Length > 0
                 ? overwriteMessage
                 : MessageManager.Instance?.GetFormatText("ServerError", StatusCode2GameCode(failure.Request.ResponseCode)) ?? string.Empty;
-            openButton1(shown.Length > 0 ? shown : text("UnknownError"), "ToTitle", ToTitle, PopupSystem.WindowType.Error);
+            openButton1(shown.Length > 0 ? shown : text("UnknownError"), "ToTitle", ToTitle, RoadDialogLook.Error);
         }
     }
 
@@ -53,95 +48,84 @@ public partial class GameServer
 
         if (failure is ServerNotReadyException)
         {
-            // Shown as a failed connection; the way back to the title loads what failed again.
+            // Shown as a failed connection; the way back to the title loads what failed again, so a request from the title can go out.
             var shown = MessageManager.Instance?.GetFormatText("ServerError", StatusCode2GameCode(0)) ?? string.Empty;
-            openButton1(shown.Length > 0 ? shown : text("UnknownError"), "ToTitle", ToTitle, PopupSystem.WindowType.Error, onPress: retryReadiness);
+            openButton1(shown.Length > 0 ? shown : text("UnknownError"), "ToTitle", ToTitle, RoadDialogLook.Error, onPress: Host.RetryReadiness);
             return;
         }
 
-        openButton1(failure.Message, "ToTitle", ToTitle, PopupSystem.WindowType.Error);
+        openButton1(failure.Message, "ToTitle", ToTitle, RoadDialogLook.Error);
     }
 
     // Opens even on side clients: maintenance concerns every request.
     private void showMaintenanceDialog()
     {
-        var scene = EngineContext.Current.Scenes.ActiveScene.Name;
-        Log.Info($"[{nameof(GameServer)}] showMaintenanceDialog from {scene}");
+        Log.Info($"[{nameof(GameServer)}] showMaintenanceDialog from {EngineContext.Current.Scenes.ActiveScene.Name}");
         var shown = textOr(overwriteMessage, "Maintenance");
-        if (scene == TitleSceneName)
+        if (Host.IsTitleActive)
         {
             openButtonLR(shown, "Close", ToTitle, "ToOfficial", () =>
             {
                 ToTitle();
-                openPage(OfficialNewsUrl);
+                Host.OpenPage(OfficialNewsUrl);
             });
             return;
         }
 
-        if (scene == "BattleScene")
+        if (Host.IsBattleActive)
         {
             shown += text("MaintenanceBattle");
         }
 
-        openButton1(shown, "ToTitle", ToTitle, PopupSystem.WindowType.Normal, always: true);
+        openButton1(shown, "ToTitle", ToTitle, RoadDialogLook.Normal, always: true);
     }
 
     private void showAssetUpdateDialog()
     {
-        if (GameObject.FindObjectsOfType<SceneBase>(includeInactive: true).Any(s => s.GetType().Name == TitleSceneName))
+        if (Host.IsTitleLoaded)
         {
             return;
         }
 
-        openButton1(text("AssetUpdate"), "ToTitle", ToTitle, PopupSystem.WindowType.Normal);
+        openButton1(text("AssetUpdate"), "ToTitle", ToTitle, RoadDialogLook.Normal);
     }
 
-    private void openButton1(string shown, string buttonKey, Action? action, PopupSystem.WindowType look, bool always = false, Action? onPress = null)
+    private void openButton1(string shown, string buttonKey, Action? action, RoadDialogLook look, bool always = false, Action? onPress = null)
     {
-        var param = new PopupWindowButton1.Param
+        var buttonText = text(buttonKey);
+        var onButton = dialogAction(onPress is null ? action : () =>
         {
-            Text = shown,
-            Button1Text = text(buttonKey),
-            Button1Action = dialogAction(onPress is null ? action : () =>
-            {
-                onPress();
-                action?.Invoke();
-            }),
-            // A button that leads back to the title is the default confirm button.
-            IsUseButtonOk = action == ToTitle,
-            WindType = look,
-        };
-        open(param, PopupSystem.CommonPopupType.Button1_X, always);
+            onPress();
+            action?.Invoke();
+        });
+        // A button that leads back to the title is the default confirm button.
+        var isDefaultConfirm = action == ToTitle;
+        open(shown, always, dialogs => dialogs.OpenButton1(shown, buttonText, onButton, isDefaultConfirm, look));
     }
 
     private void openButtonLR(string shown, string leftKey, Action left, string rightKey, Action right)
     {
-        var param = new PopupWindowButtonLR.Param
-        {
-            Text = shown,
-            ButtonLText = text(leftKey),
-            ButtonLAction = dialogAction(left),
-            ButtonRText = text(rightKey),
-            ButtonRAction = dialogAction(right),
-        };
-        open(param, PopupSystem.CommonPopupType.ButtonLR_X, always: true);
+        var (leftText, onLeft) = (text(leftKey), dialogAction(left));
+        var (rightText, onRight) = (text(rightKey), dialogAction(right));
+        open(shown, always: true, dialogs => dialogs.OpenButtonLR(shown, leftText, onLeft, rightText, onRight));
     }
 
-    private void open(PopupComponent.Param param, PopupSystem.CommonPopupType type, bool always)
+    private void open(string shown, bool always, Func<IRoadDialogs, Observable<Unit>> opening)
     {
         if (NoDialogOpen && !always)
         {
             return;
         }
 
-        if (PopupSystem.Instance is not { } popups)
+        var dialogs = Host.Dialogs;
+        if (!dialogs.CanOpen)
         {
-            Log.Warning($"[{nameof(GameServer)}] no popup system for the dialog: {((PopupWindowText.Param)param).Text}");
+            Log.Warning($"[{nameof(GameServer)}] no popup system for the dialog: {shown}");
             return;
         }
 
         isDialogOpened = true;
-        popups.OpenCommon(param, type).Subscribe(_ => { }, r =>
+        opening(dialogs).Subscribe(_ => { }, r =>
         {
             if (r.IsFailure)
             {
@@ -151,50 +135,13 @@ public partial class GameServer
         });
     }
 
-    // Every button first closes all popups and frees the client for new requests.
+    // Every button first closes all dialogs and frees the client for new requests.
     private Action dialogAction(Action? then) => () =>
     {
-        PopupSystem.Instance?.CloseAll();
+        Host.Dialogs.CloseAll();
         isDialogOpened = false;
         then?.Invoke();
     };
-
-    // Through the root service, which opens web addresses only.
-    private static void openPage(string url)
-    {
-        if (url.Length == 0)
-        {
-            return;
-        }
-
-        if (GameManager.Instance is { } gm)
-        {
-            gm.OpenURL(url);
-        }
-        else
-        {
-            Log.Warning($"[{nameof(GameServer)}] no root service to open a page");
-        }
-    }
-
-    // The loads the client waits for are started again, so a request from the title can go out.
-    private static void retryReadiness()
-    {
-        if (GameManager.Instance is not { } gm)
-        {
-            return;
-        }
-
-        if (gm.IsFailedServerUrl)
-        {
-            gm.RetryLoadBuildTargetSettings().Subscribe();
-        }
-
-        if (gm.CardList is { } cards && cards.IsLoadFailed())
-        {
-            cards.RetryLoadData().Subscribe(_ => { }, _ => { });
-        }
-    }
 
     private static string text(string key) => MessageManager.Instance?.GetText(key) ?? string.Empty;
 

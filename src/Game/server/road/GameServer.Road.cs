@@ -23,9 +23,13 @@ public partial class GameServer
         return sendRoad(new RoadArgs(endPoint, method, data, crypto, onComplete, onError, isSafeLogin, isErrorHandling));
     }
 
-    private Observable<ResponseParam> sendRoad(RoadArgs road) =>
-        shareRequest(Observable.Create<ResponseParam, (GameServer Server, RoadArgs Road)>((this, road),
+    private Observable<ResponseParam> sendRoad(RoadArgs road)
+    {
+        // At the call, not halfway down the road: without a host no spinner or failure dialog could show.
+        _ = Host;
+        return shareRequest(Observable.Create<ResponseParam, (GameServer Server, RoadArgs Road)>((this, road),
             static (observer, state) => new RoadRun(state.Server, state.Road, observer).Start()));
+    }
 
     /// <summary>The same request, yielding its data block of type T (empty when the reply lacks it).</summary>
     public Observable<T?> sendWebRequest<T>(string endPoint, Method method, RequestParamBase? data, bool crypto,

@@ -1,21 +1,30 @@
-using Quellmark.Engine.Hosting;
-using Quellmark.Engine.Logging;
-using Quellmark.Engine.Resources;
-using R3;
-using Scene;
-
 public partial class GameServer
 {
     private string hostURL = string.Empty;
+    private Func<BuildTargetSettings?>? _buildTargetSettingsProvider;
+    private Func<bool>? _readyCheck;
+    private Func<bool>? _failedReadinessCheck;
 
-    /// <summary>The build settings the road reads (the game server's base address): the root service's copy.</summary>
-    public Func<BuildTargetSettings?> BuildTargetSettingsProvider { get; set; } = static () => GameManager.Instance?.BuildTargetSettings;
+    /// <summary>The build settings the road reads (the game server's base address): the host's unless replaced.</summary>
+    public Func<BuildTargetSettings?> BuildTargetSettingsProvider
+    {
+        get => _buildTargetSettingsProvider ??= () => Host.BuildTargetSettings;
+        set => _buildTargetSettingsProvider = value;
+    }
 
     /// <summary>Whether the client may send: the server address and the card list are in. Replaceable for side tools.</summary>
-    public Func<bool> ReadyCheck { get; set; } = static () => GameManager.Instance is { IsReadyServer: true };
+    public Func<bool> ReadyCheck
+    {
+        get => _readyCheck ??= () => Host.IsReady;
+        set => _readyCheck = value;
+    }
 
     /// <summary>Whether a load the client waits for has failed, so waiting on would never end. Replaceable like <see cref="ReadyCheck"/>.</summary>
-    public Func<bool> FailedReadinessCheck { get; set; } = static () => GameManager.Instance is { IsFailedReadiness: true };
+    public Func<bool> FailedReadinessCheck
+    {
+        get => _failedReadinessCheck ??= () => Host.IsFailedReadiness;
+        set => _failedReadinessCheck = value;
+    }
 
     /// <summary>The product's official news page (a deployment setting; empty opens nothing).</summary>
     public string OfficialNewsUrl { get; set; } = string.Empty;
@@ -52,7 +61,7 @@ public partial class GameServer
         return baseUrl + "/" + path;
     }
 
-    /// <summary>Makes this client a side client of another: its login, but its own tickets, nonce and keys, and no dialogs but maintenance.</summary>
+    /// <summary>Makes this client a side client of another: its login and host, but its own tickets, nonce and keys, and no dialogs but maintenance.</summary>
     public void InitFromGameServer(GameServer server, bool showSpinningIcon)
     {
         ArgumentNullException.ThrowIfNull(server);
@@ -61,6 +70,7 @@ public partial class GameServer
         userFile.RefreshToken = server.userFile.RefreshToken;
         AccessToken = server.AccessToken;
         hostURL = server.hostURL;
+        _host = server._host;
         // A side client waits for the same readiness and reads the same settings as its main client.
         ReadyCheck = server.ReadyCheck;
         FailedReadinessCheck = server.FailedReadinessCheck;
@@ -74,7 +84,7 @@ public partial class GameServer
     /// <summary>Leaves the presence channels, then forgets the access token, base address, nonce and keys.</summary>
     public void Logout()
     {
-        GameManager.Instance?.TubeServer?.DisconnectAll();
+        Host.DisconnectChannels();
         AccessToken = string.Empty;
         hostURL = string.Empty;
         clearNonce();
@@ -85,13 +95,7 @@ public partial class GameServer
     public void ToTitle()
     {
         Logout();
-        SceneFactory.CreateScene(new TitleScene.Arg(), true).Subscribe(_ => { }, r =>
-        {
-            if (r.IsFailure)
-            {
-                Log.Error($"[{nameof(GameServer)}] ToTitle: {r.Exception.Message}");
-            }
-        });
+        Host.ReturnToTitle();
     }
 
     /// <summary><see cref="ToTitle"/> under its dialog-action name.</summary>

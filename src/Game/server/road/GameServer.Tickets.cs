@@ -24,7 +24,7 @@ public partial class GameServer
         Log.Info($"[{nameof(GameServer)}] ticket publishexec {endPoint} ticketno={ticket}");
         if (showSpinningIcon)
         {
-            LoadSaveSpinningWaitIcon.Instance?.AddConnectCount();
+            Host.Spinner.AddConnectCount();
         }
 
         isTicketEnded = false;
@@ -41,7 +41,7 @@ public partial class GameServer
         advanceTurn();
         if (showSpinningIcon)
         {
-            LoadSaveSpinningWaitIcon.Instance?.SubConnectCount();
+            Host.Spinner.SubConnectCount();
         }
     }
 
