@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Quellmark.LocalServer.GameApi.Accounts;
 
 namespace Quellmark.LocalServer.GameApi.Player;
 
