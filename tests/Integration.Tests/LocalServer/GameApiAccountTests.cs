@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Quellmark.LocalServer.GameApi;
+using Quellmark.LocalServer.GameApi.Accounts;
 
 namespace Quellmark.Integration.Tests.LocalServer;
 
@@ -69,7 +70,7 @@ public sealed class GameApiAccountTests : IAsyncLifetime
 
         var info = await a.Get("data/transfer/info", record(("access_token", accessA)));
         Assert.False((bool)info.Data("DataTransferInfo")!["is_ready"]!);
-        Assert.Equal(GameEndpoints.StatusNoLinked, (await a.Post("data/transfer/deregister/tk", record(("access_token", accessA)))).Status);
+        Assert.Equal(AccountEndpoints.StatusNoLinked, (await a.Post("data/transfer/deregister/tk", record(("access_token", accessA)))).Status);
 
         var linked = await a.Post("data/transfer/register/tk", record(("access_token", accessA), ("tk_token", "code-1"), ("ad_id", string.Empty)));
         Assert.Equal(200, linked.Status);
@@ -79,13 +80,13 @@ public sealed class GameApiAccountTests : IAsyncLifetime
         // Another account cannot take the same code.
         var other = await _server.KeyedClient();
         var accessOther = await accessToken(other, await register(other), "device-c");
-        Assert.Equal(GameEndpoints.StatusLinked, (await other.Post("data/transfer/register/tk", record(("access_token", accessOther), ("tk_token", "code-1")))).Status);
+        Assert.Equal(AccountEndpoints.StatusLinked, (await other.Post("data/transfer/register/tk", record(("access_token", accessOther), ("tk_token", "code-1")))).Status);
 
         // The same device asking for its own account: nothing moves.
         var sameDevice = await a.Get("data/transfer/tk", record(("tk_token", "code-1"), ("platform_user_id", "device-a"), ("ad_id", string.Empty)));
-        Assert.Equal(GameEndpoints.StatusLinked, sameDevice.Status);
+        Assert.Equal(AccountEndpoints.StatusLinked, sameDevice.Status);
         Assert.Null(sameDevice.Data("RefreshToken"));
-        Assert.Equal(GameEndpoints.StatusNoLinked, (await a.Get("data/transfer/tk", record(("tk_token", "code-9"), ("platform_user_id", "device-b")))).Status);
+        Assert.Equal(AccountEndpoints.StatusNoLinked, (await a.Get("data/transfer/tk", record(("tk_token", "code-9"), ("platform_user_id", "device-b")))).Status);
 
         var b = await _server.KeyedClient();
         var moved = await b.Get("data/transfer/tk", record(("tk_token", "code-1"), ("platform_user_id", "device-b"), ("ad_id", string.Empty)));
@@ -95,12 +96,12 @@ public sealed class GameApiAccountTests : IAsyncLifetime
         Assert.NotEqual(tokenA, tokenB);
 
         // The old device is told its account went elsewhere and its session ended; the new one logs in.
-        Assert.Equal(GameEndpoints.StatusTransferred, (await login(a, tokenA, "device-a")).Status);
+        Assert.Equal(AccountEndpoints.StatusTransferred, (await login(a, tokenA, "device-a")).Status);
         Assert.Equal(403, (await a.Get("my/data", record(("access_token", accessA)))).Status);
         var accessB = await accessToken(b, tokenB, "device-b");
 
         Assert.Equal(200, (await b.Post("data/transfer/deregister/tk", record(("access_token", accessB)))).Status);
-        Assert.Equal(GameEndpoints.StatusNoLinked, (await b.Get("data/transfer/tk", record(("tk_token", "code-1"), ("platform_user_id", "device-d")))).Status);
+        Assert.Equal(AccountEndpoints.StatusNoLinked, (await b.Get("data/transfer/tk", record(("tk_token", "code-1"), ("platform_user_id", "device-d")))).Status);
     }
 
     public static TheoryData<string, string, bool, int, string> BrokenRequests => new()

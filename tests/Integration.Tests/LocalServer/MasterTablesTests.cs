@@ -1,4 +1,4 @@
-using Quellmark.LocalServer.GameApi;
+using Quellmark.LocalServer.GameApi.Master;
 
 namespace Quellmark.Integration.Tests.LocalServer;
 

@@ -1,8 +1,13 @@
 using System.Text;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Quellmark.LocalServer.GameApi.Accounts;
+using Quellmark.LocalServer.GameApi.Battle;
+using Quellmark.LocalServer.GameApi.Master;
+using Quellmark.LocalServer.GameApi.Player;
+using Quellmark.LocalServer.GameApi.Social;
+using Quellmark.LocalServer.GameApi.Wire;
 
 namespace Quellmark.LocalServer.GameApi;
 
@@ -11,56 +16,80 @@ namespace Quellmark.LocalServer.GameApi;
 /// endpoint takes the envelope encrypted with the key of its nonce and answers encrypted with that key,
 /// carrying the next nonce, IV and key, on failed statuses too. A 503 (maintenance: a "maintenance.txt" in the
 /// data folder, whose text becomes the dialog text) is plain. A request without a known nonce gets 403 in plain
-/// text, so the client logs out and starts over; a param that cannot be decrypted or read gets 400.
+/// text, so the client logs out and starts over; a param that cannot be decrypted or read gets 400. Endpoint
+/// groups route themselves through <see cref="MapEncrypted"/> and <see cref="MapLoggedIn"/>.
 /// </summary>
 public sealed class GameApiModule
 {
     public const string MaintenanceFileName = "maintenance.txt";
     public const int StatusMalformed = StatusCodes.Status400BadRequest;
     public const int StatusUnknownNonce = StatusCodes.Status403Forbidden;
+    public const int StatusNotLoggedIn = StatusCodes.Status403Forbidden;
 
-    private const int MaxEnvelopeBytes = 1 << 20;
-
+    private readonly WebApplication _app;
     private readonly GameApiOptions _options;
     private readonly ILogger _logger;
     private readonly Func<string> _baseAddress;
     private readonly NonceBook _nonces;
-    private readonly GameEndpoints _endpoints;
-    private readonly Player.PlayerEndpoints _player;
-    private readonly Player.PlayerStore _playerStore;
+    private readonly MasterTables _tables;
+    private readonly AccountStore _accounts;
 
     private GameApiModule(WebApplication app, GameApiOptions options)
     {
+        _app = app;
         _options = options;
         _logger = app.Logger;
         var server = app.Services.GetRequiredService<IServer>();
         _baseAddress = () => server.Features.Get<IServerAddressesFeature>()!.Addresses.First().TrimEnd('/') + "/";
         _nonces = new NonceBook(options.Random);
         Directory.CreateDirectory(options.ResolvedDataDir);
-        var tables = new MasterTables(options.ResolvedMasterDir, options.Random, log);
-        var accounts = new AccountStore(options.ResolvedDataDir, options.Random, log);
-        _endpoints = new GameEndpoints(accounts, tables, _baseAddress, now, options.AccessTokenIssued);
-        var rules = new Player.PlayerRules(options.ResolvedMasterDir, options.ResolvedContentRoot, options.Random);
-        _playerStore = new Player.PlayerStore(options.ResolvedDataDir, rules, log);
-        _player = new Player.PlayerEndpoints(accounts, _playerStore, rules, _baseAddress, now);
+        _tables = new MasterTables(options.ResolvedMasterDir, options.Random, log);
+        _accounts = new AccountStore(options.ResolvedDataDir, options.Random, log);
     }
 
     public static void Map(WebApplication app, GameApiOptions options)
     {
         var module = new GameApiModule(app, options);
-        app.MapGet("/url/game/server", (HttpContext c) => module.plain(c, "url/game/server", _ => module._endpoints.GameServerUrl(), maintenanceApplies: false));
+        app.MapGet("/url/game/server", (HttpContext c) => module.plain(c, "url/game/server", _ => module.gameServerUrl(), maintenanceApplies: false));
         app.MapGet("/nonce", (HttpContext c) => module.plain(c, "nonce", _ => ApiReply.Ok([]), maintenanceApplies: true, openChain: true));
-        app.MapGet("/url/param", (HttpContext c) => module.encrypted(c, "url/param", module._endpoints.ParamTables));
-        app.MapPost("/register", (HttpContext c) => module.encrypted(c, "register", module._endpoints.Register));
-        app.MapPost("/login", (HttpContext c) => module.encrypted(c, "login", module._endpoints.Login));
-        app.MapPost("/data/transfer/register/tk", (HttpContext c) => module.encrypted(c, "data/transfer/register/tk", module._endpoints.LinkAccount));
-        app.MapPost("/data/transfer/deregister/tk", (HttpContext c) => module.encrypted(c, "data/transfer/deregister/tk", module._endpoints.UnlinkAccount));
-        app.MapGet("/data/transfer/tk", (HttpContext c) => module.encrypted(c, "data/transfer/tk", module._endpoints.TransferAccount));
-        app.MapGet("/data/transfer/info", (HttpContext c) => module.encrypted(c, "data/transfer/info", module._endpoints.TransferInfo));
         app.MapGet(MasterTables.PathBase + "/{name}.json", (HttpContext c, string name) => module.table(c, name));
-        module._player.Map((method, path, handle) => app.MapMethods("/" + path.TrimStart('/'), [method], (HttpContext c) => module.encrypted(c, path, handle)));
-        Social.SocialApi.Map((verb, path, handle) => app.MapMethods("/" + path, [verb], (HttpContext c) => module.encrypted(c, path, handle)), module._endpoints.Accounts, module._playerStore, options.ResolvedDataDir, options.ResolvedBattleDir, module.now, module.log);
+        module.mapEndpoints();
     }
+
+    /// <summary>
+    /// Routes an encrypted endpoint: the envelope is opened with its nonce's key, its record handed to
+    /// <paramref name="handle"/>, and the reply sealed with that key and the chain's next nonce.
+    /// </summary>
+    public void MapEncrypted(string verb, string path, Func<JsonObject, ApiReply> handle) =>
+        // A path the client spells with a leading "/" keeps it in the log line.
+        _app.MapMethods("/" + path.TrimStart('/'), [verb], (HttpContext c) => encrypted(c, path, handle));
+
+    /// <summary>Routes an encrypted endpoint for a logged-in player: the record's access token names the account; without a known one it is 403.</summary>
+    public void MapLoggedIn(string verb, string path, Func<Account, JsonObject, ApiReply> handle) =>
+        MapEncrypted(verb, path, param => _accounts.FindByAccessToken(param.FindText("access_token")) is { } account
+            ? handle(account, param)
+            : ApiReply.Fail(StatusNotLoggedIn, "not logged in"));
+
+    private void mapEndpoints()
+    {
+        var dataDir = _options.ResolvedDataDir;
+        var rules = new PlayerRules(_options.ResolvedMasterDir, _options.ResolvedContentRoot, _options.Random);
+        var players = new PlayerStore(dataDir, rules, log);
+        var social = new SocialStore(dataDir, log);
+        var socialPlayers = new SocialPlayers(_accounts, social);
+        var battles = new BattleBook(new BattleScripts(_options.ResolvedBattleDir));
+
+        new MasterEndpoints(_tables, _baseAddress).Map(this);
+        new AccountEndpoints(_accounts, now, _options.AccessTokenIssued).Map(this);
+        new PlayerEndpoints(_accounts, players, rules, _baseAddress, now).Map(this);
+        new FriendEndpoints(social, socialPlayers, now).Map(this);
+        new RecordEndpoints(social, socialPlayers).Map(this);
+        new OpenBattleEndpoints(social, socialPlayers, now).Map(this);
+        new BattlePlayEndpoints(battles, now).Map(this);
+        new BattleResultEndpoints(battles, social, players, now).Map(this);
+    }
+
+    private ApiReply gameServerUrl() => ApiReply.Ok(new JsonObject { ["GameServer"] = new JsonObject { ["url"] = _baseAddress() } });
 
     private long now() => _options.Time.GetUtcNow().ToUnixTimeSeconds();
 
@@ -77,9 +106,9 @@ public sealed class GameApiModule
             return;
         }
 
-        var envelope = await readEnvelope(context).ConfigureAwait(false);
+        var envelope = await RequestEnvelope.ReadAsync(context).ConfigureAwait(false);
         JsonObject? param = null;
-        if (envelope is null || (envelope.Param is { Length: > 0 } text && (param = parseObject(text)) is null))
+        if (envelope is null || (envelope.Param is { Length: > 0 } text && (param = ParamReader.Parse(text)) is null))
         {
             await writePlain(context, endPoint, ApiReply.Fail(StatusMalformed, "malformed request"), "not an envelope with a JSON record").ConfigureAwait(false);
             return;
@@ -103,7 +132,7 @@ public sealed class GameApiModule
             return;
         }
 
-        var envelope = await readEnvelope(context).ConfigureAwait(false);
+        var envelope = await RequestEnvelope.ReadAsync(context).ConfigureAwait(false);
         if (envelope is null)
         {
             await writePlain(context, endPoint, ApiReply.Fail(StatusMalformed, "malformed request"), "not an envelope").ConfigureAwait(false);
@@ -122,7 +151,7 @@ public sealed class GameApiModule
         {
             (reply, reason) = (ApiReply.Fail(StatusMalformed, "param cannot be decrypted"), "param cannot be decrypted with the nonce's key");
         }
-        else if (parseObject(plainText) is not { } param)
+        else if (ParamReader.Parse(plainText) is not { } param)
         {
             (reply, reason) = (ApiReply.Fail(StatusMalformed, "param is not a JSON record"), "param is not a JSON record");
         }
@@ -145,7 +174,7 @@ public sealed class GameApiModule
 
     private async Task table(HttpContext context, string name)
     {
-        if (_endpoints.Tables.Find(name) is not { } found)
+        if (_tables.Find(name) is not { } found)
         {
             log("[GameApiModule] GET master/" + (name.Length > 64 ? name[..64] : name) + " 404: no such table");
             context.Response.StatusCode = StatusCodes.Status404NotFound;
@@ -188,57 +217,5 @@ public sealed class GameApiModule
         body["nonce"] = nonce;
         body["iv"] = ApiCipher.ToBase64Url(key.Iv);
         body["key"] = ApiCipher.ToBase64Url(key.Key);
-    }
-
-    // GET carries the envelope as the query (escaped by the client's URL handling), other verbs as the raw body.
-    private static async Task<RequestEnvelope?> readEnvelope(HttpContext context)
-    {
-        if (HttpMethods.IsGet(context.Request.Method))
-        {
-            var query = context.Request.QueryString.Value ?? string.Empty;
-            return RequestEnvelope.Parse(query.StartsWith('?') ? query[1..] : query, escaped: true);
-        }
-
-        if (context.Request.ContentLength > MaxEnvelopeBytes)
-        {
-            return null;
-        }
-
-        using var buffer = new MemoryStream();
-        var chunk = new byte[16 * 1024];
-        int read;
-        while ((read = await context.Request.Body.ReadAsync(chunk).ConfigureAwait(false)) > 0)
-        {
-            if (buffer.Length + read > MaxEnvelopeBytes)
-            {
-                return null;
-            }
-
-            buffer.Write(chunk, 0, read);
-        }
-
-        string text;
-        try
-        {
-            text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
-        }
-        catch (DecoderFallbackException)
-        {
-            return null;
-        }
-
-        return RequestEnvelope.Parse(text, escaped: false);
-    }
-
-    private static JsonObject? parseObject(string text)
-    {
-        try
-        {
-            return JsonNode.Parse(text) as JsonObject;
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
     }
 }

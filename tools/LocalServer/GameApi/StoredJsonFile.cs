@@ -9,23 +9,28 @@ public static class StoredJsonFile
 {
     private static readonly JsonSerializerOptions _json = new() { WriteIndented = true };
 
-    public static T Read<T>(string path, Action<string> log, string store) where T : new()
+    /// <summary>The stored value, a new one when there is none; an unreadable file is kept aside and told to the store's log.</summary>
+    public static T Read<T>(string path, Action<string> log, string store) where T : new() =>
+        Read(path, () => new T(), (e, aside) => log("[" + store + "] " + Path.GetFileName(path) + " cannot be read (" + e.Message + "); kept as " + Path.GetFileName(aside)));
+
+    /// <summary>The stored value, or <paramref name="fallback"/>'s when there is none; an unreadable file is kept aside (its new path told to <paramref name="unreadable"/>).</summary>
+    public static T Read<T>(string path, Func<T> fallback, Action<JsonException, string> unreadable)
     {
         if (!File.Exists(path))
         {
-            return new T();
+            return fallback();
         }
 
         try
         {
-            return JsonSerializer.Deserialize<T>(File.ReadAllText(path), _json) ?? new T();
+            return JsonSerializer.Deserialize<T>(File.ReadAllText(path), _json) ?? fallback();
         }
         catch (JsonException e)
         {
             var aside = path + ".unreadable";
             File.Move(path, aside, overwrite: true);
-            log("[" + store + "] " + Path.GetFileName(path) + " cannot be read (" + e.Message + "); kept as " + Path.GetFileName(aside));
-            return new T();
+            unreadable(e, aside);
+            return fallback();
         }
     }
 

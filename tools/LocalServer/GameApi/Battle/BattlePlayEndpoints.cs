@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Quellmark.LocalServer.GameApi.Social;
+using Quellmark.LocalServer.GameApi.Accounts;
+using Quellmark.LocalServer.GameApi.Wire;
 
 namespace Quellmark.LocalServer.GameApi.Battle;
 
@@ -41,34 +42,31 @@ public sealed class BattlePlayEndpoints
         _now = now;
     }
 
-    /// <summary>Routes every battle endpoint; <paramref name="loggedIn"/> wraps each so only a logged-in player reaches it.</summary>
-    public void Map(EncryptedRoute route, Func<Func<Account, JsonObject, ApiReply>, Func<JsonObject, ApiReply>> loggedIn)
+    /// <summary>Routes every battle endpoint, each for a logged-in player only.</summary>
+    public void Map(GameApiModule api)
     {
         foreach (var path in StartRoutes)
         {
-            route("POST", path, loggedIn((a, p) => start(a, path, p)));
+            api.MapLoggedIn("POST", path, (account, _) => Start(account, path));
         }
 
-        route("POST", "battle/retry", loggedIn(retry));
-        route("GET", "game/wait", loggedIn((_, p) => inBattle(p, b => wait(b, p))));
-        route("GET", "game/last", loggedIn((_, p) => inBattle(p, b => status(b.Response(b.Newest)))));
-        route("POST", "game/select", loggedIn((_, p) => inBattle(p, b => select(b, p))));
-        route("GET", "game/leave", loggedIn((_, p) => inBattle(p, b =>
-        {
-            b.PlayOut();
-            return status(b.Response(b.Newest));
-        })));
-        route("GET", "game/surrender", loggedIn((_, p) => inBattle(p, b => status(b.Surrender(0)))));
-        route("GET", "game/call_ai", loggedIn((_, p) => inBattle(p, b => callAi(b, p))));
-        route("PUT", "game/call_ai/listen", loggedIn((_, p) => inBattle(p, _ => ApiReply.Ok([]))));
-        route("POST", "game/watch", loggedIn((_, p) => inBattle(p, b => watch(b, p))));
-        route("GET", "battle/replay", loggedIn((_, p) => replay(p)));
-        route("GET", "friend/replay", loggedIn((_, p) => replay(p)));
-        route("GET", "battle/evaluation", loggedIn((_, p) => evaluation(p)));
-        route("GET", "friend/evaluation", loggedIn((_, p) => evaluation(p)));
+        api.MapLoggedIn("POST", "battle/retry", Retry);
+        api.MapLoggedIn("GET", "game/wait", Wait);
+        api.MapLoggedIn("GET", "game/last", Last);
+        api.MapLoggedIn("POST", "game/select", Select);
+        api.MapLoggedIn("GET", "game/leave", Leave);
+        api.MapLoggedIn("GET", "game/surrender", Surrender);
+        api.MapLoggedIn("GET", "game/call_ai", CallAi);
+        api.MapLoggedIn("PUT", "game/call_ai/listen", ListenToAi);
+        api.MapLoggedIn("POST", "game/watch", Watch);
+        api.MapLoggedIn("GET", "battle/replay", Replay);
+        api.MapLoggedIn("GET", "friend/replay", Replay);
+        api.MapLoggedIn("GET", "battle/evaluation", Evaluation);
+        api.MapLoggedIn("GET", "friend/evaluation", Evaluation);
     }
 
-    private ApiReply start(Account account, string endPoint, JsonObject param)
+    /// <summary>A new battle of the script the start endpoint names.</summary>
+    public ApiReply Start(Account account, string endPoint)
     {
         var script = _book.Scripts.ForStart(endPoint);
         // The scripted tutorial start names both seats: the second id is the opponent's seat of the same battle.
@@ -77,11 +75,11 @@ public sealed class BattlePlayEndpoints
         return started(battle, twoSeats);
     }
 
-    private ApiReply retry(Account account, JsonObject param)
+    public ApiReply Retry(Account account, JsonObject param)
     {
-        var old = _book.Find(SocialParam.Text(param, "battle_id"));
+        var old = _book.Find(param.Text("battle_id"));
         var script = old?.Script ?? _book.Scripts.Default;
-        var index = SocialParam.Int(param, "index");
+        var index = param.Int("index");
         if (index < 0 || index >= script.Steps.Count)
         {
             return ApiReply.Fail(StatusRefused, "no response " + index.ToString(System.Globalization.CultureInfo.InvariantCulture) + " to retry from");
@@ -89,6 +87,26 @@ public sealed class BattlePlayEndpoints
 
         return started(_book.Start(script, account.DisplayId, index), twoSeats: false);
     }
+
+    public ApiReply Wait(Account account, JsonObject param) => inBattle(param, b => byIndex(b, param.Int("index", -1), status));
+
+    public ApiReply Last(Account account, JsonObject param) => inBattle(param, b => status(b.Response(b.Newest)));
+
+    public ApiReply Select(Account account, JsonObject param) => inBattle(param, b => select(b, param));
+
+    public ApiReply Leave(Account account, JsonObject param) => inBattle(param, b =>
+    {
+        b.PlayOut();
+        return status(b.Response(b.Newest));
+    });
+
+    public ApiReply Surrender(Account account, JsonObject param) => inBattle(param, b => status(b.Surrender(0)));
+
+    public ApiReply CallAi(Account account, JsonObject param) => inBattle(param, b => callAi(b, param));
+
+    public ApiReply ListenToAi(Account account, JsonObject param) => inBattle(param, _ => ApiReply.Ok([]));
+
+    public ApiReply Watch(Account account, JsonObject param) => inBattle(param, b => watch(b, param));
 
     private ApiReply started(ScriptedBattle battle, bool twoSeats)
     {
@@ -102,7 +120,7 @@ public sealed class BattlePlayEndpoints
 
     private ApiReply inBattle(JsonObject param, Func<ScriptedBattle, ApiReply> handle)
     {
-        var battleId = SocialParam.Text(param, "battle_id");
+        var battleId = param.Text("battle_id");
         if (_book.Find(battleId) is not { } battle)
         {
             return ApiReply.Fail(StatusNoSuchBattle, "no battle " + (battleId.Length > 64 ? battleId[..64] : battleId));
@@ -113,8 +131,6 @@ public sealed class BattlePlayEndpoints
             return handle(battle);
         }
     }
-
-    private static ApiReply wait(ScriptedBattle battle, JsonObject param) => byIndex(battle, SocialParam.Int(param, "index", -1), status);
 
     private static ApiReply byIndex(ScriptedBattle battle, int index, Func<JsonObject, ApiReply> answer)
     {
@@ -156,7 +172,7 @@ public sealed class BattlePlayEndpoints
 
     private static ApiReply callAi(ScriptedBattle battle, JsonObject param)
     {
-        var selectId = SocialParam.Int(param, "index", -1);
+        var selectId = param.Int("index", -1);
         if (battle.Pending is not { } pending || pending.SelectId != selectId)
         {
             return ApiReply.Fail(StatusRefused, "choice " + selectId.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is not open");
@@ -175,26 +191,26 @@ public sealed class BattlePlayEndpoints
     // Index -1 asks for the newest state.
     private static ApiReply watch(ScriptedBattle battle, JsonObject param)
     {
-        var index = SocialParam.Int(param, "index", -1);
+        var index = param.Int("index", -1);
         return byIndex(battle, index < 0 ? battle.Newest : index, state =>
             ApiReply.Ok(new JsonObject { ["BattleWatch"] = new JsonObject { ["index"] = state["index"]?.DeepClone(), ["state"] = state.DeepClone() } }));
     }
 
     // A battle this server played replays its own script; any other id (a listed record) the default one.
-    private ApiReply replay(JsonObject param)
+    public ApiReply Replay(Account account, JsonObject param)
     {
         if (fixture(param) is not { } found)
         {
             return ApiReply.Fail(StatusNoSuchBattle, "no replay of this battle");
         }
 
-        var battleId = SocialParam.Text(param, "battle_id");
+        var battleId = param.Text("battle_id");
         var battles = CompactTable.Of(_battleColumns, [battleId], id => [id, found.Replay["playerIndex"]?.DeepClone(), found.Script.StageId, _now()]);
         var replay = new JsonObject { ["playerIndex"] = found.Replay["playerIndex"]?.DeepClone(), ["all"] = found.Replay["all"]?.DeepClone() };
         return ApiReply.Ok(new JsonObject { ["BattleReplay"] = replay, ["BattleList"] = battles });
     }
 
-    private ApiReply evaluation(JsonObject param)
+    public ApiReply Evaluation(Account account, JsonObject param)
     {
         if (fixture(param) is not { } found)
         {
@@ -208,7 +224,7 @@ public sealed class BattlePlayEndpoints
 
     private (BattleScript Script, JsonObject Replay)? fixture(JsonObject param)
     {
-        var script = _book.Find(SocialParam.Text(param, "battle_id"))?.Script ?? _book.Scripts.Default;
+        var script = _book.Find(param.Text("battle_id"))?.Script ?? _book.Scripts.Default;
         return _book.Scripts.Replay(script.Name) is { } replay ? (script, replay) : null;
     }
 

@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
+using Quellmark.LocalServer.GameApi.Accounts;
 using Quellmark.LocalServer.GameApi.Player;
 using Quellmark.LocalServer.GameApi.Social;
+using Quellmark.LocalServer.GameApi.Wire;
 
 namespace Quellmark.LocalServer.GameApi.Battle;
 
@@ -36,16 +38,22 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
     // Serialises receipts so that a result is granted once even when two receives of it race.
     private readonly Lock _receiving = new();
 
-    public void Map(EncryptedRoute route, Func<Func<Account, JsonObject, ApiReply>, Func<JsonObject, ApiReply>> loggedIn)
+    public void Map(GameApiModule api)
     {
-        route("POST", "battle/result/receive", loggedIn((a, p) => receive(a, [SocialParam.Text(p, "battle_id")], ranked: true, isBuddyAi: false)));
-        route("POST", "battle/buddy_ai/result/receive", loggedIn((a, p) => receive(a, [SocialParam.Text(p, "battle_id")], ranked: false, isBuddyAi: true)));
-        route("POST", "battle/result/receive/multiple", loggedIn((a, p) =>
-        {
-            var ids = SocialParam.Text(p, "battle_id").Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Distinct(StringComparer.Ordinal).ToList();
-            return ids.Count == 0 ? ApiReply.Fail(StatusCodes.Status400BadRequest, "no battle ids") : receive(a, ids, ranked: false, isBuddyAi: true);
-        }));
-        route("POST", "battle/emperor_ai/entry", loggedIn(enterEmperorAi));
+        api.MapLoggedIn("POST", "battle/result/receive", Receive);
+        api.MapLoggedIn("POST", "battle/buddy_ai/result/receive", ReceivePartnerAi);
+        api.MapLoggedIn("POST", "battle/result/receive/multiple", ReceiveMultiple);
+        api.MapLoggedIn("POST", "battle/emperor_ai/entry", EnterEmperorAi);
+    }
+
+    public ApiReply Receive(Account me, JsonObject param) => receive(me, [param.Text("battle_id")], ranked: true, isBuddyAi: false);
+
+    public ApiReply ReceivePartnerAi(Account me, JsonObject param) => receive(me, [param.Text("battle_id")], ranked: false, isBuddyAi: true);
+
+    public ApiReply ReceiveMultiple(Account me, JsonObject param)
+    {
+        var ids = param.Text("battle_id").Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Distinct(StringComparer.Ordinal).ToList();
+        return ids.Count == 0 ? ApiReply.Fail(StatusCodes.Status400BadRequest, "no battle ids") : receive(me, ids, ranked: false, isBuddyAi: true);
     }
 
     private ApiReply receive(Account me, List<string> battleIds, bool ranked, bool isBuddyAi)
@@ -164,9 +172,9 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
         ["rival_name"] = battle.Script.Rival,
     };
 
-    private ApiReply enterEmperorAi(Account me, JsonObject param)
+    public ApiReply EnterEmperorAi(Account me, JsonObject param)
     {
-        var deck = SocialParam.Int(param, "my_deck_index", -1);
+        var deck = param.Int("my_deck_index", -1);
         if (deck < 0)
         {
             return ApiReply.Fail(StatusCodes.Status400BadRequest, "no deck index");
@@ -180,8 +188,8 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
                 return (("no strongest-AI event runs", null), false);
             }
 
-            var opens = SocialParam.Long(running, "entry_start_at");
-            var closes = SocialParam.Long(running, "entry_end_at");
+            var opens = running.Long("entry_start_at");
+            var closes = running.Long("entry_end_at");
             if (closes > 0 && (at < opens || at >= closes))
             {
                 return (("the strongest-AI entry is closed", null), false);

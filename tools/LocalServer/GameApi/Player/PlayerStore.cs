@@ -1,4 +1,4 @@
-using System.Text.Json;
+using Quellmark.LocalServer.GameApi.Accounts;
 
 namespace Quellmark.LocalServer.GameApi.Player;
 
@@ -9,8 +9,6 @@ namespace Quellmark.LocalServer.GameApi.Player;
 /// </summary>
 public sealed class PlayerStore(string dataFolder, PlayerRules rules, Action<string> log)
 {
-    private static readonly JsonSerializerOptions _json = new() { WriteIndented = true };
-
     private readonly Lock _lock = new();
     private readonly Dictionary<string, PlayerRecord> _players = new(StringComparer.Ordinal);
     private readonly string _folder = Path.Combine(dataFolder, "players");
@@ -22,7 +20,7 @@ public sealed class PlayerStore(string dataFolder, PlayerRules rules, Action<str
         {
             var record = load(account, now);
             var result = change(record);
-            save(account.UserId, record);
+            StoredJsonFile.Write(pathOf(account.UserId), record);
             return result;
         }
     }
@@ -34,33 +32,10 @@ public sealed class PlayerStore(string dataFolder, PlayerRules rules, Action<str
             return known;
         }
 
-        var path = pathOf(account.UserId);
-        PlayerRecord? record = null;
-        if (File.Exists(path))
-        {
-            try
-            {
-                record = JsonSerializer.Deserialize<PlayerRecord>(File.ReadAllText(path), _json);
-            }
-            catch (JsonException e)
-            {
-                log("[PlayerStore] Unreadable player record " + account.UserId + ", kept aside: " + e.Message);
-                File.Move(path, path + ".unreadable", overwrite: true);
-            }
-        }
-
-        record ??= rules.NewPlayer(now);
+        var record = StoredJsonFile.Read(pathOf(account.UserId), () => rules.NewPlayer(now), (e, _) =>
+            log("[PlayerStore] Unreadable player record " + account.UserId + ", kept aside: " + e.Message));
         _players[account.UserId] = record;
         return record;
-    }
-
-    private void save(string userId, PlayerRecord record)
-    {
-        Directory.CreateDirectory(_folder);
-        var path = pathOf(userId);
-        var temporary = path + ".tmp";
-        File.WriteAllText(temporary, JsonSerializer.Serialize(record, _json));
-        File.Move(temporary, path, overwrite: true);
     }
 
     // User ids are the store's own decimal numbers; anything else is refused rather than used as a path.

@@ -1,4 +1,6 @@
 using System.Text.Json.Nodes;
+using Quellmark.LocalServer.GameApi.Accounts;
+using Quellmark.LocalServer.GameApi.Wire;
 
 namespace Quellmark.LocalServer.GameApi.Social;
 
@@ -19,6 +21,19 @@ public sealed class FriendEndpoints(SocialStore store, SocialPlayers players, Fu
     public const int StatusNoSuchPlayer = 554;
     public const int StatusSelf = 555;
     public const int StatusNoSuchRequest = 563;
+
+    public void Map(GameApiModule api)
+    {
+        api.MapLoggedIn("GET", "friend/list", List);
+        api.MapLoggedIn("GET", "friend/list/request", RequestList);
+        api.MapLoggedIn("GET", "friend/search", Search);
+        api.MapLoggedIn("POST", "friend/request", Request);
+        api.MapLoggedIn("POST", "friend/request/cancel", Cancel);
+        api.MapLoggedIn("POST", "friend/accept", Accept);
+        api.MapLoggedIn("POST", "friend/reject", Reject);
+        api.MapLoggedIn("POST", "friend/delete", Delete);
+        api.MapLoggedIn("GET", "friend/record/list", RecordList);
+    }
 
     public ApiReply List(Account me, JsonObject param)
     {
@@ -47,7 +62,7 @@ public sealed class FriendEndpoints(SocialStore store, SocialPlayers players, Fu
 
     public ApiReply Search(Account me, JsonObject param)
     {
-        var found = players.Find(SocialParam.Text(param, "friend_display_id"));
+        var found = players.Find(param.Text("friend_display_id"));
         var block = new JsonObject { ["is_found"] = found is not null && found.DisplayId != me.DisplayId };
         if (found is not null && found.DisplayId != me.DisplayId)
         {
@@ -96,7 +111,7 @@ public sealed class FriendEndpoints(SocialStore store, SocialPlayers players, Fu
 
     public ApiReply RecordList(Account me, JsonObject param)
     {
-        var other = SocialParam.Text(param, "friend_display_id");
+        var other = param.Text("friend_display_id");
         var rows = store.Read(f => areFriends(f, me.DisplayId, other) ? RecordEndpoints.RecordsOf(f, other) : null);
         return rows is null
             ? ApiReply.Fail(StatusNoSuchRequest, "not friends")
@@ -105,7 +120,7 @@ public sealed class FriendEndpoints(SocialStore store, SocialPlayers players, Fu
 
     private ApiReply withOther(Account me, JsonObject param, Func<SocialFile, string, (int Status, bool Changed)> change)
     {
-        var other = players.Find(SocialParam.Text(param, "friend_display_id"));
+        var other = players.Find(param.Text("friend_display_id"));
         if (other is null)
         {
             return ApiReply.Fail(StatusNoSuchPlayer, "no such player");
@@ -139,15 +154,15 @@ public sealed class FriendEndpoints(SocialStore store, SocialPlayers players, Fu
     private List<Account> page(JsonObject param, List<string> ids)
     {
         var accounts = ids.Select(players.Find).OfType<Account>().ToList();
-        var descending = SocialParam.Bool(param, "is_descending");
-        var sorted = SocialParam.Text(param, "sort_key") switch
+        var descending = param.Bool("is_descending");
+        var sorted = param.Text("sort_key") switch
         {
             "name" => order(accounts, a => a.Name, descending, StringComparer.Ordinal),
             "last_connected_at" => order(accounts, a => a.CreatedAt, descending, Comparer<long>.Default),
             _ => order(accounts, a => players.RankPoint(a.DisplayId), descending, Comparer<int>.Default),
         };
-        var rowCount = SocialParam.Int(param, "row_count", int.MaxValue);
-        return [.. sorted.ThenBy(a => a.DisplayId, StringComparer.Ordinal).Skip(Math.Max(0, SocialParam.Int(param, "offset"))).Take(Math.Max(0, rowCount))];
+        var rowCount = param.Int("row_count", int.MaxValue);
+        return [.. sorted.ThenBy(a => a.DisplayId, StringComparer.Ordinal).Skip(Math.Max(0, param.Int("offset"))).Take(Math.Max(0, rowCount))];
     }
 
     private static IOrderedEnumerable<Account> order<TKey>(List<Account> accounts, Func<Account, TKey> key, bool descending, IComparer<TKey> comparer) =>

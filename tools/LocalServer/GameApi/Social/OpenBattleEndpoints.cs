@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text.Json.Nodes;
+using Quellmark.LocalServer.GameApi.Accounts;
+using Quellmark.LocalServer.GameApi.Wire;
 
 namespace Quellmark.LocalServer.GameApi.Social;
 
@@ -22,11 +24,20 @@ public sealed class OpenBattleEndpoints(SocialStore store, SocialPlayers players
     private static readonly string[] _joinColumns =
         ["open_battle_join_code", "win_rate", "join_user_count", "end_at", "user_name", "deck_name", "buddy_ai_id", "buddy_ai_level", "joined_at", "result_type"];
 
+    public void Map(GameApiModule api)
+    {
+        api.MapLoggedIn("GET", "open/battle/home", Home);
+        api.MapLoggedIn("GET", "open/battle/join/list", JoinList);
+        api.MapLoggedIn("POST", "open/battle/create", Create);
+        api.MapLoggedIn("POST", "open/battle/force/finish", ForceFinish);
+        api.MapLoggedIn("POST", "open/battle/join", Join);
+    }
+
     public ApiReply Home(Account me, JsonObject param) => ApiReply.Ok(store.Read(f => home(f, me.DisplayId)));
 
     public ApiReply Create(Account me, JsonObject param)
     {
-        var deckIndex = SocialParam.Int(param, "deck_index");
+        var deckIndex = param.Int("deck_index");
         var created = store.Change(f =>
         {
             if (running(f, me.DisplayId) is not null)
@@ -56,7 +67,7 @@ public sealed class OpenBattleEndpoints(SocialStore store, SocialPlayers players
 
     public ApiReply Join(Account me, JsonObject param)
     {
-        var code = SocialParam.Text(param, "open_battle_join_code");
+        var code = param.Text("open_battle_join_code");
         var (status, row) = store.Change(f =>
         {
             var battle = f.OpenBattles.FindLast(b => b.JoinCode == code);

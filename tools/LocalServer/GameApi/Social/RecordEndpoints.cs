@@ -1,4 +1,6 @@
 using System.Text.Json.Nodes;
+using Quellmark.LocalServer.GameApi.Accounts;
+using Quellmark.LocalServer.GameApi.Wire;
 
 namespace Quellmark.LocalServer.GameApi.Social;
 
@@ -33,9 +35,20 @@ public sealed class RecordEndpoints(SocialStore store, SocialPlayers players)
     private static readonly string[] _rankingColumns = ["rank", "user_name", "rank_point", "buddy_ai_id", "is_me"];
     private static readonly string[] _officialRecordColumns = ["user_name", "battled_at", "official_ai_name", "official_ai_image_id", "result"];
 
+    public void Map(GameApiModule api)
+    {
+        api.MapLoggedIn("GET", "battle/record/list", List);
+        api.MapLoggedIn("POST", "battle/record/lock", Lock);
+        api.MapLoggedIn("POST", "battle/record/delete", Delete);
+        api.MapLoggedIn("GET", "ranking/list/cross/match", Ranking);
+        api.MapLoggedIn("GET", "battle/home", BattleHome);
+        api.MapLoggedIn("GET", "battle/official_ai/record/list", OfficialAiRecords);
+        api.MapLoggedIn("GET", "battle/resume", Resume);
+    }
+
     /// <summary>Copies of a player's records, newest first, at most <see cref="RecordLimit"/>.</summary>
     public static List<JsonObject> RecordsOf(SocialFile file, string displayId) =>
-        [.. file.Records.Where(r => r.Owner == displayId).OrderByDescending(r => SocialParam.Long(r.Row, "finished_at")).Take(RecordLimit).Select(r => (JsonObject)r.Row.DeepClone())];
+        [.. file.Records.Where(r => r.Owner == displayId).OrderByDescending(r => r.Row.Long("finished_at")).Take(RecordLimit).Select(r => (JsonObject)r.Row.DeepClone())];
 
     /// <summary>Records in the compact table form.</summary>
     public static JsonArray Table(IEnumerable<JsonObject> rows) =>
@@ -76,7 +89,7 @@ public sealed class RecordEndpoints(SocialStore store, SocialPlayers players)
             .Select(a => (Account: a, Points: players.RankPoint(a.DisplayId)))
             .OrderByDescending(e => e.Points).ThenBy(e => e.Account.DisplayId, StringComparer.Ordinal)
             .Select((e, i) => (e.Account, e.Points, Rank: i + 1)).ToList();
-        var rows = ladder.Skip(Math.Max(0, SocialParam.Int(param, "offset"))).Take(Math.Max(0, SocialParam.Int(param, "row_count", 100)));
+        var rows = ladder.Skip(Math.Max(0, param.Int("offset"))).Take(Math.Max(0, param.Int("row_count", 100)));
         var mine = ladder.Find(e => e.Account.DisplayId == me.DisplayId);
         return ApiReply.Ok(new JsonObject
         {
@@ -107,7 +120,7 @@ public sealed class RecordEndpoints(SocialStore store, SocialPlayers players)
     {
         var (rows, wins) = store.Read(f => (
             f.OfficialAiRecords.AsEnumerable().Reverse().Select(r => (JsonObject)r.DeepClone()).ToList(),
-            f.OfficialAiRecords.Count(r => SocialParam.Text(r, "display_id") == me.DisplayId && SocialParam.Bool(r, "is_win"))));
+            f.OfficialAiRecords.Count(r => r.Text("display_id") == me.DisplayId && r.Bool("is_win"))));
         return ApiReply.Ok(new JsonObject
         {
             ["OfficialAiBattleRecordList"] = CompactTable.Of(_officialRecordColumns, rows, r => _officialRecordColumns.Select(c => r[c]?.DeepClone())),
@@ -122,16 +135,16 @@ public sealed class RecordEndpoints(SocialStore store, SocialPlayers players)
 
     private ApiReply changeRecord(Account me, JsonObject param, Func<SocialFile, SocialFile.BattleRecord, (int Status, bool Changed)> change)
     {
-        var battleId = SocialParam.Text(param, "battle_id");
-        var isBuddyAi = SocialParam.Bool(param, "is_buddy_ai");
+        var battleId = param.Text("battle_id");
+        var isBuddyAi = param.Bool("is_buddy_ai");
         var (status, rows) = store.Change(f =>
         {
-            var record = f.Records.Find(r => r.Owner == me.DisplayId && SocialParam.Text(r.Row, "battle_id") == battleId && SocialParam.Bool(r.Row, "is_buddy_ai") == isBuddyAi);
+            var record = f.Records.Find(r => r.Owner == me.DisplayId && r.Row.Text("battle_id") == battleId && r.Row.Bool("is_buddy_ai") == isBuddyAi);
             var (result, changed) = record is null ? (StatusNoSuchRecord, false) : change(f, record);
             return ((result, RecordsOf(f, me.DisplayId)), changed);
         });
         return new ApiReply(status, new JsonObject { ["BattleRecordList"] = Table(rows) }, status == StatusCodes.Status200OK ? string.Empty : "refused");
     }
 
-    private static bool isLocked(JsonObject row) => SocialParam.Bool(row, "is_locked");
+    private static bool isLocked(JsonObject row) => row.Bool("is_locked");
 }

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Quellmark.LocalServer.GameApi.Accounts;
 
 namespace Quellmark.LocalServer.GameApi.Social;
 
@@ -9,8 +10,6 @@ namespace Quellmark.LocalServer.GameApi.Social;
 /// </summary>
 public sealed class SocialPlayers(AccountStore accounts, SocialStore store)
 {
-    public Account? LoggedIn(JsonObject param) => accounts.FindByAccessToken(SocialParam.Text(param, "access_token"));
-
     public Account? Find(string displayId) => displayId.Length == 0 ? null : accounts.FindByDisplayId(displayId);
 
     public IReadOnlyList<Account> All() => accounts.All();

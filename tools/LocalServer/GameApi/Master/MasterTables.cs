@@ -1,8 +1,9 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json.Nodes;
+using Quellmark.LocalServer.GameApi.Wire;
 
-namespace Quellmark.LocalServer.GameApi;
+namespace Quellmark.LocalServer.GameApi.Master;
 
 /// <summary>
 /// The master tables read at start from one JSON array per file, each encrypted once with a key and IV of its

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Quellmark.LocalServer.GameApi;
+namespace Quellmark.LocalServer.GameApi.Accounts;
 
 /// <summary>One player account as stored. Tokens and link codes are kept only as SHA-256 digests.</summary>
 public sealed class Account

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace Quellmark.LocalServer.GameApi;
+namespace Quellmark.LocalServer.GameApi.Wire;
 
 /// <summary>What an endpoint answers: the HTTP status, the data blocks by tag and the server's message.</summary>
 public sealed record ApiReply(int Status, JsonObject? Data = null, string Message = "")

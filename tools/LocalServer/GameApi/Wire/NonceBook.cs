@@ -1,4 +1,4 @@
-namespace Quellmark.LocalServer.GameApi;
+namespace Quellmark.LocalServer.GameApi.Wire;
 
 /// <summary>
 /// Cipher state per nonce. Every "nonce" request opens a chain of its own, so side clients run beside the

@@ -1,4 +1,4 @@
-namespace Quellmark.LocalServer.GameApi;
+namespace Quellmark.LocalServer.GameApi.Wire;
 
 /// <summary>One AES-128 key with its IV.</summary>
 public sealed record CipherKey(byte[] Key, byte[] Iv)

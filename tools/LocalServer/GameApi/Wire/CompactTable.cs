@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace Quellmark.LocalServer.GameApi;
+namespace Quellmark.LocalServer.GameApi.Wire;
 
 /// <summary>Arrays of records as the server sends them: a header of column names, then one array of cells per record.</summary>
 public static class CompactTable

@@ -1,38 +1,31 @@
 using System.Text.Json.Nodes;
+using Quellmark.LocalServer.GameApi.Wire;
 
-namespace Quellmark.LocalServer.GameApi;
+namespace Quellmark.LocalServer.GameApi.Accounts;
 
 /// <summary>
-/// What each endpoint does with the decrypted record. Rules of this stand-in for the account link: the link
-/// code (tk_token) stands for the account-ID identity itself. "data/transfer/register/tk" links the logged-in
-/// account to it (561 when another account holds it; a new code replaces the account's old one);
+/// Registration, login and the account link. Rules of this stand-in for the link: the link code (tk_token)
+/// stands for the account-ID identity itself. "data/transfer/register/tk" links the logged-in account to it
+/// (561 when another account holds it; a new code replaces the account's old one);
 /// "data/transfer/deregister/tk" removes the link (563 when there is none); "data/transfer/tk" moves the
 /// linked account to the asking device with a new refresh token (563 when the code is not linked, 561 when the
 /// account already belongs to that device); a device still holding the old token is answered 562 at login.
 /// "data/transfer/info" says whether the account is linked (is_ready).
 /// </summary>
-public sealed class GameEndpoints(AccountStore accounts, MasterTables tables, Func<string> baseAddress, Func<long> now, Action<string, string, string>? accessTokenIssued = null)
+public sealed class AccountEndpoints(AccountStore accounts, Func<long> now, Action<string, string, string>? accessTokenIssued = null)
 {
     public const int StatusLinked = 561;
     public const int StatusTransferred = 562;
     public const int StatusNoLinked = 563;
 
-    private static readonly string[] _urlColumns = ["name", "url", "key", "iv"];
-
-    public MasterTables Tables => tables;
-
-    public AccountStore Accounts => accounts;
-
-    public ApiReply GameServerUrl() => ApiReply.Ok(new JsonObject { ["GameServer"] = new JsonObject { ["url"] = baseAddress() } });
-
-    public ApiReply ParamTables(JsonObject param)
+    public void Map(GameApiModule api)
     {
-        var tableBase = baseAddress() + MasterTables.PathBase.TrimStart('/') + "/";
-        return ApiReply.Ok(new JsonObject
-        {
-            ["ParamUpdate"] = new JsonObject { ["version"] = tables.Version, ["is_update"] = text(param, "param_version") != tables.Version },
-            ["ParamUrlList"] = CompactTable.Of(_urlColumns, tables.All, t => [t.Name, tableBase + t.Name + ".json", ApiCipher.ToBase64Url(t.Key.Key), ApiCipher.ToBase64Url(t.Key.Iv)]),
-        });
+        api.MapEncrypted("POST", "register", Register);
+        api.MapEncrypted("POST", "login", Login);
+        api.MapLoggedIn("POST", "data/transfer/register/tk", LinkAccount);
+        api.MapLoggedIn("POST", "data/transfer/deregister/tk", UnlinkAccount);
+        api.MapEncrypted("GET", "data/transfer/tk", TransferAccount);
+        api.MapLoggedIn("GET", "data/transfer/info", TransferInfo);
     }
 
     public ApiReply Register(JsonObject param)
@@ -43,7 +36,7 @@ public sealed class GameEndpoints(AccountStore accounts, MasterTables tables, Fu
 
     public ApiReply Login(JsonObject param)
     {
-        if (text(param, "refresh_token") is not { Length: > 0 } token)
+        if (param.FindText("refresh_token") is not { Length: > 0 } token)
         {
             return ApiReply.Fail(StatusCodes.Status400BadRequest, "no refresh token");
         }
@@ -55,22 +48,22 @@ public sealed class GameEndpoints(AccountStore accounts, MasterTables tables, Fu
                 : ApiReply.Fail(StatusCodes.Status401Unauthorized, "unknown account");
         }
 
-        var access = accounts.Login(account, text(param, "platform_user_id"), text(param, "ad_id"));
+        var access = accounts.Login(account, param.FindText("platform_user_id"), param.FindText("ad_id"));
         accessTokenIssued?.Invoke(access, account.DisplayId, account.UserId);
         return ApiReply.Ok(new JsonObject { ["AccessToken"] = new JsonObject { ["access_token"] = access } });
     }
 
-    public ApiReply LinkAccount(JsonObject param) => loggedIn(param, account =>
-        text(param, "tk_token") is not { Length: > 0 } code ? ApiReply.Fail(StatusCodes.Status400BadRequest, "no link code")
+    public ApiReply LinkAccount(Account account, JsonObject param) =>
+        param.FindText("tk_token") is not { Length: > 0 } code ? ApiReply.Fail(StatusCodes.Status400BadRequest, "no link code")
         : !accounts.Link(account, code) ? ApiReply.Fail(StatusLinked, "the code is linked to another account")
-        : ApiReply.Ok(new JsonObject { ["TKIDUserInfo"] = userInfo(account) }));
+        : ApiReply.Ok(new JsonObject { ["TKIDUserInfo"] = userInfo(account) });
 
-    public ApiReply UnlinkAccount(JsonObject param) => loggedIn(param, account =>
-        accounts.Unlink(account) ? ApiReply.Ok([]) : ApiReply.Fail(StatusNoLinked, "the account is not linked"));
+    public ApiReply UnlinkAccount(Account account, JsonObject param) =>
+        accounts.Unlink(account) ? ApiReply.Ok([]) : ApiReply.Fail(StatusNoLinked, "the account is not linked");
 
     public ApiReply TransferAccount(JsonObject param)
     {
-        if (text(param, "tk_token") is not { Length: > 0 } code)
+        if (param.FindText("tk_token") is not { Length: > 0 } code)
         {
             return ApiReply.Fail(StatusCodes.Status400BadRequest, "no link code");
         }
@@ -80,7 +73,7 @@ public sealed class GameEndpoints(AccountStore accounts, MasterTables tables, Fu
             return ApiReply.Fail(StatusNoLinked, "the code is not linked to an account");
         }
 
-        var device = text(param, "platform_user_id");
+        var device = param.FindText("platform_user_id");
         if (!string.IsNullOrEmpty(device) && account.PlatformUserId == device)
         {
             return new ApiReply(StatusLinked, new JsonObject { ["TKIDUserInfo"] = userInfo(account) }, "the account already belongs to this device");
@@ -90,7 +83,7 @@ public sealed class GameEndpoints(AccountStore accounts, MasterTables tables, Fu
         return ApiReply.Ok(new JsonObject { ["RefreshToken"] = refreshToken(token), ["TKIDUserInfo"] = userInfo(account) });
     }
 
-    public ApiReply TransferInfo(JsonObject param) => loggedIn(param, account =>
+    public ApiReply TransferInfo(Account account, JsonObject param)
     {
         var data = new JsonObject { ["DataTransferInfo"] = new JsonObject { ["is_ready"] = account.LinkHash is not null } };
         if (account.LinkHash is not null)
@@ -99,20 +92,9 @@ public sealed class GameEndpoints(AccountStore accounts, MasterTables tables, Fu
         }
 
         return ApiReply.Ok(data);
-    });
-
-    private ApiReply loggedIn(JsonObject param, Func<Account, ApiReply> handle) =>
-        accounts.FindByAccessToken(text(param, "access_token")) is { } account ? handle(account) : ApiReply.Fail(StatusCodes.Status403Forbidden, "not logged in");
+    }
 
     private static JsonObject refreshToken(string token) => new() { ["refresh_token"] = token };
 
     private static JsonObject userInfo(Account account) => new() { ["mbid"] = account.LinkMbid, ["nickname"] = "TK-" + account.DisplayId };
-
-    // Request records send every value as text; a number or boolean is read as its JSON text.
-    private static string? text(JsonObject param, string key) => param[key] switch
-    {
-        null => null,
-        JsonValue v when v.TryGetValue<string>(out var s) => s,
-        var node => node.ToJsonString(),
-    };
 }

@@ -1,4 +1,6 @@
-namespace Quellmark.LocalServer.GameApi;
+using System.Text;
+
+namespace Quellmark.LocalServer.GameApi.Wire;
 
 /// <summary>
 /// The request envelope "nonce=N&amp;param=P" (the nonce part only when the client holds one). The param is the
@@ -8,6 +10,51 @@ public sealed record RequestEnvelope(string? Nonce, string? Param)
 {
     public const string NonceItem = "nonce=";
     public const string ParamItem = "param=";
+
+    private const int MaxEnvelopeBytes = 1 << 20;
+
+    /// <summary>
+    /// The envelope of a request: GET carries it as the query (escaped by the client's URL handling), other verbs
+    /// as the raw body; null when it is not one, too large or not UTF-8.
+    /// </summary>
+    public static async Task<RequestEnvelope?> ReadAsync(HttpContext context)
+    {
+        if (HttpMethods.IsGet(context.Request.Method))
+        {
+            var query = context.Request.QueryString.Value ?? string.Empty;
+            return Parse(query.StartsWith('?') ? query[1..] : query, escaped: true);
+        }
+
+        if (context.Request.ContentLength > MaxEnvelopeBytes)
+        {
+            return null;
+        }
+
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int read;
+        while ((read = await context.Request.Body.ReadAsync(chunk).ConfigureAwait(false)) > 0)
+        {
+            if (buffer.Length + read > MaxEnvelopeBytes)
+            {
+                return null;
+            }
+
+            buffer.Write(chunk, 0, read);
+        }
+
+        string text;
+        try
+        {
+            text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+        }
+        catch (DecoderFallbackException)
+        {
+            return null;
+        }
+
+        return Parse(text, escaped: false);
+    }
 
     /// <summary>An empty text is an envelope without items; null when the text is not an envelope.</summary>
     public static RequestEnvelope? Parse(string text, bool escaped)

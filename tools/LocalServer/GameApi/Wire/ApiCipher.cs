@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Quellmark.LocalServer.GameApi;
+namespace Quellmark.LocalServer.GameApi.Wire;
 
 /// <summary>AES-128-CBC with PKCS7 and the URL-safe Base64 ("-" and "_", "=" kept) the client speaks.</summary>
 public static class ApiCipher

@@ -2,8 +2,9 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Quellmark.LocalServer.GameApi.Wire;
 
-namespace Quellmark.LocalServer.GameApi;
+namespace Quellmark.LocalServer.GameApi.Accounts;
 
 /// <summary>
 /// The accounts in "accounts.json" of the data folder, written whole (temporary file renamed over the old

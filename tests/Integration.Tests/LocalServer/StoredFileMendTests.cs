@@ -1,0 +1,92 @@
+using System.Text.Json.Nodes;
+using Quellmark.LocalServer.GameApi.Accounts;
+using Quellmark.LocalServer.GameApi.Player;
+using Quellmark.LocalServer.GameApi.Social;
+
+namespace Quellmark.Integration.Tests.LocalServer;
+
+/// <summary>The server's own files when they cannot be read: kept aside as they were, told in the log, and begun anew.</summary>
+public sealed class StoredFileMendTests : IAsyncLifetime
+{
+    private const string Damaged = "{\"accounts\": [";
+
+    private readonly string _dataDir = GameApiServer.NewDataDir();
+    private GameApiServer? _server;
+
+    public Task InitializeAsync() => Task.CompletedTask;
+
+    public async Task DisposeAsync()
+    {
+        if (_server is not null)
+        {
+            await _server.DisposeAsync();
+        }
+
+        Directory.Delete(_dataDir, recursive: true);
+    }
+
+    private static JsonObject record(string? accessToken = null, params (string Key, string Value)[] fields)
+    {
+        var json = EnvelopeClient.BaseRecord();
+        if (accessToken is not null)
+        {
+            json["access_token"] = accessToken;
+        }
+
+        foreach (var (key, value) in fields)
+        {
+            json[key] = value;
+        }
+
+        return json;
+    }
+
+    private static async Task<string> login(EnvelopeClient client, string refreshToken) =>
+        (string)(await client.Post("login", record(null, ("refresh_token", refreshToken), ("platform_user_id", "device")))).Data("AccessToken")!["access_token"]!;
+
+    private static async Task<string> register(EnvelopeClient client) =>
+        (string)(await client.Post("register", record())).Data("RefreshToken")!["refresh_token"]!;
+
+    [Theory]
+    [InlineData(AccountStore.FileName, "AccountStore")]
+    [InlineData(SocialStore.FileName, "SocialStore")]
+    public async Task A_store_file_that_cannot_be_read_is_kept_aside_and_the_store_begins_empty(string fileName, string store)
+    {
+        File.WriteAllText(Path.Combine(_dataDir, fileName), Damaged);
+        _server = await GameApiServer.StartAsync(_dataDir);
+
+        Assert.Equal(Damaged, File.ReadAllText(Path.Combine(_dataDir, fileName + ".unreadable")));
+        Assert.Contains(_server.Log, l => l.StartsWith("[" + store + "] " + fileName + " cannot be read (", StringComparison.Ordinal) && l.EndsWith("); kept as " + fileName + ".unreadable", StringComparison.Ordinal));
+
+        var client = await _server.KeyedClient();
+        var access = await login(client, await register(client));
+        var friends = await client.Get("friend/list", record(access));
+        Assert.Equal(200, friends.Status);
+        Assert.Equal(0, (int)friends.Data("Friend")!["field_count"]!);
+    }
+
+    [Fact]
+    public async Task A_player_record_that_cannot_be_read_is_kept_aside_and_the_player_starts_again()
+    {
+        _server = await GameApiServer.StartAsync(_dataDir);
+        var client = await _server.KeyedClient();
+        var refresh = await register(client);
+        var access = await login(client, refresh);
+        var bought = await client.Post("shop/gacha/buy", record(access, ("payment_type", "money"), ("count", "1")));
+        Assert.Equal(PlayerRules.StartMoney - PlayerRules.PackPrice, (int)bought.Data("MyData")!["money"]!);
+        var userId = (string)bought.Data("MyData")!["user_id"]!;
+        await _server.DisposeAsync();
+
+        var file = Path.Combine(_dataDir, "players", userId + ".json");
+        File.WriteAllText(file, Damaged);
+        _server = await GameApiServer.StartAsync(_dataDir);
+        client = await _server.KeyedClient();
+        access = await login(client, refresh);
+        var mine = await client.Get("my/data", record(access));
+
+        Assert.Equal(PlayerRules.StartMoney, (int)mine.Data("MyData")!["money"]!);
+        Assert.Equal(Damaged, File.ReadAllText(file + ".unreadable"));
+        Assert.Contains(_server.Log, l => l.StartsWith("[PlayerStore] Unreadable player record " + userId + ", kept aside: ", StringComparison.Ordinal));
+        Assert.Equal(PlayerRules.StartMoney, (int)JsonNode.Parse(File.ReadAllText(file))!["money"]!);
+    }
+}

@@ -1,0 +1,74 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Quellmark.LocalServer.GameApi.Accounts;
+using Quellmark.LocalServer.GameApi.Wire;
+
+namespace Quellmark.LocalServer.GameApi.Player;
+
+/// <summary>Decks: the list, saving a new or edited deck, deleting, sleeves, the (empty) advice and the (empty) structure deck.</summary>
+public sealed partial class PlayerEndpoints
+{
+    public const int MaxDecks = 36;
+
+    private static readonly string[] _deckColumns = ["name", "deck_index", "card_color_id", "card_sleeve_id", "last_used_at", "registered_at", "DeckForceList", "DeckCardList"];
+
+    public ApiReply ListDecks(Account account, PlayerRecord record, JsonObject param) => decks(record, param.FindInt("deck_index"));
+
+    public ApiReply CreateDeck(Account account, PlayerRecord record, JsonObject param) => saveDeck(param, record, isNew: true);
+
+    public ApiReply EditDeck(Account account, PlayerRecord record, JsonObject param) => saveDeck(param, record, isNew: false);
+
+    public ApiReply DeleteDeck(Account account, PlayerRecord record, JsonObject param) =>
+        record.Decks.RemoveAll(d => d.Index == param.FindInt("deck_index")) == 0 ? ApiReply.Fail(400, "no such deck") : decks(record, null);
+
+    public ApiReply CheckSleeves(Account account, PlayerRecord record, JsonObject param) => ok(("MyCardSleeveList", sleeves()));
+
+    // The advice is a server rule the stand-in lacks: it answers an empty advice, which the client shows as none.
+    public ApiReply AutoCreateDeck(Account account, PlayerRecord record, JsonObject param) =>
+        ok(("constructDeck", new JsonObject { ["constructedDecks"] = new JsonArray(), ["constructedForces"] = new JsonArray() }));
+
+    public ApiReply StructureDeck(Account account, PlayerRecord record, JsonObject param) =>
+        ok(("StructureDeckDetail", new JsonObject { ["DeckForceList"] = noRows("force_id"), ["DeckCardList"] = noRows("card_id") }));
+
+    private ApiReply saveDeck(JsonObject param, PlayerRecord record, bool isNew)
+    {
+        int index;
+        if (isNew)
+        {
+            index = Enumerable.Range(0, MaxDecks).FirstOrDefault(i => record.Decks.All(d => d.Index != i), -1);
+            if (index < 0)
+            {
+                return ApiReply.Fail(400, "no free deck slot");
+            }
+        }
+        else if (param.FindInt("deck_index") is not { } edited || record.Decks.All(d => d.Index != edited))
+        {
+            return ApiReply.Fail(400, "no such deck");
+        }
+        else
+        {
+            index = edited;
+        }
+
+        var deck = new PlayerRecord.Deck
+        {
+            Index = index,
+            Name = param.FindText("name") ?? string.Empty,
+            ColorId = param.FindInt("card_color_id") ?? 0,
+            SleeveId = param.FindInt("card_sleeve_id") ?? 0,
+            Forces = [.. (param.FindText("force_id") ?? string.Empty).Split(',', StringSplitOptions.RemoveEmptyEntries).Select(f => int.TryParse(f, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : -1)],
+            Cards = [.. cardEntries(param).SelectMany(e => Enumerable.Repeat(new[] { e[0], e[1], e[2] }, Math.Clamp(e[3], 0, 40)))],
+            RegisteredAt = now(),
+        };
+        record.Decks.RemoveAll(d => d.Index == index);
+        record.Decks.Add(deck);
+        return decks(record, null);
+    }
+
+    private static ApiReply decks(PlayerRecord record, int? only) => ok(("DeckList", CompactTable.Of(_deckColumns, record.Decks.Where(d => only is null || d.Index == only).OrderBy(d => d.Index), d => [
+        d.Name, d.Index, d.ColorId.ToString(CultureInfo.InvariantCulture), d.SleeveId, "0", d.RegisteredAt.ToString(CultureInfo.InvariantCulture),
+        CompactTable.Of(["force_id"], d.Forces, f => [f.ToString(CultureInfo.InvariantCulture)]),
+        CompactTable.Of(["card_id", "parallel_type_id", "premium_type_id"], d.Cards, c => [c[0], c[1], c[2]])])), ("MyCardSleeveList", sleeves()));
+
+    private static JsonArray sleeves() => CompactTable.Of(["card_sleeve_id", "is_new"], [1], s => [s.ToString(CultureInfo.InvariantCulture), false]);
+}

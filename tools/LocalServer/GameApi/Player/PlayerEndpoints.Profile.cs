@@ -1,0 +1,49 @@
+using System.Text.Json.Nodes;
+using Quellmark.LocalServer.GameApi.Accounts;
+using Quellmark.LocalServer.GameApi.Wire;
+
+namespace Quellmark.LocalServer.GameApi.Player;
+
+/// <summary>Profile: the content address, the player's data, name, word check, options, titles and the external link.</summary>
+public sealed partial class PlayerEndpoints
+{
+    public const int StatusNgWord = 560;
+
+    /// <summary>Words the word check rejects; the stand-in's own short list.</summary>
+    public static readonly string[] NgWords = ["ngword", "badword"];
+
+    public ApiReply AssetUrl(Account account, PlayerRecord record, JsonObject param) =>
+        ok(("AssetUpdate", new JsonObject { ["url"] = baseAddress() + "cdn", ["version"] = rules.AssetVersion }));
+
+    public ApiReply UserData(Account account, PlayerRecord record, JsonObject param) => userData(account, record);
+
+    public ApiReply Rename(Account account, PlayerRecord record, JsonObject param)
+    {
+        if (param.FindText("name") is { } name)
+        {
+            accounts.Rename(account, name);
+        }
+
+        return ok(("MyData", MyData(account, record)));
+    }
+
+    public ApiReply CheckWord(Account account, PlayerRecord record, JsonObject param) =>
+        NgWords.Any(w => (param.FindText("word") ?? string.Empty).Contains(w, StringComparison.OrdinalIgnoreCase)) ? new ApiReply(StatusNgWord, [], "ng word") : ok();
+
+    public ApiReply SetOption(Account account, PlayerRecord record, JsonObject param)
+    {
+        record.CanFriendBattleRecord = param.FindText("can_friend_battle_record") == "true";
+        return ok(("MyOption", option(record)));
+    }
+
+    public ApiReply Titles(Account account, PlayerRecord record, JsonObject param) =>
+        ok(("TitleList", CompactTable.Of(["title_id", "is_new"], [record.TitleId], t => [t, false])));
+
+    public ApiReply SetTitle(Account account, PlayerRecord record, JsonObject param)
+    {
+        record.TitleId = param.FindText("title_id") ?? record.TitleId;
+        return ok(("MyOption", option(record)));
+    }
+
+    public ApiReply ExternalLink(Account account, PlayerRecord record, JsonObject param) => ok();
+}

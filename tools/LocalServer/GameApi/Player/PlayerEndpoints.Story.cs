@@ -1,0 +1,48 @@
+using System.Text.Json.Nodes;
+using Quellmark.LocalServer.GameApi.Accounts;
+using Quellmark.LocalServer.GameApi.Wire;
+
+namespace Quellmark.LocalServer.GameApi.Player;
+
+/// <summary>Progress: the story list and its finishes, the tutorial's progress, and the partner AI.</summary>
+public sealed partial class PlayerEndpoints
+{
+    private static readonly string[] _storyColumns = ["story_id", "is_cleared", "is_read"];
+
+    public ApiReply Stories(Account account, PlayerRecord record, JsonObject param) =>
+        ok(("StoryList", CompactTable.Of(_storyColumns, record.Stories, s => [s.Id, s.IsCleared, s.IsRead])),
+            ("NewStoryList", noRows(_storyColumns)), ("TutorialStoryList", noRows(_storyColumns)));
+
+    public ApiReply FinishStory(Account account, PlayerRecord record, JsonObject param)
+    {
+        if (record.Stories.FirstOrDefault(s => s.Id == param.FindInt("story_id")) is not { } story)
+        {
+            return ApiReply.Fail(400, "no such story");
+        }
+
+        story.IsRead = true;
+        story.IsCleared |= param.FindText("is_win") == "true";
+        return ok(("StoryClearRewardList", noRows(_rewardColumns)));
+    }
+
+    public ApiReply SaveTutorialProgress(Account account, PlayerRecord record, JsonObject param)
+    {
+        record.TutorialProgress = param.FindText("tutorial_progress") ?? record.TutorialProgress;
+        return ok(("MyData", MyData(account, record)));
+    }
+
+    public ApiReply BuddyAiList(Account account, PlayerRecord record, JsonObject param) =>
+        ok(("BuddyAiList", buddies(param.FindText("buddy_ai_id") ?? record.BuddyAiId)));
+
+    public ApiReply SetBuddyAi(Account account, PlayerRecord record, JsonObject param)
+    {
+        record.BuddyAiId = param.FindText("buddy_ai_id") ?? record.BuddyAiId;
+        return ok(("BuddyAiList", buddies(record.BuddyAiId)));
+    }
+
+    public ApiReply TalkToBuddyAi(Account account, PlayerRecord record, JsonObject param) =>
+        ok(("BuddyAiUpdate", new JsonObject { ["buddy_ai_id"] = record.BuddyAiId, ["level"] = 1, ["curr_personality_id"] = "1" }));
+
+    private static JsonArray buddies(string id) => id == "-1" ? noRows("buddy_ai_id") :
+        CompactTable.Of(["buddy_ai_id", "level", "total_exp", "synchro_level", "synchro_exp", "curr_personality_id"], [id], b => [b, 1, 0, 1, 0, "1"]);
+}
