@@ -358,6 +358,32 @@ public class SequencePlayerTests
         Assert.Contains("\"TransformTween\"", asset.ToJson(), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_player_leaving_the_pass_does_not_cost_the_next_one_its_step_and_one_started_in_it_waits_a_frame()
+    {
+        using var host = new HeadlessHost();
+        var first = playerWith(moveAsset(1.0 / 30.0), "first");
+        var second = playerWith(moveAsset(), "second");
+        var third = playerWith(moveAsset(), "third");
+        var stops = 0;
+        first.Stopped += _ =>
+        {
+            stops++;
+            third.Play();
+        };
+        first.Play();
+        second.Play();
+
+        host.Step();
+        Assert.Equal(1, stops);
+        Assert.Equal(1.0 / 30.0, second.Time, 6);
+        Assert.Equal(0.0, third.Time, 6);
+
+        host.Step();
+        Assert.Equal(2.0 / 30.0, second.Time, 6);
+        Assert.Equal(1.0 / 30.0, third.Time, 6);
+    }
+
     private sealed class RecordingSound : ISequenceSoundPlayer
     {
         public List<string> Cues { get; } = [];
