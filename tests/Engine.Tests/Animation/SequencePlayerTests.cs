@@ -30,6 +30,12 @@ public class SequencePlayerTests
         ],
     };
 
+    private static AnimatorController pressController() => new()
+    {
+        Name = "Press",
+        Layers = [new AnimatorLayer { Name = "Base Layer", States = [new AnimatorState { Name = "Press", Duration = 0.5f }, new AnimatorState { Name = "Release", Duration = 0.5f }] }],
+    };
+
     private static GameObject child(SequencePlayer player, string name)
     {
         var obj = new GameObject(name);
@@ -305,7 +311,7 @@ public class SequencePlayerTests
         var player = playerWith(asset);
         var animated = new GameObject("button");
         var animator = animated.AddComponent<Animator>();
-        animator.Controller = AnimatorTests.PressController();
+        animator.Controller = pressController();
         foreach (var output in player.Outputs.Where(o => o.StreamName == "Animation Track"))
         {
             player.SetBinding(output.StreamName, animator);

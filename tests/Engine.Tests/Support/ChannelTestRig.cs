@@ -1,7 +1,7 @@
 using Quellmark.Engine.Net.Channels;
 using Quellmark.Engine.Testing;
 
-namespace Quellmark.Engine.Tests.Net.Channels;
+namespace Quellmark.Engine.Tests.Support;
 
 /// <summary>A socket over the in-memory transport on a headless host's unscaled clock, with the game's 200 ms rejoin.</summary>
 internal sealed class ChannelTestRig : IDisposable

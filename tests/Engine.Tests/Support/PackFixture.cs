@@ -1,6 +1,6 @@
 using Quellmark.Engine.Resources.Packs;
 
-namespace Quellmark.Engine.Tests.Resources;
+namespace Quellmark.Engine.Tests.Support;
 
 /// <summary>Small packs built in memory for the pack tests.</summary>
 internal static class PackFixture

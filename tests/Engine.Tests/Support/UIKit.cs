@@ -3,7 +3,7 @@ using Quellmark.Engine.Core;
 using Quellmark.Engine.Graphics;
 using Quellmark.Engine.UI;
 
-namespace Quellmark.Engine.Tests.UI;
+namespace Quellmark.Engine.Tests.Support;
 
 /// <summary>Small builders for widget trees in tests: a 540 x 960 screen canvas and boxes placed from its lower left.</summary>
 internal static class UIKit

@@ -1,4 +1,4 @@
-namespace Quellmark.Engine.Tests.Device;
+namespace Quellmark.Engine.Tests.Support;
 
 /// <summary>A data folder that outlives one host, so a test can start the program twice over it.</summary>
 public sealed class TempFolder : IDisposable
