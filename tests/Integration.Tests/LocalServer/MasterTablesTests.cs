@@ -1,3 +1,4 @@
+using Quellmark.Integration.Tests.Support;
 using Quellmark.LocalServer.GameApi;
 
 namespace Quellmark.Integration.Tests.LocalServer;

@@ -2,7 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json.Nodes;
 
-namespace Quellmark.Integration.Tests.LocalServer;
+namespace Quellmark.Integration.Tests.Support;
 
 /// <summary>
 /// A small client of the game server's envelope, written from the wire rules and not from the server's code:

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Quellmark.Engine.Net;
 
-namespace Quellmark.Integration.Tests.LocalServer;
+namespace Quellmark.Integration.Tests.Support;
 
 /// <summary>Real HTTP underneath; keeps every request the client sends, in the order sent.</summary>
 public sealed class RecordingTransport(IWebTransport inner) : IWebTransport

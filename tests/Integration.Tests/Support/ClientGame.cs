@@ -4,7 +4,7 @@ using Quellmark.Engine.Testing;
 using Quellmark.Game;
 using R3;
 
-namespace Quellmark.Integration.Tests.LocalServer;
+namespace Quellmark.Integration.Tests.Support;
 
 /// <summary>
 /// The real client booted on a headless host over a given data folder, its build settings pointed at a local

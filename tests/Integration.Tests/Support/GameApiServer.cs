@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using Quellmark.LocalServer;
 using Quellmark.LocalServer.GameApi;
 
-namespace Quellmark.Integration.Tests.LocalServer;
+namespace Quellmark.Integration.Tests.Support;
 
 /// <summary>The local server in process on a free port over a data folder of its own, with its log lines collected.</summary>
 public sealed class GameApiServer : IAsyncDisposable
