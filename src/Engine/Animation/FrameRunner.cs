@@ -27,7 +27,7 @@ public abstract class FrameRunner<T> : IFrameSystem
     public int Order { get; }
 
     /// <summary>The live items, in the order they were added.</summary>
-    protected IReadOnlyList<T> Items => _items;
+    private protected IReadOnlyList<T> Items => _items;
 
     public void Tick()
     {
