@@ -1,53 +1,22 @@
 using Quellmark.Engine.Hosting;
+using Quellmark.Engine.Timing;
 
 namespace Quellmark.Engine.Animation;
 
 /// <summary>Advances every playing sequence player of one engine, after the tweens.</summary>
-public sealed class SequenceRunner : IFrameSystem
+public sealed class SequenceRunner : FrameRunner<SequencePlayer>
 {
-    private readonly EngineContext _engine;
-    private readonly List<SequencePlayer> _players = [];
-    private readonly List<SequencePlayer> _pass = [];
-
     private SequenceRunner(EngineContext engine)
+        : base(engine, AnimationOrder.Sequences)
     {
-        _engine = engine;
     }
 
-    public int Order => AnimationOrder.Sequences;
+    public static SequenceRunner Of(EngineContext engine) => Registered(engine, static e => new SequenceRunner(e));
 
-    public static SequenceRunner Of(EngineContext engine)
-    {
-        var runner = engine.Services.Get<SequenceRunner>();
-        if (runner is null)
-        {
-            runner = new SequenceRunner(engine);
-            engine.Services.Set(runner);
-            engine.AddSystem(runner);
-        }
+    internal void Add(SequencePlayer player) => Track(player);
 
-        return runner;
-    }
+    internal void Remove(SequencePlayer player) => Untrack(player);
 
-    internal void Add(SequencePlayer player)
-    {
-        if (!_players.Contains(player))
-        {
-            _players.Add(player);
-        }
-    }
-
-    internal void Remove(SequencePlayer player) => _players.Remove(player);
-
-    public void Tick()
-    {
-        var clock = _engine.Clock;
-        // A reused copy: the list may change while its members run.
-        _pass.Clear();
-        _pass.AddRange(_players);
-        foreach (var player in _pass)
-        {
-            player.Advance(clock);
-        }
-    }
+    // The player picks its own clock: its update mode may be scaled, unscaled or manual.
+    private protected override void Step(SequencePlayer player, FrameClock clock) => player.Advance(clock);
 }

@@ -1,66 +1,45 @@
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Hosting;
+using Quellmark.Engine.Timing;
 
 namespace Quellmark.Engine.Animation;
 
 /// <summary>Steps every running tween of one engine, in start order, after components and routines.</summary>
-public sealed class TweenRunner : IFrameSystem
+public sealed class TweenRunner : FrameRunner<Tween>
 {
-    private readonly EngineContext _engine;
-    private readonly List<Tween> _tweens = [];
-
     private TweenRunner(EngineContext engine)
+        : base(engine, AnimationOrder.Tweens)
     {
-        _engine = engine;
     }
-
-    public int Order => AnimationOrder.Tweens;
 
     /// <summary>Running tweens.</summary>
-    public int Count => _tweens.Count;
+    public int Count => Items.Count;
 
     /// <summary>The engine's runner, registered on first use.</summary>
-    public static TweenRunner Of(EngineContext engine)
-    {
-        var runner = engine.Services.Get<TweenRunner>();
-        if (runner is null)
-        {
-            runner = new TweenRunner(engine);
-            engine.Services.Set(runner);
-            engine.AddSystem(runner);
-        }
-
-        return runner;
-    }
+    public static TweenRunner Of(EngineContext engine) => Registered(engine, static e => new TweenRunner(e));
 
     internal T Add<T>(T tween) where T : Tween
     {
-        _tweens.Add(tween);
+        Track(tween);
         return tween;
     }
 
     /// <summary>Running tweens of the object (and of its descendants with includeChildren).</summary>
     public IEnumerable<Tween> TweensOf(GameObject obj, bool includeChildren = false) =>
-        _tweens.Where(t => t.IsRunning && (t.Owner == obj || (includeChildren && t.Owner.Transform.IsChildOf(obj.Transform))));
+        Items.Where(t => t.IsRunning && (t.Owner == obj || (includeChildren && t.Owner.Transform.IsChildOf(obj.Transform))));
 
-    public void Tick()
+    private protected override void Step(Tween tween, FrameClock clock)
     {
-        var clock = _engine.Clock;
-        // Tweens started during a callback of this pass take their first step next frame.
-        var count = _tweens.Count;
-        for (var i = 0; i < count; i++)
+        // A tween ended earlier in this pass is skipped; it leaves the list when the pass ends.
+        if (!tween.IsRunning)
         {
-            var tween = _tweens[i];
-            if (!tween.IsRunning)
-            {
-                continue;
-            }
-
-            // A tween made during this frame starts here at its start value; time runs from the next frame.
-            double dt = tween.CreatedFrame == clock.FrameCount ? 0 : tween.IgnoreTimeScale ? clock.UnscaledDeltaTime : clock.DeltaTime;
-            tween.Step(dt);
+            return;
         }
 
-        _tweens.RemoveAll(static t => !t.IsRunning);
+        // A tween made during this frame starts here at its start value; time runs from the next frame.
+        double dt = tween.CreatedFrame == clock.FrameCount ? 0 : DeltaOf(clock, tween.IgnoreTimeScale);
+        tween.Step(dt);
     }
+
+    private protected override bool IsFinished(Tween tween) => !tween.IsRunning;
 }

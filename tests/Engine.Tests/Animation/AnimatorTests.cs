@@ -6,12 +6,6 @@ namespace Quellmark.Engine.Tests.Animation;
 
 public class AnimatorTests
 {
-    internal static AnimatorController PressController() => new()
-    {
-        Name = "Press",
-        Layers = [new AnimatorLayer { Name = "Base Layer", States = [new AnimatorState { Name = "Press", Duration = 0.5f }, new AnimatorState { Name = "Release", Duration = 0.5f }] }],
-    };
-
     /// <summary>A marker: Hidden, Show (trigger) to Shown, Hide (trigger) back; a second layer with a looping Idle with an event.</summary>
     private static AnimatorController markerController() => new()
     {

@@ -30,6 +30,12 @@ public class SequencePlayerTests
         ],
     };
 
+    private static AnimatorController pressController() => new()
+    {
+        Name = "Press",
+        Layers = [new AnimatorLayer { Name = "Base Layer", States = [new AnimatorState { Name = "Press", Duration = 0.5f }, new AnimatorState { Name = "Release", Duration = 0.5f }] }],
+    };
+
     private static GameObject child(SequencePlayer player, string name)
     {
         var obj = new GameObject(name);
@@ -305,7 +311,7 @@ public class SequencePlayerTests
         var player = playerWith(asset);
         var animated = new GameObject("button");
         var animator = animated.AddComponent<Animator>();
-        animator.Controller = AnimatorTests.PressController();
+        animator.Controller = pressController();
         foreach (var output in player.Outputs.Where(o => o.StreamName == "Animation Track"))
         {
             player.SetBinding(output.StreamName, animator);
@@ -356,6 +362,32 @@ public class SequencePlayerTests
         Assert.Equal(1, (int)back.Tracks[1].Children[0].Clips[0].Parameters!["type"]!);
         Assert.Equal(["Mover", "Fx"], back.OutputTracks().Select(t => t.Name));
         Assert.Contains("\"TransformTween\"", asset.ToJson(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_player_leaving_the_pass_does_not_cost_the_next_one_its_step_and_one_started_in_it_waits_a_frame()
+    {
+        using var host = new HeadlessHost();
+        var first = playerWith(moveAsset(1.0 / 30.0), "first");
+        var second = playerWith(moveAsset(), "second");
+        var third = playerWith(moveAsset(), "third");
+        var stops = 0;
+        first.Stopped += _ =>
+        {
+            stops++;
+            third.Play();
+        };
+        first.Play();
+        second.Play();
+
+        host.Step();
+        Assert.Equal(1, stops);
+        Assert.Equal(1.0 / 30.0, second.Time, 6);
+        Assert.Equal(0.0, third.Time, 6);
+
+        host.Step();
+        Assert.Equal(2.0 / 30.0, second.Time, 6);
+        Assert.Equal(1.0 / 30.0, third.Time, 6);
     }
 
     private sealed class RecordingSound : ISequenceSoundPlayer

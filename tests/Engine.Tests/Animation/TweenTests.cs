@@ -275,6 +275,39 @@ public class TweenTests
         Assert.Equal(0f, Vector3.Distance(new Vector3(-100, 50, 0), child.Transform.LocalPosition), 3);
     }
 
+    [Fact]
+    public void A_tween_started_in_a_pass_waits_a_frame_one_cancelled_earlier_in_it_stays_put_and_ended_ones_leave()
+    {
+        using var host = new HeadlessHost();
+        var owner = new GameObject("o");
+        var runner = TweenRunner.Of(host.Engine);
+        var lateSeen = new List<float>();
+        var victimSeen = new List<float>();
+        Tween? victim = null;
+        Tween? late = null;
+        Tweens.Value(owner, 0f, 1f, 1f, _ =>
+        {
+            if (late is null)
+            {
+                late = Tweens.Value(owner, 0f, 30f, 1f, lateSeen.Add);
+                victim!.Cancel();
+            }
+        });
+        victim = Tweens.Value(owner, 0f, 1f, 1f, victimSeen.Add);
+        Assert.Equal(2, runner.Count);
+
+        host.Step();
+        Assert.Empty(lateSeen);
+        Assert.Empty(victimSeen);
+        Assert.Equal(2, runner.Count);
+
+        host.Step();
+        Assert.Equal([1f], lateSeen.Select(v => MathF.Round(v, 3)));
+        host.Step(30);
+        Assert.Equal(0, runner.Count);
+        Assert.False(Tweens.IsTweening(owner));
+    }
+
     private sealed class FakeRect : Component, IAnchoredPositionTarget, IAlphaTarget
     {
         public Vector2 AnchoredPosition { get; set; }

@@ -1,5 +1,6 @@
 using Quellmark.Engine.Device;
 using Quellmark.Engine.Testing;
+using Quellmark.Engine.Tests.Support;
 using R3;
 
 namespace Quellmark.Engine.Tests.Device;

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Quellmark.Engine.Device;
 using Quellmark.Engine.Device.Analytics;
 using Quellmark.Engine.Testing;
+using Quellmark.Engine.Tests.Support;
 using R3;
 
 namespace Quellmark.Engine.Tests.Device;

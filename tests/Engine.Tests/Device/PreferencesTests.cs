@@ -1,5 +1,6 @@
 using Quellmark.Engine.Device;
 using Quellmark.Engine.Testing;
+using Quellmark.Engine.Tests.Support;
 
 namespace Quellmark.Engine.Tests.Device;
 

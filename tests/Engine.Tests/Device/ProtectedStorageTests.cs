@@ -1,5 +1,6 @@
 using System.Text;
 using Quellmark.Engine.Device;
+using Quellmark.Engine.Tests.Support;
 
 namespace Quellmark.Engine.Tests.Device;
 

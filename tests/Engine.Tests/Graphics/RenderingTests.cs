@@ -2,7 +2,7 @@ using System.Numerics;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Graphics;
 using Quellmark.Engine.Testing;
-using Quellmark.Engine.Tests.UI;
+using Quellmark.Engine.Tests.Support;
 
 namespace Quellmark.Engine.Tests.Graphics;
 

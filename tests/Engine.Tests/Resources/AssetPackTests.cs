@@ -6,7 +6,7 @@ using Quellmark.Engine.Core;
 using Quellmark.Engine.Resources;
 using Quellmark.Engine.Resources.Packs;
 using Quellmark.Engine.Testing;
-using static Quellmark.Engine.Tests.Resources.PackFixture;
+using static Quellmark.Engine.Tests.Support.PackFixture;
 
 namespace Quellmark.Engine.Tests.Resources;
 

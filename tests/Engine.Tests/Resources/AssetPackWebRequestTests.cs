@@ -3,7 +3,7 @@ using Quellmark.Engine.Net;
 using Quellmark.Engine.Resources;
 using Quellmark.Engine.Resources.Packs;
 using Quellmark.Engine.Testing;
-using static Quellmark.Engine.Tests.Resources.PackFixture;
+using static Quellmark.Engine.Tests.Support.PackFixture;
 
 namespace Quellmark.Engine.Tests.Resources;
 

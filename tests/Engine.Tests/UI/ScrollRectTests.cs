@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quellmark.Engine.Testing;
+using Quellmark.Engine.Tests.Support;
 using Quellmark.Engine.UI;
 
 namespace Quellmark.Engine.Tests.UI;

@@ -3,6 +3,7 @@ using Quellmark.Engine.Core;
 using Quellmark.Engine.Graphics;
 using Quellmark.Engine.Physics;
 using Quellmark.Engine.Testing;
+using Quellmark.Engine.Tests.Support;
 using Quellmark.Engine.UI;
 using R3;
 

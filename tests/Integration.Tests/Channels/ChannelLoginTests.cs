@@ -1,6 +1,6 @@
 using Quellmark.Engine.Net.Channels;
 using Quellmark.Engine.Testing;
-using Quellmark.Integration.Tests.LocalServer;
+using Quellmark.Integration.Tests.Support;
 
 namespace Quellmark.Integration.Tests.Channels;
 

@@ -1,3 +1,5 @@
+using Quellmark.Integration.Tests.Support;
+
 namespace Quellmark.Integration.Tests.LocalServer;
 
 /// <summary>The account file when it cannot be written or read: the account is neither lost nor registered twice.</summary>

@@ -1,3 +1,5 @@
+using Quellmark.Integration.Tests.Support;
+
 namespace Quellmark.Integration.Tests.LocalServer;
 
 /// <summary>The real client's account link and transfer requests against the local server's rules.</summary>

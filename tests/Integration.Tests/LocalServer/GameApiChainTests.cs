@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Quellmark.Integration.Tests.Support;
 using Quellmark.LocalServer.GameApi;
 
 namespace Quellmark.Integration.Tests.LocalServer;

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Quellmark.Engine.Device;
+using Quellmark.Integration.Tests.Support;
 
 namespace Quellmark.Integration.Tests.LocalServer;
 

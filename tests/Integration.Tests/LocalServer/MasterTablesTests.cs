@@ -1,3 +1,4 @@
+using Quellmark.Integration.Tests.Support;
 using Quellmark.LocalServer.GameApi.Master;
 
 namespace Quellmark.Integration.Tests.LocalServer;

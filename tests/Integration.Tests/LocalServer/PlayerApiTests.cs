@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Quellmark.Integration.Tests.Support;
 
 namespace Quellmark.Integration.Tests.LocalServer;
 

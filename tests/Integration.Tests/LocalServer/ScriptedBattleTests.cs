@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Quellmark.Engine.Timing;
+using Quellmark.Integration.Tests.Support;
 using VEK.Battle;
 
 namespace Quellmark.Integration.Tests.LocalServer;

@@ -1,5 +1,6 @@
 using Common;
 using Quellmark.Engine.Testing;
+using Quellmark.Integration.Tests.Support;
 using VallorFramework;
 
 namespace Quellmark.Integration.Tests.LocalServer;

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Quellmark.Engine.Net.Channels;
+using Quellmark.Engine.Tests.Support;
 
 namespace Quellmark.Engine.Tests.Net.Channels;
 

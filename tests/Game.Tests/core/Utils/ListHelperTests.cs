@@ -1,4 +1,5 @@
 using Quellmark.Engine.Collections;
+using Quellmark.Game.Tests.Support;
 using R3;
 
 namespace Quellmark.Game.Tests.core.Utils;

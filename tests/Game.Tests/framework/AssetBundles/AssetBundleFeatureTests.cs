@@ -2,12 +2,13 @@ using Quellmark.Engine.Core;
 using Quellmark.Engine.Net;
 using Quellmark.Engine.Resources;
 using Quellmark.Engine.Testing;
+using Quellmark.Game.Tests.Support;
 using R3;
 using VallorFramework;
 using VallorFramework.AppManifest;
 using VallorFramework.AssetBundles;
-using static Quellmark.Game.Tests.framework.AssetBundles.ContentHostFixture;
 using static VallorFramework.Vallor;
+using static Quellmark.Game.Tests.Support.ContentHostFixture;
 
 namespace Quellmark.Game.Tests.framework.AssetBundles;
 
@@ -118,7 +119,7 @@ public sealed class AssetBundleFeatureTests : IDisposable
         Assert.Equal([ListDownloadResult.AlreadyDownloaded], ok);
         Assert.Equal(before, _host.Web.Received.Count);
 
-        var outcome = new Outcome<TextAsset>();
+        var outcome = new LoadOutcome<TextAsset>();
         f.LoadAsset<TextAsset>(Root + "abdata-main/a.json", outcome.OnSucceeded, outcome.OnFailed);
         _host.StepUntil(() => outcome.Ended, "load");
         Assert.Equal("{\"v\":\"abdata1\"}", Assert.Single(outcome.Succeeded).Asset.Text);
@@ -244,7 +245,7 @@ public sealed class AssetBundleFeatureTests : IDisposable
         _host.Web.On(_ => true, _ => null);
         var f = feature();
         f.DownloadAssetBundleListsIfNeed(_ => { }, (_, _, _) => { }, 0);
-        var outcome = new Outcome<TextAsset>();
+        var outcome = new LoadOutcome<TextAsset>();
 
         f.LoadAsset<TextAsset>(Root + "x.json", outcome.OnSucceeded, outcome.OnFailed);
         Assert.False(outcome.Ended);
@@ -317,7 +318,7 @@ public sealed class AssetBundleFeatureTests : IDisposable
         f.UnloadOnMemoryAsset(asset);
         Assert.True(f.UnloadOnMemoryAssetBundles());
 
-        var outcome = new Outcome<TextAsset>();
+        var outcome = new LoadOutcome<TextAsset>();
         var sceneFailures = new List<(string Name, AssetBundleLoadError Error, string Reason)>();
         string[]? cached = null;
         f.LoadAsset<TextAsset>(asset, outcome.OnSucceeded, outcome.OnFailed);

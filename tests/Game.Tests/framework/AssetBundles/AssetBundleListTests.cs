@@ -1,5 +1,5 @@
 using VallorFramework.AssetBundles;
-using static Quellmark.Game.Tests.framework.AssetBundles.ContentHostFixture;
+using static Quellmark.Game.Tests.Support.ContentHostFixture;
 
 namespace Quellmark.Game.Tests.framework.AssetBundles;
 

@@ -2,10 +2,11 @@ using Quellmark.Engine.Core;
 using Quellmark.Engine.Resources;
 using Quellmark.Engine.Resources.Packs;
 using Quellmark.Engine.Testing;
+using Quellmark.Game.Tests.Support;
 using R3;
 using VallorFramework;
 using VallorFramework.AssetBundles;
-using static Quellmark.Game.Tests.framework.AssetBundles.ContentHostFixture;
+using static Quellmark.Game.Tests.Support.ContentHostFixture;
 
 namespace Quellmark.Game.Tests.framework.AssetBundles;
 
@@ -26,9 +27,9 @@ public class AssetBundleLoaderTests
         return (Loader(List("abdata", version, baseInfo, cards)), cards, baseInfo);
     }
 
-    private Outcome<TextAsset> load(AssetBundleLoader loader, string asset, double limit = 0)
+    private LoadOutcome<TextAsset> load(AssetBundleLoader loader, string asset, double limit = 0)
     {
-        var outcome = new Outcome<TextAsset>();
+        var outcome = new LoadOutcome<TextAsset>();
         _cdn.Run(loader.LoadAsset<TextAsset>(Root + asset, outcome.OnSucceeded, outcome.OnFailed, limit), 3000);
         return outcome;
     }
@@ -60,7 +61,7 @@ public class AssetBundleLoaderTests
     {
         var empty = new AssetBundleInfo("hollow", [Root + "hollow/a.json"], [], 1, "0123456789abcdef0123456789abcdef", 0);
         var loader = Loader(List("abdata", "1", empty));
-        var outcome = new Outcome<TextAsset>();
+        var outcome = new LoadOutcome<TextAsset>();
         var routine = loader.LoadAsset<TextAsset>(Root + "nowhere.json", outcome.OnSucceeded, outcome.OnFailed);
         Assert.False(outcome.Ended);
         Assert.False(routine.MoveNext());
@@ -131,7 +132,7 @@ public class AssetBundleLoaderTests
     {
         var (loader, _, _) = cardsOnBase();
         _cdn.Silent.Add("base");
-        var outcome = new Outcome<TextAsset>();
+        var outcome = new LoadOutcome<TextAsset>();
         var routine = _host.Engine.Routines.Start(loader.LoadAsset<TextAsset>(Root + "cards/list.json", outcome.OnSucceeded, outcome.OnFailed, 60));
 
         _host.Advance(59.9);
@@ -144,7 +145,7 @@ public class AssetBundleLoaderTests
         Assert.Equal("failed to download AssetBundle. code:408 reason:timeout to download bundle:cards", outcome.Failed[0].Reason);
         Assert.False(loader.IsAssetDownloading.Value);
 
-        var unbounded = new Outcome<TextAsset>();
+        var unbounded = new LoadOutcome<TextAsset>();
         var waiting = _host.Engine.Routines.Start(loader.LoadAsset<TextAsset>(Root + "base/frame.json", unbounded.OnSucceeded, unbounded.OnFailed, 0));
         _host.Advance(120);
         Assert.False(waiting.IsDone);
@@ -155,8 +156,8 @@ public class AssetBundleLoaderTests
     public void Two_loads_of_one_bundle_at_once_share_one_download()
     {
         var (loader, _, _) = cardsOnBase();
-        var a = new Outcome<TextAsset>();
-        var b = new Outcome<TextAsset>();
+        var a = new LoadOutcome<TextAsset>();
+        var b = new LoadOutcome<TextAsset>();
         var first = _host.Engine.Routines.Start(loader.LoadAsset<TextAsset>(Root + "cards/list.json", a.OnSucceeded, a.OnFailed));
         var second = _host.Engine.Routines.Start(loader.LoadAsset<TextAsset>(Root + "cards/notes.txt", b.OnSucceeded, b.OnFailed));
 
@@ -171,7 +172,7 @@ public class AssetBundleLoaderTests
     public void An_asset_of_another_type_is_a_null_asset_and_unloading_drops_the_pack()
     {
         var (loader, _, _) = cardsOnBase();
-        var outcome = new Outcome<ImageAsset>();
+        var outcome = new LoadOutcome<ImageAsset>();
         _cdn.Run(loader.LoadAsset<ImageAsset>(Root + "cards/list.json", outcome.OnSucceeded, outcome.OnFailed));
 
         Assert.Equal(AssetBundleLoadError.NullAssetFound, Assert.Single(outcome.Failed).Error);
@@ -194,7 +195,7 @@ public class AssetBundleLoaderTests
         var arena = _cdn.Serve("abdata", "1", "scenes", [], ("Arena.scene", ""));
         var loader = Loader(List("abdata", "1", arena));
         var done = new List<string>();
-        var failed = new Outcome<object>();
+        var failed = new LoadOutcome<object>();
 
         var routine = _host.Engine.Routines.Start(loader.LoadScene(Root + "scenes/Arena.scene", LoadSceneMode.Additive, done.Add, failed.OnFailed, isAsync));
         _host.StepUntil(() => done.Count > 0, "scene", 30);
@@ -210,7 +211,7 @@ public class AssetBundleLoaderTests
     {
         var (loader, cards, _) = cardsOnBase();
         var stored = new List<string>();
-        var failed = new Outcome<object>();
+        var failed = new LoadOutcome<object>();
 
         _cdn.Run(loader.LoadAssetBundleThenNotUse("cards", cards.crc, Hash128.Parse(cards.hash), true, stored.Add, failed.OnFailed, 0, false, []));
 

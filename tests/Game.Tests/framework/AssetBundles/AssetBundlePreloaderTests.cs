@@ -1,7 +1,8 @@
 using Quellmark.Engine.Testing;
+using Quellmark.Game.Tests.Support;
 using VallorFramework;
 using VallorFramework.AssetBundles;
-using static Quellmark.Game.Tests.framework.AssetBundles.ContentHostFixture;
+using static Quellmark.Game.Tests.Support.ContentHostFixture;
 
 namespace Quellmark.Game.Tests.framework.AssetBundles;
 

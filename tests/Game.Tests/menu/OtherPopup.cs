@@ -1,5 +1,0 @@
-using Menu.Popup;
-
-namespace Quellmark.Game.Tests.menu;
-
-internal sealed class OtherPopup : PopupComponent;
