@@ -81,10 +81,7 @@ public class RequestRoadBenchmark
     [BenchmarkCategory("Reply")]
     public int ReplyBaseline()
     {
-        using var aes = Aes.Create();
-        aes.Key = Key;
-        var plain = aes.DecryptCbc(Convert.FromBase64String(_replyBody.Replace('-', '+').Replace('_', '/')), Iv);
-        using var document = JsonDocument.Parse(plain);
+        using var document = decrypted(_replyBody);
         var head = document.RootElement.Deserialize<GameServer.ResponseParam>(Fields)!;
         var rows = document.RootElement.GetProperty("data").GetProperty("MyCardList");
         var header = rows[0].EnumerateArray().Select(h => h.GetString()!).ToArray();
@@ -124,13 +121,17 @@ public class RequestRoadBenchmark
     [BenchmarkCategory("BattleReply")]
     public int BattleReplyBaseline()
     {
-        using var aes = Aes.Create();
-        aes.Key = Key;
-        var plain = aes.DecryptCbc(Convert.FromBase64String(_battleBody.Replace('-', '+').Replace('_', '/')), Iv);
-        using var document = JsonDocument.Parse(plain);
+        using var document = decrypted(_battleBody);
         var head = document.RootElement.Deserialize<GameServer.ResponseParam>(Fields)!;
         var response = document.RootElement.GetProperty("data").GetProperty("InBattleStatus").Deserialize<GameResponse>(ResponseJson.Options)!;
         return response.Logs!.Count + (head.result ? 0 : 1);
+    }
+
+    private static JsonDocument decrypted(string body)
+    {
+        using var aes = Aes.Create();
+        aes.Key = Key;
+        return JsonDocument.Parse(aes.DecryptCbc(Convert.FromBase64String(body.Replace('-', '+').Replace('_', '/')), Iv));
     }
 
     /// <summary>A deck-sized request record with a card list, about 10 KB of JSON.</summary>
