@@ -1,16 +1,19 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using Quellmark.Engine.Testing;
+using VEK.Battle;
 
 namespace Quellmark.Bench;
 
 /// <summary>
 /// The game-server client's two hot paths against the same work done directly with System.Text.Json, AES-CBC
 /// and Base64: the envelope of a 10 KB record (serialise, encrypt, encode) and a reply holding a 500-row
-/// compact table (decode, decrypt, parse, convert into typed rows).
+/// compact table (decode, decrypt, parse, convert into typed rows), and a full-board battle reply (decode,
+/// decrypt, parse, taken in by the battle client as its current response).
 /// </summary>
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
@@ -24,6 +27,8 @@ public class RequestRoadBenchmark
     private GameServer _server = null!;
     private DeckRecord _record = null!;
     private string _replyBody = string.Empty;
+    private string _battleBody = string.Empty;
+    private BattleServer _battle = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -47,6 +52,8 @@ public class RequestRoadBenchmark
         table.Append(']');
         var json = "{\"server_time\":\"1700000000\",\"nonce\":\"abc\",\"iv\":\"AAAAAAAAAAAAAAAAAAAAAA==\",\"key\":\"AAAAAAAAAAAAAAAAAAAAAA==\",\"result\":true,\"message\":\"\",\"data\":{\"MyCardList\":" + table + "}}";
         _replyBody = GameServer.encodeBase64(_server.CryptoSystem.encryptText(json));
+        _battleBody = GameServer.encodeBase64(_server.CryptoSystem.encryptText(FullBoardBattleReply.Json()));
+        _battle = new BattleServer(_server);
     }
 
     [GlobalCleanup]
@@ -74,10 +81,7 @@ public class RequestRoadBenchmark
     [BenchmarkCategory("Reply")]
     public int ReplyBaseline()
     {
-        using var aes = Aes.Create();
-        aes.Key = Key;
-        var plain = aes.DecryptCbc(Convert.FromBase64String(_replyBody.Replace('-', '+').Replace('_', '/')), Iv);
-        using var document = JsonDocument.Parse(plain);
+        using var document = decrypted(_replyBody);
         var head = document.RootElement.Deserialize<GameServer.ResponseParam>(Fields)!;
         var rows = document.RootElement.GetProperty("data").GetProperty("MyCardList");
         var header = rows[0].EnumerateArray().Select(h => h.GetString()!).ToArray();
@@ -102,6 +106,32 @@ public class RequestRoadBenchmark
         }
 
         return JsonSerializer.Deserialize<List<CardListBlock.Card>>(buffer.WrittenSpan, Fields)!.Count + (head.result ? 0 : 1);
+    }
+
+    [Benchmark]
+    [BenchmarkCategory("BattleReply")]
+    public int BattleReply()
+    {
+        var block = _server.decodeParam<GameServer.ResponseParam>(_battleBody, true).GetData<GameServer.ResponseInBattleStatus>()!;
+        _battle.ReceiveSuccess((JsonObject)block.row!);
+        return _battle.GetResponseData()!.Logs!.Count;
+    }
+
+    [Benchmark(Baseline = true)]
+    [BenchmarkCategory("BattleReply")]
+    public int BattleReplyBaseline()
+    {
+        using var document = decrypted(_battleBody);
+        var head = document.RootElement.Deserialize<GameServer.ResponseParam>(Fields)!;
+        var response = document.RootElement.GetProperty("data").GetProperty("InBattleStatus").Deserialize<GameResponse>(ResponseJson.Options)!;
+        return response.Logs!.Count + (head.result ? 0 : 1);
+    }
+
+    private static JsonDocument decrypted(string body)
+    {
+        using var aes = Aes.Create();
+        aes.Key = Key;
+        return JsonDocument.Parse(aes.DecryptCbc(Convert.FromBase64String(body.Replace('-', '+').Replace('_', '/')), Iv));
     }
 
     /// <summary>A deck-sized request record with a card list, about 10 KB of JSON.</summary>

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Quellmark.Engine.Logging;
 using R3;
@@ -44,7 +43,7 @@ public partial class BattleServer
     /// <summary>Takes one "InBattleStatus" block in: it becomes the current response; its seat and its choice, when it has one, are kept.</summary>
     public void ReceiveSuccess(JsonObject json)
     {
-        var response = json.Deserialize<GameResponse>(ResponseJson.Options) ?? new GameResponse();
+        var response = GameResponse.Read(json);
         responseData = response;
         if (response.Current is { } current)
         {

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 
 namespace VEK.Battle;
@@ -14,6 +15,12 @@ public partial class GameResponse
 
             [JsonPropertyName("index")]
             public int Index;
+
+            internal static readonly ResponseFields<FieldCard> Fields = new()
+            {
+                ["playerIndex"] = static (c, v) => c.PlayerIndex = ResponseNode.Int(v),
+                ["index"] = static (c, v) => c.Index = ResponseNode.Int(v),
+            };
         }
     }
 }

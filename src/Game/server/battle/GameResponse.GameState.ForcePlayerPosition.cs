@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 
 namespace VEK.Battle;
@@ -17,6 +18,13 @@ public partial class GameResponse
 
             [JsonPropertyName("index")]
             public int Index;
+
+            internal static readonly ResponseFields<ForcePlayerPosition> Fields = new()
+            {
+                ["playerIndex"] = static (p, v) => p.PlayerIndex = ResponseNode.Int(v),
+                ["area"] = static (p, v) => p.Area = ResponseNode.Int(v),
+                ["index"] = static (p, v) => p.Index = ResponseNode.Int(v),
+            };
         }
     }
 }

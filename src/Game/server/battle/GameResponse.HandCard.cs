@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 
 namespace VEK.Battle;
@@ -12,5 +13,11 @@ public partial class GameResponse
 
         [JsonPropertyName("costs")]
         public int[]? Costs;
+
+        internal static readonly ResponseFields<HandCard> Fields = new()
+        {
+            ["id"] = static (c, v) => c.ID = ResponseNode.Int(v),
+            ["costs"] = static (c, v) => c.Costs = ResponseNode.Ints(v),
+        };
     }
 }

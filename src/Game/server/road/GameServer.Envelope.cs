@@ -95,14 +95,12 @@ public partial class GameServer
         return Convert.FromBase64String(text.Replace('-', '+').Replace('_', '/'));
     }
 
-    /// <summary>The reply record of a body, decrypted first when asked; the text is kept in <see cref="ResponseParam.jsonText"/>.</summary>
-    public T decodeParam<T>(string text, bool decrypt) where T : ResponseParam, new()
-    {
-        var json = decrypt ? cryptoSystem.decryptoText(decodeBase64(text)) : text;
-        var reply = JsonSerializer.Deserialize<T>(json, ResponseJson.Options) ?? throw new JsonException("the reply is null");
-        reply.jsonText = json;
-        return reply;
-    }
+    /// <summary>
+    /// The reply record of a body, decrypted first when asked; the text is kept in <see cref="ResponseParam.jsonText"/>
+    /// and its one parse in <see cref="ResponseParam.row"/>, which the data blocks are cut from.
+    /// </summary>
+    public T decodeParam<T>(string text, bool decrypt) where T : ResponseParam, new() =>
+        ResponseParam.fromText<T>(decrypt ? cryptoSystem.decryptoText(decodeBase64(text)) : text);
 
     /// <summary>Takes over the nonce, IV and key a reply hands out; a reply without a nonce changes nothing.</summary>
     private void rotateKeys(ResponseParam reply)

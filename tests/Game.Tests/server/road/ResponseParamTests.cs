@@ -57,4 +57,33 @@ public sealed class ResponseParamTests
         Assert.Throws<FormatException>(() => param.GetData<TableBlock>());
         Assert.ThrowsAny<System.Text.Json.JsonException>(() => new GameServer().decodeParam<GameServer.ResponseParam>("<html>", false));
     }
+
+    [Theory]
+    [InlineData("""{"server_time":"1","jump_to_title":"t","overwrite_msg":"o","jump_to_url":"u","button_msg":"b","nonce":"n","iv":"i","key":"k","result":true,"message":"m","data":{}}""")]
+    [InlineData("""{"server_time":1700000000,"nonce":12,"message":false,"result":false}""")]
+    [InlineData("""{"server_time":null,"message":null,"Result":true,"extra":[1]}""")]
+    [InlineData("""{"message":"a","message":"b"}""")]
+    [InlineData("""{"result":"true"}""")]
+    [InlineData("""{"result":null}""")]
+    [InlineData("""{"nonce":{}}""")]
+    [InlineData("""[1]""")]
+    [InlineData("""null""")]
+    public void The_fields_of_a_reply_read_from_its_tree_as_its_text_maps(string json)
+    {
+        Assert.Equal(fields(() => System.Text.Json.JsonSerializer.Deserialize<GameServer.ResponseParam>(json, ResponseJson.Options)!),
+            fields(() => new GameServer().decodeParam<GameServer.ResponseParam>(json, false)));
+    }
+
+    private static string fields(Func<GameServer.ResponseParam> read)
+    {
+        try
+        {
+            // Decoding refuses a reply that is null as well.
+            return read() is { } reply ? System.Text.Json.JsonSerializer.Serialize(reply, ResponseJson.Options) : "refused";
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return "refused";
+        }
+    }
 }
