@@ -15,12 +15,6 @@ public partial class GameResponse
 
             [JsonPropertyName("index")]
             public int Index;
-
-            internal static readonly ResponseFields<FieldCard> Fields = new()
-            {
-                ["playerIndex"] = static (c, v) => c.PlayerIndex = ResponseNode.Int(v),
-                ["index"] = static (c, v) => c.Index = ResponseNode.Int(v),
-            };
         }
     }
 }

@@ -18,13 +18,6 @@ public partial class GameResponse
 
             [JsonPropertyName("index")]
             public int Index;
-
-            internal static readonly ResponseFields<ForcePlayerPosition> Fields = new()
-            {
-                ["playerIndex"] = static (p, v) => p.PlayerIndex = ResponseNode.Int(v),
-                ["area"] = static (p, v) => p.Area = ResponseNode.Int(v),
-                ["index"] = static (p, v) => p.Index = ResponseNode.Int(v),
-            };
         }
     }
 }

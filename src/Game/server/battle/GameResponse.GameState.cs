@@ -40,19 +40,5 @@ public partial class GameResponse
         /// <summary>One state per seat, indexed by seat.</summary>
         [JsonPropertyName("players")]
         public PlayerState[]? Players;
-
-        internal static readonly ResponseFields<GameState> Fields = new()
-        {
-            ["myIndex"] = static (s, v) => s.PlayerIndex = ResponseNode.Int(v),
-            ["turn"] = static (s, v) => s.Turn = ResponseNode.Int(v),
-            ["active"] = static (s, v) => s.Active = ResponseNode.Int(v),
-            ["step"] = static (s, v) => s.Step = ResponseNode.Int(v),
-            ["battleState"] = static (s, v) => s.BattleState = ResponseNode.Int(v),
-            ["move"] = static (s, v) => s.Move = ResponseNode.Int(v),
-            ["attacker"] = static (s, v) => s.Attacker = ResponseNode.Record(v, FieldCard.Fields),
-            ["blocker"] = static (s, v) => s.Blocker = ResponseNode.Record(v, FieldCard.Fields),
-            ["attackTarget"] = static (s, v) => s.AttackTarget = ResponseNode.Record(v, ForcePlayerPosition.Fields),
-            ["players"] = static (s, v) => s.Players = ResponseNode.Records(v, PlayerState.Fields),
-        };
     }
 }

@@ -13,11 +13,5 @@ public partial class GameResponse
 
         [JsonPropertyName("costs")]
         public int[]? Costs;
-
-        internal static readonly ResponseFields<HandCard> Fields = new()
-        {
-            ["id"] = static (c, v) => c.ID = ResponseNode.Int(v),
-            ["costs"] = static (c, v) => c.Costs = ResponseNode.Ints(v),
-        };
     }
 }

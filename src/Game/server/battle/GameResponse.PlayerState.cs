@@ -35,18 +35,5 @@ public partial class GameResponse
 
         [JsonPropertyName("base")]
         public JsonArray? Base;
-
-        internal static readonly ResponseFields<PlayerState> Fields = new()
-        {
-            ["deckCount"] = static (s, v) => s.DeckCount = ResponseNode.Int(v),
-            ["handCount"] = static (s, v) => s.HandCount = ResponseNode.Int(v),
-            ["hand"] = static (s, v) => s.Hand = ResponseNode.Records(v, HandCard.Fields),
-            ["trash"] = static (s, v) => s.Trash = ResponseNode.Ints(v),
-            ["removed"] = static (s, v) => s.Removed = ResponseNode.Ints(v),
-            ["player"] = static (s, v) => s.Player = ResponseNode.Object(v),
-            ["force"] = static (s, v) => s.Force = ResponseNode.Array(v),
-            ["field"] = static (s, v) => s.Field = ResponseNode.Array(v),
-            ["base"] = static (s, v) => s.Base = ResponseNode.Array(v),
-        };
     }
 }

@@ -28,16 +28,5 @@ public partial class GameResponse
 
         [JsonPropertyName("option")]
         public JsonArray? Option;
-
-        internal static readonly ResponseFields<SelectData> Fields = new()
-        {
-            ["selectId"] = static (s, v) => s.ID = ResponseNode.Int(v),
-            ["selectType"] = static (s, v) => s.Type = ResponseNode.Text(v)!,
-            ["minCount"] = static (s, v) => s.MinCount = ResponseNode.Int(v),
-            ["maxCount"] = static (s, v) => s.MaxCount = ResponseNode.Int(v),
-            ["id"] = static (s, v) => s.CardID = ResponseNode.Int(v),
-            ["slot"] = static (s, v) => s.SlotIndex = ResponseNode.Int(v),
-            ["option"] = static (s, v) => s.Option = ResponseNode.Array(v),
-        };
     }
 }

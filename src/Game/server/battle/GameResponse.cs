@@ -21,17 +21,9 @@ public partial class GameResponse
     [JsonPropertyName("index")]
     public int ResponseIndex;
 
-    private static readonly ResponseFields<GameResponse> _fields = new()
-    {
-        ["current"] = static (r, v) => r.Current = ResponseNode.Record(v, GameState.Fields),
-        ["logs"] = static (r, v) => r.Logs = ResponseNode.Array(v),
-        ["select"] = static (r, v) => r.Select = ResponseNode.Record(v, SelectData.Fields),
-        ["index"] = static (r, v) => r.ResponseIndex = ResponseNode.Int(v),
-    };
-
     /// <summary>
     /// The response read from its block in the decoded reply, mapped as the serializer maps it; the log, the
     /// options and the raw board parts stay nodes of that tree.
     /// </summary>
-    public static GameResponse Read(JsonObject json) => ResponseNode.Record(json, _fields)!;
+    public static GameResponse Read(JsonObject json) => ResponseNode.Record(json, ResponseFields<GameResponse>.Default)!;
 }

@@ -36,25 +36,12 @@ public partial class GameServer
         /// <summary>The data block of type T cut out of "data"; empty when the reply lacks it.</summary>
         public T? GetData<T>() where T : ResponseDataParamBase, new() => new T().Convert(row["data"]) as T;
 
-        private static readonly ResponseFields<ResponseParam> _fields = new()
-        {
-            [nameof(server_time)] = static (r, v) => r.server_time = ResponseNode.Text(v),
-            [nameof(jump_to_title)] = static (r, v) => r.jump_to_title = ResponseNode.Text(v),
-            [nameof(overwrite_msg)] = static (r, v) => r.overwrite_msg = ResponseNode.Text(v),
-            [nameof(jump_to_url)] = static (r, v) => r.jump_to_url = ResponseNode.Text(v),
-            [nameof(button_msg)] = static (r, v) => r.button_msg = ResponseNode.Text(v),
-            [nameof(nonce)] = static (r, v) => r.nonce = ResponseNode.Text(v),
-            [nameof(iv)] = static (r, v) => r.iv = ResponseNode.Text(v),
-            [nameof(key)] = static (r, v) => r.key = ResponseNode.Text(v),
-            [nameof(result)] = static (r, v) => r.result = ResponseNode.Bool(v),
-            [nameof(message)] = static (r, v) => r.message = ResponseNode.Text(v),
-        };
 
         /// <summary>The record of a reply text, parsed once: the tree is kept as <see cref="row"/> and the fields are read from it.</summary>
         internal static T fromText<T>(string text) where T : ResponseParam, new()
         {
             var tree = parseTree(text);
-            var reply = ResponseNode.Record<T, ResponseParam>(tree, _fields)!;
+            var reply = ResponseNode.Record<T, ResponseParam>(tree, ResponseFields<ResponseParam>.Default)!;
             reply.jsonText = text;
             reply.rowData = tree;
             return reply;

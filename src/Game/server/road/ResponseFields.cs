@@ -1,8 +1,17 @@
+using System.Linq.Expressions;
+using System.Reflection;
 using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
 
-/// <summary>How a record is read from its object in a reply's tree: a setter by key, as the key is spelt on the wire; other keys are ignored.</summary>
+/// <summary>
+/// How a record is read from its object in a reply's tree: a setter by key, as the key is spelt on the wire;
+/// other keys are ignored. Made once per type from the same members and keys the serializer maps.
+/// </summary>
 internal sealed class ResponseFields<T> : Dictionary<string, Action<T, JsonNode?>>
 {
+    /// <summary>The fields of T: its public fields and settable properties under their declared keys.</summary>
+    public static ResponseFields<T> Default { get; } = build();
+
     public TRecord Fill<TRecord>(TRecord record, JsonObject json) where TRecord : T
     {
         foreach (var (name, value) in json)
@@ -14,5 +23,30 @@ internal sealed class ResponseFields<T> : Dictionary<string, Action<T, JsonNode?
         }
 
         return record;
+    }
+
+    private static ResponseFields<T> build()
+    {
+        var fields = new ResponseFields<T>();
+        var members = typeof(T).GetMembers(BindingFlags.Public | BindingFlags.Instance)
+            .Where(m => m is FieldInfo { IsInitOnly: false } or PropertyInfo { CanWrite: true, SetMethod.IsPublic: true })
+            .Where(m => m.GetCustomAttribute<JsonIgnoreAttribute>() is null);
+        foreach (var member in members)
+        {
+            var key = member.GetCustomAttribute<JsonPropertyNameAttribute>()?.Name ?? member.Name;
+            fields[key] = setter(member);
+        }
+
+        return fields;
+    }
+
+    private static Action<T, JsonNode?> setter(MemberInfo member)
+    {
+        var type = member is FieldInfo field ? field.FieldType : ((PropertyInfo)member).PropertyType;
+        var record = Expression.Parameter(typeof(T), "record");
+        var node = Expression.Parameter(typeof(JsonNode), "node");
+        var read = Expression.Call(ResponseNode.ReaderFor(type, member.GetCustomAttribute<JsonConverterAttribute>() is not null), node);
+        var assign = Expression.Assign(Expression.MakeMemberAccess(record, member), read);
+        return Expression.Lambda<Action<T, JsonNode?>>(assign, record, node).Compile();
     }
 }

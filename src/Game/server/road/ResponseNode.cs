@@ -1,5 +1,7 @@
+using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
 
 /// <summary>
 /// Values read straight from a reply's tree as <see cref="ResponseJson.Options"/> maps them. Only the usual
@@ -42,6 +44,55 @@ internal static class ResponseNode
 
     /// <inheritdoc cref="Array"/>
     public static JsonObject? Object(JsonNode? node) => node is JsonObject or null ? (JsonObject?)node : serialized<JsonObject>(node);
+
+    /// <summary>
+    /// The reader of a member of this type: the usual shapes above, records of the game's own classes by their
+    /// fields, and the serializer for anything else (or where the member names its own converter).
+    /// </summary>
+    public static MethodInfo ReaderFor(Type type, bool hasConverter)
+    {
+        if (!hasConverter)
+        {
+            if (_readers.TryGetValue(type, out var reader))
+            {
+                return reader;
+            }
+
+            if (isRecord(type))
+            {
+                return method(nameof(recordOf)).MakeGenericMethod(type);
+            }
+
+            if (type.IsArray && type.GetArrayRank() == 1 && isRecord(type.GetElementType()!))
+            {
+                return method(nameof(recordsOf)).MakeGenericMethod(type.GetElementType()!);
+            }
+        }
+
+        return method(nameof(serialized)).MakeGenericMethod(type);
+    }
+
+    private static readonly Dictionary<Type, MethodInfo> _readers = new()
+    {
+        [typeof(int)] = method(nameof(Int)),
+        [typeof(bool)] = method(nameof(Bool)),
+        [typeof(string)] = method(nameof(Text)),
+        [typeof(int[])] = method(nameof(Ints)),
+        [typeof(JsonArray)] = method(nameof(Array)),
+        [typeof(JsonObject)] = method(nameof(Object)),
+    };
+
+    private static MethodInfo method(string name) =>
+        typeof(ResponseNode).GetMethod(name, BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    private static bool isRecord(Type type) =>
+        type.IsClass && !type.IsAbstract && type.Assembly == typeof(ResponseNode).Assembly
+        && type.GetConstructor(Type.EmptyTypes) is not null
+        && type.GetCustomAttribute<JsonConverterAttribute>() is null;
+
+    private static T? recordOf<T>(JsonNode? node) where T : class, new() => Record(node, ResponseFields<T>.Default);
+
+    private static T[]? recordsOf<T>(JsonNode? node) where T : class, new() => Records(node, ResponseFields<T>.Default);
 
     /// <summary>A record read with its fields.</summary>
     public static T? Record<T>(JsonNode? node, ResponseFields<T> fields) where T : class, new() => Record<T, T>(node, fields);
