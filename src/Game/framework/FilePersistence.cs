@@ -7,11 +7,15 @@ namespace VallorFramework;
 /// The framework's file store: files grouped into domain folders under one base folder. Domains may hold
 /// "/" between plain segments; file names are one plain segment; anything else is refused and logged.
 /// Whole-file writes go to a dot-named temporary file renamed over the old one, so a crash mid-write
-/// leaves the old file whole and listings never see the temporary one.
-/// Asynchronous operations call back on worker threads.
+/// leaves the old file whole and listings never see the temporary one. Each asynchronous operation does what
+/// its synchronous form does and calls back on a worker thread; file-system failures are reported, not thrown.
 /// </summary>
 public class FilePersistence
 {
+    /// <summary>Endings of the dot-named files of unfinished writes: whole-file writes and partial downloads.</summary>
+    public const string TempSuffix = ".tmp";
+    public const string PartialSuffix = ".part";
+
     private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false);
     private readonly string basePath;
 
@@ -40,32 +44,14 @@ public class FilePersistence
 
     public bool Append(string domain, string fileName, string text) => Append(domain, fileName, _utf8.GetBytes(text));
 
-    public bool Append(string domain, string fileName, byte[] bytes)
-    {
-        var path = prepare(domain, fileName);
-        if (path is null)
-        {
-            return false;
-        }
-
-        using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.None);
-        stream.Write(bytes);
-        return true;
-    }
+    public bool Append(string domain, string fileName, byte[] bytes) =>
+        prepare(domain, fileName) is { } path && attempt("Append " + path, () => appendTo(path, bytes));
 
     public bool Update(string domain, string fileName, string text) => Update(domain, fileName, _utf8.GetBytes(text));
 
-    public bool Update(string domain, string fileName, byte[] bytes)
-    {
-        var path = prepare(domain, fileName);
-        if (path is null)
-        {
-            return false;
-        }
-
-        WriteWhole(path, bytes, overwrite: true);
-        return true;
-    }
+    /// <summary>Replaces the file whole (made when missing).</summary>
+    public bool Update(string domain, string fileName, byte[] bytes) =>
+        prepare(domain, fileName) is { } path && attempt("Update " + path, () => WriteWhole(path, bytes, overwrite: true));
 
     /// <summary>Full paths of the files directly in the domain whose names do not begin with "."; empty when missing.</summary>
     public string[] FileNamesInDomain(string domain)
@@ -79,95 +65,43 @@ public class FilePersistence
         return Directory.GetFiles(dir).Where(f => !Path.GetFileName(f).StartsWith('.')).ToArray();
     }
 
+    /// <summary>The file as text; empty when it is missing or cannot be read (logged).</summary>
     public string Load(string domain, string fileName)
     {
-        var path = filePath(domain, fileName);
-        return path is not null && File.Exists(path) ? File.ReadAllText(path, _utf8) : string.Empty;
+        var text = string.Empty;
+        return filePath(domain, fileName) is { } path && File.Exists(path) && attempt("Load " + path, () => text = File.ReadAllText(path, _utf8)) ? text : string.Empty;
     }
 
     public byte[] LoadAsBytes(string domain, string fileName)
     {
-        var path = filePath(domain, fileName);
-        return path is not null && File.Exists(path) ? File.ReadAllBytes(path) : [];
+        byte[] bytes = [];
+        return filePath(domain, fileName) is { } path && File.Exists(path) && attempt("Load " + path, () => bytes = File.ReadAllBytes(path)) ? bytes : [];
     }
 
-    public bool Delete(string domain, string fileName)
-    {
-        var path = filePath(domain, fileName);
-        if (path is null || !File.Exists(path))
-        {
-            return false;
-        }
+    public bool Delete(string domain, string fileName) =>
+        filePath(domain, fileName) is { } path && File.Exists(path) && attempt("Delete " + path, () => File.Delete(path));
 
-        File.Delete(path);
-        return true;
-    }
+    public bool DeleteByDomain(string domain) =>
+        domainPath(domain) is { } dir && Directory.Exists(dir) && attempt("DeleteByDomain " + dir, () => Directory.Delete(dir, recursive: true));
 
-    public bool DeleteByDomain(string domain)
-    {
-        var dir = domainPath(domain);
-        if (dir is null || !Directory.Exists(dir))
-        {
-            return false;
-        }
-
-        Directory.Delete(dir, recursive: true);
-        return true;
-    }
+    // The asynchronous forms do the same file work as the synchronous ones on a worker task and report
+    // through the callbacks what those return.
 
     public void Append(string domain, string fileName, byte[] bytes, Action onSuceeded, Action<string> onFailed)
     {
-        var path = prepareAsync(domain, fileName, onFailed);
-        if (path is null)
+        if (prepareAsync(domain, fileName, onFailed) is { } path)
         {
-            return;
+            _ = Task.Run(() => run(() => appendTo(path, bytes), onSuceeded, onFailed));
         }
-
-        _ = Task.Run(async () =>
-        {
-            string? failure = null;
-            try
-            {
-                await using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.None, 4096, useAsync: true);
-                await stream.WriteAsync(bytes).ConfigureAwait(false);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                failure = e.Message;
-            }
-
-            finish(failure, onSuceeded, onFailed);
-        });
     }
 
-    /// <summary>Writes a new file; fails when the file already exists.</summary>
+    /// <summary>Replaces the file whole (made when missing).</summary>
     public void Update(string domain, string fileName, byte[] bytes, Action onSuceeded, Action<string> onFailed)
     {
-        var path = prepareAsync(domain, fileName, onFailed);
-        if (path is null)
+        if (prepareAsync(domain, fileName, onFailed) is { } path)
         {
-            return;
+            _ = Task.Run(() => run(() => WriteWhole(path, bytes, overwrite: true), onSuceeded, onFailed));
         }
-
-        _ = Task.Run(async () =>
-        {
-            string? failure = null;
-            try
-            {
-                if (File.Exists(path))
-                {
-                    throw new IOException($"The file '{path}' already exists.");
-                }
-
-                await WriteWholeAsync(path, bytes).ConfigureAwait(false);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                failure = e.Message;
-            }
-
-            finish(failure, onSuceeded, onFailed);
-        });
     }
 
     public void Load(string domain, string fileName, Action<byte[]> onSuceeded, Action<string> onFailed)
@@ -179,29 +113,10 @@ public class FilePersistence
             return;
         }
 
-        _ = Task.Run(async () =>
+        _ = Task.Run(() =>
         {
-            byte[]? data = null;
-            string? failure = null;
-            try
-            {
-                await using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None, 4096, useAsync: true);
-                data = new byte[stream.Length];
-                await stream.ReadExactlyAsync(data).ConfigureAwait(false);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                failure = e.Message;
-            }
-
-            if (failure is null)
-            {
-                onSuceeded(data!);
-            }
-            else
-            {
-                onFailed(failure);
-            }
+            byte[] bytes = [];
+            run(() => bytes = File.ReadAllBytes(path), () => onSuceeded(bytes), onFailed);
         });
     }
 
@@ -212,6 +127,12 @@ public class FilePersistence
         if (dir is null || path is null || !Directory.Exists(dir))
         {
             onFailed("domain not found:" + (dir ?? Path.Combine(basePath, domain)));
+            return;
+        }
+
+        if (!File.Exists(path))
+        {
+            onFailed("file not found:" + path);
             return;
         }
 
@@ -231,15 +152,44 @@ public class FilePersistence
     }
 
     /// <summary>
-    /// Writes the whole file through a dot-named temporary file in the same folder, then renames it into place.
-    /// <paramref name="beforeRename"/> runs between the two with the temporary path (a seam for crash tests).
+    /// Removes the dot-named temporary and partial files that a crash left anywhere under the base folder;
+    /// called once at start-up, before anything writes.
+    /// </summary>
+    public void RemoveLeftoverTemporaryFiles()
+    {
+        if (!Directory.Exists(basePath))
+        {
+            return;
+        }
+
+        var options = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, AttributesToSkip = FileAttributes.None };
+        foreach (var path in Directory.EnumerateFiles(basePath, ".*", options).Where(isLeftover).ToList())
+        {
+            if (attempt("RemoveLeftover " + path, () => File.Delete(path)))
+            {
+                Log.Info($"[FilePersistence] Removed a file left by an unfinished write: {path}");
+            }
+        }
+    }
+
+    /// <summary>
+    /// Writes the whole file through a dot-named temporary file in the same folder, flushed to disk, then renames
+    /// it into place. <paramref name="beforeRename"/> runs between the two with the temporary path (a seam for
+    /// crash tests).
     /// </summary>
     public static void WriteWhole(string path, byte[] bytes, bool overwrite, Action<string>? beforeRename = null)
     {
         var temp = tempPathFor(path);
         try
         {
-            File.WriteAllBytes(temp, bytes);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+
+                // Without this the rename can reach the disk before the data, and a power cut leaves an empty file.
+                stream.Flush(flushToDisk: true);
+            }
+
             beforeRename?.Invoke(temp);
             File.Move(temp, path, overwrite);
         }
@@ -252,29 +202,35 @@ public class FilePersistence
         }
     }
 
-    private static async Task WriteWholeAsync(string path, byte[] bytes)
+    private static void appendTo(string path, byte[] bytes)
     {
-        var temp = tempPathFor(path);
+        using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.None);
+        stream.Write(bytes);
+    }
+
+    private static bool isLeftover(string path)
+    {
+        var name = Path.GetFileName(path);
+        return name.StartsWith('.') && (name.EndsWith(TempSuffix, StringComparison.Ordinal) || name.EndsWith(PartialSuffix, StringComparison.Ordinal));
+    }
+
+    // A failure of the file system is reported like a missing file, as the asynchronous forms report it.
+    private static bool attempt(string what, Action work)
+    {
         try
         {
-            await using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, useAsync: true))
-            {
-                await stream.WriteAsync(bytes).ConfigureAwait(false);
-            }
-
-            File.Move(temp, path, overwrite: false);
+            work();
+            return true;
         }
-        finally
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (File.Exists(temp))
-            {
-                File.Delete(temp);
-            }
+            Log.Error($"[FilePersistence] {what}: {e.Message}");
+            return false;
         }
     }
 
     private static string tempPathFor(string path) =>
-        Path.Combine(Path.GetDirectoryName(path)!, "." + Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
+        Path.Combine(Path.GetDirectoryName(path)!, "." + Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N")[..8] + TempSuffix);
 
     private string? domainPath(string domain) => SafePath.Combine(basePath, domain, "domain");
 
@@ -310,19 +266,13 @@ public class FilePersistence
             return null;
         }
 
-        return CreateDirectory(Path.GetDirectoryName(path)!) ? path : null;
-    }
+        if (!CreateDirectory(Path.GetDirectoryName(path)!))
+        {
+            onFailed("cannot create domain:" + Path.GetDirectoryName(path));
+            return null;
+        }
 
-    private static void finish(string? failure, Action onSuceeded, Action<string> onFailed)
-    {
-        if (failure is null)
-        {
-            onSuceeded();
-        }
-        else
-        {
-            onFailed(failure);
-        }
+        return path;
     }
 
     private static void run(Action work, Action onSuceeded, Action<string> onFailed)

@@ -15,6 +15,9 @@ internal sealed class FakeSaveDataMaster : ISaveDataMaster
 
     public Dictionary<int, int> NumberLimits { get; } = [];
 
+    /// <summary>Master records by client card id; cards not listed have none.</summary>
+    public Dictionary<int, CardDetail> Details { get; } = [];
+
     public static int CardOf(int serverId, int variant = 0) => BaseCardId + (serverId * 100) + variant;
 
     public int GetCardId(int serverId, int parallelTypeId, int premiumTypeId) =>
@@ -35,4 +38,6 @@ internal sealed class FakeSaveDataMaster : ISaveDataMaster
     public int FindForceId(int index) => index >= 0 && index < Forces.Count ? Forces[index] : -1;
 
     public int GetNumberLimit(int cardId) => NumberLimits.TryGetValue(cardId, out var limit) ? limit : 3;
+
+    public CardDetail? GetCardDetail(int cardId) => Details.GetValueOrDefault(cardId);
 }

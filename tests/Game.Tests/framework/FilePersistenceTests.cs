@@ -1,3 +1,4 @@
+using Quellmark.Game.Tests.Support;
 using VallorFramework;
 
 namespace Quellmark.Game.Tests.framework;
@@ -87,8 +88,8 @@ public sealed class FilePersistenceTests : IDisposable
             return done.Task;
         }
 
+        Assert.Equal("ok", await run((s, f) => _store.Update("d", "new", [9], s, f)));
         Assert.Equal("ok", await run((s, f) => _store.Update("d", "new", [1, 2], s, f)));
-        Assert.StartsWith("failed: ", await run((s, f) => _store.Update("d", "new", [3], s, f)), StringComparison.Ordinal);
         Assert.Equal([1, 2], _store.LoadAsBytes("d", "new"));
         Assert.Equal("ok", await run((s, f) => _store.Append("d", "new", [3], s, f)));
         Assert.Equal([1, 2, 3], _store.LoadAsBytes("d", "new"));
@@ -103,5 +104,61 @@ public sealed class FilePersistenceTests : IDisposable
 
         Assert.Equal("ok", await run((s, f) => _store.Delete("d", "new", s, f)));
         Assert.Equal("failed: domain not found:" + Path.Combine(_root, "nodomain"), await run((s, f) => _store.DeleteByDomain("nodomain", s, f)));
+    }
+
+    [Theory]
+    [InlineData("update over a file", true)]
+    [InlineData("update where a folder stands", false)]
+    [InlineData("append to a locked file", false)]
+    [InlineData("load a locked file", false)]
+    [InlineData("delete a missing file", false)]
+    public async Task An_operation_and_its_asynchronous_form_give_the_same_outcome(string situation, bool succeeds)
+    {
+        _store.Update("d", "f", "x");
+        Directory.CreateDirectory(Path.Combine(_root, "d", "folder"));
+        using var locked = situation.Contains("locked", StringComparison.Ordinal)
+            ? new FileStream(Path.Combine(_root, "d", "f"), FileMode.Open, FileAccess.ReadWrite, FileShare.None)
+            : null;
+        var done = new TaskCompletionSource<bool>();
+        void ok() => done.SetResult(true);
+        void failed(string message) => done.SetResult(false);
+
+        var synchronous = situation switch
+        {
+            "update over a file" => _store.Update("d", "f", "y"),
+            "update where a folder stands" => _store.Update("d", "folder", "y"),
+            "append to a locked file" => _store.Append("d", "f", "y"),
+            "load a locked file" => _store.Load("d", "f") == "x",
+            _ => _store.Delete("d", "missing"),
+        };
+        switch (situation)
+        {
+            case "update over a file": _store.Update("d", "f", [(byte)'z'], ok, failed); break;
+            case "update where a folder stands": _store.Update("d", "folder", [1], ok, failed); break;
+            case "append to a locked file": _store.Append("d", "f", [1], ok, failed); break;
+            case "load a locked file": _store.Load("d", "f", bytes => done.SetResult(bytes is [(byte)'x']), failed); break;
+            default: _store.Delete("d", "missing", ok, failed); break;
+        }
+
+        Assert.Equal((succeeds, succeeds), (synchronous, await done.Task));
+    }
+
+    [Fact]
+    public void Files_left_by_unfinished_writes_are_removed_when_the_framework_starts()
+    {
+        using var framework = new FrameworkFixture();
+        var root = framework.DataPath;
+        string[] leftovers = [".Settings.json.1a2b3c4d.tmp", "assetbundles/.abdata.0f0f0f0f.tmp", "urlcache/images/.a1.png.part"];
+        string[] kept = ["Settings.json", "assetbundles/abdata", ".hidden", "urlcache/images/a1.png"];
+        foreach (var name in leftovers.Concat(kept))
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(root, name))!);
+            File.WriteAllText(Path.Combine(root, name), "x");
+        }
+
+        Vallor.TestEntryPoint(root);
+
+        Assert.All(leftovers, name => Assert.False(File.Exists(Path.Combine(root, name)), name));
+        Assert.All(kept, name => Assert.True(File.Exists(Path.Combine(root, name)), name));
     }
 }

@@ -1,3 +1,5 @@
+using AudioHash;
+
 namespace Common;
 
 /// <summary>
@@ -243,39 +245,36 @@ public static class Data
         (AIType.Public, "publ"),
         (AIType.Logo, "logo"));
 
-    /// <summary>
-    /// Each character's battle music, as the cue id of the music sheet (the sheet's hash enumeration names it
-    /// with "E_" before the id). Types without an entry keep the stage music.
-    /// </summary>
-    public static readonly IReadOnlyDictionary<AIType, string> VararurBGM = ordered(
-        (AIType.Nurse, "BGM_C02_Nurse"),
-        (AIType.Police, "BGM_C01_Police"),
-        (AIType.Entertainer, "BGM_C08_Entertainer"),
-        (AIType.Dealer, "BGM_C07_Dealer"),
-        (AIType.Costume, "BGM_C06_Costume"),
-        (AIType.Neet, "BGM_C04_Neet"),
-        (AIType.Thief, "BGM_C05_Thief"),
-        (AIType.Idol, "BGM_C03_Idle"),
-        (AIType.Tailor, "BGM_C13_Tailor"),
-        (AIType.Fighter, "BGM_C12_Fighter"),
-        (AIType.Maid, "BGM_C14_Maid"),
-        (AIType.Rescue, "BGM_C11_Rescue"),
-        (AIType.Cartoonist, "BGM_C10_Cartoonist"),
-        (AIType.Mascot, "BGM_C15_Mascot"),
-        (AIType.Detective, "BGM_C09_Detective"),
-        (AIType.Wrecker, "BGM_C16_Wrecker"));
+    /// <summary>Each character's battle music cue. Types without an entry keep the stage music.</summary>
+    public static readonly IReadOnlyDictionary<AIType, E_VEK_BGM> VararurBGM = ordered(
+        (AIType.Nurse, E_VEK_BGM.E_BGM_C02_Nurse),
+        (AIType.Police, E_VEK_BGM.E_BGM_C01_Police),
+        (AIType.Entertainer, E_VEK_BGM.E_BGM_C08_Entertainer),
+        (AIType.Dealer, E_VEK_BGM.E_BGM_C07_Dealer),
+        (AIType.Costume, E_VEK_BGM.E_BGM_C06_Costume),
+        (AIType.Neet, E_VEK_BGM.E_BGM_C04_Neet),
+        (AIType.Thief, E_VEK_BGM.E_BGM_C05_Thief),
+        (AIType.Idol, E_VEK_BGM.E_BGM_C03_Idle),
+        (AIType.Tailor, E_VEK_BGM.E_BGM_C13_Tailor),
+        (AIType.Fighter, E_VEK_BGM.E_BGM_C12_Fighter),
+        (AIType.Maid, E_VEK_BGM.E_BGM_C14_Maid),
+        (AIType.Rescue, E_VEK_BGM.E_BGM_C11_Rescue),
+        (AIType.Cartoonist, E_VEK_BGM.E_BGM_C10_Cartoonist),
+        (AIType.Mascot, E_VEK_BGM.E_BGM_C15_Mascot),
+        (AIType.Detective, E_VEK_BGM.E_BGM_C09_Detective),
+        (AIType.Wrecker, E_VEK_BGM.E_BGM_C16_Wrecker));
 
-    /// <summary>The battle's stage music, as cue ids of the music sheet.</summary>
-    public static readonly IReadOnlyDictionary<StageType, string> StageBGM = new Dictionary<StageType, string>
+    /// <summary>The battle's stage music cue.</summary>
+    public static readonly IReadOnlyDictionary<StageType, E_VEK_BGM> StageBGM = new Dictionary<StageType, E_VEK_BGM>
     {
-        [StageType.Random] = "BGM_04_StageKANATANA",
-        [StageType.Machinas] = "BGM_B09_StageMACHINAS",
-        [StageType.Aguma] = "BGM_B06_StageAGUMA",
-        [StageType.Poseido] = "BGM_B08_StagePOSEIDO",
-        [StageType.Demete] = "BGM_05_StageDEMETE",
-        [StageType.Kanatana] = "BGM_04_StageKANATANA",
-        [StageType.Thanatos] = "BGM_B07_StageTHANATOS",
-        [StageType.Boss00] = "BGM_B11_StageBOSS",
+        [StageType.Random] = E_VEK_BGM.E_BGM_04_StageKANATANA,
+        [StageType.Machinas] = E_VEK_BGM.E_BGM_B09_StageMACHINAS,
+        [StageType.Aguma] = E_VEK_BGM.E_BGM_B06_StageAGUMA,
+        [StageType.Poseido] = E_VEK_BGM.E_BGM_B08_StagePOSEIDO,
+        [StageType.Demete] = E_VEK_BGM.E_BGM_05_StageDEMETE,
+        [StageType.Kanatana] = E_VEK_BGM.E_BGM_04_StageKANATANA,
+        [StageType.Thanatos] = E_VEK_BGM.E_BGM_B07_StageTHANATOS,
+        [StageType.Boss00] = E_VEK_BGM.E_BGM_B11_StageBOSS,
     };
 
     /// <summary>Codes the server uses in battle records and states; Unkown and Tournament have none. First-match lookups go in this order.</summary>

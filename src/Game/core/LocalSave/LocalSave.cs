@@ -14,7 +14,7 @@ public partial class LocalSave
     public const string CardSaveFileName = "/LocalCardSave.json";
 
     /// <summary>An unreadable file is renamed with this ending so that the fresh record does not overwrite it.</summary>
-    public const string UnreadableSuffix = ".unreadable";
+    public const string UnreadableSuffix = LocalFile.UnreadableSuffix;
 
     private const string DownloadListIdentity = "abdata";
 
@@ -104,22 +104,8 @@ public partial class LocalSave
         }
         catch (Exception e)
         {
-            Log.Error($"[LocalSave] {e.Message} ({name}{keepAside(path)})");
+            Log.Error($"[LocalSave] {e.Message} ({name} {LocalFile.KeepAside(path)})");
             return false;
-        }
-    }
-
-    /// <summary>Moves an unreadable file aside; tells where it went.</summary>
-    private static string keepAside(string path)
-    {
-        try
-        {
-            File.Move(path, path + UnreadableSuffix, overwrite: true);
-            return " kept as " + Path.GetFileName(path) + UnreadableSuffix;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return " could not be kept aside: " + e.Message;
         }
     }
 

@@ -30,4 +30,7 @@ public interface ISaveDataMaster
 
     /// <summary>Copies of the card's family allowed in one deck.</summary>
     int GetNumberLimit(int cardId);
+
+    /// <summary>The card's master record; none when the card list does not know the id.</summary>
+    CardDetail? GetCardDetail(int cardId);
 }

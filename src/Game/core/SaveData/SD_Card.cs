@@ -38,6 +38,9 @@ public class SD_Card
 
     public int ServerPremiumID => ISaveDataMaster.Current?.GetCardPremiumId(CardId) ?? -1;
 
+    /// <summary>The card's master record, looked up in the card list at each call; none when unknown.</summary>
+    public CardDetail? CardDetail => ISaveDataMaster.Current?.GetCardDetail(CardId);
+
     /// <summary>The base card: the id with its two variant digits set to zero.</summary>
     public int OriginalCardId => CardId / 100 * 100;
 

@@ -53,7 +53,10 @@ public class SD_CardList
         }
     }
 
-    /// <summary>True when the file holds this format version and every card was read; false on any failure.</summary>
+    /// <summary>
+    /// True when the file holds this format version and every card was read; false on any failure. A file that
+    /// is there but cannot be taken is kept aside, so the cards made in its place never overwrite it.
+    /// </summary>
     public bool Load()
     {
         if (!File.Exists(path))
@@ -67,6 +70,7 @@ public class SD_CardList
             Version = (int)json["version"]!;
             if (Version != DeckRules.SaveDataVersion)
             {
+                Log.Error($"[SD_CardList] The card-list file has version {Version}, not {DeckRules.SaveDataVersion}; {LocalFile.KeepAside(path)}");
                 return false;
             }
 
@@ -80,7 +84,7 @@ public class SD_CardList
         }
         catch (Exception e)
         {
-            Log.Error($"[SD_CardList] {e.GetType().Name}: {e.Message}");
+            Log.Error($"[SD_CardList] {e.GetType().Name}: {e.Message}; {LocalFile.KeepAside(path)}");
             return false;
         }
     }

@@ -34,22 +34,27 @@ public partial class SD_Deck
         return code.Encode();
     }
 
-    /// <summary>Fills this deck from a code; false (logged unless the version is unknown) when it cannot be read.</summary>
-    public bool ParseDeckCode(string code)
+    /// <summary>
+    /// Fills this deck from a code; false (logged unless the version is unknown) when it cannot be read. The
+    /// deck changes only when the whole code was read, so a refused code leaves a kept deck as it was.
+    /// </summary>
+    public bool ParseDeckCode(string? code)
     {
         var maker = new CodeMaker();
         try
         {
-            if (!maker.Decode(code))
+            if (!maker.Decode(code ?? throw new FormatException("No code was given.")))
             {
                 return false;
             }
 
             var master = ISaveDataMaster.Current;
-            DeckName = maker.GetString();
-            Force1 = master?.FindForceId(maker.GetInt()) ?? -1;
-            Force2 = master?.FindForceId(maker.GetInt()) ?? -1;
-            CardList.Clear();
+            var read = new SD_Deck
+            {
+                DeckName = maker.GetString(),
+                Force1 = master?.FindForceId(maker.GetInt()) ?? -1,
+                Force2 = master?.FindForceId(maker.GetInt()) ?? -1,
+            };
             var groupCount = maker.GetInt();
             for (var g = 0; g < groupCount; g++)
             {
@@ -57,8 +62,17 @@ public partial class SD_Deck
                 foreach (var serverId in maker.GetIntRange())
                 {
                     var card = SD_Card.Create(serverId, 1, 1, num);
-                    CardList.Add(card.CardId, card);
+                    read.CardList.Add(card.CardId, card);
                 }
+            }
+
+            DeckName = read.DeckName;
+            Force1 = read.Force1;
+            Force2 = read.Force2;
+            CardList.Clear();
+            foreach (var (cardId, card) in read.CardList)
+            {
+                CardList.Add(cardId, card);
             }
 
             return true;

@@ -44,6 +44,15 @@ public partial class SD_Deck
 
     public int SleeveId { get; set; } = 1;
 
+    /// <summary>The deck's colours, as <see cref="MakeDeckColors"/> or <see cref="SetColor"/> last made them.</summary>
+    public List<CardColor> CardColors { get; private set; } = [];
+
+    /// <summary>When the deck was stored, for sorting the deck lists.</summary>
+    public DateTime SaveDateTime => toDateTime(SaveTime);
+
+    /// <summary>When the deck was last played, for sorting the deck lists.</summary>
+    public DateTime UseDateTime => toDateTime(UseTime);
+
     public OrderedDictionary<int, SD_Card> CardList { get; private set; } = [];
 
     public int CardNum => CardList.Values.Sum(c => c.Num);
@@ -127,6 +136,14 @@ public partial class SD_Deck
         return CheckForce() ? States.NoProblem : States.NotSetForces;
     }
 
+    /// <summary>The distinct colours of the cards held at least once, in order of first appearance.</summary>
+    public void MakeDeckColors() =>
+        CardColors = inFirstOrder(CardList.Values.Where(c => c.Num >= 1).SelectMany(c => c.CardDetail?.Attributes ?? []));
+
+    /// <summary>The distinct main colours of every deck card, in order of first appearance.</summary>
+    public void SetColor() =>
+        CardColors = inFirstOrder(CardList.Values.Select(c => c.CardDetail).OfType<CardDetail>().Select(d => d.MainColor));
+
     public void Normalize()
     {
         foreach (var cardId in CardList.Where(kv => kv.Value.Num < 1).Select(kv => kv.Key).ToList())
@@ -146,6 +163,7 @@ public partial class SD_Deck
             UseTime = UseTime,
             Force1 = Force1,
             Force2 = Force2,
+            CardColors = [.. CardColors],
         };
         foreach (var (cardId, card) in CardList)
         {
@@ -173,6 +191,19 @@ public partial class SD_Deck
         ["force2"] = Force2,
         ["cards"] = new JsonArray([.. CardList.Values.Select(c => (JsonNode)c.ToJsonInDeck())]),
     };
+
+    private static List<CardColor> inFirstOrder(IEnumerable<CardColor> colors)
+    {
+        var seen = new HashSet<CardColor>();
+        return [.. colors.Where(seen.Add)];
+    }
+
+    // Decks from the server keep Unix seconds in text; a deck made here keeps its local "yyyyMMddHHmmss", which
+    // as seconds would lie past the calendar's end.
+    private static DateTime toDateTime(string? time) =>
+        time is { Length: 14 } && DateTime.TryParseExact(time, SD_Card.DayTimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var local)
+            ? local
+            : GameServer.ToDateTime(time);
 
     public static SD_Deck Parse(JsonObject json)
     {

@@ -36,7 +36,8 @@ public partial class LocalSettings
         }
         catch (Exception e)
         {
-            logFailure(e);
+            // Kept aside before anything is saved over it: the player's options may still be read from it.
+            logFailure(e, "; " + LocalFile.KeepAside(path));
         }
 
         Value = new Settings();
@@ -66,5 +67,6 @@ public partial class LocalSettings
 
     public static float decibelToVolumeRatio(float decibel) => MathF.Pow(10f, decibel / 20f);
 
-    private static void logFailure(Exception e) => Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[{0}] {1}: {2}", nameof(LocalSettings), e.GetType().Name, e.Message));
+    private static void logFailure(Exception e, string aside = "") =>
+        Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[{0}] {1}: {2}{3}", nameof(LocalSettings), e.GetType().Name, e.Message, aside));
 }

@@ -223,6 +223,17 @@ public partial class MessageManager : Singleton<MessageManager>
         return text;
     }
 
+    /// <summary>The text shown for a chosen voice line: its own text when it has one, else its cue's; empty without a cue.</summary>
+    public string GetVoiceText(VoiceCondition.Param.PlayPersonalData? data)
+    {
+        if (data is null || string.IsNullOrEmpty(data.VoiceCue))
+        {
+            return string.Empty;
+        }
+
+        return string.IsNullOrEmpty(data.OverrideText) ? GetVoiceText(data.VoiceCue) : data.OverrideText;
+    }
+
     /// <summary>Adds a voice-set file (JSON {"VoiceSet": [{"CueId", "Text"}, ...]}) under a new id and rebuilds the voice texts.</summary>
     public void AddVoiceText(string id, string voiceSetJson)
     {

@@ -233,7 +233,7 @@ public class URLCache
         }
 
         var target = Path.Combine(folder, fileName);
-        var partial = Path.Combine(folder, "." + fileName + ".part");
+        var partial = Path.Combine(folder, "." + fileName + FilePersistence.PartialSuffix);
         var handler = new FileDownloadHandler(partial);
         using var request = new WebRequest(url, WebRequest.Get, handler) { Timeout = DownloadTimeoutSec };
         try

@@ -51,6 +51,7 @@ public partial class Vallor
 
         mainthreadDispatcher = findOrCreateDispatcher();
         _vallorFilePersistence = new FilePersistence(basePath);
+        _vallorFilePersistence.RemoveLeftoverTemporaryFiles();
         _notification = new Notifications(VallorMainthreadDispatcher.AddNativeObserver, EngineContext.Current.Application.PersistentDataPath);
         _vallorHttp = new HTTPConnection();
         mainthreadDispatcher.Commit([OnBootApplication(), IsFirstBoot(bootContinuation)]);

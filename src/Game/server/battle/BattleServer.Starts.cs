@@ -16,7 +16,7 @@ public partial class BattleServer
         startBattle(s => battleOnly(s.BattleEmperorAiStart()), null);
 
     public IEnumerator MatchTraining(int deckIndex, int deckIndexAi, string isTestMatch) =>
-        startBattle(s => s.StartTraining(deckIndex, deckIndexAi, isTestMatch == "true").Select(withRival), (_, rivals) => setupFirstRival(rivals));
+        startBattle(s => s.StartTraining(deckIndex, deckIndexAi, isTestMatch).Select(withRival), (_, rivals) => setupFirstRival(rivals));
 
     public IEnumerator MatchFriendOfflineBattle(string friendDisplayId, int myDeckIndex, bool isActiveAiAdvice) =>
         startBattle(s => s.FriendBattleOfflineStart(friendDisplayId, myDeckIndex, isActiveAiAdvice).Select(withRival), (_, rivals) => setupFirstRival(rivals));

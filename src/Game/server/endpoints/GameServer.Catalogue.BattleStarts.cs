@@ -68,12 +68,16 @@ public partial class GameServer
     }
 
     /// <summary>POST "training/start".</summary>
-    public Observable<ResponseBattleRetry?> StartTraining(int deckIndex, int deckIndexAi, bool isTestMatch)
+    public Observable<ResponseBattleRetry?> StartTraining(int deckIndex, int deckIndexAi, bool isTestMatch) =>
+        StartTraining(deckIndex, deckIndexAi, boolText(isTestMatch));
+
+    /// <summary>POST "training/start" with the test-match flag as the caller spells it.</summary>
+    public Observable<ResponseBattleRetry?> StartTraining(int deckIndex, int deckIndexAi, string isTestMatch)
     {
         var record = createRequestParam<RequestBuddyTraining>();
         record.my_deck_index = deckIndex;
         record.buddy_ai_deck_index = deckIndexAi;
-        record.is_test_much = boolText(isTestMatch);
+        record.is_test_much = isTestMatch;
         return loggedInRequest<ResponseBattleRetry>("training/start", Method.POST, record);
     }
 

@@ -17,7 +17,7 @@ public sealed class UserFileStore(string path, IProtectedStorage protectedStorag
     public const string FileName = "/UserFile.json";
 
     /// <summary>The ending of a file moved aside; a number goes before it when one is already kept.</summary>
-    public const string UnreadableSuffix = ".unreadable";
+    public const string UnreadableSuffix = LocalFile.UnreadableSuffix;
 
     /// <summary>What the sealed token is bound to, so a text sealed for something else is not accepted.</summary>
     public const string TokenPurpose = "UserFile.RefreshToken";
@@ -65,7 +65,7 @@ public sealed class UserFileStore(string path, IProtectedStorage protectedStorag
             problem = e.Message;
         }
 
-        Log.Error($"[{nameof(UserFileStore)}] The account file cannot be read ({problem}){keepAside()}");
+        Log.Error($"[{nameof(UserFileStore)}] The account file cannot be read ({problem}); {LocalFile.KeepAside(path)}");
         return false;
     }
 
@@ -123,24 +123,5 @@ public sealed class UserFileStore(string path, IProtectedStorage protectedStorag
 
         record.RefreshToken = plain;
         return null;
-    }
-
-    private string keepAside()
-    {
-        try
-        {
-            var aside = path + UnreadableSuffix;
-            for (var i = 1; File.Exists(aside); i++)
-            {
-                aside = path + "." + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + UnreadableSuffix;
-            }
-
-            File.Move(path, aside);
-            return "; kept as " + System.IO.Path.GetFileName(aside);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return "; could not be kept aside: " + e.Message;
-        }
     }
 }

@@ -16,4 +16,6 @@ public sealed class SaveDataMaster(GameServerDatabase database, CardList cards) 
     public int FindForceId(int index) => database.FindId(index, GameServerDatabase.DataType.Force);
 
     public int GetNumberLimit(int cardId) => cards[cardId]?.NumberLimit ?? 0;
+
+    public CardDetail? GetCardDetail(int cardId) => cards[cardId];
 }

@@ -117,14 +117,14 @@ public partial class CardData
     /// <summary>Replaces the owned cards with the reply's; on a first run every owned card is marked as already seen.</summary>
     public bool SetupUserCardList(GameServer.ResponseCardList cardList)
     {
-        var parsed = SD_Card.ParseInCardList(cardList.MyCardList, collectableCardIds());
+        var parsed = SD_Card.ParseInCardList(firstOfEachCard(cardList.MyCardList), collectableCardIds());
         var owned = GetUserCardData();
         owned.CardList.Clear();
         foreach (var card in parsed)
         {
             if (!owned.CardList.TryAdd(card.CardId, card))
             {
-                Log.Error(string.Format(CultureInfo.InvariantCulture, "重複したカードID({0})が存在します", card.CardId));
+                logDuplicate(card.CardId);
             }
         }
 
@@ -169,6 +169,33 @@ public partial class CardData
 
         return true;
     }
+
+    // A card the reply lists again would overwrite the count of its first entry inside the parse.
+    private static List<GameServer.ResponseCardList.Card> firstOfEachCard(List<GameServer.ResponseCardList.Card> entries)
+    {
+        var master = ISaveDataMaster.Current;
+        var seen = new HashSet<int>();
+        var kept = new List<GameServer.ResponseCardList.Card>(entries.Count);
+        foreach (var entry in entries)
+        {
+            var cardId = entry.card_id == -1 || master is null
+                ? -1
+                : master.GetCardId(entry.card_id, parseInt(entry.parallel_type_id), parseInt(entry.premium_type_id));
+            if (cardId != -1 && !seen.Add(cardId))
+            {
+                logDuplicate(cardId);
+                continue;
+            }
+
+            kept.Add(entry);
+        }
+
+        return kept;
+    }
+
+    private static void logDuplicate(int cardId) => Log.Error(string.Format(CultureInfo.InvariantCulture, "重複したカードID({0})が存在します", cardId));
+
+    private static int parseInt(string text) => int.Parse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
 
     private static IEnumerable<int> collectableCardIds() =>
         GameManager.Instance?.CardList is { } cards ? cards.GetAllCardId().Where(id => cards[id]?.Type is >= CardType.MinionBase and <= CardType.Magic) : [];

@@ -2,7 +2,6 @@ using Common;
 using Menu;
 using Quellmark.Engine.Hosting;
 using Quellmark.Engine.Logging;
-using Quellmark.Engine.Timing;
 using R3;
 
 /// <summary>
@@ -134,8 +133,11 @@ public partial class FriendData
             RemoveBattleRequest(displayId);
             root?.TubeServer?.RemoveRetry(displayId);
 
-            // The game server's clock stands in the engine's local clock until the request road supplies it.
-            friend.LastConnectedAt = GameDateTime.Now;
+            // Connection times come from the game server, so the last one is on its clock, not the device's.
+            if (root?.GameServer is { } server)
+            {
+                friend.LastConnectedAt = server.ServerDateTime;
+            }
         }
 
         FriendStatusUpdateCount.Value++;
@@ -202,6 +204,22 @@ public partial class FriendData
         if (removed is not null)
         {
             _requestRemoved.OnNext(removed);
+        }
+    }
+
+    /// <summary>Drops every battle request (any thread); observers see one remove per request.</summary>
+    public void ClearBattleRequests()
+    {
+        List<BattleRequest> removed;
+        lock (BattleRequestList)
+        {
+            removed = [.. BattleRequestList];
+            BattleRequestList.Clear();
+        }
+
+        foreach (var request in removed)
+        {
+            _requestRemoved.OnNext(request);
         }
     }
 

@@ -176,6 +176,8 @@ public partial class GameServer
         {
             if (resends > RequestResendMax)
             {
+                // Its reply was read and the keys rotated: the failure must not decode it a second time.
+                lastRequest = null;
                 throw new WebRequestException(request, $"still 220 after {RequestResendMax} resends (220)");
             }
 

@@ -39,6 +39,16 @@ public class DataTests
         Assert.False(Data.VararurSex.ContainsKey(AIType.Emperor));
     }
 
+    [Fact]
+    public void Stage_and_character_music_are_cues_of_the_music_sheet()
+    {
+        Assert.Equal(AudioHash.E_VEK_BGM.E_BGM_04_StageKANATANA, Data.StageBGM[StageType.Random]);
+        Assert.Equal(AudioHash.E_VEK_BGM.E_BGM_B11_StageBOSS, Data.StageBGM[StageType.Boss00]);
+        Assert.Equal(AudioHash.E_VEK_BGM.E_BGM_C03_Idle, Data.VararurBGM[AIType.Idol]);
+        Assert.Equal(Enum.GetValues<StageType>(), Data.StageBGM.Keys.Order());
+        Assert.All(Data.StageBGM.Values.Concat(Data.VararurBGM.Values), cue => Assert.True(Enum.IsDefined(cue)));
+    }
+
     [Theory]
     [InlineData("Nurs000", true, AIType.Nurse)]
     [InlineData("Wrec000", true, AIType.Wrecker)]

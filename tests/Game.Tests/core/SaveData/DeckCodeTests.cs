@@ -163,6 +163,23 @@ public sealed class DeckCodeTests : IDisposable
     }
 
     [Theory]
+    [InlineData(null)]
+    [InlineData("!!!!")]
+    [InlineData("01 03 58 59 5A 00 01 01 03 02 64")] // name and forces read, then a group ends early
+    [InlineData("01 03 58 59 5A 00 01 01 01 02 05 05")] // one card twice
+    public void A_refused_code_leaves_a_kept_deck_as_it_was(string? bytes)
+    {
+        var deck = exampleDeck();
+        var before = deck.ToJson().ToJsonString();
+        var code = bytes is null ? null : bytes.StartsWith('!') ? bytes : codeOf(hex(bytes));
+
+        Assert.False(deck.ParseDeckCode(code));
+
+        Assert.Equal(before, deck.ToJson().ToJsonString());
+        Assert.True(_host.LogSink.Contains(BadCode, LogLevel.Error));
+    }
+
+    [Theory]
     [InlineData("!!!!")]
     [InlineData("AQN")]
     public void Text_that_is_not_base64_is_refused_with_the_log_line(string code)

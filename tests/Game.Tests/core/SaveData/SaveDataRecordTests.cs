@@ -302,4 +302,39 @@ public sealed class SaveDataRecordTests : IDisposable
         Assert.Equal(before, File.ReadAllText(list.path));
         Assert.True(_host.LogSink.Contains("セーブデータに異常が発生しています。\"" + list.path + "\"を一度削除してください。", LogLevel.Error));
     }
+
+    [Fact]
+    public void Deck_colours_come_from_the_cards_master_records_in_order_of_first_appearance()
+    {
+        _master.Details[CardOf(1)] = new CardDetail { ID = CardOf(1), Attributes = [CardColor.Blue, CardColor.Red] };
+        _master.Details[CardOf(2)] = new CardDetail { ID = CardOf(2), Attributes = [CardColor.Green, CardColor.Blue] };
+        _master.Details[CardOf(3)] = new CardDetail { ID = CardOf(3), Attributes = [CardColor.White] };
+        _master.Details[CardOf(4)] = new CardDetail { ID = CardOf(4) };
+        var deck = new SD_Deck();
+        deck.AddCard(CardOf(1), 2);
+        deck.AddCard(CardOf(3), 0); // no copies: only its main colour counts
+        deck.AddCard(CardOf(2), 1);
+        deck.AddCard(CardOf(5), 1); // unknown to the card list
+        deck.AddCard(CardOf(4), 1);
+
+        Assert.Same(_master.Details[CardOf(2)], deck.CardList[CardOf(2)].CardDetail);
+        Assert.Null(deck.CardList[CardOf(5)].CardDetail);
+        deck.MakeDeckColors();
+        Assert.Equal([CardColor.Blue, CardColor.Red, CardColor.Green], deck.CardColors);
+        Assert.Equal([CardColor.Blue, CardColor.Red, CardColor.Green], deck.Clone().CardColors);
+        deck.SetColor();
+        Assert.Equal([CardColor.Blue, CardColor.White, CardColor.Green, CardColor.Colorless], deck.CardColors);
+    }
+
+    [Fact]
+    public void Deck_times_read_the_servers_unix_seconds_and_the_local_form_of_a_deck_made_here()
+    {
+        var fromServer = new SD_Deck { SaveTime = "1700000000", UseTime = "1700000500" };
+        var madeHere = new SD_Deck();
+
+        Assert.Equal(DateTimeOffset.FromUnixTimeSeconds(1700000000).LocalDateTime, fromServer.SaveDateTime);
+        Assert.Equal(DateTimeOffset.FromUnixTimeSeconds(1700000500).LocalDateTime, fromServer.UseDateTime);
+        Assert.Equal(new DateTime(2026, 2, 3, 4, 5, 16), madeHere.SaveDateTime);
+        Assert.Equal(madeHere.SaveDateTime, madeHere.UseDateTime);
+    }
 }

@@ -15,4 +15,15 @@ public class BuiltDataTests
         game.Host.Resources.AddJson(BuiltData.ResourcePath, "{\"revision\":\"43\"}");
         Assert.Equal("42", BuiltData.GetData("revision")); // read once, at the first call that found it
     }
+
+    [Fact]
+    public void A_build_record_carries_its_nine_texts_under_their_own_names()
+    {
+        string[] names = ["scmCommitId", "scmBranch", "buildNumber", "buildStartTime", "projectId", "bundleId", "engineVersion", "xcodeVersion", "cloudBuildTargetName"];
+        var json = "{" + string.Join(",", names.Select(n => $"\"{n}\":\"{n}-value\"")) + "}";
+
+        var record = System.Text.Json.JsonSerializer.Deserialize<CloudBuildManifest>(json, new System.Text.Json.JsonSerializerOptions { IncludeFields = true })!;
+
+        Assert.Equal(names.Select(n => n + "-value"), typeof(CloudBuildManifest).GetFields().Select(f => (string)f.GetValue(record)!));
+    }
 }

@@ -163,6 +163,22 @@ public class MessageManagerTests
     }
 
     [Theory]
+    [InlineData(null, "", "")]
+    [InlineData("", "own", "")]
+    [InlineData("nurse_001", "", "やあ")]
+    [InlineData("nurse_001", "own", "own")]
+    [InlineData("nurse_999", "", "nurse_999")]
+    public void A_chosen_voice_line_shows_its_own_text_else_its_cues(string? cue, string overrideText, string shown)
+    {
+        using var f = new MessageFixture();
+        var m = f.Start();
+        m.AddVoiceText("nurse", """{"VoiceSet": [{"CueId": "nurse_001", "Text": "やあ"}]}""");
+
+        Assert.Equal(shown, m.GetVoiceText(new VoiceCondition.Param.PlayPersonalData { VoiceCue = cue, OverrideText = overrideText }));
+        Assert.Equal(string.Empty, m.GetVoiceText((VoiceCondition.Param.PlayPersonalData?)null));
+    }
+
+    [Theory]
     [InlineData("ab", false)]
     [InlineData("ａｂ", false)]
     [InlineData("xxAbxx", false)]

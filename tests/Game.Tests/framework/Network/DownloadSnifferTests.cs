@@ -1,5 +1,6 @@
 using System.Text;
 using Quellmark.Engine.Net;
+using Quellmark.Engine.Resources.Packs;
 using Quellmark.Game.Tests.Support;
 using VEK.Network;
 
@@ -49,5 +50,25 @@ public class DownloadSnifferTests
         Assert.True(handler.isDone);
         Assert.Equal("日本語 body", handler.Text);
         Assert.Equal(Encoding.UTF8.GetByteCount("日本語 body"), DownloadHandlerWithSniffer.snuffData.frameData);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_content_pack_handler_counts_the_body_and_opens_it_as_a_pack_when_complete(bool isPack)
+    {
+        using var game = new HeadlessGame(boot: false);
+        const string url = "http://127.0.0.1:7100/cdn/cards";
+        var body = isPack ? new AssetPackWriter("cards", []).Add("Assets/notes.txt", "plain words").ToArray() : Encoding.UTF8.GetBytes("not a pack");
+        game.Host.Web.On("GET", url, new FakeWebResponse(200, body));
+        var handler = new DownloadHandlerAssetBundleWithSniffer(new byte[64]);
+        using var request = new WebRequest(url, WebRequest.Get, handler);
+        request.SendWebRequest();
+        game.StepUntil(() => request.IsDone, "the answer");
+
+        Assert.True(handler.isDone);
+        Assert.Equal(body.Length, DownloadHandlerWithSniffer.snuffData.frameData);
+        Assert.Equal(isPack ? "cards" : null, handler.assetBundle?.Name);
+        Assert.Contains(game.Host.LogSink.Entries, e => e.Message == "[DownloadHandlerAssetBundleWithSniffer] download completed!");
     }
 }

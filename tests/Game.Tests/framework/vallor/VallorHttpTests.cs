@@ -1,4 +1,6 @@
+using Quellmark.Engine.Core;
 using Quellmark.Engine.Net;
+using Quellmark.Engine.UI;
 using Quellmark.Game.Tests.Support;
 using VallorFramework;
 
@@ -71,5 +73,56 @@ public class VallorHttpTests
         Assert.Equal("日本語", await loaded.Task);
         Assert.False(Vallor.Persist_Update("../notes", "a.txt", "x"));
         Assert.True(Vallor.Persist_DeleteByDomain("notes"));
+    }
+
+    [Fact]
+    public void An_information_page_is_shown_as_rich_text_under_the_scroll_views_content_and_its_handler_is_told()
+    {
+        using var f = new FrameworkFixture();
+        f.Boot();
+        f.Host.Web.On("GET", Url, FakeWebResponse.Text("<color=#FF0000>new</color> cards"));
+        f.Host.Web.On("GET", Url + "/gone", FakeWebResponse.Text("no", 404));
+        var canvas = UIFactory.Canvas("Info");
+        var scroll = UIFactory.Node(canvas.Transform, "Scroll", width: 300, height: 400).GameObject;
+        var content = UIFactory.Node(scroll.Transform, "Content", width: 300, height: 400);
+        var told = new List<string>();
+        var handler = scroll.AddComponent<InfoViewEventHandler>();
+        handler.OnShown = view => told.Add("shown " + view);
+        handler.OnFailed = (view, code, _, _) => told.Add("failed " + view + " " + code);
+
+        Vallor.Info_Show(scroll, Url, "News");
+        Vallor.Info_Show(scroll, Url + "/gone", "Old");
+        f.Host.StepUntil(() => told.Count == 2, "both pages");
+        Vallor.Info_Show(scroll, Url, "News");
+        f.Host.StepUntil(() => told.Count == 3, "the page again");
+        f.Host.Step();
+
+        Assert.Equal(["failed Old 404", "shown News", "shown News"], told.Order());
+        var view = Assert.Single(content.GameObject.GetComponentsInChildren<Text>());
+        Assert.Equal(("News", "<color=#FF0000>new</color> cards", true), (view.GameObject.Name, view.Value, view.SupportRichText));
+        Assert.Equal("new cards", view.PrintedText);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void An_information_page_needs_a_handler_and_a_content_child(bool withHandler, bool withContent)
+    {
+        using var f = new FrameworkFixture();
+        f.Boot();
+        var scroll = UIFactory.Node(UIFactory.Canvas("Info").Transform, "Scroll").GameObject;
+        if (withHandler)
+        {
+            scroll.AddComponent<InfoViewEventHandler>();
+        }
+
+        if (withContent)
+        {
+            UIFactory.Node(scroll.Transform, "Content");
+        }
+
+        Assert.Throws<InvalidOperationException>(() => Vallor.Info_Show(scroll, Url, "News"));
+        f.Host.Step(3);
+        Assert.Empty(f.Host.Web.Received);
     }
 }

@@ -241,6 +241,22 @@ public sealed class BattleServerClientTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("true")]
+    [InlineData("false")]
+    [InlineData("True")]
+    [InlineData("")]
+    public void A_training_start_sends_the_test_match_text_it_was_given(string isTestMatch)
+    {
+        _road.Answer("training/start", _ => reply("""{"BattleList":[["battle_id","player_index","client_stage_id","started_at"],["t2",0,"1",0]]}"""));
+
+        var start = routine(() => _client.MatchTraining(1, 2, isTestMatch));
+        _road.Host.StepUntil(() => start.Ended, "the training start");
+
+        var sent = JsonNode.Parse(RoadFixture.Param(_road.Sent("training/start")[0], RoadFixture.Iv1, RoadFixture.Key1))!;
+        Assert.Equal((1, 2, isTestMatch), ((int)sent["my_deck_index"]!, (int)sent["buddy_ai_deck_index"]!, (string)sent["is_test_much"]!));
+    }
+
     [Fact]
     public void An_AI_battle_with_given_decks_fills_a_missing_proficiency_with_one_per_card_and_is_played_by_one_client()
     {

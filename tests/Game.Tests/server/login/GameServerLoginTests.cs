@@ -113,6 +113,15 @@ public sealed class GameServerLoginTests
     [InlineData("""{"TKIDConnect":{"client_id":"c","client_secret":"s3cr3t","remote_address":"r"}}""", "s3cr3t")]
     [InlineData("nonce=n&param={\"tk_token\":\"code-42\"}", "code-42")]
     [InlineData("""{"RefreshToken":{"refresh_token":"rt-1"}}""", "rt-1")]
+    [InlineData("""{"param":"{\"access_token\":\"at-esc\",\"n\":1}"}""", "at-esc")]
+    [InlineData("""{"param":"{\"access_token\" : \"at-esc2\"}"}""", "at-esc2")]
+    [InlineData("nonce=n&param=%7B%22access_token%22%3A%22at-url%22%7D", "at-url")]
+    [InlineData("redirect=x%3Faccess_token%3Dat-url2%26y%3D1", "at-url2")]
+    [InlineData("key=a2V5LWJ5dGVz&iv=aXYtYnl0ZXM%3D&param=x", "a2V5LWJ5dGVz")]
+    [InlineData("key=a2V5LWJ5dGVz&iv=aXYtYnl0ZXM%3D&param=x", "aXYtYnl0ZXM")]
+    [InlineData("""{"ParamUpdate":{"key":"K+/0=","iv":"I+/1="}}""", "I+/1=")]
+    [InlineData("param=%7B%22key%22%3A%22K1%2B%2F0%3D%22%2C%22iv%22%3A%22V1%22%7D", "K1")]
+    [InlineData("param=%7B%22key%22%3A%22K1%2B%2F0%3D%22%2C%22iv%22%3A%22V1%22%7D", "2F0")]
     public void Logged_bodies_mask_the_account_secrets(string body, string secret)
     {
         var shown = GameServer.redactBody(body);
@@ -120,4 +129,11 @@ public sealed class GameServerLoginTests
         Assert.Contains("***", shown, StringComparison.Ordinal);
         Assert.DoesNotContain("s3cr3t", new GameServer.ResponseParamTKIDConnect { client_secret = "s3cr3t" }.ToString(), StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("""{"param":"{\"access_token\":\"at\",\"n\":1}"}""", """{"param":"{\"access_token\":\"***\",\"n\":1}"}""")]
+    [InlineData("param=%7B%22key%22%3A%22K1%2B%2F0%3D%22%2C%22iv%22%3A%22V1%22%7D", "param=%7B%22key%22%3A%22***%22%2C%22iv%22%3A%22***%22%7D")]
+    [InlineData("x%3Faccess_token%3Dat%26y%3D1&key=k&iv=v&monkey=m", "x%3Faccess_token%3D***%26y%3D1&key=***&iv=***&monkey=m")]
+    public void Masking_keeps_what_surrounds_each_secret(string body, string shown) =>
+        Assert.Equal(shown, GameServer.redactBody(body));
 }

@@ -140,12 +140,32 @@ public class FriendRecordTests
         records.Friends.UpdateFriendStatus("f", TubeServer.UserStatus.Battle);
         Assert.NotNull(records.Friends.GetBattleRequest("f"));
 
+        records.Server.ResetTime(1000);
+        records.Host.Advance(2);
         records.Friends.UpdateFriendStatus("f", TubeServer.UserStatus.Offline);
         records.Friends.UpdateFriendStatus("nobody", TubeServer.UserStatus.Online);
 
         Assert.Null(records.Friends.GetBattleRequest("f"));
         Assert.Equal(["f"], records.Tube.RemovedRetries);
         Assert.Equal(3, records.Friends.FriendStatusUpdateCount.Value);
+        Assert.Equal(records.Server.ServerDateTime, records.Friends.GetFriend("f")!.LastConnectedAt);
+        Assert.Equal(1970, records.Friends.GetFriend("f")!.LastConnectedAt.ToUniversalTime().Year);
+    }
+
+    [Fact]
+    public void Emptying_the_battle_requests_tells_the_observers_of_each_one()
+    {
+        using var records = new RecordsFixture();
+        records.Friends.SetupFriendList(RecordsFixture.FriendReply(("a", "1", 0), ("b", "2", 0)));
+        records.Friends.AddBattleRequest("a", new TubeServer.MsgBattleRequest { rule = 1 });
+        records.Friends.AddBattleRequest("b", new TubeServer.MsgBattleRequest { rule = 2 });
+        var removed = new List<string>();
+        using var watch = records.Friends.ObserveBattleRequestRemove.Subscribe(r => removed.Add(r.DisplayId));
+
+        records.Friends.ClearBattleRequests();
+
+        Assert.Empty(records.Friends.BattleRequestList);
+        Assert.Equal(["a", "b"], removed);
     }
 
     [Theory]

@@ -153,6 +153,25 @@ public sealed class GameServerRoadTests
     }
 
     [Fact]
+    public void A_220_reply_that_rotated_the_keys_is_not_decoded_again_when_the_resends_run_out()
+    {
+        using var f = new RoadFixture();
+        f.Prime();
+        byte[] iv2 = [.. Enumerable.Range(20, 16).Select(i => (byte)i)], key2 = [.. Enumerable.Range(40, 16).Select(i => (byte)i)];
+        var calls = 0;
+
+        // Each reply is sealed with the keys in force and hands over the other pair.
+        f.Answer("loop", _ => ++calls % 2 == 1
+            ? FakeWebResponse.Text(RoadFixture.Encrypt(RoadFixture.KeyReply("N2", iv2, key2), RoadFixture.Iv1, RoadFixture.Key1), 220)
+            : FakeWebResponse.Text(RoadFixture.Encrypt(RoadFixture.KeyReply("N1", RoadFixture.Iv1, RoadFixture.Key1), iv2, key2), 220));
+        var outcome = post(f, "loop", errors: false);
+        f.Host.StepUntil(() => outcome.Ended, "the failure", 2000);
+
+        Assert.IsType<GameServer.WebRequestException>(outcome.Error);
+        Assert.DoesNotContain(f.Host.LogSink.Entries, e => e.Message.Contains("unreadable failed reply", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Keys_rotate_only_after_a_reply_was_decoded_with_the_key_in_force_also_for_failed_replies()
     {
         using var f = new RoadFixture();

@@ -81,6 +81,16 @@ public class ResponseBlockTests
     }
 
     [Fact]
+    public void An_exchange_code_result_is_found_under_its_tag_with_the_block_as_received()
+    {
+        var reply = new GameServer.ResponseParam { jsonText = """{"data":{"ExchangeCodeResult":{"reward":[["id"],[7]]}}}""" };
+
+        var block = reply.GetData<GameServer.ResponseExchangeCodeResult>();
+
+        Assert.Equal("""{"reward":[["id"],[7]]}""", block?.row?.ToJsonString());
+    }
+
+    [Fact]
     public void Array_block_converts_its_one_list()
     {
         var block = Assert.IsType<ListBlock>(new ListBlock().Convert(JsonNode.Parse("""{"Things":[["card_id"],[1],[2]]}""")));

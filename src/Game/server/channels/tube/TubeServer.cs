@@ -86,13 +86,7 @@ public partial class TubeServer : ChannelSocketServer, IDisposable
     private void beginConnect(TimeProvider clock)
     {
         // Requests from before this connection cannot be answered over it.
-        if (root?.FriendData is { } friends)
-        {
-            lock (friends.BattleRequestList)
-            {
-                friends.BattleRequestList.Clear();
-            }
-        }
+        root?.FriendData?.ClearBattleRequests();
 
         Connect(root?.GameServer?.AccessToken ?? string.Empty);
         _monitor.Disposable = Observable.Interval(TickInterval, clock)
