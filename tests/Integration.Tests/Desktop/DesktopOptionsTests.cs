@@ -35,8 +35,10 @@ public class DesktopOptionsTests
         var env = Path.Combine(root, "env");
         Assert.Equal(cli, DataFolder.Resolve(cli, env));
         Assert.Equal(env, DataFolder.Resolve(null, env));
-        Assert.EndsWith("Quellmark", DataFolder.Resolve(null, null), StringComparison.Ordinal);
-        Assert.True(Directory.Exists(cli) && Directory.Exists(env));
+        // The user's real folder is never made by a test: the per-user choice goes under a stand-in root here.
+        var home = Path.Combine(root, "home");
+        Assert.Equal(Path.Combine(home, "Quellmark"), DataFolder.Resolve(null, null, home));
+        Assert.True(Directory.Exists(cli) && Directory.Exists(env) && Directory.Exists(Path.Combine(home, "Quellmark")));
         Directory.Delete(root, recursive: true);
     }
 }
