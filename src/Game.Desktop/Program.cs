@@ -55,6 +55,11 @@ if (buildSettingsJson is not null)
     BuildSettingsFile.Install(host.Engine, buildSettingsJson);
 }
 
+if (options.BackKeyAt is { } backFrame)
+{
+    host.Engine.Input.Device = new ScriptedBackKey(host.Engine.Input.Device, backFrame);
+}
+
 host.Engine.Application.LaunchUrl = options.LaunchLink;
 using var linkChannel = LaunchLinkChannel.Listen(dataDir, host.Engine);
 if (!host.Boot(setup, options.Scene))

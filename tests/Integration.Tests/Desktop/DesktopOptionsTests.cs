@@ -8,9 +8,9 @@ public class DesktopOptionsTests
     [Fact]
     public void Parses_every_option_and_the_launch_link()
     {
-        var (options, error) = DesktopOptions.Parse(["--data-dir", "/tmp/d", "--frames", "12", "--screenshot", "a.png", "--scene", "TestPattern", "quellmark://deck?code=abc"]);
+        var (options, error) = DesktopOptions.Parse(["--data-dir", "/tmp/d", "--frames", "12", "--screenshot", "a.png", "--scene", "TestPattern", "--back-key-at", "5", "quellmark://deck?code=abc"]);
         Assert.Null(error);
-        Assert.Equal(new DesktopOptions { DataDir = "/tmp/d", Frames = 12, Screenshot = "a.png", Scene = "TestPattern", LaunchLink = "quellmark://deck?code=abc" }, options);
+        Assert.Equal(new DesktopOptions { DataDir = "/tmp/d", Frames = 12, Screenshot = "a.png", Scene = "TestPattern", BackKeyAt = 5, LaunchLink = "quellmark://deck?code=abc" }, options);
     }
 
     [Theory]
@@ -18,6 +18,7 @@ public class DesktopOptionsTests
     [InlineData("--frames", "0")]
     [InlineData("--frames", "-3")]
     [InlineData("--scene")]
+    [InlineData("--back-key-at", "0")]
     [InlineData("--bogus")]
     [InlineData("http://elsewhere")]
     public void Refuses_faulty_arguments(params string[] args)
