@@ -2,12 +2,68 @@
 # Sets up, builds and starts the local server and the game in a window. Extra arguments go to the game (see README).
 set -euo pipefail
 cd "$(dirname "$0")"
+
+port=7100
+# Seconds the local server has to answer before the game would start without it.
+server_wait=60
+
+usage() {
+  cat <<EOF
+usage: ./play.sh [--help] [GAME ARGUMENTS]
+
+Installs what is missing, builds, starts the local server on port $port and then the game in a window;
+the server stops with the game. Without a display, run it under xvfb-run.
+
+Game arguments (see README.md): [--data-dir DIR] [--build-settings FILE] [--frames N] [--screenshot FILE]
+  [--scene NAME] [--back-key-at N] [quellmark://...]
+EOF
+}
+
+for arg in "$@"; do
+  case "$arg" in
+    -h|--help) usage; exit 0 ;;
+  esac
+done
+
+# Whether something accepts connections on the port (in a subshell: a failed redirection must not end the script).
+listening() { (exec 3<>"/dev/tcp/127.0.0.1/$port") 2>/dev/null; }
+
+# Whether a game server answers its first request of the login chain there.
+answers() {
+  (
+    exec 3<>"/dev/tcp/127.0.0.1/$port" || exit 1
+    printf 'GET /url/game/server HTTP/1.0\r\nHost: 127.0.0.1:%s\r\n\r\n' "$port" >&3
+    IFS= read -r -t 5 status <&3 && [[ $status == HTTP/1.?" 200"* ]]
+  ) 2>/dev/null
+}
+
+if listening; then
+  echo "play: port $port is taken by another program (another ./play.sh?); stop it and try again" >&2
+  exit 1
+fi
+
 bash scripts/setup.sh
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 dotnet build Quellmark.slnx -c Release -nologo -v quiet
 
 # The local server plays the game server's side on loopback; it stops with the game.
-dotnet tools/LocalServer/bin/Release/net10.0/LocalServer.dll --port 7100 --cdn tools/LocalServer/bin/Release/net10.0/cdn &
+dotnet tools/LocalServer/bin/Release/net10.0/LocalServer.dll --port "$port" --cdn tools/LocalServer/bin/Release/net10.0/cdn &
 server=$!
 trap 'kill "$server" 2>/dev/null || true' EXIT
+
+# The game starts only against this server: it must answer before it ends or the wait runs out.
+deadline=$((SECONDS + server_wait))
+until answers; do
+  if ! kill -0 "$server" 2>/dev/null; then
+    wait "$server" || true
+    echo "play: the local server could not start on port $port (is the port taken?); see its messages above" >&2
+    exit 1
+  fi
+  if [ "$SECONDS" -ge "$deadline" ]; then
+    echo "play: the local server did not answer on port $port within ${server_wait} s" >&2
+    exit 1
+  fi
+  sleep 0.2
+done
+
 dotnet src/Game.Desktop/bin/Release/net10.0/Quellmark.dll "$@"

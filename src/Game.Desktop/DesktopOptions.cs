@@ -8,7 +8,7 @@ public sealed record DesktopOptions
     public const string LinkScheme = "quellmark://";
 
     public const string Usage =
-        "usage: Quellmark [--data-dir DIR] [--build-settings FILE] [--frames N] [--screenshot FILE] [--scene NAME] [quellmark://...]";
+        "usage: Quellmark [--data-dir DIR] [--build-settings FILE] [--frames N] [--screenshot FILE] [--scene NAME] [--back-key-at N] [quellmark://...]";
 
     public string? DataDir { get; init; }
 
@@ -20,6 +20,9 @@ public sealed record DesktopOptions
     public string? Screenshot { get; init; }
 
     public string? Scene { get; init; }
+
+    /// <summary>The frame (from 1) in which the back key is pressed, for screen checks.</summary>
+    public int? BackKeyAt { get; init; }
 
     /// <summary>A deep link the program was launched with.</summary>
     public string? LaunchLink { get; init; }
@@ -68,6 +71,14 @@ public sealed record DesktopOptions
                     }
 
                     options = options with { Screenshot = file };
+                    break;
+                case "--back-key-at":
+                    if (!int.TryParse(value(), NumberStyles.None, CultureInfo.InvariantCulture, out var backFrame) || backFrame < 1)
+                    {
+                        return (null, "--back-key-at needs a positive whole number");
+                    }
+
+                    options = options with { BackKeyAt = backFrame };
                     break;
                 case "--scene":
                     var scene = value();

@@ -24,11 +24,17 @@ if (options.BuildSettings is { } settingsFile)
 
 var dataDir = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable));
 
-// A link opened while the game runs goes to the running game; this start ends.
-if (options.LaunchLink is { } link && LaunchLinkChannel.TrySendToRunning(dataDir, link))
+// A link opened while the game runs goes to the running game; this start ends, even when the link is refused,
+// so two games never share one data folder.
+switch (options.LaunchLink is { } link ? LaunchLinkChannel.SendToRunning(dataDir, link) : LaunchLinkDelivery.NoneRunning)
 {
-    Console.WriteLine("The running game took the link.");
-    return 0;
+    case LaunchLinkDelivery.Taken:
+        Console.WriteLine("The running game took the link.");
+        return 0;
+    case LaunchLinkDelivery.Refused:
+        var reason = LaunchLinkChannel.RefusalReason(options.LaunchLink) ?? "the running game did not take it";
+        Console.Error.WriteLine($"The game already runs over the data folder {dataDir} and the link was refused: {reason}. This start ends.");
+        return 4;
 }
 
 var setup = QuellmarkGame.CreateSetup();
@@ -47,6 +53,11 @@ using var hostScope = host;
 if (buildSettingsJson is not null)
 {
     BuildSettingsFile.Install(host.Engine, buildSettingsJson);
+}
+
+if (options.BackKeyAt is { } backFrame)
+{
+    host.Engine.Input.Device = new ScriptedBackKey(host.Engine.Input.Device, backFrame);
 }
 
 host.Engine.Application.LaunchUrl = options.LaunchLink;

@@ -36,29 +36,55 @@ public sealed class LaunchLinkChannel : IDisposable
     }
 
     /// <summary>Whether the text is a link this channel carries.</summary>
-    public static bool IsLaunchLink(string? text) =>
-        text is not null && text.Length <= MaxLinkLength && text.StartsWith(LinkScheme, StringComparison.OrdinalIgnoreCase) && !text.Any(char.IsControl);
+    public static bool IsLaunchLink(string? text) => RefusalReason(text) is null;
+
+    /// <summary>Why the text is no link this channel carries; null when it is one.</summary>
+    public static string? RefusalReason(string? text) =>
+        text is null || !text.StartsWith(LinkScheme, StringComparison.OrdinalIgnoreCase) ? $"it does not start with {LinkScheme}"
+        : text.Length > MaxLinkLength ? $"it is longer than {MaxLinkLength} characters"
+        : text.Any(char.IsControl) ? "it holds a control character"
+        : null;
 
     /// <summary>Sends the link to a program running over the same data folder; true when it took it.</summary>
-    public static bool TrySendToRunning(string dataFolder, string link)
+    public static bool TrySendToRunning(string dataFolder, string link) => SendToRunning(dataFolder, link) == LaunchLinkDelivery.Taken;
+
+    /// <summary>
+    /// Offers the link to a program running over the same data folder. A text that is no launch link is never
+    /// sent, but still counts as refused when a program runs there, so a second start does not share its folder.
+    /// </summary>
+    public static LaunchLinkDelivery SendToRunning(string dataFolder, string link)
     {
-        if (!IsLaunchLink(link) || socketPath(dataFolder) is not { } path || !File.Exists(path))
+        if (socketPath(dataFolder) is not { } path || !File.Exists(path))
         {
-            return false;
+            return LaunchLinkDelivery.NoneRunning;
+        }
+
+        using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified) { ReceiveTimeout = 5000, SendTimeout = 5000 };
+        try
+        {
+            socket.Connect(new UnixDomainSocketEndPoint(path));
+        }
+        catch (SocketException)
+        {
+            // Left behind by a program that ended without cleaning up.
+            return LaunchLinkDelivery.NoneRunning;
+        }
+
+        if (!IsLaunchLink(link))
+        {
+            return LaunchLinkDelivery.Refused;
         }
 
         try
         {
-            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified) { ReceiveTimeout = 5000, SendTimeout = 5000 };
-            socket.Connect(new UnixDomainSocketEndPoint(path));
             socket.Send(Encoding.UTF8.GetBytes(link + "\n"));
             socket.Shutdown(SocketShutdown.Send);
             var answer = new byte[1];
-            return socket.Receive(answer) == 1 && answer[0] == Accepted;
+            return socket.Receive(answer) == 1 && answer[0] == Accepted ? LaunchLinkDelivery.Taken : LaunchLinkDelivery.Refused;
         }
         catch (SocketException)
         {
-            return false;
+            return LaunchLinkDelivery.Refused;
         }
     }
 

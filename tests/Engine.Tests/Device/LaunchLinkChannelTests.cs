@@ -39,6 +39,7 @@ public class LaunchLinkChannelTests
         using var channel = LaunchLinkChannel.Listen(folder.Path, taken.Add);
         Assert.False(LaunchLinkChannel.TrySendToRunning(folder.Path, text));
         Assert.False(LaunchLinkChannel.TrySendToRunning(folder.Path, "quellmark://" + new string('a', LaunchLinkChannel.MaxLinkLength)));
+        Assert.Equal(LaunchLinkDelivery.Refused, LaunchLinkChannel.SendToRunning(folder.Path, text));
         Assert.Empty(taken);
     }
 
@@ -46,7 +47,8 @@ public class LaunchLinkChannelTests
     public void Without_a_running_program_the_link_stays_with_the_new_start_and_a_stale_socket_is_replaced()
     {
         using var folder = shortFolder();
-        Assert.False(LaunchLinkChannel.TrySendToRunning(folder.Path, "quellmark://deck?code=x"));
+        Assert.Equal(LaunchLinkDelivery.NoneRunning, LaunchLinkChannel.SendToRunning(folder.Path, "quellmark://deck?code=x"));
+        Assert.Equal(LaunchLinkDelivery.NoneRunning, LaunchLinkChannel.SendToRunning(folder.Path, "quellmark://deck?code=\u0007"));
 
         var first = LaunchLinkChannel.Listen(folder.Path, _ => { });
         Assert.NotNull(first);
@@ -56,7 +58,7 @@ public class LaunchLinkChannelTests
 
         // A socket file left by a crashed run answers nobody; the next listener takes its place.
         File.WriteAllText(Path.Combine(folder.Path, LaunchLinkChannel.SocketFileName), "");
-        Assert.False(LaunchLinkChannel.TrySendToRunning(folder.Path, "quellmark://deck?code=x"));
+        Assert.Equal(LaunchLinkDelivery.NoneRunning, LaunchLinkChannel.SendToRunning(folder.Path, "quellmark://deck?code=x"));
         var taken = new List<string>();
         using var second = LaunchLinkChannel.Listen(folder.Path, taken.Add);
         Assert.NotNull(second);

@@ -85,6 +85,7 @@ public sealed class PopupTemplateContentTests : IDisposable
         var link = open<PopupWindowButtonLR_L>(system.Open(
             new PopupWindowButtonLR_L.Param { ButtonLText = "キャンセル", ButtonRText = "OK", ButtonRAction = () => answers.Add("link") },
             PopupWindowButtonLR_L.TemplatePath));
+        MessageManager.Instance!.CurrentLanguage = "English";
         var record = open<PopupRecord>(system.Open(
             new PopupRecord.Param { ButtonLText = "いいえ", ButtonRText = "はい", ButtonRAction = c => answers.Add("record " + c) },
             PopupRecord.TemplatePath));
@@ -96,6 +97,8 @@ public sealed class PopupTemplateContentTests : IDisposable
         Assert.Equal((PopupWindowButtonLR_L.TemplatePath + ".prefab", PopupRecord.TemplatePath + ".prefab"), (link.Path, record.Path));
         Assert.Equal(("キャンセル", "OK", "いいえ", "はい"), (link.buttonLText!.Value, link.buttonRText!.Value, record.buttonLText!.Value, record.buttonRText!.Value));
         Assert.Equal(["record True", "link"], answers);
+        // The reminder's wording is its key's text in the player's language.
+        Assert.Contains("rewards", record.GameObject.GetComponentsInChildren<Quellmark.Engine.UI.Text>().Single(t => t.GameObject.Name == "Question").Value, StringComparison.Ordinal);
         Assert.Same(link, system.FindPopup<PopupWindowButtonLR_L>());
         Assert.Empty(_host.Web.Unexpected);
     }

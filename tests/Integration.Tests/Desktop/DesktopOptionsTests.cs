@@ -8,9 +8,9 @@ public class DesktopOptionsTests
     [Fact]
     public void Parses_every_option_and_the_launch_link()
     {
-        var (options, error) = DesktopOptions.Parse(["--data-dir", "/tmp/d", "--frames", "12", "--screenshot", "a.png", "--scene", "TestPattern", "quellmark://deck?code=abc"]);
+        var (options, error) = DesktopOptions.Parse(["--data-dir", "/tmp/d", "--frames", "12", "--screenshot", "a.png", "--scene", "TestPattern", "--back-key-at", "5", "quellmark://deck?code=abc"]);
         Assert.Null(error);
-        Assert.Equal(new DesktopOptions { DataDir = "/tmp/d", Frames = 12, Screenshot = "a.png", Scene = "TestPattern", LaunchLink = "quellmark://deck?code=abc" }, options);
+        Assert.Equal(new DesktopOptions { DataDir = "/tmp/d", Frames = 12, Screenshot = "a.png", Scene = "TestPattern", BackKeyAt = 5, LaunchLink = "quellmark://deck?code=abc" }, options);
     }
 
     [Theory]
@@ -18,6 +18,7 @@ public class DesktopOptionsTests
     [InlineData("--frames", "0")]
     [InlineData("--frames", "-3")]
     [InlineData("--scene")]
+    [InlineData("--back-key-at", "0")]
     [InlineData("--bogus")]
     [InlineData("http://elsewhere")]
     public void Refuses_faulty_arguments(params string[] args)
@@ -35,8 +36,10 @@ public class DesktopOptionsTests
         var env = Path.Combine(root, "env");
         Assert.Equal(cli, DataFolder.Resolve(cli, env));
         Assert.Equal(env, DataFolder.Resolve(null, env));
-        Assert.EndsWith("Quellmark", DataFolder.Resolve(null, null), StringComparison.Ordinal);
-        Assert.True(Directory.Exists(cli) && Directory.Exists(env));
+        // The user's real folder is never made by a test: the per-user choice goes under a stand-in root here.
+        var home = Path.Combine(root, "home");
+        Assert.Equal(Path.Combine(home, "Quellmark"), DataFolder.Resolve(null, null, home));
+        Assert.True(Directory.Exists(cli) && Directory.Exists(env) && Directory.Exists(Path.Combine(home, "Quellmark")));
         Directory.Delete(root, recursive: true);
     }
 }

@@ -9,8 +9,8 @@ using R3;
 
 /// <summary>
 /// The clock and battery of menus and of the battle screen. From one second after it starts it refreshes every
-/// second: the local time from the engine's date-time source, the platform's battery level and charging state
-/// (unknown, -1, on a desktop: shown as "-100%" with the lowest icon).
+/// second: the local time from the engine's date-time source, the platform's battery level and charging state.
+/// A platform that cannot tell the level (-1, a desktop without a battery) shows neither percentage nor icon.
 /// </summary>
 public class StatusBar : Component
 {
@@ -100,11 +100,7 @@ public class StatusBar : Component
             }
         }
 
-        for (var i = 0; i < batteryImage.Length; i++)
-        {
-            batteryImage[i]?.GameObject.SetActive(i == (int)currentBattery);
-        }
-
+        showIcon(Engine.Platform.Battery.Level >= 0f);
         Observable.Timer(TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1), Engine.UnscaledTime).Subscribe(this, static (_, self) => self.refresh()).AddTo(this);
     }
 
@@ -116,17 +112,21 @@ public class StatusBar : Component
         }
 
         var battery = Engine.Platform.Battery;
+        var known = battery.Level >= 0f;
         if (batteryPercent is not null)
         {
-            batteryPercent.Value = (battery.Level * 100f).ToString(CultureInfo.CurrentCulture) + "%";
+            batteryPercent.Value = known ? (battery.Level * 100f).ToString(CultureInfo.CurrentCulture) + "%" : string.Empty;
         }
 
-        var next = BatteryOf(battery.Level, battery.Status == BatteryStatus.Charging);
-        if (next != currentBattery)
+        currentBattery = BatteryOf(battery.Level, battery.Status == BatteryStatus.Charging);
+        showIcon(known);
+    }
+
+    private void showIcon(bool known)
+    {
+        for (var i = 0; i < batteryImage.Length; i++)
         {
-            batteryImage[(int)currentBattery]?.GameObject.SetActive(false);
-            batteryImage[(int)next]?.GameObject.SetActive(true);
-            currentBattery = next;
+            batteryImage[i]?.GameObject.SetActive(known && i == (int)currentBattery);
         }
     }
 

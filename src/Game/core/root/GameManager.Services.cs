@@ -37,7 +37,8 @@ public partial class GameManager
 
     /// <summary>
     /// Opens an absolute http or https address in the browser: input goes off, and 15 frames later the browser opens
-    /// and input comes back. Other addresses are refused with a log line and input is left on.
+    /// and input comes back. Other addresses are refused with a log line and input is left as it was: callers
+    /// that switched it off switch it back on themselves.
     /// </summary>
     public void OpenURL(string url, bool isWebView = false)
     {
@@ -45,7 +46,6 @@ public partial class GameManager
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             Log.Warning($"[{nameof(GameManager)}] OpenURL refused a non-web address");
-            TouchManager.Instance?.EnableEventSystem();
             return;
         }
 

@@ -165,9 +165,7 @@ public partial class GameManager
 
     private void startResidentLoads(ResourceManager? resources, AudioManager? audio)
     {
-        BuiltinResourceGate.WhenOpen(Engine.FrameProvider)
-            .Subscribe((this, resources), static (_, s) => s.Item1.startBuiltinLoads(s.resources))
-            .AddTo(this);
+        startBuiltinLoads(resources);
 
         Observable.Concat(
                 residentSheet(audio, AudioBankID.CommonSE, CommonSEPath, true),

@@ -308,13 +308,11 @@ public partial class MessageManager : Singleton<MessageManager>
             return;
         }
         // A failed start-up load must still end boot loading, or the logo and title would wait for ever. The three
-        // loads start together (a built-in load asked from inside a pack load's completion does not arrive); the
-        // filter lists are built-in resources, so they wait until the framework serves those.
+        // loads start together (a built-in load asked from inside a pack load's completion does not arrive).
         var resources = ResourceManager.Instance;
-        var builtinServed = BuiltinResourceGate.WhenOpen(Engine.FrameProvider);
         Observable<Unit> filter(string path, Action<string> read) => resources is null
             ? Observable.Throw<Unit>(new InvalidOperationException($"[{nameof(MessageManager)}] No resource manager for {path}"))
-            : builtinServed.SelectMany(_ => resources.LoadResourceAsync<Quellmark.Engine.Resources.TextAsset>(path)).Select(file =>
+            : resources.LoadResourceAsync<Quellmark.Engine.Resources.TextAsset>(path).Select(file =>
             {
                 read(file.Text);
                 return Unit.Default;

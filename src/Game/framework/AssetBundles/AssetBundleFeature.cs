@@ -259,11 +259,6 @@ public partial class AssetBundleFeature
     /// <summary>At the first update at which the loader exists, lets it drive the load spinner while downloads run.</summary>
     public void StartDownloadSniffer(Func<IDownloadSpinner?> spinner) => dispatcher.Commit(startSniffer(spinner));
 
-    public void Resources_LoadAsset<T>(string assetPath, Action<string, T> succeeded, Action<string, AssetBundleLoadError, string, VallorStatus> failed)
-        where T : class => dispatcher.Commit(resourcesLoad(assetPath, succeeded, failed));
-
-    public void Resources_Unload(object asset) => engine.BuiltinResources.Unload(asset);
-
     private static readonly Action<AssetBundlesError, string> dropped = (_, _) => { };
 
     // The default new-version builder passes the base through unchanged.
@@ -328,28 +323,5 @@ public partial class AssetBundleFeature
         }
 
         downloadSniffer ??= _assetBundleLoader.StartDownloadSniffer(spinner);
-    }
-
-    private IEnumerator resourcesLoad<T>(string assetPath, Action<string, T> succeeded, Action<string, AssetBundleLoadError, string, VallorStatus> failed)
-        where T : class
-    {
-        var request = engine.BuiltinResources.LoadAsync<T>(assetPath);
-        while (!request.IsDone)
-        {
-            yield return null;
-        }
-
-        if (request.Status == ResourceLoadStatus.TypeMismatch)
-        {
-            failed(assetPath, AssetBundleLoadError.NullAssetFound, "loaded assetName:" + assetPath + " type:" + typeof(T).Name + " is null. maybe type does not matched. please check asset type and that bundle contains this asset.", default);
-        }
-        else if (request.Asset is not { } asset)
-        {
-            failed(assetPath, AssetBundleLoadError.NotContained, AssetBundleLoader.NotContainedReason(assetPath), default);
-        }
-        else
-        {
-            succeeded(assetPath, asset);
-        }
     }
 }

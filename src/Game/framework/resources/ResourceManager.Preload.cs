@@ -13,12 +13,13 @@ public partial class ResourceManager
     public long CalcTotalAssetSize(string[] bundleNames) => Vallor.AssetBundle_GetAssetBundlesWeight(bundleNames);
 
     /// <summary>
-    /// The bundle names of the stored lists with those identities (all when none are given), flattened in list
-    /// order; with an ignore list, those names are left out and each remaining name occurs once.
+    /// The bundle names of the stored lists with those identities (all when none or an empty list is given),
+    /// flattened in list order; with an ignore list, those names are left out and each remaining name occurs once.
     /// </summary>
     public IEnumerable<string> GetBundleList(IEnumerable<string>? identities, IEnumerable<string>? ignores)
     {
-        var wanted = identities?.ToHashSet(StringComparer.Ordinal);
+        var wanted = identities?.ToHashSet(StringComparer.Ordinal) is { Count: > 0 } listed ? listed : null;
+
         var names = Vallor.AssetBundle_AssetBundleLists()
             .Where(l => wanted is null || wanted.Contains(l.identity))
             .SelectMany(l => l.assetBundles.Select(b => b.bundleName));

@@ -159,20 +159,6 @@ public partial class Vallor
         failed(FactoryResetError.DiscardAssetBundleList_Failed, AssetBundleFeature.VallorNotReadyReason);
     }
 
-    public static void Resources_LoadAsset<T>(string assetPath, Action<string, T> succeeded, Action<string, AssetBundleLoadError, string, VallorStatus> failed)
-        where T : class
-    {
-        if (feature is { } f)
-        {
-            f.Resources_LoadAsset(assetPath, succeeded, failed);
-            return;
-        }
-
-        failed(assetPath, AssetBundleLoadError.DownloadFailed, AssetBundleFeature.VallorNotReadyReason, noStatus);
-    }
-
-    public static void Resources_Unload(object asset) => feature?.Resources_Unload(asset);
-
     public static void Debug_SetOverridePoint_ShouldRequestNewAssetBundleList(Func<string, string, ShouldRequestOrNot> action)
     {
         if (vallor is { } v)

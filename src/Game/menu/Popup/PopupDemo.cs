@@ -70,8 +70,6 @@ public static class PopupDemo
                 yield return null;
             }
 
-            // The framework's boot continues for a few frames; built-in loads need only that, not the content host.
-            yield return new WaitForFrames(15);
             var system = PopupSystem.Instance;
             var resources = ResourceManager.Instance;
 

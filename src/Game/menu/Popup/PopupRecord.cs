@@ -9,6 +9,9 @@ public class PopupRecord : PopupComponent
     /// <summary>The pack template of the reminder about battle rewards not yet received.</summary>
     public const string TemplatePath = "Menu/Home/Popup/PopupRecord";
 
+    /// <summary>The message key of the question the template shows.</summary>
+    public const string QuestionKey = "Popup_BattleRewordCheck";
+
     public GameObject? Check;
     public Button? buttonL;
     public Text? buttonLText;

@@ -119,15 +119,16 @@ public static class PopupTemplates
     }
 
     /// <summary>
-    /// The reminder that battle rewards wait to be received, with a "do not show again" check box over the two
-    /// answers; the whole row toggles the mark, which starts hidden.
+    /// The reminder that battle rewards wait to be received (its wording the common text of its key), with a
+    /// "do not show again" check box over the two answers; the whole row toggles the mark, which starts hidden.
     /// </summary>
     public static GameObject BuildRecord()
     {
         var size = new Vector2(480, 480);
         var frame = window(PopupRecord.TemplatePath, size);
         var popup = frame.GameObject.AddComponent<PopupRecord>();
-        UIFactory.Label(frame, "Question", "まだ受け取っていない\nバトルの報酬があります。\n\n戦績画面で受け取りますか？", 32, 32, size.X - 64, 220, 22, TextAnchor.MiddleCenter);
+        var question = UIFactory.Label(frame, "Question", string.Empty, 32, 32, size.X - 64, 220, 22, TextAnchor.MiddleCenter);
+        common(question, PopupRecord.QuestionKey, "まだ受け取っていない\nバトルの報酬があります。\n\n戦績画面で受け取りますか？");
         var row = UIFactory.Panel(frame, "CheckBox", 64, 272, size.X - 128, 56, FrameColor);
         var box = row.GameObject.AddComponent<Button>();
         box.TargetGraphic = row;
@@ -193,8 +194,10 @@ public static class PopupTemplates
         return rt;
     }
 
+    private static void common(Text? label, CommonText key, string fallback) => common(label, key.ToString(), fallback);
+
     // A template label whose wording is the resident common text of the key.
-    private static void common(Text? label, CommonText key, string fallback)
+    private static void common(Text? label, string key, string fallback)
     {
         if (label is null)
         {
@@ -205,7 +208,7 @@ public static class PopupTemplates
         if (label.GameObject.AddComponent<LocalizeText>() is { } localize)
         {
             localize.messageData = MessageManager.FileName(MessageType.Common, null);
-            localize.messageKey = key.ToString();
+            localize.messageKey = key;
         }
     }
 

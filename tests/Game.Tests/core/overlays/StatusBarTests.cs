@@ -37,13 +37,13 @@ public class StatusBarTests
         var bar = make(game, battle: false);
         game.Step();
         Assert.Equal(string.Empty, bar.clockText!.Value);
+        Assert.All(bar.batteryImage, i => Assert.False(i!.GameObject.ActiveSelf));
 
         game.Advance(1);
         Assert.Equal("09" + ClockColon + "05", bar.clockText.Value);
-        // The desktop cannot tell the level: -1 reads as "-100%" with the lowest icon.
-        Assert.Equal((-1f * 100f).ToString(System.Globalization.CultureInfo.CurrentCulture) + "%", bar.batteryPercent!.Value);
-        Assert.Equal(Battery.Level10, bar.CurrentBattery);
-        Assert.Equal([false, false, false, true, false], bar.batteryImage.Select(i => i!.GameObject.ActiveSelf));
+        // The desktop cannot tell the level (-1): no percentage and no icon.
+        Assert.Equal(string.Empty, bar.batteryPercent!.Value);
+        Assert.All(bar.batteryImage, i => Assert.False(i!.GameObject.ActiveSelf));
 
         game.Host.Battery.Level = 0.5f;
         game.Host.Battery.Status = BatteryStatus.Charging;
@@ -52,6 +52,11 @@ public class StatusBarTests
         Assert.Equal("50%", bar.batteryPercent.Value);
         Assert.Equal("00" + ClockColon + "00", bar.clockText.Value);
         Assert.Equal([false, false, false, false, true], bar.batteryImage.Select(i => i!.GameObject.ActiveSelf));
+
+        game.Host.Battery.Level = -1f;
+        game.Advance(1);
+        Assert.Equal(string.Empty, bar.batteryPercent.Value);
+        Assert.All(bar.batteryImage, i => Assert.False(i!.GameObject.ActiveSelf));
     }
 
     [Theory]

@@ -186,6 +186,20 @@ public class GameManagerServicesTests
     }
 
     [Fact]
+    public void A_refused_address_leaves_input_off_when_the_caller_switched_it_off()
+    {
+        using var f = new GameManagerFixture();
+        TouchManager.Instance!.DisableEventSystem();
+
+        f.Manager.OpenURL("file:///etc/passwd", false);
+        f.Host.Step(16);
+        Assert.False(f.TouchOn);
+
+        TouchManager.Instance.EnableEventSystem();
+        Assert.True(f.TouchOn);
+    }
+
+    [Fact]
     public void The_filter_table_maps_each_kind_to_its_bit()
     {
         var table = new GameManager.CardFilter();

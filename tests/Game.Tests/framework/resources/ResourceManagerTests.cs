@@ -217,6 +217,7 @@ public class ResourceManagerTests
         // "common" is named by both lists.
         Assert.Equal(["common", "common", "only"], rm.GetBundleList(["abdata", "packdata"], null).Order(StringComparer.Ordinal));
         Assert.Equal(2, rm.GetBundleList(null, null).Count(n => n == "common"));
+        Assert.Equal(rm.GetBundleList(null, null), rm.GetBundleList([], null));
         Assert.Equal(["common", "only"], rm.GetBundleList(null, []).Order(StringComparer.Ordinal));
         Assert.Equal(["common"], rm.GetBundleList(null, ["only"]));
         Assert.Equal(["common"], rm.GetBundleList("packdata"));

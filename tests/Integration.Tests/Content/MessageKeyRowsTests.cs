@@ -1,0 +1,51 @@
+using System.Text.Json;
+using Common;
+using Quellmark.ContentBuilder;
+using Quellmark.Integration.Tests.Support;
+
+namespace Quellmark.Integration.Tests.Content;
+
+/// <summary>Every message key the game's code asks for has a row with Japanese and English texts in the sample tables.</summary>
+public class MessageKeyRowsTests
+{
+    private static readonly string Root = DesktopProgram.RepositoryRoot();
+
+    private static IEnumerable<string> files(string folder, string pattern) =>
+        Directory.EnumerateFiles(Path.Combine(Root, folder), pattern, SearchOption.AllDirectories)
+            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal)
+                && !f.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
+            .Order(StringComparer.Ordinal);
+
+    private static IReadOnlyList<string> askedKeys()
+    {
+        var text = Path.Combine("src", "Game", "core", "text");
+        var seeds = files(text, "MessageManager*.cs").Append(Path.Combine(Root, text, "CommonMessage.cs"));
+        var scan = new MessageKeyScan(files(Path.Combine("src", "Game"), "*.cs").Select(File.ReadAllText), seeds.Select(File.ReadAllText));
+        // The common labels are asked for by their enumeration name.
+        return [.. scan.Keys().Union(Enum.GetNames<CommonText>(), StringComparer.Ordinal)];
+    }
+
+    private static LanguageTable tables()
+    {
+        var table = new LanguageTable();
+        foreach (var file in files("content", "*" + ChapterSource.SourceExtension))
+        {
+            table.MergeAsset(JsonSerializer.Deserialize<ChapterAsset>(ChapterSource.Convert(file, File.ReadAllText(file)))!);
+        }
+
+        return table;
+    }
+
+    [Fact]
+    public void Every_key_the_code_asks_for_has_a_japanese_and_an_english_text()
+    {
+        var keys = askedKeys();
+        // Found through a literal, a dialog helper's button key, a constant, nameof and a template's localized label.
+        Assert.Subset(keys.ToHashSet(StringComparer.Ordinal), new HashSet<string>(StringComparer.Ordinal) { "AppQuit", "ToOfficial", "UserFileSaveError", "Close", "Popup_BattleRewordCheck" });
+
+        var table = tables();
+        bool shown(string key, string column) => table.TryGetCell(key, column, out var text) && text.Length > 0;
+        var missing = keys.Where(k => !shown(k, "Japanese") || !shown(k, "English")).ToList();
+        Assert.True(missing.Count == 0, "no Japanese and English row for: " + string.Join(", ", missing));
+    }
+}

@@ -1,0 +1,30 @@
+using Quellmark.Engine.Device;
+using Quellmark.Integration.Tests.Support;
+
+namespace Quellmark.Integration.Tests.Desktop;
+
+public class LaunchLinkStartTests
+{
+    [Theory]
+    [InlineData("quellmark://deck?code=a\u0007", "control character")]
+    [InlineData(null, "longer than")]
+    public void A_link_the_running_game_refuses_ends_the_second_start_with_the_reason(string? link, string reason)
+    {
+        // The listener stands for the running game; socket paths must stay short.
+        var dir = Directory.CreateTempSubdirectory("ql-").FullName;
+        var taken = new List<string>();
+        using (LaunchLinkChannel.Listen(dir, taken.Add))
+        {
+            var (code, output) = DesktopProgram.Run("--data-dir", dir, "--frames", "1", link ?? "quellmark://deck?code=" + new string('a', LaunchLinkChannel.MaxLinkLength));
+
+            Assert.True(code == 4, output);
+            Assert.Contains("refused", output, StringComparison.Ordinal);
+            Assert.Contains(reason, output, StringComparison.Ordinal);
+        }
+
+        Assert.Empty(taken);
+        // The second start ended before it made any file of a game.
+        Assert.Empty(Directory.EnumerateFileSystemEntries(dir));
+        Directory.Delete(dir);
+    }
+}
