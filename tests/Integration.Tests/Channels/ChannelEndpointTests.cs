@@ -116,6 +116,29 @@ public sealed class ChannelEndpointTests : IAsyncLifetime
         Assert.True(socket.IsConnected);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_player_who_leaves_the_room_or_joins_it_again_is_no_longer_waiting(bool joinsAgain)
+    {
+        var a = await connected("/socket/matching", "token-a");
+        var aRoom = a.MakeChannel("room:100000001");
+        Assert.Equal(ReplyStatus.Ok, (await outcome(aRoom.Join())).Status);
+        var aWaits = next(aRoom, "msg");
+        aRoom.Push("crossmatch");
+        Assert.Equal(MatchingLobby.Waiting, (int?)record(await aWaits)["status_code"]);
+
+        var left = joinsAgain ? a.MakeChannel("room:100000001").Join() : aRoom.Leave();
+        Assert.Equal(ReplyStatus.Ok, (await outcome(left)).Status);
+        var bRoom = (await connected("/socket/matching", "token-b")).MakeChannel("room:100000002");
+        Assert.Equal(ReplyStatus.Ok, (await outcome(bRoom.Join())).Status);
+        var bAnswer = next(bRoom, "msg");
+        bRoom.Push("crossmatch");
+        var answer = record(await bAnswer);
+
+        Assert.Equal(("crossmatch", MatchingLobby.Waiting), ((string?)answer["command"], (int?)answer["status_code"]));
+    }
+
     [Fact]
     public async Task Presence_relays_between_two_players_with_the_sender_stamped_and_reports_a_leaving_player_offline()
     {
