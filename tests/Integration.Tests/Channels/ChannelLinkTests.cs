@@ -30,9 +30,7 @@ public sealed class ChannelLinkTests : IAsyncLifetime
     public async Task InitializeAsync()
     {
         var channels = new ChannelServerOptions { Time = _serverClock.Engine.UnscaledTime, SendQueueLimit = QueueLimit, LogLine = _log.Add };
-        channels.Accounts.Register("token-a", "100000001", "11");
-        channels.Accounts.Register("token-b", "100000002", "12");
-        _server = await LocalServerApp.StartAsync(new LocalServerOptions { Port = 0, Quiet = true, Channels = channels });
+        _server = await TwoPlayerChannels.StartAsync(channels);
     }
 
     public async Task DisposeAsync()
