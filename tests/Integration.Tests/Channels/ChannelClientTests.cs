@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Menu;
 using Quellmark.Engine.Net.Channels;
 using Quellmark.Engine.Testing;
+using Quellmark.Integration.Tests.Support;
 using Quellmark.LocalServer;
 using Quellmark.LocalServer.Channels;
 using R3;
@@ -17,9 +18,7 @@ public sealed class ChannelClientTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        _channels.Accounts.Register("token-a", "100000001", "11");
-        _channels.Accounts.Register("token-b", "100000002", "12");
-        _server = await LocalServerApp.StartAsync(new LocalServerOptions { Port = 0, Quiet = true, Channels = _channels });
+        _server = await TwoPlayerChannels.StartAsync(_channels);
     }
 
     public async Task DisposeAsync()

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Text.Json.Nodes;
 using Quellmark.Engine.Net.Channels;
 using Quellmark.Engine.Testing;
+using Quellmark.Integration.Tests.Support;
 using Quellmark.LocalServer;
 using Quellmark.LocalServer.Channels;
 
@@ -21,9 +22,7 @@ public sealed class ChannelEndpointTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        _channels.Accounts.Register("token-a", "100000001", "11");
-        _channels.Accounts.Register("token-b", "100000002", "12");
-        _server = await LocalServerApp.StartAsync(new LocalServerOptions { Port = 0, Quiet = true, Channels = _channels });
+        _server = await TwoPlayerChannels.StartAsync(_channels);
     }
 
     public async Task DisposeAsync()
@@ -114,6 +113,29 @@ public sealed class ChannelEndpointTests : IAsyncLifetime
         Assert.Equal(("crossmatch", MatchingLobby.Waiting), ((string?)reply["command"], (int?)reply["status_code"]));
         Assert.Equal((ChannelEvents.Reply, ReplyStatus.Ok), (beat.Event, beat.ReplyStatus));
         Assert.True(socket.IsConnected);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_player_who_leaves_the_room_or_joins_it_again_is_no_longer_waiting(bool joinsAgain)
+    {
+        var a = await connected("/socket/matching", "token-a");
+        var aRoom = a.MakeChannel("room:100000001");
+        Assert.Equal(ReplyStatus.Ok, (await outcome(aRoom.Join())).Status);
+        var aWaits = next(aRoom, "msg");
+        aRoom.Push("crossmatch");
+        Assert.Equal(MatchingLobby.Waiting, (int?)record(await aWaits)["status_code"]);
+
+        var left = joinsAgain ? a.MakeChannel("room:100000001").Join() : aRoom.Leave();
+        Assert.Equal(ReplyStatus.Ok, (await outcome(left)).Status);
+        var bRoom = (await connected("/socket/matching", "token-b")).MakeChannel("room:100000002");
+        Assert.Equal(ReplyStatus.Ok, (await outcome(bRoom.Join())).Status);
+        var bAnswer = next(bRoom, "msg");
+        bRoom.Push("crossmatch");
+        var answer = record(await bAnswer);
+
+        Assert.Equal(("crossmatch", MatchingLobby.Waiting), ((string?)answer["command"], (int?)answer["status_code"]));
     }
 
     [Fact]

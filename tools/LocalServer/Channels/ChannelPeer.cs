@@ -1,19 +1,27 @@
 using System.Collections.Concurrent;
 using System.Net.WebSockets;
 using System.Text;
+using System.Text.Json.Nodes;
 
 namespace Quellmark.LocalServer.Channels;
 
-/// <summary>One connected client: its account, the topics it joined, and a send path that writes one frame at a time.</summary>
-public sealed class ChannelPeer(WebSocket socket, ChannelAccount account, bool isDebug)
+/// <summary>One connected client: its account, the topics it joined, and its link, whose sends never wait.</summary>
+public sealed class ChannelPeer
 {
-    private readonly SemaphoreSlim _sending = new(1, 1);
+    private readonly ChannelLink _link;
     private readonly ConcurrentDictionary<string, bool> _joined = new(StringComparer.Ordinal);
 
-    public ChannelAccount Account { get; } = account;
+    internal ChannelPeer(ChannelLink link, ChannelAccount account, bool isDebug)
+    {
+        _link = link;
+        Account = account;
+        IsDebug = isDebug;
+    }
+
+    public ChannelAccount Account { get; }
 
     /// <summary>The connection asked for "mode" = "debug".</summary>
-    public bool IsDebug { get; } = isDebug;
+    public bool IsDebug { get; }
 
     /// <summary>The player's own room topic.</summary>
     public string Room => ChannelHub.RoomPrefix + Account.DisplayId;
@@ -22,30 +30,22 @@ public sealed class ChannelPeer(WebSocket socket, ChannelAccount account, bool i
 
     internal void Joined(string topic) => _joined[topic] = true;
 
-    internal void Left(string topic) => _joined.TryRemove(topic, out _);
+    internal bool Left(string topic) => _joined.TryRemove(topic, out _);
 
-    public async Task SendAsync(ChannelFrame frame, CancellationToken cancellation = default)
+    /// <summary>Queues a frame for the client.</summary>
+    public void Send(ChannelFrame frame) => _link.Send(Encoding.UTF8.GetBytes(frame.ToJson()));
+
+    /// <summary>Sends an application event on the player's room, if the player has joined it.</summary>
+    public void SendToRoom(string name, JsonNode record)
     {
-        var bytes = Encoding.UTF8.GetBytes(frame.ToJson());
-        await _sending.WaitAsync(cancellation).ConfigureAwait(false);
-        try
+        if (HasJoined(Room))
         {
-            if (socket.State == WebSocketState.Open)
-            {
-                await socket.SendAsync(bytes, WebSocketMessageType.Text, endOfMessage: true, cancellation).ConfigureAwait(false);
-            }
-        }
-        catch (WebSocketException)
-        {
-            // The reading side sees the broken connection and drops the peer.
-        }
-        finally
-        {
-            _sending.Release();
+            Send(ChannelFrame.Message(Room, name, record));
         }
     }
 
-    /// <summary>Sends an application event on the player's room, if the player has joined it.</summary>
-    public Task SendToRoomAsync(string name, System.Text.Json.Nodes.JsonNode record) =>
-        HasJoined(Room) ? SendAsync(ChannelFrame.Message(Room, name, record)) : Task.CompletedTask;
+    /// <summary>Closes the client's link with a status and reason, after what is already queued.</summary>
+    public void Close(WebSocketCloseStatus status, string reason) => _link.Close(status, reason);
+
+    internal void Abort() => _link.Abort();
 }

@@ -7,11 +7,24 @@ public static class ChannelsModule
 
     public static void Map(WebApplication app, ChannelServerOptions options)
     {
-        var matching = new ChannelHub("matching", options.Accounts, MatchingChannel.MayJoin);
+        void log(string line)
+        {
+            app.Logger.LogInformation("{Line}", line);
+            options.LogLine?.Invoke(line);
+        }
+
+        var matching = new ChannelHub("matching", options, MatchingChannel.MayJoin, log);
         MatchingChannel.Configure(matching);
         options.ConfigureMatching?.Invoke(matching);
-        var tube = new ChannelHub("tube", options.Accounts, PresenceChannel.MayJoin);
+        var tube = new ChannelHub("tube", options, PresenceChannel.MayJoin, log);
         PresenceChannel.Configure(tube);
+
+        // Open links would otherwise hold the shutdown until the host gives up on them.
+        app.Lifetime.ApplicationStopping.Register(() =>
+        {
+            matching.AbortAll();
+            tube.AbortAll();
+        });
 
         app.UseWebSockets();
         app.Map(options.MatchingPath + SocketSuffix, matching.RunAsync);

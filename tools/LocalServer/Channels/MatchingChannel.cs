@@ -22,16 +22,16 @@ public static class MatchingChannel
     {
         foreach (var command in Commands)
         {
-            hub.Routes[command] = notScripted;
+            hub.Route(command, notScripted);
         }
 
         MatchingLobby.Configure(hub);
     }
 
     /// <summary>Sends a matching answer on the topic the command came on.</summary>
-    public static Task AnswerAsync(ChannelPeer peer, ChannelFrame command, JsonObject answer) =>
-        peer.SendAsync(ChannelFrame.Message(command.Topic, "msg", answer));
+    public static void Answer(ChannelPeer peer, ChannelFrame command, JsonObject answer) =>
+        peer.Send(ChannelFrame.Message(command.Topic, "msg", answer));
 
-    private static Task notScripted(ChannelHub hub, ChannelPeer peer, ChannelFrame frame) =>
-        AnswerAsync(peer, frame, new JsonObject { ["command"] = frame.Event, ["status_code"] = NotScripted });
+    private static void notScripted(ChannelHub hub, ChannelPeer peer, ChannelFrame frame) =>
+        Answer(peer, frame, new JsonObject { ["command"] = frame.Event, ["status_code"] = NotScripted });
 }

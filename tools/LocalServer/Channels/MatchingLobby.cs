@@ -8,7 +8,7 @@ namespace Quellmark.LocalServer.Channels;
 /// "pass_code") are paired: the first waits and is told 102, the second pairs with it and both are told 200 with
 /// the battle id, the other player as opponent and their seats (the one who waited 0, the newcomer 1). "bye"
 /// answers 202 and takes the player out when it is waiting, 406 when it is not (never asked, or already paired).
-/// A player whose connection ends stops waiting.
+/// A player stops waiting when it leaves the topic it asked on, joins that topic again, or its connection ends.
 /// </summary>
 public sealed class MatchingLobby
 {
@@ -31,15 +31,12 @@ public sealed class MatchingLobby
         var lobby = new MatchingLobby();
         foreach (var command in MatchCommands)
         {
-            hub.Routes[command] = lobby.matchAsync;
+            hub.Route(command, lobby.match);
         }
 
-        hub.Routes["bye"] = lobby.byeAsync;
-        hub.Disconnected += peer =>
-        {
-            lobby.leave(peer);
-            return Task.CompletedTask;
-        };
+        hub.Route("bye", lobby.bye);
+        hub.TopicLeft += (peer, topic) => lobby.stopWaiting(e => ReferenceEquals(e.Peer, peer) && e.Frame.Topic == topic);
+        hub.Disconnected += peer => lobby.stopWaiting(e => ReferenceEquals(e.Peer, peer));
         return lobby;
     }
 
@@ -64,7 +61,7 @@ public sealed class MatchingLobby
     /// <summary>A new battle id, unique for this server's run.</summary>
     public string NextBattleId() => BattleIdPrefix + Interlocked.Increment(ref _battles).ToString(CultureInfo.InvariantCulture);
 
-    private async Task matchAsync(ChannelHub hub, ChannelPeer peer, ChannelFrame frame)
+    private void match(ChannelHub hub, ChannelPeer peer, ChannelFrame frame)
     {
         var key = frame.Event == "friendbattle" ? frame.Event + ":" + text(frame.Payload, "pass_code") : frame.Event;
         Entry? partner;
@@ -84,31 +81,26 @@ public sealed class MatchingLobby
 
         if (partner is null)
         {
-            await MatchingChannel.AnswerAsync(peer, frame, new JsonObject { ["command"] = frame.Event, ["status_code"] = Waiting }).ConfigureAwait(false);
+            MatchingChannel.Answer(peer, frame, new JsonObject { ["command"] = frame.Event, ["status_code"] = Waiting });
             return;
         }
 
         var battleId = NextBattleId();
-        await MatchingChannel.AnswerAsync(partner.Peer, partner.Frame, Matched(partner.Frame.Event, battleId, peer.Account, 0)).ConfigureAwait(false);
-        await MatchingChannel.AnswerAsync(peer, frame, Matched(frame.Event, battleId, partner.Peer.Account, 1)).ConfigureAwait(false);
+        MatchingChannel.Answer(partner.Peer, partner.Frame, Matched(partner.Frame.Event, battleId, peer.Account, 0));
+        MatchingChannel.Answer(peer, frame, Matched(frame.Event, battleId, partner.Peer.Account, 1));
     }
 
-    private async Task byeAsync(ChannelHub hub, ChannelPeer peer, ChannelFrame frame)
+    private void bye(ChannelHub hub, ChannelPeer peer, ChannelFrame frame)
     {
-        int removed;
-        lock (_lock)
-        {
-            removed = _waiting.RemoveAll(e => ReferenceEquals(e.Peer, peer));
-        }
-
-        await MatchingChannel.AnswerAsync(peer, frame, new JsonObject { ["command"] = "bye", ["status_code"] = removed > 0 ? Cancelled : NotWaiting }).ConfigureAwait(false);
+        var removed = stopWaiting(e => ReferenceEquals(e.Peer, peer));
+        MatchingChannel.Answer(peer, frame, new JsonObject { ["command"] = "bye", ["status_code"] = removed > 0 ? Cancelled : NotWaiting });
     }
 
-    private void leave(ChannelPeer peer)
+    private int stopWaiting(Predicate<Entry> which)
     {
         lock (_lock)
         {
-            _waiting.RemoveAll(e => ReferenceEquals(e.Peer, peer));
+            return _waiting.RemoveAll(which);
         }
     }
 
@@ -123,8 +115,7 @@ public sealed class MatchingLobby
         return answer;
     }
 
-    private static string text(JsonNode? payload, string key) =>
-        payload is JsonObject o && o[key] is JsonValue v ? v.ToString() : string.Empty;
+    private static string text(JsonObject payload, string key) => payload[key] is JsonValue v ? v.ToString() : string.Empty;
 
     private sealed record Entry(string Key, ChannelPeer Peer, ChannelFrame Frame);
 }

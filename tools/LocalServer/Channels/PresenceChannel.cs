@@ -9,7 +9,8 @@ namespace Quellmark.LocalServer.Channels;
 /// last connection ends is reported offline to everyone it had told its status. Notifications of the kinds only
 /// the server sends are not relayed from players. A friend-battle start names the other player in "to": when that
 /// player is in its room, both are told 200 on their rooms with one battle id, the other as opponent and their
-/// seats (the starter 0); otherwise the starter is told <see cref="FriendNotConnected"/>.
+/// seats (the starter 0); otherwise the starter is told <see cref="FriendNotConnected"/>. A push whose "to",
+/// "status" or "msg" is not of its kind (a list of texts, a text, an object) is dropped.
 /// </summary>
 public sealed class PresenceChannel
 {
@@ -29,68 +30,66 @@ public sealed class PresenceChannel
     public static PresenceChannel Configure(ChannelHub hub)
     {
         var presence = new PresenceChannel();
-        hub.Routes["user_status"] = presence.userStatusAsync;
-        hub.Routes["notify"] = relayNotifyAsync;
+        hub.Route("user_status", presence.userStatus, p => ChannelPayload.IsTextList(p["to"]) && ChannelPayload.IsText(p["status"]));
+        hub.Route("notify", relayNotify, p => ChannelPayload.IsTextList(p["to"]) && p["msg"] is JsonObject);
         var battles = new MatchingLobby();
         foreach (var start in FriendBattleStarts)
         {
-            hub.Routes[start] = (h, peer, frame) => startFriendBattleAsync(h, battles, peer, frame);
+            hub.Route(start, (h, peer, frame) => startFriendBattle(h, battles, peer, frame), p => ChannelPayload.IsText(p["to"]));
         }
 
-        hub.Disconnected += peer => presence.disconnectedAsync(hub, peer);
+        hub.Disconnected += peer => presence.disconnected(hub, peer);
         return presence;
     }
 
     private static IEnumerable<string> recipients(ChannelFrame frame) =>
-        frame.Payload is JsonObject o && o["to"] is JsonArray to
-            ? to.OfType<JsonValue>().Select(v => v.TryGetValue<string>(out var id) ? id : null).OfType<string>().Distinct(StringComparer.Ordinal)
-            : [];
+        frame.Payload["to"]!.AsArray().Select(v => v!.GetValue<string>()).Distinct(StringComparer.Ordinal);
 
-    private async Task userStatusAsync(ChannelHub hub, ChannelPeer sender, ChannelFrame frame)
+    private void userStatus(ChannelHub hub, ChannelPeer sender, ChannelFrame frame)
     {
-        var status = frame.Payload is JsonObject o && o["status"] is JsonValue v && v.TryGetValue<string>(out var s) ? s : "offline";
+        var status = frame.Payload["status"]!.GetValue<string>();
         var told = _audience.GetOrAdd(sender.Account.DisplayId, _ => new(StringComparer.Ordinal));
         foreach (var to in recipients(frame))
         {
             told[to] = 0;
-            await sendAsync(hub, to, "user_status", status, sender.Account.DisplayId).ConfigureAwait(false);
+            send(hub, to, "user_status", status, sender.Account.DisplayId);
         }
     }
 
-    private static async Task startFriendBattleAsync(ChannelHub hub, MatchingLobby battles, ChannelPeer starter, ChannelFrame frame)
+    private static void startFriendBattle(ChannelHub hub, MatchingLobby battles, ChannelPeer starter, ChannelFrame frame)
     {
-        var to = frame.Payload is JsonObject o && o["to"] is JsonValue v && v.TryGetValue<string>(out var id) ? id : string.Empty;
+        var to = frame.Payload["to"]!.GetValue<string>();
         var friend = to == starter.Account.DisplayId ? null : hub.InRoom(to).FirstOrDefault();
         if (friend is null)
         {
-            await starter.SendToRoomAsync("msg", new JsonObject { ["command"] = frame.Event, ["status_code"] = FriendNotConnected }).ConfigureAwait(false);
+            starter.SendToRoom("msg", new JsonObject { ["command"] = frame.Event, ["status_code"] = FriendNotConnected });
             return;
         }
 
         var battleId = battles.NextBattleId();
-        await starter.SendToRoomAsync("msg", MatchingLobby.Matched(frame.Event, battleId, friend.Account, 0)).ConfigureAwait(false);
-        await friend.SendToRoomAsync("msg", MatchingLobby.Matched(frame.Event, battleId, starter.Account, 1)).ConfigureAwait(false);
+        starter.SendToRoom("msg", MatchingLobby.Matched(frame.Event, battleId, friend.Account, 0));
+        friend.SendToRoom("msg", MatchingLobby.Matched(frame.Event, battleId, starter.Account, 1));
     }
 
-    private static async Task relayNotifyAsync(ChannelHub hub, ChannelPeer sender, ChannelFrame frame)
+    private static void relayNotify(ChannelHub hub, ChannelPeer sender, ChannelFrame frame)
     {
-        var msg = frame.Payload is JsonObject o ? o["msg"] : null;
-        if (msg?["type"] is JsonValue kind && kind.TryGetValue<string>(out var type) && ServerOnlyKinds.Contains(type))
+        var msg = frame.Payload["msg"]!.AsObject();
+        if (msg["type"] is JsonValue kind && kind.TryGetValue<string>(out var type) && ServerOnlyKinds.Contains(type))
         {
             return;
         }
 
         foreach (var to in recipients(frame))
         {
-            var record = new JsonObject { ["to"] = new JsonArray(to), ["msg"] = msg?.DeepClone(), ["from"] = sender.Account.DisplayId };
+            var record = new JsonObject { ["to"] = new JsonArray(to), ["msg"] = msg.DeepClone(), ["from"] = sender.Account.DisplayId };
             foreach (var peer in hub.InRoom(to))
             {
-                await peer.SendToRoomAsync("notify", record).ConfigureAwait(false);
+                peer.SendToRoom("notify", record);
             }
         }
     }
 
-    private async Task disconnectedAsync(ChannelHub hub, ChannelPeer gone)
+    private void disconnected(ChannelHub hub, ChannelPeer gone)
     {
         var id = gone.Account.DisplayId;
         if (hub.IsConnected(id) || !_audience.TryRemove(id, out var told))
@@ -100,16 +99,16 @@ public sealed class PresenceChannel
 
         foreach (var to in told.Keys)
         {
-            await sendAsync(hub, to, "user_status", "offline", id).ConfigureAwait(false);
+            send(hub, to, "user_status", "offline", id);
         }
     }
 
-    private static async Task sendAsync(ChannelHub hub, string to, string name, string status, string from)
+    private static void send(ChannelHub hub, string to, string name, string status, string from)
     {
         var record = new JsonObject { ["to"] = new JsonArray(to), ["status"] = status, ["from"] = from };
         foreach (var peer in hub.InRoom(to))
         {
-            await peer.SendToRoomAsync(name, record).ConfigureAwait(false);
+            peer.SendToRoom(name, record);
         }
     }
 }
