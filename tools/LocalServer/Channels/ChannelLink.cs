@@ -12,6 +12,8 @@ namespace Quellmark.LocalServer.Channels;
 /// </summary>
 internal sealed class ChannelLink : IDisposable
 {
+    private static readonly TimeSpan _protocolCloseLinger = TimeSpan.FromMilliseconds(250);
+
     private readonly WebSocket _socket;
     private readonly string _who;
     private readonly ChannelServerOptions _options;
@@ -150,6 +152,10 @@ internal sealed class ChannelLink : IDisposable
         {
             // The WebSocket layer closed the link itself: 1007 for text that is not UTF-8, 1002 for a broken frame.
             _log($"[ChannelLink] {_who}: a frame the WebSocket rules refuse (text that is not UTF-8, or a malformed frame); the link is closed");
+
+            // The layer's close frame is on its way; ending the request at once resets the connection, which can
+            // discard that frame before the client has read it.
+            await Task.Delay(_protocolCloseLinger).ConfigureAwait(false);
         }
         catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException)
         {
