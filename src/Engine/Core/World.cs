@@ -298,17 +298,8 @@ public sealed class World
         }
     }
 
-    /// <summary>Draw handlers of live components, in the order they became live.</summary>
-    internal IEnumerable<Graphics.IDrawHandler> DrawHandlers()
-    {
-        for (var i = 0; i < _draws.Count; i++)
-        {
-            if (_draws[i] is Graphics.IDrawHandler h && _draws[i] is { IsDestroying: false })
-            {
-                yield return h;
-            }
-        }
-    }
+    /// <summary>Live draw handlers, in the order they became live, with holes (nulls) until the end of the frame.</summary>
+    internal ComponentList DrawList => _draws;
 
     internal void CompactLists()
     {
