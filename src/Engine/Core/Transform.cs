@@ -27,8 +27,13 @@ public class Transform : Component
         get => _localPosition;
         set
         {
+            var moved = _localPosition != value;
             _localPosition = value;
             MarkDirty();
+            if (moved)
+            {
+                PositionChanged();
+            }
         }
     }
 
@@ -157,6 +162,8 @@ public class Transform : Component
         MarkDirty();
         OnParentChanged(oldParent, worldPositionStays);
         GameObject.World.RefreshHierarchyActive(GameObject);
+        oldParent?.HierarchyChanged();
+        HierarchyChanged();
     }
 
     public int GetSiblingIndex() => Parent is null ? GameObject.World.RootIndex(GameObject) : Parent._children.IndexOf(this);
@@ -172,6 +179,7 @@ public class Transform : Component
         var list = Parent._children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        HierarchyChanged();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -248,4 +256,20 @@ public class Transform : Component
     }
 
     internal void DetachChild(Transform child) => _children.Remove(child);
+
+    /// <summary>
+    /// Called when children, their order, activity or destruction changed at or under this transform; passed
+    /// up to the nearest rectangle transform, whose canvas then lays out again.
+    /// </summary>
+    internal virtual void HierarchyChanged() => Parent?.HierarchyChanged();
+
+    /// <summary>Called when the local position was set to a new value.</summary>
+    internal virtual void PositionChanged()
+    {
+    }
+
+    /// <summary>Called when a component of this object was added, removed, enabled or disabled.</summary>
+    internal virtual void ComponentChanged(Component component)
+    {
+    }
 }

@@ -318,6 +318,7 @@ public sealed class World
 
         markDestroying(obj);
         _destroyQueue.Add(obj);
+        obj.Transform.HierarchyChanged();
     }
 
     internal void Destroy(Component component)
@@ -369,6 +370,8 @@ public sealed class World
             return;
         }
 
+        // Destroy already told the layout when it marked the object; an immediate destroy tells it here.
+        var announced = obj.IsDestroying;
         var tree = new List<GameObject>();
         collect(obj, tree);
         foreach (var o in tree)
@@ -413,6 +416,10 @@ public sealed class World
         if (parent is not null)
         {
             parent.DetachChild(obj.Transform);
+            if (!announced)
+            {
+                parent.HierarchyChanged();
+            }
         }
         else
         {
