@@ -1,6 +1,5 @@
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
-using Quellmark.Engine.Core;
 using Quellmark.Engine.Graphics;
 using Quellmark.Engine.Testing;
 using Quellmark.Engine.UI;
@@ -22,18 +21,7 @@ public class IdleMenuBenchmark
     private int _frame;
 
     [GlobalSetup]
-    public void Setup()
-    {
-        _host = new HeadlessHost(drawFrames: true);
-        _host.Engine.Scenes.Register("Menu", _ => build());
-        _host.Engine.Scenes.LoadScene("Menu");
-        _host.Step(3);
-        var widgets = GameObject.FindObjectsOfType<Graphic>().Count;
-        if (widgets < 200)
-        {
-            throw new InvalidOperationException($"only {widgets} widgets");
-        }
-    }
+    public void Setup() => _host = WidgetHost.Build(build);
 
     [Benchmark(Baseline = true)]
     public void IdleFrame() => _host.Step();
