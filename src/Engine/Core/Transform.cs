@@ -6,11 +6,20 @@ namespace Quellmark.Engine.Core;
 public class Transform : Component
 {
     private readonly List<Transform> _children = [];
+
+    // Only rectangle transforms report position changes (layout puts grouped children back); others skip the check.
+    private readonly bool _reportsPosition;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _worldDirty = true;
+
+    public Transform()
+    {
+    }
+
+    private protected Transform(bool reportsPosition) => _reportsPosition = reportsPosition;
 
     public Transform? Parent { get; private set; }
 
@@ -27,7 +36,7 @@ public class Transform : Component
         get => _localPosition;
         set
         {
-            var moved = _localPosition != value;
+            var moved = _reportsPosition && _localPosition != value;
             _localPosition = value;
             MarkDirty();
             if (moved)
@@ -263,7 +272,7 @@ public class Transform : Component
     /// </summary>
     internal virtual void HierarchyChanged() => Parent?.HierarchyChanged();
 
-    /// <summary>Called when the local position was set to a new value.</summary>
+    /// <summary>Called when the local position was set to a new value (rectangle transforms only).</summary>
     internal virtual void PositionChanged()
     {
     }

@@ -16,6 +16,11 @@ public class RectTransform : Transform
     private Vector2 _pivot = new(0.5f, 0.5f);
     private Vector2 _sizeDelta = new(100f, 100f);
 
+    public RectTransform()
+        : base(reportsPosition: true)
+    {
+    }
+
     /// <summary>The layout round that last kept this rectangle's values, to see whether the round moved it.</summary>
     internal int LayoutRound { get; set; }
 
