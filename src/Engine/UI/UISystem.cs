@@ -11,9 +11,9 @@ namespace Quellmark.Engine.UI;
 /// before drawing). Also answers what lies under a screen point.
 /// </summary>
 /// <remarks>
-/// A canvas is laid out again when a rectangle, position, text, layout setting, child, activity or layout
-/// component in it changed. Layout rounds repeat until one moves no rectangle, so a clean canvas is one
-/// another round would leave as it is.
+/// A canvas is laid out again when a rectangle, the position of a laid-out child, a text, a layout setting, a
+/// child, an activity or a layout component in it changed. Layout rounds repeat until one moves no rectangle,
+/// so a clean canvas is one another round would leave as it is.
 /// </remarks>
 public sealed class UISystem : IFrameSystem
 {
