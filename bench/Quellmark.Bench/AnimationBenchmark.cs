@@ -14,50 +14,53 @@ namespace Quellmark.Bench;
 public class AnimationBenchmark
 {
     private HeadlessHost _host = null!;
-    private readonly List<GameObject> _objects = [];
 
     [Params(1000)]
     public int Objects { get; set; }
 
-    [Params("component", "tween", "sequence")]
-    public string Driver { get; set; } = "component";
+    [GlobalSetup(Target = nameof(ByComponent))]
+    public void SetupComponent() => setup(obj => obj.AddComponent<Mover>());
 
-    [GlobalSetup]
-    public void Setup()
+    [GlobalSetup(Target = nameof(ByTween))]
+    public void SetupTween() => setup(obj => Tweens.MoveLocal(obj, new Vector3(1e6f, 0, 0), 1e6f).SetEase(EaseType.EaseInOutSine));
+
+    [GlobalSetup(Target = nameof(BySequence))]
+    public void SetupSequence()
     {
-        _host = new HeadlessHost();
         var asset = new SequenceAsset
         {
             Tracks = [new SequenceTrack { Name = "Move", Kind = SequenceTrackKind.TransformTween, BindingPath = ".", Clips = [new SequenceClip { Duration = 1e6, StartPosition = Vector3.Zero, EndPosition = new Vector3(1e6f, 0, 0) }] }],
         };
+        setup(obj =>
+        {
+            var player = obj.AddComponent<SequencePlayer>();
+            player.Asset = asset;
+            player.Play();
+        });
+    }
+
+    [Benchmark(Baseline = true)]
+    public void ByComponent() => _host.Step();
+
+    [Benchmark]
+    public void ByTween() => _host.Step();
+
+    [Benchmark]
+    public void BySequence() => _host.Step();
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+
+    private void setup(Action<GameObject> drive)
+    {
+        _host = new HeadlessHost();
         for (var i = 0; i < Objects; i++)
         {
-            var obj = new GameObject("item" + i);
-            _objects.Add(obj);
-            switch (Driver)
-            {
-                case "tween":
-                    Tweens.MoveLocal(obj, new Vector3(1e6f, 0, 0), 1e6f).SetEase(EaseType.EaseInOutSine);
-                    break;
-                case "sequence":
-                    var player = obj.AddComponent<SequencePlayer>();
-                    player.Asset = asset;
-                    player.Play();
-                    break;
-                default:
-                    obj.AddComponent<Mover>();
-                    break;
-            }
+            drive(new GameObject("item" + i));
         }
 
         _host.Step(2);
     }
-
-    [Benchmark]
-    public void Frame() => _host.Step();
-
-    [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
 
     private sealed class Mover : Component
     {

@@ -4,11 +4,15 @@ using Quellmark.Engine.Testing;
 
 namespace Quellmark.Bench;
 
-/// <summary>One headless frame over a scene of 1,000 objects, each with a per-frame component.</summary>
+/// <summary>
+/// One headless frame over a scene of 1,000 objects, each with a per-frame component, against the same
+/// 1,000 components' work called from a plain loop (the baseline: what the frame loop adds on top).
+/// </summary>
 [MemoryDiagnoser]
 public class FrameLoopBenchmark
 {
     private HeadlessHost _host = null!;
+    private readonly List<Spinner> _spinners = [];
 
     [Params(1000)]
     public int Objects { get; set; }
@@ -24,11 +28,21 @@ public class FrameLoopBenchmark
             {
                 var obj = new GameObject("item" + i);
                 obj.Transform.SetParent(root.Transform, false);
-                obj.AddComponent<Spinner>();
+                _spinners.Add(obj.AddComponent<Spinner>());
             }
         });
         _host.Engine.Scenes.LoadScene("Bench");
         _host.Step(2);
+    }
+
+    [Benchmark(Baseline = true)]
+    public void PlainLoop()
+    {
+        var dt = _host.Engine.Clock.DeltaTime;
+        foreach (var spinner in _spinners)
+        {
+            spinner.Spin(dt);
+        }
     }
 
     [Benchmark]
@@ -41,6 +55,8 @@ public class FrameLoopBenchmark
     {
         private float _angle;
 
-        protected override void Update() => _angle += 90f * Engine.Clock.DeltaTime;
+        public void Spin(float dt) => _angle += 90f * dt;
+
+        protected override void Update() => Spin(Engine.Clock.DeltaTime);
     }
 }

@@ -18,21 +18,8 @@ public class WidgetScreenBenchmark
     private Text _counter = null!;
     private int _frame;
 
-    public int Widgets { get; private set; }
-
     [GlobalSetup]
-    public void Setup()
-    {
-        _host = new HeadlessHost(drawFrames: true);
-        _host.Engine.Scenes.Register("Bench", _ => build());
-        _host.Engine.Scenes.LoadScene("Bench");
-        _host.Step(2);
-        Widgets = GameObject.FindObjectsOfType<Graphic>().Count;
-        if (Widgets < 200)
-        {
-            throw new InvalidOperationException($"only {Widgets} widgets");
-        }
-    }
+    public void Setup() => _host = WidgetHost.Build(build);
 
     [Benchmark(Baseline = true)]
     public void Frame() => _host.Step();

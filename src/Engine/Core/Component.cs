@@ -54,7 +54,11 @@ public abstract class Component
             }
 
             _enabled = value;
-            GameObject?.World.RefreshLive(this);
+            if (GameObject is not null)
+            {
+                GameObject.World.RefreshLive(this);
+                GameObject.Transform.ComponentChanged(this);
+            }
         }
     }
 

@@ -8,6 +8,9 @@ internal sealed class ComponentList(int slotKind)
 
     public int Count => _items.Count;
 
+    /// <summary>Bumped whenever a component joins or leaves, so a cached view of the list knows to refresh.</summary>
+    public int Version { get; private set; }
+
     public Component? this[int index] => _items[index];
 
     public void Add(Component component)
@@ -19,6 +22,7 @@ internal sealed class ComponentList(int slotKind)
 
         component.Slots[slotKind] = _items.Count;
         _items.Add(component);
+        Version++;
     }
 
     public void Remove(Component component)
@@ -32,6 +36,7 @@ internal sealed class ComponentList(int slotKind)
         _items[slot] = null;
         component.Slots[slotKind] = -1;
         _hasHoles = true;
+        Version++;
     }
 
     public void Compact()

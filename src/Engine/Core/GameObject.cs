@@ -75,6 +75,7 @@ public sealed class GameObject
 
         _activeSelf = value;
         World.RefreshHierarchyActive(this);
+        Transform.HierarchyChanged();
     }
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
@@ -94,6 +95,7 @@ public sealed class GameObject
         _components.Add(component);
         component.Attach(this);
         World.OnComponentAdded(component);
+        Transform.ComponentChanged(component);
         return component;
     }
 
@@ -210,7 +212,11 @@ public sealed class GameObject
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
         EngineContext.Current.World.FindObjectsOfType<T>(includeInactive);
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        Transform.ComponentChanged(component);
+    }
 
     public override string ToString() => Name;
 

@@ -6,11 +6,20 @@ namespace Quellmark.Engine.Core;
 public class Transform : Component
 {
     private readonly List<Transform> _children = [];
+
+    // Only rectangle transforms report position changes (layout puts grouped children back); others skip the check.
+    private readonly bool _reportsPosition;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _worldDirty = true;
+
+    public Transform()
+    {
+    }
+
+    private protected Transform(bool reportsPosition) => _reportsPosition = reportsPosition;
 
     public Transform? Parent { get; private set; }
 
@@ -27,8 +36,13 @@ public class Transform : Component
         get => _localPosition;
         set
         {
+            var moved = _reportsPosition && _localPosition != value;
             _localPosition = value;
             MarkDirty();
+            if (moved)
+            {
+                PositionChanged();
+            }
         }
     }
 
@@ -157,6 +171,8 @@ public class Transform : Component
         MarkDirty();
         OnParentChanged(oldParent, worldPositionStays);
         GameObject.World.RefreshHierarchyActive(GameObject);
+        oldParent?.HierarchyChanged();
+        HierarchyChanged();
     }
 
     public int GetSiblingIndex() => Parent is null ? GameObject.World.RootIndex(GameObject) : Parent._children.IndexOf(this);
@@ -172,6 +188,7 @@ public class Transform : Component
         var list = Parent._children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        HierarchyChanged();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -248,4 +265,20 @@ public class Transform : Component
     }
 
     internal void DetachChild(Transform child) => _children.Remove(child);
+
+    /// <summary>
+    /// Called when children, their order, activity or destruction changed at or under this transform; passed
+    /// up to the nearest rectangle transform, whose canvas then lays out again.
+    /// </summary>
+    internal virtual void HierarchyChanged() => Parent?.HierarchyChanged();
+
+    /// <summary>Called when the local position was set to a new value (rectangle transforms only).</summary>
+    internal virtual void PositionChanged()
+    {
+    }
+
+    /// <summary>Called when a component of this object was added, removed, enabled or disabled.</summary>
+    internal virtual void ComponentChanged(Component component)
+    {
+    }
 }

@@ -298,17 +298,8 @@ public sealed class World
         }
     }
 
-    /// <summary>Draw handlers of live components, in the order they became live.</summary>
-    internal IEnumerable<Graphics.IDrawHandler> DrawHandlers()
-    {
-        for (var i = 0; i < _draws.Count; i++)
-        {
-            if (_draws[i] is Graphics.IDrawHandler h && _draws[i] is { IsDestroying: false })
-            {
-                yield return h;
-            }
-        }
-    }
+    /// <summary>Live draw handlers, in the order they became live, with holes (nulls) until the end of the frame.</summary>
+    internal ComponentList DrawList => _draws;
 
     internal void CompactLists()
     {
@@ -327,6 +318,7 @@ public sealed class World
 
         markDestroying(obj);
         _destroyQueue.Add(obj);
+        obj.Transform.HierarchyChanged();
     }
 
     internal void Destroy(Component component)
@@ -378,6 +370,8 @@ public sealed class World
             return;
         }
 
+        // Destroy already told the layout when it marked the object; an immediate destroy tells it here.
+        var announced = obj.IsDestroying;
         var tree = new List<GameObject>();
         collect(obj, tree);
         foreach (var o in tree)
@@ -422,6 +416,10 @@ public sealed class World
         if (parent is not null)
         {
             parent.DetachChild(obj.Transform);
+            if (!announced)
+            {
+                parent.HierarchyChanged();
+            }
         }
         else
         {

@@ -10,6 +10,7 @@ namespace Quellmark.Engine.Graphics;
 public sealed class NullRenderer : IRenderer
 {
     private readonly List<RectF> _clips = [];
+    private readonly List<string> _lastRuns = [];
     private readonly ConditionalWeakTable<RenderTexture, StrongBox<Color>> _cleared = new();
 
     public int FramesDrawn { get; private set; }
@@ -50,6 +51,8 @@ public sealed class NullRenderer : IRenderer
         Height = height;
         RectsDrawn = 0;
         QuadsDrawn = 0;
+        _lastRuns.Clear();
+        _lastRuns.AddRange(TextRuns);
         TextRuns.Clear();
         Quads.Clear();
         WorldPasses.Clear();
@@ -75,8 +78,12 @@ public sealed class NullRenderer : IRenderer
         Quads.Add((quad, color));
     }
 
-    public void DrawText(Font font, ReadOnlySpan<char> text, Vector2 position, float size, float rotation, Color color) =>
-        TextRuns.Add(text.ToString());
+    public void DrawText(Font font, ReadOnlySpan<char> text, Vector2 position, float size, float rotation, Color color)
+    {
+        // The same run as last frame at this place reuses its string, so an unchanged frame allocates nothing here.
+        var i = TextRuns.Count;
+        TextRuns.Add(i < _lastRuns.Count && text.SequenceEqual(_lastRuns[i]) ? _lastRuns[i] : text.ToString());
+    }
 
     public void PushClip(RectF rect) => _clips.Add(rect);
 

@@ -11,6 +11,22 @@ namespace Quellmark.Engine.Graphics;
 /// </summary>
 public sealed class RenderSystem
 {
+    private static readonly Comparison<DrawItem> ByDrawOrder = static (a, b) =>
+    {
+        var c = a.Queue.CompareTo(b.Queue);
+        if (c == 0)
+        {
+            c = a.GroupOrder.CompareTo(b.GroupOrder);
+        }
+
+        if (c == 0)
+        {
+            c = a.Order.CompareTo(b.Order);
+        }
+
+        return c != 0 ? c : a.Serial.CompareTo(b.Serial);
+    };
+
     private readonly EngineContext _engine;
     private readonly List<Camera> _cameras = [];
     private readonly List<Renderer> _renderers = [];
@@ -196,7 +212,8 @@ public sealed class RenderSystem
                 r);
         }
 
-        Array.Sort(_items, 0, count, DrawItemComparer.Instance);
+        // A comparison delegate made once: sorting through a comparer object makes one per call.
+        _items.AsSpan(0, count).Sort(ByDrawOrder);
         return count;
     }
 
@@ -265,25 +282,4 @@ public sealed class RenderSystem
     }
 
     private readonly record struct DrawItem(int Queue, int GroupOrder, int Order, long Serial, Renderer Renderer);
-
-    private sealed class DrawItemComparer : IComparer<DrawItem>
-    {
-        public static readonly DrawItemComparer Instance = new();
-
-        public int Compare(DrawItem a, DrawItem b)
-        {
-            var c = a.Queue.CompareTo(b.Queue);
-            if (c == 0)
-            {
-                c = a.GroupOrder.CompareTo(b.GroupOrder);
-            }
-
-            if (c == 0)
-            {
-                c = a.Order.CompareTo(b.Order);
-            }
-
-            return c != 0 ? c : a.Serial.CompareTo(b.Serial);
-        }
-    }
 }

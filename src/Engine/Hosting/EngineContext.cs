@@ -34,6 +34,7 @@ public sealed class EngineContext
     }
 
     private readonly List<IInputPhaseHandler> _inputHandlers = [];
+    private IInputPhaseHandler[]? _inputSnapshot;
 
     public EngineContext(string persistentDataPath, IDateTimeSource? dateTime = null)
     {
@@ -127,9 +128,17 @@ public sealed class EngineContext
 
     public void RemoveSystem(IFrameSystem system) => _systems.Remove(system);
 
-    public void AddInputHandler(IInputPhaseHandler handler) => _inputHandlers.Add(handler);
+    public void AddInputHandler(IInputPhaseHandler handler)
+    {
+        _inputHandlers.Add(handler);
+        _inputSnapshot = null;
+    }
 
-    public void RemoveInputHandler(IInputPhaseHandler handler) => _inputHandlers.Remove(handler);
+    public void RemoveInputHandler(IInputPhaseHandler handler)
+    {
+        _inputHandlers.Remove(handler);
+        _inputSnapshot = null;
+    }
 
     internal void TickSystems()
     {
@@ -148,7 +157,8 @@ public sealed class EngineContext
 
     internal void RouteInput()
     {
-        foreach (var handler in _inputHandlers.ToArray())
+        // A copy kept until the handlers change, so handlers added or removed while routing wait for the next frame.
+        foreach (var handler in _inputSnapshot ??= [.. _inputHandlers])
         {
             handler.ProcessInput(Input);
         }

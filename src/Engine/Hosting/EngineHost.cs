@@ -10,6 +10,7 @@ namespace Quellmark.Engine.Hosting;
 /// </summary>
 public abstract class EngineHost : IDisposable
 {
+    private readonly DrawQueue _drawQueue = new();
     private bool _disposed;
 
     protected EngineHost(EngineContext engine)
@@ -19,6 +20,9 @@ public abstract class EngineHost : IDisposable
     }
 
     public EngineContext Engine { get; }
+
+    /// <summary>How many times the draw phase sorted its handlers (for tests).</summary>
+    internal int DrawSorts => _drawQueue.Sorts;
 
     /// <summary>Whether the draw phase runs.</summary>
     protected virtual bool DrawsFrames => true;
@@ -91,8 +95,14 @@ public abstract class EngineHost : IDisposable
         var renderer = e.Renderer;
         renderer.BeginFrame(e.Screen.Width, e.Screen.Height);
         renderer.Clear(e.ClearColor);
-        foreach (var handler in e.World.DrawHandlers().OrderBy(h => h.DrawOrder))
+        var count = _drawQueue.Refresh(e.World);
+        for (var i = 0; i < count; i++)
         {
+            if (_drawQueue[i] is not { } handler)
+            {
+                continue;
+            }
+
             try
             {
                 handler.Draw(renderer);

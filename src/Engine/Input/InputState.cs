@@ -13,6 +13,7 @@ public sealed class InputState
     private readonly Dictionary<int, Vector2> _previousFingers = [];
     private readonly Dictionary<int, Vector2> _currentFingers = [];
     private readonly List<Touch> _touches = [];
+    private readonly List<int> _fingerIds = [];
     private bool _previousPointer;
 
     public IInputDevice? Device { get; set; }
@@ -99,8 +100,24 @@ public sealed class InputState
             }
         }
 
+        // Fingers down now or a frame ago, in id order, gathered without allocating.
+        _fingerIds.Clear();
+        foreach (var id in _currentFingers.Keys)
+        {
+            _fingerIds.Add(id);
+        }
+
+        foreach (var id in _previousFingers.Keys)
+        {
+            if (!_currentFingers.ContainsKey(id))
+            {
+                _fingerIds.Add(id);
+            }
+        }
+
+        _fingerIds.Sort();
         _touches.Clear();
-        foreach (var id in _currentFingers.Keys.Union(_previousFingers.Keys).Order())
+        foreach (var id in _fingerIds)
         {
             var down = _currentFingers.TryGetValue(id, out var now);
             var wasDown = _previousFingers.TryGetValue(id, out var before);

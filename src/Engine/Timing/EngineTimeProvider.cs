@@ -7,6 +7,7 @@ public sealed class EngineTimeProvider : TimeProvider
     private readonly IDateTimeSource _dateTime;
     private readonly Lock _lock = new();
     private readonly List<EngineTimer> _timers = [];
+    private List<EngineTimer>? _spareDue = [];
 
     public EngineTimeProvider(FrameClock clock, IDateTimeSource dateTime, bool unscaled)
     {
@@ -52,22 +53,28 @@ public sealed class EngineTimeProvider : TimeProvider
 
     internal void FireDue()
     {
-        EngineTimer[] due;
         var now = Seconds;
+        // A reused list, so a frame with no due timer allocates nothing; a nested call takes a new one.
+        var due = _spareDue ?? [];
+        _spareDue = null;
         lock (_lock)
         {
-            if (_timers.Count == 0)
+            foreach (var t in _timers)
             {
-                return;
+                if (t.IsDue(now))
+                {
+                    due.Add(t);
+                }
             }
-
-            due = _timers.Where(t => t.IsDue(now)).ToArray();
         }
 
         foreach (var timer in due)
         {
             timer.Fire(now);
         }
+
+        due.Clear();
+        _spareDue = due;
     }
 
     private void remove(EngineTimer timer)

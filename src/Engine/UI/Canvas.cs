@@ -7,9 +7,9 @@ namespace Quellmark.Engine.UI;
 
 /// <summary>
 /// The root of a widget tree. It sizes itself to the screen (through a <see cref="CanvasScaler"/> when
-/// present), lays its tree out every frame and draws it in sibling order; later siblings draw on top. Screen
-/// canvases draw over everything, ordered by <see cref="SortingOrder"/>; a nested canvas with
-/// <see cref="OverrideSorting"/> draws separately in its own order.
+/// present), lays its tree out in frames where something in it changed and draws it in sibling order; later
+/// siblings draw on top. Screen canvases draw over everything, ordered by <see cref="SortingOrder"/>; a nested
+/// canvas with <see cref="OverrideSorting"/> draws separately in its own order.
 /// </summary>
 public sealed class Canvas : Component, IDrawHandler
 {
@@ -20,6 +20,12 @@ public sealed class Canvas : Component, IDrawHandler
     private bool _warnedNoRect;
 
     public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
+
+    /// <summary>Whether something in the tree changed since it was last laid out (root canvases).</summary>
+    internal bool LayoutDirty { get; set; } = true;
+
+    /// <summary>How many times the tree was laid out (for tests).</summary>
+    internal int LayoutCount { get; set; }
 
     public int SortingOrder { get; set; }
 
@@ -76,7 +82,7 @@ public sealed class Canvas : Component, IDrawHandler
     public Ray ScreenRay(Vector2 screen) =>
         EventCamera?.ScreenPointToRay(screen) ?? new Ray(new Vector3(screen.X, screen.Y, -100_000f), Vector3.UnitZ);
 
-    /// <summary>Sizes screen canvases and lays every canvas out now.</summary>
+    /// <summary>Sizes screen canvases and lays out now those something changed in.</summary>
     public static void ForceUpdateCanvases() => UISystem.Of(Hosting.EngineContext.Current).UpdateCanvases();
 
     /// <summary>Lays out the canvas a component is in, so it reads sizes of this frame.</summary>
@@ -110,7 +116,8 @@ public sealed class Canvas : Component, IDrawHandler
             return;
         }
 
-        UISystem.Of(Engine).PrepareCanvas(this);
+        // Changes made after the update phase's layout are laid out before drawing.
+        UISystem.Of(Engine).PrepareCanvas(RootCanvas);
         _context.Renderer = renderer;
         _context.Canvas = this;
         _context.RenderHeight = Engine.Screen.Height;

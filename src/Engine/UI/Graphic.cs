@@ -1,3 +1,4 @@
+using Quellmark.Engine.Collections;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Graphics;
 
@@ -7,7 +8,7 @@ namespace Quellmark.Engine.UI;
 /// Base of everything a canvas draws: a colour, whether it catches pointer rays, and a tint that selectables
 /// fade between their colour states. Drawn by its canvas in sibling order.
 /// </summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, ISlotMember
 {
     private Color _tint = Color.White;
     private Color _fadeFrom;
@@ -15,6 +16,9 @@ public abstract class Graphic : Component
     private float _fadeDuration;
     private float _fadeElapsed;
     private bool _fadeUnscaled;
+
+    /// <summary>Place among the running fades.</summary>
+    int ISlotMember.Slot { get; set; } = -1;
 
     public Color Color { get; set; } = Color.White;
 

@@ -20,8 +20,14 @@ public class Image : Graphic, ILayoutElement
     }
 
     private float _fillAmount = 1f;
+    private Sprite? _sprite;
 
-    public Sprite? Sprite { get; set; }
+    /// <summary>The sprite drawn; its size is the image's preferred size.</summary>
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set => LayoutRebuilder.SetLayoutValue(this, ref _sprite, value);
+    }
 
     public ImageType Type { get; set; } = ImageType.Simple;
 

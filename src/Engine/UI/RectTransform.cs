@@ -16,6 +16,14 @@ public class RectTransform : Transform
     private Vector2 _pivot = new(0.5f, 0.5f);
     private Vector2 _sizeDelta = new(100f, 100f);
 
+    public RectTransform()
+        : base(reportsPosition: true)
+    {
+    }
+
+    /// <summary>The layout round that last kept this rectangle's values, to see whether the round moved it.</summary>
+    internal int LayoutRound { get; set; }
+
     public enum Axis
     {
         Horizontal = 0,
@@ -154,6 +162,24 @@ public class RectTransform : Transform
         AnchoredPosition = set(ap, axis, value);
     }
 
+    internal override void HierarchyChanged() => UISystem.MarkLayout(this);
+
+    internal override void PositionChanged()
+    {
+        if (positionIsLaidOut())
+        {
+            UISystem.OnLayoutOutputChanged(this);
+        }
+    }
+
+    internal override void ComponentChanged(Component component)
+    {
+        if (component is ILayoutElement or ILayoutController or ILayoutIgnorer or Canvas)
+        {
+            UISystem.MarkLayout(this);
+        }
+    }
+
     internal static float get(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
 
     internal static Vector2 set(Vector2 v, int axis, float value) => axis == 0 ? new Vector2(value, v.Y) : new Vector2(v.X, value);
@@ -176,6 +202,24 @@ public class RectTransform : Transform
 
     private Rect parentRect() => Parent is RectTransform p ? p.Rect : default;
 
+    // Layout places the children of layout groups and fitted-to-parent rectangles; other positions are the user's.
+    private bool positionIsLaidOut() =>
+        GameObject is not null && (has<AspectRatioFitter>(GameObject) || (Parent is not null && has<LayoutGroup>(Parent.GameObject)));
+
+    private static bool has<T>(GameObject go)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private Rect rectIn(Rect parent)
     {
         var size = (parent.Size * (_anchorMax - _anchorMin)) + _sizeDelta;
@@ -195,6 +239,7 @@ public class RectTransform : Transform
             return;
         }
 
+        UISystem.OnRectChanging(this);
         var pr = parentRect();
         var oldRect = rectIn(pr);
         var p = LocalPosition;

@@ -1,21 +1,38 @@
 using System.Numerics;
+using Quellmark.Engine.Collections;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Hosting;
 
 namespace Quellmark.Engine.UI;
 
 /// <summary>
-/// The host's user-interface runtime: the live canvases, colour fades, and the per-frame sizing and layout of
-/// every canvas (ticked after components and routines). Also answers what lies under a screen point.
+/// The host's user-interface runtime: the live canvases, colour fades, and the per-frame sizing of screen
+/// canvases and layout of the canvases something changed in (ticked after components and routines, and again
+/// before drawing). Also answers what lies under a screen point.
 /// </summary>
+/// <remarks>
+/// A canvas is laid out again when a rectangle, the position of a laid-out child, a text, a layout setting, a
+/// child, an activity or a layout component in it changed. Layout rounds repeat until one moves no rectangle,
+/// so a clean canvas is one another round would leave as it is.
+/// </remarks>
 public sealed class UISystem : IFrameSystem
 {
+    /// <summary>Rounds in one layout before the rest waits for the next chance (a layout that never settles).</summary>
+    private const int MaxLayoutRounds = 4;
+
+    private static readonly Comparison<(Canvas Canvas, int Order, int Index)> TopFirst =
+        static (a, b) => a.Order != b.Order ? b.Order.CompareTo(a.Order) : b.Index.CompareTo(a.Index);
+
     private readonly EngineContext _engine;
     private readonly List<Canvas> _canvases = [];
-    private readonly List<Graphic> _fades = [];
+    private readonly SlotList<Graphic> _fades = new();
     private readonly List<RaycastResult> _canvasHits = [];
-    private readonly List<Canvas> _layers = [];
-    private readonly List<Selectable> _selectables = [];
+    private readonly List<(Canvas Canvas, int Order, int Index)> _layers = [];
+    private readonly SlotList<Selectable> _selectables = new();
+    private readonly List<(RectTransform Rect, Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 SizeDelta)> _kept = [];
+    private Canvas? _layingOut;
+    private int _round;
+    private bool _changedInRound;
 
     private UISystem(EngineContext engine) => _engine = engine;
 
@@ -29,6 +46,9 @@ public sealed class UISystem : IFrameSystem
     public EventSystem? CurrentEventSystem { get; internal set; }
 
     internal List<EventSystem> EventSystems { get; } = [];
+
+    /// <summary>Layout rounds run so far (for tests).</summary>
+    internal int LayoutRounds { get; private set; }
 
     public static UISystem Of(EngineContext engine)
     {
@@ -45,16 +65,17 @@ public sealed class UISystem : IFrameSystem
 
     public void Tick()
     {
+        _selectables.Compact();
         for (var i = 0; i < _selectables.Count; i++)
         {
-            _selectables[i].RefreshState(instant: false);
+            _selectables[i]?.RefreshState(instant: false);
         }
 
         stepFades();
         UpdateCanvases();
     }
 
-    /// <summary>Sizes screen canvases and lays every canvas out.</summary>
+    /// <summary>Sizes screen canvases and lays out those something changed in.</summary>
     public void UpdateCanvases()
     {
         for (var i = 0; i < _canvases.Count; i++)
@@ -75,13 +96,13 @@ public sealed class UISystem : IFrameSystem
         {
             if (c.IsLayer && c.RectTransform is not null && c.IsActiveAndEnabled)
             {
-                _layers.Add(c);
+                _layers.Add((c, c.DrawOrder, _layers.Count));
             }
         }
 
         // Top-most layer first: higher draw order, and among equals the one drawn later.
-        var ordered = _layers.Select((c, i) => (c, i)).OrderByDescending(x => x.c.DrawOrder).ThenByDescending(x => x.i).Select(x => x.c);
-        foreach (var canvas in ordered)
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_layers).Sort(TopFirst);
+        foreach (var (canvas, _, _) in _layers)
         {
             _canvasHits.Clear();
             var ray = canvas.ScreenRay(screenPoint);
@@ -95,6 +116,7 @@ public sealed class UISystem : IFrameSystem
 
     internal void Register(Canvas canvas)
     {
+        canvas.LayoutDirty = true;
         if (!_canvases.Contains(canvas))
         {
             _canvases.Add(canvas);
@@ -103,25 +125,81 @@ public sealed class UISystem : IFrameSystem
 
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
 
-    internal void Register(Selectable selectable)
-    {
-        if (!_selectables.Contains(selectable))
-        {
-            _selectables.Add(selectable);
-        }
-    }
+    internal void Register(Selectable selectable) => _selectables.Add(selectable);
 
     internal void Unregister(Selectable selectable) => _selectables.Remove(selectable);
 
-    internal void StartFade(Graphic graphic)
+    internal void StartFade(Graphic graphic) => _fades.Add(graphic);
+
+    internal void StopFade(Graphic graphic) => _fades.Remove(graphic);
+
+    /// <summary>Something a layout reads changed under the rectangle: its canvas lays out again before it is next drawn.</summary>
+    internal static void MarkLayout(RectTransform rect)
     {
-        if (!_fades.Contains(graphic))
+        if (of(rect) is { } ui)
         {
-            _fades.Add(graphic);
+            if (ui._layingOut is not null)
+            {
+                ui._changedInRound = true;
+                return;
+            }
+
+            markRoot(rect);
         }
     }
 
-    internal void StopFade(Graphic graphic) => _fades.Remove(graphic);
+    /// <summary>Something a layout writes but never reads (a position) changed: outside a layout, it lays out again to put it back.</summary>
+    internal static void OnLayoutOutputChanged(RectTransform rect)
+    {
+        if (of(rect) is { _layingOut: null })
+        {
+            markRoot(rect);
+        }
+    }
+
+    /// <summary>A rectangle's anchors, pivot or size are about to change; in a layout round, its old values are kept to compare.</summary>
+    internal static void OnRectChanging(RectTransform rect)
+    {
+        if (of(rect) is not { } ui)
+        {
+            return;
+        }
+
+        if (ui._layingOut is null)
+        {
+            markRoot(rect);
+        }
+        else if (rect.LayoutRound != ui._round)
+        {
+            rect.LayoutRound = ui._round;
+            ui._kept.Add((rect, rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.SizeDelta));
+        }
+    }
+
+    private static UISystem? of(RectTransform rect) => rect.GameObject is { } go ? go.Engine.Services.Get<UISystem>() : null;
+
+    // The outermost canvas above (as the canvases find their root); it lays the whole tree out.
+    private static void markRoot(RectTransform rect)
+    {
+        Canvas? root = null;
+        for (Transform? t = rect; t is not null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Canvas { IsDestroyed: false } c)
+                {
+                    root = c;
+                    break;
+                }
+            }
+        }
+
+        if (root is not null)
+        {
+            root.LayoutDirty = true;
+        }
+    }
 
     internal void PrepareCanvas(Canvas canvas)
     {
@@ -159,7 +237,52 @@ public sealed class UISystem : IFrameSystem
             }
         }
 
-        LayoutRebuilder.Rebuild(rt);
+        if (canvas.LayoutDirty && _layingOut is null)
+        {
+            layout(canvas, rt);
+        }
+    }
+
+    private void layout(Canvas canvas, RectTransform rt)
+    {
+        canvas.LayoutCount++;
+        for (var i = 0; i < MaxLayoutRounds; i++)
+        {
+            bool moved;
+            _round++;
+            _changedInRound = false;
+            _layingOut = canvas;
+            LayoutRounds++;
+            try
+            {
+                LayoutRebuilder.Rebuild(rt);
+            }
+            finally
+            {
+                _layingOut = null;
+                moved = endRound();
+            }
+
+            if (!moved)
+            {
+                canvas.LayoutDirty = false;
+                return;
+            }
+        }
+
+        // Still moving: the canvas stays dirty and goes on at the next chance, as a layout every frame would.
+    }
+
+    private bool endRound()
+    {
+        var moved = _changedInRound;
+        foreach (var (rect, anchorMin, anchorMax, pivot, sizeDelta) in _kept)
+        {
+            moved = moved || rect.AnchorMin != anchorMin || rect.AnchorMax != anchorMax || rect.Pivot != pivot || rect.SizeDelta != sizeDelta;
+        }
+
+        _kept.Clear();
+        return moved;
     }
 
     private void castNode(Canvas canvas, Transform t, Vector2 screen, Graphics.Ray ray, bool clippedOut, bool isRoot)
@@ -283,11 +406,12 @@ public sealed class UISystem : IFrameSystem
         var clock = _engine.Clock;
         for (var i = _fades.Count - 1; i >= 0; i--)
         {
-            var g = _fades[i];
-            if (g.IsDestroyed || !g.StepFade(clock.DeltaTime, clock.UnscaledDeltaTime))
+            if (_fades[i] is { } g && (g.IsDestroyed || !g.StepFade(clock.DeltaTime, clock.UnscaledDeltaTime)))
             {
-                _fades.RemoveAt(i);
+                _fades.Remove(g);
             }
         }
+
+        _fades.Compact();
     }
 }

@@ -31,6 +31,12 @@ public static class ExecuteEvents
             return false;
         }
 
+        // Most objects have no handler of the kind (the selected one gets a selected-update every frame): no copy then.
+        if (!CanHandleEvent<T>(target))
+        {
+            return false;
+        }
+
         var handled = false;
         foreach (var c in target.Components.ToArray())
         {

@@ -14,10 +14,21 @@ public sealed class AspectRatioFitter : Component, ILayoutSelfController
         EnvelopeParent = 4,
     }
 
-    public Mode AspectMode { get; set; }
+    private Mode _aspectMode;
+    private float _aspectRatio = 1f;
+
+    public Mode AspectMode
+    {
+        get => _aspectMode;
+        set => LayoutRebuilder.SetLayoutValue(this, ref _aspectMode, value);
+    }
 
     /// <summary>Width divided by height.</summary>
-    public float AspectRatio { get; set; } = 1f;
+    public float AspectRatio
+    {
+        get => _aspectRatio;
+        set => LayoutRebuilder.SetLayoutValue(this, ref _aspectRatio, value);
+    }
 
     public void SetLayoutHorizontal()
     {

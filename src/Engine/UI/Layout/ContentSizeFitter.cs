@@ -12,9 +12,20 @@ public sealed class ContentSizeFitter : Component, ILayoutSelfController
         PreferredSize = 2,
     }
 
-    public FitMode HorizontalFit { get; set; }
+    private FitMode _horizontalFit;
+    private FitMode _verticalFit;
 
-    public FitMode VerticalFit { get; set; }
+    public FitMode HorizontalFit
+    {
+        get => _horizontalFit;
+        set => LayoutRebuilder.SetLayoutValue(this, ref _horizontalFit, value);
+    }
+
+    public FitMode VerticalFit
+    {
+        get => _verticalFit;
+        set => LayoutRebuilder.SetLayoutValue(this, ref _verticalFit, value);
+    }
 
     public void SetLayoutHorizontal() => fit(0, HorizontalFit);
 

@@ -26,17 +26,48 @@ public sealed class GridLayoutGroup : LayoutGroup
         FixedRowCount = 2,
     }
 
-    public Vector2 CellSize { get; set; } = new(100, 100);
+    private Vector2 _cellSize = new(100, 100);
+    private Vector2 _spacing;
+    private Corner _startCorner = Corner.UpperLeft;
+    private Axis _startAxis = Axis.Horizontal;
+    private ConstraintMode _constraint = ConstraintMode.Flexible;
+    private int _constraintCount = 2;
 
-    public Vector2 Spacing { get; set; }
+    public Vector2 CellSize
+    {
+        get => _cellSize;
+        set => LayoutRebuilder.SetLayoutValue(this, ref _cellSize, value);
+    }
 
-    public Corner StartCorner { get; set; } = Corner.UpperLeft;
+    public Vector2 Spacing
+    {
+        get => _spacing;
+        set => LayoutRebuilder.SetLayoutValue(this, ref _spacing, value);
+    }
 
-    public Axis StartAxis { get; set; } = Axis.Horizontal;
+    public Corner StartCorner
+    {
+        get => _startCorner;
+        set => LayoutRebuilder.SetLayoutValue(this, ref _startCorner, value);
+    }
 
-    public ConstraintMode Constraint { get; set; } = ConstraintMode.Flexible;
+    public Axis StartAxis
+    {
+        get => _startAxis;
+        set => LayoutRebuilder.SetLayoutValue(this, ref _startAxis, value);
+    }
 
-    public int ConstraintCount { get; set; } = 2;
+    public ConstraintMode Constraint
+    {
+        get => _constraint;
+        set => LayoutRebuilder.SetLayoutValue(this, ref _constraint, value);
+    }
+
+    public int ConstraintCount
+    {
+        get => _constraintCount;
+        set => LayoutRebuilder.SetLayoutValue(this, ref _constraintCount, value);
+    }
 
     public override void CalculateLayoutInputHorizontal()
     {

@@ -3,18 +3,49 @@ namespace Quellmark.Engine.UI;
 /// <summary>Lines children up along one axis with spacing; optionally sizes them and shares spare room among the flexible ones.</summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
-    public float Spacing { get; set; }
+    private float _spacing;
+    private bool _childForceExpandWidth = true;
+    private bool _childForceExpandHeight = true;
+    private bool _childControlWidth = true;
+    private bool _childControlHeight = true;
+    private bool _reverseArrangement;
 
-    public bool ChildForceExpandWidth { get; set; } = true;
+    public float Spacing
+    {
+        get => _spacing;
+        set => LayoutRebuilder.SetLayoutValue(this, ref _spacing, value);
+    }
 
-    public bool ChildForceExpandHeight { get; set; } = true;
+    public bool ChildForceExpandWidth
+    {
+        get => _childForceExpandWidth;
+        set => LayoutRebuilder.SetLayoutValue(this, ref _childForceExpandWidth, value);
+    }
+
+    public bool ChildForceExpandHeight
+    {
+        get => _childForceExpandHeight;
+        set => LayoutRebuilder.SetLayoutValue(this, ref _childForceExpandHeight, value);
+    }
 
     /// <summary>Whether the group sets its children's widths (else it only places them).</summary>
-    public bool ChildControlWidth { get; set; } = true;
+    public bool ChildControlWidth
+    {
+        get => _childControlWidth;
+        set => LayoutRebuilder.SetLayoutValue(this, ref _childControlWidth, value);
+    }
 
-    public bool ChildControlHeight { get; set; } = true;
+    public bool ChildControlHeight
+    {
+        get => _childControlHeight;
+        set => LayoutRebuilder.SetLayoutValue(this, ref _childControlHeight, value);
+    }
 
-    public bool ReverseArrangement { get; set; }
+    public bool ReverseArrangement
+    {
+        get => _reverseArrangement;
+        set => LayoutRebuilder.SetLayoutValue(this, ref _reverseArrangement, value);
+    }
 
     protected void CalcAlongAxis(int axis, bool isVertical)
     {

@@ -10,10 +10,33 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutController
     private Vector2 _totalMin;
     private Vector2 _totalPreferred;
     private Vector2 _totalFlexible;
+    private TextAnchor _childAlignment = TextAnchor.UpperLeft;
+    private RectOffset _padding = new();
 
-    public RectOffset Padding { get; set; } = new();
+    protected LayoutGroup() => _padding.Changed += paddingChanged;
 
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    public RectOffset Padding
+    {
+        get => _padding;
+        set
+        {
+            if (value == _padding)
+            {
+                return;
+            }
+
+            _padding.Changed -= paddingChanged;
+            _padding = value;
+            _padding.Changed += paddingChanged;
+            LayoutRebuilder.MarkLayoutForRebuild(this);
+        }
+    }
+
+    public TextAnchor ChildAlignment
+    {
+        get => _childAlignment;
+        set => LayoutRebuilder.SetLayoutValue(this, ref _childAlignment, value);
+    }
 
     public RectTransform RectTransform => (RectTransform)Transform;
 
@@ -76,6 +99,8 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutController
         var surplus = available - required;
         return (axis == 0 ? Padding.Left : Padding.Top) + (surplus * GetAlignmentOnAxis(axis));
     }
+
+    private void paddingChanged() => LayoutRebuilder.MarkLayoutForRebuild(this);
 
     /// <summary>Places a child from the left or top edge, keeping its size.</summary>
     protected static void SetChildAlongAxis(RectTransform child, int axis, float position) =>

@@ -11,9 +11,28 @@ public static class LayoutRebuilder
     /// <summary>Lays the tree under the rectangle out now.</summary>
     public static void ForceRebuildLayoutImmediate(RectTransform root) => Rebuild(root);
 
-    /// <summary>Layout runs every frame, so marking only asks for what happens anyway.</summary>
-    public static void MarkLayoutForRebuild(RectTransform rect)
+    /// <summary>Lays the canvas of the rectangle out again before it is next drawn (layout elements call it when their sizes change).</summary>
+    public static void MarkLayoutForRebuild(RectTransform rect) => UISystem.MarkLayout(rect);
+
+    /// <summary>Sets a setting a layout reads; a new value lays the owner's canvas out again.</summary>
+    internal static void SetLayoutValue<T>(Component owner, ref T field, T value)
     {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+        {
+            return;
+        }
+
+        field = value;
+        MarkLayoutForRebuild(owner);
+    }
+
+    /// <summary>Lays the canvas of the component's rectangle out again before it is next drawn.</summary>
+    internal static void MarkLayoutForRebuild(Component owner)
+    {
+        if (owner.GameObject is { Transform: RectTransform rect })
+        {
+            UISystem.MarkLayout(rect);
+        }
     }
 
     internal static void Rebuild(RectTransform root)

@@ -35,33 +35,79 @@ public class Text : Graphic, ILayoutElement
     private readonly TextLayout _layout = new();
     private readonly TextLayout _measure = new();
     private string _text = string.Empty;
-    private object? _parsedKey;
-    private object? _layoutKey;
+    private Font _font = Font.Default;
+    private int _fontSize = 14;
+    private FontStyles _fontStyle;
+    private TextAnchor _alignment = TextAnchor.UpperLeft;
+    private HorizontalWrapMode _horizontalOverflow = HorizontalWrapMode.Wrap;
+    private VerticalWrapMode _verticalOverflow = VerticalWrapMode.Overflow;
+    private float _lineSpacing = 1f;
+    private bool _supportRichText = true;
+
+    // Bumped by the settings the parse reads, and by every setting; the caches remember what they were built from.
+    private int _textVersion;
+    private int _shapeVersion;
+    private int _parsedVersion = -1;
+    private int _laidOutVersion = -1;
+    private Rect _laidOutRect;
+    private IFontMetrics? _laidOutMetrics;
     private float _preferredWidth;
     private float _preferredHeight;
 
     public string Value
     {
         get => _text;
-        set => _text = value ?? string.Empty;
+        set => setInput(ref _text, value ?? string.Empty, parsed: true, sizes: true);
     }
 
-    public Font Font { get; set; } = Font.Default;
+    public Font Font
+    {
+        get => _font;
+        set => setInput(ref _font, value, parsed: false, sizes: true);
+    }
 
-    public int FontSize { get; set; } = 14;
+    public int FontSize
+    {
+        get => _fontSize;
+        set => setInput(ref _fontSize, value, parsed: true, sizes: true);
+    }
 
-    public FontStyles FontStyle { get; set; }
+    public FontStyles FontStyle
+    {
+        get => _fontStyle;
+        set => setInput(ref _fontStyle, value, parsed: true, sizes: true);
+    }
 
-    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+    public TextAnchor Alignment
+    {
+        get => _alignment;
+        set => setInput(ref _alignment, value, parsed: false, sizes: false);
+    }
 
-    public HorizontalWrapMode HorizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
+    public HorizontalWrapMode HorizontalOverflow
+    {
+        get => _horizontalOverflow;
+        set => setInput(ref _horizontalOverflow, value, parsed: false, sizes: true);
+    }
 
     /// <summary>Overflow by default, so a rectangle slightly too small never hides a line.</summary>
-    public VerticalWrapMode VerticalOverflow { get; set; } = VerticalWrapMode.Overflow;
+    public VerticalWrapMode VerticalOverflow
+    {
+        get => _verticalOverflow;
+        set => setInput(ref _verticalOverflow, value, parsed: false, sizes: false);
+    }
 
-    public float LineSpacing { get; set; } = 1f;
+    public float LineSpacing
+    {
+        get => _lineSpacing;
+        set => setInput(ref _lineSpacing, value, parsed: false, sizes: true);
+    }
 
-    public bool SupportRichText { get; set; } = true;
+    public bool SupportRichText
+    {
+        get => _supportRichText;
+        set => setInput(ref _supportRichText, value, parsed: true, sizes: true);
+    }
 
     /// <summary>Width of the text as laid out in the rectangle now.</summary>
     public float RenderedWidth
@@ -156,7 +202,7 @@ public class Text : Graphic, ILayoutElement
         var rotation = MathF.Atan2(unitX.Y, unitX.X) * 180f / MathF.PI;
         foreach (var run in _layout.Runs)
         {
-            if (run.Text.Length == 0 || run.Text.All(char.IsWhiteSpace))
+            if (run.Text.AsSpan().IsWhiteSpace())
             {
                 continue;
             }
@@ -179,17 +225,36 @@ public class Text : Graphic, ILayoutElement
     private TextStyle baseStyle() =>
         new(null, FontSize, FontStyle is FontStyles.Bold or FontStyles.BoldAndItalic, FontStyle is FontStyles.Italic or FontStyles.BoldAndItalic, null, 0f);
 
+    private void setInput<T>(ref T field, T value, bool parsed, bool sizes)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+        {
+            return;
+        }
+
+        field = value;
+        _shapeVersion++;
+        if (parsed)
+        {
+            _textVersion++;
+        }
+
+        if (sizes)
+        {
+            LayoutRebuilder.MarkLayoutForRebuild(this);
+        }
+    }
+
     private void ensureParsed()
     {
-        var key = (_text, FontSize, FontStyle, SupportRichText);
-        if (Equals(key, _parsedKey))
+        if (_parsedVersion == _textVersion)
         {
             return;
         }
 
         RichText.Parse(_text, baseStyle(), SupportRichText, _chars, _styles);
-        _parsedKey = key;
-        _layoutKey = null;
+        _parsedVersion = _textVersion;
+        _laidOutVersion = -1;
     }
 
     private void ensureLayout()
@@ -197,8 +262,7 @@ public class Text : Graphic, ILayoutElement
         ensureParsed();
         var rect = RectTransform.Rect;
         var metrics = FontMetrics.Of(Engine);
-        var key = (_parsedKey, rect, Alignment, HorizontalOverflow, VerticalOverflow, LineSpacing, Font, metrics);
-        if (Equals(key, _layoutKey))
+        if (_laidOutVersion == _shapeVersion && rect == _laidOutRect && ReferenceEquals(metrics, _laidOutMetrics))
         {
             return;
         }
@@ -218,7 +282,9 @@ public class Text : Graphic, ILayoutElement
         }
 
         _preferredHeight = _measure.Height;
-        _layoutKey = key;
+        _laidOutVersion = _shapeVersion;
+        _laidOutRect = rect;
+        _laidOutMetrics = metrics;
     }
 
     private void measure() => ensureLayout();

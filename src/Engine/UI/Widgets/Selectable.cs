@@ -1,3 +1,4 @@
+using Quellmark.Engine.Collections;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Graphics;
 
@@ -8,7 +9,7 @@ namespace Quellmark.Engine.UI;
 /// target graphic per state (normal, highlighted, pressed, selected, disabled).
 /// </summary>
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler,
-    ISelectHandler, IDeselectHandler
+    ISelectHandler, IDeselectHandler, ISlotMember
 {
     public enum TransitionKind
     {
@@ -30,6 +31,9 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     private bool _pointerDown;
     private bool _selected;
     private SelectionState? _shown;
+
+    /// <summary>Place among the live selectables.</summary>
+    int ISlotMember.Slot { get; set; } = -1;
 
     public bool Interactable
     {

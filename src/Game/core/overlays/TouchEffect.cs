@@ -23,6 +23,9 @@ public class TouchEffect : Renderer
 
     public int ParticleCount => particles.Count;
 
+    /// <summary>Playing, or particles still out: only then is there anything to draw.</summary>
+    public bool IsRunning => IsPlaying || particles.Count > 0;
+
     public void Play() => IsPlaying = true;
 
     /// <summary>Stops emitting; the particles out already live to their end.</summary>

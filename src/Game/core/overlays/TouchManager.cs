@@ -6,7 +6,8 @@ using Quellmark.Engine.UI;
 /// <summary>
 /// Global touch state: where the first finger (or the mouse) is, a touch effect that follows it, drawn by its own
 /// orthographic camera into a screen-sized texture shown over everything, and switching all input event systems
-/// off and on again.
+/// off and on again. The camera and the overlay run only while the effect is alive: an idle texture would be
+/// cleared and shown empty every frame.
 /// </summary>
 public class TouchManager : Singleton<TouchManager>
 {
@@ -103,6 +104,7 @@ public class TouchManager : Singleton<TouchManager>
     {
         base.Awake();
         rebuild();
+        showEffect();
     }
 
     protected override void Update()
@@ -138,10 +140,27 @@ public class TouchManager : Singleton<TouchManager>
         }
     }
 
+    // After every update, so the effect has emitted and aged its particles for this frame.
+    protected override void LateUpdate() => showEffect();
+
     protected override void OnDestroy()
     {
         base.OnDestroy();
         texture?.Release();
+    }
+
+    private void showEffect()
+    {
+        var alive = touchEffect is { IsRunning: true };
+        if (camera is not null)
+        {
+            camera.Enabled = alive;
+        }
+
+        if (image is not null)
+        {
+            image.Enabled = alive;
+        }
     }
 
     // A texture of the screen's size becomes the camera's target and the overlay's picture.
