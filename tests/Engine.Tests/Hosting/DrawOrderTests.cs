@@ -2,7 +2,7 @@ using Quellmark.Engine.Core;
 using Quellmark.Engine.Graphics;
 using Quellmark.Engine.Testing;
 using Quellmark.Engine.UI;
-using Quellmark.Engine.Tests.UI;
+using Quellmark.Engine.Tests.Support;
 
 namespace Quellmark.Engine.Tests.Hosting;
 

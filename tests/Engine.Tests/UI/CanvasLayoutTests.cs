@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Testing;
+using Quellmark.Engine.Tests.Support;
 using Quellmark.Engine.UI;
 
 namespace Quellmark.Engine.Tests.UI;

@@ -1,5 +1,6 @@
 using Quellmark.Engine.Graphics;
 using Quellmark.Engine.Testing;
+using Quellmark.Engine.Tests.Support;
 using Quellmark.Engine.UI;
 
 namespace Quellmark.Engine.Tests.UI;
