@@ -157,4 +157,21 @@ public sealed class PlayerApiTests : IAsyncLifetime
 
         Assert.Equal("Renamed", (string)(await send("GET", "my/data")).Data("MyData")!["name"]!);
     }
+
+    // The member is written into the JSON text as is: a JSON writer would mend the lone surrogate.
+    [Theory]
+    [InlineData("PUT", "my/name", """ "name": "bad\ud800name" """)]
+    [InlineData("POST", "tutorial/progress", """ "tutorial_progress": "\udc00" """)]
+    [InlineData("GET", "my/data", """ "\ud800key": "x" """)]
+    public async Task A_text_with_a_lone_surrogate_is_refused_as_malformed_and_changes_nothing(string method, string endPoint, string member)
+    {
+        var json = record().ToJsonString()[..^1] + "," + member + "}";
+
+        var reply = await _client.Send(new HttpMethod(method), endPoint, _client.EnvelopeOf(json, true), true);
+
+        Assert.Equal(400, reply.Status);
+        var mine = await send("GET", "my/data");
+        Assert.Equal(200, mine.Status);
+        Assert.Equal(("", "{}"), ((string)mine.Data("MyData")!["name"]!, (string)mine.Data("MyData")!["tutorial_progress"]!));
+    }
 }

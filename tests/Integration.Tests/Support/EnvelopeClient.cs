@@ -52,7 +52,12 @@ public sealed class EnvelopeClient(HttpClient http, Uri baseAddress)
             return string.Empty;
         }
 
-        var json = record.ToJsonString();
+        return EnvelopeOf(record.ToJsonString(), crypto);
+    }
+
+    /// <summary>The envelope of a record's JSON text as given (tests of texts a JSON writer would mend pass their own).</summary>
+    public string EnvelopeOf(string json, bool crypto)
+    {
         var envelope = "param=" + (crypto ? Base64Url(Encrypt(json, Key, Iv)) : json);
         return Nonce is null ? envelope : "nonce=" + Nonce + "&" + envelope;
     }

@@ -30,8 +30,9 @@ public sealed class AccountEndpoints(AccountStore accounts, Func<long> now, Acti
 
     public ApiReply Register(JsonObject param)
     {
-        var (_, token) = accounts.Register(now());
-        return ApiReply.Ok(new JsonObject { ["RefreshToken"] = refreshToken(token) });
+        return accounts.Register(now()) is var (_, token)
+            ? ApiReply.Ok(new JsonObject { ["RefreshToken"] = refreshToken(token) })
+            : ApiReply.Fail(StatusCodes.Status500InternalServerError, "no user id is left");
     }
 
     public ApiReply Login(JsonObject param)

@@ -31,15 +31,23 @@ public sealed class AccountStore
     /// <summary>The SHA-256 digest, hexadecimal, in which tokens and codes are kept.</summary>
     public static string Digest(string secret) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(secret)));
 
-    /// <summary>A new account and its refresh token (returned once, stored only as a digest).</summary>
-    public (Account Account, string RefreshToken) Register(long now)
+    /// <summary>A new account and its refresh token (returned once, stored only as a digest); null when no user id is left.</summary>
+    public (Account Account, string RefreshToken)? Register(long now)
     {
         lock (_lock)
         {
+            // A hand-edited counter may sit at the end of the range or behind ids already given out.
+            var last = Math.Max(_file.LastUserId, _file.Accounts.Max(a => (long?)long.Parse(a.UserId, System.Globalization.CultureInfo.InvariantCulture)) ?? 0);
+            if (last == long.MaxValue)
+            {
+                return null;
+            }
+
+            _file.LastUserId = last + 1;
             var token = newToken();
             var account = new Account
             {
-                UserId = (++_file.LastUserId).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                UserId = _file.LastUserId.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 DisplayId = newDisplayId(),
                 CreatedAt = now,
                 RefreshTokenHash = Digest(token),
@@ -196,7 +204,13 @@ public sealed class AccountStore
     }
 
     // Never overwrite accounts we could not read: the helper keeps the file beside the fresh one.
-    private static StoredFile load(string path, Action<string> log) => StoredJsonFile.Read<StoredFile>(path, log, nameof(AccountStore));
+    private static StoredFile load(string path, Action<string> log) => StoredJsonFile.Read<StoredFile>(path, log, nameof(AccountStore), problem);
+
+    // User ids name the players' files: decimal numbers that fit the counter, each once.
+    private static string? problem(StoredFile file) =>
+        file.Accounts.Find(a => !long.TryParse(a.UserId, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out _)) is { } bad
+            ? "user id \"" + (bad.UserId.Length > 24 ? bad.UserId[..24] : bad.UserId) + "\" is not a decimal number"
+            : file.Accounts.GroupBy(a => a.UserId).FirstOrDefault(g => g.Count() > 1) is { } twice ? "user id " + twice.Key + " is given twice" : null;
 
     private void save() => StoredJsonFile.Write(_path, _file);
 

@@ -97,7 +97,7 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
             var myData = players.Change(me, at, r =>
             {
                 r.Money += rewards.Sum(w => w.Money);
-                return PlayerEndpoints.MyData(me, r);
+                return (PlayerEndpoints.MyData(me, r), rewards.Count > 0);
             });
             var (records, standing) = social.Change(f =>
             {
@@ -205,7 +205,7 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
             return ApiReply.Fail(StatusNoEntry, refusal);
         }
 
-        var myData = players.Change(me, at, r => PlayerEndpoints.MyData(me, r));
+        var myData = players.Read(me, at, r => PlayerEndpoints.MyData(me, r));
         return ApiReply.Ok(new JsonObject { ["MyData"] = myData, ["EmperorAi"] = block });
     }
 }

@@ -16,11 +16,16 @@ public sealed partial class PlayerEndpoints(AccountStore accounts, PlayerStore p
     private static readonly string[] _cardColumns = ["card_id", "parallel_type_id", "premium_type_id", "count", "is_favorite", "is_new", "first_got_at", "last_got_at"];
     private static readonly string[] _rewardColumns = ["money", "jewel", "dust"];
 
-    /// <summary>Routes every endpoint; each runs on the logged-in player's record under the store's lock and writes it.</summary>
+    /// <summary>
+    /// Routes every endpoint; each runs on the logged-in player's record under the player's lock. A GET only
+    /// reads it; any other verb writes it when it answers 200 (a refusal changes nothing).
+    /// </summary>
     public void Map(GameApiModule api)
     {
         void route(string verb, string path, Func<Account, PlayerRecord, JsonObject, ApiReply> handle) =>
-            api.MapLoggedIn(verb, path, (account, param) => players.Change(account, now(), record => handle(account, record, param)));
+            api.MapLoggedIn(verb, path, verb == "GET"
+                ? (account, param) => players.Read(account, now(), record => handle(account, record, param))
+                : (account, param) => players.Change(account, now(), record => changed(handle(account, record, param))));
 
         route("GET", "url/asset", AssetUrl);
         route("GET", "my/data", UserData);
@@ -61,6 +66,8 @@ public sealed partial class PlayerEndpoints(AccountStore accounts, PlayerStore p
         route("GET", "shop/list", ShopList);
         route("POST", "shop/buy", BuyShopItem);
     }
+
+    private static (ApiReply Reply, bool Changed) changed(ApiReply reply) => (reply, reply.Status == StatusCodes.Status200OK);
 
     /// <summary>The "MyData" block of a player.</summary>
     public static JsonObject MyData(Account account, PlayerRecord record) => new()
