@@ -25,6 +25,13 @@ public sealed class GameApiModule
     public const int StatusMalformed = StatusCodes.Status400BadRequest;
     public const int StatusUnknownNonce = StatusCodes.Status403Forbidden;
     public const int StatusNotLoggedIn = StatusCodes.Status403Forbidden;
+    public const int StatusTooLarge = StatusCodes.Status413PayloadTooLarge;
+
+    /// <summary>The longest envelope an endpoint takes unless it names its own limit.</summary>
+    public const int MaxEnvelopeBytes = 64 * 1024;
+
+    /// <summary>The longest envelope of the plain endpoints, which carry only the base record.</summary>
+    public const int MaxPlainEnvelopeBytes = 8 * 1024;
 
     private readonly WebApplication _app;
     private readonly GameApiOptions _options;
@@ -57,18 +64,19 @@ public sealed class GameApiModule
     }
 
     /// <summary>
-    /// Routes an encrypted endpoint: the envelope is opened with its nonce's key, its record handed to
-    /// <paramref name="handle"/>, and the reply sealed with that key and the chain's next nonce.
+    /// Routes an encrypted endpoint: the envelope (at most <paramref name="maxBytes"/>, else 413 in plain text)
+    /// is opened with its nonce's key, its record handed to <paramref name="handle"/>, and the reply sealed with
+    /// that key and the chain's next nonce.
     /// </summary>
-    public void MapEncrypted(string verb, string path, Func<JsonObject, ApiReply> handle) =>
+    public void MapEncrypted(string verb, string path, Func<JsonObject, ApiReply> handle, int maxBytes = MaxEnvelopeBytes) =>
         // A path the client spells with a leading "/" keeps it in the log line.
-        _app.MapMethods("/" + path.TrimStart('/'), [verb], (HttpContext c) => encrypted(c, path, handle));
+        _app.MapMethods("/" + path.TrimStart('/'), [verb], (HttpContext c) => encrypted(c, path, handle, maxBytes));
 
     /// <summary>Routes an encrypted endpoint for a logged-in player: the record's access token names the account; without a known one it is 403.</summary>
-    public void MapLoggedIn(string verb, string path, Func<Account, JsonObject, ApiReply> handle) =>
+    public void MapLoggedIn(string verb, string path, Func<Account, JsonObject, ApiReply> handle, int maxBytes = MaxEnvelopeBytes) =>
         MapEncrypted(verb, path, param => _accounts.FindByAccessToken(param.FindText("access_token")) is { } account
             ? handle(account, param)
-            : ApiReply.Fail(StatusNotLoggedIn, "not logged in"));
+            : ApiReply.Fail(StatusNotLoggedIn, "not logged in"), maxBytes);
 
     private void mapEndpoints()
     {
@@ -106,8 +114,14 @@ public sealed class GameApiModule
             return;
         }
 
-        var envelope = await RequestEnvelope.ReadAsync(context).ConfigureAwait(false);
+        var (envelope, tooLarge) = await RequestEnvelope.ReadAsync(context, MaxPlainEnvelopeBytes).ConfigureAwait(false);
         JsonObject? param = null;
+        if (tooLarge)
+        {
+            await writeTooLarge(context, endPoint, MaxPlainEnvelopeBytes).ConfigureAwait(false);
+            return;
+        }
+
         if (envelope is null || (envelope.Param is { Length: > 0 } text && (param = ParamReader.Parse(text)) is null))
         {
             await writePlain(context, endPoint, ApiReply.Fail(StatusMalformed, "malformed request"), "not an envelope with a JSON record").ConfigureAwait(false);
@@ -125,14 +139,20 @@ public sealed class GameApiModule
         await write(context, endPoint, reply.Status, body.ToJsonString(), "application/json", null).ConfigureAwait(false);
     }
 
-    private async Task encrypted(HttpContext context, string endPoint, Func<JsonObject, ApiReply> handle)
+    private async Task encrypted(HttpContext context, string endPoint, Func<JsonObject, ApiReply> handle, int maxBytes)
     {
         if (await maintenance(context, endPoint).ConfigureAwait(false))
         {
             return;
         }
 
-        var envelope = await RequestEnvelope.ReadAsync(context).ConfigureAwait(false);
+        var (envelope, tooLarge) = await RequestEnvelope.ReadAsync(context, maxBytes).ConfigureAwait(false);
+        if (tooLarge)
+        {
+            await writeTooLarge(context, endPoint, maxBytes).ConfigureAwait(false);
+            return;
+        }
+
         if (envelope is null)
         {
             await writePlain(context, endPoint, ApiReply.Fail(StatusMalformed, "malformed request"), "not an envelope").ConfigureAwait(false);
@@ -198,6 +218,9 @@ public sealed class GameApiModule
         await write(context, endPoint, StatusCodes.Status503ServiceUnavailable, body.ToJsonString(), "text/plain", "maintenance").ConfigureAwait(false);
         return true;
     }
+
+    private Task writeTooLarge(HttpContext context, string endPoint, int maxBytes) =>
+        writePlain(context, endPoint, ApiReply.Fail(StatusTooLarge, "request too large"), "longer than " + maxBytes.ToString(System.Globalization.CultureInfo.InvariantCulture) + " bytes");
 
     private Task writePlain(HttpContext context, string endPoint, ApiReply reply, string reason) =>
         write(context, endPoint, reply.Status, reply.ToJson(now()).ToJsonString(), "text/plain", reason);
