@@ -65,7 +65,16 @@ public sealed record LocalServerOptions
                         return (null, "--settings needs an existing file");
                     }
 
-                    var settings = JsonSerializer.Deserialize<SettingsFile>(File.ReadAllText(file));
+                    SettingsFile? settings;
+                    try
+                    {
+                        settings = JsonSerializer.Deserialize<SettingsFile>(File.ReadAllText(file));
+                    }
+                    catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+                    {
+                        return (null, "--settings: " + file + " is not a readable settings file: " + e.Message);
+                    }
+
                     if (settings?.ContentHost is { } host)
                     {
                         options = options with { ContentHost = host with { Root = host.Root ?? options.ContentHost.Root } };
