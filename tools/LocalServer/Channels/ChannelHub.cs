@@ -30,6 +30,15 @@ public sealed class ChannelHub(string name, ChannelAccounts accounts, Func<Chann
 
     public bool IsConnected(string displayId) => _peers.Keys.Any(p => p.Account.DisplayId == displayId);
 
+    /// <summary>Ends every connection made with the access token.</summary>
+    public void Disconnect(string accessToken)
+    {
+        foreach (var peer in _peers.Keys.Where(p => p.Account.AccessToken == accessToken))
+        {
+            peer.Disconnect();
+        }
+    }
+
     public async Task RunAsync(HttpContext context)
     {
         if (!context.WebSockets.IsWebSocketRequest)
@@ -50,7 +59,14 @@ public sealed class ChannelHub(string name, ChannelAccounts accounts, Func<Chann
         _peers[peer] = 0;
         try
         {
-            await readAsync(socket, peer, context.RequestAborted).ConfigureAwait(false);
+            // A token revoked while the peer was added is not left connected.
+            if (accounts.Find(account.AccessToken) is null)
+            {
+                return;
+            }
+
+            using var reading = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, peer.Closing);
+            await readAsync(socket, peer, reading.Token).ConfigureAwait(false);
         }
         catch (Exception e) when (e is WebSocketException or OperationCanceledException)
         {

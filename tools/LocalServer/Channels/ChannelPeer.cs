@@ -9,6 +9,7 @@ public sealed class ChannelPeer(WebSocket socket, ChannelAccount account, bool i
 {
     private readonly SemaphoreSlim _sending = new(1, 1);
     private readonly ConcurrentDictionary<string, bool> _joined = new(StringComparer.Ordinal);
+    private readonly CancellationTokenSource _closing = new();
 
     public ChannelAccount Account { get; } = account;
 
@@ -19,6 +20,12 @@ public sealed class ChannelPeer(WebSocket socket, ChannelAccount account, bool i
     public string Room => ChannelHub.RoomPrefix + Account.DisplayId;
 
     public bool HasJoined(string topic) => _joined.ContainsKey(topic);
+
+    /// <summary>Cancelled when the server ends the connection itself (its token was revoked).</summary>
+    public CancellationToken Closing => _closing.Token;
+
+    /// <summary>Ends the connection: the reading side stops and drops the peer.</summary>
+    public void Disconnect() => _ = _closing.CancelAsync();
 
     internal void Joined(string topic) => _joined[topic] = true;
 

@@ -12,6 +12,11 @@ public static class ChannelsModule
         options.ConfigureMatching?.Invoke(matching);
         var tube = new ChannelHub("tube", options.Accounts, PresenceChannel.MayJoin);
         PresenceChannel.Configure(tube);
+        options.Accounts.Revoked += account =>
+        {
+            matching.Disconnect(account.AccessToken);
+            tube.Disconnect(account.AccessToken);
+        };
 
         app.UseWebSockets();
         app.Map(options.MatchingPath + SocketSuffix, matching.RunAsync);

@@ -51,7 +51,7 @@ public sealed class GameApiModule
         _nonces = new NonceBook(options.Random);
         Directory.CreateDirectory(options.ResolvedDataDir);
         _tables = new MasterTables(options.ResolvedMasterDir, options.Random, log);
-        _accounts = new AccountStore(options.ResolvedDataDir, options.Random, log);
+        _accounts = new AccountStore(options.ResolvedDataDir, options.Random, log, options.AccessTokens);
     }
 
     public static void Map(WebApplication app, GameApiOptions options)
@@ -88,7 +88,7 @@ public sealed class GameApiModule
         var battles = new BattleBook(new BattleScripts(_options.ResolvedBattleDir));
 
         new MasterEndpoints(_tables, _baseAddress).Map(this);
-        new AccountEndpoints(_accounts, now, _options.AccessTokenIssued).Map(this);
+        new AccountEndpoints(_accounts, now).Map(this);
         new PlayerEndpoints(_accounts, players, rules, _baseAddress, now).Map(this);
         new FriendEndpoints(social, socialPlayers, now).Map(this);
         new RecordEndpoints(social, socialPlayers).Map(this);

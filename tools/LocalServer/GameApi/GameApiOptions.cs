@@ -19,8 +19,8 @@ public sealed record GameApiOptions
 
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
-    /// <summary>Told of every access token a login hands out (access token, display id, user id), so the channel endpoints accept it.</summary>
-    public Action<string, string, string>? AccessTokenIssued { get; init; }
+    /// <summary>The access tokens a login hands out; the channel endpoints share it, so they accept the same tokens and close a revoked one's connections.</summary>
+    public Channels.ChannelAccounts AccessTokens { get; init; } = new();
 
     /// <summary>The content host's folder, where the content version is read from; "cdn" beside the server by default.</summary>
     public string? ContentRoot { get; init; }

@@ -12,7 +12,7 @@ namespace Quellmark.LocalServer.GameApi.Accounts;
 /// account already belongs to that device); a device still holding the old token is answered 562 at login.
 /// "data/transfer/info" says whether the account is linked (is_ready).
 /// </summary>
-public sealed class AccountEndpoints(AccountStore accounts, Func<long> now, Action<string, string, string>? accessTokenIssued = null)
+public sealed class AccountEndpoints(AccountStore accounts, Func<long> now)
 {
     public const int StatusLinked = 561;
     public const int StatusTransferred = 562;
@@ -50,7 +50,6 @@ public sealed class AccountEndpoints(AccountStore accounts, Func<long> now, Acti
         }
 
         var access = accounts.Login(account, param.FindText("platform_user_id"), param.FindText("ad_id"));
-        accessTokenIssued?.Invoke(access, account.DisplayId, account.UserId);
         return ApiReply.Ok(new JsonObject { ["AccessToken"] = new JsonObject { ["access_token"] = access } });
     }
 

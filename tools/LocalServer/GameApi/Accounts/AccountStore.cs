@@ -2,14 +2,16 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Quellmark.LocalServer.Channels;
 using Quellmark.LocalServer.GameApi.Wire;
 
 namespace Quellmark.LocalServer.GameApi.Accounts;
 
 /// <summary>
 /// The accounts in "accounts.json" of the data folder, written whole (temporary file renamed over the old
-/// one) after every change. All access holds one lock. Access tokens live in memory only: after a restart the
-/// client logs in again.
+/// one) after every change. All access holds one lock. Access tokens live in memory only, in the registry the
+/// channel endpoints ask too: after a restart the client logs in again, and a new login or a transfer takes
+/// the account's earlier tokens back.
 /// </summary>
 public sealed class AccountStore
 {
@@ -18,13 +20,14 @@ public sealed class AccountStore
     private readonly Lock _lock = new();
     private readonly string _path;
     private readonly Func<int, byte[]> _random;
-    private readonly Dictionary<string, string> _accessTokens = new(StringComparer.Ordinal);
+    private readonly ChannelAccounts _accessTokens;
     private readonly StoredFile _file;
 
-    public AccountStore(string dataFolder, Func<int, byte[]> random, Action<string> log)
+    public AccountStore(string dataFolder, Func<int, byte[]> random, Action<string> log, ChannelAccounts accessTokens)
     {
         _path = Path.Combine(dataFolder, FileName);
         _random = random;
+        _accessTokens = accessTokens;
         _file = load(_path, log);
     }
 
@@ -93,7 +96,7 @@ public sealed class AccountStore
         }
     }
 
-    /// <summary>Records the device of a login and hands out a new access token.</summary>
+    /// <summary>Records the device of a login and hands out a new access token in place of the account's earlier ones.</summary>
     public string Login(Account account, string? platformUserId, string? adId)
     {
         lock (_lock)
@@ -102,16 +105,22 @@ public sealed class AccountStore
             account.AdId = adId;
             save();
             var token = newToken();
-            _accessTokens[token] = account.UserId;
+            _accessTokens.RevokeUser(account.UserId);
+            _accessTokens.Register(token, account.DisplayId, account.UserId);
             return token;
         }
     }
 
     public Account? FindByAccessToken(string? token)
     {
+        if (_accessTokens.Find(token) is not { } holder)
+        {
+            return null;
+        }
+
         lock (_lock)
         {
-            return token is not null && _accessTokens.TryGetValue(token, out var userId) ? _file.Accounts.FirstOrDefault(a => a.UserId == userId) : null;
+            return _file.Accounts.FirstOrDefault(a => a.UserId == holder.UserId);
         }
     }
 
@@ -169,7 +178,7 @@ public sealed class AccountStore
         }
     }
 
-    /// <summary>Moves the account to a new device: a new refresh token, the old one marked transferred, its access tokens dropped.</summary>
+    /// <summary>Moves the account to a new device: a new refresh token, the old one marked transferred, its access tokens revoked (closing their channel connections).</summary>
     public string Transfer(Account account, string? platformUserId)
     {
         lock (_lock)
@@ -178,11 +187,7 @@ public sealed class AccountStore
             account.TransferredTokenHashes.Add(account.RefreshTokenHash);
             account.RefreshTokenHash = Digest(token);
             account.PlatformUserId = platformUserId;
-            foreach (var stale in _accessTokens.Where(kv => kv.Value == account.UserId).Select(kv => kv.Key).ToList())
-            {
-                _accessTokens.Remove(stale);
-            }
-
+            _accessTokens.RevokeUser(account.UserId);
             save();
             return token;
         }
