@@ -48,7 +48,7 @@ public sealed class GameApiModule
         _logger = app.Logger;
         var server = app.Services.GetRequiredService<IServer>();
         _baseAddress = () => server.Features.Get<IServerAddressesFeature>()!.Addresses.First().TrimEnd('/') + "/";
-        _nonces = new NonceBook(options.Random);
+        _nonces = new NonceBook(options.Random, options.Time, options.Nonces);
         Directory.CreateDirectory(options.ResolvedDataDir);
         _tables = new MasterTables(options.ResolvedMasterDir, options.Random, log);
         _accounts = new AccountStore(options.ResolvedDataDir, options.Random, log, options.AccessTokens);
@@ -75,7 +75,7 @@ public sealed class GameApiModule
     /// <summary>Routes an encrypted endpoint for a logged-in player: the record's access token names the account; without a known one it is 403.</summary>
     public void MapLoggedIn(string verb, string path, Func<Account, JsonObject, ApiReply> handle, int maxBytes = MaxEnvelopeBytes) =>
         MapEncrypted(verb, path, param => _accounts.FindByAccessToken(param.FindText("access_token")) is { } account
-            ? handle(account, param)
+            ? handle(account, param) with { SignedIn = account.UserId }
             : ApiReply.Fail(StatusNotLoggedIn, "not logged in"), maxBytes);
 
     private void mapEndpoints()
@@ -132,7 +132,7 @@ public sealed class GameApiModule
         var body = reply.ToJson(now());
         if (openChain)
         {
-            var (nonce, key) = _nonces.Open();
+            var (nonce, key) = _nonces.Open(context.Connection.RemoteIpAddress?.ToString() ?? string.Empty);
             addNext(body, nonce, key);
         }
 
@@ -185,6 +185,11 @@ public sealed class GameApiModule
             {
                 (reply, reason) = (ApiReply.Fail(StatusCodes.Status500InternalServerError, "server error"), e.GetType().Name + ": " + e.Message);
             }
+        }
+
+        if (reply.SignedIn is { } userId)
+        {
+            _nonces.SignIn(next.Nonce, userId);
         }
 
         var body = reply.ToJson(now());

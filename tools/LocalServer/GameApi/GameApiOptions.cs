@@ -19,6 +19,9 @@ public sealed record GameApiOptions
 
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
+    /// <summary>How many cipher chains are kept and for how long, before and after a login.</summary>
+    public Wire.NonceLimits Nonces { get; init; } = new();
+
     /// <summary>The access tokens a login hands out; the channel endpoints share it, so they accept the same tokens and close a revoked one's connections.</summary>
     public Channels.ChannelAccounts AccessTokens { get; init; } = new();
 

@@ -50,7 +50,7 @@ public sealed class AccountEndpoints(AccountStore accounts, Func<long> now)
         }
 
         var access = accounts.Login(account, param.FindText("platform_user_id"), param.FindText("ad_id"));
-        return ApiReply.Ok(new JsonObject { ["AccessToken"] = new JsonObject { ["access_token"] = access } });
+        return ApiReply.Ok(new JsonObject { ["AccessToken"] = new JsonObject { ["access_token"] = access } }) with { SignedIn = account.UserId };
     }
 
     public ApiReply LinkAccount(Account account, JsonObject param) =>
