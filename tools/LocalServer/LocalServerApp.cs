@@ -11,9 +11,19 @@ public static class LocalServerApp
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.WebHost.UseKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, options.Port));
-        if (options.Quiet)
+
+        // The framework's own request log names every query string, the channels' access tokens among them:
+        // only its warnings are shown, and the server's own lines are one per request.
+        builder.Logging.ClearProviders();
+        builder.Logging.AddFilter("Microsoft", LogLevel.Warning).AddFilter("System", LogLevel.Warning);
+        if (!options.Quiet)
         {
-            builder.Logging.ClearProviders();
+            builder.Logging.AddProvider(new LineLoggerProvider(Console.WriteLine));
+        }
+
+        if (options.HostLogLine is { } hostLog)
+        {
+            builder.Logging.AddProvider(new LineLoggerProvider(hostLog));
         }
 
         var app = builder.Build();

@@ -21,8 +21,11 @@ public sealed record LocalServerOptions
     /// <summary>The matching and presence channel endpoints and the access tokens they accept.</summary>
     public Channels.ChannelServerOptions Channels { get; init; } = new();
 
-    /// <summary>Leave the framework's request log lines out (tests).</summary>
+    /// <summary>Write no log line to the console (tests).</summary>
     public bool Quiet { get; init; }
+
+    /// <summary>Receives every line the web host logs, its framework's and the server's own, quiet or not (tests read them here).</summary>
+    public Action<string>? HostLogLine { get; init; }
 
     public static (LocalServerOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
     {
