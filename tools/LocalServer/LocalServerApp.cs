@@ -41,7 +41,7 @@ public static class LocalServerApp
         });
         app.UseRouting();
         ContentHostModule.Map(app, options.ContentHost);
-        GameApi.GameApiModule.Map(app, options.GameApi with { AccessTokens = options.Channels.Accounts, ContentRoot = options.GameApi.ContentRoot ?? options.ContentHost.ResolvedRoot });
+        GameApi.GameApiModule.Map(app, options.GameApi with { AccessTokens = options.Channels.Accounts, LobbyBattles = options.Channels.Battles, ContentRoot = options.GameApi.ContentRoot ?? options.ContentHost.ResolvedRoot });
         Channels.ChannelsModule.Map(app, options.Channels);
         await app.StartAsync(cancellation).ConfigureAwait(false);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();

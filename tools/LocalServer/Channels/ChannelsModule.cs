@@ -8,10 +8,10 @@ public static class ChannelsModule
     public static void Map(WebApplication app, ChannelServerOptions options)
     {
         var matching = new ChannelHub("matching", options.Accounts, MatchingChannel.MayJoin);
-        MatchingChannel.Configure(matching);
+        MatchingChannel.Configure(matching, options.Battles);
         options.ConfigureMatching?.Invoke(matching);
         var tube = new ChannelHub("tube", options.Accounts, PresenceChannel.MayJoin);
-        PresenceChannel.Configure(tube);
+        PresenceChannel.Configure(tube, options.Battles);
         options.Accounts.Revoked += account =>
         {
             matching.Disconnect(account.AccessToken);

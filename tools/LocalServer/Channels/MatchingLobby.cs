@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json.Nodes;
 
 namespace Quellmark.LocalServer.Channels;
@@ -6,29 +5,26 @@ namespace Quellmark.LocalServer.Channels;
 /// <summary>
 /// The matching commands' scripted outcomes. Players asking the same command (for "friendbattle": with the same
 /// "pass_code") are paired: the first waits and is told 102, the second pairs with it and both are told 200 with
-/// the battle id, the other player as opponent and their seats (the one who waited 0, the newcomer 1). "bye"
+/// the battle id (opened in <see cref="LobbyBattles"/> for these two seats), the other player as opponent and
+/// their seats (the one who waited 0, the newcomer 1). "bye"
 /// answers 202 and takes the player out when it is waiting, 406 when it is not (never asked, or already paired).
 /// A player whose connection ends stops waiting.
 /// </summary>
-public sealed class MatchingLobby
+public sealed class MatchingLobby(LobbyBattles battles)
 {
     public const int Waiting = 102;
     public const int MatchedStatus = 200;
     public const int Cancelled = 202;
     public const int NotWaiting = 406;
 
-    /// <summary>Every battle id the lobby hands out starts so; the game API plays such a battle from its default script.</summary>
-    public const string BattleIdPrefix = "local-battle-";
-
     public static readonly IReadOnlyList<string> MatchCommands = ["crossmatch", "freematch", "jointbattle", "friendbattle"];
 
     private readonly Lock _lock = new();
     private readonly List<Entry> _waiting = [];
-    private int _battles;
 
-    public static MatchingLobby Configure(ChannelHub hub)
+    public static MatchingLobby Configure(ChannelHub hub, LobbyBattles battles)
     {
-        var lobby = new MatchingLobby();
+        var lobby = new MatchingLobby(battles);
         foreach (var command in MatchCommands)
         {
             hub.Routes[command] = lobby.matchAsync;
@@ -61,9 +57,6 @@ public sealed class MatchingLobby
         ["title_id"] = "0",
     };
 
-    /// <summary>A new battle id, unique for this server's run.</summary>
-    public string NextBattleId() => BattleIdPrefix + Interlocked.Increment(ref _battles).ToString(CultureInfo.InvariantCulture);
-
     private async Task matchAsync(ChannelHub hub, ChannelPeer peer, ChannelFrame frame)
     {
         var key = frame.Event == "friendbattle" ? frame.Event + ":" + text(frame.Payload, "pass_code") : frame.Event;
@@ -88,7 +81,7 @@ public sealed class MatchingLobby
             return;
         }
 
-        var battleId = NextBattleId();
+        var battleId = battles.Open(partner.Peer.Account.DisplayId, peer.Account.DisplayId);
         await MatchingChannel.AnswerAsync(partner.Peer, partner.Frame, Matched(partner.Frame.Event, battleId, peer.Account, 0)).ConfigureAwait(false);
         await MatchingChannel.AnswerAsync(peer, frame, Matched(frame.Event, battleId, partner.Peer.Account, 1)).ConfigureAwait(false);
     }

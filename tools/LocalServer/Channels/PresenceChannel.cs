@@ -26,12 +26,11 @@ public sealed class PresenceChannel
 
     public static bool MayJoin(ChannelPeer peer, string topic) => topic == peer.Room;
 
-    public static PresenceChannel Configure(ChannelHub hub)
+    public static PresenceChannel Configure(ChannelHub hub, LobbyBattles battles)
     {
         var presence = new PresenceChannel();
         hub.Routes["user_status"] = presence.userStatusAsync;
         hub.Routes["notify"] = relayNotifyAsync;
-        var battles = new MatchingLobby();
         foreach (var start in FriendBattleStarts)
         {
             hub.Routes[start] = (h, peer, frame) => startFriendBattleAsync(h, battles, peer, frame);
@@ -57,7 +56,7 @@ public sealed class PresenceChannel
         }
     }
 
-    private static async Task startFriendBattleAsync(ChannelHub hub, MatchingLobby battles, ChannelPeer starter, ChannelFrame frame)
+    private static async Task startFriendBattleAsync(ChannelHub hub, LobbyBattles battles, ChannelPeer starter, ChannelFrame frame)
     {
         var to = frame.Payload is JsonObject o && o["to"] is JsonValue v && v.TryGetValue<string>(out var id) ? id : string.Empty;
         var friend = to == starter.Account.DisplayId ? null : hub.InRoom(to).FirstOrDefault();
@@ -67,7 +66,7 @@ public sealed class PresenceChannel
             return;
         }
 
-        var battleId = battles.NextBattleId();
+        var battleId = battles.Open(starter.Account.DisplayId, friend.Account.DisplayId);
         await starter.SendToRoomAsync("msg", MatchingLobby.Matched(frame.Event, battleId, friend.Account, 0)).ConfigureAwait(false);
         await friend.SendToRoomAsync("msg", MatchingLobby.Matched(frame.Event, battleId, starter.Account, 1)).ConfigureAwait(false);
     }

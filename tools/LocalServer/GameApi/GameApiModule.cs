@@ -85,7 +85,8 @@ public sealed class GameApiModule
         var players = new PlayerStore(dataDir, rules, log);
         var social = new SocialStore(dataDir, log);
         var socialPlayers = new SocialPlayers(_accounts, social);
-        var battles = new BattleBook(new BattleScripts(_options.ResolvedBattleDir));
+        var battles = new BattleBook(new BattleScripts(_options.ResolvedBattleDir), _options.Random, now);
+        _options.LobbyBattles.Opened += battles.OpenLobby;
 
         new MasterEndpoints(_tables, _baseAddress).Map(this);
         new AccountEndpoints(_accounts, now).Map(this);

@@ -25,6 +25,9 @@ public sealed record GameApiOptions
     /// <summary>The access tokens a login hands out; the channel endpoints share it, so they accept the same tokens and close a revoked one's connections.</summary>
     public Channels.ChannelAccounts AccessTokens { get; init; } = new();
 
+    /// <summary>Where the channels open matched players' battles; the channel endpoints share it, so only they open lobby battles.</summary>
+    public Channels.LobbyBattles LobbyBattles { get; init; } = new();
+
     /// <summary>The content host's folder, where the content version is read from; "cdn" beside the server by default.</summary>
     public string? ContentRoot { get; init; }
 
