@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Quellmark.Engine.Net.Channels;
-using Quellmark.Engine.Testing;
 using Quellmark.Integration.Tests.Support;
 using Quellmark.LocalServer.Channels;
 using Quellmark.LocalServer.GameApi.Battle;
@@ -10,14 +9,9 @@ namespace Quellmark.Integration.Tests.LocalServer;
 /// <summary>Battles belong to the players seated in them: a start seats its player, a match of the channels its two players.</summary>
 public sealed class BattleSeatTests : IAsyncLifetime
 {
-    // Only a guard against a hang: every wait ends as soon as its frame arrives.
-    private static readonly TimeSpan NetworkBound = TimeSpan.FromSeconds(10);
-
-    // The protocol clock is never stepped, so no heartbeat or reply time-out fires by itself.
-    private readonly HeadlessHost _host = new();
     private readonly SteppedClock _clock = new();
-    private readonly List<ChannelSocket> _sockets = [];
     private GameApiServer _server = null!;
+    private ChannelSockets _sockets = null!;
     private Player _a = null!;
     private Player _b = null!;
     private Player _stranger = null!;
@@ -25,6 +19,7 @@ public sealed class BattleSeatTests : IAsyncLifetime
     public async Task InitializeAsync()
     {
         _server = await GameApiServer.StartAsync(GameApiServer.NewDataDir(), time: _clock);
+        _sockets = new ChannelSockets(_server.Server);
         _a = await player();
         _b = await player();
         _stranger = await player();
@@ -32,12 +27,7 @@ public sealed class BattleSeatTests : IAsyncLifetime
 
     public async Task DisposeAsync()
     {
-        foreach (var socket in _sockets)
-        {
-            socket.Disconnect();
-        }
-
-        _host.Dispose();
+        _sockets.Dispose();
         await _server.DisposeAsync();
         Directory.Delete(_server.DataDir, recursive: true);
     }
@@ -63,13 +53,8 @@ public sealed class BattleSeatTests : IAsyncLifetime
     private async Task<Player> player()
     {
         var client = await _server.KeyedClient();
-        var login = EnvelopeClient.BaseRecord();
-        login["refresh_token"] = (string)(await client.Post("register", EnvelopeClient.BaseRecord())).Data("RefreshToken")!["refresh_token"]!;
-        login["platform_user_id"] = "device";
-        var token = (string)(await client.Post("login", login)).Data("AccessToken")!["access_token"]!;
-        var mine = EnvelopeClient.BaseRecord();
-        mine["access_token"] = token;
-        return new Player(client, token, (string)(await client.Get("my/data", mine)).Data("MyData")!["display_id"]!);
+        var token = await client.Login(await client.Register());
+        return new Player(client, token, (string)(await client.Get("my/data", EnvelopeClient.Record(token))).Data("MyData")!["display_id"]!);
     }
 
     private static async Task<string> started(Player player) =>
@@ -78,13 +63,11 @@ public sealed class BattleSeatTests : IAsyncLifetime
     // The player's matching room, joined, with the next "msg" answer of the push awaited.
     private async Task<Task<JsonObject>> askMatch(Player player)
     {
-        var socket = new ChannelSocket("ws://" + _server.Server.Address.Authority + "/socket/matching", new WebSocketAdapterFactory(), new ChannelSocketOptions { Time = _host.Engine.UnscaledTime });
-        _sockets.Add(socket);
-        await socket.ConnectAsync(new Dictionary<string, string> { ["access_token"] = player.Token }).WaitAsync(NetworkBound);
+        var socket = await _sockets.Connected("/socket/matching", player.Token);
         var room = socket.MakeChannel("room:" + player.DisplayId);
         var joined = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         room.Join().Receive(ReplyStatus.Ok, _ => joined.TrySetResult());
-        await joined.Task.WaitAsync(NetworkBound);
+        await joined.Task.WaitAsync(ChannelSockets.NetworkBound);
         var answers = new List<TaskCompletionSource<JsonObject>> { new(TaskCreationOptions.RunContinuationsAsynchronously), new(TaskCreationOptions.RunContinuationsAsynchronously) };
         room.On("msg", m =>
         {
@@ -92,8 +75,8 @@ public sealed class BattleSeatTests : IAsyncLifetime
             answers.First(a => !a.Task.IsCompleted).TrySetResult(answer);
         });
         room.Push("crossmatch", new JsonObject { ["display_id"] = player.DisplayId, ["deck_index"] = "0", ["buddy_ai_deck_index"] = "0", ["os"] = "android" });
-        var first = await answers[0].Task.WaitAsync(NetworkBound);
-        return (int)first["status_code"]! == MatchingLobby.MatchedStatus ? Task.FromResult(first) : answers[1].Task.WaitAsync(NetworkBound);
+        var first = await answers[0].Task.WaitAsync(ChannelSockets.NetworkBound);
+        return (int)first["status_code"]! == MatchingLobby.MatchedStatus ? Task.FromResult(first) : answers[1].Task.WaitAsync(ChannelSockets.NetworkBound);
     }
 
     private async Task<string> matched()

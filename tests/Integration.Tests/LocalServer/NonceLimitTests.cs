@@ -1,7 +1,7 @@
-using System.Text.Json.Nodes;
 using Quellmark.Integration.Tests.Support;
 using Quellmark.LocalServer.GameApi;
 using Quellmark.LocalServer.GameApi.Wire;
+using static Quellmark.Integration.Tests.Support.EnvelopeClient;
 
 namespace Quellmark.Integration.Tests.LocalServer;
 
@@ -19,28 +19,10 @@ public sealed class NonceLimitTests : IAsyncLifetime
         Directory.Delete(_server.DataDir, recursive: true);
     }
 
-    private static JsonObject record(string? accessToken = null, params (string Key, string Value)[] fields)
-    {
-        var json = EnvelopeClient.BaseRecord();
-        if (accessToken is not null)
-        {
-            json["access_token"] = accessToken;
-        }
-
-        foreach (var (key, value) in fields)
-        {
-            json[key] = value;
-        }
-
-        return json;
-    }
-
     private async Task<(EnvelopeClient Client, string Token)> loggedIn()
     {
         var client = await _server.KeyedClient();
-        var refresh = (string)(await client.Post("register", record())).Data("RefreshToken")!["refresh_token"]!;
-        var token = (string)(await client.Post("login", record(null, ("refresh_token", refresh), ("platform_user_id", "device")))).Data("AccessToken")!["access_token"]!;
-        return (client, token);
+        return (client, await client.Login(await client.Register()));
     }
 
     [Fact]
@@ -53,8 +35,8 @@ public sealed class NonceLimitTests : IAsyncLifetime
         var flood = new NonceLimits().MaxAnonymous + 100;
         await Parallel.ForAsync(0, flood, new ParallelOptions { MaxDegreeOfParallelism = 16 }, async (_, _) => await _server.KeyedClient());
 
-        Assert.Equal(200, (await player.Get("my/data", record(token))).Status);
-        Assert.Equal(GameApiModule.StatusUnknownNonce, (await stranger.Get("url/param", record())).Status);
+        Assert.Equal(200, (await player.Get("my/data", Record(token))).Status);
+        Assert.Equal(GameApiModule.StatusUnknownNonce, (await stranger.Get("url/param", Record())).Status);
     }
 
     [Fact]
@@ -65,12 +47,12 @@ public sealed class NonceLimitTests : IAsyncLifetime
         var limits = new NonceLimits();
 
         _clock.Advance(limits.AnonymousIdle - TimeSpan.FromSeconds(1));
-        Assert.Equal(200, (await waiting.Get("url/param", record())).Status);
+        Assert.Equal(200, (await waiting.Get("url/param", Record())).Status);
         _clock.Advance(limits.AnonymousIdle);
 
-        Assert.Equal(GameApiModule.StatusUnknownNonce, (await waiting.Get("url/param", record())).Status);
-        Assert.Equal(200, (await player.Get("my/data", record(token))).Status);
+        Assert.Equal(GameApiModule.StatusUnknownNonce, (await waiting.Get("url/param", Record())).Status);
+        Assert.Equal(200, (await player.Get("my/data", Record(token))).Status);
         _clock.Advance(limits.PlayerIdle);
-        Assert.Equal(GameApiModule.StatusUnknownNonce, (await player.Get("my/data", record(token))).Status);
+        Assert.Equal(GameApiModule.StatusUnknownNonce, (await player.Get("my/data", Record(token))).Status);
     }
 }

@@ -3,6 +3,7 @@ using Quellmark.Integration.Tests.Support;
 using Quellmark.LocalServer.GameApi.Accounts;
 using Quellmark.LocalServer.GameApi.Player;
 using Quellmark.LocalServer.GameApi.Social;
+using static Quellmark.Integration.Tests.Support.EnvelopeClient;
 
 namespace Quellmark.Integration.Tests.LocalServer;
 
@@ -26,28 +27,6 @@ public sealed class StoredFileMendTests : IAsyncLifetime
         Directory.Delete(_dataDir, recursive: true);
     }
 
-    private static JsonObject record(string? accessToken = null, params (string Key, string Value)[] fields)
-    {
-        var json = EnvelopeClient.BaseRecord();
-        if (accessToken is not null)
-        {
-            json["access_token"] = accessToken;
-        }
-
-        foreach (var (key, value) in fields)
-        {
-            json[key] = value;
-        }
-
-        return json;
-    }
-
-    private static async Task<string> login(EnvelopeClient client, string refreshToken) =>
-        (string)(await client.Post("login", record(null, ("refresh_token", refreshToken), ("platform_user_id", "device")))).Data("AccessToken")!["access_token"]!;
-
-    private static async Task<string> register(EnvelopeClient client) =>
-        (string)(await client.Post("register", record())).Data("RefreshToken")!["refresh_token"]!;
-
     // Files that parse but hold a null, or an entry of a shape the store cannot use, count as unreadable.
     [Theory]
     [InlineData(AccountStore.FileName, "AccountStore", Damaged)]
@@ -68,8 +47,8 @@ public sealed class StoredFileMendTests : IAsyncLifetime
         Assert.Contains(_server.Log, l => l.StartsWith("[" + store + "] " + fileName + " cannot be read (", StringComparison.Ordinal) && l.EndsWith("); kept as " + fileName + ".unreadable", StringComparison.Ordinal));
 
         var client = await _server.KeyedClient();
-        var access = await login(client, await register(client));
-        var friends = await client.Get("friend/list", record(access));
+        var access = await client.Login(await client.Register());
+        var friends = await client.Get("friend/list", Record(access));
         Assert.Equal(200, friends.Status);
         Assert.Equal(0, (int)friends.Data("Friend")!["field_count"]!);
     }
@@ -83,9 +62,9 @@ public sealed class StoredFileMendTests : IAsyncLifetime
     {
         _server = await GameApiServer.StartAsync(_dataDir);
         var client = await _server.KeyedClient();
-        var refresh = await register(client);
-        var access = await login(client, refresh);
-        var bought = await client.Post("shop/gacha/buy", record(access, ("payment_type", "money"), ("count", "1")));
+        var refresh = await client.Register();
+        var access = await client.Login(refresh);
+        var bought = await client.Post("shop/gacha/buy", Record(access, ("payment_type", "money"), ("count", "1")));
         Assert.Equal(PlayerRules.StartMoney - PlayerRules.PackPrice, (int)bought.Data("MyData")!["money"]!);
         var userId = (string)bought.Data("MyData")!["user_id"]!;
         await _server.DisposeAsync();
@@ -94,8 +73,8 @@ public sealed class StoredFileMendTests : IAsyncLifetime
         File.WriteAllText(file, content);
         _server = await GameApiServer.StartAsync(_dataDir);
         client = await _server.KeyedClient();
-        access = await login(client, refresh);
-        var mine = await client.Get("my/data", record(access));
+        access = await client.Login(refresh);
+        var mine = await client.Get("my/data", Record(access));
 
         Assert.Equal(PlayerRules.StartMoney, (int)mine.Data("MyData")!["money"]!);
         Assert.Equal(content, File.ReadAllText(file + ".unreadable"));
@@ -114,7 +93,7 @@ public sealed class StoredFileMendTests : IAsyncLifetime
         _server = await GameApiServer.StartAsync(_dataDir);
         var client = await _server.KeyedClient();
 
-        var reply = await client.Post("register", record());
+        var reply = await client.Post("register", Record());
 
         Assert.NotEqual(200, reply.Status);
         Assert.Null(reply.Data("RefreshToken"));

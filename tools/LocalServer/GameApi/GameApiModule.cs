@@ -16,8 +16,9 @@ namespace Quellmark.LocalServer.GameApi;
 /// endpoint takes the envelope encrypted with the key of its nonce and answers encrypted with that key,
 /// carrying the next nonce, IV and key, on failed statuses too. A 503 (maintenance: a "maintenance.txt" in the
 /// data folder, whose text becomes the dialog text) is plain. A request without a known nonce gets 403 in plain
-/// text, so the client logs out and starts over; a param that cannot be decrypted or read gets 400. Endpoint
-/// groups route themselves through <see cref="MapEncrypted"/> and <see cref="MapLoggedIn"/>.
+/// text, so the client logs out and starts over; a param that cannot be decrypted or read gets 400, an
+/// envelope longer than its route's limit 413 in plain text. Endpoint groups route themselves through
+/// <see cref="MapEncrypted"/> and <see cref="MapLoggedIn"/>.
 /// </summary>
 public sealed class GameApiModule
 {
