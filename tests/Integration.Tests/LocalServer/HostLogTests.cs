@@ -46,7 +46,7 @@ public sealed class HostLogTests : IDisposable
         foreach (var path in new[] { "/socket/matching/websocket", "/socket/tube/websocket" })
         {
             using var socket = new ClientWebSocket();
-            await socket.ConnectAsync(new Uri("ws://" + server.Address.Authority + path + "?access_token=" + Uri.EscapeDataString(access) + "&vsn=2.0.0"), CancellationToken.None).WaitAsync(TimeSpan.FromSeconds(10));
+            await socket.ConnectAsync(new Uri("ws://" + server.Address.Authority + path + "?access_token=" + Uri.EscapeDataString(access)), CancellationToken.None).WaitAsync(TimeSpan.FromSeconds(10));
             await socket.CloseAsync(WebSocketCloseStatus.NormalClosure, string.Empty, CancellationToken.None).WaitAsync(TimeSpan.FromSeconds(10));
             requests++;
         }
