@@ -11,9 +11,19 @@ public static class LocalServerApp
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.WebHost.UseKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, options.Port));
-        if (options.Quiet)
+
+        // The framework's own request log names every query string, the channels' access tokens among them:
+        // only its warnings are shown, and the server's own lines are one per request.
+        builder.Logging.ClearProviders();
+        builder.Logging.AddFilter("Microsoft", LogLevel.Warning).AddFilter("System", LogLevel.Warning);
+        if (!options.Quiet)
         {
-            builder.Logging.ClearProviders();
+            builder.Logging.AddProvider(new LineLoggerProvider(Console.WriteLine));
+        }
+
+        if (options.HostLogLine is { } hostLog)
+        {
+            builder.Logging.AddProvider(new LineLoggerProvider(hostLog));
         }
 
         var app = builder.Build();
@@ -31,7 +41,7 @@ public static class LocalServerApp
         });
         app.UseRouting();
         ContentHostModule.Map(app, options.ContentHost);
-        GameApi.GameApiModule.Map(app, options.GameApi with { AccessTokenIssued = options.GameApi.AccessTokenIssued + options.Channels.Accounts.Register, ContentRoot = options.GameApi.ContentRoot ?? options.ContentHost.ResolvedRoot });
+        GameApi.GameApiModule.Map(app, options.GameApi with { AccessTokens = options.Channels.Accounts, LobbyBattles = options.Channels.Battles, ContentRoot = options.GameApi.ContentRoot ?? options.ContentHost.ResolvedRoot });
         Channels.ChannelsModule.Map(app, options.Channels);
         await app.StartAsync(cancellation).ConfigureAwait(false);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();

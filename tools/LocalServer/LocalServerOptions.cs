@@ -21,8 +21,11 @@ public sealed record LocalServerOptions
     /// <summary>The matching and presence channel endpoints and the access tokens they accept.</summary>
     public Channels.ChannelServerOptions Channels { get; init; } = new();
 
-    /// <summary>Leave the framework's request log lines out (tests).</summary>
+    /// <summary>Write no log line to the console (tests).</summary>
     public bool Quiet { get; init; }
+
+    /// <summary>Receives every line the web host logs, its framework's and the server's own, quiet or not (tests read them here).</summary>
+    public Action<string>? HostLogLine { get; init; }
 
     public static (LocalServerOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
     {
@@ -65,7 +68,16 @@ public sealed record LocalServerOptions
                         return (null, "--settings needs an existing file");
                     }
 
-                    var settings = JsonSerializer.Deserialize<SettingsFile>(File.ReadAllText(file));
+                    SettingsFile? settings;
+                    try
+                    {
+                        settings = JsonSerializer.Deserialize<SettingsFile>(File.ReadAllText(file));
+                    }
+                    catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+                    {
+                        return (null, "--settings: " + file + " is not a readable settings file: " + e.Message);
+                    }
+
                     if (settings?.ContentHost is { } host)
                     {
                         options = options with { ContentHost = host with { Root = host.Root ?? options.ContentHost.Root } };

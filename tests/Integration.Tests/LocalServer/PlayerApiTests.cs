@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
 using Quellmark.Integration.Tests.Support;
+using Quellmark.LocalServer.GameApi;
+using Quellmark.LocalServer.GameApi.Player;
 
 namespace Quellmark.Integration.Tests.LocalServer;
 
@@ -156,5 +158,126 @@ public sealed class PlayerApiTests : IAsyncLifetime
         await login();
 
         Assert.Equal("Renamed", (string)(await send("GET", "my/data")).Data("MyData")!["name"]!);
+    }
+
+    // The member is written into the JSON text as is: a JSON writer would mend the lone surrogate.
+    [Theory]
+    [InlineData("PUT", "my/name", """ "name": "bad\ud800name" """)]
+    [InlineData("POST", "tutorial/progress", """ "tutorial_progress": "\udc00" """)]
+    [InlineData("GET", "my/data", """ "\ud800key": "x" """)]
+    public async Task A_text_with_a_lone_surrogate_is_refused_as_malformed_and_changes_nothing(string method, string endPoint, string member)
+    {
+        var json = record().ToJsonString()[..^1] + "," + member + "}";
+
+        var reply = await _client.Send(new HttpMethod(method), endPoint, _client.EnvelopeOf(json, true), true);
+
+        Assert.Equal(400, reply.Status);
+        var mine = await send("GET", "my/data");
+        Assert.Equal(200, mine.Status);
+        Assert.Equal(("", "{}"), ((string)mine.Data("MyData")!["name"]!, (string)mine.Data("MyData")!["tutorial_progress"]!));
+    }
+
+    private static readonly DateTime _longAgo = new(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    // The player's file, made by a first request and then dated long ago, so a write shows.
+    private async Task<string> agedPlayerFile()
+    {
+        var userId = (string)(await send("GET", "my/data")).Data("MyData")!["user_id"]!;
+        var file = Path.Combine(_server.DataDir, "players", userId + ".json");
+        File.SetLastWriteTimeUtc(file, _longAgo);
+        return file;
+    }
+
+    [Theory]
+    [InlineData("GET", "my/data")]
+    [InlineData("GET", "deck/list")]
+    [InlineData("GET", "home")]
+    [InlineData("GET", "gift/list")]
+    [InlineData("GET", "story")]
+    [InlineData("GET", "title/list")]
+    [InlineData("GET", "url/asset")]
+    [InlineData("GET", "shop/gacha/list")]
+    [InlineData("PUT", "card/craft", "[[1,1,1,1]]")]
+    public async Task A_read_or_a_refused_change_leaves_the_player_file_as_it_was(string method, string endPoint, string? cards = null)
+    {
+        var file = await agedPlayerFile();
+        var before = File.ReadAllText(file);
+
+        var reply = cards is null ? await send(method, endPoint) : await send(method, endPoint, ("card_json", cards));
+
+        Assert.NotEqual(500, reply.Status);
+        Assert.Equal((_longAgo, before), (File.GetLastWriteTimeUtc(file), File.ReadAllText(file)));
+    }
+
+    // A new player owns 3 copies of every card (ids 1 to 65) and no dust.
+    public static TheoryData<string, string, string, int> RefusedDecks => new()
+    {
+        { "too long for the deck route", "Big", "[" + string.Join(",", Enumerable.Repeat("[1,1,1,1]", 1000)) + "]", GameApiModule.StatusTooLarge },
+        { "51 cards", "Many", "[" + string.Join(",", Enumerable.Range(1, 17).Select(id => "[" + id + ",1,1,3]")) + "]", 400 },
+        { "an unknown card", "Odd", "[[999999,1,1,1]]", 400 },
+        { "more copies than owned", "Greedy", "[[1,1,1,2],[1,1,1,2]]", 400 },
+        { "an unknown premium type", "Shiny", "[[1,1,3,1]]", 400 },
+        { "an unknown parallel type", "Other", "[[1,0,1,1]]", 400 },
+        { "a name over the limit", new string('n', PlayerEndpoints.MaxNameLength + 1), "[[1,1,1,1]]", 400 },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedDecks))]
+    public async Task A_deck_over_a_limit_is_refused_without_touching_the_player_file(string what, string name, string cards, int status)
+    {
+        var file = await agedPlayerFile();
+        var before = File.ReadAllText(file);
+
+        var reply = await send("POST", "deck", ("name", name), ("force_id", "1,2"), ("card_json", cards), ("is_auto_deck", "false"));
+
+        Assert.True(status == reply.Status, what + ": " + reply.Status);
+        Assert.Equal((_longAgo, before), (File.GetLastWriteTimeUtc(file), File.ReadAllText(file)));
+        Assert.Empty(rows((await send("GET", "deck/list")).Data("DeckList")));
+    }
+
+    [Fact]
+    public async Task A_deck_of_three_forces_is_refused_and_a_full_deck_of_owned_cards_is_kept()
+    {
+        Assert.Equal(400, (await send("POST", "deck", ("name", "Three"), ("force_id", "1,2,3"), ("card_json", "[[1,1,1,1]]"))).Status);
+
+        var full = "[" + string.Join(",", Enumerable.Range(1, 16).Select(id => "[" + id + ",1,1,3]")) + ",[17,1,1,2]]";
+        var kept = await send("POST", "deck", ("name", "Full"), ("force_id", "1,2"), ("card_json", full));
+
+        Assert.Equal(200, kept.Status);
+        Assert.Equal(PlayerEndpoints.MaxDeckCards, rows(Assert.Single(rows(kept.Data("DeckList")))["DeckCardList"]).Count);
+    }
+
+    // Dismantling 3 copies of each of the first n cards gives 75 dust per card.
+    [Theory]
+    [InlineData(2, "card/craft", "[[3,1,1,1]]", 200, 50)]
+    [InlineData(2, "card/craft", "[[3,1,2,1]]", 400, 150)]
+    [InlineData(6, "card/craft", "[[3,1,2,1]]", 200, 50)]
+    [InlineData(2, "card/craft", "[[3,4,1,1]]", 400, 150)]
+    [InlineData(2, "card/craft", "[[3,1,0,1]]", 400, 150)]
+    [InlineData(6, "card/craft/premium", "2", 200, 50)]
+    [InlineData(6, "card/craft/premium", "9", 400, 450)]
+    public async Task Crafting_pays_the_premium_price_and_refuses_unknown_variants(int dismantled, string endPoint, string cardsOrParallel, int status, int dustAfter)
+    {
+        var dust = await send("PUT", "card/destroy", ("card_json", "[" + string.Join(",", Enumerable.Range(1, dismantled).Select(id => "[" + id + ",1,1,3]")) + "]"));
+        Assert.Equal(dismantled * 3 * PlayerRules.DestroyDust, (int)dust.Data("MyData")!["dust"]!);
+
+        var reply = endPoint == "card/craft"
+            ? await send("PUT", endPoint, ("card_json", cardsOrParallel))
+            : await send("PUT", endPoint, ("card_id", "3"), ("parallel_type_id", cardsOrParallel), ("use_premium_card_piece", "false"));
+
+        Assert.Equal(status, reply.Status);
+        Assert.Equal(dustAfter, (int)(await send("GET", "my/data")).Data("MyData")!["dust"]!);
+    }
+
+    [Theory]
+    [InlineData("PUT", "my/name", "name", PlayerEndpoints.MaxNameLength)]
+    [InlineData("PUT", "title/set", "title_id", PlayerEndpoints.MaxIdLength)]
+    [InlineData("PUT", "buddy_ai", "buddy_ai_id", PlayerEndpoints.MaxIdLength)]
+    [InlineData("POST", "tutorial/progress", "tutorial_progress", PlayerEndpoints.MaxProgressLength)]
+    [InlineData("GET", "/ng/word/check", "word", PlayerEndpoints.MaxWordLength)]
+    public async Task A_text_longer_than_its_limit_is_refused_and_one_at_the_limit_is_taken(string method, string endPoint, string field, int limit)
+    {
+        Assert.Equal(400, (await send(method, endPoint, (field, new string('7', limit + 1)))).Status);
+        Assert.Equal(200, (await send(method, endPoint, (field, new string('7', limit)))).Status);
     }
 }

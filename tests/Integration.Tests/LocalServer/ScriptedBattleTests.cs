@@ -136,10 +136,5 @@ public sealed class ScriptedBattleTests : IAsyncLifetime
         Assert.StartsWith("scripted-battle-", battle.GetID(), StringComparison.Ordinal);
         var last = await game.Run(_ => battle.RequestLast(), "the retried battle's newest response");
         Assert.Equal((5, "Main"), (last!.ResponseIndex, battle.GetNextSelectType()));
-
-        // A battle id of the matching lobby plays the same script.
-        battle.InitLast("local-battle-41", null, -1);
-        var first = await game.Run(_ => battle.RequestWait(0), "the lobby battle's first response");
-        Assert.Equal(("Mulligan", 0), (first!.Select!.Type, battle.PlayerIndex));
     }
 }

@@ -3,6 +3,7 @@ using Quellmark.Integration.Tests.Support;
 using Quellmark.LocalServer.GameApi.Accounts;
 using Quellmark.LocalServer.GameApi.Player;
 using Quellmark.LocalServer.GameApi.Social;
+using static Quellmark.Integration.Tests.Support.EnvelopeClient;
 
 namespace Quellmark.Integration.Tests.LocalServer;
 
@@ -26,68 +27,76 @@ public sealed class StoredFileMendTests : IAsyncLifetime
         Directory.Delete(_dataDir, recursive: true);
     }
 
-    private static JsonObject record(string? accessToken = null, params (string Key, string Value)[] fields)
-    {
-        var json = EnvelopeClient.BaseRecord();
-        if (accessToken is not null)
-        {
-            json["access_token"] = accessToken;
-        }
-
-        foreach (var (key, value) in fields)
-        {
-            json[key] = value;
-        }
-
-        return json;
-    }
-
-    private static async Task<string> login(EnvelopeClient client, string refreshToken) =>
-        (string)(await client.Post("login", record(null, ("refresh_token", refreshToken), ("platform_user_id", "device")))).Data("AccessToken")!["access_token"]!;
-
-    private static async Task<string> register(EnvelopeClient client) =>
-        (string)(await client.Post("register", record())).Data("RefreshToken")!["refresh_token"]!;
-
+    // Files that parse but hold a null, or an entry of a shape the store cannot use, count as unreadable.
     [Theory]
-    [InlineData(AccountStore.FileName, "AccountStore")]
-    [InlineData(SocialStore.FileName, "SocialStore")]
-    public async Task A_store_file_that_cannot_be_read_is_kept_aside_and_the_store_begins_empty(string fileName, string store)
+    [InlineData(AccountStore.FileName, "AccountStore", Damaged)]
+    [InlineData(SocialStore.FileName, "SocialStore", Damaged)]
+    [InlineData(AccountStore.FileName, "AccountStore", """{"accounts": null}""")]
+    [InlineData(AccountStore.FileName, "AccountStore", """{"accounts": [null]}""")]
+    [InlineData(AccountStore.FileName, "AccountStore", """{"accounts": [{"user_id": "100001", "transferred_token_sha256": null}]}""")]
+    [InlineData(AccountStore.FileName, "AccountStore", """{"accounts": [{"user_id": "../100001"}]}""")]
+    [InlineData(SocialStore.FileName, "SocialStore", """{"friends": null}""")]
+    [InlineData(SocialStore.FileName, "SocialStore", """{"friends": [{"a": null, "b": "1", "since": 0}]}""")]
+    [InlineData(SocialStore.FileName, "SocialStore", """{"official_ai_records": [null]}""")]
+    public async Task A_store_file_that_cannot_be_read_is_kept_aside_and_the_store_begins_empty(string fileName, string store, string content)
     {
-        File.WriteAllText(Path.Combine(_dataDir, fileName), Damaged);
+        File.WriteAllText(Path.Combine(_dataDir, fileName), content);
         _server = await GameApiServer.StartAsync(_dataDir);
 
-        Assert.Equal(Damaged, File.ReadAllText(Path.Combine(_dataDir, fileName + ".unreadable")));
+        Assert.Equal(content, File.ReadAllText(Path.Combine(_dataDir, fileName + ".unreadable")));
         Assert.Contains(_server.Log, l => l.StartsWith("[" + store + "] " + fileName + " cannot be read (", StringComparison.Ordinal) && l.EndsWith("); kept as " + fileName + ".unreadable", StringComparison.Ordinal));
 
         var client = await _server.KeyedClient();
-        var access = await login(client, await register(client));
-        var friends = await client.Get("friend/list", record(access));
+        var access = await client.Login(await client.Register());
+        var friends = await client.Get("friend/list", Record(access));
         Assert.Equal(200, friends.Status);
         Assert.Equal(0, (int)friends.Data("Friend")!["field_count"]!);
     }
 
-    [Fact]
-    public async Task A_player_record_that_cannot_be_read_is_kept_aside_and_the_player_starts_again()
+    [Theory]
+    [InlineData(Damaged)]
+    [InlineData("""{"cards": null}""")]
+    [InlineData("""{"gifts": [null]}""")]
+    [InlineData("""{"decks": [{"deck_index": 0, "cards": [[1, 1]]}]}""")]
+    public async Task A_player_record_that_cannot_be_read_is_kept_aside_and_the_player_starts_again(string content)
     {
         _server = await GameApiServer.StartAsync(_dataDir);
         var client = await _server.KeyedClient();
-        var refresh = await register(client);
-        var access = await login(client, refresh);
-        var bought = await client.Post("shop/gacha/buy", record(access, ("payment_type", "money"), ("count", "1")));
+        var refresh = await client.Register();
+        var access = await client.Login(refresh);
+        var bought = await client.Post("shop/gacha/buy", Record(access, ("payment_type", "money"), ("count", "1")));
         Assert.Equal(PlayerRules.StartMoney - PlayerRules.PackPrice, (int)bought.Data("MyData")!["money"]!);
         var userId = (string)bought.Data("MyData")!["user_id"]!;
         await _server.DisposeAsync();
 
         var file = Path.Combine(_dataDir, "players", userId + ".json");
-        File.WriteAllText(file, Damaged);
+        File.WriteAllText(file, content);
         _server = await GameApiServer.StartAsync(_dataDir);
         client = await _server.KeyedClient();
-        access = await login(client, refresh);
-        var mine = await client.Get("my/data", record(access));
+        access = await client.Login(refresh);
+        var mine = await client.Get("my/data", Record(access));
 
         Assert.Equal(PlayerRules.StartMoney, (int)mine.Data("MyData")!["money"]!);
-        Assert.Equal(Damaged, File.ReadAllText(file + ".unreadable"));
+        Assert.Equal(content, File.ReadAllText(file + ".unreadable"));
         Assert.Contains(_server.Log, l => l.StartsWith("[PlayerStore] Unreadable player record " + userId + ", kept aside: ", StringComparison.Ordinal));
         Assert.Equal(PlayerRules.StartMoney, (int)JsonNode.Parse(File.ReadAllText(file))!["money"]!);
+    }
+
+    [Theory]
+    [InlineData("9223372036854775807", "[]")]
+    [InlineData("100000", """[{"user_id": "9223372036854775807", "display_id": "100000001"}]""")]
+    public async Task A_registration_whose_user_id_would_overflow_is_refused_and_writes_nothing(string last, string accounts)
+    {
+        var file = Path.Combine(_dataDir, AccountStore.FileName);
+        File.WriteAllText(file, "{\"last_user_id\": " + last + ", \"accounts\": " + accounts + "}");
+        var before = File.ReadAllText(file);
+        _server = await GameApiServer.StartAsync(_dataDir);
+        var client = await _server.KeyedClient();
+
+        var reply = await client.Post("register", Record());
+
+        Assert.NotEqual(200, reply.Status);
+        Assert.Null(reply.Data("RefreshToken"));
+        Assert.Equal(before, File.ReadAllText(file));
     }
 }

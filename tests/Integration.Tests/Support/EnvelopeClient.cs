@@ -45,6 +45,30 @@ public sealed class EnvelopeClient(HttpClient http, Uri baseAddress)
         ["param_version"] = paramVersion,
     };
 
+    /// <summary>The base record with an access token (when given) and more fields.</summary>
+    public static JsonObject Record(string? accessToken = null, params (string Key, string Value)[] fields)
+    {
+        var record = BaseRecord();
+        if (accessToken is not null)
+        {
+            record["access_token"] = accessToken;
+        }
+
+        foreach (var (key, value) in fields)
+        {
+            record[key] = value;
+        }
+
+        return record;
+    }
+
+    /// <summary>Registers a new account: its refresh token.</summary>
+    public async Task<string> Register() => (string)(await Post("register", BaseRecord())).Data("RefreshToken")!["refresh_token"]!;
+
+    /// <summary>Logs in from a device: the access token.</summary>
+    public async Task<string> Login(string refreshToken, string device = "device") =>
+        (string)(await Post("login", Record(null, ("refresh_token", refreshToken), ("platform_user_id", device)))).Data("AccessToken")!["access_token"]!;
+
     public string Envelope(JsonObject? record, bool crypto)
     {
         if (record is null)
@@ -52,7 +76,12 @@ public sealed class EnvelopeClient(HttpClient http, Uri baseAddress)
             return string.Empty;
         }
 
-        var json = record.ToJsonString();
+        return EnvelopeOf(record.ToJsonString(), crypto);
+    }
+
+    /// <summary>The envelope of a record's JSON text as given (tests of texts a JSON writer would mend pass their own).</summary>
+    public string EnvelopeOf(string json, bool crypto)
+    {
         var envelope = "param=" + (crypto ? Base64Url(Encrypt(json, Key, Iv)) : json);
         return Nonce is null ? envelope : "nonce=" + Nonce + "&" + envelope;
     }

@@ -38,6 +38,15 @@ public sealed class ChannelHub(string name, ChannelServerOptions options, Func<C
     /// <summary>Routes an event; <paramref name="accepts"/> (none: any payload) says whether its payload can be read.</summary>
     public void Route(string name, ChannelCommand run, Func<JsonObject, bool>? accepts = null) => Routes[name] = new ChannelRoute(run, accepts);
 
+    /// <summary>Ends every connection made with the access token (it was revoked).</summary>
+    public void Disconnect(string accessToken)
+    {
+        foreach (var peer in _peers.Keys.Where(p => p.Account.AccessToken == accessToken))
+        {
+            peer.Close(WebSocketCloseStatus.PolicyViolation, "token revoked");
+        }
+    }
+
     /// <summary>Cuts every link at once (the server is stopping).</summary>
     public void AbortAll()
     {
@@ -76,6 +85,12 @@ public sealed class ChannelHub(string name, ChannelServerOptions options, Func<C
         _peers[peer] = 0;
         try
         {
+            // A token revoked while the peer was added is not left connected.
+            if (admit(context) is null)
+            {
+                return;
+            }
+
             await link.ReadAsync(text => dispatch(peer, text)).ConfigureAwait(false);
         }
         finally

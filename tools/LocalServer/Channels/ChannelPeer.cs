@@ -28,6 +28,8 @@ public sealed class ChannelPeer
 
     public bool HasJoined(string topic) => _joined.ContainsKey(topic);
 
+
+
     internal void Joined(string topic) => _joined[topic] = true;
 
     internal bool Left(string topic) => _joined.TryRemove(topic, out _);

@@ -11,6 +11,9 @@ public sealed class ChannelServerOptions
 
     public ChannelAccounts Accounts { get; init; } = new();
 
+    /// <summary>Where matched players' battles are opened; the game API plays them.</summary>
+    public LobbyBattles Battles { get; init; } = new();
+
     /// <summary>Replaces or adds matching routes (scripted outcomes) after the defaults are in place.</summary>
     public Action<ChannelHub>? ConfigureMatching { get; init; }
 

@@ -14,10 +14,15 @@ public static class ChannelsModule
         }
 
         var matching = new ChannelHub("matching", options, MatchingChannel.MayJoin, log);
-        MatchingChannel.Configure(matching);
+        MatchingChannel.Configure(matching, options.Battles);
         options.ConfigureMatching?.Invoke(matching);
         var tube = new ChannelHub("tube", options, PresenceChannel.MayJoin, log);
-        PresenceChannel.Configure(tube);
+        PresenceChannel.Configure(tube, options.Battles);
+        options.Accounts.Revoked += account =>
+        {
+            matching.Disconnect(account.AccessToken);
+            tube.Disconnect(account.AccessToken);
+        };
 
         // Open links would otherwise hold the shutdown until the host gives up on them.
         app.Lifetime.ApplicationStopping.Register(() =>

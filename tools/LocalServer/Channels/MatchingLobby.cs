@@ -6,11 +6,11 @@ namespace Quellmark.LocalServer.Channels;
 /// <summary>
 /// The matching commands' scripted outcomes. Players asking the same command (for "friendbattle": with the same
 /// "pass_code") are paired: the first waits and is told 102, the second pairs with it and both are told 200 with
-/// the battle id, the other player as opponent and their seats (the one who waited 0, the newcomer 1). "bye"
+/// the battle id (opened in <see cref="LobbyBattles"/> for these two seats), the other player as opponent and their seats (the one who waited 0, the newcomer 1). "bye"
 /// answers 202 and takes the player out when it is waiting, 406 when it is not (never asked, or already paired).
 /// A player stops waiting when it leaves the topic it asked on, joins that topic again, or its connection ends.
 /// </summary>
-public sealed class MatchingLobby
+public sealed class MatchingLobby(LobbyBattles battles)
 {
     public const int Waiting = 102;
     public const int MatchedStatus = 200;
@@ -24,11 +24,10 @@ public sealed class MatchingLobby
 
     private readonly Lock _lock = new();
     private readonly List<Entry> _waiting = [];
-    private int _battles;
 
-    public static MatchingLobby Configure(ChannelHub hub)
+    public static MatchingLobby Configure(ChannelHub hub, LobbyBattles battles)
     {
-        var lobby = new MatchingLobby();
+        var lobby = new MatchingLobby(battles);
         foreach (var command in MatchCommands)
         {
             hub.Route(command, lobby.match);
@@ -58,9 +57,6 @@ public sealed class MatchingLobby
         ["title_id"] = "0",
     };
 
-    /// <summary>A new battle id, unique for this server's run.</summary>
-    public string NextBattleId() => BattleIdPrefix + Interlocked.Increment(ref _battles).ToString(CultureInfo.InvariantCulture);
-
     private void match(ChannelHub hub, ChannelPeer peer, ChannelFrame frame)
     {
         var key = frame.Event == "friendbattle" ? frame.Event + ":" + text(frame.Payload, "pass_code") : frame.Event;
@@ -85,7 +81,7 @@ public sealed class MatchingLobby
             return;
         }
 
-        var battleId = NextBattleId();
+        var battleId = battles.Open(partner.Peer.Account.DisplayId, peer.Account.DisplayId);
         MatchingChannel.Answer(partner.Peer, partner.Frame, Matched(partner.Frame.Event, battleId, peer.Account, 0));
         MatchingChannel.Answer(peer, frame, Matched(frame.Event, battleId, partner.Peer.Account, 1));
     }

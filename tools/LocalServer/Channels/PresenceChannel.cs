@@ -27,12 +27,11 @@ public sealed class PresenceChannel
 
     public static bool MayJoin(ChannelPeer peer, string topic) => topic == peer.Room;
 
-    public static PresenceChannel Configure(ChannelHub hub)
+    public static PresenceChannel Configure(ChannelHub hub, LobbyBattles battles)
     {
         var presence = new PresenceChannel();
         hub.Route("user_status", presence.userStatus, p => ChannelPayload.IsTextList(p["to"]) && ChannelPayload.IsText(p["status"]));
         hub.Route("notify", relayNotify, p => ChannelPayload.IsTextList(p["to"]) && p["msg"] is JsonObject);
-        var battles = new MatchingLobby();
         foreach (var start in FriendBattleStarts)
         {
             hub.Route(start, (h, peer, frame) => startFriendBattle(h, battles, peer, frame), p => ChannelPayload.IsText(p["to"]));
@@ -56,7 +55,7 @@ public sealed class PresenceChannel
         }
     }
 
-    private static void startFriendBattle(ChannelHub hub, MatchingLobby battles, ChannelPeer starter, ChannelFrame frame)
+    private static void startFriendBattle(ChannelHub hub, LobbyBattles battles, ChannelPeer starter, ChannelFrame frame)
     {
         var to = frame.Payload["to"]!.GetValue<string>();
         var friend = to == starter.Account.DisplayId ? null : hub.InRoom(to).FirstOrDefault();
@@ -66,7 +65,7 @@ public sealed class PresenceChannel
             return;
         }
 
-        var battleId = battles.NextBattleId();
+        var battleId = battles.Open(starter.Account.DisplayId, friend.Account.DisplayId);
         starter.SendToRoom("msg", MatchingLobby.Matched(frame.Event, battleId, friend.Account, 0));
         friend.SendToRoom("msg", MatchingLobby.Matched(frame.Event, battleId, starter.Account, 1));
     }

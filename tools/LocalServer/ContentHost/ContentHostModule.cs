@@ -32,7 +32,7 @@ public static class ContentHostModule
     private static bool authorized(string header, string expected) =>
         CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(header), Encoding.UTF8.GetBytes(expected));
 
-    // Only plain segments, and the file must stay inside the root.
+    // Only plain segments, and the file must stay inside the root, also once its links are followed.
     private static string? fileUnder(string root, string? path)
     {
         if (string.IsNullOrEmpty(path))
@@ -49,6 +49,9 @@ public static class ContentHostModule
         }
 
         var full = Path.GetFullPath(Path.Combine(root, path));
-        return full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) && File.Exists(full) ? full : null;
+        return isInside(full, root) && File.Exists(full) && LinkFreePath.Of(full) is { } real && LinkFreePath.Of(root) is { } realRoot && isInside(real, realRoot) ? full : null;
     }
+
+    private static bool isInside(string path, string root) =>
+        path.StartsWith(Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar, StringComparison.Ordinal);
 }

@@ -19,5 +19,6 @@ public sealed record ContentHostOptions
     [JsonIgnore]
     public bool UsesBasicAuth => !string.IsNullOrEmpty(BasicAuthUser) && BasicAuthPassword is not null;
 
-    public string ResolvedRoot => Path.GetFullPath(Root ?? Path.Combine(AppContext.BaseDirectory, "cdn"));
+    /// <summary>The folder's full path without a trailing separator ("--cdn DIR/" names the same folder as "--cdn DIR").</summary>
+    public string ResolvedRoot => Path.TrimEndingDirectorySeparator(Path.GetFullPath(Root ?? Path.Combine(AppContext.BaseDirectory, "cdn")));
 }

@@ -16,8 +16,9 @@ namespace Quellmark.LocalServer.GameApi;
 /// endpoint takes the envelope encrypted with the key of its nonce and answers encrypted with that key,
 /// carrying the next nonce, IV and key, on failed statuses too. A 503 (maintenance: a "maintenance.txt" in the
 /// data folder, whose text becomes the dialog text) is plain. A request without a known nonce gets 403 in plain
-/// text, so the client logs out and starts over; a param that cannot be decrypted or read gets 400. Endpoint
-/// groups route themselves through <see cref="MapEncrypted"/> and <see cref="MapLoggedIn"/>.
+/// text, so the client logs out and starts over; a param that cannot be decrypted or read gets 400, an
+/// envelope longer than its route's limit 413 in plain text. Endpoint groups route themselves through
+/// <see cref="MapEncrypted"/> and <see cref="MapLoggedIn"/>.
 /// </summary>
 public sealed class GameApiModule
 {
@@ -25,6 +26,13 @@ public sealed class GameApiModule
     public const int StatusMalformed = StatusCodes.Status400BadRequest;
     public const int StatusUnknownNonce = StatusCodes.Status403Forbidden;
     public const int StatusNotLoggedIn = StatusCodes.Status403Forbidden;
+    public const int StatusTooLarge = StatusCodes.Status413PayloadTooLarge;
+
+    /// <summary>The longest envelope an endpoint takes unless it names its own limit.</summary>
+    public const int MaxEnvelopeBytes = 64 * 1024;
+
+    /// <summary>The longest envelope of the plain endpoints, which carry only the base record.</summary>
+    public const int MaxPlainEnvelopeBytes = 8 * 1024;
 
     private readonly WebApplication _app;
     private readonly GameApiOptions _options;
@@ -41,10 +49,10 @@ public sealed class GameApiModule
         _logger = app.Logger;
         var server = app.Services.GetRequiredService<IServer>();
         _baseAddress = () => server.Features.Get<IServerAddressesFeature>()!.Addresses.First().TrimEnd('/') + "/";
-        _nonces = new NonceBook(options.Random);
+        _nonces = new NonceBook(options.Random, options.Time, options.Nonces);
         Directory.CreateDirectory(options.ResolvedDataDir);
         _tables = new MasterTables(options.ResolvedMasterDir, options.Random, log);
-        _accounts = new AccountStore(options.ResolvedDataDir, options.Random, log);
+        _accounts = new AccountStore(options.ResolvedDataDir, options.Random, log, options.AccessTokens);
     }
 
     public static void Map(WebApplication app, GameApiOptions options)
@@ -57,18 +65,19 @@ public sealed class GameApiModule
     }
 
     /// <summary>
-    /// Routes an encrypted endpoint: the envelope is opened with its nonce's key, its record handed to
-    /// <paramref name="handle"/>, and the reply sealed with that key and the chain's next nonce.
+    /// Routes an encrypted endpoint: the envelope (at most <paramref name="maxBytes"/>, else 413 in plain text)
+    /// is opened with its nonce's key, its record handed to <paramref name="handle"/>, and the reply sealed with
+    /// that key and the chain's next nonce.
     /// </summary>
-    public void MapEncrypted(string verb, string path, Func<JsonObject, ApiReply> handle) =>
+    public void MapEncrypted(string verb, string path, Func<JsonObject, ApiReply> handle, int maxBytes = MaxEnvelopeBytes) =>
         // A path the client spells with a leading "/" keeps it in the log line.
-        _app.MapMethods("/" + path.TrimStart('/'), [verb], (HttpContext c) => encrypted(c, path, handle));
+        _app.MapMethods("/" + path.TrimStart('/'), [verb], (HttpContext c) => encrypted(c, path, handle, maxBytes));
 
     /// <summary>Routes an encrypted endpoint for a logged-in player: the record's access token names the account; without a known one it is 403.</summary>
-    public void MapLoggedIn(string verb, string path, Func<Account, JsonObject, ApiReply> handle) =>
+    public void MapLoggedIn(string verb, string path, Func<Account, JsonObject, ApiReply> handle, int maxBytes = MaxEnvelopeBytes) =>
         MapEncrypted(verb, path, param => _accounts.FindByAccessToken(param.FindText("access_token")) is { } account
-            ? handle(account, param)
-            : ApiReply.Fail(StatusNotLoggedIn, "not logged in"));
+            ? handle(account, param) with { SignedIn = account.UserId }
+            : ApiReply.Fail(StatusNotLoggedIn, "not logged in"), maxBytes);
 
     private void mapEndpoints()
     {
@@ -77,10 +86,11 @@ public sealed class GameApiModule
         var players = new PlayerStore(dataDir, rules, log);
         var social = new SocialStore(dataDir, log);
         var socialPlayers = new SocialPlayers(_accounts, social);
-        var battles = new BattleBook(new BattleScripts(_options.ResolvedBattleDir));
+        var battles = new BattleBook(new BattleScripts(_options.ResolvedBattleDir), _options.Random, now);
+        _options.LobbyBattles.Opened += battles.OpenLobby;
 
         new MasterEndpoints(_tables, _baseAddress).Map(this);
-        new AccountEndpoints(_accounts, now, _options.AccessTokenIssued).Map(this);
+        new AccountEndpoints(_accounts, now).Map(this);
         new PlayerEndpoints(_accounts, players, rules, _baseAddress, now).Map(this);
         new FriendEndpoints(social, socialPlayers, now).Map(this);
         new RecordEndpoints(social, socialPlayers).Map(this);
@@ -106,8 +116,14 @@ public sealed class GameApiModule
             return;
         }
 
-        var envelope = await RequestEnvelope.ReadAsync(context).ConfigureAwait(false);
+        var (envelope, tooLarge) = await RequestEnvelope.ReadAsync(context, MaxPlainEnvelopeBytes).ConfigureAwait(false);
         JsonObject? param = null;
+        if (tooLarge)
+        {
+            await writeTooLarge(context, endPoint, MaxPlainEnvelopeBytes).ConfigureAwait(false);
+            return;
+        }
+
         if (envelope is null || (envelope.Param is { Length: > 0 } text && (param = ParamReader.Parse(text)) is null))
         {
             await writePlain(context, endPoint, ApiReply.Fail(StatusMalformed, "malformed request"), "not an envelope with a JSON record").ConfigureAwait(false);
@@ -118,21 +134,27 @@ public sealed class GameApiModule
         var body = reply.ToJson(now());
         if (openChain)
         {
-            var (nonce, key) = _nonces.Open();
+            var (nonce, key) = _nonces.Open(context.Connection.RemoteIpAddress?.ToString() ?? string.Empty);
             addNext(body, nonce, key);
         }
 
         await write(context, endPoint, reply.Status, body.ToJsonString(), "application/json", null).ConfigureAwait(false);
     }
 
-    private async Task encrypted(HttpContext context, string endPoint, Func<JsonObject, ApiReply> handle)
+    private async Task encrypted(HttpContext context, string endPoint, Func<JsonObject, ApiReply> handle, int maxBytes)
     {
         if (await maintenance(context, endPoint).ConfigureAwait(false))
         {
             return;
         }
 
-        var envelope = await RequestEnvelope.ReadAsync(context).ConfigureAwait(false);
+        var (envelope, tooLarge) = await RequestEnvelope.ReadAsync(context, maxBytes).ConfigureAwait(false);
+        if (tooLarge)
+        {
+            await writeTooLarge(context, endPoint, maxBytes).ConfigureAwait(false);
+            return;
+        }
+
         if (envelope is null)
         {
             await writePlain(context, endPoint, ApiReply.Fail(StatusMalformed, "malformed request"), "not an envelope").ConfigureAwait(false);
@@ -167,6 +189,11 @@ public sealed class GameApiModule
             }
         }
 
+        if (reply.SignedIn is { } userId)
+        {
+            _nonces.SignIn(next.Nonce, userId);
+        }
+
         var body = reply.ToJson(now());
         addNext(body, next.Nonce, next.Key);
         await write(context, endPoint, reply.Status, ApiCipher.EncryptToBase64Url(body.ToJsonString(), key), "text/plain", reason ?? failureReason(reply)).ConfigureAwait(false);
@@ -198,6 +225,9 @@ public sealed class GameApiModule
         await write(context, endPoint, StatusCodes.Status503ServiceUnavailable, body.ToJsonString(), "text/plain", "maintenance").ConfigureAwait(false);
         return true;
     }
+
+    private Task writeTooLarge(HttpContext context, string endPoint, int maxBytes) =>
+        writePlain(context, endPoint, ApiReply.Fail(StatusTooLarge, "request too large"), "longer than " + maxBytes.ToString(System.Globalization.CultureInfo.InvariantCulture) + " bytes");
 
     private Task writePlain(HttpContext context, string endPoint, ApiReply reply, string reason) =>
         write(context, endPoint, reply.Status, reply.ToJson(now()).ToJsonString(), "text/plain", reason);

@@ -19,8 +19,14 @@ public sealed record GameApiOptions
 
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
-    /// <summary>Told of every access token a login hands out (access token, display id, user id), so the channel endpoints accept it.</summary>
-    public Action<string, string, string>? AccessTokenIssued { get; init; }
+    /// <summary>How many cipher chains are kept and for how long, before and after a login.</summary>
+    public Wire.NonceLimits Nonces { get; init; } = new();
+
+    /// <summary>The access tokens a login hands out; the channel endpoints share it, so they accept the same tokens and close a revoked one's connections.</summary>
+    public Channels.ChannelAccounts AccessTokens { get; init; } = new();
+
+    /// <summary>Where the channels open matched players' battles; the channel endpoints share it, so only they open lobby battles.</summary>
+    public Channels.LobbyBattles LobbyBattles { get; init; } = new();
 
     /// <summary>The content host's folder, where the content version is read from; "cdn" beside the server by default.</summary>
     public string? ContentRoot { get; init; }

@@ -12,7 +12,7 @@ namespace Quellmark.LocalServer.GameApi.Accounts;
 /// account already belongs to that device); a device still holding the old token is answered 562 at login.
 /// "data/transfer/info" says whether the account is linked (is_ready).
 /// </summary>
-public sealed class AccountEndpoints(AccountStore accounts, Func<long> now, Action<string, string, string>? accessTokenIssued = null)
+public sealed class AccountEndpoints(AccountStore accounts, Func<long> now)
 {
     public const int StatusLinked = 561;
     public const int StatusTransferred = 562;
@@ -30,8 +30,9 @@ public sealed class AccountEndpoints(AccountStore accounts, Func<long> now, Acti
 
     public ApiReply Register(JsonObject param)
     {
-        var (_, token) = accounts.Register(now());
-        return ApiReply.Ok(new JsonObject { ["RefreshToken"] = refreshToken(token) });
+        return accounts.Register(now()) is var (_, token)
+            ? ApiReply.Ok(new JsonObject { ["RefreshToken"] = refreshToken(token) })
+            : ApiReply.Fail(StatusCodes.Status500InternalServerError, "no user id is left");
     }
 
     public ApiReply Login(JsonObject param)
@@ -49,8 +50,7 @@ public sealed class AccountEndpoints(AccountStore accounts, Func<long> now, Acti
         }
 
         var access = accounts.Login(account, param.FindText("platform_user_id"), param.FindText("ad_id"));
-        accessTokenIssued?.Invoke(access, account.DisplayId, account.UserId);
-        return ApiReply.Ok(new JsonObject { ["AccessToken"] = new JsonObject { ["access_token"] = access } });
+        return ApiReply.Ok(new JsonObject { ["AccessToken"] = new JsonObject { ["access_token"] = access } }) with { SignedIn = account.UserId };
     }
 
     public ApiReply LinkAccount(Account account, JsonObject param) =>

@@ -2,14 +2,16 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Quellmark.LocalServer.Channels;
 using Quellmark.LocalServer.GameApi.Wire;
 
 namespace Quellmark.LocalServer.GameApi.Accounts;
 
 /// <summary>
 /// The accounts in "accounts.json" of the data folder, written whole (temporary file renamed over the old
-/// one) after every change. All access holds one lock. Access tokens live in memory only: after a restart the
-/// client logs in again.
+/// one) after every change. All access holds one lock. Access tokens live in memory only, in the registry the
+/// channel endpoints ask too: after a restart the client logs in again, and a new login or a transfer takes
+/// the account's earlier tokens back.
 /// </summary>
 public sealed class AccountStore
 {
@@ -18,28 +20,37 @@ public sealed class AccountStore
     private readonly Lock _lock = new();
     private readonly string _path;
     private readonly Func<int, byte[]> _random;
-    private readonly Dictionary<string, string> _accessTokens = new(StringComparer.Ordinal);
+    private readonly ChannelAccounts _accessTokens;
     private readonly StoredFile _file;
 
-    public AccountStore(string dataFolder, Func<int, byte[]> random, Action<string> log)
+    public AccountStore(string dataFolder, Func<int, byte[]> random, Action<string> log, ChannelAccounts accessTokens)
     {
         _path = Path.Combine(dataFolder, FileName);
         _random = random;
+        _accessTokens = accessTokens;
         _file = load(_path, log);
     }
 
     /// <summary>The SHA-256 digest, hexadecimal, in which tokens and codes are kept.</summary>
     public static string Digest(string secret) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(secret)));
 
-    /// <summary>A new account and its refresh token (returned once, stored only as a digest).</summary>
-    public (Account Account, string RefreshToken) Register(long now)
+    /// <summary>A new account and its refresh token (returned once, stored only as a digest); null when no user id is left.</summary>
+    public (Account Account, string RefreshToken)? Register(long now)
     {
         lock (_lock)
         {
+            // A hand-edited counter may sit at the end of the range or behind ids already given out.
+            var last = Math.Max(_file.LastUserId, _file.Accounts.Max(a => (long?)long.Parse(a.UserId, System.Globalization.CultureInfo.InvariantCulture)) ?? 0);
+            if (last == long.MaxValue)
+            {
+                return null;
+            }
+
+            _file.LastUserId = last + 1;
             var token = newToken();
             var account = new Account
             {
-                UserId = (++_file.LastUserId).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                UserId = _file.LastUserId.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 DisplayId = newDisplayId(),
                 CreatedAt = now,
                 RefreshTokenHash = Digest(token),
@@ -85,7 +96,7 @@ public sealed class AccountStore
         }
     }
 
-    /// <summary>Records the device of a login and hands out a new access token.</summary>
+    /// <summary>Records the device of a login and hands out a new access token in place of the account's earlier ones.</summary>
     public string Login(Account account, string? platformUserId, string? adId)
     {
         lock (_lock)
@@ -94,16 +105,22 @@ public sealed class AccountStore
             account.AdId = adId;
             save();
             var token = newToken();
-            _accessTokens[token] = account.UserId;
+            _accessTokens.RevokeUser(account.UserId);
+            _accessTokens.Register(token, account.DisplayId, account.UserId);
             return token;
         }
     }
 
     public Account? FindByAccessToken(string? token)
     {
+        if (_accessTokens.Find(token) is not { } holder)
+        {
+            return null;
+        }
+
         lock (_lock)
         {
-            return token is not null && _accessTokens.TryGetValue(token, out var userId) ? _file.Accounts.FirstOrDefault(a => a.UserId == userId) : null;
+            return _file.Accounts.FirstOrDefault(a => a.UserId == holder.UserId);
         }
     }
 
@@ -161,7 +178,7 @@ public sealed class AccountStore
         }
     }
 
-    /// <summary>Moves the account to a new device: a new refresh token, the old one marked transferred, its access tokens dropped.</summary>
+    /// <summary>Moves the account to a new device: a new refresh token, the old one marked transferred, its access tokens revoked (closing their channel connections).</summary>
     public string Transfer(Account account, string? platformUserId)
     {
         lock (_lock)
@@ -170,11 +187,7 @@ public sealed class AccountStore
             account.TransferredTokenHashes.Add(account.RefreshTokenHash);
             account.RefreshTokenHash = Digest(token);
             account.PlatformUserId = platformUserId;
-            foreach (var stale in _accessTokens.Where(kv => kv.Value == account.UserId).Select(kv => kv.Key).ToList())
-            {
-                _accessTokens.Remove(stale);
-            }
-
+            _accessTokens.RevokeUser(account.UserId);
             save();
             return token;
         }
@@ -196,7 +209,13 @@ public sealed class AccountStore
     }
 
     // Never overwrite accounts we could not read: the helper keeps the file beside the fresh one.
-    private static StoredFile load(string path, Action<string> log) => StoredJsonFile.Read<StoredFile>(path, log, nameof(AccountStore));
+    private static StoredFile load(string path, Action<string> log) => StoredJsonFile.Read<StoredFile>(path, log, nameof(AccountStore), problem);
+
+    // User ids name the players' files: decimal numbers that fit the counter, each once.
+    private static string? problem(StoredFile file) =>
+        file.Accounts.Find(a => !long.TryParse(a.UserId, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out _)) is { } bad
+            ? "user id \"" + (bad.UserId.Length > 24 ? bad.UserId[..24] : bad.UserId) + "\" is not a decimal number"
+            : file.Accounts.GroupBy(a => a.UserId).FirstOrDefault(g => g.Count() > 1) is { } twice ? "user id " + twice.Key + " is given twice" : null;
 
     private void save() => StoredJsonFile.Write(_path, _file);
 

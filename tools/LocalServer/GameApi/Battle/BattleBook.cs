@@ -1,66 +1,124 @@
-using System.Globalization;
+using Quellmark.LocalServer.Channels;
 
 namespace Quellmark.LocalServer.GameApi.Battle;
 
 /// <summary>
-/// The battles being played, by battle id, in memory. A battle id of the matching lobby ("local-battle-N") is
-/// opened with the default script the first time it is used; any other unknown id is no battle.
+/// The battles being played, by battle id, in memory, each with the players seated in it. Ids are random: a
+/// start seats its player, a match of the channels (<see cref="LobbyBattles"/>) seats its two players, and
+/// any other id is no battle; a battle is no battle either to a player not seated in it. Once every seat has
+/// received its result the battle is released (its responses dropped); a battle no request has named for
+/// <see cref="IdleSeconds"/>, finished or not, is dropped.
 /// </summary>
-public sealed class BattleBook
+public sealed class BattleBook(BattleScripts scripts, Func<int, byte[]> random, Func<long> now)
 {
+    public const string IdPrefix = "scripted-battle-";
+    public const long IdleSeconds = 60 * 60;
+
+    // The dropping runs at most this often: it looks at every battle.
+    private const long SweepSeconds = 60;
+
     private readonly Dictionary<string, ScriptedBattle> _battles = new(StringComparer.Ordinal);
     private readonly Lock _lock = new();
-    private int _next;
+    private long _sweptAt;
 
-    public BattleBook(BattleScripts scripts)
+    public BattleScripts Scripts { get; } = scripts;
+
+    /// <summary>How many battles are held (a two-seat start counts once).</summary>
+    public int Count
     {
-        Scripts = scripts;
+        get
+        {
+            lock (_lock)
+            {
+                sweep();
+                return _battles.Values.Distinct().Count();
+            }
+        }
     }
 
-    public BattleScripts Scripts { get; }
-
-    /// <summary>Starts a battle of the script at <paramref name="startAt"/> for <paramref name="owner"/>; <paramref name="aliases"/> more ids name the same battle.</summary>
+    /// <summary>Starts a battle of the script at <paramref name="startAt"/> with <paramref name="owner"/> seated; <paramref name="aliases"/> more ids name the same battle.</summary>
     public ScriptedBattle Start(BattleScript script, string owner, int startAt = 0, int aliases = 0)
     {
-        lock (_lock)
+        var battle = new ScriptedBattle(newId(), script, startAt, [owner]);
+        for (var i = 0; i < aliases; i++)
         {
-            var battle = new ScriptedBattle(newId(), script, startAt, owner);
-            _battles[battle.BattleId] = battle;
-            for (var i = 0; i < aliases; i++)
-            {
-                _battles[newId()] = battle;
-            }
-
-            return battle;
+            battle.AddId(newId());
         }
+
+        add(battle);
+        return battle;
     }
 
-    /// <summary>The ids naming a battle, its own first.</summary>
-    public List<string> IdsOf(ScriptedBattle battle)
+    /// <summary>Opens the battle the channels matched two players for, from the default script.</summary>
+    public void OpenLobby(string battleId, string seat0DisplayId, string seat1DisplayId) =>
+        add(new ScriptedBattle(battleId, Scripts.Default, seats: [seat0DisplayId, seat1DisplayId]));
+
+    /// <summary>The battle of that id if the player is seated in it (any player when <paramref name="displayId"/> is null); null otherwise.</summary>
+    public ScriptedBattle? Find(string battleId, string? displayId)
     {
         lock (_lock)
         {
-            return [battle.BattleId, .. _battles.Where(p => ReferenceEquals(p.Value, battle) && p.Key != battle.BattleId).Select(p => p.Key).Order(StringComparer.Ordinal)];
-        }
-    }
-
-    public ScriptedBattle? Find(string battleId)
-    {
-        lock (_lock)
-        {
-            if (_battles.TryGetValue(battleId, out var found))
-            {
-                return found;
-            }
-
-            if (!battleId.StartsWith(Channels.MatchingLobby.BattleIdPrefix, StringComparison.Ordinal) || battleId.Length > 64)
+            sweep();
+            if (!_battles.TryGetValue(battleId, out var battle) || (displayId is not null && !battle.IsSeated(displayId)))
             {
                 return null;
             }
 
-            return _battles[battleId] = new ScriptedBattle(battleId, Scripts.Default);
+            battle.LastUsed = now();
+            return battle;
         }
     }
 
-    private string newId() => "scripted-battle-" + (++_next).ToString(CultureInfo.InvariantCulture);
+    /// <summary>
+    /// Hands the battle's result to a seated player once: true the first time, with whether seat 0 won. When
+    /// every seat has it, the battle is released.
+    /// </summary>
+    public bool Receive(ScriptedBattle battle, string displayId, out bool won)
+    {
+        lock (battle.Gate)
+        {
+            won = battle.Winner == 0;
+            if (!battle.ResultReceivedBy.Add(displayId))
+            {
+                return false;
+            }
+
+            if (battle.Seats.All(battle.ResultReceivedBy.Contains))
+            {
+                battle.Release();
+            }
+
+            return true;
+        }
+    }
+
+    private void add(ScriptedBattle battle)
+    {
+        lock (_lock)
+        {
+            sweep();
+            battle.LastUsed = now();
+            foreach (var id in battle.Ids)
+            {
+                _battles[id] = battle;
+            }
+        }
+    }
+
+    private void sweep()
+    {
+        var at = now();
+        if (at - _sweptAt < SweepSeconds)
+        {
+            return;
+        }
+
+        _sweptAt = at;
+        foreach (var id in _battles.Where(p => at - p.Value.LastUsed >= IdleSeconds).Select(p => p.Key).ToList())
+        {
+            _battles.Remove(id);
+        }
+    }
+
+    private string newId() => IdPrefix + Convert.ToHexStringLower(random(16));
 }

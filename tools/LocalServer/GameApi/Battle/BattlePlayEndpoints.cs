@@ -8,9 +8,10 @@ namespace Quellmark.LocalServer.GameApi.Battle;
 /// <summary>
 /// The endpoints that start, play and review battles, answered from the battle scripts. Every start begins a
 /// new scripted battle in which the player sits in seat 0. A wait for a response the battle has answers it;
-/// a wait past the last response of an ended battle answers 221; a wait or choice the script does not allow
-/// answers 409 with the reason; an unknown battle 404. Results and the strongest-AI entry are
-/// <see cref="BattleResultEndpoints"/>.
+/// a wait past the last response of an ended battle, or any request of a released one, answers 221; a wait
+/// or choice the script does not allow answers 409 with the reason; an unknown battle, or one the caller is
+/// not seated in, 404 (watching alone is open to any player who names the battle). Results and the
+/// strongest-AI entry are <see cref="BattleResultEndpoints"/>.
 /// </summary>
 public sealed class BattlePlayEndpoints
 {
@@ -77,7 +78,7 @@ public sealed class BattlePlayEndpoints
 
     public ApiReply Retry(Account account, JsonObject param)
     {
-        var old = _book.Find(param.Text("battle_id"));
+        var old = _book.Find(param.Text("battle_id"), account.DisplayId);
         var script = old?.Script ?? _book.Scripts.Default;
         var index = param.Int("index");
         if (index < 0 || index >= script.Steps.Count)
@@ -88,29 +89,29 @@ public sealed class BattlePlayEndpoints
         return started(_book.Start(script, account.DisplayId, index), twoSeats: false);
     }
 
-    public ApiReply Wait(Account account, JsonObject param) => inBattle(param, b => byIndex(b, param.Int("index", -1), status));
+    public ApiReply Wait(Account account, JsonObject param) => inBattle(account.DisplayId, param, b => byIndex(b, param.Int("index", -1), status));
 
-    public ApiReply Last(Account account, JsonObject param) => inBattle(param, b => status(b.Response(b.Newest)));
+    public ApiReply Last(Account account, JsonObject param) => inBattle(account.DisplayId, param, b => status(b.Response(b.Newest)));
 
-    public ApiReply Select(Account account, JsonObject param) => inBattle(param, b => select(b, param));
+    public ApiReply Select(Account account, JsonObject param) => inBattle(account.DisplayId, param, b => select(b, param));
 
-    public ApiReply Leave(Account account, JsonObject param) => inBattle(param, b =>
+    public ApiReply Leave(Account account, JsonObject param) => inBattle(account.DisplayId, param, b =>
     {
         b.PlayOut();
         return status(b.Response(b.Newest));
     });
 
-    public ApiReply Surrender(Account account, JsonObject param) => inBattle(param, b => status(b.Surrender(0)));
+    public ApiReply Surrender(Account account, JsonObject param) => inBattle(account.DisplayId, param, b => status(b.Surrender(0)));
 
-    public ApiReply CallAi(Account account, JsonObject param) => inBattle(param, b => callAi(b, param));
+    public ApiReply CallAi(Account account, JsonObject param) => inBattle(account.DisplayId, param, b => callAi(b, param));
 
-    public ApiReply ListenToAi(Account account, JsonObject param) => inBattle(param, _ => ApiReply.Ok([]));
+    public ApiReply ListenToAi(Account account, JsonObject param) => inBattle(account.DisplayId, param, _ => ApiReply.Ok([]));
 
-    public ApiReply Watch(Account account, JsonObject param) => inBattle(param, b => watch(b, param));
+    public ApiReply Watch(Account account, JsonObject param) => inBattle(null, param, b => watch(b, param));
 
     private ApiReply started(ScriptedBattle battle, bool twoSeats)
     {
-        var ids = _book.IdsOf(battle).Take(twoSeats ? 2 : 1).ToList();
+        var ids = battle.Ids.Take(twoSeats ? 2 : 1).ToList();
         var battles = CompactTable.Of(_battleColumns, ids.Select((id, seat) => (id, seat)), r =>
             [r.id, r.seat, battle.Script.StageId, _now()]);
         var rival = CompactTable.Of(_rivalColumns, [battle.Script.Rival], name =>
@@ -118,17 +119,18 @@ public sealed class BattlePlayEndpoints
         return ApiReply.Ok(new JsonObject { ["BattleList"] = battles, ["DisplayRivalList"] = rival });
     }
 
-    private ApiReply inBattle(JsonObject param, Func<ScriptedBattle, ApiReply> handle)
+    // A battle the caller is not seated in answers as an unknown one (null: any caller, for watching).
+    private ApiReply inBattle(string? displayId, JsonObject param, Func<ScriptedBattle, ApiReply> handle)
     {
         var battleId = param.Text("battle_id");
-        if (_book.Find(battleId) is not { } battle)
+        if (_book.Find(battleId, displayId) is not { } battle)
         {
             return ApiReply.Fail(StatusNoSuchBattle, "no battle " + (battleId.Length > 64 ? battleId[..64] : battleId));
         }
 
         lock (battle.Gate)
         {
-            return handle(battle);
+            return battle.Released ? ApiReply.Fail(StatusBattleEnded, "the battle has ended") : handle(battle);
         }
     }
 
@@ -196,10 +198,10 @@ public sealed class BattlePlayEndpoints
             ApiReply.Ok(new JsonObject { ["BattleWatch"] = new JsonObject { ["index"] = state["index"]?.DeepClone(), ["state"] = state.DeepClone() } }));
     }
 
-    // A battle this server played replays its own script; any other id (a listed record) the default one.
+    // A battle this server plays for the caller replays its own script; any other id (a listed record) the default one.
     public ApiReply Replay(Account account, JsonObject param)
     {
-        if (fixture(param) is not { } found)
+        if (fixture(account, param) is not { } found)
         {
             return ApiReply.Fail(StatusNoSuchBattle, "no replay of this battle");
         }
@@ -212,7 +214,7 @@ public sealed class BattlePlayEndpoints
 
     public ApiReply Evaluation(Account account, JsonObject param)
     {
-        if (fixture(param) is not { } found)
+        if (fixture(account, param) is not { } found)
         {
             return ApiReply.Fail(StatusNoSuchBattle, "no evaluation of this battle");
         }
@@ -222,9 +224,9 @@ public sealed class BattlePlayEndpoints
         return ApiReply.Ok(new JsonObject { ["BattleEvaluation"] = CompactTable.Of(columns, rows, r => columns.Select(c => r[c]?.DeepClone())) });
     }
 
-    private (BattleScript Script, JsonObject Replay)? fixture(JsonObject param)
+    private (BattleScript Script, JsonObject Replay)? fixture(Account account, JsonObject param)
     {
-        var script = _book.Find(param.Text("battle_id"))?.Script ?? _book.Scripts.Default;
+        var script = _book.Find(param.Text("battle_id"), account.DisplayId)?.Script ?? _book.Scripts.Default;
         return _book.Scripts.Replay(script.Name) is { } replay ? (script, replay) : null;
     }
 

@@ -8,15 +8,15 @@ namespace Quellmark.LocalServer.GameApi.Battle;
 
 /// <summary>
 /// Battle results and the strongest-AI entry. A result is handed out for a battle this server played that the
-/// caller started (or a lobby battle) once it has its "Result" log; seat 0 winning is a win. The first receive
+/// caller is seated in once it has its "Result" log; seat 0 winning is a win. The first receive
 /// of a battle by a player grants <see cref="WinMoney"/> money for a win or <see cref="LoseMoney"/> for a loss
 /// ("reason_for_received" "win" or "lose") and adds a battle record; every later receive of it, on any of the
-/// three paths, answers an empty reward list and changes nothing. Only "battle/result/receive" moves rank
+/// three paths, answers an empty reward list and changes nothing (until the battle book drops the battle). Only "battle/result/receive" moves rank
 /// points (partner-AI battles are not on the ladder): a win adds <see cref="WinPoints"/>, plus
 /// <see cref="StreakBonusPoints"/> from the <see cref="StreakBonusFrom"/>th win in a row on; a loss takes
 /// <see cref="LosePoints"/> (never below 0) and ends the streak. Each rank spans <see cref="PointsPerRank"/>
 /// points from rank 1. "battle/result/receive/multiple" takes the ids joined with ","; one unknown or
-/// unfinished battle refuses them all. An unknown battle, or one another player started, is 404; one still
+/// unfinished battle refuses them all. An unknown battle, or one the caller is not seated in, is 404; one still
 /// being played 409. The strongest-AI entry needs the event of "social.json" and, when the event names an
 /// entry window, a time inside it (409 otherwise); it keeps the entered deck (a later entry replaces it).
 /// </summary>
@@ -34,9 +34,6 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
     public const int StatusNoEntry = StatusCodes.Status409Conflict;
 
     private static readonly string[] _rewardColumns = ["money", "reason_for_received"];
-
-    // Serialises receipts so that a result is granted once even when two receives of it race.
-    private readonly Lock _receiving = new();
 
     public void Map(GameApiModule api)
     {
@@ -56,80 +53,75 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
         return ids.Count == 0 ? ApiReply.Fail(StatusCodes.Status400BadRequest, "no battle ids") : receive(me, ids, ranked: false, isBuddyAi: true);
     }
 
+    // A result is granted once per seat by the battle book, so two receives of it may race; each player's
+    // own records and money change under that player's locks only.
     private ApiReply receive(Account me, List<string> battleIds, bool ranked, bool isBuddyAi)
     {
-        lock (_receiving)
+        var found = new List<(string Id, ScriptedBattle Battle)>();
+        foreach (var id in battleIds)
         {
-            var found = new List<(string Id, ScriptedBattle Battle)>();
-            foreach (var id in battleIds)
+            if (book.Find(id, me.DisplayId) is not { } battle)
             {
-                var battle = book.Find(id);
-                if (battle is null || (battle.Owner is { } owner && owner != me.DisplayId))
-                {
-                    return ApiReply.Fail(StatusNoSuchBattle, "no battle " + (id.Length > 64 ? id[..64] : id));
-                }
-
-                lock (battle.Gate)
-                {
-                    if (!battle.Ended)
-                    {
-                        return ApiReply.Fail(StatusNotEnded, "battle " + id + " has not ended");
-                    }
-                }
-
-                found.Add((id, battle));
+                return ApiReply.Fail(StatusNoSuchBattle, "no battle " + (id.Length > 64 ? id[..64] : id));
             }
 
-            var fresh = new List<(string Id, ScriptedBattle Battle, bool Won)>();
-            foreach (var (id, battle) in found)
+            lock (battle.Gate)
             {
-                lock (battle.Gate)
+                if (!battle.Ended)
                 {
-                    if (battle.ResultReceivedBy.Add(me.DisplayId))
-                    {
-                        fresh.Add((id, battle, battle.Winner == 0));
-                    }
+                    return ApiReply.Fail(StatusNotEnded, "battle " + id + " has not ended");
                 }
             }
 
-            var at = now();
-            var rewards = fresh.Select(f => (Money: f.Won ? WinMoney : LoseMoney, Reason: f.Won ? "win" : "lose")).ToList();
-            var myData = players.Change(me, at, r =>
-            {
-                r.Money += rewards.Sum(w => w.Money);
-                return PlayerEndpoints.MyData(me, r);
-            });
-            var (records, standing) = social.Change(f =>
-            {
-                foreach (var (id, battle, won) in fresh)
-                {
-                    f.Records.Add(new SocialFile.BattleRecord { Owner = me.DisplayId, Row = record(me, id, battle, won, isBuddyAi, at) });
-                    if (ranked)
-                    {
-                        rank(f, me.DisplayId, won);
-                    }
-                }
-
-                return ((RecordEndpoints.RecordsOf(f, me.DisplayId), Standing(f, me.DisplayId)), fresh.Count > 0);
-            });
-
-            var data = new JsonObject
-            {
-                ["MyData"] = myData,
-                ["BattleResultRewardList"] = CompactTable.Of(_rewardColumns, rewards, w => [w.Money, w.Reason]),
-            };
-            if (battleIds.Count == 1)
-            {
-                data["BattleRecordList"] = RecordEndpoints.Table(records);
-            }
-
-            if (ranked)
-            {
-                data["CrossMatchRankUpdate"] = standing;
-            }
-
-            return ApiReply.Ok(data);
+            found.Add((id, battle));
         }
+
+        var fresh = new List<(string Id, ScriptedBattle Battle, bool Won)>();
+        foreach (var (id, battle) in found)
+        {
+            if (book.Receive(battle, me.DisplayId, out var won))
+            {
+                fresh.Add((id, battle, won));
+            }
+        }
+
+        var at = now();
+        var rewards = fresh.Select(f => (Money: f.Won ? WinMoney : LoseMoney, Reason: f.Won ? "win" : "lose")).ToList();
+        var myData = players.Change(me, at, r =>
+        {
+            r.Money += rewards.Sum(w => w.Money);
+            return (PlayerEndpoints.MyData(me, r), rewards.Count > 0);
+        });
+        var (records, standing) = social.Change(f =>
+        {
+            foreach (var (id, battle, won) in fresh)
+            {
+                f.Records.Add(new SocialFile.BattleRecord { Owner = me.DisplayId, Row = record(me, id, battle, won, isBuddyAi, at) });
+                if (ranked)
+                {
+                    rank(f, me.DisplayId, won);
+                }
+            }
+
+            return ((RecordEndpoints.RecordsOf(f, me.DisplayId), Standing(f, me.DisplayId)), fresh.Count > 0);
+        });
+
+        var data = new JsonObject
+        {
+            ["MyData"] = myData,
+            ["BattleResultRewardList"] = CompactTable.Of(_rewardColumns, rewards, w => [w.Money, w.Reason]),
+        };
+        if (battleIds.Count == 1)
+        {
+            data["BattleRecordList"] = RecordEndpoints.Table(records);
+        }
+
+        if (ranked)
+        {
+            data["CrossMatchRankUpdate"] = standing;
+        }
+
+        return ApiReply.Ok(data);
     }
 
     /// <summary>The player's standing in the "CrossMatchRank" fields.</summary>
@@ -205,7 +197,7 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
             return ApiReply.Fail(StatusNoEntry, refusal);
         }
 
-        var myData = players.Change(me, at, r => PlayerEndpoints.MyData(me, r));
+        var myData = players.Read(me, at, r => PlayerEndpoints.MyData(me, r));
         return ApiReply.Ok(new JsonObject { ["MyData"] = myData, ["EmperorAi"] = block });
     }
 }

@@ -6,17 +6,20 @@ namespace Quellmark.LocalServer.GameApi.Battle;
 /// <summary>
 /// One battle played from its script. Every response up to the first one still waiting for this player's
 /// choice is there to be fetched by index (waits, the go-back walk, watching); the choice the script accepts
-/// moves it on. A surrender ends it with its own last response. Callers hold <see cref="Gate"/>.
+/// moves it on. A surrender ends it with its own last response. Once released (every seat has its result)
+/// it keeps only its outcome. Callers hold <see cref="Gate"/>.
 /// </summary>
 public sealed class ScriptedBattle
 {
     private readonly List<JsonObject> _responses = [];
+    private readonly List<string> _ids;
+    private int? _releasedWinner;
 
-    public ScriptedBattle(string battleId, BattleScript script, int startAt = 0, string? owner = null)
+    public ScriptedBattle(string battleId, BattleScript script, int startAt = 0, IEnumerable<string>? seats = null)
     {
-        BattleId = battleId;
+        _ids = [battleId];
         Script = script;
-        Owner = owner;
+        Seats = new HashSet<string>(seats ?? [], StringComparer.Ordinal);
         for (var i = 0; i <= Math.Min(startAt, script.Steps.Count - 1); i++)
         {
             _responses.Add((JsonObject)script.Steps[i].Response.DeepClone());
@@ -27,21 +30,35 @@ public sealed class ScriptedBattle
 
     public Lock Gate { get; } = new();
 
-    public string BattleId { get; }
+    public string BattleId => _ids[0];
+
+    /// <summary>The ids naming this battle, its own first (a two-seat start names each seat).</summary>
+    public IReadOnlyList<string> Ids => _ids;
 
     public BattleScript Script { get; }
 
-    /// <summary>Display id of the player who started it; null for a lobby battle, which any player may play.</summary>
-    public string? Owner { get; }
+    /// <summary>Display ids of the players seated in it; no one else may play it or receive its result.</summary>
+    public IReadOnlySet<string> Seats { get; }
 
     /// <summary>Display ids of the players whose result of this battle was handed out.</summary>
     public HashSet<string> ResultReceivedBy { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Every seat has its result: the responses are gone, only the outcome is kept.</summary>
+    public bool Released { get; private set; }
+
+    /// <summary>Seconds of the server clock when a request last named it.</summary>
+    public long LastUsed { get; set; }
 
     /// <summary>The winning seat of the newest "Result" log; null while none was reached.</summary>
     public int? Winner
     {
         get
         {
+            if (Released)
+            {
+                return _releasedWinner;
+            }
+
             for (var i = _responses.Count - 1; i >= 0; i--)
             {
                 foreach (var log in (_responses[i]["logs"] as JsonArray ?? []).OfType<JsonObject>().Reverse())
@@ -56,6 +73,19 @@ public sealed class ScriptedBattle
 
             return null;
         }
+    }
+
+    public bool IsSeated(string displayId) => Seats.Contains(displayId);
+
+    internal void AddId(string battleId) => _ids.Add(battleId);
+
+    /// <summary>Drops the responses and keeps the outcome; the battle answers nothing more by index.</summary>
+    public void Release()
+    {
+        _releasedWinner = Winner;
+        Released = true;
+        _responses.Clear();
+        _responses.TrimExcess();
     }
 
     /// <summary>The battle has its last response: a wait past it is answered 221.</summary>

@@ -11,8 +11,8 @@ public sealed partial class PlayerEndpoints
     {
         var entries = cardEntries(param);
         // Counted in long: a huge count must not wrap round to a cost the player can pay.
-        var cost = entries.Sum(e => (long)e[3]) * PlayerRules.CraftDust;
-        if (entries.Any(e => e[3] <= 0) || cost > record.Dust || entries.Any(e => !rules.CardIds.Contains(e[0])))
+        var cost = entries.Sum(e => (long)e[3] * PlayerRules.CraftPrice(e[2]));
+        if (entries.Any(e => e[3] <= 0 || !rules.IsCard(e[0], e[1], e[2])) || cost > record.Dust)
         {
             return ApiReply.Fail(400, "not enough dust or unknown card");
         }
@@ -29,8 +29,9 @@ public sealed partial class PlayerEndpoints
     public ApiReply CraftPremium(Account account, PlayerRecord record, JsonObject param)
     {
         var id = param.FindInt("card_id") ?? -1;
+        var parallel = param.FindInt("parallel_type_id") ?? 1;
         var pieces = param.FindText("use_premium_card_piece") == "true";
-        if (!rules.CardIds.Contains(id) || (pieces ? record.PremiumCardPiece < PlayerRules.PremiumPieces : record.Dust < PlayerRules.PremiumDust))
+        if (!rules.IsCard(id, parallel, PlayerRules.PremiumType) || (pieces ? record.PremiumCardPiece < PlayerRules.PremiumPieces : record.Dust < PlayerRules.PremiumDust))
         {
             return ApiReply.Fail(400, "cannot pay or unknown card");
         }
@@ -44,16 +45,14 @@ public sealed partial class PlayerEndpoints
             record.Dust -= PlayerRules.PremiumDust;
         }
 
-        add(record, id, param.FindInt("parallel_type_id") ?? 1, 2, 1);
+        add(record, id, parallel, PlayerRules.PremiumType, 1);
         return userData(account, record);
     }
 
     public ApiReply Destroy(Account account, PlayerRecord record, JsonObject param)
     {
         var entries = cardEntries(param);
-        // The same card may be listed more than once: its entries together must not take more than is owned.
-        var wanted = entries.GroupBy(e => (e[0], e[1], e[2])).Select(g => (Entry: g.First(), Count: g.Sum(e => (long)e[3])));
-        if (entries.Any(e => e[3] <= 0) || wanted.Any(w => find(record, w.Entry) is not { } card || card.Count < w.Count))
+        if (entries.Any(e => e[3] <= 0) || !owns(record, entries) || record.Dust + (entries.Sum(e => (long)e[3]) * PlayerRules.DestroyDust) > int.MaxValue)
         {
             return ApiReply.Fail(400, "the player does not own these copies");
         }
@@ -67,6 +66,10 @@ public sealed partial class PlayerEndpoints
         record.Cards.RemoveAll(c => c.Count == 0);
         return userData(account, record);
     }
+
+    // The same card may be listed more than once: its entries together must not take more than is owned.
+    private static bool owns(PlayerRecord record, List<int[]> entries) =>
+        entries.GroupBy(e => (e[0], e[1], e[2])).All(g => find(record, g.First()) is { } card && card.Count >= g.Sum(e => (long)e[3]));
 
     public ApiReply ToggleFavorite(Account account, PlayerRecord record, JsonObject param)
     {

@@ -5,10 +5,20 @@ using Quellmark.LocalServer.GameApi.Wire;
 
 namespace Quellmark.LocalServer.GameApi.Player;
 
-/// <summary>Decks: the list, saving a new or edited deck, deleting, sleeves, the (empty) advice and the (empty) structure deck.</summary>
+/// <summary>
+/// Decks: the list, saving a new or edited deck, deleting, sleeves, the (empty) advice and the (empty) structure
+/// deck. A saved deck holds at most <see cref="MaxDeckCards"/> cards and <see cref="MaxDeckForces"/> forces,
+/// each card a known one the player owns at least as many copies of; its request is at most
+/// <see cref="MaxDeckEnvelopeBytes"/> long.
+/// </summary>
 public sealed partial class PlayerEndpoints
 {
     public const int MaxDecks = 36;
+    public const int MaxDeckCards = 50;
+    public const int MaxDeckForces = 2;
+
+    /// <summary>Room for a full deck with its name and forces, with twice the space it needs.</summary>
+    public const int MaxDeckEnvelopeBytes = 8 * 1024;
 
     private static readonly string[] _deckColumns = ["name", "deck_index", "card_color_id", "card_sleeve_id", "last_used_at", "registered_at", "DeckForceList", "DeckCardList"];
 
@@ -50,19 +60,44 @@ public sealed partial class PlayerEndpoints
             index = edited;
         }
 
+        var refusal = deckRefusal(param, record, out var forces, out var entries);
+        if ((tooLong(param, "name", MaxNameLength) ?? refusal) is { } refused)
+        {
+            return refused;
+        }
+
         var deck = new PlayerRecord.Deck
         {
             Index = index,
             Name = param.FindText("name") ?? string.Empty,
             ColorId = param.FindInt("card_color_id") ?? 0,
             SleeveId = param.FindInt("card_sleeve_id") ?? 0,
-            Forces = [.. (param.FindText("force_id") ?? string.Empty).Split(',', StringSplitOptions.RemoveEmptyEntries).Select(f => int.TryParse(f, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : -1)],
-            Cards = [.. cardEntries(param).SelectMany(e => Enumerable.Repeat(new[] { e[0], e[1], e[2] }, Math.Clamp(e[3], 0, 40)))],
+            Forces = forces,
+            Cards = [.. entries.SelectMany(e => Enumerable.Repeat(new[] { e[0], e[1], e[2] }, e[3]))],
             RegisteredAt = now(),
         };
         record.Decks.RemoveAll(d => d.Index == index);
         record.Decks.Add(deck);
         return decks(record, null);
+    }
+
+    // The whole deck is checked before anything is kept: its totals, not only each entry.
+    private ApiReply? deckRefusal(JsonObject param, PlayerRecord record, out List<int> forces, out List<int[]> entries)
+    {
+        entries = cardEntries(param);
+        var texts = (param.FindText("force_id") ?? string.Empty).Split(',', StringSplitOptions.RemoveEmptyEntries);
+        forces = [.. texts.Select(f => int.TryParse(f, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : (int?)null).OfType<int>()];
+        if (forces.Count != texts.Length || forces.Count > MaxDeckForces)
+        {
+            return ApiReply.Fail(StatusCodes.Status400BadRequest, "at most " + MaxDeckForces.ToString(CultureInfo.InvariantCulture) + " forces, each a number");
+        }
+
+        if (entries.Any(e => e[3] <= 0 || !rules.IsCard(e[0], e[1], e[2])) || entries.Sum(e => (long)e[3]) > MaxDeckCards)
+        {
+            return ApiReply.Fail(StatusCodes.Status400BadRequest, "at most " + MaxDeckCards.ToString(CultureInfo.InvariantCulture) + " known cards");
+        }
+
+        return owns(record, entries) ? null : ApiReply.Fail(StatusCodes.Status400BadRequest, "the player does not own these copies");
     }
 
     private static ApiReply decks(PlayerRecord record, int? only) => ok(("DeckList", CompactTable.Of(_deckColumns, record.Decks.Where(d => only is null || d.Index == only).OrderBy(d => d.Index), d => [

@@ -9,6 +9,15 @@ public sealed partial class PlayerEndpoints
 {
     public const int StatusNgWord = 560;
 
+    /// <summary>The longest player or deck name (the client allows 10 characters, and a deck name may keep its spaces).</summary>
+    public const int MaxNameLength = 20;
+
+    /// <summary>The longest title or partner-AI id.</summary>
+    public const int MaxIdLength = 16;
+
+    /// <summary>The longest text the word check takes.</summary>
+    public const int MaxWordLength = 200;
+
     /// <summary>Words the word check rejects; the stand-in's own short list.</summary>
     public static readonly string[] NgWords = ["ngword", "badword"];
 
@@ -19,6 +28,11 @@ public sealed partial class PlayerEndpoints
 
     public ApiReply Rename(Account account, PlayerRecord record, JsonObject param)
     {
+        if (tooLong(param, "name", MaxNameLength) is { } refused)
+        {
+            return refused;
+        }
+
         if (param.FindText("name") is { } name)
         {
             accounts.Rename(account, name);
@@ -28,7 +42,7 @@ public sealed partial class PlayerEndpoints
     }
 
     public ApiReply CheckWord(Account account, PlayerRecord record, JsonObject param) =>
-        NgWords.Any(w => (param.FindText("word") ?? string.Empty).Contains(w, StringComparison.OrdinalIgnoreCase)) ? new ApiReply(StatusNgWord, [], "ng word") : ok();
+        tooLong(param, "word", MaxWordLength) ?? (NgWords.Any(w => (param.FindText("word") ?? string.Empty).Contains(w, StringComparison.OrdinalIgnoreCase)) ? new ApiReply(StatusNgWord, [], "ng word") : ok());
 
     public ApiReply SetOption(Account account, PlayerRecord record, JsonObject param)
     {
@@ -41,6 +55,11 @@ public sealed partial class PlayerEndpoints
 
     public ApiReply SetTitle(Account account, PlayerRecord record, JsonObject param)
     {
+        if (tooLong(param, "title_id", MaxIdLength) is { } refused)
+        {
+            return refused;
+        }
+
         record.TitleId = param.FindText("title_id") ?? record.TitleId;
         return ok(("MyOption", option(record)));
     }

@@ -25,8 +25,16 @@ public sealed partial class PlayerEndpoints
         return ok(("StoryClearRewardList", noRows(_rewardColumns)));
     }
 
+    /// <summary>The longest tutorial progress text.</summary>
+    public const int MaxProgressLength = 8 * 1024;
+
     public ApiReply SaveTutorialProgress(Account account, PlayerRecord record, JsonObject param)
     {
+        if (tooLong(param, "tutorial_progress", MaxProgressLength) is { } refused)
+        {
+            return refused;
+        }
+
         record.TutorialProgress = param.FindText("tutorial_progress") ?? record.TutorialProgress;
         return ok(("MyData", MyData(account, record)));
     }
@@ -36,6 +44,11 @@ public sealed partial class PlayerEndpoints
 
     public ApiReply SetBuddyAi(Account account, PlayerRecord record, JsonObject param)
     {
+        if (tooLong(param, "buddy_ai_id", MaxIdLength) is { } refused)
+        {
+            return refused;
+        }
+
         record.BuddyAiId = param.FindText("buddy_ai_id") ?? record.BuddyAiId;
         return ok(("BuddyAiList", buddies(record.BuddyAiId)));
     }

@@ -8,19 +8,25 @@ namespace Quellmark.LocalServer.GameApi.Player;
 /// The player's own endpoints: profile ("my/data" with the owned cards and options), options, titles, cards, decks, story, tutorial, partner AI, home,
 /// presents, missions and shop, answered from the player's record (rules in <see cref="PlayerRules"/>). Lists
 /// go out in the compact table form. The "debug" payment is refused (400). A request the record cannot pay
-/// for, or that names something the player lacks, is answered 400 and changes nothing. Each area's endpoints
-/// are in a file of their own beside this one.
+/// for, that names something the player lacks or an unknown card, or whose text is longer than its limit
+/// (<see cref="MaxNameLength"/> for names), is answered 400 and changes nothing. Each area's endpoints are in
+/// a file of their own beside this one.
 /// </summary>
 public sealed partial class PlayerEndpoints(AccountStore accounts, PlayerStore players, PlayerRules rules, Func<string> baseAddress, Func<long> now)
 {
     private static readonly string[] _cardColumns = ["card_id", "parallel_type_id", "premium_type_id", "count", "is_favorite", "is_new", "first_got_at", "last_got_at"];
     private static readonly string[] _rewardColumns = ["money", "jewel", "dust"];
 
-    /// <summary>Routes every endpoint; each runs on the logged-in player's record under the store's lock and writes it.</summary>
+    /// <summary>
+    /// Routes every endpoint; each runs on the logged-in player's record under the player's lock. A GET only
+    /// reads it; any other verb writes it when it answers 200 (a refusal changes nothing).
+    /// </summary>
     public void Map(GameApiModule api)
     {
-        void route(string verb, string path, Func<Account, PlayerRecord, JsonObject, ApiReply> handle) =>
-            api.MapLoggedIn(verb, path, (account, param) => players.Change(account, now(), record => handle(account, record, param)));
+        void route(string verb, string path, Func<Account, PlayerRecord, JsonObject, ApiReply> handle, int maxBytes = GameApiModule.MaxEnvelopeBytes) =>
+            api.MapLoggedIn(verb, path, verb == "GET"
+                ? (account, param) => players.Read(account, now(), record => handle(account, record, param))
+                : (account, param) => players.Change(account, now(), record => changed(handle(account, record, param))), maxBytes);
 
         route("GET", "url/asset", AssetUrl);
         route("GET", "my/data", UserData);
@@ -34,8 +40,8 @@ public sealed partial class PlayerEndpoints(AccountStore accounts, PlayerStore p
         route("PUT", "card/destroy", Destroy);
         route("PUT", "card/favorite", ToggleFavorite);
         route("GET", "deck/list", ListDecks);
-        route("POST", "deck", CreateDeck);
-        route("PUT", "deck", EditDeck);
+        route("POST", "deck", CreateDeck, MaxDeckEnvelopeBytes);
+        route("PUT", "deck", EditDeck, MaxDeckEnvelopeBytes);
         route("DELETE", "deck", DeleteDeck);
         route("POST", "/deck/sleeve/check", CheckSleeves);
         route("POST", "deck/auto/create", AutoCreateDeck);
@@ -61,6 +67,8 @@ public sealed partial class PlayerEndpoints(AccountStore accounts, PlayerStore p
         route("GET", "shop/list", ShopList);
         route("POST", "shop/buy", BuyShopItem);
     }
+
+    private static (ApiReply Reply, bool Changed) changed(ApiReply reply) => (reply, reply.Status == StatusCodes.Status200OK);
 
     /// <summary>The "MyData" block of a player.</summary>
     public static JsonObject MyData(Account account, PlayerRecord record) => new()
@@ -119,6 +127,12 @@ public sealed partial class PlayerEndpoints(AccountStore accounts, PlayerStore p
             return [];
         }
     }
+
+    // A text field longer than its limit: the request is refused before anything is kept.
+    private static ApiReply? tooLong(JsonObject param, string key, int max) =>
+        param.FindText(key) is { } text && text.Length > max
+            ? ApiReply.Fail(StatusCodes.Status400BadRequest, key + " is longer than " + max.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            : null;
 
     private static ApiReply ok(params (string Tag, JsonNode Block)[] blocks)
     {

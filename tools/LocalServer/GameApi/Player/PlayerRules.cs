@@ -6,7 +6,9 @@ namespace Quellmark.LocalServer.GameApi.Player;
 /// <summary>
 /// The stand-in's own rules where the real ones are the server's: a new player owns 3 copies of every card of
 /// the sample "MCard" table, 1000 money and 300 free jewels, and one welcome present of 500 money. Crafting a
-/// copy costs 100 dust, dismantling gives 25; a premium copy costs 5 premium pieces, or 400 dust without them.
+/// copy costs 100 dust, dismantling gives 25; a premium copy costs 5 premium pieces, or 400 dust without them
+/// (also when crafted among other copies). A card is an id of the card table with parallel type 1 to 3 and
+/// premium type 1 or 2; anything else is refused.
 /// A pack costs 100 money or 100 jewels and holds 5 cards drawn evenly from the card table. The content
 /// version is the newest "abdata" list the content builder wrote below the content root.
 /// </summary>
@@ -23,12 +25,19 @@ public sealed class PlayerRules
     public const int PackPrice = 100;
     public const int PackCards = 5;
 
+    /// <summary>Parallel types run 1 to 3 and premium types 1 (normal) to 2 (premium).</summary>
+    public const int Parallels = 3;
+    public const int Premiums = 2;
+    public const int PremiumType = 2;
+
     private readonly Func<int, byte[]> _random;
+    private readonly HashSet<int> _cards;
 
     public PlayerRules(string masterFolder, string contentRoot, Func<int, byte[]> random)
     {
         _random = random;
         CardIds = ids(masterFolder, "MCard");
+        _cards = [.. CardIds];
         StoryIds = ids(masterFolder, "MStory");
         AssetVersion = newestList(contentRoot, "abdata");
     }
@@ -40,6 +49,12 @@ public sealed class PlayerRules
 
     /// <summary>The version folder of the newest "abdata" list; "1" when the builder made none.</summary>
     public string AssetVersion { get; }
+
+    /// <summary>A card of the card table in a variant that exists.</summary>
+    public bool IsCard(int id, int parallel, int premium) => _cards.Contains(id) && parallel is >= 1 and <= Parallels && premium is >= 1 and <= Premiums;
+
+    /// <summary>The dust one crafted copy costs: a premium copy costs <see cref="PremiumDust"/>.</summary>
+    public static int CraftPrice(int premium) => premium == PremiumType ? PremiumDust : CraftDust;
 
     public PlayerRecord NewPlayer(long now) => new()
     {

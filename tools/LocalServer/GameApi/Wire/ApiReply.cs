@@ -5,6 +5,9 @@ namespace Quellmark.LocalServer.GameApi.Wire;
 /// <summary>What an endpoint answers: the HTTP status, the data blocks by tag and the server's message.</summary>
 public sealed record ApiReply(int Status, JsonObject? Data = null, string Message = "")
 {
+    /// <summary>The user id of the logged-in player the request was made for; its cipher chain is that player's from then on.</summary>
+    public string? SignedIn { get; init; }
+
     public static ApiReply Ok(JsonObject data) => new(StatusCodes.Status200OK, data);
 
     public static ApiReply Fail(int status, string message) => new(status, null, message);

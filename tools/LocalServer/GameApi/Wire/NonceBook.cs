@@ -3,35 +3,50 @@ namespace Quellmark.LocalServer.GameApi.Wire;
 /// <summary>
 /// Cipher state per nonce. Every "nonce" request opens a chain of its own, so side clients run beside the
 /// main one. A reply names the chain's next nonce; the nonce before it stays usable until the next one is
-/// used, so a client whose reply was lost can send again with the nonce it still holds.
+/// used, so a client whose reply was lost can send again with the nonce it still holds. Chains opened before
+/// a login are few per client address and end soon when unused (<see cref="NonceLimits"/>); a chain a
+/// logged-in player used is that player's, and no chain of anyone else ever pushes it out.
 /// </summary>
-public sealed class NonceBook(Func<int, byte[]> random, int maxChains = 4096)
+public sealed class NonceBook(Func<int, byte[]> random, TimeProvider time, NonceLimits limits)
 {
     private readonly Lock _lock = new();
     private readonly Dictionary<string, Chain> _byNonce = new(StringComparer.Ordinal);
-    private readonly Queue<Chain> _age = new();
 
-    /// <summary>Opens a chain: its first nonce and key.</summary>
-    public (string Nonce, CipherKey Key) Open()
+    // Least recently used first.
+    private readonly LinkedList<Chain> _anonymous = new();
+    private readonly LinkedList<Chain> _signedIn = new();
+    private readonly Dictionary<string, int> _perAddress = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _perPlayer = new(StringComparer.Ordinal);
+
+    /// <summary>Opens a chain for a client address: its first nonce and key.</summary>
+    public (string Nonce, CipherKey Key) Open(string address)
     {
         lock (_lock)
         {
-            var chain = new Chain();
-            chain.Current = (newNonce(), CipherKey.Create(random));
-            _byNonce[chain.Current.Nonce] = chain;
-            _age.Enqueue(chain);
-            while (_age.Count > maxChains)
+            var now = time.GetUtcNow();
+            expire(now);
+            if (_perAddress.GetValueOrDefault(address) >= limits.AnonymousPerAddress)
             {
-                forget(_age.Dequeue());
+                forget(_anonymous.First(c => c.Address == address));
             }
 
+            if (_anonymous.Count >= limits.MaxAnonymous)
+            {
+                forget(_anonymous.First!.Value);
+            }
+
+            var chain = new Chain(address) { LastUsed = now };
+            chain.Current = (newNonce(), CipherKey.Create(random));
+            _byNonce[chain.Current.Nonce] = chain;
+            chain.Node = _anonymous.AddLast(chain);
+            _perAddress[address] = _perAddress.GetValueOrDefault(address) + 1;
             return chain.Current;
         }
     }
 
     /// <summary>
     /// The key a request with this nonce was made with, and the chain's next nonce and key for the reply;
-    /// false when the nonce is unknown or already passed over.
+    /// false when the nonce is unknown, already passed over, or its chain has ended.
     /// </summary>
     public bool TryAdvance(string nonce, out CipherKey key, out (string Nonce, CipherKey Key) next)
     {
@@ -39,6 +54,8 @@ public sealed class NonceBook(Func<int, byte[]> random, int maxChains = 4096)
         {
             key = null!;
             next = default;
+            var now = time.GetUtcNow();
+            expire(now);
             if (!_byNonce.TryGetValue(nonce, out var chain))
             {
                 return false;
@@ -59,11 +76,55 @@ public sealed class NonceBook(Func<int, byte[]> random, int maxChains = 4096)
             key = chain.Current.Key;
             chain.Next = next = (newNonce(), CipherKey.Create(random));
             _byNonce[next.Nonce] = chain;
+            touch(chain, now);
             return true;
         }
     }
 
+    /// <summary>The chain of this nonce carried a logged-in player's request: it is that player's from now on.</summary>
+    public void SignIn(string nonce, string userId)
+    {
+        lock (_lock)
+        {
+            if (!_byNonce.TryGetValue(nonce, out var chain) || chain.UserId == userId)
+            {
+                return;
+            }
+
+            unlink(chain);
+            while (_perPlayer.GetValueOrDefault(userId) >= limits.PerPlayer)
+            {
+                forget(_signedIn.First(c => c.UserId == userId));
+            }
+
+            chain.UserId = userId;
+            chain.Node = _signedIn.AddLast(chain);
+            _perPlayer[userId] = _perPlayer.GetValueOrDefault(userId) + 1;
+        }
+    }
+
     private string newNonce() => Convert.ToHexStringLower(random(16));
+
+    private void touch(Chain chain, DateTimeOffset now)
+    {
+        chain.LastUsed = now;
+        var list = chain.Node!.List!;
+        list.Remove(chain.Node);
+        list.AddLast(chain.Node);
+    }
+
+    private void expire(DateTimeOffset now)
+    {
+        while (_anonymous.First is { } oldest && now - oldest.Value.LastUsed >= limits.AnonymousIdle)
+        {
+            forget(oldest.Value);
+        }
+
+        while (_signedIn.First is { } oldest && now - oldest.Value.LastUsed >= limits.PlayerIdle)
+        {
+            forget(oldest.Value);
+        }
+    }
 
     private void forget(Chain chain)
     {
@@ -72,11 +133,33 @@ public sealed class NonceBook(Func<int, byte[]> random, int maxChains = 4096)
         {
             _byNonce.Remove(next.Nonce);
         }
+
+        unlink(chain);
     }
 
-    private sealed class Chain
+    // Out of its list and its count, for the chain to be forgotten or to change hands.
+    private void unlink(Chain chain)
     {
-        public (string Nonce, CipherKey Key) Current;
-        public (string Nonce, CipherKey Key)? Next;
+        chain.Node!.List!.Remove(chain.Node);
+        var (counts, key) = chain.UserId is { } user ? (_perPlayer, user) : (_perAddress, chain.Address);
+        if (--counts[key] == 0)
+        {
+            counts.Remove(key);
+        }
+    }
+
+    private sealed class Chain(string address)
+    {
+        public string Address { get; } = address;
+
+        public string? UserId { get; set; }
+
+        public DateTimeOffset LastUsed { get; set; }
+
+        public LinkedListNode<Chain>? Node { get; set; }
+
+        public (string Nonce, CipherKey Key) Current { get; set; }
+
+        public (string Nonce, CipherKey Key)? Next { get; set; }
     }
 }

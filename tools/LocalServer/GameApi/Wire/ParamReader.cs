@@ -9,16 +9,35 @@ namespace Quellmark.LocalServer.GameApi.Wire;
 /// </summary>
 public static class ParamReader
 {
-    /// <summary>The record a param text holds; null when it is not JSON or not a record.</summary>
+    /// <summary>The record a param text holds; null when it is not JSON, not a record, or holds a text that is not whole UTF-16 (a lone surrogate).</summary>
     public static JsonObject? Parse(string text)
     {
         try
         {
-            return JsonNode.Parse(text) as JsonObject;
+            return JsonNode.Parse(text) is JsonObject record && readsWhole(record) ? record : null;
         }
         catch (System.Text.Json.JsonException)
         {
             return null;
+        }
+    }
+
+    // Texts are unescaped only when first read, so a lone surrogate would otherwise fail the handler later.
+    private static bool readsWhole(JsonNode? node)
+    {
+        try
+        {
+            return node switch
+            {
+                JsonObject o => o.All(p => readsWhole(p.Value)),
+                JsonArray a => a.All(readsWhole),
+                JsonValue v when v.GetValueKind() == System.Text.Json.JsonValueKind.String => v.GetValue<string>() is not null,
+                _ => true,
+            };
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
         }
     }
 

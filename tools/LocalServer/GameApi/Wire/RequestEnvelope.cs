@@ -11,23 +11,22 @@ public sealed record RequestEnvelope(string? Nonce, string? Param)
     public const string NonceItem = "nonce=";
     public const string ParamItem = "param=";
 
-    private const int MaxEnvelopeBytes = 1 << 20;
-
     /// <summary>
     /// The envelope of a request: GET carries it as the query (escaped by the client's URL handling), other verbs
-    /// as the raw body; null when it is not one, too large or not UTF-8.
+    /// as the raw body; null when it is not one or not UTF-8, and <c>TooLarge</c> when it is longer than
+    /// <paramref name="maxBytes"/> (then nothing past the limit is read).
     /// </summary>
-    public static async Task<RequestEnvelope?> ReadAsync(HttpContext context)
+    public static async Task<(RequestEnvelope? Envelope, bool TooLarge)> ReadAsync(HttpContext context, int maxBytes)
     {
         if (HttpMethods.IsGet(context.Request.Method))
         {
             var query = context.Request.QueryString.Value ?? string.Empty;
-            return Parse(query.StartsWith('?') ? query[1..] : query, escaped: true);
+            return query.Length > maxBytes ? (null, true) : (Parse(query.StartsWith('?') ? query[1..] : query, escaped: true), false);
         }
 
-        if (context.Request.ContentLength > MaxEnvelopeBytes)
+        if (context.Request.ContentLength > maxBytes)
         {
-            return null;
+            return (null, true);
         }
 
         using var buffer = new MemoryStream();
@@ -35,9 +34,9 @@ public sealed record RequestEnvelope(string? Nonce, string? Param)
         int read;
         while ((read = await context.Request.Body.ReadAsync(chunk).ConfigureAwait(false)) > 0)
         {
-            if (buffer.Length + read > MaxEnvelopeBytes)
+            if (buffer.Length + read > maxBytes)
             {
-                return null;
+                return (null, true);
             }
 
             buffer.Write(chunk, 0, read);
@@ -50,10 +49,10 @@ public sealed record RequestEnvelope(string? Nonce, string? Param)
         }
         catch (DecoderFallbackException)
         {
-            return null;
+            return (null, false);
         }
 
-        return Parse(text, escaped: false);
+        return (Parse(text, escaped: false), false);
     }
 
     /// <summary>An empty text is an envelope without items; null when the text is not an envelope.</summary>

@@ -1,0 +1,157 @@
+using System.Text.Json.Nodes;
+using Quellmark.Engine.Net.Channels;
+using Quellmark.Integration.Tests.Support;
+using Quellmark.LocalServer.Channels;
+using Quellmark.LocalServer.GameApi.Battle;
+
+namespace Quellmark.Integration.Tests.LocalServer;
+
+/// <summary>Battles belong to the players seated in them: a start seats its player, a match of the channels its two players.</summary>
+public sealed class BattleSeatTests : IAsyncLifetime
+{
+    private readonly SteppedClock _clock = new();
+    private GameApiServer _server = null!;
+    private ChannelSockets _sockets = null!;
+    private Player _a = null!;
+    private Player _b = null!;
+    private Player _stranger = null!;
+
+    public async Task InitializeAsync()
+    {
+        _server = await GameApiServer.StartAsync(GameApiServer.NewDataDir(), time: _clock);
+        _sockets = new ChannelSockets(_server.Server);
+        _a = await player();
+        _b = await player();
+        _stranger = await player();
+    }
+
+    public async Task DisposeAsync()
+    {
+        _sockets.Dispose();
+        await _server.DisposeAsync();
+        Directory.Delete(_server.DataDir, recursive: true);
+    }
+
+    private sealed record Player(EnvelopeClient Client, string Token, string DisplayId)
+    {
+        public Task<EnvelopeClient.Reply> Send(string method, string endPoint, params (string Key, JsonNode Value)[] fields)
+        {
+            var record = EnvelopeClient.BaseRecord();
+            record["access_token"] = Token;
+            foreach (var (key, value) in fields)
+            {
+                record[key] = value.DeepClone();
+            }
+
+            return Client.Send(new HttpMethod(method), endPoint, Client.Envelope(record, true), true);
+        }
+
+        public Task<EnvelopeClient.Reply> InBattle(string method, string endPoint, string battleId, params (string Key, JsonNode Value)[] fields) =>
+            Send(method, endPoint, [("battle_id", battleId), .. fields]);
+    }
+
+    private async Task<Player> player()
+    {
+        var client = await _server.KeyedClient();
+        var token = await client.Login(await client.Register());
+        return new Player(client, token, (string)(await client.Get("my/data", EnvelopeClient.Record(token))).Data("MyData")!["display_id"]!);
+    }
+
+    private static async Task<string> started(Player player) =>
+        (string)(await player.Send("POST", "battle/cross/match/cpu/start")).Data("BattleList")![1]![0]!;
+
+    // The player's matching room, joined, with the next "msg" answer of the push awaited.
+    private async Task<Task<JsonObject>> askMatch(Player player)
+    {
+        var socket = await _sockets.Connected("/socket/matching", player.Token);
+        var room = socket.MakeChannel("room:" + player.DisplayId);
+        var joined = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        room.Join().Receive(ReplyStatus.Ok, _ => joined.TrySetResult());
+        await joined.Task.WaitAsync(ChannelSockets.NetworkBound);
+        var answers = new List<TaskCompletionSource<JsonObject>> { new(TaskCreationOptions.RunContinuationsAsynchronously), new(TaskCreationOptions.RunContinuationsAsynchronously) };
+        room.On("msg", m =>
+        {
+            var answer = JsonNode.Parse((string)m.Payload!["msg"]!)!.AsObject();
+            answers.First(a => !a.Task.IsCompleted).TrySetResult(answer);
+        });
+        room.Push("crossmatch", new JsonObject { ["display_id"] = player.DisplayId, ["deck_index"] = "0", ["buddy_ai_deck_index"] = "0", ["os"] = "android" });
+        var first = await answers[0].Task.WaitAsync(ChannelSockets.NetworkBound);
+        return (int)first["status_code"]! == MatchingLobby.MatchedStatus ? Task.FromResult(first) : answers[1].Task.WaitAsync(ChannelSockets.NetworkBound);
+    }
+
+    private async Task<string> matched()
+    {
+        var waiting = await askMatch(_a);
+        var joining = await askMatch(_b);
+        var (a, b) = (await waiting, await joining);
+        Assert.Equal((string)a["battle_id"]!, (string)b["battle_id"]!);
+        return (string)a["battle_id"]!;
+    }
+
+    public static TheoryData<string, string, (string, JsonNode)[]> BattleEndpoints => new()
+    {
+        { "GET", "game/wait", [("index", 0)] },
+        { "GET", "game/wait", [("index", 3)] },
+        { "GET", "game/last", [] },
+        { "POST", "game/select", [("body", new JsonObject { ["selectId"] = 1, ["selects"] = new JsonArray(), ["mana"] = new JsonArray(), ["index"] = 1 })] },
+        { "GET", "game/leave", [] },
+        { "GET", "game/surrender", [] },
+        { "GET", "game/call_ai", [("index", 1)] },
+        { "PUT", "game/call_ai/listen", [] },
+        { "POST", "battle/result/receive", [] },
+        { "POST", "battle/buddy_ai/result/receive", [] },
+        { "POST", "battle/result/receive/multiple", [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BattleEndpoints))]
+    public async Task Every_battle_endpoint_answers_404_to_a_player_not_seated_in_the_battle(string method, string endPoint, (string, JsonNode)[] fields)
+    {
+        var battleId = await started(_a);
+
+        var stranger = await _stranger.InBattle(method, endPoint, battleId, fields);
+        var owner = await _a.InBattle(method, endPoint, battleId, fields);
+
+        Assert.Equal(BattlePlayEndpoints.StatusNoSuchBattle, stranger.Status);
+        Assert.NotEqual(BattlePlayEndpoints.StatusNoSuchBattle, owner.Status);
+    }
+
+    [Fact]
+    public async Task Battle_ids_are_random_and_a_made_up_lobby_id_is_no_battle()
+    {
+        var ids = new[] { await started(_a), await started(_a) };
+
+        Assert.All(ids, id => Assert.Matches("^" + BattleBook.IdPrefix + "[0-9a-f]{32}$", id));
+        Assert.NotEqual(ids[0], ids[1]);
+        foreach (var madeUp in new[] { LobbyBattles.BattleIdPrefix + "41", BattleBook.IdPrefix + "1" })
+        {
+            Assert.Equal(BattlePlayEndpoints.StatusNoSuchBattle, (await _a.InBattle("GET", "game/wait", madeUp, ("index", 0))).Status);
+        }
+    }
+
+    [Fact]
+    public async Task A_matched_battle_is_played_by_its_two_players_only_and_released_once_both_have_their_result()
+    {
+        var battleId = await matched();
+        Assert.StartsWith(LobbyBattles.BattleIdPrefix, battleId, StringComparison.Ordinal);
+
+        // Both seats play the default script from its first response.
+        foreach (var seated in new[] { _a, _b })
+        {
+            var first = await seated.InBattle("GET", "game/wait", battleId, ("index", 0));
+            Assert.Equal((200, "Mulligan"), (first.Status, (string?)first.Data("InBattleStatus")!["select"]!["selectType"]));
+        }
+
+        Assert.Equal(BattlePlayEndpoints.StatusNoSuchBattle, (await _stranger.InBattle("GET", "game/wait", battleId, ("index", 0))).Status);
+        Assert.Equal(200, (await _a.InBattle("GET", "game/leave", battleId)).Status);
+        Assert.Equal(200, (await _a.InBattle("POST", "battle/result/receive", battleId)).Status);
+        Assert.Equal(200, (await _b.InBattle("GET", "game/last", battleId)).Status);
+        Assert.Single((await _b.InBattle("POST", "battle/result/receive", battleId)).Data("BattleResultRewardList")!.AsArray().Skip(1));
+
+        // Released: a later receive gets nothing more, a wait is told the battle ended; an hour on it is gone.
+        Assert.Empty((await _a.InBattle("POST", "battle/result/receive", battleId)).Data("BattleResultRewardList")!.AsArray().Skip(1));
+        Assert.Equal(BattlePlayEndpoints.StatusBattleEnded, (await _b.InBattle("GET", "game/wait", battleId, ("index", 0))).Status);
+        _clock.Advance(TimeSpan.FromSeconds(BattleBook.IdleSeconds));
+        Assert.Equal(BattlePlayEndpoints.StatusNoSuchBattle, (await _a.InBattle("POST", "battle/result/receive", battleId)).Status);
+    }
+}
