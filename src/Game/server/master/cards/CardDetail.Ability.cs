@@ -55,7 +55,7 @@ public partial class CardDetail
         private void ablAnalyze(string? description)
         {
             // A text of line breaks only has no first line to read.
-            var line = description?.Split('\n', StringSplitOptions.RemoveEmptyEntries) is [var first, ..] ? first : null;
+            var line = firstLine(description);
             if (line is null)
             {
                 Type = AbilityType.None;
@@ -127,6 +127,25 @@ public partial class CardDetail
             {
                 AblSetsumei = word;
             }
+        }
+
+        // The first piece between line breaks that is not empty; the grid reads every text on each refilter.
+        private static string? firstLine(string? text)
+        {
+            if (text is null)
+            {
+                return null;
+            }
+
+            foreach (var piece in text.AsSpan().Split('\n'))
+            {
+                if (piece.End.Value > piece.Start.Value)
+                {
+                    return text[piece];
+                }
+            }
+
+            return null;
         }
 
         // A missing row, column or text table leaves the field as it was.
