@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Common;
 using Quellmark.Game.Tests.Support;
 using SaveData;
 using static CardFilter.FilterBit;
