@@ -160,7 +160,7 @@ public static class AnimationDemo
         shaker.Init();
         ScreenShaker.PrimaryInstance = shaker;
 
-        // Holds at full strength for the first 1.2 s of each 3 s loop, then dies away.
+        // One clip over the whole 3 s loop, its strength falling to 0.4 and back, so the banner never rests.
         var player = stage.AddComponent<SequencePlayer>();
         player.WrapMode = SequenceWrapMode.Loop;
         player.Asset = new SequenceAsset
@@ -179,11 +179,11 @@ public static class AnimationDemo
                         new SequenceClip
                         {
                             Start = 0,
-                            Duration = 2,
+                            Duration = 3,
                             Parameters = new JsonObject
                             {
                                 ["Targets"] = new JsonArray("GroupPulse"),
-                                ["Ratio"] = new JsonObject { ["Keys"] = new JsonArray(key(0, 1), key(0.6, 1), key(1, 0)) },
+                                ["Ratio"] = new JsonObject { ["Keys"] = new JsonArray(key(0, 1), key(0.5, 0.4), key(1, 1)) },
                             },
                         },
                     ],

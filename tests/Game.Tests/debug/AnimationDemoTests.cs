@@ -29,7 +29,11 @@ public class AnimationDemoTests
             Assert.Equal(0f, shaker.Ratio);
         }
 
-        // Past the clip (2 s of each 3 s loop) everything rests.
-        game.Host.StepUntil(() => moved().Length == 0, "the end of the clip's shake", 90);
+        // The clip spans the whole loop: the banner shakes through the wrap and on.
+        for (var frame = 0; frame < 120; frame++)
+        {
+            game.Step();
+            Assert.Equal("Banner", moved());
+        }
     }
 }

@@ -37,8 +37,9 @@ public class AnimationDemoScreenshotTests
 
         Assert.True(warm > 30, $"particle pixels: {warm}");
 
-        // The clip holds the banner's shake at full strength through the first second: its resting box shows where
-        // the banner has moved off it. Without a press of the damage button the life boxes cover theirs.
+        // The looping clip never lets the banner rest, and the seeded offsets depend on the frame count alone: its
+        // resting box shows where the banner has moved off it. Without a press of the damage button the life boxes
+        // cover theirs.
         var rest = ((byte)70, (byte)76, (byte)100, (byte)255);
         Assert.Contains(Enumerable.Range(0, 110 * 60), i => image.Pixel(25 + (i % 110), 790 + (i / 110)) == rest);
         Assert.DoesNotContain(Enumerable.Range(0, 110 * 70), i => image.Pixel(40 + (i % 110), 565 + (i / 110)) == rest || image.Pixel(390 + (i % 110), 565 + (i / 110)) == rest);
