@@ -3,14 +3,21 @@ using System.Text.Json.Nodes;
 using Quellmark.Engine.Animation;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Graphics;
+using Quellmark.Engine.UI;
+using VEK;
 
 /// <summary>
 /// Developer scene of the animation runtimes: a tween that swings a box, a looping sequence (a path move, an
-/// activation and a custom gauge track), an animator cycling three lamp states and a particle fountain.
+/// activation and a custom gauge track), an animator cycling three lamp states, a particle fountain, and a screen
+/// shaker whose banner a looping screen-shake clip shakes and whose two life boxes the "Damage" button shakes.
+/// Dark boxes mark where the shaken boxes rest. Touchable: Damage.
 /// </summary>
 public static class AnimationDemo
 {
     public const string SceneName = "AnimationDemo";
+
+    /// <summary>The boxes that mark where the shaken boxes rest.</summary>
+    public static readonly Color RestColor = Color.FromBytes(70, 76, 100);
 
     public static void Build(Quellmark.Engine.Core.Scene scene)
     {
@@ -22,6 +29,7 @@ public static class AnimationDemo
         buildSequence();
         buildAnimator();
         buildParticles();
+        buildShake();
     }
 
     private static GameObject box(string name, Vector3 position, Vector2 size, Color color, Transform? parent = null)
@@ -131,4 +139,76 @@ public static class AnimationDemo
         emitter.Simulate(1.6f);
         emitter.Play();
     }
+
+    private static void buildShake()
+    {
+        var stage = new GameObject("ShakeStage");
+        var shaker = stage.AddComponent<ScreenShaker>();
+        shaker.Random = new Random(7);
+        shaker.Targets =
+        [
+            shakeTarget(stage, "LifeLeft", new Vector3(95, 600, 0), new Vector2(110, 70), Color.FromBytes(255, 140, 0)),
+            shakeTarget(stage, "LifeRight", new Vector3(445, 600, 0), new Vector2(110, 70), Color.FromBytes(0, 190, 170)),
+            shakeTarget(stage, "Banner", new Vector3(80, 820, 0), new Vector2(110, 60), Color.FromBytes(120, 90, 255)),
+        ];
+        shaker.Groups =
+        [
+            new ScreenShaker.TargetGroup { Name = "Damage1", Targets = ["LifeLeft"] },
+            new ScreenShaker.TargetGroup { Name = "Damage2", Targets = ["LifeLeft", "LifeRight"] },
+            new ScreenShaker.TargetGroup { Name = "Pulse", Targets = ["Banner"] },
+        ];
+        shaker.Init();
+        ScreenShaker.PrimaryInstance = shaker;
+
+        // One clip over the whole 3 s loop, its strength falling to 0.4 and back, so the banner never rests.
+        var player = stage.AddComponent<SequencePlayer>();
+        player.WrapMode = SequenceWrapMode.Loop;
+        player.Asset = new SequenceAsset
+        {
+            Name = "Pulse",
+            FixedDuration = 3,
+            Tracks =
+            [
+                new SequenceTrack
+                {
+                    Name = "Shake",
+                    Kind = SequenceTrackKind.Custom,
+                    CustomKind = ScreenShakeTrack.Kind,
+                    Clips =
+                    [
+                        new SequenceClip
+                        {
+                            Start = 0,
+                            Duration = 3,
+                            Parameters = new JsonObject
+                            {
+                                ["Targets"] = new JsonArray("GroupPulse"),
+                                ["Ratio"] = new JsonObject { ["Keys"] = new JsonArray(key(0, 1), key(0.5, 0.4), key(1, 1)) },
+                            },
+                        },
+                    ],
+                },
+            ],
+        };
+        player.Play();
+
+        UIFactory.EventSystem();
+        var canvas = UIFactory.Canvas("ShakeControls");
+        var label = UIFactory.Label(canvas.Transform, "DamageLabel", "Damage: none", 330, 846, 200, 28, 18, TextAnchor.MiddleRight);
+        label.Color = Color.White;
+        var damage = stage.AddComponent<AnimationDemoDamage>();
+        damage.Shaker = shaker;
+        damage.Label = label;
+        UIFactory.Button(canvas.Transform, "Damage", "Damage", 400, 880, 120, 48).OnClick.AddListener(damage.OnClickDamage);
+    }
+
+    // A shaken box over a dark box that stays where it rests.
+    private static ScreenShaker.Target shakeTarget(GameObject stage, string name, Vector3 at, Vector2 size, Color color)
+    {
+        box(name + "Rest", at, size, RestColor, stage.Transform).GetComponent<DemoBox>()!.DrawOrder = 5;
+        var shaken = box(name, at, size, color, stage.Transform);
+        return new ScreenShaker.Target { ReferenceName = name, Transform = shaken.Transform };
+    }
+
+    private static JsonObject key(double time, double value) => new() { ["Time"] = time, ["Value"] = value };
 }

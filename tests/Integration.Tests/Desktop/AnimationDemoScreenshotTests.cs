@@ -5,7 +5,7 @@ namespace Quellmark.Integration.Tests.Desktop;
 public class AnimationDemoScreenshotTests
 {
     [Fact]
-    public void Animation_demo_draws_the_tween_the_sequence_the_animator_and_the_particles()
+    public void Animation_demo_draws_the_tween_the_sequence_the_animator_the_particles_and_the_shake()
     {
         var dir = Directory.CreateTempSubdirectory("quellmark-anim-").FullName;
         var png = Path.Combine(dir, "anim.png");
@@ -36,6 +36,15 @@ public class AnimationDemoScreenshotTests
         }
 
         Assert.True(warm > 30, $"particle pixels: {warm}");
+
+        // The looping clip never lets the banner rest, and the seeded offsets depend on the frame count alone: its
+        // resting box shows where the banner has moved off it. Without a press of the damage button the life boxes
+        // cover theirs.
+        var rest = ((byte)70, (byte)76, (byte)100, (byte)255);
+        Assert.Contains(Enumerable.Range(0, 110 * 60), i => image.Pixel(25 + (i % 110), 790 + (i / 110)) == rest);
+        Assert.DoesNotContain(Enumerable.Range(0, 110 * 70), i => image.Pixel(40 + (i % 110), 565 + (i / 110)) == rest || image.Pixel(390 + (i % 110), 565 + (i / 110)) == rest);
+        Assert.Equal((255, 140, 0, 255), image.Pixel(95, 600));
+        Assert.Equal((230, 232, 238, 255), image.Pixel(430, 890));
         Directory.Delete(dir, recursive: true);
     }
 }

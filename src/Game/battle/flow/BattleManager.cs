@@ -20,6 +20,22 @@ public partial class BattleManager : Singleton<BattleManager>
     /// <summary>The battle is a retry started from one turn of a battle report.</summary>
     public virtual bool IsRetryBattle() => ReplayBri is not null;
 
+    protected override void Awake()
+    {
+        base.Awake();
+        if (GameObject.IsDestroying)
+        {
+            return;
+        }
+
+        // The damage shakes and the screen-shake tracks of the battle go to this object's shaker.
+        if (GetComponent<ScreenShaker>() is { } shaker)
+        {
+            shaker.Init();
+            ScreenShaker.PrimaryInstance = shaker;
+        }
+    }
+
     /// <summary>Fades the battle screen in; the battle driver adds its sound.</summary>
     public virtual Observable<Unit> FadeInWithAudio() => FadeManager.Instance?.FadeIn(false) ?? Observable.ReturnUnit();
 }

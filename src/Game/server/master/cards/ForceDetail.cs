@@ -5,6 +5,7 @@ public class ForceDetail
 {
     public int ID { get; set; } = -1;
 
+    /// <summary>Holds “ before the force's title.</summary>
     public string? Name { get; set; }
 
     public List<CardAbility> Abilities { get; set; } = [];
@@ -12,4 +13,18 @@ public class ForceDetail
     public int BaseLife { get; set; }
 
     public string? No { get; set; }
+
+    /// <summary>The content folder of the force's art; null for an id the force list lacks.</summary>
+    public string? AssetBundlePath => GameManager.Instance?.ForceList?.getAssetBundlePath(ID);
+
+    /// <summary>The name on two lines, broken before “; a name without a title keeps the first line and leaves the second empty.</summary>
+    public string ShowName
+    {
+        get
+        {
+            var name = Name ?? string.Empty;
+            var at = name.IndexOf('“', StringComparison.Ordinal);
+            return at < 0 ? name + "\n" : string.Concat(name.AsSpan(0, at), "\n", name.AsSpan(at));
+        }
+    }
 }
