@@ -42,6 +42,7 @@ public partial class GameServerDatabase
     private static readonly JsonReaderOptions _readerOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     private readonly GameServer? _server;
+    private readonly Dictionary<DataType, IdIndex> _idIndexes = [];
 
     public GameServerDatabase(GameServer? server) => _server = server;
 
@@ -76,6 +77,7 @@ public partial class GameServerDatabase
     public bool LoadParamTables()
     {
         databaseList.Clear();
+        _idIndexes.Clear();
         var allRead = true;
         foreach (var info in dataInfoList)
         {
@@ -169,15 +171,25 @@ public partial class GameServerDatabase
     /// <summary>The first row, in table order, whose id equals the text.</summary>
     public DataBase? FindFromId(string Id, DataType type)
     {
-        foreach (var row in this[type].Values)
+        if (!databaseList.TryGetValue(type, out var table))
         {
-            if (string.Equals(row.Id, Id, StringComparison.Ordinal))
-            {
-                return row;
-            }
+            return null;
         }
 
-        return null;
+        if (Id is null)
+        {
+            return table.Values.FirstOrDefault(row => row.Id is null);
+        }
+
+        if (_idIndexes.TryGetValue(type, out var index) && index.Indexes(table) && index.TryFind(Id, out var row))
+        {
+            return row;
+        }
+
+        index = new IdIndex(table);
+        _idIndexes[type] = index;
+        index.TryFind(Id, out row);
+        return row;
     }
 
     /// <summary>The index of <see cref="FindFromId"/>, or -1.</summary>
