@@ -13,35 +13,49 @@ public abstract class FrameRunner<T> : IFrameSystem
     where T : class
 {
     private readonly EngineContext _engine;
-    private readonly List<T> _items = [];
+    // In the order added, with each item's node, so adding and removing cost the same however many run.
+    private readonly LinkedList<T> _items = new();
+    private readonly Dictionary<T, LinkedListNode<T>> _nodes = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<LinkedListNode<T>> _spareNodes = new();
     private readonly List<T> _pass = [];
-    private readonly Predicate<T> _isFinished;
 
     private protected FrameRunner(EngineContext engine, int order)
     {
         _engine = engine;
         Order = order;
-        _isFinished = IsFinished;
     }
 
     public int Order { get; }
 
     /// <summary>The live items, in the order they were added.</summary>
-    private protected IReadOnlyList<T> Items => _items;
+    private protected IReadOnlyCollection<T> Items => _items;
 
     public void Tick()
     {
         var clock = _engine.Clock;
         // A reused copy: the list may change while its members run.
         _pass.Clear();
-        _pass.AddRange(_items);
+        foreach (var item in _items)
+        {
+            _pass.Add(item);
+        }
+
         foreach (var item in _pass)
         {
             Step(item, clock);
         }
 
         _pass.Clear();
-        _items.RemoveAll(_isFinished);
+        for (var node = _items.First; node is not null;)
+        {
+            var next = node.Next;
+            if (IsFinished(node.Value))
+            {
+                remove(node);
+            }
+
+            node = next;
+        }
     }
 
     /// <summary>The engine's runner of this kind, made and registered on first use.</summary>
@@ -65,16 +79,44 @@ public abstract class FrameRunner<T> : IFrameSystem
     /// <summary>Adds the item once; adding a live item again changes nothing.</summary>
     private protected void Track(T item)
     {
-        if (!_items.Contains(item))
+        if (_nodes.ContainsKey(item))
         {
-            _items.Add(item);
+            return;
         }
+
+        LinkedListNode<T> node;
+        if (_spareNodes.TryPop(out var spare))
+        {
+            spare.Value = item;
+            node = spare;
+        }
+        else
+        {
+            node = new LinkedListNode<T>(item);
+        }
+
+        _items.AddLast(node);
+        _nodes.Add(item, node);
     }
 
-    private protected void Untrack(T item) => _items.Remove(item);
+    private protected void Untrack(T item)
+    {
+        if (_nodes.TryGetValue(item, out var node))
+        {
+            remove(node);
+        }
+    }
 
     private protected abstract void Step(T item, FrameClock clock);
 
     /// <summary>True for an item to drop at the end of the pass; items that leave by themselves never are.</summary>
     private protected virtual bool IsFinished(T item) => false;
+
+    private void remove(LinkedListNode<T> node)
+    {
+        _items.Remove(node);
+        _nodes.Remove(node.Value);
+        node.Value = null!;
+        _spareNodes.Push(node);
+    }
 }

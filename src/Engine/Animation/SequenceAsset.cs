@@ -14,7 +14,7 @@ public sealed class SequenceAsset
     public List<SequenceTrack> Tracks { get; set; } = [];
 
     [JsonIgnore]
-    public double Duration => FixedDuration ?? (Tracks.Count == 0 ? 0 : Tracks.Max(t => t.Duration));
+    public double Duration => FixedDuration ?? tracksEnd();
 
     /// <summary>The root tracks (groups included), in order.</summary>
     [JsonIgnore]
@@ -35,6 +35,28 @@ public sealed class SequenceAsset
     public static SequenceAsset? FromJson(string json) => JsonSerializer.Deserialize<SequenceAsset>(json, AnimationJson.Options);
 
     public string ToJson() => JsonSerializer.Serialize(this, AnimationJson.Options);
+
+    // Asked every frame of a playing sequence: a plain loop allocates nothing.
+    private double tracksEnd()
+    {
+        if (Tracks.Count == 0)
+        {
+            return 0;
+        }
+
+        // As a maximum over the tracks would: NaN only when every track is NaN.
+        var end = double.NaN;
+        foreach (var track in Tracks)
+        {
+            var duration = track.Duration;
+            if (duration > end || double.IsNaN(end))
+            {
+                end = duration;
+            }
+        }
+
+        return end;
+    }
 
     private static IEnumerable<SequenceTrack> flatten(SequenceTrack track)
     {

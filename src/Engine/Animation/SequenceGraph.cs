@@ -190,7 +190,20 @@ internal sealed class SequenceGraph
             track.InitialActive = target.ActiveSelf;
         }
 
-        target.SetActive(track.Track.Clips.Any(c => c.Contains(time)));
+        target.SetActive(anyContains(track.Track.Clips, time));
+    }
+
+    private static bool anyContains(List<SequenceClip> clips, double time)
+    {
+        foreach (var clip in clips)
+        {
+            if (clip.Contains(time))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void evaluateAnimation(TrackState track, double time)

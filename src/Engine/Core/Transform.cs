@@ -199,12 +199,19 @@ public class Transform : Component
     public Transform? Find(string path)
     {
         var current = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        // Walked segment by segment without splitting: sequences resolve their paths every frame.
+        foreach (var range in path.AsSpan().Split('/'))
         {
+            var part = path.AsSpan(range);
+            if (part.IsEmpty)
+            {
+                continue;
+            }
+
             Transform? next = null;
             foreach (var child in current._children)
             {
-                if (child.GameObject.Name == part && !child.GameObject.IsDestroying)
+                if (part.SequenceEqual(child.GameObject.Name) && !child.GameObject.IsDestroying)
                 {
                     next = child;
                     break;

@@ -112,39 +112,58 @@ public class SD_Card
     public static List<SD_Card> ParseInCardList(IEnumerable<GameServer.ResponseCardList.Card> owned, IEnumerable<int> collectableCardIds)
     {
         var master = ISaveDataMaster.Current;
-        var list = new List<SD_Card>();
+        var baseCards = new List<SD_Card>();
+        // Per server id: where its last collectable card stands, and the cards placed after it in placing order.
+        var lastBase = new Dictionary<int, int>();
+        var placed = new Dictionary<int, List<SD_Card>>();
         foreach (var cardId in collectableCardIds)
         {
             var serverId = master?.GetCardServerId(cardId) ?? -1;
             if (serverId != -1)
             {
-                list.Add(Create(cardId, serverId, 0));
+                lastBase[serverId] = baseCards.Count;
+                baseCards.Add(Create(cardId, serverId, 0));
             }
         }
 
+        var placedCount = 0;
         foreach (var entry in owned)
         {
-            if (entry.card_id == -1)
+            if (entry.card_id == -1 || !lastBase.TryGetValue(entry.card_id, out var at))
             {
                 continue;
             }
 
-            var last = list.FindLastIndex(c => c.ServerId == entry.card_id);
-            if (last < 0)
-            {
-                continue;
-            }
-
+            // The last card of the server id: the one placed last after its base card, else that base card.
+            placed.TryGetValue(entry.card_id, out var after);
+            var card = after is { Count: > 0 } ? after[^1] : baseCards[at];
             var cardId = master?.GetCardId(entry.card_id, parseInt(entry.parallel_type_id), parseInt(entry.premium_type_id)) ?? -1;
-            var card = list[last];
             if (cardId != card.CardId)
             {
                 card = Create(cardId, entry.card_id, 0);
-                list.Insert(last + 1, card);
+                if (after is null)
+                {
+                    after = [];
+                    placed.Add(entry.card_id, after);
+                }
+
+                after.Add(card);
+                placedCount++;
             }
 
             card.Num = entry.count;
             card.IsFavorite = entry.is_favorite;
+        }
+
+        var list = new List<SD_Card>(baseCards.Count + placedCount);
+        for (var i = 0; i < baseCards.Count; i++)
+        {
+            var card = baseCards[i];
+            list.Add(card);
+            if (placed.TryGetValue(card.ServerId, out var after) && lastBase[card.ServerId] == i)
+            {
+                list.AddRange(after);
+            }
         }
 
         return list;

@@ -10,6 +10,9 @@ public partial class AssetBundleLoader
         private readonly Dictionary<string, AssetBundleList> storage = new(StringComparer.Ordinal);
         private readonly Dictionary<string, string> bundleNameAndDownloadUrlDict = new(StringComparer.Ordinal);
 
+        // The first usable entry of each name, in storage then list order; rebuilt with every update.
+        private readonly Dictionary<string, AssetBundleInfo> _firstUsableEntries = new(StringComparer.Ordinal);
+
         public AssetBundleListStorage(Func<string, string> onBundleDownloadUrlRequired)
         {
             OnBundleDownloadUrlRequired = onBundleDownloadUrlRequired;
@@ -31,12 +34,17 @@ public partial class AssetBundleLoader
             storage[newList.identity] = newList;
 
             bundleNameAndDownloadUrlDict.Clear();
+            _firstUsableEntries.Clear();
             foreach (var list in lists)
             {
                 var baseUrl = OnBundleDownloadUrlRequired(list.identity);
                 foreach (var bundle in list.assetBundles)
                 {
                     bundleNameAndDownloadUrlDict[bundle.bundleName] = baseUrl;
+                    if (!AssetBundleInfo.IsEmpty(bundle))
+                    {
+                        _firstUsableEntries.TryAdd(bundle.bundleName, bundle);
+                    }
                 }
             }
 
@@ -56,18 +64,9 @@ public partial class AssetBundleLoader
 
         public bool HasIdentity(string identity) => storage.ContainsKey(identity);
 
-        public AssetBundleInfo AssetBundleInfoFromBundleName(string bundleName)
-        {
-            foreach (var bundle in lists.SelectMany(l => l.assetBundles))
-            {
-                if (bundle.bundleName == bundleName && !AssetBundleInfo.IsEmpty(bundle))
-                {
-                    return bundle;
-                }
-            }
-
-            return default;
-        }
+        /// <summary>The first usable entry of that name, lists searched in storage order; else an empty entry.</summary>
+        public AssetBundleInfo AssetBundleInfoFromBundleName(string bundleName) =>
+            bundleName is not null && _firstUsableEntries.TryGetValue(bundleName, out var bundle) ? bundle : default;
 
         /// <summary>Sum of the sizes of every entry so named, in every list (a bundle in two lists counts twice).</summary>
         public long AssetBundleWeightFromBundleNames(string[] bundleNames)

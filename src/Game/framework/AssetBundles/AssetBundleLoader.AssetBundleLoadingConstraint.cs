@@ -6,14 +6,15 @@ public partial class AssetBundleLoader
     public sealed class AssetBundleLoadingConstraint : IDisposable
     {
         private readonly string target;
-        private readonly List<string> list;
+        private readonly Dictionary<string, int> list;
         private bool disposedValue;
 
-        public AssetBundleLoadingConstraint(string target, List<string> list)
+        /// <param name="list">Bundle name to the number of constraints on it.</param>
+        public AssetBundleLoadingConstraint(string target, Dictionary<string, int> list)
         {
             this.target = target;
             this.list = list;
-            list.Add(target);
+            list[target] = list.GetValueOrDefault(target) + 1;
         }
 
         public void Dispose()
@@ -24,7 +25,14 @@ public partial class AssetBundleLoader
             }
 
             disposedValue = true;
-            list.Remove(target);
+            if (list.TryGetValue(target, out var count) && count > 1)
+            {
+                list[target] = count - 1;
+            }
+            else
+            {
+                list.Remove(target);
+            }
         }
     }
 }

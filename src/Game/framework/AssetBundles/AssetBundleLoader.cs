@@ -23,12 +23,14 @@ public partial class AssetBundleLoader
     private readonly AssetBundleListStorage bundleListStorage;
     private readonly Dictionary<string, AssetPack?> onMemoryCache = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Hash128> hashCache = new(StringComparer.Ordinal);
-    private readonly List<string> loadingAssetBundleNames = [];
+    // Bundle name to the downloads of it running now.
+    private readonly Dictionary<string, int> loadingAssetBundleNames = new(StringComparer.Ordinal);
     private readonly RequestHeaderHook assetBundleGetRequestHeaderDelegate;
     private readonly ResponseHandlingHook httpResponseHandlingDelegate;
     private readonly AssetPackCache cache;
     private readonly EngineContext engine;
     private Dictionary<string, string> assetNamesAndAssetBundleNamesDict = new(StringComparer.Ordinal);
+    private HashSet<string> _bundlesOfAssets = new(StringComparer.Ordinal);
 
     /// <param name="onBundleDownloadUrlRequired">List identity to the base address of its current version.</param>
     public AssetBundleLoader(
@@ -83,14 +85,18 @@ public partial class AssetBundleLoader
             ConsiderDependencies = considerDependencies,
             Stored = () => loadSucceeded(bundleName),
         };
-        return loadBundle(load, bundleName, crc, hash, limitTick, isDependency, dependenciesInProgress ?? []);
+        return loadBundle(load, bundleName, crc, hash, limitTick, isDependency, new DependenciesInProgress(dependenciesInProgress));
     }
 
-    public void UpdateAssetBundleList(AssetBundleList list) => assetNamesAndAssetBundleNamesDict = bundleListStorage.Update(list);
+    public void UpdateAssetBundleList(AssetBundleList list)
+    {
+        assetNamesAndAssetBundleNamesDict = bundleListStorage.Update(list);
+        _bundlesOfAssets = new HashSet<string>(assetNamesAndAssetBundleNamesDict.Values, StringComparer.Ordinal);
+    }
 
     public bool IsAssetExists(string assetName) => assetNamesAndAssetBundleNamesDict.ContainsKey(assetName);
 
-    public bool IsBundleExists(string bundleName) => assetNamesAndAssetBundleNamesDict.ContainsValue(bundleName);
+    public bool IsBundleExists(string bundleName) => bundleName is not null && _bundlesOfAssets.Contains(bundleName);
 
     public string GetContainedAssetBundleName(string assetName) =>
         assetNamesAndAssetBundleNamesDict.TryGetValue(assetName, out var bundle) ? bundle : string.Empty;
@@ -206,7 +212,7 @@ public partial class AssetBundleLoader
             yield break;
         }
 
-        var routine = loadBundle(load, bundleName, info.crc, Hash128.Parse(info.hash), limitTick, false, []);
+        var routine = loadBundle(load, bundleName, info.crc, Hash128.Parse(info.hash), limitTick, false, new DependenciesInProgress(null));
         while (routine.MoveNext())
         {
             yield return null;
@@ -216,7 +222,7 @@ public partial class AssetBundleLoader
     // Time limits run on the engine's unscaled clock, in 100-nanosecond ticks.
     private long nowTicks() => engine.UnscaledTime.GetTimestamp();
 
-    private IEnumerator loadBundle(BundleLoad load, string bundleName, uint crc, Hash128 hash, long limitTick, bool isDependency, List<string> inProgress)
+    private IEnumerator loadBundle(BundleLoad load, string bundleName, uint crc, Hash128 hash, long limitTick, bool isDependency, DependenciesInProgress inProgress)
     {
         while (!cache.Ready)
         {
@@ -264,10 +270,10 @@ public partial class AssetBundleLoader
         }
 
         var url = GetAssetBundleDownloadUrl(bundleName);
-        if (loadingAssetBundleNames.Contains(bundleName))
+        if (loadingAssetBundleNames.ContainsKey(bundleName))
         {
             // Another routine downloads this bundle: use what it stored.
-            while (loadingAssetBundleNames.Contains(bundleName))
+            while (loadingAssetBundleNames.ContainsKey(bundleName))
             {
                 yield return null;
             }
@@ -523,5 +529,19 @@ public partial class AssetBundleLoader
         public bool ConsiderDependencies { get; init; } = true;
 
         public bool CompareRecordedHash { get; init; } = true;
+    }
+
+    /// <summary>The dependency names a top-level load has under way, shared by its nested loads; a caller's list also hears of each.</summary>
+    private sealed class DependenciesInProgress(List<string>? callers)
+    {
+        private readonly HashSet<string> _names = new(callers ?? [], StringComparer.Ordinal);
+
+        public bool Contains(string name) => _names.Contains(name);
+
+        public void Add(string name)
+        {
+            _names.Add(name);
+            callers?.Add(name);
+        }
     }
 }

@@ -26,6 +26,7 @@ public partial class ResourceManager : Singleton<ResourceManager>
     private bool isVallorReady;
     private bool isPreload;
     private AssetBundleInfo[]? AssetBundleList;
+    private Dictionary<string, AssetBundleInfo>? _firstEntries;
 
     /// <summary>The start-up has finished; never false again.</summary>
     public bool IsReady => isVallorReady;
@@ -414,20 +415,47 @@ public partial class ResourceManager : Singleton<ResourceManager>
 
     private AssetBundleInfo? listEntry(string bundleName)
     {
-        AssetBundleInfo? find() => assetBundleLlist.Where(b => b.bundleName == bundleName).Select(b => (AssetBundleInfo?)b).FirstOrDefault();
-        var found = find();
-        if (found is null)
+        if (bundleName is null)
         {
-            // A bundle named by a list that arrived after the sequence was taken: take it again.
-            AssetBundleList = null;
-            found = find();
+            return null;
         }
 
-        return found;
+        if (entryByName.TryGetValue(bundleName, out var found))
+        {
+            return found;
+        }
+
+        // A bundle named by a list that arrived after the sequence was taken: take it again.
+        AssetBundleList = null;
+        _firstEntries = null;
+        return entryByName.TryGetValue(bundleName, out found) ? found : null;
     }
 
     /// <summary>The flattened bundle entries of all lists, taken on first use.</summary>
     private AssetBundleInfo[] assetBundleLlist => AssetBundleList ??= Vallor.AssetBundle_AssetBundleLists().SelectMany(l => l.assetBundles).ToArray();
+
+    /// <summary>The first entry of each name in <see cref="assetBundleLlist"/>, made with it.</summary>
+    private Dictionary<string, AssetBundleInfo> entryByName
+    {
+        get
+        {
+            if (_firstEntries is null)
+            {
+                var entries = new Dictionary<string, AssetBundleInfo>(StringComparer.Ordinal);
+                foreach (var bundle in assetBundleLlist)
+                {
+                    if (bundle.bundleName is not null)
+                    {
+                        entries.TryAdd(bundle.bundleName, bundle);
+                    }
+                }
+
+                _firstEntries = entries;
+            }
+
+            return _firstEntries;
+        }
+    }
 
     private void unload(ResourceInfo entry, string path)
     {

@@ -16,6 +16,10 @@ public partial class GameServerDatabase
         [JsonIgnore]
         public virtual string? Id => original_id;
 
+        /// <summary>The table key read from the row's element when the key is no member of the row class.</summary>
+        [JsonIgnore]
+        internal int? ElementKey { get; set; }
+
         /// <summary>Called once after the row is read, with the main client's database.</summary>
         public virtual void onCreate(GameServerDatabase main)
         {

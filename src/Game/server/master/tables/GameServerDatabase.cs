@@ -42,6 +42,7 @@ public partial class GameServerDatabase
     private static readonly JsonReaderOptions _readerOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     private readonly GameServer? _server;
+    private readonly Dictionary<DataType, IdIndex> _idIndexes = [];
 
     public GameServerDatabase(GameServer? server) => _server = server;
 
@@ -76,6 +77,7 @@ public partial class GameServerDatabase
     public bool LoadParamTables()
     {
         databaseList.Clear();
+        _idIndexes.Clear();
         var allRead = true;
         foreach (var info in dataInfoList)
         {
@@ -114,19 +116,37 @@ public partial class GameServerDatabase
 
     public OrderedDictionary<int, DataBase> CreateDatabase(string key, Type type, ReadOnlySpan<byte> json)
     {
-        var info = GameServerDatabaseJson.Default.GetTypeInfo(typeof(List<>).MakeGenericType(type)) as JsonTypeInfo
-            ?? throw new ArgumentException("not a row class: " + type.Name, nameof(type));
+        var listType = typeof(List<>).MakeGenericType(type);
+        if (GameServerDatabaseJson.Default.GetTypeInfo(listType) is not { } info)
+        {
+            throw new ArgumentException("not a row class: " + type.Name, nameof(type));
+        }
+
         if (json.StartsWith(Encoding.UTF8.Preamble))
         {
             json = json[Encoding.UTF8.Preamble.Length..];
         }
 
-        // The rows are read in one pass, which costs far less than one read per row. The "id" key is every
-        // row's own member; other keys ("level", "card_id") are no members of their row classes and are
-        // taken from the elements in a pass of their own.
+        // The rows and their keys are read in one pass. The "id" key is every row's own member; other keys
+        // ("level", "card_id") are no members of their row classes, so their readers take them into the row aside.
         var keyed = key.Length > 0;
-        var keys = keyed && key != "id" ? readKeys(json, Encoding.UTF8.GetBytes(key)) : null;
-        var rows = (System.Collections.IList)(JsonSerializer.Deserialize(json, info) ?? throw new JsonException("a table is a JSON array of rows"));
+        var elementKey = keyed && key != "id";
+        System.Collections.IList rows;
+        if (PlainRowReader.Reads(type))
+        {
+            rows = PlainRowReader.Read(type, json, elementKey ? Encoding.UTF8.GetBytes(key) : null);
+        }
+        else
+        {
+            if (elementKey)
+            {
+                requireArray(json);
+                info = RowKeyReading.OptionsFor(key).GetTypeInfo(listType);
+            }
+
+            rows = (System.Collections.IList)(JsonSerializer.Deserialize(json, info) ?? throw new JsonException("a table is a JSON array of rows"));
+        }
+
         var table = new OrderedDictionary<int, DataBase>(keyed ? rows.Count : 0);
         for (var index = 0; index < rows.Count; index++)
         {
@@ -137,7 +157,7 @@ public partial class GameServerDatabase
 
             if (keyed)
             {
-                if ((keys is null ? parseKey(row.id) : keys[index]) is not { } rowKey)
+                if ((elementKey ? row.ElementKey : ParseKey(row.id)) is not { } rowKey)
                 {
                     Log.Error($"[{nameof(GameServerDatabase)}] row {index} has no integer \"{key}\"");
                     continue;
@@ -169,15 +189,25 @@ public partial class GameServerDatabase
     /// <summary>The first row, in table order, whose id equals the text.</summary>
     public DataBase? FindFromId(string Id, DataType type)
     {
-        foreach (var row in this[type].Values)
+        if (!databaseList.TryGetValue(type, out var table))
         {
-            if (string.Equals(row.Id, Id, StringComparison.Ordinal))
-            {
-                return row;
-            }
+            return null;
         }
 
-        return null;
+        if (Id is null)
+        {
+            return table.Values.FirstOrDefault(row => row.Id is null);
+        }
+
+        if (_idIndexes.TryGetValue(type, out var index) && index.Indexes(table) && index.TryFind(Id, out var row))
+        {
+            return row;
+        }
+
+        index = new IdIndex(table);
+        _idIndexes[type] = index;
+        index.TryFind(Id, out row);
+        return row;
     }
 
     /// <summary>The index of <see cref="FindFromId"/>, or -1.</summary>
@@ -190,42 +220,16 @@ public partial class GameServerDatabase
     public int FindId(int index, DataType type) =>
         Find(index, type)?.Id is { } id && int.TryParse(id, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) ? value : -1;
 
-    private static int? parseKey(string? text) =>
+    /// <summary>A key text read as an integer; none when it is not one.</summary>
+    internal static int? ParseKey(string? text) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) ? value : null;
 
-    // The key member of each element, read as an integer; null for an element without one.
-    private static List<int?> readKeys(ReadOnlySpan<byte> json, byte[] key)
+    private static void requireArray(ReadOnlySpan<byte> json)
     {
-        var keys = new List<int?>();
         var reader = new Utf8JsonReader(json, _readerOptions);
         if (!reader.Read() || reader.TokenType != JsonTokenType.StartArray)
         {
             throw new JsonException("a table is a JSON array of rows");
         }
-
-        while (reader.Read() && reader.TokenType == JsonTokenType.StartObject)
-        {
-            int? found = null;
-            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
-            {
-                var isKey = found is null && reader.ValueTextEquals(key);
-                reader.Read();
-                if (isKey)
-                {
-                    found = reader.TokenType switch
-                    {
-                        JsonTokenType.Number when reader.TryGetInt32(out var number) => number,
-                        JsonTokenType.String => parseKey(reader.GetString()),
-                        _ => null,
-                    };
-                }
-
-                reader.Skip();
-            }
-
-            keys.Add(found);
-        }
-
-        return keys;
     }
 }

@@ -18,6 +18,8 @@ using System.Text.Json.Serialization;
 [JsonSerializable(typeof(List<GameServerDatabase.StoryData>))]
 [JsonSerializable(typeof(List<GameServerDatabase.StoryChaptersData>))]
 [JsonSerializable(typeof(List<GameServerDatabase.PlayerTitleData>))]
+// The key member that keyed tables' readers add to rows lacking it.
+[JsonSerializable(typeof(int?))]
 internal sealed partial class GameServerDatabaseJson : JsonSerializerContext
 {
 }
