@@ -45,9 +45,6 @@ public partial class MessageBoxOk : Component
         }
     }
 
-    protected override void OnDestroy()
-    {
-        _results.OnCompleted();
-        _results.Dispose();
-    }
+    // Completed, not disposed: a press that still arrives afterwards is simply not heard.
+    protected override void OnDestroy() => _results.OnCompleted();
 }

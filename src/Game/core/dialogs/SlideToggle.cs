@@ -53,9 +53,5 @@ public class SlideToggle : Component, IPointerClickHandler
         }
     }
 
-    protected override void OnDestroy()
-    {
-        _valueChanged.OnCompleted();
-        _valueChanged.Dispose();
-    }
+    protected override void OnDestroy() => _valueChanged.OnCompleted();
 }
