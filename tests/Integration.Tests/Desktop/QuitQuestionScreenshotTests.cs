@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Quellmark.Integration.Tests.Support;
 using Quellmark.LocalServer;
 
@@ -41,22 +40,5 @@ public sealed class QuitQuestionScreenshotTests : IAsyncLifetime
         Assert.NotEqual(Frame, at(370, 555));
     }
 
-    // The shipped build settings with every address on the local server of this test.
-    private string settingsFile()
-    {
-        var shipped = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Settings", "BuildTargetSettings.json")))!.AsObject();
-        var authority = _server.Address.GetLeftPart(UriPartial.Authority);
-        foreach (var (name, value) in shipped.ToList())
-        {
-            if (value?.GetValueKind() == System.Text.Json.JsonValueKind.String)
-            {
-                shipped[name] = value.GetValue<string>().Replace("http://127.0.0.1:7100", authority, StringComparison.Ordinal)
-                    .Replace("ws://127.0.0.1:7100", "ws" + authority[4..], StringComparison.Ordinal);
-            }
-        }
-
-        var path = Path.Combine(_dir, "settings.json");
-        File.WriteAllText(path, shipped.ToJsonString());
-        return path;
-    }
+    private string settingsFile() => ServerBuildSettings.Write(_server, _dir);
 }
