@@ -1,34 +1,22 @@
 using Quellmark.Integration.Tests.Support;
-using Quellmark.LocalServer;
 
 namespace Quellmark.Integration.Tests.Desktop;
 
 /// <summary>The utility demo against a local server of its own, so the packs (and the press sequence in them) load.</summary>
-public sealed class UtilityDemoScreenshotTests : IAsyncLifetime
+public sealed class UtilityDemoScreenshotTests() : ServerScreenshotTest("quellmark-utility-")
 {
     private static readonly (byte R, byte G, byte B, byte A) Navy = (24, 36, 64, 255);
     private static readonly (byte R, byte G, byte B, byte A) Panel = (250, 246, 238, 255);
     private static readonly (byte R, byte G, byte B, byte A) Accent = (240, 138, 36, 255);
     private static readonly (byte R, byte G, byte B, byte A) White = (255, 255, 255, 255);
 
-    private readonly string _dir = Directory.CreateTempSubdirectory("quellmark-utility-").FullName;
-    private RunningLocalServer _server = null!;
-
-    public async Task InitializeAsync() => _server = await LocalServerApp.StartAsync(new LocalServerOptions { Port = 0, Quiet = true });
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        Directory.Delete(_dir, recursive: true);
-    }
-
     private static bool orange((byte R, byte G, byte B, byte A) p) => p.R > 200 && p.B < 90 && p.R - p.G > 60;
 
     [Fact]
     public void The_demo_shows_the_button_an_open_yes_no_box_the_two_switches_and_the_toast_over_the_navy_screen()
     {
-        var png = Path.Combine(_dir, "utility.png");
-        var (code, output) = DesktopProgram.Run("--data-dir", Path.Combine(_dir, "data"), "--build-settings", ServerBuildSettings.Write(_server, _dir),
+        var png = Path.Combine(Dir, "utility.png");
+        var (code, output) = DesktopProgram.Run("--data-dir", Path.Combine(Dir, "data"), "--build-settings", SettingsFile(),
             "--scene", "UtilityDemo", "--frames", "120", "--screenshot", png);
         Assert.True(code == 0, output);
         Assert.DoesNotContain("[ButtonAnimation]", output, StringComparison.Ordinal);
