@@ -1,5 +1,8 @@
+using Common;
+using Kovra.VEK.Utility.UI;
 using Menu.Popup;
 using Quellmark.Engine.Hosting;
+using VEK.UserInterface;
 
 namespace Quellmark.Game;
 
@@ -37,5 +40,11 @@ public static class QuellmarkGame
         engine.Templates.Register(StatusBar.TemplatePath, StatusBar.BuildTemplate);
         engine.Templates.Register(TouchManager.TemplatePath, TouchManager.BuildTemplate);
         PopupTemplates.Register(engine);
+        engine.Scenes.Register(MessageBoxOk.SceneName, MessageBoxOkTemplate.Build);
+        engine.Scenes.Register(UtilityDemo.SceneName, UtilityDemo.Build);
+        engine.Templates.Register(ButtonAnimationTemplate.TemplatePath, ButtonAnimationTemplate.Build);
+        engine.Templates.Register(SlideToggleTemplate.TemplatePath, SlideToggleTemplate.Build);
+        engine.Templates.Register(Message.TemplatePath, MessageTemplate.Build);
+        MessageBoxTemplate.Register(engine);
     }
 }

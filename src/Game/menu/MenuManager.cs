@@ -11,4 +11,10 @@ public abstract class MenuManager : Singleton<MenuManager>
 
     /// <summary>Shows screen <paramref name="to"/> with <paramref name="param"/>; the shown screen again only when forced.</summary>
     public abstract void changeMenu(MenuType to, bool forceChange = false, MenuBase.BaseParam? param = null);
+
+    /// <summary>Makes every button the shown screen registered (and that still exists) non-interactable and forgets them.</summary>
+    public abstract void OnClickButtonOnceOnlys();
+
+    /// <summary>Turns the buttons of the common menu bar on or off.</summary>
+    public abstract void SetEnableCommonMenuButton(bool enable);
 }

@@ -52,11 +52,11 @@ public sealed class SoundFixture : IDisposable
     public static SoundMontage.TrackItem Item(int data, float time = 0f, int loop = 0, float interval = 0f, float release = 0f, float attack = 0f) =>
         new() { data = data, time = time, loop = loop, loop_interval = interval, release = release, attack = attack };
 
-    /// <summary>Loads the sheet on the test player and steps until it is ready.</summary>
-    public AudioPlayer Load(SoundSheetAsset sheet, string path = SheetPath)
+    /// <summary>Loads the sheet on the test player (or the named one) and steps until it is ready.</summary>
+    public AudioPlayer Load(SoundSheetAsset sheet, string path = SheetPath, string player = Player)
     {
         Source.Sheets[path] = sheet;
-        var name = Player;
+        var name = player;
         Manager.CreatePlayer(name);
         SoundMontage? montage = null;
         Manager.LoadMontage(name, path, isAssetBundle: true).Subscribe(m => montage = m);

@@ -6,6 +6,7 @@ using Quellmark.Engine.Net;
 using Quellmark.Engine.Resources.Packs;
 using Quellmark.Engine.Testing;
 using Quellmark.Game;
+using Quellmark.Integration.Tests.Support;
 using R3;
 using VallorFramework;
 
@@ -14,9 +15,8 @@ namespace Quellmark.Integration.Tests.Content;
 /// <summary>The dialog templates the built packs name, and a dialog opened from them through the popup system.</summary>
 public sealed class PopupTemplateContentTests : IDisposable
 {
-    private const string Root = "Assets/PreAssetBundles/";
-    private static readonly string Built = AppContext.BaseDirectory;
-    private static readonly string PackFolder = Path.Combine(Built, "Package", "AssetBundles", "packdata", "Android", "1");
+    private const string Root = BuiltPacks.AssetRoot;
+    private static readonly string PackFolder = BuiltPacks.PackFolder;
     private readonly HeadlessHost _host = new();
 
     public static TheoryData<string, Type> PackDialogs => new()
@@ -111,17 +111,5 @@ public sealed class PopupTemplateContentTests : IDisposable
         return Assert.IsType<T>(opened);
     }
 
-    // The built content host's folder, answered by the fake transport in the next frame; steps until the start-up has loaded the packs.
-    private void startWithBuiltPacks()
-    {
-        const string cdn = "http://127.0.0.1:7100/cdn/";
-        _host.Web.On(t => t.Uri.AbsoluteUri.StartsWith(cdn, StringComparison.Ordinal), t =>
-        {
-            var file = Path.Combine(Built, "cdn", t.Uri.AbsoluteUri[cdn.Length..]);
-            return File.Exists(file) ? new FakeWebResponse(200, File.ReadAllBytes(file)) : FakeWebResponse.Text("no", 404);
-        });
-        _host.Resources.AddJson(BuildTargetSettings.ResourcePath, "{\"CDNUrl\":\"" + cdn.TrimEnd('/') + "\",\"GameServerUrl\":\"http://127.0.0.1:7100\"}");
-        _host.Boot(QuellmarkGame.CreateSetup(), null);
-        _host.StepUntil(() => ResourceManager.Instance?.IsReady == true && PopupSystem.Instance is not null, "the resource manager's start-up", 3000);
-    }
+    private void startWithBuiltPacks() => BuiltPacks.Start(_host);
 }

@@ -1,30 +1,17 @@
-using System.Text.Json.Nodes;
 using Quellmark.Integration.Tests.Support;
-using Quellmark.LocalServer;
 
 namespace Quellmark.Integration.Tests.Desktop;
 
 /// <summary>The running game against the local server: the back key raises the quit question with its text.</summary>
-public sealed class QuitQuestionScreenshotTests : IAsyncLifetime
+public sealed class QuitQuestionScreenshotTests() : ServerScreenshotTest("quellmark-quit-")
 {
     private static readonly (byte R, byte G, byte B, byte A) Frame = (250, 246, 238, 255);
-
-    private readonly string _dir = Directory.CreateTempSubdirectory("quellmark-quit-").FullName;
-    private RunningLocalServer _server = null!;
-
-    public async Task InitializeAsync() => _server = await LocalServerApp.StartAsync(new LocalServerOptions { Port = 0, Quiet = true });
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        Directory.Delete(_dir, recursive: true);
-    }
 
     [Fact]
     public void Escape_in_the_running_game_shows_the_quit_question_with_its_text_and_both_answers()
     {
-        var png = Path.Combine(_dir, "quit.png");
-        var (code, output) = DesktopProgram.Run("--data-dir", Path.Combine(_dir, "data"), "--build-settings", settingsFile(),
+        var png = Path.Combine(Dir, "quit.png");
+        var (code, output) = DesktopProgram.Run("--data-dir", Path.Combine(Dir, "data"), "--build-settings", SettingsFile(),
             "--back-key-at", "120", "--frames", "180", "--screenshot", png);
         Assert.True(code == 0, output);
 
@@ -39,24 +26,5 @@ public sealed class QuitQuestionScreenshotTests : IAsyncLifetime
         // Both answers below it.
         Assert.NotEqual(Frame, at(170, 555));
         Assert.NotEqual(Frame, at(370, 555));
-    }
-
-    // The shipped build settings with every address on the local server of this test.
-    private string settingsFile()
-    {
-        var shipped = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Settings", "BuildTargetSettings.json")))!.AsObject();
-        var authority = _server.Address.GetLeftPart(UriPartial.Authority);
-        foreach (var (name, value) in shipped.ToList())
-        {
-            if (value?.GetValueKind() == System.Text.Json.JsonValueKind.String)
-            {
-                shipped[name] = value.GetValue<string>().Replace("http://127.0.0.1:7100", authority, StringComparison.Ordinal)
-                    .Replace("ws://127.0.0.1:7100", "ws" + authority[4..], StringComparison.Ordinal);
-            }
-        }
-
-        var path = Path.Combine(_dir, "settings.json");
-        File.WriteAllText(path, shipped.ToJsonString());
-        return path;
     }
 }

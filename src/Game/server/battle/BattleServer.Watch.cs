@@ -1,17 +1,21 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Common;
-using Menu.Popup;
 using Quellmark.Engine.Graphics;
 using Quellmark.Engine.Logging;
 using R3;
 using Scene;
 using VEK.Battle;
+using VEK.UserInterface;
 
 public partial class BattleServer
 {
     /// <summary>Failed attempts to enter a watched battle in a row before the player is asked.</summary>
     public const int ChangeWatchRetryMax = 10;
+
+    public const string WatchFailedTitle = "エラー";
+
+    public const string WatchFailedMessage = "接続失敗";
 
     /// <summary>The state of the watched battle at <paramref name="index"/> (-1: the newest); it becomes the current response.</summary>
     public Observable<GameResponse> RequestWatch(int index, bool isBuddyAI)
@@ -80,29 +84,15 @@ public partial class BattleServer
         }
 
         retryChangeWatchCount = 0;
-        if (PopupSystem.Instance is not { } popups)
-        {
-            Log.Error($"[{nameof(BattleServer)}] no popup system to report the failed watch");
-            return;
-        }
-
-        var param = new PopupWindowButton1.Param
-        {
-            Text = "エラー\n接続失敗",
-            Button1Text = MessageManager.Instance?.GetText(nameof(CommonText.Close)) ?? string.Empty,
-        };
-        param.Button1Action = () =>
-        {
-            popups.Close();
-            ChangeWatchScene(tokenID, isBuddyAI);
-        };
-        popups.OpenCommon(param, PopupSystem.CommonPopupType.Button1_S).Subscribe(_ => { }, r =>
-        {
-            if (r.IsFailure)
+        MessageBoxOkFactory.WaitUserInput(new MessageBoxOk.Arg(WatchFailedMessage, WatchFailedTitle)).Subscribe(
+            _ => ChangeWatchScene(tokenID, isBuddyAI),
+            r =>
             {
-                Log.Error($"[{nameof(BattleServer)}] the watch failure dialog did not open: {r.Exception.Message}");
-            }
-        });
+                if (r.IsFailure)
+                {
+                    Log.Error($"[{nameof(BattleServer)}] the watch failure box did not open: {r.Exception.Message}");
+                }
+            });
     }
 
     private void openWatchScene(bool isBuddyAI)

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Net;
 using Quellmark.Engine.Net.Channels;
+using Quellmark.Engine.Testing;
 using Quellmark.Engine.Timing;
 using Quellmark.Game.Tests.Support;
 using VEK.Battle;
@@ -291,5 +292,26 @@ public sealed class BattleServerClientTests : IDisposable
         Assert.IsType<InvalidDataException>(outcome.Error);
         Assert.Empty(outcome.Values);
         Assert.Equal(("b1", -1, -1), (_client.GetID(), _client.PlayerIndex, _client.GetWatchIndex()));
+    }
+
+    [Fact]
+    public void Eleven_failed_watch_entries_in_a_row_ask_the_player_in_the_one_button_box_and_its_ok_starts_again()
+    {
+        _road.Answer("game/watch", _ => reply("{}"));
+
+        _client.ChangeWatchScene("w1", false);
+        _road.Host.StepUntil(() => GameObject.FindObjectOfType<VEK.UserInterface.MessageBoxOk>() is not null, "the failure box", 600);
+        _road.Host.Step(2);
+        var box = GameObject.FindObjectOfType<VEK.UserInterface.MessageBoxOk>()!;
+
+        Assert.Equal(BattleServer.ChangeWatchRetryMax + 1, _road.Sent("game/watch").Count);
+        Assert.Equal(("エラー", "接続失敗"), (box.TitleText!.Value, box.ContentText!.Value));
+        Assert.Null(_road.Popups.System.CurrentPopup);
+        _road.Host.Step(10);
+        Assert.Equal(BattleServer.ChangeWatchRetryMax + 1, _road.Sent("game/watch").Count);
+
+        _road.Host.Tap(box.Transform.Find("Window/Ok")!.GameObject);
+        _road.Host.StepUntil(() => _road.Sent("game/watch").Count > BattleServer.ChangeWatchRetryMax + 1, "the entry again");
+        Assert.False(_road.Host.Engine.Scenes.IsLoaded(VEK.UserInterface.MessageBoxOk.SceneName));
     }
 }

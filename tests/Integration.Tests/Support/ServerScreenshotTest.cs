@@ -1,0 +1,42 @@
+using System.Text.Json.Nodes;
+using Quellmark.LocalServer;
+
+namespace Quellmark.Integration.Tests.Support;
+
+/// <summary>
+/// A local server of the test's own on a free port and a temporary folder, with the shipped build settings moved
+/// onto that server for the program's --build-settings.
+/// </summary>
+public abstract class ServerScreenshotTest(string folderPrefix) : IAsyncLifetime
+{
+    protected string Dir { get; } = Directory.CreateTempSubdirectory(folderPrefix).FullName;
+
+    protected RunningLocalServer Server { get; private set; } = null!;
+
+    public async Task InitializeAsync() => Server = await LocalServerApp.StartAsync(new LocalServerOptions { Port = 0, Quiet = true });
+
+    public async Task DisposeAsync()
+    {
+        await Server.DisposeAsync();
+        Directory.Delete(Dir, recursive: true);
+    }
+
+    /// <summary>Writes the settings as "settings.json" in the folder and returns its path.</summary>
+    protected string SettingsFile()
+    {
+        var shipped = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Settings", "BuildTargetSettings.json")))!.AsObject();
+        var authority = Server.Address.GetLeftPart(UriPartial.Authority);
+        foreach (var (name, value) in shipped.ToList())
+        {
+            if (value?.GetValueKind() == System.Text.Json.JsonValueKind.String)
+            {
+                shipped[name] = value.GetValue<string>().Replace("http://127.0.0.1:7100", authority, StringComparison.Ordinal)
+                    .Replace("ws://127.0.0.1:7100", "ws" + authority[4..], StringComparison.Ordinal);
+            }
+        }
+
+        var path = Path.Combine(Dir, "settings.json");
+        File.WriteAllText(path, shipped.ToJsonString());
+        return path;
+    }
+}
