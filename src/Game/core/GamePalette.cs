@@ -15,5 +15,17 @@ public static class GamePalette
 
     public static readonly Color Ink = Color.FromBytes(30, 30, 36);
 
+    /// <summary>The common dialogs' frame edge and their cancelling and deciding buttons.</summary>
+    public static readonly Color DialogEdge = Color.FromBytes(232, 128, 32);
+
+    public static readonly Color CancelButton = Color.FromBytes(214, 218, 226);
+
+    public static readonly Color DecideButton = Color.FromBytes(246, 170, 60);
+
+    /// <summary>Red and green of lowered and raised values (and the dialogs' red and green buttons).</summary>
+    public static readonly Color Decrease = Color.FromBytes(226, 84, 72);
+
+    public static readonly Color Increase = Color.FromBytes(92, 184, 92);
+
     public static readonly Color Dimmer = Color.FromBytes(10, 14, 28, 150);
 }

@@ -13,11 +13,6 @@ namespace Menu.Popup;
 /// </summary>
 public static class PopupTemplates
 {
-    private static readonly Color FrameColor = Color.FromBytes(250, 246, 238);
-    private static readonly Color EdgeColor = Color.FromBytes(232, 128, 32);
-    private static readonly Color LeftColor = Color.FromBytes(214, 218, 226);
-    private static readonly Color RightColor = Color.FromBytes(246, 170, 60);
-
     public static void Register(EngineContext engine)
     {
         Vector2 small = new(440, 280), middle = new(480, 420), largeMessage = new(500, 600), largeQuestion = new(460, 440);
@@ -88,12 +83,12 @@ public static class PopupTemplates
 
         var full = size.X - 48;
         var half = (full - 24) / 2;
-        popup.button1 = row("Button1", 296, 24, full, RightColor, popup.OnClickButton1, out popup.button1Text);
-        popup.button2Red = row("Button2Red", 368, 24, full, Color.FromBytes(226, 84, 72), popup.OnClickButton2, out popup.button2RedText);
-        popup.button2Green = row("Button2Green", 368, 24, full, Color.FromBytes(92, 184, 92), popup.OnClickButton2, out popup.button2GreenText);
-        popup.buttonCancelOnly = row("ButtonCancelOnly", 464, 24, full, LeftColor, popup.OnClickCancel, out popup.buttonCancelOnlyText);
-        popup.buttonCancel = row("ButtonCancel", 464, 24, half, LeftColor, popup.OnClickCancel, out popup.buttonCancelText);
-        popup.buttonDecide = row("ButtonDecide", 464, 48 + half, half, RightColor, popup.OnClickDecide, out popup.buttonDecideText);
+        popup.button1 = row("Button1", 296, 24, full, GamePalette.DecideButton, popup.OnClickButton1, out popup.button1Text);
+        popup.button2Red = row("Button2Red", 368, 24, full, GamePalette.Decrease, popup.OnClickButton2, out popup.button2RedText);
+        popup.button2Green = row("Button2Green", 368, 24, full, GamePalette.Increase, popup.OnClickButton2, out popup.button2GreenText);
+        popup.buttonCancelOnly = row("ButtonCancelOnly", 464, 24, full, GamePalette.CancelButton, popup.OnClickCancel, out popup.buttonCancelOnlyText);
+        popup.buttonCancel = row("ButtonCancel", 464, 24, half, GamePalette.CancelButton, popup.OnClickCancel, out popup.buttonCancelText);
+        popup.buttonDecide = row("ButtonDecide", 464, 48 + half, half, GamePalette.DecideButton, popup.OnClickDecide, out popup.buttonDecideText);
         foreach (var hidden in new[] { popup.button2Green, popup.buttonCancel, popup.buttonDecide })
         {
             hidden.GameObject.SetActive(false);
@@ -129,13 +124,13 @@ public static class PopupTemplates
         var popup = frame.GameObject.AddComponent<PopupRecord>();
         var question = UIFactory.Label(frame, "Question", string.Empty, 32, 32, size.X - 64, 220, 22, TextAnchor.MiddleCenter);
         common(question, PopupRecord.QuestionKey, "まだ受け取っていない\nバトルの報酬があります。\n\n戦績画面で受け取りますか？");
-        var row = UIFactory.Panel(frame, "CheckBox", 64, 272, size.X - 128, 56, FrameColor);
+        var row = UIFactory.Panel(frame, "CheckBox", 64, 272, size.X - 128, 56, GamePalette.Panel);
         var box = row.GameObject.AddComponent<Button>();
         box.TargetGraphic = row;
         box.OnClick.AddListener(popup.OnClickCheck);
-        var edge = UIFactory.Panel(row.Transform, "Box", 8, 10, 36, 36, EdgeColor);
+        var edge = UIFactory.Panel(row.Transform, "Box", 8, 10, 36, 36, GamePalette.DialogEdge);
         var inside = UIFactory.Panel(edge.Transform, "Inside", 3, 3, 30, 30, Color.FromBytes(255, 255, 255));
-        var mark = UIFactory.Panel(inside.Transform, "Check", 5, 5, 20, 20, EdgeColor);
+        var mark = UIFactory.Panel(inside.Transform, "Check", 5, 5, 20, 20, GamePalette.DialogEdge);
         foreach (var part in new[] { edge, inside, mark })
         {
             part.RaycastTarget = false;
@@ -154,8 +149,8 @@ public static class PopupTemplates
         var frame = window(path, size);
         var popup = frame.GameObject.AddComponent<PopupWindowButton1>();
         popup.Text = message(frame, size);
-        popup.Button1 = button(frame, "Button1", size, (size.X - 220) / 2, 220, LeftColor, out popup.ButtonText1);
-        popup.Button2 = button(frame, "Button2", size, (size.X - 220) / 2, 220, RightColor, out popup.ButtonText2);
+        popup.Button1 = button(frame, "Button1", size, (size.X - 220) / 2, 220, GamePalette.CancelButton, out popup.ButtonText1);
+        popup.Button2 = button(frame, "Button2", size, (size.X - 220) / 2, 220, GamePalette.DecideButton, out popup.ButtonText2);
         return frame.GameObject;
     }
 
@@ -176,9 +171,9 @@ public static class PopupTemplates
         var popup = frame.GameObject.AddComponent<PopupWindowButtonLCR>();
         popup.Text = message(frame, size);
         var width = (size.X - 96) / 3;
-        popup.buttonL = button(frame, "ButtonL", size, 24, width, LeftColor, out popup.buttonLText);
-        popup.buttonC = button(frame, "ButtonC", size, 48 + width, width, LeftColor, out popup.buttonCText);
-        popup.buttonR = button(frame, "ButtonR", size, 72 + (2 * width), width, RightColor, out popup.buttonRText);
+        popup.buttonL = button(frame, "ButtonL", size, 24, width, GamePalette.CancelButton, out popup.buttonLText);
+        popup.buttonC = button(frame, "ButtonC", size, 48 + width, width, GamePalette.CancelButton, out popup.buttonCText);
+        popup.buttonR = button(frame, "ButtonR", size, 72 + (2 * width), width, GamePalette.DecideButton, out popup.buttonRText);
         return frame.GameObject;
     }
 
@@ -189,8 +184,8 @@ public static class PopupTemplates
         _ = new GameObject(path[(path.LastIndexOf('/') + 1)..], rt);
         rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
         rt.SizeDelta = size;
-        rt.GameObject.AddComponent<Image>().Color = EdgeColor;
-        UIFactory.Panel(rt, "Frame", 6, 6, size.X - 12, size.Y - 12, FrameColor).RaycastTarget = false;
+        rt.GameObject.AddComponent<Image>().Color = GamePalette.DialogEdge;
+        UIFactory.Panel(rt, "Frame", 6, 6, size.X - 12, size.Y - 12, GamePalette.Panel).RaycastTarget = false;
         return rt;
     }
 
@@ -219,8 +214,8 @@ public static class PopupTemplates
     private static (Button Left, Text? LeftText, Button Right, Text? RightText) answers(RectTransform frame, Vector2 size, string left, string right)
     {
         var width = (size.X - 72) / 2;
-        var l = button(frame, left, size, 24, width, LeftColor, out var lText);
-        var r = button(frame, right, size, 48 + width, width, RightColor, out var rText);
+        var l = button(frame, left, size, 24, width, GamePalette.CancelButton, out var lText);
+        var r = button(frame, right, size, 48 + width, width, GamePalette.DecideButton, out var rText);
         return (l, lText, r, rText);
     }
 
