@@ -20,9 +20,9 @@ namespace Quellmark.Bench;
 [CategoriesColumn]
 public class RequestRoadBenchmark
 {
-    private static readonly byte[] Iv = [.. Enumerable.Range(0, 16).Select(i => (byte)i)];
-    private static readonly byte[] Key = [.. Enumerable.Range(16, 16).Select(i => (byte)i)];
-    private static readonly JsonSerializerOptions Fields = new() { IncludeFields = true };
+    private static readonly byte[] _iv = [.. Enumerable.Range(0, 16).Select(i => (byte)i)];
+    private static readonly byte[] _key = [.. Enumerable.Range(16, 16).Select(i => (byte)i)];
+    private static readonly JsonSerializerOptions _fields = new() { IncludeFields = true };
     private HeadlessHost _host = null!;
     private GameServer _server = null!;
     private DeckRecord _record = null!;
@@ -35,7 +35,7 @@ public class RequestRoadBenchmark
     {
         _host = new HeadlessHost();
         _server = new GameServer();
-        _server.CryptoSystem.SetKey(Iv, Key);
+        _server.CryptoSystem.SetKey(_iv, _key);
         _record = new DeckRecord { access_token = "token", revision = "1", os = "android", asset_version = "1", param_version = "3" };
         for (var i = 0; _record.Size() < 10_000; i++)
         {
@@ -68,9 +68,9 @@ public class RequestRoadBenchmark
     public string EnvelopeBaseline()
     {
         using var aes = Aes.Create();
-        aes.Key = Key;
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(_record, Fields);
-        return "param=" + Convert.ToBase64String(aes.EncryptCbc(bytes, Iv)).Replace('+', '-').Replace('/', '_');
+        aes.Key = _key;
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(_record, _fields);
+        return "param=" + Convert.ToBase64String(aes.EncryptCbc(bytes, _iv)).Replace('+', '-').Replace('/', '_');
     }
 
     [Benchmark]
@@ -82,7 +82,7 @@ public class RequestRoadBenchmark
     public int ReplyBaseline()
     {
         using var document = decrypted(_replyBody);
-        var head = document.RootElement.Deserialize<GameServer.ResponseParam>(Fields)!;
+        var head = document.RootElement.Deserialize<GameServer.ResponseParam>(_fields)!;
         var rows = document.RootElement.GetProperty("data").GetProperty("MyCardList");
         var header = rows[0].EnumerateArray().Select(h => h.GetString()!).ToArray();
         var buffer = new System.Buffers.ArrayBufferWriter<byte>();
@@ -105,7 +105,7 @@ public class RequestRoadBenchmark
             writer.WriteEndArray();
         }
 
-        return JsonSerializer.Deserialize<List<CardListBlock.Card>>(buffer.WrittenSpan, Fields)!.Count + (head.result ? 0 : 1);
+        return JsonSerializer.Deserialize<List<CardListBlock.Card>>(buffer.WrittenSpan, _fields)!.Count + (head.result ? 0 : 1);
     }
 
     [Benchmark]
@@ -122,7 +122,7 @@ public class RequestRoadBenchmark
     public int BattleReplyBaseline()
     {
         using var document = decrypted(_battleBody);
-        var head = document.RootElement.Deserialize<GameServer.ResponseParam>(Fields)!;
+        var head = document.RootElement.Deserialize<GameServer.ResponseParam>(_fields)!;
         var response = document.RootElement.GetProperty("data").GetProperty("InBattleStatus").Deserialize<GameResponse>(ResponseJson.Options)!;
         return response.Logs!.Count + (head.result ? 0 : 1);
     }
@@ -130,8 +130,8 @@ public class RequestRoadBenchmark
     private static JsonDocument decrypted(string body)
     {
         using var aes = Aes.Create();
-        aes.Key = Key;
-        return JsonDocument.Parse(aes.DecryptCbc(Convert.FromBase64String(body.Replace('-', '+').Replace('_', '/')), Iv));
+        aes.Key = _key;
+        return JsonDocument.Parse(aes.DecryptCbc(Convert.FromBase64String(body.Replace('-', '+').Replace('_', '/')), _iv));
     }
 
     /// <summary>A deck-sized request record with a card list, about 10 KB of JSON.</summary>
@@ -140,7 +140,7 @@ public class RequestRoadBenchmark
         public string name = "デッキ";
         public List<int[]> cards = [];
 
-        public int Size() => JsonSerializer.SerializeToUtf8Bytes(this, Fields).Length;
+        public int Size() => JsonSerializer.SerializeToUtf8Bytes(this, _fields).Length;
     }
 
     /// <summary>The owned-card list block, in the compact table form.</summary>

@@ -14,7 +14,7 @@ namespace Quellmark.Engine.Raylib;
 public sealed unsafe class RaylibAudioDevice : IAudioDevice
 {
     // The stream callback carries no user data, and Raylib has one audio device per process.
-    private static SoftwareMixer? s_mixer;
+    private static SoftwareMixer? _mixer;
 
     private AudioStream _stream;
     private bool _streamLoaded;
@@ -78,7 +78,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     public void Start(SoftwareMixer mixer)
     {
-        Volatile.Write(ref s_mixer, mixer);
+        Volatile.Write(ref _mixer, mixer);
         // About 21 ms per buffer at 48 kHz: short enough for effects, long enough to ride over a slow frame.
         RL.SetAudioStreamBufferSizeDefault(1024);
         _stream = RL.LoadAudioStream((uint)SampleRate, 32, SoftwareMixer.OutputChannels);
@@ -102,7 +102,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         if (_streamLoaded)
         {
             RL.StopAudioStream(_stream);
-            Volatile.Write(ref s_mixer, null);
+            Volatile.Write(ref _mixer, null);
             RL.UnloadAudioStream(_stream);
             _streamLoaded = false;
         }
@@ -114,7 +114,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     private static void fill(void* buffer, uint frames)
     {
         var output = new Span<float>(buffer, (int)frames * SoftwareMixer.OutputChannels);
-        var mixer = Volatile.Read(ref s_mixer);
+        var mixer = Volatile.Read(ref _mixer);
         if (mixer is null)
         {
             output.Clear();

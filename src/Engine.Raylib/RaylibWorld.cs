@@ -14,7 +14,7 @@ namespace Quellmark.Engine.Raylib;
 /// </summary>
 internal sealed class RaylibWorld
 {
-    private static readonly Vector3 s_toLight = Vector3.Normalize(new Vector3(-0.35f, 0.6f, -0.7f));
+    private static readonly Vector3 _toLight = Vector3.Normalize(new Vector3(-0.35f, 0.6f, -0.7f));
 
     private readonly RaylibTargets _targets;
     private readonly RaylibShaders _shaders;
@@ -128,7 +128,7 @@ internal sealed class RaylibWorld
             if (lit && normals.Length == vertices.Length)
             {
                 var n = Vector3.TransformNormal(normals[i], world);
-                var shade = 0.55f + (0.45f * MathF.Max(0f, Vector3.Dot(n.LengthSquared() > 0f ? Vector3.Normalize(n) : n, s_toLight)));
+                var shade = 0.55f + (0.45f * MathF.Max(0f, Vector3.Dot(n.LengthSquared() > 0f ? Vector3.Normalize(n) : n, _toLight)));
                 c = new Color(c.R * shade, c.G * shade, c.B * shade, c.A);
             }
 

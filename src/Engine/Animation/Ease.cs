@@ -8,7 +8,7 @@ namespace Quellmark.Engine.Animation;
 /// </summary>
 public static class Ease
 {
-    private static readonly Dictionary<string, EaseType> s_words = Enum.GetValues<EaseType>()
+    private static readonly Dictionary<string, EaseType> _words = Enum.GetValues<EaseType>()
         .ToDictionary(wordOf, e => e, StringComparer.Ordinal);
 
     /// <summary>The ease word of a value as data spells it: the name with a lower-case first letter ("easeInOutSine").</summary>
@@ -26,7 +26,7 @@ public static class Ease
             return false;
         }
 
-        if (s_words.TryGetValue(text, out ease))
+        if (_words.TryGetValue(text, out ease))
         {
             return true;
         }

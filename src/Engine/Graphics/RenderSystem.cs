@@ -11,7 +11,7 @@ namespace Quellmark.Engine.Graphics;
 /// </summary>
 public sealed class RenderSystem
 {
-    private static readonly Comparison<DrawItem> ByDrawOrder = static (a, b) =>
+    private static readonly Comparison<DrawItem> _byDrawOrder = static (a, b) =>
     {
         var c = a.Queue.CompareTo(b.Queue);
         if (c == 0)
@@ -213,7 +213,7 @@ public sealed class RenderSystem
         }
 
         // A comparison delegate made once: sorting through a comparer object makes one per call.
-        _items.AsSpan(0, count).Sort(ByDrawOrder);
+        _items.AsSpan(0, count).Sort(_byDrawOrder);
         return count;
     }
 

@@ -16,9 +16,9 @@ public sealed class Shader
     public const int TransparentQueue = 3000;
 
     // Ids are process-wide and append-only: a name means the same id in every host, as the filters look ids up once.
-    private static readonly ConcurrentDictionary<string, int> s_ids = new(StringComparer.Ordinal);
-    private static readonly ConcurrentDictionary<int, string> s_names = new();
-    private static int s_nextId;
+    private static readonly ConcurrentDictionary<string, int> _ids = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<int, string> _names = new();
+    private static int _nextId;
 
     private readonly Dictionary<string, ShaderProperty> _properties = new(StringComparer.Ordinal);
 
@@ -51,16 +51,16 @@ public sealed class Shader
     public static Shader? Find(string name) => ShaderLibrary.Of(EngineContext.Current).Find(name);
 
     /// <summary>The id of a property name, for the faster material and global calls.</summary>
-    public static int PropertyToID(string name) => s_ids.GetOrAdd(name, n =>
+    public static int PropertyToID(string name) => _ids.GetOrAdd(name, n =>
     {
-        var id = Interlocked.Increment(ref s_nextId);
-        s_names[id] = n;
+        var id = Interlocked.Increment(ref _nextId);
+        _names[id] = n;
         return id;
     });
 
     /// <summary>The property name of an id from <see cref="PropertyToID"/>.</summary>
     public static string NameOf(int id) =>
-        s_names.TryGetValue(id, out var name) ? name : throw new ArgumentOutOfRangeException(nameof(id), id, "[Shader] unknown property id");
+        _names.TryGetValue(id, out var name) ? name : throw new ArgumentOutOfRangeException(nameof(id), id, "[Shader] unknown property id");
 
     public bool TryGetProperty(string name, out ShaderProperty property) => _properties.TryGetValue(name, out property);
 

@@ -11,7 +11,7 @@ namespace Quellmark.Engine.Hosting;
 /// </summary>
 internal sealed class DrawQueue
 {
-    private static readonly Comparison<Entry> ByOrder = static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Rank.CompareTo(b.Rank);
+    private static readonly Comparison<Entry> _byOrder = static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Rank.CompareTo(b.Rank);
 
     private Entry[] _entries = [];
     private int _count;
@@ -40,7 +40,7 @@ internal sealed class DrawQueue
                 e.Order = e.Handler.DrawOrder;
             }
 
-            if (sorted && i > 0 && ByOrder(_entries[i - 1], e) > 0)
+            if (sorted && i > 0 && _byOrder(_entries[i - 1], e) > 0)
             {
                 sorted = false;
             }
@@ -48,7 +48,7 @@ internal sealed class DrawQueue
 
         if (!sorted)
         {
-            _entries.AsSpan(0, _count).Sort(ByOrder);
+            _entries.AsSpan(0, _count).Sort(_byOrder);
             Sorts++;
         }
 

@@ -18,10 +18,10 @@ namespace Quellmark.Engine.Hosting;
 public sealed class EngineContext
 {
     [ThreadStatic]
-    private static EngineContext? t_frame;
+    private static EngineContext? _frame;
 
-    private static readonly AsyncLocal<EngineContext?> s_flow = new();
-    private static EngineContext? s_process;
+    private static readonly AsyncLocal<EngineContext?> _flow = new();
+    private static EngineContext? _process;
 
     private readonly List<IFrameSystem> _systems = [];
     private EngineContext? _previousFlow;
@@ -62,7 +62,7 @@ public sealed class EngineContext
 
     public static EngineContext Current => CurrentOrNull ?? throw new InvalidOperationException("No engine host is running here.");
 
-    public static EngineContext? CurrentOrNull => t_frame ?? s_flow.Value ?? s_process;
+    public static EngineContext? CurrentOrNull => _frame ?? _flow.Value ?? _process;
 
     public FrameClock Clock { get; }
 
@@ -169,15 +169,15 @@ public sealed class EngineContext
     {
         if (!_flowSet)
         {
-            _previousFlow = s_flow.Value;
+            _previousFlow = _flow.Value;
             _flowSet = true;
         }
 
-        s_flow.Value = this;
+        _flow.Value = this;
     }
 
     /// <summary>Makes this engine the process-wide fallback (the window host).</summary>
-    public void MakeCurrentForProcess() => s_process = this;
+    public void MakeCurrentForProcess() => _process = this;
 
     internal FrameScope EnterFrame() => new(this);
 
@@ -188,29 +188,29 @@ public sealed class EngineContext
 
         public FrameScope(EngineContext engine)
         {
-            _previous = t_frame;
+            _previous = _frame;
             _previousContext = SynchronizationContext.Current;
-            t_frame = engine;
+            _frame = engine;
             SynchronizationContext.SetSynchronizationContext(engine.SynchronizationContext);
         }
 
         public void Dispose()
         {
-            t_frame = _previous;
+            _frame = _previous;
             SynchronizationContext.SetSynchronizationContext(_previousContext);
         }
     }
 
     internal void ClearProcessIfSelf()
     {
-        if (s_process == this)
+        if (_process == this)
         {
-            s_process = null;
+            _process = null;
         }
 
-        if (s_flow.Value == this)
+        if (_flow.Value == this)
         {
-            s_flow.Value = _previousFlow;
+            _flow.Value = _previousFlow;
         }
     }
 }

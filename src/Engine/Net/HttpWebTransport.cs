@@ -11,7 +11,7 @@ public sealed class HttpWebTransport : IWebTransport
 {
     private const int ChunkSize = 64 * 1024;
 
-    private static readonly Lazy<HttpClient> s_client = new(() => new HttpClient(new SocketsHttpHandler
+    private static readonly Lazy<HttpClient> _client = new(() => new HttpClient(new SocketsHttpHandler
     {
         AllowAutoRedirect = true,
         MaxAutomaticRedirections = 32,
@@ -53,7 +53,7 @@ public sealed class HttpWebTransport : IWebTransport
         try
         {
             using var message = build(transfer);
-            using var response = await s_client.Value.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+            using var response = await _client.Value.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
             var headers = new List<KeyValuePair<string, string>>();
             addHeaders(headers, response.Headers);
             addHeaders(headers, response.Content.Headers);

@@ -8,10 +8,10 @@ namespace Quellmark.Engine.Resources;
 /// <summary>Turns a stored file into an object of the requested type, or says why it cannot.</summary>
 internal static class AssetDecoder
 {
-    private static readonly string[] TextExtensions = [".txt", ".json", ".bytes", ".csv", ".xml", ".html", ".htm", ".yaml", ".yml", ".md"];
-    private static readonly string[] ImageExtensions = [".png"];
-    private static readonly string[] JsonExtensions = [".json"];
-    private static readonly string[] AudioExtensions = [".wav"];
+    private static readonly string[] _textExtensions = [".txt", ".json", ".bytes", ".csv", ".xml", ".html", ".htm", ".yaml", ".yml", ".md"];
+    private static readonly string[] _imageExtensions = [".png"];
+    private static readonly string[] _jsonExtensions = [".json"];
+    private static readonly string[] _audioExtensions = [".wav"];
 
     /// <summary>Data assets map strictly: a member the record does not have means the file is of another type.</summary>
     internal static readonly JsonSerializerOptions DataAssetOptions = new()
@@ -24,10 +24,10 @@ internal static class AssetDecoder
 
     /// <summary>The extensions a type is read from, most preferred first.</summary>
     public static string[] ExtensionsFor(Type type) =>
-        type == typeof(TextAsset) ? TextExtensions
-        : type == typeof(ImageAsset) ? ImageExtensions
-        : type == typeof(AudioClip) ? AudioExtensions
-        : JsonExtensions;
+        type == typeof(TextAsset) ? _textExtensions
+        : type == typeof(ImageAsset) ? _imageExtensions
+        : type == typeof(AudioClip) ? _audioExtensions
+        : _jsonExtensions;
 
     public static (ResourceLoadStatus Status, object? Asset) Decode(Type type, string name, string extension, byte[] bytes)
     {

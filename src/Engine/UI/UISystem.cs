@@ -20,7 +20,7 @@ public sealed class UISystem : IFrameSystem
     /// <summary>Rounds in one layout before the rest waits for the next chance (a layout that never settles).</summary>
     private const int MaxLayoutRounds = 4;
 
-    private static readonly Comparison<(Canvas Canvas, int Order, int Index)> TopFirst =
+    private static readonly Comparison<(Canvas Canvas, int Order, int Index)> _topFirst =
         static (a, b) => a.Order != b.Order ? b.Order.CompareTo(a.Order) : b.Index.CompareTo(a.Index);
 
     private readonly EngineContext _engine;
@@ -101,7 +101,7 @@ public sealed class UISystem : IFrameSystem
         }
 
         // Top-most layer first: higher draw order, and among equals the one drawn later.
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_layers).Sort(TopFirst);
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_layers).Sort(_topFirst);
         foreach (var (canvas, _, _) in _layers)
         {
             _canvasHits.Clear();

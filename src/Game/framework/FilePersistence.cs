@@ -17,14 +17,14 @@ public class FilePersistence
     public const string PartialSuffix = ".part";
 
     private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false);
-    private readonly string basePath;
+    private readonly string _basePath;
 
     public FilePersistence(string basePath)
     {
-        this.basePath = basePath;
+        _basePath = basePath;
     }
 
-    public string BasePath => basePath;
+    public string BasePath => _basePath;
 
     public bool IsExist(string domain, string fileName) => filePath(domain, fileName) is { } p && File.Exists(p);
 
@@ -109,7 +109,7 @@ public class FilePersistence
         var path = filePath(domain, fileName);
         if (path is null || !File.Exists(path))
         {
-            onFailed("file not found:" + (path ?? Path.Combine(basePath, domain, fileName)));
+            onFailed("file not found:" + (path ?? Path.Combine(_basePath, domain, fileName)));
             return;
         }
 
@@ -126,7 +126,7 @@ public class FilePersistence
         var path = filePath(domain, fileName);
         if (dir is null || path is null || !Directory.Exists(dir))
         {
-            onFailed("domain not found:" + (dir ?? Path.Combine(basePath, domain)));
+            onFailed("domain not found:" + (dir ?? Path.Combine(_basePath, domain)));
             return;
         }
 
@@ -144,7 +144,7 @@ public class FilePersistence
         var dir = domainPath(domain);
         if (dir is null || !Directory.Exists(dir))
         {
-            onFailed("domain not found:" + (dir ?? Path.Combine(basePath, domain)));
+            onFailed("domain not found:" + (dir ?? Path.Combine(_basePath, domain)));
             return;
         }
 
@@ -157,13 +157,13 @@ public class FilePersistence
     /// </summary>
     public void RemoveLeftoverTemporaryFiles()
     {
-        if (!Directory.Exists(basePath))
+        if (!Directory.Exists(_basePath))
         {
             return;
         }
 
         var options = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, AttributesToSkip = FileAttributes.None };
-        foreach (var path in Directory.EnumerateFiles(basePath, ".*", options).Where(isLeftover).ToList())
+        foreach (var path in Directory.EnumerateFiles(_basePath, ".*", options).Where(isLeftover).ToList())
         {
             if (attempt("RemoveLeftover " + path, () => File.Delete(path)))
             {
@@ -232,7 +232,7 @@ public class FilePersistence
     private static string tempPathFor(string path) =>
         Path.Combine(Path.GetDirectoryName(path)!, "." + Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N")[..8] + TempSuffix);
 
-    private string? domainPath(string domain) => SafePath.Combine(basePath, domain, "domain");
+    private string? domainPath(string domain) => SafePath.Combine(_basePath, domain, "domain");
 
     private string? filePath(string domain, string fileName)
     {

@@ -8,7 +8,7 @@ namespace Quellmark.Engine.Tests.Net;
 
 public class WebRequestTests
 {
-    private static readonly TimeSpan NetworkBound = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan _networkBound = TimeSpan.FromSeconds(10);
 
     private static HeadlessHost realHost()
     {
@@ -20,7 +20,7 @@ public class WebRequestTests
     /// <summary>Waits for the transfer to report everything, then runs the frame that applies it.</summary>
     private static async Task settle(HeadlessHost host, WebRequest request)
     {
-        await request.Settled.WaitAsync(NetworkBound);
+        await request.Settled.WaitAsync(_networkBound);
         host.Step();
     }
 
@@ -37,7 +37,7 @@ public class WebRequestTests
 
         request.SendWebRequest();
         var seen = await server.NextRequestAsync();
-        await request.Settled.WaitAsync(NetworkBound);
+        await request.Settled.WaitAsync(_networkBound);
         Assert.False(request.IsDone);
         Assert.Null(completedOn);
         var frameThread = Environment.CurrentManagedThreadId;
@@ -124,7 +124,7 @@ public class WebRequestTests
         Assert.Equal(WebRequest.TimeoutError, request.Error);
         Assert.Equal(0, request.ResponseCode);
         Assert.Equal(0.0, host.Engine.Clock.Time);
-        await seen.Closed.WaitAsync(NetworkBound);
+        await seen.Closed.WaitAsync(_networkBound);
     }
 
     public enum AbortKind
@@ -172,8 +172,8 @@ public class WebRequestTests
         Assert.True(request.IsDone);
         Assert.Equal(WebRequest.AbortError, request.Error);
         Assert.Empty(values);
-        await seen.Closed.WaitAsync(NetworkBound);
-        await request.Settled.WaitAsync(NetworkBound);
+        await seen.Closed.WaitAsync(_networkBound);
+        await request.Settled.WaitAsync(_networkBound);
         host.Step();
         Assert.Equal(WebRequest.AbortError, request.Error);
         request.Dispose();
@@ -191,7 +191,7 @@ public class WebRequestTests
         using var miss = WebRequest.CreateGet(new Uri(path + ".gone").AbsoluteUri);
         hit.SendWebRequest();
         miss.SendWebRequest();
-        await Task.WhenAll(hit.Settled, miss.Settled).WaitAsync(NetworkBound);
+        await Task.WhenAll(hit.Settled, miss.Settled).WaitAsync(_networkBound);
         host.Step();
 
         Assert.Equal((WebRequestResult.Success, 200L, "{\"list\":[]}"), (hit.Result, hit.ResponseCode, hit.Text));

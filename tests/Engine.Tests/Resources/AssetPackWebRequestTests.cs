@@ -10,8 +10,8 @@ namespace Quellmark.Engine.Tests.Resources;
 public class AssetPackWebRequestTests
 {
     private const string Url = "http://cdn.test/abdata/Android/3/cards";
-    private static readonly Hash128 V1 = Hash128.Parse("000000000000000000000000000000a1");
-    private static readonly Hash128 V2 = Hash128.Parse("000000000000000000000000000000a2");
+    private static readonly Hash128 _v1 = Hash128.Parse("000000000000000000000000000000a1");
+    private static readonly Hash128 _v2 = Hash128.Parse("000000000000000000000000000000a2");
 
     private static AssetPackWebRequest send(HeadlessHost host, string url, Hash128 hash, uint crc)
     {
@@ -30,17 +30,17 @@ public class AssetPackWebRequestTests
         var cache = AssetPackCache.Current;
         Assert.True(cache.Ready);
 
-        using var first = send(host, Url, V1, Crc32.HashToUInt32(bytes));
+        using var first = send(host, Url, _v1, Crc32.HashToUInt32(bytes));
         Assert.False(first.FromCache);
         Assert.Equal(200, first.ResponseCode);
         Assert.Equal("x", first.ResponseHeaders["etag"]);
         Assert.Equal("cards", first.Pack!.Name);
-        Assert.True(cache.IsVersionCached(Url, V1));
-        Assert.False(cache.IsVersionCached(Url, V2));
-        Assert.False(cache.IsVersionCached(Url.Replace("/3/", "/4/", StringComparison.Ordinal), V1));
-        Assert.StartsWith(Path.Combine(host.Engine.Application.PersistentDataPath, AssetPackCache.FolderName), cache.PathOf(Url, V1), StringComparison.Ordinal);
+        Assert.True(cache.IsVersionCached(Url, _v1));
+        Assert.False(cache.IsVersionCached(Url, _v2));
+        Assert.False(cache.IsVersionCached(Url.Replace("/3/", "/4/", StringComparison.Ordinal), _v1));
+        Assert.StartsWith(Path.Combine(host.Engine.Application.PersistentDataPath, AssetPackCache.FolderName), cache.PathOf(Url, _v1), StringComparison.Ordinal);
 
-        using var second = send(host, Url, V1, Crc32.HashToUInt32(bytes));
+        using var second = send(host, Url, _v1, Crc32.HashToUInt32(bytes));
         Assert.True(second.FromCache);
         Assert.Equal(200, second.ResponseCode);
         Assert.Empty(second.ResponseHeaders);
@@ -57,12 +57,12 @@ public class AssetPackWebRequestTests
         var bytes = Cards();
         host.Web.On(WebRequest.Get, Url, new FakeWebResponse(200, bytes));
 
-        using var request = send(host, Url, V1, Crc32.HashToUInt32(bytes) ^ 1);
+        using var request = send(host, Url, _v1, Crc32.HashToUInt32(bytes) ^ 1);
 
         Assert.True(request.CrcMismatched);
         Assert.Null(request.Pack);
         Assert.Equal(200, request.ResponseCode);
-        Assert.False(AssetPackCache.Current.IsVersionCached(Url, V1));
+        Assert.False(AssetPackCache.Current.IsVersionCached(Url, _v1));
     }
 
     [Fact]
@@ -71,14 +71,14 @@ public class AssetPackWebRequestTests
         using var host = new HeadlessHost();
         host.Web.On(WebRequest.Get, Url, new FakeWebResponse(200, Cards()));
 
-        using var first = send(host, Url, V1, 0);
-        using var second = send(host, Url, V2, 0);
+        using var first = send(host, Url, _v1, 0);
+        using var second = send(host, Url, _v2, 0);
 
         Assert.NotNull(first.Pack);
         Assert.False(second.FromCache);
         Assert.Equal(2, host.Web.Received.Count);
-        Assert.True(AssetPackCache.Current.IsVersionCached(Url, V1));
-        Assert.True(AssetPackCache.Current.IsVersionCached(Url, V2));
+        Assert.True(AssetPackCache.Current.IsVersionCached(Url, _v1));
+        Assert.True(AssetPackCache.Current.IsVersionCached(Url, _v2));
         first.Pack!.Unload(false);
         second.Pack!.Unload(false);
     }
@@ -95,13 +95,13 @@ public class AssetPackWebRequestTests
             host.Web.On(WebRequest.Get, Url, FakeWebResponse.Text("no", status));
         }
 
-        using var request = send(host, Url, V1, 0);
+        using var request = send(host, Url, _v1, 0);
 
         Assert.Null(request.Pack);
         Assert.Equal(status, request.ResponseCode);
         Assert.Equal(network, request.IsNetworkError);
         Assert.NotNull(request.Error);
-        Assert.False(AssetPackCache.Current.IsVersionCached(Url, V1));
+        Assert.False(AssetPackCache.Current.IsVersionCached(Url, _v1));
     }
 
     [Fact]
@@ -109,7 +109,7 @@ public class AssetPackWebRequestTests
     {
         using var host = new HeadlessHost();
         host.Web.On(_ => true, _ => null);
-        using var request = new AssetPackWebRequest(Url, V1, 0);
+        using var request = new AssetPackWebRequest(Url, _v1, 0);
         request.Send();
         host.Step();
 
@@ -128,7 +128,7 @@ public class AssetPackWebRequestTests
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllBytes(file, Cards());
 
-        using var request = new AssetPackWebRequest("file://" + file, V1, Crc32.HashToUInt32(Cards()));
+        using var request = new AssetPackWebRequest("file://" + file, _v1, Crc32.HashToUInt32(Cards()));
         request.Send();
         await request.Settled.WaitAsync(TimeSpan.FromSeconds(10));
         host.StepUntil(() => request.IsDone, "file pack");
@@ -143,17 +143,17 @@ public class AssetPackWebRequestTests
         using var host = new HeadlessHost();
         var cache = AssetPackCache.Current;
         var other = "http://cdn.test/abdata/Android/3/base";
-        Assert.True(cache.Store(Url, V1, [1]));
-        Assert.True(cache.Store(Url.Replace("/3/", "/4/", StringComparison.Ordinal), V2, [2]));
-        Assert.True(cache.Store(other, V1, [3]));
+        Assert.True(cache.Store(Url, _v1, [1]));
+        Assert.True(cache.Store(Url.Replace("/3/", "/4/", StringComparison.Ordinal), _v2, [2]));
+        Assert.True(cache.Store(other, _v1, [3]));
 
         Assert.True(cache.ClearAllCachedVersions("cards"));
 
-        Assert.False(cache.IsVersionCached(Url, V1));
-        Assert.False(cache.IsVersionCached(Url.Replace("/3/", "/4/", StringComparison.Ordinal), V2));
-        Assert.True(cache.IsVersionCached(other, V1));
+        Assert.False(cache.IsVersionCached(Url, _v1));
+        Assert.False(cache.IsVersionCached(Url.Replace("/3/", "/4/", StringComparison.Ordinal), _v2));
+        Assert.True(cache.IsVersionCached(other, _v1));
         Assert.True(cache.ClearCache());
-        Assert.False(cache.IsVersionCached(other, V1));
+        Assert.False(cache.IsVersionCached(other, _v1));
         Assert.False(cache.IsVersionCached(other, default));
     }
 
@@ -165,7 +165,7 @@ public class AssetPackWebRequestTests
     {
         using var host = new HeadlessHost();
         var cache = AssetPackCache.Current;
-        var path = Path.GetFullPath(cache.PathOf(url, V1));
+        var path = Path.GetFullPath(cache.PathOf(url, _v1));
         Assert.StartsWith(cache.Root + Path.DirectorySeparatorChar, path, StringComparison.Ordinal);
         Assert.True(cache.ClearAllCachedVersions(AssetPackCache.BundleNameOf(url)));
         Assert.True(Directory.Exists(cache.Root) || !File.Exists(path));

@@ -8,9 +8,9 @@ namespace Quellmark.Engine.Tests.Resources;
 
 public class BuiltinResourcesTests
 {
-    private static readonly string FixtureRoot = Path.Combine(AppContext.BaseDirectory, "BuiltinFixture");
+    private static readonly string _fixtureRoot = Path.Combine(AppContext.BaseDirectory, "BuiltinFixture");
 
-    private static FolderBuiltinResources folder() => new(FixtureRoot);
+    private static FolderBuiltinResources folder() => new(_fixtureRoot);
 
     [Fact]
     public void Loads_each_kind_by_path_without_extension()

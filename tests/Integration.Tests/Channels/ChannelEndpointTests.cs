@@ -12,7 +12,7 @@ namespace Quellmark.Integration.Tests.Channels;
 public sealed class ChannelEndpointTests : IAsyncLifetime
 {
     // Only a guard against a hang: every wait ends as soon as its frame arrives.
-    private static readonly TimeSpan NetworkBound = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan _networkBound = TimeSpan.FromSeconds(10);
 
     // The protocol clock is never stepped here, so no heartbeat or reply time-out fires by itself.
     private readonly HeadlessHost _host = new();
@@ -48,7 +48,7 @@ public sealed class ChannelEndpointTests : IAsyncLifetime
     private async Task<ChannelSocket> connected(string path, string token)
     {
         var socket = this.socket(path);
-        await socket.ConnectAsync(new Dictionary<string, string> { ["access_token"] = token }).WaitAsync(NetworkBound);
+        await socket.ConnectAsync(new Dictionary<string, string> { ["access_token"] = token }).WaitAsync(_networkBound);
         Assert.Equal(ChannelSocketState.Open, socket.State);
         return socket;
     }
@@ -61,14 +61,14 @@ public sealed class ChannelEndpointTests : IAsyncLifetime
             push.Receive(status, r => done.TrySetResult((status, r)));
         }
 
-        return done.Task.WaitAsync(NetworkBound);
+        return done.Task.WaitAsync(_networkBound);
     }
 
     private static Task<ChannelMessage> next(Channel channel, string name)
     {
         var done = new TaskCompletionSource<ChannelMessage>(TaskCreationOptions.RunContinuationsAsynchronously);
         channel.On(name, m => done.TrySetResult(m));
-        return done.Task.WaitAsync(NetworkBound);
+        return done.Task.WaitAsync(_networkBound);
     }
 
     private static JsonObject record(ChannelMessage message) => JsonNode.Parse((string)message.Payload!["msg"]!)!.AsObject();
@@ -85,7 +85,7 @@ public sealed class ChannelEndpointTests : IAsyncLifetime
 
         Assert.Equal(ReplyStatus.Ok, own.Status);
         Assert.Equal((ReplyStatus.Error, "unauthorized"), (other.Status, (string?)other.Response?["reason"]));
-        await Assert.ThrowsAnyAsync<Exception>(() => this.socket(path).ConnectAsync(new Dictionary<string, string> { ["access_token"] = "forged" }).WaitAsync(NetworkBound));
+        await Assert.ThrowsAnyAsync<Exception>(() => this.socket(path).ConnectAsync(new Dictionary<string, string> { ["access_token"] = "forged" }).WaitAsync(_networkBound));
     }
 
     [Fact]
@@ -107,7 +107,7 @@ public sealed class ChannelEndpointTests : IAsyncLifetime
         var pushed = await outcome(room.Push("crossmatch", new JsonObject { ["display_id"] = "100000001", ["deck_index"] = "0", ["buddy_ai_deck_index"] = "0", ["os"] = "android" }));
         var reply = record(await answer);
         _host.Advance(30);
-        var beat = await heartbeat.Task.WaitAsync(NetworkBound);
+        var beat = await heartbeat.Task.WaitAsync(_networkBound);
 
         Assert.Equal(ReplyStatus.Ok, pushed.Status);
         Assert.Equal(("crossmatch", MatchingLobby.Waiting), ((string?)reply["command"], (int?)reply["status_code"]));
@@ -145,7 +145,7 @@ public sealed class ChannelEndpointTests : IAsyncLifetime
         var aRoom = a.MakeChannel("room:100000001");
         Assert.Equal(ReplyStatus.Ok, (await outcome(aRoom.Join())).Status);
         var b = new PresenceClient(_host.Engine.UnscaledTime);
-        await b.Open(baseAddress("/socket/tube"), "token-b", "100000002").WaitAsync(NetworkBound);
+        await b.Open(baseAddress("/socket/tube"), "token-b", "100000002").WaitAsync(_networkBound);
 
         aRoom.Push("user_status", new JsonObject { ["to"] = new JsonArray("100000002"), ["status"] = "online", ["from"] = "100000002" });
         aRoom.Push("notify", new JsonObject
@@ -183,7 +183,7 @@ public sealed class ChannelEndpointTests : IAsyncLifetime
         {
             while (true)
             {
-                var (received, text) = await Task.Run(() => _received.TryTake(out var item, NetworkBound) ? item : throw new TimeoutException(name)).ConfigureAwait(false);
+                var (received, text) = await Task.Run(() => _received.TryTake(out var item, _networkBound) ? item : throw new TimeoutException(name)).ConfigureAwait(false);
                 if (received == name)
                 {
                     return text;

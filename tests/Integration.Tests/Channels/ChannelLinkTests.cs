@@ -17,7 +17,7 @@ public sealed class ChannelLinkTests : IAsyncLifetime
     private const int QueueLimit = 8;
     private const string Heartbeat = """{"topic":"phoenix","event":"heartbeat","payload":{},"ref":"9"}""";
 
-    private static readonly TimeSpan NetworkBound = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan _networkBound = TimeSpan.FromSeconds(10);
 
     // The server's clock, stepped by the test; the clients' clock is never stepped, so they send no heartbeats.
     private readonly HeadlessHost _serverClock = new();
@@ -63,7 +63,7 @@ public sealed class ChannelLinkTests : IAsyncLifetime
     {
         var socket = new ChannelSocket("ws://" + _server.Address.Authority + "/socket/tube", new WebSocketAdapterFactory(), new ChannelSocketOptions { Time = _clientClock.Engine.UnscaledTime });
         _sockets.Add(socket);
-        await socket.ConnectAsync(new Dictionary<string, string> { ["access_token"] = token }).WaitAsync(NetworkBound);
+        await socket.ConnectAsync(new Dictionary<string, string> { ["access_token"] = token }).WaitAsync(_networkBound);
         var room = socket.MakeChannel("room:" + displayId);
         Assert.Equal(ReplyStatus.Ok, await outcome(room.Join()));
         return room;
@@ -77,7 +77,7 @@ public sealed class ChannelLinkTests : IAsyncLifetime
             push.Receive(status, _ => done.TrySetResult(status));
         }
 
-        return done.Task.WaitAsync(NetworkBound);
+        return done.Task.WaitAsync(_networkBound);
     }
 
     // Every "user_status" record the room hears, in order.
@@ -85,7 +85,7 @@ public sealed class ChannelLinkTests : IAsyncLifetime
     {
         var queue = System.Threading.Channels.Channel.CreateUnbounded<JsonNode>();
         room.On("user_status", m => queue.Writer.TryWrite(JsonNode.Parse(ChannelSocketServer.MessageText(m.Payload))!));
-        return () => queue.Reader.ReadAsync().AsTask().WaitAsync(NetworkBound);
+        return () => queue.Reader.ReadAsync().AsTask().WaitAsync(_networkBound);
     }
 
     public static TheoryData<string, string> UnreadableFrames => new()
@@ -220,7 +220,7 @@ public sealed class ChannelLinkTests : IAsyncLifetime
         upgrade.Headers.Add("Sec-WebSocket-Version", "13");
         upgrade.Headers.Add("Sec-WebSocket-Key", Convert.ToBase64String(new byte[16]));
 
-        using var refused = await http.SendAsync(upgrade).WaitAsync(NetworkBound);
+        using var refused = await http.SendAsync(upgrade).WaitAsync(_networkBound);
         var text = await refused.Content.ReadAsStringAsync();
         var spoken = await RawChannelLink.ConnectAsync(endpoint(path, "vsn=1.0.0&access_token=token-a"));
         _owned.Add(spoken);

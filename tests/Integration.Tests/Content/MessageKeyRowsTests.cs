@@ -8,10 +8,10 @@ namespace Quellmark.Integration.Tests.Content;
 /// <summary>Every message key the game's code asks for has a row with Japanese and English texts in the sample tables.</summary>
 public class MessageKeyRowsTests
 {
-    private static readonly string Root = DesktopProgram.RepositoryRoot();
+    private static readonly string _root = DesktopProgram.RepositoryRoot();
 
     private static IEnumerable<string> files(string folder, string pattern) =>
-        Directory.EnumerateFiles(Path.Combine(Root, folder), pattern, SearchOption.AllDirectories)
+        Directory.EnumerateFiles(Path.Combine(_root, folder), pattern, SearchOption.AllDirectories)
             .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal)
                 && !f.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
             .Order(StringComparer.Ordinal);
@@ -19,7 +19,7 @@ public class MessageKeyRowsTests
     private static IReadOnlyList<string> askedKeys()
     {
         var text = Path.Combine("src", "Game", "core", "text");
-        var seeds = files(text, "MessageManager*.cs").Append(Path.Combine(Root, text, "CommonMessage.cs"));
+        var seeds = files(text, "MessageManager*.cs").Append(Path.Combine(_root, text, "CommonMessage.cs"));
         var scan = new MessageKeyScan(files(Path.Combine("src", "Game"), "*.cs").Select(File.ReadAllText), seeds.Select(File.ReadAllText));
         // The common labels are asked for by their enumeration name.
         return [.. scan.Keys().Union(Enum.GetNames<CommonText>(), StringComparer.Ordinal)];

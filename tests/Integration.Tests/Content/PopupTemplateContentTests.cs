@@ -16,7 +16,7 @@ namespace Quellmark.Integration.Tests.Content;
 public sealed class PopupTemplateContentTests : IDisposable
 {
     private const string Root = BuiltPacks.AssetRoot;
-    private static readonly string PackFolder = BuiltPacks.PackFolder;
+    private static readonly string _packFolder = BuiltPacks.PackFolder;
     private readonly HeadlessHost _host = new();
 
     public static TheoryData<string, Type> PackDialogs => new()
@@ -36,7 +36,7 @@ public sealed class PopupTemplateContentTests : IDisposable
     [Fact]
     public void Every_common_dialog_of_the_packs_is_listed_in_the_pre_packed_common_pack_and_no_built_in_one_is()
     {
-        var list = JsonNode.Parse(File.ReadAllText(Path.Combine(PackFolder, "packdata.json")))!;
+        var list = JsonNode.Parse(File.ReadAllText(Path.Combine(_packFolder, "packdata.json")))!;
         var common = list["assetBundles"]!.AsArray().Single(b => (string?)b!["bundleName"] == "common")!;
         var names = common["assetNames"]!.AsArray().Select(n => (string)n!).ToHashSet(StringComparer.Ordinal);
 
@@ -52,7 +52,7 @@ public sealed class PopupTemplateContentTests : IDisposable
     public void Each_listed_entry_stands_for_the_program_s_template_with_its_dialog(string path, Type dialog)
     {
         QuellmarkGame.Configure(_host.Engine);
-        using var pack = AssetPack.LoadFromFile(Path.Combine(PackFolder, "common"))!;
+        using var pack = AssetPack.LoadFromFile(Path.Combine(_packFolder, "common"))!;
 
         var template = pack.LoadAsset<ObjectTemplate>(Root + path + ".prefab");
 

@@ -10,7 +10,7 @@ namespace Quellmark.Integration.Tests.Content;
 public sealed class SoundContentTests : IDisposable
 {
     private const string Root = "Assets/PreAssetBundles/";
-    private static readonly string Built = AppContext.BaseDirectory;
+    private static readonly string _built = AppContext.BaseDirectory;
     private readonly HeadlessHost _host = new();
     private readonly List<AssetPack> _packs = [];
 
@@ -96,10 +96,10 @@ public sealed class SoundContentTests : IDisposable
     {
         if (pack is null)
         {
-            return new FolderBuiltinResources(Path.Combine(Built, "Resources")).Load<T>(path) ?? throw new Xunit.Sdk.XunitException("no built-in " + path);
+            return new FolderBuiltinResources(Path.Combine(_built, "Resources")).Load<T>(path) ?? throw new Xunit.Sdk.XunitException("no built-in " + path);
         }
 
-        var opened = AssetPack.LoadFromMemory(File.ReadAllBytes(Path.Combine(Built, pack)))!;
+        var opened = AssetPack.LoadFromMemory(File.ReadAllBytes(Path.Combine(_built, pack)))!;
         _packs.Add(opened);
         return opened.LoadAsset<T>(Root + path) ?? throw new Xunit.Sdk.XunitException($"no {typeof(T).Name} {path} in {pack}");
     }

@@ -16,7 +16,7 @@ namespace Quellmark.Integration.Tests.ContentHost;
 /// <summary>The built sample content, served by the local server on a free loopback port, read back by the client's loader.</summary>
 public sealed class ContentHostTests : IAsyncLifetime
 {
-    private static readonly string Built = AppContext.BaseDirectory;
+    private static readonly string _built = AppContext.BaseDirectory;
     private readonly HeadlessHost _host;
     private RunningLocalServer _server = null!;
 
@@ -58,7 +58,7 @@ public sealed class ContentHostTests : IAsyncLifetime
 
     private static AssetBundleListInfo[] builtInLists()
     {
-        var info = JsonNode.Parse(File.ReadAllText(Path.Combine(Built, "Resources", "Vallor", "AssetBundlesInfo.json")))!;
+        var info = JsonNode.Parse(File.ReadAllText(Path.Combine(_built, "Resources", "Vallor", "AssetBundlesInfo.json")))!;
         return info["BundleList"]!.AsArray().Select(e => new AssetBundleListInfo
         {
             listIdentity = (string)e!["listIdentity"]!,
@@ -91,7 +91,7 @@ public sealed class ContentHostTests : IAsyncLifetime
         Assert.Equal(["abdata", "packdata"], versions.Keys.Order());
         foreach (var (identity, root) in new[] { ("abdata", "cdn"), ("packdata", Path.Combine("Package", "AssetBundles")) })
         {
-            var folder = Path.Combine(Built, root, identity, "Android", versions[identity]);
+            var folder = Path.Combine(_built, root, identity, "Android", versions[identity]);
             var list = AssetBundleList.FromJson(File.ReadAllText(Path.Combine(folder, identity + ".json")));
             Assert.Equal((identity, "Android", versions[identity]), (list.identity, list.target, list.version));
             foreach (var bundle in list.assetBundles)
@@ -104,14 +104,14 @@ public sealed class ContentHostTests : IAsyncLifetime
             }
         }
 
-        Assert.False(Directory.Exists(Path.Combine(Built, "cdn", "packdata")));
+        Assert.False(Directory.Exists(Path.Combine(_built, "cdn", "packdata")));
     }
 
     private bool? copyPackage()
     {
         var data = _host.Engine.Application.PersistentDataPath;
         var copied = (bool?)null;
-        var routine = _host.Engine.Routines.Start(PrePackedAssetBundles.CopyIfNeeded(Path.Combine(Built, "Package", "AssetBundles"), data,
+        var routine = _host.Engine.Routines.Start(PrePackedAssetBundles.CopyIfNeeded(Path.Combine(_built, "Package", "AssetBundles"), data,
             RuntimeManifestObject.FromBuiltIn(builtInLists(), _server.ContentHostUrl, data), c => copied = c));
         stepUntil(() => routine.IsDone, "copy");
         return copied;

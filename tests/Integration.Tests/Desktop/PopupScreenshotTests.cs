@@ -4,8 +4,8 @@ namespace Quellmark.Integration.Tests.Desktop;
 
 public class PopupScreenshotTests
 {
-    private static readonly (byte R, byte G, byte B, byte A) Frame = (250, 246, 238, 255);
-    private static readonly (byte R, byte G, byte B, byte A) Edge = (232, 128, 32, 255);
+    private static readonly (byte R, byte G, byte B, byte A) _frame = (250, 246, 238, 255);
+    private static readonly (byte R, byte G, byte B, byte A) _edge = (232, 128, 32, 255);
 
     private static int brightness((byte R, byte G, byte B, byte A) p) => p.R + p.G + p.B;
 
@@ -20,7 +20,7 @@ public class PopupScreenshotTests
         var olderFrame = at(270, 220);
         var screen = at(270, 900);
 
-        Assert.Equal(Frame, topFrame);
+        Assert.Equal(_frame, topFrame);
         Assert.Equal(((byte)255, (byte)255, (byte)255, (byte)255), field);
         Assert.InRange(brightness(olderFrame), brightness(screen) + 1, brightness(topFrame) - 100);
         Assert.True(brightness(screen) < 120 + 170 + 220 - 100, $"screen not dimmed: {screen}");
@@ -31,7 +31,7 @@ public class PopupScreenshotTests
     {
         var at = shoot("PopupLinkQuestionDemo");
 
-        Assert.Equal(Frame, at(36, 240));
+        Assert.Equal(_frame, at(36, 240));
         // The window's pointer may rest on a button and tint it, so the answers are told apart by hue only.
         var (right, left) = (at(389, 676), at(150, 676));
         Assert.True(right.R > 200 && right.B < 80 && right.R - right.G > 50, $"right answer not orange: {right}");
@@ -43,10 +43,10 @@ public class PopupScreenshotTests
     {
         var at = shoot("PopupRecordDemo");
 
-        Assert.Equal(Edge, at(120, 540));
+        Assert.Equal(_edge, at(120, 540));
         Assert.Equal(((byte)255, (byte)255, (byte)255, (byte)255), at(107, 527));
         // The link question is larger: its dimmed frame shows above the reminder's edge.
-        Assert.InRange(brightness(at(270, 232)), brightness(at(270, 900)) + 1, brightness(Frame) - 100);
+        Assert.InRange(brightness(at(270, 232)), brightness(at(270, 900)) + 1, brightness(_frame) - 100);
     }
 
     // Draws the scene for a while and reads the picture by positions in design units (it is at the render size the

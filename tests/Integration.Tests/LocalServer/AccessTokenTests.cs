@@ -8,7 +8,7 @@ namespace Quellmark.Integration.Tests.LocalServer;
 /// <summary>Access tokens across the game API and both channel endpoints: a new login or a transfer takes the earlier ones back.</summary>
 public sealed class AccessTokenTests : IAsyncLifetime
 {
-    private static readonly string[] ChannelPaths = ["/socket/matching", "/socket/tube"];
+    private static readonly string[] _channelPaths = ["/socket/matching", "/socket/tube"];
 
     private GameApiServer _server = null!;
     private ChannelSockets _sockets = null!;
@@ -48,7 +48,7 @@ public sealed class AccessTokenTests : IAsyncLifetime
 
         Assert.Equal(GameApiModule.StatusNotLoggedIn, (await client.Get("my/data", Record(earlier))).Status);
         Assert.Equal(200, (await client.Get("my/data", Record(later))).Status);
-        foreach (var path in ChannelPaths)
+        foreach (var path in _channelPaths)
         {
             Assert.False(await connects(path, earlier), path + " with the earlier token");
             Assert.True(await connects(path, later), path + " with the later token");
@@ -62,7 +62,7 @@ public sealed class AccessTokenTests : IAsyncLifetime
         var token = await oldDevice.Login(await oldDevice.Register(), "old-device");
         Assert.Equal(200, (await oldDevice.Post("data/transfer/register/tk", Record(token, ("tk_token", "tk-move-me")))).Status);
         var closed = new List<Task>();
-        foreach (var path in ChannelPaths)
+        foreach (var path in _channelPaths)
         {
             var open = await _sockets.Connected(path, token);
             var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -77,6 +77,6 @@ public sealed class AccessTokenTests : IAsyncLifetime
 
         await Task.WhenAll(closed).WaitAsync(ChannelSockets.NetworkBound);
         Assert.Equal(GameApiModule.StatusNotLoggedIn, (await oldDevice.Get("my/data", Record(token))).Status);
-        Assert.False(await connects(ChannelPaths[1], token));
+        Assert.False(await connects(_channelPaths[1], token));
     }
 }

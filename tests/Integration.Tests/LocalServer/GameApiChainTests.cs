@@ -7,7 +7,7 @@ namespace Quellmark.Integration.Tests.LocalServer;
 /// <summary>The login chain's endpoints in their order against the local server, and the tables it serves.</summary>
 public sealed class GameApiChainTests : IAsyncLifetime
 {
-    private static readonly string MasterSources = Path.Combine(AppContext.BaseDirectory, "master");
+    private static readonly string _masterSources = Path.Combine(AppContext.BaseDirectory, "master");
     private GameApiServer _server = null!;
 
     public async Task InitializeAsync() => _server = await GameApiServer.StartAsync(GameApiServer.NewDataDir());
@@ -42,7 +42,7 @@ public sealed class GameApiChainTests : IAsyncLifetime
         var list = param.Data("ParamUrlList")!.AsArray();
         Assert.Equal(["name", "url", "key", "iv"], list[0]!.AsArray().Select(c => (string)c!));
         var rows = list.Skip(1).Select(r => r!.AsArray()).ToList();
-        Assert.Equal(Directory.GetFiles(MasterSources, "*.json").Length, rows.Count);
+        Assert.Equal(Directory.GetFiles(_masterSources, "*.json").Length, rows.Count);
         Assert.Equal(19, rows.Count);
         Assert.Equal(rows.Count, rows.Select(r => (string)r[2]!).Distinct().Count());
 
@@ -53,7 +53,7 @@ public sealed class GameApiChainTests : IAsyncLifetime
             Assert.Equal(_server.Server.Address.Authority, tableUrl.Authority);
             var body = await _server.Http.GetStringAsync(tableUrl);
             var text = EnvelopeClient.Decrypt(EnvelopeClient.FromBase64Url(body), EnvelopeClient.FromBase64Url((string)row[2]!), EnvelopeClient.FromBase64Url((string)row[3]!));
-            Assert.True(JsonNode.DeepEquals(JsonNode.Parse(File.ReadAllText(Path.Combine(MasterSources, name + ".json"))), JsonNode.Parse(text)), name);
+            Assert.True(JsonNode.DeepEquals(JsonNode.Parse(File.ReadAllText(Path.Combine(_masterSources, name + ".json"))), JsonNode.Parse(text)), name);
         }
 
         var register = await client.Post("register", EnvelopeClient.BaseRecord(version));

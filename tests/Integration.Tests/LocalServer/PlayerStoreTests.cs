@@ -9,7 +9,7 @@ namespace Quellmark.Integration.Tests.LocalServer;
 public sealed class PlayerStoreTests : IDisposable
 {
     // Only a guard against a hang: the awaited work ends at once when the store is right.
-    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan _bound = TimeSpan.FromSeconds(10);
 
     private readonly string _dataDir = GameApiServer.NewDataDir();
 
@@ -25,15 +25,15 @@ public sealed class PlayerStoreTests : IDisposable
         var slow = Task.Run(() => store.Change(new Account { UserId = "100001" }, 0, record =>
         {
             holding.SetResult();
-            release.Wait(Bound);
+            release.Wait(_bound);
             return (record.Money, false);
         }));
-        await holding.Task.WaitAsync(Bound);
+        await holding.Task.WaitAsync(_bound);
 
         try
         {
             var other = Task.Run(() => store.Change(new Account { UserId = "100002" }, 0, record => (record.Money += 1, true)));
-            Assert.Equal(PlayerRules.StartMoney + 1, await other.WaitAsync(Bound));
+            Assert.Equal(PlayerRules.StartMoney + 1, await other.WaitAsync(_bound));
         }
         finally
         {

@@ -3,7 +3,7 @@ namespace Quellmark.Integration.Tests.Support;
 /// <summary>Keeps log lines as they come, from any thread, and lets a test wait for one.</summary>
 public sealed class LogRecorder
 {
-    private static readonly TimeSpan NetworkBound = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan _networkBound = TimeSpan.FromSeconds(10);
 
     private readonly Lock _lock = new();
     private readonly List<string> _lines = [];
@@ -45,7 +45,7 @@ public sealed class LogRecorder
 
             var found = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
             _waiting.Add((part, found));
-            return found.Task.WaitAsync(NetworkBound);
+            return found.Task.WaitAsync(_networkBound);
         }
     }
 }

@@ -13,7 +13,7 @@ namespace Quellmark.Integration.Tests.Support;
 public sealed class RawChannelLink : IDisposable
 {
     // Only a guard against a hang: every wait ends as soon as its frame arrives.
-    private static readonly TimeSpan NetworkBound = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan _networkBound = TimeSpan.FromSeconds(10);
 
     private readonly ClientWebSocket _socket = new();
     private readonly HttpMessageInvoker _invoker;
@@ -39,14 +39,14 @@ public sealed class RawChannelLink : IDisposable
     public static async Task<RawChannelLink> ConnectAsync(Uri uri, int? receiveBufferBytes = null)
     {
         var link = new RawChannelLink(receiveBufferBytes);
-        await link._socket.ConnectAsync(uri, link._invoker, CancellationToken.None).WaitAsync(NetworkBound);
+        await link._socket.ConnectAsync(uri, link._invoker, CancellationToken.None).WaitAsync(_networkBound);
         return link;
     }
 
     public Task SendAsync(string text) => SendAsync(Encoding.UTF8.GetBytes(text));
 
     public Task SendAsync(byte[] bytes) =>
-        _socket.SendAsync(bytes, WebSocketMessageType.Text, endOfMessage: true, CancellationToken.None).WaitAsync(NetworkBound);
+        _socket.SendAsync(bytes, WebSocketMessageType.Text, endOfMessage: true, CancellationToken.None).WaitAsync(_networkBound);
 
     /// <summary>Joins a topic and checks the reply is "ok".</summary>
     public async Task JoinAsync(string topic)
@@ -63,7 +63,7 @@ public sealed class RawChannelLink : IDisposable
         var frame = new ArrayBufferWriter<byte>();
         while (true)
         {
-            var result = await _socket.ReceiveAsync(buffer, CancellationToken.None).WaitAsync(NetworkBound);
+            var result = await _socket.ReceiveAsync(buffer, CancellationToken.None).WaitAsync(_networkBound);
             if (result.MessageType == WebSocketMessageType.Close)
             {
                 return null;
@@ -84,7 +84,7 @@ public sealed class RawChannelLink : IDisposable
         {
         }
 
-        await _socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, string.Empty, CancellationToken.None).WaitAsync(NetworkBound);
+        await _socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, string.Empty, CancellationToken.None).WaitAsync(_networkBound);
         return (_socket.CloseStatus, _socket.CloseStatusDescription);
     }
 

@@ -15,7 +15,7 @@ public sealed record ChannelFrame(string Topic, string Event, JsonObject Payload
     public const string HeartbeatTopic = "phoenix";
 
     // A key given twice would be read one way here and another way elsewhere.
-    private static readonly JsonDocumentOptions s_strict = new() { AllowDuplicateProperties = false };
+    private static readonly JsonDocumentOptions _strict = new() { AllowDuplicateProperties = false };
 
     public string ToJson() => new JsonObject
     {
@@ -43,7 +43,7 @@ public sealed record ChannelFrame(string Topic, string Event, JsonObject Payload
         JsonNode? node;
         try
         {
-            node = JsonNode.Parse(text, documentOptions: s_strict);
+            node = JsonNode.Parse(text, documentOptions: _strict);
         }
         catch (JsonException)
         {

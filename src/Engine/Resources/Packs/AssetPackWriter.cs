@@ -9,7 +9,7 @@ namespace Quellmark.Engine.Resources.Packs;
 /// </summary>
 public sealed class AssetPackWriter
 {
-    private static readonly DateTimeOffset FixedTime = new(1980, 1, 1, 0, 0, 0, TimeSpan.Zero);
+    private static readonly DateTimeOffset _fixedTime = new(1980, 1, 1, 0, 0, 0, TimeSpan.Zero);
     private readonly SortedDictionary<string, byte[]> _assets = new(StringComparer.Ordinal);
     private readonly string _name;
     private readonly string[] _dependencies;
@@ -52,7 +52,7 @@ public sealed class AssetPackWriter
     private static void write(ZipArchive archive, string path, byte[] bytes, CompressionLevel level)
     {
         var entry = archive.CreateEntry(path, level);
-        entry.LastWriteTime = FixedTime;
+        entry.LastWriteTime = _fixedTime;
         using var stream = entry.Open();
         stream.Write(bytes);
     }

@@ -11,7 +11,7 @@ namespace Quellmark.Engine.UI;
 /// </summary>
 public static class RichText
 {
-    private static readonly Dictionary<string, Color> s_names = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly Dictionary<string, Color> _names = new(StringComparer.OrdinalIgnoreCase)
     {
         ["black"] = Color.Black, ["blue"] = Color.Blue, ["green"] = Color.FromBytes(0, 128, 0), ["lime"] = Color.Green,
         ["red"] = Color.Red, ["white"] = Color.White, ["yellow"] = Color.FromBytes(255, 255, 0), ["cyan"] = Color.Cyan,
@@ -23,7 +23,7 @@ public static class RichText
     };
 
     /// <summary>The named colour, or null.</summary>
-    public static Color? NamedColor(string name) => s_names.TryGetValue(name, out var c) ? c : null;
+    public static Color? NamedColor(string name) => _names.TryGetValue(name, out var c) ? c : null;
 
     /// <summary>Parses text into characters and the styles they use; style 0 is the base style.</summary>
     public static void Parse(string text, TextStyle baseStyle, bool richText, List<StyledChar> chars, List<TextStyle> styles)

@@ -23,9 +23,9 @@ public partial class AudioManager
         ArgumentNullException.ThrowIfNull(resources);
         if (resources.Load<AudioMixerData>(MixerResourcePath) is { } data)
         {
-            m_Mixer = AudioMixer.FromData(data);
+            _mixer = AudioMixer.FromData(data);
             resources.Unload(data);
-            var exposed = m_Mixer.ExposedParameters.ToHashSet(StringComparer.Ordinal);
+            var exposed = _mixer.ExposedParameters.ToHashSet(StringComparer.Ordinal);
             foreach (var missing in _volumeParameters.Where(p => !exposed.Contains(p)))
             {
                 Log.Warning($"[AudioManager] The mixer {MixerResourcePath} does not expose {missing}");
@@ -36,8 +36,8 @@ public partial class AudioManager
             Log.Warning($"[AudioManager] No mixer at {MixerResourcePath}; the default mixer serves");
         }
 
-        m_CommonData = resources.Load<SoundCommonSettings>(CommonSettingsResourcePath);
-        if (m_CommonData is null)
+        _commonData = resources.Load<SoundCommonSettings>(CommonSettingsResourcePath);
+        if (_commonData is null)
         {
             Log.Warning($"[AudioManager] No sound categories at {CommonSettingsResourcePath}; no category limits apply");
         }

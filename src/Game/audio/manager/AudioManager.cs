@@ -17,39 +17,39 @@ public partial class AudioManager : Singleton<AudioManager>, ISequenceSoundPlaye
 {
     private const int LoadAttempts = 5;
 
-    private readonly CommonData m_Common = new();
-    private readonly Dictionary<string, AudioPlayer> m_Players = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, SoundDataReference> m_Montages = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> m_MontageAlias = new(StringComparer.Ordinal);
+    private readonly CommonData _common = new();
+    private readonly Dictionary<string, AudioPlayer> _players = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SoundDataReference> _montages = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _montageAlias = new(StringComparer.Ordinal);
     private readonly List<AudioPlayer> _stepPlayers = [];
-    private AudioMixer? m_Mixer;
-    private SoundCommonSettings? m_CommonData;
-    private float m_RefreshRate = 0.01f;
-    private int m_NextSessionID;
+    private AudioMixer? _mixer;
+    private SoundCommonSettings? _commonData;
+    private float _refreshRate = 0.01f;
+    private int _nextSessionID;
     private MixerVolumes? _mixerVolumes;
 
     /// <summary>The mixer whose groups receive the players' output; the default mixer when none was set.</summary>
     public AudioMixer mixer
     {
-        get => m_Mixer ??= AudioMixer.CreateDefault();
-        set => m_Mixer = value;
+        get => _mixer ??= AudioMixer.CreateDefault();
+        set => _mixer = value;
     }
 
     /// <summary>The category list; read when the manager wakes.</summary>
     public SoundCommonSettings? commonData
     {
-        get => m_CommonData;
-        set => m_CommonData = value;
+        get => _commonData;
+        set => _commonData = value;
     }
 
     /// <summary>Seconds of game time between two mixer steps.</summary>
     public float refreshRate
     {
-        get => m_RefreshRate;
-        set => m_RefreshRate = value;
+        get => _refreshRate;
+        set => _refreshRate = value;
     }
 
-    public CommonData Common => m_Common;
+    public CommonData Common => _common;
 
     /// <summary>Where sheets and their audio files are loaded from; the resource manager provides it.</summary>
     public ISoundAssetSource? AssetSource { get; set; }
@@ -60,13 +60,13 @@ public partial class AudioManager : Singleton<AudioManager>, ISequenceSoundPlaye
     /// <summary>The running battle's own sound-effect player; none outside a battle. The battle sets and clears it.</summary>
     public string? BattleSEPlayerID { get; set; }
 
-    public IReadOnlyDictionary<string, AudioPlayer> Players => m_Players;
+    public IReadOnlyDictionary<string, AudioPlayer> Players => _players;
 
     // ---- Players
 
     public AudioPlayer? CreatePlayer(string player_id)
     {
-        if (m_Players.ContainsKey(player_id))
+        if (_players.ContainsKey(player_id))
         {
             return null;
         }
@@ -75,7 +75,7 @@ public partial class AudioManager : Singleton<AudioManager>, ISequenceSoundPlaye
         obj.Transform.SetParent(Transform, false);
         var player = obj.AddComponent<AudioPlayer>();
         player.id = player_id;
-        m_Players[player_id] = player;
+        _players[player_id] = player;
         return player;
     }
 
@@ -84,13 +84,13 @@ public partial class AudioManager : Singleton<AudioManager>, ISequenceSoundPlaye
         ArgumentNullException.ThrowIfNull(player);
         if (player.id is { } key)
         {
-            m_Players.TryAdd(key, player);
+            _players.TryAdd(key, player);
         }
     }
 
     public void DeletePlayer(string player_id)
     {
-        if (m_Players.Remove(player_id, out var player) && player.IsAlive)
+        if (_players.Remove(player_id, out var player) && player.IsAlive)
         {
             // Silent at once; the object itself goes at the end of the frame.
             player.GameObject.SetActive(false);
@@ -98,7 +98,7 @@ public partial class AudioManager : Singleton<AudioManager>, ISequenceSoundPlaye
         }
     }
 
-    public AudioPlayer? GetPlayer(string player_id) => player_id is not null && m_Players.TryGetValue(player_id, out var p) ? p : null;
+    public AudioPlayer? GetPlayer(string player_id) => player_id is not null && _players.TryGetValue(player_id, out var p) ? p : null;
 
     // ---- Sheets
 
@@ -109,20 +109,20 @@ public partial class AudioManager : Singleton<AudioManager>, ISequenceSoundPlaye
     /// </summary>
     public Observable<SoundMontage> LoadMontage(string id, string path, bool isAssetBundle)
     {
-        if (m_MontageAlias.TryGetValue(id, out var held))
+        if (_montageAlias.TryGetValue(id, out var held))
         {
             if (held == path)
             {
-                return Observable.Return(m_Montages[path].montage);
+                return Observable.Return(_montages[path].montage);
             }
 
             UnloadMontage(id);
         }
 
-        if (m_Montages.TryGetValue(path, out var loaded))
+        if (_montages.TryGetValue(path, out var loaded))
         {
             loaded.references++;
-            m_MontageAlias[id] = path;
+            _montageAlias[id] = path;
             return Observable.Return(loaded.montage);
         }
 
@@ -157,13 +157,13 @@ public partial class AudioManager : Singleton<AudioManager>, ISequenceSoundPlaye
     /// <summary>Records a stored sheet that has arrived for an alias and path, or joins the sheet already loaded for that path.</summary>
     internal SoundMontage AddLoadedMontage(string id, string path, SoundSheetAsset asset, bool isAssetBundle)
     {
-        if (m_Montages.TryGetValue(path, out var raced))
+        if (_montages.TryGetValue(path, out var raced))
         {
             // Loaded meanwhile by another request: this copy of the asset is not needed.
-            if (!(m_MontageAlias.TryGetValue(id, out var aliasPath) && aliasPath == path))
+            if (!(_montageAlias.TryGetValue(id, out var aliasPath) && aliasPath == path))
             {
                 raced.references++;
-                m_MontageAlias[id] = path;
+                _montageAlias[id] = path;
             }
 
             if (!ReferenceEquals(raced.montage.Asset, asset))
@@ -177,8 +177,8 @@ public partial class AudioManager : Singleton<AudioManager>, ISequenceSoundPlaye
         var montage = new SoundMontage { Source = AssetSource, Random = Random };
         montage.CreateFromAsset(asset, isAssetBundle);
         montage.Initialize(path);
-        m_Montages[path] = new SoundDataReference { montage = montage, references = 1 };
-        m_MontageAlias[id] = path;
+        _montages[path] = new SoundDataReference { montage = montage, references = 1 };
+        _montageAlias[id] = path;
         StartRoutine(montage.LoadMaterialsAsync());
         return montage;
     }
@@ -203,16 +203,16 @@ public partial class AudioManager : Singleton<AudioManager>, ISequenceSoundPlaye
 
     public void UnloadMontage(string id)
     {
-        if (!m_MontageAlias.Remove(id, out var path))
+        if (!_montageAlias.Remove(id, out var path))
         {
             return;
         }
 
-        if (m_Montages.TryGetValue(path, out var reference) && --reference.references <= 0)
+        if (_montages.TryGetValue(path, out var reference) && --reference.references <= 0)
         {
             var asset = reference.montage.Asset;
             reference.montage.Dispose();
-            m_Montages.Remove(path);
+            _montages.Remove(path);
             if (asset is not null)
             {
                 AssetSource?.Unload(asset);
@@ -225,12 +225,12 @@ public partial class AudioManager : Singleton<AudioManager>, ISequenceSoundPlaye
     public void SetMontage(string player_id, string sound_id) => SetMontage(player_id, GetMontage(sound_id));
 
     public SoundMontage? GetMontage(string id) =>
-        m_MontageAlias.TryGetValue(id, out var path) && m_Montages.TryGetValue(path, out var r) ? r.montage : null;
+        _montageAlias.TryGetValue(id, out var path) && _montages.TryGetValue(path, out var r) ? r.montage : null;
 
     public bool IsReadyMontage(string id) => GetMontage(id) is { isReady: true };
 
     /// <summary>Alias loads holding the sheet of that path; 0 when it is not loaded.</summary>
-    public int ReferenceCount(string path) => m_Montages.TryGetValue(path, out var r) ? r.references : 0;
+    public int ReferenceCount(string path) => _montages.TryGetValue(path, out var r) ? r.references : 0;
 
     // ---- Playing
 
@@ -314,7 +314,7 @@ public partial class AudioManager : Singleton<AudioManager>, ISequenceSoundPlaye
 
     public void Mute(bool mute)
     {
-        foreach (var player in m_Players.Values)
+        foreach (var player in _players.Values)
         {
             player.Mute(mute);
         }
@@ -338,7 +338,7 @@ public partial class AudioManager : Singleton<AudioManager>, ISequenceSoundPlaye
 
     // ---- Used by the players
 
-    public int GenerateSessionID() => m_NextSessionID++;
+    public int GenerateSessionID() => _nextSessionID++;
 
     public void RegisterGroupSession(AudioPlayer.Session session)
     {
@@ -382,12 +382,12 @@ public partial class AudioManager : Singleton<AudioManager>, ISequenceSoundPlaye
             return;
         }
 
-        m_Common.categories.Clear();
-        m_Common.categoryMap.Clear();
-        foreach (var entry in m_CommonData?.categories ?? [])
+        _common.categories.Clear();
+        _common.categoryMap.Clear();
+        foreach (var entry in _commonData?.categories ?? [])
         {
-            m_Common.categoryMap.TryAdd(entry.name, m_Common.categories.Count);
-            m_Common.categories.Add(new CategoryInfo { name = entry.name, limits = entry.limits });
+            _common.categoryMap.TryAdd(entry.name, _common.categories.Count);
+            _common.categories.Add(new CategoryInfo { name = entry.name, limits = entry.limits });
         }
 
         Engine.Services.Set<ISequenceSoundPlayer>(this);
@@ -401,7 +401,7 @@ public partial class AudioManager : Singleton<AudioManager>, ISequenceSoundPlaye
 
     protected override void FixedUpdate()
     {
-        foreach (var category in m_Common.categories)
+        foreach (var category in _common.categories)
         {
             if (category.sessions.Count > category.limits)
             {
@@ -433,7 +433,7 @@ public partial class AudioManager : Singleton<AudioManager>, ISequenceSoundPlaye
             Engine.Services.Set<IAudioMixer>(null);
         }
 
-        foreach (var reference in m_Montages.Values)
+        foreach (var reference in _montages.Values)
         {
             var asset = reference.montage.Asset;
             reference.montage.Dispose();
@@ -443,12 +443,12 @@ public partial class AudioManager : Singleton<AudioManager>, ISequenceSoundPlaye
             }
         }
 
-        m_Montages.Clear();
-        m_MontageAlias.Clear();
+        _montages.Clear();
+        _montageAlias.Clear();
     }
 
     private CategoryInfo? categoryOf(AudioPlayer.Session session) =>
-        session.cue is { } cue && m_Common.categoryMap.TryGetValue(cue.group, out var index) ? m_Common.categories[index] : null;
+        session.cue is { } cue && _common.categoryMap.TryGetValue(cue.group, out var index) ? _common.categories[index] : null;
 
     private IEnumerator updateAudio()
     {
@@ -457,7 +457,7 @@ public partial class AudioManager : Singleton<AudioManager>, ISequenceSoundPlaye
         {
             var now = Engine.Clock.Time;
             _stepPlayers.Clear();
-            _stepPlayers.AddRange(m_Players.Values);
+            _stepPlayers.AddRange(_players.Values);
             foreach (var player in _stepPlayers)
             {
                 if (player.IsAlive)
@@ -467,7 +467,7 @@ public partial class AudioManager : Singleton<AudioManager>, ISequenceSoundPlaye
             }
 
             last = now;
-            yield return new WaitForSeconds(m_RefreshRate);
+            yield return new WaitForSeconds(_refreshRate);
         }
     }
 

@@ -12,27 +12,27 @@ public partial class AudioPlayer : Component
 {
     public const int m_LogNum = 16;
 
-    private readonly List<CueInfo> m_CueInfos = [];
-    private readonly List<Session> m_Sessions = [];
-    private readonly Stack<AudioSource> m_Sources = new();
-    private readonly SessionFinishedEvent m_SessionFinished = new();
-    private readonly PlayLogData[] m_PlayLogDatas = new PlayLogData[m_LogNum];
+    private readonly List<CueInfo> _cueInfos = [];
+    private readonly List<Session> _sessions = [];
+    private readonly Stack<AudioSource> _sources = new();
+    private readonly SessionFinishedEvent _sessionFinished = new();
+    private readonly PlayLogData[] _playLogDatas = new PlayLogData[m_LogNum];
     private readonly CueInfo _strayCueInfo = new();
-    private string? m_ID;
-    private SoundMontage? m_Montage;
-    private float m_Volume = 1f;
-    private bool m_Mute;
-    private int m_SourceCount;
-    private readonly int m_SourceMax = 8;
-    private readonly double m_ThrougSconds = 0.17;
-    private int m_PlayLogDataIndex;
+    private string? _id;
+    private SoundMontage? _montage;
+    private float _volume = 1f;
+    private bool _mute;
+    private int _sourceCount;
+    private readonly int _sourceMax = 8;
+    private readonly double _througSconds = 0.17;
+    private int _playLogDataIndex;
 
     public AudioPlayer()
     {
         // An empty ring entry must never look like a start a moment ago, even at clock 0.
         for (var i = 0; i < m_LogNum; i++)
         {
-            m_PlayLogDatas[i].PlayTime = double.NegativeInfinity;
+            _playLogDatas[i].PlayTime = double.NegativeInfinity;
         }
     }
 
@@ -41,51 +41,51 @@ public partial class AudioPlayer : Component
 
     public string? id
     {
-        get => m_ID;
-        set => m_ID = value;
+        get => _id;
+        set => _id = value;
     }
 
     /// <summary>Player volume factor.</summary>
     public float volume
     {
-        get => m_Volume;
-        set => m_Volume = value;
+        get => _volume;
+        set => _volume = value;
     }
 
     /// <summary>Sources currently taken from the pool.</summary>
-    public int SourceCount => m_SourceCount;
+    public int SourceCount => _sourceCount;
 
-    public IReadOnlyList<Session> Sessions => m_Sessions;
+    public IReadOnlyList<Session> Sessions => _sessions;
 
     /// <summary>A sheet is set and ready.</summary>
-    public bool IsReady => m_Montage is { isReady: true };
+    public bool IsReady => _montage is { isReady: true };
 
     public event Action<int> sessionFinished
     {
-        add => m_SessionFinished.AddListener(value);
-        remove => m_SessionFinished.RemoveListener(value);
+        add => _sessionFinished.AddListener(value);
+        remove => _sessionFinished.RemoveListener(value);
     }
 
     public void SetMontage(SoundMontage? montage)
     {
-        m_Montage = montage;
+        _montage = montage;
         if (montage is null)
         {
             return;
         }
 
-        m_CueInfos.Clear();
+        _cueInfos.Clear();
         foreach (var _ in montage.cues)
         {
-            m_CueInfos.Add(new CueInfo());
+            _cueInfos.Add(new CueInfo());
         }
     }
 
-    public SoundMontage? GetMontage() => m_Montage;
+    public SoundMontage? GetMontage() => _montage;
 
-    public int Play(string cue_id) => m_Montage is null ? -1 : Play(m_Montage.GetCue(cue_id));
+    public int Play(string cue_id) => _montage is null ? -1 : Play(_montage.GetCue(cue_id));
 
-    public int Play(int cue_hash) => m_Montage is null ? -1 : Play(m_Montage.GetCue(cue_hash));
+    public int Play(int cue_hash) => _montage is null ? -1 : Play(_montage.GetCue(cue_hash));
 
     /// <summary>Starts a session of the cue; -1 for none or a start of the same cue hash within 0.17 s. It sounds from the next mixer step.</summary>
     public int Play(SoundMontage.CueData? cueData)
@@ -96,26 +96,26 @@ public partial class AudioPlayer : Component
         }
 
         var now = Engine.Clock.UnscaledTime;
-        foreach (var log in m_PlayLogDatas)
+        foreach (var log in _playLogDatas)
         {
-            if (log.CueHash == cueData.hash && now - log.PlayTime < m_ThrougSconds)
+            if (log.CueHash == cueData.hash && now - log.PlayTime < _througSconds)
             {
                 return -1;
             }
         }
 
-        m_PlayLogDataIndex = (m_PlayLogDataIndex + 1) % m_LogNum;
-        m_PlayLogDatas[m_PlayLogDataIndex] = new PlayLogData { CueHash = cueData.hash, PlayTime = now };
+        _playLogDataIndex = (_playLogDataIndex + 1) % m_LogNum;
+        _playLogDatas[_playLogDataIndex] = new PlayLogData { CueHash = cueData.hash, PlayTime = now };
         var session = new Session { id = AudioManager.Instance?.GenerateSessionID() ?? 0, cue = cueData };
-        Log.Debug($"[AudioPlayer] Play {m_ID} {cueData.id}");
-        m_Sessions.Add(session);
+        Log.Debug($"[AudioPlayer] Play {_id} {cueData.id}");
+        _sessions.Add(session);
         return session.id;
     }
 
     /// <summary>Queues the cue after a live session (returning its id), or plays it as a new session.</summary>
     public int PlaySegue(int session_id, string cue_id)
     {
-        if (m_Montage is null)
+        if (_montage is null)
         {
             return -1;
         }
@@ -141,7 +141,7 @@ public partial class AudioPlayer : Component
     /// <summary>Stop-requests every session of the cue id, or every session when it is none.</summary>
     public void Stop(string? cue_id = null)
     {
-        foreach (var s in m_Sessions)
+        foreach (var s in _sessions)
         {
             if (cue_id is null || s.cue.id == cue_id)
             {
@@ -152,7 +152,7 @@ public partial class AudioPlayer : Component
 
     public void Stop(int cue_hash)
     {
-        foreach (var s in m_Sessions.Where(s => s.cue.hash == cue_hash))
+        foreach (var s in _sessions.Where(s => s.cue.hash == cue_hash))
         {
             s.state = ESessionState.StopRequest;
         }
@@ -160,7 +160,7 @@ public partial class AudioPlayer : Component
 
     public void StopGroup(string group)
     {
-        foreach (var s in m_Sessions.Where(s => s.cue.group == group))
+        foreach (var s in _sessions.Where(s => s.cue.group == group))
         {
             s.state = ESessionState.StopRequest;
         }
@@ -168,13 +168,13 @@ public partial class AudioPlayer : Component
 
     public void Mute(bool mute)
     {
-        if (mute == m_Mute)
+        if (mute == _mute)
         {
             return;
         }
 
-        m_Mute = mute;
-        foreach (var item in m_Sessions.SelectMany(s => s.items))
+        _mute = mute;
+        foreach (var item in _sessions.SelectMany(s => s.items))
         {
             if (item.source is not null)
             {
@@ -183,39 +183,39 @@ public partial class AudioPlayer : Component
         }
     }
 
-    public bool IsPlaying() => m_Sessions.Any(s => s.IsPlaying);
+    public bool IsPlaying() => _sessions.Any(s => s.IsPlaying);
 
     public bool IsPlaying(int session_id) => GetSessionData(session_id, is_findlast: true) is { IsPlaying: true };
 
     public bool IsPlaying(string cue_id) => GetSessionData(cue_id, is_findlast: true) is { IsPlaying: true };
 
     public Session? GetSessionData(int session_id, bool is_findlast) =>
-        is_findlast ? m_Sessions.LastOrDefault(s => s.id == session_id) : m_Sessions.FirstOrDefault(s => s.id == session_id);
+        is_findlast ? _sessions.LastOrDefault(s => s.id == session_id) : _sessions.FirstOrDefault(s => s.id == session_id);
 
     public Session? GetSessionData(string cue_id, bool is_findlast) =>
-        is_findlast ? m_Sessions.LastOrDefault(s => s.cue.id == cue_id) : m_Sessions.FirstOrDefault(s => s.cue.id == cue_id);
+        is_findlast ? _sessions.LastOrDefault(s => s.cue.id == cue_id) : _sessions.FirstOrDefault(s => s.cue.id == cue_id);
 
     /// <summary>The sum of the durations of the cue's tracks; 0 for an unknown cue.</summary>
-    public float GetDuration(string cue_id) => m_Montage?.GetCue(cue_id)?.tracks.Sum(t => t.duration) ?? 0f;
+    public float GetDuration(string cue_id) => _montage?.GetCue(cue_id)?.tracks.Sum(t => t.duration) ?? 0f;
 
     public float GetRemaintime(string cue_id) => GetSessionData(cue_id, is_findlast: false) is { } s ? s.duration - s.time : 0f;
 
     /// <summary>The mixer step: every session, last to first, moves on by delta seconds.</summary>
     public void UpdateAudio(float deltaTime)
     {
-        if (m_Montage is not { isReady: true })
+        if (_montage is not { isReady: true })
         {
             return;
         }
 
-        for (var i = m_Sessions.Count - 1; i >= 0; i--)
+        for (var i = _sessions.Count - 1; i >= 0; i--)
         {
-            if (i >= m_Sessions.Count)
+            if (i >= _sessions.Count)
             {
                 continue;
             }
 
-            var s = m_Sessions[i];
+            var s = _sessions[i];
             var t0 = s.time;
             switch (s.state)
             {
@@ -254,7 +254,7 @@ public partial class AudioPlayer : Component
 
     protected override void Start()
     {
-        if (!isTimelinePreviewObj && m_ID is not null)
+        if (!isTimelinePreviewObj && _id is not null)
         {
             AudioManager.Instance?.RegisterPlayer(this);
         }
@@ -268,20 +268,20 @@ public partial class AudioPlayer : Component
             return;
         }
 
-        foreach (var s in m_Sessions)
+        foreach (var s in _sessions)
         {
             manager.UnregisterGroupSession(s);
         }
 
         // Only the registered player of this id may remove the registration.
-        if (m_ID is not null && ReferenceEquals(manager.GetPlayer(m_ID), this))
+        if (_id is not null && ReferenceEquals(manager.GetPlayer(_id), this))
         {
-            manager.DeletePlayer(m_ID);
+            manager.DeletePlayer(_id);
         }
     }
 
     private CueInfo cueInfoOf(SoundMontage.CueData cue) =>
-        cue.index >= 0 && cue.index < m_CueInfos.Count ? m_CueInfos[cue.index] : _strayCueInfo;
+        cue.index >= 0 && cue.index < _cueInfos.Count ? _cueInfos[cue.index] : _strayCueInfo;
 
     private void playRequest(Session s)
     {
@@ -289,7 +289,7 @@ public partial class AudioPlayer : Component
         var info = cueInfoOf(cue);
         if (cue.limit > 0)
         {
-            var others = m_Sessions.Where(o => o != s && o.cue.id == cue.id && o.state == ESessionState.Playing).ToList();
+            var others = _sessions.Where(o => o != s && o.cue.id == cue.id && o.state == ESessionState.Playing).ToList();
             if (others.Count >= cue.limit)
             {
                 if (cue.limit_type == SoundMontage.ECueLimitType.First)
@@ -325,7 +325,7 @@ public partial class AudioPlayer : Component
         }
 
         AudioManager.Instance?.RegisterGroupSession(s);
-        var montage = m_Montage!;
+        var montage = _montage!;
         var missing = s.tracks.SelectMany(t => t.items).Select(montage.MaterialOf).Where(m => m is { clip: null }).Distinct().ToList();
         if (missing.Count > 0)
         {
@@ -402,7 +402,7 @@ public partial class AudioPlayer : Component
 
     private void playing(Session s, float t0, float delta)
     {
-        var montage = m_Montage!;
+        var montage = _montage!;
         s.time += delta;
         foreach (var track in s.tracks)
         {
@@ -436,7 +436,7 @@ public partial class AudioPlayer : Component
             }
 
             si.fader.Proceed(delta);
-            si.source.Volume = m_Volume * s.volume * si.item.const_volume * si.fader.Value;
+            si.source.Volume = _volume * s.volume * si.item.const_volume * si.fader.Value;
             if (!si.source.IsPlaying)
             {
                 moveOn(si);
@@ -457,7 +457,7 @@ public partial class AudioPlayer : Component
                 var next = montage.GetCue(request.cue_id);
                 if (next is null)
                 {
-                    Log.Warning($"[AudioPlayer] Segue to unknown cue {request.cue_id} on {m_ID}; the session ends");
+                    Log.Warning($"[AudioPlayer] Segue to unknown cue {request.cue_id} on {_id}; the session ends");
                     s.state = ESessionState.StopRequest;
                 }
                 else
@@ -486,7 +486,7 @@ public partial class AudioPlayer : Component
             }
 
             si.fader.Proceed(delta);
-            si.source.Volume = m_Volume * s.volume * si.item.const_volume * si.fader.Value;
+            si.source.Volume = _volume * s.volume * si.item.const_volume * si.fader.Value;
             if (si.fader.IsArrival)
             {
                 // Faded out: the rest of the material (a loop after its intro) is not started any more.
@@ -502,8 +502,8 @@ public partial class AudioPlayer : Component
         s.items.RemoveAll(si => si.source is null);
         if (s.items.Count == 0)
         {
-            m_Sessions.Remove(s);
-            m_SessionFinished.Invoke(s.id);
+            _sessions.Remove(s);
+            _sessionFinished.Invoke(s.id);
         }
     }
 
@@ -533,9 +533,9 @@ public partial class AudioPlayer : Component
         var si = new SessionItem { item = item, source = source, step = 0 };
         source.Clip = entries[0].clip;
         source.Loop = entries[0].loop;
-        source.Volume = m_Volume * s.volume * item.const_volume;
+        source.Volume = _volume * s.volume * item.const_volume;
         source.TimeSamples = 0;
-        source.Mute = m_Mute;
+        source.Mute = _mute;
         source.Play();
         si.fader.Reset(0f, 1f, item.attack);
         s.items.Add(si);
@@ -544,12 +544,12 @@ public partial class AudioPlayer : Component
     private void moveOn(SessionItem si)
     {
         si.step++;
-        var entries = m_Montage?.MaterialOf(si.item)?.entries;
+        var entries = _montage?.MaterialOf(si.item)?.entries;
         if (entries is not null && si.step < entries.Count)
         {
             si.source!.Clip = entries[si.step].clip;
             si.source.Loop = entries[si.step].loop;
-            si.source.Mute = m_Mute;
+            si.source.Mute = _mute;
             si.source.Play();
             return;
         }
@@ -561,21 +561,21 @@ public partial class AudioPlayer : Component
     private AudioSource? takeSource(SoundMontage.CueData cue)
     {
         AudioSource? source = null;
-        if (m_Sources.Count > 0)
+        if (_sources.Count > 0)
         {
-            source = m_Sources.Pop();
+            source = _sources.Pop();
             source.Enabled = true;
-            m_SourceCount++;
+            _sourceCount++;
         }
-        else if (m_SourceCount < m_SourceMax)
+        else if (_sourceCount < _sourceMax)
         {
             source = GameObject.AddComponent<AudioSource>();
-            m_SourceCount++;
+            _sourceCount++;
         }
         else
         {
             // The pool is spent: the oldest sound gives its source up.
-            foreach (var item in m_Sessions.SelectMany(s => s.items))
+            foreach (var item in _sessions.SelectMany(s => s.items))
             {
                 if (item.source is not null)
                 {
@@ -617,7 +617,7 @@ public partial class AudioPlayer : Component
         source.Stop();
         source.Clip = null;
         source.Enabled = false;
-        m_Sources.Push(source);
-        m_SourceCount--;
+        _sources.Push(source);
+        _sourceCount--;
     }
 }

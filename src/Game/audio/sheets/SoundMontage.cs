@@ -14,9 +14,9 @@ public partial class SoundMontage
     /// <summary>lastEntry of an item that repeats without end: half the largest single-precision value.</summary>
     public const float EndlessEntry = 1.7014117e38f;
 
-    private readonly ReactiveProperty<bool> m_IsReady = new(false);
-    private string m_Path = string.Empty;
-    private string m_DataPath = string.Empty;
+    private readonly ReactiveProperty<bool> _isReady = new(false);
+    private string _path = string.Empty;
+    private string _dataPath = string.Empty;
     private bool _disposed;
 
     public List<Material> materials = [];
@@ -31,15 +31,15 @@ public partial class SoundMontage
     /// <summary>The sheet came from a content pack: its materials are loaded from content packs too.</summary>
     public bool IsAssetBundle { get; private set; }
 
-    public string path => m_Path;
+    public string path => _path;
 
     /// <summary>The sheet's folder: up to its last "\", else its last "/", else the whole path.</summary>
-    public string dataPath => m_DataPath;
+    public string dataPath => _dataPath;
 
-    public bool isReady => m_IsReady.Value;
+    public bool isReady => _isReady.Value;
 
     /// <summary>Yields each time the sheet becomes ready, and at once on subscription when it already is.</summary>
-    public Observable<Unit> OnReady => m_IsReady.Where(ready => ready).Select(_ => Unit.Default);
+    public Observable<Unit> OnReady => _isReady.Where(ready => ready).Select(_ => Unit.Default);
 
     /// <summary>Where materials are loaded from and released to.</summary>
     public ISoundAssetSource? Source { get; set; }
@@ -60,14 +60,14 @@ public partial class SoundMontage
 
     public void Initialize(string path)
     {
-        m_Path = path ?? string.Empty;
-        var cut = m_Path.LastIndexOf('\\');
+        _path = path ?? string.Empty;
+        var cut = _path.LastIndexOf('\\');
         if (cut < 0)
         {
-            cut = m_Path.LastIndexOf('/');
+            cut = _path.LastIndexOf('/');
         }
 
-        m_DataPath = cut < 0 ? m_Path : m_Path[..cut];
+        _dataPath = cut < 0 ? _path : _path[..cut];
         foreach (var mat in materials)
         {
             if (mat is null)
@@ -125,16 +125,16 @@ public partial class SoundMontage
             yield break;
         }
 
-        Log.Debug($"[SoundMontage] Load Completed '{m_Path}'");
+        Log.Debug($"[SoundMontage] Load Completed '{_path}'");
         postLoad();
-        m_IsReady.Value = true;
+        _isReady.Value = true;
     }
 
     /// <summary>Loads one material's clip; yields once when the load has finished, successful or not.</summary>
     public Observable<Unit> LoadMaterial(Material mat)
     {
         ArgumentNullException.ThrowIfNull(mat);
-        var filePath = string.Format(CultureInfo.InvariantCulture, "{0}/data/{1}{2}", m_DataPath, mat.file, IsAssetBundle ? ".wav" : string.Empty);
+        var filePath = string.Format(CultureInfo.InvariantCulture, "{0}/data/{1}{2}", _dataPath, mat.file, IsAssetBundle ? ".wav" : string.Empty);
         Log.Debug($"[SoundMontage] LoadStart: {mat.file}");
         var source = Source;
         if (source is null || (IsAssetBundle && !source.AssetBundleAssetExists(filePath)))
@@ -237,9 +237,9 @@ public partial class SoundMontage
 
         materials.Clear();
         cues.Clear();
-        m_Path = string.Empty;
-        m_DataPath = string.Empty;
-        m_IsReady.Value = false;
+        _path = string.Empty;
+        _dataPath = string.Empty;
+        _isReady.Value = false;
     }
 
     /// <summary>The clips a material plays, in order: the clip itself, or for a looping non-streamed clip an intro part and a loop part.</summary>

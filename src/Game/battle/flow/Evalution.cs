@@ -6,7 +6,7 @@ public class Evalution
     public const int MaxValue = 10000;
     public const int MinValue = -10000;
 
-    private readonly List<EvalutionValue> values = [];
+    private readonly List<EvalutionValue> _values = [];
 
     public Evalution(int turn)
     {
@@ -27,17 +27,17 @@ public class Evalution
 
     public bool IsRetryBattleEval { get; }
 
-    public IReadOnlyList<EvalutionValue> Values => values;
+    public IReadOnlyList<EvalutionValue> Values => _values;
 
-    public void AddValue(int value, int replayIndex) => values.Add(new EvalutionValue(turn, replayIndex, value));
+    public void AddValue(int value, int replayIndex) => _values.Add(new EvalutionValue(turn, replayIndex, value));
 
-    public void AddValues(IEnumerable<EvalutionValue> more) => values.AddRange(more);
+    public void AddValues(IEnumerable<EvalutionValue> more) => _values.AddRange(more);
 
     public int GetTurn() => turn;
 
-    public IReadOnlyList<EvalutionValue> GetValues() => values;
+    public IReadOnlyList<EvalutionValue> GetValues() => _values;
 
-    public bool IsEmpty() => values.Count == 0;
+    public bool IsEmpty() => _values.Count == 0;
 
     /// <summary>One value with the turn and response index it was recorded at.</summary>
     public sealed record EvalutionValue(int Turn, int ReplayIndex, int Value);

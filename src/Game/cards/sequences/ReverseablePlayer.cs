@@ -5,14 +5,14 @@ using R3;
 /// <summary>Plays one sequence forward or backward and reports the end of each play as a stream.</summary>
 public class ReverseablePlayer : Component
 {
-    private bool isPlaying;
-    private PlayEnd? observable;
+    private bool _isPlaying;
+    private PlayEnd? _observable;
 
     /// <summary>The sequence player it drives (scene data).</summary>
     public SequencePlayer? Timeline { get; set; }
 
     /// <summary>True only while a backward play runs.</summary>
-    public bool IsPlaying => isPlaying;
+    public bool IsPlaying => _isPlaying;
 
     /// <summary>
     /// Starts a play and returns a stream that yields once and completes at its end. Forward: from initialTime
@@ -23,7 +23,7 @@ public class ReverseablePlayer : Component
     public Observable<Unit> Play(bool reverse, double? initialTime = null)
     {
         var end = new PlayEnd();
-        observable = end;
+        _observable = end;
         if (Timeline is null)
         {
             end.Finish();
@@ -32,13 +32,13 @@ public class ReverseablePlayer : Component
 
         if (!reverse)
         {
-            isPlaying = false;
+            _isPlaying = false;
             Timeline.InitialTime = initialTime ?? 0;
             Timeline.Play();
             return end.Stream;
         }
 
-        isPlaying = true;
+        _isPlaying = true;
         // The player must not advance on its own while this drives it backward.
         if (Timeline.State != SequencePlayState.Stopped)
         {
@@ -54,16 +54,16 @@ public class ReverseablePlayer : Component
     {
         Timeline?.StoppedAsObservable().Subscribe(this, static (_, self) =>
         {
-            if (!self.isPlaying)
+            if (!self._isPlaying)
             {
-                self.observable?.Finish();
+                self._observable?.Finish();
             }
         }).AddTo(this);
     }
 
     protected override void Update()
     {
-        if (!isPlaying || Timeline is null)
+        if (!_isPlaying || Timeline is null)
         {
             return;
         }
@@ -73,8 +73,8 @@ public class ReverseablePlayer : Component
         {
             Timeline.Time = 0;
             Timeline.Evaluate();
-            isPlaying = false;
-            observable?.Finish();
+            _isPlaying = false;
+            _observable?.Finish();
             return;
         }
 

@@ -5,6 +5,7 @@ namespace Common;
 public partial class DeckData
 {
     /// <summary>The stored deck: its file id and its cards, one entry per copy.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The deck file's own type name")]
     public sealed class deckData
     {
         [JsonInclude]

@@ -11,35 +11,35 @@ public partial class CodeMaker
     public const byte Version = 0x01;
 
     private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false);
-    private readonly List<byte> data = [Version];
-    private int readPosition;
+    private readonly List<byte> _data = [Version];
+    private int _readPosition;
 
     public void Clear()
     {
-        data.Clear();
-        readPosition = 0;
-        data.Add(Version);
+        _data.Clear();
+        _readPosition = 0;
+        _data.Add(Version);
     }
 
-    public void AddByte(byte value) => data.Add(value);
+    public void AddByte(byte value) => _data.Add(value);
 
     /// <summary>A value below 128 is one byte; -1 (an unknown force) is written as 7F.</summary>
     public void AddInt(int value)
     {
         while (value >= 0x80)
         {
-            data.Add((byte)((value & 0x7F) | 0x80));
+            _data.Add((byte)((value & 0x7F) | 0x80));
             value >>= 7;
         }
 
-        data.Add((byte)(value & 0x7F));
+        _data.Add((byte)(value & 0x7F));
     }
 
     public void AddString(string value)
     {
         var bytes = _utf8.GetBytes(value);
         AddInt(bytes.Length);
-        data.AddRange(bytes);
+        _data.AddRange(bytes);
     }
 
     public void AddIntRange(IEnumerable<int> values)
@@ -52,7 +52,7 @@ public partial class CodeMaker
         }
     }
 
-    public string Encode() => Convert.ToBase64String(data.ToArray()).Replace('+', '-').Replace('/', '_').Replace('=', '*');
+    public string Encode() => Convert.ToBase64String(_data.ToArray()).Replace('+', '-').Replace('/', '_').Replace('=', '*');
 
     /// <summary>Takes a code's bytes in place of the buffer; true when its version is the one this reader knows.</summary>
     /// <exception cref="FormatException">The text is not Base64.</exception>
@@ -60,20 +60,20 @@ public partial class CodeMaker
     public bool Decode(string code)
     {
         var bytes = Convert.FromBase64String(code.Replace('-', '+').Replace('_', '/').Replace('*', '='));
-        data.Clear();
-        data.AddRange(bytes);
-        readPosition = 0;
+        _data.Clear();
+        _data.AddRange(bytes);
+        _readPosition = 0;
         return GetInt() == Version;
     }
 
     public byte GetByte()
     {
-        if (readPosition >= data.Count)
+        if (_readPosition >= _data.Count)
         {
             throw new CodeMakeException("The code ended early.");
         }
 
-        return data[readPosition++];
+        return _data[_readPosition++];
     }
 
     /// <summary>One varint; values beyond the int range are refused.</summary>
@@ -116,13 +116,13 @@ public partial class CodeMaker
     public string GetString()
     {
         var length = GetInt();
-        if (data.Count - readPosition < length)
+        if (_data.Count - _readPosition < length)
         {
             throw new CodeMakeException("The code ended inside a text.");
         }
 
-        var text = _utf8.GetString(data.GetRange(readPosition, length).ToArray());
-        readPosition += length;
+        var text = _utf8.GetString(_data.GetRange(_readPosition, length).ToArray());
+        _readPosition += length;
         return text;
     }
 }

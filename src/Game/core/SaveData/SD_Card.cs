@@ -8,7 +8,7 @@ public class SD_Card
 {
     public const string DayTimeFormat = "yyyyMMddHHmmss";
 
-    private int serverId = -1;
+    private int _serverId = -1;
 
     /// <summary>The client card id.</summary>
     public int CardId { get; set; }
@@ -25,12 +25,12 @@ public class SD_Card
     {
         get
         {
-            if (serverId == -1)
+            if (_serverId == -1)
             {
-                serverId = ISaveDataMaster.Current?.GetCardServerId(CardId) ?? -1;
+                _serverId = ISaveDataMaster.Current?.GetCardServerId(CardId) ?? -1;
             }
 
-            return serverId;
+            return _serverId;
         }
     }
 
@@ -45,7 +45,7 @@ public class SD_Card
     public int OriginalCardId => CardId / 100 * 100;
 
     public static SD_Card Create(int cardId, int serverId, int num, DateTime? time = null) =>
-        new() { CardId = cardId, serverId = serverId, Num = num, DayTime = time?.ToString(DayTimeFormat, CultureInfo.InvariantCulture) };
+        new() { CardId = cardId, _serverId = serverId, Num = num, DayTime = time?.ToString(DayTimeFormat, CultureInfo.InvariantCulture) };
 
     public static SD_Card Create(int cardId, int num, DateTime? time = null) =>
         Create(cardId, ISaveDataMaster.Current?.GetCardServerId(cardId) ?? -1, num, time);
@@ -57,7 +57,7 @@ public class SD_Card
         return Create(cardId, serverId, num, time);
     }
 
-    public SD_Card Clone() => new() { CardId = CardId, Num = Num, serverId = serverId, IsFavorite = IsFavorite };
+    public SD_Card Clone() => new() { CardId = CardId, Num = Num, _serverId = _serverId, IsFavorite = IsFavorite };
 
     public JsonObject ToJsonInDeck() => new() { ["num"] = Num, ["cardId"] = CardId, ["isFavorite"] = IsFavorite };
 

@@ -7,8 +7,8 @@ namespace VEK;
 public class SettingsValue<T> : ISettingsValue
     where T : struct
 {
-    private T value;
-    private bool edited;
+    private T _value;
+    private bool _edited;
 
     public SettingsValue()
     {
@@ -16,31 +16,31 @@ public class SettingsValue<T> : ISettingsValue
 
     public SettingsValue(T defaultValue)
     {
-        value = defaultValue;
+        _value = defaultValue;
     }
 
     public T Value
     {
-        get => value;
+        get => _value;
         set => UpdateValue(value, updateEditedFlag: true);
     }
 
-    public bool Edited => edited;
+    public bool Edited => _edited;
 
-    public static implicit operator T(SettingsValue<T> setting) => setting.value;
+    public static implicit operator T(SettingsValue<T> setting) => setting._value;
 
     public void UpdateValue(T newValue, bool updateEditedFlag)
     {
-        value = newValue;
+        _value = newValue;
         if (updateEditedFlag)
         {
-            edited = true;
+            _edited = true;
         }
     }
 
     public void FromJValue(JsonNode value, bool edited) => UpdateValue(value.GetValue<T>(), edited);
 
-    public JsonNode? ToJValue(bool forceConvert) => forceConvert || edited ? JsonValue.Create(value) : null;
+    public JsonNode? ToJValue(bool forceConvert) => forceConvert || _edited ? JsonValue.Create(_value) : null;
 
-    public override string ToString() => string.Format(CultureInfo.InvariantCulture, "{0}{1}", value, edited ? " *" : string.Empty);
+    public override string ToString() => string.Format(CultureInfo.InvariantCulture, "{0}{1}", _value, _edited ? " *" : string.Empty);
 }

@@ -1,18 +1,18 @@
 /// <summary>A pair of values; a new pair holds the type's zero values.</summary>
 public class MinMax<T>
 {
-    private T min = default!;
-    private T max = default!;
+    private T _min = default!;
+    private T _max = default!;
 
     public T Min
     {
-        get => min;
-        set => min = value;
+        get => _min;
+        set => _min = value;
     }
 
     public T Max
     {
-        get => max;
-        set => max = value;
+        get => _max;
+        set => _max = value;
     }
 }

@@ -52,17 +52,17 @@ public partial class EventLogging
         [TokenID.Tutorial_PlayerName] = "tutorial_プレイヤーネーム決定",
     }.ToFrozenDictionary();
 
-    private readonly PlatformServices platform;
-    private readonly Logger logger;
-    private readonly AttributionSecret? appSecret;
+    private readonly PlatformServices _platform;
+    private readonly Logger _logger;
+    private readonly AttributionSecret? _appSecret;
 
     /// <summary>Over the running host's attribution and analytics clients; the secret comes from the deployment's settings.</summary>
     public EventLogging(AttributionSecret? appSecret = null)
     {
         var engine = EngineContext.Current;
-        platform = engine.Platform;
-        logger = engine.Logger;
-        this.appSecret = appSecret;
+        _platform = engine.Platform;
+        _logger = engine.Logger;
+        _appSecret = appSecret;
     }
 
     /// <summary>The application's token at the attribution service.</summary>
@@ -73,10 +73,10 @@ public partial class EventLogging
     {
         var config = new AttributionConfig(attributionAppToken, AttributionEnvironment.Production, AttributionLogLevel.Verbose)
         {
-            LogDelegate = line => logger.Write(LogLevel.Info, LogSource.Engine, line),
+            LogDelegate = line => _logger.Write(LogLevel.Info, LogSource.Engine, line),
             DeferredDeeplinkDelegate = deferredDeeplinkCallback,
         };
-        if (appSecret is { } secret)
+        if (_appSecret is { } secret)
         {
             config.SetAppSecret(secret.SecretId, secret.Info1, secret.Info2, secret.Info3, secret.Info4);
         }
@@ -85,8 +85,8 @@ public partial class EventLogging
             Log.Warning("[EventLogging] No attribution app secret is configured");
         }
 
-        platform.Attribution.Start(config);
-        platform.Analytics.CheckAndFixDependenciesAsync().Subscribe(static status =>
+        _platform.Attribution.Start(config);
+        _platform.Analytics.CheckAndFixDependenciesAsync().Subscribe(static status =>
         {
             if (status != AnalyticsDependencyStatus.Available)
             {
@@ -115,16 +115,16 @@ public partial class EventLogging
     public static TokenID? TutorialBattleToken(int index, bool skipped) =>
         index is >= 0 and <= 4 ? (TokenID)(3 + (2 * index) + (skipped ? 1 : 0)) : null;
 
-    public void SetAttributionEventTrack(TokenID id) => platform.Attribution.TrackEvent(AttributionEventTrackToken[id]);
+    public void SetAttributionEventTrack(TokenID id) => _platform.Attribution.TrackEvent(AttributionEventTrackToken[id]);
 
     public void SetAnalyticsEventTrack(TokenID id) =>
-        platform.Analytics.LogEvent(
+        _platform.Analytics.LogEvent(
             AnalyticsNames.SelectContentEvent,
             new AnalyticsParameter(AnalyticsNames.ItemIdParameter, AnalyticsEventTrackToken[id]),
             new AnalyticsParameter(AnalyticsNames.ValueParameter, 1));
 
     /// <summary>The player's display ID as the analytics user id.</summary>
-    public void SetAnalyticsUserID(string userID) => platform.Analytics.SetUserId(userID);
+    public void SetAnalyticsUserID(string userID) => _platform.Analytics.SetUserId(userID);
 
     // A deferred link may carry a one-time code in its query: only the parameter names reach the log.
     private static void deferredDeeplinkCallback(string deeplinkURL) => Log.Info("[EventLogging] Deferred deeplink: " + RedactQueryValues(deeplinkURL));

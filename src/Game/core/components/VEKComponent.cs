@@ -10,16 +10,16 @@ using R3;
 /// </summary>
 public class VEKComponent : Component
 {
-    private List<string>? resourceList;
-    private readonly ReactiveProperty<int> loadingCount = new(0);
+    private List<string>? _resourceList;
+    private readonly ReactiveProperty<int> _loadingCount = new(0);
 
     protected ResourceManager? resourceManager => ResourceManager.Instance;
 
     /// <summary>Loads started by this instance that have not yet delivered or failed.</summary>
-    public ReadOnlyReactiveProperty<int> LoadingCount => loadingCount;
+    public ReadOnlyReactiveProperty<int> LoadingCount => _loadingCount;
 
     /// <summary>The references this instance holds, in load order.</summary>
-    public IReadOnlyList<string> ResourceList => resourceList ?? [];
+    public IReadOnlyList<string> ResourceList => _resourceList ?? [];
 
     /// <summary>
     /// A content-pack asset; empty (with a warning) when no list names it, empty on failure. The load starts at
@@ -64,27 +64,27 @@ public class VEKComponent : Component
     /// <summary>Forgets one entry of the path (if any) and releases one reference on the asset.</summary>
     public void UnloadAsset(string path)
     {
-        resourceList?.Remove(path);
+        _resourceList?.Remove(path);
         resourceManager?.UnloadAssetBundle(path);
     }
 
     /// <summary>Forgets one entry of "@" + path (if any) and releases one reference on the built-in resource.</summary>
     public void UnloadResource(string path)
     {
-        resourceList?.Remove("@" + path);
+        _resourceList?.Remove("@" + path);
         resourceManager?.UnloadResource(path);
     }
 
     /// <summary>Releases everything remembered as soon as no load of this instance is in flight (at once when none is).</summary>
     public void UnloadAll() =>
-        loadingCount.Where(static c => c == 0).Take(1).Subscribe(this, static (_, self) => self.releaseAll());
+        _loadingCount.Where(static c => c == 0).Take(1).Subscribe(this, static (_, self) => self.releaseAll());
 
     protected override void OnDestroy() => UnloadAll();
 
     private void releaseAll()
     {
-        var entries = resourceList?.ToArray() ?? [];
-        resourceList?.Clear();
+        var entries = _resourceList?.ToArray() ?? [];
+        _resourceList?.Clear();
         var manager = resourceManager;
         foreach (var entry in entries)
         {
@@ -101,8 +101,8 @@ public class VEKComponent : Component
 
     private Observable<T?> track<T>(Observable<T> load, string? remember) where T : class
     {
-        loadingCount.Value += 1;
-        resourceList ??= [];
+        _loadingCount.Value += 1;
+        _resourceList ??= [];
         var result = new ReplaySubject<T?>();
         var ended = false;
         void end(T? value)
@@ -116,10 +116,10 @@ public class VEKComponent : Component
             // Remembered before the count drops, so a release waiting for the count takes this one too.
             if (value is not null && remember is not null)
             {
-                resourceList.Add(remember);
+                _resourceList.Add(remember);
             }
 
-            loadingCount.Value -= 1;
+            _loadingCount.Value -= 1;
             result.OnNext(value);
             result.OnCompleted();
         }

@@ -32,7 +32,7 @@ public class FadeManager : Singleton<FadeManager>, IFadeManager
     public SequencePlayer? fadeOutSequence;
     public Image? fade;
 
-    private readonly Subject<Unit> fadeEnded = new();
+    private readonly Subject<Unit> _fadeEnded = new();
 
     public FadeState State { get; private set; }
 
@@ -131,7 +131,7 @@ public class FadeManager : Singleton<FadeManager>, IFadeManager
         {
             if (IsAnimation)
             {
-                fadeEnded.Take(1).Subscribe(_ => tryPlay());
+                _fadeEnded.Take(1).Subscribe(_ => tryPlay());
                 return;
             }
 
@@ -163,7 +163,7 @@ public class FadeManager : Singleton<FadeManager>, IFadeManager
             IsAnimation = false;
             result.OnNext(Unit.Default);
             result.OnCompleted();
-            fadeEnded.OnNext(Unit.Default);
+            _fadeEnded.OnNext(Unit.Default);
         }
 
         if (player is null)

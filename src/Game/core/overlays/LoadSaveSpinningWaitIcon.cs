@@ -18,15 +18,15 @@ public class LoadSaveSpinningWaitIcon : Singleton<LoadSaveSpinningWaitIcon>, IDo
     public SpinningWaitIcon? save;
     public SpinningWaitIcon? connect;
 
-    private bool isActive = true;
+    private bool _isActive = true;
 
     /// <summary>Switching it off first releases one hold on each spinner, hiding those left without holds at once.</summary>
     public bool IsActive
     {
-        get => isActive;
+        get => _isActive;
         set
         {
-            if (isActive && !value)
+            if (_isActive && !value)
             {
                 load?.SubCountNonDelayHide();
                 loadNoTouch?.SubCountNonDelayHide();
@@ -34,7 +34,7 @@ public class LoadSaveSpinningWaitIcon : Singleton<LoadSaveSpinningWaitIcon>, IDo
                 connect?.SubCountNonDelayHide();
             }
 
-            isActive = value;
+            _isActive = value;
         }
     }
 
@@ -56,7 +56,7 @@ public class LoadSaveSpinningWaitIcon : Singleton<LoadSaveSpinningWaitIcon>, IDo
 
     private void when(SpinningWaitIcon? spinner, Action<SpinningWaitIcon> act)
     {
-        if (isActive && spinner is not null)
+        if (_isActive && spinner is not null)
         {
             act(spinner);
         }

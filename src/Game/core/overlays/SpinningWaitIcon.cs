@@ -26,19 +26,19 @@ public class SpinningWaitIcon : Component
     public float showDelayTime = 1.0f;
     public float MinWarrantedTime = 5.0f;
 
-    private int count;
-    private GameObject? handle;
+    private int _count;
+    private GameObject? _handle;
 
     public global::StateMachine.State<State>.Machine StateMachine { get; } = new();
 
     /// <summary>Current holds; may fall below 0 after unbalanced releases.</summary>
-    public int Count => count;
+    public int Count => _count;
 
     public State CurrentState => StateMachine.GetCurrentKey();
 
     public void AddCount()
     {
-        count++;
+        _count++;
         if (CurrentState != State.Hide)
         {
             return;
@@ -46,7 +46,7 @@ public class SpinningWaitIcon : Component
 
         Observable.Timer(TimeSpan.FromSeconds(showDelayTime), Engine.UnscaledTime).Subscribe(this, static (_, self) =>
         {
-            if (self.count > 0)
+            if (self._count > 0)
             {
                 self.StateMachine.ChangeState(State.Show, false);
             }
@@ -55,16 +55,16 @@ public class SpinningWaitIcon : Component
 
     public void SubCount()
     {
-        count--;
-        if (count > 0 || CurrentState != State.Show)
+        _count--;
+        if (_count > 0 || CurrentState != State.Show)
         {
             return;
         }
 
-        count = 0;
+        _count = 0;
         Observable.Timer(TimeSpan.FromSeconds(MinWarrantedTime), Engine.UnscaledTime).Subscribe(this, static (_, self) =>
         {
-            if (self.count < 1)
+            if (self._count < 1)
             {
                 self.StateMachine.ChangeState(State.Hide, false);
             }
@@ -73,18 +73,18 @@ public class SpinningWaitIcon : Component
 
     public void SubCountNonDelayHide()
     {
-        count--;
-        if (count <= 0)
+        _count--;
+        if (_count <= 0)
         {
             StateMachine.ChangeState(State.Hide, false);
-            count = 0;
+            _count = 0;
         }
     }
 
     protected override void Awake()
     {
-        handle = Transform.Find("Handle")?.GameObject;
-        if (handle is null)
+        _handle = Transform.Find("Handle")?.GameObject;
+        if (_handle is null)
         {
             Log.Warning("[SpinningWaitIcon] " + GameObject.Name + " has no Handle");
         }
@@ -105,16 +105,16 @@ public class SpinningWaitIcon : Component
 
     private void slide(float x, Action? then)
     {
-        if (handle is null)
+        if (_handle is null)
         {
             then?.Invoke();
             return;
         }
 
         // A slide the other way is cut short, so its end does not undo this one.
-        Tweens.Cancel(handle);
-        var p = handle.Transform.LocalPosition;
-        var tween = Tweens.MoveLocal(handle, new Vector3(x, p.Y, p.Z), SlideTime).SetIgnoreTimeScale();
+        Tweens.Cancel(_handle);
+        var p = _handle.Transform.LocalPosition;
+        var tween = Tweens.MoveLocal(_handle, new Vector3(x, p.Y, p.Z), SlideTime).SetIgnoreTimeScale();
         if (then is not null)
         {
             tween.OnComplete(then);

@@ -34,9 +34,9 @@ public class StatusBar : Component
     public Image?[] batteryImage = new Image?[5];
     public RectTransform? canvasRect;
 
-    private Battery currentBattery = Battery.Level100;
+    private Battery _currentBattery = Battery.Level100;
 
-    public Battery CurrentBattery => currentBattery;
+    public Battery CurrentBattery => _currentBattery;
 
     /// <summary>The clock text for a local time.</summary>
     public static string ClockText(DateTime local) =>
@@ -118,7 +118,7 @@ public class StatusBar : Component
             batteryPercent.Value = known ? (battery.Level * 100f).ToString(CultureInfo.CurrentCulture) + "%" : string.Empty;
         }
 
-        currentBattery = BatteryOf(battery.Level, battery.Status == BatteryStatus.Charging);
+        _currentBattery = BatteryOf(battery.Level, battery.Status == BatteryStatus.Charging);
         showIcon(known);
     }
 
@@ -126,7 +126,7 @@ public class StatusBar : Component
     {
         for (var i = 0; i < batteryImage.Length; i++)
         {
-            batteryImage[i]?.GameObject.SetActive(known && i == (int)currentBattery);
+            batteryImage[i]?.GameObject.SetActive(known && i == (int)_currentBattery);
         }
     }
 

@@ -13,18 +13,18 @@ public class TouchEffect : Renderer
     public float Speed = 1.6f;
     public Color Color = Color.FromBytes(140, 230, 255);
 
-    private readonly List<(Vector3 Offset, Vector3 Velocity, float Age)> particles = [];
-    private readonly Random random = new(7);
-    private Material[]? materials;
-    private Mesh? quad;
-    private float emitCarry;
+    private readonly List<(Vector3 Offset, Vector3 Velocity, float Age)> _particles = [];
+    private readonly Random _random = new(7);
+    private Material[]? _materials;
+    private Mesh? _quad;
+    private float _emitCarry;
 
     public bool IsPlaying { get; private set; }
 
-    public int ParticleCount => particles.Count;
+    public int ParticleCount => _particles.Count;
 
     /// <summary>Playing, or particles still out: only then is there anything to draw.</summary>
-    public bool IsRunning => IsPlaying || particles.Count > 0;
+    public bool IsRunning => IsPlaying || _particles.Count > 0;
 
     public void Play() => IsPlaying = true;
 
@@ -34,49 +34,49 @@ public class TouchEffect : Renderer
     protected override void Update()
     {
         var dt = (float)Engine.Clock.UnscaledDeltaTime;
-        for (var i = particles.Count - 1; i >= 0; i--)
+        for (var i = _particles.Count - 1; i >= 0; i--)
         {
-            var (offset, velocity, age) = particles[i];
+            var (offset, velocity, age) = _particles[i];
             age += dt;
             if (age >= Lifetime)
             {
-                particles.RemoveAt(i);
+                _particles.RemoveAt(i);
                 continue;
             }
 
-            particles[i] = (offset + (velocity * dt), velocity * 0.9f, age);
+            _particles[i] = (offset + (velocity * dt), velocity * 0.9f, age);
         }
 
         if (!IsPlaying)
         {
-            emitCarry = 0f;
+            _emitCarry = 0f;
             return;
         }
 
-        emitCarry += EmitPerSecond * dt;
-        for (; emitCarry >= 1f; emitCarry -= 1f)
+        _emitCarry += EmitPerSecond * dt;
+        for (; _emitCarry >= 1f; _emitCarry -= 1f)
         {
-            var angle = (float)(random.NextDouble() * Math.PI * 2);
-            var speed = Speed * (0.5f + (float)random.NextDouble());
-            particles.Add((Transform.Position, new Vector3(MathF.Cos(angle) * speed, MathF.Sin(angle) * speed, 0f), 0f));
+            var angle = (float)(_random.NextDouble() * Math.PI * 2);
+            var speed = Speed * (0.5f + (float)_random.NextDouble());
+            _particles.Add((Transform.Position, new Vector3(MathF.Cos(angle) * speed, MathF.Sin(angle) * speed, 0f), 0f));
         }
     }
 
     protected override void Render(IRenderer renderer)
     {
-        if (particles.Count == 0)
+        if (_particles.Count == 0)
         {
             return;
         }
 
-        quad ??= PrimitiveMeshes.Quad();
-        materials ??= makeMaterials();
-        foreach (var (position, _, age) in particles)
+        _quad ??= PrimitiveMeshes.Quad();
+        _materials ??= makeMaterials();
+        foreach (var (position, _, age) in _particles)
         {
             var life = 1f - (age / Lifetime);
-            var bucket = Math.Clamp((int)((1f - life) * materials.Length), 0, materials.Length - 1);
+            var bucket = Math.Clamp((int)((1f - life) * _materials.Length), 0, _materials.Length - 1);
             var size = Size * (0.5f + (0.5f * life));
-            renderer.DrawMesh(quad, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(position), materials[bucket]);
+            renderer.DrawMesh(_quad, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(position), _materials[bucket]);
         }
     }
 

@@ -21,13 +21,13 @@ public class TouchManager : Singleton<TouchManager>
     public Camera? camera;
     public RawImage? image;
 
-    private RenderTexture? texture;
-    private bool isStoped = true;
-    private readonly List<GameObject> eventSystems = [];
+    private RenderTexture? _texture;
+    private bool _isStoped = true;
+    private readonly List<GameObject> _eventSystems = [];
 
-    public RenderTexture? Texture => texture;
+    public RenderTexture? Texture => _texture;
 
-    public bool IsStoped => isStoped;
+    public bool IsStoped => _isStoped;
 
     /// <summary>Touch number index exists, else mouse button index is held.</summary>
     public bool IsTouch(int index) => Engine.Input.TouchCount > index || Engine.Input.GetMouseButton(index);
@@ -50,14 +50,14 @@ public class TouchManager : Singleton<TouchManager>
         foreach (var system in GameObject.FindObjectsOfType<EventSystem>())
         {
             system.GameObject.SetActive(false);
-            eventSystems.Add(system.GameObject);
+            _eventSystems.Add(system.GameObject);
         }
     }
 
     /// <summary>Reactivates every kept event system that still exists.</summary>
     public void EnableEventSystem()
     {
-        foreach (var obj in eventSystems)
+        foreach (var obj in _eventSystems)
         {
             if (obj.IsAlive && !obj.IsDestroying)
             {
@@ -65,7 +65,7 @@ public class TouchManager : Singleton<TouchManager>
             }
         }
 
-        eventSystems.Clear();
+        _eventSystems.Clear();
     }
 
     /// <summary>Builds the touch object: far from the world, a camera and the effect on their own layer, and the overlay that shows them.</summary>
@@ -121,20 +121,20 @@ public class TouchManager : Singleton<TouchManager>
                     ((px / screen.Width) - 0.5f) * 2f * s * camera.Aspect,
                     (((py / screen.Height) - 0.5f) * 2f * s) + camera.Transform.LocalPosition.Y,
                     p.Z);
-                if (isStoped)
+                if (_isStoped)
                 {
                     touchEffect.Play();
-                    isStoped = false;
+                    _isStoped = false;
                 }
             }
-            else if (!isStoped)
+            else if (!_isStoped)
             {
                 touchEffect.Stop();
-                isStoped = true;
+                _isStoped = true;
             }
         }
 
-        if (texture is null || texture.Width != Engine.Screen.Width || texture.Height != Engine.Screen.Height)
+        if (_texture is null || _texture.Width != Engine.Screen.Width || _texture.Height != Engine.Screen.Height)
         {
             rebuild();
         }
@@ -146,7 +146,7 @@ public class TouchManager : Singleton<TouchManager>
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        texture?.Release();
+        _texture?.Release();
     }
 
     private void showEffect()
@@ -167,17 +167,17 @@ public class TouchManager : Singleton<TouchManager>
     private void rebuild()
     {
         var screen = Engine.Screen;
-        texture?.Release();
-        texture = new RenderTexture(screen.Width, screen.Height, 16, RenderTextureFormat.ARGB32) { Name = "TouchRT" };
+        _texture?.Release();
+        _texture = new RenderTexture(screen.Width, screen.Height, 16, RenderTextureFormat.ARGB32) { Name = "TouchRT" };
         if (camera is not null)
         {
             camera.Aspect = screen.Width / (float)screen.Height;
-            camera.TargetTexture = texture;
+            camera.TargetTexture = _texture;
         }
 
         if (image is not null)
         {
-            image.Texture = texture;
+            image.Texture = _texture;
         }
     }
 }

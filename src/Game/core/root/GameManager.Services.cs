@@ -14,13 +14,13 @@ public partial class GameManager
     private const int openUrlDelayFrames = 15;
 
     /// <summary>The quit question is open.</summary>
-    public bool IsOpenAppQuitPopup => androidBackKeyPopup is not null;
+    public bool IsOpenAppQuitPopup => _androidBackKeyPopup is not null;
 
     /// <summary>Stores the one-shot action the next back-key press runs instead of the quit question; null clears it.</summary>
-    public void SetAndroidBackKeyAction(Action? action) => androidBackKeyAction = action;
+    public void SetAndroidBackKeyAction(Action? action) => _androidBackKeyAction = action;
 
     /// <summary>Writes the settings file; its result.</summary>
-    public bool SaveLocalSettings() => localSettings.Save();
+    public bool SaveLocalSettings() => _localSettings.Save();
 
     /// <summary>
     /// Runs the routine on a fresh routine host below this object once the routine-host template has loaded, so
@@ -60,7 +60,7 @@ public partial class GameManager
     /// <summary>Opens the partner service's web login for the player's display id.</summary>
     public void LineCooperation()
     {
-        var address = buildTargetSettings?.LineWebLoginUrl ?? string.Empty;
+        var address = _buildTargetSettings?.LineWebLoginUrl ?? string.Empty;
         if (address.Length == 0)
         {
             Log.Error($"[{nameof(GameManager)}] LineCooperation: no web-login address is set");
@@ -77,7 +77,7 @@ public partial class GameManager
     /// </summary>
     public string MakeCDNUrl(string dirPart)
     {
-        if (buildTargetSettings is not { } settings || !Uri.TryCreate(settings.CDNUrl, UriKind.Absolute, out var cdn))
+        if (_buildTargetSettings is not { } settings || !Uri.TryCreate(settings.CDNUrl, UriKind.Absolute, out var cdn))
         {
             Log.Error($"[{nameof(GameManager)}] MakeCDNUrl: the content host address is not loaded or not absolute");
             return string.Empty;
@@ -98,10 +98,10 @@ public partial class GameManager
             return Observable.Throw<Unit>(new InvalidOperationException("[GameManager] No sound manager is running."));
         }
 
-        var load = audio.GetMontage(titleBgmAudioMontageID) is not null
+        var load = audio.GetMontage(_titleBgmAudioMontageID) is not null
             ? Observable.Return(Unit.Default)
             : Observable.EveryUpdate(Engine.FrameProvider)
-                .Where(this, static (_, self) => self.SeResident is not null || self.failedResidentLoads.Contains(ResidentSEPath))
+                .Where(this, static (_, self) => self.SeResident is not null || self._failedResidentLoads.Contains(ResidentSEPath))
                 .Take(1)
                 .SelectMany(_ => SeResident is { } resident
                     ? resident.OnReady.Take(1)
@@ -114,16 +114,16 @@ public partial class GameManager
     /// <summary>Stops the title music, waits until it has stopped, then unloads its sheet and deletes its player.</summary>
     public void UnadloTitleBGM()
     {
-        if (AudioManager.Instance is not { } audio || audio.GetMontage(titleBgmAudioMontageID) is null)
+        if (AudioManager.Instance is not { } audio || audio.GetMontage(_titleBgmAudioMontageID) is null)
         {
             return;
         }
 
-        audio.Stop(titleBgmAudioMontageID, null);
+        audio.Stop(_titleBgmAudioMontageID, null);
         Observable.EveryUpdate(Engine.FrameProvider)
-            .Where((audio, titleBgmAudioMontageID), static (_, s) => !s.audio.IsPlaying(s.titleBgmAudioMontageID, null))
+            .Where((audio, titleBgmAudioMontageID: _titleBgmAudioMontageID), static (_, s) => !s.audio.IsPlaying(s.titleBgmAudioMontageID, null))
             .Take(1)
-            .Subscribe((audio, titleBgmAudioMontageID), static (_, s) =>
+            .Subscribe((audio, titleBgmAudioMontageID: _titleBgmAudioMontageID), static (_, s) =>
             {
                 s.audio.UnloadMontage(s.titleBgmAudioMontageID);
                 s.audio.DeletePlayer(s.titleBgmAudioMontageID);
@@ -147,30 +147,30 @@ public partial class GameManager
 
     private IEnumerator callStartRoutine(IEnumerator routine)
     {
-        while (routineHostTemplate is null)
+        while (_routineHostTemplate is null)
         {
             yield return null;
         }
 
-        var host = Engine.Templates.Instantiate(routineHostTemplate, Transform);
+        var host = Engine.Templates.Instantiate(_routineHostTemplate, Transform);
         host.GetComponent<RoutineHost>()!.CallStartRoutine(routine);
     }
 
     // The back key: the registered one-shot action, else the one quit question.
     private void appQuitPopup()
     {
-        if (androidBackKeyAction is { } action)
+        if (_androidBackKeyAction is { } action)
         {
-            if (androidBackKeyPopup is null)
+            if (_androidBackKeyPopup is null)
             {
-                androidBackKeyAction = null;
+                _androidBackKeyAction = null;
                 action();
             }
 
             return;
         }
 
-        if (androidBackKeyPopup is not null || PopupSystem.Instance is not { } popups)
+        if (_androidBackKeyPopup is not null || PopupSystem.Instance is not { } popups)
         {
             return;
         }
@@ -192,7 +192,7 @@ public partial class GameManager
                 forgetQuitPopup(param!);
             },
         };
-        androidBackKeyPopup = param;
+        _androidBackKeyPopup = param;
 
         // A question that could not open is forgotten, so the next press tries again.
         var opened = false;
@@ -209,9 +209,9 @@ public partial class GameManager
 
     private void forgetQuitPopup(PopupWindowButtonLR.Param param)
     {
-        if (ReferenceEquals(androidBackKeyPopup, param))
+        if (ReferenceEquals(_androidBackKeyPopup, param))
         {
-            androidBackKeyPopup = null;
+            _androidBackKeyPopup = null;
         }
     }
 

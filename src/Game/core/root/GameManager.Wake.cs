@@ -15,9 +15,9 @@ public partial class GameManager
     public const string ResidentSEPath = "Sounds/se_resident/VEK_SE_RESIDENT";
     public const string BgmPath = "Sounds/bgm/VEK_BGM.asset";
 
-    private static readonly TimeSpan backKeyInterval = TimeSpan.FromMilliseconds(1000);
+    private static readonly TimeSpan _backKeyInterval = TimeSpan.FromMilliseconds(1000);
 
-    private readonly List<string> failedResidentLoads = [];
+    private readonly List<string> _failedResidentLoads = [];
 
     /// <summary>Where the card and force lists are read from; the content packs unless set before the object wakes.</summary>
     public IMasterListSource? MasterListSource { get; set; }
@@ -29,7 +29,7 @@ public partial class GameManager
     public bool IsFailedResidentResources { get; private set; }
 
     /// <summary>Resident loads that failed, by path, in the order they failed.</summary>
-    public IReadOnlyList<string> FailedResidentLoads => failedResidentLoads;
+    public IReadOnlyList<string> FailedResidentLoads => _failedResidentLoads;
 
     /// <summary>What the game-server client waits for: the server address and the card list.</summary>
     public bool IsReadyServer => IsReadyServerUrl && CardList is { } cards && cards.IsLoadComplete();
@@ -62,10 +62,10 @@ public partial class GameManager
         var resources = ResourceManager.Instance;
         var audio = AudioManager.Instance;
 
-        localSettings.Load();
-        localSave.Load();
-        localSave.LoadCardData();
-        localSave.IsAssetUpdate = () => GameServer?.IsAssetUpdate ?? false;
+        _localSettings.Load();
+        _localSave.Load();
+        _localSave.LoadCardData();
+        _localSave.IsAssetUpdate = () => GameServer?.IsAssetUpdate ?? false;
 
         if (registered)
         {
@@ -86,15 +86,15 @@ public partial class GameManager
         // Read while held: one press per interval, the first of each window.
         Observable.EveryUpdate(Engine.FrameProvider)
             .Where(this, static (_, self) => self.Engine.Input.GetKey(KeyCode.Escape))
-            .ThrottleFirst(backKeyInterval, Engine.UnscaledTime)
+            .ThrottleFirst(_backKeyInterval, Engine.UnscaledTime)
             .Subscribe(this, static (_, self) => self.appQuitPopup())
             .AddTo(this);
     }
 
     protected override void Start()
     {
-        localSettings.Value.Audio.WriteToMixer();
-        localSettings.Value.Quality.WriteToResolution();
+        _localSettings.Value.Audio.WriteToMixer();
+        _localSettings.Value.Quality.WriteToResolution();
     }
 
     protected override void OnDestroy()
@@ -114,7 +114,7 @@ public partial class GameManager
         }
 
         TubeServer?.Dispose();
-        if (Vallor.vallor is { } vallor && vallor.BuildTargetSettingsProvider == buildTargetSettingsProvider)
+        if (Vallor.vallor is { } vallor && vallor.BuildTargetSettingsProvider == _buildTargetSettingsProvider)
         {
             vallor.BuildTargetSettingsProvider = null;
         }
@@ -141,7 +141,7 @@ public partial class GameManager
         return result;
     }
 
-    private Func<BuildTargetSettings?>? buildTargetSettingsProvider;
+    private Func<BuildTargetSettings?>? _buildTargetSettingsProvider;
 
     // Only the registered instance hands itself to the shared services.
     private void wireServices(AudioManager? audio)
@@ -156,10 +156,10 @@ public partial class GameManager
             audio.Random = Rand;
         }
 
-        buildTargetSettingsProvider = () => buildTargetSettings;
+        _buildTargetSettingsProvider = () => _buildTargetSettings;
         if (Vallor.vallor is { } vallor)
         {
-            vallor.BuildTargetSettingsProvider = buildTargetSettingsProvider;
+            vallor.BuildTargetSettingsProvider = _buildTargetSettingsProvider;
         }
     }
 
@@ -192,7 +192,7 @@ public partial class GameManager
             this,
             static (template, self) =>
             {
-                self.routineHostTemplate = template;
+                self._routineHostTemplate = template;
                 DownloadHandlerWithSniffer.StartSniff(self.CallStartRoutine);
             },
             static (result, self) =>
@@ -218,7 +218,7 @@ public partial class GameManager
         resources.LoadResourceAsync<BuildTargetSettings>(BuildTargetSettings.ResourcePath).Take(1).Subscribe(
             settings =>
             {
-                buildTargetSettings = settings.Clone();
+                _buildTargetSettings = settings.Clone();
                 IsReadyServerUrl = true;
                 result.OnNext(true);
                 result.OnCompleted();
@@ -290,7 +290,7 @@ public partial class GameManager
 
     private void failed(string path, string reason)
     {
-        failedResidentLoads.Add(path);
+        _failedResidentLoads.Add(path);
         Log.Error($"[{nameof(GameManager)}] Resident load failed: {path} ({reason})");
     }
 }

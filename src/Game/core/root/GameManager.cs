@@ -67,7 +67,7 @@ public partial class GameManager : Singleton<GameManager>
     /// <summary>Id of the resident music sheet.</summary>
     public string BgmAudioMontageID { get; } = "BgmMontage";
 
-    private readonly string titleBgmAudioMontageID = nameof(AudioBankID.TitleBGM);
+    private readonly string _titleBgmAudioMontageID = nameof(AudioBankID.TitleBGM);
 
     /// <summary>The loaded resident music sheet; empty until loaded.</summary>
     public SoundMontage? BgmSound { get; private set; }
@@ -78,18 +78,18 @@ public partial class GameManager : Singleton<GameManager>
     /// <summary>Set when the title scene starts; the home screen reads and clears it.</summary>
     public bool IsFromTitle { get; set; }
 
-    private BuildTargetSettings? buildTargetSettings;
-    private readonly LocalSettings localSettings = new();
-    private readonly LocalSave localSave = new();
+    private BuildTargetSettings? _buildTargetSettings;
+    private readonly LocalSettings _localSettings = new();
+    private readonly LocalSave _localSave = new();
 
     /// <summary>A private copy of the build settings; empty until they have arrived.</summary>
-    public BuildTargetSettings? BuildTargetSettings => buildTargetSettings;
+    public BuildTargetSettings? BuildTargetSettings => _buildTargetSettings;
 
     /// <summary>The current settings tree of the settings file.</summary>
-    public LocalSettings.Settings LocalSettings => localSettings.Value;
+    public LocalSettings.Settings LocalSettings => _localSettings.Value;
 
     /// <summary>The local save files.</summary>
-    public LocalSave LocalSave => localSave;
+    public LocalSave LocalSave => _localSave;
 
     /// <summary>True once the build settings have arrived; the game-server client waits for it.</summary>
     public bool IsReadyServerUrl { get; protected set; }
@@ -103,7 +103,7 @@ public partial class GameManager : Singleton<GameManager>
     /// <summary>The battle stage to show.</summary>
     public StageType StageType { get; set; }
 
-    private ObjectTemplate? routineHostTemplate;
+    private ObjectTemplate? _routineHostTemplate;
 
     /// <summary>The deck the deck-view popup shows.</summary>
     public SD_Deck? EnemyDeck { get; set; }
@@ -121,6 +121,6 @@ public partial class GameManager : Singleton<GameManager>
 
     public DateTime MaitenanceEnd { get; private set; }
 
-    private PopupWindowButtonLR.Param? androidBackKeyPopup;
-    private Action? androidBackKeyAction;
+    private PopupWindowButtonLR.Param? _androidBackKeyPopup;
+    private Action? _androidBackKeyAction;
 }

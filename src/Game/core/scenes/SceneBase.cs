@@ -9,12 +9,12 @@ namespace Scene;
 /// </summary>
 public class SceneBase : VEKComponent
 {
-    private readonly ReactiveProperty<bool> wasEnd = new(false);
+    private readonly ReactiveProperty<bool> _wasEnd = new(false);
 
     protected SceneProperties? properties;
 
     /// <summary>Yields each time the scene is declared finished, and at once when it already is.</summary>
-    public Observable<Unit> onFinishScene => wasEnd.Where(static end => end).AsUnitObservable();
+    public Observable<Unit> onFinishScene => _wasEnd.Where(static end => end).AsUnitObservable();
 
     public bool HasProperties => properties is not null;
 
@@ -28,7 +28,7 @@ public class SceneBase : VEKComponent
     protected PopupSystem? popupSystem => PopupSystem.Instance;
 
     /// <summary>Called when the scene's work is done and its next scene has been asked for.</summary>
-    public virtual void FinishScene() => wasEnd.Value = true;
+    public virtual void FinishScene() => _wasEnd.Value = true;
 
     internal void SetProperties(SceneProperties arg) => properties = arg;
 

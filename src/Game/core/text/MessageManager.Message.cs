@@ -53,7 +53,7 @@ public partial class MessageManager
 
         internal void ResetTable() => languageData = new LanguageTable();
 
-        public bool TryGetText(string key, out string text) => languageData.TryGetCell(key, _owner.currentLanguage, out text);
+        public bool TryGetText(string key, out string text) => languageData.TryGetCell(key, _owner._currentLanguage, out text);
 
         /// <summary>Text in the current language; empty (and an error line) for a missing key.</summary>
         public string GetText(string key)
@@ -73,7 +73,7 @@ public partial class MessageManager
         public bool TryGetText(string key, out string text, out string voice)
         {
             voice = string.Empty;
-            var found = languageData.TryGetCellWithFallback(key, _owner.currentLanguage, DefaultLanguage, out text);
+            var found = languageData.TryGetCellWithFallback(key, _owner._currentLanguage, DefaultLanguage, out text);
             if (!languageData.ContainsKey(key))
             {
                 return false;

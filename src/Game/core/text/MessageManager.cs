@@ -20,20 +20,20 @@ public partial class MessageManager : Singleton<MessageManager>
     public const string MotionTag = "Motion";
     public const string ChapterExtension = ".chapter.asset";
 
-    private readonly OrderedDictionary<string, string> VoiceAsset = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Message> messageList = new(StringComparer.Ordinal);
-    private readonly OrderedDictionary<string, Message> BootText = new(StringComparer.Ordinal);
-    private readonly OrderedDictionary<string, Message> TextAsset = new(StringComparer.Ordinal);
-    private readonly List<string> prohibitedWords = [];
-    private readonly List<ConverWords> converWords = [];
-    private readonly Message message;
-    private string currentLanguage = DefaultLanguage;
-    private LanguageTable? voiceData;
-    private bool isBootLoading = true;
-    private string textRoot = string.Empty;
-    private Message? commonMessage;
+    private readonly OrderedDictionary<string, string> _voiceAsset = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Message> _messageList = new(StringComparer.Ordinal);
+    private readonly OrderedDictionary<string, Message> _bootText = new(StringComparer.Ordinal);
+    private readonly OrderedDictionary<string, Message> _textAsset = new(StringComparer.Ordinal);
+    private readonly List<string> _prohibitedWords = [];
+    private readonly List<ConverWords> _converWords = [];
+    private readonly Message _message;
+    private string _currentLanguage = DefaultLanguage;
+    private LanguageTable? _voiceData;
+    private bool _isBootLoading = true;
+    private string _textRoot = string.Empty;
+    private Message? _commonMessage;
 
-    public MessageManager() => message = new Message(this, MessageType.Marged);
+    public MessageManager() => _message = new Message(this, MessageType.Marged);
 
     /// <summary>A handler of a language change.</summary>
     public delegate void ChangeLanguage();
@@ -44,47 +44,47 @@ public partial class MessageManager : Singleton<MessageManager>
     /// <summary>The column texts are read from; setting another value raises <see cref="OnChangeLanguage"/>.</summary>
     public string CurrentLanguage
     {
-        get => currentLanguage;
+        get => _currentLanguage;
         set
         {
-            if (currentLanguage == value)
+            if (_currentLanguage == value)
             {
                 return;
             }
 
-            currentLanguage = value;
+            _currentLanguage = value;
             refreshLanguage();
         }
     }
 
     /// <summary>True until the resident table and the filter lists have loaded, or their load failed.</summary>
-    public bool IsBootLoading => isBootLoading;
+    public bool IsBootLoading => _isBootLoading;
 
     /// <summary>Folder of the table files inside the content packs; set by the resident scene's data.</summary>
     public string TextRoot
     {
-        get => textRoot;
-        set => textRoot = value;
+        get => _textRoot;
+        set => _textRoot = value;
     }
 
     /// <summary>The voice-line texts by cue id.</summary>
-    public LanguageTable VoiceData => voiceData ??= new LanguageTable();
+    public LanguageTable VoiceData => _voiceData ??= new LanguageTable();
 
     /// <summary>The merged table of every loaded table.</summary>
-    public Message Merged => message;
+    public Message Merged => _message;
 
     /// <summary>The words <see cref="VerifyProhibitedWord"/> refuses, as loaded.</summary>
-    public IReadOnlyList<string> ProhibitedWords => prohibitedWords;
+    public IReadOnlyList<string> ProhibitedWords => _prohibitedWords;
 
     /// <summary>The resident Common table, fetched on first use and kept (rebuilds keep the object).</summary>
-    internal Message? CommonTable => commonMessage ??= GetMessage(MessageType.Common, string.Empty);
+    internal Message? CommonTable => _commonMessage ??= GetMessage(MessageType.Common, string.Empty);
 
     /// <summary>File name of a table: the kind's name, with "_" and the name when there is one.</summary>
     public static string FileName(MessageType type, string? name) => string.IsNullOrEmpty(name) ? type.ToString() : type + "_" + name;
 
     public string GetPath(MessageType type, string? name) => GetPath(FileName(type, name));
 
-    public string GetPath(string fileName) => textRoot + "/" + fileName + "/" + fileName + ChapterExtension;
+    public string GetPath(string fileName) => _textRoot + "/" + fileName + "/" + fileName + ChapterExtension;
 
     public void refreshLanguage()
     {
@@ -136,7 +136,7 @@ public partial class MessageManager : Singleton<MessageManager>
     /// <summary>Releases one screen table (for all its users) and rebuilds; a table not loaded is ignored.</summary>
     public void Unload(MessageType type, string name)
     {
-        if (!TextAsset.Remove(GetPath(type, name), out var table))
+        if (!_textAsset.Remove(GetPath(type, name), out var table))
         {
             return;
         }
@@ -148,18 +148,18 @@ public partial class MessageManager : Singleton<MessageManager>
     /// <summary>Releases every screen table and rebuilds.</summary>
     public void UnloadAll()
     {
-        foreach (var table in TextAsset.Values)
+        foreach (var table in _textAsset.Values)
         {
             release(table);
         }
 
-        TextAsset.Clear();
+        _textAsset.Clear();
         RebootText();
     }
 
     public Message? GetMessage(MessageType type, string name)
     {
-        if (messageList.TryGetValue(GetPath(type, name), out var table))
+        if (_messageList.TryGetValue(GetPath(type, name), out var table))
         {
             return table;
         }
@@ -172,7 +172,7 @@ public partial class MessageManager : Singleton<MessageManager>
 
     public Message? GetMessage(string fileName)
     {
-        if (messageList.TryGetValue(GetPath(fileName), out var table))
+        if (_messageList.TryGetValue(GetPath(fileName), out var table))
         {
             return table;
         }
@@ -181,34 +181,34 @@ public partial class MessageManager : Singleton<MessageManager>
         return null;
     }
 
-    public string GetText(string key) => message.GetText(key);
+    public string GetText(string key) => _message.GetText(key);
 
-    public string GetText(string key, out string voice) => message.GetText(key, out voice);
+    public string GetText(string key, out string voice) => _message.GetText(key, out voice);
 
-    public string GetFormatText(string key, params object?[] args) => message.GetFormatText(key, args);
+    public string GetFormatText(string key, params object?[] args) => _message.GetFormatText(key, args);
 
-    public string GetFormatText(string key, out string voice, params object?[] args) => message.GetFormatText(key, out voice, args);
+    public string GetFormatText(string key, out string voice, params object?[] args) => _message.GetFormatText(key, out voice, args);
 
-    public string GetTextLanguage(string key, string column) => message.GetTextLanguage(key, column);
+    public string GetTextLanguage(string key, string column) => _message.GetTextLanguage(key, column);
 
-    public string GetVoice(string key) => message.GetVoice(key);
+    public string GetVoice(string key) => _message.GetVoice(key);
 
-    public string? GetMotion(string key) => message.GetMotion(key);
+    public string? GetMotion(string key) => _message.GetMotion(key);
 
-    public bool TryGetText(string key, out string text) => message.TryGetText(key, out text);
+    public bool TryGetText(string key, out string text) => _message.TryGetText(key, out text);
 
-    public bool TryGetText(string key, out string text, out string voice) => message.TryGetText(key, out text, out voice);
+    public bool TryGetText(string key, out string text, out string voice) => _message.TryGetText(key, out text, out voice);
 
-    public bool TryGetTextLanguage(string key, string column, out string text) => message.TryGetTextLanguage(key, column, out text);
+    public bool TryGetTextLanguage(string key, string column, out string text) => _message.TryGetTextLanguage(key, column, out text);
 
-    public bool TryGetVoice(string key, out string voice) => message.TryGetVoice(key, out voice);
+    public bool TryGetVoice(string key, out string voice) => _message.TryGetVoice(key, out voice);
 
-    public bool TryGetData(string key, string column, out string text) => message.TryGetData(key, column, out text);
+    public bool TryGetData(string key, string column, out string text) => _message.TryGetData(key, column, out text);
 
     /// <summary>Text of a voice cue in the current language, falling back to Japanese; the cue id when it has none.</summary>
     public bool TryGetVoiceText(string cueId, out string text)
     {
-        var found = VoiceData.TryGetCellWithFallback(cueId, currentLanguage, DefaultLanguage, out text);
+        var found = VoiceData.TryGetCellWithFallback(cueId, _currentLanguage, DefaultLanguage, out text);
         if (!found)
         {
             text = cueId;
@@ -237,7 +237,7 @@ public partial class MessageManager : Singleton<MessageManager>
     /// <summary>Adds a voice-set file (JSON {"VoiceSet": [{"CueId", "Text"}, ...]}) under a new id and rebuilds the voice texts.</summary>
     public void AddVoiceText(string id, string voiceSetJson)
     {
-        if (VoiceAsset.TryAdd(id, voiceSetJson))
+        if (_voiceAsset.TryAdd(id, voiceSetJson))
         {
             rebuildVoiceText();
         }
@@ -245,7 +245,7 @@ public partial class MessageManager : Singleton<MessageManager>
 
     public void RemoveVoiceText(string id)
     {
-        if (VoiceAsset.Remove(id))
+        if (_voiceAsset.Remove(id))
         {
             rebuildVoiceText();
         }
@@ -255,7 +255,7 @@ public partial class MessageManager : Singleton<MessageManager>
     public bool VerifyProhibitedWord(string text)
     {
         var widened = Widen(text);
-        foreach (var pair in converWords)
+        foreach (var pair in _converWords)
         {
             if (pair.Target.Length > 0)
             {
@@ -263,7 +263,7 @@ public partial class MessageManager : Singleton<MessageManager>
             }
         }
 
-        return !prohibitedWords.Any(word => word.Length > 0 && widened.Contains(word, StringComparison.Ordinal));
+        return !_prohibitedWords.Any(word => word.Length > 0 && widened.Contains(word, StringComparison.Ordinal));
     }
 
     /// <summary>ASCII digits and letters as their full-width forms (code + 0xFEE0).</summary>
@@ -280,23 +280,23 @@ public partial class MessageManager : Singleton<MessageManager>
     /// <summary>Rebuilds the merged table and the table list from the resident tables, then the screen tables, in load order.</summary>
     public void RebootText()
     {
-        message.ResetTable();
-        messageList.Clear();
-        foreach (var (path, table) in BootText.Concat(TextAsset))
+        _message.ResetTable();
+        _messageList.Clear();
+        foreach (var (path, table) in _bootText.Concat(_textAsset))
         {
-            messageList[path] = table;
+            _messageList[path] = table;
             if (table.data is { } asset)
             {
-                message.languageData.MergeAsset(asset);
+                _message.languageData.MergeAsset(asset);
             }
         }
 
-        foreach (var group in TextAsset.Values.GroupBy(static t => t.MessageType))
+        foreach (var group in _textAsset.Values.GroupBy(static t => t.MessageType))
         {
             var groupPath = GetPath(group.Key, string.Empty);
-            if (group.Count() > 1 && !messageList.ContainsKey(groupPath))
+            if (group.Count() > 1 && !_messageList.ContainsKey(groupPath))
             {
-                messageList[groupPath] = Message.MergeMessages(group);
+                _messageList[groupPath] = Message.MergeMessages(group);
             }
         }
     }
@@ -330,7 +330,7 @@ public partial class MessageManager : Singleton<MessageManager>
 
             if (--pending == 0)
             {
-                isBootLoading = false;
+                _isBootLoading = false;
             }
         }
 
@@ -370,7 +370,7 @@ public partial class MessageManager : Singleton<MessageManager>
 
     private Message onTableLoaded(ResourceManager resources, MessageType type, string path, ChapterAsset asset, bool resident)
     {
-        if (TextAsset.ContainsKey(path) || BootText.ContainsKey(path))
+        if (_textAsset.ContainsKey(path) || _bootText.ContainsKey(path))
         {
             resources.Unload(asset);
         }
@@ -378,32 +378,32 @@ public partial class MessageManager : Singleton<MessageManager>
         {
             var table = new Message(this, type);
             table.AddAsset(asset);
-            (resident ? BootText : TextAsset).Add(path, table);
+            (resident ? _bootText : _textAsset).Add(path, table);
             RebootText();
         }
-        return messageList[path];
+        return _messageList[path];
     }
 
     private void readProhibitedWords(string json)
     {
-        prohibitedWords.Clear();
+        _prohibitedWords.Clear();
         foreach (var node in JsonNode.Parse(json)?.AsArray() ?? [])
         {
             if (node?.GetValue<string>() is { } word)
             {
-                prohibitedWords.Add(word);
+                _prohibitedWords.Add(word);
             }
         }
     }
 
     private void readConvertWords(string json)
     {
-        converWords.Clear();
+        _converWords.Clear();
         foreach (var node in JsonNode.Parse(json)?.AsArray() ?? [])
         {
             if (node is JsonObject item && item["target"]?.GetValue<string>() is { } target)
             {
-                converWords.Add(new ConverWords(target, item["text"]?.GetValue<string>() ?? string.Empty));
+                _converWords.Add(new ConverWords(target, item["text"]?.GetValue<string>() ?? string.Empty));
             }
         }
     }
@@ -418,8 +418,8 @@ public partial class MessageManager : Singleton<MessageManager>
 
     private void rebuildVoiceText()
     {
-        voiceData = new LanguageTable();
-        foreach (var (id, json) in VoiceAsset)
+        _voiceData = new LanguageTable();
+        foreach (var (id, json) in _voiceAsset)
         {
             try
             {
@@ -432,7 +432,7 @@ public partial class MessageManager : Singleton<MessageManager>
                 {
                     if (item["CueId"] is { } cue && item["Text"] is { } text)
                     {
-                        voiceData.SetEntry(scalar(cue), new Dictionary<string, string> { [DefaultLanguage] = scalar(text) });
+                        _voiceData.SetEntry(scalar(cue), new Dictionary<string, string> { [DefaultLanguage] = scalar(text) });
                     }
                 }
             }

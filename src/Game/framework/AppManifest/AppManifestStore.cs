@@ -10,27 +10,27 @@ public class AppManifestStore<RuntimeManifestType, BuildManifestType>
     where RuntimeManifestType : class
     where BuildManifestType : class, new()
 {
-    private readonly BuildManifest<BuildManifestType> buildManifest;
-    private readonly Func<string> loadFunc;
-    private readonly Func<string, bool> overwriteFunc;
-    private readonly Func<RuntimeManifestType> newRuntimeRecord;
-    private RuntimeManifest<RuntimeManifestType> runtimeManifest = null!;
-    private Dictionary<string, string>? buildManifestDict;
+    private readonly BuildManifest<BuildManifestType> _buildManifest;
+    private readonly Func<string> _loadFunc;
+    private readonly Func<string, bool> _overwriteFunc;
+    private readonly Func<RuntimeManifestType> _newRuntimeRecord;
+    private RuntimeManifest<RuntimeManifestType> _runtimeManifest = null!;
+    private Dictionary<string, string>? _buildManifestDict;
 
     /// <param name="newRuntimeRecord">Makes a record of built-in defaults.</param>
     /// <param name="buildManifestText">The built-in build manifest text, empty or null when missing.</param>
     public AppManifestStore(Func<string, bool> overwriteFunc, Func<string> loadFunc, Func<RuntimeManifestType> newRuntimeRecord, string? buildManifestText)
     {
-        buildManifest = new BuildManifest<BuildManifestType>(buildManifestText);
-        this.overwriteFunc = overwriteFunc;
-        this.loadFunc = loadFunc;
-        this.newRuntimeRecord = newRuntimeRecord;
+        _buildManifest = new BuildManifest<BuildManifestType>(buildManifestText);
+        _overwriteFunc = overwriteFunc;
+        _loadFunc = loadFunc;
+        _newRuntimeRecord = newRuntimeRecord;
         ReloadFromStorage();
     }
 
     public void ReloadFromStorage()
     {
-        var text = loadFunc();
+        var text = _loadFunc();
         RuntimeManifestType? record = null;
         if (!string.IsNullOrEmpty(text))
         {
@@ -47,41 +47,41 @@ public class AppManifestStore<RuntimeManifestType, BuildManifestType>
 
         if (record is null)
         {
-            record = newRuntimeRecord();
-            _ = overwriteFunc(ManifestJson.Serialize(record));
+            record = _newRuntimeRecord();
+            _ = _overwriteFunc(ManifestJson.Serialize(record));
         }
 
-        runtimeManifest = new RuntimeManifest<RuntimeManifestType>(record);
+        _runtimeManifest = new RuntimeManifest<RuntimeManifestType>(record);
     }
 
-    public RuntimeManifestType GetRuntimeManifest() => runtimeManifest.Obj();
+    public RuntimeManifestType GetRuntimeManifest() => _runtimeManifest.Obj();
 
     public bool UpdateRuntimeManifest(RuntimeManifestType newRecord)
     {
-        var ok = overwriteFunc(ManifestJson.Serialize(newRecord));
+        var ok = _overwriteFunc(ManifestJson.Serialize(newRecord));
         if (ok)
         {
-            runtimeManifest.UpdateObject(newRecord);
+            _runtimeManifest.UpdateObject(newRecord);
         }
 
-        buildManifestDict = null;
+        _buildManifestDict = null;
         return ok;
     }
 
-    public BuildManifestType GetRawBuildManifest() => buildManifest.Obj;
+    public BuildManifestType GetRawBuildManifest() => _buildManifest.Obj;
 
     /// <summary>The build dictionary itself, with the runtime fields set into it; the same object until the next update.</summary>
     public Dictionary<string, string> GetParamDict()
     {
-        if (buildManifestDict is null)
+        if (_buildManifestDict is null)
         {
-            buildManifestDict = buildManifest.buildParamDict;
-            foreach (var (key, value) in runtimeManifest.GetDict())
+            _buildManifestDict = _buildManifest.buildParamDict;
+            foreach (var (key, value) in _runtimeManifest.GetDict())
             {
-                buildManifestDict[key] = value;
+                _buildManifestDict[key] = value;
             }
         }
 
-        return buildManifestDict;
+        return _buildManifestDict;
     }
 }

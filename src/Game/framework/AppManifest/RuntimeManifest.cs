@@ -3,16 +3,16 @@ namespace VallorFramework.AppManifest;
 /// <summary>Holds the current runtime record.</summary>
 public class RuntimeManifest<RuntimeManifestType> where RuntimeManifestType : class
 {
-    private RuntimeManifestType obj;
+    private RuntimeManifestType _obj;
 
     public RuntimeManifest(RuntimeManifestType obj)
     {
-        this.obj = obj;
+        _obj = obj;
     }
 
-    public RuntimeManifestType Obj() => obj;
+    public RuntimeManifestType Obj() => _obj;
 
-    public void UpdateObject(RuntimeManifestType newObj) => obj = newObj;
+    public void UpdateObject(RuntimeManifestType newObj) => _obj = newObj;
 
-    public Dictionary<string, string> GetDict() => ManifestJson.FieldTexts(obj);
+    public Dictionary<string, string> GetDict() => ManifestJson.FieldTexts(_obj);
 }

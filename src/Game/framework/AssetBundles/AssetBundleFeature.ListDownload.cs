@@ -52,7 +52,7 @@ public partial class AssetBundleFeature
     {
         IsAssetBundleListUpdateFailed = false;
         AssetBundleListUpdateFailedMessage = string.Empty;
-        return RoutineObservable.FromRoutine(() => updateAssetBundleList(newListVersions), engine.Routines);
+        return RoutineObservable.FromRoutine(() => updateAssetBundleList(newListVersions), _engine.Routines);
     }
 
     /// <summary>How a new list touches the packs in memory, against the list the loader holds.</summary>
@@ -82,18 +82,18 @@ public partial class AssetBundleFeature
     /// <summary>Writes a list's new version into its runtime-manifest entry and stores the manifest.</summary>
     public void OnUpdateToNewAssetBundleList(string identity, string version)
     {
-        var record = manifest.GetRuntimeManifest();
+        var record = _manifest.GetRuntimeManifest();
         var entry = record.resourceInfos.FirstOrDefault(i => i.listIdentity == identity);
         if (entry is not null)
         {
             entry.listVersion = version;
         }
 
-        manifest.UpdateRuntimeManifest(record);
+        _manifest.UpdateRuntimeManifest(record);
     }
 
     private bool storeList(AssetBundleList list) =>
-        persistence.Update(AssetBundlesSettings.ASSETBUNDLES_LIST_STORED_DOMAIN, list.identity, list.ToJson());
+        _persistence.Update(AssetBundlesSettings.ASSETBUNDLES_LIST_STORED_DOMAIN, list.identity, list.ToJson());
 
     // A list is stored under the identity asked for (any identity of the manifest for a manual download), never under one it names itself.
     private string? refusedIdentity(AssetBundleList list, string? expected) =>
@@ -162,7 +162,7 @@ public partial class AssetBundleFeature
                 }
             }
 
-            dispatcher.Commit(_assetBundleListDownloader.DownloadAssetBundleList(url, done, (code, reason, status) => fail(new(ListDownloadError.FailedToDownload, code), reason + " url:" + url, status), timeoutSec));
+            _dispatcher.Commit(_assetBundleListDownloader.DownloadAssetBundleList(url, done, (code, reason, status) => fail(new(ListDownloadError.FailedToDownload, code), reason + " url:" + url, status), timeoutSec));
         }
     }
 
@@ -203,7 +203,7 @@ public partial class AssetBundleFeature
             yield break;
         }
 
-        dispatcher.Commit(runAllUpdateRoutine(targets));
+        _dispatcher.Commit(runAllUpdateRoutine(targets));
         Log.Info("[OverridePoints] Start updateAssetBundleList.");
         while (newListDownloaderState == NewListDownloaderState.Ready)
         {

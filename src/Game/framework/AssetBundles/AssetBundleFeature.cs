@@ -19,26 +19,26 @@ public partial class AssetBundleFeature
 {
     public const string VallorNotReadyReason = "Vallor not ready.";
 
-    private readonly FilePersistence persistence;
-    private readonly IRuntimeManifestAccess manifest;
-    private readonly IRoutineUpdater dispatcher;
-    private readonly AssetBundleFeatureHooks hooks;
+    private readonly FilePersistence _persistence;
+    private readonly IRuntimeManifestAccess _manifest;
+    private readonly IRoutineUpdater _dispatcher;
+    private readonly AssetBundleFeatureHooks _hooks;
     private readonly AssetBundleListDownloader _assetBundleListDownloader;
-    private readonly EngineContext engine;
+    private readonly EngineContext _engine;
     private readonly AssetBundlePreloader _assetBundlePreloader;
     private AssetBundleLoader? _assetBundleLoader;
-    private IDisposable? downloadSniffer;
+    private IDisposable? _downloadSniffer;
 
     public AssetBundleFeature(FilePersistence persistence, IRuntimeManifestAccess manifest, IRoutineUpdater dispatcher, AssetBundleFeatureHooks? hooks = null)
     {
-        this.persistence = persistence;
-        this.manifest = manifest;
-        this.dispatcher = dispatcher;
-        this.hooks = hooks ?? AssetBundleFeatureHooks.Stock;
-        engine = EngineContext.Current;
-        _assetBundleListDownloader = new AssetBundleListDownloader(this.hooks.ListHeaders, this.hooks.ResponseHandling);
+        _persistence = persistence;
+        _manifest = manifest;
+        _dispatcher = dispatcher;
+        _hooks = hooks ?? AssetBundleFeatureHooks.Stock;
+        _engine = EngineContext.Current;
+        _assetBundleListDownloader = new AssetBundleListDownloader(_hooks.ListHeaders, _hooks.ResponseHandling);
         // Made up front: a manifest that names no lists is ready without a loader, and the preloader reports that itself.
-        _assetBundlePreloader = new AssetBundlePreloader(this.hooks.PreloadListHeaders, this.hooks.ResponseHandling);
+        _assetBundlePreloader = new AssetBundlePreloader(_hooks.PreloadListHeaders, _hooks.ResponseHandling);
         OnRequestNewAssetBundleList = (identity, version) => ShouldRequestOrNot.Yes(NewVersionListUrl(identity, version));
     }
 
@@ -89,7 +89,7 @@ public partial class AssetBundleFeature
     /// <summary>Makes the loader on first use and hands the list to it.</summary>
     public void ReadyLoaderAndPreloader(AssetBundleList list)
     {
-        _assetBundleLoader ??= new AssetBundleLoader(OnAssetBundleDownloadUrlRequired, hooks.BundleHeaders, hooks.ResponseHandling, AssetPackCache.For(engine));
+        _assetBundleLoader ??= new AssetBundleLoader(OnAssetBundleDownloadUrlRequired, _hooks.BundleHeaders, _hooks.ResponseHandling, AssetPackCache.For(_engine));
         _assetBundleLoader.UpdateAssetBundleList(list);
     }
 
@@ -97,11 +97,11 @@ public partial class AssetBundleFeature
     public AssetBundleList[] LoadAssetBundleListsFromStorage()
     {
         var lists = new List<AssetBundleList>();
-        foreach (var file in persistence.FileNamesInDomain(AssetBundlesSettings.ASSETBUNDLES_LIST_STORED_DOMAIN))
+        foreach (var file in _persistence.FileNamesInDomain(AssetBundlesSettings.ASSETBUNDLES_LIST_STORED_DOMAIN))
         {
             try
             {
-                lists.Add(AssetBundleList.FromJson(persistence.Load(AssetBundlesSettings.ASSETBUNDLES_LIST_STORED_DOMAIN, Path.GetFileName(file))));
+                lists.Add(AssetBundleList.FromJson(_persistence.Load(AssetBundlesSettings.ASSETBUNDLES_LIST_STORED_DOMAIN, Path.GetFileName(file))));
             }
             catch (JsonException e)
             {
@@ -124,10 +124,10 @@ public partial class AssetBundleFeature
             case AssetBundlesFeatureState.Ready:
                 return true;
             case AssetBundlesFeatureState.ListDownoading:
-                dispatcher.Commit(report(() => failed(AssetBundlesError.ListLoading, "AssetBundleList is loading. please wait end.")));
+                _dispatcher.Commit(report(() => failed(AssetBundlesError.ListLoading, "AssetBundleList is loading. please wait end.")));
                 return false;
             case AssetBundlesFeatureState.None:
-                dispatcher.Commit(report(() => failed(AssetBundlesError.NeedToDownloadAssetBundleList, "need to download AssetBundleList first. use AssetBundle_DownloadAssetBundleListIfNeed().")));
+                _dispatcher.Commit(report(() => failed(AssetBundlesError.NeedToDownloadAssetBundleList, "need to download AssetBundleList first. use AssetBundle_DownloadAssetBundleListIfNeed().")));
                 return false;
             default:
                 throw new InvalidOperationException("unhandled feature state:" + assetBundleFeatState);
@@ -165,7 +165,7 @@ public partial class AssetBundleFeature
     {
         if (CheckAssetBundlesFeatureCondition((error, reason) => loadFailed(assetName, gateLoadError(error), "code:" + error + " reason:" + reason, default)))
         {
-            dispatcher.Commit(_assetBundleLoader?.LoadAsset(assetName, loadSucceeded, loadFailed, 0) ?? notContained(assetName, assetName, loadFailed));
+            _dispatcher.Commit(_assetBundleLoader?.LoadAsset(assetName, loadSucceeded, loadFailed, 0) ?? notContained(assetName, assetName, loadFailed));
         }
     }
 
@@ -173,7 +173,7 @@ public partial class AssetBundleFeature
     {
         if (CheckAssetBundlesFeatureCondition((error, reason) => loadFailed(assetName, gateLoadError(error), "code:" + error + " reason:" + reason, default)))
         {
-            dispatcher.Commit(_assetBundleLoader?.LoadScene(assetName, mode, loadSucceeded, loadFailed, isAsync, 0) ?? notContained(Path.GetFileNameWithoutExtension(assetName), assetName, loadFailed));
+            _dispatcher.Commit(_assetBundleLoader?.LoadScene(assetName, mode, loadSucceeded, loadFailed, isAsync, 0) ?? notContained(Path.GetFileNameWithoutExtension(assetName), assetName, loadFailed));
         }
     }
 
@@ -183,7 +183,7 @@ public partial class AssetBundleFeature
 
     public bool UnloadOnMemoryAssetBundles()
     {
-        if (!CheckAssetBundlesFeatureCondition(dropped))
+        if (!CheckAssetBundlesFeatureCondition(_dropped))
         {
             return false;
         }
@@ -192,7 +192,7 @@ public partial class AssetBundleFeature
         return true;
     }
 
-    public bool DeleteAllStorageCache() => CheckAssetBundlesFeatureCondition(dropped) && AssetPackCache.For(engine).ClearCache();
+    public bool DeleteAllStorageCache() => CheckAssetBundlesFeatureCondition(_dropped) && AssetPackCache.For(_engine).ClearCache();
 
     public void PreloadByList(
         PreloadList preloadList, Action<string[], Action, Action> onBeforePreloading, Action<double> progress, Action done,
@@ -202,7 +202,7 @@ public partial class AssetBundleFeature
         _ = timeoutSec;
         if (CheckAssetBundlesFeatureCondition((error, reason) => preloadListDownloadFailed((int)error, reason, default)))
         {
-            dispatcher.Commit(_assetBundlePreloader.Preload(_assetBundleLoader, preloadList, onBeforePreloading, progress, done, preloadListDownloadFailed, bundlePreloadFailed, maxParallelCount));
+            _dispatcher.Commit(_assetBundlePreloader.Preload(_assetBundleLoader, preloadList, onBeforePreloading, progress, done, preloadListDownloadFailed, bundlePreloadFailed, maxParallelCount));
         }
     }
 
@@ -213,7 +213,7 @@ public partial class AssetBundleFeature
     {
         if (CheckAssetBundlesFeatureCondition((error, reason) => preloadListDownloadFailed(-(int)error, reason, default)))
         {
-            dispatcher.Commit(_assetBundlePreloader.Preload(_assetBundleLoader, preloadListUrl ?? string.Empty, onBeforePreloading, progress, done, preloadListDownloadFailed, bundlePreloadFailed, maxParallelCount, timeoutSec));
+            _dispatcher.Commit(_assetBundlePreloader.Preload(_assetBundleLoader, preloadListUrl ?? string.Empty, onBeforePreloading, progress, done, preloadListDownloadFailed, bundlePreloadFailed, maxParallelCount, timeoutSec));
         }
     }
 
@@ -228,13 +228,13 @@ public partial class AssetBundleFeature
             return;
         }
 
-        if (!persistence.DeleteByDomain(AssetBundlesSettings.ASSETBUNDLES_LIST_STORED_DOMAIN))
+        if (!_persistence.DeleteByDomain(AssetBundlesSettings.ASSETBUNDLES_LIST_STORED_DOMAIN))
         {
             onDiscardFailed(AssetBundlesError.FailedToDiscardList, "failed to discard list data.");
             return;
         }
 
-        manifest.RestoreRuntimeManifest();
+        _manifest.RestoreRuntimeManifest();
         assetBundleFeatState = AssetBundlesFeatureState.None;
         onDiscarded();
     }
@@ -257,9 +257,9 @@ public partial class AssetBundleFeature
     }
 
     /// <summary>At the first update at which the loader exists, lets it drive the load spinner while downloads run.</summary>
-    public void StartDownloadSniffer(Func<IDownloadSpinner?> spinner) => dispatcher.Commit(startSniffer(spinner));
+    public void StartDownloadSniffer(Func<IDownloadSpinner?> spinner) => _dispatcher.Commit(startSniffer(spinner));
 
-    private static readonly Action<AssetBundlesError, string> dropped = (_, _) => { };
+    private static readonly Action<AssetBundlesError, string> _dropped = (_, _) => { };
 
     // The default new-version builder passes the base through unchanged.
     private static string parseDownloadUrl(string url) => url;
@@ -281,19 +281,19 @@ public partial class AssetBundleFeature
         report(() => loadFailed(reportName, AssetBundleLoadError.NotContained, AssetBundleLoader.NotContainedReason(assetName), default));
 
     // Ready with a manifest that names no lists leaves no loader; callers then answer as a loader holding no list would.
-    private AssetBundleLoader? readyLoader() => CheckAssetBundlesFeatureCondition(dropped) ? _assetBundleLoader : null;
+    private AssetBundleLoader? readyLoader() => CheckAssetBundlesFeatureCondition(_dropped) ? _assetBundleLoader : null;
 
-    private string[] manifestIdentities() => manifest.GetRuntimeManifest().resourceInfos.Select(i => i.listIdentity).ToArray();
+    private string[] manifestIdentities() => _manifest.GetRuntimeManifest().resourceInfos.Select(i => i.listIdentity).ToArray();
 
     private AssetBundleListInfo manifestEntry(string identity) =>
-        manifest.GetRuntimeManifest().resourceInfos.FirstOrDefault(i => i.listIdentity == identity)
+        _manifest.GetRuntimeManifest().resourceInfos.FirstOrDefault(i => i.listIdentity == identity)
         ?? throw new InvalidOperationException("failed to detect bundle info from runtime manifest. requested listIdentity:" + identity + " is not contained in runtime manifest.");
 
     private void cachedBundleNames(bool cached, Action<string[]> onBundleNamesReady, Action<AssetBundlesError, string> onError)
     {
         if (CheckAssetBundlesFeatureCondition(onError))
         {
-            dispatcher.Commit(collect());
+            _dispatcher.Commit(collect());
         }
 
         IEnumerator collect()
@@ -322,6 +322,6 @@ public partial class AssetBundleFeature
             yield return null;
         }
 
-        downloadSniffer ??= _assetBundleLoader.StartDownloadSniffer(spinner);
+        _downloadSniffer ??= _assetBundleLoader.StartDownloadSniffer(spinner);
     }
 }

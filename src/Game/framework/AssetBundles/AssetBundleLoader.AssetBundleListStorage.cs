@@ -6,9 +6,9 @@ public partial class AssetBundleLoader
     public class AssetBundleListStorage
     {
         // Identities in the order first added; a replaced list keeps its place.
-        private readonly List<string> order = [];
-        private readonly Dictionary<string, AssetBundleList> storage = new(StringComparer.Ordinal);
-        private readonly Dictionary<string, string> bundleNameAndDownloadUrlDict = new(StringComparer.Ordinal);
+        private readonly List<string> _order = [];
+        private readonly Dictionary<string, AssetBundleList> _storage = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, string> _bundleNameAndDownloadUrlDict = new(StringComparer.Ordinal);
 
         // The first usable entry of each name, in storage then list order; rebuilt with every update.
         private readonly Dictionary<string, AssetBundleInfo> _firstUsableEntries = new(StringComparer.Ordinal);
@@ -21,26 +21,26 @@ public partial class AssetBundleLoader
         /// <summary>The base address of an identity's current version.</summary>
         public Func<string, string> OnBundleDownloadUrlRequired { get; }
 
-        private IEnumerable<AssetBundleList> lists => order.Select(id => storage[id]);
+        private IEnumerable<AssetBundleList> lists => _order.Select(id => _storage[id]);
 
         /// <summary>Stores or replaces the list and returns the new asset map (asset name to bundle name).</summary>
         public Dictionary<string, string> Update(AssetBundleList newList)
         {
-            if (!storage.ContainsKey(newList.identity))
+            if (!_storage.ContainsKey(newList.identity))
             {
-                order.Add(newList.identity);
+                _order.Add(newList.identity);
             }
 
-            storage[newList.identity] = newList;
+            _storage[newList.identity] = newList;
 
-            bundleNameAndDownloadUrlDict.Clear();
+            _bundleNameAndDownloadUrlDict.Clear();
             _firstUsableEntries.Clear();
             foreach (var list in lists)
             {
                 var baseUrl = OnBundleDownloadUrlRequired(list.identity);
                 foreach (var bundle in list.assetBundles)
                 {
-                    bundleNameAndDownloadUrlDict[bundle.bundleName] = baseUrl;
+                    _bundleNameAndDownloadUrlDict[bundle.bundleName] = baseUrl;
                     if (!AssetBundleInfo.IsEmpty(bundle))
                     {
                         _firstUsableEntries.TryAdd(bundle.bundleName, bundle);
@@ -60,9 +60,9 @@ public partial class AssetBundleLoader
             return assets;
         }
 
-        public AssetBundleList GetListByIdentity(string identity) => storage[identity];
+        public AssetBundleList GetListByIdentity(string identity) => _storage[identity];
 
-        public bool HasIdentity(string identity) => storage.ContainsKey(identity);
+        public bool HasIdentity(string identity) => _storage.ContainsKey(identity);
 
         /// <summary>The first usable entry of that name, lists searched in storage order; else an empty entry.</summary>
         public AssetBundleInfo AssetBundleInfoFromBundleName(string bundleName) =>
@@ -77,7 +77,7 @@ public partial class AssetBundleLoader
 
         public string[] WholeBundleNames() => lists.SelectMany(l => l.assetBundles).Select(b => b.bundleName).ToArray();
 
-        public string GetAssetBundleUrl(string bundleName) => bundleNameAndDownloadUrlDict[bundleName] + bundleName;
+        public string GetAssetBundleUrl(string bundleName) => _bundleNameAndDownloadUrlDict[bundleName] + bundleName;
 
         public string CurrentAssetBundleListInfos() => string.Join(", ", lists.Select(l => "list:" + l.identity + " ver:" + l.version));
     }

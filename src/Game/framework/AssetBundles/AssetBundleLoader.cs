@@ -20,16 +20,16 @@ public partial class AssetBundleLoader
     /// <summary>The status used for a pack that arrived but failed the CRC check.</summary>
     public const int CODE_CRC_MISMATCHED = 399;
 
-    private readonly AssetBundleListStorage bundleListStorage;
-    private readonly Dictionary<string, AssetPack?> onMemoryCache = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Hash128> hashCache = new(StringComparer.Ordinal);
+    private readonly AssetBundleListStorage _bundleListStorage;
+    private readonly Dictionary<string, AssetPack?> _onMemoryCache = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Hash128> _hashCache = new(StringComparer.Ordinal);
     // Bundle name to the downloads of it running now.
-    private readonly Dictionary<string, int> loadingAssetBundleNames = new(StringComparer.Ordinal);
-    private readonly RequestHeaderHook assetBundleGetRequestHeaderDelegate;
-    private readonly ResponseHandlingHook httpResponseHandlingDelegate;
-    private readonly AssetPackCache cache;
-    private readonly EngineContext engine;
-    private Dictionary<string, string> assetNamesAndAssetBundleNamesDict = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _loadingAssetBundleNames = new(StringComparer.Ordinal);
+    private readonly RequestHeaderHook _assetBundleGetRequestHeaderDelegate;
+    private readonly ResponseHandlingHook _httpResponseHandlingDelegate;
+    private readonly AssetPackCache _cache;
+    private readonly EngineContext _engine;
+    private Dictionary<string, string> _assetNamesAndAssetBundleNamesDict = new(StringComparer.Ordinal);
     private HashSet<string> _bundlesOfAssets = new(StringComparer.Ordinal);
 
     /// <param name="onBundleDownloadUrlRequired">List identity to the base address of its current version.</param>
@@ -39,17 +39,17 @@ public partial class AssetBundleLoader
         ResponseHandlingHook? responseHandling = null,
         AssetPackCache? cache = null)
     {
-        bundleListStorage = new AssetBundleListStorage(onBundleDownloadUrlRequired);
-        assetBundleGetRequestHeaderDelegate = requestHeader ?? ContentHostHooks.PassThroughHeaders;
-        httpResponseHandlingDelegate = responseHandling ?? ContentHostHooks.PlainResponseHandling;
-        engine = EngineContext.Current;
-        this.cache = cache ?? AssetPackCache.For(engine);
+        _bundleListStorage = new AssetBundleListStorage(onBundleDownloadUrlRequired);
+        _assetBundleGetRequestHeaderDelegate = requestHeader ?? ContentHostHooks.PassThroughHeaders;
+        _httpResponseHandlingDelegate = responseHandling ?? ContentHostHooks.PlainResponseHandling;
+        _engine = EngineContext.Current;
+        _cache = cache ?? AssetPackCache.For(_engine);
     }
 
     /// <summary>True while a bundle request runs (one flag for all: it falls at the end of any of them).</summary>
     public ReactiveProperty<bool> IsAssetDownloading { get; } = new(false);
 
-    public AssetPackCache StorageCache => cache;
+    public AssetPackCache StorageCache => _cache;
 
     /// <summary>The reason given for an asset that no held list names.</summary>
     public static string NotContainedReason(string assetName) =>
@@ -90,48 +90,48 @@ public partial class AssetBundleLoader
 
     public void UpdateAssetBundleList(AssetBundleList list)
     {
-        assetNamesAndAssetBundleNamesDict = bundleListStorage.Update(list);
-        _bundlesOfAssets = new HashSet<string>(assetNamesAndAssetBundleNamesDict.Values, StringComparer.Ordinal);
+        _assetNamesAndAssetBundleNamesDict = _bundleListStorage.Update(list);
+        _bundlesOfAssets = new HashSet<string>(_assetNamesAndAssetBundleNamesDict.Values, StringComparer.Ordinal);
     }
 
-    public bool IsAssetExists(string assetName) => assetNamesAndAssetBundleNamesDict.ContainsKey(assetName);
+    public bool IsAssetExists(string assetName) => _assetNamesAndAssetBundleNamesDict.ContainsKey(assetName);
 
     public bool IsBundleExists(string bundleName) => bundleName is not null && _bundlesOfAssets.Contains(bundleName);
 
     public string GetContainedAssetBundleName(string assetName) =>
-        assetNamesAndAssetBundleNamesDict.TryGetValue(assetName, out var bundle) ? bundle : string.Empty;
+        _assetNamesAndAssetBundleNamesDict.TryGetValue(assetName, out var bundle) ? bundle : string.Empty;
 
-    public string GetAssetBundleDownloadUrl(string bundleName) => bundleListStorage.GetAssetBundleUrl(bundleName);
+    public string GetAssetBundleDownloadUrl(string bundleName) => _bundleListStorage.GetAssetBundleUrl(bundleName);
 
-    public AssetBundleInfo AssetBundleInfoFromBundleName(string bundleName) => bundleListStorage.AssetBundleInfoFromBundleName(bundleName);
+    public AssetBundleInfo AssetBundleInfoFromBundleName(string bundleName) => _bundleListStorage.AssetBundleInfoFromBundleName(bundleName);
 
     public AssetBundleInfo AssetBundleInfoOfAsset(string assetName) => AssetBundleInfoFromBundleName(GetContainedAssetBundleName(assetName));
 
-    public long GetAssetBundlesWeight(string[] bundleNames) => bundleListStorage.AssetBundleWeightFromBundleNames(bundleNames);
+    public long GetAssetBundlesWeight(string[] bundleNames) => _bundleListStorage.AssetBundleWeightFromBundleNames(bundleNames);
 
-    public string[] GetWholeBundleNames() => bundleListStorage.WholeBundleNames();
+    public string[] GetWholeBundleNames() => _bundleListStorage.WholeBundleNames();
 
-    public AssetBundleList GetAssetBundleListByIdentity(string identity) => bundleListStorage.GetListByIdentity(identity);
+    public AssetBundleList GetAssetBundleListByIdentity(string identity) => _bundleListStorage.GetListByIdentity(identity);
 
-    public bool HasAssetBundleList(string identity) => bundleListStorage.HasIdentity(identity);
+    public bool HasAssetBundleList(string identity) => _bundleListStorage.HasIdentity(identity);
 
-    public string CurrentAssetBundleListInfos() => bundleListStorage.CurrentAssetBundleListInfos();
+    public string CurrentAssetBundleListInfos() => _bundleListStorage.CurrentAssetBundleListInfos();
 
-    public bool IsAssetBundleCachedOnMemory(string bundleName) => onMemoryCache.TryGetValue(bundleName, out var pack) && pack is not null;
+    public bool IsAssetBundleCachedOnMemory(string bundleName) => _onMemoryCache.TryGetValue(bundleName, out var pack) && pack is not null;
 
     public bool IsAssetBundleCachedOnStorage(string bundleName)
     {
         var info = AssetBundleInfoFromBundleName(bundleName);
-        return !AssetBundleInfo.IsEmpty(info) && cache.IsVersionCached(GetAssetBundleDownloadUrl(bundleName), Hash128.Parse(info.hash));
+        return !AssetBundleInfo.IsEmpty(info) && _cache.IsVersionCached(GetAssetBundleDownloadUrl(bundleName), Hash128.Parse(info.hash));
     }
 
-    public string[] OnMemoryBundleNames() => onMemoryCache.Where(kv => kv.Value is not null).Select(kv => kv.Key).ToArray();
+    public string[] OnMemoryBundleNames() => _onMemoryCache.Where(kv => kv.Value is not null).Select(kv => kv.Key).ToArray();
 
-    public string[] OnMemoryAssetNames() => assetNamesAndAssetBundleNamesDict.Where(kv => IsAssetBundleCachedOnMemory(kv.Value)).Select(kv => kv.Key).ToArray();
+    public string[] OnMemoryAssetNames() => _assetNamesAndAssetBundleNamesDict.Where(kv => IsAssetBundleCachedOnMemory(kv.Value)).Select(kv => kv.Key).ToArray();
 
     public void UnloadOnMemoryAssetBundle(string bundleName)
     {
-        if (onMemoryCache.Remove(bundleName, out var pack))
+        if (_onMemoryCache.Remove(bundleName, out var pack))
         {
             pack?.Unload(true);
         }
@@ -141,18 +141,18 @@ public partial class AssetBundleLoader
 
     public void UnloadOnMemoryAssetBundles()
     {
-        foreach (var pack in onMemoryCache.Values)
+        foreach (var pack in _onMemoryCache.Values)
         {
             pack?.Unload(true);
         }
 
-        onMemoryCache.Clear();
+        _onMemoryCache.Clear();
     }
 
     public bool CleanCachedAssetBundles()
     {
         UnloadOnMemoryAssetBundles();
-        return cache.ClearCache();
+        return _cache.ClearCache();
     }
 
     /// <summary>Lets the spinner show while bundle requests run; dispose to stop watching.</summary>
@@ -160,7 +160,7 @@ public partial class AssetBundleLoader
     {
         IsAssetDownloading.Value = false;
         var remembered = false;
-        return Observable.EveryUpdate(engine.FrameProvider)
+        return Observable.EveryUpdate(_engine.FrameProvider)
             .Where(_ => spinner() is not null)
             .Select(_ => IsAssetDownloading.Value)
             .Skip(1)
@@ -198,7 +198,7 @@ public partial class AssetBundleLoader
 
     private IEnumerator start(BundleLoad load, string assetName, double timeLimitSec)
     {
-        if (!assetNamesAndAssetBundleNamesDict.TryGetValue(assetName, out var bundleName))
+        if (!_assetNamesAndAssetBundleNamesDict.TryGetValue(assetName, out var bundleName))
         {
             load.Failed(load.ReportName, AssetBundleLoadError.NotContained, NotContainedReason(assetName), default);
             yield break;
@@ -220,11 +220,11 @@ public partial class AssetBundleLoader
     }
 
     // Time limits run on the engine's unscaled clock, in 100-nanosecond ticks.
-    private long nowTicks() => engine.UnscaledTime.GetTimestamp();
+    private long nowTicks() => _engine.UnscaledTime.GetTimestamp();
 
     private IEnumerator loadBundle(BundleLoad load, string bundleName, uint crc, Hash128 hash, long limitTick, bool isDependency, DependenciesInProgress inProgress)
     {
-        while (!cache.Ready)
+        while (!_cache.Ready)
         {
             yield return null;
         }
@@ -270,25 +270,25 @@ public partial class AssetBundleLoader
         }
 
         var url = GetAssetBundleDownloadUrl(bundleName);
-        if (loadingAssetBundleNames.ContainsKey(bundleName))
+        if (_loadingAssetBundleNames.ContainsKey(bundleName))
         {
             // Another routine downloads this bundle: use what it stored.
-            while (loadingAssetBundleNames.ContainsKey(bundleName))
+            while (_loadingAssetBundleNames.ContainsKey(bundleName))
             {
                 yield return null;
             }
 
-            if (!cache.IsVersionCached(url, hash))
+            if (!_cache.IsVersionCached(url, hash))
             {
                 load.Failed(load.ReportName, AssetBundleLoadError.DownloadFailed, "caching failed.", default);
                 yield break;
             }
         }
 
-        if (onMemoryCache.TryGetValue(bundleName, out var inMemory))
+        if (_onMemoryCache.TryGetValue(bundleName, out var inMemory))
         {
-            var current = cache.IsVersionCached(url, hash)
-                && (!load.CompareRecordedHash || !hashCache.TryGetValue(bundleName, out var recorded) || recorded == hash);
+            var current = _cache.IsVersionCached(url, hash)
+                && (!load.CompareRecordedHash || !_hashCache.TryGetValue(bundleName, out var recorded) || recorded == hash);
             if (current && inMemory is not null)
             {
                 if (load.StorageOnly)
@@ -311,7 +311,7 @@ public partial class AssetBundleLoader
         }
 
         var downloaded = false;
-        using (new AssetBundleLoadingConstraint(bundleName, loadingAssetBundleNames))
+        using (new AssetBundleLoadingConstraint(bundleName, _loadingAssetBundleNames))
         {
             var download = downloadAssetThenCacheAndLoadToMemory(load, bundleName, url, crc, hash, limitTick, () => downloaded = true);
             while (download.MoveNext())
@@ -336,7 +336,7 @@ public partial class AssetBundleLoader
             yield break;
         }
 
-        if (!onMemoryCache.TryGetValue(bundleName, out var pack) || pack is null || isDependency)
+        if (!_onMemoryCache.TryGetValue(bundleName, out var pack) || pack is null || isDependency)
         {
             yield break;
         }
@@ -360,7 +360,7 @@ public partial class AssetBundleLoader
     private IEnumerator downloadAssetThenCacheAndLoadToMemory(BundleLoad load, string bundleName, string url, uint crc, Hash128 hash, long limitTick, Action onStored)
     {
         var connectionId = AssetBundlesSettings.ASSETBUNDLES_DOWNLOAD_PREFIX + Guid.NewGuid().ToString("D");
-        var headers = assetBundleGetRequestHeaderDelegate(url, new Dictionary<string, string>(StringComparer.Ordinal));
+        var headers = _assetBundleGetRequestHeaderDelegate(url, new Dictionary<string, string>(StringComparer.Ordinal));
 
         void handledFailure(string id, int code, string reason, VallorStatus status)
         {
@@ -375,13 +375,13 @@ public partial class AssetBundleLoader
         }
 
         var routine = downloadAssetBundle(bundleName, connectionId, url, crc, hash, headers, limitTick,
-            (id, code, responseHeaders, pack) => httpResponseHandlingDelegate(id, responseHeaders, code, pack, string.Empty,
+            (id, code, responseHeaders, pack) => _httpResponseHandlingDelegate(id, responseHeaders, code, pack, string.Empty,
                 (_, data) =>
                 {
-                    if (!onMemoryCache.ContainsKey(bundleName))
+                    if (!_onMemoryCache.ContainsKey(bundleName))
                     {
-                        onMemoryCache[bundleName] = (AssetPack?)data;
-                        hashCache[bundleName] = hash;
+                        _onMemoryCache[bundleName] = (AssetPack?)data;
+                        _hashCache[bundleName] = hash;
                     }
                     else
                     {
@@ -395,7 +395,7 @@ public partial class AssetBundleLoader
                     pack.Unload(true);
                     handledFailure(cid, code2, reason, status);
                 }),
-            (id, code, reason, responseHeaders) => httpResponseHandlingDelegate(id, responseHeaders, code, null, reason,
+            (id, code, reason, responseHeaders) => _httpResponseHandlingDelegate(id, responseHeaders, code, null, reason,
                 (_, _) => handledFailure(id, code, reason, default),
                 handledFailure));
         while (routine.MoveNext())
@@ -408,10 +408,10 @@ public partial class AssetBundleLoader
         string bundleName, string connectionId, string url, uint crc, Hash128 hash, Dictionary<string, string> headers, long limitTick,
         Action<string, int, Dictionary<string, string>, AssetPack> succeeded, Action<string, int, string, Dictionary<string, string>> failed)
     {
-        var wasCached = cache.IsVersionCached(url, hash);
+        var wasCached = _cache.IsVersionCached(url, hash);
         Log.Info(wasCached ? "[AssetBundleLoader] load cached url='" + url + "'" : "[AssetBundleLoader] load download url='" + url + "'");
         IsAssetDownloading.Value = true;
-        using var request = new AssetPackWebRequest(url, hash, crc, cache);
+        using var request = new AssetPackWebRequest(url, hash, crc, _cache);
         foreach (var (name, value) in headers)
         {
             request.SetRequestHeader(name, value);
@@ -491,7 +491,7 @@ public partial class AssetBundleLoader
     private IEnumerator loadSceneFromPack(AssetPack pack, string assetName, string sceneName, LoadSceneMode mode, bool isAsync, Action<string> loadSucceeded, Action<string, AssetBundleLoadError, string, VallorStatus> loadFailed)
     {
         var registered = pack.SceneNameOf(assetName);
-        if (registered is null || !engine.Scenes.IsRegistered(registered))
+        if (registered is null || !_engine.Scenes.IsRegistered(registered))
         {
             loadFailed(sceneName, AssetBundleLoadError.AssetLoadFailed, "failed to load scene:" + assetName + " from bundleName:" + GetContainedAssetBundleName(assetName) + " error:no scene registered as " + (registered ?? sceneName), default);
             yield break;
@@ -499,12 +499,12 @@ public partial class AssetBundleLoader
 
         if (!isAsync)
         {
-            engine.Scenes.LoadScene(registered, mode);
+            _engine.Scenes.LoadScene(registered, mode);
             loadSucceeded(sceneName);
             yield break;
         }
 
-        var operation = engine.Scenes.LoadSceneAsync(registered, mode);
+        var operation = _engine.Scenes.LoadSceneAsync(registered, mode);
         while (!operation.IsDone)
         {
             yield return null;

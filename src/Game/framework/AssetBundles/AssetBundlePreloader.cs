@@ -11,13 +11,13 @@ namespace VallorFramework.AssetBundles;
 public class AssetBundlePreloader
 {
     private static readonly JsonSerializerOptions _json = new() { IncludeFields = true };
-    private readonly RequestHeaderHook requestHeader;
-    private readonly ResponseHandlingHook responseHandling;
+    private readonly RequestHeaderHook _requestHeader;
+    private readonly ResponseHandlingHook _responseHandling;
 
     public AssetBundlePreloader(RequestHeaderHook? requestHeader = null, ResponseHandlingHook? responseHandling = null)
     {
-        this.requestHeader = requestHeader ?? ContentHostHooks.PassThroughHeaders;
-        this.responseHandling = responseHandling ?? ContentHostHooks.PlainResponseHandling;
+        _requestHeader = requestHeader ?? ContentHostHooks.PassThroughHeaders;
+        _responseHandling = responseHandling ?? ContentHostHooks.PlainResponseHandling;
     }
 
     public IEnumerator Preload(
@@ -52,12 +52,12 @@ public class AssetBundlePreloader
         }
 
         var connectionId = AssetBundlesSettings.ASSETBUNDLES_PRELOADLIST_PREFIX + Guid.NewGuid().ToString("D");
-        var headers = requestHeader(preloadListUrl, new Dictionary<string, string>(StringComparer.Ordinal));
+        var headers = _requestHeader(preloadListUrl, new Dictionary<string, string>(StringComparer.Ordinal));
         PreloadList? list = null;
         var fetch = ContentHostGet.Run(preloadListUrl, headers, timeLimitSec,
             "timeout to download preload list:" + preloadListUrl,
             "failed to download preload list:" + preloadListUrl + " was not downloaded.",
-            (code, responseHeaders, body) => responseHandling(connectionId, responseHeaders, code, body, string.Empty,
+            (code, responseHeaders, body) => _responseHandling(connectionId, responseHeaders, code, body, string.Empty,
                 (_, data) =>
                 {
                     try
@@ -70,7 +70,7 @@ public class AssetBundlePreloader
                     }
                 },
                 (_, c, reason, status) => preloadFailed(c, reason, status)),
-            (code, reason, responseHeaders) => responseHandling(connectionId, responseHeaders, code, null, reason,
+            (code, reason, responseHeaders) => _responseHandling(connectionId, responseHeaders, code, null, reason,
                 (_, _) => preloadFailed(code, reason, default),
                 (_, c, r, status) => preloadFailed(c, r, status)));
         while (fetch.MoveNext())

@@ -74,20 +74,20 @@ public partial class ResourceManager
         string[] names, Action<string[], Action, Action> onBeforePreloading, Action<double> progress, Action done,
         Action<int, string, VallorStatus> listFailed, Action<string, AssetBundleLoadError, string, VallorStatus> bundleFailed)
     {
-        while (loadingAssetBundleNum.Value > 0)
+        while (_loadingAssetBundleNum.Value > 0)
         {
             yield return null;
         }
 
-        isPreload = true;
+        _isPreload = true;
         Vallor.AssetBundle_PreloadByList(new PreloadList("PreloadList", names), onBeforePreloading, progress, () =>
         {
             done();
-            isPreload = false;
+            _isPreload = false;
         }, (code, reason, status) =>
         {
             listFailed(code, reason, status);
-            isPreload = false;
+            _isPreload = false;
         }, bundleFailed, 10, 0);
     }
 }

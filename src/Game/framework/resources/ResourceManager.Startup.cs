@@ -119,7 +119,7 @@ public partial class ResourceManager
 
         Vallor.vallor?.AssetBundleFeature?.StartDownloadSniffer(() => LoadSaveSpinningWaitIcon.Instance);
         Log.Info("[ResourceManager] Vallor is Ready!!");
-        isVallorReady = true;
+        _isVallorReady = true;
     }
 
     /// <summary>Downloads the lists when none is held; a failure is logged and reported as false.</summary>

@@ -21,24 +21,24 @@ public partial class ResourceManager : Singleton<ResourceManager>
     private const string mainAssetMarker = "mainAsset";
     private const int loadRetryCount = 3;
 
-    private readonly Dictionary<string, ResourceInfo> dicResource = new(StringComparer.Ordinal);
-    private readonly ReactiveProperty<int> loadingAssetBundleNum = new(0);
-    private bool isVallorReady;
-    private bool isPreload;
-    private AssetBundleInfo[]? AssetBundleList;
+    private readonly Dictionary<string, ResourceInfo> _dicResource = new(StringComparer.Ordinal);
+    private readonly ReactiveProperty<int> _loadingAssetBundleNum = new(0);
+    private bool _isVallorReady;
+    private bool _isPreload;
+    private AssetBundleInfo[]? _assetBundleList;
     private Dictionary<string, AssetBundleInfo>? _firstEntries;
 
     /// <summary>The start-up has finished; never false again.</summary>
-    public bool IsReady => isVallorReady;
+    public bool IsReady => _isVallorReady;
 
     /// <summary>A preload started by <see cref="PreloadAssetBundles"/> runs; content-pack loads asked meanwhile wait for it.</summary>
-    public bool IsPreload => isPreload;
+    public bool IsPreload => _isPreload;
 
     /// <summary>Content-pack asset and scene loads in flight.</summary>
-    public ReadOnlyReactiveProperty<int> LoadingAssetBundleNum => loadingAssetBundleNum;
+    public ReadOnlyReactiveProperty<int> LoadingAssetBundleNum => _loadingAssetBundleNum;
 
     /// <summary>The cache entry under a bundle name or resource path, for inspection.</summary>
-    public ResourceInfo? GetResourceInfo(string name) => dicResource.GetValueOrDefault(name);
+    public ResourceInfo? GetResourceInfo(string name) => _dicResource.GetValueOrDefault(name);
 
     /// <summary>
     /// A path from a caller (possibly from server data) as a relative asset path: backslashes become "/", and a path
@@ -66,7 +66,7 @@ public partial class ResourceManager : Singleton<ResourceManager>
         }
 
         var fullPath = AssetRoot + relative;
-        var waitPreload = isPreload;
+        var waitPreload = _isPreload;
         return Observable.Create<T, (ResourceManager Self, string FullPath, bool WaitPreload)>((this, fullPath, waitPreload), static (observer, s) =>
         {
             void begin() => s.Self.attemptAssetLoad(s.FullPath, 1, observer);
@@ -135,7 +135,7 @@ public partial class ResourceManager : Singleton<ResourceManager>
     /// <summary>Releases one main reference of the entry holding that object.</summary>
     public void Unload(object obj)
     {
-        foreach (var entry in dicResource.Values)
+        foreach (var entry in _dicResource.Values)
         {
             if (entry.Contains(obj))
             {
@@ -153,7 +153,7 @@ public partial class ResourceManager : Singleton<ResourceManager>
         var relative = TryNormalizeAssetPath(path, out var normalized) ? normalized : null;
         var fullPath = AssetRoot + relative;
         var bundleName = relative is null ? string.Empty : Vallor.AssetBundle_GetAssetBundleNameFromAssetName(fullPath);
-        if (relative is not null && dicResource.TryGetValue(bundleName, out var entry))
+        if (relative is not null && _dicResource.TryGetValue(bundleName, out var entry))
         {
             unload(entry, fullPath);
             return;
@@ -165,7 +165,7 @@ public partial class ResourceManager : Singleton<ResourceManager>
     /// <summary>Releases one main reference of the built-in entry of the path.</summary>
     public void UnloadResource(string path)
     {
-        if (TryNormalizeAssetPath(path, out var normalized) && dicResource.TryGetValue(normalized, out var entry) && !entry.IsAssetBundle)
+        if (TryNormalizeAssetPath(path, out var normalized) && _dicResource.TryGetValue(normalized, out var entry) && !entry.IsAssetBundle)
         {
             unload(entry, normalized);
             return;
@@ -177,7 +177,7 @@ public partial class ResourceManager : Singleton<ResourceManager>
     /// <summary>Drops the pack from memory and from the cache whatever its counts, without releasing its dependencies.</summary>
     public void UnloadWithAssetName(string bundleName)
     {
-        if (dicResource.Remove(bundleName))
+        if (_dicResource.Remove(bundleName))
         {
             Vallor.AssetBundle_UnloadOnMemoryAssetBundle(bundleName);
         }
@@ -186,7 +186,7 @@ public partial class ResourceManager : Singleton<ResourceManager>
     /// <summary>Empties the cache without consulting counts: packs leave memory, built-in resources only with the flag.</summary>
     public void UnloadAll(bool unloadResources)
     {
-        foreach (var entry in dicResource.Values)
+        foreach (var entry in _dicResource.Values)
         {
             if (entry.IsAssetBundle)
             {
@@ -198,7 +198,7 @@ public partial class ResourceManager : Singleton<ResourceManager>
             }
         }
 
-        dicResource.Clear();
+        _dicResource.Clear();
     }
 
     /// <summary>
@@ -224,13 +224,13 @@ public partial class ResourceManager : Singleton<ResourceManager>
 
     /// <summary>Yields once, at the first frame update at which the start-up has finished.</summary>
     public Observable<Unit> WaitForReady() =>
-        Observable.EveryUpdate(Engine.FrameProvider).Where(this, static (_, self) => self.isVallorReady).Take(1);
+        Observable.EveryUpdate(Engine.FrameProvider).Where(this, static (_, self) => self._isVallorReady).Take(1);
 
     protected override void Start() => StartRoutine(initializeVallor());
 
     private void whenReady(Action action)
     {
-        if (isVallorReady)
+        if (_isVallorReady)
         {
             action();
             return;
@@ -240,11 +240,11 @@ public partial class ResourceManager : Singleton<ResourceManager>
     }
 
     private void whenPreloadEnds(Action action) =>
-        Observable.EveryUpdate(Engine.FrameProvider).Where(this, static (_, self) => !self.isPreload).Take(1).Subscribe(_ => action());
+        Observable.EveryUpdate(Engine.FrameProvider).Where(this, static (_, self) => !self._isPreload).Take(1).Subscribe(_ => action());
 
     private void attemptAssetLoad<T>(string fullPath, int attempt, Observer<T> observer) where T : class
     {
-        loadingAssetBundleNum.Value += 1;
+        _loadingAssetBundleNum.Value += 1;
         whenReady(() => vallorLoadAsset<T>(fullPath, asset =>
         {
             observer.OnNext(asset);
@@ -266,20 +266,20 @@ public partial class ResourceManager : Singleton<ResourceManager>
     private void vallorLoadAsset<T>(string fullPath, Action<T> succeeded, Action<ResourceException> failed) where T : class
     {
         var bundleName = Vallor.AssetBundle_GetAssetBundleNameFromAssetName(fullPath);
-        if (dicResource.TryGetValue(bundleName, out var hit) && hit.Resources.TryGetValue(fullPath, out var cached) && cached is T typed)
+        if (_dicResource.TryGetValue(bundleName, out var hit) && hit.Resources.TryGetValue(fullPath, out var cached) && cached is T typed)
         {
             hit.AddResource(fullPath, cached);
-            loadingAssetBundleNum.Value -= 1;
+            _loadingAssetBundleNum.Value -= 1;
             succeeded(typed);
             return;
         }
 
         Vallor.AssetBundle_LoadAsset<T>(fullPath, (_, asset) =>
         {
-            if (!dicResource.TryGetValue(bundleName, out var entry))
+            if (!_dicResource.TryGetValue(bundleName, out var entry))
             {
                 entry = new ResourceInfo(bundleName, true);
-                dicResource[bundleName] = entry;
+                _dicResource[bundleName] = entry;
             }
 
             entry.AddResource(fullPath, asset);
@@ -288,11 +288,11 @@ public partial class ResourceManager : Singleton<ResourceManager>
                 loadDependency(entry);
             }
 
-            loadingAssetBundleNum.Value -= 1;
+            _loadingAssetBundleNum.Value -= 1;
             succeeded(asset);
         }, (name, error, reason, status) =>
         {
-            loadingAssetBundleNum.Value -= 1;
+            _loadingAssetBundleNum.Value -= 1;
             var message = string.Format(CultureInfo.InvariantCulture, "BINARY vallorLoadAsset error name:{0} err:{1} reason:{2} status:{3}", name, error, reason, status);
             failed(error == AssetBundleLoadError.NotContained ? new ResourceNotFoundException(message, fullPath) : new ResourceLoadException(message, fullPath));
         });
@@ -300,7 +300,7 @@ public partial class ResourceManager : Singleton<ResourceManager>
 
     private void attemptResourceLoad<T>(string path, int attempt, Observer<T> observer) where T : class
     {
-        if (dicResource.TryGetValue(path, out var hit) && hit.GetReference() > 0 && hit.Resources.TryGetValue(path, out var cached) && cached is T typed)
+        if (_dicResource.TryGetValue(path, out var hit) && hit.GetReference() > 0 && hit.Resources.TryGetValue(path, out var cached) && cached is T typed)
         {
             hit.AddReference(true);
             observer.OnNext(typed);
@@ -310,10 +310,10 @@ public partial class ResourceManager : Singleton<ResourceManager>
 
         Vallor.Resources_LoadAsset<T>(path, (_, resource) =>
         {
-            if (!dicResource.TryGetValue(path, out var entry))
+            if (!_dicResource.TryGetValue(path, out var entry))
             {
                 entry = new ResourceInfo(path, false);
-                dicResource[path] = entry;
+                _dicResource[path] = entry;
             }
 
             entry.AddResource(path, resource);
@@ -345,22 +345,22 @@ public partial class ResourceManager : Singleton<ResourceManager>
         var fullPath = SceneRoot + relative;
         void begin()
         {
-            loadingAssetBundleNum.Value += 1;
+            _loadingAssetBundleNum.Value += 1;
             whenReady(() => Vallor.AssetBundle_LoadScene(fullPath, mode, _ =>
             {
                 result.OnNext(Unit.Default);
-                loadingAssetBundleNum.Value -= 1;
+                _loadingAssetBundleNum.Value -= 1;
                 result.OnCompleted();
             }, (name, error, reason, status) =>
             {
                 var message = string.Format(CultureInfo.InvariantCulture, "[ResourceManager] BINARY vallorLoadScene error name:{0} err:{1} reason:{2} status:{3}", name, error, reason, status);
-                loadingAssetBundleNum.Value -= 1;
+                _loadingAssetBundleNum.Value -= 1;
                 Log.Error(message);
                 result.OnCompleted(Result.Failure(new Exception(message)));
             }, isAsync));
         }
 
-        if (isPreload)
+        if (_isPreload)
         {
             whenPreloadEnds(begin);
         }
@@ -376,10 +376,10 @@ public partial class ResourceManager : Singleton<ResourceManager>
     {
         foreach (var name in getDependencies(entry.Name))
         {
-            if (!dicResource.TryGetValue(name, out var dependency))
+            if (!_dicResource.TryGetValue(name, out var dependency))
             {
                 dependency = new ResourceInfo(name, true);
-                dicResource[name] = dependency;
+                _dicResource[name] = dependency;
             }
 
             dependency.AddReference(false);
@@ -426,13 +426,13 @@ public partial class ResourceManager : Singleton<ResourceManager>
         }
 
         // A bundle named by a list that arrived after the sequence was taken: take it again.
-        AssetBundleList = null;
+        _assetBundleList = null;
         _firstEntries = null;
         return entryByName.TryGetValue(bundleName, out found) ? found : null;
     }
 
     /// <summary>The flattened bundle entries of all lists, taken on first use.</summary>
-    private AssetBundleInfo[] assetBundleLlist => AssetBundleList ??= Vallor.AssetBundle_AssetBundleLists().SelectMany(l => l.assetBundles).ToArray();
+    private AssetBundleInfo[] assetBundleLlist => _assetBundleList ??= Vallor.AssetBundle_AssetBundleLists().SelectMany(l => l.assetBundles).ToArray();
 
     /// <summary>The first entry of each name in <see cref="assetBundleLlist"/>, made with it.</summary>
     private Dictionary<string, AssetBundleInfo> entryByName
@@ -471,14 +471,14 @@ public partial class ResourceManager : Singleton<ResourceManager>
             entry.Resources.Clear();
             foreach (var name in dependencies)
             {
-                if (dicResource.TryGetValue(name, out var dependency))
+                if (_dicResource.TryGetValue(name, out var dependency))
                 {
                     unload(dependency, string.Empty);
                 }
             }
 
             // A cycle may have freed this entry on the way.
-            if (entry.GetReference() > 0 || !ReferenceEquals(dicResource.GetValueOrDefault(entry.Name), entry))
+            if (entry.GetReference() > 0 || !ReferenceEquals(_dicResource.GetValueOrDefault(entry.Name), entry))
             {
                 return;
             }
@@ -490,7 +490,7 @@ public partial class ResourceManager : Singleton<ResourceManager>
             Vallor.Resources_Unload(resource);
         }
 
-        dicResource.Remove(entry.Name);
+        _dicResource.Remove(entry.Name);
         Log.Info("[ResourceManager] Unload ab:" + entry.Name);
     }
 }

@@ -17,14 +17,14 @@ public class URLCache
     public const string CONST_VALUE = "_";
     public const int DownloadTimeoutSec = 5;
 
-    private readonly FilePersistence filePersist;
-    private readonly Lock writeLock = new();
-    private readonly Dictionary<string, string> cachingLock = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, object> pathObjectCache = new(StringComparer.Ordinal);
+    private readonly FilePersistence _filePersist;
+    private readonly Lock _writeLock = new();
+    private readonly Dictionary<string, string> _cachingLock = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, object> _pathObjectCache = new(StringComparer.Ordinal);
 
     public URLCache(FilePersistence filePersist)
     {
-        this.filePersist = filePersist;
+        _filePersist = filePersist;
     }
 
     /// <summary>The folder name of a URL path and the name part of its query.</summary>
@@ -76,9 +76,9 @@ public class URLCache
         var folder = names.url;
         var fileName = folder + "_" + names.hash;
         var domain = storePath + "/" + folder;
-        var files = filePersist.FileNamesInDomain(domain);
+        var files = _filePersist.FileNamesInDomain(domain);
         var cachePath = domain + "/" + fileName;
-        if (pathObjectCache.TryGetValue(cachePath, out var cached))
+        if (_pathObjectCache.TryGetValue(cachePath, out var cached))
         {
             onLoaded((T)cached);
             yield break;
@@ -91,32 +91,32 @@ public class URLCache
                 yield return null;
             }
 
-            if (pathObjectCache.TryGetValue(cachePath, out cached))
+            if (_pathObjectCache.TryGetValue(cachePath, out cached))
             {
                 onLoaded((T)cached);
                 yield break;
             }
         }
 
-        lock (writeLock)
+        lock (_writeLock)
         {
-            cachingLock[folder] = CONST_VALUE;
+            _cachingLock[folder] = CONST_VALUE;
         }
 
         var finished = false;
         try
         {
-            if (files.Length == 0 || !filePersist.IsExist(domain, fileName))
+            if (files.Length == 0 || !_filePersist.IsExist(domain, fileName))
             {
                 foreach (var old in files)
                 {
-                    filePersist.Delete(domain, Path.GetFileName(old));
+                    _filePersist.Delete(domain, Path.GetFileName(old));
                 }
 
                 // The replaced version is gone from disk; forget it in memory too, so going back downloads again.
-                foreach (var key in pathObjectCache.Keys.Where(k => k.StartsWith(domain + "/", StringComparison.Ordinal)).ToArray())
+                foreach (var key in _pathObjectCache.Keys.Where(k => k.StartsWith(domain + "/", StringComparison.Ordinal)).ToArray())
                 {
-                    pathObjectCache.Remove(key);
+                    _pathObjectCache.Remove(key);
                 }
 
                 var failure = (Code: 0, Reason: (string?)null);
@@ -131,7 +131,7 @@ public class URLCache
             }
 
             var read = new FileRead();
-            filePersist.Load(domain, fileName, read.Succeed, read.Fail);
+            _filePersist.Load(domain, fileName, read.Succeed, read.Fail);
             while (!read.IsDone)
             {
                 yield return null;
@@ -157,7 +157,7 @@ public class URLCache
                 finished = true;
             }
 
-            pathObjectCache[cachePath] = value!;
+            _pathObjectCache[cachePath] = value!;
             onLoaded(value);
         }
         finally
@@ -179,21 +179,21 @@ public class URLCache
         }
 
         var domain = storePath + "/" + GenerateFolderAndFilePath(urlWithoutHash, string.Empty, storePath).url;
-        var files = filePersist.FileNamesInDomain(domain);
+        var files = _filePersist.FileNamesInDomain(domain);
         if (files.Length == 0)
         {
             return;
         }
 
-        filePersist.DeleteByDomain(domain);
-        pathObjectCache.Remove(domain + "/" + Path.GetFileName(files[0]));
+        _filePersist.DeleteByDomain(domain);
+        _pathObjectCache.Remove(domain + "/" + Path.GetFileName(files[0]));
     }
 
     /// <summary>Deletes the store path with everything in it and forgets every object of every store path.</summary>
     public void ClearCaching(string storePath)
     {
-        filePersist.DeleteByDomain(storePath);
-        pathObjectCache.Clear();
+        _filePersist.DeleteByDomain(storePath);
+        _pathObjectCache.Clear();
     }
 
     /// <summary>HMAC-SHA256 keyed with the store path, of the URL path and of the hash source, in Base64 with "/", "+" and "=" as "_".</summary>
@@ -208,25 +208,25 @@ public class URLCache
 
     private bool isLoading(string folder)
     {
-        lock (writeLock)
+        lock (_writeLock)
         {
-            return cachingLock.ContainsKey(folder);
+            return _cachingLock.ContainsKey(folder);
         }
     }
 
     private void unlock(string folder)
     {
-        lock (writeLock)
+        lock (_writeLock)
         {
-            cachingLock.Remove(folder);
+            _cachingLock.Remove(folder);
         }
     }
 
     /// <summary>GET into a dot-named partial file beside the cache file, renamed into place once complete.</summary>
     private IEnumerator download(string url, string domain, string fileName, Dictionary<string, string>? requestHeader, Action<int, string> failed)
     {
-        var folder = SafePath.Combine(filePersist.BasePath, domain, "cache folder");
-        if (folder is null || !filePersist.CreateDirectory(folder))
+        var folder = SafePath.Combine(_filePersist.BasePath, domain, "cache folder");
+        if (folder is null || !_filePersist.CreateDirectory(folder))
         {
             failed(0, "cannot create cache folder:" + domain);
             yield break;

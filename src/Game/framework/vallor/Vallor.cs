@@ -21,21 +21,21 @@ public partial class Vallor
 
     private AppManifestStore<RuntimeManifestObject, BuildManifestObject>? _appManifestStore;
     private AssetBundleFeature? _assetBundleFeature;
-    private Func<string, string, ShouldRequestOrNot>? onRequestNewAssetBundleList;
-    private Action<CurrentUsingBundleCondition, Action, Action> shouldUpdateToNewAssetBundleList = (_, proceed, _) => proceed();
-    private Action<CurrentUsingBundleCondition, Action> onAssetBundleListUpdated = (_, ready) => ready();
+    private Func<string, string, ShouldRequestOrNot>? _onRequestNewAssetBundleList;
+    private Action<CurrentUsingBundleCondition, Action, Action> _shouldUpdateToNewAssetBundleList = (_, proceed, _) => proceed();
+    private Action<CurrentUsingBundleCondition, Action> _onAssetBundleListUpdated = (_, ready) => ready();
     private readonly HTTPConnection _vallorHttp;
-    private HttpRequestHeaderDelegate? httpRequestHeaderDelegate;
-    private HttpResponseHandlingDelegate? httpResponseHandlingDelegate;
-    private AssetBundleListGetRequestHeaderDelegate? assetBundleListGetRequestHeaderDelegate;
-    private AssetBundlePreloadListGetRequestHeaderDelegate? assetBundlePreloadListGetRequestHeaderDelegate;
-    private AssetBundleGetRequestHeaderDelegate? assetBundleGetRequestHeaderDelegate;
+    private HttpRequestHeaderDelegate? _httpRequestHeaderDelegate;
+    private HttpResponseHandlingDelegate? _httpResponseHandlingDelegate;
+    private AssetBundleListGetRequestHeaderDelegate? _assetBundleListGetRequestHeaderDelegate;
+    private AssetBundlePreloadListGetRequestHeaderDelegate? _assetBundlePreloadListGetRequestHeaderDelegate;
+    private AssetBundleGetRequestHeaderDelegate? _assetBundleGetRequestHeaderDelegate;
     private AuthRouter? _vallorAuthRouter;
-    private Action onAuthenticated = null!;
-    private Action<int, string> onBootAuthFailed = null!;
-    private Action<int, string> onRefreshAuthFailed = null!;
-    private readonly VallorMainthreadDispatcher mainthreadDispatcher;
-    private Func<IEnumerator> onMaintenanceAction = null!;
+    private Action _onAuthenticated = null!;
+    private Action<int, string> _onBootAuthFailed = null!;
+    private Action<int, string> _onRefreshAuthFailed = null!;
+    private readonly VallorMainthreadDispatcher _mainthreadDispatcher;
+    private Func<IEnumerator> _onMaintenanceAction = null!;
     private readonly Notifications _notification;
     private readonly FilePersistence _vallorFilePersistence;
     private URLCache? _vallorURLCache;
@@ -43,18 +43,18 @@ public partial class Vallor
     protected Vallor(string basePath)
     {
         BasePath = basePath;
-        onAuthenticated = () => { };
-        onBootAuthFailed = (_, _) => { };
-        onRefreshAuthFailed = (_, _) => { };
-        onMaintenanceAction = DefaultOnMaintenance;
+        _onAuthenticated = () => { };
+        _onBootAuthFailed = (_, _) => { };
+        _onRefreshAuthFailed = (_, _) => { };
+        _onMaintenanceAction = DefaultOnMaintenance;
         OnNewAppRequested = version => Log.Info("new app version:" + version + " is ready on store!");
 
-        mainthreadDispatcher = findOrCreateDispatcher();
+        _mainthreadDispatcher = findOrCreateDispatcher();
         _vallorFilePersistence = new FilePersistence(basePath);
         _vallorFilePersistence.RemoveLeftoverTemporaryFiles();
         _notification = new Notifications(VallorMainthreadDispatcher.AddNativeObserver, EngineContext.Current.Application.PersistentDataPath);
         _vallorHttp = new HTTPConnection();
-        mainthreadDispatcher.Commit([OnBootApplication(), IsFirstBoot(bootContinuation)]);
+        _mainthreadDispatcher.Commit([OnBootApplication(), IsFirstBoot(bootContinuation)]);
     }
 
     /// <summary>The one instance of the running host; empty until <see cref="EntryPoint"/> ran.</summary>
@@ -69,10 +69,10 @@ public partial class Vallor
     /// </summary>
     public Func<string, string, ShouldRequestOrNot>? OnRequestNewAssetBundleList
     {
-        get => _assetBundleFeature?.OnRequestNewAssetBundleList ?? onRequestNewAssetBundleList;
+        get => _assetBundleFeature?.OnRequestNewAssetBundleList ?? _onRequestNewAssetBundleList;
         set
         {
-            onRequestNewAssetBundleList = value;
+            _onRequestNewAssetBundleList = value;
             if (value is not null && _assetBundleFeature is { } feature)
             {
                 feature.OnRequestNewAssetBundleList = value;
@@ -83,10 +83,10 @@ public partial class Vallor
     /// <summary>Override point: whether to adopt a newly arrived list; the stock behaviour proceeds at once.</summary>
     public Action<CurrentUsingBundleCondition, Action, Action> ShouldUpdateToNewAssetBundleList
     {
-        get => shouldUpdateToNewAssetBundleList;
+        get => _shouldUpdateToNewAssetBundleList;
         set
         {
-            shouldUpdateToNewAssetBundleList = value;
+            _shouldUpdateToNewAssetBundleList = value;
             if (_assetBundleFeature is { } feature)
             {
                 feature.ShouldUpdateToNewAssetBundleList = value;
@@ -97,10 +97,10 @@ public partial class Vallor
     /// <summary>Override point: when an adopted list counts as finished; the stock behaviour is at once.</summary>
     public Action<CurrentUsingBundleCondition, Action> OnAssetBundleListUpdated
     {
-        get => onAssetBundleListUpdated;
+        get => _onAssetBundleListUpdated;
         set
         {
-            onAssetBundleListUpdated = value;
+            _onAssetBundleListUpdated = value;
             if (_assetBundleFeature is { } feature)
             {
                 feature.OnAssetBundleListUpdated = value;
@@ -130,7 +130,7 @@ public partial class Vallor
 
     public NewListDownloaderState ListDownloaderState => _assetBundleFeature?.newListDownloaderState ?? NewListDownloaderState.Ready;
 
-    public VallorMainthreadDispatcher MainthreadDispatcher => mainthreadDispatcher;
+    public VallorMainthreadDispatcher MainthreadDispatcher => _mainthreadDispatcher;
 
     public FilePersistence FilePersistence => _vallorFilePersistence;
 
@@ -142,13 +142,13 @@ public partial class Vallor
     public static void TestEntryPoint(string basePath) => EngineContext.Current.Services.Set(new Vallor(basePath));
 
     /// <summary>Queues a routine on the dispatcher; it starts at the dispatcher's next per-frame update.</summary>
-    public static void Mainthread_Commit(IEnumerator routine) => vallor?.mainthreadDispatcher.Commit(routine);
+    public static void Mainthread_Commit(IEnumerator routine) => vallor?._mainthreadDispatcher.Commit(routine);
 
     public static void Maintenance_SetOnMaintenance(Func<IEnumerator> action)
     {
         if (vallor is { } v)
         {
-            v.onMaintenanceAction = action;
+            v._onMaintenanceAction = action;
         }
     }
 
@@ -156,7 +156,7 @@ public partial class Vallor
         vallor?._notification.SetURLSchemeReceiver(map => onURLScheme(map));
 
     /// <summary>Destroys the main-thread dispatcher, which stops every framework routine.</summary>
-    public static void Shutdown() => vallor?.mainthreadDispatcher.Destroy();
+    public static void Shutdown() => vallor?._mainthreadDispatcher.Destroy();
 
     /// <summary>A maintenance answer's stock reaction: a routine that ends at its first step.</summary>
     public static IEnumerator DefaultOnMaintenance()
@@ -222,12 +222,12 @@ public partial class Vallor
     protected void InitializeAssetBundleFeature()
     {
         var hooks = new AssetBundleFeatureHooks(
-            (url, headers) => assetBundleListGetRequestHeaderDelegate is { } h ? h(url, headers) : headers,
-            (url, headers) => assetBundlePreloadListGetRequestHeaderDelegate is { } h ? h(url, headers) : headers,
-            (url, headers) => assetBundleGetRequestHeaderDelegate is { } h ? h(url, headers) : headers,
+            (url, headers) => _assetBundleListGetRequestHeaderDelegate is { } h ? h(url, headers) : headers,
+            (url, headers) => _assetBundlePreloadListGetRequestHeaderDelegate is { } h ? h(url, headers) : headers,
+            (url, headers) => _assetBundleGetRequestHeaderDelegate is { } h ? h(url, headers) : headers,
             (id, responseHeader, code, data, reason, succeeded, failed) =>
             {
-                if (httpResponseHandlingDelegate is { } handle)
+                if (_httpResponseHandlingDelegate is { } handle)
                 {
                     handle(id, responseHeader, code, data!, reason, (i, d) => succeeded(i, d), failed);
                 }
@@ -236,15 +236,15 @@ public partial class Vallor
                     ContentHostHooks.PlainResponseHandling(id, responseHeader, code, data, reason, succeeded, failed);
                 }
             });
-        var feature = new AssetBundleFeature(_vallorFilePersistence, new AppManifestStoreAccess(_appManifestStore!, _vallorFilePersistence), mainthreadDispatcher, hooks)
+        var feature = new AssetBundleFeature(_vallorFilePersistence, new AppManifestStoreAccess(_appManifestStore!, _vallorFilePersistence), _mainthreadDispatcher, hooks)
         {
-            ShouldUpdateToNewAssetBundleList = shouldUpdateToNewAssetBundleList,
-            OnAssetBundleListUpdated = onAssetBundleListUpdated,
+            ShouldUpdateToNewAssetBundleList = _shouldUpdateToNewAssetBundleList,
+            OnAssetBundleListUpdated = _onAssetBundleListUpdated,
             OnNewAssetBundleListStoreFailed = _ => OnNewAssetBundleListStoreFailed(),
         };
-        if (onRequestNewAssetBundleList is not null)
+        if (_onRequestNewAssetBundleList is not null)
         {
-            feature.OnRequestNewAssetBundleList = onRequestNewAssetBundleList;
+            feature.OnRequestNewAssetBundleList = _onRequestNewAssetBundleList;
         }
 
         _assetBundleFeature = feature;
@@ -275,18 +275,18 @@ public partial class Vallor
     /// <summary>Installs the framework's hooks and makes the authentication router.</summary>
     protected void Authenticate(bool isFirstBoot, Action internalOnAuthenticated)
     {
-        httpRequestHeaderDelegate = OnHttpRequest;
-        httpResponseHandlingDelegate = HttpResponseHandling;
-        assetBundleListGetRequestHeaderDelegate = OnAssetBundleListGetRequest;
-        assetBundlePreloadListGetRequestHeaderDelegate = OnAssetBundlePreloadListGetRequest;
-        assetBundleGetRequestHeaderDelegate = OnAssetBundleGetRequest;
+        _httpRequestHeaderDelegate = OnHttpRequest;
+        _httpResponseHandlingDelegate = HttpResponseHandling;
+        _assetBundleListGetRequestHeaderDelegate = OnAssetBundleListGetRequest;
+        _assetBundlePreloadListGetRequestHeaderDelegate = OnAssetBundlePreloadListGetRequest;
+        _assetBundleGetRequestHeaderDelegate = OnAssetBundleGetRequest;
         void succeeded()
         {
             internalOnAuthenticated();
-            onAuthenticated();
+            _onAuthenticated();
         }
 
-        _vallorAuthRouter = new AuthRouter(this, mainthreadDispatcher, succeeded, (code, reason) => onBootAuthFailed(code, reason),
-            succeeded, (code, reason) => onRefreshAuthFailed(code, reason), isFirstBoot);
+        _vallorAuthRouter = new AuthRouter(this, _mainthreadDispatcher, succeeded, (code, reason) => _onBootAuthFailed(code, reason),
+            succeeded, (code, reason) => _onRefreshAuthFailed(code, reason), isFirstBoot);
     }
 }

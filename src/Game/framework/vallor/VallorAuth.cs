@@ -35,7 +35,7 @@ public partial class Vallor
             action();
         }
 
-        v.onAuthenticated = action;
+        v._onAuthenticated = action;
     }
 
     public static void Auth_SetOnBootAuthFailed(Action<int, string>? action)
@@ -50,7 +50,7 @@ public partial class Vallor
             action(0, "already failed. let's show interface.");
         }
 
-        v.onBootAuthFailed = action;
+        v._onBootAuthFailed = action;
     }
 
     public static void Auth_SetOnRefreshAuthFailed(Action<int, string>? action)
@@ -65,7 +65,7 @@ public partial class Vallor
             action(0, "already failed to refresh token. let's show interface.");
         }
 
-        v.onRefreshAuthFailed = action;
+        v._onRefreshAuthFailed = action;
     }
 
     public static void Auth_Logout(Action succeeded, Action<string> failed)

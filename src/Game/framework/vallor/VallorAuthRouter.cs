@@ -17,24 +17,24 @@ public partial class Vallor
         public const double RequestTimeoutSec = 5.0;
         public const string RefusedEndpointReason = "authentication endpoint is not set.";
 
-        private readonly Vallor facade;
-        private readonly IRoutineUpdater mainthreadDispatcher;
-        private readonly Action onBootSucceeded;
-        private readonly Action<int, string> onBootFailed;
-        private readonly Action onRefreshSucceeded;
-        private readonly Action<int, string> onRefreshFailed;
-        private int bootRetryCount;
-        private int tokenRefreshRetryCount;
+        private readonly Vallor _facade;
+        private readonly IRoutineUpdater _mainthreadDispatcher;
+        private readonly Action _onBootSucceeded;
+        private readonly Action<int, string> _onBootFailed;
+        private readonly Action _onRefreshSucceeded;
+        private readonly Action<int, string> _onRefreshFailed;
+        private int _bootRetryCount;
+        private int _tokenRefreshRetryCount;
 
         public AuthRouter(Vallor facade, IRoutineUpdater mainthreadDispatcher, Action onBootSucceeded, Action<int, string> onBootFailed,
             Action onRefreshSucceeded, Action<int, string> onRefreshFailed, bool isFirstBoot)
         {
-            this.facade = facade;
-            this.mainthreadDispatcher = mainthreadDispatcher;
-            this.onBootSucceeded = onBootSucceeded;
-            this.onBootFailed = onBootFailed;
-            this.onRefreshSucceeded = onRefreshSucceeded;
-            this.onRefreshFailed = onRefreshFailed;
+            _facade = facade;
+            _mainthreadDispatcher = mainthreadDispatcher;
+            _onBootSucceeded = onBootSucceeded;
+            _onBootFailed = onBootFailed;
+            _onRefreshSucceeded = onRefreshSucceeded;
+            _onRefreshFailed = onRefreshFailed;
             if (isFirstBoot)
             {
                 authState = AuthState.Booting;
@@ -72,7 +72,7 @@ public partial class Vallor
             if (authState is AuthState.Logon or AuthState.RefreshFailed)
             {
                 authState = AuthState.Refreshing;
-                mainthreadDispatcher.Commit(login(boot: false));
+                _mainthreadDispatcher.Commit(login(boot: false));
             }
         }
 
@@ -82,23 +82,23 @@ public partial class Vallor
             {
                 case AuthState.BootFailed or AuthState.Logout:
                     authState = AuthState.Booting;
-                    mainthreadDispatcher.Commit(login(boot: true));
+                    _mainthreadDispatcher.Commit(login(boot: true));
                     return true;
                 case AuthState.RefreshFailed:
                     authState = AuthState.Refreshing;
-                    mainthreadDispatcher.Commit(login(boot: false));
+                    _mainthreadDispatcher.Commit(login(boot: false));
                     return true;
                 default:
                     return false;
             }
         }
 
-        public void Logout(Action succeeded, Action<string> failed) => mainthreadDispatcher.Commit(logout(succeeded, failed));
+        public void Logout(Action succeeded, Action<string> failed) => _mainthreadDispatcher.Commit(logout(succeeded, failed));
 
         private IEnumerator logout(Action succeeded, Action<string> failed)
         {
             var deleted = false;
-            yield return facade.OnLogout(ok => deleted = ok);
+            yield return _facade.OnLogout(ok => deleted = ok);
             if (deleted)
             {
                 authState = AuthState.Logout;
@@ -120,8 +120,8 @@ public partial class Vallor
                 Dictionary<string, string>? header = null;
                 var data = string.Empty;
                 yield return boot
-                    ? facade.OnBootAuthRequest((h, d) => (header, data) = (h, d))
-                    : facade.OnTokenRefreshRequest((h, d) => (header, data) = (h, d));
+                    ? _facade.OnBootAuthRequest((h, d) => (header, data) = (h, d))
+                    : _facade.OnTokenRefreshRequest((h, d) => (header, data) = (h, d));
 
                 var url = boot ? AuthSettings.AUTH_URL_BOOT : AuthSettings.AUTH_URL_REFRESH_TOKEN;
                 if (!isUsableEndpoint(url))
@@ -154,7 +154,7 @@ public partial class Vallor
 
                 var succeeded = false;
                 var failedStatus = default(VallorStatus);
-                facade.HttpResponseHandling(connectionId, responseHeader, code, body, reason,
+                _facade.HttpResponseHandling(connectionId, responseHeader, code, body, reason,
                     (_, _) => succeeded = true,
                     (_, c, r, status) => (code, reason, failedStatus) = (c, r, status));
 
@@ -163,14 +163,14 @@ public partial class Vallor
                     int? hookCode = null;
                     var hookReason = string.Empty;
                     Action<int, string> reportFailure = (c, r) => (hookCode, hookReason) = (c, r);
-                    yield return boot ? facade.OnBootAuthResponse(body, reportFailure) : facade.OnTokenRefreshResponse(body, reportFailure);
+                    yield return boot ? _facade.OnBootAuthResponse(body, reportFailure) : _facade.OnTokenRefreshResponse(body, reportFailure);
                     if (boot)
                     {
-                        bootRetryCount = 0;
+                        _bootRetryCount = 0;
                     }
                     else
                     {
-                        tokenRefreshRetryCount = 0;
+                        _tokenRefreshRetryCount = 0;
                     }
 
                     if (hookCode is { } c)
@@ -180,7 +180,7 @@ public partial class Vallor
                     else
                     {
                         authState = AuthState.Logon;
-                        (boot ? onBootSucceeded : onRefreshSucceeded)();
+                        (boot ? _onBootSucceeded : _onRefreshSucceeded)();
                     }
 
                     yield break;
@@ -197,7 +197,7 @@ public partial class Vallor
                     yield break;
                 }
 
-                var count = boot ? bootRetryCount : tokenRefreshRetryCount;
+                var count = boot ? _bootRetryCount : _tokenRefreshRetryCount;
                 if (count >= (boot ? AuthSettings.AUTH_FIRSTBOOT_MAX_RETRY_COUNT : AuthSettings.AUTH_TOKENREFRESH_MAX_RETRY_COUNT))
                 {
                     fail(boot, code, reason);
@@ -207,11 +207,11 @@ public partial class Vallor
                 count++;
                 if (boot)
                 {
-                    bootRetryCount = count;
+                    _bootRetryCount = count;
                 }
                 else
                 {
-                    tokenRefreshRetryCount = count;
+                    _tokenRefreshRetryCount = count;
                 }
 
                 var forced = boot ? forceFailFirstBoot : forceFailTokenRefresh;
@@ -226,7 +226,7 @@ public partial class Vallor
         private void fail(bool boot, int code, string reason)
         {
             authState = boot ? AuthState.BootFailed : AuthState.RefreshFailed;
-            (boot ? onBootFailed : onRefreshFailed)(code, reason);
+            (boot ? _onBootFailed : _onRefreshFailed)(code, reason);
         }
 
         private static bool isUsableEndpoint(string url) =>

@@ -116,13 +116,13 @@ public partial class Vallor
 
         if (!Auth_IsAuthenticated())
         {
-            v.mainthreadDispatcher.Commit(new ConnectionErrorInstance(connectionId, NotAuthenticatedReason, failed, new VallorStatus(false, true)).Routine());
+            v._mainthreadDispatcher.Commit(new ConnectionErrorInstance(connectionId, NotAuthenticatedReason, failed, new VallorStatus(false, true)).Routine());
             return connectionId;
         }
 
         var headers = additionalHeader ?? new Dictionary<string, string>();
         v.AddFrameworkHeaderParam(headers);
-        var requestHeader = (v.httpRequestHeaderDelegate ?? v.OnHttpRequest)(method, url, headers, hookData);
+        var requestHeader = (v._httpRequestHeaderDelegate ?? v.OnHttpRequest)(method, url, headers, hookData);
         void validate(string id, object data, int code, Dictionary<string, string>? responseHeader)
         {
             var body = (TBody)data;
@@ -139,7 +139,7 @@ public partial class Vallor
             }
         }
 
-        v.mainthreadDispatcher.Commit(call(v._vallorHttp, connectionId, requestHeader,
+        v._mainthreadDispatcher.Commit(call(v._vallorHttp, connectionId, requestHeader,
             (id, code, responseHeader, body) => v.HttpResponseHandling(id, responseHeader, code, body, string.Empty, (i, d) => validate(i, d, code, responseHeader), failed),
             (id, code, reason, responseHeader) => v.HttpResponseHandling(id, responseHeader, code, string.Empty, reason, (_, _) => { }, failed),
             timeoutSec));

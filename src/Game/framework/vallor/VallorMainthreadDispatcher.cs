@@ -11,8 +11,8 @@ public class VallorMainthreadDispatcher : Component, IRoutineUpdater
 {
     public const string ObjectName = "VallorMainthreadDispatcher";
 
-    private readonly List<IEnumerator> routines = [];
-    private readonly Lock lockObj = new();
+    private readonly List<IEnumerator> _routines = [];
+    private readonly Lock _lockObj = new();
 
     /// <summary>Observers of platform messages by key; shared by every dispatcher of the host.</summary>
     public static Dictionary<string, Action<string>> nativeObserver =>
@@ -21,9 +21,9 @@ public class VallorMainthreadDispatcher : Component, IRoutineUpdater
 
     public void Commit(IEnumerator routine)
     {
-        lock (lockObj)
+        lock (_lockObj)
         {
-            routines.Add(routine);
+            _routines.Add(routine);
         }
     }
 
@@ -51,15 +51,15 @@ public class VallorMainthreadDispatcher : Component, IRoutineUpdater
     protected override void Update()
     {
         IEnumerator[] ready;
-        lock (lockObj)
+        lock (_lockObj)
         {
-            if (routines.Count == 0)
+            if (_routines.Count == 0)
             {
                 return;
             }
 
-            ready = [.. routines];
-            routines.Clear();
+            ready = [.. _routines];
+            _routines.Clear();
         }
 
         foreach (var routine in ready)

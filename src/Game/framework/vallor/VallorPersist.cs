@@ -53,7 +53,7 @@ public partial class Vallor
     {
         if (vallor is { } v)
         {
-            v.mainthreadDispatcher.Commit(v.urlCache.LoadFromURLAs(domain, url, bytesToT, onLoaded, onLoadFailed, requestHeader));
+            v._mainthreadDispatcher.Commit(v.urlCache.LoadFromURLAs(domain, url, bytesToT, onLoaded, onLoadFailed, requestHeader));
         }
     }
 
@@ -63,7 +63,7 @@ public partial class Vallor
     {
         if (vallor is { } v)
         {
-            v.mainthreadDispatcher.Commit(v.urlCache.LoadFromURLAs(domain, key, url, bytesToT, onLoaded, onLoadFailed, requestHeader));
+            v._mainthreadDispatcher.Commit(v.urlCache.LoadFromURLAs(domain, key, url, bytesToT, onLoaded, onLoadFailed, requestHeader));
         }
     }
 

@@ -16,7 +16,7 @@ public partial class Vallor
     {
         if (vallor is { } v)
         {
-            v.mainthreadDispatcher.Commit(builtinLoad(EngineContext.Current, assetPath, succeeded, failed));
+            v._mainthreadDispatcher.Commit(builtinLoad(EngineContext.Current, assetPath, succeeded, failed));
             return;
         }
 

@@ -52,19 +52,19 @@ public partial class Vallor
     /// <summary>The response hook every framework download forwards to (read at each call).</summary>
     public void RouteResponse(string connectionId, Dictionary<string, string>? responseHeader, int httpCode, object data, string errorReason,
         Action<string, object> succeeded, Action<string, int, string, VallorStatus> failed) =>
-        (httpResponseHandlingDelegate ?? HttpResponseHandling)(connectionId, responseHeader, httpCode, data, errorReason, succeeded, failed);
+        (_httpResponseHandlingDelegate ?? HttpResponseHandling)(connectionId, responseHeader, httpCode, data, errorReason, succeeded, failed);
 
     /// <summary>Header hook of content-pack list downloads (read at each call).</summary>
     public Dictionary<string, string> RouteAssetBundleListGetRequestHeader(string url, Dictionary<string, string> header) =>
-        assetBundleListGetRequestHeaderDelegate?.Invoke(url, header) ?? header;
+        _assetBundleListGetRequestHeaderDelegate?.Invoke(url, header) ?? header;
 
     /// <summary>Header hook of preload-list downloads (read at each call).</summary>
     public Dictionary<string, string> RouteAssetBundlePreloadListGetRequestHeader(string url, Dictionary<string, string> header) =>
-        assetBundlePreloadListGetRequestHeaderDelegate?.Invoke(url, header) ?? header;
+        _assetBundlePreloadListGetRequestHeaderDelegate?.Invoke(url, header) ?? header;
 
     /// <summary>Header hook of content-pack downloads (read at each call).</summary>
     public Dictionary<string, string> RouteAssetBundleGetRequestHeader(string url, Dictionary<string, string> header) =>
-        assetBundleGetRequestHeaderDelegate?.Invoke(url, header) ?? header;
+        _assetBundleGetRequestHeaderDelegate?.Invoke(url, header) ?? header;
 
     protected bool CheckMaintenance(int httpCode)
     {
@@ -73,7 +73,7 @@ public partial class Vallor
             return false;
         }
 
-        mainthreadDispatcher.Commit(onMaintenanceAction());
+        _mainthreadDispatcher.Commit(_onMaintenanceAction());
         return true;
     }
 

@@ -23,13 +23,13 @@ public class PopupSystem : Singleton<PopupSystem>
     public GameObject? _PopupParent;
     public Canvas? _Canvas;
 
-    private readonly Stack<PopupComponent> _PopupStack = new();
-    private readonly Dictionary<BGType, GameObject> bgDic = [];
-    private PopupComponent? _CurrentPopup;
-    private GameObject? _ClosePopupObj;
-    private float depth;
-    private Vector2 baseSize;
-    private int loadingCount;
+    private readonly Stack<PopupComponent> _popupStack = new();
+    private readonly Dictionary<BGType, GameObject> _bgDic = [];
+    private PopupComponent? _currentPopup;
+    private GameObject? _closePopupObj;
+    private float _depth;
+    private Vector2 _baseSize;
+    private int _loadingCount;
 
     public enum CommonPopupType
     {
@@ -61,12 +61,12 @@ public class PopupSystem : Singleton<PopupSystem>
         NoColor = 1,
     }
 
-    public PopupComponent? CurrentPopup => _CurrentPopup;
+    public PopupComponent? CurrentPopup => _currentPopup;
 
-    public bool IsOpen => _CurrentPopup is not null;
+    public bool IsOpen => _currentPopup is not null;
 
     /// <summary>The popups beneath the current one, newest first.</summary>
-    public IReadOnlyCollection<PopupComponent> StackedPopups => _PopupStack;
+    public IReadOnlyCollection<PopupComponent> StackedPopups => _popupStack;
 
     /// <summary>Start-up hook after the first scene: loads the popup scene additively.</summary>
     [StartupHook(StartupWave.AfterFirstScene)]
@@ -180,17 +180,17 @@ public class PopupSystem : Singleton<PopupSystem>
 
     /// <summary>The current popup if it is a T, else the first T of the stack from the top down.</summary>
     public T? FindPopup<T>() where T : PopupComponent =>
-        _CurrentPopup as T ?? _PopupStack.OfType<T>().FirstOrDefault();
+        _currentPopup as T ?? _popupStack.OfType<T>().FirstOrDefault();
 
     /// <summary>A tap on a dimmer, handed to the current popup.</summary>
-    public void OnClickBG() => _CurrentPopup?.OnClickBG();
+    public void OnClickBG() => _currentPopup?.OnClickBG();
 
     protected override void Update()
     {
         if (_PopupParent is not null && _Canvas is not null && _Canvas.ScaleFactor > 0f)
         {
             var p = _PopupParent.Transform.LocalPosition;
-            _PopupParent.Transform.LocalPosition = new Vector3(p.X, p.Y, depth / _Canvas.ScaleFactor);
+            _PopupParent.Transform.LocalPosition = new Vector3(p.X, p.Y, _depth / _Canvas.ScaleFactor);
         }
     }
 
@@ -238,19 +238,19 @@ public class PopupSystem : Singleton<PopupSystem>
         }
 
         GameObject.DontDestroyOnLoad(GameObject);
-        bgDic.Clear();
+        _bgDic.Clear();
         if (_NoColorBg is not null)
         {
-            bgDic[BGType.NoColor] = _NoColorBg;
+            _bgDic[BGType.NoColor] = _NoColorBg;
         }
 
         if (_Bg is not null)
         {
-            bgDic[BGType.Orange] = _Bg;
-            baseSize = ((RectTransform)_Bg.Transform).SizeDelta;
+            _bgDic[BGType.Orange] = _Bg;
+            _baseSize = ((RectTransform)_Bg.Transform).SizeDelta;
         }
 
-        foreach (var bg in bgDic.Values)
+        foreach (var bg in _bgDic.Values)
         {
             bg.SetActive(false);
         }
@@ -259,7 +259,7 @@ public class PopupSystem : Singleton<PopupSystem>
         {
             var p = _PopupParent.Transform.LocalPosition;
             _PopupParent.Transform.LocalPosition = new Vector3(p.X, p.Y, ParentDepth);
-            depth = ParentDepth;
+            _depth = ParentDepth;
         }
     }
 
@@ -327,14 +327,14 @@ public class PopupSystem : Singleton<PopupSystem>
             return null;
         }
 
-        if (_CurrentPopup is not null)
+        if (_currentPopup is not null)
         {
-            _PopupStack.Push(_CurrentPopup);
+            _popupStack.Push(_currentPopup);
         }
 
         param.Asset = template;
         popup.SetupParam(param);
-        _CurrentPopup = popup;
+        _currentPopup = popup;
         updateBg();
         return popup;
     }
@@ -342,7 +342,7 @@ public class PopupSystem : Singleton<PopupSystem>
     // Overlapping opens share one switch-off; input returns when the last pending template has arrived or failed.
     private void blockTouch()
     {
-        if (loadingCount++ == 0)
+        if (_loadingCount++ == 0)
         {
             TouchManager.Instance?.DisableEventSystem();
         }
@@ -350,7 +350,7 @@ public class PopupSystem : Singleton<PopupSystem>
 
     private void releaseTouch()
     {
-        if (--loadingCount == 0)
+        if (--_loadingCount == 0)
         {
             TouchManager.Instance?.EnableEventSystem();
         }
@@ -358,15 +358,15 @@ public class PopupSystem : Singleton<PopupSystem>
 
     private IEnumerator closeRoutine(Action? done)
     {
-        while (_ClosePopupObj is not null)
+        while (_closePopupObj is not null)
         {
             yield return null;
         }
 
-        if (_CurrentPopup is { } popup)
+        if (_currentPopup is { } popup)
         {
             var obj = popup.GameObject;
-            _ClosePopupObj = obj;
+            _closePopupObj = obj;
             if (popup.Asset is { } asset)
             {
                 ResourceManager.Instance?.Unload(asset);
@@ -382,8 +382,8 @@ public class PopupSystem : Singleton<PopupSystem>
                 yield return null;
             }
 
-            _ClosePopupObj = null;
-            _CurrentPopup = _PopupStack.Count > 0 ? _PopupStack.Pop() : null;
+            _closePopupObj = null;
+            _currentPopup = _popupStack.Count > 0 ? _popupStack.Pop() : null;
             updateBg();
         }
 
@@ -392,7 +392,7 @@ public class PopupSystem : Singleton<PopupSystem>
 
     private IEnumerator closeAllThen(Action? done)
     {
-        while (_CurrentPopup is not null)
+        while (_currentPopup is not null)
         {
             yield return closeRoutine(null);
         }
@@ -402,20 +402,20 @@ public class PopupSystem : Singleton<PopupSystem>
 
     private void updateBg()
     {
-        foreach (var bg in bgDic.Values)
+        foreach (var bg in _bgDic.Values)
         {
             bg.SetActive(false);
         }
 
-        foreach (var popup in _PopupStack.Append(_CurrentPopup))
+        foreach (var popup in _popupStack.Append(_currentPopup))
         {
-            if (popup is not null && bgDic.TryGetValue(popup.GetBGType(), out var shown))
+            if (popup is not null && _bgDic.TryGetValue(popup.GetBGType(), out var shown))
             {
                 shown.SetActive(true);
             }
         }
 
-        if (_CurrentPopup is null || _PopupParent is null || !bgDic.TryGetValue(_CurrentPopup.GetBGType(), out var current))
+        if (_currentPopup is null || _PopupParent is null || !_bgDic.TryGetValue(_currentPopup.GetBGType(), out var current))
         {
             return;
         }
@@ -425,7 +425,7 @@ public class PopupSystem : Singleton<PopupSystem>
         var index = 0;
         foreach (var child in children)
         {
-            if (child == _CurrentPopup.Transform)
+            if (child == _currentPopup.Transform)
             {
                 current.Transform.SetSiblingIndex(index++);
             }
@@ -434,7 +434,7 @@ public class PopupSystem : Singleton<PopupSystem>
         }
 
         var screen = Engine.Screen;
-        var ratio = (screen.Width / (float)screen.Height) / (baseSize.X / baseSize.Y);
-        ((RectTransform)current.Transform).SizeDelta = new Vector2(baseSize.X * MathF.Max(ratio, 1f), baseSize.Y * MathF.Max(1f / ratio, 1f));
+        var ratio = (screen.Width / (float)screen.Height) / (_baseSize.X / _baseSize.Y);
+        ((RectTransform)current.Transform).SizeDelta = new Vector2(_baseSize.X * MathF.Max(ratio, 1f), _baseSize.Y * MathF.Max(1f / ratio, 1f));
     }
 }

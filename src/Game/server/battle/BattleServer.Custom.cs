@@ -43,9 +43,9 @@ public partial class BattleServer
         BattleId = battleId;
         var side = new GameServer();
         side.InitFromGameServer(mainServer, false);
-        internalServer = side;
+        _internalServer = side;
         PlayerIndex = playerIndex;
-        this.hostName = hostName;
+        _hostName = hostName;
         return side.getNonce().Take(1).Select(_ =>
         {
             initBattle();

@@ -25,7 +25,7 @@ public partial class BattleServer
     /// <summary>"game/select" with the given choice, or with the one <see cref="SetRequestData"/> stored.</summary>
     public Observable<GameResponse> RequestSelect(RequestData? requestData = null)
     {
-        var choice = requestData ?? this.requestData;
+        var choice = requestData ?? _requestData;
         Log.Info($"[{nameof(BattleServer)}] Request: 行動選択 ({choice})");
         var selectParams = new GameServer.BattleSelectParams { SelectId = choice.SelectID, ResponseIndex = choice.ResponseIndex };
         selectParams.Selects.AddRange(choice.Selects ?? []);
@@ -44,7 +44,7 @@ public partial class BattleServer
     public void ReceiveSuccess(JsonObject json)
     {
         var response = GameResponse.Read(json);
-        responseData = response;
+        _responseData = response;
         if (response.Current is { } current)
         {
             PlayerIndex = current.PlayerIndex;
@@ -53,7 +53,7 @@ public partial class BattleServer
         if (response.Select is { } select)
         {
             SelectType = select.Type;
-            requestData.SelectID = select.ID;
+            _requestData.SelectID = select.ID;
         }
     }
 
@@ -70,9 +70,9 @@ public partial class BattleServer
             return false;
         }
 
-        requestData.Selects = [.. selects];
-        requestData.Mana = SelectType is "Main" or "Magic" ? [.. mana] : [];
-        requestData.ResponseIndex = (BattleManager.Instance?.ResponseIndex ?? responseData?.ResponseIndex ?? 0) + 1;
+        _requestData.Selects = [.. selects];
+        _requestData.Mana = SelectType is "Main" or "Magic" ? [.. mana] : [];
+        _requestData.ResponseIndex = (BattleManager.Instance?.ResponseIndex ?? _responseData?.ResponseIndex ?? 0) + 1;
         SelectType = string.Empty;
         return true;
     }
@@ -87,7 +87,7 @@ public partial class BattleServer
     }
 
     /// <summary>The choice stored for the next select request.</summary>
-    public RequestData GetRequestData() => requestData;
+    public RequestData GetRequestData() => _requestData;
 
     // A reply without the block fails the request and leaves the current response as it was.
     private Observable<GameResponse> takeIn(Observable<GameServer.ResponseInBattleStatus?> request) =>
@@ -99,6 +99,6 @@ public partial class BattleServer
             }
 
             ReceiveSuccess(json);
-            return Observable.Return(responseData!);
+            return Observable.Return(_responseData!);
         }));
 }

@@ -76,7 +76,7 @@ public partial class BattleServer
 
         var response = list[^1];
         list.RemoveAt(list.Count - 1);
-        responseData = response;
+        _responseData = response;
         if (list.Count == 0)
         {
             finishGoBack();
@@ -96,7 +96,7 @@ public partial class BattleServer
         manager.FadeInWithAudio().Subscribe().AddTo(manager);
         if (manager.IsRetryBattle() && manager.ReplayBri is { } report)
         {
-            report.Detail.RetryStartTurnIndex = responseData?.Current?.Turn ?? 0;
+            report.Detail.RetryStartTurnIndex = _responseData?.Current?.Turn ?? 0;
         }
     }
 }

@@ -47,7 +47,7 @@ public partial class BattleServer
             }
 
             SetFlag(Flag.ReceiveFailed, true);
-            failedMessage = message;
+            _failedMessage = message;
             FailedStatusCode = code;
             failed = true;
         });
@@ -94,7 +94,7 @@ public partial class BattleServer
             if (code is 418 or 408)
             {
                 MatchTimedout = true;
-                failedMessage = MessageManager.Instance?.GetText("MatchingTimeout") ?? string.Empty;
+                _failedMessage = MessageManager.Instance?.GetText("MatchingTimeout") ?? string.Empty;
                 FailedStatusCode = code;
             }
             else if (code == 202)
@@ -103,7 +103,7 @@ public partial class BattleServer
             }
             else
             {
-                failedMessage = message;
+                _failedMessage = message;
                 FailedStatusCode = code;
             }
 

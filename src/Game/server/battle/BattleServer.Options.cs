@@ -7,7 +7,7 @@ public partial class BattleServer
     // and gives the first match, -1 when none; numbers compare as integers, texts exactly.
 
     /// <summary>The type of the pending choice; "" when there is none.</summary>
-    public string GetNextSelectType() => responseData?.Select?.Type ?? string.Empty;
+    public string GetNextSelectType() => _responseData?.Select?.Type ?? string.Empty;
 
     /// <summary>The options at the given indices, in the order given; indices outside the list are left out.</summary>
     public List<JsonNode?> GetOptions(int[] indices)
@@ -44,7 +44,7 @@ public partial class BattleServer
     public int GetIndexOfOptionAtSelectAttack(int attackIndex, int area, int index) =>
         findOption(o => isType(o, "SelectAttack") && intOf(o, "attackIndex") == attackIndex && intOf(o, "area") == area && intOf(o, "index") == index);
 
-    private JsonArray currentOptions() => responseData?.Select?.Option ?? [];
+    private JsonArray currentOptions() => _responseData?.Select?.Option ?? [];
 
     private int findOption(Func<JsonNode?, bool> match)
     {

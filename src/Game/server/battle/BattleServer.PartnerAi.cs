@@ -12,19 +12,19 @@ public partial class BattleServer
     /// <summary>The partner AI's choice for the pending choice; none when the player has answered meanwhile.</summary>
     public Observable<RequestData> RequestCallAI() => GameServer.shareRequest(Observable.Defer(() =>
     {
-        var selectId = responseData?.Select?.ID ?? requestData.SelectID;
+        var selectId = _responseData?.Select?.ID ?? _requestData.SelectID;
         Log.Info($"[{nameof(BattleServer)}] AIの選択を取得 (selectId: {selectId})");
         return withParallel(side => side.BattleCallAi(BattleId, selectId)).Take(1).SelectMany(reply =>
         {
             // An answer that comes after the player's own choice, or for another choice, is dropped.
-            if (responseData?.Select?.ID != selectId || SelectType.Length == 0
+            if (_responseData?.Select?.ID != selectId || SelectType.Length == 0
                 || reply?.BattleSelect?.row is not JsonObject block || block.Deserialize<RequestData>(ResponseJson.Options) is not { } choice)
             {
                 return Observable.Empty<RequestData>();
             }
 
             choice.SelectID = selectId;
-            choice.ResponseIndex = (BattleManager.Instance?.ResponseIndex ?? responseData.ResponseIndex) + 1;
+            choice.ResponseIndex = (BattleManager.Instance?.ResponseIndex ?? _responseData.ResponseIndex) + 1;
             return Observable.Return(choice);
         });
     }));
@@ -32,7 +32,7 @@ public partial class BattleServer
     /// <summary>Tells the server the player followed the partner AI's advice for the pending choice.</summary>
     public Observable<Unit> RequestUsedAIAdvice() => GameServer.shareRequest(Observable.Defer(() =>
     {
-        var selectId = responseData?.Select?.ID ?? requestData.SelectID;
+        var selectId = _responseData?.Select?.ID ?? _requestData.SelectID;
         Log.Info($"[{nameof(BattleServer)}] AIアドバイス利用 (selectId: {selectId})");
         return withParallel(side => side.BattleUsedAIAdvice(BattleId, selectId));
     }));
@@ -42,11 +42,11 @@ public partial class BattleServer
     {
         var side = new GameServer();
         side.InitFromGameServer(mainServer, true);
-        parallelServer = side;
+        _parallelServer = side;
         return side.getNonce().Select(static _ => Unit.Default);
     }
 
     // The parallel client, made first when missing.
     private Observable<T> withParallel<T>(Func<GameServer, Observable<T>> request) =>
-        parallelServer is { } side ? request(side) : InitParallelServer().Take(1).Then(_ => request(parallelServer!));
+        _parallelServer is { } side ? request(side) : InitParallelServer().Take(1).Then(_ => request(_parallelServer!));
 }

@@ -19,27 +19,27 @@ public partial class BattleServer
 
     public bool MatchTimedout { get; private set; }
 
-    private int watchIndex = -1;
+    private int _watchIndex = -1;
 
     // Only handed on: every request goes through the game-server client's own address.
-    private string hostName = string.Empty;
+    private string _hostName = string.Empty;
 
     // Own client of a scripted opponent seat; when set, every request of this battle goes through it.
-    private GameServer? internalServer;
+    private GameServer? _internalServer;
 
     // Side client for the calls that run beside a pending wait.
-    private GameServer? parallelServer;
+    private GameServer? _parallelServer;
 
-    private string? failedMessage;
+    private string? _failedMessage;
 
-    private int retryChangeWatchCount;
+    private int _retryChangeWatchCount;
 
     /// <summary>A battle has been assigned.</summary>
     public bool IsMatching() => PlayerIndex >= 0;
 
     public bool IsReceiveFailed() => HasFlag(Flag.ReceiveFailed);
 
-    public string? GetFailedMessage() => failedMessage;
+    public string? GetFailedMessage() => _failedMessage;
 
     public string GetID() => BattleId;
 
@@ -47,9 +47,9 @@ public partial class BattleServer
 
     public string GetAiID() => BattleIdCrossMatchAi;
 
-    public string GetHostname() => hostName;
+    public string GetHostname() => _hostName;
 
-    public int GetWatchIndex() => watchIndex;
+    public int GetWatchIndex() => _watchIndex;
 
     /// <summary>The three ids of a battle replayed from a record or restarted; the start time is not needed.</summary>
     public void OfflineSetup(string battleId, string battleIdOpponent, string battleIdCrossMatchAi, int startedAt)
@@ -63,7 +63,7 @@ public partial class BattleServer
     public void InitLast(string battleId, string? hostName, int playerIndex)
     {
         BattleId = battleId;
-        this.hostName = hostOrWatchServer(hostName);
+        _hostName = hostOrWatchServer(hostName);
         if (playerIndex >= 0)
         {
             PlayerIndex = playerIndex;
@@ -75,7 +75,7 @@ public partial class BattleServer
     public void InitWatch(string battleId, string? hostName)
     {
         BattleId = battleId;
-        this.hostName = hostOrWatchServer(hostName);
+        _hostName = hostOrWatchServer(hostName);
         initBattle();
     }
 

@@ -121,7 +121,7 @@ public partial class BattleServer
                 if (catchFailure)
                 {
                     FailedStatusCode = result.Exception is GameServer.WebRequestException w ? w.Request.ResponseCode : 0;
-                    failedMessage = result.Exception.Message;
+                    _failedMessage = result.Exception.Message;
                 }
                 else
                 {

@@ -3,10 +3,10 @@ using VEK.Battle;
 public partial class BattleServer
 {
     /// <summary>The current response: the last one taken in.</summary>
-    public GameResponse? GetResponseData() => responseData;
+    public GameResponse? GetResponseData() => _responseData;
 
     /// <summary>Makes a stored response current (replay, offline play, restart).</summary>
-    public void ForceUpdateResponse(GameResponse? response) => responseData = response;
+    public void ForceUpdateResponse(GameResponse? response) => _responseData = response;
 
     /// <summary>This client's seat in the current response; empty when there is none.</summary>
     public GameResponse.PlayerState? PlayerState => seat(PlayerIndex);
@@ -20,5 +20,5 @@ public partial class BattleServer
     public int GetPlayerSideIndex(Side side) => side == Side.Player ? PlayerIndex : OpponentIndex;
 
     private GameResponse.PlayerState? seat(int index) =>
-        responseData?.Current?.Players is { } players && index >= 0 && index < players.Length ? players[index] : null;
+        _responseData?.Current?.Players is { } players && index >= 0 && index < players.Length ? players[index] : null;
 }

@@ -26,8 +26,8 @@ public partial class BattleServer
             var watch = (reply?.row as JsonObject)?.Deserialize<WatchResponse>(ResponseJson.Options)
                 ?? throw new InvalidDataException("[BattleServer] the reply holds no watched state");
             var state = watch.State ?? throw new InvalidDataException("[BattleServer] the watched state is empty");
-            watchIndex = watch.Index;
-            responseData = state;
+            _watchIndex = watch.Index;
+            _responseData = state;
             // A throw here fails the request (OnErrorResumeAsFailure) instead of ending it empty.
             // The watched player sits in seat 1 when the first seat's hand is hidden.
             PlayerIndex = state.Current?.Players is [{ Hand: not null }, ..] ? 0 : 1;
@@ -76,14 +76,14 @@ public partial class BattleServer
 
     private void retryChangeWatch(string tokenID, bool isBuddyAI)
     {
-        retryChangeWatchCount++;
-        if (retryChangeWatchCount <= ChangeWatchRetryMax)
+        _retryChangeWatchCount++;
+        if (_retryChangeWatchCount <= ChangeWatchRetryMax)
         {
             ChangeWatchScene(tokenID, isBuddyAI);
             return;
         }
 
-        retryChangeWatchCount = 0;
+        _retryChangeWatchCount = 0;
         MessageBoxOkFactory.WaitUserInput(new MessageBoxOk.Arg(WatchFailedMessage, WatchFailedTitle)).Subscribe(
             _ => ChangeWatchScene(tokenID, isBuddyAI),
             r =>
@@ -97,7 +97,7 @@ public partial class BattleServer
 
     private void openWatchScene(bool isBuddyAI)
     {
-        retryChangeWatchCount = 0;
+        _retryChangeWatchCount = 0;
         var arg = new BattleScene.Arg
         {
             BattleMode = BattleMode.Watch,

@@ -26,7 +26,7 @@ public partial class BattleServer
     private readonly MatchingServer? _matching;
 
     /// <summary>The game-server client the exchange goes through.</summary>
-    public GameServer GameServer => internalServer ?? _server ?? GameManager.Instance?.GameServer ?? throw new InvalidOperationException("[BattleServer] No game-server client.");
+    public GameServer GameServer => _internalServer ?? _server ?? GameManager.Instance?.GameServer ?? throw new InvalidOperationException("[BattleServer] No game-server client.");
 
     /// <summary>The main game-server client: the matching starts and the side clients are made from it.</summary>
     private GameServer mainServer => _server ?? GameManager.Instance?.GameServer ?? throw new InvalidOperationException("[BattleServer] No game-server client.");
@@ -55,14 +55,14 @@ public partial class BattleServer
 
     public bool isDemoteBattle { get; set; }
 
-    private GameResponse? responseData;
+    private GameResponse? _responseData;
 
-    private readonly RequestData requestData = new();
+    private readonly RequestData _requestData = new();
 
-    private int state;
+    private int _state;
 
     /// <summary>Whether a bit of the client's state is set.</summary>
-    public bool HasFlag(Flag flag) => (state & (1 << (int)flag)) != 0;
+    public bool HasFlag(Flag flag) => (_state & (1 << (int)flag)) != 0;
 
-    public void SetFlag(Flag flag, bool on) => state = on ? state | (1 << (int)flag) : state & ~(1 << (int)flag);
+    public void SetFlag(Flag flag, bool on) => _state = on ? _state | (1 << (int)flag) : _state & ~(1 << (int)flag);
 }

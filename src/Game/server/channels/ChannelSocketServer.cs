@@ -20,13 +20,13 @@ public class ChannelSocketServer
     /// <summary>Errored channels join again this soon; the other protocol timings stay at the client's defaults.</summary>
     public static readonly TimeSpan RejoinInterval = TimeSpan.FromMilliseconds(200);
 
-    private readonly List<ChannelSocket> activeSockets = [];
-    private readonly List<Channel> activeRoomChannels = [];
+    private readonly List<ChannelSocket> _activeSockets = [];
+    private readonly List<Channel> _activeRoomChannels = [];
     private readonly Lock _listLock = new();
     private readonly EngineContext? _engine;
     private readonly IChannelWebSocketFactory? _factory;
     private readonly TimeProvider? _time;
-    private bool isExecDisconnect;
+    private bool _isExecDisconnect;
 
     // Raised by every teardown, so a connect that was still on its way when one ran does not leave a socket behind.
     private int _teardowns;
@@ -67,7 +67,7 @@ public class ChannelSocketServer
         {
             lock (_listLock)
             {
-                return !isExecDisconnect && activeRoomChannels.Count > 0;
+                return !_isExecDisconnect && _activeRoomChannels.Count > 0;
             }
         }
     }
@@ -98,7 +98,7 @@ public class ChannelSocketServer
         {
             lock (_listLock)
             {
-                return isExecDisconnect;
+                return _isExecDisconnect;
             }
         }
     }
@@ -110,7 +110,7 @@ public class ChannelSocketServer
         {
             lock (_listLock)
             {
-                return [.. activeRoomChannels];
+                return [.. _activeRoomChannels];
             }
         }
     }
@@ -122,7 +122,7 @@ public class ChannelSocketServer
         {
             lock (_listLock)
             {
-                return [.. activeSockets];
+                return [.. _activeSockets];
             }
         }
     }
@@ -135,15 +135,15 @@ public class ChannelSocketServer
         lock (_listLock)
         {
             // The socket close this causes raises the close handler, which lands here again.
-            if (isExecDisconnect)
+            if (_isExecDisconnect)
             {
                 return;
             }
 
-            isExecDisconnect = true;
+            _isExecDisconnect = true;
             _teardowns++;
-            channels = [.. activeRoomChannels];
-            sockets = [.. activeSockets];
+            channels = [.. _activeRoomChannels];
+            sockets = [.. _activeSockets];
         }
 
         try
@@ -155,7 +155,7 @@ public class ChannelSocketServer
 
             lock (_listLock)
             {
-                activeRoomChannels.Clear();
+                _activeRoomChannels.Clear();
             }
 
             foreach (var socket in sockets)
@@ -165,14 +165,14 @@ public class ChannelSocketServer
 
             lock (_listLock)
             {
-                activeSockets.Clear();
+                _activeSockets.Clear();
             }
         }
         finally
         {
             lock (_listLock)
             {
-                isExecDisconnect = false;
+                _isExecDisconnect = false;
             }
         }
     }
@@ -202,7 +202,7 @@ public class ChannelSocketServer
             {
                 lock (_listLock)
                 {
-                    return activeSockets.Contains(socket) || _teardowns == teardowns;
+                    return _activeSockets.Contains(socket) || _teardowns == teardowns;
                 }
             }
 
@@ -240,10 +240,10 @@ public class ChannelSocketServer
             bool overtaken;
             lock (_listLock)
             {
-                overtaken = isExecDisconnect || _teardowns != teardowns;
+                overtaken = _isExecDisconnect || _teardowns != teardowns;
                 if (open && !overtaken)
                 {
-                    activeSockets.Add(socket);
+                    _activeSockets.Add(socket);
                     return socket;
                 }
             }
@@ -272,7 +272,7 @@ public class ChannelSocketServer
 
         lock (_listLock)
         {
-            activeRoomChannels.Add(channel);
+            _activeRoomChannels.Add(channel);
         }
 
         return channel;

@@ -125,7 +125,7 @@ public partial class GameServer
         }
 
         // The record carries the access token: it is logged with the token masked.
-        Log.Info($"[{nameof(GameServer)}] AiAdvice {redactBody(JsonSerializer.Serialize(record, requestJson))}");
+        Log.Info($"[{nameof(GameServer)}] AiAdvice {redactBody(JsonSerializer.Serialize(record, _requestJson))}");
         return loggedInRequest<ResponseAIDeckAdvice>("deck/auto/create", Method.POST, record);
     }
 

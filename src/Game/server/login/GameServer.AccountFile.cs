@@ -4,8 +4,8 @@ using R3;
 
 public partial class GameServer
 {
-    private UserFile userFile = new();
-    private UserFileStore? userFileStore;
+    private UserFile _userFile = new();
+    private UserFileStore? _userFileStore;
 
     /// <summary>Reads the account file of the running host, when there is one.</summary>
     public GameServer()
@@ -17,30 +17,30 @@ public partial class GameServer
     }
 
     /// <summary>The account file's record in use.</summary>
-    public UserFile Account => userFile;
+    public UserFile Account => _userFile;
 
     /// <summary>The player's user id (in memory only).</summary>
     public string UserId
     {
-        get => userFile.UserId;
-        set => userFile.UserId = value ?? string.Empty;
+        get => _userFile.UserId;
+        set => _userFile.UserId = value ?? string.Empty;
     }
 
     /// <summary>The player's shown id (in memory only).</summary>
     public string DisplayId
     {
-        get => userFile.DisplayId;
-        set => userFile.DisplayId = value ?? string.Empty;
+        get => _userFile.DisplayId;
+        set => _userFile.DisplayId = value ?? string.Empty;
     }
 
     /// <summary>The account's long-lived credential; a secret, never logged.</summary>
-    public string refreshToken => userFile.RefreshToken ?? string.Empty;
+    public string refreshToken => _userFile.RefreshToken ?? string.Empty;
 
     /// <summary>The version of the master tables held, sent as param_version.</summary>
     public string ParamVersion
     {
-        get => userFile.ParamVersion ?? string.Empty;
-        set => userFile.ParamVersion = value;
+        get => _userFile.ParamVersion ?? string.Empty;
+        set => _userFile.ParamVersion = value;
     }
 
     /// <summary>The account file: the data folder + "/UserFile.json".</summary>
@@ -48,7 +48,7 @@ public partial class GameServer
 
     public bool HasUserFile => store.Exists;
 
-    private UserFileStore store => userFileStore ??= UserFileStore.ForCurrentHost();
+    private UserFileStore store => _userFileStore ??= UserFileStore.ForCurrentHost();
 
     /// <summary>
     /// Reads the account file when it exists and no token is held yet; false when there is none or it cannot be
@@ -66,7 +66,7 @@ public partial class GameServer
             return false;
         }
 
-        userFile = read;
+        _userFile = read;
         return true;
     }
 
@@ -76,7 +76,7 @@ public partial class GameServer
     /// <summary>Writes the record with the save time and its token protected; false (logged) when it fails.</summary>
     public bool saveUserFile()
     {
-        var saved = store.Save(userFile);
+        var saved = store.Save(_userFile);
         IsUserFileSavePending = !saved;
         return saved;
     }
@@ -99,10 +99,10 @@ public partial class GameServer
     {
         Logout();
         deleteUserFile();
-        userFile = new UserFile();
+        _userFile = new UserFile();
     }
 
     /// <summary>The advertising id: the stored one at once, else the platform's answer, stored and saved first.</summary>
     public Observable<string> getAdvertiesId() =>
-        new UserFileAdvertisingId(() => userFile, _ => saveUserFile(), EngineContext.Current.Platform.AdvertisingIdentifier).Get();
+        new UserFileAdvertisingId(() => _userFile, _ => saveUserFile(), EngineContext.Current.Platform.AdvertisingIdentifier).Get();
 }

@@ -15,7 +15,7 @@ public partial class GameServer
     /// of the road with its own ticket; a failed step fails the chain. Completes without a value when a step
     /// met an open failure dialog. Shared: requests that need a login while one runs wait for that one.
     /// </summary>
-    public Observable<Unit> login() => loginChain ??= shareRequest(Observable.Defer(() =>
+    public Observable<Unit> login() => _loginChain ??= shareRequest(Observable.Defer(() =>
     {
         loadUserFile();
         return getGameServerUrl()
@@ -27,10 +27,10 @@ public partial class GameServer
             .Then(_ => getAdvertiesId())
             .Then(sendLogin)
             .Select(static _ => Unit.Default);
-    }).Do(onCompleted: _ => loginChain = null));
+    }).Do(onCompleted: _ => _loginChain = null));
 
     // A second chain beside a running one would register a second account and lose the first.
-    private Observable<Unit>? loginChain;
+    private Observable<Unit>? _loginChain;
 
     /// <summary>GET "url/game/server", plain: the base address of the API for the requests after it.</summary>
     public Observable<ResponseParam> getGameServerUrl() =>
@@ -63,7 +63,7 @@ public partial class GameServer
             return Observable.Throw<Unit>(new InvalidDataException("[GameServer] the reply holds no refresh token"));
         }
 
-        userFile.Init(token, EngineContext.Current.DateTime.Now);
+        _userFile.Init(token, EngineContext.Current.DateTime.Now);
         return saveRegisteredUserFile(1);
     }
 

@@ -10,9 +10,9 @@ namespace Common;
 /// <summary>The player's owned cards, decks and sleeves, in the saved-record types.</summary>
 public partial class CardData
 {
-    private SD_UserDeck? userDeckData;
-    private SD_CardList? userCardList;
-    private SD_Sleeve? userSleeveList;
+    private SD_UserDeck? _userDeckData;
+    private SD_CardList? _userCardList;
+    private SD_Sleeve? _userSleeveList;
 
     /// <summary>Reads the local card-list file; without one a starter collection is made once the card list loads.</summary>
     public CardData()
@@ -36,24 +36,24 @@ public partial class CardData
 
     public bool LoadUserDeckData()
     {
-        if (userDeckData is not null)
+        if (_userDeckData is not null)
         {
             return true;
         }
 
-        userDeckData = new SD_UserDeck();
-        return userDeckData.Load();
+        _userDeckData = new SD_UserDeck();
+        return _userDeckData.Load();
     }
 
     public bool LoadUserCardList()
     {
-        if (userCardList is not null)
+        if (_userCardList is not null)
         {
             return true;
         }
 
-        userCardList = new SD_CardList();
-        return userCardList.Load();
+        _userCardList = new SD_CardList();
+        return _userCardList.Load();
     }
 
     /// <summary>Starts the starter-card routine and returns at once.</summary>
@@ -62,29 +62,29 @@ public partial class CardData
     public SD_UserDeck GetUserDeckData()
     {
         LoadUserDeckData();
-        return userDeckData!;
+        return _userDeckData!;
     }
 
     public SD_CardList GetUserCardData()
     {
-        if (userCardList is null && !LoadUserCardList())
+        if (_userCardList is null && !LoadUserCardList())
         {
             CreateUserCardList();
         }
 
-        return userCardList!;
+        return _userCardList!;
     }
 
     /// <summary>Null until the first sleeve reply.</summary>
-    public SD_Sleeve? GetUserCardSleeveData() => userSleeveList;
+    public SD_Sleeve? GetUserCardSleeveData() => _userSleeveList;
 
     /// <summary>Replaces the decks with the reply's, in reply order; two decks with one id fail.</summary>
     public bool SetupUserDeckData(GameServer.ResponseDeckData deckData)
     {
-        userDeckData = new SD_UserDeck();
+        _userDeckData = new SD_UserDeck();
         foreach (var deck in deckData.DeckList.Select(SD_Deck.Parse))
         {
-            userDeckData.Decks.Add(deck.DeckId, deck);
+            _userDeckData.Decks.Add(deck.DeckId, deck);
         }
 
         return true;
@@ -110,7 +110,7 @@ public partial class CardData
             sleeves.Sleeves.Add(new SD_Sleeve.Data { sleeve_id = int.Parse(sleeve.card_sleeve_id, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture), is_new = sleeve.is_new });
         }
 
-        userSleeveList = sleeves;
+        _userSleeveList = sleeves;
         return true;
     }
 
@@ -221,7 +221,7 @@ public partial class CardData
 
         var now = GameDateTime.Now;
         var added = 0;
-        var owned = userCardList ??= new SD_CardList();
+        var owned = _userCardList ??= new SD_CardList();
         foreach (var cardId in collectableCardIds())
         {
             owned.AddCard(cardId, 4, now.AddSeconds(added));

@@ -26,15 +26,15 @@ public partial class GameServer
         userData()?.SetupUserData(myData);
 
         // A profile that names no user must not wipe the ids the account file holds.
-        if (string.IsNullOrEmpty(myData.user_id) || myData.user_id == userFile.UserId)
+        if (string.IsNullOrEmpty(myData.user_id) || myData.user_id == _userFile.UserId)
         {
             return;
         }
 
-        userFile.UserId = myData.user_id;
-        userFile.DisplayId = myData.display_id;
+        _userFile.UserId = myData.user_id;
+        _userFile.DisplayId = myData.display_id;
         _ = saveUserFile();
-        GameManager.Instance?.EventLogging?.SetAnalyticsUserID(userFile.DisplayId);
+        GameManager.Instance?.EventLogging?.SetAnalyticsUserID(_userFile.DisplayId);
     }
 
     /// <summary>The owned cards; false when the reply has none or the record refused them.</summary>

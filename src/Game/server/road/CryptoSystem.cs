@@ -7,37 +7,37 @@ using System.Text;
 /// </summary>
 public class CryptoSystem
 {
-    private byte[] iv = [];
-    private byte[] key = [];
+    private byte[] _iv = [];
+    private byte[] _key = [];
 
     /// <summary>True once an IV and key of the right sizes are loaded.</summary>
-    public bool HasKey => iv.Length == 16 && key.Length == 16;
+    public bool HasKey => _iv.Length == 16 && _key.Length == 16;
 
     public void SetKey(byte[] iv, byte[] key)
     {
-        this.iv = iv ?? [];
-        this.key = key ?? [];
+        _iv = iv ?? [];
+        _key = key ?? [];
     }
 
     /// <summary>Forgets the IV and key (after a logout).</summary>
     public void Clear()
     {
-        iv = [];
-        key = [];
+        _iv = [];
+        _key = [];
     }
 
     /// <summary>The UTF-8 bytes of the text, encrypted in one final transform.</summary>
     public byte[] encryptText(string text)
     {
         using var aes = getCryptoProvider();
-        return aes.EncryptCbc(Encoding.UTF8.GetBytes(text), iv, PaddingMode.PKCS7);
+        return aes.EncryptCbc(Encoding.UTF8.GetBytes(text), _iv, PaddingMode.PKCS7);
     }
 
     /// <summary>The bytes decrypted in one final transform and read as UTF-8.</summary>
     public string decryptoText(byte[] bytes)
     {
         using var aes = getCryptoProvider();
-        return Encoding.UTF8.GetString(aes.DecryptCbc(bytes, iv, PaddingMode.PKCS7));
+        return Encoding.UTF8.GetString(aes.DecryptCbc(bytes, _iv, PaddingMode.PKCS7));
     }
 
     /// <summary>An AES cipher with 128-bit blocks and key, CBC, PKCS7, set up with this IV and key.</summary>
@@ -53,8 +53,8 @@ public class CryptoSystem
         aes.KeySize = 128;
         aes.Mode = CipherMode.CBC;
         aes.Padding = PaddingMode.PKCS7;
-        aes.Key = key;
-        aes.IV = iv;
+        aes.Key = _key;
+        aes.IV = _iv;
         return aes;
     }
 }

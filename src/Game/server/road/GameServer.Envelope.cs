@@ -8,16 +8,16 @@ public partial class GameServer
     /// <summary>The form type every non-GET envelope is sent with.</summary>
     public const string FormContentType = "application/x-www-form-urlencoded;charset=UTF-8";
 
-    private static readonly JsonSerializerOptions requestJson = new() { IncludeFields = true };
+    private static readonly JsonSerializerOptions _requestJson = new() { IncludeFields = true };
 
-    private readonly CryptoSystem cryptoSystem = new();
-    private string nonce = string.Empty;
+    private readonly CryptoSystem _cryptoSystem = new();
+    private string _nonce = string.Empty;
 
     /// <summary>The cipher keyed from the last reply that carried an IV and key.</summary>
-    public CryptoSystem CryptoSystem => cryptoSystem;
+    public CryptoSystem CryptoSystem => _cryptoSystem;
 
     /// <summary>True once a reply has handed out a nonce.</summary>
-    public bool HasNonce => nonce.Length > 0;
+    public bool HasNonce => _nonce.Length > 0;
 
     /// <summary>A new request record with the build, system and data versions set.</summary>
     public T createRequestParam<T>() where T : RequestParamBase, new()
@@ -59,9 +59,9 @@ public partial class GameServer
             return string.Empty;
         }
 
-        var json = data.OnToJson(JsonSerializer.Serialize(data, data.GetType(), requestJson));
-        var value = encrypt ? encodeBase64(cryptoSystem.encryptText(json)) : json;
-        return nonce.Length > 0 ? "nonce=" + nonce + "&param=" + value : "param=" + value;
+        var json = data.OnToJson(JsonSerializer.Serialize(data, data.GetType(), _requestJson));
+        var value = encrypt ? encodeBase64(_cryptoSystem.encryptText(json)) : json;
+        return _nonce.Length > 0 ? "nonce=" + _nonce + "&param=" + value : "param=" + value;
     }
 
     /// <summary>Standard Base64 with "=" padding kept, "+" as "-" and "/" as "_"; no bytes give no text.</summary>
@@ -100,7 +100,7 @@ public partial class GameServer
     /// and its one parse in <see cref="ResponseParam.row"/>, which the data blocks are cut from.
     /// </summary>
     public T decodeParam<T>(string text, bool decrypt) where T : ResponseParam, new() =>
-        ResponseParam.fromText<T>(decrypt ? cryptoSystem.decryptoText(decodeBase64(text)) : text);
+        ResponseParam.fromText<T>(decrypt ? _cryptoSystem.decryptoText(decodeBase64(text)) : text);
 
     /// <summary>Takes over the nonce, IV and key a reply hands out; a reply without a nonce changes nothing.</summary>
     private void rotateKeys(ResponseParam reply)
@@ -110,14 +110,14 @@ public partial class GameServer
             return;
         }
 
-        nonce = reply.nonce;
-        cryptoSystem.SetKey(decodeBase64(reply.iv), decodeBase64(reply.key));
+        _nonce = reply.nonce;
+        _cryptoSystem.SetKey(decodeBase64(reply.iv), decodeBase64(reply.key));
     }
 
     private void clearNonce()
     {
-        nonce = string.Empty;
-        cryptoSystem.Clear();
+        _nonce = string.Empty;
+        _cryptoSystem.Clear();
     }
 
     private void fillRequestParam(RequestParamBase record)

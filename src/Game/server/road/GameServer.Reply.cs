@@ -31,7 +31,7 @@ public partial class GameServer
         switch (e)
         {
             case WebRequestException failed:
-                exception = failed;
+                _exception = failed;
                 var request = failed.Request;
                 Log.Warning($"[{nameof(GameServer)}] {request.Error} url:{redactUrl(request.Url)} body:{redactBody(request.Text)}");
                 if (ownTransfer)
@@ -43,7 +43,7 @@ public partial class GameServer
             case BattleEndedException:
                 break;
             default:
-                exception = e;
+                _exception = e;
                 break;
         }
 

@@ -9,26 +9,26 @@ public partial class GameServer
     /// <summary>The steps of one request, attempt after attempt, on the main thread; disposing it cancels the request.</summary>
     private sealed class RoadRun : IDisposable
     {
-        private readonly GameServer server;
-        private readonly RoadArgs road;
-        private readonly Observer<ResponseParam> observer;
-        private readonly EngineContext engine;
-        private readonly SerialDisposable step = new();
-        private RequestParamBase? data;
-        private WebRequest? lastRequest;
-        private int attempt;
-        private int ticket = -1;
-        private bool waitingForTurn;
-        private bool holdsTicket;
-        private bool ended;
+        private readonly GameServer _server;
+        private readonly RoadArgs _road;
+        private readonly Observer<ResponseParam> _observer;
+        private readonly EngineContext _engine;
+        private readonly SerialDisposable _step = new();
+        private RequestParamBase? _data;
+        private WebRequest? _lastRequest;
+        private int _attempt;
+        private int _ticket = -1;
+        private bool _waitingForTurn;
+        private bool _holdsTicket;
+        private bool _ended;
 
         public RoadRun(GameServer server, RoadArgs road, Observer<ResponseParam> observer)
         {
-            this.server = server;
-            this.road = road;
-            this.observer = observer;
-            engine = EngineContext.Current;
-            data = road.Data;
+            _server = server;
+            _road = road;
+            _observer = observer;
+            _engine = EngineContext.Current;
+            _data = road.Data;
         }
 
         public RoadRun Start()
@@ -39,25 +39,25 @@ public partial class GameServer
 
         public void Dispose()
         {
-            if (ended)
+            if (_ended)
             {
                 return;
             }
 
-            ended = true;
-            Log.Info($"[{nameof(GameServer)}] HttpRequest doOnCancel {road.EndPoint}");
-            step.Dispose();
+            _ended = true;
+            Log.Info($"[{nameof(GameServer)}] HttpRequest doOnCancel {_road.EndPoint}");
+            _step.Dispose();
             releaseTicket();
             finallyStep(skipDialogs: false);
         }
 
         private void runAttempt()
         {
-            attempt++;
-            if (road.IsSafeLogin && !server.IsLogin)
+            _attempt++;
+            if (_road.IsSafeLogin && !_server.IsLogin)
             {
                 var loggedIn = false;
-                step.Disposable = server.login().Take(1).Subscribe(
+                _step.Disposable = _server.login().Take(1).Subscribe(
                     _ =>
                     {
                         loggedIn = true;
@@ -69,7 +69,7 @@ public partial class GameServer
                         {
                             fail(r.Exception);
                         }
-                        else if (!loggedIn && server.isDialogOpened)
+                        else if (!loggedIn && _server.isDialogOpened)
                         {
                             // The chain stopped at an open failure dialog: like any request meanwhile, end without a value.
                             endWithoutValue();
@@ -87,33 +87,33 @@ public partial class GameServer
 
         private void takeTicket()
         {
-            ticket = server.publishTicket(road.EndPoint);
-            waitingForTurn = true;
-            whenTrue(() => server.isTurnOf(ticket), onTurn);
+            _ticket = _server.publishTicket(_road.EndPoint);
+            _waitingForTurn = true;
+            whenTrue(() => _server.isTurnOf(_ticket), onTurn);
         }
 
         private void onTurn()
         {
-            waitingForTurn = false;
-            holdsTicket = true;
-            server.beginTicket(road.EndPoint, ticket);
-            whenTrue(() => server.IsReady || server.IsFailedReadiness, () =>
+            _waitingForTurn = false;
+            _holdsTicket = true;
+            _server.beginTicket(_road.EndPoint, _ticket);
+            whenTrue(() => _server.IsReady || _server.IsFailedReadiness, () =>
             {
-                if (!server.IsReady)
+                if (!_server.IsReady)
                 {
                     // A failed load never turns ready: report it rather than wait for ever.
                     fail(new ServerNotReadyException());
                     return;
                 }
 
-                if (data is null && road.Crypto)
+                if (_data is null && _road.Crypto)
                 {
-                    data = server.createRequestParam<RequestParamUser>();
+                    _data = _server.createRequestParam<RequestParamUser>();
                 }
-                else if (data is RequestParamUser user && server.IsLogin)
+                else if (_data is RequestParamUser user && _server.IsLogin)
                 {
                     // Made before the login this request waited for, or before a new one after a 403.
-                    user.access_token = server.AccessToken;
+                    user.access_token = _server.AccessToken;
                 }
 
                 whenTrue(static () => ResourceManager.Instance is { IsReady: true }, afterReady);
@@ -122,7 +122,7 @@ public partial class GameServer
 
         private void afterReady()
         {
-            if (server.isDialogOpened)
+            if (_server.isDialogOpened)
             {
                 endWithoutValue();
                 return;
@@ -134,28 +134,28 @@ public partial class GameServer
         // A failure dialog is open: no request goes out and the stored failure stays for the dialog.
         private void endWithoutValue()
         {
-            ended = true;
+            _ended = true;
             releaseTicket();
-            observer.OnCompleted();
+            _observer.OnCompleted();
             finallyStep(skipDialogs: true);
         }
 
         private void send(int resends)
         {
-            var request = server.createRequest(road.Url ?? server.getRequestUrl(road.EndPoint), road.Method, data, road.Crypto);
-            lastRequest = request;
-            if (road.EndPoint != "game/watch")
+            var request = _server.createRequest(_road.Url ?? _server.getRequestUrl(_road.EndPoint), _road.Method, _data, _road.Crypto);
+            _lastRequest = request;
+            if (_road.EndPoint != "game/watch")
             {
                 request.Timeout = RequestTimeoutSeconds;
             }
 
-            step.Disposable = request.SendAsObservable().Subscribe(done => guarded(() => onTransfer(done, resends)));
+            _step.Disposable = request.SendAsObservable().Subscribe(done => guarded(() => onTransfer(done, resends)));
         }
 
         private void onTransfer(WebRequest request, int resends)
         {
-            server.responseValidate(request);
-            var reply = road.Decode is { } decode ? decode(request) : server.readReply(request, road.Crypto);
+            _server.responseValidate(request);
+            var reply = _road.Decode is { } decode ? decode(request) : _server.readReply(request, _road.Crypto);
             if (reply.statusCode == 220)
             {
                 resendAfter220(request, resends + 1);
@@ -167,7 +167,7 @@ public partial class GameServer
                 throw new BattleEndedException();
             }
 
-            road.OnComplete?.Invoke(reply);
+            _road.OnComplete?.Invoke(reply);
             succeed(reply);
         }
 
@@ -177,7 +177,7 @@ public partial class GameServer
             if (resends > RequestResendMax)
             {
                 // Its reply was read and the keys rotated: the failure must not decode it a second time.
-                lastRequest = null;
+                _lastRequest = null;
                 throw new WebRequestException(request, $"still 220 after {RequestResendMax} resends (220)");
             }
 
@@ -187,13 +187,13 @@ public partial class GameServer
                 return;
             }
 
-            step.Disposable = Observable.Timer(TimeSpan.FromSeconds(RequestResendTimeSpan), engine.UnscaledTime)
+            _step.Disposable = Observable.Timer(TimeSpan.FromSeconds(RequestResendTimeSpan), _engine.UnscaledTime)
                 .Subscribe(_ => guarded(() => send(resends)));
         }
 
         private void guarded(Action act)
         {
-            if (ended)
+            if (_ended)
             {
                 return;
             }
@@ -210,64 +210,64 @@ public partial class GameServer
 
         private void succeed(ResponseParam reply)
         {
-            ended = true;
-            observer.OnNext(reply);
-            server.exception = null;
+            _ended = true;
+            _observer.OnNext(reply);
+            _server._exception = null;
             releaseTicket();
-            observer.OnCompleted();
+            _observer.OnCompleted();
             finallyStep(skipDialogs: false);
         }
 
         private void fail(Exception e)
         {
-            if (ended)
+            if (_ended)
             {
                 return;
             }
 
-            server.onAttemptFailed(e, road, e is WebRequestException w && ReferenceEquals(w.Request, lastRequest) && road.Decode is null);
+            _server.onAttemptFailed(e, _road, e is WebRequestException w && ReferenceEquals(w.Request, _lastRequest) && _road.Decode is null);
             if (e is WebRequestException)
             {
-                Log.Info($"[{nameof(GameServer)}] HttpRequest WebRequestException error retry {road.EndPoint}");
+                Log.Info($"[{nameof(GameServer)}] HttpRequest WebRequestException error retry {_road.EndPoint}");
                 releaseTicket();
-                if (attempt < RequestErrorCntMax)
+                if (_attempt < RequestErrorCntMax)
                 {
-                    step.Disposable = Observable.Timer(TimeSpan.FromSeconds(RequestErrorTimeSpan), engine.UnscaledTime)
+                    _step.Disposable = Observable.Timer(TimeSpan.FromSeconds(RequestErrorTimeSpan), _engine.UnscaledTime)
                         .Subscribe(_ => guarded(runAttempt));
                     return;
                 }
             }
 
-            ended = true;
+            _ended = true;
             releaseTicket();
-            observer.OnCompleted(Result.Failure(e));
+            _observer.OnCompleted(Result.Failure(e));
             finallyStep(skipDialogs: false);
         }
 
         private void finallyStep(bool skipDialogs)
         {
-            Log.Info($"[{nameof(GameServer)}] HttpRequest finally {road.EndPoint}");
-            if (road.IsErrorHandling && !skipDialogs)
+            Log.Info($"[{nameof(GameServer)}] HttpRequest finally {_road.EndPoint}");
+            if (_road.IsErrorHandling && !skipDialogs)
             {
-                server.IsError = server.exception is not null;
-                if (server.exception is { } stored)
+                _server.IsError = _server._exception is not null;
+                if (_server._exception is { } stored)
                 {
-                    server.showFailure(stored);
+                    _server.showFailure(stored);
                 }
             }
         }
 
         private void releaseTicket()
         {
-            if (holdsTicket)
+            if (_holdsTicket)
             {
-                holdsTicket = false;
-                server.endTicketOf(ticket);
+                _holdsTicket = false;
+                _server.endTicketOf(_ticket);
             }
-            else if (waitingForTurn)
+            else if (_waitingForTurn)
             {
-                waitingForTurn = false;
-                server.giveUpTicket(ticket);
+                _waitingForTurn = false;
+                _server.giveUpTicket(_ticket);
             }
         }
 
@@ -280,7 +280,7 @@ public partial class GameServer
                 return;
             }
 
-            step.Disposable = Observable.EveryUpdate(engine.FrameProvider).Where(_ => condition()).Take(1)
+            _step.Disposable = Observable.EveryUpdate(_engine.FrameProvider).Where(_ => condition()).Take(1)
                 .Subscribe(_ => guarded(then));
         }
     }

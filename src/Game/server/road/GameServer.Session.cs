@@ -1,6 +1,6 @@
 public partial class GameServer
 {
-    private string hostURL = string.Empty;
+    private string _hostURL = string.Empty;
     private Func<BuildTargetSettings?>? _buildTargetSettingsProvider;
     private Func<bool>? _readyCheck;
     private Func<bool>? _failedReadinessCheck;
@@ -39,10 +39,10 @@ public partial class GameServer
     public bool IsFailedReadiness => FailedReadinessCheck();
 
     /// <summary>The base address of the API: the one the server named at login, else the build setting's.</summary>
-    public string getHostUrl() => hostURL.Length > 0 ? hostURL : BuildTargetSettingsProvider()?.GameServerUrl ?? string.Empty;
+    public string getHostUrl() => _hostURL.Length > 0 ? _hostURL : BuildTargetSettingsProvider()?.GameServerUrl ?? string.Empty;
 
     /// <summary>The base address named by the server; the login chain sets it.</summary>
-    public void setHostUrl(string url) => hostURL = url ?? string.Empty;
+    public void setHostUrl(string url) => _hostURL = url ?? string.Empty;
 
     /// <summary>The address of an end point: the base address and the path as written, with a "/" between them when neither has one.</summary>
     public string getRequestUrl(string endPoint) => JoinUrl(getHostUrl(), endPoint);
@@ -65,11 +65,11 @@ public partial class GameServer
     public void InitFromGameServer(GameServer server, bool showSpinningIcon)
     {
         ArgumentNullException.ThrowIfNull(server);
-        userFile.UserId = server.userFile.UserId;
-        userFile.DisplayId = server.userFile.DisplayId;
-        userFile.RefreshToken = server.userFile.RefreshToken;
+        _userFile.UserId = server._userFile.UserId;
+        _userFile.DisplayId = server._userFile.DisplayId;
+        _userFile.RefreshToken = server._userFile.RefreshToken;
         AccessToken = server.AccessToken;
-        hostURL = server.hostURL;
+        _hostURL = server._hostURL;
         _host = server._host;
         // A side client waits for the same readiness and reads the same settings as its main client.
         ReadyCheck = server.ReadyCheck;
@@ -86,7 +86,7 @@ public partial class GameServer
     {
         Host.DisconnectChannels();
         AccessToken = string.Empty;
-        hostURL = string.Empty;
+        _hostURL = string.Empty;
         clearNonce();
         IsError = false;
     }

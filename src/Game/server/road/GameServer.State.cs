@@ -9,7 +9,7 @@ public partial class GameServer
     /// <summary>Seconds before a request times out ("game/watch" has no time-out).</summary>
     public const int RequestTimeoutSeconds = 60;
 
-    private Exception? exception;
+    private Exception? _exception;
 
     /// <summary>Set at the end of every request that shows dialogs: true when a failure is stored.</summary>
     public bool IsError { get; set; }
@@ -53,5 +53,5 @@ public partial class GameServer
     public string errorMessage { get; set; } = string.Empty;
 
     /// <summary>The failure stored by the last failed attempt; emptied when a request's stream completes.</summary>
-    public Exception? StoredException => exception;
+    public Exception? StoredException => _exception;
 }

@@ -2,22 +2,22 @@ using Quellmark.Engine.Logging;
 
 public partial class GameServer
 {
-    private readonly HashSet<int> givenUpTickets = [];
-    private int requestTicketNo;
-    private int execRequestTicketNo;
-    private bool isTicketEnded;
+    private readonly HashSet<int> _givenUpTickets = [];
+    private int _requestTicketNo;
+    private int _execRequestTicketNo;
+    private bool _isTicketEnded;
 
     /// <summary>Ends the running ticket so the next request may start; a second call for the same ticket does nothing.</summary>
     public void EndRequest() => endTicket();
 
     private int publishTicket(string endPoint)
     {
-        var number = requestTicketNo++;
+        var number = _requestTicketNo++;
         Log.Info($"[{nameof(GameServer)}] ticket publish {endPoint} ticketno={number}");
         return number;
     }
 
-    private bool isTurnOf(int ticket) => execRequestTicketNo == ticket;
+    private bool isTurnOf(int ticket) => _execRequestTicketNo == ticket;
 
     private void beginTicket(string endPoint, int ticket)
     {
@@ -27,17 +27,17 @@ public partial class GameServer
             Host.Spinner.AddConnectCount();
         }
 
-        isTicketEnded = false;
+        _isTicketEnded = false;
     }
 
     private void endTicket()
     {
-        if (isTicketEnded)
+        if (_isTicketEnded)
         {
             return;
         }
 
-        isTicketEnded = true;
+        _isTicketEnded = true;
         advanceTurn();
         if (showSpinningIcon)
         {
@@ -61,18 +61,18 @@ public partial class GameServer
         {
             advanceTurn();
         }
-        else if (ticket > execRequestTicketNo)
+        else if (ticket > _execRequestTicketNo)
         {
-            givenUpTickets.Add(ticket);
+            _givenUpTickets.Add(ticket);
         }
     }
 
     private void advanceTurn()
     {
-        execRequestTicketNo++;
-        while (givenUpTickets.Remove(execRequestTicketNo))
+        _execRequestTicketNo++;
+        while (_givenUpTickets.Remove(_execRequestTicketNo))
         {
-            execRequestTicketNo++;
+            _execRequestTicketNo++;
         }
     }
 }

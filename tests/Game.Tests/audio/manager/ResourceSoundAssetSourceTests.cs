@@ -17,7 +17,7 @@ public class ResourceSoundAssetSourceTests
         }
         """;
 
-    private static readonly byte[] Wav = WavEncoder.Encode16(Enumerable.Repeat(0.25f, 400).ToArray(), 1, 8000);
+    private static readonly byte[] _wav = WavEncoder.Encode16(Enumerable.Repeat(0.25f, 400).ToArray(), 1, 8000);
 
     private static AudioManager manager(ResourceManagerFixture f)
     {
@@ -31,7 +31,7 @@ public class ResourceSoundAssetSourceTests
     {
         using var f = new ResourceManagerFixture();
         f.Texts["Sounds/se_x/VEK_SE_X.asset"] = Sheet;
-        f.Files["Sounds/se_x/data/tick.wav"] = Wav;
+        f.Files["Sounds/se_x/data/tick.wav"] = _wav;
         f.Abdata("Sounds", [], "se_x/VEK_SE_X.asset", "se_x/data/tick.wav");
         f.Start();
         var audio = manager(f);
@@ -54,7 +54,7 @@ public class ResourceSoundAssetSourceTests
     public void A_built_in_sheet_loads_its_clips_from_the_built_in_resources_and_gives_them_back()
     {
         using var f = new ResourceManagerFixture();
-        f.Host.Resources.AddJson("Sounds/se_resident/VEK_SE_X", Sheet).AddFile("Sounds/se_resident/data/tick", ".wav", Wav);
+        f.Host.Resources.AddJson("Sounds/se_resident/VEK_SE_X", Sheet).AddFile("Sounds/se_resident/data/tick", ".wav", _wav);
         f.Start();
         var audio = manager(f);
 

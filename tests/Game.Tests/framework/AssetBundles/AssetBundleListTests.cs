@@ -5,7 +5,7 @@ namespace Quellmark.Game.Tests.framework.AssetBundles;
 
 public class AssetBundleListTests
 {
-    private string current = "";
+    private string _current = "";
 
     private static AssetBundleInfo entry(string name, long size = 10, params string[] assets) =>
         new(name, assets.Length == 0 ? [Root + name + "/a.json"] : assets, [], 7, "0123456789abcdef0123456789abcdef", size);
@@ -42,10 +42,10 @@ public class AssetBundleListTests
     [Fact]
     public void Replacing_a_list_moves_bundle_addresses_and_assets_to_the_new_version_only()
     {
-        var storage = new VallorFramework.AssetBundles.AssetBundleLoader.AssetBundleListStorage(id => BaseOf(id, id == "abdata" ? current : "1"));
-        current = "12";
+        var storage = new VallorFramework.AssetBundles.AssetBundleLoader.AssetBundleListStorage(id => BaseOf(id, id == "abdata" ? _current : "1"));
+        _current = "12";
         storage.Update(List("abdata", "12", entry("old"), entry("shared", 10, Root + "x.json")));
-        current = "13";
+        _current = "13";
         var assets = storage.Update(List("abdata", "13", entry("new"), entry("shared", 10, Root + "x.json")));
 
         Assert.Equal(["new", "shared"], storage.WholeBundleNames());

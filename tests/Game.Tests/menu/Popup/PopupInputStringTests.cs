@@ -7,7 +7,7 @@ namespace Quellmark.Game.Tests.menu.Popup;
 
 public sealed class PopupInputStringTests
 {
-    private static readonly string TemplatePath = PopupSystem.CommonPopupSource(PopupSystem.CommonPopupType.InputString).Path;
+    private static readonly string _templatePath = PopupSystem.CommonPopupSource(PopupSystem.CommonPopupType.InputString).Path;
 
     public enum Answer
     {
@@ -17,7 +17,7 @@ public sealed class PopupInputStringTests
     }
 
     // The input dialog from a pack entry naming its template, as the built packs carry it.
-    private static PopupFixture fixture() => new(extraPack: ("dialogs", TemplatePath + ".prefab", "{\"template\":\"" + TemplatePath + "\"}"));
+    private static PopupFixture fixture() => new(extraPack: ("dialogs", _templatePath + ".prefab", "{\"template\":\"" + _templatePath + "\"}"));
 
     private static (PopupInputString Popup, Subject<bool> Check, List<string> Asked) open(PopupFixture f, PopupInputString.Param param)
     {

@@ -8,7 +8,7 @@ namespace Quellmark.Game.Tests.server.battle;
 /// <summary>The battle response read from the reply's tree against the serializer's mapping of the same text.</summary>
 public sealed class GameResponseReadTests
 {
-    private static readonly string Battles = Path.Combine(AppContext.BaseDirectory, "SampleContent", "battles");
+    private static readonly string _battles = Path.Combine(AppContext.BaseDirectory, "SampleContent", "battles");
 
     public static TheoryData<string, int> RecordedResponses()
     {
@@ -73,7 +73,7 @@ public sealed class GameResponseReadTests
 
     private static JsonArray recorded(string file)
     {
-        var script = JsonNode.Parse(File.ReadAllText(Path.Combine(Battles, file)))!.AsObject();
+        var script = JsonNode.Parse(File.ReadAllText(Path.Combine(_battles, file)))!.AsObject();
         return script["responses"] is JsonArray responses
             ? [.. responses.Select(static r => r!["response"]!.DeepClone())]
             : script["all"]!.AsArray();

@@ -12,7 +12,7 @@ public sealed class BattleCatalogueTests
 
     private static Observable<object?> o<T>(Observable<T> stream) => stream.Select(static v => (object?)v);
 
-    private static readonly GameServer.TutorialBattleCustomParams customBoard = new()
+    private static readonly GameServer.TutorialBattleCustomParams _customBoard = new()
     {
         Players =
         [
@@ -22,7 +22,7 @@ public sealed class BattleCatalogueTests
         SkipMulligan = true,
     };
 
-    private static readonly GameServer.TutorialBattleAiParams aiBoard = new()
+    private static readonly GameServer.TutorialBattleAiParams _aiBoard = new()
     {
         Players =
         [
@@ -32,7 +32,7 @@ public sealed class BattleCatalogueTests
         noShuffle = 1,
     };
 
-    private static readonly GameServer.BattleCrossMatchCpuParam cpu = new()
+    private static readonly GameServer.BattleCrossMatchCpuParam _cpu = new()
     {
         Cpu = new() { Deck = [5, 6], Force = [2], Level = 3, Seed = 77, BuddyLevel = 4, Proficiency = [0.75] },
         cpuName = "Rival",
@@ -40,7 +40,7 @@ public sealed class BattleCatalogueTests
         myDeckIndex = 2,
     };
 
-    private static readonly BattleServer.MatchStoryData story = new()
+    private static readonly BattleServer.MatchStoryData _story = new()
     {
         battle_story = new() { cpu_name = "Story", cpu_buddy_ai_id = 3, deckAi = [1, 2], forceAi = [4], levelAi = 5, seedAi = 6, buddyLevelAi = 7, proficiencyAi = [0.5], client_stage_id = "st1" },
     };
@@ -52,22 +52,22 @@ public sealed class BattleCatalogueTests
     // name, call, verb, path, record keys (a subset of the sent record), tag of the block the value carries, that block
     public static TheoryData<string, Func<GameServer, Observable<object?>>, string, string, string, string, string> Endpoints => new()
     {
-        { "BattleCrossMatchCpuStart ranked", s => o(s.BattleCrossMatchCpuStart(cpu, false)), "POST", "battle/cross/match/cpu/start",
+        { "BattleCrossMatchCpuStart ranked", s => o(s.BattleCrossMatchCpuStart(_cpu, false)), "POST", "battle/cross/match/cpu/start",
             """{"my_deck_index":2,"cpu_name":"Rival","cpu_buddy_ai_id":"12","deckAi":"5,6","forceAi":"2","levelAi":3,"seedAi":null,"buddyLevelAi":4,"proficiencyAi":"0.75"}""", "BattleList", Battles },
-        { "BattleCrossMatchCpuStart free", s => o(s.BattleCrossMatchCpuStart(cpu, true)), "POST", "battle/free/match/cpu/start", """{"my_deck_index":2}""", "BattleList", Battles },
+        { "BattleCrossMatchCpuStart free", s => o(s.BattleCrossMatchCpuStart(_cpu, true)), "POST", "battle/free/match/cpu/start", """{"my_deck_index":2}""", "BattleList", Battles },
         { "BattleSontakun", s => o(s.BattleSontakun("rank", 1)), "POST", "battle/cross/match/s/com/start", """{"mode":"rank","my_deck_index":1}""", "BattleList", Battles },
         { "BattleOfficialAiStart", s => o(s.BattleOfficialAiStart(3)), "POST", "battle/official_ai/start", """{"my_deck_index":3,"skip_daily_validation":"false"}""", "BattleList", Battles },
         { "BattleEmperorAiStart", s => o(s.BattleEmperorAiStart()), "POST", "battle/emperor_ai/start", "{}", "BattleList", Battles },
         { "EntryEmperorAi", s => o(s.EntryEmperorAi(4)), "POST", "battle/emperor_ai/entry", """{"my_deck_index":4}""", "MyData", """{"user_id":"u1"}""" },
-        { "StartStoryBattle", s => o(s.StartStoryBattle(1204, 2, story)), "POST", "battle/story/start",
+        { "StartStoryBattle", s => o(s.StartStoryBattle(1204, 2, _story)), "POST", "battle/story/start",
             """{"my_deck_index":2,"cpu_name":"Story","cpu_buddy_ai_id":3,"deckAi":"1,2","forceAi":"4","levelAi":5,"seedAi":6,"buddyLevelAi":7,"proficiencyAi":"0.5","client_stage_id":"st1","story_id":"1204"}""", "BattleList", Battles },
         { "StartTraining", s => o(s.StartTraining(1, 2, true)), "POST", "training/start", """{"my_deck_index":1,"buddy_ai_deck_index":2,"is_test_much":"true"}""", "DisplayRivalList", """[["name"],["r"]]""" },
         { "FriendBattleOfflineStart", s => o(s.FriendBattleOfflineStart("F1", 2, true)), "POST", "friend/battle/offline/start", """{"friend_display_id":"F1","my_deck_index":2,"is_active_ai_advice":true}""", "BattleList", Battles },
         { "FriendBattleOfflineAiStart", s => o(s.FriendBattleOfflineAiStart("F1", 2)), "POST", "friend/battle/offline/ai/start", """{"friend_display_id":"F1","is_active_ai_advice":false}""", "BattleList", Battles },
         { "OpenBattleStart", s => o(s.OpenBattleStart("J1", 0)), "POST", "open/battle/start", """{"open_battle_join_code":"J1","my_deck_index":0}""", "BattleList", Battles },
-        { "TutorialBattleCustom", s => o(s.TutorialBattleCustom(customBoard)), "POST", "tutorial/battle/custom",
+        { "TutorialBattleCustom", s => o(s.TutorialBattleCustom(_customBoard)), "POST", "tutorial/battle/custom",
             """{"deck0":"1,2","force0":"7,8,9","forceLife0":"10,,3","hand0":"3","field0":"","base0":"4,5","trash0":"6","playerLife0":20,"level0":2,"deck1":"11","force1":"12","forceLife1":"","playerLife1":15,"level1":1,"singlePlay":0,"skipMulligan":1,"noMove":0}""", "BattleList", Battles },
-        { "TutorialBattleAi", s => o(s.TutorialBattleAi(aiBoard)), "POST", "tutorial/battle/ai",
+        { "TutorialBattleAi", s => o(s.TutorialBattleAi(_aiBoard)), "POST", "tutorial/battle/ai",
             """{"deck":"1,2","force":"3","level":4,"seed":9,"buddyLevel":5,"proficiency":"0.5,1.25","deckAi":"6","forceAi":"7,8","levelAi":2,"seedAi":null,"buddyLevelAi":1,"proficiencyAi":"0.1","noShuffle":1}""", "BattleList", Battles },
         { "RequestRetryBattle", s => o(s.RequestRetryBattle("b1", true, 12)), "POST", "battle/retry", """{"battle_id":"b1","is_buddy_ai":"true","index":12}""", "BattleList", Battles },
 

@@ -14,7 +14,7 @@ namespace Quellmark.Game.Tests.server.endpoints;
 public sealed class PlayerCatalogueTests
 {
     // Members every logged-in record carries; the table lists the others.
-    private static readonly string[] baseKeys = ["revision", "os", "asset_version", "param_version", "access_token"];
+    private static readonly string[] _baseKeys = ["revision", "os", "asset_version", "param_version", "access_token"];
 
     public sealed record Case(string Name, Func<GameServer, Observable<object?>> Call, string Method, string Path, string[] Keys, string? Tag, bool ArrayBlock, params string[] Values)
     {
@@ -84,7 +84,7 @@ public sealed class PlayerCatalogueTests
         var transfer = Assert.Single(f.Sent(c.Path));
         Assert.Equal(c.Method, transfer.Method);
         var record = (JsonObject)JsonNode.Parse(RoadFixture.Param(transfer, RoadFixture.Iv1, RoadFixture.Key1))!;
-        Assert.Equal(c.Keys.Order(), record.Select(m => m.Key).Except(baseKeys).Order());
+        Assert.Equal(c.Keys.Order(), record.Select(m => m.Key).Except(_baseKeys).Order());
         Assert.Equal("tok", (string?)record["access_token"]);
         foreach (var expected in c.Values)
         {

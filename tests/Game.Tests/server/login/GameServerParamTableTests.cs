@@ -5,8 +5,8 @@ namespace Quellmark.Game.Tests.server.login;
 
 public sealed class GameServerParamTableTests
 {
-    private static readonly byte[] TableIv = [9, 9, 9, 9, 9, 9, 9, 9, 1, 1, 1, 1, 1, 1, 1, 1];
-    private static readonly byte[] TableKey = [7, 7, 7, 7, 7, 7, 7, 7, 3, 3, 3, 3, 3, 3, 3, 3];
+    private static readonly byte[] _tableIv = [9, 9, 9, 9, 9, 9, 9, 9, 1, 1, 1, 1, 1, 1, 1, 1];
+    private static readonly byte[] _tableKey = [7, 7, 7, 7, 7, 7, 7, 7, 3, 3, 3, 3, 3, 3, 3, 3];
 
     [Theory]
     [InlineData("MCardType", true)]
@@ -15,8 +15,8 @@ public sealed class GameServerParamTableTests
     {
         using var f = new RoadFixture();
         f.Server.ParamVersion = "v1";
-        f.Answer("tables/MCardType.json", _ => FakeWebResponse.Text(RoadFixture.Encrypt("""[{"id":1}]""", TableIv, TableKey)));
-        var list = $$"""[["name","url","key","iv"],["{{name}}","{{RoadFixture.Base}}tables/MCardType.json","{{GameServer.encodeBase64(TableKey)}}","{{GameServer.encodeBase64(TableIv)}}"]]""";
+        f.Answer("tables/MCardType.json", _ => FakeWebResponse.Text(RoadFixture.Encrypt("""[{"id":1}]""", _tableIv, _tableKey)));
+        var list = $$"""[["name","url","key","iv"],["{{name}}","{{RoadFixture.Base}}tables/MCardType.json","{{GameServer.encodeBase64(_tableKey)}}","{{GameServer.encodeBase64(_tableIv)}}"]]""";
         var reply = new GameServer.ResponseParam { statusCode = 200, jsonText = """{"data":{"ParamUpdate":{"version":"v2","is_update":true},"ParamUrlList":""" + list + "}}" };
 
         var outcome = RoadFixture.Record(f.Server.updateParamTable(reply));

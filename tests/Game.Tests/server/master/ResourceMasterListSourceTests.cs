@@ -5,13 +5,13 @@ namespace Quellmark.Game.Tests.server.master;
 /// <summary>The card and force lists loaded from a pre-packed pack through the resource manager.</summary>
 public class ResourceMasterListSourceTests
 {
-    private static readonly string Content = Path.Combine(AppContext.BaseDirectory, "SampleContent", "Card", "List");
+    private static readonly string _content = Path.Combine(AppContext.BaseDirectory, "SampleContent", "Card", "List");
 
     [Fact]
     public async Task Lists_load_from_the_pre_packed_pack_and_a_damaged_list_fails_visibly()
     {
         using var f = new ResourceManagerFixture();
-        f.Packdata("cardlist", ("Card/List/CardList.json", File.ReadAllText(Path.Combine(Content, "CardList.json"))), ("Card/List/ForceList.json", "{ not a list"));
+        f.Packdata("cardlist", ("Card/List/CardList.json", File.ReadAllText(Path.Combine(_content, "CardList.json"))), ("Card/List/ForceList.json", "{ not a list"));
         f.Start();
 
         var cards = new CardList(new ResourceMasterListSource());

@@ -9,15 +9,15 @@ namespace Quellmark.Game.Tests.server.master;
 /// <summary>The sample card pool and master tables read by the client's own parsers.</summary>
 public sealed class SampleContentTests : IDisposable
 {
-    private static readonly string Content = Path.Combine(AppContext.BaseDirectory, "SampleContent");
+    private static readonly string _content = Path.Combine(AppContext.BaseDirectory, "SampleContent");
     private readonly HeadlessHost _host = new();
     private readonly CardList _cards = new(null);
     private readonly ForceList _forces = new(null);
 
     public SampleContentTests()
     {
-        Assert.True(_cards.LoadFromText(File.ReadAllText(Path.Combine(Content, "Card", "List", "CardList.json"))));
-        Assert.True(_forces.LoadFromText(File.ReadAllText(Path.Combine(Content, "Card", "List", "ForceList.json"))));
+        Assert.True(_cards.LoadFromText(File.ReadAllText(Path.Combine(_content, "Card", "List", "CardList.json"))));
+        Assert.True(_forces.LoadFromText(File.ReadAllText(Path.Combine(_content, "Card", "List", "ForceList.json"))));
     }
 
     public void Dispose() => _host.Dispose();
@@ -68,7 +68,7 @@ public sealed class SampleContentTests : IDisposable
     {
         var database = Path.Combine(_host.Engine.Application.PersistentDataPath, "database");
         Directory.CreateDirectory(database);
-        foreach (var file in Directory.GetFiles(Path.Combine(Content, "master"), "*.json"))
+        foreach (var file in Directory.GetFiles(Path.Combine(_content, "master"), "*.json"))
         {
             File.Copy(file, Path.Combine(database, Path.GetFileName(file)));
         }
@@ -82,7 +82,7 @@ public sealed class SampleContentTests : IDisposable
         Assert.Equal(_cards.GetAllCardId().Order(), db[DataType.Card].Values.Select(r => int.Parse(r.Id!, System.Globalization.CultureInfo.InvariantCulture)).Order());
         Assert.All(db[DataType.Buddy].Keys, index => Assert.Contains(db.FindAiType(index), Data.UseableAI));
 
-        var variants = JsonNode.Parse(File.ReadAllText(Path.Combine(Content, "CardVariants.json")))!.AsArray();
+        var variants = JsonNode.Parse(File.ReadAllText(Path.Combine(_content, "CardVariants.json")))!.AsArray();
         Assert.NotEmpty(variants);
         foreach (var entry in variants)
         {

@@ -7,18 +7,18 @@ namespace Quellmark.Game.Tests.server.master;
 /// <summary>The saved deck records over the sample master data: the deck code and the copy limit.</summary>
 public sealed class SaveDataMasterTests : IDisposable
 {
-    private static readonly string Content = Path.Combine(AppContext.BaseDirectory, "SampleContent");
+    private static readonly string _content = Path.Combine(AppContext.BaseDirectory, "SampleContent");
     private readonly HeadlessHost _host = new();
 
     public SaveDataMasterTests()
     {
         var cards = new CardList(null);
-        Assert.True(cards.LoadFromText(File.ReadAllText(Path.Combine(Content, "Card", "List", "CardList.json"))));
+        Assert.True(cards.LoadFromText(File.ReadAllText(Path.Combine(_content, "Card", "List", "CardList.json"))));
         var db = new GameServerDatabase(null);
         foreach (var name in new[] { "MCard", "MForce" })
         {
             var info = dataInfoList.Single(i => i.name == name);
-            db.databaseList[info.dataType] = db.CreateDatabase(info.key, info.type, File.ReadAllText(Path.Combine(Content, "master", name + ".json")));
+            db.databaseList[info.dataType] = db.CreateDatabase(info.key, info.type, File.ReadAllText(Path.Combine(_content, "master", name + ".json")));
         }
 
         _host.Engine.Services.Set<ISaveDataMaster>(new SaveDataMaster(db, cards));

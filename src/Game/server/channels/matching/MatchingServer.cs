@@ -14,7 +14,7 @@ public partial class MatchingServer : ChannelSocketServer
 {
     private const string Os = "android";
 
-    private readonly CompositeDisposable disposables = new();
+    private readonly CompositeDisposable _disposables = new();
 
     // The running request; touched on the main thread only.
     private Request? _current;
@@ -84,7 +84,7 @@ public partial class MatchingServer : ChannelSocketServer
     {
         if (!isError)
         {
-            disposables.Clear();
+            _disposables.Clear();
             _current = null;
         }
 
@@ -111,7 +111,7 @@ public partial class MatchingServer : ChannelSocketServer
     private void start(Request request)
     {
         // Whatever a previous request would still report belongs to it, not to this one.
-        disposables.Clear();
+        _disposables.Clear();
         _current = request;
         Task<ChannelSocket> connecting;
         try
@@ -153,7 +153,7 @@ public partial class MatchingServer : ChannelSocketServer
         // Armed from the join on: a connection lost before the join's answer is reported like one lost while waiting.
         if (request.IsWatched)
         {
-            DisconnectHandler().Subscribe(request, (_, r) => disconnected(r)).AddTo(disposables);
+            DisconnectHandler().Subscribe(request, (_, r) => disconnected(r)).AddTo(_disposables);
         }
 
         // The connection may have gone between its open and this step; a channel on it would never join.

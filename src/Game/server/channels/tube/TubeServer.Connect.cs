@@ -6,7 +6,7 @@ using Quellmark.Engine.Net.Channels;
 public partial class TubeServer
 {
     /// <summary>The notification records by the kind name "type" carries.</summary>
-    private static readonly IReadOnlyDictionary<string, Type> msgTypes = new[]
+    private static readonly IReadOnlyDictionary<string, Type> _msgTypes = new[]
     {
         typeof(MsgBattleSign), typeof(MsgBattleRequest), typeof(MsgBattleRequestReply), typeof(MsgBattleAiAdviceChange),
         typeof(MsgBattleReady), typeof(MsgBattleLeave), typeof(MsgAiBattleFinished), typeof(MsgCommonNotify),
@@ -35,21 +35,21 @@ public partial class TubeServer
     /// <summary>Sets the callbacks of the friend-battle start answers (the room screen, while it lives).</summary>
     public void SetupFriendBattleResponse(Action<MatchingServer.FriendBattleResult>? succeed, Action<int, string>? error)
     {
-        matchSucceed = succeed;
-        matchError = error;
+        _matchSucceed = succeed;
+        _matchError = error;
     }
 
     public void CleanupFriendBattleResponse()
     {
-        matchSucceed = null;
-        matchError = null;
+        _matchSucceed = null;
+        _matchError = null;
     }
 
     // The connection's error path: kept for the monitor, and told to the room screen when one listens.
     private void error(int code, string text)
     {
         ErrorMessage = string.Format(CultureInfo.InvariantCulture, "error: id={0} message={1}", code, text);
-        matchError?.Invoke(code, text);
+        _matchError?.Invoke(code, text);
     }
 
     private void opened(Task<ChannelSocket> connecting, string displayId)
@@ -137,7 +137,7 @@ public partial class TubeServer
                     return true;
                 }
 
-                if (!msgTypes.TryGetValue(type, out var recordType))
+                if (!_msgTypes.TryGetValue(type, out var recordType))
                 {
                     Log.Warning($"[{nameof(TubeServer)}] Dropped a notification of unknown type \"{type}\" from {from}");
                     return true;
@@ -157,10 +157,10 @@ public partial class TubeServer
                     case 102:
                         break;
                     case 200:
-                        matchSucceed?.Invoke(result);
+                        _matchSucceed?.Invoke(result);
                         break;
                     default:
-                        matchError?.Invoke(result.statusCode, "[TubeServer] FriendBattle statusCode error");
+                        _matchError?.Invoke(result.statusCode, "[TubeServer] FriendBattle statusCode error");
                         break;
                 }
 

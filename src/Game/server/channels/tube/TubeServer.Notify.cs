@@ -15,24 +15,24 @@ public partial class TubeServer
     private const string ResponsePrefix = "Response-";
 
     // Waiting entries, one per recipient; every access holds this list's lock.
-    private readonly List<MsgParam> notifyRetryList = [];
+    private readonly List<MsgParam> _notifyRetryList = [];
 
     // Indices with an entry dropped unacknowledged (superseded, recipient offline); under the list's lock.
     private readonly HashSet<int> _undelivered = [];
 
-    private int notifySendIndex = 1;
+    private int _notifySendIndex = 1;
 
     /// <summary>The index the next notification gets.</summary>
-    public int NotifySendIndex => notifySendIndex;
+    public int NotifySendIndex => _notifySendIndex;
 
     /// <summary>The recipients and indices still waiting for acknowledgement, in order.</summary>
     public IReadOnlyList<(string To, int Index)> PendingNotifications
     {
         get
         {
-            lock (notifyRetryList)
+            lock (_notifyRetryList)
             {
-                return [.. notifyRetryList.Select(e => (e.to, e.index))];
+                return [.. _notifyRetryList.Select(e => (e.to, e.index))];
             }
         }
     }
@@ -85,7 +85,7 @@ public partial class TubeServer
     public virtual void RemoveRetry(string displayId)
     {
         displayId = RemovePrefixDisplayId(displayId);
-        lock (notifyRetryList)
+        lock (_notifyRetryList)
         {
             drop(e => e.to == displayId);
         }
@@ -109,25 +109,25 @@ public partial class TubeServer
             return Observable.Throw<int>(new InvalidOperationException("[TubeServer] toList is null or zero."));
         }
 
-        var index = notifySendIndex;
+        var index = _notifySendIndex;
         var entry = new MsgParam { sendTime = now(), to = toList[0], index = index, type = kind, data = JsonSerializer.SerializeToNode(msg, msg.GetType())!.AsObject() };
         if (isAutoResponse)
         {
-            lock (notifyRetryList)
+            lock (_notifyRetryList)
             {
                 // A newer notification replaces the older ones still waiting, but only towards its own recipients.
                 drop(e => e.index < index && toList.Contains(e.to));
-                notifyRetryList.Add(entry);
+                _notifyRetryList.Add(entry);
                 foreach (var to in toList.Skip(1))
                 {
                     var copy = entry.Clone();
                     copy.to = to;
-                    notifyRetryList.Add(copy);
+                    _notifyRetryList.Add(copy);
                 }
             }
         }
 
-        notifySendIndex++;
+        _notifySendIndex++;
         pushFirst("notify", new JsonObject { ["to"] = new JsonArray([.. toList.Select(t => (JsonNode)AddPrefixDisplayId(t))]), ["msg"] = wire(entry), ["from"] = AddPrefixDisplayId(from) });
         if (!isAutoResponse)
         {
@@ -145,9 +145,9 @@ public partial class TubeServer
     // Null while an entry with the index waits; then the index, or NotDelivered when one was dropped.
     private int? outcome(int index)
     {
-        lock (notifyRetryList)
+        lock (_notifyRetryList)
         {
-            if (notifyRetryList.Exists(e => e.index == index))
+            if (_notifyRetryList.Exists(e => e.index == index))
             {
                 return null;
             }
@@ -159,21 +159,21 @@ public partial class TubeServer
     // The recipient acknowledged: its entries with that index go (the kind after the prefix is not compared).
     private void acknowledged(string from, int index)
     {
-        lock (notifyRetryList)
+        lock (_notifyRetryList)
         {
-            notifyRetryList.RemoveAll(e => e.to == from && e.index == index);
+            _notifyRetryList.RemoveAll(e => e.to == from && e.index == index);
         }
     }
 
     // Caller holds the list's lock.
     private void drop(Predicate<MsgParam> which)
     {
-        foreach (var entry in notifyRetryList.Where(e => which(e)))
+        foreach (var entry in _notifyRetryList.Where(e => which(e)))
         {
             _undelivered.Add(entry.index);
         }
 
-        notifyRetryList.RemoveAll(which);
+        _notifyRetryList.RemoveAll(which);
     }
 
     // Every second: entries to friends gone offline are dropped; those unanswered for over 5 s are sent again.
@@ -182,10 +182,10 @@ public partial class TubeServer
         var offline = root?.FriendData?.FriendList.Where(f => f.Status.Value == UserStatus.Offline).Select(f => f.DisplayId).ToHashSet(StringComparer.Ordinal) ?? [];
         var time = now();
         List<MsgParam> due;
-        lock (notifyRetryList)
+        lock (_notifyRetryList)
         {
             drop(e => offline.Contains(e.to));
-            due = [.. notifyRetryList.Where(e => time - e.sendTime > ResendAfter)];
+            due = [.. _notifyRetryList.Where(e => time - e.sendTime > ResendAfter)];
             foreach (var entry in due)
             {
                 entry.sendTime = time;

@@ -13,13 +13,13 @@ public partial class TubeServer
             return;
         }
 
-        lastSendStatus = status;
+        _lastSendStatus = status;
         var to = new JsonArray([.. friends.Select(f => (JsonNode)AddPrefixDisplayId(f.DisplayId))]);
         pushFirst("user_status", new JsonObject { ["to"] = to, ["status"] = userStatus2ServerParam[status], ["from"] = AddPrefixDisplayId(from) });
     }
 
     /// <summary>Pushes the last sent status again.</summary>
-    public virtual void RefreshUserStatus() => ChangeUserStatus(lastSendStatus);
+    public virtual void RefreshUserStatus() => ChangeUserStatus(_lastSendStatus);
 
     /// <summary>Tells every friend the player's battle sign (untracked); -1 at once, sending nothing, without friends.</summary>
     public virtual Observable<int> ChangeBattleSign(bool isSign)

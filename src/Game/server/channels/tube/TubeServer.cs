@@ -15,12 +15,12 @@ public partial class TubeServer : ChannelSocketServer, IDisposable
     /// <summary>How often a running connection attempt is tested for its end, and the retry tick runs.</summary>
     public static readonly TimeSpan TickInterval = TimeSpan.FromSeconds(1);
 
-    private readonly CompositeDisposable disposables = new();
+    private readonly CompositeDisposable _disposables = new();
     private readonly SerialDisposable _monitor = new();
     private readonly CancellationTokenSource _lifetime = new();
-    private UserStatus lastSendStatus = UserStatus.Online;
-    private Action<MatchingServer.FriendBattleResult>? matchSucceed;
-    private Action<int, string>? matchError;
+    private UserStatus _lastSendStatus = UserStatus.Online;
+    private Action<MatchingServer.FriendBattleResult>? _matchSucceed;
+    private Action<int, string>? _matchError;
 
     /// <summary>A client on the running host: the monitor and the retry tick start at once.</summary>
     public TubeServer()
@@ -33,7 +33,7 @@ public partial class TubeServer : ChannelSocketServer, IDisposable
         : base(factory, time)
     {
         BuildTargetSettingsProvider = () => root?.BuildTargetSettings;
-        _monitor.AddTo(disposables);
+        _monitor.AddTo(_disposables);
 
         // Made outside a host (as a bare record holder) there is no clock to run on.
         if (ClientTime is not { } clock)
@@ -42,7 +42,7 @@ public partial class TubeServer : ChannelSocketServer, IDisposable
         }
 
         startMonitor(clock);
-        Observable.Timer(TimeSpan.Zero, TickInterval, clock).Subscribe(this, static (_, self) => self.retryTick()).AddTo(disposables);
+        Observable.Timer(TimeSpan.Zero, TickInterval, clock).Subscribe(this, static (_, self) => self.retryTick()).AddTo(_disposables);
     }
 
     /// <summary>Where the presence address and debug mode come from: the root service's build settings unless replaced.</summary>
@@ -54,7 +54,7 @@ public partial class TubeServer : ChannelSocketServer, IDisposable
     public bool IsError => ErrorMessage.Length > 0;
 
     /// <summary>The status last pushed to the friends.</summary>
-    public UserStatus LastSendStatus => lastSendStatus;
+    public UserStatus LastSendStatus => _lastSendStatus;
 
     /// <summary>Stops the monitor, the retry tick and every acknowledgement wait, and closes the connection.</summary>
     public void Dispose()
@@ -64,7 +64,7 @@ public partial class TubeServer : ChannelSocketServer, IDisposable
             _lifetime.Cancel();
         }
 
-        disposables.Dispose();
+        _disposables.Dispose();
         DisconnectAll();
         GC.SuppressFinalize(this);
     }
