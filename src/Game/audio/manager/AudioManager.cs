@@ -24,7 +24,8 @@ public partial class AudioManager : Singleton<AudioManager>, ISequenceSoundPlaye
     private readonly List<AudioPlayer> _stepPlayers = [];
     private AudioMixer? _mixer;
     private SoundCommonSettings? _commonData;
-    private float _refreshRate = 0.01f;
+    // Seconds of game time between two mixer steps.
+    private readonly float _refreshRate = 0.01f;
     private int _nextSessionID;
     private MixerVolumes? _mixerVolumes;
 
@@ -40,13 +41,6 @@ public partial class AudioManager : Singleton<AudioManager>, ISequenceSoundPlaye
     {
         get => _commonData;
         set => _commonData = value;
-    }
-
-    /// <summary>Seconds of game time between two mixer steps.</summary>
-    public float refreshRate
-    {
-        get => _refreshRate;
-        set => _refreshRate = value;
     }
 
     public CommonData Common => _common;

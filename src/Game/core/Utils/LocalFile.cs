@@ -1,10 +1,9 @@
 using System.Text;
 using System.Text.Encodings.Web;
-using System.Text.Json;
 using Quellmark.Engine.Hosting;
 using VallorFramework;
 
-/// <summary>The device-local files under the data folder: paths, JSON options and whole-file writes.</summary>
+/// <summary>The device-local files under the data folder: paths, the JSON text encoder and whole-file writes.</summary>
 internal static class LocalFile
 {
     /// <summary>The ending of a file moved aside because it could not be read.</summary>
@@ -49,6 +48,4 @@ internal static class LocalFile
             return "could not be kept aside: " + e.Message;
         }
     }
-
-    public static JsonWriterOptions WriterOptions(bool indented) => new() { Indented = indented, Encoder = Encoder };
 }

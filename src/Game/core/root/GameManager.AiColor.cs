@@ -26,6 +26,7 @@ public partial class GameManager
     }
 
     /// <summary>An AI type's colour as the engine's colour; white when the table has none.</summary>
+    // The screens that tint images, bands and plates with an AI character's colour (versus intro, partner screens) read it.
     public Quellmark.Engine.Graphics.Color GetAiColor(AIType type) =>
         AiColor.TryGetValue(type, out var packed)
             ? Quellmark.Engine.Graphics.Color.FromBytes((byte)packed, (byte)(packed >> 8), (byte)(packed >> 16), (byte)(packed >> 24))

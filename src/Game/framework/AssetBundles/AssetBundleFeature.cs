@@ -48,8 +48,6 @@ public partial class AssetBundleFeature
 
     public AssetBundleLoader? Loader => _assetBundleLoader;
 
-    public AssetBundlePreloader Preloader => _assetBundlePreloader;
-
     /// <summary>Override point of the update road: whether and from where to fetch a new list.</summary>
     public Func<string, string, ShouldRequestOrNot> OnRequestNewAssetBundleList { get; set; }
 

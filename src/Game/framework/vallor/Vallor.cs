@@ -128,8 +128,6 @@ public partial class Vallor
 
     public AssetBundlesFeatureState AssetBundleFeatureState => _assetBundleFeature?.assetBundleFeatState ?? AssetBundlesFeatureState.None;
 
-    public NewListDownloaderState ListDownloaderState => _assetBundleFeature?.newListDownloaderState ?? NewListDownloaderState.Ready;
-
     public VallorMainthreadDispatcher MainthreadDispatcher => _mainthreadDispatcher;
 
     public FilePersistence FilePersistence => _vallorFilePersistence;

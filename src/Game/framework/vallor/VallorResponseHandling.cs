@@ -49,11 +49,6 @@ public partial class Vallor
         failed(connectionId, httpCode, errorReason, new VallorStatus(inMaintenance, isAuthFailed));
     }
 
-    /// <summary>The response hook every framework download forwards to (read at each call).</summary>
-    public void RouteResponse(string connectionId, Dictionary<string, string>? responseHeader, int httpCode, object data, string errorReason,
-        Action<string, object> succeeded, Action<string, int, string, VallorStatus> failed) =>
-        (_httpResponseHandlingDelegate ?? HttpResponseHandling)(connectionId, responseHeader, httpCode, data, errorReason, succeeded, failed);
-
     /// <summary>Header hook of content-pack list downloads (read at each call).</summary>
     public Dictionary<string, string> RouteAssetBundleListGetRequestHeader(string url, Dictionary<string, string> header) =>
         _assetBundleListGetRequestHeaderDelegate?.Invoke(url, header) ?? header;

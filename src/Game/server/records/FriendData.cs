@@ -30,6 +30,7 @@ public partial class FriendData
     /// <summary>Each request added to <see cref="BattleRequestList"/> (may fire on the channel's thread).</summary>
     public Observable<BattleRequest> ObserveBattleRequestAdd => _requestAdded;
 
+    /// <summary>Each request removed from <see cref="BattleRequestList"/>; the friend screens watch adds and removes to refresh their marks.</summary>
     public Observable<BattleRequest> ObserveBattleRequestRemove => _requestRemoved;
 
     public BattleRoom MyBattleRoom { get; } = new();
