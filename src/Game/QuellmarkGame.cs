@@ -24,6 +24,7 @@ public static class QuellmarkGame
         engine.Scenes.Register(TestPatternView.SceneName, TestPatternView.Build);
         engine.Scenes.Register(AnimationDemo.SceneName, AnimationDemo.Build);
         GameTrackKinds.Register(engine);
+        PostEffectShaders.Register(engine);
         engine.Scenes.Register(WidgetGallery.SceneName, WidgetGallery.Build);
         engine.Scenes.Register(FadeSpinnerDemo.SceneName, FadeSpinnerDemo.Build);
         engine.Scenes.Register(Board3DDemo.SceneName, Board3DDemo.Build);
