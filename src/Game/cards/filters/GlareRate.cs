@@ -33,11 +33,11 @@ public sealed class GlareRate
     /// <summary>Enabled components of the class, by its name.</summary>
     public int CountOf(string glareClass) => _counts.GetValueOrDefault(glareClass);
 
-    /// <summary>Sets the rate for glare on or off and logs it under the class name.</summary>
+    /// <summary>Sets the rate for glare on or off and logs it under the class name (a debug line: a camera may switch it every frame).</summary>
     public void Set(bool on, string glareClass)
     {
         _engine.Shaders.SetGlobalVector(Startup.FakeHdrRate, on ? GlareOn : GlareOff);
-        Log.Info("[" + glareClass + "] " + (on ? "Glare Enable" : "Glare Disable"));
+        Log.Debug("[" + glareClass + "] " + (on ? "Glare Enable" : "Glare Disable"));
     }
 
     internal void Enabled(string glareClass)

@@ -11,5 +11,7 @@ public static class GameTrackKinds
         registry.Register(new CharacterPropActivationTrack());
         registry.Register(new FadeAlphaTrack());
         registry.Register(new SoundCueTrack());
+        registry.Register(new LocalRotationTrack());
+        registry.Register(new FillAmountTrack());
     }
 }
