@@ -13,8 +13,8 @@ using R3;
 /// </summary>
 public sealed class GearDemoDriver : Component
 {
-    /// <summary>Where the first launch's readout is held: every line and "READY" shown.</summary>
-    public const double HoldAt = 1.8;
+    /// <summary>Where the first launch's readout is held: every line and "READY" shown, with room before its end for a long frame.</summary>
+    public const double HoldAt = 1.65;
 
     private bool _holding;
     private bool _running;
@@ -97,6 +97,8 @@ public sealed class GearDemoDriver : Component
         {
             _holding = false;
             readout.Pause();
+            readout.Time = HoldAt;
+            readout.Evaluate();
             _held = readout;
             say("Held at READY: Launch goes on");
         }

@@ -258,7 +258,8 @@ public static class PostEffectShaders
             pass("Composite", HologramComposite),
         ]));
         library.Register(new Shader(Noize, [pass("Noize", NoizeBody)]));
-        library.Register(new Shader(NoizeSprite, [pass("Noize", NoizeBody, BlendMode.Alpha)], renderQueue: Shader.TransparentQueue));
+        // Drawn on a sprite's mesh: its colour tints the picture, white unless set.
+        library.Register(new Shader(NoizeSprite, [pass("Noize", NoizeBody, BlendMode.Alpha)], [ShaderProperty.Color(Material.ColorProperty, Color.White), ShaderProperty.Texture(Material.MainTextureProperty)], Shader.TransparentQueue));
         library.Register(new Shader(FakeHdrModel, [pass("Lit", FakeHdr, BlendMode.Alpha)], [ShaderProperty.Color(Material.ColorProperty, Color.White)]));
     }
 
