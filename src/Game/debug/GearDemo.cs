@@ -221,12 +221,11 @@ public static class GearDemo
             UIFactory.Label(root, "Name " + FilterNames[i], FilterNames[i], x - 6, 172, Thumb + 12, 20, 13, TextAnchor.MiddleCenter).Color = Color.White;
         }
 
-        var launch = UIFactory.Button(root, "Launch", "Launch", 20, 900, 150, 48, 22);
-        launch.OnClick.AddListener(driver.OnClickLaunch);
-        var get = UIFactory.Button(root, "Get", "Get", 195, 900, 150, 48, 22);
-        get.OnClick.AddListener(driver.OnClickGet);
-        var partner = UIFactory.Button(root, "Partner", "Partner", 370, 900, 150, 48, 22);
-        partner.OnClick.AddListener(driver.OnClickPartner);
+        var buttons = new (string Name, Action Click)[] { ("Launch", driver.OnClickLaunch), ("Get", driver.OnClickGet), ("Partner", driver.OnClickPartner) };
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            UIFactory.Button(root, buttons[i].Name, buttons[i].Name, 20 + (175 * i), 900, 150, 48, 22).OnClick.AddListener(buttons[i].Click);
+        }
         var status = UIFactory.Label(root, "Status", string.Empty, 16, 868, 508, 26, 16, TextAnchor.MiddleCenter);
         status.Color = Color.White;
         driver.Status = status;

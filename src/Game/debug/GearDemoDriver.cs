@@ -43,21 +43,7 @@ public sealed class GearDemoDriver : Component
         launch();
     }
 
-    public void OnClickGet()
-    {
-        if (_running)
-        {
-            return;
-        }
-
-        _running = true;
-        say("Hand-over of the device");
-        Gear.Get().Subscribe(this, static (_, self) =>
-        {
-            self._running = false;
-            self.say("The hand-over ended without a fade");
-        }).AddTo(this);
-    }
+    public void OnClickGet() => show(Gear.Get(), "Hand-over of the device", "The hand-over ended without a fade", fadeBack: false);
 
     public void OnClickPartner()
     {
@@ -78,7 +64,8 @@ public sealed class GearDemoDriver : Component
         var t = (float)Engine.Clock.Time;
         if (Hologram is not null)
         {
-            Hologram.height = Math.Clamp((t % 3f) / 2f, 0f, 1f);
+            // Rising for a second and a half, then shown whole until the next rise.
+            Hologram.height = Math.Clamp((t % 4f) / 1.5f, 0f, 1f);
         }
 
         if (Noise is not null)
@@ -127,7 +114,10 @@ public sealed class GearDemoDriver : Component
         launch();
     }
 
-    private void launch()
+    private void launch() => show(Gear.Launch(), "Launch of the device", "The launch ended in white; fading back in", fadeBack: true);
+
+    // One show at a time; after a launch the white cover fades away again.
+    private void show(Observable<Unit> gear, string starting, string ended, bool fadeBack)
     {
         if (_running)
         {
@@ -135,12 +125,15 @@ public sealed class GearDemoDriver : Component
         }
 
         _running = true;
-        say("Launch of the device");
-        Gear.Launch().Subscribe(this, static (_, self) =>
+        say(starting);
+        gear.Subscribe((Self: this, Ended: ended, FadeBack: fadeBack), static (_, s) =>
         {
-            self._running = false;
-            self.say("The launch ended in white; fading back in");
-            FadeManager.Instance?.FadeIn(Color.White);
+            s.Self._running = false;
+            s.Self.say(s.Ended);
+            if (s.FadeBack)
+            {
+                FadeManager.Instance?.FadeIn(Color.White);
+            }
         }).AddTo(this);
     }
 

@@ -4,7 +4,7 @@ using Quellmark.Engine.Hosting;
 
 /// <summary>
 /// A glare (bloom) over the camera's picture: bright parts picked out at a quarter of the screen size, blurred
-/// across and down, and added back. While any is enabled the host's "_fakeHDRRate" is halved.
+/// across and down, and added back ("_BloomSource"). While any is enabled the host's "_fakeHDRRate" is halved.
 /// </summary>
 public class RenderGlare : Component, IPostEffect
 {
@@ -36,20 +36,11 @@ public class RenderGlare : Component, IPostEffect
             return;
         }
 
-        var screen = Engine.Screen;
-        var a = RenderTexture.GetTemporary(screen.Width / 4, screen.Height / 4);
-        var b = RenderTexture.GetTemporary(screen.Width / 4, screen.Height / 4);
         var globals = Engine.Shaders;
         globals.SetGlobalFloat(_radiusId, _radius);
         globals.SetGlobalFloat(_intensityId, _intensity);
         globals.SetGlobalFloat(_thresholdId, _threshold);
-        RenderGraphics.Blit(source, b, _material, 0);
-        RenderGraphics.Blit(b, a, _material, 1);
-        RenderGraphics.Blit(a, b, _material, 2);
-        globals.SetGlobalTexture(_bloomSourceId, b);
-        RenderGraphics.Blit(source, destination, _material, 3);
-        RenderTexture.ReleaseTemporary(a);
-        RenderTexture.ReleaseTemporary(b);
+        QuarterBlurChain.Run(Engine, _material, source, destination, _bloomSourceId, global: true);
     }
 
     protected override void Awake()

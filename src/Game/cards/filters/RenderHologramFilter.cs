@@ -77,18 +77,9 @@ public class RenderHologramFilter : Component, IPostEffect
         material.SetFloat(_bottomMarginId, _BottomMargin);
         PostEffectShaders.SetTime(material, _timeId, Engine);
 
-        var screen = Engine.Screen;
-        var a = RenderTexture.GetTemporary(screen.Width / 4, screen.Height / 4);
-        var b = RenderTexture.GetTemporary(screen.Width / 4, screen.Height / 4);
         material.SetFloat(_radiusId, _Radius);
         material.SetFloat(_intensityId, _Intensity);
-        RenderGraphics.Blit(source, b, material, 0);
-        RenderGraphics.Blit(b, a, material, 1);
-        RenderGraphics.Blit(a, b, material, 2);
-        material.SetTexture(_gaussianTextureId, b);
-        RenderGraphics.Blit(source, destination, material, 3);
-        RenderTexture.ReleaseTemporary(a);
-        RenderTexture.ReleaseTemporary(b);
+        QuarterBlurChain.Run(Engine, material, source, destination, _gaussianTextureId, global: false);
     }
 
     protected override void Awake()
