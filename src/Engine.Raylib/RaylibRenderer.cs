@@ -151,26 +151,27 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         var h = Targets.CurrentHeight;
         var texture = source ?? material?.MainTexture;
         var custom = material is not null && _shaders.Begin(material, pass, _globals, textureId);
-        var blend = custom ? material!.Shader.Passes[pass].Blend : Graphics.BlendMode.Alpha;
-        if (blend != Graphics.BlendMode.Alpha)
+        // A copy replaces the destination's pixels, alpha included.
+        var blend = custom ? material!.Shader.Passes[pass].Blend : Graphics.BlendMode.Replace;
+        var mixed = blend is Graphics.BlendMode.Additive or Graphics.BlendMode.Multiply;
+        if (mixed)
         {
             Raylib_cs.Raylib.BeginBlendMode(blend == Graphics.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Multiplied);
         }
 
-        // A copy replaces the destination's pixels, alpha included.
-        if (!custom)
+        if (blend == Graphics.BlendMode.Replace)
         {
             Rlgl.DisableColorBlend();
         }
 
         DrawQuad(Quad.FromRect(new RectF(0, 0, w, h)), texture, custom || material is null ? Color.White : material.Color);
         Rlgl.DrawRenderBatchActive();
-        if (!custom)
+        if (blend == Graphics.BlendMode.Replace)
         {
             Rlgl.EnableColorBlend();
         }
 
-        if (blend != Graphics.BlendMode.Alpha)
+        if (mixed)
         {
             Raylib_cs.Raylib.EndBlendMode();
         }

@@ -34,6 +34,9 @@ internal sealed class RaylibShaders : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         RL.BeginShaderMode(program.Shader);
+        // Uniforms go to the bound program, and Raylib binds it only when it draws: bind it now, or a sampler set
+        // before any value would land on the program drawn last.
+        Rlgl.EnableShader(program.Shader.Id);
         _active = program;
         foreach (var (name, v) in globals.Floats)
         {

@@ -121,6 +121,8 @@ internal sealed class RaylibWorld
         Rlgl.CheckRenderBatchLimit(indices.Length);
         Rlgl.SetTexture(id);
         Rlgl.Begin(mesh.Topology == MeshTopology.Lines ? DrawMode.Lines : DrawMode.Triangles);
+        // A change of draw mode starts the batch's next call with the default texture: set it again.
+        Rlgl.SetTexture(id);
         for (var k = 0; k < indices.Length; k++)
         {
             var i = indices[k];

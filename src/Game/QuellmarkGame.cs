@@ -27,10 +27,13 @@ public static class QuellmarkGame
         engine.Scenes.Register(TestPatternView.SceneName, TestPatternView.Build);
         engine.Scenes.Register(AnimationDemo.SceneName, AnimationDemo.Build);
         GameTrackKinds.Register(engine);
+        PostEffectShaders.Register(engine);
+        Menu.GearTemplate.Register(engine);
         engine.Scenes.Register(WidgetGallery.SceneName, WidgetGallery.Build);
         engine.Scenes.Register(FadeSpinnerDemo.SceneName, FadeSpinnerDemo.Build);
         engine.Scenes.Register(Board3DDemo.SceneName, Board3DDemo.Build);
         engine.Scenes.Register(SoundTest.SceneName, SoundTest.Build);
+        engine.Scenes.Register(GearDemo.SceneName, GearDemo.Build);
         engine.Scenes.Register(PopupDemo.SceneName, PopupDemo.Build);
         engine.Scenes.Register(PopupDemo.LinkQuestionSceneName, PopupDemo.BuildLinkQuestion);
         engine.Scenes.Register(PopupDemo.RecordSceneName, PopupDemo.BuildRecord);

@@ -9,4 +9,7 @@ public enum BlendMode
     Additive = 1,
 
     Multiply = 2,
+
+    /// <summary>Writes the pass's colour and alpha as they are, as a copy does: for full-screen filter passes.</summary>
+    Replace = 3,
 }

@@ -36,6 +36,9 @@ public sealed class Material
 
     public Shader Shader { get; set; }
 
+    /// <summary>How a material made at run time is kept.</summary>
+    public HideFlags HideFlags { get; set; }
+
     public int PassCount => Shader.PassCount;
 
     /// <summary>Bumped on every change, so renderers can tell a material changed.</summary>

@@ -15,7 +15,8 @@ public abstract class BuiltinResourceStore : IBuiltinResources
     /// <summary>Whether <see cref="Read"/> may run on a worker thread.</summary>
     protected virtual bool ReadsOffThread => false;
 
-    public bool Exists(string path) => ResourcePath.TryNormalize(path, out var normalized) && Contains(normalized);
+    public bool Exists(string path) =>
+        ResourcePath.TryNormalize(path, out var normalized) && (Contains(normalized) || (EngineContext.CurrentOrNull?.Services.Get<BuiltinAssetRegistry>()?.Contains(normalized) ?? false));
 
     public T? Load<T>(string path) where T : class
     {
@@ -30,9 +31,9 @@ public abstract class BuiltinResourceStore : IBuiltinResources
             return (T)cached;
         }
 
-        if (registeredTemplate(normalized, typeof(T)) is { } template)
+        if (registered(normalized, typeof(T)) is { } made)
         {
-            return (T)(object)template;
+            return (T)made;
         }
 
         var (status, asset) = Read(normalized, typeof(T));
@@ -56,9 +57,9 @@ public abstract class BuiltinResourceStore : IBuiltinResources
             return request;
         }
 
-        if (registeredTemplate(normalized, typeof(T)) is { } template)
+        if (registered(normalized, typeof(T)) is { } made)
         {
-            dispatcher.Post(() => request.Complete(ResourceLoadStatus.Loaded, (T)(object)template));
+            dispatcher.Post(() => request.Complete(ResourceLoadStatus.Loaded, (T)made));
             return request;
         }
 
@@ -104,8 +105,21 @@ public abstract class BuiltinResourceStore : IBuiltinResources
     }
 
     // Object templates are code registered by path, never files: a built-in template path names a registered one.
-    private static ObjectTemplate? registeredTemplate(string path, Type type) =>
-        type == typeof(ObjectTemplate) && EngineContext.CurrentOrNull?.Templates is { } templates && templates.Contains(path) ? templates.Get(path) : null;
+    // Other code-made assets come from the host's registry of them.
+    private static object? registered(string path, Type type)
+    {
+        if (EngineContext.CurrentOrNull is not { } engine)
+        {
+            return null;
+        }
+
+        if (type == typeof(ObjectTemplate))
+        {
+            return engine.Templates.Contains(path) ? engine.Templates.Get(path) : null;
+        }
+
+        return engine.Services.Get<BuiltinAssetRegistry>()?.Get(path, type);
+    }
 
     /// <summary>Reads a checked path without caching or logging, for a store that falls back on this one.</summary>
     internal (ResourceLoadStatus Status, object? Asset) ReadChecked(string path, Type type) => Read(path, type);

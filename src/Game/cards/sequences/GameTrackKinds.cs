@@ -13,5 +13,7 @@ public static class GameTrackKinds
         registry.Register(new SoundCueTrack());
         registry.Register(new VEK.ScreenShakeTrack());
         registry.Register(new EscapeFromSceneTrack());
+        registry.Register(new LocalRotationTrack());
+        registry.Register(new FillAmountTrack());
     }
 }
