@@ -1,3 +1,4 @@
+using Common;
 using Menu.Popup;
 using Quellmark.Engine.Hosting;
 
@@ -24,6 +25,9 @@ public static class QuellmarkGame
         engine.Scenes.Register(TestPatternView.SceneName, TestPatternView.Build);
         engine.Scenes.Register(AnimationDemo.SceneName, AnimationDemo.Build);
         GameTrackKinds.Register(engine);
+        GameLayers.Register(engine);
+        BattleStageTemplate.Register(engine);
+        StageCameraRigTemplate.Register(engine);
         engine.Scenes.Register(WidgetGallery.SceneName, WidgetGallery.Build);
         engine.Scenes.Register(FadeSpinnerDemo.SceneName, FadeSpinnerDemo.Build);
         engine.Scenes.Register(Board3DDemo.SceneName, Board3DDemo.Build);

@@ -85,6 +85,7 @@ public static class PackBuilder
             var asset = AssetRoot + (isChapter ? ChapterSource.AssetPath(relative) : relative);
             var bytes = isChapter ? ChapterSource.Convert(file, File.ReadAllText(file)) : File.ReadAllBytes(file);
             (asset, bytes) = SoundSynth.Output(asset, bytes);
+            (asset, bytes) = FilterPainter.Output(asset, bytes);
             writer.Add(asset, bytes);
             assets.Add(asset);
         }
