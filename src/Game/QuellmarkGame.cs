@@ -28,6 +28,7 @@ public static class QuellmarkGame
         GameLayers.Register(engine);
         BattleStageTemplate.Register(engine);
         StageCameraRigTemplate.Register(engine);
+        CharacterModelTemplate.Register(engine);
         engine.Scenes.Register(WidgetGallery.SceneName, WidgetGallery.Build);
         engine.Scenes.Register(FadeSpinnerDemo.SceneName, FadeSpinnerDemo.Build);
         engine.Scenes.Register(Board3DDemo.SceneName, Board3DDemo.Build);

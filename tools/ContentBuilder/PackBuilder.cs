@@ -90,6 +90,23 @@ public static class PackBuilder
             assets.Add(asset);
         }
 
+        foreach (var (target, source) in pack.Copies.OrderBy(c => c.Key, StringComparer.Ordinal))
+        {
+            if (target.Split('/').Any(s => s.Length == 0 || s is "." or "..") || assets.Contains(AssetRoot + target))
+            {
+                throw new InvalidDataException($"{pack.Name}: not a new asset path to copy to: \"{target}\"");
+            }
+
+            var file = Path.GetFullPath(Path.Combine(contentRoot, source));
+            if (!file.StartsWith(Path.GetFullPath(contentRoot), StringComparison.Ordinal) || !File.Exists(file))
+            {
+                throw new InvalidDataException($"{pack.Name}: no file under the content folder to copy: \"{source}\"");
+            }
+
+            writer.Add(AssetRoot + target, File.ReadAllBytes(file));
+            assets.Add(AssetRoot + target);
+        }
+
         var packBytes = writer.ToArray();
         return (new BuiltBundle(pack.Name, [.. assets.Order(StringComparer.Ordinal)], [.. pack.Dependencies], Crc32.HashToUInt32(packBytes), Hash128.Compute(packBytes).ToString(), packBytes.Length), packBytes);
     }

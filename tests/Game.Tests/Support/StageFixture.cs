@@ -41,12 +41,7 @@ internal sealed class StageFixture : IDisposable
         Resources.Abdata("Stage", [], assets);
         Resources.Start();
 
-        var root = new GameObject(nameof(GameManager));
-        root.SetActive(false);
-        Root = root.AddComponent<GameManager>();
-        Root.aiColorJson = new Quellmark.Engine.Resources.TextAsset("AIColor", GameManagerFixture.ColorTable);
-        Root.MasterListSource = new FakeListSource().Text(GameManagerFixture.CardListText).Text(GameManagerFixture.ForceListText);
-        root.SetActive(true);
+        Root = RootService.Wake();
 
         var stage = new GameObject("Stage");
         Rig = engine.Templates.Instantiate(engine.Templates.Get(StageCameraRigTemplate.TemplatePath)!, stage.Transform);
