@@ -32,6 +32,7 @@ public static class QuellmarkGame
         engine.Scenes.Register(WidgetGallery.SceneName, WidgetGallery.Build);
         engine.Scenes.Register(FadeSpinnerDemo.SceneName, FadeSpinnerDemo.Build);
         engine.Scenes.Register(Board3DDemo.SceneName, Board3DDemo.Build);
+        engine.Scenes.Register(CharacterDemo.SceneName, CharacterDemo.Build);
         engine.Scenes.Register(SoundTest.SceneName, SoundTest.Build);
         engine.Scenes.Register(PopupDemo.SceneName, PopupDemo.Build);
         engine.Scenes.Register(PopupDemo.LinkQuestionSceneName, PopupDemo.BuildLinkQuestion);

@@ -105,8 +105,8 @@ public static class BattleStageTemplate
             ProceduralShapes.Shape("Mark" + i, t, PrimitiveType.Cube, new Vector3(MathF.Sin(angle) * 4.8f, 0.15f, MathF.Cos(angle) * 4.8f), new Vector3(0.5f, 0.3f, 0.5f), look.Accent, eulerAngles: new Vector3(0f, i * 30f, 0f));
         }
 
-        var centre = ProceduralShapes.Node(BattleStage.CenterpieceName, t, new Vector3(0f, 0f, 6f));
-        feature(look.Feature, centre.Transform, "Core", Vector3.Zero, look.Accent, 1.2f);
+        var centre = ProceduralShapes.Node(BattleStage.CenterpieceName, t, new Vector3(0f, 0f, 8f));
+        feature(look.Feature, centre.Transform, "Core", Vector3.Zero, look.Accent, 0.8f);
         return root;
     }
 

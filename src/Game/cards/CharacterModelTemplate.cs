@@ -125,10 +125,10 @@ public static class CharacterModelTemplate
             ProceduralShapes.Shape("Brow", brows, PrimitiveType.Cube, new Vector3(x, 0f, 0f), new Vector3(0.05f, 0.012f, 0.01f), dark, lit: false);
         }
 
-        var mouth = ProceduralShapes.Shape(CharacterPose.MouthName, head, PrimitiveType.Cube, new Vector3(0f, 0.05f, 0.128f), new Vector3(0.06f, 0.012f, 0.01f), Color.FromBytes(150, 40, 60), lit: false);
+        var mouth = ProceduralShapes.Shape(CharacterPose.MouthName, head, PrimitiveType.Cube, new Vector3(0f, 0.05f, 0.128f), new Vector3(0.07f, 0.016f, 0.01f), Color.FromBytes(150, 40, 60), lit: false);
         lipSync.Mouth = mouth.Transform;
         lipSync.ClosedScale = mouth.Transform.LocalScale;
-        lipSync.OpenHeight = 3f;
+        lipSync.OpenHeight = 3.5f;
         shock.GameObject.SetActive(false);
         cheeks.GameObject.SetActive(false);
     }

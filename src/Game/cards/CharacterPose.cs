@@ -24,6 +24,7 @@ public class CharacterPose : Component
 
     private readonly Dictionary<string, Transform> _bones = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Vector3> _rest = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, BonePose> _pose = new(StringComparer.Ordinal);
     private Animator? _animator;
     private LipSync? _lipSync;
     private Transform? _mouth;
@@ -35,10 +36,10 @@ public class CharacterPose : Component
     /// <summary>A bone's target: its rotation in degrees and its offset from where it rests.</summary>
     public readonly record struct BonePose(Vector3 Euler, Vector3 Offset);
 
-    /// <summary>The bone targets of a body motion at a time (seconds into the state) and normalised time of its pass.</summary>
-    public static Dictionary<string, BonePose> PoseOf(string state, float seconds, float normalized)
+    /// <summary>Fills in the bone targets of a body motion at a time (seconds into the state) and normalised time of its pass.</summary>
+    public static void PoseOf(string state, float seconds, float normalized, Dictionary<string, BonePose> pose)
     {
-        var pose = new Dictionary<string, BonePose>(StringComparer.Ordinal);
+        pose.Clear();
         void at(string bone, float x = 0f, float y = 0f, float z = 0f, Vector3 offset = default) => pose[bone] = new BonePose(new Vector3(x, y, z), offset);
         var breath = MathF.Sin(seconds * MathF.Tau / 2.5f);
         var swing = MathF.Sin(MathF.PI * Math.Clamp(normalized, 0f, 1f));
@@ -93,8 +94,6 @@ public class CharacterPose : Component
                 at("b_R_Arm_1", z: 6f + (2f * breath));
                 break;
         }
-
-        return pose;
     }
 
     protected override void Start()
@@ -138,11 +137,11 @@ public class CharacterPose : Component
         }
 
         var body = animator.GetCurrentAnimatorStateInfo(0);
-        var pose = PoseOf(body.Name, body.NormalizedTime * body.Length, body.NormalizedTime);
+        PoseOf(body.Name, body.NormalizedTime * body.Length, body.NormalizedTime, _pose);
         var k = 1f - MathF.Exp(-follow * Engine.Clock.DeltaTime);
         foreach (var (name, bone) in _bones)
         {
-            var target = pose.TryGetValue(name, out var p) ? p : default;
+            var target = _pose.TryGetValue(name, out var p) ? p : default;
             var rotation = Quaternion.CreateFromYawPitchRoll(target.Euler.Y * MathF.PI / 180f, target.Euler.X * MathF.PI / 180f, target.Euler.Z * MathF.PI / 180f);
             bone.LocalRotation = Quaternion.Slerp(bone.LocalRotation, rotation, k);
             bone.LocalPosition = Vector3.Lerp(bone.LocalPosition, _rest[name] + target.Offset, k);
@@ -186,12 +185,7 @@ public class CharacterPose : Component
             "Open" => 1.35f,
             _ => 1f,
         };
-        foreach (var eyes in new[] { _eyes, _shockEyes })
-        {
-            if (eyes is not null)
-            {
-                eyes.LocalScale = new Vector3(1f, open, 1f);
-            }
-        }
+        _eyes?.LocalScale = new Vector3(1f, open, 1f);
+        _shockEyes?.LocalScale = new Vector3(1f, open, 1f);
     }
 }

@@ -6,6 +6,7 @@ using Quellmark.Engine.Net;
 using Quellmark.Engine.Resources.Packs;
 using Quellmark.Engine.Testing;
 using Quellmark.Game;
+using Quellmark.Integration.Tests.Support;
 using R3;
 using VallorFramework;
 
@@ -114,13 +115,7 @@ public sealed class PopupTemplateContentTests : IDisposable
     // The built content host's folder, answered by the fake transport in the next frame; steps until the start-up has loaded the packs.
     private void startWithBuiltPacks()
     {
-        const string cdn = "http://127.0.0.1:7100/cdn/";
-        _host.Web.On(t => t.Uri.AbsoluteUri.StartsWith(cdn, StringComparison.Ordinal), t =>
-        {
-            var file = Path.Combine(Built, "cdn", t.Uri.AbsoluteUri[cdn.Length..]);
-            return File.Exists(file) ? new FakeWebResponse(200, File.ReadAllBytes(file)) : FakeWebResponse.Text("no", 404);
-        });
-        _host.Resources.AddJson(BuildTargetSettings.ResourcePath, "{\"CDNUrl\":\"" + cdn.TrimEnd('/') + "\",\"GameServerUrl\":\"http://127.0.0.1:7100\"}");
+        BuiltContentHost.Serve(_host);
         _host.Boot(QuellmarkGame.CreateSetup(), null);
         _host.StepUntil(() => ResourceManager.Instance?.IsReady == true && PopupSystem.Instance is not null, "the resource manager's start-up", 3000);
     }
