@@ -89,5 +89,14 @@ internal sealed class ModelFixture : IDisposable
 
     public Animator Load(ModelController model, string id) => Assert.IsType<Animator>(Assert.Single(Run(model.LoadCharacter(id))));
 
+    /// <summary>A new model of that side with the character loaded, and the scripted voice condition of its body.</summary>
+    public (ModelController Model, FakeVoiceCondition Voice) LoadSpeaking(string id, VEK.Battle.Side side = VEK.Battle.Side.Player)
+    {
+        var model = Model();
+        model.side = side;
+        Load(model, id);
+        return (model, Assert.IsType<FakeVoiceCondition>(model.VoiceCondition));
+    }
+
     public void Dispose() => Resources.Dispose();
 }

@@ -176,4 +176,24 @@ public class CharacterMotionControllerTests
         b.Host.Advance(interval);
         Assert.True(b.Animator.IsTriggerSet("Eye_Blink"));
     }
+
+    [Fact]
+    public void The_plain_motion_trigger_answers_whether_the_trigger_exists_and_holds_back_a_repeat_of_the_playing_state()
+    {
+        using var host = new HeadlessHost();
+        var obj = new GameObject("Prop");
+        var motion = obj.AddComponent<MotionController>();
+        Assert.False(motion.ChangeMotion("Happy", true));
+        var animator = obj.AddComponent<Animator>();
+        animator.Controller = CharacterControllers.Character();
+
+        Assert.True(motion.ChangeMotion("Happy", false));
+        host.Step();
+        Assert.Equal("Happy", animator.CurrentStateName());
+        Assert.True(motion.ChangeMotion("Happy", false));
+        Assert.False(animator.IsTriggerSet("Happy"));
+        Assert.True(motion.ChangeMotion("Happy", true));
+        Assert.True(animator.IsTriggerSet("Happy"));
+        Assert.False(motion.ChangeMotion("Dance", true));
+    }
 }

@@ -229,10 +229,7 @@ public class ModelControllerTests
     public void Menu_voices_tell_every_registered_callback_and_matched_voices_tell_none()
     {
         using var f = new ModelFixture(["Nurs000"], e => ModelFixture.SpeakingBody(e, "Nurs000"));
-        var model = ModelFixture.Model();
-        model.side = Side.Opponent;
-        f.Load(model, "Nurs000");
-        var voice = (FakeVoiceCondition)model.VoiceCondition!;
+        var (model, voice) = f.LoadSpeaking("Nurs000", Side.Opponent);
         var told = new List<PlayPersonalData?>();
         model.RegistPlayVoiceExAct(told.Add);
         model.RegistPlayVoiceExAct(told.Add);
@@ -252,9 +249,7 @@ public class ModelControllerTests
     public void Battle_voices_are_not_played_while_animations_skip_or_the_side_s_voices_are_off()
     {
         using var f = new ModelFixture(["Nurs000"], e => ModelFixture.SpeakingBody(e, "Nurs000"));
-        var model = ModelFixture.Model();
-        f.Load(model, "Nurs000");
-        var voice = (FakeVoiceCondition)model.VoiceCondition!;
+        var (model, voice) = f.LoadSpeaking("Nurs000");
         var window = new GameObject("Talk").AddComponent<RecordingTalkWindow>();
         var battle = new BattleSceneStub { IsAnimationSkip = true };
         battle.TalkWindows[Side.Player] = window;
@@ -277,10 +272,7 @@ public class ModelControllerTests
     public void A_balloon_line_shows_in_its_side_s_window_and_hides_in_the_frame_its_voice_ends()
     {
         using var f = new ModelFixture(["Nurs000"], e => ModelFixture.SpeakingBody(e, "Nurs000"));
-        var model = ModelFixture.Model();
-        model.side = Side.Opponent;
-        f.Load(model, "Nurs000");
-        var voice = (FakeVoiceCondition)model.VoiceCondition!;
+        var (model, voice) = f.LoadSpeaking("Nurs000", Side.Opponent);
         var mine = new GameObject("Mine").AddComponent<RecordingTalkWindow>();
         var theirs = new GameObject("Theirs").AddComponent<RecordingTalkWindow>();
         var battle = new BattleSceneStub();
@@ -368,6 +360,29 @@ public class ModelControllerTests
         Assert.Single(ends);
         Assert.Equal(PlayState.End, entry.VoiceState);
         Assert.Equal(["voice V 2"], ((FakeVoiceCondition)model.VoiceCondition!).Asked);
+    }
+
+    [Fact]
+    public void The_battle_opening_s_voice_plays_through_the_player_side_model_and_yields_once_its_voice_has_ended()
+    {
+        using var f = new ModelFixture(["Nurs000"], e => ModelFixture.SpeakingBody(e, "Nurs000"));
+        var (partner, voice) = f.LoadSpeaking("Nurs000");
+        var battle = new BattleSceneStub { ModelController1P = partner };
+        f.Host.Engine.Services.Set<IBattleScene3D>(battle);
+        var entry = new PlayPersonalData { VoiceCue = "V", VoiceState = PlayState.Playing };
+        voice.Answers.Enqueue(entry);
+        var opening = ModelFixture.Model("Director");
+        var ends = 0;
+
+        opening.PlayVoiceAsObservableUnit(9, new VoiceCondition.PlayParamBattle(), Position.Down).Subscribe(_ => ends++);
+        f.Host.Step(5);
+        Assert.Equal(["battle 9 Player"], voice.Asked);
+        Assert.Equal(0, ends);
+
+        entry.VoiceState = PlayState.End;
+        f.Host.Step(2);
+        Assert.Equal(1, ends);
+        Assert.Equal([Unit.Default], f.Run(opening.PlayVoiceAsObservableUnit(9, new VoiceCondition.PlayParamBattle(), Position.Down)));
     }
 
     [Theory]
