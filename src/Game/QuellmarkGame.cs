@@ -29,9 +29,14 @@ public static class QuellmarkGame
         GameTrackKinds.Register(engine);
         PostEffectShaders.Register(engine);
         Menu.GearTemplate.Register(engine);
+        GameLayers.Register(engine);
+        BattleStageTemplate.Register(engine);
+        StageCameraRigTemplate.Register(engine);
+        CharacterModelTemplate.Register(engine);
         engine.Scenes.Register(WidgetGallery.SceneName, WidgetGallery.Build);
         engine.Scenes.Register(FadeSpinnerDemo.SceneName, FadeSpinnerDemo.Build);
         engine.Scenes.Register(Board3DDemo.SceneName, Board3DDemo.Build);
+        engine.Scenes.Register(CharacterDemo.SceneName, CharacterDemo.Build);
         engine.Scenes.Register(SoundTest.SceneName, SoundTest.Build);
         engine.Scenes.Register(GearDemo.SceneName, GearDemo.Build);
         engine.Scenes.Register(PopupDemo.SceneName, PopupDemo.Build);

@@ -39,5 +39,9 @@ public sealed class ContentLayout
 
         [JsonPropertyName("dependencies")]
         public List<string> Dependencies { get; init; } = [];
+
+        /// <summary>Assets made from a file shared by several packs: the asset's path inside the pack, and the file's path under content/.</summary>
+        [JsonPropertyName("copies")]
+        public Dictionary<string, string> Copies { get; init; } = [];
     }
 }

@@ -85,8 +85,26 @@ public static class PackBuilder
             var asset = AssetRoot + (isChapter ? ChapterSource.AssetPath(relative) : relative);
             var bytes = isChapter ? ChapterSource.Convert(file, File.ReadAllText(file)) : File.ReadAllBytes(file);
             (asset, bytes) = SoundSynth.Output(asset, bytes);
+            (asset, bytes) = FilterPainter.Output(asset, bytes);
             writer.Add(asset, bytes);
             assets.Add(asset);
+        }
+
+        foreach (var (target, source) in pack.Copies.OrderBy(c => c.Key, StringComparer.Ordinal))
+        {
+            if (target.Split('/').Any(s => s.Length == 0 || s is "." or "..") || assets.Contains(AssetRoot + target))
+            {
+                throw new InvalidDataException($"{pack.Name}: not a new asset path to copy to: \"{target}\"");
+            }
+
+            var file = Path.GetFullPath(Path.Combine(contentRoot, source));
+            if (!file.StartsWith(Path.GetFullPath(contentRoot), StringComparison.Ordinal) || !File.Exists(file))
+            {
+                throw new InvalidDataException($"{pack.Name}: no file under the content folder to copy: \"{source}\"");
+            }
+
+            writer.Add(AssetRoot + target, File.ReadAllBytes(file));
+            assets.Add(AssetRoot + target);
         }
 
         var packBytes = writer.ToArray();

@@ -5,12 +5,15 @@ namespace Quellmark.ContentBuilder;
 /// <summary>
 /// Lists of object templates a pack names ("X.templates.tsv"): each line "Name" or "Name\tTemplate" becomes the
 /// pack entry "{folder}/Name.prefab" holding {"template": ...}, the program's template it stands for (by default
-/// "{folder}/Name", the folder's path inside the pack). Empty lines and lines starting with "#" are skipped.
+/// "{folder}/Name", the folder's path inside the pack). A name may reach into sub-folders ("Model/Body"), and a
+/// name ending in ".fbx" keeps that extension for its entry (a model; its default template drops it). Empty
+/// lines and lines starting with "#" are skipped.
 /// </summary>
 public static class TemplateSource
 {
     public const string SourceExtension = ".templates.tsv";
     public const string TemplateExtension = ".prefab";
+    public const string ModelExtension = ".fbx";
 
     public static bool IsSource(string path) => path.EndsWith(SourceExtension, StringComparison.OrdinalIgnoreCase);
 
@@ -30,8 +33,10 @@ public static class TemplateSource
 
             var columns = line.Split('\t');
             var name = columns[0];
-            var template = columns.Length > 1 && columns[1].Length > 0 ? columns[1] : folder + name;
-            if (columns.Length > 2 || !isPlain(name) || !template.Split('/').All(isPlain))
+            var isModel = name.EndsWith(ModelExtension, StringComparison.OrdinalIgnoreCase);
+            var stem = isModel ? name[..^ModelExtension.Length] : name;
+            var template = columns.Length > 1 && columns[1].Length > 0 ? columns[1] : folder + stem;
+            if (columns.Length > 2 || stem.Length == 0 || !name.Split('/').All(isPlain) || !template.Split('/').All(isPlain))
             {
                 throw new InvalidDataException($"{relativePath}: not a template line: \"{line}\"");
             }
@@ -41,7 +46,7 @@ public static class TemplateSource
                 throw new InvalidDataException($"{relativePath}: template named twice: \"{name}\"");
             }
 
-            yield return (folder + name + TemplateExtension, JsonSerializer.SerializeToUtf8Bytes(new { template }));
+            yield return (folder + name + (isModel ? string.Empty : TemplateExtension), JsonSerializer.SerializeToUtf8Bytes(new { template }));
         }
     }
 

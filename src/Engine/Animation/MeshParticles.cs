@@ -5,15 +5,16 @@ namespace Quellmark.Engine.Animation;
 
 /// <summary>
 /// A particle effect for 3D scenes: a fixed number of small meshes, each rising from its own seeded place in a box
-/// around the object and growing then shrinking over its lifetime before it starts again. The state is a pure
-/// function of the time played, so the same time always shows the same picture. It advances on the engine clock
-/// while playing; stopped it shows nothing.
+/// around the object and growing then shrinking over its lifetime before it starts again. The picture is a pure
+/// function of the time played, so the same time always shows the same particles. It advances on the engine clock
+/// while playing; stopped it shows nothing. It plays by itself the first time it is enabled, unless told not to.
 /// </summary>
 public sealed class MeshParticles : Renderer
 {
     private Mesh? _mesh;
     private Vector3[] _spawn = [];
     private float[] _phase = [];
+    private bool _wasEnabled;
 
     public int Count { get; set; } = 24;
 
@@ -45,6 +46,7 @@ public sealed class MeshParticles : Renderer
     /// <summary>Seconds played since the last start.</summary>
     public float Time { get; private set; }
 
+    /// <summary>Starts from time 0; nothing while already playing.</summary>
     public void Play()
     {
         if (IsPlaying)
@@ -59,14 +61,10 @@ public sealed class MeshParticles : Renderer
 
     public void Stop() => IsPlaying = false;
 
-    /// <summary>Sets the time played, as if that many seconds had passed since the start.</summary>
+    /// <summary>Plays (when stopped) and sets the time played, as if that many seconds had passed since the start.</summary>
     public void Simulate(float seconds)
     {
-        if (!IsPlaying)
-        {
-            Play();
-        }
-
+        Play();
         Time = seconds;
     }
 
@@ -85,10 +83,12 @@ public sealed class MeshParticles : Renderer
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (PlayOnAwake && !IsPlaying && Time == 0f)
+        if (PlayOnAwake && !_wasEnabled)
         {
             Play();
         }
+
+        _wasEnabled = true;
     }
 
     protected override void Update()

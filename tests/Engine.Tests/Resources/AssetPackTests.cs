@@ -72,6 +72,8 @@ public class AssetPackTests
         { "Cards/Card.prefab", typeof(ObjectTemplate), true },
         { "Cards/Card.prefab", typeof(TextAsset), false },
         { "Cards/Named.prefab", typeof(ObjectTemplate), true },
+        { "Cards/Model.fbx", typeof(ObjectTemplate), true },
+        { "Cards/Model.fbx", typeof(TextAsset), false },
         { "Cards/list.json", typeof(ObjectTemplate), false },
         { "Scene/Arena.scene", typeof(TextAsset), false },
         { "Cards/chime.wav", typeof(AudioClip), true },

@@ -20,6 +20,7 @@ internal static class PackFixture
         .Add(Root + "Cards/intro.playable", "{\"Name\":\"intro\",\"FixedDuration\":1.5,\"Tracks\":[]}")
         .Add(Root + "Cards/Card.prefab", "")
         .Add(Root + "Cards/Named.prefab", "{\"template\":\"Common/Other\"}")
+        .Add(Root + "Cards/Model.fbx", "{\"template\":\"Common/Other\"}")
         .Add(Root + "Cards/notes.txt", "plain words")
         .Add(Root + "Cards/chime.wav", Wav)
         .Add(Root + "Cards/broken.wav", "RIFF not really")

@@ -173,7 +173,8 @@ public sealed class ContentHostTests : IAsyncLifetime
         f.PreloadByList(new PreloadList("PreloadList", abdata), (names, proceed, _) => { asked = names; proceed(); }, _ => { }, () => done = true, (_, _, _) => { }, (_, _, _, _) => { }, 10, 0);
         stepUntil(() => done, "preload");
 
-        Assert.Equal(["base", "cards", "sound_bgm", "sound_battle"], asked!);
+        Assert.Equal(["base", "cards", "sound_bgm", "sound_battle"], asked![..4]);
+        Assert.Equal(abdata.assetBundles.Select(b => b.bundleName), asked);
         Assert.True(f.Loader!.IsAssetBundleCachedOnStorage("cards"));
         done = false;
         f.PreloadByList(new PreloadList("PreloadList", abdata), (names, proceed, _) => { asked = names; proceed(); }, _ => { }, () => done = true, (_, _, _) => { }, (_, _, _, _) => { }, 10, 0);

@@ -25,7 +25,7 @@ internal static class PackAssetDecoder
 
         if (type == typeof(ObjectTemplate))
         {
-            if (ext != PackAssetKinds.Template)
+            if (!PackAssetKinds.IsTemplate(ext))
             {
                 return (ResourceLoadStatus.TypeMismatch, null);
             }
@@ -93,7 +93,7 @@ internal static class PackAssetDecoder
     }
 
     private static Type naturalType(string ext) =>
-        ext == PackAssetKinds.Template ? typeof(ObjectTemplate)
+        PackAssetKinds.IsTemplate(ext) ? typeof(ObjectTemplate)
         : isOneOf(ext, PackAssetKinds.Image) ? typeof(ImageAsset)
         : isOneOf(ext, PackAssetKinds.Audio) ? typeof(AudioClip)
         : typeof(TextAsset);

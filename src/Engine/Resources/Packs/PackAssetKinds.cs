@@ -6,6 +6,9 @@ public static class PackAssetKinds
     /// <summary>An object template: the file names the registered template (its own path unless it says otherwise).</summary>
     public const string Template = ".prefab";
 
+    /// <summary>A model: stored and read like an object template (models are built by the program too).</summary>
+    public const string Model = ".fbx";
+
     /// <summary>A scene: loaded by name through the scene manager once its pack is loaded.</summary>
     public const string Scene = ".scene";
 
@@ -22,6 +25,10 @@ public static class PackAssetKinds
     /// <summary>Whether the builder stores the file without compression: already compressed, or large enough that inflating would slow loads.</summary>
     public static bool StoreUncompressed(string path, long size) =>
         Array.IndexOf(Image, Path.GetExtension(path).ToLowerInvariant()) >= 0 || size >= 256 * 1024;
+
+    /// <summary>Whether a file of that extension (with its dot, any case) holds an object template.</summary>
+    public static bool IsTemplate(string extension) =>
+        string.Equals(extension, Template, StringComparison.OrdinalIgnoreCase) || string.Equals(extension, Model, StringComparison.OrdinalIgnoreCase);
 
     public static bool IsScene(string path) => string.Equals(Path.GetExtension(path), Scene, StringComparison.OrdinalIgnoreCase);
 }

@@ -1,0 +1,191 @@
+using System.Numerics;
+using Quellmark.Engine.Animation;
+using Quellmark.Engine.Core;
+
+namespace Common;
+
+/// <summary>
+/// Turns the states of a character body's animator into movement of its bones and face: each body motion has its
+/// own pose over its state's time (a breathing idle, a hop for "Happy", a stamp for "Anger", a thrust for
+/// "Attack", ...), the face layer's expression shapes the mouth and brows, and the eye layer's state opens, closes
+/// or blinks the eyes. Bones ease towards their pose, so state changes do not jump.
+/// </summary>
+public class CharacterPose : Component
+{
+    public const string MouthName = "Mouth";
+    public const string BrowName = "Brow";
+    private const float follow = 14f;
+
+    private static readonly string[] _boneNames =
+    [
+        ModelController.RootPart, ModelController.WaistBone, "b_C_Stmc", ModelController.ChestBone, ModelController.HeadBone,
+        "b_L_Arm_1", "b_L_Arm_2", "b_R_Arm_1", "b_R_Arm_2", "b_L_Leg_1", "b_R_Leg_1",
+    ];
+
+    private readonly Dictionary<string, Transform> _bones = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Vector3> _rest = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, BonePose> _pose = new(StringComparer.Ordinal);
+    private Animator? _animator;
+    private LipSync? _lipSync;
+    private Transform? _mouth;
+    private Vector3 _mouthScale;
+    private Transform? _eyes;
+    private Transform? _shockEyes;
+    private Transform? _brows;
+
+    /// <summary>A bone's target: its rotation in degrees and its offset from where it rests.</summary>
+    public readonly record struct BonePose(Vector3 Euler, Vector3 Offset);
+
+    /// <summary>Fills in the bone targets of a body motion at a time (seconds into the state) and normalised time of its pass.</summary>
+    public static void PoseOf(string state, float seconds, float normalized, Dictionary<string, BonePose> pose)
+    {
+        pose.Clear();
+        void at(string bone, float x = 0f, float y = 0f, float z = 0f, Vector3 offset = default) => pose[bone] = new BonePose(new Vector3(x, y, z), offset);
+        var breath = MathF.Sin(seconds * MathF.Tau / 2.5f);
+        var swing = MathF.Sin(MathF.PI * Math.Clamp(normalized, 0f, 1f));
+        switch (state)
+        {
+            case "Idle_to_battle":
+                at(ModelController.WaistBone, x: 8f * swing);
+                at("b_L_Arm_1", x: -50f * swing, z: -10f);
+                at("b_R_Arm_1", x: -50f * swing, z: 10f);
+                at("b_L_Arm_2", x: -30f * swing);
+                at("b_R_Arm_2", x: -30f * swing);
+                break;
+            case "Attack":
+                at(ModelController.ChestBone, y: -20f * swing, x: 10f * swing);
+                at("b_R_Arm_1", x: -95f * swing, z: 5f);
+                at("b_R_Arm_2", x: -10f * swing);
+                at("b_L_Arm_1", x: 20f * swing, z: -15f);
+                break;
+            case "Happy":
+                var hop = MathF.Abs(MathF.Sin(normalized * MathF.Tau * 2f));
+                at(ModelController.RootPart, offset: new Vector3(0f, 0.22f * hop * swing, 0f));
+                at("b_L_Arm_1", z: -150f * swing);
+                at("b_R_Arm_1", z: 150f * swing);
+                at(ModelController.HeadBone, x: -12f * swing);
+                break;
+            case "Anger":
+                var shake = MathF.Sin(seconds * 30f) * 6f * swing;
+                at(ModelController.WaistBone, x: 10f * swing, y: shake);
+                at("b_L_Arm_1", z: -25f * swing, x: 15f);
+                at("b_R_Arm_1", z: 25f * swing, x: 15f);
+                at("b_L_Arm_2", x: -60f * swing);
+                at("b_R_Arm_2", x: -60f * swing);
+                at("b_R_Leg_1", x: -25f * MathF.Max(0f, MathF.Sin(normalized * MathF.Tau * 2f)));
+                break;
+            case "Reaction":
+                at(ModelController.WaistBone, x: -14f * swing);
+                at(ModelController.HeadBone, x: -18f * swing);
+                at("b_L_Arm_1", z: -70f * swing);
+                at("b_R_Arm_1", z: 70f * swing);
+                break;
+            case "Contract":
+                at(ModelController.WaistBone, x: 35f * swing);
+                at(ModelController.HeadBone, x: 10f * swing);
+                at("b_R_Arm_1", x: -60f * swing, z: -25f * swing);
+                at("b_R_Arm_2", x: -80f * swing);
+                break;
+            default:
+                at(ModelController.RootPart, offset: new Vector3(0f, 0.012f * breath, 0f));
+                at(ModelController.ChestBone, x: 1.5f * breath);
+                at(ModelController.HeadBone, z: 3f * MathF.Sin(seconds * MathF.Tau / 5f));
+                at("b_L_Arm_1", z: -6f - (2f * breath));
+                at("b_R_Arm_1", z: 6f + (2f * breath));
+                break;
+        }
+    }
+
+    protected override void Start()
+    {
+        _animator = GetComponent<Animator>();
+        _lipSync = GetComponent<LipSync>();
+        foreach (var t in GameObject.GetComponentsInChildren<Transform>(includeInactive: true))
+        {
+            var name = t.GameObject.Name;
+            if (Array.IndexOf(_boneNames, name) >= 0 && !_bones.ContainsKey(name))
+            {
+                _bones[name] = t;
+                _rest[name] = t.LocalPosition;
+            }
+
+            switch (name)
+            {
+                case MouthName:
+                    _mouth ??= t;
+                    break;
+                case CharacterMotionController.EyeBasePart:
+                    _eyes ??= t;
+                    break;
+                case CharacterMotionController.EyeShockPart:
+                    _shockEyes ??= t;
+                    break;
+                case BrowName:
+                    _brows ??= t;
+                    break;
+            }
+        }
+
+        _mouthScale = _mouth?.LocalScale ?? Vector3.One;
+    }
+
+    protected override void Update()
+    {
+        if (_animator is not { LayerCount: > 0 } animator)
+        {
+            return;
+        }
+
+        var body = animator.GetCurrentAnimatorStateInfo(0);
+        PoseOf(body.Name, body.NormalizedTime * body.Length, body.NormalizedTime, _pose);
+        var k = 1f - MathF.Exp(-follow * Engine.Clock.DeltaTime);
+        foreach (var (name, bone) in _bones)
+        {
+            var target = _pose.TryGetValue(name, out var p) ? p : default;
+            var rotation = Quaternion.CreateFromYawPitchRoll(target.Euler.Y * MathF.PI / 180f, target.Euler.X * MathF.PI / 180f, target.Euler.Z * MathF.PI / 180f);
+            bone.LocalRotation = Quaternion.Slerp(bone.LocalRotation, rotation, k);
+            bone.LocalPosition = Vector3.Lerp(bone.LocalPosition, _rest[name] + target.Offset, k);
+        }
+
+        face(animator);
+    }
+
+    private void face(Animator animator)
+    {
+        var facial = animator.GetLayerIndex(CharacterMotionController.FacialLayerName) is var f and >= 0 ? animator.CurrentStateName(f) : string.Empty;
+        var (width, brow) = facial switch
+        {
+            "Smile" => (1.5f, 8f),
+            "Angry" => (0.8f, -22f),
+            "Sad" => (0.7f, 18f),
+            "Surprise" => (0.6f, 14f),
+            _ => (1f, 0f),
+        };
+        var mouth = _mouthScale with { X = _mouthScale.X * width, Z = _mouthScale.Z };
+        if (_lipSync is not null)
+        {
+            _lipSync.ClosedScale = mouth;
+        }
+
+        if (_mouth is not null && _lipSync is not { IsPlaying: true })
+        {
+            _mouth.LocalScale = facial == "Surprise" ? mouth with { Y = mouth.Y * 3f } : mouth;
+        }
+
+        if (_brows is not null)
+        {
+            _brows.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, brow * MathF.PI / 180f);
+        }
+
+        var eyeLayer = animator.GetLayerIndex(CharacterMotionController.EyeLayerName);
+        var eye = eyeLayer >= 0 && animator.GetLayerWeight(eyeLayer) > 0f ? animator.CurrentStateName(eyeLayer) : "Idle";
+        var open = eye switch
+        {
+            "Blink" or "Close" => 0.12f,
+            "Open" => 1.35f,
+            _ => 1f,
+        };
+        _eyes?.LocalScale = new Vector3(1f, open, 1f);
+        _shockEyes?.LocalScale = new Vector3(1f, open, 1f);
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Common;
+using Menu.Popup;
+using Quellmark.Engine.Audio;
+using Quellmark.Engine.Core;
+using Quellmark.Engine.Graphics;
+using Quellmark.Engine.Hosting;
+using Quellmark.Engine.UI;
+using VallorFramework;
+
+/// <summary>
+/// The 3D characters on a battle stage: the stage loads from the content packs and plays its opening (the camera
+/// flies in and the far half gives way to the near half), then the player's partner and an official opponent
+/// load through their character models, stand ready and take turns speaking with lip sync. Tapping a head makes
+/// that character happy, tapping its body makes it angry. Opened alone it brings the framework and the resident
+/// services; the packs come from the content host of the build settings.
+/// </summary>
+public static class CharacterDemo
+{
+    public const string SceneName = "CharacterDemo";
+    public const StageType Stage = StageType.Aguma;
+    public const string OfficialOpponent = "Offi002";
+    public const string StatusName = "Status";
+
+    /// <summary>Where the partner and the opponent stand on the stage, and how far each is turned towards the other.</summary>
+    public static readonly (Vector3 Position, float Turn) PartnerPlace = (new Vector3(-0.6f, 0f, -2.2f), -12f);
+
+    public static readonly (Vector3 Position, float Turn) OpponentPlace = (new Vector3(0.72f, 0f, 0.2f), 18f);
+
+    public static void Build(Quellmark.Engine.Core.Scene scene)
+    {
+        if (Vallor.vallor is null)
+        {
+            Vallor.EntryPoint();
+        }
+
+        var engine = EngineContext.Current;
+        foreach (var name in new[] { ResidentScene.SceneName, PopupSystem.SceneName })
+        {
+            if (!engine.Scenes.IsLoaded(name))
+            {
+                engine.Scenes.LoadScene(name, LoadSceneMode.Additive);
+            }
+        }
+
+        UIFactory.EventSystem();
+        var stage = new GameObject("Stage").AddComponent<StageController>();
+        var rig = engine.Templates.Instantiate(engine.Templates.Get(StageCameraRigTemplate.TemplatePath)!, stage.Transform);
+        var camera = rig.GetComponentInChildren<Camera>(includeInactive: true)!;
+        camera.CullingMask |= 1 << GameLayers.CharacterLayer;
+        camera.AddComponent<PhysicsRaycaster>();
+        stage.camera = rig;
+
+        var back = UIFactory.Canvas("StageImages", sortingOrder: -10);
+        stage.bgImage = fullScreen<RawImage>(back.Transform, "BgImage");
+        stage.bgFilter = fullScreen<Image>(back.Transform, "BgFilter");
+
+        var director = new GameObject("Director").AddComponent<CharacterDemoDirector>();
+        director.Stage = stage;
+        director.Partner = model("Partner", PartnerPlace);
+        director.Opponent = model("Opponent", OpponentPlace);
+
+        var overlay = UIFactory.Canvas("Overlay", sortingOrder: 10);
+        var title = UIFactory.Label(overlay.Transform, "Title", "キャラクター  Characters", 16, 12, 508, 36, 26);
+        title.Color = Color.White;
+        var hint = UIFactory.Label(overlay.Transform, "Hint", "頭をタップ: Happy   体をタップ: Anger", 16, 52, 508, 30, 18);
+        hint.Color = Color.FromBytes(230, 230, 240);
+        var status = UIFactory.Label(overlay.Transform, StatusName, string.Empty, 16, 900, 508, 40, 22);
+        status.Color = Color.White;
+        director.Status = status;
+    }
+
+    /// <summary>A short murmur of syllables, the same for the same seed, for the characters to speak with.</summary>
+    public static AudioClip Babble(int seed, float seconds = 1.8f, int frequency = 16000)
+    {
+        var random = new Random(seed);
+        var samples = new float[(int)(seconds * frequency)];
+        var syllable = 0;
+        while (syllable * 0.22f < seconds)
+        {
+            var start = (int)(syllable * 0.22f * frequency);
+            var length = (int)((0.12f + ((float)random.NextDouble() * 0.08f)) * frequency);
+            var pitch = 180f + ((float)random.NextDouble() * 120f);
+            var loud = 0.15f + ((float)random.NextDouble() * 0.2f);
+            for (var i = 0; i < length && start + i < samples.Length; i++)
+            {
+                var envelope = MathF.Sin(MathF.PI * i / length);
+                samples[start + i] = loud * envelope * MathF.Sin(MathF.Tau * pitch * i / frequency);
+            }
+
+            syllable++;
+        }
+
+        var clip = AudioClip.Create("Babble" + seed, samples.Length, 1, frequency);
+        clip.SetData(samples, 0);
+        return clip;
+    }
+
+    private static ModelController model(string name, (Vector3 Position, float Turn) place)
+    {
+        var holder = new GameObject(name);
+        holder.Transform.Position = place.Position;
+        holder.Transform.EulerAngles = new Vector3(0f, place.Turn, 0f);
+        var model = holder.AddComponent<ModelController>();
+        // The figures face +z: the quaternion (0, 1, 0, 0) turns them to the camera.
+        model.rotation = new Vector3(0f, 1f, 0f);
+        model.layerName = GameLayers.Character;
+        return model;
+    }
+
+    private static T fullScreen<T>(Transform parent, string name) where T : Graphic, new()
+    {
+        var node = UIFactory.Node(parent, name).Stretch();
+        var graphic = node.GameObject.AddComponent<T>();
+        graphic.RaycastTarget = false;
+        node.GameObject.SetActive(false);
+        return graphic;
+    }
+}

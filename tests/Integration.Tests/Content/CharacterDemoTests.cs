@@ -1,0 +1,58 @@
+using System.Numerics;
+using Common;
+using Quellmark.Engine.Animation;
+using Quellmark.Engine.Core;
+using Quellmark.Engine.Graphics;
+using Quellmark.Engine.Testing;
+using Quellmark.Game;
+using Quellmark.Integration.Tests.Support;
+
+namespace Quellmark.Integration.Tests.Content;
+
+/// <summary>The character demo headless over the built packs: the stage opens, both characters stand, speak and react to taps.</summary>
+public sealed class CharacterDemoTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void The_stage_opens_to_its_near_half_both_characters_speak_and_taps_on_a_head_or_a_body_give_Happy_or_Anger()
+    {
+        BuiltPacks.Serve(_host);
+        _host.Boot(QuellmarkGame.CreateSetup(), CharacterDemo.SceneName);
+        var director = GameObject.FindObjectOfType<CharacterDemoDirector>()!;
+        _host.StepUntil(() => director.IsReady, "both characters on the stage", 3000);
+        var partner = director.Partner!;
+        var opponent = director.Opponent!;
+        Assert.Equal(("Nurs000", CharacterDemo.OfficialOpponent), (partner.AIID, opponent.AIID));
+        Assert.Equal("Aguma", director.Stage!.StageName);
+        Assert.True(partner.BodyObject!.GetComponent<LipSync>()!.IsPlaying);
+
+        _host.Advance(StageCameraRigTemplate.OpeningSeconds + 1);
+        var stage = director.Stage;
+        Assert.Equal((false, true), (stage.StageObjects[0]!.ActiveSelf, stage.StageObjects[1]!.ActiveSelf));
+        Assert.True(opponent.BodyObject!.GetComponent<LipSync>()!.IsPlaying);
+
+        var camera = stage.camera!.GetComponentInChildren<Camera>()!;
+        tap(camera, partner.Parts["b_C_Head"].Transform.Position + new Vector3(0f, 0.12f, 0f));
+        tap(camera, opponent.Parts["b_C_Chest"].Transform.Position);
+        _host.Step(3);
+
+        Assert.Equal(["Partner Happy", "Opponent Anger"], director.Reactions);
+        Assert.Equal(("Happy", "Smile"), state(partner));
+        Assert.Equal(("Anger", "Angry"), state(opponent));
+    }
+
+    private void tap(Camera camera, Vector3 world)
+    {
+        var screen = camera.WorldToScreenPoint(world);
+        _host.Tap(new Vector2(screen.X, screen.Y));
+    }
+
+    private static (string Body, string Face) state(ModelController model)
+    {
+        var animator = model.BodyObject!.GetComponent<Animator>()!;
+        return (animator.CurrentStateName(0), animator.CurrentStateName(animator.GetLayerIndex("Facial")));
+    }
+}
