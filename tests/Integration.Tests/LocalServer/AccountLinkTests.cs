@@ -32,19 +32,22 @@ public sealed class AccountLinkTests : IAsyncLifetime
     public async Task A_transfer_answered_561_yields_Linked_and_leaves_the_local_account_unchanged()
     {
         using var game = await loggedIn(0);
-        var linked = await game.Run(c => c.RegisterAccount("tk-code-561"), "the link");
+        var linkCode = await _server.LinkCode("tk-code-561");
+        var linked = await game.Run(c => c.RegisterAccount(linkCode), "the link");
         Assert.Equal(GameServer.AccountResult.Successed, linked!.Result);
         var token = game.Client.refreshToken;
         var file = File.ReadAllText(game.UserFilePath);
 
-        var result = await game.Run(c => c.TransferAccount("tk-code-561"), "the transfer");
+        var transferCode = await _server.LinkCode("tk-code-561");
+        var result = await game.Run(c => c.TransferAccount(transferCode), "the transfer");
 
         Assert.Equal(561, result!.Param.statusCode);
         Assert.Equal(GameServer.AccountResult.Linked, result.Result);
         Assert.StartsWith("TK-", result.Id, StringComparison.Ordinal);
         Assert.Equal(token, game.Client.refreshToken);
         Assert.Equal(file, File.ReadAllText(game.UserFilePath));
-        Assert.DoesNotContain(game.Host.LogSink.Entries, e => e.Message.Contains("tk-code-561", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.Host.LogSink.Entries, e => e.Message.Contains("tk-code-561", StringComparison.Ordinal)
+            || e.Message.Contains(linkCode, StringComparison.Ordinal) || e.Message.Contains(transferCode, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -55,14 +58,16 @@ public sealed class AccountLinkTests : IAsyncLifetime
         {
             Assert.Equal(GameServer.AccountResult.NoLinked, (await first.Run(c => c.DeregisterAccount(), "unlinking nothing"))!.Result);
             Assert.False((await first.Run(c => c.TransferInfo(), "the info"))!.is_ready);
-            Assert.Equal(GameServer.AccountResult.Successed, (await first.Run(c => c.RegisterAccount("tk-code-move"), "the link"))!.Result);
+            var linkCode = await _server.LinkCode("tk-code-move");
+            Assert.Equal(GameServer.AccountResult.Successed, (await first.Run(c => c.RegisterAccount(linkCode), "the link"))!.Result);
             Assert.True((await first.Run(c => c.TransferInfo(), "the info"))!.is_ready);
             oldToken = first.Client.refreshToken;
         }
 
         using (var second = await loggedIn(1))
         {
-            var result = await second.Run(c => c.TransferAccount("tk-code-move"), "the transfer");
+            var transferCode = await _server.LinkCode("tk-code-move");
+            var result = await second.Run(c => c.TransferAccount(transferCode), "the transfer");
             Assert.Equal(GameServer.AccountResult.Successed, result!.Result);
             Assert.NotEqual(oldToken, second.Client.refreshToken);
             Assert.True(new UserFileStore(second.UserFilePath, second.Host.Engine.Platform.ProtectedStorage, second.Host.DateTime).Load(out var saved));
