@@ -36,14 +36,20 @@ public partial class ResidentScene
                 joined(server, reply, joinCode, isKeep, isSkipChallengeDialog);
                 statics.IsExecJoinOpenBattle = false;
             },
-            _ =>
+            result =>
             {
-                // A failure, or a client whose failure dialog is open and so ends the request without a reply.
-                if (!answered)
+                if (answered)
+                {
+                    return;
+                }
+
+                // A client whose failure dialog is open ends the request without a reply: that dialog says enough.
+                if (result.IsFailure)
                 {
                     openNotice("OpenBattle_Error_IgnoreCode");
-                    statics.IsExecJoinOpenBattle = false;
                 }
+
+                statics.IsExecJoinOpenBattle = false;
             });
     }
 

@@ -111,6 +111,23 @@ public sealed class ResidentSceneOpenBattleTests
     }
 
     [Fact]
+    public void While_the_clients_failure_dialog_is_open_a_join_adds_no_notice_and_leaves_no_guard_set()
+    {
+        using var f = new ResidentFixture();
+        f.Answer(Join, 200, Now, entries((Now + 60, "")));
+        f.Server.isDialogOpened = true;
+
+        ResidentScene.ExecJoinOpenBattle("J1", true, false);
+        f.Host.Step(30);
+        Assert.Empty(f.Road.Sent(Join));
+        Assert.Null(f.DialogText);
+
+        f.Server.isDialogOpened = false;
+        ResidentScene.ExecJoinOpenBattle("J1", true, false);
+        Assert.Equal("OpenBattle_Keep", f.StepUntilDialog());
+    }
+
+    [Fact]
     public void An_open_battle_link_on_a_listed_screen_asks_to_take_it_on_and_elsewhere_says_it_was_joined()
     {
         using var f = new ResidentFixture();
