@@ -95,7 +95,7 @@ public sealed partial class AccountIdServiceTests : IAsyncLifetime
         Assert.Equal(HttpStatusCode.OK, asked.StatusCode);
         Assert.Contains("name=\"login_hint\"", form, StringComparison.Ordinal);
         Assert.DoesNotContain("<script>", form, StringComparison.Ordinal);
-        var hidden = HiddenField().Matches(form).ToDictionary(m => m.Groups[1].Value, m => WebUtility.HtmlDecode(m.Groups[2].Value));
+        var hidden = AccountIdPage.HiddenFields(form);
         Assert.Equal(state, hidden["state"]);
 
         using var answer = await _server.Browser.PostAsync(new Uri(_server.Server.Address, AccountIdService.AuthorizePath),
@@ -106,7 +106,7 @@ public sealed partial class AccountIdServiceTests : IAsyncLifetime
         var command = PlayCommand().Match(page);
         Assert.True(command.Success, page);
         var accepted = new Uri(command.Groups[1].Value);
-        Assert.Contains("url=" + command.Groups[1].Value, page, StringComparison.Ordinal);
+        Assert.Equal(command.Groups[1].Value, AccountIdPage.RefreshTarget(await answer.Content.ReadAsStringAsync()));
         Assert.Equal(state, HttpUtility.ParseQueryString(accepted.Query)["state"]);
         Assert.Equal(200, (await link(HttpUtility.ParseQueryString(accepted.Query)["code"]!)).Status);
     }
@@ -141,9 +141,6 @@ public sealed partial class AccountIdServiceTests : IAsyncLifetime
         Assert.Equal(400, (await device.Get("data/transfer/tk", Record(null, ("tk_token", code), ("platform_user_id", "device-b")))).Status);
         Assert.Equal(200, (await device.Get("data/transfer/tk", Record(null, ("tk_token", await _server.LinkCode("player-4")), ("platform_user_id", "device-b")))).Status);
     }
-
-    [GeneratedRegex("<input type=\"hidden\" name=\"([a-z_]+)\" value=\"([^\"]*)\">")]
-    private static partial Regex HiddenField();
 
     [GeneratedRegex(@"\./play\.sh '([^']+)'")]
     private static partial Regex PlayCommand();

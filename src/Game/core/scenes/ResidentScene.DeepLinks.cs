@@ -46,52 +46,36 @@ public partial class ResidentScene
         var rest = sUrl[LinkScheme.Length..];
         var host = rest[..indexOfAnyOrLength(rest, '/', '?', '#')];
         var items = queryItems(sUrl);
-        Action<List<string>> open;
-        Action<List<string>> keep;
-        switch (host.ToLowerInvariant())
+        (Func<string?, bool> Valid, Action<List<string>> Open, Action<List<string>> Keep)? actions = host.ToLowerInvariant() switch
         {
-            case "match":
-                if (!isMatchCode(GetCode(items)))
-                {
-                    ignored(host);
-                    return;
-                }
+            "match" => (isMatchCode, FriendMatchOpen, FriendMatchKeep),
+            "deck" => (static code => !string.IsNullOrEmpty(code), DeckCodeOpen, DeckCodeKeep),
+            "openbattle" => (isJoinCode, OpenBattleOpen, OpenBattleKeep),
+            _ => null,
+        };
 
-                (open, keep) = (FriendMatchOpen, FriendMatchKeep);
-                break;
-            case "deck":
-                if (string.IsNullOrEmpty(GetCode(items)))
-                {
-                    ignored(host);
-                    return;
-                }
+        if (actions is not { } chosen)
+        {
+            DeepLinkParam.Reset();
+            if (host.Equals("accepted", StringComparison.OrdinalIgnoreCase))
+            {
+                acceptedTKID(items);
+            }
+            else
+            {
+                Log.Warning($"[{nameof(ResidentScene)}] Unknown link host \"{printable(host)}\"; ignored");
+            }
 
-                (open, keep) = (DeckCodeOpen, DeckCodeKeep);
-                break;
-            case "openbattle":
-                if (!isJoinCode(GetCode(items)))
-                {
-                    ignored(host);
-                    return;
-                }
-
-                (open, keep) = (OpenBattleOpen, OpenBattleKeep);
-                break;
-            default:
-                DeepLinkParam.Reset();
-                if (host.Equals("accepted", StringComparison.OrdinalIgnoreCase))
-                {
-                    acceptedTKID(items);
-                }
-                else
-                {
-                    Log.Warning($"[{nameof(ResidentScene)}] Unknown link host \"{printable(host)}\"; ignored");
-                }
-
-                return;
+            return;
         }
 
-        DeepLinkParam.Setup(items, open, keep);
+        if (!chosen.Valid(GetCode(items)))
+        {
+            Log.Warning($"[{nameof(ResidentScene)}] A {host.ToLowerInvariant()} link without a valid code; ignored");
+            return;
+        }
+
+        DeepLinkParam.Setup(items, chosen.Open, chosen.Keep);
         if (GameManager.Instance is { GameServer.IsLogin: true })
         {
             if (IsSceneWhiteListMenu())
@@ -242,8 +226,6 @@ public partial class ResidentScene
     private static bool isJoinCode(string? code) => code is { Length: > 0 } && code.All(char.IsAsciiLetterOrDigit);
 
     private static int indexOfAnyOrLength(string text, params char[] stops) => text.IndexOfAny(stops) is var at and >= 0 ? at : text.Length;
-
-    private static void ignored(string host) => Log.Warning($"[{nameof(ResidentScene)}] A {host} link without a valid code; ignored");
 
     // Scheme and host only (the query may carry a code), short and printable: the text comes from outside.
     private static string withoutQuery(string url) => printable(url[..indexOfAnyOrLength(url, '?', '#')]);
