@@ -25,13 +25,11 @@ public partial class TeskIDSystem
     private CompositeDisposable? disposables;
     private string? _loginState;
 
-    /// <summary>The game-server client the requests go through; the root service's main client unless set.</summary>
-    public GameServer? Server { get; set; }
-
     /// <summary>True while a login waits for its code.</summary>
     public bool IsWaitingLogin => _loginState is not null;
 
-    private GameServer? server => Server ?? GameManager.Instance?.GameServer;
+    // The root service's main client: the results must reach its login and account file.
+    private static GameServer? server => GameManager.Instance?.GameServer;
 
     /// <summary>
     /// Takes the code of the "accepted" link, only while a login waits and only with the state that login sent,

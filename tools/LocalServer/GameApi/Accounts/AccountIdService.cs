@@ -63,14 +63,14 @@ public sealed class AccountIdService(LinkCodeBook codes, string clientId, Action
 
         if (client != clientId || redirect != RedirectUri)
         {
-            log("[AccountId] authorize 400: " + (client != clientId ? "unknown client" : "unknown redirect URI"));
+            log("[AccountIdService] authorize 400: " + (client != clientId ? "unknown client" : "unknown redirect URI"));
             await page(context, StatusCodes.Status400BadRequest, "Login refused", "<p>This login request names a client or a return address this service does not know.</p>").ConfigureAwait(false);
             return;
         }
 
         if (new[] { scope, prompt, state, user }.Any(f => f.Length > MaxFieldLength))
         {
-            log("[AccountId] authorize 400: a field is too long");
+            log("[AccountIdService] authorize 400: a field is too long");
             await page(context, StatusCodes.Status400BadRequest, "Login refused", "<p>A field of this login request is too long.</p>").ConfigureAwait(false);
             return;
         }
@@ -78,7 +78,7 @@ public sealed class AccountIdService(LinkCodeBook codes, string clientId, Action
         var error = scope != Scope ? "invalid_scope" : prompt != Prompt || state.Length == 0 ? "invalid_request" : null;
         if (error is not null)
         {
-            log("[AccountId] authorize " + error);
+            log("[AccountIdService] authorize " + error);
             context.Response.Redirect(link(("error", error), ("state", state)));
             return;
         }
@@ -90,7 +90,7 @@ public sealed class AccountIdService(LinkCodeBook codes, string clientId, Action
         }
 
         var accepted = link(("code", codes.Issue(user)), ("state", state));
-        log("[AccountId] authorize: a code was issued");
+        log("[AccountIdService] authorize: a code was issued");
         if (!isForm)
         {
             context.Response.Redirect(accepted);
