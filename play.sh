@@ -15,7 +15,8 @@ Installs what is missing, builds, starts the local server on port $port and then
 the server stops with the game. Without a display, run it under xvfb-run.
 
 Game arguments (see README.md): [--data-dir DIR] [--build-settings FILE] [--frames N] [--screenshot FILE]
-  [--scene NAME] [--back-key-at N] [quellmark://...]
+  [--scene NAME] [--back-key-at N] [--register-scheme] [quellmark://...]
+While a game started here runs, ./play.sh 'quellmark://...' hands the link to it.
 EOF
 }
 
@@ -37,7 +38,22 @@ answers() {
   ) 2>/dev/null
 }
 
+game=src/Game.Desktop/bin/Release/net10.0/Quellmark.dll
+
+# Whether the arguments carry a quellmark:// link.
+has_link() {
+  local arg
+  for arg in "$@"; do
+    [[ ${arg,,} == quellmark://* ]] && return 0
+  done
+  return 1
+}
+
 if listening; then
+  # A game started by ./play.sh runs: a link goes straight to it (the game hands it over and ends).
+  if has_link "$@" && [ -f "$game" ]; then
+    exec dotnet "$game" "$@"
+  fi
   echo "play: port $port is taken by another program (another ./play.sh?); stop it and try again" >&2
   exit 1
 fi
@@ -66,4 +82,4 @@ until answers; do
   sleep 0.2
 done
 
-dotnet src/Game.Desktop/bin/Release/net10.0/Quellmark.dll "$@"
+dotnet "$game" "$@"

@@ -8,7 +8,7 @@ public sealed record DesktopOptions
     public const string LinkScheme = "quellmark://";
 
     public const string Usage =
-        "usage: Quellmark [--data-dir DIR] [--build-settings FILE] [--frames N] [--screenshot FILE] [--scene NAME] [--back-key-at N] [quellmark://...]";
+        "usage: Quellmark [--data-dir DIR] [--build-settings FILE] [--frames N] [--screenshot FILE] [--scene NAME] [--back-key-at N] [--register-scheme] [quellmark://...]";
 
     public string? DataDir { get; init; }
 
@@ -23,6 +23,9 @@ public sealed record DesktopOptions
 
     /// <summary>The frame (from 1) in which the back key is pressed, for screen checks.</summary>
     public int? BackKeyAt { get; init; }
+
+    /// <summary>Register the program as the user's handler of "quellmark" links, then end.</summary>
+    public bool RegisterScheme { get; init; }
 
     /// <summary>A deep link the program was launched with.</summary>
     public string? LaunchLink { get; init; }
@@ -79,6 +82,9 @@ public sealed record DesktopOptions
                     }
 
                     options = options with { BackKeyAt = backFrame };
+                    break;
+                case "--register-scheme":
+                    options = options with { RegisterScheme = true };
                     break;
                 case "--scene":
                     var scene = value();

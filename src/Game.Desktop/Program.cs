@@ -24,6 +24,20 @@ if (options.BuildSettings is { } settingsFile)
 
 var dataDir = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable));
 
+if (options.RegisterScheme)
+{
+    if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
+    {
+        Console.Error.WriteLine("--register-scheme: only desktops that follow the freedesktop conventions (Linux) are supported");
+        return 2;
+    }
+
+    var (dataHome, configHome) = SchemeHandler.UserFolders(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+    var (registered, message) = SchemeHandler.Register(SchemeHandler.Command(dataDir, options.BuildSettings), dataHome, configHome);
+    (registered ? Console.Out : Console.Error).WriteLine(message);
+    return registered ? 0 : 1;
+}
+
 // A link opened while the game runs goes to the running game; this start ends, even when the link is refused,
 // so two games never share one data folder.
 switch (options.LaunchLink is { } link ? LaunchLinkChannel.SendToRunning(dataDir, link) : LaunchLinkDelivery.NoneRunning)

@@ -21,6 +21,14 @@ public sealed class ApplicationState(string persistentDataPath)
     /// <summary>Each launch link that reaches the running program (from a second start), on the main thread.</summary>
     public Observable<string> LaunchUrlReceived => _launchUrls;
 
+    /// <summary>Reads the launch link once: it is forgotten, so a later read (the next focus) sees none until another arrives.</summary>
+    public string TakeLaunchUrl()
+    {
+        var url = LaunchUrl ?? string.Empty;
+        LaunchUrl = null;
+        return url;
+    }
+
     /// <summary>Takes a launch link that arrived while running: it becomes <see cref="LaunchUrl"/> and is announced.</summary>
     public void ReceiveLaunchUrl(string url)
     {

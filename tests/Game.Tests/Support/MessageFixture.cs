@@ -37,11 +37,12 @@ internal sealed class MessageFixture : IDisposable
 
     public static (string Path, string Content) Table(string fileName, params string[][][] sheets) => (TablePath(fileName), Chapter(sheets));
 
-    public MessageManager Start(bool withCommon = true, bool resourcesReadyFirst = true)
+    /// <param name="commonRows">More rows (key, Japanese, English) of the Common table.</param>
+    public MessageManager Start(bool withCommon = true, bool resourcesReadyFirst = true, string[][]? commonRows = null)
     {
         if (withCommon)
         {
-            Resources.Packdata("common", Table("Common", [["Key", "Japanese", "English"], ["K", "共通", "common"], ["Ok", "はい", "OK"]]));
+            Resources.Packdata("common", Table("Common", [["Key", "Japanese", "English"], ["K", "共通", "common"], ["Ok", "はい", "OK"], .. commonRows ?? []]));
         }
 
         Resources.Start(waitReady: resourcesReadyFirst);

@@ -17,7 +17,7 @@ internal sealed class PopupFixture : IDisposable
     public const string Other = "Test/Other";
     public const string Packed = "Menu/Test/Packed";
 
-    public PopupFixture((string Bundle, string Path, string Content)? extraPack = null)
+    public PopupFixture((string Bundle, string Path, string Content)? extraPack = null, string[][]? commonRows = null)
     {
         Messages = new MessageFixture();
         var engine = Host.Engine;
@@ -29,7 +29,7 @@ internal sealed class PopupFixture : IDisposable
             Messages.Resources.Packdata(extra.Bundle, (extra.Path, extra.Content));
         }
 
-        Messages.Start();
+        Messages.Start(commonRows: commonRows);
 
         EventSystem = UIFactory.EventSystem();
         engine.Templates.Instantiate(engine.Templates.Get(TouchManager.TemplatePath)!);

@@ -23,7 +23,8 @@ internal sealed class RoadFixture : IDisposable
 
     private readonly List<WebTransfer> _held = [];
 
-    public RoadFixture()
+    /// <param name="commonRows">More rows (key, Japanese, English) of the resident Common table.</param>
+    public RoadFixture(params string[][] commonRows)
     {
         Popups = new PopupFixture(("roadtexts", MessageFixture.TablePath("Menu_Road"), MessageFixture.Chapter([
             ["Key", "Japanese", "English"],
@@ -37,7 +38,7 @@ internal sealed class RoadFixture : IDisposable
             ["Close", "close", "close"],
             ["ToOfficial", "official", "official"],
             ["ToStore", "store", "store"],
-        ])));
+        ])), commonRows);
         Popups.Messages.Run(Popups.Messages.Manager.LoadAsync(MessageType.Menu, "Road"));
         Server = new GameServer
         {
@@ -97,10 +98,20 @@ internal sealed class RoadFixture : IDisposable
     }
 
     /// <summary>The client's first nonce, IV and key through a plain "nonce" request.</summary>
-    public void Prime()
+    public void Prime() => sendNonce(Server);
+
+    /// <summary>Points another client (the root service's, say) at the fake server and hands it the first nonce, IV and key.</summary>
+    public void Prime(GameServer server)
+    {
+        server.ReadyCheck = () => Ready;
+        server.BuildTargetSettingsProvider = () => new BuildTargetSettings { GameServerUrl = Base };
+        sendNonce(server);
+    }
+
+    private void sendNonce(GameServer server)
     {
         Answer("nonce", _ => FakeWebResponse.Text(KeyReply(Nonce1, Iv1, Key1)));
-        Popups.Messages.Run(Server.sendWebRequest("nonce", GameServer.Method.GET, new GameServer.RequestParamBase(), false, null, null, false, true));
+        Popups.Messages.Run(server.sendWebRequest("nonce", GameServer.Method.GET, new GameServer.RequestParamBase(), false, null, null, false, true));
     }
 
     public static string KeyReply(string nonce, byte[] iv, byte[] key, string extra = "") =>

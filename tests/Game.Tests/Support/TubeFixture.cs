@@ -127,6 +127,14 @@ internal sealed class TubeFixture : IDisposable
     {
         public List<string> Shown { get; } = [];
 
+        public List<GameNotificationChannel> Channels { get; } = [];
+
+        public int OpenBattleFinished { get; private set; }
+
         public override void GameNotification(string text) => Shown.Add(text);
+
+        public override void Initialize(GameNotificationChannel[] channels) => Channels.AddRange(channels);
+
+        public override void OpenBattleFinishedNotification() => OpenBattleFinished++;
     }
 }

@@ -8,9 +8,9 @@ public class DesktopOptionsTests
     [Fact]
     public void Parses_every_option_and_the_launch_link()
     {
-        var (options, error) = DesktopOptions.Parse(["--data-dir", "/tmp/d", "--frames", "12", "--screenshot", "a.png", "--scene", "TestPattern", "--back-key-at", "5", "quellmark://deck?code=abc"]);
+        var (options, error) = DesktopOptions.Parse(["--data-dir", "/tmp/d", "--frames", "12", "--screenshot", "a.png", "--scene", "TestPattern", "--back-key-at", "5", "--register-scheme", "quellmark://deck?code=abc"]);
         Assert.Null(error);
-        Assert.Equal(new DesktopOptions { DataDir = "/tmp/d", Frames = 12, Screenshot = "a.png", Scene = "TestPattern", BackKeyAt = 5, LaunchLink = "quellmark://deck?code=abc" }, options);
+        Assert.Equal(new DesktopOptions { DataDir = "/tmp/d", Frames = 12, Screenshot = "a.png", Scene = "TestPattern", BackKeyAt = 5, RegisterScheme = true, LaunchLink = "quellmark://deck?code=abc" }, options);
     }
 
     [Theory]

@@ -60,7 +60,7 @@ public sealed class AccessTokenTests : IAsyncLifetime
     {
         var oldDevice = await _server.KeyedClient();
         var token = await oldDevice.Login(await oldDevice.Register(), "old-device");
-        Assert.Equal(200, (await oldDevice.Post("data/transfer/register/tk", Record(token, ("tk_token", "tk-move-me")))).Status);
+        Assert.Equal(200, (await oldDevice.Post("data/transfer/register/tk", Record(token, ("tk_token", await _server.LinkCode("tk-move-me"))))).Status);
         var closed = new List<Task>();
         foreach (var path in _channelPaths)
         {
@@ -72,7 +72,7 @@ public sealed class AccessTokenTests : IAsyncLifetime
         }
 
         var newDevice = await _server.KeyedClient();
-        var moved = await newDevice.Get("data/transfer/tk", Record(null, ("tk_token", "tk-move-me"), ("platform_user_id", "new-device")));
+        var moved = await newDevice.Get("data/transfer/tk", Record(null, ("tk_token", await _server.LinkCode("tk-move-me")), ("platform_user_id", "new-device")));
         Assert.Equal(200, moved.Status);
 
         await Task.WhenAll(closed).WaitAsync(ChannelSockets.NetworkBound);

@@ -15,7 +15,8 @@ namespace Quellmark.Integration.Tests.LocalServer;
 public sealed class ClientRecordingTests
 {
     private const string FixtureName = "client-requests.json";
-    private const string LinkCode = "tk-fixture-code";
+    // The account-ID user whose one-time code the link sends; drawn from the seeded server at the same point on both sides.
+    private const string LinkUser = "tk-fixture-code";
 
     private static readonly (string Name, string Rows)[] _tables =
     [
@@ -74,7 +75,8 @@ public sealed class ClientRecordingTests
                 using var game = new ClientGame(server, folder, host => host.Engine.Platform.DeviceIdentity = new FixedDeviceIdentity("device-fixture-0001"));
                 await game.UntilReady();
                 await game.Run(c => c.login(), "the login chain");
-                await game.Run(c => c.RegisterAccount(LinkCode), "the link");
+                var code = await server.LinkCode(LinkUser);
+                await game.Run(c => c.RegisterAccount(code), "the link");
                 await game.Run(c => c.TransferInfo(), "the transfer info");
                 return game.Transport.Sent.Where(r => r.Uri.Authority == server.Server.Address.Authority && !r.Path.StartsWith("cdn/", StringComparison.Ordinal))
                     .Select(recorded).ToList();
@@ -106,6 +108,11 @@ public sealed class ClientRecordingTests
             var answered = new List<(int Status, string Body)>();
             foreach (var request in fixture)
             {
+                if (request.Path == "data/transfer/register/tk")
+                {
+                    await server.LinkCode(LinkUser);
+                }
+
                 var query = request.Method == "GET" && request.Envelope.Length > 0 ? "?" + request.Envelope : string.Empty;
                 using var message = new HttpRequestMessage(new HttpMethod(request.Method), new Uri(server.Server.Address, request.Path + query));
                 if (request.Method != "GET")

@@ -73,7 +73,7 @@ public sealed class GameApiAccountTests : IAsyncLifetime
         Assert.False((bool)info.Data("DataTransferInfo")!["is_ready"]!);
         Assert.Equal(AccountEndpoints.StatusNoLinked, (await a.Post("data/transfer/deregister/tk", record(("access_token", accessA)))).Status);
 
-        var linked = await a.Post("data/transfer/register/tk", record(("access_token", accessA), ("tk_token", "code-1"), ("ad_id", string.Empty)));
+        var linked = await a.Post("data/transfer/register/tk", record(("access_token", accessA), ("tk_token", await _server.LinkCode("code-1")), ("ad_id", string.Empty)));
         Assert.Equal(200, linked.Status);
         var nickname = (string)linked.Data("TKIDUserInfo")!["nickname"]!;
         Assert.True((bool)(await a.Get("data/transfer/info", record(("access_token", accessA)))).Data("DataTransferInfo")!["is_ready"]!);
@@ -81,16 +81,16 @@ public sealed class GameApiAccountTests : IAsyncLifetime
         // Another account cannot take the same code.
         var other = await _server.KeyedClient();
         var accessOther = await accessToken(other, await register(other), "device-c");
-        Assert.Equal(AccountEndpoints.StatusLinked, (await other.Post("data/transfer/register/tk", record(("access_token", accessOther), ("tk_token", "code-1")))).Status);
+        Assert.Equal(AccountEndpoints.StatusLinked, (await other.Post("data/transfer/register/tk", record(("access_token", accessOther), ("tk_token", await _server.LinkCode("code-1"))))).Status);
 
         // The same device asking for its own account: nothing moves.
-        var sameDevice = await a.Get("data/transfer/tk", record(("tk_token", "code-1"), ("platform_user_id", "device-a"), ("ad_id", string.Empty)));
+        var sameDevice = await a.Get("data/transfer/tk", record(("tk_token", await _server.LinkCode("code-1")), ("platform_user_id", "device-a"), ("ad_id", string.Empty)));
         Assert.Equal(AccountEndpoints.StatusLinked, sameDevice.Status);
         Assert.Null(sameDevice.Data("RefreshToken"));
-        Assert.Equal(AccountEndpoints.StatusNoLinked, (await a.Get("data/transfer/tk", record(("tk_token", "code-9"), ("platform_user_id", "device-b")))).Status);
+        Assert.Equal(AccountEndpoints.StatusNoLinked, (await a.Get("data/transfer/tk", record(("tk_token", await _server.LinkCode("code-9")), ("platform_user_id", "device-b")))).Status);
 
         var b = await _server.KeyedClient();
-        var moved = await b.Get("data/transfer/tk", record(("tk_token", "code-1"), ("platform_user_id", "device-b"), ("ad_id", string.Empty)));
+        var moved = await b.Get("data/transfer/tk", record(("tk_token", await _server.LinkCode("code-1")), ("platform_user_id", "device-b"), ("ad_id", string.Empty)));
         Assert.Equal(200, moved.Status);
         Assert.Equal(nickname, (string)moved.Data("TKIDUserInfo")!["nickname"]!);
         var tokenB = (string)moved.Data("RefreshToken")!["refresh_token"]!;
@@ -102,7 +102,7 @@ public sealed class GameApiAccountTests : IAsyncLifetime
         var accessB = await accessToken(b, tokenB, "device-b");
 
         Assert.Equal(200, (await b.Post("data/transfer/deregister/tk", record(("access_token", accessB)))).Status);
-        Assert.Equal(AccountEndpoints.StatusNoLinked, (await b.Get("data/transfer/tk", record(("tk_token", "code-1"), ("platform_user_id", "device-d")))).Status);
+        Assert.Equal(AccountEndpoints.StatusNoLinked, (await b.Get("data/transfer/tk", record(("tk_token", await _server.LinkCode("code-1")), ("platform_user_id", "device-d")))).Status);
     }
 
     public static TheoryData<string, string, bool, int, string> BrokenRequests => new()

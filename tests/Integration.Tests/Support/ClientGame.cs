@@ -26,6 +26,7 @@ public sealed class ClientGame : IDisposable
         var settings = JsonSerializer.Deserialize<BuildTargetSettings>(shipped, _fields)!;
         settings.GameServerUrl = server.Server.Address.ToString();
         settings.CDNUrl = server.Server.ContentHostUrl;
+        settings.TeskIDServiceUrl = new Uri(server.Server.Address, "tkid/").ToString();
         Host.Resources.AddJson(BuildTargetSettings.ResourcePath, JsonSerializer.Serialize(settings, _fields));
         Host.Boot(QuellmarkGame.CreateSetup());
     }

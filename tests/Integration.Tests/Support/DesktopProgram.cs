@@ -34,10 +34,18 @@ public static class DesktopProgram
     private static readonly Lazy<string> _display = new(startDisplay, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>Runs the program on the session's display, or on one Xvfb display shared by the whole test run.</summary>
-    public static (int ExitCode, string Output) Run(params string[] args)
+    public static (int ExitCode, string Output) Run(params string[] args) => RunWith(new Dictionary<string, string>(), args);
+
+    /// <summary>Runs the program as <see cref="Run"/> does, with these environment variables set.</summary>
+    public static (int ExitCode, string Output) RunWith(IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.Environment["DISPLAY"] = _display.Value;
+        foreach (var (name, value) in environment)
+        {
+            info.Environment[name] = value;
+        }
+
         info.ArgumentList.Add(ProgramDll());
         foreach (var a in args)
         {

@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using Quellmark.LocalServer;
+using System.Web;
 using Quellmark.LocalServer.GameApi;
+using Quellmark.LocalServer.GameApi.Accounts;
 
 namespace Quellmark.Integration.Tests.Support;
 
@@ -8,6 +10,9 @@ namespace Quellmark.Integration.Tests.Support;
 public sealed class GameApiServer : IAsyncDisposable
 {
     private readonly HttpClient _http = new();
+
+    // Answers as a browser gets them: a redirect to the game's link is not followed.
+    private readonly HttpClient _browser = new(new SocketsHttpHandler { AllowAutoRedirect = false });
 
     private GameApiServer(RunningLocalServer server, string dataDir, ConcurrentQueue<string> log)
     {
@@ -37,6 +42,23 @@ public sealed class GameApiServer : IAsyncDisposable
 
     public HttpClient Http => _http;
 
+    /// <summary>Requests without following redirects, as a browser sees the account-ID login's answers.</summary>
+    public HttpClient Browser => _browser;
+
+    /// <summary>The account-ID login page's query with the shipped client id; null leaves a field out.</summary>
+    public static string AuthorizeQuery(string? state = "test-state", string? user = null, string? client = "quellmark-local", string? redirect = AccountIdService.RedirectUri,
+        string? scope = AccountIdService.Scope, string? prompt = AccountIdService.Prompt) =>
+        string.Join("&", new[] { ("client_id", client), ("redirect_uri", redirect), ("scope", scope), ("prompt", prompt), ("state", state), ("login_hint", user) }
+            .Where(f => f.Item2 is not null).Select(f => f.Item1 + "=" + Uri.EscapeDataString(f.Item2!)));
+
+    /// <summary>A fresh one-time link code for the account-ID user, from the login page as a browser gets it.</summary>
+    public async Task<string> LinkCode(string user)
+    {
+        using var response = await _browser.GetAsync(new Uri(Server.Address, AccountIdService.AuthorizePath + "?" + AuthorizeQuery(user: user)));
+        Assert.Equal(System.Net.HttpStatusCode.Redirect, response.StatusCode);
+        return HttpUtility.ParseQueryString(response.Headers.Location!.Query)["code"] ?? throw new InvalidOperationException("the redirect has no code");
+    }
+
     /// <summary>A client that has fetched its own nonce and first key.</summary>
     public async Task<EnvelopeClient> KeyedClient()
     {
@@ -49,6 +71,7 @@ public sealed class GameApiServer : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         _http.Dispose();
+        _browser.Dispose();
         await Server.DisposeAsync();
     }
 }

@@ -41,6 +41,7 @@ public sealed class GameApiModule
     private readonly NonceBook _nonces;
     private readonly MasterTables _tables;
     private readonly AccountStore _accounts;
+    private readonly LinkCodeBook _linkCodes;
 
     private GameApiModule(WebApplication app, GameApiOptions options)
     {
@@ -53,6 +54,7 @@ public sealed class GameApiModule
         Directory.CreateDirectory(options.ResolvedDataDir);
         _tables = new MasterTables(options.ResolvedMasterDir, options.Random, log);
         _accounts = new AccountStore(options.ResolvedDataDir, options.Random, log, options.AccessTokens);
+        _linkCodes = new LinkCodeBook(options.Random, options.Time);
     }
 
     public static void Map(WebApplication app, GameApiOptions options)
@@ -61,6 +63,7 @@ public sealed class GameApiModule
         app.MapGet("/url/game/server", (HttpContext c) => module.plain(c, "url/game/server", _ => module.gameServerUrl(), maintenanceApplies: false));
         app.MapGet("/nonce", (HttpContext c) => module.plain(c, "nonce", _ => ApiReply.Ok([]), maintenanceApplies: true, openChain: true));
         app.MapGet(MasterTables.PathBase + "/{name}.json", (HttpContext c, string name) => module.table(c, name));
+        new AccountIdService(module._linkCodes, options.AccountIdClientId, module.log).Map(app);
         module.mapEndpoints();
     }
 
@@ -90,7 +93,7 @@ public sealed class GameApiModule
         _options.LobbyBattles.Opened += battles.OpenLobby;
 
         new MasterEndpoints(_tables, _baseAddress).Map(this);
-        new AccountEndpoints(_accounts, now).Map(this);
+        new AccountEndpoints(_accounts, _linkCodes, now).Map(this);
         new PlayerEndpoints(_accounts, players, rules, _baseAddress, now).Map(this);
         new FriendEndpoints(social, socialPlayers, now).Map(this);
         new RecordEndpoints(social, socialPlayers).Map(this);

@@ -19,6 +19,9 @@ public sealed record GameApiOptions
 
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
+    /// <summary>The client id the account-ID login page accepts: the game's build setting "TeskIDClientId".</summary>
+    public string AccountIdClientId { get; init; } = "quellmark-local";
+
     /// <summary>How many cipher chains are kept and for how long, before and after a login.</summary>
     public Wire.NonceLimits Nonces { get; init; } = new();
 

@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 
 /// <summary>
 /// The deployment's addresses: game server, watch server, matching and presence channels, content host, the
-/// WebSocket proxy and the content host's basic-authentication user information. A built-in data asset; the
+/// WebSocket proxy, the content host's basic-authentication user information and the account-ID service. A built-in data asset; the
 /// values are set per deployment, none is built into the program.
 /// </summary>
 [Serializable]
@@ -27,6 +27,12 @@ public class BuildTargetSettings
 
     /// <summary>The partner service's web login; the player's display id is appended to it.</summary>
     public string LineWebLoginUrl = string.Empty;
+
+    /// <summary>The account-ID service's web address, the base of its login page ("v2/oauth2/auth" is appended).</summary>
+    public string TeskIDServiceUrl = string.Empty;
+
+    /// <summary>The client identifier the account-ID service assigned to the game.</summary>
+    public string TeskIDClientId = string.Empty;
 
     private static readonly JsonSerializerOptions _strict = new()
     {

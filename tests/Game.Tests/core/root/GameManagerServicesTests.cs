@@ -101,9 +101,12 @@ public class GameManagerServicesTests
         f.StepUntilResidentLoaded();
 
         var link = f.Manager.MakeCDNUrl("/dmz/deck.html?code=");
+        var deckLink = f.Manager.UrlList.Deck.DeckCordUrl("AQNB-_*");
 
         Assert.Equal(expected, link);
         Assert.DoesNotContain("pa55", link, StringComparison.Ordinal);
+        Assert.Equal(expected + "AQNB-_*", deckLink);
+        Assert.DoesNotContain("pa55", deckLink, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public sealed class Account
     [JsonPropertyName("transferred_token_sha256")]
     public List<string> TransferredTokenHashes { get; set; } = [];
 
-    /// <summary>The account-ID link: digest of the link code, or null when not linked.</summary>
+    /// <summary>The account-ID link: digest of the account-ID user, or null when not linked.</summary>
     [JsonPropertyName("link_sha256")]
     public string? LinkHash { get; set; }
 

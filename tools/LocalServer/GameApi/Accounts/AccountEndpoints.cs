@@ -4,15 +4,17 @@ using Quellmark.LocalServer.GameApi.Wire;
 namespace Quellmark.LocalServer.GameApi.Accounts;
 
 /// <summary>
-/// Registration, login and the account link. Rules of this stand-in for the link: the link code (tk_token)
-/// stands for the account-ID identity itself. "data/transfer/register/tk" links the logged-in account to it
+/// Registration, login and the account link. Rules of this stand-in for the link: the link code (tk_token) is a
+/// one-time code of the account-ID login page (<see cref="AccountIdService"/>), redeemed here for the account-ID
+/// user it was issued to (400 when it is unknown, used or expired). "data/transfer/register/tk" links the
+/// logged-in account to that user
 /// (561 when another account holds it; a new code replaces the account's old one);
 /// "data/transfer/deregister/tk" removes the link (563 when there is none); "data/transfer/tk" moves the
 /// linked account to the asking device with a new refresh token (563 when the code is not linked, 561 when the
 /// account already belongs to that device); a device still holding the old token is answered 562 at login.
 /// "data/transfer/info" says whether the account is linked (is_ready).
 /// </summary>
-public sealed class AccountEndpoints(AccountStore accounts, Func<long> now)
+public sealed class AccountEndpoints(AccountStore accounts, LinkCodeBook linkCodes, Func<long> now)
 {
     public const int StatusLinked = 561;
     public const int StatusTransferred = 562;
@@ -55,7 +57,8 @@ public sealed class AccountEndpoints(AccountStore accounts, Func<long> now)
 
     public ApiReply LinkAccount(Account account, JsonObject param) =>
         param.FindText("tk_token") is not { Length: > 0 } code ? ApiReply.Fail(StatusCodes.Status400BadRequest, "no link code")
-        : !accounts.Link(account, code) ? ApiReply.Fail(StatusLinked, "the code is linked to another account")
+        : linkCodes.Redeem(code) is not { } user ? refusedCode()
+        : !accounts.Link(account, user) ? ApiReply.Fail(StatusLinked, "the account-ID user is linked to another account")
         : ApiReply.Ok(new JsonObject { ["TKIDUserInfo"] = userInfo(account) });
 
     public ApiReply UnlinkAccount(Account account, JsonObject param) =>
@@ -68,9 +71,14 @@ public sealed class AccountEndpoints(AccountStore accounts, Func<long> now)
             return ApiReply.Fail(StatusCodes.Status400BadRequest, "no link code");
         }
 
-        if (accounts.FindByLink(code) is not { } account)
+        if (linkCodes.Redeem(code) is not { } user)
         {
-            return ApiReply.Fail(StatusNoLinked, "the code is not linked to an account");
+            return refusedCode();
+        }
+
+        if (accounts.FindByLink(user) is not { } account)
+        {
+            return ApiReply.Fail(StatusNoLinked, "the account-ID user is not linked to an account");
         }
 
         var device = param.FindText("platform_user_id");
@@ -93,6 +101,8 @@ public sealed class AccountEndpoints(AccountStore accounts, Func<long> now)
 
         return ApiReply.Ok(data);
     }
+
+    private static ApiReply refusedCode() => ApiReply.Fail(StatusCodes.Status400BadRequest, "unknown, used or expired link code");
 
     private static JsonObject refreshToken(string token) => new() { ["refresh_token"] = token };
 

@@ -124,21 +124,22 @@ public sealed class AccountStore
         }
     }
 
-    public Account? FindByLink(string code)
+    /// <summary>The account linked to the account-ID user; none when no account is.</summary>
+    public Account? FindByLink(string user)
     {
         lock (_lock)
         {
-            var digest = Digest(code);
+            var digest = Digest(user);
             return _file.Accounts.FirstOrDefault(a => a.LinkHash == digest);
         }
     }
 
-    /// <summary>Links the account to a code (replacing its earlier link); false when another account holds the code.</summary>
-    public bool Link(Account account, string code)
+    /// <summary>Links the account to an account-ID user (replacing its earlier link); false when another account holds that user.</summary>
+    public bool Link(Account account, string user)
     {
         lock (_lock)
         {
-            var digest = Digest(code);
+            var digest = Digest(user);
             if (_file.Accounts.Any(a => a.LinkHash == digest && a != account))
             {
                 return false;
