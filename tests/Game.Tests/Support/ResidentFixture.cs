@@ -53,7 +53,7 @@ internal sealed class ResidentFixture : IDisposable
         engine.Templates.Instantiate(engine.Templates.Get(FadeManager.TemplatePath)!);
         new GameObject(ResidentScene.GameNotificationsManagerName).AddComponent<TubeFixture.RecordingNotices>();
         Notices = (TubeFixture.RecordingNotices)GameNotificationsManager.Instance!;
-        engine.Scenes.Register(MenuSceneName, _ => new GameObject(nameof(MenuManager)).AddComponent<RecordingMenuManager>());
+        engine.Scenes.Register(MenuSceneName, _ => new GameObject(nameof(MenuManager)).AddComponent<StandInMenuManager>());
         beforeStart?.Invoke(this);
         Resident = new GameObject(ResidentScene.SceneName).AddComponent<ResidentScene>();
         Host.Step();
@@ -76,7 +76,7 @@ internal sealed class ResidentFixture : IDisposable
     public PopupSystem Popups => Road.Popups.System;
 
     /// <summary>The changes asked of the menu scene's switcher; empty while no menu scene is loaded.</summary>
-    public List<(MenuType To, MenuBase.BaseParam? Param)> MenuChanges => (MenuManager.Instance as RecordingMenuManager)?.Changes ?? [];
+    public List<(MenuType To, MenuBase.BaseParam? Param)> MenuChanges => (MenuManager.Instance as StandInMenuManager)?.Changes ?? [];
 
     /// <summary>The menu scene, active, on that screen.</summary>
     public void ShowMenu(MenuType shown)

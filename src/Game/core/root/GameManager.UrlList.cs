@@ -1,7 +1,7 @@
 public partial class GameManager
 {
-    private UrlList? urlList;
+    private UrlList? _urlList;
 
     /// <summary>The share links, built on the content host's address.</summary>
-    public UrlList UrlList => urlList ??= new UrlList(MakeCDNUrl);
+    public UrlList UrlList => _urlList ??= new UrlList(MakeCDNUrl);
 }

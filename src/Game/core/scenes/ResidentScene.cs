@@ -26,7 +26,7 @@ public partial class ResidentScene : PersistentSingleton<ResidentScene>
     public const string NotificationChannelName = "Default Game Channel";
     public const string NotificationChannelDescription = "Generic notifications";
 
-    private static readonly TimeSpan openBattleCheckInterval = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan _openBattleCheckInterval = TimeSpan.FromSeconds(1);
 
     /// <summary>The menu screens on which a deep link runs at once.</summary>
     public List<MenuType> DeepLinkMenuWhiteList { get; } =
@@ -111,7 +111,7 @@ public partial class ResidentScene : PersistentSingleton<ResidentScene>
             manager.Initialize(channels);
         }
 
-        Observable.Timer(openBattleCheckInterval, openBattleCheckInterval, Engine.UnscaledTime)
+        Observable.Timer(_openBattleCheckInterval, _openBattleCheckInterval, Engine.UnscaledTime)
             .Subscribe(this, static (_, self) => self.checkOpenBattleEnd())
             .AddTo(this);
 

@@ -21,8 +21,8 @@ public partial class TeskIDSystem
     // 128 bits from the cryptographic source, so a state cannot be guessed.
     private const int stateBytes = 16;
 
-    private UserAccount? userAccount;
-    private CompositeDisposable? disposables;
+    private UserAccount? _userAccount;
+    private CompositeDisposable? _disposables;
     private string? _loginState;
 
     /// <summary>True while a login waits for its code.</summary>
@@ -50,7 +50,7 @@ public partial class TeskIDSystem
         }
 
         _loginState = null;
-        userAccount = new UserAccount { code = code };
+        _userAccount = new UserAccount { code = code };
     }
 
     /// <summary>Login, then links the logged-in account to the account-ID user; the result's name is saved as the linked id whatever the result.</summary>
@@ -130,10 +130,10 @@ public partial class TeskIDSystem
     // Opens the login page and waits, behind a dialog whose Cancel stops the wait for good, for the code.
     private Observable<UserAccount> loginRequest()
     {
-        userAccount = null;
+        _userAccount = null;
         _loginState = null;
-        disposables?.Dispose();
-        disposables = null;
+        _disposables?.Dispose();
+        _disposables = null;
 
         var answer = new ReplaySubject<UserAccount>(1);
         var clientId = GameManager.Instance?.BuildTargetSettings?.TeskIDClientId ?? string.Empty;
@@ -151,17 +151,17 @@ public partial class TeskIDSystem
         GameManager.Instance?.OpenURL(baseUrl + LoginPath + makeParam(new LoginParam(clientId, state)), true);
 
         var group = new CompositeDisposable();
-        disposables = group;
+        _disposables = group;
         var popups = PopupSystem.Instance;
         popups?.OpenButton1(CommonMessage.GetText("OptionLoginTKID"), CommonText.Cancel).Subscribe((this, group), static (_, s) => s.Item1.cancel(s.group));
 
         Observable.EveryUpdate(EngineContext.Current.FrameProvider)
-            .Select(this, static (_, self) => self.userAccount)
+            .Select(this, static (_, self) => self._userAccount)
             .Where(static account => account is not null)
             .Take(1)
             .Subscribe(account =>
             {
-                if (ReferenceEquals(disposables, group))
+                if (ReferenceEquals(_disposables, group))
                 {
                     popups?.Close();
                 }
@@ -176,15 +176,15 @@ public partial class TeskIDSystem
     // The dialog's Cancel: the wait ends and a code that comes after it is not taken.
     private void cancel(CompositeDisposable group)
     {
-        if (!ReferenceEquals(disposables, group))
+        if (!ReferenceEquals(_disposables, group))
         {
             return;
         }
 
         group.Dispose();
-        disposables = null;
+        _disposables = null;
         _loginState = null;
-        userAccount = null;
+        _userAccount = null;
         Log.Info($"[{nameof(TeskIDSystem)}] The account-ID login was cancelled");
     }
 
