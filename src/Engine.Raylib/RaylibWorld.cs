@@ -118,9 +118,12 @@ internal sealed class RaylibWorld
         var normals = mesh.Normals;
         var colors = mesh.Colors;
 
+        // A new draw mode resets the batch's texture, and a texture change inside a begun batch may leave a draw of
+        // the wrong mode: each mesh starts from an empty batch, begins its mode, then sets its texture.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.CheckRenderBatchLimit(indices.Length);
-        Rlgl.SetTexture(id);
         Rlgl.Begin(mesh.Topology == MeshTopology.Lines ? DrawMode.Lines : DrawMode.Triangles);
+        Rlgl.SetTexture(id);
         for (var k = 0; k < indices.Length; k++)
         {
             var i = indices[k];

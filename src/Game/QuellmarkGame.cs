@@ -31,11 +31,13 @@ public static class QuellmarkGame
         engine.Scenes.Register(PopupDemo.SceneName, PopupDemo.Build);
         engine.Scenes.Register(PopupDemo.LinkQuestionSceneName, PopupDemo.BuildLinkQuestion);
         engine.Scenes.Register(PopupDemo.RecordSceneName, PopupDemo.BuildRecord);
+        engine.Scenes.Register(CardGallery.SceneName, CardGallery.Build);
         engine.Templates.Register(RoutineHost.TemplatePath, RoutineHost.BuildTemplate);
         engine.Templates.Register(FadeManager.TemplatePath, FadeManager.BuildTemplate);
         engine.Templates.Register(LoadSaveSpinningWaitIcon.TemplatePath, LoadSaveSpinningWaitIcon.BuildTemplate);
         engine.Templates.Register(StatusBar.TemplatePath, StatusBar.BuildTemplate);
         engine.Templates.Register(TouchManager.TemplatePath, TouchManager.BuildTemplate);
         PopupTemplates.Register(engine);
+        CardTemplates.Register(engine);
     }
 }

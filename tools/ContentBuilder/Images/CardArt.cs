@@ -9,7 +9,7 @@ namespace Quellmark.ContentBuilder.Images;
 /// <summary>
 /// A pack's art source ("X.art.json"): it names, by path under content/, the card table, the variant list, the
 /// force table and the sleeve table, and becomes every picture and material they need: each card's face under
-/// its table "Path" ("card.png"/"card.mat", "card_lowres.png"/"card_lowres.mat"), each variant's under
+/// its table "Path" ("card", "card_lowres" and the field artwork "card_field", each a PNG and a material), each variant's under
 /// "Parallel/NN" of it, each force's face and its "force"/"force_rest" art, each sleeve's "CardBack" at the
 /// second piece of its "PreAssetBandles:" path, and the shared fade mask.
 /// </summary>
@@ -58,6 +58,7 @@ public static class CardArt
                     var at = card.Variant == 0 ? folder : folder + "/Parallel/" + card.Variant.ToString("D2", CultureInfo.InvariantCulture);
                     pictures.Add((at, "card", CardFaces.Card(card, false), FaceShader, true));
                     pictures.Add((at, "card_lowres", CardFaces.Card(card, true), FaceShader, true));
+                    pictures.Add((at, "card_field", CardFaces.Field(card), FaceShader, true));
                 }
             }
         }

@@ -15,6 +15,7 @@ public static class CardFaces
     public const int LowResWidth = 100;
     public const int LowResHeight = 140;
     public const int ForceArtSize = 256;
+    public const int FieldSize = 200;
 
     // Main, dark and light shade of each card colour (colourless, red, yellow, white, green, blue, purple).
     private static readonly string[][] Shades =
@@ -77,6 +78,23 @@ public static class CardFaces
             Height = lowRes ? LowResHeight : Height,
             Scale = lowRes ? LowResWidth / (float)Width : 1f,
             Layers = layers,
+        };
+    }
+
+    /// <summary>A card's artwork standing on the field: its art window in a frame of its colours.</summary>
+    public static ImageDescription Field(CardFaceInfo card)
+    {
+        var main = Shades[card.MainColor];
+        var second = Shades[card.Colors.Count > 1 ? card.Colors[1] : card.MainColor];
+        return new ImageDescription
+        {
+            Width = FieldSize,
+            Height = FieldSize,
+            Layers =
+            [
+                Rect(0, 0, FieldSize, FieldSize, 18, ImageFill.Linear(0, 0, FieldSize, FieldSize, main[2], main[0], second[0], second[1]), Stroke(main[1], 3)),
+                artWindow(card, 10, 10, FieldSize - 20, FieldSize - 20),
+            ],
         };
     }
 

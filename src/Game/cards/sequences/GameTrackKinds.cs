@@ -12,5 +12,6 @@ public static class GameTrackKinds
         registry.Register(new FadeAlphaTrack());
         registry.Register(new SoundCueTrack());
         registry.Register(new VEK.ScreenShakeTrack());
+        registry.Register(new VEK.CardFadeMaskTrack());
     }
 }
