@@ -3,7 +3,7 @@ using Quellmark.Engine.Animation;
 /// <summary>Animator controllers of the card templates: parameters, and states that follow them.</summary>
 public static class CardAnimators
 {
-    /// <summary>A state per trigger, entered when the trigger fires (the first is the start).</summary>
+    /// <summary>A state per trigger, entered (again) whenever the trigger fires; the first is the start.</summary>
     public static AnimatorController Triggers(string name, params string[] triggers) => new()
     {
         Name = name,
@@ -14,7 +14,7 @@ public static class CardAnimators
             {
                 Name = "Base Layer",
                 States = [.. triggers.Select(t => new AnimatorState { Name = t, Loop = true })],
-                AnyStateTransitions = [.. triggers.Select(t => new AnimatorTransition { Destination = t, Conditions = [new AnimatorCondition { Parameter = t }] })],
+                AnyStateTransitions = [.. triggers.Select(t => new AnimatorTransition { Destination = t, CanTransitionToSelf = true, Conditions = [new AnimatorCondition { Parameter = t }] })],
             },
         ],
     };

@@ -165,7 +165,7 @@ public class AblIconScript : VEKComponent
         {
             isShow = true;
             changeAblMat(0);
-            abilityAnim?.SetTrigger(ShowTrigger);
+            fire(ShowTrigger, HideTrigger);
             return;
         }
 
@@ -174,7 +174,14 @@ public class AblIconScript : VEKComponent
         SetAlpha(fadeoutMr, 0f);
         SetAlpha(frameMr, 0f);
         isFadeOut = false;
-        abilityAnim?.SetTrigger(HideTrigger);
+        fire(HideTrigger, ShowTrigger);
+    }
+
+    // The last of several changes in one frame decides what the strip's animator plays.
+    private void fire(string trigger, string other)
+    {
+        abilityAnim?.ResetTrigger(other);
+        abilityAnim?.SetTrigger(trigger);
     }
 
     private void changeAblMat(int index)
