@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Quellmark.Integration.Tests.Support;
 using Quellmark.LocalServer;
 
@@ -24,7 +23,7 @@ public sealed class QuitQuestionScreenshotTests : IAsyncLifetime
     public void Escape_in_the_running_game_shows_the_quit_question_with_its_text_and_both_answers()
     {
         var png = Path.Combine(_dir, "quit.png");
-        var (code, output) = DesktopProgram.Run("--data-dir", Path.Combine(_dir, "data"), "--build-settings", settingsFile(),
+        var (code, output) = DesktopProgram.Run("--data-dir", Path.Combine(_dir, "data"), "--build-settings", LocalServerSettings.Write(_server, _dir),
             "--back-key-at", "120", "--frames", "180", "--screenshot", png);
         Assert.True(code == 0, output);
 
@@ -39,24 +38,5 @@ public sealed class QuitQuestionScreenshotTests : IAsyncLifetime
         // Both answers below it.
         Assert.NotEqual(Frame, at(170, 555));
         Assert.NotEqual(Frame, at(370, 555));
-    }
-
-    // The shipped build settings with every address on the local server of this test.
-    private string settingsFile()
-    {
-        var shipped = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Settings", "BuildTargetSettings.json")))!.AsObject();
-        var authority = _server.Address.GetLeftPart(UriPartial.Authority);
-        foreach (var (name, value) in shipped.ToList())
-        {
-            if (value?.GetValueKind() == System.Text.Json.JsonValueKind.String)
-            {
-                shipped[name] = value.GetValue<string>().Replace("http://127.0.0.1:7100", authority, StringComparison.Ordinal)
-                    .Replace("ws://127.0.0.1:7100", "ws" + authority[4..], StringComparison.Ordinal);
-            }
-        }
-
-        var path = Path.Combine(_dir, "settings.json");
-        File.WriteAllText(path, shipped.ToJsonString());
-        return path;
     }
 }
