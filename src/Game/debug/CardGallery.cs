@@ -52,15 +52,7 @@ public static class CardGallery
 
         UIFactory.EventSystem();
 
-        // The camera stands where the plane z = 0 shows one unit a design pixel, y up from the screen's middle.
-        var cameraObject = new GameObject("MainCamera") { Tag = Camera.MainCameraTag };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 40f;
-        camera.NearClipPlane = 10f;
-        camera.FarClipPlane = 5000f;
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = BackgroundColor;
-        cameraObject.Transform.Position = new Vector3(0, 0, -480f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
+        DesignPlaneCamera.Create(BackgroundColor);
 
         var canvas = UIFactory.Canvas(SceneName);
         var root = canvas.Transform;

@@ -1,29 +1,17 @@
 using Quellmark.Integration.Tests.Support;
-using Quellmark.LocalServer;
 
 namespace Quellmark.Integration.Tests.Desktop;
 
 /// <summary>The card gallery against the local server: turning cards, 2D views, a full-quality 3D card, field cards and forces.</summary>
-public sealed class CardGalleryScreenshotTests : IAsyncLifetime
+public sealed class CardGalleryScreenshotTests() : LocalServerScreenTest("gallery")
 {
     private static readonly (byte R, byte G, byte B, byte A) Background = (26, 30, 46, 255);
-
-    private readonly string _dir = Directory.CreateTempSubdirectory("quellmark-gallery-").FullName;
-    private RunningLocalServer _server = null!;
-
-    public async Task InitializeAsync() => _server = await LocalServerApp.StartAsync(new LocalServerOptions { Port = 0, Quiet = true });
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        Directory.Delete(_dir, recursive: true);
-    }
 
     [Fact]
     public void The_gallery_shows_card_faces_views_field_cards_and_forces_from_the_content_packs()
     {
-        var png = Path.Combine(_dir, "gallery.png");
-        var (code, output) = DesktopProgram.Run("--data-dir", Path.Combine(_dir, "data"), "--build-settings", LocalServerSettings.Write(_server, _dir),
+        var png = Path.Combine(Dir, "gallery.png");
+        var (code, output) = DesktopProgram.Run("--data-dir", Path.Combine(Dir, "data"), "--build-settings", SettingsFile,
             "--scene", "CardGallery", "--frames", "450", "--screenshot", png);
         Assert.True(code == 0, output);
         Assert.DoesNotContain("[Error]", output, StringComparison.OrdinalIgnoreCase);

@@ -1,29 +1,17 @@
 using Quellmark.Integration.Tests.Support;
-using Quellmark.LocalServer;
 
 namespace Quellmark.Integration.Tests.Desktop;
 
 /// <summary>The running game against the local server: the back key raises the quit question with its text.</summary>
-public sealed class QuitQuestionScreenshotTests : IAsyncLifetime
+public sealed class QuitQuestionScreenshotTests() : LocalServerScreenTest("quit")
 {
     private static readonly (byte R, byte G, byte B, byte A) Frame = (250, 246, 238, 255);
-
-    private readonly string _dir = Directory.CreateTempSubdirectory("quellmark-quit-").FullName;
-    private RunningLocalServer _server = null!;
-
-    public async Task InitializeAsync() => _server = await LocalServerApp.StartAsync(new LocalServerOptions { Port = 0, Quiet = true });
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        Directory.Delete(_dir, recursive: true);
-    }
 
     [Fact]
     public void Escape_in_the_running_game_shows_the_quit_question_with_its_text_and_both_answers()
     {
-        var png = Path.Combine(_dir, "quit.png");
-        var (code, output) = DesktopProgram.Run("--data-dir", Path.Combine(_dir, "data"), "--build-settings", LocalServerSettings.Write(_server, _dir),
+        var png = Path.Combine(Dir, "quit.png");
+        var (code, output) = DesktopProgram.Run("--data-dir", Path.Combine(Dir, "data"), "--build-settings", SettingsFile,
             "--back-key-at", "120", "--frames", "180", "--screenshot", png);
         Assert.True(code == 0, output);
 
