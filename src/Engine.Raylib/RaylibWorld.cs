@@ -118,10 +118,11 @@ internal sealed class RaylibWorld
         var normals = mesh.Normals;
         var colors = mesh.Colors;
 
+        // A new draw mode resets the batch's texture, and a texture change inside a begun batch may leave a draw of
+        // the wrong mode: each mesh starts from an empty batch, begins its mode, then sets its texture.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.CheckRenderBatchLimit(indices.Length);
-        Rlgl.SetTexture(id);
         Rlgl.Begin(mesh.Topology == MeshTopology.Lines ? DrawMode.Lines : DrawMode.Triangles);
-        // A change of draw mode starts the batch's next call with the default texture: set it again.
         Rlgl.SetTexture(id);
         for (var k = 0; k < indices.Length; k++)
         {

@@ -42,6 +42,7 @@ public static class QuellmarkGame
         engine.Scenes.Register(PopupDemo.SceneName, PopupDemo.Build);
         engine.Scenes.Register(PopupDemo.LinkQuestionSceneName, PopupDemo.BuildLinkQuestion);
         engine.Scenes.Register(PopupDemo.RecordSceneName, PopupDemo.BuildRecord);
+        engine.Scenes.Register(CardGallery.SceneName, CardGallery.Build);
         engine.Templates.Register(RoutineHost.TemplatePath, RoutineHost.BuildTemplate);
         engine.Templates.Register(FadeManager.TemplatePath, FadeManager.BuildTemplate);
         engine.Templates.Register(LoadSaveSpinningWaitIcon.TemplatePath, LoadSaveSpinningWaitIcon.BuildTemplate);
@@ -54,5 +55,6 @@ public static class QuellmarkGame
         engine.Templates.Register(SlideToggleTemplate.TemplatePath, SlideToggleTemplate.Build);
         engine.Templates.Register(Message.TemplatePath, MessageTemplate.Build);
         MessageBoxTemplate.Register(engine);
+        CardTemplates.Register(engine);
     }
 }

@@ -1,5 +1,6 @@
 using System.IO.Hashing;
 using System.Text.Json;
+using Quellmark.ContentBuilder.Images;
 using Quellmark.Engine.Resources.Packs;
 
 namespace Quellmark.ContentBuilder;
@@ -18,8 +19,10 @@ public static class PackBuilder
     /// lists under packageRoot, the others under cdnRoot (a null root skips them); and the built-in list
     /// info "Vallor/AssetBundlesInfo.json" under resourcesRoot. Returns the lists built.
     /// </summary>
-    public static IReadOnlyList<BuiltList> Build(string contentRoot, string? packageRoot, string? cdnRoot, string? resourcesRoot)
+    public static IReadOnlyList<BuiltList> Build(string contentRoot, string? packageRoot, string? cdnRoot, string? resourcesRoot, ImageCache? images = null)
     {
+        using var ownRenderer = images is null ? new ImageRenderer(FontFiles.Find()) : null;
+        images ??= new ImageCache(ownRenderer!, null);
         var layout = JsonSerializer.Deserialize<ContentLayout>(File.ReadAllText(Path.Combine(contentRoot, LayoutFile)))
             ?? throw new InvalidDataException("empty " + LayoutFile);
         var built = new List<BuiltList>();
@@ -28,7 +31,7 @@ public static class PackBuilder
             check(list.Identity, "identity");
             check(list.Version, "version");
             var root = list.PrePacked ? packageRoot : cdnRoot;
-            var bundles = list.Packs.Select(pack => buildPack(contentRoot, pack)).ToList();
+            var bundles = list.Packs.Select(pack => buildPack(contentRoot, pack, images)).ToList();
             var result = new BuiltList(list.Identity, Platform, list.Version, bundles.Select(b => b.Entry).ToArray());
             built.Add(result);
             if (root is null)
@@ -61,7 +64,7 @@ public static class PackBuilder
         return built;
     }
 
-    private static (BuiltBundle Entry, byte[] Bytes) buildPack(string contentRoot, ContentLayout.PackLayout pack)
+    private static (BuiltBundle Entry, byte[] Bytes) buildPack(string contentRoot, ContentLayout.PackLayout pack, ImageCache images)
     {
         check(pack.Name, "pack name");
         var folder = Path.GetFullPath(Path.Combine(contentRoot, pack.Folder));
@@ -81,11 +84,23 @@ public static class PackBuilder
                 continue;
             }
 
+            if (CardArt.IsSource(relative))
+            {
+                foreach (var (path, art) in CardArt.Entries(contentRoot, File.ReadAllText(file), images))
+                {
+                    writer.Add(AssetRoot + path, art);
+                    assets.Add(AssetRoot + path);
+                }
+
+                continue;
+            }
+
             var isChapter = ChapterSource.IsSource(relative);
             var asset = AssetRoot + (isChapter ? ChapterSource.AssetPath(relative) : relative);
             var bytes = isChapter ? ChapterSource.Convert(file, File.ReadAllText(file)) : File.ReadAllBytes(file);
             (asset, bytes) = SoundSynth.Output(asset, bytes);
             (asset, bytes) = FilterPainter.Output(asset, bytes);
+            (asset, bytes) = ImageSynth.Output(asset, bytes, images);
             writer.Add(asset, bytes);
             assets.Add(asset);
         }

@@ -1,7 +1,9 @@
 using Quellmark.ContentBuilder;
+using Quellmark.ContentBuilder.Images;
 
-// ContentBuilder --content DIR [--package DIR] [--cdn DIR] [--resources DIR] [--cue-tables DIR]
+// ContentBuilder --content DIR [--package DIR] [--cdn DIR] [--resources DIR] [--cue-tables DIR] [--image-cache DIR]
 string? content = null, package = null, cdn = null, resources = null, cueTables = null;
+var imageCache = Path.Combine(AppContext.BaseDirectory, "image-cache");
 for (var i = 0; i < args.Length; i++)
 {
     var value = i + 1 < args.Length ? args[i + 1] : null;
@@ -12,6 +14,7 @@ for (var i = 0; i < args.Length; i++)
         case "--cdn": cdn = value; i++; break;
         case "--resources": resources = value; i++; break;
         case "--cue-tables": cueTables = value; i++; break;
+        case "--image-cache": imageCache = value ?? imageCache; i++; break;
         default:
             Console.Error.WriteLine("unknown argument: " + args[i]);
             return 2;
@@ -20,7 +23,7 @@ for (var i = 0; i < args.Length; i++)
 
 if (content is null)
 {
-    Console.Error.WriteLine("usage: ContentBuilder --content DIR [--package DIR] [--cdn DIR] [--resources DIR] [--cue-tables DIR]");
+    Console.Error.WriteLine("usage: ContentBuilder --content DIR [--package DIR] [--cdn DIR] [--resources DIR] [--cue-tables DIR] [--image-cache DIR]");
     return 2;
 }
 
@@ -37,10 +40,19 @@ try
         }
     }
 
-    foreach (var list in PackBuilder.Build(content, package, cdn, resources))
+    using var renderer = new ImageRenderer(FontFiles.Find());
+    if (renderer.Fonts.Regular is null)
+    {
+        Console.WriteLine("[ContentBuilder] no font with Japanese glyphs found (fonts-noto-cjk); pictures use the default face");
+    }
+
+    var images = new ImageCache(renderer, imageCache);
+    foreach (var list in PackBuilder.Build(content, package, cdn, resources, images))
     {
         Console.WriteLine($"[ContentBuilder] {list.identity}:{list.version} {list.assetBundles.Length} packs");
     }
+
+    Console.WriteLine($"[ContentBuilder] {images.Drawn} pictures drawn");
 }
 catch (Exception e) when (e is IOException or InvalidDataException or System.Text.Json.JsonException or UnauthorizedAccessException)
 {

@@ -4,42 +4,60 @@ using System.IO.Compression;
 namespace Quellmark.Engine.Graphics;
 
 /// <summary>
-/// Reads 8-bit PNG files (grey, grey with alpha, RGB, RGBA; not interlaced, every row filter) into RGBA pixels,
-/// rows top to bottom; anything else, or a damaged file, gives none.
+/// Reads a PNG into RGBA pixels: greyscale, RGB, palette (with transparency), grey with alpha and RGBA, at every
+/// bit depth the format allows, not interlaced. Anything else gives none.
 /// </summary>
 public static class PngDecoder
 {
     private static ReadOnlySpan<byte> Signature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
-    public static Texture2D? Decode(ReadOnlySpan<byte> png)
+    // Pictures larger than this are refused rather than allocated.
+    private const long MaxPixels = 8192L * 8192L;
+
+    /// <summary>The picture as a texture named after it; null when the bytes are no PNG this reads.</summary>
+    public static Texture2D? Decode(ReadOnlySpan<byte> png, string name = "")
     {
-        if (png.Length < 33 || !png[..8].SequenceEqual(Signature))
+        if (png.Length < 8 + 25 || !png[..8].SequenceEqual(Signature))
         {
             return null;
         }
 
-        int width = 0, height = 0, channels = 0;
+        int width = 0, height = 0, depth = 0, colorType = -1;
+        byte[]? palette = null;
+        byte[]? transparency = null;
         using var compressed = new MemoryStream();
-        var offset = 8;
-        while (offset + 12 <= png.Length)
+        var at = 8;
+        while (at + 12 <= png.Length)
         {
-            var length = BinaryPrimitives.ReadInt32BigEndian(png[offset..]);
-            if (length < 0 || offset + 12 + length > png.Length)
+            var length = BinaryPrimitives.ReadInt32BigEndian(png[at..]);
+            if (length < 0 || at + 12L + length > png.Length)
             {
                 return null;
             }
 
-            var type = png.Slice(offset + 4, 4);
-            var data = png.Slice(offset + 8, length);
+            var type = png.Slice(at + 4, 4);
+            var data = png.Slice(at + 8, length);
+            at += 12 + length;
             if (type.SequenceEqual("IHDR"u8))
             {
-                width = BinaryPrimitives.ReadInt32BigEndian(data);
-                height = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
-                channels = data[9] switch { 0 => 1, 2 => 3, 4 => 2, 6 => 4, _ => 0 };
-                if (data[8] != 8 || channels == 0 || data[12] != 0 || width <= 0 || height <= 0)
+                if (length < 13 || data[10] != 0 || data[11] != 0 || data[12] != 0)
                 {
+                    // Other compression or filter methods, or interlacing.
                     return null;
                 }
+
+                width = BinaryPrimitives.ReadInt32BigEndian(data);
+                height = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
+                depth = data[8];
+                colorType = data[9];
+            }
+            else if (type.SequenceEqual("PLTE"u8))
+            {
+                palette = data.ToArray();
+            }
+            else if (type.SequenceEqual("tRNS"u8))
+            {
+                transparency = data.ToArray();
             }
             else if (type.SequenceEqual("IDAT"u8))
             {
@@ -49,17 +67,18 @@ public static class PngDecoder
             {
                 break;
             }
-
-            offset += 12 + length;
         }
 
-        if (channels == 0)
+        var channels = colorType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, 6 => 4, _ => 0 };
+        if (width <= 0 || height <= 0 || (long)width * height > MaxPixels || channels == 0 || !validDepth(colorType, depth) || (colorType == 3 && palette is null))
         {
             return null;
         }
 
-        var stride = width * channels;
-        var raw = new byte[(stride + 1) * height];
+        var bitsPerPixel = channels * depth;
+        var stride = (int)(((long)width * bitsPerPixel + 7) / 8);
+        var filterStep = Math.Max(1, bitsPerPixel / 8);
+        var raw = new byte[(long)(stride + 1) * height];
         try
         {
             compressed.Position = 0;
@@ -71,54 +90,58 @@ public static class PngDecoder
             return null;
         }
 
-        var pixels = new byte[width * height * 4];
+        var texture = new Texture2D(width, height) { Name = name };
+        var pixels = texture.Pixels;
         var previous = new byte[stride];
         var row = new byte[stride];
         for (var y = 0; y < height; y++)
         {
-            var filter = raw[y * (stride + 1)];
-            raw.AsSpan((y * (stride + 1)) + 1, stride).CopyTo(row);
-            if (!unfilter(filter, row, previous, channels))
+            var line = raw.AsSpan(y * (stride + 1), stride + 1);
+            if (!unfilter(line[0], line[1..], previous, row, filterStep))
             {
                 return null;
             }
 
-            for (var x = 0; x < width; x++)
-            {
-                var s = x * channels;
-                var d = ((y * width) + x) * 4;
-                (pixels[d], pixels[d + 1], pixels[d + 2], pixels[d + 3]) = channels switch
-                {
-                    1 => (row[s], row[s], row[s], (byte)255),
-                    2 => (row[s], row[s], row[s], row[s + 1]),
-                    3 => (row[s], row[s + 1], row[s + 2], (byte)255),
-                    _ => (row[s], row[s + 1], row[s + 2], row[s + 3]),
-                };
-            }
-
+            writeRow(row, pixels.AsSpan(y * width * 4, width * 4), width, colorType, depth, palette, transparency);
             (previous, row) = (row, previous);
         }
 
-        return new Texture2D(width, height, pixels);
+        texture.Apply();
+        return texture;
     }
 
-    private static bool unfilter(byte filter, byte[] row, byte[] up, int bpp)
+    private static bool validDepth(int colorType, int depth) => colorType switch
     {
-        for (var i = 0; i < row.Length; i++)
+        0 => depth is 1 or 2 or 4 or 8 or 16,
+        3 => depth is 1 or 2 or 4 or 8,
+        _ => depth is 8 or 16,
+    };
+
+    private static bool unfilter(byte filter, ReadOnlySpan<byte> source, ReadOnlySpan<byte> previous, Span<byte> row, int step)
+    {
+        for (var i = 0; i < source.Length; i++)
         {
-            int a = i >= bpp ? row[i - bpp] : 0, b = up[i], c = i >= bpp ? up[i - bpp] : 0;
-            var predicted = filter switch
+            int left = i >= step ? row[i - step] : 0;
+            int up = previous[i];
+            int upLeft = i >= step ? previous[i - step] : 0;
+            int predicted = filter switch
             {
-                1 => a,
-                2 => b,
-                3 => (a + b) / 2,
-                4 => paeth(a, b, c),
-                _ => 0,
+                0 => 0,
+                1 => left,
+                2 => up,
+                3 => (left + up) / 2,
+                4 => paeth(left, up, upLeft),
+                _ => -1,
             };
-            row[i] = (byte)(row[i] + predicted);
+            if (predicted < 0)
+            {
+                return false;
+            }
+
+            row[i] = (byte)(source[i] + predicted);
         }
 
-        return filter <= 4;
+        return true;
     }
 
     private static int paeth(int a, int b, int c)
@@ -127,4 +150,90 @@ public static class PngDecoder
         int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
         return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
     }
+
+    private static void writeRow(ReadOnlySpan<byte> row, Span<byte> rgba, int width, int colorType, int depth, byte[]? palette, byte[]? transparency)
+    {
+        for (var x = 0; x < width; x++)
+        {
+            byte r, g, b, a = 255;
+            switch (colorType)
+            {
+                case 0:
+                {
+                    var v = sample(row, x, depth, 0, 1);
+                    r = g = b = scale(v, depth);
+                    if (transparency is { Length: >= 2 } && v == BinaryPrimitives.ReadUInt16BigEndian(transparency))
+                    {
+                        a = 0;
+                    }
+
+                    break;
+                }
+
+                case 2:
+                {
+                    int vr = sample(row, x, depth, 0, 3), vg = sample(row, x, depth, 1, 3), vb = sample(row, x, depth, 2, 3);
+                    (r, g, b) = (scale(vr, depth), scale(vg, depth), scale(vb, depth));
+                    if (transparency is { Length: >= 6 } && vr == BinaryPrimitives.ReadUInt16BigEndian(transparency)
+                        && vg == BinaryPrimitives.ReadUInt16BigEndian(transparency.AsSpan(2)) && vb == BinaryPrimitives.ReadUInt16BigEndian(transparency.AsSpan(4)))
+                    {
+                        a = 0;
+                    }
+
+                    break;
+                }
+
+                case 3:
+                {
+                    var index = sample(row, x, depth, 0, 1);
+                    if (index * 3 + 2 < palette!.Length)
+                    {
+                        (r, g, b) = (palette[index * 3], palette[(index * 3) + 1], palette[(index * 3) + 2]);
+                    }
+                    else
+                    {
+                        r = g = b = 0;
+                    }
+
+                    a = transparency is not null && index < transparency.Length ? transparency[index] : (byte)255;
+                    break;
+                }
+
+                case 4:
+                    r = g = b = scale(sample(row, x, depth, 0, 2), depth);
+                    a = scale(sample(row, x, depth, 1, 2), depth);
+                    break;
+                default:
+                    (r, g, b, a) = (scale(sample(row, x, depth, 0, 4), depth), scale(sample(row, x, depth, 1, 4), depth), scale(sample(row, x, depth, 2, 4), depth), scale(sample(row, x, depth, 3, 4), depth));
+                    break;
+            }
+
+            rgba[x * 4] = r;
+            rgba[(x * 4) + 1] = g;
+            rgba[(x * 4) + 2] = b;
+            rgba[(x * 4) + 3] = a;
+        }
+    }
+
+    // One channel value of a pixel, as stored (0 to 2^depth - 1).
+    private static int sample(ReadOnlySpan<byte> row, int x, int depth, int channel, int channels)
+    {
+        switch (depth)
+        {
+            case 8:
+                return row[(x * channels) + channel];
+            case 16:
+                return BinaryPrimitives.ReadUInt16BigEndian(row[(((x * channels) + channel) * 2)..]);
+            default:
+                var bit = ((x * channels) + channel) * depth;
+                return (row[bit >> 3] >> (8 - depth - (bit & 7))) & ((1 << depth) - 1);
+        }
+    }
+
+    private static byte scale(int value, int depth) => depth switch
+    {
+        8 => (byte)value,
+        16 => (byte)(value >> 8),
+        _ => (byte)(value * 255 / ((1 << depth) - 1)),
+    };
 }

@@ -30,18 +30,9 @@ public static class Board3DDemo
         UIFactory.EventSystem();
         LayerNames.Of(engine).Set(PreviewLayer, "Preview");
 
-        // The camera stands where the canvas plane z = 0 shows at one unit a pixel.
-        var cameraObject = new GameObject("MainCamera") { Tag = Camera.MainCameraTag };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 40f;
-        camera.NearClipPlane = 10f;
-        camera.FarClipPlane = 5000f;
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = BackgroundColor;
+        var camera = DesignPlaneCamera.Create(BackgroundColor);
         camera.CullingMask = ~(1 << PreviewLayer);
-        var distance = 480f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        cameraObject.Transform.Position = new Vector3(0, 0, -distance);
-        cameraObject.AddComponent<PhysicsRaycaster>();
+        camera.GameObject.AddComponent<PhysicsRaycaster>();
 
         var board = new GameObject("Board");
         board.Transform.Position = new Vector3(0, -40, 0);

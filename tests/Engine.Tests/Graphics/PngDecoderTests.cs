@@ -2,108 +2,131 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.IO.Hashing;
 using Quellmark.Engine.Graphics;
-using Quellmark.Engine.Resources;
 
 namespace Quellmark.Engine.Tests.Graphics;
 
 public class PngDecoderTests
 {
-    // 3 x 2 pixels, each row filtered with its own method, so every predictor is undone.
-    private static readonly byte[][] _rgbRows = [[10, 20, 30, 200, 100, 50, 255, 255, 255], [0, 0, 0, 12, 34, 56, 250, 5, 128]];
-
     [Fact]
-    public void What_the_encoder_writes_reads_back_pixel_for_pixel()
+    public void An_encoded_texture_reads_back_pixel_for_pixel()
     {
-        var texture = new Texture2D(4, 3);
+        var texture = new Texture2D(5, 3);
         for (var i = 0; i < texture.Pixels.Length; i++)
         {
             texture.Pixels[i] = (byte)(i * 37);
         }
 
-        var back = PngDecoder.Decode(PngEncoder.Encode(texture))!;
+        var decoded = PngDecoder.Decode(PngEncoder.Encode(texture), "face");
 
-        Assert.Equal((4, 3), (back.Width, back.Height));
-        Assert.Equal(texture.Pixels, back.Pixels);
+        Assert.Equal(("face", 5, 3), (decoded!.Name, decoded.Width, decoded.Height));
+        Assert.Equal(texture.Pixels, decoded.Pixels);
+    }
+
+    // Two pixels of every colour type and depth, each row with its own filter: colour type, depth, extra chunks,
+    // the two rows of raw samples (before filtering), and the RGBA expected of the four pixels.
+    public static TheoryData<string, int, int, byte[][], byte[]> Kinds => new()
+    {
+        { "RGB with sub and up", 2, 8, [[10, 20, 30, 40, 50, 60], [11, 22, 33, 44, 55, 66]], [10, 20, 30, 255, 40, 50, 60, 255, 11, 22, 33, 255, 44, 55, 66, 255] },
+        { "grey with alpha, average and paeth", 4, 8, [[100, 200, 50, 0], [7, 8, 9, 10]], [100, 100, 100, 200, 50, 50, 50, 0, 7, 7, 7, 8, 9, 9, 9, 10] },
+        { "grey at 16 bits", 0, 16, [[0x12, 0x34, 0xAB, 0xCD], [0, 0, 0xFF, 0xFF]], [0x12, 0x12, 0x12, 255, 0xAB, 0xAB, 0xAB, 255, 0, 0, 0, 255, 255, 255, 255, 255] },
+        { "grey at 2 bits", 0, 2, [[0b11_01_0000], [0b00_10_0000]], [255, 255, 255, 255, 85, 85, 85, 255, 0, 0, 0, 255, 170, 170, 170, 255] },
+        { "palette at 4 bits with transparency", 3, 4, [[0x10], [0x01]], [1, 2, 3, 128, 9, 8, 7, 255, 9, 8, 7, 255, 1, 2, 3, 128] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Every_colour_type_and_filter_reads_into_rgba(string kind, int colorType, int depth, byte[][] rows, byte[] expected)
+    {
+        var extra = colorType == 3 ? new[] { ("PLTE", new byte[] { 9, 8, 7, 1, 2, 3 }), ("tRNS", new byte[] { 255, 128 }) } : [];
+
+        var decoded = PngDecoder.Decode(png(2, rows.Length, depth, colorType, rows, extra));
+
+        Assert.True(decoded is not null, kind);
+        Assert.Equal(expected, decoded.Pixels);
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    public void Rows_of_any_filter_and_colour_without_alpha_read_as_opaque_pixels(byte filter)
+    [InlineData("interlaced")]
+    [InlineData("cut short")]
+    [InlineData("bad filter")]
+    [InlineData("no palette")]
+    public void Pictures_it_cannot_read_give_none(string fault)
     {
-        var png = rgbPng(filter);
-
-        var texture = PngDecoder.Decode(png)!;
-
-        Assert.Equal(Color.FromBytes(200, 100, 50), texture.GetPixel(1, 0));
-        Assert.Equal(Color.FromBytes(250, 5, 128), texture.GetPixel(2, 1));
-        Assert.Equal(Color.FromBytes(0, 0, 0), texture.GetPixel(0, 1));
-    }
-
-    [Fact]
-    public void An_image_asset_becomes_a_texture_of_its_name_and_broken_or_unsupported_files_give_none()
-    {
-        var image = ImageAsset.FromPng("face", PngEncoder.Encode(Texture2D.Solid(2, 2, Color.Red)))!;
-        Assert.Equal(("face", Color.Red), (image.ToTexture()!.Name, image.ToTexture()!.GetPixel(1, 1)));
-
-        var sixteenBit = rgbPng(0);
-        sixteenBit[24] = 16;
-        var cut = rgbPng(0)[..40];
-        Assert.Null(PngDecoder.Decode(sixteenBit));
-        Assert.Null(PngDecoder.Decode(cut));
-        Assert.Null(PngDecoder.Decode("not a picture at all, just words"u8));
-    }
-
-    // Filters each row with the method given (the second row's "up" and "paeth" use the first).
-    private static byte[] rgbPng(byte filter)
-    {
-        const int bpp = 3;
-        using var raw = new MemoryStream();
-        using (var z = new ZLibStream(raw, CompressionLevel.Fastest, leaveOpen: true))
+        var rows = new[] { new byte[] { 1, 2, 3, 4, 5, 6 } };
+        var bytes = fault switch
         {
-            var previous = new byte[_rgbRows[0].Length];
-            foreach (var row in _rgbRows)
-            {
-                z.WriteByte(filter);
-                for (var i = 0; i < row.Length; i++)
-                {
-                    int a = i >= bpp ? row[i - bpp] : 0, b = previous[i], c = i >= bpp ? previous[i - bpp] : 0;
-                    var p = a + b - c;
-                    int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
-                    var predicted = filter switch { 1 => a, 2 => b, 3 => (a + b) / 2, 4 => pa <= pb && pa <= pc ? a : pb <= pc ? b : c, _ => 0 };
-                    z.WriteByte((byte)(row[i] - predicted));
-                }
+            "interlaced" => png(2, 1, 8, 2, rows, [], interlace: 1),
+            "bad filter" => png(2, 1, 8, 2, rows, [], filter: 9),
+            "no palette" => png(2, 1, 8, 3, [[0, 1]], []),
+            _ => png(2, 1, 8, 2, rows, [])[..40],
+        };
 
-                previous = row;
+        Assert.Null(PngDecoder.Decode(bytes));
+    }
+
+    // Filters each row with the filter named by its index (none, sub, up, average, paeth in turn) unless one is given.
+    private static byte[] png(int width, int height, int depth, int colorType, byte[][] rows, (string Type, byte[] Data)[] extra, int interlace = 0, int? filter = null)
+    {
+        var channels = colorType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, _ => 4 };
+        var step = Math.Max(1, channels * depth / 8);
+        using var raw = new MemoryStream();
+        var previous = new byte[rows[0].Length];
+        for (var y = 0; y < rows.Length; y++)
+        {
+            var type = filter ?? (colorType == 2 ? y + 1 : colorType == 4 ? y + 3 : 0);
+            raw.WriteByte((byte)type);
+            var row = rows[y];
+            for (var i = 0; i < row.Length; i++)
+            {
+                int left = i >= step ? row[i - step] : 0, up = previous[i], upLeft = i >= step ? previous[i - step] : 0;
+                var predicted = type switch { 1 => left, 2 => up, 3 => (left + up) / 2, 4 => paeth(left, up, upLeft), _ => 0 };
+                raw.WriteByte((byte)(row[i] - predicted));
             }
+
+            previous = row;
         }
 
+        using var output = new MemoryStream();
+        output.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
         var header = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(header, 3);
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), 2);
-        header[8] = 8;
-        header[9] = 2;
-        using var file = new MemoryStream();
-        file.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
-        chunk(file, "IHDR"u8, header);
-        chunk(file, "IDAT"u8, raw.ToArray());
-        chunk(file, "IEND"u8, []);
-        return file.ToArray();
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = (byte)depth;
+        header[9] = (byte)colorType;
+        header[12] = (byte)interlace;
+        chunk(output, "IHDR", header);
+        foreach (var (type, data) in extra)
+        {
+            chunk(output, type, data);
+        }
+
+        using var z = new MemoryStream();
+        using (var zlib = new ZLibStream(z, CompressionLevel.Optimal, leaveOpen: true))
+        {
+            zlib.Write(raw.ToArray());
+        }
+
+        chunk(output, "IDAT", z.ToArray());
+        chunk(output, "IEND", []);
+        return output.ToArray();
     }
 
-    private static void chunk(Stream output, ReadOnlySpan<byte> type, ReadOnlySpan<byte> data)
+    private static int paeth(int a, int b, int c)
     {
-        Span<byte> word = stackalloc byte[4];
-        BinaryPrimitives.WriteInt32BigEndian(word, data.Length);
-        output.Write(word);
-        output.Write(type);
-        output.Write(data);
-        var crc = new Crc32();
-        crc.Append(type);
-        crc.Append(data);
-        BinaryPrimitives.WriteUInt32BigEndian(word, crc.GetCurrentHashAsUInt32());
-        output.Write(word);
+        var p = a + b - c;
+        int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+    }
+
+    private static void chunk(Stream output, string type, byte[] data)
+    {
+        var length = new byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(length, data.Length);
+        output.Write(length);
+        var typed = System.Text.Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
+        output.Write(typed);
+        var crc = new byte[4];
+        BinaryPrimitives.WriteUInt32BigEndian(crc, Crc32.HashToUInt32(typed));
+        output.Write(crc);
     }
 }

@@ -18,16 +18,17 @@ internal sealed class GameManagerFixture : IDisposable
 
     private readonly PopupFixture _popups;
 
-    public GameManagerFixture(Action<GameManagerFixture>? before = null, bool cardListFails = false, string? colorTable = null)
+    public GameManagerFixture(Action<GameManagerFixture>? before = null, bool cardListFails = false, string? colorTable = null, Action<ResourceManagerFixture>? packs = null, bool withCommon = true,
+        string? cardListText = null, string? forceListText = null)
     {
         var dialog = PopupSystem.CommonPopupSource(PopupSystem.CommonPopupType.ButtonLR_S).Path;
-        _popups = new PopupFixture(extraPack: ("dialogs", dialog + ".prefab", "{\"template\":\"" + dialog + "\"}"));
+        _popups = new PopupFixture(extraPack: ("dialogs", dialog + ".prefab", "{\"template\":\"" + dialog + "\"}"), packs: packs, withCommon: withCommon);
         foreach (var path in ResidentSheets.Append(GameManager.BgmPath))
         {
             Sheets.Sheets[path] = new SoundSheetAsset();
         }
 
-        (cardListFails ? Lists.Fail("no card list") : Lists.Text(CardListText)).Text(ForceListText);
+        (cardListFails ? Lists.Fail("no card list") : Lists.Text(cardListText ?? CardListText)).Text(forceListText ?? ForceListText);
         before?.Invoke(this);
 
         var audioObject = new GameObject(nameof(AudioManager));

@@ -17,7 +17,8 @@ internal sealed class PopupFixture : IDisposable
     public const string Other = "Test/Other";
     public const string Packed = "Menu/Test/Packed";
 
-    public PopupFixture((string Bundle, string Path, string Content)? extraPack = null, string[][]? commonRows = null)
+    /// <param name="packs">Adds packs before the start; with <paramref name="withCommon"/> false it brings its own Common table.</param>
+    public PopupFixture((string Bundle, string Path, string Content)? extraPack = null, Action<ResourceManagerFixture>? packs = null, bool withCommon = true, string[][]? commonRows = null)
     {
         Messages = new MessageFixture();
         var engine = Host.Engine;
@@ -29,7 +30,8 @@ internal sealed class PopupFixture : IDisposable
             Messages.Resources.Packdata(extra.Bundle, (extra.Path, extra.Content));
         }
 
-        Messages.Start(commonRows: commonRows);
+        packs?.Invoke(Messages.Resources);
+        Messages.Start(withCommon, commonRows: commonRows);
 
         EventSystem = UIFactory.EventSystem();
         engine.Templates.Instantiate(engine.Templates.Get(TouchManager.TemplatePath)!);

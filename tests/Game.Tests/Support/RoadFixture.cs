@@ -38,7 +38,7 @@ internal sealed class RoadFixture : IDisposable
             ["Close", "close", "close"],
             ["ToOfficial", "official", "official"],
             ["ToStore", "store", "store"],
-        ])), commonRows);
+        ])), commonRows: commonRows);
         Popups.Messages.Run(Popups.Messages.Manager.LoadAsync(MessageType.Menu, "Road"));
         Server = new GameServer
         {

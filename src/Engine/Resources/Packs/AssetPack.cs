@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Text.Json;
+using Quellmark.Engine.Graphics;
 using Quellmark.Engine.Hosting;
 using Quellmark.Engine.Logging;
 
@@ -202,7 +203,7 @@ public sealed class AssetPack : IDisposable
             return (ResourceLoadStatus.Failed, null, "the pack " + Name + " lists " + assetName + " but holds no such entry");
         }
 
-        var (status, asset) = PackAssetDecoder.Decode(typeof(T), assetName, bytes, EngineContext.Current.Templates);
+        var (status, asset) = PackAssetDecoder.Decode(typeof(T), assetName, bytes, EngineContext.Current.Templates, LoadAsset<Texture2D>);
         if (status != ResourceLoadStatus.Loaded || asset is not T typed)
         {
             return (ResourceLoadStatus.TypeMismatch, null, null);

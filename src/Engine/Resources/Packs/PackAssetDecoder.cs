@@ -2,13 +2,15 @@ using System.Text.Json;
 using Quellmark.Engine.Animation;
 using Quellmark.Engine.Audio;
 using Quellmark.Engine.Core;
+using Quellmark.Engine.Graphics;
 
 namespace Quellmark.Engine.Resources.Packs;
 
 /// <summary>Turns a pack entry into an object of the requested type by its extension, or says it is of another type.</summary>
 internal static class PackAssetDecoder
 {
-    public static (ResourceLoadStatus Status, object? Asset) Decode(Type type, string path, byte[] bytes, TemplateRegistry templates)
+    /// <summary>Decodes one entry; a material's textures come through the texture lookup (none without it).</summary>
+    public static (ResourceLoadStatus Status, object? Asset) Decode(Type type, string path, byte[] bytes, TemplateRegistry templates, Func<string, Texture2D?>? textures = null)
     {
         var ext = Path.GetExtension(path).ToLowerInvariant();
         var name = Path.GetFileNameWithoutExtension(path);
@@ -48,6 +50,17 @@ internal static class PackAssetDecoder
         if (type == typeof(AudioClip))
         {
             return isOneOf(ext, PackAssetKinds.Audio) ? AssetDecoder.DecodeAudio(name, bytes) : (ResourceLoadStatus.TypeMismatch, null);
+        }
+
+        if (type == typeof(Texture2D) || type == typeof(Texture))
+        {
+            var texture = isOneOf(ext, PackAssetKinds.Image) ? PngDecoder.Decode(bytes, name) : null;
+            return texture is null ? (ResourceLoadStatus.TypeMismatch, null) : (ResourceLoadStatus.Loaded, texture);
+        }
+
+        if (type == typeof(Material))
+        {
+            return ext == PackAssetKinds.Material ? PackMaterialReader.Read(path, bytes, textures) : (ResourceLoadStatus.TypeMismatch, null);
         }
 
         if (!isOneOf(ext, PackAssetKinds.Data))

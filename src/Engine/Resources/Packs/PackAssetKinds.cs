@@ -12,6 +12,9 @@ public static class PackAssetKinds
     /// <summary>A scene: loaded by name through the scene manager once its pack is loaded.</summary>
     public const string Scene = ".scene";
 
+    /// <summary>A material: its shader by name and its values, textures from the same pack.</summary>
+    public const string Material = ".mat";
+
     /// <summary>Files readable as text or raw bytes.</summary>
     public static readonly string[] Text = [".txt", ".json", ".bytes", ".csv", ".xml", ".html", ".htm", ".yaml", ".yml", ".md"];
 

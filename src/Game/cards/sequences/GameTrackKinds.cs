@@ -15,5 +15,6 @@ public static class GameTrackKinds
         registry.Register(new EscapeFromSceneTrack());
         registry.Register(new LocalRotationTrack());
         registry.Register(new FillAmountTrack());
+        registry.Register(new VEK.CardFadeMaskTrack());
     }
 }

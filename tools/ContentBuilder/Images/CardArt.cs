@@ -1,0 +1,214 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
+using Quellmark.Engine.Graphics;
+
+namespace Quellmark.ContentBuilder.Images;
+
+/// <summary>
+/// A pack's art source ("X.art.json"): it names, by path under content/, the card table, the variant list, the
+/// force table and the sleeve table, and becomes every picture and material they need: each card's face under
+/// its table "Path" ("card", "card_lowres" and the field artwork "card_field", each a PNG and a material), each variant's under
+/// "Parallel/NN" of it, each force's face and its "force"/"force_rest" art, each sleeve's "CardBack" at the
+/// second piece of its "PreAssetBandles:" path, and the shared fade mask.
+/// </summary>
+public static class CardArt
+{
+    public const string SourceExtension = ".art.json";
+    public const string FaceShader = "Quellmark/CardFace";
+    public const string ArtShader = "Unlit/Transparent";
+    public const string FadeMaskPath = "Card/Common/FadeMask";
+    public const string SleevePrefix = "PreAssetBandles:";
+
+    private static readonly Dictionary<string, CardFaceKind> _kinds = new(StringComparer.Ordinal)
+    {
+        ["ベース・ミニオン"] = CardFaceKind.Base,
+        ["フィールド・ミニオン"] = CardFaceKind.Field,
+        ["マジック"] = CardFaceKind.Magic,
+        ["ミニオン・トークン"] = CardFaceKind.Token,
+        ["マナ"] = CardFaceKind.Mana,
+    };
+
+    private static readonly Dictionary<string, int> _colors = new(StringComparer.Ordinal)
+    {
+        ["無色"] = 0, ["中立"] = 0, ["赤"] = 1, ["黄"] = 2, ["白"] = 3, ["緑"] = 4, ["青"] = 5, ["紫"] = 6,
+    };
+
+    private static readonly JsonSerializerOptions _materialOptions = new() { DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull };
+
+    public static bool IsSource(string path) => path.EndsWith(SourceExtension, StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>The pack entries (paths inside the pack) of a source, in path order.</summary>
+    public static IReadOnlyList<(string Path, byte[] Bytes)> Entries(string contentRoot, string sourceText, ImageCache images)
+    {
+        var source = JsonSerializer.Deserialize<ArtSource>(sourceText) ?? throw new InvalidDataException("an empty art source");
+        var pictures = new List<(string Folder, string Name, ImageDescription Picture, string Shader, bool Mask)>();
+        var fadeMask = source.FadeMask ?? FadeMaskPath;
+        pictures.Add((fadeMask[..fadeMask.LastIndexOf('/')], fadeMask[(fadeMask.LastIndexOf('/') + 1)..], CardFaces.FadeMask(), string.Empty, false));
+
+        if (source.Cards is { } cardsPath)
+        {
+            var variants = source.Variants is { } v ? readVariants(read(contentRoot, v)) : [];
+            foreach (var (row, folder) in cardRows(read(contentRoot, cardsPath)))
+            {
+                foreach (var id in new[] { row.Id }.Concat(variants.GetValueOrDefault(row.Id, [])))
+                {
+                    var card = row with { Id = id };
+                    var at = card.Variant == 0 ? folder : folder + "/Parallel/" + card.Variant.ToString("D2", CultureInfo.InvariantCulture);
+                    pictures.Add((at, "card", CardFaces.Card(card, false), FaceShader, true));
+                    pictures.Add((at, "card_lowres", CardFaces.Card(card, true), FaceShader, true));
+                    pictures.Add((at, "card_field", CardFaces.Field(card), FaceShader, true));
+                }
+            }
+        }
+
+        if (source.Forces is { } forcesPath)
+        {
+            foreach (var (force, folder) in forceRows(read(contentRoot, forcesPath)))
+            {
+                pictures.Add((folder, "card", CardFaces.ForceCard(force), FaceShader, true));
+                pictures.Add((folder, "force", CardFaces.ForceArt(force, false), ArtShader, false));
+                pictures.Add((folder, "force_rest", CardFaces.ForceArt(force, true), ArtShader, false));
+            }
+        }
+
+        if (source.Sleeves is { } sleevesPath)
+        {
+            foreach (var (id, folder) in sleeveRows(read(contentRoot, sleevesPath)))
+            {
+                pictures.Add((folder, "CardBack", CardFaces.SleeveBack(id), FaceShader, true));
+            }
+        }
+
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (folder, name, _, _, _) in pictures)
+        {
+            if (!seen.Add(folder + "/" + name))
+            {
+                throw new InvalidDataException($"two pictures at {folder}/{name}");
+            }
+        }
+
+        var pngs = images.RenderAll([.. pictures.Select(p => p.Picture)]);
+        var entries = new List<(string Path, byte[] Bytes)>();
+        for (var i = 0; i < pictures.Count; i++)
+        {
+            var (folder, name, _, shader, mask) = pictures[i];
+            entries.Add((folder + "/" + name + ".png", pngs[i]));
+            if (shader.Length > 0)
+            {
+                entries.Add((folder + "/" + name + ".mat", material(name, shader, mask ? fadeMask : null)));
+            }
+        }
+
+        return [.. entries.OrderBy(e => e.Path, StringComparer.Ordinal)];
+    }
+
+    private static byte[] material(string name, string shader, string? fadeMask)
+    {
+        var data = new MaterialData
+        {
+            Name = name,
+            Shader = shader,
+            Colors = new() { [Material.ColorProperty] = [1f, 1f, 1f, 1f] },
+            Textures = new() { [Material.MainTextureProperty] = name + ".png" },
+        };
+        if (fadeMask is not null)
+        {
+            data.Textures["_FadeMaskTex"] = "Assets/PreAssetBundles/" + fadeMask + ".png";
+            data.Floats = new() { ["_FadeRate"] = 0f };
+        }
+
+        return JsonSerializer.SerializeToUtf8Bytes(data, _materialOptions);
+    }
+
+    private static JsonNode read(string contentRoot, string relative)
+    {
+        var path = Path.GetFullPath(Path.Combine(contentRoot, relative));
+        if (!path.StartsWith(Path.GetFullPath(contentRoot), StringComparison.Ordinal))
+        {
+            throw new InvalidDataException($"an art source names a file outside content/: {relative}");
+        }
+
+        return JsonNode.Parse(File.ReadAllText(path)) ?? throw new InvalidDataException("empty " + relative);
+    }
+
+    private static IEnumerable<(CardFaceInfo Card, string Folder)> cardRows(JsonNode table)
+    {
+        foreach (var node in table["ArrayOfCardList"]?["CardList"]?.AsArray() ?? [])
+        {
+            var row = node!.AsObject();
+            var id = number(row["Id"]);
+            var kind = _kinds.TryGetValue(text(row["CardType"]), out var k) ? k : throw new InvalidDataException($"card {id}: unknown type");
+            var colors = row["AttributeList"] is JsonArray list ? list.Select(c => colorOf(text(c))).ToList() : [colorOf(text(row["AttributeList"]))];
+            var costs = new int[7];
+            var listed = row["ColorCostList"]?.AsArray() ?? [];
+            for (var i = 0; i < Math.Min(costs.Length, listed.Count); i++)
+            {
+                costs[i] = number(listed[i]);
+            }
+
+            var card = new CardFaceInfo(id, text(row["CardName"]), kind, colors, costs, stat(row["Bp"]), stat(row["Dp"]), row["Rarity"] is { } r ? text(r) : "C");
+            yield return (card, text(row["Path"]));
+        }
+    }
+
+    private static IEnumerable<(ForceFaceInfo Force, string Folder)> forceRows(JsonNode table)
+    {
+        foreach (var node in table["ArrayOfForceList"]?["ForceList"]?.AsArray() ?? [])
+        {
+            yield return (new ForceFaceInfo(number(node!["Id"])), text(node["Path"]));
+        }
+    }
+
+    private static IEnumerable<(int Id, string Folder)> sleeveRows(JsonNode table)
+    {
+        foreach (var node in table.AsArray())
+        {
+            var path = text(node!["path"]);
+            if (!path.StartsWith(SleevePrefix, StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            yield return (number(node["id"]), path[SleevePrefix.Length..]);
+        }
+    }
+
+    private static Dictionary<int, List<int>> readVariants(JsonNode list) =>
+        list.AsArray().ToDictionary(n => number(n!["card_id"]), n => n!["variants"]!.AsArray().Select(number).ToList());
+
+    private static int colorOf(string name) => _colors.TryGetValue(name, out var c) ? c : 0;
+
+    private static string text(JsonNode? node) => node?.GetValue<string>() ?? string.Empty;
+
+    private static int number(JsonNode? node) => node switch
+    {
+        JsonValue v when v.GetValueKind() == JsonValueKind.String => int.Parse(v.GetValue<string>(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture),
+        JsonValue v => v.GetValue<int>(),
+        _ => 0,
+    };
+
+    private static int stat(JsonNode? node) => node is JsonValue v && v.GetValueKind() == JsonValueKind.String
+        ? int.TryParse(v.GetValue<string>().TrimEnd('+', '＋'), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s) ? s : 0
+        : node is null ? 0 : number(node);
+
+    private sealed class ArtSource
+    {
+        [JsonPropertyName("cards")]
+        public string? Cards { get; set; }
+
+        [JsonPropertyName("variants")]
+        public string? Variants { get; set; }
+
+        [JsonPropertyName("forces")]
+        public string? Forces { get; set; }
+
+        [JsonPropertyName("sleeves")]
+        public string? Sleeves { get; set; }
+
+        [JsonPropertyName("fadeMask")]
+        public string? FadeMask { get; set; }
+    }
+}
