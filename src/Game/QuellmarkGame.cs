@@ -46,5 +46,6 @@ public static class QuellmarkGame
         engine.Templates.Register(SlideToggleTemplate.TemplatePath, SlideToggleTemplate.Build);
         engine.Templates.Register(Message.TemplatePath, MessageTemplate.Build);
         MessageBoxTemplate.Register(engine);
+        VEK.Battle.RequestErrorDialogTemplate.Register(engine);
     }
 }
