@@ -17,7 +17,7 @@ internal sealed class PopupFixture : IDisposable
     public const string Other = "Test/Other";
     public const string Packed = "Menu/Test/Packed";
 
-    public PopupFixture((string Bundle, string Path, string Content)? extraPack = null)
+    public PopupFixture((string Bundle, string Path, string Content)? extraPack = null, IEnumerable<(string Bundle, string Path, string Content)>? morePacks = null)
     {
         Messages = new MessageFixture();
         var engine = Host.Engine;
@@ -27,6 +27,11 @@ internal sealed class PopupFixture : IDisposable
         if (extraPack is { } extra)
         {
             Messages.Resources.Packdata(extra.Bundle, (extra.Path, extra.Content));
+        }
+
+        foreach (var (bundle, path, content) in morePacks ?? [])
+        {
+            Messages.Resources.Packdata(bundle, (path, content));
         }
 
         Messages.Start();

@@ -23,7 +23,8 @@ internal sealed class RoadFixture : IDisposable
 
     private readonly List<WebTransfer> _held = [];
 
-    public RoadFixture()
+    /// <summary>The road's texts, and <paramref name="morePacks"/> as pre-packed packs of their own.</summary>
+    public RoadFixture(IEnumerable<(string Bundle, string Path, string Content)>? morePacks = null)
     {
         Popups = new PopupFixture(("roadtexts", MessageFixture.TablePath("Menu_Road"), MessageFixture.Chapter([
             ["Key", "Japanese", "English"],
@@ -37,7 +38,7 @@ internal sealed class RoadFixture : IDisposable
             ["Close", "close", "close"],
             ["ToOfficial", "official", "official"],
             ["ToStore", "store", "store"],
-        ])));
+        ])), morePacks);
         Popups.Messages.Run(Popups.Messages.Manager.LoadAsync(MessageType.Menu, "Road"));
         Server = new GameServer
         {

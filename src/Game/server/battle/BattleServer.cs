@@ -59,6 +59,8 @@ public partial class BattleServer
 
     private readonly RequestData requestData = new();
 
+    private bool hasRequestData;
+
     private int state;
 
     /// <summary>Whether a bit of the client's state is set.</summary>
