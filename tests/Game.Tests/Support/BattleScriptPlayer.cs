@@ -86,7 +86,7 @@ internal sealed class BattleScriptPlayer
         }
 
         var paid = pending.SelectType is "Main" or "Magic" ? mana : [];
-        var match = pending.Accepts.FirstOrDefault(a => a.Selects.SequenceEqual(selects) && (pending.SelectType is "Main" or "Magic" ? a.Mana : []).SequenceEqual(paid));
+        var match = pending.Accepts.FirstOrDefault(a => a.Selects.SequenceEqual(selects) && a.Mana.SequenceEqual(paid));
         if (selectId != pending.SelectId || responseIndex != Newest + 1 || match is null)
         {
             return string.Create(CultureInfo.InvariantCulture,
