@@ -1,8 +1,6 @@
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Graphics;
-using Quellmark.Engine.Hosting;
 using Quellmark.Engine.UI;
-using VallorFramework;
 using VEK.Battle;
 
 /// <summary>
@@ -27,17 +25,7 @@ public static class BattleFlowDemo
     public static void Build(Quellmark.Engine.Core.Scene scene)
     {
         // The loop reads the battle client from the root service of the resident scene.
-        if (Vallor.vallor is null)
-        {
-            Vallor.EntryPoint();
-        }
-
-        var engine = EngineContext.Current;
-        if (!engine.Scenes.IsLoaded(ResidentScene.SceneName))
-        {
-            engine.Scenes.LoadScene(ResidentScene.SceneName, LoadSceneMode.Additive);
-        }
-
+        DemoResidentServices.EnsureLoaded();
         var canvas = UIFactory.Canvas("Screen");
         var root = canvas.RectTransform!;
         UIFactory.Panel(root, "Background", 0, 0, 0, 0, GamePalette.Navy).RectTransform.Stretch();

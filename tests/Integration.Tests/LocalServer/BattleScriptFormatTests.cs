@@ -46,17 +46,8 @@ public sealed class BattleScriptFormatTests : IAsyncLifetime
         Directory.Delete(_battles, recursive: true);
     }
 
-    private Task<EnvelopeClient.Reply> send(string method, string endPoint, params (string Key, JsonNode Value)[] fields)
-    {
-        var record = EnvelopeClient.BaseRecord();
-        record["access_token"] = _token;
-        foreach (var (key, value) in fields)
-        {
-            record[key] = value.DeepClone();
-        }
-
-        return _client.Send(new HttpMethod(method), endPoint, _client.Envelope(record, true), true);
-    }
+    private Task<EnvelopeClient.Reply> send(string method, string endPoint, params (string Key, JsonNode Value)[] fields) =>
+        _client.SendAs(_token, method, endPoint, fields);
 
     // Starts the script the data folder names; yields the battle id and the seat handed out.
     private async Task<(string Id, int Seat)> start(string script)
