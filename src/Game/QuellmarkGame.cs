@@ -51,10 +51,12 @@ public static class QuellmarkGame
         PopupTemplates.Register(engine);
         engine.Scenes.Register(MessageBoxOk.SceneName, MessageBoxOkTemplate.Build);
         engine.Scenes.Register(UtilityDemo.SceneName, UtilityDemo.Build);
+        engine.Scenes.Register(BattleFlowDemo.SceneName, BattleFlowDemo.Build);
         engine.Templates.Register(ButtonAnimationTemplate.TemplatePath, ButtonAnimationTemplate.Build);
         engine.Templates.Register(SlideToggleTemplate.TemplatePath, SlideToggleTemplate.Build);
         engine.Templates.Register(Message.TemplatePath, MessageTemplate.Build);
         MessageBoxTemplate.Register(engine);
         CardTemplates.Register(engine);
+        VEK.Battle.RequestErrorDialogTemplate.Register(engine);
     }
 }

@@ -4,7 +4,6 @@ using Quellmark.Engine.Core;
 using Quellmark.Engine.Graphics;
 using Quellmark.Engine.Hosting;
 using Quellmark.Engine.UI;
-using VallorFramework;
 using VEK.UserInterface;
 
 /// <summary>
@@ -18,16 +17,8 @@ public static class UtilityDemo
     public static void Build(Quellmark.Engine.Core.Scene scene)
     {
         // Opened alone, it brings the framework and the resident services: the packs hold the press sequence and the sounds.
-        if (Vallor.vallor is null)
-        {
-            Vallor.EntryPoint();
-        }
-
+        DemoResidentServices.EnsureLoaded();
         var engine = EngineContext.Current;
-        if (!engine.Scenes.IsLoaded(ResidentScene.SceneName))
-        {
-            engine.Scenes.LoadScene(ResidentScene.SceneName, LoadSceneMode.Additive);
-        }
 
         var events = UIFactory.EventSystem();
         var canvas = UIFactory.Canvas("Screen");

@@ -18,7 +18,9 @@ internal sealed class PopupFixture : IDisposable
     public const string Packed = "Menu/Test/Packed";
 
     /// <param name="packs">Adds packs before the start; with <paramref name="withCommon"/> false it brings its own Common table.</param>
-    public PopupFixture((string Bundle, string Path, string Content)? extraPack = null, Action<ResourceManagerFixture>? packs = null, bool withCommon = true, string[][]? commonRows = null)
+    /// <param name="morePacks">More pre-packed packs of their own.</param>
+    public PopupFixture((string Bundle, string Path, string Content)? extraPack = null, Action<ResourceManagerFixture>? packs = null, bool withCommon = true,
+        string[][]? commonRows = null, IEnumerable<(string Bundle, string Path, string Content)>? morePacks = null)
     {
         Messages = new MessageFixture();
         var engine = Host.Engine;
@@ -28,6 +30,11 @@ internal sealed class PopupFixture : IDisposable
         if (extraPack is { } extra)
         {
             Messages.Resources.Packdata(extra.Bundle, (extra.Path, extra.Content));
+        }
+
+        foreach (var (bundle, path, content) in morePacks ?? [])
+        {
+            Messages.Resources.Packdata(bundle, (path, content));
         }
 
         packs?.Invoke(Messages.Resources);

@@ -25,6 +25,12 @@ internal sealed class RoadFixture : IDisposable
 
     /// <param name="commonRows">More rows (key, Japanese, English) of the resident Common table.</param>
     public RoadFixture(params string[][] commonRows)
+        : this(null, commonRows)
+    {
+    }
+
+    /// <summary>The road's texts, <paramref name="morePacks"/> as pre-packed packs of their own, and more Common rows.</summary>
+    public RoadFixture(IEnumerable<(string Bundle, string Path, string Content)>? morePacks, string[][]? commonRows = null)
     {
         Popups = new PopupFixture(("roadtexts", MessageFixture.TablePath("Menu_Road"), MessageFixture.Chapter([
             ["Key", "Japanese", "English"],
@@ -38,7 +44,7 @@ internal sealed class RoadFixture : IDisposable
             ["Close", "close", "close"],
             ["ToOfficial", "official", "official"],
             ["ToStore", "store", "store"],
-        ])), commonRows: commonRows);
+        ])), commonRows: commonRows, morePacks: morePacks);
         Popups.Messages.Run(Popups.Messages.Manager.LoadAsync(MessageType.Menu, "Road"));
         Server = new GameServer
         {

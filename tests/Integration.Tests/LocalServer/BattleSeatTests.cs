@@ -34,17 +34,8 @@ public sealed class BattleSeatTests : IAsyncLifetime
 
     private sealed record Player(EnvelopeClient Client, string Token, string DisplayId)
     {
-        public Task<EnvelopeClient.Reply> Send(string method, string endPoint, params (string Key, JsonNode Value)[] fields)
-        {
-            var record = EnvelopeClient.BaseRecord();
-            record["access_token"] = Token;
-            foreach (var (key, value) in fields)
-            {
-                record[key] = value.DeepClone();
-            }
-
-            return Client.Send(new HttpMethod(method), endPoint, Client.Envelope(record, true), true);
-        }
+        public Task<EnvelopeClient.Reply> Send(string method, string endPoint, params (string Key, JsonNode Value)[] fields) =>
+            Client.SendAs(Token, method, endPoint, fields);
 
         public Task<EnvelopeClient.Reply> InBattle(string method, string endPoint, string battleId, params (string Key, JsonNode Value)[] fields) =>
             Send(method, endPoint, [("battle_id", battleId), .. fields]);

@@ -105,6 +105,46 @@ public sealed class ScriptedBattleTests : IAsyncLifetime
     }
 
     [Fact]
+    public void Every_script_types_its_state_keys_as_the_board_reads_them()
+    {
+        static bool integer(JsonNode? n) => n is JsonValue v && v.TryGetValue<int>(out _);
+        static bool objects(JsonNode? n) => n is null || (n is JsonArray list && list.All(static o => o is JsonObject));
+        var faults = new List<string>();
+        foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "battles"), "*.json"))
+        {
+            foreach (var (response, at) in JsonNode.Parse(File.ReadAllText(file))!["responses"]!.AsArray().Select((s, i) => (s!["response"]!, i)))
+            {
+                foreach (var side in response["current"]?["players"]?.AsArray().OfType<JsonObject>() ?? [])
+                {
+                    var where = $"{Path.GetFileName(file)} response {at}";
+                    var cards = (side["field"]?.AsArray() ?? []).Concat(side["base"]?.AsArray() ?? []).Concat(side["force"]?.AsArray() ?? []).OfType<JsonObject>();
+                    if (!integer(side["player"]?["rest"]) || cards.Any(c => !integer(c["rest"])))
+                    {
+                        faults.Add(where + ": a rest that is no integer");
+                    }
+
+                    if ((side["field"]?.AsArray() ?? []).OfType<JsonObject>().Any(c => !integer(c["movable"]) || !objects(c["keywords"]) || !objects(c["attackableTarget"])))
+                    {
+                        faults.Add(where + ": a field card's moves, keywords or attack targets");
+                    }
+
+                    foreach (var mana in (side["base"]?.AsArray() ?? []).OfType<JsonObject>())
+                    {
+                        // "allColor" counts by its presence: absent, or 1.
+                        if (!integer(mana["movable"]) || (mana["allColor"] is { } all && (!integer(all) || (int)all != 1))
+                            || mana["manas"] is not JsonArray manas || manas.Count != (int)side["handCount"]! || !manas.All(integer))
+                        {
+                            faults.Add(where + ": a base card's moves, colours or mana counts (one per card in the hand)");
+                        }
+                    }
+                }
+            }
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
     public void The_replay_fixture_holds_the_responses_of_the_script_in_order()
     {
         var replay = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "battles", "replays", "standard.json")))!;

@@ -90,6 +90,19 @@ public sealed class EnvelopeClient(HttpClient http, Uri baseAddress)
 
     public Task<Reply> Post(string endPoint, JsonObject? record, bool crypto = true) => Send(HttpMethod.Post, endPoint, Envelope(record, crypto), crypto);
 
+    /// <summary>An encrypted request of a logged-in player: the base record with the access token and the given fields.</summary>
+    public Task<Reply> SendAs(string accessToken, string method, string endPoint, params (string Key, JsonNode Value)[] fields)
+    {
+        var record = BaseRecord();
+        record["access_token"] = accessToken;
+        foreach (var (key, value) in fields)
+        {
+            record[key] = value.DeepClone();
+        }
+
+        return Send(new HttpMethod(method), endPoint, Envelope(record, true), true);
+    }
+
     /// <summary>Sends a ready envelope text (tests of broken envelopes pass their own).</summary>
     public async Task<Reply> Send(HttpMethod method, string endPoint, string envelope, bool crypto)
     {

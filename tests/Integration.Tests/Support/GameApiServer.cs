@@ -27,10 +27,11 @@ public sealed class GameApiServer : IAsyncDisposable
 
     public ConcurrentQueue<string> Log { get; }
 
-    public static async Task<GameApiServer> StartAsync(string dataDir, Func<int, byte[]>? random = null, string? masterDir = null, string? contentRoot = null, TimeProvider? time = null)
+    public static async Task<GameApiServer> StartAsync(string dataDir, Func<int, byte[]>? random = null, string? masterDir = null, string? contentRoot = null, TimeProvider? time = null,
+        string? battleDir = null)
     {
         var log = new ConcurrentQueue<string>();
-        var gameApi = new GameApiOptions { DataDir = dataDir, LogLine = log.Enqueue, MasterDir = masterDir, ContentRoot = contentRoot };
+        var gameApi = new GameApiOptions { DataDir = dataDir, LogLine = log.Enqueue, MasterDir = masterDir, ContentRoot = contentRoot, BattleDir = battleDir };
         gameApi = time is null ? gameApi : gameApi with { Time = time };
         var options = new LocalServerOptions { Port = 0, Quiet = true, GameApi = random is null ? gameApi : gameApi with { Random = random } };
         return new GameApiServer(await LocalServerApp.StartAsync(options), dataDir, log);

@@ -89,7 +89,7 @@ public sealed class GameApiModule
         var players = new PlayerStore(dataDir, rules, log);
         var social = new SocialStore(dataDir, log);
         var socialPlayers = new SocialPlayers(_accounts, social);
-        var battles = new BattleBook(new BattleScripts(_options.ResolvedBattleDir), _options.Random, now);
+        var battles = new BattleBook(new BattleScripts(_options.ResolvedBattleDir, dataDir, log), _options.Random, now);
         _options.LobbyBattles.Opened += battles.OpenLobby;
 
         new MasterEndpoints(_tables, _baseAddress).Map(this);
@@ -195,6 +195,11 @@ public sealed class GameApiModule
         if (reply.SignedIn is { } userId)
         {
             _nonces.SignIn(next.Nonce, userId);
+        }
+
+        if (reply.HoldSeconds > 0)
+        {
+            await Task.Delay(TimeSpan.FromSeconds(reply.HoldSeconds), _options.Time, context.RequestAborted).ConfigureAwait(false);
         }
 
         var body = reply.ToJson(now());

@@ -39,6 +39,15 @@ public class Evalution
 
     public bool IsEmpty() => _values.Count == 0;
 
+    /// <summary>The mean of the values truncated toward zero; 0 without values.</summary>
+    public int GetAverageValue() => _values.Count == 0 ? 0 : (int)(_values.Sum(static v => (long)v.Value) / _values.Count);
+
+    /// <summary>The newest value; asked only of records that hold values.</summary>
+    public int GetLastValue() => _values[^1].Value;
+
+    /// <summary>An evaluation value as a percentage: -10000 is 0, 0 is 50, 10000 is 100.</summary>
+    public static float GetPer(int value) => (value + 10000f) / 20000f * 100f;
+
     /// <summary>One value with the turn and response index it was recorded at.</summary>
     public sealed record EvalutionValue(int Turn, int ReplayIndex, int Value);
 }

@@ -4,8 +4,8 @@ using Quellmark.Engine.Core;
 namespace VEK.Battle;
 
 /// <summary>
-/// The battle's advice object. This part holds the advice marker on screen objects; the advice itself (the stored
-/// choice, its button, popup and talk) comes with the battle screen.
+/// The partner AI's advice presenter of one battle, made by the battle manager. This part holds the advice marker
+/// on screen objects; the advice itself (the stored choice, its button, popup and talk) comes with the battle screen.
 /// </summary>
 public class AIAdvice
 {

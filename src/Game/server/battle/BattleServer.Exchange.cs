@@ -6,20 +6,22 @@ using VEK.Battle;
 public partial class BattleServer
 {
     // The exchange: every reply is taken in before its response reaches the caller, so the current response,
-    // the seat and the pending choice always follow the newest response. Each stream is shared.
+    // the seat and the pending choice always follow the newest response. Each stream is shared. A failure opens
+    // no dialog of the road: it reaches the caller as a BattleServerException with the status (0 when no reply
+    // came), or as a BattleEndedException, and the battle scene decides.
 
     /// <summary>"game/wait": the response with that index.</summary>
     public Observable<GameResponse> RequestWait(int responseIndex)
     {
         Log.Info($"[{nameof(BattleServer)}] Request: 相手の行動待ち (ResponseIndex: {responseIndex})");
-        return takeIn(GameServer.BattleWait(BattleId, responseIndex));
+        return takeIn(GameServer.BattleWait(BattleId, responseIndex, isErrorHandling: false));
     }
 
     /// <summary>"game/last": the newest response of the battle.</summary>
     public Observable<GameResponse> RequestLast()
     {
         Log.Info($"[{nameof(BattleServer)}] Request: 最後に送信された状態");
-        return takeIn(GameServer.BattleLast(BattleId));
+        return takeIn(GameServer.BattleLast(BattleId, isErrorHandling: false));
     }
 
     /// <summary>"game/select" with the given choice, or with the one <see cref="SetRequestData"/> stored.</summary>
@@ -30,7 +32,7 @@ public partial class BattleServer
         var selectParams = new GameServer.BattleSelectParams { SelectId = choice.SelectID, ResponseIndex = choice.ResponseIndex };
         selectParams.Selects.AddRange(choice.Selects ?? []);
         selectParams.Mana.AddRange(choice.Mana ?? []);
-        return takeIn(GameServer.BattleSelect(BattleId, selectParams));
+        return takeIn(GameServer.BattleSelect(BattleId, selectParams, isErrorHandling: false));
     }
 
     /// <summary>The response before <paramref name="res"/>.</summary>
@@ -45,6 +47,7 @@ public partial class BattleServer
     {
         var response = GameResponse.Read(json);
         _responseData = response;
+        _hasRequestData = false;
         if (response.Current is { } current)
         {
             PlayerIndex = current.PlayerIndex;
@@ -74,8 +77,12 @@ public partial class BattleServer
         _requestData.Mana = SelectType is "Main" or "Magic" ? [.. mana] : [];
         _requestData.ResponseIndex = (BattleManager.Instance?.ResponseIndex ?? _responseData?.ResponseIndex ?? 0) + 1;
         SelectType = string.Empty;
+        _hasRequestData = true;
         return true;
     }
+
+    /// <summary>An answer to the pending choice is stored; false again once the next response is taken in.</summary>
+    public bool HasRequestData => _hasRequestData;
 
     /// <summary>Called whenever a battle is set up: the first wait then asks for response 0.</summary>
     public void initBattle()
@@ -91,7 +98,7 @@ public partial class BattleServer
 
     // A reply without the block fails the request and leaves the current response as it was.
     private Observable<GameResponse> takeIn(Observable<GameServer.ResponseInBattleStatus?> request) =>
-        GameServer.shareRequest(request.Take(1).SelectMany(block =>
+        GameServer.shareRequest(asBattleFailure(request).Take(1).SelectMany(block =>
         {
             if (block?.row is not JsonObject json)
             {
@@ -101,4 +108,9 @@ public partial class BattleServer
             ReceiveSuccess(json);
             return Observable.Return(_responseData!);
         }));
+
+    // The road's transfer and status failures as the battle's own, carrying the status.
+    private static Observable<T> asBattleFailure<T>(Observable<T> request) =>
+        request.Catch<T, GameServer.WebRequestException>(static e => Observable.Throw<T>(
+            e as GameServer.BattleServerException ?? new GameServer.BattleServerException(e.Request, e.Request.ResponseCode, e.Message)));
 }

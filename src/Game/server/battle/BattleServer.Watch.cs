@@ -21,7 +21,7 @@ public partial class BattleServer
     public Observable<GameResponse> RequestWatch(int index, bool isBuddyAI)
     {
         Log.Info($"[{nameof(BattleServer)}] Request: 観戦 (index: {index})");
-        return GameServer.shareRequest(GameServer.BattleWatch(BattleId, index, isBuddyAI).Take(1).Select(reply =>
+        return GameServer.shareRequest(asBattleFailure(GameServer.BattleWatch(BattleId, index, isBuddyAI, isErrorHandling: false)).Take(1).Select(reply =>
         {
             var watch = (reply?.row as JsonObject)?.Deserialize<WatchResponse>(ResponseJson.Options)
                 ?? throw new InvalidDataException("[BattleServer] the reply holds no watched state");

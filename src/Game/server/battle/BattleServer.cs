@@ -59,6 +59,8 @@ public partial class BattleServer
 
     private readonly RequestData _requestData = new();
 
+    private bool _hasRequestData;
+
     private int _state;
 
     /// <summary>Whether a bit of the client's state is set.</summary>

@@ -4,25 +4,28 @@ public partial class GameServer
 {
     // In battle: the exchange and the partner AI's calls.
 
+    // The exchange requests take isErrorHandling: without it a failure opens no dialog of the road and is left to
+    // the caller (the battle scene retries and asks the player itself).
+
     /// <summary>GET "game/wait": the response with that index once the server has it.</summary>
-    public Observable<ResponseInBattleStatus?> BattleWait(string battleId, int index)
+    public Observable<ResponseInBattleStatus?> BattleWait(string battleId, int index, bool isErrorHandling = true)
     {
         var record = createRequestParam<RequestBattleWatch>();
         record.battle_id = battleId;
         record.index = index;
-        return loggedInRequest<ResponseInBattleStatus>("game/wait", Method.GET, record);
+        return loggedInRequest<ResponseInBattleStatus>("game/wait", Method.GET, record, isErrorHandling: isErrorHandling);
     }
 
     /// <summary>GET "game/last": the newest response of the battle.</summary>
-    public Observable<ResponseInBattleStatus?> BattleLast(string battleId) =>
-        loggedInRequest<ResponseInBattleStatus>("game/last", Method.GET, battleRecord<RequestBattle>(battleId));
+    public Observable<ResponseInBattleStatus?> BattleLast(string battleId, bool isErrorHandling = true) =>
+        loggedInRequest<ResponseInBattleStatus>("game/last", Method.GET, battleRecord<RequestBattle>(battleId), isErrorHandling: isErrorHandling);
 
     /// <summary>GET "game/leave".</summary>
     public Observable<ResponseInBattleStatus?> BattleLeave(string battleId) =>
         loggedInRequest<ResponseInBattleStatus>("game/leave", Method.GET, battleRecord<RequestBattle>(battleId));
 
     /// <summary>POST "game/select"; a negative choice id or response index travels as null.</summary>
-    public Observable<ResponseInBattleStatus?> BattleSelect(string battleId, BattleSelectParams selectParams)
+    public Observable<ResponseInBattleStatus?> BattleSelect(string battleId, BattleSelectParams selectParams, bool isErrorHandling = true)
     {
         var record = createRequestParam<RequestBattleSelect>();
         record.battle_id = battleId;
@@ -33,7 +36,7 @@ public partial class GameServer
             mana = [.. selectParams.Mana],
             response_index = selectParams.ResponseIndex < 0 ? null : selectParams.ResponseIndex,
         };
-        return loggedInRequest<ResponseInBattleStatus>("game/select", Method.POST, record);
+        return loggedInRequest<ResponseInBattleStatus>("game/select", Method.POST, record, isErrorHandling: isErrorHandling);
     }
 
     /// <summary>GET "game/surrender".</summary>
@@ -54,13 +57,13 @@ public partial class GameServer
         loggedInRequest("game/call_ai/listen", Method.PUT, callAiRecord(battleID, selectID)).Select(static _ => Unit.Default);
 
     /// <summary>POST "game/watch": responses of another player's battle from <paramref name="index"/>; no time-out.</summary>
-    public Observable<ResponseBattleWatch?> BattleWatch(string battleId, int index, bool isBuddyAI)
+    public Observable<ResponseBattleWatch?> BattleWatch(string battleId, int index, bool isBuddyAI, bool isErrorHandling = true)
     {
         var record = createRequestParam<RequestBattleWatch>();
         record.battle_id = battleId;
         record.index = index;
         record.is_buddy_ai = boolText(isBuddyAI);
-        return loggedInRequest<ResponseBattleWatch>("game/watch", Method.POST, record);
+        return loggedInRequest<ResponseBattleWatch>("game/watch", Method.POST, record, isErrorHandling: isErrorHandling);
     }
 
     private T battleRecord<T>(string battleId) where T : RequestBattle, new()

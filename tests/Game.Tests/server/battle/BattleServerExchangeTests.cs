@@ -213,6 +213,7 @@ public sealed class BattleServerExchangeTests
         var manager = x.Manager(responseIndex: newest);
         var report = new GameObject("report").AddComponent<BattleReportIndicator>();
         manager.ReplayBri = report;
+        report.Detail.IsRetryBattle = true;
         x.Client.IsRestartBattle = true;
         var steps = stepsAndTurns.Split(',').Select(s => s.Split(':')).ToArray();
         string at(int index)

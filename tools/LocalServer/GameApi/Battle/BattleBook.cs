@@ -49,9 +49,9 @@ public sealed class BattleBook(BattleScripts scripts, Func<int, byte[]> random, 
         return battle;
     }
 
-    /// <summary>Opens the battle the channels matched two players for, from the default script.</summary>
+    /// <summary>Opens the battle the channels matched two players for, from the default script (or the one the data folder names).</summary>
     public void OpenLobby(string battleId, string seat0DisplayId, string seat1DisplayId) =>
-        add(new ScriptedBattle(battleId, Scripts.Default, seats: [seat0DisplayId, seat1DisplayId]));
+        add(new ScriptedBattle(battleId, Scripts.ForLobby(), seats: [seat0DisplayId, seat1DisplayId]));
 
     /// <summary>The battle of that id if the player is seated in it (any player when <paramref name="displayId"/> is null); null otherwise.</summary>
     public ScriptedBattle? Find(string battleId, string? displayId)
@@ -70,14 +70,14 @@ public sealed class BattleBook(BattleScripts scripts, Func<int, byte[]> random, 
     }
 
     /// <summary>
-    /// Hands the battle's result to a seated player once: true the first time, with whether seat 0 won. When
+    /// Hands the battle's result to a seated player once: true the first time, with whether the script's seat won. When
     /// every seat has it, the battle is released.
     /// </summary>
     public bool Receive(ScriptedBattle battle, string displayId, out bool won)
     {
         lock (battle.Gate)
         {
-            won = battle.Winner == 0;
+            won = battle.Winner == battle.Script.Seat;
             if (!battle.ResultReceivedBy.Add(displayId))
             {
                 return false;

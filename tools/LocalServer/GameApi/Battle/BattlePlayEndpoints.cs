@@ -7,11 +7,12 @@ namespace Quellmark.LocalServer.GameApi.Battle;
 
 /// <summary>
 /// The endpoints that start, play and review battles, answered from the battle scripts. Every start begins a
-/// new scripted battle in which the player sits in seat 0. A wait for a response the battle has answers it;
-/// a wait past the last response of an ended battle, or any request of a released one, answers 221; a wait
-/// or choice the script does not allow answers 409 with the reason; an unknown battle, or one the caller is
-/// not seated in, 404 (watching alone is open to any player who names the battle). Results and the
-/// strongest-AI entry are <see cref="BattleResultEndpoints"/>.
+/// new scripted battle in which the player sits in the script's seat. A wait for a response the battle has
+/// answers it; a wait past the last response of an ended battle, or any request of a released or vanished
+/// one, answers 221; a wait or choice the script does not allow answers 409 with the reason; an unknown
+/// battle, or one the caller is not seated in, 404 (watching alone is open to any player who names the
+/// battle). A step's "fail" statuses come before its answer (200: a reply without the battle block), and its
+/// "holdSeconds" hold the first wait for it. Results and the strongest-AI entry are <see cref="BattleResultEndpoints"/>.
 /// </summary>
 public sealed class BattlePlayEndpoints
 {
@@ -81,7 +82,7 @@ public sealed class BattlePlayEndpoints
         var old = _book.Find(param.Text("battle_id"), account.DisplayId);
         var script = old?.Script ?? _book.Scripts.Default;
         var index = param.Int("index");
-        if (index < 0 || index >= script.Steps.Count)
+        if (index < 0 || index >= script.FirstPath().Count)
         {
             return ApiReply.Fail(StatusRefused, "no response " + index.ToString(System.Globalization.CultureInfo.InvariantCulture) + " to retry from");
         }
@@ -89,7 +90,7 @@ public sealed class BattlePlayEndpoints
         return started(_book.Start(script, account.DisplayId, index), twoSeats: false);
     }
 
-    public ApiReply Wait(Account account, JsonObject param) => inBattle(account.DisplayId, param, b => byIndex(b, param.Int("index", -1), status));
+    public ApiReply Wait(Account account, JsonObject param) => inBattle(account.DisplayId, param, b => byIndex(b, param.Int("index", -1), "game/wait", status));
 
     public ApiReply Last(Account account, JsonObject param) => inBattle(account.DisplayId, param, b => status(b.Response(b.Newest)));
 
@@ -101,7 +102,7 @@ public sealed class BattlePlayEndpoints
         return status(b.Response(b.Newest));
     });
 
-    public ApiReply Surrender(Account account, JsonObject param) => inBattle(account.DisplayId, param, b => status(b.Surrender(0)));
+    public ApiReply Surrender(Account account, JsonObject param) => inBattle(account.DisplayId, param, b => status(b.Surrender(b.Script.Seat)));
 
     public ApiReply CallAi(Account account, JsonObject param) => inBattle(account.DisplayId, param, b => callAi(b, param));
 
@@ -112,7 +113,8 @@ public sealed class BattlePlayEndpoints
     private ApiReply started(ScriptedBattle battle, bool twoSeats)
     {
         var ids = battle.Ids.Take(twoSeats ? 2 : 1).ToList();
-        var battles = CompactTable.Of(_battleColumns, ids.Select((id, seat) => (id, seat)), r =>
+        // The player's own id is the script's seat; a second id names the other seat.
+        var battles = CompactTable.Of(_battleColumns, ids.Select((id, i) => (id, seat: (battle.Script.Seat + i) % 2)), r =>
             [r.id, r.seat, battle.Script.StageId, _now()]);
         var rival = CompactTable.Of(_rivalColumns, [battle.Script.Rival], name =>
             [name, "1", 1, "0", "1", "0", 1, 0, 1, 0, false, false, "0"]);
@@ -130,15 +132,22 @@ public sealed class BattlePlayEndpoints
 
         lock (battle.Gate)
         {
-            return battle.Released ? ApiReply.Fail(StatusBattleEnded, "the battle has ended") : handle(battle);
+            return battle.Released || battle.Vanished ? ApiReply.Fail(StatusBattleEnded, "the battle has ended") : handle(battle);
         }
     }
 
-    private static ApiReply byIndex(ScriptedBattle battle, int index, Func<JsonObject, ApiReply> answer)
+    private static ApiReply byIndex(ScriptedBattle battle, int index, string endPoint, Func<JsonObject, ApiReply> answer)
     {
         if (index >= 0 && index <= battle.Newest)
         {
-            return answer(battle.Response(index));
+            if (battle.VanishesAt(index))
+            {
+                return ApiReply.Fail(StatusBattleEnded, "the battle has vanished");
+            }
+
+            return battle.TakeFailure(battle.StepAt(index), endPoint) is { } failure
+                ? scriptedFailure(failure)
+                : answer(battle.Response(index)) with { HoldSeconds = endPoint == "game/wait" ? battle.TakeHold(index) : 0 };
         }
 
         if (index > battle.Newest && battle.Ended)
@@ -158,6 +167,11 @@ public sealed class BattlePlayEndpoints
             return ApiReply.Fail(StatusBattleEnded, "the battle has ended");
         }
 
+        if (battle.Pending is { } pending && battle.TakeFailure(pending, "game/select") is { } failure)
+        {
+            return scriptedFailure(failure);
+        }
+
         var body = param["body"] switch
         {
             JsonObject o => o,
@@ -168,9 +182,17 @@ public sealed class BattlePlayEndpoints
         int[] list(string key) => body[key] is JsonArray a ? [.. a.Select(static n => n?.GetValue<int>() ?? -1)] : [];
         // The reply to a choice is the response right after the one it answers.
         var answered = battle.Newest + 1;
-        var refused = battle.Choose(number("selectId"), number("index"), list("selects"), list("mana"));
-        return refused is null ? status(battle.Response(answered)) : ApiReply.Fail(StatusRefused, refused);
+        if (battle.Choose(number("selectId"), number("index"), list("selects"), list("mana")) is { } refused)
+        {
+            return ApiReply.Fail(StatusRefused, refused);
+        }
+
+        return battle.VanishesAt(answered) ? ApiReply.Fail(StatusBattleEnded, "the battle has vanished") : status(battle.Response(answered));
     }
+
+    // A status a step names for its request; 200 is a reply that lacks its battle block.
+    private static ApiReply scriptedFailure(int status) =>
+        status == StatusCodes.Status200OK ? ApiReply.Ok([]) : ApiReply.Fail(status, "a failure the battle script asks for");
 
     private static ApiReply callAi(ScriptedBattle battle, JsonObject param)
     {
@@ -183,8 +205,8 @@ public sealed class BattlePlayEndpoints
         var choice = new JsonObject
         {
             ["selectId"] = pending.SelectId,
-            ["selects"] = JsonSerializer.SerializeToNode(pending.Accepts!.Selects),
-            ["mana"] = JsonSerializer.SerializeToNode(pending.Accepts.Mana),
+            ["selects"] = JsonSerializer.SerializeToNode(pending.Accepts[0].Selects),
+            ["mana"] = JsonSerializer.SerializeToNode(pending.Accepts[0].Mana),
             ["index"] = battle.Newest + 1,
         };
         return ApiReply.Ok(new JsonObject { ["InBattleSelect"] = choice, ["InBattleCallAiInfo"] = new JsonObject { ["message"] = string.Empty } });
@@ -194,18 +216,14 @@ public sealed class BattlePlayEndpoints
     private static ApiReply watch(ScriptedBattle battle, JsonObject param)
     {
         var index = param.Int("index", -1);
-        return byIndex(battle, index < 0 ? battle.Newest : index, state =>
+        return byIndex(battle, index < 0 ? battle.Newest : index, "game/watch", state =>
             ApiReply.Ok(new JsonObject { ["BattleWatch"] = new JsonObject { ["index"] = state["index"]?.DeepClone(), ["state"] = state.DeepClone() } }));
     }
 
     // A battle this server plays for the caller replays its own script; any other id (a listed record) the default one.
     public ApiReply Replay(Account account, JsonObject param)
     {
-        if (fixture(account, param) is not { } found)
-        {
-            return ApiReply.Fail(StatusNoSuchBattle, "no replay of this battle");
-        }
-
+        var found = fixture(account, param);
         var battleId = param.Text("battle_id");
         var battles = CompactTable.Of(_battleColumns, [battleId], id => [id, found.Replay["playerIndex"]?.DeepClone(), found.Script.StageId, _now()]);
         var replay = new JsonObject { ["playerIndex"] = found.Replay["playerIndex"]?.DeepClone(), ["all"] = found.Replay["all"]?.DeepClone() };
@@ -214,20 +232,17 @@ public sealed class BattlePlayEndpoints
 
     public ApiReply Evaluation(Account account, JsonObject param)
     {
-        if (fixture(account, param) is not { } found)
-        {
-            return ApiReply.Fail(StatusNoSuchBattle, "no evaluation of this battle");
-        }
-
+        var found = fixture(account, param);
         var rows = (found.Replay["evaluation"] as JsonArray ?? []).OfType<JsonObject>();
         string[] columns = ["turn", "replayIndex", "precise", "self", "enemy"];
         return ApiReply.Ok(new JsonObject { ["BattleEvaluation"] = CompactTable.Of(columns, rows, r => columns.Select(c => r[c]?.DeepClone())) });
     }
 
-    private (BattleScript Script, JsonObject Replay)? fixture(Account account, JsonObject param)
+    private (BattleScript Script, JsonObject Replay) fixture(Account account, JsonObject param)
     {
-        var script = _book.Find(param.Text("battle_id"), account.DisplayId)?.Script ?? _book.Scripts.Default;
-        return _book.Scripts.Replay(script.Name) is { } replay ? (script, replay) : null;
+        var played = _book.Find(param.Text("battle_id"), account.DisplayId);
+        var script = played?.Script ?? _book.Scripts.Default;
+        return (script, _book.Scripts.Replay(script, played));
     }
 
     private static ApiReply status(JsonObject response) => ApiReply.Ok(new JsonObject { ["InBattleStatus"] = response.DeepClone() });

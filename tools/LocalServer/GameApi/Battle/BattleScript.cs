@@ -1,20 +1,27 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Quellmark.LocalServer.GameApi.Battle;
 
 /// <summary>
-/// One battle as a sequence of responses seen from seat 0. A response that asks for a choice names the one
-/// choice it accepts; the next response answers that choice. Responses without a choice follow at once (the
-/// opponent's moves). The last response carries the "Result" log.
+/// One battle as a sequence of steps, each a response as the player's seat ("seat", 0 by default) receives it.
+/// A response that asks for a choice names the choices it accepts: one, or a list of alternatives, each with an
+/// optional "next" step (by position; else the step after it) whose response answers it. Responses without a
+/// choice follow at once (the opponent's moves) until one carries the "Result" log. A step may also name
+/// statuses its requests get first ("fail"), make the battle vanish ("vanish") or hold its wait ("holdSeconds").
 /// </summary>
 public sealed class BattleScript
 {
-    private BattleScript(string name, string stageId, string rival, IReadOnlyList<Step> steps)
+    /// <summary>The longest a wait may be held: below the client's request time-out.</summary>
+    public const double MaxHoldSeconds = 50;
+
+    private BattleScript(string name, string stageId, string rival, int seat, IReadOnlyList<Step> steps)
     {
         Name = name;
         StageId = stageId;
         Rival = rival;
+        Seat = seat;
         Steps = steps;
     }
 
@@ -24,49 +31,104 @@ public sealed class BattleScript
 
     public string Rival { get; }
 
+    /// <summary>The player's seat: the responses are seen from it and its winning is a win.</summary>
+    public int Seat { get; }
+
     public IReadOnlyList<Step> Steps { get; }
 
-    /// <summary>One response and, when it asks for a choice, the choice the script accepts.</summary>
-    public sealed record Step(JsonObject Response, Choice? Accepts)
+    /// <summary>One response, the choices it accepts, and the step's failures and hold.</summary>
+    public sealed record Step(int Position, JsonObject Response, IReadOnlyList<Choice> Accepts, IReadOnlyDictionary<string, int[]> Fail, bool Vanish, double HoldSeconds)
     {
         public JsonObject? Select => Response["select"] as JsonObject;
 
         public int SelectId => Select?["selectId"]?.GetValue<int>() ?? -1;
 
         public string SelectType => (string?)Select?["selectType"] ?? string.Empty;
+
+        /// <summary>The response carries the "Result" log: the battle ends with it.</summary>
+        public bool IsResult => (Response["logs"] as JsonArray ?? []).OfType<JsonObject>()
+            .Any(static l => l["type"] is JsonValue v && v.TryGetValue<string>(out var type) && type == "Result");
     }
 
-    public sealed record Choice(int[] Selects, int[] Mana);
+    /// <summary>An accepted choice and the step after it that answers it (null: the next one).</summary>
+    public sealed record Choice(int[] Selects, int[] Mana, int? Next)
+    {
+        public override string ToString() =>
+            $"selects [{string.Join(',', Selects)}], mana [{string.Join(',', Mana)}]" + (Next is { } next ? " next " + next.ToString(CultureInfo.InvariantCulture) : string.Empty);
+    }
 
-    /// <summary>Reads a script; a response with a choice but nothing accepted, or an index out of order, is refused.</summary>
+    /// <summary>Reads a script; a response with a choice but nothing accepted, a step out of order or a bad "next", "seat" or hold is refused.</summary>
     public static BattleScript Parse(string name, string json)
     {
-        var root = JsonNode.Parse(json) as JsonObject ?? throw new InvalidDataException("battle script " + name + " is not a JSON object");
-        var steps = new List<Step>();
-        foreach (var node in root["responses"] as JsonArray ?? throw new InvalidDataException("battle script " + name + " has no responses"))
+        var root = JsonNode.Parse(json) as JsonObject ?? throw invalid(name, "is not a JSON object");
+        var seat = root["seat"]?.GetValue<int>() ?? 0;
+        if (seat is not (0 or 1))
         {
-            var response = node?["response"] as JsonObject ?? throw new InvalidDataException("battle script " + name + ": a step without a response");
-            if (response["index"]?.GetValue<int>() != steps.Count)
+            throw invalid(name, "has a seat other than 0 or 1");
+        }
+
+        var nodes = root["responses"] as JsonArray ?? throw invalid(name, "has no responses");
+        var steps = new List<Step>();
+        foreach (var node in nodes)
+        {
+            var at = steps.Count.ToString(CultureInfo.InvariantCulture);
+            var response = node?["response"] as JsonObject ?? throw invalid(name, "has a step without a response");
+            if (response["index"] is { } index && index.GetValue<int>() != steps.Count)
             {
-                throw new InvalidDataException("battle script " + name + ": response " + steps.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " has another index");
+                throw invalid(name, "response " + at + " has another index");
             }
 
-            Choice? accepts = node!["accepts"] is JsonObject a
-                ? new Choice(a["selects"]?.Deserialize<int[]>() ?? [], a["mana"]?.Deserialize<int[]>() ?? [])
-                : null;
-            if (response["select"] is JsonObject && accepts is null)
+            var accepts = node!["accepts"] switch
             {
-                throw new InvalidDataException("battle script " + name + ": response " + steps.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " asks for a choice but accepts none");
+                JsonArray list => [.. list.Select(a => choice(a as JsonObject ?? throw invalid(name, "step " + at + " accepts something that is no choice")))],
+                JsonObject one => [choice(one)],
+                _ => new List<Choice>(),
+            };
+            if (response["select"] is JsonObject && accepts.Count == 0)
+            {
+                throw invalid(name, "response " + at + " asks for a choice but accepts none");
             }
 
-            steps.Add(new Step(response, accepts));
+            // Forward only, so every battle of the script ends.
+            if (accepts.Any(a => a.Next is { } next && (next <= steps.Count || next >= nodes.Count)))
+            {
+                throw invalid(name, "step " + at + " goes on to a step that is not after it");
+            }
+
+            var hold = node["holdSeconds"]?.GetValue<double>() ?? 0;
+            if (hold is < 0 or > MaxHoldSeconds)
+            {
+                throw invalid(name, "step " + at + " holds its wait outside 0 to 50 seconds");
+            }
+
+            var fail = (node["fail"] as JsonObject ?? []).ToDictionary(static p => p.Key, static p => p.Value?.Deserialize<int[]>() ?? [], StringComparer.Ordinal);
+            steps.Add(new Step(steps.Count, response, accepts, fail, node["vanish"]?.GetValue<bool>() ?? false, hold));
         }
 
         if (steps.Count == 0 || steps[^1].Select is not null)
         {
-            throw new InvalidDataException("battle script " + name + " must end with a response without a choice");
+            throw invalid(name, "must end with a response without a choice");
         }
 
-        return new BattleScript(name, (string?)root["stageId"] ?? "0", (string?)root["rival"] ?? "Rival", steps);
+        return new BattleScript(name, (string?)root["stageId"] ?? "0", (string?)root["rival"] ?? "Rival", seat, steps);
     }
+
+    /// <summary>The step after <paramref name="step"/> when no choice is asked there; null when the battle ends with it.</summary>
+    public Step? After(Step step) => step.Select is null && !step.IsResult && step.Position + 1 < Steps.Count ? Steps[step.Position + 1] : null;
+
+    /// <summary>The first <paramref name="count"/> steps played, each choice with its first alternative.</summary>
+    public List<Step> FirstPath(int count = int.MaxValue)
+    {
+        var path = new List<Step> { Steps[0] };
+        while (path.Count < count && (After(path[^1]) ?? (path[^1].Select is not null ? Steps[path[^1].Accepts[0].Next ?? path[^1].Position + 1] : null)) is { } next)
+        {
+            path.Add(next);
+        }
+
+        return path;
+    }
+
+    private static Choice choice(JsonObject a) => new(a["selects"]?.Deserialize<int[]>() ?? [], a["mana"]?.Deserialize<int[]>() ?? [], a["next"]?.GetValue<int>());
+
+    private static InvalidDataException invalid(string name, string what) => new("battle script " + name + " " + what);
 }

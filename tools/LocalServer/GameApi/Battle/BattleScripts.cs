@@ -4,25 +4,37 @@ namespace Quellmark.LocalServer.GameApi.Battle;
 
 /// <summary>
 /// The battle scripts of a folder ("battles" beside the server): "NAME.json" is a script, "replays/NAME.json"
-/// its recorded replay and evaluation. A start picks the script named after its endpoint path with "/" turned
-/// into "-" (for example "tutorial-battle-custom.json") when there is one, else <see cref="DefaultName"/>.
+/// its recorded replay and evaluation. A start picks the script that "battle-script.txt" in the data folder names,
+/// when there is one; else the script named after its endpoint path with "/" turned into "-" (for example
+/// "tutorial-battle-custom.json"); else <see cref="DefaultName"/>. A script without a recorded replay replays its
+/// first path, with an evaluation row of zeros per response.
 /// </summary>
 public sealed class BattleScripts
 {
     public const string DefaultName = "standard";
 
+    /// <summary>The data folder's file naming the script every start plays.</summary>
+    public const string ChosenScriptFileName = "battle-script.txt";
+
     private readonly string _dir;
+    private readonly string? _dataDir;
+    private readonly Action<string> _log;
     private readonly Dictionary<string, BattleScript> _scripts = new(StringComparer.Ordinal);
     private readonly Dictionary<string, JsonObject> _replays = new(StringComparer.Ordinal);
     private readonly Lock _lock = new();
 
-    public BattleScripts(string dir)
+    public BattleScripts(string dir, string? dataDir = null, Action<string>? log = null)
     {
         _dir = dir;
+        _dataDir = dataDir;
+        _log = log ?? (static _ => { });
     }
 
     /// <summary>The script a start endpoint plays.</summary>
-    public BattleScript ForStart(string endPoint) => Find(endPoint.Replace('/', '-')) ?? Default;
+    public BattleScript ForStart(string endPoint) => chosen() ?? Find(endPoint.Replace('/', '-')) ?? Default;
+
+    /// <summary>The script a battle the channels matched plays.</summary>
+    public BattleScript ForLobby() => chosen() ?? Default;
 
     public BattleScript Default => Find(DefaultName) ?? throw new InvalidOperationException("[BattleScripts] no " + DefaultName + ".json in " + _dir);
 
@@ -51,24 +63,72 @@ public sealed class BattleScripts
         }
     }
 
-    /// <summary>The replay fixture of a script: "playerIndex", "all" and "evaluation".</summary>
-    public JsonObject? Replay(string name)
+    /// <summary>
+    /// The replay of a script ("playerIndex", "all", "evaluation"): its recorded fixture when it has one, else the
+    /// responses of <paramref name="played"/> when that battle still holds them, else the script's first path.
+    /// </summary>
+    public JsonObject Replay(BattleScript script, ScriptedBattle? played = null)
     {
-        if (!isPlainName(name))
-        {
-            return null;
-        }
-
         lock (_lock)
         {
-            if (_replays.TryGetValue(name, out var found))
+            if (_replays.TryGetValue(script.Name, out var found))
             {
                 return found;
             }
 
-            var file = Path.Combine(_dir, "replays", name + ".json");
-            return File.Exists(file) && JsonNode.Parse(File.ReadAllText(file)) is JsonObject replay ? _replays[name] = replay : null;
+            var file = Path.Combine(_dir, "replays", script.Name + ".json");
+            if (File.Exists(file) && JsonNode.Parse(File.ReadAllText(file)) is JsonObject replay)
+            {
+                return _replays[script.Name] = replay;
+            }
         }
+
+        List<JsonObject> responses;
+        if (played is { Released: false })
+        {
+            lock (played.Gate)
+            {
+                responses = [.. Enumerable.Range(0, played.Newest + 1).Select(i => (JsonObject)played.Response(i).DeepClone())];
+            }
+        }
+        else
+        {
+            responses = [.. script.FirstPath().Select((step, i) =>
+            {
+                var response = (JsonObject)step.Response.DeepClone();
+                response["index"] = i;
+                return response;
+            })];
+        }
+
+        var evaluation = new JsonArray([.. responses.Select(static r => (JsonNode)new JsonObject
+        {
+            ["turn"] = r["current"]?["turn"]?.DeepClone() ?? 0,
+            ["replayIndex"] = r["index"]?.DeepClone(),
+            ["precise"] = 0,
+            ["self"] = 0,
+            ["enemy"] = 0,
+        })]);
+        return new JsonObject { ["playerIndex"] = script.Seat, ["all"] = new JsonArray([.. responses]), ["evaluation"] = evaluation };
+    }
+
+    // Read at every start, so the choice can change while the server runs; a name without its script is logged and passed over.
+    private BattleScript? chosen()
+    {
+        var file = _dataDir is null ? null : Path.Combine(_dataDir, ChosenScriptFileName);
+        if (file is null || !File.Exists(file))
+        {
+            return null;
+        }
+
+        var name = File.ReadAllText(file).Trim();
+        if (Find(name) is { } script)
+        {
+            return script;
+        }
+
+        _log("[BattleScripts] " + ChosenScriptFileName + " names no script: " + (name.Length > 64 ? name[..64] : name));
+        return null;
     }
 
     private static bool isPlainName(string name) =>

@@ -5,14 +5,18 @@ namespace Quellmark.LocalServer.GameApi.Battle;
 
 /// <summary>
 /// One battle played from its script. Every response up to the first one still waiting for this player's
-/// choice is there to be fetched by index (waits, the go-back walk, watching); the choice the script accepts
-/// moves it on. A surrender ends it with its own last response. Once released (every seat has its result)
-/// it keeps only its outcome. Callers hold <see cref="Gate"/>.
+/// choice is there to be fetched by index (waits, the go-back walk, watching), numbered as played; an accepted
+/// choice moves it on to the step it names. A surrender ends it with its own last response. A step that
+/// vanishes ends it for good ("221" from then on). Once released (every seat has its result) it keeps only its
+/// outcome. Callers hold <see cref="Gate"/>.
 /// </summary>
 public sealed class ScriptedBattle
 {
-    private readonly List<JsonObject> _responses = [];
+    private readonly List<(BattleScript.Step Step, JsonObject Served)> _played = [];
     private readonly List<string> _ids;
+    // Per step and end point: how many of the step's "fail" statuses were answered already.
+    private readonly Dictionary<(int Position, string EndPoint), int> _failed = [];
+    private readonly HashSet<int> _held = [];
     private int? _releasedWinner;
 
     public ScriptedBattle(string battleId, BattleScript script, int startAt = 0, IEnumerable<string>? seats = null)
@@ -20,9 +24,9 @@ public sealed class ScriptedBattle
         _ids = [battleId];
         Script = script;
         Seats = new HashSet<string>(seats ?? [], StringComparer.Ordinal);
-        for (var i = 0; i <= Math.Min(startAt, script.Steps.Count - 1); i++)
+        foreach (var step in script.FirstPath(startAt + 1))
         {
-            _responses.Add((JsonObject)script.Steps[i].Response.DeepClone());
+            serve(step);
         }
 
         runOn();
@@ -46,6 +50,9 @@ public sealed class ScriptedBattle
     /// <summary>Every seat has its result: the responses are gone, only the outcome is kept.</summary>
     public bool Released { get; private set; }
 
+    /// <summary>A step of the script made the battle vanish: every play request is answered 221.</summary>
+    public bool Vanished { get; private set; }
+
     /// <summary>Seconds of the server clock when a request last named it.</summary>
     public long LastUsed { get; set; }
 
@@ -59,9 +66,9 @@ public sealed class ScriptedBattle
                 return _releasedWinner;
             }
 
-            for (var i = _responses.Count - 1; i >= 0; i--)
+            for (var i = _played.Count - 1; i >= 0; i--)
             {
-                foreach (var log in (_responses[i]["logs"] as JsonArray ?? []).OfType<JsonObject>().Reverse())
+                foreach (var log in (_played[i].Served["logs"] as JsonArray ?? []).OfType<JsonObject>().Reverse())
                 {
                     if (log["type"] is JsonValue type && type.TryGetValue<string>(out var kind) && kind == "Result"
                         && log["result"] is JsonValue result && result.TryGetValue<int>(out var seat))
@@ -75,6 +82,15 @@ public sealed class ScriptedBattle
         }
     }
 
+    /// <summary>The battle has its last response: a wait past it is answered 221.</summary>
+    public bool Ended { get; private set; }
+
+    /// <summary>Index of the newest response.</summary>
+    public int Newest => _played.Count - 1;
+
+    /// <summary>The choice the newest response waits for; null when none is open.</summary>
+    public BattleScript.Step? Pending => !Ended && _played[^1].Step.Select is not null ? _played[^1].Step : null;
+
     public bool IsSeated(string displayId) => Seats.Contains(displayId);
 
     internal void AddId(string battleId) => _ids.Add(battleId);
@@ -84,22 +100,44 @@ public sealed class ScriptedBattle
     {
         _releasedWinner = Winner;
         Released = true;
-        _responses.Clear();
-        _responses.TrimExcess();
+        _played.Clear();
+        _played.TrimExcess();
     }
 
-    /// <summary>The battle has its last response: a wait past it is answered 221.</summary>
-    public bool Ended { get; private set; }
+    public JsonObject Response(int index) => _played[index].Served;
 
-    /// <summary>Index of the newest response.</summary>
-    public int Newest => _responses.Count - 1;
+    /// <summary>The step whose response is the one at that index.</summary>
+    public BattleScript.Step StepAt(int index) => _played[index].Step;
 
-    public JsonObject Response(int index) => _responses[index];
+    /// <summary>The next of the step's "fail" statuses for the end point, once each; null when none is left.</summary>
+    public int? TakeFailure(BattleScript.Step step, string endPoint)
+    {
+        if (!step.Fail.TryGetValue(endPoint, out var statuses))
+        {
+            return null;
+        }
 
-    /// <summary>The choice the newest response waits for; null when none is open.</summary>
-    public BattleScript.Step? Pending => !Ended && Script.Steps[Newest].Select is not null ? Script.Steps[Newest] : null;
+        var used = _failed.GetValueOrDefault((step.Position, endPoint));
+        if (used >= statuses.Length)
+        {
+            return null;
+        }
 
-    /// <summary>Takes a choice in when it is the one the script accepts; else the reason it is refused.</summary>
+        _failed[(step.Position, endPoint)] = used + 1;
+        return statuses[used];
+    }
+
+    /// <summary>Seconds the first wait for the response at that index is held open; 0 for any later one.</summary>
+    public double TakeHold(int index) => StepAt(index).HoldSeconds is > 0 and var hold && _held.Add(index) ? hold : 0;
+
+    /// <summary>Reaching a step that vanishes ends the battle for good; true when it now has.</summary>
+    public bool VanishesAt(int index)
+    {
+        Vanished |= StepAt(index).Vanish;
+        return Vanished;
+    }
+
+    /// <summary>Takes a choice in when it is one the script accepts; else the reason it is refused.</summary>
     public string? Choose(int? selectId, int? responseIndex, int[] selects, int[] mana)
     {
         if (Pending is not { } pending)
@@ -107,24 +145,24 @@ public sealed class ScriptedBattle
             return "no choice is open in battle " + BattleId;
         }
 
-        var accepts = pending.Accepts!;
         var paid = pending.SelectType is "Main" or "Magic" ? mana : [];
-        if (selectId != pending.SelectId || responseIndex != Newest + 1 || !selects.SequenceEqual(accepts.Selects) || !paid.SequenceEqual(accepts.Mana))
+        var accepted = pending.Accepts.FirstOrDefault(a => a.Selects.SequenceEqual(selects) && a.Mana.SequenceEqual(paid));
+        if (selectId != pending.SelectId || responseIndex != Newest + 1 || accepted is null)
         {
             return string.Create(CultureInfo.InvariantCulture,
-                $"choice not in the script: response {Newest} accepts selectId {pending.SelectId}, index {Newest + 1}, selects [{string.Join(',', accepts.Selects)}], mana [{string.Join(',', accepts.Mana)}]; got selectId {selectId?.ToString(CultureInfo.InvariantCulture) ?? "null"}, index {responseIndex?.ToString(CultureInfo.InvariantCulture) ?? "null"}, selects [{string.Join(',', selects)}], mana [{string.Join(',', mana)}]");
+                $"choice not in the script: response {Newest} (step {pending.Position}) accepts selectId {pending.SelectId}, index {Newest + 1}, {string.Join(" or ", pending.Accepts)}; got selectId {selectId?.ToString(CultureInfo.InvariantCulture) ?? "null"}, index {responseIndex?.ToString(CultureInfo.InvariantCulture) ?? "null"}, selects [{string.Join(',', selects)}], mana [{string.Join(',', mana)}]");
         }
 
-        _responses.Add((JsonObject)Script.Steps[Newest + 1].Response.DeepClone());
+        serve(Script.Steps[accepted.Next ?? pending.Position + 1]);
         runOn();
         return null;
     }
 
-    /// <summary>The seat's own AI takes over: every remaining choice is made as the script accepts it.</summary>
+    /// <summary>The seat's own AI takes over: every remaining choice is made as the script accepts it first.</summary>
     public void PlayOut()
     {
         // A choice whose accepted answer its own type refuses (a payment outside "Main" and "Magic") stays open.
-        while (Pending is { } pending && Choose(pending.SelectId, Newest + 1, pending.Accepts!.Selects, pending.Accepts.Mana) is null)
+        while (Pending is { } pending && Choose(pending.SelectId, Newest + 1, pending.Accepts[0].Selects, pending.Accepts[0].Mana) is null)
         {
         }
     }
@@ -134,27 +172,34 @@ public sealed class ScriptedBattle
     {
         if (!Ended)
         {
-            var last = (JsonObject)_responses[^1].DeepClone();
-            last["index"] = _responses.Count;
+            var last = (JsonObject)_played[^1].Served.DeepClone();
+            last["index"] = _played.Count;
             last.Remove("select");
             last["logs"] = new JsonArray(
                 new JsonObject { ["type"] = "Surrender", ["playerIndex"] = seat },
                 new JsonObject { ["type"] = "Result", ["result"] = 1 - seat, ["reason"] = 0 });
-            _responses.Add(last);
+            _played.Add((_played[^1].Step, last));
             Ended = true;
         }
 
-        return _responses[^1];
+        return _played[^1].Served;
+    }
+
+    private void serve(BattleScript.Step step)
+    {
+        var served = (JsonObject)step.Response.DeepClone();
+        served["index"] = _played.Count;
+        _played.Add((step, served));
     }
 
     // Responses that ask nothing of this player follow at once: they are the opponent's moves.
     private void runOn()
     {
-        while (Script.Steps[Newest].Select is null && Newest + 1 < Script.Steps.Count)
+        while (Script.After(_played[^1].Step) is { } next)
         {
-            _responses.Add((JsonObject)Script.Steps[Newest + 1].Response.DeepClone());
+            serve(next);
         }
 
-        Ended = Script.Steps[Newest].Select is null && Newest + 1 >= Script.Steps.Count;
+        Ended = _played[^1].Step.Select is null;
     }
 }

@@ -8,6 +8,9 @@ public sealed record ApiReply(int Status, JsonObject? Data = null, string Messag
     /// <summary>The user id of the logged-in player the request was made for; its cipher chain is that player's from then on.</summary>
     public string? SignedIn { get; init; }
 
+    /// <summary>Seconds the reply is held back before it is written (a battle waiting for the opponent).</summary>
+    public double HoldSeconds { get; init; }
+
     public static ApiReply Ok(JsonObject data) => new(StatusCodes.Status200OK, data);
 
     public static ApiReply Fail(int status, string message) => new(status, null, message);

@@ -1,0 +1,137 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Quellmark.Engine.Core;
+using Quellmark.Engine.Graphics;
+using Quellmark.Engine.Logging;
+using Quellmark.Engine.Resources;
+using Quellmark.Engine.UI;
+using R3;
+using VEK.Battle;
+using VEK.Battle.Events;
+
+/// <summary>
+/// Drives the battle flow demo: once the root service is up it hands the sample battle's responses to the
+/// battle state as stored ones, plays the first, and answers the handler table's part with stand-ins that
+/// write a row and go on.
+/// </summary>
+public class BattleFlowDemoDriver : Component
+{
+    /// <summary>Game-time seconds each stand-in presentation takes.</summary>
+    public const float EventSeconds = 0.1f;
+
+    private readonly List<(string Text, Color Tag)> _lines = [];
+    private int _events;
+    private int _choices;
+    private int _applications;
+    private int _responseCount;
+    private bool _started;
+
+    public BattleManager? Manager { get; set; }
+
+    public BattleFlowDemoScene? Scene { get; set; }
+
+    public Text? Status { get; set; }
+
+    public Text? Counts { get; set; }
+
+    public List<(Image Tag, Text Text)> Rows { get; } = [];
+
+    protected override void Update()
+    {
+        if (_started || GameManager.Instance is not { } root || Manager is null || Scene is null)
+        {
+            return;
+        }
+
+        _started = true;
+        if (Engine.BuiltinResources.Load<TextAsset>(BattleFlowDemo.ScriptResourcePath) is not { } script)
+        {
+            Log.Error($"[{nameof(BattleFlowDemoDriver)}] no {BattleFlowDemo.ScriptResourcePath} among the built-in resources");
+            show("no sample battle", GamePalette.Decrease);
+            return;
+        }
+
+        var json = JsonNode.Parse(script.Text)!.AsObject();
+        var stored = json["responses"]!.AsArray().Select(static s => GameResponse.Read(s!["response"]!.AsObject())).ToArray();
+        _responseCount = stored.Length;
+        root.Server = new BattleServer { PlayerIndex = json["seat"]?.GetValue<int>() ?? 0 };
+        Manager.OfflineMode = true;
+        Manager.LocalResponses = stored;
+        register(Manager.EventEmitter, Scene);
+        root.Server.ForceUpdateResponse(stored[0]);
+        Scene.onReceiveResponse(stored[0]);
+    }
+
+    private void register(EventEmitter emitter, BattleFlowDemoScene scene)
+    {
+        emitter.On<IEvent>().Subscribe(this, static (e, self) => self.row(e)).AddTo(this);
+        emitter.On<SuffixEvent>().Subscribe(scene, static (e, s) => s.onSuffixEvent(e)).AddTo(this);
+        emitter.On<UnknownEvent>().Subscribe(this, static (e, self) => self.present(e)).AddTo(this);
+        // A replay answers nothing: the choice ends and the next stored response comes.
+        emitter.On<SelectEvent>().Subscribe(scene, static (_, s) =>
+        {
+            s.eventEmitter?.EmitSelectEnd();
+            s.requestSelect();
+        }).AddTo(this);
+        scene.StateApplied = () =>
+        {
+            _applications++;
+            show("state applied to both sides", GamePalette.Increase);
+        };
+    }
+
+    private void present(UnknownEvent e)
+    {
+        if (e.Type == "Result")
+        {
+            show("the battle has ended", GamePalette.Accent);
+            return;
+        }
+
+        var seconds = Manager?.GetDuration(EventSeconds) ?? 0f;
+        Observable.Timer(TimeSpan.FromSeconds(seconds), Engine.ScaledTime).Subscribe(Scene!, static (_, s) => s.emitNextEvent()).AddTo(this);
+    }
+
+    private void row(IEvent e)
+    {
+        _events++;
+        var (text, tag) = e switch
+        {
+            UnknownEvent u => ($"{u.Type}  {keys(u.Raw)}", GamePalette.Slate),
+            SuffixEvent => ("suffix: end of the response's log", GamePalette.Panel),
+            SelectEvent s => ($"choice {s.SelectType}: {s.Raw.Option?.Count ?? 0} options, the stored reply comes in 2 s", GamePalette.Accent),
+            _ => (e.ToString() ?? string.Empty, GamePalette.Slate),
+        };
+        if (e is SelectEvent)
+        {
+            _choices++;
+        }
+
+        show(string.Format(CultureInfo.InvariantCulture, "{0,3}  r{1}  {2}", _events, Manager?.ResponseIndex ?? 0, text), tag);
+    }
+
+    // The entry's own keys in short, so rows of one type tell apart.
+    private static string keys(JsonObject raw) => string.Join("  ", raw.Where(static p => p.Key != "type").Take(3).Select(static p => p.Key + " " + (p.Value?.ToJsonString() ?? "null")));
+
+    private void show(string text, Color tag)
+    {
+        _lines.Add((text, tag));
+        var first = Math.Max(0, _lines.Count - Rows.Count);
+        for (var i = 0; i < Rows.Count; i++)
+        {
+            var (line, color) = first + i < _lines.Count ? _lines[first + i] : (string.Empty, GamePalette.NavyLight);
+            Rows[i].Text.Value = line;
+            Rows[i].Tag.Color = color;
+        }
+
+        if (Status is not null)
+        {
+            Status.Value = string.Format(CultureInfo.InvariantCulture, "standard · offline · response {0} of {1}", Manager?.ResponseIndex ?? 0, _responseCount - 1);
+        }
+
+        if (Counts is not null)
+        {
+            Counts.Value = string.Format(CultureInfo.InvariantCulture, "events {0} · choices {1} · state applied {2}", _events, _choices, _applications);
+        }
+    }
+}
