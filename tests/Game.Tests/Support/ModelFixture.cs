@@ -15,7 +15,8 @@ namespace Quellmark.Game.Tests.Support;
 /// </summary>
 internal sealed class ModelFixture : IDisposable
 {
-    public ModelFixture(string[] ids, Action<EngineContext>? templates = null, bool effects = true)
+    /// <param name="packs">Serves further packs before the resource manager starts.</param>
+    public ModelFixture(string[] ids, Action<EngineContext>? templates = null, bool effects = true, Action<ResourceManagerFixture>? packs = null)
     {
         Resources = new ResourceManagerFixture();
         var engine = Host.Engine;
@@ -42,6 +43,7 @@ internal sealed class ModelFixture : IDisposable
         Resources.Packdata("common", MessageFixture.Table("Common", [["Key", "Japanese", "English"], ["K", "共通", "common"]]));
         Host.Resources.AddJson(MessageManager.ProhibitedWordsPath, "[]");
         Host.Resources.AddJson(MessageManager.ConvertCharPath, "[]");
+        packs?.Invoke(Resources);
         Resources.Start();
         var messages = new GameObject(nameof(MessageManager)).AddComponent<MessageManager>();
         messages.TextRoot = MessageFixture.Root;
