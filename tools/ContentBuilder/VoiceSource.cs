@@ -77,9 +77,28 @@ public static class VoiceSource
             lines.Add((clip, cue, text));
         }
 
-        // Lines are independent, so they render side by side; the order of the entries stays the sheet's.
         var description = File.ReadAllText(file);
-        var rendered = lines.AsParallel().AsOrdered().Select(line =>
+        List<(string Clip, string Cue, byte[] Wav, byte[] LipSync)> rendered;
+        try
+        {
+            rendered = render(lines, voice, description, relativePath);
+        }
+        catch (AggregateException e) when (e.InnerExceptions[0] is InvalidDataException invalid)
+        {
+            // The build reports a content fault by its message.
+            throw invalid;
+        }
+
+        foreach (var (clip, cue, wav, lipSync) in rendered)
+        {
+            yield return (folder + "data/" + clip, wav);
+            yield return (folder + "data/" + cue + ".asset", lipSync);
+        }
+    }
+
+    // Lines are independent, so they render side by side; the order of the entries stays the sheet's.
+    private static List<(string Clip, string Cue, byte[] Wav, byte[] LipSync)> render(List<(string Clip, string Cue, string Text)> lines, VoiceDescription voice, string description, string relativePath) =>
+        lines.AsParallel().AsOrdered().Select(line =>
         {
             var (wav, lipSync) = cached(description, line.Text, () =>
             {
@@ -87,14 +106,8 @@ public static class VoiceSource
                 var openings = LipSyncData.FromClip(AudioClip.FromWav(line.Cue, spoken)!, LipSyncRate);
                 return (spoken, System.Text.Encoding.UTF8.GetBytes(openings.ToJson()));
             });
-            return (line.Clip, line.Cue, Wav: wav, LipSync: lipSync);
+            return (line.Clip, line.Cue, wav, lipSync);
         }).ToList();
-        foreach (var (clip, cue, wav, lipSync) in rendered)
-        {
-            yield return (folder + "data/" + clip, wav);
-            yield return (folder + "data/" + cue + ".asset", lipSync);
-        }
-    }
 
     /// <summary>A line spoken in the voice: one burst per syllable of the text, pauses at its punctuation, as a WAV file.</summary>
     public static byte[] Speak(VoiceDescription voice, string text, string name)
