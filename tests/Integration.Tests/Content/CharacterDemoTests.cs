@@ -9,7 +9,7 @@ using Quellmark.Integration.Tests.Support;
 
 namespace Quellmark.Integration.Tests.Content;
 
-/// <summary>The character demo headless over the built packs: the stage opens, both characters stand, speak and react to taps.</summary>
+/// <summary>The character demo headless over the built packs: the stage opens, both characters stand, speak, react to taps, and speak what the buttons ask for.</summary>
 public sealed class CharacterDemoTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
@@ -19,10 +19,7 @@ public sealed class CharacterDemoTests : IDisposable
     [Fact]
     public void The_stage_opens_to_its_near_half_both_characters_speak_and_taps_on_a_head_or_a_body_give_Happy_or_Anger()
     {
-        BuiltPacks.Serve(_host);
-        _host.Boot(QuellmarkGame.CreateSetup(), CharacterDemo.SceneName);
-        var director = GameObject.FindObjectOfType<CharacterDemoDirector>()!;
-        _host.StepUntil(() => director.IsReady, "both characters on the stage", 3000);
+        var director = start();
         var partner = director.Partner!;
         var opponent = director.Opponent!;
         Assert.Equal(("Nurs000", CharacterDemo.OfficialOpponent), (partner.AIID, opponent.AIID));
@@ -47,10 +44,7 @@ public sealed class CharacterDemoTests : IDisposable
     [Fact]
     public void The_buttons_ask_for_a_menu_greeting_of_the_hour_a_big_hit_and_the_script_both_characters_speak_in_turn()
     {
-        BuiltPacks.Serve(_host);
-        _host.Boot(QuellmarkGame.CreateSetup(), CharacterDemo.SceneName);
-        var director = GameObject.FindObjectOfType<CharacterDemoDirector>()!;
-        _host.StepUntil(() => director.IsReady, "both characters on the stage", 3000);
+        var director = start();
         var messages = MessageManager.Instance!;
         var opponentMouth = director.Opponent!.BodyObject!.GetComponent<LipSync>()!;
 
@@ -79,6 +73,16 @@ public sealed class CharacterDemoTests : IDisposable
         _host.Tap(GameObject.Find("Menu")!);
         Assert.Equal(("NURSE_EVENING", messages.GetVoiceText("NURSE_EVENING")), (director.Asked!.VoiceCue, director.Subtitle.Value));
         Assert.NotEqual("NURSE_EVENING", director.Subtitle.Value);
+    }
+
+    // The demo over the built packs, once both characters stand and the partner's first line plays.
+    private CharacterDemoDirector start()
+    {
+        BuiltPacks.Serve(_host);
+        _host.Boot(QuellmarkGame.CreateSetup(), CharacterDemo.SceneName);
+        var director = GameObject.FindObjectOfType<CharacterDemoDirector>()!;
+        _host.StepUntil(() => director.IsReady, "both characters on the stage", 3000);
+        return director;
     }
 
     private void tap(Camera camera, Vector3 world)

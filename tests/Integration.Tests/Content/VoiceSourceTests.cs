@@ -33,18 +33,18 @@ public sealed class VoiceSourceTests : IDisposable
         write("TEST.vs.json", """{"VoiceSet":[{"CueId":"TEST_A","Text":"あいう"},{"CueId":"TEST_B","Text":"あ、い"}]}""");
         write("TEST.voice.json", """{"rate":8000,"pitch":200,"partials":[0.3,0.2],"syllable":0.2,"release":0.02}""");
 
-        var entries = VoiceSource.Entries("Sounds/voice/TEST/TEST.voice.json", Path.Combine(_folder, "TEST.voice.json")).ToList();
+        var spoken = entries();
 
-        Assert.Equal(["data/TEST_A.wav", "data/TEST_A.asset", "data/TEST_B.wav", "data/TEST_B.asset"], entries.Select(e => e.Path[("Sounds/voice/TEST/".Length)..]));
-        var clip = AudioClip.FromWav("a", entries[0].Bytes)!;
+        Assert.Equal(["data/TEST_A.wav", "data/TEST_A.asset", "data/TEST_B.wav", "data/TEST_B.asset"], spoken.Select(e => e.Path[("Sounds/voice/TEST/".Length)..]));
+        var clip = AudioClip.FromWav("a", spoken[0].Bytes)!;
         // Three syllables of 0.2 s after a short lead-in, and a short tail.
         Assert.Equal(0.67f, clip.Length, 2);
-        var lipSync = LipSyncData.FromJson(System.Text.Encoding.UTF8.GetString(entries[1].Bytes))!;
+        var lipSync = LipSyncData.FromJson(System.Text.Encoding.UTF8.GetString(spoken[1].Bytes))!;
         Assert.Equal((30f, 1f), (lipSync.Rate, lipSync.Values.Max()));
         // The comma's pause closes the mouth between the two syllables.
-        var paused = LipSyncData.FromJson(System.Text.Encoding.UTF8.GetString(entries[3].Bytes))!;
+        var paused = LipSyncData.FromJson(System.Text.Encoding.UTF8.GetString(spoken[3].Bytes))!;
         Assert.Equal(0f, paused.At(0.33), 2);
-        Assert.Equal(entries.Select(e => e.Bytes), VoiceSource.Entries("Sounds/voice/TEST/TEST.voice.json", Path.Combine(_folder, "TEST.voice.json")).Select(e => e.Bytes));
+        Assert.Equal(spoken.Select(e => e.Bytes), entries().Select(e => e.Bytes));
     }
 
     [Theory]
@@ -58,8 +58,10 @@ public sealed class VoiceSourceTests : IDisposable
         write("TEST.vs.json", """{"VoiceSet":[{"CueId":"TEST_A","Text":"あ"}]}""");
         write("TEST.voice.json", voice);
 
-        Assert.Throws<InvalidDataException>(() => VoiceSource.Entries("Sounds/voice/TEST/TEST.voice.json", Path.Combine(_folder, "TEST.voice.json")).ToList());
+        Assert.Throws<InvalidDataException>(() => entries());
     }
+
+    private List<(string Path, byte[] Bytes)> entries() => [.. VoiceSource.Entries("Sounds/voice/TEST/TEST.voice.json", Path.Combine(_folder, "TEST.voice.json"))];
 
     private void write(string name, string text) => File.WriteAllText(Path.Combine(_folder, name), text);
 }
