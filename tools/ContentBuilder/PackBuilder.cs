@@ -95,6 +95,17 @@ public static class PackBuilder
                 continue;
             }
 
+            if (VoiceSource.IsSource(relative))
+            {
+                foreach (var (path, spoken) in VoiceSource.Entries(relative, file))
+                {
+                    writer.Add(AssetRoot + path, spoken);
+                    assets.Add(AssetRoot + path);
+                }
+
+                continue;
+            }
+
             var isChapter = ChapterSource.IsSource(relative);
             var asset = AssetRoot + (isChapter ? ChapterSource.AssetPath(relative) : relative);
             var bytes = isChapter ? ChapterSource.Convert(file, File.ReadAllText(file)) : File.ReadAllBytes(file);

@@ -1,8 +1,14 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
 using Quellmark.Engine.Audio;
 
 namespace Quellmark.Engine.Animation;
 
-/// <summary>How far a mouth opens over a voice's time: values from 0 (closed) to 1 (open), at a fixed rate a second.</summary>
+/// <summary>
+/// How far a mouth opens over a voice's time: values from 0 (closed) to 1 (open), at a fixed rate a second. Stored
+/// as JSON {"rate": values a second, "values": [openings]}, one file per voice cue.
+/// </summary>
 public sealed class LipSyncData
 {
     private readonly float[] _values;
@@ -74,5 +80,51 @@ public sealed class LipSyncData
         }
 
         return new LipSyncData(rate, values);
+    }
+
+    /// <summary>The stored form, each opening to three decimals.</summary>
+    public string ToJson()
+    {
+        var text = new StringBuilder("{\"rate\":").Append(Rate.ToString(CultureInfo.InvariantCulture)).Append(",\"values\":[");
+        for (var i = 0; i < _values.Length; i++)
+        {
+            text.Append(i == 0 ? string.Empty : ",").Append(MathF.Round(_values[i], 3).ToString(CultureInfo.InvariantCulture));
+        }
+
+        return text.Append("]}").ToString();
+    }
+
+    /// <summary>Reads the stored form; none when the text is not lip-sync data (no positive rate, or values that are not numbers).</summary>
+    public static LipSyncData? FromJson(string json)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object
+                || !root.TryGetProperty("rate", out var rate) || !rate.TryGetSingle(out var perSecond) || !(perSecond > 0f)
+                || !root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Array)
+            {
+                return null;
+            }
+
+            var openings = new float[values.GetArrayLength()];
+            var i = 0;
+            foreach (var value in values.EnumerateArray())
+            {
+                if (value.ValueKind != JsonValueKind.Number)
+                {
+                    return null;
+                }
+
+                openings[i++] = value.GetSingle();
+            }
+
+            return new LipSyncData(perSecond, openings);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
     }
 }

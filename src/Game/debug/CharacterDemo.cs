@@ -11,9 +11,12 @@ using VallorFramework;
 /// <summary>
 /// The 3D characters on a battle stage: the stage loads from the content packs and plays its opening (the camera
 /// flies in and the far half gives way to the near half), then the player's partner and an official opponent
-/// load through their character models, stand ready and take turns speaking with lip sync. Tapping a head makes
-/// that character happy, tapping its body makes it angry. Opened alone it brings the framework and the resident
-/// services; the packs come from the content host of the build settings.
+/// load through their character models, stand ready and take turns speaking lines their voice conditions choose,
+/// with lip sync, motion and face, the line's subtitle under them. Tapping a head makes that character happy,
+/// tapping its body makes it angry. Touchable: "Menu" (a home-screen greeting), "Battle" (a big hit on the
+/// partner's life) and "Script" (the battle-start script the partner and the blue official speak in turn).
+/// Opened alone it brings the framework and the resident services; the packs come from the content host of the
+/// build settings.
 /// </summary>
 public static class CharacterDemo
 {
@@ -21,6 +24,7 @@ public static class CharacterDemo
     public const StageType Stage = StageType.Aguma;
     public const string OfficialOpponent = "Offi002";
     public const string StatusName = "Status";
+    public const string SubtitleName = "Subtitle";
 
     /// <summary>Where the partner and the opponent stand on the stage, and how far each is turned towards the other.</summary>
     public static readonly (Vector3 Position, float Turn) PartnerPlace = (new Vector3(-0.6f, 0f, -2.2f), -12f);
@@ -68,9 +72,24 @@ public static class CharacterDemo
         var status = UIFactory.Label(overlay.Transform, StatusName, string.Empty, 16, 900, 508, 40, 22);
         status.Color = Color.White;
         director.Status = status;
+
+        UIFactory.Panel(overlay.Transform, "SubtitlePanel", 16, 740, 508, 84, GamePalette.Dimmer).RaycastTarget = false;
+        var subtitle = UIFactory.Label(overlay.Transform, SubtitleName, string.Empty, 28, 746, 484, 72, 24, TextAnchor.MiddleCenter);
+        subtitle.Color = Color.White;
+        director.Subtitle = subtitle;
+        var buttons = new (string Name, string Label, Action Click)[]
+        {
+            ("Menu", "メニュー  Menu", director.OnClickMenu),
+            ("Battle", "バトル  Battle", director.OnClickBattle),
+            ("Script", "掛け合い  Script", director.OnClickScript),
+        };
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            UIFactory.Button(overlay.Transform, buttons[i].Name, buttons[i].Label, 16 + (172 * i), 836, 164, 52, 18).OnClick.AddListener(buttons[i].Click);
+        }
     }
 
-    /// <summary>A short murmur of syllables, the same for the same seed, for the characters to speak with.</summary>
+    /// <summary>A short murmur of syllables, the same for the same seed, for a character to speak without voice data.</summary>
     public static AudioClip Babble(int seed, float seconds = 1.8f, int frequency = 16000)
     {
         var random = new Random(seed);

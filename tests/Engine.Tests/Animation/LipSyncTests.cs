@@ -108,4 +108,25 @@ public class LipSyncTests
         host.Advance(0.5);
         Assert.False(lipSync.IsPlaying);
     }
+
+    [Fact]
+    public void The_stored_form_keeps_the_rate_and_the_openings_to_three_decimals()
+    {
+        var data = new LipSyncData(30f, [0f, 0.12345f, 1f, 0.5f]);
+
+        var read = LipSyncData.FromJson(data.ToJson())!;
+
+        Assert.Equal(30f, read.Rate);
+        Assert.Equal([0f, 0.123f, 1f, 0.5f], read.Values);
+    }
+
+    [Theory]
+    [InlineData("{\"rate\":0,\"values\":[1]}")]
+    [InlineData("{\"rate\":-30,\"values\":[1]}")]
+    [InlineData("{\"values\":[1]}")]
+    [InlineData("{\"rate\":30}")]
+    [InlineData("{\"rate\":30,\"values\":[\"open\"]}")]
+    [InlineData("[0.5, 1]")]
+    [InlineData("not json")]
+    public void Text_that_is_no_lip_sync_data_reads_as_none(string json) => Assert.Null(LipSyncData.FromJson(json));
 }

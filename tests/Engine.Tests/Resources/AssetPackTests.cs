@@ -82,6 +82,9 @@ public class AssetPackTests
         { "Cards/broken.wav", typeof(AudioClip), false },
         { "Cards/list.json", typeof(AudioClip), false },
         { "Cards/missing.json", typeof(TextAsset), false },
+        { "Cards/mouth.asset", typeof(LipSyncData), true },
+        { "Cards/mouth.asset", typeof(TextAsset), false },
+        { "Cards/list.json", typeof(LipSyncData), false },
     };
 
     [Theory]

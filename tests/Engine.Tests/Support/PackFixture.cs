@@ -22,6 +22,7 @@ internal static class PackFixture
         .Add(Root + "Cards/Named.prefab", "{\"template\":\"Common/Other\"}")
         .Add(Root + "Cards/Model.fbx", "{\"template\":\"Common/Other\"}")
         .Add(Root + "Cards/notes.txt", "plain words")
+        .Add(Root + "Cards/mouth.asset", "{\"rate\":30,\"values\":[0,0.5,1]}")
         .Add(Root + "Cards/chime.wav", Wav)
         .Add(Root + "Cards/broken.wav", "RIFF not really")
         .Add(Root + "Scene/Arena.scene", "")

@@ -10,17 +10,18 @@ namespace Quellmark.Game.Tests.Support;
 /// <summary>
 /// A ready resource manager whose pack "Character" holds, for each named id, the body and effect entries of the
 /// game's stand-in characters and (for every id but the official colours after "Offi000") the small test
-/// character controller; a message manager; the game's layers and character templates, and templates the test
-/// adds or replaces.
+/// character controller; a message manager; the game's layers and character templates (without voice conditions,
+/// so each test gives the body the voice it needs), and templates the test adds or replaces.
 /// </summary>
 internal sealed class ModelFixture : IDisposable
 {
-    public ModelFixture(string[] ids, Action<EngineContext>? templates = null, bool effects = true)
+    /// <param name="packs">Serves further packs before the resource manager starts.</param>
+    public ModelFixture(string[] ids, Action<EngineContext>? templates = null, bool effects = true, Action<ResourceManagerFixture>? packs = null)
     {
         Resources = new ResourceManagerFixture();
         var engine = Host.Engine;
         GameLayers.Register(engine);
-        CharacterModelTemplate.Register(engine);
+        CharacterModelTemplate.Register(engine, speaking: false);
         templates?.Invoke(engine);
         var controller = CharacterControllers.Character().ToJson();
         var assets = new List<string>();
@@ -42,6 +43,7 @@ internal sealed class ModelFixture : IDisposable
         Resources.Packdata("common", MessageFixture.Table("Common", [["Key", "Japanese", "English"], ["K", "共通", "common"]]));
         Host.Resources.AddJson(MessageManager.ProhibitedWordsPath, "[]");
         Host.Resources.AddJson(MessageManager.ConvertCharPath, "[]");
+        packs?.Invoke(Resources);
         Resources.Start();
         var messages = new GameObject(nameof(MessageManager)).AddComponent<MessageManager>();
         messages.TextRoot = MessageFixture.Root;

@@ -31,7 +31,7 @@ public sealed class CharacterContentTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Ids))]
-    public void Each_character_pack_holds_a_figure_with_the_named_bones_and_parts_its_effect_and_its_controller(string id)
+    public void Each_character_pack_holds_a_figure_with_the_named_bones_parts_and_voice_its_effect_and_its_controller(string id)
     {
         QuellmarkGame.Configure(_host.Engine);
         using var pack = AssetPack.LoadFromFile(Path.Combine(_packFolder, "bundle_character_" + id))!;
@@ -43,6 +43,8 @@ public sealed class CharacterContentTests : IDisposable
         Assert.All(ModelController.collisionPartName, n => Assert.NotNull(body.GetComponentsInChildren<Transform>(true).Single(t => t.GameObject.Name == n).GameObject.GetComponent<BoxCollider>()));
         Assert.NotNull(body.GetComponent<CharacterMotionController>());
         Assert.NotNull(body.GetComponent<LipSync>());
+        Assert.True(Data.TryGetAITypeFromAIID(id, out var type));
+        Assert.Equal(type, body.GetComponent<VoiceCondition>()!.id);
         Assert.NotNull(_host.Engine.Templates.Instantiate(pack.LoadAsset<ObjectTemplate>(path(ModelController.bodyEffPathFmt))!).GetComponent<MeshParticles>());
 
         var official = id.StartsWith(ModelController.OfficialFragment, StringComparison.Ordinal);

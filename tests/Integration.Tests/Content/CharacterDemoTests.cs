@@ -9,7 +9,7 @@ using Quellmark.Integration.Tests.Support;
 
 namespace Quellmark.Integration.Tests.Content;
 
-/// <summary>The character demo headless over the built packs: the stage opens, both characters stand, speak and react to taps.</summary>
+/// <summary>The character demo headless over the built packs: the stage opens, both characters stand, speak, react to taps, and speak what the buttons ask for.</summary>
 public sealed class CharacterDemoTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
@@ -19,10 +19,7 @@ public sealed class CharacterDemoTests : IDisposable
     [Fact]
     public void The_stage_opens_to_its_near_half_both_characters_speak_and_taps_on_a_head_or_a_body_give_Happy_or_Anger()
     {
-        BuiltPacks.Serve(_host);
-        _host.Boot(QuellmarkGame.CreateSetup(), CharacterDemo.SceneName);
-        var director = GameObject.FindObjectOfType<CharacterDemoDirector>()!;
-        _host.StepUntil(() => director.IsReady, "both characters on the stage", 3000);
+        var director = start();
         var partner = director.Partner!;
         var opponent = director.Opponent!;
         Assert.Equal(("Nurs000", CharacterDemo.OfficialOpponent), (partner.AIID, opponent.AIID));
@@ -42,6 +39,50 @@ public sealed class CharacterDemoTests : IDisposable
         Assert.Equal(["Partner Happy", "Opponent Anger"], director.Reactions);
         Assert.Equal(("Happy", "Smile"), state(partner));
         Assert.Equal(("Anger", "Angry"), state(opponent));
+    }
+
+    [Fact]
+    public void The_buttons_ask_for_a_menu_greeting_of_the_hour_a_big_hit_and_the_script_both_characters_speak_in_turn()
+    {
+        var director = start();
+        var messages = MessageManager.Instance!;
+        var opponentMouth = director.Opponent!.BodyObject!.GetComponent<LipSync>()!;
+
+        var shown = director.Subtitles.Count;
+        _host.Tap(GameObject.Find("Script")!);
+        var script = director.Asked!;
+        var opponentSpoke = false;
+        _host.StepUntil(() =>
+        {
+            opponentSpoke |= opponentMouth.IsPlaying && director.Speaking?.Target == director.Opponent;
+            return script.ScriptFinished;
+        }, "the script's end", 600);
+        Assert.True(script.IsScript);
+        Assert.True(opponentSpoke);
+        Assert.Equal(
+            new[] { "NURSE_SCRIPT_1", "OFFICIAL_SCRIPT_1", "NURSE_SCRIPT_2" }.Select(messages.GetVoiceText),
+            director.Subtitles.Skip(shown));
+
+        _host.Tap(GameObject.Find("Battle")!);
+        var hit = director.Asked!;
+        Assert.Equal(("NURSE_BIG_HURT", "Anger"), (hit.VoiceCue, hit.MotionId));
+        Assert.Equal(messages.GetVoiceText("NURSE_BIG_HURT"), director.Subtitle!.Value);
+        _host.StepUntil(() => hit.VoiceState == VoiceCondition.Param.PlayPersonalData.PlayState.End, "the hit's line", 300);
+
+        _host.DateTime.Set(new DateTime(2026, 5, 1, 19, 30, 0, DateTimeKind.Local));
+        _host.Tap(GameObject.Find("Menu")!);
+        Assert.Equal(("NURSE_EVENING", messages.GetVoiceText("NURSE_EVENING")), (director.Asked!.VoiceCue, director.Subtitle.Value));
+        Assert.NotEqual("NURSE_EVENING", director.Subtitle.Value);
+    }
+
+    // The demo over the built packs, once both characters stand and the partner's first line plays.
+    private CharacterDemoDirector start()
+    {
+        BuiltPacks.Serve(_host);
+        _host.Boot(QuellmarkGame.CreateSetup(), CharacterDemo.SceneName);
+        var director = GameObject.FindObjectOfType<CharacterDemoDirector>()!;
+        _host.StepUntil(() => director.IsReady, "both characters on the stage", 3000);
+        return director;
     }
 
     private void tap(Camera camera, Vector3 world)

@@ -14,7 +14,23 @@ public sealed class SoundContentTests : IDisposable
     private readonly HeadlessHost _host = new();
     private readonly List<AssetPack> _packs = [];
 
-    public static TheoryData<string, string, string?> Sheets => new()
+    /// <summary>The sound sheets, then the voice sheet of every voice the content tests know.</summary>
+    public static TheoryData<string, string, string?> Sheets
+    {
+        get
+        {
+            var sheets = fixedSheets;
+            foreach (var type in VoiceContentTests.Voices)
+            {
+                var id = Common.VoiceCondition.VoiceId(type);
+                sheets.Add(Common.VoiceCondition.GetVoicePath(id), "VEK_VOICE_" + id, "cdn/abdata/Android/1/bundle_sounds_" + type.ToString().ToLowerInvariant());
+            }
+
+            return sheets;
+        }
+    }
+
+    private static TheoryData<string, string, string?> fixedSheets => new()
     {
         { "Sounds/bgm/VEK_BGM.asset", "VEK_BGM", "cdn/abdata/Android/1/sound_bgm" },
         { "Sounds/se_battle/VEK_SE_BATTLE.asset", "VEK_SE_BATTLE", "cdn/abdata/Android/1/sound_battle" },

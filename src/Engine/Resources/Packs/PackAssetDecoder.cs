@@ -68,6 +68,12 @@ internal static class PackAssetDecoder
             return (ResourceLoadStatus.TypeMismatch, null);
         }
 
+        if (type == typeof(LipSyncData))
+        {
+            var data = LipSyncData.FromJson(ResourceText.Decode(bytes));
+            return data is null ? (ResourceLoadStatus.TypeMismatch, null) : (ResourceLoadStatus.Loaded, data);
+        }
+
         if (type == typeof(SequenceAsset) || type == typeof(AnimatorController))
         {
             try

@@ -37,6 +37,9 @@ public partial class VoiceCondition
 
             public PlayState ScriptState { get; set; }
 
+            /// <summary>The character model that performs the line.</summary>
+            public ModelController? Target { get; set; }
+
             public bool IsScript => VoiceCue?.StartsWith(ScriptPrefix, StringComparison.Ordinal) ?? false;
 
             public bool ScriptFinished => ScriptState == PlayState.End;

@@ -2,10 +2,12 @@ namespace Common;
 
 public partial class VoiceCondition
 {
-    /// <summary>A started step of a voice script: the script entry and the step's index; the step itself comes with the scripts.</summary>
-    public partial class ScriptItemInfo
+    /// <summary>A voice-script step that starts: the script's entry, the step's own entry and the step's index from 0.</summary>
+    public sealed class ScriptItemInfo
     {
-        public Param.PlayPersonalData? Entry { get; set; }
+        public Param.PlayPersonalData? Script { get; set; }
+
+        public Param.PlayPersonalData? Item { get; set; }
 
         public int Index { get; set; }
     }

@@ -14,7 +14,7 @@ namespace Common;
 /// "b_C_Chest", "b_C_Head", "b_L_Arm_1", "b_L_Arm_2", "b_R_Arm_1", "b_R_Arm_2", "b_L_Leg_1", "b_R_Leg_1"; box
 /// colliders on the collision bones, tagged "Head", "Body", "Arm" or "Leg"), a face ("Eye_Base", "Eye_Shock",
 /// "Cheek_Tere", "Mouth", "Brow"), a prop "Prop00" in the right hand, and on its root an animator, the motion
-/// controller, the pose and the lip sync. Each character's effect is a ring of sparkles of its colour.
+/// controller, the pose, the lip sync and the character's voice condition. Each character's effect is a ring of sparkles of its colour.
 /// Registered as "Character/{id}/Model/{id}" and "Character/{id}/Effect/{id}_Eff".
 /// </summary>
 public static class CharacterModelTemplate
@@ -31,11 +31,21 @@ public static class CharacterModelTemplate
 
     public static string EffectPath(string id) => format("Character/{0}/Effect/{0}_Eff", id);
 
-    public static void Register(EngineContext engine)
+    /// <summary>Registers every character's body and effect; a speaking body carries the character's voice condition.</summary>
+    public static void Register(EngineContext engine, bool speaking = true)
     {
         foreach (var (type, id) in Data.VararurAIID)
         {
-            engine.Templates.Register(BodyPath(id), () => BuildBody(id, ColorOf(type)));
+            engine.Templates.Register(BodyPath(id), () =>
+            {
+                var body = BuildBody(id, ColorOf(type));
+                if (speaking)
+                {
+                    body.AddComponent<VoiceCondition>().id = type;
+                }
+
+                return body;
+            });
             engine.Templates.Register(EffectPath(id), () => BuildEffect(id, ColorOf(type)));
         }
     }

@@ -24,6 +24,9 @@ public interface IBattleScene3D : IBattleAnimationSkip
     /// <summary>The battle's main camera.</summary>
     Camera? BatleMainCamera { get; }
 
+    /// <summary>The battle's current turn index, from 0; voice situations made during the battle start from it.</summary>
+    int TurnIndex => 0;
+
     /// <summary>Stops the voices the battle's voice monitor recorded for the model; nothing without a voice monitor.</summary>
     void StopVoice(ModelController model);
 }

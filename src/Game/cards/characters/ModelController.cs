@@ -150,7 +150,7 @@ public class ModelController : VEKComponent
         var animPath = AIID.Contains(OfficialFragment, StringComparison.Ordinal) ? OfficialAnimatorPath : format(bodyAnimPathFmt, aiID);
         var bodyLoad = LoadAsset<ObjectTemplate>(format(bodyPathFmt, aiID));
         var effectPath = format(bodyEffPathFmt, aiID);
-        return startOnFirstSubscription(() => bodyLoad.SelectMany(template =>
+        return SharedRun.StartOnFirstSubscription(() => bodyLoad.SelectMany(template =>
         {
             if (template is null)
             {
@@ -208,7 +208,7 @@ public class ModelController : VEKComponent
     public Observable<Animator?> LoadEffect()
     {
         var load = LoadAsset<ObjectTemplate>(format(bodyEffPathFmt, AIID));
-        return startOnFirstSubscription(() => load.Select(effect =>
+        return SharedRun.StartOnFirstSubscription(() => load.Select(effect =>
         {
             if (effect is not null)
             {
@@ -606,22 +606,6 @@ public class ModelController : VEKComponent
         }
 
         return null;
-    }
-
-    // Runs the work once, on the first subscription, and replays its end to every subscriber.
-    private static Observable<T> startOnFirstSubscription<T>(Func<Observable<T>> work)
-    {
-        ReplaySubject<T>? result = null;
-        return Observable.Create<T>(observer =>
-        {
-            if (result is null)
-            {
-                result = new ReplaySubject<T>();
-                work().Subscribe(result.OnNext, result.OnCompleted);
-            }
-
-            return result.Subscribe(observer);
-        });
     }
 
     private static string format(string fmt, string id) => string.Format(CultureInfo.InvariantCulture, fmt, id);

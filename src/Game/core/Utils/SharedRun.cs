@@ -45,4 +45,20 @@ public static class SharedRun
         source.Subscribe(replay.OnNext, replay.OnErrorResume, replay.OnCompleted);
         return replay;
     }
+
+    /// <summary>Runs the work once, on the first subscription, and replays its values and end to every subscriber.</summary>
+    public static Observable<T> StartOnFirstSubscription<T>(Func<Observable<T>> work)
+    {
+        ReplaySubject<T>? result = null;
+        return Observable.Create<T>(observer =>
+        {
+            if (result is null)
+            {
+                result = new ReplaySubject<T>();
+                work().Subscribe(result.OnNext, result.OnCompleted);
+            }
+
+            return result.Subscribe(observer);
+        });
+    }
 }
