@@ -43,7 +43,7 @@ public sealed class BattleLoopServerTests : IAsyncLifetime
         var emitter = manager.EventEmitter;
         emitter.On<IEvent>().Subscribe(e => events.Add(e is UnknownEvent u ? u.Type! : e.GetType().Name));
         emitter.On<SuffixEvent>().Subscribe(scene.onSuffixEvent);
-        emitter.On<UnknownEvent>().Where(static e => e.Type != "Result").Subscribe(_ => scene.emitNextEvent());
+        emitter.On<EventBase>().Where(static e => e is not (SuffixEvent or SelectEvent or UnknownEvent { Type: "Result" })).Subscribe(_ => scene.emitNextEvent());
         emitter.On<SelectEvent>().Subscribe(_ =>
         {
             var accepts = steps[manager.ResponseIndex]!["accepts"]!;
