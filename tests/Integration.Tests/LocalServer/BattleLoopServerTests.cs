@@ -41,7 +41,7 @@ public sealed class BattleLoopServerTests : IAsyncLifetime
         // each choice is answered as the script accepts it.
         var events = new List<string>();
         var emitter = manager.EventEmitter;
-        emitter.On<IEvent>().Subscribe(e => events.Add(e is UnknownEvent u ? u.Type! : e.GetType().Name));
+        emitter.On<IEvent>().Subscribe(e => events.Add(e is UnknownEvent u ? u.Type! : e is SelectEvent ? "select" : e.GetType().Name));
         emitter.On<SuffixEvent>().Subscribe(scene.onSuffixEvent);
         emitter.On<EventBase>().Where(static e => e is not (SuffixEvent or SelectEvent or UnknownEvent { Type: "Result" })).Subscribe(_ => scene.emitNextEvent());
         emitter.On<SelectEvent>().Subscribe(_ =>
@@ -56,7 +56,7 @@ public sealed class BattleLoopServerTests : IAsyncLifetime
         await game.Host.StepUntilAsync(() => events.Contains("Result"), "the battle's result", 5000);
 
         Assert.Equal(steps.Count - 1, manager.ResponseIndex);
-        Assert.Equal(steps.Count(s => s!["accepts"] is not null), events.Count(e => e == nameof(UnknownSelectEvent)));
+        Assert.Equal(steps.Count(s => s!["accepts"] is not null), events.Count(e => e == "select"));
         Assert.Equal(0, battle.OpponentState!.Player!["life"]!.GetValue<int>());
         Assert.DoesNotContain(game.Host.LogSink.Entries, e => e.Message.StartsWith("[BattleScene]", StringComparison.Ordinal) && e.Level >= Quellmark.Engine.Logging.LogLevel.Warning);
     }

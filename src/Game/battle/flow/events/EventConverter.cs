@@ -257,8 +257,21 @@ public static class EventConverter
 
     public static SelectEvent ConvertSelect(GameResponse.SelectData select)
     {
-        Log.Warning($"[{nameof(EventConverter)}] Unknown select type: {select.Type}");
-        return new UnknownSelectEvent(select);
+        switch (select.Type)
+        {
+            case "Mulligan": return new SelectMulliganEvent(select);
+            case "ManaStep": return new SelectManaStepEvent(select);
+            case "Block": return new SelectBlockEvent(select);
+            case "Magic": return new SelectMagicEvent(select);
+            case "TriggerEffectOrder": return new SelectTriggerEffectOrderEvent(select);
+            case "EffectTarget": return new SelectEffectTargetEvent(select);
+            case "EffectTargetId" or "ForceId": return new SelectEffectTargetIdEvent(select);
+            case "ChangeManaTokenColor": return new SelectChangeManaTokenColorEvent(select);
+            case "DiscardMana": return new SelectDiscardManaEvent(select);
+            default:
+                Log.Warning($"[{nameof(EventConverter)}] Unknown select type: {select.Type}");
+                return new UnknownSelectEvent(select);
+        }
     }
 
     private static string getLogType(JsonNode? log) =>
