@@ -42,6 +42,30 @@ public partial class AreaMoveEvent : SidedEvent
     /// <summary>Each index as the log gave it, counted in the area as it stood after the moves before it.</summary>
     public IReadOnlyList<int> TargetIndices => _targetIndices;
 
+    /// <summary>
+    /// Where each moved card stood in the area as presented, which still holds every card of the run: each index
+    /// is taken from the positions not yet moved, so [1, 0, 0] on four cards gives 1, 0, 2. An index past the
+    /// cards left gives -1.
+    /// </summary>
+    public IReadOnlyList<int> TargetAreaIndices(int cardCount)
+    {
+        var left = Enumerable.Range(0, Math.Max(cardCount, 0)).ToList();
+        var result = new List<int>(_targetIndices.Count);
+        foreach (var index in _targetIndices)
+        {
+            if (index < 0 || index >= left.Count)
+            {
+                result.Add(-1);
+                continue;
+            }
+
+            result.Add(left[index]);
+            left.RemoveAt(index);
+        }
+
+        return result;
+    }
+
     public override bool TryMerge(JsonObject log)
     {
         if (LogKeys.Side(log, "playerIndex") != Side || (AreaType)LogKeys.Int(log, "area") != FromType
