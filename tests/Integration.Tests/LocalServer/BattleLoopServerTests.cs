@@ -23,13 +23,16 @@ public sealed class BattleLoopServerTests : IAsyncLifetime
         Directory.Delete(_clientData, recursive: true);
     }
 
-    [Fact]
-    public async Task The_sample_battle_plays_through_the_loop_from_the_first_wait_to_its_result()
+    [Theory]
+    [InlineData("standard")]
+    [InlineData("events")]
+    public async Task The_sample_battle_plays_through_the_loop_from_the_first_wait_to_its_result(string script)
     {
+        File.WriteAllText(Path.Combine(_server.DataDir, "battle-script.txt"), script);
         using var game = new ClientGame(_server, _clientData);
         await game.UntilReady();
         await game.Run(c => c.login(), "the login chain");
-        var steps = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "battles", "standard.json")))!["responses"]!.AsArray();
+        var steps = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "battles", script + ".json")))!["responses"]!.AsArray();
         var battle = new BattleServer(game.Client);
         await game.Run(_ => RoutineObservable.FromRoutine(() => battle.MatchOfficialAi(0), game.Host.Engine.Routines), "the official-AI start");
         game.Host.Engine.MakeCurrentForFlow();
