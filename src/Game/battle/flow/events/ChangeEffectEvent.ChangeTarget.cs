@@ -62,5 +62,7 @@ public partial class ChangeEffectEvent
         public AreaType Area { get; }
 
         public int Index { get; }
+
+        public override string ToString() => $"{Type} {(int)Id} {P0}/{P1} at {Side} {Area} {Index}";
     }
 }

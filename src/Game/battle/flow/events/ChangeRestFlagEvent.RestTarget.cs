@@ -20,5 +20,7 @@ public partial class ChangeRestFlagEvent
         public int Reason { get; } = LogKeys.Int(log, "reason");
 
         public int FromId { get; } = LogKeys.Int(log, "id");
+
+        public override string ToString() => $"{Side} {Area} {Index} {(IsActive ? "active" : "rest")}";
     }
 }
