@@ -150,36 +150,21 @@ public static class EventConverter
         {
             var destroy = new DestroyEvent(log);
             result.Add(destroy);
-            while (index + 1 < logs.Count && getLogType(logs[index + 1]) == type)
-            {
-                destroy.Add(logs[++index] as JsonObject ?? []);
-            }
-
-            return index;
+            return fold(logs, index, [type], destroy.Add);
         }
 
         if (Array.IndexOf(_restTypes, type) >= 0)
         {
             var rest = new ChangeRestFlagEvent(new ChangeRestFlagEvent.RestTarget(log));
             result.Add(rest);
-            while (index + 1 < logs.Count && Array.IndexOf(_restTypes, getLogType(logs[index + 1])) >= 0)
-            {
-                rest.Add(new ChangeRestFlagEvent.RestTarget(logs[++index] as JsonObject ?? []));
-            }
-
-            return index;
+            return fold(logs, index, _restTypes, l => rest.Add(new ChangeRestFlagEvent.RestTarget(l)));
         }
 
         if (Array.IndexOf(_effectChangeTypes, type) >= 0)
         {
             var change = new ChangeEffectEvent(new ChangeEffectEvent.ChangeTarget(log));
             result.Add(change);
-            while (index + 1 < logs.Count && Array.IndexOf(_effectChangeTypes, getLogType(logs[index + 1])) >= 0)
-            {
-                change.Add(new ChangeEffectEvent.ChangeTarget(logs[++index] as JsonObject ?? []));
-            }
-
-            return index;
+            return fold(logs, index, _effectChangeTypes, l => change.Add(new ChangeEffectEvent.ChangeTarget(l)));
         }
 
         switch (type)
@@ -216,6 +201,17 @@ public static class EventConverter
                 result.Add(new UnknownEvent(log));
                 return index;
         }
+    }
+
+    /// <summary>Hands each following entry of one of the types to the run's event; returns where the run ends.</summary>
+    private static int fold(JsonArray logs, int index, string[] types, Action<JsonObject> add)
+    {
+        while (index + 1 < logs.Count && Array.IndexOf(types, getLogType(logs[index + 1])) >= 0)
+        {
+            add(logs[++index] as JsonObject ?? []);
+        }
+
+        return index;
     }
 
     /// <summary>Each hand index given back is paired with the next entry, the card drawn for it.</summary>

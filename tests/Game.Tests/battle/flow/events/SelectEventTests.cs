@@ -10,18 +10,15 @@ namespace Quellmark.Game.Tests.battle.flow.events;
 /// <summary>A response's choice becomes its typed select event, answered by option positions; the skip rules read the battle and the settings.</summary>
 public sealed class SelectEventTests : IDisposable
 {
-    private readonly HeadlessGame _game = new(boot: false);
-    private readonly GameManager _root;
-    private readonly BattleManager _manager;
+    private readonly SeatedBattle _battle = new();
 
-    public SelectEventTests()
-    {
-        _root = RootService.Wake();
-        _root.Server = new BattleServer { PlayerIndex = 0 };
-        _manager = new GameObject(nameof(BattleManager)).AddComponent<BattleManager>();
-    }
+    private HeadlessGame game => _battle.Game;
 
-    public void Dispose() => _game.Dispose();
+    private GameManager root => _battle.Root;
+
+    private BattleManager manager => _battle.Manager;
+
+    public void Dispose() => _battle.Dispose();
 
     private static SelectEvent select(string type, string options, int min = 1, int max = 1) => EventConverter.ConvertSelect(
         JsonSerializer.Deserialize<GameResponse.SelectData>(
@@ -66,8 +63,8 @@ public sealed class SelectEventTests : IDisposable
     public void A_pass_without_an_end_option_is_refused_by_the_battle_client()
     {
         var pass = select("Block", opts("SelectCard")).ToPassRequest();
-        Assert.False(_root.Server!.SetRequestData(pass.Selects, pass.Mana));
-        Assert.True(_game.Host.LogSink.Contains("[BattleServer] SetRequestData refused: no such option in [-1] ()", LogLevel.Error));
+        Assert.False(root.Server!.SetRequestData(pass.Selects, pass.Mana));
+        Assert.True(game.Host.LogSink.Contains("[BattleServer] SetRequestData refused: no such option in [-1] ()", LogLevel.Error));
     }
 
     [Fact]
@@ -93,8 +90,8 @@ public sealed class SelectEventTests : IDisposable
     [Fact]
     public void A_block_without_an_end_is_never_skipped_whatever_the_settings()
     {
-        _root.LocalSettings.Battle.BlockAutoSkip.Value = true;
-        _manager.IsBlockTimingHide = true;
+        root.LocalSettings.Battle.BlockAutoSkip.Value = true;
+        manager.IsBlockTimingHide = true;
         var block = Assert.IsType<SelectBlockEvent>(select("Block", opts("SelectCard")));
         Assert.False(block.ShouldSkip);
         Assert.False(block.SkipAll);
@@ -106,10 +103,10 @@ public sealed class SelectEventTests : IDisposable
         var block = Assert.IsType<SelectBlockEvent>(select("Block", """[{"type":"SelectCard","playerIndex":0,"area":1,"index":2},{"type":"SelectEnd"}]"""));
         Assert.Equal([new AttackPosition { Side = Side.Player, Area = AreaType.Field, Index = 2 }], block.Targets);
         Assert.False(block.SkipAll);
-        _root.LocalSettings.Battle.BlockAutoSkip.Value = true;
+        root.LocalSettings.Battle.BlockAutoSkip.Value = true;
         Assert.True(block.SkipAll); // an empty own field has no active minion
-        _root.LocalSettings.Battle.BlockAutoSkip.Value = false;
-        _manager.IsBlockTimingHide = true;
+        root.LocalSettings.Battle.BlockAutoSkip.Value = false;
+        manager.IsBlockTimingHide = true;
         Assert.True(block.SkipAll);
     }
 
@@ -140,7 +137,7 @@ public sealed class SelectEventTests : IDisposable
     {
         var e = Assert.IsType<SelectEffectTargetIdEvent>(select(type, """[{"type":"SelectCardId","playerIndex":1,"area":3,"id":44},{"type":"SelectCardId","id":5}]"""));
         Assert.Equal([(Side.Opponent, AreaType.Force, 44), (Side.Player, AreaType.Unknown, 5)], e.Targets.Select(t => (t.Side, t.AreaType, t.CardID)));
-        Assert.Same(_manager.GetPlayer(Side.Opponent), e.Targets[0].Player);
+        Assert.Same(manager.GetPlayer(Side.Opponent), e.Targets[0].Player);
     }
 
     [Fact]
@@ -160,9 +157,9 @@ public sealed class SelectEventTests : IDisposable
     [InlineData("tutorial without auto put", BattleMode.AiBattle, new[] { "SelectNoColorMana" }, true, false)]
     public void The_mana_step_is_automated_only_when_every_condition_holds(string what, BattleMode mode, string[] types, bool tutorialNoAutoPut, bool automate)
     {
-        _manager.BattleMode = mode;
-        _manager.Tutorial = tutorialNoAutoPut;
-        _manager.TutorialManaAutoPut = !tutorialNoAutoPut;
+        manager.BattleMode = mode;
+        manager.Tutorial = tutorialNoAutoPut;
+        manager.TutorialManaAutoPut = !tutorialNoAutoPut;
         var e = Assert.IsType<SelectManaStepEvent>(select("ManaStep", opts(types)));
         Assert.True(automate == e.IsAutomate, what);
         Assert.Equal(Array.IndexOf(types, "SelectManaPlay") >= 0, e.BaseMinonPutable);
@@ -173,7 +170,7 @@ public sealed class SelectEventTests : IDisposable
     {
         var e = Assert.IsType<SelectMagicEvent>(select("Magic", """[{"type":"SelectCardPlay","handIndex":3},{"type":"SelectAttack"},{"type":"SelectCardPlay","handIndex":1},{"type":"SelectEnd"}]"""));
         Assert.Equal([3, 1], e.handIndices);
-        Assert.True(_game.Host.LogSink.Contains("[SelectMagicEvent] Unknown option type: SelectAttack", LogLevel.Error));
+        Assert.True(game.Host.LogSink.Contains("[SelectMagicEvent] Unknown option type: SelectAttack", LogLevel.Error));
     }
 
     [Theory]
@@ -182,8 +179,8 @@ public sealed class SelectEventTests : IDisposable
     [InlineData("empty hand in an AI battle", true, BattleMode.AiBattle, true)]
     public void Magic_skip_all_follows_the_setting_and_the_own_hand(string what, bool autoSkip, BattleMode mode, bool skip)
     {
-        _manager.BattleMode = mode;
-        _root.LocalSettings.Battle.FlashAutoSkip.Value = autoSkip;
+        manager.BattleMode = mode;
+        root.LocalSettings.Battle.FlashAutoSkip.Value = autoSkip;
         var e = Assert.IsType<SelectMagicEvent>(select("Magic", opts("SelectCardPlay", "SelectEnd")));
         Assert.True(skip == e.SkipAll, what);
         Assert.False(e.ShouldSkip);
@@ -193,11 +190,11 @@ public sealed class SelectEventTests : IDisposable
     public void Magic_without_playable_cards_is_skipped_in_ai_battles_only()
     {
         var e = select("Magic", opts("SelectEnd"));
-        _manager.BattleMode = BattleMode.AiBattle;
+        manager.BattleMode = BattleMode.AiBattle;
         Assert.True(e.ShouldSkip);
-        _manager.BattleMode = BattleMode.PlayerBattle;
+        manager.BattleMode = BattleMode.PlayerBattle;
         Assert.False(e.ShouldSkip);
-        _manager.IsFlushTimingHide = true;
+        manager.IsFlushTimingHide = true;
         Assert.True(((SelectMagicEvent)e).SkipAll);
     }
 }

@@ -10,18 +10,13 @@ namespace Quellmark.Game.Tests.battle.flow.events;
 /// <summary>Hidden flash and block timings, the cards a folded move takes, and the choices the emitter relates to earlier events.</summary>
 public sealed class TimingSkipTests : IDisposable
 {
-    private readonly HeadlessGame _game = new(boot: false);
-    private readonly GameManager _root;
-    private readonly BattleManager _manager;
+    private readonly SeatedBattle _battle = new();
 
-    public TimingSkipTests()
-    {
-        _root = RootService.Wake();
-        _root.Server = new BattleServer { PlayerIndex = 0 };
-        _manager = new GameObject(nameof(BattleManager)).AddComponent<BattleManager>();
-    }
+    private GameManager root => _battle.Root;
 
-    public void Dispose() => _game.Dispose();
+    private BattleManager manager => _battle.Manager;
+
+    public void Dispose() => _battle.Dispose();
 
     private static JsonObject entry(string json) => (JsonObject)JsonNode.Parse(json)!;
 
@@ -51,9 +46,9 @@ public sealed class TimingSkipTests : IDisposable
     [InlineData("auto-skip with an empty hand, outside AI battles too", false, true, true)]
     public void A_flash_timing_is_skipped_when_hidden_or_when_auto_skip_meets_an_empty_hand(string what, bool hide, bool autoSkip, bool skip)
     {
-        _manager.BattleMode = BattleMode.PlayerBattle;
-        _manager.IsFlushTimingHide = hide;
-        _root.LocalSettings.Battle.FlashAutoSkip.Value = autoSkip;
+        manager.BattleMode = BattleMode.PlayerBattle;
+        manager.IsFlushTimingHide = hide;
+        root.LocalSettings.Battle.FlashAutoSkip.Value = autoSkip;
         Assert.True(skip == new FlashTimingEvent(entry("""{"type":"FlashTiming"}""")).SkipAll, what);
     }
 
@@ -63,8 +58,8 @@ public sealed class TimingSkipTests : IDisposable
     [InlineData("auto-skip on an empty field", false, true, true)]
     public void A_block_timing_is_skipped_when_hidden_or_when_auto_skip_finds_no_active_minion(string what, bool hide, bool autoSkip, bool skip)
     {
-        _manager.IsBlockTimingHide = hide;
-        _root.LocalSettings.Battle.BlockAutoSkip.Value = autoSkip;
+        manager.IsBlockTimingHide = hide;
+        root.LocalSettings.Battle.BlockAutoSkip.Value = autoSkip;
         Assert.True(skip == new BlockTimingEvent(entry("""{"type":"BlockStep","playerIndex":1}""")).SkipAll, what);
     }
 
@@ -74,9 +69,9 @@ public sealed class TimingSkipTests : IDisposable
     [Fact]
     public void A_magic_choice_is_related_to_the_last_flash_timing_only()
     {
-        _manager.EventEmitter.UpdateEvents(response("""[{"type":"FlashTiming"},{"type":"End"},{"type":"FlashTiming"}]""",
+        manager.EventEmitter.UpdateEvents(response("""[{"type":"FlashTiming"},{"type":"End"},{"type":"FlashTiming"}]""",
             """{"selectId":1,"selectType":"Magic","option":[{"type":"SelectEnd"}]}"""));
-        var events = Enumerable.Range(1, 5).Select(i => (EventBase)_manager.EventEmitter.GetRelativeEvent(i)!).ToList();
+        var events = Enumerable.Range(1, 5).Select(i => (EventBase)manager.EventEmitter.GetRelativeEvent(i)!).ToList();
         var select = Assert.IsType<SelectMagicEvent>(events[4]);
 
         Assert.Empty(events[0].RelatedEvents);
@@ -92,10 +87,10 @@ public sealed class TimingSkipTests : IDisposable
     [InlineData("Block", 1, -1)]
     public void A_target_choice_is_related_to_the_last_report_of_its_ability(string type, int max, int related)
     {
-        _manager.EventEmitter.UpdateEvents(response(
+        manager.EventEmitter.UpdateEvents(response(
             """[{"type":"Effect","id":5,"slot":2},{"type":"Effect","id":5,"slot":1},{"type":"Effect","id":6,"slot":1}]""",
             $$"""{"selectId":1,"selectType":"{{type}}","id":5,"slot":1,"maxCount":{{max}},"option":[]}"""));
-        var events = Enumerable.Range(1, 5).Select(i => (EventBase)_manager.EventEmitter.GetRelativeEvent(i)!).ToList();
+        var events = Enumerable.Range(1, 5).Select(i => (EventBase)manager.EventEmitter.GetRelativeEvent(i)!).ToList();
         var select = Assert.IsAssignableFrom<SelectEvent>(events[4]);
 
         Assert.Equal(related < 0 ? [] : [events[related]], select.RelatedEvents);
