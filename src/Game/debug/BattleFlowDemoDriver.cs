@@ -66,7 +66,9 @@ public class BattleFlowDemoDriver : Component
     {
         emitter.On<IEvent>().Subscribe(this, static (e, self) => self.row(e)).AddTo(this);
         emitter.On<SuffixEvent>().Subscribe(scene, static (e, s) => s.onSuffixEvent(e)).AddTo(this);
-        emitter.On<UnknownEvent>().Subscribe(this, static (e, self) => self.present(e)).AddTo(this);
+        emitter.On<EventBase>()
+            .Where(static e => e is not (SuffixEvent or SelectEvent))
+            .Subscribe(this, static (e, self) => self.present(e)).AddTo(this);
         // A replay answers nothing: the choice ends and the next stored response comes.
         emitter.On<SelectEvent>().Subscribe(scene, static (_, s) =>
         {
@@ -80,9 +82,9 @@ public class BattleFlowDemoDriver : Component
         };
     }
 
-    private void present(UnknownEvent e)
+    private void present(EventBase e)
     {
-        if (e.Type == "Result")
+        if (e is UnknownEvent { Type: "Result" })
         {
             show("the battle has ended", GamePalette.Accent);
             return;
@@ -100,7 +102,7 @@ public class BattleFlowDemoDriver : Component
             UnknownEvent u => ($"{u.Type}  {keys(u.Raw)}", GamePalette.Slate),
             SuffixEvent => ("suffix: end of the response's log", GamePalette.Panel),
             SelectEvent s => ($"choice {s.SelectType}: {s.Raw.Option?.Count ?? 0} options, the stored reply comes in 2 s", GamePalette.Accent),
-            _ => (e.ToString() ?? string.Empty, GamePalette.Slate),
+            _ => ($"{e.GetType().Name}  {fields(e)}", GamePalette.Slate),
         };
         if (e is SelectEvent)
         {
@@ -109,6 +111,20 @@ public class BattleFlowDemoDriver : Component
 
         show(string.Format(CultureInfo.InvariantCulture, "{0,3}  r{1}  {2}", _events, Manager?.ResponseIndex ?? 0, text), tag);
     }
+
+    // A typed event's own fields in short, lists and positions spelled out.
+    private static string fields(IEvent e) => string.Join("  ", e.GetType().GetProperties()
+        .Where(static p => p.DeclaringType != typeof(EventBase) && p.GetIndexParameters().Length == 0 && p.Name != "Player")
+        .Take(4)
+        .Select(p => p.Name + " " + value(p.GetValue(e))));
+
+    private static string value(object? v) => v switch
+    {
+        null => "-",
+        string s => s,
+        System.Collections.IEnumerable list => "[" + string.Join(", ", list.Cast<object?>().Select(value)) + "]",
+        _ => v.ToString() ?? "-",
+    };
 
     // The entry's own keys in short, so rows of one type tell apart.
     private static string keys(JsonObject raw) => string.Join("  ", raw.Where(static p => p.Key != "type").Take(3).Select(static p => p.Key + " " + (p.Value?.ToJsonString() ?? "null")));

@@ -212,10 +212,10 @@ internal sealed class BattleHarness : IDisposable
         emitter.OnBeforeEmit += Scene.convertToBattleLogs;
         emitter.OnAfterEmit += Scene.convertToBattleLogsAfterOnEmit;
         emitter.On<SuffixEvent>().Subscribe(Scene.onSuffixEvent).AddTo(Scene);
-        emitter.On<UnknownEvent>().Subscribe(e =>
+        emitter.On<EventBase>().Subscribe(e =>
         {
-            // The result ends the chain.
-            if (e.Type != "Result")
+            // The result ends the chain; the suffix and the select have handlers of their own.
+            if (e is not (SuffixEvent or SelectEvent) && !(e is UnknownEvent { Type: "Result" }))
             {
                 later(EventSeconds, Scene.emitNextEvent);
             }

@@ -23,13 +23,16 @@ public sealed class BattleLoopServerTests : IAsyncLifetime
         Directory.Delete(_clientData, recursive: true);
     }
 
-    [Fact]
-    public async Task The_sample_battle_plays_through_the_loop_from_the_first_wait_to_its_result()
+    [Theory]
+    [InlineData("standard")]
+    [InlineData("events")]
+    public async Task The_sample_battle_plays_through_the_loop_from_the_first_wait_to_its_result(string script)
     {
+        File.WriteAllText(Path.Combine(_server.DataDir, "battle-script.txt"), script);
         using var game = new ClientGame(_server, _clientData);
         await game.UntilReady();
         await game.Run(c => c.login(), "the login chain");
-        var steps = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "battles", "standard.json")))!["responses"]!.AsArray();
+        var steps = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "battles", script + ".json")))!["responses"]!.AsArray();
         var battle = new BattleServer(game.Client);
         await game.Run(_ => RoutineObservable.FromRoutine(() => battle.MatchOfficialAi(0), game.Host.Engine.Routines), "the official-AI start");
         game.Host.Engine.MakeCurrentForFlow();
@@ -41,9 +44,9 @@ public sealed class BattleLoopServerTests : IAsyncLifetime
         // each choice is answered as the script accepts it.
         var events = new List<string>();
         var emitter = manager.EventEmitter;
-        emitter.On<IEvent>().Subscribe(e => events.Add(e is UnknownEvent u ? u.Type! : e.GetType().Name));
+        emitter.On<IEvent>().Subscribe(e => events.Add(e is UnknownEvent u ? u.Type! : e is SelectEvent ? "select" : e.GetType().Name));
         emitter.On<SuffixEvent>().Subscribe(scene.onSuffixEvent);
-        emitter.On<UnknownEvent>().Where(static e => e.Type != "Result").Subscribe(_ => scene.emitNextEvent());
+        emitter.On<EventBase>().Where(static e => e is not (SuffixEvent or SelectEvent or UnknownEvent { Type: "Result" })).Subscribe(_ => scene.emitNextEvent());
         emitter.On<SelectEvent>().Subscribe(_ =>
         {
             var accepts = steps[manager.ResponseIndex]!["accepts"]!;
@@ -56,7 +59,7 @@ public sealed class BattleLoopServerTests : IAsyncLifetime
         await game.Host.StepUntilAsync(() => events.Contains("Result"), "the battle's result", 5000);
 
         Assert.Equal(steps.Count - 1, manager.ResponseIndex);
-        Assert.Equal(steps.Count(s => s!["accepts"] is not null), events.Count(e => e == nameof(UnknownSelectEvent)));
+        Assert.Equal(steps.Count(s => s!["accepts"] is not null), events.Count(e => e == "select"));
         Assert.Equal(0, battle.OpponentState!.Player!["life"]!.GetValue<int>());
         Assert.DoesNotContain(game.Host.LogSink.Entries, e => e.Message.StartsWith("[BattleScene]", StringComparison.Ordinal) && e.Level >= Quellmark.Engine.Logging.LogLevel.Warning);
     }

@@ -76,7 +76,7 @@ public sealed class BattleLoopTests
         Assert.Equal(
         [
             "wait 0", "opening", "event Draw", "event Suffix", "apply", "event Select Main", "select [0] mana []",
-            "event Rest", "event Suffix", "apply", "wait 2", "event Result",
+            "event ChangeRestFlagEvent", "event Suffix", "apply", "wait 2", "event Result",
         ], h.Journal);
     }
 

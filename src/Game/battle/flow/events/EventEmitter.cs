@@ -85,7 +85,25 @@ public partial class EventEmitter : IDisposable
             return;
         }
 
-        _events.Add(EventConverter.ConvertSelect(select));
+        var selectEvent = EventConverter.ConvertSelect(select);
+        relate(selectEvent);
+        _events.Add(selectEvent);
+    }
+
+    // The presentation of an ability or a magic card, and a flash timing's skip, know that this choice follows.
+    private void relate(SelectEvent select)
+    {
+        if (select.MaxCount > 0 && select is SelectEffectTargetEvent or SelectEffectTargetIdEvent or SelectChangeManaTokenColorEvent
+            && _events.FindLast(e => e is EffectEvent f && f.CardID == select.CardID && f.SlotIndex == select.SlotIndex
+                || e is CardPlayEvent { IsMagic: true } p && p.CardID == select.CardID) is EventBase source)
+        {
+            source.SetRelated(select);
+        }
+
+        if (select is SelectMagicEvent && _events.FindLast(static e => e is FlashTimingEvent) is EventBase flash)
+        {
+            flash.SetRelated(select);
+        }
     }
 
     /// <summary>Emits the next event; false, and nothing else, when none is left.</summary>

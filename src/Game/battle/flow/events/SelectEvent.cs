@@ -42,4 +42,26 @@ public abstract class SelectEvent : EventBase
 
     /// <summary>The choice needs no player input.</summary>
     public virtual bool ShouldSkip => false;
+
+    /// <summary>The options as objects with their types, in order; a missing option reads as an empty one.</summary>
+    protected IEnumerable<(JsonObject Option, string Type)> Options =>
+        (Raw.Option ?? []).Select(static n => n as JsonObject ?? []).Select(static o => (o, LogKeys.Type(o)));
+
+    protected static BattleManager? Manager => BattleManager.Instance;
+
+    protected static BattleSettings? Settings => GameManager.Instance?.LocalSettings.Battle;
+
+    /// <summary>This client's own area of that type, when the board exists.</summary>
+    protected static IArea? OwnArea(AreaType type) => LogKeys.Area(LogKeys.Player(Side.Player), type);
+
+    /// <summary>The answer record of this choice, without picks.</summary>
+    public BattleServer.RequestData ToRequest() => new() { SelectID = ID };
+
+    /// <summary>The pass; carries -1 when the choice offers none, which the battle client refuses to store.</summary>
+    public BattleServer.RequestData ToPassRequest()
+    {
+        var request = ToRequest();
+        request.Selects = [passIndex];
+        return request;
+    }
 }

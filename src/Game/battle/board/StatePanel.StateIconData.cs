@@ -1,0 +1,8 @@
+namespace VEK.Battle;
+
+public partial class StatePanel
+{
+    public partial class StateIconData
+    {
+    }
+}

@@ -1,0 +1,18 @@
+using System.Text.Json.Nodes;
+
+namespace VEK.Battle.Events;
+
+/// <summary>A card ability triggers; equal by side, card and slot, so a repeated report is shown once.</summary>
+public class EffectEvent(JsonObject log) : SidedEvent(log), IEquatable<EffectEvent>
+{
+    public int CardID { get; } = LogKeys.Int(log, "id");
+
+    public int SlotIndex { get; } = LogKeys.Int(log, "slot");
+
+    // The side is kept even without a board, so two seats' abilities never pass for one.
+    public bool Equals(EffectEvent? other) => other is not null && Side == other.Side && CardID == other.CardID && SlotIndex == other.SlotIndex;
+
+    public override bool Equals(object? obj) => obj is EffectEvent other && Equals(other);
+
+    public override int GetHashCode() => Side.GetHashCode() + CardID + SlotIndex;
+}

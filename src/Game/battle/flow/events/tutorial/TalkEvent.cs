@@ -1,0 +1,6 @@
+using System.Text.Json.Nodes;
+
+namespace VEK.Battle.Events;
+
+/// <summary>A tutorial step; what it does comes with the tutorial director.</summary>
+public class TalkEvent(JsonObject @params) : TutorialEventBase(@params);
