@@ -68,11 +68,14 @@ public partial class MenuBase : VEKComponent
             menu.SetButtonOnceOnlys([.. GameObject.GetComponentsInChildren<ButtonOnceOnly>()]);
         }
 
-        if (gameManager?.MenuParam is { } state && Array.IndexOf(_ownMusicScreens, state.Type) < 0)
+        if (gameManager?.MenuParam is { } state && PlaysHomeMusic(state.Type))
         {
             AudioManager.Instance?.Play(E_VEK_BGM.E_BGM_01_HomeMenu);
         }
     }
+
+    /// <summary>Whether a screen starting as <paramref name="type"/> starts the home music; the others bring their own.</summary>
+    public static bool PlaysHomeMusic(MenuType type) => Array.IndexOf(_ownMusicScreens, type) < 0;
 
     /// <summary>Re-enables the screen's once-only buttons and the menu bar.</summary>
     public virtual void ActivateButtonOnceOnlys()
