@@ -12,7 +12,7 @@ namespace Menu;
 /// playing the old screen out before the new one's template is loaded under it. It also owns what the screens
 /// share: the named common objects and the once-only transition buttons. It keeps no history and no queue.
 /// </summary>
-public class MenuManager : Singleton<MenuManager>
+public partial class MenuManager : Singleton<MenuManager>
 {
     private readonly List<ButtonOnceOnly> _transitionButtons = [];
 
