@@ -77,9 +77,20 @@ public partial class MenuManager : Singleton<MenuManager>
         }
     }
 
+    protected override void Start()
+    {
+        base.Start();
+        Window_talk ??= GameObject.Find("Window_talk");
+        Txt_talk ??= GameObject.Find("Txt_talk")?.GetComponent<Text>();
+        CloseTalkWindow();
+        modelController ??= GetBuddyModel()?.GetComponent<ModelController>();
+        SceneInHaveItems(false, false, false, false);
+    }
+
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        modelController?.OffCollision();
         if (_activeResource is not null)
         {
             ResourceManager.Instance?.Unload(_activeResource);

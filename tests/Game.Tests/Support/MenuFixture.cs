@@ -1,3 +1,4 @@
+using Common;
 using Menu;
 using Quellmark.Engine.Animation;
 using Quellmark.Engine.Core;
@@ -81,6 +82,17 @@ internal sealed class MenuFixture : IDisposable
             var load = new Subject<ObjectTemplate>();
             Fixture.Loads.Add((setting.Name, load));
             return load;
+        }
+
+        /// <summary>The lines the buddy answers with, in turn; none (or an empty queue) when it has nothing to say.</summary>
+        public Queue<VoiceCondition.Param.PlayPersonalData?> Lines { get; } = new();
+
+        public List<int> VoiceAsked { get; } = [];
+
+        protected override VoiceCondition.Param.PlayPersonalData? PlayBuddyVoice(int id, VoiceCondition.PlayParamMenu param)
+        {
+            VoiceAsked.Add(id);
+            return Lines.TryDequeue(out var line) ? line : null;
         }
     }
 }
