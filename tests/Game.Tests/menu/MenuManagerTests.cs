@@ -191,4 +191,11 @@ public sealed class MenuManagerTests
         f.Switcher.setCommonObjText("Nope", "x");
         Assert.Equal(1, f.LogCount("[MenuManager] setCommonObjText gameobject not found: Nope"));
     }
+
+    [Theory]
+    [InlineData("Nurse", "Nurse", " Nurse")]
+    [InlineData("Aoi Kisaragi", "Aoi Kisaragi", " Aoi\nKisaragi")]
+    [InlineData("Mary Ann Lee", "Mary Ann", " Mary\nAnn")]
+    public void The_buddy_name_splits_at_its_first_blank(string english, string talk, string status) =>
+        Assert.Equal((talk, status), MenuManager.BuddyNames(english));
 }
