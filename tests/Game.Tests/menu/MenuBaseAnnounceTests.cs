@@ -107,4 +107,17 @@ public sealed class MenuBaseAnnounceTests
         Assert.Equal(3, yielded);
         Assert.False(f.Manager.LocalSave.Value.CheckedAnnounceMaintenanceBattle);
     }
+
+    [Fact]
+    public void A_deck_the_player_does_not_own_reads_as_not_chosen_and_is_refused()
+    {
+        var decks = new SaveData.SD_UserDeck();
+        Assert.Null(MenuBase.PlayableDeck(decks, 3));
+        Assert.Null(MenuBase.PlayableDeck(null, 0));
+
+        using var f = new GameManagerFixture();
+        var screen = new GameObject("Screen").AddComponent<MenuBase>();
+        Assert.Equal("<color=red>デッキ未選択</color>", screen.MatchingDeckText(3));
+        Assert.True(screen.CheckMatchDeck(3));
+    }
 }
