@@ -61,7 +61,8 @@ public partial class MenuManager : Singleton<MenuManager>
     /// <summary>Sequence track name to the common object name it is bound to.</summary>
     public IReadOnlyDictionary<string, string> TrackObjects => _timeline2ObjMap;
 
-    private static MenuParam? menuParam => GameManager.Instance?.MenuParam;
+    /// <summary>The menu state the switcher writes; the root service's.</summary>
+    protected virtual MenuParam? menuParam => GameManager.Instance?.MenuParam;
 
     /// <summary>The instance of the shown screen, or none.</summary>
     public GameObject? GetActiveMenu() => _activeMenu;
