@@ -58,16 +58,22 @@ internal sealed class MenuFixture : IDisposable
 
     public void Dispose() => Game.Dispose();
 
+    /// <summary>A sequence of that length on a child of <paramref name="parent"/>, with no tracks.</summary>
+    public static SequencePlayer Sequence(GameObject parent, string name, double seconds)
+    {
+        var player = new GameObject(name).AddComponent<SequencePlayer>();
+        player.GameObject.Transform.SetParent(parent.Transform);
+        player.Asset = new SequenceAsset { FixedDuration = seconds };
+        return player;
+    }
+
     private GameObject screen(string name)
     {
         var obj = new GameObject(name);
         var menu = obj.AddComponent<MenuBase>();
         if (OutSequence)
         {
-            var player = new GameObject("Out").AddComponent<SequencePlayer>();
-            player.GameObject.Transform.SetParent(obj.Transform);
-            player.Asset = new SequenceAsset { FixedDuration = 1 };
-            menu.timelineOut = player;
+            menu.timelineOut = Sequence(obj, "Out", 1);
         }
 
         return obj;

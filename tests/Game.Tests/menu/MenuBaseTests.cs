@@ -1,5 +1,4 @@
 using Menu;
-using Quellmark.Engine.Animation;
 using Quellmark.Engine.Core;
 using Quellmark.Game.Tests.Support;
 using Xunit;
@@ -22,14 +21,6 @@ public sealed class MenuBaseTests
         public override void OnTimelineInStopped() => InStopped++;
     }
 
-    private static SequencePlayer sequence(GameObject parent, string name, double seconds)
-    {
-        var player = new GameObject(name).AddComponent<SequencePlayer>();
-        player.GameObject.Transform.SetParent(parent.Transform);
-        player.Asset = new SequenceAsset { FixedDuration = seconds };
-        return player;
-    }
-
     private static (CountingScreen Screen, RecordingBar Bar) start(MenuFixture f, bool inSequence, bool outSequence)
     {
         var bar = new GameObject("Bar").AddComponent<RecordingBar>();
@@ -37,8 +28,8 @@ public sealed class MenuBaseTests
         var obj = new GameObject("Screen");
         obj.SetActive(false);
         var screen = obj.AddComponent<CountingScreen>();
-        screen.timelineIn = inSequence ? sequence(obj, "In", 1) : null;
-        screen.timelineOut = outSequence ? sequence(obj, "Out", 1) : null;
+        screen.timelineIn = inSequence ? MenuFixture.Sequence(obj, "In", 1) : null;
+        screen.timelineOut = outSequence ? MenuFixture.Sequence(obj, "Out", 1) : null;
         obj.SetActive(true);
         f.Game.Host.Step();
         return (screen, bar);
