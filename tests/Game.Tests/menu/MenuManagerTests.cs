@@ -1,0 +1,201 @@
+using Common;
+using Menu;
+using Quellmark.Engine.Core;
+using Quellmark.Engine.UI;
+using Quellmark.Game.Tests.Support;
+using Xunit;
+
+namespace Quellmark.Game.Tests.menu;
+
+public sealed class MenuManagerTests
+{
+    private static string path(MenuType type) => MenuParam.Find(type)!.Name;
+
+    /// <summary>A switcher showing Home: the first request, forced, and its template arrived.</summary>
+    private static MenuFixture onHome(bool outSequence = true)
+    {
+        var f = new MenuFixture(outSequence);
+        f.Switcher.changeMenu(MenuType.Home, true);
+        f.Arrive(0);
+        return f;
+    }
+
+    [Fact]
+    public void The_first_request_sets_type_and_prev_before_its_template_arrives()
+    {
+        using var f = new MenuFixture();
+        f.State.Type = MenuType.Shop;
+        f.Switcher.changeMenu(MenuType.Home, true);
+
+        Assert.Equal((MenuType.Shop, MenuType.Home, MenuType.Home), (f.State.Prev, f.State.Type, f.State.Next));
+        Assert.Equal(path(MenuType.Home), Assert.Single(f.Loads).Name);
+        Assert.Null(f.Switcher.GetActiveMenu());
+        f.Arrive(0);
+        Assert.Equal(path(MenuType.Home), f.Shown);
+        Assert.Same(f.Switcher.Transform, f.Switcher.GetActiveMenu()!.Transform.Parent);
+    }
+
+    [Fact]
+    public void A_request_for_the_shown_screen_is_refused_but_recorded_in_next()
+    {
+        using var f = onHome();
+        f.State.Next = MenuType.Shop;
+        f.Switcher.changeMenu(MenuType.Home);
+
+        Assert.False(f.Switcher.IsChangeMenu);
+        Assert.Equal((MenuType.Home, MenuType.Home, MenuType.Home), (f.State.Type, f.State.Prev, f.State.Next));
+        Assert.Equal(1, f.LogCount("[MenuManager] changeMenu ignore same MenuType"));
+        Assert.False(f.Screen.timelineOut!.IsPlaying);
+        Assert.Single(f.Loads);
+    }
+
+    [Fact]
+    public void A_forced_request_for_the_shown_screen_plays_it_out_and_builds_a_new_instance()
+    {
+        using var f = onHome();
+        var old = f.Switcher.GetActiveMenu();
+        f.Switcher.changeMenu(MenuType.Home, true);
+        Assert.True(f.Switcher.IsChangeMenu);
+        Assert.True(f.Screen.timelineOut!.IsPlaying);
+        Assert.Single(f.Loads);
+
+        f.Game.Host.Advance(1.1);
+        Assert.Equal(2, f.Loads.Count);
+        Assert.Null(f.Shown);
+        f.Arrive(1);
+        Assert.NotSame(old, f.Switcher.GetActiveMenu());
+        Assert.True(old!.IsDestroyed || old.IsDestroying);
+        Assert.Equal((MenuType.Home, MenuType.Home), (f.State.Prev, f.State.Type));
+    }
+
+    [Fact]
+    public void Type_names_the_old_screen_until_its_out_sequence_ends_and_home_card_menu_home_leaves_prev_on_card_menu()
+    {
+        using var f = onHome();
+        f.Switcher.changeMenu(MenuType.CardMenu);
+        f.Game.Host.Advance(0.5);
+        Assert.Equal(MenuType.Home, f.State.Type);
+        Assert.Equal(MenuType.CardMenu, f.State.Next);
+        f.Game.Host.Advance(0.6);
+        Assert.Equal((MenuType.Home, MenuType.CardMenu), (f.State.Prev, f.State.Type));
+        f.Arrive(1);
+
+        f.Switcher.changeMenu(MenuType.Home);
+        f.Game.Host.Advance(1.1);
+        f.Arrive(2);
+        Assert.Equal((MenuType.CardMenu, MenuType.Home), (f.State.Prev, f.State.Type));
+        Assert.Equal(path(MenuType.Home), f.Shown);
+    }
+
+    [Fact]
+    public void A_second_request_during_the_out_sequence_restarts_it_and_the_last_arrived_template_stays_shown()
+    {
+        using var f = onHome();
+        f.Switcher.changeMenu(MenuType.CardMenu);
+        f.Game.Host.Advance(0.5);
+        f.Switcher.changeMenu(MenuType.Home);
+        Assert.Equal(MenuType.Home, f.State.Next);
+        Assert.Single(f.Loads);
+
+        f.Switcher.changeMenu(MenuType.Shop);
+        Assert.Equal(2, f.Loads.Count);
+        Assert.Equal((MenuType.Home, MenuType.CardMenu), (f.State.Prev, f.State.Type));
+        f.Game.Host.Advance(0.7);
+        Assert.Equal(2, f.Loads.Count);
+        f.Game.Host.Advance(0.4);
+        Assert.Equal(3, f.Loads.Count);
+        Assert.Equal((MenuType.CardMenu, MenuType.Shop), (f.State.Prev, f.State.Type));
+
+        f.Arrive(2);
+        f.Arrive(1);
+        Assert.Equal(path(MenuType.CardMenu), f.Shown);
+        Assert.Single(f.Switcher.Transform.Children, c => !c.GameObject.IsDestroying && !c.GameObject.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(26)]
+    [InlineData(-1)]
+    [InlineData(44)]
+    public void A_value_outside_the_table_is_refused_with_a_log_line_and_still_recorded(int value)
+    {
+        using var f = onHome();
+        f.Switcher.changeMenu((MenuType)value, true);
+
+        Assert.Equal((MenuType)value, f.State.Next);
+        Assert.Equal((MenuType.Home, MenuType.Home), (f.State.Prev, f.State.Type));
+        Assert.False(f.Switcher.IsChangeMenu);
+        Assert.Equal(1, f.LogCount("[MenuManager] changeMenu unknown MenuType: " + value));
+        Assert.False(f.Screen.timelineOut!.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_failed_template_shows_the_old_screen_again_with_its_buttons_and_restores_the_state(bool outSequence)
+    {
+        using var f = onHome(outSequence);
+        var home = f.Switcher.GetActiveMenu()!;
+        var button = UIFactory.Button(home.Transform, "Go", "go", 0, 0, 10, 10);
+        var once = button.GameObject.AddComponent<ButtonOnceOnly>();
+        f.Switcher.SetButtonOnceOnlys([once]);
+        f.State.Prev = MenuType.Shop;
+
+        f.Switcher.changeMenu(MenuType.CardMenu);
+        f.Switcher.DeactivateAllMenuButtons();
+        f.Game.Host.Advance(1.1);
+        Assert.Equal(MenuType.CardMenu, f.State.Type);
+        f.Fail(1);
+
+        Assert.Equal(1, f.LogCount("[MenuManager] changeMenu template not loaded: " + path(MenuType.CardMenu)));
+        Assert.Equal((MenuType.Shop, MenuType.Home), (f.State.Prev, f.State.Type));
+        Assert.Equal(path(MenuType.Home), f.Shown);
+        Assert.True(once.Interactable);
+        Assert.Contains(once, f.Switcher.TransitionButtons);
+    }
+
+    [Fact]
+    public void The_once_only_registry_keeps_duplicates_skips_destroyed_buttons_and_empties_on_a_click()
+    {
+        using var f = onHome();
+        var parent = f.Switcher.GetActiveMenu()!;
+        var a = UIFactory.Button(parent.Transform, "A", "a", 0, 0, 10, 10).GameObject.AddComponent<ButtonOnceOnly>();
+        var b = UIFactory.Button(parent.Transform, "B", "b", 0, 0, 10, 10).GameObject.AddComponent<ButtonOnceOnly>();
+        var hidden = UIFactory.Button(parent.Transform, "C", "c", 0, 0, 10, 10).GameObject.AddComponent<ButtonOnceOnly>();
+        f.Game.Host.Step();
+        hidden.GameObject.SetActive(false);
+        f.Switcher.SetButtonOnceOnlys([a, a]);
+        Assert.Equal(2, f.Switcher.TransitionButtons.Count);
+
+        f.Switcher.ActivateAllMenuButtons(parent);
+        Assert.DoesNotContain(hidden, f.Switcher.TransitionButtons);
+        Assert.True(a.Interactable && b.Interactable);
+        b.GameObject.Destroy();
+        f.Game.Host.Step();
+
+        f.Switcher.OnClickButtonOnceOnlys();
+        Assert.False(a.Interactable);
+        Assert.Empty(f.Switcher.TransitionButtons);
+    }
+
+    [Fact]
+    public void The_common_objects_and_track_map_hold_the_scene_names_and_missing_ones_are_logged()
+    {
+        using var f = new MenuFixture();
+        string[] keys = ["CameraUI", "Nurse_model", "Camera3D", "Front/FrontCanvas", "BackCanvas", "Btn_Back", "Sub_Btn_Back", "Btn_help", "Txt_Sub_Title", "Txt_Title", "Txt_Sub"];
+        Assert.Equal(keys, f.Switcher.CommonObjects.Keys);
+        Assert.All(keys, k => Assert.Single(f.Logs.Entries, e => e.Message == "[MenuManager] findCommonObj gameobject not found: " + k));
+        Assert.Equal(
+            [("Nurse_model", "Nurse_model"), ("Camera3D", "Camera3D"), ("FrontCanvas", "Front/FrontCanvas"), ("BackCanvas", "BackCanvas"), ("Buddy_model", "Nurse_model")],
+            f.Switcher.TrackObjects.Select(p => (p.Key, p.Value)));
+        f.Switcher.setActiveObj("Nope", false);
+        f.Switcher.setCommonObjText("Nope", "x");
+        Assert.Equal(1, f.LogCount("[MenuManager] setCommonObjText gameobject not found: Nope"));
+    }
+
+    [Theory]
+    [InlineData("Nurse", "Nurse", " Nurse")]
+    [InlineData("Aoi Kisaragi", "Aoi Kisaragi", " Aoi\nKisaragi")]
+    [InlineData("Mary Ann Lee", "Mary Ann", " Mary\nAnn")]
+    public void The_buddy_name_splits_at_its_first_blank(string english, string talk, string status) =>
+        Assert.Equal((talk, status), MenuManager.BuddyNames(english));
+}
