@@ -24,25 +24,16 @@ internal sealed class StatePanelFixture : IDisposable
     public static readonly string[] IconColumns = ["Key", "IconText_Japanese", "Detail_Japanese", "CauseCardDetail_Japanese"];
 
     public StatePanelFixture(string[][] statusRows, string[][]? iconRows = null, string[][]? wordRows = null, float panelWidth = 400, float iconWidth = 50)
+        : this([[StatusColumns, .. statusRows], [IconColumns, .. iconRows ?? []], [["Key", "Word", "KeywordType"], .. wordRows ?? []]], panelWidth, iconWidth)
+    {
+    }
+
+    private StatePanelFixture(string[][][] sheets, float panelWidth, float iconWidth)
     {
         Game = new HeadlessGame(boot: false);
         Messages = new MessageManager();
         Engine.Services.Set(Messages);
-        Messages.Merged.AddAsset(new ChapterAsset
-        {
-            Books =
-            [
-                new ChapterAsset.Book
-                {
-                    Sheets =
-                    [
-                        sheet([StatusColumns, .. statusRows]),
-                        sheet([IconColumns, .. iconRows ?? []]),
-                        sheet([["Key", "Word", "KeywordType"], .. wordRows ?? []]),
-                    ],
-                },
-            ],
-        });
+        Messages.Merged.AddAsset(new ChapterAsset { Books = [new ChapterAsset.Book { Sheets = [.. sheets.Select(sheet)] }] });
         Root = new ListRoot();
         Engine.Services.Set<GameManager>(Root);
 
@@ -59,6 +50,9 @@ internal sealed class StatePanelFixture : IDisposable
     }
 
     public HeadlessGame Game { get; }
+
+    /// <summary>Over whole sheets (row 0 naming the columns), such as the content's own tables.</summary>
+    public static StatePanelFixture Over(string[][][] sheets) => new(sheets, 400, 50);
 
     public Quellmark.Engine.Hosting.EngineContext Engine => Game.Engine;
 

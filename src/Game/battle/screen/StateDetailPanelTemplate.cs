@@ -7,13 +7,14 @@ using Quellmark.Engine.UI;
 namespace VEK.Battle;
 
 /// <summary>
-/// The status detail window "Battle/InfoDisp/StateDetailPanel": opens under the left edge of its status panel, as
-/// wide as the panel, its height following the description and the cause lines. Nothing in it can be touched.
+/// The status detail window "Battle/InfoDisp/StateDetailPanel": opens under the left edge of its status panel, 420
+/// wide, its height following the description and the cause lines. Nothing in it can be touched.
 /// </summary>
 public static class StateDetailPanelTemplate
 {
     public const string Path = "Battle/InfoDisp/StateDetailPanel";
     public const int TextSize = 20;
+    public const float Width = 420f;
     public static readonly Color WindowColor = Color.FromBytes(24, 36, 64, 235);
     public static readonly Color EdgeColor = Color.FromBytes(120, 150, 210);
 
@@ -23,10 +24,9 @@ public static class StateDetailPanelTemplate
     {
         var rt = new RectTransform();
         _ = new GameObject("StateDetailPanel", rt);
-        rt.AnchorMin = new Vector2(0, 0);
-        rt.AnchorMax = new Vector2(1, 0);
+        rt.AnchorMin = rt.AnchorMax = Vector2.Zero;
         rt.Pivot = new Vector2(0, 1);
-        rt.SizeDelta = new Vector2(0, 0);
+        rt.SizeDelta = new Vector2(Width, 0);
         rt.AnchoredPosition = new Vector2(0, -8);
         var window = UIFactory.Panel(rt, "Window", 0, 0, 0, 0, WindowColor);
         window.RaycastTarget = false;
