@@ -13,8 +13,10 @@ namespace Quellmark.Game.Tests.Support;
 /// </summary>
 internal sealed class MenuFixture : IDisposable
 {
-    public MenuFixture(bool outSequence = true)
+    /// <param name="popups">Pack templates the popups open from, each named by its program template of the same path.</param>
+    public MenuFixture(bool outSequence = true, params string[] popups)
     {
+        Game = new GameManagerFixture(packs: popups.Length == 0 ? null : r => r.Packdata("menu_popups", [.. popups.Select(p => (p + ".prefab", "{\"template\":\"" + p + "\"}"))]));
         OutSequence = outSequence;
         Game.Engine.Logger.AddSink(Logs);
         var obj = new GameObject(nameof(MenuManager));
@@ -23,7 +25,7 @@ internal sealed class MenuFixture : IDisposable
         Game.Host.Step();
     }
 
-    public GameManagerFixture Game { get; } = new();
+    public GameManagerFixture Game { get; }
 
     public MemoryLogSink Logs { get; } = new();
 

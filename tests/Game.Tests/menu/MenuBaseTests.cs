@@ -7,13 +7,6 @@ namespace Quellmark.Game.Tests.menu;
 
 public sealed class MenuBaseTests
 {
-    private sealed class RecordingBar : CommonMenu
-    {
-        public List<bool> Switches { get; } = [];
-
-        public override void SetEnableCommonMenuButton(bool enable) => Switches.Add(enable);
-    }
-
     private sealed class CountingScreen : MenuBase
     {
         public int InStopped { get; private set; }
