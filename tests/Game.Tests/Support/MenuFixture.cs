@@ -92,6 +92,11 @@ internal sealed class MenuFixture : IDisposable
             return load;
         }
 
+        /// <summary>Where the buddy's chest bone stands.</summary>
+        public System.Numerics.Vector3 Chest { get; set; }
+
+        protected override System.Numerics.Vector3 BuddyChestPosition() => Chest;
+
         /// <summary>The lines the buddy answers with, in turn; none (or an empty queue) when it has nothing to say.</summary>
         public Queue<VoiceCondition.Param.PlayPersonalData?> Lines { get; } = new();
 
