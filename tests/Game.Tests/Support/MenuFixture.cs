@@ -102,6 +102,11 @@ internal sealed class MenuFixture : IDisposable
 
         public List<int> VoiceAsked { get; } = [];
 
+        /// <summary>The lines cut short, as player and cue.</summary>
+        public List<(string Player, string? Cue)> VoiceStopped { get; } = [];
+
+        protected override void StopBuddyVoice(string player, string? cue) => VoiceStopped.Add((player, cue));
+
         protected override VoiceCondition.Param.PlayPersonalData? PlayBuddyVoice(int id, VoiceCondition.PlayParamMenu param)
         {
             VoiceAsked.Add(id);

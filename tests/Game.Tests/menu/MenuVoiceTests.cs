@@ -9,7 +9,7 @@ namespace Quellmark.Game.Tests.menu;
 
 public sealed class MenuVoiceTests
 {
-    private static Line line() => new() { VoiceCue = "VC_TEST", VoiceState = Line.PlayState.Playing };
+    private static Line line(string cue = "VC_TEST") => new() { VoiceCue = cue, AudioPlayerName = "Voice", VoiceState = Line.PlayState.Playing };
 
     private static (MenuFixture F, GameObject Window) withWindow()
     {
@@ -25,13 +25,15 @@ public sealed class MenuVoiceTests
     {
         var (f, window) = withWindow();
         using var _ = f;
-        var first = line();
-        var second = line();
+        var first = line("VC_FIRST");
+        var second = line("VC_SECOND");
         f.Switcher.Lines.Enqueue(first);
         f.Switcher.Lines.Enqueue(second);
         f.Switcher.PlayVoice(1, new VoiceCondition.PlayParamMenu());
+        Assert.Empty(f.Switcher.VoiceStopped);
         f.Switcher.PlayVoice(2, new VoiceCondition.PlayParamMenu());
         Assert.Equal([1], f.Switcher.VoiceAsked);
+        Assert.Equal([("Voice", "VC_FIRST")], f.Switcher.VoiceStopped);
         Assert.True(f.Switcher.IsPlayingVoice);
 
         f.Game.Host.Step(3);
