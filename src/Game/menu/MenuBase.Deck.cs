@@ -42,7 +42,10 @@ public partial class MenuBase
             {
                 param.Button1Action = null;
                 popups.Close().Subscribe();
-                ActivateButtonOnceOnlys();
+                if (MenuManager.InstanceExists)
+                {
+                    menuManager?.ActivateAllMenuButtons(GameObject);
+                }
             };
             popups.OpenCommon(param, PopupSystem.CommonPopupType.Button1_M).Subscribe();
         }

@@ -54,6 +54,8 @@ public partial class MenuBase : VEKComponent
 
     protected GameManager? gameManager => GameManager.Instance;
 
+    protected GameServer? gameServer => GameManager.Instance?.GameServer;
+
     protected MenuManager? menuManager => MenuManager.Instance;
 
     protected MessageManager? messageManager => MessageManager.Instance;
