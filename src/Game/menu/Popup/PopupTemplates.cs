@@ -140,12 +140,15 @@ public static class PopupTemplates
         var size = new Vector2(480, 560);
         var frame = window(PopupWindowAIAdvice.TemplatePath, size);
         var popup = frame.GameObject.AddComponent<PopupWindowAIAdvice>();
-        popup.Text = UIFactory.Label(frame, "Text", "AIアドバイスについて", 32, 24, size.X - 64, 40, 26, TextAnchor.MiddleCenter);
+        // The heading is the template's own; the record's text is not shown.
+        UIFactory.Label(frame, "Caption", "AIアドバイスについて", 32, 24, size.X - 64, 40, 26, TextAnchor.MiddleCenter);
         GameObject picture(string name, Color color, string caption)
         {
             var image = UIFactory.Panel(frame, name, 48, 84, size.X - 96, 236, color);
             image.RaycastTarget = false;
-            UIFactory.Label(image.Transform, "Caption", caption, 16, 16, size.X - 128, 204, 24, TextAnchor.MiddleCenter).RaycastTarget = false;
+            var label = UIFactory.Label(image.Transform, "Caption", caption, 16, 16, size.X - 128, 204, 24, TextAnchor.MiddleCenter);
+            label.RaycastTarget = false;
+            label.Color = GamePalette.Panel;
             return image.GameObject;
         }
 
