@@ -68,7 +68,7 @@ public partial class MenuManager
 
     private void showVoiceText(VoiceCondition.Param.PlayPersonalData line)
     {
-        var text = line.VoiceCue is { } cue ? MessageManager.Instance?.GetVoiceText(cue) ?? string.Empty : string.Empty;
+        var text = MessageManager.Instance?.GetVoiceText(line) ?? string.Empty;
         if (string.IsNullOrEmpty(text))
         {
             return;

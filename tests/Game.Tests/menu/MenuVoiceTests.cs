@@ -85,4 +85,25 @@ public sealed class MenuVoiceTests
         Assert.Equal([1, 2], f.Switcher.VoiceAsked);
         Assert.True(f.Switcher.IsPlayingVoice);
     }
+
+    [Theory]
+    [InlineData(true, "こんにちは", true)]
+    [InlineData(false, "こんにちは", false)]
+    [InlineData(true, "", false)]
+    public void A_line_with_a_text_writes_it_and_shows_the_window_only_when_asked_and_an_empty_one_leaves_the_window(bool showText, string text, bool shown)
+    {
+        var (f, window) = withWindow();
+        using var _ = f;
+        window.SetActive(false);
+        f.Switcher.Txt_talk!.Value = "before";
+        var spoken = line();
+        spoken.OverrideText = text;
+        // A line without a cue has no text of its own to fall back on.
+        spoken.VoiceCue = text.Length > 0 ? spoken.VoiceCue : null;
+        f.Switcher.Lines.Enqueue(spoken);
+        f.Switcher.PlayVoice(1, new VoiceCondition.PlayParamMenu { IsShowText = showText });
+
+        Assert.Equal(shown, window.ActiveSelf);
+        Assert.Equal(text.Length > 0 ? text : "before", f.Switcher.Txt_talk.Value);
+    }
 }
