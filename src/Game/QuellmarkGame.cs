@@ -42,6 +42,8 @@ public static class QuellmarkGame
         engine.Scenes.Register(PopupDemo.SceneName, PopupDemo.Build);
         engine.Scenes.Register(PopupDemo.LinkQuestionSceneName, PopupDemo.BuildLinkQuestion);
         engine.Scenes.Register(PopupDemo.RecordSceneName, PopupDemo.BuildRecord);
+        engine.Scenes.Register(PopupDemo.DeckChoiceSceneName, PopupDemo.BuildDeckChoice);
+        engine.Scenes.Register(PopupDemo.AdviceSceneName, PopupDemo.BuildAdvice);
         engine.Scenes.Register(CardGallery.SceneName, CardGallery.Build);
         engine.Scenes.Register(MenuSwitchDemo.SceneName, MenuSwitchDemo.Build);
         engine.Scenes.Register(StatePanelDemo.SceneName, StatePanelDemo.Build);
