@@ -47,6 +47,7 @@ public static class QuellmarkGame
         engine.Scenes.Register(CardGallery.SceneName, CardGallery.Build);
         engine.Scenes.Register(MenuSwitchDemo.SceneName, MenuSwitchDemo.Build);
         engine.Scenes.Register(StatePanelDemo.SceneName, StatePanelDemo.Build);
+        engine.Scenes.Register(CardObjectDemo.SceneName, CardObjectDemo.Build);
         engine.Templates.Register(RoutineHost.TemplatePath, RoutineHost.BuildTemplate);
         engine.Templates.Register(FadeManager.TemplatePath, FadeManager.BuildTemplate);
         engine.Templates.Register(LoadSaveSpinningWaitIcon.TemplatePath, LoadSaveSpinningWaitIcon.BuildTemplate);
@@ -61,6 +62,8 @@ public static class QuellmarkGame
         engine.Templates.Register(Message.TemplatePath, MessageTemplate.Build);
         MessageBoxTemplate.Register(engine);
         CardTemplates.Register(engine);
+        VEK.Battle.CardObjectTemplate.Register(engine);
+        VEK.Battle.BattleScreenTemplate.Register(engine);
         VEK.Battle.RequestErrorDialogTemplate.Register(engine);
         VEK.Battle.StatePanelTemplate.Register(engine);
     }

@@ -18,7 +18,7 @@ internal sealed class StatePanelFixture : IDisposable
 {
     public const int CardA = 101000100;
     public const int CardB = 101000200;
-    public const int Force = 111000100;
+    public const int ForceId = 111000100;
 
     public static readonly string[] StatusColumns = ["Key", "CPN", "Order", "ShowIcons", "HideIcons", "SumParamIndexes", "UniqueKeyParamIndexes"];
     public static readonly string[] IconColumns = ["Key", "IconText_Japanese", "Detail_Japanese", "CauseCardDetail_Japanese"];
