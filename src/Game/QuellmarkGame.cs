@@ -55,6 +55,8 @@ public static class QuellmarkGame
         engine.Scenes.Register(BattleFlowDemo.SceneName, BattleFlowDemo.Build);
         engine.Templates.Register(ButtonAnimationTemplate.TemplatePath, ButtonAnimationTemplate.Build);
         engine.Templates.Register(SlideToggleTemplate.TemplatePath, SlideToggleTemplate.Build);
+        PageNumberTemplate.Register(engine);
+        Menu.BannerScrollTemplate.Register(engine);
         engine.Templates.Register(Message.TemplatePath, MessageTemplate.Build);
         MessageBoxTemplate.Register(engine);
         CardTemplates.Register(engine);
