@@ -151,7 +151,7 @@ public abstract class BaseController<T> : Component
             return null;
         }
 
-        var obj = Engine.Templates.Instantiate(cellObject, null);
+        var obj = Engine.Templates.Instantiate(cellObject, c);
         var cell = obj.GetComponent<BaseCell<T>>();
         if (cell is null)
         {
@@ -161,7 +161,6 @@ public abstract class BaseController<T> : Component
         }
 
         cell.SetAnchors(c.AnchorMin, c.AnchorMax);
-        cell.Transform.SetParent(c, false);
         UpdateCell(cell, index);
         if (cells.Last is { } last)
         {

@@ -26,7 +26,8 @@ public static class PageNumberTemplate
         page.text = label;
         page.button = button;
         button.OnClick.AddListener(page.OnClick);
-        root.AddComponent<LayoutElement>().PreferredWidth = 48;
+        var element = root.AddComponent<LayoutElement>();
+        element.PreferredWidth = element.PreferredHeight = 48;
         return root;
     }
 }
