@@ -59,10 +59,14 @@ public static class MenuWidgetDemo
 
         driver.Radio = radio;
         var fitted = UIFactory.Panel(root, "Fitted", 420, 474, 104, 10, GamePalette.Accent);
-        var fittedText = UIFactory.Label(fitted.Transform, "Text", "文字に合わせる", 0, 0, 104, 10, 15, TextAnchor.MiddleCenter);
+        var fittedText = UIFactory.Label(fitted.Transform, "Text", "タップ・長押し", 0, 0, 104, 10, 15, TextAnchor.MiddleCenter);
         fittedText.RectTransform.Stretch();
         fittedText.Color = Color.White;
         fitted.GameObject.AddComponent<TextFitter>();
+        driver.Gesture = fitted.GameObject.AddComponent<InputGesture>();
+        var hold = fitted.GameObject.AddComponent<InputButtonHold>();
+        hold.eventsFromTimes = [new InputButtonHold.EventsFromTime { Time = 0.5f }, new InputButtonHold.EventsFromTime { Time = 1.5f }];
+        driver.Hold = hold;
 
         caption(root, "ページ送り / Paged carousel", 650);
         driver.Pages = pagedCarousel(root, 90, 676, 360, 150);
