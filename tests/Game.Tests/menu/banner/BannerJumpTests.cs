@@ -1,6 +1,8 @@
 using Menu;
 using Menu.Popup;
+using Common;
 using Quellmark.Engine.Core;
+using Quellmark.Engine.Graphics;
 using Quellmark.Engine.UI;
 using Quellmark.Game.Tests.Support;
 
@@ -15,9 +17,18 @@ public sealed class BannerJumpTests : IDisposable
 
     public BannerJumpTests()
     {
-        _f = new GameManagerFixture(packs: r => r.Packdata("banner",
-            (PopupRecord.TemplatePath + ".prefab", "{\"template\":\"" + PopupRecord.TemplatePath + "\"}"),
-            (PopupInfo.TemplatePath + ".prefab", "{\"template\":\"" + InfoTemplate + "\"}")));
+        _f = new GameManagerFixture(packs: r =>
+        {
+            r.Packdata("banner",
+                (PopupRecord.TemplatePath + ".prefab", "{\"template\":\"" + PopupRecord.TemplatePath + "\"}"),
+                (PopupInfo.TemplatePath + ".prefab", "{\"template\":\"" + InfoTemplate + "\"}"));
+            foreach (var name in new[] { "a", "b" })
+            {
+                r.Files["Menu/Home/Banner/" + name + ".png"] = PngEncoder.Encode(Texture2D.Solid(4, 2, Color.White));
+            }
+
+            r.Packdata("Menu", "Home/Banner/a.png", "Home/Banner/b.png");
+        });
         _f.Engine.Templates.Register(InfoTemplate, () =>
         {
             var obj = new GameObject(InfoTemplate, new RectTransform());
@@ -163,5 +174,24 @@ public sealed class BannerJumpTests : IDisposable
 
         Assert.Equal(string.Empty, _cell.bannerPath);
         Assert.False(_cell.bannerImage!.Enabled);
+    }
+
+    [Fact]
+    public void The_picture_is_held_while_shown_and_given_back_on_a_change_on_a_stale_arrival_and_with_the_cell()
+    {
+        int held() => ResourceManager.Instance!.GetResourceInfo("Menu")?.GetReference() ?? 0;
+
+        _cell.UpdateContent(new BannerScrollCell.CellData { ImageId = "a" });
+        _f.Host.StepUntil(() => _cell.bannerPath.Length > 0, "the first picture");
+        Assert.Equal(("Menu/Home/Banner/a.png", true, 1), (_cell.bannerPath, _cell.bannerImage!.Enabled, held()));
+
+        _cell.UpdateContent(new BannerScrollCell.CellData { ImageId = "b" });
+        _cell.UpdateContent(new BannerScrollCell.CellData { ImageId = "a" });
+        _f.Host.Step(10);
+        Assert.Equal(("Menu/Home/Banner/a.png", 1), (_cell.bannerPath, held()));
+
+        _cell.GameObject.Destroy();
+        _f.Host.Step(3);
+        Assert.Equal(0, held());
     }
 }
