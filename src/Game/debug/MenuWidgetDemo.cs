@@ -39,26 +39,26 @@ public static class MenuWidgetDemo
         var driver = canvas.GameObject.AddComponent<MenuWidgetDemoDriver>();
 
         var banner = engine.Templates.Instantiate(engine.Templates.Get(BannerScrollTemplate.TemplatePath)!, root);
-        place((RectTransform)banner.Transform, 20, 44);
+        place((RectTransform)banner.Transform, 8, 46);
         driver.Banner = banner.GetComponent<BannerScroll>();
 
-        caption(root, "リサイクルリスト 1,000件 / Recycling lists", 250);
-        list(root, "ListDown", 16, 276, 116, 240, Direction.Vertical, false, 44, varied: true);
-        list(root, "ListUp", 140, 276, 116, 240, Direction.Vertical, true, 44, varied: true);
-        driver.BarList = barList(root, engine, 264, 276, 130, 240);
-        list(root, "ListRight", 16, 524, 508, 56, Direction.Horizontal, false, 84);
-        list(root, "ListLeft", 16, 588, 508, 56, Direction.Horizontal, true, 84);
+        caption(root, "リサイクルリスト 1,000件 / Recycling lists", 204);
+        list(root, "ListDown", 16, 230, 116, 240, Direction.Vertical, false, 44, varied: true);
+        list(root, "ListUp", 140, 230, 116, 240, Direction.Vertical, true, 44, varied: true);
+        driver.BarList = barList(root, engine, 264, 230, 130, 240);
+        list(root, "ListRight", 16, 478, 508, 56, Direction.Horizontal, false, 84);
+        list(root, "ListLeft", 16, 542, 508, 56, Direction.Horizontal, true, 84);
 
-        var toggle = UIFactory.Button(root, "Sort", string.Empty, 420, 276, 104, 48, 16);
+        var toggle = UIFactory.Button(root, "Sort", string.Empty, 420, 230, 104, 48, 16);
         driver.Toggle = stateToggle(toggle, ["新しい順", "レア度順", "コスト順"]);
         var radio = canvas.GameObject.AddComponent<RadioButton>();
         foreach (var (name, i) in new[] { "全て", "赤", "青" }.Select((n, i) => (n, i)))
         {
-            radio.buttons.Add(UIFactory.Button(root, "Radio" + i, name, 420, 332 + (i * 46), 104, 40, 18));
+            radio.buttons.Add(UIFactory.Button(root, "Radio" + i, name, 420, 286 + (i * 46), 104, 40, 18));
         }
 
         driver.Radio = radio;
-        var fitted = UIFactory.Panel(root, "Fitted", 420, 474, 104, 10, GamePalette.Accent);
+        var fitted = UIFactory.Panel(root, "Fitted", 420, 428, 104, 10, GamePalette.Accent);
         var fittedText = UIFactory.Label(fitted.Transform, "Text", "タップ・長押し", 0, 0, 104, 10, 15, TextAnchor.MiddleCenter);
         fittedText.RectTransform.Stretch();
         fittedText.Color = Color.White;
@@ -68,10 +68,10 @@ public static class MenuWidgetDemo
         hold.eventsFromTimes = [new InputButtonHold.EventsFromTime { Time = 0.5f }, new InputButtonHold.EventsFromTime { Time = 1.5f }];
         driver.Hold = hold;
 
-        caption(root, "ページ送り / Paged carousel", 650);
-        driver.Pages = pagedCarousel(root, 90, 676, 360, 150);
-        driver.PageMenu = pageSelector(root, 80, 834);
-        driver.Status = UIFactory.Label(root, "Status", string.Empty, 16, 894, 508, 56, 18, TextAnchor.MiddleCenter);
+        caption(root, "ページ送り / Paged carousel", 606);
+        driver.Pages = pagedCarousel(root, 90, 632, 360, 150);
+        driver.PageMenu = pageSelector(root, 80, 794);
+        driver.Status = UIFactory.Label(root, "Status", string.Empty, 16, 856, 508, 56, 18, TextAnchor.MiddleCenter);
         driver.Status.Color = Color.White;
     }
 

@@ -25,18 +25,18 @@ public sealed class MenuWidgetDemoScreenshotTests() : ServerScreenshotTest("quel
 
         Assert.Equal(_navy, at(530, 950));
         // A banner picture from the packs (a slow machine may catch the carousel turning): bright colour over the strip.
-        Assert.True(count(40, 60, 500, 200, p => Math.Max(p.R, Math.Max(p.G, p.B)) > 150 && p != _panel) > 20000, "no banner picture");
+        Assert.True(count(30, 60, 510, 160, p => Math.Max(p.R, Math.Max(p.G, p.B)) > 150 && p != _panel) > 15000, "no banner picture");
         // Item 0 at each list's head: the top, the bottom, the left and the right end.
-        Assert.Equal(_panel, at(26, 288));
-        Assert.Equal(_panel, at(150, 508));
-        Assert.Equal(_panel, at(26, 536));
-        Assert.Equal(_panel, at(514, 600));
+        Assert.Equal(_panel, at(26, 242));
+        Assert.Equal(_panel, at(150, 462));
+        Assert.Equal(_panel, at(26, 490));
+        Assert.Equal(_panel, at(514, 554));
         // The scroll-bar list's first mode and its bar's handle at the top.
-        Assert.Equal(_panel, at(272, 288));
+        Assert.Equal(_panel, at(272, 242));
         // The first red page, and the selector's first number greyed as the page shown.
-        Assert.True(count(120, 700, 420, 800, p => p.R > 200 && p.G < 100) > 10000, "no first page");
-        var shown = at(140, 846);
+        Assert.True(count(120, 656, 420, 756, p => p.R > 200 && p.G < 100) > 10000, "no first page");
+        var shown = at(140, 806);
         Assert.True(shown.R < 200 && Math.Abs(shown.R - shown.B) < 30, $"page shown: {shown}");
-        Assert.Equal(_panel, at(196, 846));
+        Assert.Equal(_panel, at(196, 806));
     }
 }

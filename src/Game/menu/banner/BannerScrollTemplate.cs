@@ -9,17 +9,17 @@ using Quellmark.Engine.UI.ScrollView;
 namespace Menu;
 
 /// <summary>
-/// The banner carousel: a 500 × 200 strip that clips its banner cells, swiped sideways, with its dots below the
-/// banners. The menu scene places it in its banner slot. Touchable: the root ("Banner", swiped) and each cell
+/// The banner carousel: a 524 × 150 strip (the menu scene's banner slot) that clips its banner cells, swiped
+/// sideways, with its dots below the banners. Touchable: the root ("Banner", swiped) and each cell
 /// ("BannerCell", tapped).
 /// </summary>
 public static class BannerScrollTemplate
 {
     public const string TemplatePath = "Menu/Home/Banner/BannerScroll";
     public const string CellTemplatePath = "Menu/Home/Banner/BannerCell";
-    public const float Width = 500f;
-    public const float Height = 200f;
-    public const float BannerHeight = 176f;
+    public const float Width = 524f;
+    public const float Height = 150f;
+    public const float BannerHeight = 132f;
 
     /// <summary>Dots there are room for.</summary>
     public const int MaxDots = 10;
