@@ -148,6 +148,22 @@ public sealed class LayoutHelperTests : IDisposable
     }
 
     [Fact]
+    public void A_world_space_canvas_is_measured_against_its_own_ratio()
+    {
+        var obj = new GameObject("World", new RectTransform());
+        obj.SetActive(false);
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        ((RectTransform)obj.Transform).SizeDelta = new Vector2(300, 600);
+        var resizer = obj.AddComponent<CanvasAutoResizer>();
+        resizer.horizontallyLong = new CanvasAutoResizer.ResizeSettings { Target = CanvasAutoResizer.TargetType.Height, ResizeMode = CanvasAutoResizer.ResizeMode.Limit };
+        obj.SetActive(true);
+
+        var fitter = obj.GetComponent<AspectRatioFitter>()!;
+        Assert.Equal((AspectRatioFitter.Mode.WidthControlsHeight, 0.5f), (fitter.AspectMode, fitter.AspectRatio));
+    }
+
+    [Fact]
     public void Without_insets_the_safe_area_margins_are_zero_and_anchors_stay()
     {
         var info = SafeAreaUtils.GetSafeAreaInfo(_canvas);
