@@ -48,6 +48,7 @@ public static class QuellmarkGame
         engine.Scenes.Register(MenuSwitchDemo.SceneName, MenuSwitchDemo.Build);
         engine.Scenes.Register(StatePanelDemo.SceneName, StatePanelDemo.Build);
         engine.Scenes.Register(CardObjectDemo.SceneName, CardObjectDemo.Build);
+        engine.Scenes.Register(MenuWidgetDemo.SceneName, MenuWidgetDemo.Build);
         engine.Templates.Register(RoutineHost.TemplatePath, RoutineHost.BuildTemplate);
         engine.Templates.Register(FadeManager.TemplatePath, FadeManager.BuildTemplate);
         engine.Templates.Register(LoadSaveSpinningWaitIcon.TemplatePath, LoadSaveSpinningWaitIcon.BuildTemplate);
@@ -59,6 +60,8 @@ public static class QuellmarkGame
         engine.Scenes.Register(BattleFlowDemo.SceneName, BattleFlowDemo.Build);
         engine.Templates.Register(ButtonAnimationTemplate.TemplatePath, ButtonAnimationTemplate.Build);
         engine.Templates.Register(SlideToggleTemplate.TemplatePath, SlideToggleTemplate.Build);
+        PageNumberTemplate.Register(engine);
+        Menu.BannerScrollTemplate.Register(engine);
         engine.Templates.Register(Message.TemplatePath, MessageTemplate.Build);
         MessageBoxTemplate.Register(engine);
         CardTemplates.Register(engine);

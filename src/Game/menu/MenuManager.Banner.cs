@@ -30,7 +30,7 @@ public partial class MenuManager
     }
 
     /// <summary>Empties the banner carousel and plays it out, when it is shown.</summary>
-    public void SceneOutBanner()
+    public virtual void SceneOutBanner()
     {
         if (!_isInBanner)
         {
