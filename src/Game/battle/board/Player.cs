@@ -6,7 +6,7 @@ namespace VEK.Battle;
 /// One side of the board: owns that side's nine areas (components of its own object) and finds them by type or
 /// class. The player-level status effects, voices and evaluation histories come with the board.
 /// </summary>
-public class Player : Component
+public partial class Player : Component
 {
     private readonly List<IArea> _areas = [];
     private Side _side;
