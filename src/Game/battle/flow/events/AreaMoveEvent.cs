@@ -77,4 +77,36 @@ public partial class AreaMoveEvent : SidedEvent
         _targetIndices.Add(LogKeys.Int(log, "index"));
         return true;
     }
+
+    /// <summary>The moved cards of a field or a base, in move order; none for a place past the cards or another area.</summary>
+    public IReadOnlyList<IBoardCard?> TargetCards
+    {
+        get
+        {
+            var cards = FromType is AreaType.Field or AreaType.Base ? BattleManager.Instance?.BoardObjects?.GetCards(Side, FromType) : null;
+            if (cards is null)
+            {
+                return [.. _targetIndices.Select(static _ => (IBoardCard?)null)];
+            }
+
+            return [.. TargetAreaIndices(cards.Count).Select(i => i >= 0 ? cards[i] : null)];
+        }
+    }
+
+    /// <summary>A row per moved card; a move that pays no cost is drawn under the row before it.</summary>
+    public override IEnumerable<LogCellDto> ToBattleLogs()
+    {
+        foreach (var card in TargetCards)
+        {
+            if (card is null)
+            {
+                throw new InvalidOperationException($"[{nameof(AreaMoveEvent)}] no card to move from {Side} {FromType}");
+            }
+
+            var (name, id) = BattleLogText.NameAndId(card);
+            var row = BattleLogText.Row(LogCellDto.CellType.Minion, Side, BattleLogText.Format("BattleLog_AreaMove", name, BattleLogText.AreaText(ToType)), MoveCost == 0);
+            row.CardId = id;
+            yield return row;
+        }
+    }
 }

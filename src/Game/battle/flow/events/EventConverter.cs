@@ -270,6 +270,24 @@ public static class EventConverter
         }
     }
 
+    /// <summary>The card at that place on the board now: a field's or base's card in server order, a hand's card; none outside.</summary>
+    public static IBoardCard? FindCard(int seat, int area, int index) => FindCard(LogKeys.Side(seat), (AreaType)area, index);
+
+    /// <summary>The trash and the deck hold no card objects: asking them is an error the caller's hook writes.</summary>
+    public static IBoardCard? FindCard(Side side, AreaType area, int index)
+    {
+        switch (area)
+        {
+            case AreaType.Field or AreaType.Base or AreaType.Hand:
+                return BattleManager.Instance?.BoardObjects?.GetCards(side, area) is { } cards && index >= 0 && index < cards.Count ? cards[index] : null;
+            case AreaType.Trash or AreaType.Deck:
+                throw new NotImplementedException($"[{nameof(EventConverter)}] 未実装: {area}からカードを取得");
+            default:
+                Log.Error($"[{nameof(EventConverter)}] Invalid area type: {area}");
+                return null;
+        }
+    }
+
     private static string getLogType(JsonNode? log) =>
         log is JsonObject o && o["type"] is JsonValue v && v.TryGetValue<string>(out var type) ? type : string.Empty;
 }
