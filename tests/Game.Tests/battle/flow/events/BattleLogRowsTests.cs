@@ -51,6 +51,22 @@ public sealed class BattleLogRowsTests : IDisposable
             _f.Rows("""{"type":"AreaMove","playerIndex":0,"area":2,"toArea":1,"index":2,"moveCost":0}"""));
     }
 
+    [Theory]
+    [InlineData(new[] { 0 }, "A")]
+    [InlineData(new[] { 0, 0, 0 }, "A B C")]
+    [InlineData(new[] { 2, 0 }, "C A")]
+    [InlineData(new[] { 1, 0, 1 }, "B A D")]
+    [InlineData(new[] { 1, 0, 0 }, "B A C")]
+    [InlineData(new[] { 3, 3 }, "D -")]
+    public void Target_cards_are_where_the_moved_cards_stood(int[] indices, string expected)
+    {
+        _f.Board.Put(Side.Opponent, AreaType.Field, [.. "ABCD".Select(static c => new FakeBoardCard(c.ToString()))]);
+        var move = (AreaMoveEvent)EventConverter.ConvertLogs([.. indices.Select(static i => System.Text.Json.Nodes.JsonNode.Parse(
+            $$"""{"type":"AreaMove","playerIndex":1,"area":1,"toArea":2,"index":{{i}}}"""))])[0];
+
+        Assert.Equal(expected, string.Join(" ", move.TargetCards.Select(static c => (c as FakeBoardCard)?.Name ?? "-")));
+    }
+
     public static TheoryData<string, string[], string[]> Keywords => new()
     {
         { "right after a card play", [play(Pup), """{"type":"AddKeyword","id":3,"playerIndex":0,"area":1,"index":0}"""],
