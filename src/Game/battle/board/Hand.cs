@@ -5,6 +5,11 @@ public partial class Hand : BoardArea
 {
     public override AreaType Type => AreaType.Hand;
 
+    /// <summary>Whether a tap outside the hand minimises it.</summary>
+    public bool AutoMinimize { get; set; } = true;
+
+    public HandLayout.Mode LayoutMode { get; set; } = HandLayout.Mode.Straight;
+
     /// <summary>Copies the current response's state of this side onto the area; the copying comes with the board's cards.</summary>
     public void ApplyCurrentState()
     {

@@ -4,7 +4,7 @@ namespace VEK.Battle;
 /// The battle scene's registry of its screen objects, a scene-scoped singleton. It holds the screen objects the
 /// battle flow drives so far; the rest join with the battle screen.
 /// </summary>
-public class UI : Singleton<UI>
+public partial class UI : Singleton<UI>
 {
     public AnnounceText? centerAnnounceText;
     public CardInfoDisplay? cardInfoDisplay;
