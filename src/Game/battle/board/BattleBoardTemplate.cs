@@ -231,10 +231,11 @@ public static class BattleBoardTemplate
         var unit = obj.AddComponent<LifeReferenceUnit>();
         unit.animator = obj.AddComponent<Animator>();
         unit.animator.Controller = BoardAnimators.Parameters("Life", BoardAnimators.Trigger("Damaged"));
-        var frame = plate(obj.Transform, "Frame", new Vector3(0, 0, 1), new Vector2(110, 110), Color.FromBytes(30, 36, 60, 230), shader);
+        var frameHolder = child(obj.Transform, "FrameHolder", Vector3.Zero);
+        var frame = plate(frameHolder.Transform, "Frame", new Vector3(0, 0, 1), new Vector2(110, 110), Color.FromBytes(30, 36, 60, 230), shader);
         unit.playerFeam = frame;
         // The opponent's marks live on the frame, the own side's on the frame's parent.
-        var marks = side == Side.Opponent ? frame : obj;
+        var marks = side == Side.Opponent ? frame : frameHolder;
         var selectable = side == Side.Opponent ? "Selectable" : "SelectablePlayer";
         var selected = side == Side.Opponent ? "Selected" : "SelectedPlayer";
         var markAnimator = marks.AddComponent<Animator>();
