@@ -20,16 +20,24 @@ public static class BattleBoardTemplate
     public const float DrawSeconds = 0.5f;
     public const float MoveSeconds = 0.6f;
 
+    public const int FieldSlots = 5;
+    public const float PileScale = 0.8f;
+    public const float FieldSpacing = 72f;
+    public const float PlayerFieldY = -150f;
+    public const float OpponentFieldY = 140f;
+    public const float PlayerBaseY = -275f;
+    public const float OpponentBaseY = 275f;
+
     public static readonly Vector3 PlayerHand = new(0, -400, -30);
     public static readonly Vector3 OpponentHand = new(0, 430, 0);
-    public static readonly Vector3 PlayerDeck = new(215, -235, 0);
-    public static readonly Vector3 OpponentDeck = new(-215, 235, 0);
-    public static readonly Vector3 PlayerTrash = new(215, -95, 0);
-    public static readonly Vector3 OpponentTrash = new(-215, 95, 0);
-    public static readonly Vector3 PlayerLife = new(-200, -250, 0);
-    public static readonly Vector3 OpponentLife = new(200, 250, 0);
-    public static readonly Vector3 PlayerMagic = new(-150, -100, -10);
-    public static readonly Vector3 OpponentMagic = new(150, 100, -10);
+    public static readonly Vector3 PlayerDeck = new(228, -290, 0);
+    public static readonly Vector3 OpponentDeck = new(-228, 290, 0);
+    public static readonly Vector3 PlayerTrash = new(228, -160, 0);
+    public static readonly Vector3 OpponentTrash = new(-228, 160, 0);
+    public static readonly Vector3 PlayerLife = new(-212, -292, 0);
+    public static readonly Vector3 OpponentLife = new(212, 292, 0);
+    public static readonly Vector3 PlayerMagic = new(-222, -160, -10);
+    public static readonly Vector3 OpponentMagic = new(222, 160, -10);
     public static readonly Vector3 PlayPose = new(0, -20, -160);
     public static readonly Vector3 ManaSelectPose = new(0, -170, -120);
     public static readonly Vector3 OutsidePoint = new(0, 0, -300);
@@ -71,6 +79,10 @@ public static class BattleBoardTemplate
         ui.trashReferences = trashes(screenObject.Transform, shader);
         ui.lifeReferences = lives(screenObject.Transform, shader);
         ui.magicReferences = magics(screenObject.Transform, shader);
+        ui.fieldLayout = field(screenObject.Transform);
+        ui.baseLayout = bases(screenObject.Transform);
+        ui.attackArrow = arrow(screenObject.Transform, "AttackArrow");
+        ui.moveArrow = arrow(screenObject.Transform, "MoveArrow");
         ui.EffectPlayer = screenObject.AddComponent<EffectPlayer>();
         ui.playerInfoDisplay = root.AddComponent<PlayerInfoDisplay>();
         moves(screenObject.Transform);
@@ -153,6 +165,35 @@ public static class BattleBoardTemplate
         side.Radius = radius;
     }
 
+    private static FieldLayout field(Transform screen)
+    {
+        var layout = child(screen, "FieldLayout", Vector3.Zero).AddComponent<FieldLayout>();
+        for (var i = 0; i < FieldSlots; i++)
+        {
+            var x = (i - ((FieldSlots - 1) / 2f)) * FieldSpacing;
+            layout.player.Add(child(layout.Transform, "Player" + i, new Vector3(x, PlayerFieldY, -4)).Transform);
+            layout.opponent.Add(child(layout.Transform, "Opponent" + i, new Vector3(-x, OpponentFieldY, -4)).Transform);
+        }
+
+        return layout;
+    }
+
+    private static BaseLayout bases(Transform screen)
+    {
+        var layout = child(screen, "BaseLayout", Vector3.Zero).AddComponent<BaseLayout>();
+        layout.player = child(layout.Transform, "Player", new Vector3(0, PlayerBaseY, -2)).Transform;
+        layout.opponent = child(layout.Transform, "Opponent", new Vector3(0, OpponentBaseY, -2)).Transform;
+        return layout;
+    }
+
+    private static AttackArrow arrow(Transform screen, string name)
+    {
+        var obj = child(screen, name, new Vector3(0, 0, -60));
+        var arrow = obj.AddComponent<AttackArrow>();
+        arrow.prefab = obj.Engine.Templates.Get(CardEffectTemplates.ArrowParticlePath);
+        return arrow;
+    }
+
     private static HandNum handNum(Transform screen, HandLayout layout)
     {
         var obj = child(layout.opponent.ParentObject!.Transform, "HandNum", Vector3.Zero);
@@ -173,6 +214,7 @@ public static class BattleBoardTemplate
     private static DeckReferenceUnit deck(Transform parent, string name, Vector3 position, ShaderLibrary shader)
     {
         var obj = child(parent, name, position);
+        obj.Transform.LocalScale = new Vector3(PileScale);
         var unit = obj.AddComponent<DeckReferenceUnit>();
         unit.layout = child(obj.Transform, "Layout", new Vector3(0, 0, -8)).Transform;
         unit.animator = obj.AddComponent<Animator>();
@@ -208,6 +250,7 @@ public static class BattleBoardTemplate
     private static TrashReferenceUnit trash(Transform parent, string name, Vector3 position, ShaderLibrary shader)
     {
         var obj = child(parent, name, position);
+        obj.Transform.LocalScale = new Vector3(PileScale);
         var unit = obj.AddComponent<TrashReferenceUnit>();
         plate(obj.Transform, "Slot", new Vector3(0, 0, 1), new Vector2(104, 142), SlotColor, shader);
         unit.layout = layoutAnchor(obj.Transform, "Layout", new Vector3(0, 0, -4), CardStateBase.AppearanceType.NormalCard);
@@ -271,6 +314,7 @@ public static class BattleBoardTemplate
         var obj = child(parent, name, Vector3.Zero);
         var unit = obj.AddComponent<MagicReferenceUnit>();
         unit.layout = layoutAnchor(obj.Transform, "Layout", position, CardStateBase.AppearanceType.NormalCard);
+        unit.layout.Transform.LocalScale = new Vector3(PileScale * 0.9f);
         unit.layout.RootSpace = parent;
         return unit;
     }

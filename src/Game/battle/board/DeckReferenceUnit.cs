@@ -1,6 +1,5 @@
 using Common;
 using System.Globalization;
-using AudioHash;
 using Quellmark.Engine.Animation;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Graphics;
@@ -112,7 +111,7 @@ public class DeckReferenceUnit : VEKComponent
         numberDisplay.SetActive(shown);
         if (shown)
         {
-            AudioManager.Instance?.Play(E_VEK_SE_BATTLE.E_BTL_CRD_SELECT_EFF);
+            BoardCue.Select();
         }
     }
 }
