@@ -1,44 +1,75 @@
 using System.Text.Json.Nodes;
+using Quellmark.Engine.Core;
 using VEK.Battle;
 
 /// <summary>
-/// The battle flow demo's stand-in for the board's objects, which the demo has none of: each side's field, base
-/// and hand cards, forces and life as the response being played lists them, so the log rows can name them.
+/// The battle flow demo's stand-in for the presentations that fill the board: after each state application every
+/// side's field, base and forces hold bare card and force objects (no views) for what the state lists, and its
+/// life shows the state's, so the next events' log rows can name them.
 /// </summary>
-public sealed class BattleFlowDemoBoard : IBoardObjects
+public static class BattleFlowDemoBoard
 {
-    public IReadOnlyList<IBoardCard>? GetCards(Side side, AreaType area)
+    public static void Fill(BattleManager manager)
     {
-        var state = GameManager.Instance?.Server?.GetPlayerState(side);
-        return area switch
+        var root = GameManager.Instance;
+        foreach (var side in Enum.GetValues<Side>())
         {
-            AreaType.Field => cards(state?.Field),
-            AreaType.Base => cards(state?.Base),
-            AreaType.Hand => state?.Hand?.Select(static h => (IBoardCard)new Card(h.ID)).ToList(),
-            _ => null,
-        };
+            if ((int)side >= manager.Players.Count || root?.Server?.GetPlayerState(side) is not { } state)
+            {
+                continue;
+            }
+
+            var player = manager.GetPlayer(side);
+            refill(player.GetField(), state.Field, player.Transform);
+            refill(player.GetArea<Base>(), state.Base, player.Transform);
+            if (player.GetForceArea() is { } forces)
+            {
+                foreach (var force in forces.forces)
+                {
+                    force.GameObject.Destroy();
+                }
+
+                forces.forces.Clear();
+                foreach (var entry in (state.Force ?? []).OfType<JsonObject>())
+                {
+                    var force = new GameObject(nameof(Force)).AddComponent<Force>();
+                    force.Transform.SetParent(player.Transform, false);
+                    force.Detail.Value = root.ForceList?[intOf(entry, "cardId")];
+                    force.Life.Value = intOf(entry, "life");
+                    forces.forces.Add(force);
+                }
+            }
+
+            if (player.GetLife() is { } life && state.Player is { } seat)
+            {
+                life.LifePoint.Value = intOf(seat, "life");
+            }
+        }
     }
 
-    public IReadOnlyList<IBoardForce>? GetForces(Side side) =>
-        GameManager.Instance?.Server?.GetPlayerState(side)?.Force?.OfType<JsonObject>()
-            .Select(static f => (IBoardForce)new Force(intOf(f, "cardId"), GameManager.Instance?.ForceList?[intOf(f, "cardId")]?.Name, intOf(f, "life")))
-            .ToList();
+    // A base card the state lists without its id shows as the unknown card.
+    private static void refill(CardArea? area, JsonArray? entries, Transform parent)
+    {
+        if (area is null)
+        {
+            return;
+        }
 
-    public int GetLife(Side side) => GameManager.Instance?.Server?.GetPlayerState(side)?.Player is { } player ? intOf(player, "life") : 0;
+        foreach (var card in area.Cards)
+        {
+            card.GameObject.Destroy();
+        }
 
-    private static List<IBoardCard>? cards(JsonArray? entries) => entries?.OfType<JsonObject>().Select(static c => (IBoardCard)new Card(intOf(c, "id"))).ToList();
+        area.Cards.Clear();
+        foreach (var entry in (entries ?? []).OfType<JsonObject>())
+        {
+            var card = new GameObject(nameof(Card)).AddComponent<Card>();
+            card.Transform.SetParent(parent, false);
+            var id = intOf(entry, "id");
+            card.ChangeCardDetail(id > 0 ? id : -1);
+            area.Cards.Add(card);
+        }
+    }
 
     private static int intOf(JsonObject o, string key) => o[key] is JsonValue v && v.TryGetValue<int>(out var i) ? i : 0;
-
-    // A base card the state lists without its id has no record.
-    private sealed class Card(int id) : IBoardCard
-    {
-        public int ID { get; } = id;
-
-        public CardDetail? CurrentDetail { get; } = id > 0 ? GameManager.Instance?.CardList?[id] : null;
-
-        public CardState State { get; } = new();
-    }
-
-    private sealed record Force(int ID, string? Name, int Life) : IBoardForce;
 }

@@ -11,7 +11,7 @@ using Common;
 using VEK.Battle.Events;
 
 /// <summary>
-/// Drives the battle flow demo: once the root service, the card list and the battle texts are in it hands the
+/// Drives the battle flow demo: once the root service and the battle texts are in it hands the
 /// sample battle's responses to the battle state as stored ones, plays the first, and answers the handler
 /// table's part with stand-ins that write a row and go on. Each event's battle-log rows follow its own row.
 /// </summary>
@@ -19,6 +19,9 @@ public class BattleFlowDemoDriver : Component
 {
     /// <summary>Game-time seconds each stand-in presentation takes.</summary>
     public const float EventSeconds = 0.1f;
+
+    /// <summary>Game-time seconds the demo waits for the battle texts before it plays without them.</summary>
+    public const float TextWaitSeconds = 3f;
 
     /// <summary>The tag of a battle-log row: sky blue, apart from the event, choice and state tags.</summary>
     public static readonly Color LogRowTag = Color.FromBytes(96, 168, 220);
@@ -32,6 +35,7 @@ public class BattleFlowDemoDriver : Component
     private int _logShown;
     private bool _textsAsked;
     private bool _textsLoaded;
+    private float _textWait;
     private bool _started;
 
     public BattleManager? Manager { get; set; }
@@ -49,7 +53,7 @@ public class BattleFlowDemoDriver : Component
 
     protected override void Update()
     {
-        if (_started || GameManager.Instance is not { } root || Manager is null || Scene is null || !textsReady() || !root.IsReadyServer && !root.IsFailedReadiness)
+        if (_started || GameManager.Instance is not { } root || Manager is null || Scene is null || !textsReady())
         {
             return;
         }
@@ -68,16 +72,17 @@ public class BattleFlowDemoDriver : Component
         root.Server = new BattleServer { PlayerIndex = json["seat"]?.GetValue<int>() ?? 0 };
         Manager.OfflineMode = true;
         Manager.LocalResponses = stored;
-        Manager.BoardObjects = new BattleFlowDemoBoard();
         register(Manager.EventEmitter, Scene);
         root.Server.ForceUpdateResponse(stored[0]);
         Scene.onReceiveResponse(stored[0]);
     }
 
-    // The battle texts come with the common pack; without a text manager the rows show their keys.
+    // The battle texts come with the common pack; without them (no text manager, or no content host to make
+    // the packs ready) the rows show empty texts.
     private bool textsReady()
     {
-        if (_textsLoaded)
+        _textWait += Engine.Clock.DeltaTime;
+        if (_textsLoaded || _textWait >= TextWaitSeconds)
         {
             return true;
         }
@@ -118,6 +123,7 @@ public class BattleFlowDemoDriver : Component
         }).AddTo(this);
         scene.StateApplied = () =>
         {
+            BattleFlowDemoBoard.Fill(Manager!);
             _applications++;
             show("state applied to both sides", GamePalette.Increase);
         };

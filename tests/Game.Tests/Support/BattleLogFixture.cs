@@ -20,7 +20,7 @@ internal sealed class BattleLogFixture : IDisposable
     public const int Volley = 131000800;
     public const int Saint = 102001600;
     public const int Sapling = 144009000;
-    public const int Force = 111000100;
+    public const int Banner = 111000100;
 
     private static readonly string[] _cards =
     [
@@ -49,7 +49,6 @@ internal sealed class BattleLogFixture : IDisposable
 
         Game.Manager.Server = new BattleServer { PlayerIndex = 0 };
         Manager = new GameObject(nameof(BattleManager)).AddComponent<BattleManager>();
-        Manager.BoardObjects = Board;
         var ui = new GameObject(nameof(UI)).AddComponent<UI>();
         ui.logScrollView = ui.GameObject.AddComponent<LogScrollView>();
         Log = ui.logScrollView;
@@ -62,7 +61,6 @@ internal sealed class BattleLogFixture : IDisposable
 
     public BattleManager Manager { get; }
 
-    public FakeBoardObjects Board { get; } = new();
 
     public LogScrollView Log { get; }
 
@@ -70,8 +68,28 @@ internal sealed class BattleLogFixture : IDisposable
 
     public Quellmark.Engine.Testing.HeadlessHost Host => Game.Host;
 
-    /// <summary>A board card of a listed id.</summary>
-    public FakeBoardCard Card(int id) => new(id.ToString(CultureInfo.InvariantCulture), Game.Manager.CardList![id]);
+    /// <summary>A bare board card of a listed id.</summary>
+    public Card Card(int id) => BoardCards.Of(id.ToString(CultureInfo.InvariantCulture), Game.Manager.CardList![id]);
+
+    /// <summary>Puts the cards into the side's field, base or hand, in server order.</summary>
+    public void Put(Side side, AreaType area, params Card[] cards)
+    {
+        var holder = (CardArea)Manager.GetPlayer(side)[area]!;
+        holder.Cards.Clear();
+        holder.Cards.AddRange(cards);
+    }
+
+    public void Forces(Side side, params (int Id, string Name, int Life)[] forces)
+    {
+        var area = Manager.GetPlayer(side).GetForceArea()!;
+        area.forces.Clear();
+        foreach (var (id, name, life) in forces)
+        {
+            area.forces.Add(BoardCards.Force(id, name, life));
+        }
+    }
+
+    public void Life(Side side, int life) => Manager.GetPlayer(side).GetLife()!.LifePoint.Value = life;
 
     /// <summary>Plays the entries as one response's log, each event presented at once; the rows added, written out.</summary>
     public List<string> Rows(params string[] logs)

@@ -23,8 +23,8 @@ public partial class Base
         /// <param name="handCard">The card to be paid.</param>
         /// <param name="handIndex">Its position in the own hand, which picks each base card's units for it.</param>
         /// <param name="isOptimize">Repack the assignment at every stage's end.</param>
-        public CostChecker(IReadOnlyList<IBoardCard> cards, IReadOnlyList<bool> selectables, IReadOnlyList<int> manas,
-            IReadOnlyList<int> costs, IBoardCard handCard, int handIndex, bool isOptimize)
+        public CostChecker(IReadOnlyList<Card> cards, IReadOnlyList<bool> selectables, IReadOnlyList<int> manas,
+            IReadOnlyList<int> costs, Card handCard, int handIndex, bool isOptimize)
         {
             foreach (var color in Enum.GetValues<CardColor>())
             {
@@ -34,10 +34,10 @@ public partial class Base
             _manas = [.. manas];
             _sortedManas = [.. Enumerable.Range(0, _manas.Count).OrderBy(i => _manas[i]).ThenBy(static i => i).Select(static i => (CardColor)i)];
             _isOptimize = isOptimize;
-            var fieldMinion = handCard.CurrentDetail?.Type == CardType.MinionField;
+            var fieldMinion = handCard.Detail.Value?.Type == CardType.MinionField;
             ManaCards = [.. cards
                 .Select(static (card, index) => (card, index))
-                .OrderByDescending(static t => t.card.CurrentDetail?.ManaPriority ?? 0)
+                .OrderByDescending(static t => t.card.Detail.Value?.ManaPriority ?? 0)
                 .Where(t => t.index < selectables.Count && selectables[t.index])
                 .Select(t => new ManaCard(t.index, t.card, manaMax(t.card, handIndex),
                     t.card.State.AllColor || (fieldMinion && t.card.State.AllColorManaFieldMinion)))];
@@ -101,7 +101,7 @@ public partial class Base
             return checkCosts();
         }
 
-        private static int manaMax(IBoardCard card, int handIndex) =>
+        private static int manaMax(Card card, int handIndex) =>
             handIndex >= 0 && handIndex < card.State.Manas.Count ? card.State.Manas[handIndex].Count : 0;
 
         // Walks the cards in order until one leaves the colour paid; even a card that gives 0 keeps the entry.

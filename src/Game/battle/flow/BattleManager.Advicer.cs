@@ -56,7 +56,7 @@ public partial class BattleManager
         /// </summary>
         public bool IsAdviceButtonShow()
         {
-            var button = UI.Instance?.AIAdviceButton;
+            var button = UI.Instance?.AiAdviceButton;
             if (CurrentTurnAdviceable || UseableAllways)
             {
                 button?.SetTapEnable(true);

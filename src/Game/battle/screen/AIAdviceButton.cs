@@ -2,7 +2,10 @@ using Quellmark.Engine.Core;
 
 namespace VEK.Battle;
 
-/// <summary>The partner AI's advice button: shown while advice is offered, tappable only while the advice rules allow.</summary>
+/// <summary>
+/// The AI advice button; a scene reference of the screen registry. Shown while advice is offered, it takes taps
+/// only while the advice rules allow; its look and its tap come with the AI advice.
+/// </summary>
 public class AIAdviceButton : Component
 {
     /// <summary>Whether a tap on the button is taken; a button that takes none stays shown, greyed out.</summary>

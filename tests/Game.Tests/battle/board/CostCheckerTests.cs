@@ -1,3 +1,4 @@
+using Quellmark.Engine.Testing;
 using Quellmark.Game.Tests.Support;
 using VEK.Battle;
 using static CardColor;
@@ -5,8 +6,12 @@ using static CardColor;
 namespace Quellmark.Game.Tests.battle.board;
 
 /// <summary>The mana-cost fit check: the three stages step by step, repacking, and the edge cases of a pick.</summary>
-public sealed class CostCheckerTests
+public sealed class CostCheckerTests : IDisposable
 {
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
     private static int[] perColor(params (CardColor Color, int Value)[] values)
     {
         var array = new int[7];
@@ -18,15 +23,15 @@ public sealed class CostCheckerTests
         return array;
     }
 
-    private static Base.CostChecker checker(IReadOnlyList<IBoardCard> cards, int[] costs, bool optimize = false, int[]? manas = null,
+    private static Base.CostChecker checker(IReadOnlyList<Card> cards, int[] costs, bool optimize = false, int[]? manas = null,
         bool[]? allowed = null, CardType handType = CardType.MinionBase) =>
-        new(cards, allowed ?? [.. cards.Select(static _ => true)], manas ?? new int[7], costs, FakeBoardCard.Hand(handType), 0, optimize);
+        new(cards, allowed ?? [.. cards.Select(static _ => true)], manas ?? new int[7], costs, BoardCards.Hand(handType), 0, optimize);
 
     // The cards in their current order, each with what it pays per colour (colour order), "-" when unused.
     private static string usage(Base.CostChecker check) => string.Join(" ", check.ManaCards.Select(static c =>
-        ((FakeBoardCard)c.Card).Name + (c.IsUsed ? "{" + string.Join(",", c.Used.OrderBy(static u => u.Key).Select(static u => $"{u.Key}{u.Value}")) + "}" : "-")));
+        c.Card.GameObject.Name + (c.IsUsed ? "{" + string.Join(",", c.Used.OrderBy(static u => u.Key).Select(static u => $"{u.Key}{u.Value}")) + "}" : "-")));
 
-    private static FakeBoardCard allColor(FakeBoardCard card)
+    private static Card allColor(Card card)
     {
         card.State.AllColor = true;
         return card;
@@ -35,10 +40,10 @@ public sealed class CostCheckerTests
     [Fact]
     public void The_first_worked_example_pays_in_all_three_stages()
     {
-        var a = FakeBoardCard.Mana("A", 10, 1, Red);
-        var b = FakeBoardCard.Mana("B", 20, 1, Red, Blue);
-        var c = allColor(FakeBoardCard.Mana("C", 5, 1, Green));
-        var d = FakeBoardCard.Mana("D", 10, 1, Blue);
+        var a = BoardCards.Mana("A", 10, 1, Red);
+        var b = BoardCards.Mana("B", 20, 1, Red, Blue);
+        var c = allColor(BoardCards.Mana("C", 5, 1, Green));
+        var d = BoardCards.Mana("D", 10, 1, Blue);
         var check = checker([a, b, c, d], perColor((Red, 2), (Blue, 1), (Colorless, 1)), manas: perColor((Red, 1), (Blue, 1)));
 
         Assert.Equal("B- A- D- C-", usage(check));
@@ -56,7 +61,7 @@ public sealed class CostCheckerTests
     [InlineData(false, "B{Colorless0,Red1} A{Colorless1}")]
     public void Repacking_moves_a_fully_used_card_onto_a_partly_used_one(bool optimize, string expected)
     {
-        var check = checker([FakeBoardCard.Mana("B", 20, 1, Red), FakeBoardCard.Mana("A", 10, 2, Red)],
+        var check = checker([BoardCards.Mana("B", 20, 1, Red), BoardCards.Mana("A", 10, 2, Red)],
             perColor((Red, 1), (Colorless, 1)), optimize, perColor((Red, 3)));
 
         Assert.True(check.Check());
@@ -66,36 +71,36 @@ public sealed class CostCheckerTests
     [Fact]
     public void Repacking_takes_over_no_card_whose_colours_the_taker_lacks()
     {
-        var check = checker([FakeBoardCard.Mana("B", 20, 1, Blue), FakeBoardCard.Mana("A", 10, 2, Red)],
+        var check = checker([BoardCards.Mana("B", 20, 1, Blue), BoardCards.Mana("A", 10, 2, Red)],
             perColor((Blue, 1), (Colorless, 1)), optimize: true);
 
         Assert.True(check.Check());
         Assert.Equal("B{Colorless0,Blue1} A{Colorless1}", usage(check));
     }
 
-    public static TheoryData<string, Func<List<IBoardCard>>, int[], bool[]?, CardType, bool, string> EdgeCases => new()
+    public static TheoryData<string, Func<List<Card>>, int[], bool[]?, CardType, bool, string> EdgeCases => new()
     {
-        { "all-zero costs pay at once and use no card", () => [FakeBoardCard.Mana("A", 1, 1, Red)], new int[7], null, CardType.MinionBase, true, "A-" },
-        { "a colourless cost of 0 in the last stage goes to the first card", () => [FakeBoardCard.Mana("A", 10, 1, Red), FakeBoardCard.Mana("B", 5, 1, Red)], perColor((Blue, 1)), null, CardType.MinionBase, false, "A{Colorless0} B-" },
-        { "no allowed card pays only nothing", () => [FakeBoardCard.Mana("A", 1, 1, Red)], perColor((Red, 1)), [false], CardType.MinionBase, false, "" },
+        { "all-zero costs pay at once and use no card", () => [BoardCards.Mana("A", 1, 1, Red)], new int[7], null, CardType.MinionBase, true, "A-" },
+        { "a colourless cost of 0 in the last stage goes to the first card", () => [BoardCards.Mana("A", 10, 1, Red), BoardCards.Mana("B", 5, 1, Red)], perColor((Blue, 1)), null, CardType.MinionBase, false, "A{Colorless0} B-" },
+        { "no allowed card pays only nothing", () => [BoardCards.Mana("A", 1, 1, Red)], perColor((Red, 1)), [false], CardType.MinionBase, false, "" },
         { "no allowed card and no cost", () => [], new int[7], null, CardType.MinionBase, true, "" },
         { "no allowed card and a negative colourless cost", () => [], perColor((Red, 2), (Colorless, -1)), null, CardType.MinionBase, true, "" },
-        { "a negative colourless cost pays whatever is open", () => [FakeBoardCard.Mana("A", 1, 1, Red)], perColor((Red, 3), (Colorless, -1)), null, CardType.MinionBase, true, "A{Red1}" },
-        { "a negative coloured cost never pays", () => [FakeBoardCard.Mana("A", 1, 1, Red)], perColor((Red, -1)), null, CardType.MinionBase, false, "A{Colorless0}" },
-        { "an all-colour card pays an open colour first", () => [FakeBoardCard.Mana("A", 10, 1, Blue), allColor(FakeBoardCard.Mana("C", 5, 1, Green))], perColor((Blue, 1)), null, CardType.MinionBase, true, "A- C{Blue1}" },
-        { "an all-colour card pays colourless like any card", () => [FakeBoardCard.Mana("A", 10, 1, Red), allColor(FakeBoardCard.Mana("C", 5, 1, Green))], perColor((Colorless, 1)), null, CardType.MinionBase, true, "A{Colorless1} C-" },
+        { "a negative colourless cost pays whatever is open", () => [BoardCards.Mana("A", 1, 1, Red)], perColor((Red, 3), (Colorless, -1)), null, CardType.MinionBase, true, "A{Red1}" },
+        { "a negative coloured cost never pays", () => [BoardCards.Mana("A", 1, 1, Red)], perColor((Red, -1)), null, CardType.MinionBase, false, "A{Colorless0}" },
+        { "an all-colour card pays an open colour first", () => [BoardCards.Mana("A", 10, 1, Blue), allColor(BoardCards.Mana("C", 5, 1, Green))], perColor((Blue, 1)), null, CardType.MinionBase, true, "A- C{Blue1}" },
+        { "an all-colour card pays colourless like any card", () => [BoardCards.Mana("A", 10, 1, Red), allColor(BoardCards.Mana("C", 5, 1, Green))], perColor((Colorless, 1)), null, CardType.MinionBase, true, "A{Colorless1} C-" },
         { "the field-minion all-colour mark for a field minion", () => [fieldMinionMana()], perColor((Blue, 1)), null, CardType.MinionField, true, "F{Blue1}" },
         { "the field-minion all-colour mark for another card", () => [fieldMinionMana()], perColor((Blue, 1)), null, CardType.Magic, false, "F{Colorless0}" },
-        { "equal priorities in server order", () => [FakeBoardCard.Mana("A", 10, 1, Red), FakeBoardCard.Mana("B", 10, 1, Red)], perColor((Red, 1)), null, CardType.MinionBase, true, "A{Red1} B-" },
-        { "equal priorities, the other server order", () => [FakeBoardCard.Mana("B", 10, 1, Red), FakeBoardCard.Mana("A", 10, 1, Red)], perColor((Red, 1)), null, CardType.MinionBase, true, "B{Red1} A-" },
-        { "a failed check keeps its partial assignment", () => [FakeBoardCard.Mana("A", 1, 1, Red)], perColor((Red, 2)), null, CardType.MinionBase, false, "A{Colorless0,Red1}" },
-        { "a card without units for this hand card gives 0", () => [FakeBoardCard.Mana("Z", 9, 0, Red), FakeBoardCard.Mana("A", 1, 1, Red)], perColor((Red, 1)), null, CardType.MinionBase, true, "Z{Red0} A{Red1}" },
-        { "a card not allowed takes no part", () => [FakeBoardCard.Mana("A", 10, 1, Red), FakeBoardCard.Mana("B", 1, 1, Red)], perColor((Red, 1)), [false, true], CardType.MinionBase, true, "B{Red1}" },
+        { "equal priorities in server order", () => [BoardCards.Mana("A", 10, 1, Red), BoardCards.Mana("B", 10, 1, Red)], perColor((Red, 1)), null, CardType.MinionBase, true, "A{Red1} B-" },
+        { "equal priorities, the other server order", () => [BoardCards.Mana("B", 10, 1, Red), BoardCards.Mana("A", 10, 1, Red)], perColor((Red, 1)), null, CardType.MinionBase, true, "B{Red1} A-" },
+        { "a failed check keeps its partial assignment", () => [BoardCards.Mana("A", 1, 1, Red)], perColor((Red, 2)), null, CardType.MinionBase, false, "A{Colorless0,Red1}" },
+        { "a card without units for this hand card gives 0", () => [BoardCards.Mana("Z", 9, 0, Red), BoardCards.Mana("A", 1, 1, Red)], perColor((Red, 1)), null, CardType.MinionBase, true, "Z{Red0} A{Red1}" },
+        { "a card not allowed takes no part", () => [BoardCards.Mana("A", 10, 1, Red), BoardCards.Mana("B", 1, 1, Red)], perColor((Red, 1)), [false, true], CardType.MinionBase, true, "B{Red1}" },
     };
 
     [Theory]
     [MemberData(nameof(EdgeCases))]
-    public void Edge_cases_of_a_pick(string what, Func<List<IBoardCard>> cards, int[] costs, bool[]? allowed, CardType handType, bool expected, string expectedUsage)
+    public void Edge_cases_of_a_pick(string what, Func<List<Card>> cards, int[] costs, bool[]? allowed, CardType handType, bool expected, string expectedUsage)
     {
         var check = checker(cards(), costs, allowed: allowed, handType: handType);
 
@@ -107,7 +112,7 @@ public sealed class CostCheckerTests
     public void The_scarcest_colour_is_paid_first()
     {
         // The red-and-blue card would pay blue, but red is scarcer, so it pays red and blue comes from the blue card.
-        var check = checker([FakeBoardCard.Mana("RB", 20, 1, Red, Blue), FakeBoardCard.Mana("R", 10, 1, Red), FakeBoardCard.Mana("B", 5, 1, Blue)],
+        var check = checker([BoardCards.Mana("RB", 20, 1, Red, Blue), BoardCards.Mana("R", 10, 1, Red), BoardCards.Mana("B", 5, 1, Blue)],
             perColor((Red, 1), (Blue, 1)), manas: perColor((Red, 1), (Blue, 2)));
 
         Assert.True(check.Check());
@@ -118,13 +123,13 @@ public sealed class CostCheckerTests
     public void The_checker_never_writes_the_costs_it_was_given()
     {
         var costs = perColor((Red, 1));
-        Assert.True(checker([FakeBoardCard.Mana("A", 1, 1, Red)], costs).Check());
+        Assert.True(checker([BoardCards.Mana("A", 1, 1, Red)], costs).Check());
         Assert.Equal(1, costs[(int)Red]);
     }
 
-    private static FakeBoardCard fieldMinionMana()
+    private static Card fieldMinionMana()
     {
-        var card = FakeBoardCard.Mana("F", 1, 1, Green);
+        var card = BoardCards.Mana("F", 1, 1, Green);
         card.State.AllColorManaFieldMinion = true;
         return card;
     }

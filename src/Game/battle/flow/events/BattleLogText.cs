@@ -29,9 +29,25 @@ internal static class BattleLogText
         AddKeywordEvent.KeywordString.TryGetValue(keyword, out var key) ? Text(key) : string.Empty;
 
     /// <summary>The board card's short name and id; the empty name and 0 without a card.</summary>
-    public static (string Name, int Id) NameAndId(IBoardCard? card) => card is null ? (string.Empty, 0) : (card.CurrentDetail?.ShortName ?? string.Empty, card.ID);
+    public static (string Name, int Id) NameAndId(Card? card) => card is null ? (string.Empty, 0) : (card.Detail.Value?.ShortName ?? string.Empty, card.ID);
 
-    public static (string Name, int Id) NameAndId(IBoardForce? force) => force is null ? (string.Empty, 0) : (force.Name ?? string.Empty, force.ID);
+    public static (string Name, int Id) NameAndId(Force? force) => force?.Detail.Value is { } detail ? (detail.Name ?? string.Empty, detail.ID) : (string.Empty, 0);
+
+    /// <summary>The server seat of a side, for the lookups by seat; without a battle client the own seat is 0.</summary>
+    public static int Seat(Side side) => GameManager.Instance?.Server is { } server ? server.GetPlayerSideIndex(side) : (int)side;
+
+    public static Card? FindCard(Side side, AreaType area, int index) => EventConverter.FindCard(Seat(side), (int)area, index);
+
+    /// <summary>The force at that index of the side's force area, or none.</summary>
+    public static Force? Force(Side side, int index) => LogKeys.Player(side)?.GetForceArea()?[index];
+
+    /// <summary>The side's first force of that card id; a force the side does not have is an error.</summary>
+    public static Force ForceAtCardID(Side side, int cardID) =>
+        LogKeys.Player(side)?.GetForceArea()?.GetForces().FirstOrDefault(f => f.Detail.Value?.ID == cardID)
+        ?? throw new InvalidOperationException($"[{nameof(Player)}] no force {cardID} on the {side} side");
+
+    /// <summary>The side's life points now.</summary>
+    public static int Life(Side side) => LogKeys.Player(side)?.Life ?? 0;
 
     public static BattleManager.Step? CurrentStep => BattleManager.Instance?.CurrentStep.Value;
 

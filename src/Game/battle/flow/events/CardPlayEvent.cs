@@ -32,6 +32,9 @@ public class CardPlayEvent : SidedEvent
 
     public bool IsFlashTiming { get; }
 
+    /// <summary>The played card in the player's hand, looked up when read; null for a play without a hand index.</summary>
+    public Card? Card => index is { } i ? (LogKeys.Area(Player, AreaType.Hand) as Hand)?[i] : null;
+
     /// <summary>The play, and for a minion entering with Rush or Cooperation (Cooperation first) the keyword it brings.</summary>
     public override IEnumerable<LogCellDto> ToBattleLogs()
     {
@@ -57,3 +60,4 @@ public class CardPlayEvent : SidedEvent
         yield return gained;
     }
 }
+

@@ -41,9 +41,9 @@ public partial class ChangeEffectEvent(ChangeEffectEvent.ChangeTarget first) : E
         var d1 = target.P1 - target.OldP1;
         var (name, id, type) = target.Area switch
         {
-            AreaType.Force => with(BattleLogText.NameAndId(BattleManager.Instance?.GetForce(target.Side, target.Index)), LogCellDto.CellType.Force),
+            AreaType.Force => with(BattleLogText.NameAndId(BattleLogText.Force(target.Side, target.Index)), LogCellDto.CellType.Force),
             AreaType.Life => (BattleLogText.SideText(target.Side), 0, LogCellDto.CellType.Character),
-            _ => with(BattleLogText.NameAndId(EventConverter.FindCard(target.Side, target.Area, target.Index)), LogCellDto.CellType.Minion),
+            _ => with(BattleLogText.NameAndId(BattleLogText.FindCard(target.Side, target.Area, target.Index)), LogCellDto.CellType.Minion),
         };
 
         string message;

@@ -43,7 +43,7 @@ public class DiscardEvent : EventBase
         }
         else
         {
-            var card = EventConverter.FindCard(Target.Side, Target.Area, Target.Index);
+            var card = BattleLogText.FindCard(Target.Side, Target.Area, Target.Index);
             (name, id) = card is null ? (BattleLogText.Text("Card"), 0) : BattleLogText.NameAndId(card);
         }
 

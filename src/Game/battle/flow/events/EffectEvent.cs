@@ -24,8 +24,8 @@ public class EffectEvent(JsonObject log) : SidedEvent(log), IEquatable<EffectEve
             yield break;
         }
 
-        var manager = BattleManager.Instance ?? throw new InvalidOperationException($"[{nameof(EffectEvent)}] no battle");
-        var row = BattleLogText.Row(LogCellDto.CellType.Force, Side, BattleLogText.Format("BattleLog_Effect", manager.GetForceAtCardID(Side, CardID).Name), indent: false);
+        var force = BattleLogText.ForceAtCardID(Side, CardID);
+        var row = BattleLogText.Row(LogCellDto.CellType.Force, Side, BattleLogText.Format("BattleLog_Effect", force.Detail.Value?.Name), indent: false);
         row.ForceId = CardID;
         yield return row;
     }

@@ -251,6 +251,25 @@ public static class EventConverter
         return new UnknownEvent(log);
     }
 
+    /// <summary>
+    /// The card object at a place of the board now, or null (also for a seat without a player or an area the
+    /// player lacks). Trash and deck hold no card objects: asking them is a fault that reaches the caller.
+    /// </summary>
+    public static Card? FindCard(int seat, int area, int index)
+    {
+        var type = (AreaType)area;
+        switch (type)
+        {
+            case AreaType.Field or AreaType.Base or AreaType.Hand:
+                return LogKeys.Area(LogKeys.Player(LogKeys.Side(seat)), type) is CardArea cards ? cards[index] : null;
+            case AreaType.Trash or AreaType.Deck:
+                throw new NotImplementedException($"[{nameof(EventConverter)}] 未実装: {type}からカードを取得");
+            default:
+                Log.Error($"[{nameof(EventConverter)}] Invalid area type: {type}");
+                return null;
+        }
+    }
+
     public static SelectEvent ConvertSelect(GameResponse.SelectData select)
     {
         switch (select.Type)
@@ -267,24 +286,6 @@ public static class EventConverter
             default:
                 Log.Warning($"[{nameof(EventConverter)}] Unknown select type: {select.Type}");
                 return new UnknownSelectEvent(select);
-        }
-    }
-
-    /// <summary>The card at that place on the board now: a field's or base's card in server order, a hand's card; none outside.</summary>
-    public static IBoardCard? FindCard(int seat, int area, int index) => FindCard(LogKeys.Side(seat), (AreaType)area, index);
-
-    /// <summary>The trash and the deck hold no card objects: asking them is an error the caller's hook writes.</summary>
-    public static IBoardCard? FindCard(Side side, AreaType area, int index)
-    {
-        switch (area)
-        {
-            case AreaType.Field or AreaType.Base or AreaType.Hand:
-                return BattleManager.Instance?.BoardObjects?.GetCards(side, area) is { } cards && index >= 0 && index < cards.Count ? cards[index] : null;
-            case AreaType.Trash or AreaType.Deck:
-                throw new NotImplementedException($"[{nameof(EventConverter)}] 未実装: {area}からカードを取得");
-            default:
-                Log.Error($"[{nameof(EventConverter)}] Invalid area type: {area}");
-                return null;
         }
     }
 

@@ -21,27 +21,27 @@ public class LifeEvent(JsonObject log) : EventBase
         var amount = Math.Abs(value);
         var damage = value < 1;
         var prefix = damage && BattleLogText.RelativeEvent(1) is DestroyEvent ? BattleLogText.Text("BattleLog_Life_AddPenetrate") : string.Empty;
-        var manager = BattleManager.Instance;
         if (Target.Area != AreaType.Force)
         {
             var life = BattleLogText.Row(LogCellDto.CellType.Character, Target.Side,
                 prefix + BattleLogText.Format(damage ? "BattleLog_Life_Damage_Life" : "BattleLog_Life_Heal_Life", BattleLogText.SideText(Target.Side), amount));
-            life.NumLife = manager?.GetLife(Target.Side) ?? 0;
+            life.NumLife = BattleLogText.Life(Target.Side);
             life.IsDisplayLife = true;
             return life;
         }
 
-        var force = manager?.GetForce(Target.Side, Target.Index)
+        var force = BattleLogText.Force(Target.Side, Target.Index)
             ?? throw new InvalidOperationException($"[{nameof(LifeEvent)}] no force at {Target}");
-        var message = prefix + BattleLogText.Format(damage ? "BattleLog_Life_Damage_Force" : "BattleLog_Life_Heal_Force", force.Name, amount);
+        var (name, id) = BattleLogText.NameAndId(force);
+        var message = prefix + BattleLogText.Format(damage ? "BattleLog_Life_Damage_Force" : "BattleLog_Life_Heal_Force", name, amount);
         var row = BattleLogText.Row(LogCellDto.CellType.Force, Target.Side, message);
-        row.ForceId = force.ID;
-        row.NumLife = force.Life;
+        row.ForceId = id;
+        row.NumLife = force.Life.Value;
         row.IsDisplayLife = true;
-        if (force.Life < 1)
+        if (force.Life.Value < 1)
         {
             var hit = BattleLogText.Row(LogCellDto.CellType.Force, Target.Side, message);
-            hit.ForceId = force.ID;
+            hit.ForceId = id;
             hit.IsDisplayLife = true;
             UI.Instance?.LogScrollView?.AddCell(hit);
             row.Message = BattleLogText.Format("BattleLog_Destroy_Battle", destroyedAttackerName);

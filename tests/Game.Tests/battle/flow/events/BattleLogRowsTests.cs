@@ -42,7 +42,7 @@ public sealed class BattleLogRowsTests : IDisposable
     [Fact]
     public void A_folded_move_names_each_card_where_it_stood()
     {
-        _f.Board.Put(Side.Player, AreaType.Base, _f.Card(Pup), _f.Card(Lancer), _f.Card(Saint));
+        _f.Put(Side.Player, AreaType.Base, _f.Card(Pup), _f.Card(Lancer), _f.Card(Saint));
 
         Assert.Equal(
             ["Minion Player 'Cinder Lancer moves to the field' · card 101000200", "Minion Player 'Ember Pup moves to the field' · card 101000100"],
@@ -60,11 +60,11 @@ public sealed class BattleLogRowsTests : IDisposable
     [InlineData(new[] { 3, 3 }, "D -")]
     public void Target_cards_are_where_the_moved_cards_stood(int[] indices, string expected)
     {
-        _f.Board.Put(Side.Opponent, AreaType.Field, [.. "ABCD".Select(static c => new FakeBoardCard(c.ToString()))]);
+        _f.Put(Side.Opponent, AreaType.Field, [.. "ABCD".Select(static c => BoardCards.Of(c.ToString(), null))]);
         var move = (AreaMoveEvent)EventConverter.ConvertLogs([.. indices.Select(static i => System.Text.Json.Nodes.JsonNode.Parse(
             $$"""{"type":"AreaMove","playerIndex":1,"area":1,"toArea":2,"index":{{i}}}"""))])[0];
 
-        Assert.Equal(expected, string.Join(" ", move.TargetCards.Select(static c => (c as FakeBoardCard)?.Name ?? "-")));
+        Assert.Equal(expected, string.Join(" ", move.TargetCards.Select(static c => c?.GameObject.Name ?? "-")));
     }
 
     public static TheoryData<string, string[], string[]> Keywords => new()
@@ -80,7 +80,7 @@ public sealed class BattleLogRowsTests : IDisposable
     [MemberData(nameof(Keywords))]
     public void Gained_keywords(string what, string[] logs, string[] expected)
     {
-        _f.Board.Put(Side.Player, AreaType.Field, _f.Card(Pup));
+        _f.Put(Side.Player, AreaType.Field, _f.Card(Pup));
         var rows = _f.Rows(logs);
         Assert.True(expected.SequenceEqual(rows), what + ": " + string.Join(" | ", rows));
     }
@@ -99,7 +99,7 @@ public sealed class BattleLogRowsTests : IDisposable
     [MemberData(nameof(Discards))]
     public void Discards_of_either_side(string what, BattleManager.Step step, string log, string expected)
     {
-        _f.Board.Put(Side.Player, AreaType.Field, _f.Card(Saint));
+        _f.Put(Side.Player, AreaType.Field, _f.Card(Saint));
         _f.Manager.CurrentStep.Value = step;
         Assert.True(_f.Rows(log) is [var row] && row == expected, what + ": " + string.Join(" | ", _f.Rows(log)));
     }
@@ -107,7 +107,7 @@ public sealed class BattleLogRowsTests : IDisposable
     [Fact]
     public void Only_a_force_ability_gets_a_row()
     {
-        _f.Board.Forces[Side.Opponent] = [new FakeBoardObjects.Force(Force, "Crimson Banner", 5)];
+        _f.Forces(Side.Opponent, (Banner, "Crimson Banner", 5));
 
         Assert.Equal(["Force Opponent 'Crimson Banner's ability' · force 111000100"], _f.Rows("""{"type":"Effect","playerIndex":1,"id":111000100,"slot":0}"""));
         Assert.Empty(_f.Rows("""{"type":"Effect","playerIndex":1,"id":101000100,"slot":0}"""));
@@ -139,8 +139,8 @@ public sealed class BattleLogRowsTests : IDisposable
     [MemberData(nameof(Lives))]
     public void Life_changes_after_their_presentation(string what, string[] logs, string[] expected)
     {
-        _f.Board.Lives[Side.Player] = 4;
-        _f.Board.Forces[Side.Opponent] = [new FakeBoardObjects.Force(Force, "Crimson Banner", 0), new FakeBoardObjects.Force(111000200, "Azure Gate", 2)];
+        _f.Life(Side.Player, 4);
+        _f.Forces(Side.Opponent, (Banner, "Crimson Banner", 0), (111000200, "Azure Gate", 2));
         using var attacker = _f.Manager.EventEmitter.On<LifeEvent>().Subscribe(static e => e.destroyedAttackerName = "Ash Runner");
         var rows = _f.Rows(logs);
         Assert.True(expected.SequenceEqual(rows), what + ": " + string.Join(" | ", rows));
@@ -166,15 +166,15 @@ public sealed class BattleLogRowsTests : IDisposable
         { "a status without a text gives no row", [effect("AddEffect", 77, 1, 0)], [] },
         { "a player's status names the side", [effect("AddEffect", 99, 2, 0, area: 4, seat: 1)], ["Character Opponent 'Opponent: 2/0' · indent · al 99 2/0 0"] },
         { "a force's status names the force", [effect("AddEffect", 99, 2, 0, area: 3, seat: 1)], ["Force Opponent 'Crimson Banner: 2/0' · card 111000100 · force 111000100 · indent · al 99 2/0 111000100"] },
-        { "a force's buff on all shows the force", [effect("AddEffect", 1, 0, 500, 1, card: Force)], ["Force Player 'All: DP +500' · card 111000100 · force 111000100 · indent · al 1 0/500 111000100"] },
+        { "a force's buff on all shows the force", [effect("AddEffect", 1, 0, 500, 1, card: Banner)], ["Force Player 'All: DP +500' · card 111000100 · force 111000100 · indent · al 1 0/500 111000100"] },
     };
 
     [Theory]
     [MemberData(nameof(Effects))]
     public void Status_effect_changes(string what, string[] logs, string[] expected)
     {
-        _f.Board.Put(Side.Player, AreaType.Field, _f.Card(Pup), _f.Card(Lancer), _f.Card(Saint));
-        _f.Board.Forces[Side.Opponent] = [new FakeBoardObjects.Force(Force, "Crimson Banner", 5)];
+        _f.Put(Side.Player, AreaType.Field, _f.Card(Pup), _f.Card(Lancer), _f.Card(Saint));
+        _f.Forces(Side.Opponent, (Banner, "Crimson Banner", 5));
         _f.Manager.CurrentStep.Value = BattleManager.Step.Main;
         var rows = _f.Rows(logs);
         Assert.True(expected.SequenceEqual(rows), what + ": " + string.Join(" | ", rows));
@@ -183,7 +183,7 @@ public sealed class BattleLogRowsTests : IDisposable
     [Fact]
     public void Status_rows_outside_the_main_and_end_steps_stand_unindented()
     {
-        _f.Board.Put(Side.Player, AreaType.Field, _f.Card(Pup));
+        _f.Put(Side.Player, AreaType.Field, _f.Card(Pup));
         _f.Manager.CurrentStep.Value = BattleManager.Step.StandbyStart;
 
         Assert.Equal(["Minion Player 'Ember Pup: BP +1000' · card 101000100 · force 101000100 · al 1 1000/0 101000100"], _f.Rows(effect("AddEffect", 1, 1000, 0)));
@@ -211,7 +211,7 @@ public sealed class BattleLogRowsTests : IDisposable
     public void Rows_made_before_a_failure_stay()
     {
         // The second moved card is past the base's cards.
-        _f.Board.Put(Side.Player, AreaType.Base, _f.Card(Pup));
+        _f.Put(Side.Player, AreaType.Base, _f.Card(Pup));
         var rows = _f.Rows("""{"type":"AreaMove","playerIndex":0,"area":2,"toArea":1,"index":0,"moveCost":1}""", """{"type":"AreaMove","playerIndex":0,"area":2,"toArea":1,"index":0,"moveCost":1}""");
 
         Assert.Equal(["Minion Player 'Ember Pup moves to the field' · card 101000100"], rows);
