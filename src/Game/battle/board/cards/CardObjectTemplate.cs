@@ -15,6 +15,9 @@ public static class CardObjectTemplate
 {
     public const string Path = UI.CardTemplatePath;
 
+    /// <summary>The views' scale on the board: the hand view's face is drawn 280 wide and stands 100 wide.</summary>
+    public const float ViewScale = HandLayout.CardWidth / CardFaceLayout.Width;
+
     public static void Register(EngineContext engine)
     {
         engine.Templates.Register(Path, Build);
@@ -29,6 +32,8 @@ public static class CardObjectTemplate
         animator.Controller = CardAnimators.Bools("Card", (Card.FlowParameter, false));
 
         var views = CardTemplateParts.Node(root.Transform, "Views", Vector3.Zero);
+        // The board lays cards out for a hand view 100 units wide.
+        views.Transform.LocalScale = new Vector3(ViewScale);
         foreach (var view in new[] { CardDisplayTemplate.Build(), FieldCardDisplayTemplate.Build(), ManaDisplayTemplate.Build() })
         {
             view.Transform.SetParent(views.Transform, false);
