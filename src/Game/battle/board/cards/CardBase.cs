@@ -353,9 +353,10 @@ public abstract partial class CardBase : VEKComponent
         return template;
     }
 
+    // An effect stopped because its slot was put away stays as it is, so it shows again with the slot.
     private static void deactivateWhenSpent(GameObject instance)
     {
-        if (!instance.IsAlive)
+        if (!instance.IsAlive || !instance.ActiveInHierarchy)
         {
             return;
         }
