@@ -53,6 +53,7 @@ public static class QuellmarkGame
         engine.Scenes.Register(MessageBoxOk.SceneName, MessageBoxOkTemplate.Build);
         engine.Scenes.Register(UtilityDemo.SceneName, UtilityDemo.Build);
         engine.Scenes.Register(BattleFlowDemo.SceneName, BattleFlowDemo.Build);
+        engine.Scenes.Register(BattleBoardDemo.SceneName, BattleBoardDemo.Build);
         engine.Templates.Register(ButtonAnimationTemplate.TemplatePath, ButtonAnimationTemplate.Build);
         engine.Templates.Register(SlideToggleTemplate.TemplatePath, SlideToggleTemplate.Build);
         engine.Templates.Register(Message.TemplatePath, MessageTemplate.Build);
