@@ -23,21 +23,21 @@ public static class BattleBoardTemplate
     public const int FieldSlots = 5;
     public const float PileScale = 0.8f;
     public const float FieldSpacing = 72f;
-    public const float PlayerFieldY = -150f;
+    public const float PlayerFieldY = -132f;
     public const float OpponentFieldY = 140f;
-    public const float PlayerBaseY = -275f;
-    public const float OpponentBaseY = 275f;
+    public const float PlayerBaseY = -240f;
+    public const float OpponentBaseY = 265f;
 
     public static readonly Vector3 PlayerHand = new(0, -400, -30);
-    public static readonly Vector3 OpponentHand = new(0, 430, 0);
-    public static readonly Vector3 PlayerDeck = new(228, -290, 0);
-    public static readonly Vector3 OpponentDeck = new(-228, 290, 0);
-    public static readonly Vector3 PlayerTrash = new(228, -160, 0);
-    public static readonly Vector3 OpponentTrash = new(-228, 160, 0);
-    public static readonly Vector3 PlayerLife = new(-212, -292, 0);
-    public static readonly Vector3 OpponentLife = new(212, 292, 0);
-    public static readonly Vector3 PlayerMagic = new(-222, -160, -10);
-    public static readonly Vector3 OpponentMagic = new(222, 160, -10);
+    public static readonly Vector3 OpponentHand = new(0, 455, 0);
+    public static readonly Vector3 PlayerDeck = new(228, -262, 0);
+    public static readonly Vector3 OpponentDeck = new(-228, 282, 0);
+    public static readonly Vector3 PlayerTrash = new(228, -128, 0);
+    public static readonly Vector3 OpponentTrash = new(-228, 150, 0);
+    public static readonly Vector3 PlayerLife = new(-212, -262, 0);
+    public static readonly Vector3 OpponentLife = new(212, 282, 0);
+    public static readonly Vector3 PlayerMagic = new(-222, -128, -10);
+    public static readonly Vector3 OpponentMagic = new(222, 150, -10);
     public static readonly Vector3 PlayPose = new(0, -20, -160);
     public static readonly Vector3 ManaSelectPose = new(0, -170, -120);
     public static readonly Vector3 OutsidePoint = new(0, 0, -300);
@@ -61,20 +61,34 @@ public static class BattleBoardTemplate
         var canvas = UIFactory.Canvas("BoardCanvas");
         canvas.Transform.SetParent(root.Transform, false);
         screen.canvas = canvas;
-        var rig = new GameObject("CameraRig");
-        rig.Transform.SetParent(screenObject.Transform, false);
-        var camera = rig.AddComponent<Camera>();
-        rig.Tag = Camera.MainCameraTag;
+        // The 3D screen places the rig in front of the board so the camera sees the design size.
+        var rig = child(screenObject.Transform, "CameraRig", Vector3.Zero);
+        var cameraObject = child(rig.Transform, "Camera", Vector3.Zero);
+        var camera = cameraObject.AddComponent<Camera>();
+        cameraObject.Tag = Camera.MainCameraTag;
         camera.FieldOfView = 40f;
         camera.NearClipPlane = 10f;
         camera.FarClipPlane = 5000f;
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = background;
         screen.camera = camera;
+        var overlay = new GameObject("OverlayCamera");
+        overlay.Transform.SetParent(cameraObject.Transform, false);
+        var overlayCamera = overlay.AddComponent<Camera>();
+        overlayCamera.FieldOfView = camera.FieldOfView;
+        overlayCamera.ClearFlags = CameraClearFlags.Depth;
+        overlayCamera.Depth = 1;
+        screen.cameraOverlay = overlayCamera;
         ui.screen3D = screen;
+        ui.overlayCamera = overlayCamera;
+        ui.batleMainCamera = camera;
+
+        // The card and force effect tables of the battle scene.
+        CardEffectTemplates.Fill(root.AddComponent<CardEffectDefines>());
+        CardEffectTemplates.Fill(root.AddComponent<ForceEffectDefines>());
 
         ui.handLayout = hand(screenObject.Transform);
-        ui.handNum2P = handNum(screenObject.Transform, ui.handLayout);
+        ui.handNum2P = handNum(ui.handLayout, shader);
         ui.deckReferences = decks(screenObject.Transform, shader);
         ui.trashReferences = trashes(screenObject.Transform, shader);
         ui.lifeReferences = lives(screenObject.Transform, shader);
@@ -146,9 +160,8 @@ public static class BattleBoardTemplate
         layout.ManaSelect = layoutAnchor(obj.Transform, "ManaSelect", ManaSelectPose, CardStateBase.AppearanceType.NormalCard);
         layout.Play = layoutAnchor(obj.Transform, "Play", PlayPose, CardStateBase.AppearanceType.NormalCard);
         layout.Play.Transform.LocalScale = new Vector3(1.6f);
-        fill(layout.player, obj.Transform, "PlayerHand", PlayerHand, 500f, new Vector3(0, -420, 0), 520f);
+        fill(layout.player, obj.Transform, "PlayerHand", PlayerHand, 500f, new Vector3(0, -520, 0), 520f);
         fill(layout.opponent, obj.Transform, "OpponentHand", OpponentHand, 420f, new Vector3(0, 420, 0), 400f);
-        layout.opponent.ParentObject!.Transform.LocalScale = new Vector3(0.7f);
         draws(obj.Transform);
         return layout;
     }
@@ -181,8 +194,8 @@ public static class BattleBoardTemplate
     private static BaseLayout bases(Transform screen)
     {
         var layout = child(screen, "BaseLayout", Vector3.Zero).AddComponent<BaseLayout>();
-        layout.player = child(layout.Transform, "Player", new Vector3(0, PlayerBaseY, -2)).Transform;
-        layout.opponent = child(layout.Transform, "Opponent", new Vector3(0, OpponentBaseY, -2)).Transform;
+        layout.player = child(layout.Transform, "Player", new Vector3(0, PlayerBaseY, 2)).Transform;
+        layout.opponent = child(layout.Transform, "Opponent", new Vector3(0, OpponentBaseY, 2)).Transform;
         return layout;
     }
 
@@ -194,12 +207,17 @@ public static class BattleBoardTemplate
         return arrow;
     }
 
-    private static HandNum handNum(Transform screen, HandLayout layout)
+    private static HandNum handNum(HandLayout layout, ShaderLibrary shader)
     {
-        var obj = child(layout.opponent.ParentObject!.Transform, "HandNum", Vector3.Zero);
+        // In the hand layout's space: its place is the opponent's last card's, beside it.
+        var obj = child(layout.Transform, "HandNum", Vector3.Zero);
         var count = obj.AddComponent<HandNum>();
         count.numberDisplay = child(obj.Transform, "NumberDisplay", Vector3.Zero);
-        count.number = text(count.numberDisplay.Transform, "Number", new Vector3(40, 0, -5), 30, Color.White);
+        var (plate, number) = bubble(count.numberDisplay.Transform, shader);
+        plate.Transform.LocalPosition = new Vector3(62, -20, -12);
+        plate.SetActive(true);
+        count.number = number;
+        count.numberDisplay.SetActive(false);
         return count;
     }
 
@@ -285,9 +303,9 @@ public static class BattleBoardTemplate
         markAnimator.Controller = BoardAnimators.Parameters("LifeFrame", BoardAnimators.Bool(selectable), BoardAnimators.Bool(selected));
         var view = obj.AddComponent<BoardParameterView>();
         view.Source = markAnimator;
-        var ring = plate(obj.Transform, "SelectableMark", new Vector3(0, 0, 2), new Vector2(124, 124), MarkColor, shader);
+        var ring = plate(obj.Transform, "SelectableMark", new Vector3(0, -62, -3), new Vector2(110, 8), MarkColor, shader);
         ring.SetActive(false);
-        var check = plate(obj.Transform, "SelectedMark", new Vector3(40, 40, -3), new Vector2(26, 26), Color.FromBytes(80, 220, 120), shader);
+        var check = plate(obj.Transform, "SelectedMark", new Vector3(44, 44, -3), new Vector2(22, 22), Color.FromBytes(80, 220, 120), shader);
         check.SetActive(false);
         view.Bools.Add((selectable, ring));
         view.Bools.Add((selected, check));

@@ -49,9 +49,9 @@ public partial class Hand : CardArea
 
             if (parentAnimator() is { } animator)
             {
+                // A trigger the current state does not answer would stay set and undo the next change.
+                animator.ResetTrigger(value ? "Maximize" : "Minimize");
                 animator.SetTrigger(value ? "Minimize" : "Maximize");
-                // The state follows the trigger now, so the row below and the next read agree.
-                animator.Step(0f);
             }
 
             UI.Instance?.HandLayout?.UpdateLifeNumLayout(value);
