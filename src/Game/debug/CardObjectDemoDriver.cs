@@ -125,7 +125,8 @@ public sealed class CardObjectDemoDriver : VEKComponent
     private static Card place(Card card, Vector3 at, float scale)
     {
         card.Transform.LocalPosition = at;
-        card.Transform.LocalScale = new Vector3(scale, scale, scale);
+        // The template shrinks its views to the board's size; the demo shows them at its own.
+        card.Transform.LocalScale = new Vector3(scale / CardObjectTemplate.ViewScale);
         return card;
     }
 
