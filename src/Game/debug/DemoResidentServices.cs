@@ -1,11 +1,12 @@
+using Menu.Popup;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Hosting;
 using VallorFramework;
 
-/// <summary>What a demo scene opened alone brings first: the framework and the resident scene with its services.</summary>
+/// <summary>What a scene opened alone brings first: the framework and the resident scene with its services, and the popups when asked.</summary>
 public static class DemoResidentServices
 {
-    public static void EnsureLoaded()
+    public static void EnsureLoaded(bool withPopups = false)
     {
         if (Vallor.vallor is null)
         {
@@ -13,9 +14,12 @@ public static class DemoResidentServices
         }
 
         var engine = EngineContext.Current;
-        if (!engine.Scenes.IsLoaded(ResidentScene.SceneName))
+        foreach (var name in withPopups ? new[] { ResidentScene.SceneName, PopupSystem.SceneName } : [ResidentScene.SceneName])
         {
-            engine.Scenes.LoadScene(ResidentScene.SceneName, LoadSceneMode.Additive);
+            if (!engine.Scenes.IsLoaded(name))
+            {
+                engine.Scenes.LoadScene(name, LoadSceneMode.Additive);
+            }
         }
     }
 }
