@@ -1,0 +1,127 @@
+using Menu;
+using Quellmark.Engine.Animation;
+using Quellmark.Engine.Core;
+using Quellmark.Game.Tests.Support;
+using Xunit;
+
+namespace Quellmark.Game.Tests.menu.scene;
+
+public sealed class BaseMenuSceneTests
+{
+    private sealed class Scene : IDisposable
+    {
+        public Scene()
+        {
+            Game.Engine.Logger.AddSink(Logs);
+            // The start chain waits on the game server, which never answers here: only the scene's own objects run.
+            BaseMenuSceneTemplate.Build(null!);
+            Menu = GameObject.FindObjectOfType<BaseMenuScene>()!;
+            Switcher = MenuManager.Instance!;
+            Game.Host.Step();
+        }
+
+        public GameManagerFixture Game { get; } = new();
+
+        public Quellmark.Engine.Logging.MemoryLogSink Logs { get; } = new();
+
+        public BaseMenuScene Menu { get; }
+
+        public MenuManager Switcher { get; }
+
+        public MenuParam State => Game.Manager.MenuParam;
+
+        public SequencePlayer Player(string name) => GameObject.Find(name)!.GetComponent<SequencePlayer>()!;
+
+        public void Dispose() => Game.Dispose();
+    }
+
+    public static TheoryData<MenuType, string, bool, bool, MenuType> Handlers => new()
+    {
+        { MenuType.Home, nameof(BaseMenuScene.OnClickHomeButton), false, true, MenuType.Home },
+        { MenuType.Shop, nameof(BaseMenuScene.OnClickHomeButton), true, true, MenuType.Home },
+        { MenuType.Home, nameof(BaseMenuScene.OnClickCardButton), true, true, MenuType.CardMenu },
+        { MenuType.Home, nameof(BaseMenuScene.OnClickStoryButton), true, true, MenuType.Story },
+        { MenuType.Home, nameof(BaseMenuScene.OnClickShopButton), true, true, MenuType.Shop },
+        { MenuType.Shop, nameof(BaseMenuScene.OnClickShopButton), false, false, MenuType.Shop },
+        { MenuType.Story, nameof(BaseMenuScene.OnClickFriendButton), true, true, MenuType.FriendMenu },
+    };
+
+    [Theory]
+    [MemberData(nameof(Handlers))]
+    public void Each_bar_button_plays_the_banner_and_header_out_as_its_row_says_and_asks_for_its_screen(MenuType current, string handler, bool bannerOut, bool headerOut, MenuType target)
+    {
+        using var f = new Scene();
+        f.State.Type = current;
+        f.Switcher.SceneInBanner();
+        f.Switcher.SceneInPaidFree();
+        f.Game.Host.Advance(0.5);
+        f.State.Next = MenuType.Record;
+
+        typeof(BaseMenuScene).GetMethod(handler)!.Invoke(f.Menu, null);
+
+        Assert.Equal(target, f.State.Next);
+        Assert.Equal(!bannerOut, f.Switcher.IsInBanner);
+        Assert.Equal(bannerOut, f.Player("HomeMenu_Banner_SceneOut").IsPlaying);
+        Assert.Equal(headerOut, f.Player("HomeMenu_HaveItems_SceneOut").IsPlaying);
+        Assert.Equal(current == target ? 1 : 0, f.Logs.Entries.Count(e => e.Message == "[MenuManager] changeMenu ignore same MenuType"));
+    }
+
+    [Fact]
+    public void A_screen_s_bar_override_takes_the_click_alone()
+    {
+        using var f = new Scene();
+        var seen = new List<MenuType>();
+        f.Switcher.OnClickCommonMenuHandler = seen.Add;
+        f.Switcher.SceneInBanner();
+        f.Game.Host.Advance(0.5);
+        f.State.Next = MenuType.Record;
+        f.Menu.OnClickCardButton();
+        f.Menu.OnClickFriendButton();
+        Assert.Equal([MenuType.CardMenu, MenuType.FriendMenu], seen);
+        Assert.Equal(MenuType.Record, f.State.Next);
+        Assert.True(f.Switcher.IsInBanner);
+        Assert.False(f.Player("HomeMenu_HaveItems_SceneOut").IsPlaying);
+    }
+
+    [Fact]
+    public void The_scene_s_bar_buttons_reach_the_handlers_and_every_common_object_is_found()
+    {
+        using var f = new Scene();
+        var bar = f.Switcher.commonMenu!;
+        Assert.Equal(["HomeButton", "CardButton", "StoryButton", "ShopButton", "FriendButton"], bar.buttons.Select(b => b.GameObject.Name));
+        f.State.Type = MenuType.Home;
+        bar.buttons[2].OnClick.Invoke();
+        Assert.Equal(MenuType.Story, f.State.Next);
+        foreach (var name in f.Switcher.CommonObjects.Keys)
+        {
+            Assert.NotNull(f.Switcher.CommonObjects[name]);
+        }
+
+        Assert.Equal(0, f.Logs.Entries.Count(e => e.Message.Contains("findCommonObj", StringComparison.Ordinal)));
+        Assert.Equal("Window_talk", f.Switcher.Window_talk!.Name);
+        Assert.False(f.Switcher.Window_talk.ActiveSelf);
+        Assert.NotNull(f.Menu.banner);
+        Assert.Equal(12, typeof(BaseMenuScene).GetFields().Count(p => p.FieldType == typeof(SequencePlayer) && p.GetValue(f.Menu) is not null));
+    }
+
+    [Theory]
+    [InlineData(MenuType.Home, true)]
+    [InlineData(MenuType.Download, true)]
+    [InlineData(MenuType.CardMenu, false)]
+    public void The_front_canvas_starts_at_the_beginning_of_its_slide_only_for_home_and_download(MenuType start, bool atStart)
+    {
+        using var f = new GameManagerFixture();
+        BaseMenuSceneTemplate.Build(null!);
+        var menu = GameObject.FindObjectOfType<BaseMenuScene>()!;
+        menu.StartMenu = start;
+        f.Host.Step();
+        var frontIn = menu.HomeMenu_FrontCanvas_SceneIn!;
+        Assert.Equal(atStart ? 0 : frontIn.Duration, frontIn.Time);
+        var header = GameObject.Find("Front/FrontCanvas/Header")!.Transform.LocalPosition.Y;
+        Assert.Equal(atStart, header > 480f);
+        // The render texture comes at once; its image shows a frame later.
+        Assert.False(menu.characterImage!.GameObject.ActiveSelf);
+        f.Host.Step();
+        Assert.True(menu.characterImage.GameObject.ActiveSelf);
+    }
+}
