@@ -290,20 +290,24 @@ public partial class BaseMenuScene : SceneBase
             return Observable.Return(Unit.Default);
         }
 
-        return Observable.Create<Unit, ModelController>(model, static (observer, m) =>
-            m.LoadCharacter(Side.Player).Take(1).Subscribe(
-                _ => { },
+        return WhenEnded(model.LoadCharacter(Side.Player), "[BaseMenuScene] LoadCharacter failed: ");
+    }
+
+    /// <summary>One value when the load has ended, however it ended; a failure is logged with the prefix.</summary>
+    public static Observable<Unit> WhenEnded<T>(Observable<T> load, string failurePrefix) =>
+        Observable.Create<Unit, (Observable<T> Load, string Prefix)>((load, failurePrefix), static (observer, s) =>
+            s.Load.Take(1).Subscribe(
+                static _ => { },
                 result =>
                 {
                     if (result.IsFailure)
                     {
-                        Log.Error("[BaseMenuScene] LoadCharacter failed: " + result.Exception.Message);
+                        Log.Error(s.Prefix + result.Exception.Message);
                     }
 
                     observer.OnNext(Unit.Default);
                     observer.OnCompleted();
                 }));
-    }
 
     private void showStartMenu(Vector3 home)
     {

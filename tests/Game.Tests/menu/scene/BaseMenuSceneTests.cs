@@ -124,4 +124,28 @@ public sealed class BaseMenuSceneTests
         f.Host.Step();
         Assert.True(menu.characterImage.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void The_buddy_wait_ends_once_however_the_load_ends_so_the_first_screen_always_comes()
+    {
+        using var game = new HeadlessGame(boot: false);
+        var logs = new Quellmark.Engine.Logging.MemoryLogSink();
+        game.Engine.Logger.AddSink(logs);
+        var loads = new (string What, R3.Observable<int> Load, int Ends)[]
+        {
+            ("a value", R3.Observable.Return(3), 1),
+            ("nothing", R3.Observable.Empty<int>(), 1),
+            ("a failure", R3.Observable.Throw<int>(new InvalidOperationException("no voice sheet")), 1),
+            ("never", R3.Observable.Never<int>(), 0),
+        };
+        foreach (var (what, load, ends) in loads)
+        {
+            var seen = 0;
+            var completed = false;
+            R3.ObservableSubscribeExtensions.Subscribe(BaseMenuScene.WhenEnded(load, "[BaseMenuScene] LoadCharacter failed: "), _ => seen++, _ => completed = true);
+            Assert.True(seen == ends && completed == (ends == 1), what);
+        }
+
+        Assert.Equal(1, logs.Entries.Count(e => e.Message == "[BaseMenuScene] LoadCharacter failed: no voice sheet"));
+    }
 }
