@@ -186,4 +186,72 @@ public sealed class SmallWidgetTests
         game.Step();
         Assert.False(guide.guid.GameObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(true, "https://publisher.example/shikin", "https://publisher.example/tokutei", 0)]
+    [InlineData(true, "", "", 0)]
+    [InlineData(false, "https://publisher.example/shikin", "https://publisher.example/tokutei", 1)]
+    public void The_legal_notice_buttons_open_their_set_pages_and_without_a_button_only_log(bool withButton, string moneyUrl, string commerceUrl, int errors)
+    {
+        using var f = new GameManagerFixture(before: g => g.Host.Resources.AddJson(BuildTargetSettings.ResourcePath,
+            "{\"CDNUrl\":\"http://127.0.0.1:7100/cdn\",\"GameServerUrl\":\"http://127.0.0.1:7100\",\"MoneySettlementLawUrl\":\"" + moneyUrl + "\",\"SpecifiedCommercialTransactionsLawUrl\":\"" + commerceUrl + "\"}"));
+        f.StepUntilResidentLoaded();
+        var logs = new MemoryLogSink();
+        f.Engine.Logger.AddSink(logs);
+        var canvas = UIFactory.Canvas("Legal");
+        var pressed = new List<Button>();
+        var oldClicks = 0;
+        foreach (var (name, add) in new (string, Action<GameObject>)[] { ("Money", o => o.AddComponent<ButtonMoneySettlementLaw>()), ("Commerce", o => o.AddComponent<ButtonSpecifiedCommercialTransactionsLaw>()) })
+        {
+            var node = withButton ? UIFactory.Button(canvas.Transform, name, name, 0, 0, 100, 40).GameObject : UIFactory.Node(canvas.Transform, name).GameObject;
+            node.GetComponent<Button>()?.OnClick.AddListener(() => oldClicks++);
+            add(node);
+            if (node.GetComponent<Button>() is { } button)
+            {
+                pressed.Add(button);
+            }
+        }
+
+        f.Host.Step();
+        foreach (var button in pressed)
+        {
+            button.OnClick.Invoke();
+        }
+
+        f.Host.Step(20);
+        Assert.Equal(errors * 2, logs.Entries.Count(e => e.Message == "ボタンが取得できません"));
+        // The buttons' earlier listeners are gone.
+        Assert.Equal(0, oldClicks);
+        Assert.Equal(moneyUrl.Length > 0 && withButton ? new[] { moneyUrl, commerceUrl } : [], f.Host.Browser.Opened);
+    }
+
+    [Fact]
+    public void A_new_card_mark_bursts_then_loops_once_the_burst_has_died_out_and_hiding_stops_both()
+    {
+        using var f = new GameManagerFixture();
+        var mark = new GameObject("NewIcon").AddComponent<CardNewIcon>();
+        ParticleEmitter emitter(string name, bool loop)
+        {
+            var obj = new GameObject(name);
+            obj.Transform.SetParent(mark.Transform, false);
+            var e = obj.AddComponent<ParticleEmitter>();
+            e.Settings = new ParticleSettings { Loop = loop, PlayOnAwake = false, Duration = 0.3f, StartLifetime = 0.2f, EmissionRate = 30f };
+            return e;
+        }
+
+        mark.NewIconOpen = emitter("Open", false);
+        mark.NewIcon = emitter("Loop", true);
+        f.Host.Step();
+        mark.SetNewIcon(true);
+        f.Host.Step();
+        Assert.True(mark.NewIconOpen.IsPlaying);
+        Assert.False(mark.NewIcon.IsPlaying);
+        f.Host.StepUntil(() => mark.NewIcon.IsPlaying, "the looping mark", 60);
+        Assert.False(mark.NewIconOpen.IsEffectAlive());
+
+        mark.SetNewIcon(false);
+        Assert.False(mark.NewIcon.IsPlaying);
+        Assert.False(mark.NewIcon.GameObject.ActiveSelf);
+        Assert.False(mark.NewIconOpen.GameObject.ActiveSelf);
+    }
 }
