@@ -179,7 +179,7 @@ public partial class BaseMenuScene : SceneBase
         CharacterRenderTextureResize();
 
         var ready = ResourceManager.Instance?.WaitForReady().Take(1) ?? Observable.Return(Unit.Default);
-        ready.Zip(startRequests(), static (_, _) => Unit.Default)
+        ready.Zip(StartRequests(), static (_, _) => Unit.Default)
             .Take(1)
             .SelectMany(_ =>
             {
@@ -219,8 +219,8 @@ public partial class BaseMenuScene : SceneBase
                 .Catch<Unit, Exception>(static _ => Observable.Return(Unit.Default))
                 .DefaultIfEmpty(Unit.Default);
 
-    // The player, the decks and the friends, one after the other; the replies reach the records on their own.
-    private Observable<Unit> startRequests()
+    /// <summary>The player, the decks and the friends, one after the other; the replies reach the records on their own.</summary>
+    protected virtual Observable<Unit> StartRequests()
     {
         if (gameServer is not { } server)
         {

@@ -148,4 +148,37 @@ public sealed class BaseMenuSceneTests
 
         Assert.Equal(1, logs.Entries.Count(e => e.Message == "[BaseMenuScene] LoadCharacter failed: no voice sheet"));
     }
+
+    private sealed class QuietMenuScene : BaseMenuScene
+    {
+        protected override R3.Observable<R3.Unit> StartRequests() => R3.Observable.Return(R3.Unit.Default);
+    }
+
+    public static TheoryData<bool, MenuType, bool, MenuType, bool> Starts => new()
+    {
+        { true, MenuType.CardMenu, true, MenuType.Home, false },
+        { false, MenuType.CardMenu, true, MenuType.CardMenu, true },
+        { false, MenuType.Record, false, MenuType.Record, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Starts))]
+    public void The_start_screen_is_asked_for_with_force_a_frame_after_the_buddy_via_home_without_its_parameter(bool viaHome, MenuType start, bool needModel, MenuType shown, bool withParam)
+    {
+        using var f = new MenuFixture();
+        var param = new MenuBase.BaseParam();
+        var arg = new BaseMenuScene.Arg { StartMenu = start, IsViaHome = viaHome, MenuParam = param, IsNeedModel = needModel, IsNeedBGM = false };
+        var menu = new GameObject("Scene").AddComponent<QuietMenuScene>();
+        menu.SetProperties(arg);
+        R3.ObservableSubscribeExtensions.Subscribe(arg.OnLoaded());
+        f.Game.Host.StepUntil(() => f.Loads.Count == 1, "the first screen's request", 60);
+
+        // A buddy that cannot load (here: none in the scene) still lets the first screen come.
+        Assert.Equal(needModel, f.LogCount("[BaseMenuScene] no ModelController on Nurse_model") == 1);
+        Assert.Equal((shown, shown), (f.State.Type, f.State.Prev));
+        Assert.Equal(MenuParam.Find(shown)!.Name, f.Loads[0].Name);
+        f.Arrive(0);
+        Assert.Equal(withParam ? param : null, f.Screen.Param);
+        Assert.Equal(viaHome, menu.IsStartMenuViaHome);
+    }
 }
