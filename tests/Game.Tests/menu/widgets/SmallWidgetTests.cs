@@ -254,4 +254,38 @@ public sealed class SmallWidgetTests
         Assert.False(mark.NewIcon.GameObject.ActiveSelf);
         Assert.False(mark.NewIconOpen.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Touches_on_the_character_are_dropped_while_it_reacts_and_shared_by_every_listener()
+    {
+        using var game = new HeadlessGame(boot: false);
+        var character = new GameObject("Character");
+        var body = new GameObject("Body");
+        var head = new GameObject("Head");
+        var animator = character.AddComponent<Animator>();
+        animator.Controller = new AnimatorController
+        {
+            Layers = [new AnimatorLayer { Name = "Base", DefaultState = "Idle", States = [new AnimatorState { Name = "Idle", Loop = true }, new AnimatorState { Name = CharacterTouchEvent.ReactionState, Duration = 1f }] }],
+        };
+        var touch = character.AddComponent<CharacterTouchEvent>();
+        touch.Animator = animator;
+        touch.bodyCollision = body;
+        touch.headCollision = head;
+        game.Step();
+        var first = new List<int>();
+        var second = new List<int>();
+        touch.OnClick!.Subscribe(first.Add);
+        touch.OnClick!.Subscribe(second.Add);
+        var trigger = character.GetComponent<ObservableEventTrigger>()!;
+        void click(GameObject? on) => trigger.OnPointerClick(new PointerEventData(null!) { PointerCurrentRaycast = new RaycastResult(on!, null, null, default, default) });
+
+        click(head);
+        click(body);
+        click(new GameObject("Arm"));
+        animator.Play(CharacterTouchEvent.ReactionState);
+        game.Step();
+        click(head);
+        Assert.Equal([1, 0, -1], first);
+        Assert.Equal(first, second);
+    }
 }
