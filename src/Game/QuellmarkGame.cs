@@ -49,11 +49,14 @@ public static class QuellmarkGame
         engine.Scenes.Register(StatePanelDemo.SceneName, StatePanelDemo.Build);
         engine.Scenes.Register(CardObjectDemo.SceneName, CardObjectDemo.Build);
         engine.Scenes.Register(MenuWidgetDemo.SceneName, MenuWidgetDemo.Build);
+        Menu.DelaunayTemplate.Register(engine);
+        Menu.BaseMenuSceneTemplate.Register(engine);
         engine.Templates.Register(RoutineHost.TemplatePath, RoutineHost.BuildTemplate);
         engine.Templates.Register(FadeManager.TemplatePath, FadeManager.BuildTemplate);
         engine.Templates.Register(LoadSaveSpinningWaitIcon.TemplatePath, LoadSaveSpinningWaitIcon.BuildTemplate);
         engine.Templates.Register(StatusBar.TemplatePath, StatusBar.BuildTemplate);
         engine.Templates.Register(TouchManager.TemplatePath, TouchManager.BuildTemplate);
+        engine.Templates.Register(GameNotificationsTemplate.TemplatePath, GameNotificationsTemplate.Build);
         PopupTemplates.Register(engine);
         engine.Scenes.Register(MessageBoxOk.SceneName, MessageBoxOkTemplate.Build);
         engine.Scenes.Register(UtilityDemo.SceneName, UtilityDemo.Build);

@@ -119,7 +119,8 @@ internal sealed class SequenceGraph
         foreach (var track in _tracks)
         {
             pauseInputs(track, _player.Time);
-            if (track.Track.Kind == SequenceTrackKind.Activation && track.Target is { IsDestroyed: false } target)
+            // A muted track drives nothing, not even its object's state after playback.
+            if (track.Track.Kind == SequenceTrackKind.Activation && track.Target is { IsDestroyed: false } target && !_player.IsMuted(track.Track))
             {
                 switch (track.Track.PostPlayback)
                 {

@@ -112,6 +112,9 @@ public sealed class EngineContext
     /// <summary>The phone platform's services: browser, clipboard, battery, notifications, preferences, identifiers, protected storage, analytics.</summary>
     public PlatformServices Platform { get; }
 
+    /// <summary>The engine's random source for game randomness (drifts, shakes); tests replace it with a seeded one.</summary>
+    public Random Random { get; set; } = new();
+
     /// <summary>Colour the render is cleared to before drawing.</summary>
     public Color ClearColor { get; set; } = Color.Black;
 

@@ -165,6 +165,27 @@ public class SequencePlayerTests
         Assert.False(banner.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Activation_post_playback_leaves_the_object_of_a_muted_track_as_it_was(bool muted, bool activeAfter)
+    {
+        using var host = new HeadlessHost();
+        var asset = new SequenceAsset
+        {
+            Tracks = [new SequenceTrack { Name = "Panel", Kind = SequenceTrackKind.Activation, PostPlayback = ActivationPostPlayback.Active, Clips = [new SequenceClip { Start = 0.1, Duration = 0.2 }] }],
+        };
+        var player = playerWith(asset);
+        var panel = new GameObject("Panel");
+        panel.SetActive(false);
+        player.SetBinding("Panel", panel);
+        player.MuteTrack("Panel", muted);
+        player.Play();
+        host.Advance(0.5);
+        Assert.False(player.IsPlaying);
+        Assert.Equal(activeAfter, panel.ActiveSelf);
+    }
+
     [Fact]
     public void Muting_a_track_by_name_leaves_its_object_alone()
     {

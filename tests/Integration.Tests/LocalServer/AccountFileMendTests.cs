@@ -3,29 +3,16 @@ using Quellmark.Integration.Tests.Support;
 namespace Quellmark.Integration.Tests.LocalServer;
 
 /// <summary>The account file when it cannot be written or read: the account is neither lost nor registered twice.</summary>
-public sealed class AccountFileMendTests : IAsyncLifetime
+public sealed class AccountFileMendTests : ServerClientTest
 {
-    private readonly string _serverData = GameApiServer.NewDataDir();
-    private readonly string _clientData = Directory.CreateTempSubdirectory("quellmark-client-").FullName;
-    private GameApiServer _server = null!;
-
-    private string userFile => _clientData + UserFileStore.FileName;
-
-    public async Task InitializeAsync() => _server = await GameApiServer.StartAsync(_serverData);
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        Directory.Delete(_serverData, recursive: true);
-        Directory.Delete(_clientData, recursive: true);
-    }
+    private string userFile => ClientData + UserFileStore.FileName;
 
     [Fact]
     public async Task A_failed_save_after_registering_keeps_the_token_retries_then_opens_the_dialog_and_writes_it_at_the_next_chain()
     {
         // A folder in the file's place: every write of the file fails.
         Directory.CreateDirectory(userFile);
-        using var game = new ClientGame(_server, _clientData);
+        using var game = new ClientGame(Server, ClientData);
         await game.UntilReady();
 
         var failure = await game.RunToEnd(c => c.login(), "the chain that cannot save");
@@ -56,7 +43,7 @@ public sealed class AccountFileMendTests : IAsyncLifetime
     {
         const string damaged = "{\"Version\":\"0.2\",\"RefreshToken\":";
         File.WriteAllText(userFile, damaged);
-        using var game = new ClientGame(_server, _clientData);
+        using var game = new ClientGame(Server, ClientData);
         await game.UntilReady();
         await game.Run(c => c.login(), "the chain");
 

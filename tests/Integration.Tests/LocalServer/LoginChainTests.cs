@@ -5,27 +5,14 @@ using Quellmark.Integration.Tests.Support;
 namespace Quellmark.Integration.Tests.LocalServer;
 
 /// <summary>The real client's login chain against the local server: order, files, later starts, the advertising id.</summary>
-public sealed class LoginChainTests : IAsyncLifetime
+public sealed class LoginChainTests : ServerClientTest
 {
-    private readonly string _serverData = GameApiServer.NewDataDir();
-    private readonly string _clientData = Directory.CreateTempSubdirectory("quellmark-client-").FullName;
-    private GameApiServer _server = null!;
-
-    public async Task InitializeAsync() => _server = await GameApiServer.StartAsync(_serverData);
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        Directory.Delete(_serverData, recursive: true);
-        Directory.Delete(_clientData, recursive: true);
-    }
-
     private static string[] masterTables() =>
         [.. Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "master"), "*.json").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal)!];
 
     private async Task<(IReadOnlyList<string> Requests, string Token)> start(Action<ClientGame>? before = null)
     {
-        using var game = new ClientGame(_server, _clientData);
+        using var game = new ClientGame(Server, ClientData);
         before?.Invoke(game);
         await game.UntilReady();
         await game.Run(c => c.login(), "the login chain");
@@ -40,12 +27,12 @@ public sealed class LoginChainTests : IAsyncLifetime
         var (first, token) = await start();
         Assert.Equal(["url/game/server", "nonce", "url/param", .. tables.Select(t => "master/" + t + ".json"), "register", "login"], first);
 
-        Assert.Equal(tables, Directory.GetFiles(Path.Combine(_clientData, "database"), "*.json").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal));
-        var file = File.ReadAllText(_clientData + UserFileStore.FileName);
+        Assert.Equal(tables, Directory.GetFiles(Path.Combine(ClientData, "database"), "*.json").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal));
+        var file = File.ReadAllText(ClientData + UserFileStore.FileName);
         Assert.DoesNotContain(token, file, StringComparison.Ordinal);
         var record = JsonNode.Parse(file)!.AsObject();
         Assert.Equal("0.2", (string?)record["Version"]);
-        Assert.True(new FileProtectedStorage(_clientData).IsProtected((string)record["RefreshToken"]!));
+        Assert.True(new FileProtectedStorage(ClientData).IsProtected((string)record["RefreshToken"]!));
         Assert.False(string.IsNullOrEmpty((string?)record["ParamVersion"]));
 
         // Tables current and in place: no register, no download.
@@ -54,7 +41,7 @@ public sealed class LoginChainTests : IAsyncLifetime
         Assert.Equal(token, sameToken);
 
         // Tables current on the server's side but gone here: every one comes again.
-        Directory.Delete(Path.Combine(_clientData, "database"), recursive: true);
+        Directory.Delete(Path.Combine(ClientData, "database"), recursive: true);
         var (third, _) = await start();
         Assert.Equal(["url/game/server", "nonce", "url/param", .. tables.Select(t => "master/" + t + ".json"), "login"], third);
     }
@@ -62,7 +49,7 @@ public sealed class LoginChainTests : IAsyncLifetime
     [Fact]
     public async Task After_login_the_tables_are_loaded_the_presence_channels_left_and_a_record_list_client_runs_beside()
     {
-        using var game = new ClientGame(_server, _clientData);
+        using var game = new ClientGame(Server, ClientData);
         await game.UntilReady();
         var teardowns = game.Root.TubeServer!.TeardownCount;
         await game.Run(c => c.login(), "the login chain");
@@ -86,21 +73,21 @@ public sealed class LoginChainTests : IAsyncLifetime
     [Fact]
     public async Task Two_requests_made_before_login_share_one_login_chain_and_one_registration()
     {
-        using var game = new ClientGame(_server, _clientData);
+        using var game = new ClientGame(Server, ClientData);
         await game.UntilReady();
 
         await game.Run(c => R3.Observable.Merge(c.TransferInfo(), c.TransferInfo()), "two requests needing a login");
 
         Assert.True(game.Client.IsLogin);
         Assert.Equal((1, 1, 2), (game.GameRequests.Count(r => r == "register"), game.GameRequests.Count(r => r == "login"), game.GameRequests.Count(r => r == "data/transfer/info")));
-        Assert.Equal(game.Client.refreshToken, new FileProtectedStorage(_clientData).TryUnprotect((string)JsonNode.Parse(File.ReadAllText(game.UserFilePath))!["RefreshToken"]!, out var kept, UserFileStore.TokenPurpose) ? kept : null);
+        Assert.Equal(game.Client.refreshToken, new FileProtectedStorage(ClientData).TryUnprotect((string)JsonNode.Parse(File.ReadAllText(game.UserFilePath))!["RefreshToken"]!, out var kept, UserFileStore.TokenPurpose) ? kept : null);
     }
 
     [Fact]
     public async Task A_second_chain_in_the_same_run_reuses_the_stored_advertising_id_and_never_logs_it()
     {
         const string advertisingId = "ad-7f3a-quellmark";
-        using var game = new ClientGame(_server, _clientData, host =>
+        using var game = new ClientGame(Server, ClientData, host =>
         {
             host.AdvertisingIdentifier.Accepts = true;
             host.AdvertisingIdentifier.AdvertisingId = advertisingId;

@@ -6,27 +6,14 @@ using VEK.Battle;
 namespace Quellmark.Integration.Tests.LocalServer;
 
 /// <summary>The real battle client plays the sample battle script on the local server from the mulligan to its result.</summary>
-public sealed class ScriptedBattleTests : IAsyncLifetime
+public sealed class ScriptedBattleTests : ServerClientTest
 {
-    private readonly string _serverData = GameApiServer.NewDataDir();
-    private readonly string _clientData = Directory.CreateTempSubdirectory("quellmark-client-").FullName;
-    private GameApiServer _server = null!;
-
-    public async Task InitializeAsync() => _server = await GameApiServer.StartAsync(_serverData);
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        Directory.Delete(_serverData, recursive: true);
-        Directory.Delete(_clientData, recursive: true);
-    }
-
     private static JsonObject script() =>
         JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "battles", "standard.json")))!.AsObject();
 
     private async Task<ClientGame> loggedIn()
     {
-        var game = new ClientGame(_server, _clientData);
+        var game = new ClientGame(Server, ClientData);
         await game.UntilReady();
         await game.Run(c => c.login(), "the login chain");
         return game;

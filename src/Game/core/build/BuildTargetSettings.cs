@@ -34,6 +34,12 @@ public class BuildTargetSettings
     /// <summary>The client identifier the account-ID service assigned to the game.</summary>
     public string TeskIDClientId = string.Empty;
 
+    /// <summary>The publisher's notice page under the Payment Services Act; empty opens nothing.</summary>
+    public string MoneySettlementLawUrl = string.Empty;
+
+    /// <summary>The publisher's notice page under the Act on Specified Commercial Transactions; empty opens nothing.</summary>
+    public string SpecifiedCommercialTransactionsLawUrl = string.Empty;
+
     private static readonly JsonSerializerOptions _strict = new()
     {
         IncludeFields = true,

@@ -179,7 +179,7 @@ public partial class ResidentScene : PersistentSingleton<ResidentScene>
         game.Transform.SetParent(root.Transform, false);
         game.AddComponent<GameManager>().aiColorJson = EngineContext.Current.BuiltinResources.Load<Quellmark.Engine.Resources.TextAsset>(GameManager.AiColorResourcePath);
         var templates = EngineContext.Current.Templates;
-        foreach (var path in new[] { FadeManager.TemplatePath, TouchManager.TemplatePath, LoadSaveSpinningWaitIcon.TemplatePath })
+        foreach (var path in new[] { FadeManager.TemplatePath, TouchManager.TemplatePath, LoadSaveSpinningWaitIcon.TemplatePath, GameNotificationsTemplate.TemplatePath })
         {
             if (templates.Get(path) is { } template)
             {

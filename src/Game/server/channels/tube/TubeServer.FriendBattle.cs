@@ -11,7 +11,7 @@ public partial class TubeServer
 
     public Observable<int> SendFriendBattleRequestAccept(string displayId) => tracked(displayId, new MsgBattleRequestReply { is_accept = true });
 
-    public Observable<int> SendFriendBattleRequestReject(string displayId) => tracked(displayId, new MsgBattleRequestReply { is_accept = false });
+    public virtual Observable<int> SendFriendBattleRequestReject(string displayId) => tracked(displayId, new MsgBattleRequestReply { is_accept = false });
 
     public Observable<int> SendFriendBattleAiAdviceChange(string displayId, bool isActiveAiAdvice) =>
         tracked(displayId, new MsgBattleAiAdviceChange { is_active_aiadvice = isActiveAiAdvice });

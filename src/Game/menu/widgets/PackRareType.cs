@@ -1,0 +1,8 @@
+namespace Menu;
+
+public enum PackRareType
+{
+    Rare = 0,
+    Epic = 1,
+    Legend = 2,
+}
