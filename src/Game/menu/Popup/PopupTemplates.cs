@@ -11,7 +11,7 @@ namespace Menu.Popup;
 /// The common dialogs' object templates, drawn with the engine widgets. They are registered under their built-in
 /// paths and under the content-pack names, so a pack's ".prefab" entry may name them.
 /// </summary>
-public static class PopupTemplates
+public static partial class PopupTemplates
 {
     public static void Register(EngineContext engine)
     {
@@ -35,6 +35,9 @@ public static class PopupTemplates
         engine.Templates.Register(PopupSystem.CommonPopupSource(PopupSystem.CommonPopupType.InputString).Path, BuildInputString);
         engine.Templates.Register(PopupWindowButtonLR_L.TemplatePath, BuildButtonLR_L);
         engine.Templates.Register(PopupRecord.TemplatePath, BuildRecord);
+        engine.Templates.Register(PopupMaintenanceTop.TemplatePath, BuildMaintenanceTop);
+        engine.Templates.Register(PopupMaintenanceBattle.TemplatePath, BuildMaintenanceBattle);
+        engine.Templates.Register(PopupNameInput.TemplatePath, BuildNameInput);
     }
 
     /// <summary>
@@ -48,9 +51,7 @@ public static class PopupTemplates
         var frame = window(path, size);
         var popup = frame.GameObject.AddComponent<PopupInputString>();
         popup.TitleText = UIFactory.Label(frame, "TitleText", string.Empty, 32, 28, size.X - 64, 40, 24, TextAnchor.MiddleCenter);
-        popup.InputText = UIFactory.InputField(frame, "InputText", string.Empty, 40, 96, size.X - 80, 56, 22);
-        popup.InputText.TextComponent!.Color = UIFactory.TextColor;
-        ((Image)popup.InputText.TargetGraphic!).Color = Color.FromBytes(255, 255, 255);
+        popup.InputText = field(frame, "InputText", 96, size);
         popup.MemoText = UIFactory.Label(frame, "MemoText", string.Empty, 40, 168, size.X - 80, size.Y - 280, 18, TextAnchor.UpperCenter);
         (var cancel, var cancelText, popup.DecideButton, var decideText) = answers(frame, size, "CancelButton", "DecideButton");
         cancel.OnClick.AddListener(popup.OnClickCancel);
@@ -124,21 +125,7 @@ public static class PopupTemplates
         var popup = frame.GameObject.AddComponent<PopupRecord>();
         var question = UIFactory.Label(frame, "Question", string.Empty, 32, 32, size.X - 64, 220, 22, TextAnchor.MiddleCenter);
         common(question, PopupRecord.QuestionKey, "まだ受け取っていない\nバトルの報酬があります。\n\n戦績画面で受け取りますか？");
-        var row = UIFactory.Panel(frame, "CheckBox", 64, 272, size.X - 128, 56, GamePalette.Panel);
-        var box = row.GameObject.AddComponent<Button>();
-        box.TargetGraphic = row;
-        box.OnClick.AddListener(popup.OnClickCheck);
-        var edge = UIFactory.Panel(row.Transform, "Box", 8, 10, 36, 36, GamePalette.DialogEdge);
-        var inside = UIFactory.Panel(edge.Transform, "Inside", 3, 3, 30, 30, Color.FromBytes(255, 255, 255));
-        var mark = UIFactory.Panel(inside.Transform, "Check", 5, 5, 20, 20, GamePalette.DialogEdge);
-        foreach (var part in new[] { edge, inside, mark })
-        {
-            part.RaycastTarget = false;
-        }
-
-        mark.GameObject.SetActive(false);
-        popup.Check = mark.GameObject;
-        UIFactory.Label(row.Transform, "CheckText", "今後この確認を表示しない", 56, 0, size.X - 184, 56, 20, TextAnchor.MiddleLeft);
+        popup.Check = checkRow(frame, size, 272, popup.OnClickCheck);
         (popup.buttonL, popup.buttonLText, popup.buttonR, popup.buttonRText) = answers(frame, size, "ButtonL", "ButtonR");
         return frame.GameObject;
     }
@@ -217,6 +204,35 @@ public static class PopupTemplates
         var l = button(frame, left, size, 24, width, GamePalette.CancelButton, out var lText);
         var r = button(frame, right, size, 48 + width, width, GamePalette.DecideButton, out var rText);
         return (l, lText, r, rText);
+    }
+
+    // A one-line field on white, dark text.
+    private static InputField field(RectTransform frame, string name, float y, Vector2 size)
+    {
+        var input = UIFactory.InputField(frame, name, string.Empty, 40, y, size.X - 80, 56, 22);
+        input.TextComponent!.Color = UIFactory.TextColor;
+        ((Image)input.TargetGraphic!).Color = Color.FromBytes(255, 255, 255);
+        return input;
+    }
+
+    // A "do not show again" row: the whole row toggles the mark, which starts hidden and is returned.
+    private static GameObject checkRow(RectTransform frame, Vector2 size, float y, Action onClick)
+    {
+        var row = UIFactory.Panel(frame, "CheckBox", 64, y, size.X - 128, 56, GamePalette.Panel);
+        var box = row.GameObject.AddComponent<Button>();
+        box.TargetGraphic = row;
+        box.OnClick.AddListener(onClick);
+        var edge = UIFactory.Panel(row.Transform, "Box", 8, 10, 36, 36, GamePalette.DialogEdge);
+        var inside = UIFactory.Panel(edge.Transform, "Inside", 3, 3, 30, 30, Color.FromBytes(255, 255, 255));
+        var mark = UIFactory.Panel(inside.Transform, "Check", 5, 5, 20, 20, GamePalette.DialogEdge);
+        foreach (var part in new[] { edge, inside, mark })
+        {
+            part.RaycastTarget = false;
+        }
+
+        mark.GameObject.SetActive(false);
+        UIFactory.Label(row.Transform, "CheckText", "今後この確認を表示しない", 56, 0, size.X - 184, 56, 20, TextAnchor.MiddleLeft);
+        return mark.GameObject;
     }
 
     private static Button button(RectTransform frame, string name, Vector2 size, float x, float width, Color color, out Text? label)
