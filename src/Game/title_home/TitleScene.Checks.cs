@@ -107,10 +107,11 @@ public partial class TitleScene
         }, PopupSystem.CommonPopupType.ButtonLR_X);
     }
 
-    // No: the battle is surrendered off the records, under the input-blocking spinner, and the road goes on.
+    // No: the battle is surrendered off the records, under the input-blocking spinner, and the road goes on once
+    // both the answer and the closing of the question are in (a close still running would take the next question with it).
     private void cancelResume(GameServer.ResponseBattle.Battle first)
     {
-        PopupSystem.Instance?.CloseAll();
+        var closed = PopupSystem.Instance?.CloseAllAsObservable().Take(1) ?? Observable.Return(Unit.Default);
         if (gameManager is not { } root)
         {
             return;
@@ -120,11 +121,12 @@ public partial class TitleScene
         root.Server = battle;
         var spinner = LoadSaveSpinningWaitIcon.Instance;
         spinner?.AddNoTouchLoadCount();
-        battle.RequestResumeBattleCancel(first.battle_id).Take(1).Subscribe(_ =>
-        {
-            spinner?.SubNoTouchLoadCount();
-            afterChecks();
-        }).AddTo(this);
+        battle.RequestResumeBattleCancel(first.battle_id).Take(1)
+            .Do(_ => spinner?.SubNoTouchLoadCount())
+            .Zip(closed, static (_, _) => Unit.Default)
+            .Take(1)
+            .Subscribe(_ => afterChecks())
+            .AddTo(this);
     }
 
     private void confirmResume(GameServer.ResponseBattle.Battle first)
