@@ -2,6 +2,7 @@ using Common;
 using Menu.Popup;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.UI;
+using R3;
 using Quellmark.Integration.Tests.Support;
 
 namespace Quellmark.Integration.Tests.LocalServer;
@@ -176,5 +177,101 @@ public sealed class TitleSceneRoadTests : IAsyncLifetime
         await popup<PopupWindowButtonLR>(game, "the size question after the surrender");
         Assert.Equal(["game/surrender"], game.GameRequests.Skip(asked));
         Assert.DoesNotContain("battle/home", game.GameRequests);
+    }
+
+    // Stands in for the menu scene, so the road's argument for it can be read.
+    private static void menuStandIn(ClientGame game) =>
+        game.Host.Engine.Scenes.Register(TitleScene.MenuSceneArg.MenuSceneName, _ => new GameObject("MenuStandIn").AddComponent<Scene.SceneBase>());
+
+    private static async Task<TitleScene.MenuSceneArg> menuArg(ClientGame game)
+    {
+        await game.Host.StepUntilAsync(() => GameObject.FindObjectOfType<Scene.SceneBase>() is { HasProperties: true } s && s.Properties<TitleScene.MenuSceneArg>() is not null, "the menu scene", game.MaxFrames);
+        return GameObject.FindObjectOfType<Scene.SceneBase>()!.Properties<TitleScene.MenuSceneArg>()!;
+    }
+
+    private static void current(GameManager root)
+    {
+        root.LocalSave.Value.ProgressData.IsFirstLaunch = true;
+        root.LocalSave.Value.IsDownloadedAll = true;
+        root.LocalSave.Value.DownloadedAssetVersion = "1";
+    }
+
+    [Theory]
+    [InlineData("Poli000", true)]
+    [InlineData("Nurs000", false)]
+    [InlineData("Nobody", false)]
+    public async Task A_pending_partner_choice_is_applied_once_and_cleared_whatever_it_names(string pending, bool changes)
+    {
+        using var game = await started(before: root =>
+        {
+            current(root);
+            root.LocalSave.Value.StorySaveData.BeforeSelectAIID = pending;
+        });
+        game.Host.Engine.MakeCurrentForFlow();
+        menuStandIn(game);
+
+        press("TouchScreen");
+        await menuArg(game);
+
+        Assert.Equal(changes ? 1 : 0, game.GameRequests.Count(r => r == "buddy_ai"));
+        Assert.Equal(changes ? Common.AIType.Police : Common.AIType.Nurse, game.Root.UserData!.buddyData.aidata.Type);
+        Assert.Equal(string.Empty, game.Root.LocalSave.Value.StorySaveData.BeforeSelectAIID);
+        Assert.Equal(pending == "Nobody", game.Host.LogSink.Entries.Any(e => e.Message.Contains("pending partner choice", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public async Task A_pending_deep_link_starts_the_menu_on_home_and_runs_there_once()
+    {
+        using var game = await started(before: current);
+        game.Host.Engine.MakeCurrentForFlow();
+        menuStandIn(game);
+        var ran = new List<string>();
+        var links = ResidentScene.Instance!.DeepLinkParam;
+        links.Setup(["code=1"], _ => ran.Add("exec"), _ => ran.Add("keep"));
+
+        press("TouchScreen");
+        var arg = await menuArg(game);
+
+        Assert.Equal((Menu.MenuType.Home, true), (arg.StartMenu, arg.IsViaHome));
+        Assert.Empty(ran);
+        arg.ViaHomeAct!.Invoke();
+        Assert.Equal(["exec"], ran);
+        Assert.False(links.IsCalledDeepLink);
+    }
+
+    [Fact]
+    public async Task On_the_way_to_the_tutorial_a_pending_deep_link_is_dropped()
+    {
+        using var game = await started(freshPlayers: true, before: root => root.LocalSave.Value.ProgressData.IsFirstLaunch = true);
+        game.Host.Engine.MakeCurrentForFlow();
+        var links = ResidentScene.Instance!.DeepLinkParam;
+        links.Setup(["code=1"], _ => Assert.Fail("run"), _ => Assert.Fail("kept"));
+
+        press("TouchScreen");
+
+        await game.Host.StepUntilAsync(() => !links.IsCalledDeepLink, "the link dropped", game.MaxFrames);
+        Assert.Contains("battle/resume", game.GameRequests);
+    }
+
+    [Fact]
+    public async Task A_cache_reset_deletes_the_packs_clears_the_download_flags_and_quits_after_the_message()
+    {
+        using var game = await started(before: root =>
+        {
+            current(root);
+            root.LocalSave.Value.IsDownloadedFirstData = true;
+            root.LocalSave.Value.DownloadedAITypes = ["nurs000"];
+        });
+        game.Host.Engine.MakeCurrentForFlow();
+
+        Scene.SceneFactory.CreateScene(new TitleScene.Arg { IsClearCache = true }, false).Subscribe();
+        var message = await popup<PopupWindowButton1>(game, "the reset message");
+
+        var flags = game.Root.LocalSave.Value;
+        Assert.Equal((string.Empty, false, false, false), (flags.DownloadedAssetVersion, flags.IsDownloadedAll, flags.IsDownloadedFirstData, flags.IsDownloadedMovie));
+        Assert.Equal(["nurs000"], flags.DownloadedAITypes);
+        Assert.False(game.Host.Engine.Application.QuitRequested);
+        ((PopupWindowButton1.Param)message.PopupParam).Button1Action!.Invoke();
+        await game.Host.StepUntilAsync(() => game.Host.Engine.Application.QuitRequested, "the quit", game.MaxFrames);
     }
 }
