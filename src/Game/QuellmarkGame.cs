@@ -25,6 +25,8 @@ public static class QuellmarkGame
     {
         engine.Scenes.Register(FirstScene, _ => { });
         engine.Scenes.Register(TitleScene.SceneName, TitleSceneTemplate.Build);
+        engine.Scenes.Register(TitleTermsDemo.SceneName, TitleTermsDemo.Build);
+        engine.Scenes.Register(TitleTermsDemo.RoadSceneName, TitleTermsDemo.BuildRoad);
         engine.Scenes.Register(ResidentScene.SceneName, ResidentScene.Build);
         engine.Scenes.Register(PopupSystem.SceneName, PopupSystem.Build);
         engine.Scenes.Register(TestPatternView.SceneName, TestPatternView.Build);

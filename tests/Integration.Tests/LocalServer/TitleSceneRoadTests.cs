@@ -79,7 +79,7 @@ public sealed class TitleSceneRoadTests : IAsyncLifetime
             var question = await popup<PopupWindowButtonLR>(game, "the size question");
             Assert.True(game.Root.LocalSave.Value.ProgressData.IsFirstLaunch);
 
-            var expected = game.Host.Engine.Services.Get<MessageManager>()!.GetText("AssetDownloadWithMovieConfirm").Split("{0}")[0];
+            var expected = game.Host.Engine.Services.Get<MessageManager>()!.GetText("AssetDownloadWithMovieConfirm").Split("{0")[0];
             Assert.StartsWith(expected, ((PopupWindowButtonLR.Param)question.PopupParam).Text, StringComparison.Ordinal);
             var requests = game.GameRequests.Skip(before).Where(r => !r.StartsWith("master/", StringComparison.Ordinal)).ToList();
             Assert.Equal(["url/game/server", "nonce", "url/param", "register", "login", "my/data", "buddy_ai/list", "url/asset", "friend/list", "nonce", "battle/resume"], requests);
