@@ -153,17 +153,7 @@ public sealed class TitleSceneRoadTests : IAsyncLifetime
     {
         // The strongest-AI event runs, so only the resume taking over keeps its request away.
         File.WriteAllText(Path.Combine(_serverData, "social.json"), "{\"emperor_ai\":{\"entry_start_at\":0}}");
-        using (var first = await started(before: root =>
-        {
-            root.LocalSave.Value.ProgressData.IsFirstLaunch = true;
-            root.LocalSave.Save();
-        }))
-        {
-            first.Host.Engine.MakeCurrentForFlow();
-            await first.Run(c => c.login(), "the login");
-            await first.Run(c => c.StartTraining(0, 0, false), "a training battle left unfinished");
-        }
-
+        await leaveABattle();
         using var game = await started();
         game.Host.Engine.MakeCurrentForFlow();
         press("TouchScreen");
@@ -273,5 +263,100 @@ public sealed class TitleSceneRoadTests : IAsyncLifetime
         Assert.False(game.Host.Engine.Application.QuitRequested);
         ((PopupWindowButton1.Param)message.PopupParam).Button1Action!.Invoke();
         await game.Host.StepUntilAsync(() => game.Host.Engine.Application.QuitRequested, "the quit", game.MaxFrames);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_running_strongest_ai_entry_tells_its_times_and_goes_to_its_screen_keeping_a_pending_link(bool entryOpen)
+    {
+        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        var (start, end) = entryOpen ? (now - 3600, now + 3600) : (now + 3600, now + 7200);
+        File.WriteAllText(Path.Combine(_serverData, "social.json"),
+            $"{{\"emperor_ai\":{{\"result\":\"not_battle\",\"is_playable\":true,\"entry_start_at\":{start},\"entry_end_at\":{end},\"battle_start_at\":{end},\"battle_start_end_at\":{end + 3600},\"battle_end_at\":{end + 7200}}}}}");
+        using var game = await started(before: current);
+        game.Host.Engine.MakeCurrentForFlow();
+        // The device's clock stands where the event's times were written from.
+        game.Host.DateTime.Set(DateTimeOffset.FromUnixTimeSeconds(now).UtcDateTime);
+        menuStandIn(game);
+        var ran = new List<string>();
+        ResidentScene.Instance!.DeepLinkParam.Setup(["code=1"], _ => ran.Add("exec"), _ => ran.Add("keep"));
+
+        press("TouchScreen");
+
+        if (entryOpen)
+        {
+            var notice = await popup<PopupWindowButton1>(game, "the strongest-AI notice");
+            var param = (PopupWindowButton1.Param)notice.PopupParam;
+            string time(long at) => GameServer.ResponseDataParamBase.ToDateTime(at).ToString("HH:mm", System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal(game.Host.Engine.Services.Get<MessageManager>()!.GetFormatText(TitleScene.StrongestAiEntryKey, time(start), time(end)), param.Text);
+            Assert.True(param.IsUseButtonOk);
+            param.Button1Action!.Invoke();
+        }
+
+        var arg = await menuArg(game);
+
+        Assert.Contains("battle/home", game.GameRequests);
+        Assert.Equal(entryOpen ? Menu.MenuType.StrongestAi : Menu.MenuType.Home, arg.StartMenu);
+        Assert.Equal(entryOpen ? ["keep"] : Array.Empty<string>(), ran);
+        Assert.Equal(!entryOpen, arg.IsViaHome);
+    }
+
+    [Theory]
+    [InlineData(false, 0.0, 0.2)]
+    [InlineData(true, 1.0, 3.0)]
+    public async Task The_title_call_comes_only_with_the_full_download_and_the_prompt_after_it(bool downloadedAll, double least, double most)
+    {
+        File.WriteAllText(Path.Combine(_clientData, "LocalSave.json"), "{\"IsDownloadedAll\":" + (downloadedAll ? "true" : "false") + "}");
+        _server = await GameApiServer.StartAsync(_serverData);
+        using var game = new ClientGame(_server, _clientData, openTitle: true);
+        game.Host.Engine.MakeCurrentForFlow();
+        await game.Host.StepUntilAsync(() => AudioManager.Instance?.GetMontage("TitleBGM") is not null, "the title music", game.MaxFrames);
+        var loaded = game.Host.Engine.Clock.UnscaledTime;
+        var calling = false;
+
+        await game.Host.StepUntilAsync(() =>
+        {
+            calling |= AudioManager.Instance?.GetPlayer(TitleScene.titleCallPlayerId) is not null;
+            return title(game)?.textTaparea?.Value == TitleScene.TapText;
+        }, "the tap prompt", game.MaxFrames);
+
+        Assert.InRange(game.Host.Engine.Clock.UnscaledTime - loaded, least, most);
+        Assert.Equal(downloadedAll, calling);
+        Assert.Null(AudioManager.Instance!.GetPlayer(TitleScene.titleCallPlayerId));
+    }
+
+    // A first start that agrees, logs in and leaves a training battle unfinished.
+    private async Task leaveABattle()
+    {
+        using var first = await started(before: root =>
+        {
+            root.LocalSave.Value.ProgressData.IsFirstLaunch = true;
+            root.LocalSave.Save();
+        });
+        first.Host.Engine.MakeCurrentForFlow();
+        await first.Run(c => c.login(), "the login");
+        await first.Run(c => c.StartTraining(0, 0, false), "a training battle left unfinished");
+    }
+
+    [Fact]
+    public async Task Resuming_asks_again_then_takes_the_battle_to_the_retry_starter_which_comes_with_its_own_work()
+    {
+        await leaveABattle();
+        using var game = await started();
+        game.Host.Engine.MakeCurrentForFlow();
+        press("TouchScreen");
+        var question = await popup<PopupWindowButtonLR>(game, "the resume question");
+        var battleId = title(game)!.battleResume!.Battle!.BattleList[0].battle_id;
+
+        question.buttonR!.OnClick.Invoke();
+        var again = await popup<PopupWindowButton1>(game, "the second question");
+        Assert.Equal(CommonMessage.GetText(CommonText.BattleRestartReconfirm), ((PopupWindowButton1.Param)again.PopupParam).Text);
+        ((PopupWindowButton1.Param)again.PopupParam).Button1Action!.Invoke();
+
+        await game.Host.StepUntilAsync(() => game.Host.LogSink.Entries.Any(e => e.Message.Contains("No battle retry starter", StringComparison.Ordinal)), "the retry starter asked for", game.MaxFrames);
+        Assert.Equal(battleId, game.Root.Server!.GetID());
+        Assert.True(game.Root.IsFinishedDownloadAssetBundles);
+        Assert.DoesNotContain("game/surrender", game.GameRequests);
     }
 }
