@@ -17,6 +17,9 @@ public partial class TitleScene
         public bool IsClearCache;
         public bool IsGCCorrect;
 
+        /// <summary>Deletes the stored packs; false while the framework cannot yet.</summary>
+        internal Func<bool> DeleteCache { get; init; } = static () => ResourceManager.Instance?.DeleteAllStorageCache() == true;
+
         public override string SceneName => TitleScene.SceneName;
 
         public override Func<Observable<Unit>> OnLoaded => loaded;
@@ -35,15 +38,15 @@ public partial class TitleScene
             return base.OnLoaded();
         }
 
-        private static void clearCache()
+        private void clearCache()
         {
             var engine = EngineContext.Current;
-            GameManager.Instance?.CallStartRoutine(deleteEveryFrame(engine));
+            GameManager.Instance?.CallStartRoutine(deleteEveryFrame(engine, DeleteCache));
         }
 
-        private static IEnumerator deleteEveryFrame(EngineContext engine)
+        private static IEnumerator deleteEveryFrame(EngineContext engine, Func<bool> delete)
         {
-            while (ResourceManager.Instance?.DeleteAllStorageCache() != true)
+            while (!delete())
             {
                 yield return null;
             }

@@ -101,8 +101,10 @@ public sealed class TitleSceneRoadTests : IAsyncLifetime
         Assert.DoesNotContain(popups(again).StackedPopups, p => p is PopupWindowLink);
     }
 
-    [Fact]
-    public async Task Disagreeing_reloads_the_title_and_saves_nothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Disagreeing_or_the_back_key_reloads_the_title_and_saves_nothing(bool backKey)
     {
         using var game = await started();
         game.Host.Engine.MakeCurrentForFlow();
@@ -110,11 +112,21 @@ public sealed class TitleSceneRoadTests : IAsyncLifetime
         press("TouchScreen");
         var terms = await popup<PopupWindowLink>(game, "the terms");
 
-        terms.buttonCancel!.OnClick.Invoke();
+        if (backKey)
+        {
+            game.Host.Input.Press(Quellmark.Engine.Input.KeyCode.Escape);
+            game.Host.Step();
+            game.Host.Input.Release(Quellmark.Engine.Input.KeyCode.Escape);
+        }
+        else
+        {
+            terms.buttonCancel!.OnClick.Invoke();
+        }
 
         await game.Host.StepUntilAsync(() => title(game) is { } shown && !ReferenceEquals(shown, old), "a new title", game.MaxFrames);
         Assert.False(game.Root.LocalSave.Value.ProgressData.IsFirstLaunch);
         Assert.DoesNotContain("my/data", game.GameRequests);
+        Assert.False(game.Root.IsOpenAppQuitPopup);
     }
 
     [Fact]
@@ -358,5 +370,28 @@ public sealed class TitleSceneRoadTests : IAsyncLifetime
         Assert.Equal(battleId, game.Root.Server!.GetID());
         Assert.True(game.Root.IsFinishedDownloadAssetBundles);
         Assert.DoesNotContain("game/surrender", game.GameRequests);
+    }
+
+    [Fact]
+    public async Task A_cache_reset_the_framework_cannot_do_yet_is_tried_again_every_frame()
+    {
+        using var game = await started(before: current);
+        game.Host.Engine.MakeCurrentForFlow();
+        var tries = new List<long>();
+
+        Scene.SceneFactory.CreateScene(new TitleScene.Arg
+        {
+            IsClearCache = true,
+            DeleteCache = () =>
+            {
+                tries.Add(game.Host.Engine.Clock.FrameCount);
+                return tries.Count == 4;
+            },
+        }, false).Subscribe();
+        await popup<PopupWindowButton1>(game, "the reset message");
+
+        Assert.Equal(4, tries.Count);
+        Assert.Equal(tries.Count, tries.Distinct().Count());
+        Assert.False(game.Root.LocalSave.Value.IsDownloadedAll);
     }
 }
