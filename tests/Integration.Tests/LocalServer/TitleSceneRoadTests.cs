@@ -394,4 +394,33 @@ public sealed class TitleSceneRoadTests : IAsyncLifetime
         Assert.Equal(tries.Count, tries.Distinct().Count());
         Assert.False(game.Root.LocalSave.Value.IsDownloadedAll);
     }
+
+    private sealed class RecordingOptions : IPopupOther
+    {
+        public List<OptionType> Opened { get; } = [];
+
+        public Observable<Unit> Open(OptionType type)
+        {
+            Opened.Add(type);
+            return Observable.Return(Unit.Default);
+        }
+    }
+
+    [Fact]
+    public async Task The_options_button_opens_the_title_options_until_the_first_tap()
+    {
+        using var game = await started(before: current);
+        game.Host.Engine.MakeCurrentForFlow();
+        menuStandIn(game);
+        var options = new RecordingOptions();
+        game.Host.Engine.Services.Set<IPopupOther>(options);
+
+        press("Option");
+        Assert.Equal([OptionType.Title], options.Opened);
+        press("TouchScreen");
+        press("Option");
+
+        Assert.Equal([OptionType.Title], options.Opened);
+        await menuArg(game);
+    }
 }
