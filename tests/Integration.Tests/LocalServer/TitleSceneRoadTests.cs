@@ -423,4 +423,23 @@ public sealed class TitleSceneRoadTests : IAsyncLifetime
         Assert.Equal([OptionType.Title], options.Opened);
         await menuArg(game);
     }
+
+    [Fact]
+    public async Task The_terms_page_buttons_open_the_shipped_addresses_in_the_browser_and_keep_the_dialog()
+    {
+        using var game = await started();
+        game.Host.Engine.MakeCurrentForFlow();
+        press("TouchScreen");
+        var terms = await popup<PopupWindowLink>(game, "the terms");
+        var pages = WebPageSettings.Load(game.Host.Engine.BuiltinResources);
+
+        terms.button1!.OnClick.Invoke();
+        await game.Host.StepUntilAsync(() => game.Host.Browser.Opened.Count == 1, "the terms page", game.MaxFrames);
+        terms.button2Green!.OnClick.Invoke();
+        await game.Host.StepUntilAsync(() => game.Host.Browser.Opened.Count == 2, "the privacy page", game.MaxFrames);
+
+        Assert.Equal([pages.TermsOfServiceUrl, pages.PrivacyPolicyUrl], game.Host.Browser.Opened);
+        Assert.Same(terms, popups(game).CurrentPopup);
+        Assert.DoesNotContain("my/data", game.GameRequests);
+    }
 }
