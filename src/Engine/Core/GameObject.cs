@@ -212,6 +212,9 @@ public sealed class GameObject
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
         EngineContext.Current.World.FindObjectsOfType<T>(includeInactive);
 
+    /// <summary>Every active object with this tag, scene by scene, each tree depth first.</summary>
+    public static List<GameObject> FindGameObjectsWithTag(string tag) => EngineContext.Current.World.FindGameObjectsWithTag(tag);
+
     internal void RemoveComponent(Component component)
     {
         _components.Remove(component);

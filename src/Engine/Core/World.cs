@@ -610,6 +610,9 @@ public sealed class World
         return list;
     }
 
+    internal List<GameObject> FindGameObjectsWithTag(string tag) =>
+        [.. AllObjects().Where(o => !o.IsDestroying && o.ActiveInHierarchy && string.Equals(o.Tag, tag, StringComparison.Ordinal))];
+
     private static void guard(Component c, string hook, Action action)
     {
         try

@@ -35,6 +35,9 @@ public sealed class Canvas : Component, IDrawHandler
     /// <summary>The camera of a world-space or camera canvas; null maps world units to screen pixels.</summary>
     public ICameraProjection? WorldCamera { get; set; }
 
+    /// <summary>How far before its camera a screen-space camera canvas stands, in world units.</summary>
+    public float PlaneDistance { get; set; } = 100f;
+
     public RectTransform? RectTransform => Transform as RectTransform;
 
     /// <summary>Screen pixels per canvas unit (screen canvases).</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quellmark.Engine.Collections;
 using Quellmark.Engine.Core;
+using Quellmark.Engine.Graphics;
 using Quellmark.Engine.Hosting;
 
 namespace Quellmark.Engine.UI;
@@ -237,9 +238,51 @@ public sealed class UISystem : IFrameSystem
             }
         }
 
+        else if (canvas.IsRootCanvas && canvas.RenderMode == RenderMode.ScreenSpaceCamera && canvas.WorldCamera is Camera camera)
+        {
+            placeBeforeCamera(canvas, rt, camera);
+        }
+
         if (canvas.LayoutDirty && _layingOut is null)
         {
             layout(canvas, rt);
+        }
+    }
+
+    // A screen-space camera canvas fills its camera's view on a plane PlaneDistance before it, facing it.
+    private static void placeBeforeCamera(Canvas canvas, RectTransform rt, Camera camera)
+    {
+        var view = camera.PixelRect;
+        var scale = canvas.GetComponent<CanvasScaler>() is { Enabled: true } scaler ? scaler.ComputeScale(view.Width, view.Height) : 1f;
+        canvas.ScaleFactor = scale;
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.Zero;
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        var size = new Vector2(view.Width / scale, view.Height / scale);
+        if (rt.SizeDelta != size)
+        {
+            rt.SizeDelta = size;
+        }
+
+        var distance = canvas.PlaneDistance;
+        var halfHeight = camera.Orthographic ? camera.OrthographicSize : distance * MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var unit = size.Y > 0f ? halfHeight * 2f / size.Y : 1f;
+        var rotation = camera.Transform.Rotation;
+        var position = camera.Transform.Position + Vector3.Transform(new Vector3(0f, 0f, distance), rotation);
+        if (rt.Position != position)
+        {
+            rt.Position = position;
+        }
+
+        if (rt.Rotation != rotation)
+        {
+            rt.Rotation = rotation;
+        }
+
+        var s = new Vector3(unit, unit, unit);
+        if (rt.LocalScale != s)
+        {
+            rt.LocalScale = s;
         }
     }
 

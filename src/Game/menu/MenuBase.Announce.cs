@@ -1,5 +1,6 @@
 using System.Globalization;
 using Common;
+using Menu.Popup;
 using Quellmark.Engine.Logging;
 using Quellmark.Engine.Timing;
 using R3;
@@ -60,6 +61,42 @@ public partial class MenuBase
             SetAiAdviceView(game.LocalSave.Value.AiAdviceData, mode);
             game.LocalSave.Save();
         }
+    }
+
+    /// <summary>
+    /// The one-time explanation of the partner AI's advice for the battle of the current screen
+    /// (<paramref name="type_no"/> not 0: the training screen's test match). Yields once the explanation has closed,
+    /// or at once when the screen has none or it was seen; a tick in its box marks it seen.
+    /// </summary>
+    public Observable<Unit> AnnounceAdvice(int type_no)
+    {
+        var answer = new ReplaySubject<Unit>();
+        var mode = gameManager is { } game ? AdviceModeFor(game.MenuParam.Type, game.UserData?.crossMatchRank ?? 0, type_no) : AiAdviceViewMode.None;
+        if (mode == AiAdviceViewMode.None || GetAiAdviceView(mode) || PopupSystem.Instance is not { } popups)
+        {
+            answer.OnNext(Unit.Default);
+            answer.OnCompleted();
+            return answer;
+        }
+
+        var press = popups.AnswerOnce(answer);
+        var param = new PopupWindowAIAdvice.Param
+        {
+            AnimType = PopupSystem.AnimationType.Scaling,
+            ViewMode = mode,
+            IsCheck = false,
+        };
+        param.ButtonAction = isCheck =>
+        {
+            if (isCheck)
+            {
+                SetAiAdviceView(mode);
+            }
+
+            press(Unit.Default);
+        };
+        popups.Open(param, PopupWindowAIAdvice.TemplatePath).Subscribe(_ => { }, PopupSystem.EndIfNotOpened(answer));
+        return answer;
     }
 
     /// <summary>

@@ -42,11 +42,48 @@ public partial class MenuBase
             {
                 param.Button1Action = null;
                 popups.Close().Subscribe();
-                ActivateButtonOnceOnlys();
+                if (MenuManager.InstanceExists)
+                {
+                    menuManager?.ActivateAllMenuButtons(GameObject);
+                }
             };
             popups.OpenCommon(param, PopupSystem.CommonPopupType.Button1_M).Subscribe();
         }
 
         return true;
+    }
+
+    /// <summary>One row per deck of the player, the most recently saved first (the save times compared as text).</summary>
+    public static List<DeckCellDto> DeckRows(SD_UserDeck? decks) =>
+        decks is null ? [] : [.. decks.Decks.Values.OrderByDescending(d => d.SaveTime ?? string.Empty, StringComparer.Ordinal).Select(d => new DeckCellDto(d))];
+
+    /// <summary>
+    /// The deck choice over the player's decks with <paramref name="selectedDeckId"/> chosen; yields the id the right
+    /// button hands over, or <paramref name="selectedDeckId"/> unchanged for the left one, once the popup has closed.
+    /// </summary>
+    public Observable<int> OpenDeckPopup(int selectedDeckId)
+    {
+        var answer = new ReplaySubject<int>();
+        if (PopupSystem.Instance is not { } popups)
+        {
+            answer.OnNext(selectedDeckId);
+            answer.OnCompleted();
+            return answer;
+        }
+
+        var press = popups.AnswerOnce(answer);
+        var param = new PopupWindowListButtonLR.Param
+        {
+            AnimType = PopupSystem.AnimationType.Scaling,
+            DeckList = DeckRows(gameManager?.UserData?.cardData.UserDeckData),
+            SelectedId = selectedDeckId,
+            Text = CommonMessage.GetText(CommonText.DeckSelect),
+            ButtonLText = CommonMessage.GetText(CommonText.Close),
+            ButtonLAction = () => press(selectedDeckId),
+            ButtonRText = CommonMessage.GetText(CommonText.Select),
+            ButtonRAction = id => press(id),
+        };
+        popups.Open(param, PopupWindowListButtonLR.TemplatePath).Subscribe(_ => { }, PopupSystem.EndIfNotOpened(answer));
+        return answer;
     }
 }

@@ -16,11 +16,27 @@ public partial class MenuBase : VEKComponent
 {
     private static readonly MenuType[] _ownMusicScreens = [MenuType.BattleMenu, MenuType.StrongestAi, MenuType.AiChange, MenuType.Download];
 
+    // One instance each, so a second screen's start finds them among the listeners and adds them only once.
+    private static readonly Action _decisionClick = () => AudioManager.Instance?.Play(E_VEK_SE_COMMON.E_CMN_DECISION);
+    private static readonly Action _returnClick = () => AudioManager.Instance?.Play(E_VEK_SE_COMMON.E_CMN_RETURN);
+    private static readonly Action<BaseEventData> _decisionDown = _ => _decisionClick();
+    private static readonly Action<BaseEventData> _returnDown = _ => _returnClick();
+
     private IDisposable? _outPlay;
     private SceneChangeDelegate? _outCallback;
+    private bool _frontCanvasHide;
+    private IBaseMenuScene? _baseMenu;
 
     /// <summary>A continuation without arguments; handed to <see cref="SceneOut"/>.</summary>
     public delegate void SceneChangeDelegate();
+
+    /// <summary>How the buddy model comes and goes as the screen starts.</summary>
+    public enum ModelNoiseType
+    {
+        None = 0,
+        NoiseIn = 1,
+        NoiseOut = 2,
+    }
 
     /// <summary>The parameter handed over by the change request; set after the screen woke, before it starts.</summary>
     public BaseParam? Param { get; set; }
@@ -38,10 +54,47 @@ public partial class MenuBase : VEKComponent
 
     protected GameManager? gameManager => GameManager.Instance;
 
+    protected GameServer? gameServer => GameManager.Instance?.GameServer;
+
     protected MenuManager? menuManager => MenuManager.Instance;
+
+    protected MessageManager? messageManager => MessageManager.Instance;
+
+    /// <summary>The menu scene's controller, looked up once it exists.</summary>
+    protected IBaseMenuScene? baseMenuScene => _baseMenu ??= GameObject.FindObjectOfType<IBaseMenuScene>(true);
 
     /// <summary>Seconds the buddy takes to reach <see cref="buddyTarget"/>.</summary>
     public virtual float BuddyMoveDuration => 0.5f;
+
+    /// <summary>How the buddy model comes and goes as the screen starts, through the scene's "Tl_ModelNoise".</summary>
+    public virtual ModelNoiseType ModelNoiseEffect => ModelNoiseType.None;
+
+    /// <summary>Hides or shows the front canvas; nothing without one or when unchanged.</summary>
+    public bool FrontCanvasHide
+    {
+        get => _frontCanvasHide;
+        set
+        {
+            if (frontCanvas is null || value == _frontCanvasHide)
+            {
+                return;
+            }
+
+            frontCanvas.GameObject.SetActive(!value);
+            _frontCanvasHide = value;
+        }
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (frontCanvas is not null)
+        {
+            frontCanvas.RenderMode = RenderMode.ScreenSpaceCamera;
+            frontCanvas.WorldCamera = MenuManager.InstanceExists ? menuManager?.GetCameraUI() : null;
+            frontCanvas.PlaneDistance = 1f;
+        }
+    }
 
     protected override void Start()
     {
@@ -52,6 +105,16 @@ public partial class MenuBase : VEKComponent
         if (timelineIn is not null)
         {
             timelineIn.Evaluate();
+            MenuManager.addButtonOnClickListenerWithTag(ButtonNextTag, _decisionClick);
+            MenuManager.addEventTriggerListenerWithTag(ButtonNextTag, EventTriggerType.PointerDown, _decisionDown);
+            MenuManager.addButtonOnClickListenerWithTag(ButtonPrevTag, _returnClick);
+            MenuManager.addEventTriggerListenerWithTag(ButtonPrevTag, EventTriggerType.PointerDown, _returnDown);
+            if (FadeManager.Instance is { State: FadeManager.FadeState.FadeOut } fade)
+            {
+                fade.FadeIn(true).Subscribe();
+            }
+
+            playModelNoise(menu);
             PlayTimeline(timelineIn, () =>
             {
                 OnTimelineInStopped();
@@ -62,10 +125,16 @@ public partial class MenuBase : VEKComponent
             });
         }
 
+        if (buddyTarget is not null)
+        {
+            menu?.ExecBuddyMoveToTargetPos(buddyTarget, frontCanvas, BuddyMoveDuration);
+        }
+
         if (menu is not null)
         {
             // Registering leaves the buttons as they are; the end of the in sequence turns them on.
             menu.SetButtonOnceOnlys([.. GameObject.GetComponentsInChildren<ButtonOnceOnly>()]);
+            menu.SetFrontButtonOnceOnlys();
         }
 
         if (gameManager?.MenuParam is { } state && PlaysHomeMusic(state.Type))
@@ -73,6 +142,14 @@ public partial class MenuBase : VEKComponent
             AudioManager.Instance?.Play(E_VEK_BGM.E_BGM_01_HomeMenu);
         }
     }
+
+    /// <summary>Tags of the buttons that sound the decision and the return when pressed.</summary>
+    public const string ButtonNextTag = "buttonNext";
+
+    public const string ButtonPrevTag = "buttonPrev";
+
+    /// <summary>The scene object whose sequence brings the buddy in or takes it away.</summary>
+    public const string ModelNoiseName = "Tl_ModelNoise";
 
     /// <summary>Whether a screen starting as <paramref name="type"/> starts the home music; the others bring their own.</summary>
     public static bool PlaysHomeMusic(MenuType type) => Array.IndexOf(_ownMusicScreens, type) < 0;
@@ -83,7 +160,20 @@ public partial class MenuBase : VEKComponent
         if (MenuManager.InstanceExists && menuManager is { } menu)
         {
             menu.ActivateAllMenuButtons(GameObject);
+            menu.SetFrontButtonOnceOnlys();
             menu.ActivateButtonOnceOnlys();
+        }
+    }
+
+    /// <summary>Ends the menu scene.</summary>
+    public void FinishMenu() => baseMenuScene?.FinishMenu();
+
+    /// <summary>Plays the menu scene's front canvas in or out.</summary>
+    public void FrontCanvasInOut(bool isIn)
+    {
+        if (baseMenuScene is { } scene)
+        {
+            (isIn ? scene.HomeMenu_FrontCanvas_SceneIn : scene.HomeMenu_FrontCanvas_SceneOut)?.Play();
         }
     }
 
@@ -125,6 +215,24 @@ public partial class MenuBase : VEKComponent
             self.GameObject.SetActive(false);
             done?.Invoke();
         });
+    }
+
+    private void playModelNoise(MenuManager? menu)
+    {
+        if (ModelNoiseEffect == ModelNoiseType.None || GameObject.Find(ModelNoiseName)?.GetComponent<ReverseablePlayer>() is not { } noise)
+        {
+            return;
+        }
+
+        var model = menu?.GetBuddyModel();
+        if (ModelNoiseEffect == ModelNoiseType.NoiseOut)
+        {
+            noise.Play(true).Subscribe(_ => model?.SetActive(false));
+            return;
+        }
+
+        noise.Play(false).Subscribe();
+        model?.SetActive(true);
     }
 
     /// <summary>(Re)starts the sequence and calls back when it stops.</summary>

@@ -1,4 +1,8 @@
+using System.Numerics;
 using Common;
+using Quellmark.Engine.Animation;
+using Quellmark.Engine.Core;
+using Quellmark.Engine.Graphics;
 using Quellmark.Engine.UI;
 
 namespace Menu;
@@ -51,5 +55,96 @@ public partial class MenuManager
         {
             aiImageColor.Color = game.GetAiColor(type);
         }
+    }
+
+    /// <summary>Per-character placement corrections, one slot per AI type, set in the scene.</summary>
+    public CharacterPosition.AiCharacterPosition[] aiPosition = [.. Enum.GetValues<AIType>().Select(_ => new CharacterPosition.AiCharacterPosition())];
+
+    private Vector3 _resetCameraPosition;
+    private Quaternion _resetCameraRotation = Quaternion.Identity;
+    private Vector3 _resetBuddyPosition;
+    private Vector3 _addBuddyChestPos;
+
+    /// <summary>The 3D camera's home pose and the buddy's home position, as the placement stored them.</summary>
+    public (Vector3 Position, Quaternion Rotation) ResetCameraPose => (_resetCameraPosition, _resetCameraRotation);
+
+    public Vector3 ResetBuddyPosition => _resetBuddyPosition;
+
+    /// <summary>From the buddy's chest to the model's origin, lowered by the character's correction.</summary>
+    public Vector3 AddBuddyChestPos => _addBuddyChestPos;
+
+    /// <summary>The camera of the menu's user interface.</summary>
+    public Camera? GetCameraUI() => _commonObjMap["CameraUI"]?.GetComponent<Camera>();
+
+    /// <summary>The world position of the buddy's chest bone.</summary>
+    protected virtual Vector3 BuddyChestPosition() => modelController?.GetNodePosition(ModelController.ChestBone) ?? Vector3.Zero;
+
+    /// <summary>
+    /// Places the buddy at the origin turned to face the camera, and the 3D camera in front of its chest by the
+    /// character's correction; stores both as their home pose. Called once the buddy has loaded.
+    /// </summary>
+    public void InitTransformForCameraAndBuddy()
+    {
+        if (GetBuddyModel() is not { } model)
+        {
+            return;
+        }
+
+        model.Transform.Position = Vector3.Zero;
+        var chest = BuddyChestPosition();
+        var name = (modelController?.AIType ?? AIType.Nurse).ToString();
+        var entry = aiPosition.FirstOrDefault(p => p is not null && p.Name == name);
+        if (modelController?.Camera is { } camera)
+        {
+            camera.Transform.Position = new Vector3(chest.X, chest.Y, chest.Z - (entry?.PosZ ?? 0f));
+            camera.Transform.Rotation = Quaternion.Identity;
+            _resetCameraPosition = camera.Transform.Position;
+            _resetCameraRotation = camera.Transform.Rotation;
+        }
+
+        model.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        _resetBuddyPosition = model.Transform.Position;
+        _addBuddyChestPos = model.Transform.Position - chest;
+        _addBuddyChestPos.Y -= entry?.PosY ?? 0f;
+    }
+
+    /// <summary>Puts the 3D camera and the buddy back at their stored home pose.</summary>
+    public void ResetTransformForCameraAndBuddy()
+    {
+        if (modelController?.Camera is { } camera)
+        {
+            camera.Transform.Position = _resetCameraPosition;
+            camera.Transform.Rotation = _resetCameraRotation;
+        }
+
+        if (GetBuddyModel() is { } model)
+        {
+            model.Transform.Position = _resetBuddyPosition;
+        }
+    }
+
+    /// <summary>
+    /// Moves the buddy, with a cubic ease-out over <paramref name="duration"/> seconds, so its chest stands where
+    /// <paramref name="target"/> is seen through the UI camera; without a front canvas the target's position is a
+    /// screen position. The spot becomes the buddy's home position.
+    /// </summary>
+    public void ExecBuddyMoveToTargetPos(GameObject target, Canvas? frontCanvas, float duration)
+    {
+        if (GetCameraUI() is not { } ui || modelController?.Camera is not { } camera3D || GetBuddyModel() is not { } model)
+        {
+            return;
+        }
+
+        var world = target.Transform.Position;
+        if (frontCanvas is null)
+        {
+            world = ui.ScreenToWorldPoint(world);
+        }
+
+        var viewport = ui.WorldToViewportPoint(world);
+        var depth = camera3D.WorldToScreenPoint(model.Transform.Position).Z;
+        var point = camera3D.ViewportToWorldPoint(new Vector3(viewport.X, viewport.Y, depth)) + _addBuddyChestPos;
+        Tweens.Move(model, new Vector3(point.X, point.Y, 0f), duration).SetEase(EaseType.EaseOutCubic);
+        _resetBuddyPosition = point;
     }
 }

@@ -36,7 +36,7 @@ public partial class MenuManager
             _reserveVoiceParam.Enqueue(new ReserveVoiceParam(param, id));
             if (_playVoiceParam is { AudioPlayerName: { } player } playing)
             {
-                AudioManager.Instance?.Stop(player, playing.VoiceCue);
+                StopBuddyVoice(player, playing.VoiceCue);
             }
 
             return;
@@ -46,6 +46,9 @@ public partial class MenuManager
     }
 
     public void CloseTalkWindow() => Window_talk?.SetActive(false);
+
+    /// <summary>Cuts the playing line short; its end watch then takes the next request.</summary>
+    protected virtual void StopBuddyVoice(string player, string? cue) => AudioManager.Instance?.Stop(player, cue);
 
     /// <summary>Has the buddy choose and play a line; none when the buddy has nothing to say.</summary>
     protected virtual VoiceCondition.Param.PlayPersonalData? PlayBuddyVoice(int id, VoiceCondition.PlayParamMenu param) => modelController?.PlayVoice(id, param);
@@ -65,7 +68,7 @@ public partial class MenuManager
 
     private void showVoiceText(VoiceCondition.Param.PlayPersonalData line)
     {
-        var text = line.VoiceCue is { } cue ? MessageManager.Instance?.GetVoiceText(cue) ?? string.Empty : string.Empty;
+        var text = MessageManager.Instance?.GetVoiceText(line) ?? string.Empty;
         if (string.IsNullOrEmpty(text))
         {
             return;

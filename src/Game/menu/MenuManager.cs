@@ -84,6 +84,8 @@ public partial class MenuManager : Singleton<MenuManager>
         Window_talk ??= GameObject.Find("Window_talk");
         Txt_talk ??= GameObject.Find("Txt_talk")?.GetComponent<Text>();
         CloseTalkWindow();
+        // Screens read the menu texts once they have come; nothing waits for them here.
+        MessageManager.Instance?.LoadAsync(MessageType.Menu, string.Empty).Subscribe();
         modelController ??= GetBuddyModel()?.GetComponent<ModelController>();
         SceneInHaveItems(false, false, false, false);
     }

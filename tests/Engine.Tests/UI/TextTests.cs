@@ -63,6 +63,23 @@ public class TextTests
     }
 
     [Fact]
+    public void A_margin_insets_the_laid_out_text_and_is_part_of_the_preferred_sizes()
+    {
+        using var host = new HeadlessHost();
+        var canvas = UIKit.Canvas();
+        var box = UIKit.Box(canvas, "box", 0, 0, 400, 400);
+        var words = label(box, "aaaa bbbb", width: 100);
+        Assert.Equal(["aaaa bbbb"], words.Runs.Select(r => r.Text));
+
+        words.Margin = new Vector4(5, 7, 15, 33);
+        Assert.Equal(["aaaa", "bbbb"], words.Runs.Select(r => r.Text));
+        Assert.Equal(5, words.Runs[0].X);
+        Assert.Equal(100 - 7, words.Runs[0].Top);
+        Assert.Equal(90 + 20, words.PreferredWidth);
+        Assert.Equal(50 + 40, words.PreferredHeight);
+    }
+
+    [Fact]
     public void Wrapping_breaks_at_spaces_and_between_ideographs_and_sets_the_preferred_height()
     {
         using var host = new HeadlessHost();

@@ -42,4 +42,39 @@ public class WorldSpaceCanvasTests
         host.Tap(new Vector2(390, 440));
         Assert.Equal(1, clicks);
     }
+
+    // A camera canvas fills its camera's view at its plane distance, whatever the camera's kind, place and turn.
+    [Theory]
+    [InlineData(false, 1f, 0f)]
+    [InlineData(false, 3f, 30f)]
+    [InlineData(true, 1f, 0f)]
+    public void A_screen_space_camera_canvas_covers_its_cameras_view_and_is_hit_through_it(bool orthographic, float distance, float turn)
+    {
+        using var host = new HeadlessHost(drawFrames: true);
+        UIKit.EventSystem();
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.Orthographic = orthographic;
+        camera.Transform.Position = new Vector3(2, 1, -10);
+        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f);
+        var go = new GameObject("Front", new RectTransform());
+        var canvas = go.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = camera;
+        canvas.PlaneDistance = distance;
+        var image = UIKit.Box(canvas, "panel", 0, 0, 100, 100);
+        image.RectTransform.AnchorMin = Vector2.Zero;
+        image.RectTransform.AnchorMax = Vector2.One;
+        image.RectTransform.SizeDelta = Vector2.Zero;
+        var button = image.GameObject.AddComponent<Button>();
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        host.Step();
+
+        var screen = host.Engine.Screen;
+        var bounds = host.Renderer.Quads.Single().Quad.Bounds;
+        Assert.Equal((0f, 0f, (float)screen.Width, (float)screen.Height), (MathF.Round(bounds.X, 2), MathF.Round(bounds.Y, 2), MathF.Round(bounds.Width, 2), MathF.Round(bounds.Height, 2)));
+        Assert.Equal(distance, camera.WorldToScreenPoint(go.Transform.Position).Z, 3);
+        host.Tap(new Vector2(screen.Width * 0.9f, screen.Height * 0.2f));
+        Assert.Equal(1, clicks);
+    }
 }

@@ -13,8 +13,10 @@ namespace Quellmark.Game.Tests.Support;
 /// </summary>
 internal sealed class MenuFixture : IDisposable
 {
-    public MenuFixture(bool outSequence = true)
+    /// <param name="popups">Pack templates the popups open from, each named by its program template of the same path.</param>
+    public MenuFixture(bool outSequence = true, params string[] popups)
     {
+        Game = new GameManagerFixture(packs: popups.Length == 0 ? null : r => r.Packdata("menu_popups", [.. popups.Select(p => (p + ".prefab", "{\"template\":\"" + p + "\"}"))]));
         OutSequence = outSequence;
         Game.Engine.Logger.AddSink(Logs);
         var obj = new GameObject(nameof(MenuManager));
@@ -23,7 +25,7 @@ internal sealed class MenuFixture : IDisposable
         Game.Host.Step();
     }
 
-    public GameManagerFixture Game { get; } = new();
+    public GameManagerFixture Game { get; }
 
     public MemoryLogSink Logs { get; } = new();
 
@@ -90,10 +92,20 @@ internal sealed class MenuFixture : IDisposable
             return load;
         }
 
+        /// <summary>Where the buddy's chest bone stands.</summary>
+        public System.Numerics.Vector3 Chest { get; set; }
+
+        protected override System.Numerics.Vector3 BuddyChestPosition() => Chest;
+
         /// <summary>The lines the buddy answers with, in turn; none (or an empty queue) when it has nothing to say.</summary>
         public Queue<VoiceCondition.Param.PlayPersonalData?> Lines { get; } = new();
 
         public List<int> VoiceAsked { get; } = [];
+
+        /// <summary>The lines cut short, as player and cue.</summary>
+        public List<(string Player, string? Cue)> VoiceStopped { get; } = [];
+
+        protected override void StopBuddyVoice(string player, string? cue) => VoiceStopped.Add((player, cue));
 
         protected override VoiceCondition.Param.PlayPersonalData? PlayBuddyVoice(int id, VoiceCondition.PlayParamMenu param)
         {

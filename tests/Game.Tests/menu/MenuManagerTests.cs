@@ -137,11 +137,17 @@ public sealed class MenuManagerTests
         var home = f.Switcher.GetActiveMenu()!;
         var button = UIFactory.Button(home.Transform, "Go", "go", 0, 0, 10, 10);
         var once = button.GameObject.AddComponent<ButtonOnceOnly>();
+        var back = UIFactory.Button(new GameObject("Header").Transform, "Btn_Back", "back", 0, 0, 10, 10).GameObject.AddComponent<ButtonOnceOnly>();
+        var bar = new GameObject("Bar").AddComponent<RecordingBar>();
+        f.Switcher.commonMenu = bar;
+        f.Game.Host.Step();
+        f.Switcher.findCommonObj();
         f.Switcher.SetButtonOnceOnlys([once]);
         f.State.Prev = MenuType.Shop;
 
         f.Switcher.changeMenu(MenuType.CardMenu);
         f.Switcher.DeactivateAllMenuButtons();
+        back.Interactable = false;
         f.Game.Host.Advance(1.1);
         Assert.Equal(MenuType.CardMenu, f.State.Type);
         f.Fail(1);
@@ -149,8 +155,33 @@ public sealed class MenuManagerTests
         Assert.Equal(1, f.LogCount("[MenuManager] changeMenu template not loaded: " + path(MenuType.CardMenu)));
         Assert.Equal((MenuType.Shop, MenuType.Home), (f.State.Prev, f.State.Type));
         Assert.Equal(path(MenuType.Home), f.Shown);
-        Assert.True(once.Interactable);
+        Assert.True(once.Interactable && back.Interactable);
         Assert.Contains(once, f.Switcher.TransitionButtons);
+        Assert.Equal([false, true], bar.Switches);
+    }
+
+    [Fact]
+    public void A_screen_whose_template_is_not_in_the_packs_leaves_the_player_on_the_screen_before()
+    {
+        using var f = new GameManagerFixture(packs: r => r.Packdata("menu", (path(MenuType.Home), "{\"template\":\"Test/Home\"}")));
+        f.Engine.Templates.Register("Test/Home", () =>
+        {
+            var obj = new GameObject("Home");
+            obj.AddComponent<MenuBase>().timelineOut = MenuFixture.Sequence(obj, "Out", 0.5);
+            return obj;
+        });
+        var switcher = new GameObject(nameof(MenuManager)).AddComponent<MenuManager>();
+        f.Host.Step();
+        switcher.changeMenu(MenuType.Home, true);
+        f.Host.StepUntil(() => switcher.GetActiveMenu() is not null, "the home screen");
+        var home = switcher.GetActiveMenu()!;
+
+        switcher.changeMenu(MenuType.CardMenu);
+        f.Host.StepUntil(() => !switcher.IsChangeMenu, "the failed load");
+        f.Host.Step(3);
+        Assert.Same(home, switcher.GetActiveMenu());
+        Assert.True(home.ActiveSelf);
+        Assert.Equal((MenuType.Home, MenuType.Home), (f.Manager.MenuParam.Prev, f.Manager.MenuParam.Type));
     }
 
     [Fact]

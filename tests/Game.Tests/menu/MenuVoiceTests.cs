@@ -9,7 +9,7 @@ namespace Quellmark.Game.Tests.menu;
 
 public sealed class MenuVoiceTests
 {
-    private static Line line() => new() { VoiceCue = "VC_TEST", VoiceState = Line.PlayState.Playing };
+    private static Line line(string cue = "VC_TEST") => new() { VoiceCue = cue, AudioPlayerName = "Voice", VoiceState = Line.PlayState.Playing };
 
     private static (MenuFixture F, GameObject Window) withWindow()
     {
@@ -25,13 +25,15 @@ public sealed class MenuVoiceTests
     {
         var (f, window) = withWindow();
         using var _ = f;
-        var first = line();
-        var second = line();
+        var first = line("VC_FIRST");
+        var second = line("VC_SECOND");
         f.Switcher.Lines.Enqueue(first);
         f.Switcher.Lines.Enqueue(second);
         f.Switcher.PlayVoice(1, new VoiceCondition.PlayParamMenu());
+        Assert.Empty(f.Switcher.VoiceStopped);
         f.Switcher.PlayVoice(2, new VoiceCondition.PlayParamMenu());
         Assert.Equal([1], f.Switcher.VoiceAsked);
+        Assert.Equal([("Voice", "VC_FIRST")], f.Switcher.VoiceStopped);
         Assert.True(f.Switcher.IsPlayingVoice);
 
         f.Game.Host.Step(3);
@@ -82,5 +84,26 @@ public sealed class MenuVoiceTests
         f.Switcher.PlayVoice(2, new VoiceCondition.PlayParamMenu());
         Assert.Equal([1, 2], f.Switcher.VoiceAsked);
         Assert.True(f.Switcher.IsPlayingVoice);
+    }
+
+    [Theory]
+    [InlineData(true, "こんにちは", true)]
+    [InlineData(false, "こんにちは", false)]
+    [InlineData(true, "", false)]
+    public void A_line_with_a_text_writes_it_and_shows_the_window_only_when_asked_and_an_empty_one_leaves_the_window(bool showText, string text, bool shown)
+    {
+        var (f, window) = withWindow();
+        using var _ = f;
+        window.SetActive(false);
+        f.Switcher.Txt_talk!.Value = "before";
+        var spoken = line();
+        spoken.OverrideText = text;
+        // A line without a cue has no text of its own to fall back on.
+        spoken.VoiceCue = text.Length > 0 ? spoken.VoiceCue : null;
+        f.Switcher.Lines.Enqueue(spoken);
+        f.Switcher.PlayVoice(1, new VoiceCondition.PlayParamMenu { IsShowText = showText });
+
+        Assert.Equal(shown, window.ActiveSelf);
+        Assert.Equal(text.Length > 0 ? text : "before", f.Switcher.Txt_talk.Value);
     }
 }

@@ -7,11 +7,13 @@ public class MenuSwitchScreenshotTests
     private static readonly (byte R, byte G, byte B, byte A) _first = (66, 133, 244, 255);
     private static readonly (byte R, byte G, byte B, byte A) _second = (52, 168, 83, 255);
     private static readonly (byte R, byte G, byte B, byte A) _bar = (40, 40, 48, 255);
+    private static readonly (byte R, byte G, byte B, byte A) _plainHeader = (24, 36, 64, 255);
+    private static readonly (byte R, byte G, byte B, byte A) _menuHeader = (240, 138, 36, 255);
 
     [Theory]
     [InlineData(40, true)]
     [InlineData(400, false)]
-    public void The_first_screen_stays_while_it_plays_out_and_the_second_replaces_it_after(int frames, bool midChange)
+    public void The_first_screen_stays_with_the_plain_header_while_it_plays_out_and_the_second_replaces_it_with_the_menu_header(int frames, bool midChange)
     {
         var dir = Directory.CreateTempSubdirectory("quellmark-menu-switch-").FullName;
         var png = Path.Combine(dir, "menu.png");
@@ -23,5 +25,9 @@ public class MenuSwitchScreenshotTests
 
         Assert.Equal(midChange ? _first : _second, at(270, 700));
         Assert.Equal(_bar, at(500, 100));
+        // The premium-currency and gold panels: the plain header's on the first screen, the menu-type header's after.
+        Assert.Equal(midChange ? _plainHeader : _menuHeader, at(40, 180));
+        Assert.Equal(midChange ? _plainHeader : _menuHeader, at(172, 180));
+        Assert.Equal(midChange ? _first : _second, at(330, 160));
     }
 }

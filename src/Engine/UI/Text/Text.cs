@@ -43,6 +43,7 @@ public class Text : Graphic, ILayoutElement
     private VerticalWrapMode _verticalOverflow = VerticalWrapMode.Overflow;
     private float _lineSpacing = 1f;
     private bool _supportRichText = true;
+    private Vector4 _margin;
 
     // Bumped by the settings the parse reads, and by every setting; the caches remember what they were built from.
     private int _textVersion;
@@ -107,6 +108,16 @@ public class Text : Graphic, ILayoutElement
     {
         get => _supportRichText;
         set => setInput(ref _supportRichText, value, parsed: true, sizes: true);
+    }
+
+    /// <summary>
+    /// Space kept free inside the rectangle, as (left, top, right, bottom); the preferred sizes include it, so a
+    /// fitted parent grows with it.
+    /// </summary>
+    public Vector4 Margin
+    {
+        get => _margin;
+        set => setInput(ref _margin, value, parsed: false, sizes: true);
     }
 
     /// <summary>Width of the text as laid out in the rectangle now.</summary>
@@ -260,12 +271,15 @@ public class Text : Graphic, ILayoutElement
     private void ensureLayout()
     {
         ensureParsed();
-        var rect = RectTransform.Rect;
+        var outer = RectTransform.Rect;
         var metrics = FontMetrics.Of(Engine);
-        if (_laidOutVersion == _shapeVersion && rect == _laidOutRect && ReferenceEquals(metrics, _laidOutMetrics))
+        if (_laidOutVersion == _shapeVersion && outer == _laidOutRect && ReferenceEquals(metrics, _laidOutMetrics))
         {
             return;
         }
+
+        var rect = new Rect(outer.X + _margin.X, outer.Y + _margin.W, MathF.Max(0f, outer.Width - _margin.X - _margin.Z),
+            MathF.Max(0f, outer.Height - _margin.Y - _margin.W));
 
         if (metrics is IGlyphSource glyphs)
         {
@@ -275,15 +289,15 @@ public class Text : Graphic, ILayoutElement
         _layout.Build(_chars, _styles, Font, metrics, rect, Alignment, HorizontalOverflow == HorizontalWrapMode.Wrap,
             VerticalOverflow == VerticalWrapMode.Truncate, LineSpacing);
         _measure.Build(_chars, _styles, Font, metrics, new Rect(0, 0, float.PositiveInfinity, float.PositiveInfinity), TextAnchor.UpperLeft, false, false, LineSpacing);
-        _preferredWidth = _measure.Width;
+        _preferredWidth = _measure.Width + _margin.X + _margin.Z;
         if (HorizontalOverflow == HorizontalWrapMode.Wrap)
         {
             _measure.Build(_chars, _styles, Font, metrics, new Rect(0, 0, rect.Width, float.PositiveInfinity), TextAnchor.UpperLeft, true, false, LineSpacing);
         }
 
-        _preferredHeight = _measure.Height;
+        _preferredHeight = _measure.Height + _margin.Y + _margin.W;
         _laidOutVersion = _shapeVersion;
-        _laidOutRect = rect;
+        _laidOutRect = outer;
         _laidOutMetrics = metrics;
     }
 

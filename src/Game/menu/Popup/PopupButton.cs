@@ -1,4 +1,5 @@
 using AudioHash;
+using Quellmark.Engine.Core;
 using Quellmark.Engine.UI;
 
 namespace Menu.Popup;
@@ -41,5 +42,12 @@ public static class PopupButton
 
             onClick();
         });
+    }
+
+    /// <summary>Flips a check box's state and shows its mark exactly when the new state is set; returns the new state.</summary>
+    public static bool ToggleCheck(bool isCheck, GameObject? mark)
+    {
+        mark?.SetActive(!isCheck);
+        return !isCheck;
     }
 }

@@ -23,8 +23,7 @@ public class PopupRecord : PopupComponent
     {
         if (PopupParam is Param param)
         {
-            param.IsCheck = !param.IsCheck;
-            Check?.SetActive(param.IsCheck);
+            param.IsCheck = PopupButton.ToggleCheck(param.IsCheck, Check);
         }
     }
 

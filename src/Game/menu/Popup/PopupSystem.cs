@@ -122,9 +122,9 @@ public class PopupSystem : Singleton<PopupSystem>
     public Observable<Unit> OpenButton1(string text, CommonText button)
     {
         var answer = new ReplaySubject<Unit>();
-        var press = answerOnce(answer);
+        var press = AnswerOnce(answer);
         var param = new PopupWindowButton1.Param { Text = text, Button1Text = CommonMessage.GetText(button), Button1Action = () => press(Unit.Default) };
-        OpenCommon(param, CommonPopupType.Button1_X).Subscribe(_ => { }, endIfNotOpened(answer));
+        OpenCommon(param, CommonPopupType.Button1_X).Subscribe(_ => { }, EndIfNotOpened(answer));
         return answer;
     }
 
@@ -136,7 +136,7 @@ public class PopupSystem : Singleton<PopupSystem>
     public Observable<bool> OpenButtonLR(string text, string buttonL, string buttonR)
     {
         var answer = new ReplaySubject<bool>();
-        var press = answerOnce(answer);
+        var press = AnswerOnce(answer);
         var param = new PopupWindowButtonLR.Param
         {
             Text = text,
@@ -145,7 +145,7 @@ public class PopupSystem : Singleton<PopupSystem>
             ButtonRText = buttonR,
             ButtonRAction = () => press(true),
         };
-        OpenCommon(param, CommonPopupType.ButtonLR_X).Subscribe(_ => { }, endIfNotOpened(answer));
+        OpenCommon(param, CommonPopupType.ButtonLR_X).Subscribe(_ => { }, EndIfNotOpened(answer));
         return answer;
     }
 
@@ -208,7 +208,8 @@ public class PopupSystem : Singleton<PopupSystem>
     }
 
     // The buttons stay live while the dialog closes: only the first press closes it, so a second tap cannot close the popup beneath.
-    private Action<T> answerOnce<T>(ReplaySubject<T> answer)
+    /// <summary>An answer that closes the top popup once, the first time it is given, and yields it when the close has finished.</summary>
+    internal Action<T> AnswerOnce<T>(ReplaySubject<T> answer)
     {
         var answered = false;
         return value =>
@@ -221,7 +222,8 @@ public class PopupSystem : Singleton<PopupSystem>
         };
     }
 
-    private static Action<Result> endIfNotOpened<T>(ReplaySubject<T> answer) => result =>
+    /// <summary>Ends the answer when the popup could not be opened, so its caller does not wait for ever.</summary>
+    internal static Action<Result> EndIfNotOpened<T>(ReplaySubject<T> answer) => result =>
     {
         if (result.IsFailure)
         {

@@ -30,7 +30,7 @@ public static partial class PopupTemplates
         var popup = frame.GameObject.AddComponent<PopupMaintenanceBattle>();
         maintenanceCaption(frame, size);
         popup.TextPeriod = period(frame, size);
-        popup.Check = checkRow(frame, size, 272, popup.OnClickCheck);
+        popup.Check = checkBox(frame, 272, size, popup.OnClickCheck);
         popup.CloseButton = button(frame, "CloseButton", size, (size.X - 220) / 2, 220, GamePalette.CancelButton, out popup.CloseButtonText);
         popup.CloseButton.OnClick.AddListener(popup.OnClickClose);
         return frame.GameObject;

@@ -35,6 +35,8 @@ public static partial class PopupTemplates
         engine.Templates.Register(PopupSystem.CommonPopupSource(PopupSystem.CommonPopupType.InputString).Path, BuildInputString);
         engine.Templates.Register(PopupWindowButtonLR_L.TemplatePath, BuildButtonLR_L);
         engine.Templates.Register(PopupRecord.TemplatePath, BuildRecord);
+        engine.Templates.Register(PopupWindowAIAdvice.TemplatePath, BuildAIAdvice);
+        engine.Templates.Register(PopupWindowListButtonLR.TemplatePath, BuildListButtonLR);
         engine.Templates.Register(PopupMaintenanceTop.TemplatePath, BuildMaintenanceTop);
         engine.Templates.Register(PopupMaintenanceBattle.TemplatePath, BuildMaintenanceBattle);
         engine.Templates.Register(PopupNameInput.TemplatePath, BuildNameInput);
@@ -125,9 +127,75 @@ public static partial class PopupTemplates
         var popup = frame.GameObject.AddComponent<PopupRecord>();
         var question = UIFactory.Label(frame, "Question", string.Empty, 32, 32, size.X - 64, 220, 22, TextAnchor.MiddleCenter);
         common(question, PopupRecord.QuestionKey, "まだ受け取っていない\nバトルの報酬があります。\n\n戦績画面で受け取りますか？");
-        popup.Check = checkRow(frame, size, 272, popup.OnClickCheck);
+        popup.Check = checkBox(frame, 272, size, popup.OnClickCheck);
         (popup.buttonL, popup.buttonLText, popup.buttonR, popup.buttonRText) = answers(frame, size, "ButtonL", "ButtonR");
         return frame.GameObject;
+    }
+
+    /// <summary>
+    /// The advice explanation: a heading, the four advice pictures in one place (the record's mode shows one), the
+    /// "do not show again" box and one OK button.
+    /// </summary>
+    public static GameObject BuildAIAdvice()
+    {
+        var size = new Vector2(480, 560);
+        var frame = window(PopupWindowAIAdvice.TemplatePath, size);
+        var popup = frame.GameObject.AddComponent<PopupWindowAIAdvice>();
+        // The heading is the template's own; the record's text is not shown.
+        UIFactory.Label(frame, "Caption", "AIアドバイスについて", 32, 24, size.X - 64, 40, 26, TextAnchor.MiddleCenter);
+        GameObject picture(string name, Color color, string caption)
+        {
+            var image = UIFactory.Panel(frame, name, 48, 84, size.X - 96, 236, color);
+            image.RaycastTarget = false;
+            var label = UIFactory.Label(image.Transform, "Caption", caption, 16, 16, size.X - 128, 204, 24, TextAnchor.MiddleCenter);
+            label.RaycastTarget = false;
+            label.Color = GamePalette.Panel;
+            return image.GameObject;
+        }
+
+        popup.ImageLimitless = picture("ImageLimitless", GamePalette.Increase, "AIアドバイス\n制限なし");
+        popup.ImageForbid = picture("ImageForbid", GamePalette.Decrease, "AIアドバイス\n使用禁止");
+        popup.ImageRank5 = picture("ImageRank5", GamePalette.NavyLight, "AIアドバイス\nランク5");
+        popup.ImageRank16 = picture("ImageRank16", GamePalette.Navy, "AIアドバイス\nランク16");
+        popup.Check = checkBox(frame, 340, size, popup.OnClickCheck);
+        popup.Button = button(frame, "Button", size, (size.X - 220) / 2, 220, GamePalette.DecideButton, out var label);
+        common(label, CommonText.Ok, "OK");
+        return frame.GameObject;
+    }
+
+    /// <summary>The deck choice: a heading, the rows' place, close on the left and select on the right.</summary>
+    public static GameObject BuildListButtonLR()
+    {
+        var size = new Vector2(500, 560);
+        var frame = window(PopupWindowListButtonLR.TemplatePath, size);
+        var popup = frame.GameObject.AddComponent<PopupWindowListButtonLR>();
+        popup.Text = UIFactory.Label(frame, "Text", string.Empty, 32, 24, size.X - 64, 40, 26, TextAnchor.MiddleCenter);
+        var list = UIFactory.Panel(frame, "ScrollView", 24, 80, size.X - 48, size.Y - 200, GamePalette.CancelButton);
+        list.RaycastTarget = false;
+        popup.rowParent = UIFactory.Node(list.Transform, "Content", 8, 8, size.X - 64, size.Y - 216);
+        popup.rowCount = (int)((size.Y - 216) / (popup.rowHeight + 6));
+        (popup.buttonL, popup.buttonLText, popup.buttonR, popup.buttonRText) = answers(frame, size, "ButtonL", "ButtonR");
+        return frame.GameObject;
+    }
+
+    // A "do not show again" row whose whole width toggles the mark; the mark starts hidden and is returned.
+    private static GameObject checkBox(RectTransform frame, float y, Vector2 size, Action onClick)
+    {
+        var row = UIFactory.Panel(frame, "CheckBox", 64, y, size.X - 128, 56, GamePalette.Panel);
+        var box = row.GameObject.AddComponent<Button>();
+        box.TargetGraphic = row;
+        box.OnClick.AddListener(onClick);
+        var edge = UIFactory.Panel(row.Transform, "Box", 8, 10, 36, 36, GamePalette.DialogEdge);
+        var inside = UIFactory.Panel(edge.Transform, "Inside", 3, 3, 30, 30, Color.FromBytes(255, 255, 255));
+        var mark = UIFactory.Panel(inside.Transform, "Check", 5, 5, 20, 20, GamePalette.DialogEdge);
+        foreach (var part in new[] { edge, inside, mark })
+        {
+            part.RaycastTarget = false;
+        }
+
+        mark.GameObject.SetActive(false);
+        UIFactory.Label(row.Transform, "CheckText", "今後この確認を表示しない", 56, 0, size.X - 184, 56, 20, TextAnchor.MiddleLeft);
+        return mark.GameObject;
     }
 
     /// <summary>A message with the plain button and the confirm-style button, one of which the record shows.</summary>
@@ -213,26 +281,6 @@ public static partial class PopupTemplates
         input.TextComponent!.Color = UIFactory.TextColor;
         ((Image)input.TargetGraphic!).Color = Color.FromBytes(255, 255, 255);
         return input;
-    }
-
-    // A "do not show again" row: the whole row toggles the mark, which starts hidden and is returned.
-    private static GameObject checkRow(RectTransform frame, Vector2 size, float y, Action onClick)
-    {
-        var row = UIFactory.Panel(frame, "CheckBox", 64, y, size.X - 128, 56, GamePalette.Panel);
-        var box = row.GameObject.AddComponent<Button>();
-        box.TargetGraphic = row;
-        box.OnClick.AddListener(onClick);
-        var edge = UIFactory.Panel(row.Transform, "Box", 8, 10, 36, 36, GamePalette.DialogEdge);
-        var inside = UIFactory.Panel(edge.Transform, "Inside", 3, 3, 30, 30, Color.FromBytes(255, 255, 255));
-        var mark = UIFactory.Panel(inside.Transform, "Check", 5, 5, 20, 20, GamePalette.DialogEdge);
-        foreach (var part in new[] { edge, inside, mark })
-        {
-            part.RaycastTarget = false;
-        }
-
-        mark.GameObject.SetActive(false);
-        UIFactory.Label(row.Transform, "CheckText", "今後この確認を表示しない", 56, 0, size.X - 184, 56, 20, TextAnchor.MiddleLeft);
-        return mark.GameObject;
     }
 
     private static Button button(RectTransform frame, string name, Vector2 size, float x, float width, Color color, out Text? label)

@@ -1,8 +1,0 @@
-namespace VEK.Battle;
-
-public partial class StatePanel
-{
-    public partial class StateIconData
-    {
-    }
-}
