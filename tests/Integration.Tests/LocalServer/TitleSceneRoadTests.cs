@@ -173,10 +173,13 @@ public sealed class TitleSceneRoadTests : IAsyncLifetime
         var question = await popup<PopupWindowButtonLR>(game, "the resume question");
         Assert.Equal(CommonMessage.GetText(CommonText.BattleRestart), ((PopupWindowButtonLR.Param)question.PopupParam).Text);
         var asked = game.GameRequests.Count;
+        var spinner = LoadSaveSpinningWaitIcon.Instance!.loadNoTouch!;
+        var before = spinner.Count;
         question.buttonL!.OnClick.Invoke();
-        await game.Host.StepUntilAsync(() => LoadSaveSpinningWaitIcon.Instance?.loadNoTouch?.GameObject.ActiveSelf == true || game.GameRequests.Skip(asked).Contains("game/surrender"), "the spinner", game.MaxFrames);
+        Assert.Equal(before + 1, spinner.Count);
 
         await popup<PopupWindowButtonLR>(game, "the size question after the surrender");
+        Assert.Equal(before, spinner.Count);
         Assert.Equal(["game/surrender"], game.GameRequests.Skip(asked));
         Assert.DoesNotContain("battle/home", game.GameRequests);
     }
