@@ -222,6 +222,14 @@ public partial class TitleScene : SceneBase
             yield return null;
         }
 
+        // The sheet comes before its clips; a line asked for before them would not sound.
+        var ready = sheet is null;
+        sheet?.OnReady.Take(1).Subscribe(_ => ready = true, _ => ready = true).AddTo(this);
+        while (!ready)
+        {
+            yield return null;
+        }
+
         audio.SetMontage(titleCallPlayerId, sheet);
         while (MessageManager.Instance is { IsBootLoading: true })
         {

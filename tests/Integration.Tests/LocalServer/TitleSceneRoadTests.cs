@@ -319,7 +319,7 @@ public sealed class TitleSceneRoadTests : IAsyncLifetime
 
     [Theory]
     [InlineData(false, 0.0, 0.2)]
-    [InlineData(true, 1.0, 3.0)]
+    [InlineData(true, 1.0, 20.0)]
     public async Task The_title_call_comes_only_with_the_full_download_and_the_prompt_after_it(bool downloadedAll, double least, double most)
     {
         File.WriteAllText(Path.Combine(_clientData, "LocalSave.json"), "{\"IsDownloadedAll\":" + (downloadedAll ? "true" : "false") + "}");
@@ -329,15 +329,22 @@ public sealed class TitleSceneRoadTests : IAsyncLifetime
         await game.Host.StepUntilAsync(() => AudioManager.Instance?.GetMontage("TitleBGM") is not null, "the title music", game.MaxFrames);
         var loaded = game.Host.Engine.Clock.UnscaledTime;
         var calling = false;
+        var played = new HashSet<string>();
 
         await game.Host.StepUntilAsync(() =>
         {
             calling |= AudioManager.Instance?.GetPlayer(TitleScene.titleCallPlayerId) is not null;
+            foreach (var line in game.Host.LogSink.Entries.Where(e => e.Message.StartsWith("[AudioPlayer] Play " + TitleScene.titleCallPlayerId, StringComparison.Ordinal)))
+            {
+                played.Add(line.Message);
+            }
+
             return title(game)?.textTaparea?.Value == TitleScene.TapText;
         }, "the tap prompt", game.MaxFrames);
 
         Assert.InRange(game.Host.Engine.Clock.UnscaledTime - loaded, least, most);
         Assert.Equal(downloadedAll, calling);
+        Assert.Equal(downloadedAll ? 2 : 0, played.Count);
         Assert.Null(AudioManager.Instance!.GetPlayer(TitleScene.titleCallPlayerId));
     }
 
