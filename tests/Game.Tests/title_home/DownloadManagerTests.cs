@@ -243,4 +243,54 @@ public class DownloadManagerTests
         Assert.Equal([true], proposed.Values);
         Assert.Equal("失敗", Assert.IsType<PopupWindowButton1.Param>(popups.System.CurrentPopup!.PopupParam).Text);
     }
+
+    private sealed class FakeScreens : IDownloadScreens
+    {
+        public List<string> Opened { get; } = [];
+
+        public IReadOnlyList<string> Bundles { get; private set; } = [];
+
+        public Action? Finish { get; private set; }
+
+        public void OpenMovie(Action onDownloaded)
+        {
+            Opened.Add("movie");
+            Finish = onDownloaded;
+        }
+
+        public void OpenDownload(Action onDownloaded, IReadOnlyList<string> assetBundles, bool isFadeOut)
+        {
+            Opened.Add("download" + (isFadeOut ? " with fade" : string.Empty));
+            Bundles = assetBundles;
+            Finish = onDownloaded;
+        }
+    }
+
+    [Theory]
+    [InlineData(true, "movie")]
+    [InlineData(false, "download")]
+    public void Yes_hands_exactly_the_missing_packs_to_the_screens_and_their_end_records_the_phase_then_completes(bool tutorialRead, string screen)
+    {
+        var (path, _) = PopupSystem.CommonPopupSource(PopupSystem.CommonPopupType.ButtonLR_M);
+        using var popups = new PopupFixture(extraPack: ("dialogs", path + ".prefab", "{\"template\":\"" + path + "\"}"), commonRows: _confirmRows);
+        using var planner = new Planner(flags: f => f.IsDownloadedFirstData = !tutorialRead, tutorialRead: tutorialRead, update: true, host: popups.Host);
+        var screens = new FakeScreens();
+        popups.Host.Engine.Services.Set<IDownloadScreens>(screens);
+        planner.Content.Preload = names => Observable.Return(new PreloadInfo(4096, ["bundle_sounds_nurse"]));
+        var completed = 0;
+
+        PopupFixture.Record(planner.Manager.CheckWithDownload(() => completed++));
+        popups.Host.StepUntil(() => popups.System.CurrentPopup is PopupWindowButtonLR, "the question");
+        popups.Settle();
+        ((PopupWindowButtonLR.Param)popups.System.CurrentPopup!.PopupParam).ButtonRAction!.Invoke();
+        popups.Host.StepUntil(() => !popups.System.IsOpen, "the question closed");
+
+        Assert.Equal([screen], screens.Opened);
+        Assert.Equal(tutorialRead ? [] : ["bundle_sounds_nurse"], screens.Bundles);
+        Assert.Equal(0, completed);
+        screens.Finish!.Invoke();
+        Assert.Equal(1, completed);
+        Assert.Equal(tutorialRead, planner.Save.Value.IsDownloadedAll);
+        Assert.Equal(!tutorialRead, planner.Save.Value.DownloadedAITypes.Contains("nurs000"));
+    }
 }
