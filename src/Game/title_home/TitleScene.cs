@@ -49,6 +49,9 @@ public partial class TitleScene : SceneBase
     public SequencePlayer? sceneOut;
     public Text? textTaparea;
 
+    /// <summary>The plain backdrop shown while the triangle background is not there.</summary>
+    public GameObject? backdrop;
+
     private GameServer.ResponseBattleResume? _battleResume;
     private bool _isFinish;
 
@@ -82,6 +85,8 @@ public partial class TitleScene : SceneBase
         {
             Engine.Scenes.LoadScene(DelaunaySceneName, LoadSceneMode.Additive);
         }
+
+        backdrop?.SetActive(!Engine.Scenes.IsLoaded(DelaunaySceneName));
 
         var displayId = gameServer?.DisplayId ?? string.Empty;
         if (userId is not null)

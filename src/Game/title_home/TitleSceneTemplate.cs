@@ -8,7 +8,7 @@ using Quellmark.Engine.UI;
 using VallorFramework;
 
 /// <summary>
-/// Builds the title scene: the backdrop behind the triangle background, the game's name ("SceneIn"), the tap
+/// Builds the title scene: a plain backdrop while the triangle background is missing, the game's name ("SceneIn"), the tap
 /// prompt ("TapWait" with "Taparea"), the player id ("UserId"), the version ("AppVersion"), the leaving band
 /// ("SceneOut", with its sequence) and the touchable "TouchScreen" (the whole screen) and "Option" (top right).
 /// Opened alone it brings the framework, the resident scene and the popup scene first.
@@ -32,6 +32,7 @@ public static class TitleSceneTemplate
         var canvas = UIFactory.Canvas(TitleScene.SceneName);
         var root = canvas.Transform;
         var title = canvas.GameObject.AddComponent<TitleScene>();
+        title.backdrop = back.GameObject;
 
         var touch = UIFactory.Button(root, "TouchScreen", string.Empty, 0, 0, 540, 960);
         touch.RectTransform.Stretch();

@@ -452,4 +452,26 @@ public sealed class TitleSceneRoadTests : IAsyncLifetime
         Assert.Same(terms, popups(game).CurrentPopup);
         Assert.DoesNotContain("my/data", game.GameRequests);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task The_plain_backdrop_shows_only_while_the_triangle_background_is_missing(bool triangles)
+    {
+        _server = await GameApiServer.StartAsync(_serverData);
+        using var game = new ClientGame(_server, _clientData, host =>
+        {
+            if (triangles)
+            {
+                host.Engine.Scenes.Register(TitleScene.DelaunaySceneName, _ => new GameObject("Triangles"));
+            }
+        }, openTitle: true);
+        game.Host.Engine.MakeCurrentForFlow();
+
+        await game.Host.StepUntilAsync(() => title(game) is not null, "the title", game.MaxFrames);
+        game.Host.Step();
+
+        Assert.Equal(triangles, game.Host.Engine.Scenes.IsLoaded(TitleScene.DelaunaySceneName));
+        Assert.Equal(!triangles, title(game)!.backdrop!.ActiveSelf);
+    }
 }
