@@ -9,10 +9,11 @@ server_wait=60
 
 usage() {
   cat <<EOF
-usage: ./play.sh [--help] [GAME ARGUMENTS]
+usage: ./play.sh [--help] [--fresh-players] [GAME ARGUMENTS]
 
 Installs what is missing, builds, starts the local server on port $port and then the game in a window;
 the server stops with the game. Without a display, run it under xvfb-run.
+--fresh-players: the local server starts new players at the first-run tutorial (else past it).
 
 Game arguments (see README.md): [--data-dir DIR] [--build-settings FILE] [--frames N] [--screenshot FILE]
   [--scene NAME] [--back-key-at N] [--register-scheme] [quellmark://...]
@@ -20,11 +21,17 @@ While a game started here runs, ./play.sh 'quellmark://...' hands the link to it
 EOF
 }
 
+# --fresh-players goes to the local server; every other argument to the game.
+server_args=()
+game_args=()
 for arg in "$@"; do
   case "$arg" in
     -h|--help) usage; exit 0 ;;
+    --fresh-players) server_args+=("$arg") ;;
+    *) game_args+=("$arg") ;;
   esac
 done
+set -- ${game_args[@]+"${game_args[@]}"}
 
 # Whether something accepts connections on the port (in a subshell: a failed redirection must not end the script).
 listening() { (exec 3<>"/dev/tcp/127.0.0.1/$port") 2>/dev/null; }
@@ -63,7 +70,7 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 dotnet build Quellmark.slnx -c Release -nologo -v quiet
 
 # The local server plays the game server's side on loopback; it stops with the game.
-dotnet tools/LocalServer/bin/Release/net10.0/LocalServer.dll --port "$port" --cdn tools/LocalServer/bin/Release/net10.0/cdn &
+dotnet tools/LocalServer/bin/Release/net10.0/LocalServer.dll --port "$port" --cdn tools/LocalServer/bin/Release/net10.0/cdn ${server_args[@]+"${server_args[@]}"} &
 server=$!
 trap 'kill "$server" 2>/dev/null || true' EXIT
 

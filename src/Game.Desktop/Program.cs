@@ -51,7 +51,7 @@ switch (options.LaunchLink is { } link ? LaunchLinkChannel.SendToRunning(dataDir
         return 4;
 }
 
-var setup = QuellmarkGame.CreateSetup();
+var setup = QuellmarkGame.CreateSetup(openTitle: true);
 RaylibHost host;
 try
 {

@@ -1,6 +1,7 @@
 using Common;
 using Kovra.VEK.Utility.UI;
 using Menu.Popup;
+using Quellmark.Engine.Core;
 using Quellmark.Engine.Hosting;
 using VEK.UserInterface;
 
@@ -12,9 +13,10 @@ public static class QuellmarkGame
     /// <summary>The scene the application opens first.</summary>
     public const string FirstScene = "LogoScene";
 
-    public static GameSetup CreateSetup() => new()
+    /// <summary>The game's setup; with <paramref name="openTitle"/> the first scene leads on to the title (the play command's start).</summary>
+    public static GameSetup CreateSetup(bool openTitle = false) => new()
     {
-        Configure = Configure,
+        Configure = openTitle ? configureWithTitle : Configure,
         HookAssemblies = [typeof(QuellmarkGame).Assembly],
         FirstScene = FirstScene,
     };
@@ -22,6 +24,9 @@ public static class QuellmarkGame
     public static void Configure(EngineContext engine)
     {
         engine.Scenes.Register(FirstScene, _ => { });
+        engine.Scenes.Register(TitleScene.SceneName, TitleSceneTemplate.Build);
+        engine.Scenes.Register(TitleTermsDemo.SceneName, TitleTermsDemo.Build);
+        engine.Scenes.Register(TitleTermsDemo.RoadSceneName, TitleTermsDemo.BuildRoad);
         engine.Scenes.Register(ResidentScene.SceneName, ResidentScene.Build);
         engine.Scenes.Register(PopupSystem.SceneName, PopupSystem.Build);
         engine.Scenes.Register(TestPatternView.SceneName, TestPatternView.Build);
@@ -73,5 +78,11 @@ public static class QuellmarkGame
         VEK.Battle.BattleScreenTemplate.Register(engine);
         VEK.Battle.RequestErrorDialogTemplate.Register(engine);
         VEK.Battle.StatePanelTemplate.Register(engine);
+    }
+
+    private static void configureWithTitle(EngineContext engine)
+    {
+        Configure(engine);
+        engine.Scenes.Register(FirstScene, static _ => new GameObject(nameof(FirstSceneToTitle)).AddComponent<FirstSceneToTitle>());
     }
 }

@@ -8,7 +8,7 @@ public sealed record LocalServerOptions
 {
     public const int DefaultPort = 7100;
 
-    public const string Usage = "usage: LocalServer [--port N] [--cdn DIR] [--data-dir DIR] [--settings FILE]";
+    public const string Usage = "usage: LocalServer [--port N] [--cdn DIR] [--data-dir DIR] [--settings FILE] [--fresh-players]";
 
     /// <summary>Loopback port; 0 takes a free one.</summary>
     public int Port { get; init; } = DefaultPort;
@@ -83,6 +83,9 @@ public sealed record LocalServerOptions
                         options = options with { ContentHost = host with { Root = host.Root ?? options.ContentHost.Root } };
                     }
 
+                    break;
+                case "--fresh-players":
+                    options = options with { GameApi = options.GameApi with { FreshPlayers = true } };
                     break;
                 default:
                     return (null, "unknown argument: " + args[i]);

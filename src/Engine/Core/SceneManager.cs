@@ -31,6 +31,8 @@ public sealed class SceneManager
     /// <summary>Registers a scene; the builder creates its root objects.</summary>
     public void Register(string name, Action<Scene> builder) => _builders[name] = builder;
 
+    public bool Unregister(string name) => _builders.Remove(name);
+
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
 
     public Scene? GetSceneByName(string name) => _world.LoadedScenes.FirstOrDefault(s => s.Name == name);

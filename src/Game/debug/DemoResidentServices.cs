@@ -2,12 +2,23 @@ using System.Collections;
 using Menu.Popup;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Hosting;
+using Quellmark.Engine.UI;
 using R3;
 using VallorFramework;
 
 /// <summary>What a demo scene opened alone brings first: the framework and the resident scene with its services.</summary>
 public static class DemoResidentServices
 {
+    /// <summary>The framework, the resident scene, the popup scene and an event system, for a scene opened alone that takes taps and opens popups.</summary>
+    public static void EnsureLoadedWithPopups()
+    {
+        EnsureLoaded(true);
+        if (GameObject.FindObjectOfType<EventSystem>() is null)
+        {
+            UIFactory.EventSystem();
+        }
+    }
+
     public static void EnsureLoaded() => EnsureLoaded(false);
 
     /// <summary>With popups the popup system's scene is loaded as well.</summary>

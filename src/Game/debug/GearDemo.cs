@@ -34,23 +34,7 @@ public static class GearDemo
     {
         var engine = EngineContext.Current;
         // Opened alone, it brings the framework, the resident services and the popup scene itself.
-        if (Vallor.vallor is null)
-        {
-            Vallor.EntryPoint();
-        }
-
-        foreach (var name in new[] { ResidentScene.SceneName, PopupSystem.SceneName })
-        {
-            if (!engine.Scenes.IsLoaded(name))
-            {
-                engine.Scenes.LoadScene(name, LoadSceneMode.Additive);
-            }
-        }
-
-        if (GameObject.FindObjectOfType<EventSystem>() is null)
-        {
-            UIFactory.EventSystem();
-        }
+        DemoResidentServices.EnsureLoadedWithPopups();
 
         LayerNames.Of(engine).Set(StripLayer, "FilterStrip");
         var driver = new GameObject("Driver").AddComponent<GearDemoDriver>();

@@ -34,7 +34,7 @@ public sealed class CharacterContentTests : IDisposable
     public void Each_character_pack_holds_a_figure_with_the_named_bones_parts_and_voice_its_effect_and_its_controller(string id)
     {
         QuellmarkGame.Configure(_host.Engine);
-        using var pack = AssetPack.LoadFromFile(Path.Combine(_packFolder, "bundle_character_" + id))!;
+        using var pack = AssetPack.LoadFromFile(Path.Combine(_packFolder, "bundle_character_" + id.ToLowerInvariant()))!;
         string path(string fmt) => Root + string.Format(System.Globalization.CultureInfo.InvariantCulture, fmt, id);
 
         var body = _host.Engine.Templates.Instantiate(pack.LoadAsset<ObjectTemplate>(path(ModelController.bodyPathFmt))!);
@@ -54,7 +54,7 @@ public sealed class CharacterContentTests : IDisposable
     [Fact]
     public void The_shared_controller_has_the_body_face_and_eye_layers_with_their_triggers()
     {
-        using var pack = AssetPack.LoadFromFile(Path.Combine(_packFolder, "bundle_character_Nurs000"))!;
+        using var pack = AssetPack.LoadFromFile(Path.Combine(_packFolder, "bundle_character_nurs000"))!;
 
         var controller = pack.LoadAsset<AnimatorController>(Root + "Character/Nurs000/Animator/Nurs000_Animator.controller")!;
 

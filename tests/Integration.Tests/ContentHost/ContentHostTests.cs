@@ -88,7 +88,7 @@ public sealed class ContentHostTests : IAsyncLifetime
     public void The_builders_lists_match_their_packs_and_the_built_in_versions()
     {
         var versions = builtInLists().ToDictionary(l => l.listIdentity, l => l.listVersion);
-        Assert.Equal(["abdata", "packdata"], versions.Keys.Order());
+        Assert.Equal(["abdata", "firstdata", "packdata", "seconddata"], versions.Keys.Order());
         foreach (var (identity, root) in new[] { ("abdata", "cdn"), ("packdata", Path.Combine("Package", "AssetBundles")) })
         {
             var folder = Path.Combine(_built, root, identity, "Android", versions[identity]);

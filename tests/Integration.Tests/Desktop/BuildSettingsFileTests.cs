@@ -51,7 +51,7 @@ public sealed class BuildSettingsFileTests : IDisposable
         BuildSettingsFile.Install(host.Engine, json!);
         var settings = host.Engine.BuiltinResources.Load<BuildTargetSettings>(BuildTargetSettings.ResourcePath)!;
         Assert.Equal(("https://game.example", "https://cdn.example", true), (settings.GameServerUrl, settings.CDNUrl, settings.IsUseCDNBasicAuth));
-        Assert.Equal(2, AssetBundlesInfo.GetAssetBundlesInfo().BundleList.Count);
+        Assert.Equal(4, AssetBundlesInfo.GetAssetBundlesInfo().BundleList.Count);
         Assert.DoesNotContain("u:p", settings.ToString(), StringComparison.Ordinal);
     }
 
@@ -66,7 +66,7 @@ public sealed class BuildSettingsFileTests : IDisposable
             Assert.True(new Uri(url).IsLoopback, url);
         }
 
-        Assert.Equal(["abdata", "packdata"], resources.Load<AssetBundlesInfo>(AssetBundlesInfo.VallorBundlesInfoPath)!.BundleList.Select(i => i.listIdentity));
+        Assert.Equal(["abdata", "firstdata", "seconddata", "packdata"], resources.Load<AssetBundlesInfo>(AssetBundlesInfo.VallorBundlesInfoPath)!.BundleList.Select(i => i.listIdentity));
         var auth = resources.Load<AuthEndpointSettings>(AuthEndpointSettings.ResourcePath)!;
         Assert.Equal((string.Empty, string.Empty, 3), (auth.bootUrl, auth.refreshTokenUrl, auth.BootKey.Length));
         host.Engine.BuiltinResources = resources;

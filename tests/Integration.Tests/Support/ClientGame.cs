@@ -15,7 +15,7 @@ public sealed class ClientGame : IDisposable
 {
     private static readonly JsonSerializerOptions _fields = new() { IncludeFields = true };
 
-    public ClientGame(GameApiServer server, string dataFolder, Action<HeadlessHost>? configure = null)
+    public ClientGame(GameApiServer server, string dataFolder, Action<HeadlessHost>? configure = null, bool openTitle = false)
     {
         Server = server;
         Host = new HeadlessHost(dataFolder);
@@ -28,7 +28,7 @@ public sealed class ClientGame : IDisposable
         settings.CDNUrl = server.Server.ContentHostUrl;
         settings.TeskIDServiceUrl = new Uri(server.Server.Address, "tkid/").ToString();
         Host.Resources.AddJson(BuildTargetSettings.ResourcePath, JsonSerializer.Serialize(settings, _fields));
-        Host.Boot(QuellmarkGame.CreateSetup());
+        Host.Boot(QuellmarkGame.CreateSetup(openTitle));
     }
 
     public GameApiServer Server { get; }

@@ -64,6 +64,7 @@ public sealed class GameApiModule
         app.MapGet("/nonce", (HttpContext c) => module.plain(c, "nonce", _ => ApiReply.Ok([]), maintenanceApplies: true, openChain: true));
         app.MapGet(MasterTables.PathBase + "/{name}.json", (HttpContext c, string name) => module.table(c, name));
         new AccountIdService(module._linkCodes, options.AccountIdClientId, module.log).Map(app);
+        WebPages.Map(app);
         module.mapEndpoints();
     }
 
@@ -85,7 +86,7 @@ public sealed class GameApiModule
     private void mapEndpoints()
     {
         var dataDir = _options.ResolvedDataDir;
-        var rules = new PlayerRules(_options.ResolvedMasterDir, _options.ResolvedContentRoot, _options.Random);
+        var rules = new PlayerRules(_options.ResolvedMasterDir, _options.ResolvedContentRoot, _options.Random, _options.FreshPlayers);
         var players = new PlayerStore(dataDir, rules, log);
         var social = new SocialStore(dataDir, log);
         var socialPlayers = new SocialPlayers(_accounts, social);
@@ -93,8 +94,8 @@ public sealed class GameApiModule
         _options.LobbyBattles.Opened += battles.OpenLobby;
 
         new MasterEndpoints(_tables, _baseAddress).Map(this);
-        new AccountEndpoints(_accounts, _linkCodes, now).Map(this);
-        new PlayerEndpoints(_accounts, players, rules, _baseAddress, now).Map(this);
+        new AccountEndpoints(_accounts, _linkCodes, now, rules.StartName).Map(this);
+        new PlayerEndpoints(_accounts, players, rules, _baseAddress, now) { EmperorAiRuns = () => RecordEndpoints.EmperorAiRuns(social, now()) }.Map(this);
         new FriendEndpoints(social, socialPlayers, now).Map(this);
         new RecordEndpoints(social, socialPlayers).Map(this);
         new OpenBattleEndpoints(social, socialPlayers, now).Map(this);

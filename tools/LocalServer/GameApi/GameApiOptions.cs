@@ -37,6 +37,9 @@ public sealed record GameApiOptions
     /// <summary>The folder of the battle scripts and their replays; "battles" beside the server by default.</summary>
     public string? BattleDir { get; init; }
 
+    /// <summary>New players start at the first-run tutorial; otherwise they start past it (tutorial read, a name and the first partner).</summary>
+    public bool FreshPlayers { get; init; }
+
     public string ResolvedBattleDir => Path.GetFullPath(BattleDir ?? Path.Combine(AppContext.BaseDirectory, "battles"));
 
     public string ResolvedContentRoot => Path.GetFullPath(ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "cdn"));

@@ -147,6 +147,7 @@ public partial class GameManager
     private void wireServices(AudioManager? audio)
     {
         Engine.Services.Set(new Menu.Popup.NgWordCheck(GameServer!.CheckNgWord));
+        Engine.Services.Set<Menu.IPopupMaintenanceBattle>(new Menu.Popup.PopupMaintenanceBattle.Notice());
         var database = GameServer!.Database;
         database.Main = database;
         database.Cards = CardList;

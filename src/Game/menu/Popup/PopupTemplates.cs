@@ -11,7 +11,7 @@ namespace Menu.Popup;
 /// The common dialogs' object templates, drawn with the engine widgets. They are registered under their built-in
 /// paths and under the content-pack names, so a pack's ".prefab" entry may name them.
 /// </summary>
-public static class PopupTemplates
+public static partial class PopupTemplates
 {
     public static void Register(EngineContext engine)
     {
@@ -37,6 +37,9 @@ public static class PopupTemplates
         engine.Templates.Register(PopupRecord.TemplatePath, BuildRecord);
         engine.Templates.Register(PopupWindowAIAdvice.TemplatePath, BuildAIAdvice);
         engine.Templates.Register(PopupWindowListButtonLR.TemplatePath, BuildListButtonLR);
+        engine.Templates.Register(PopupMaintenanceTop.TemplatePath, BuildMaintenanceTop);
+        engine.Templates.Register(PopupMaintenanceBattle.TemplatePath, BuildMaintenanceBattle);
+        engine.Templates.Register(PopupNameInput.TemplatePath, BuildNameInput);
     }
 
     /// <summary>
@@ -50,9 +53,7 @@ public static class PopupTemplates
         var frame = window(path, size);
         var popup = frame.GameObject.AddComponent<PopupInputString>();
         popup.TitleText = UIFactory.Label(frame, "TitleText", string.Empty, 32, 28, size.X - 64, 40, 24, TextAnchor.MiddleCenter);
-        popup.InputText = UIFactory.InputField(frame, "InputText", string.Empty, 40, 96, size.X - 80, 56, 22);
-        popup.InputText.TextComponent!.Color = UIFactory.TextColor;
-        ((Image)popup.InputText.TargetGraphic!).Color = Color.FromBytes(255, 255, 255);
+        popup.InputText = field(frame, "InputText", 96, size);
         popup.MemoText = UIFactory.Label(frame, "MemoText", string.Empty, 40, 168, size.X - 80, size.Y - 280, 18, TextAnchor.UpperCenter);
         (var cancel, var cancelText, popup.DecideButton, var decideText) = answers(frame, size, "CancelButton", "DecideButton");
         cancel.OnClick.AddListener(popup.OnClickCancel);
@@ -271,6 +272,15 @@ public static class PopupTemplates
         var l = button(frame, left, size, 24, width, GamePalette.CancelButton, out var lText);
         var r = button(frame, right, size, 48 + width, width, GamePalette.DecideButton, out var rText);
         return (l, lText, r, rText);
+    }
+
+    // A one-line field on white, dark text.
+    private static InputField field(RectTransform frame, string name, float y, Vector2 size)
+    {
+        var input = UIFactory.InputField(frame, name, string.Empty, 40, y, size.X - 80, 56, 22);
+        input.TextComponent!.Color = UIFactory.TextColor;
+        ((Image)input.TargetGraphic!).Color = Color.FromBytes(255, 255, 255);
+        return input;
     }
 
     private static Button button(RectTransform frame, string name, Vector2 size, float x, float width, Color color, out Text? label)

@@ -14,7 +14,7 @@ namespace Quellmark.LocalServer.GameApi.Accounts;
 /// account already belongs to that device); a device still holding the old token is answered 562 at login.
 /// "data/transfer/info" says whether the account is linked (is_ready).
 /// </summary>
-public sealed class AccountEndpoints(AccountStore accounts, LinkCodeBook linkCodes, Func<long> now)
+public sealed class AccountEndpoints(AccountStore accounts, LinkCodeBook linkCodes, Func<long> now, string startName = "")
 {
     public const int StatusLinked = 561;
     public const int StatusTransferred = 562;
@@ -32,7 +32,7 @@ public sealed class AccountEndpoints(AccountStore accounts, LinkCodeBook linkCod
 
     public ApiReply Register(JsonObject param)
     {
-        return accounts.Register(now()) is var (_, token)
+        return accounts.Register(now(), startName) is var (_, token)
             ? ApiReply.Ok(new JsonObject { ["RefreshToken"] = refreshToken(token) })
             : ApiReply.Fail(StatusCodes.Status500InternalServerError, "no user id is left");
     }

@@ -35,7 +35,7 @@ public sealed class AccountStore
     public static string Digest(string secret) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(secret)));
 
     /// <summary>A new account and its refresh token (returned once, stored only as a digest); null when no user id is left.</summary>
-    public (Account Account, string RefreshToken)? Register(long now)
+    public (Account Account, string RefreshToken)? Register(long now, string name = "")
     {
         lock (_lock)
         {
@@ -52,6 +52,7 @@ public sealed class AccountStore
             {
                 UserId = _file.LastUserId.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 DisplayId = newDisplayId(),
+                Name = name,
                 CreatedAt = now,
                 RefreshTokenHash = Digest(token),
             };

@@ -37,9 +37,9 @@ public sealed class BattleBook(BattleScripts scripts, Func<int, byte[]> random, 
     }
 
     /// <summary>Starts a battle of the script at <paramref name="startAt"/> with <paramref name="owner"/> seated; <paramref name="aliases"/> more ids name the same battle.</summary>
-    public ScriptedBattle Start(BattleScript script, string owner, int startAt = 0, int aliases = 0)
+    public ScriptedBattle Start(BattleScript script, string owner, int startAt = 0, int aliases = 0, string typeCode = "")
     {
-        var battle = new ScriptedBattle(newId(), script, startAt, [owner]);
+        var battle = new ScriptedBattle(newId(), script, startAt, [owner]) { TypeCode = typeCode, StartedAt = now() };
         for (var i = 0; i < aliases; i++)
         {
             battle.AddId(newId());
@@ -66,6 +66,31 @@ public sealed class BattleBook(BattleScripts scripts, Func<int, byte[]> random, 
 
             battle.LastUsed = now();
             return battle;
+        }
+    }
+
+    /// <summary>
+    /// The newest battle the player started that has not ended (no result, not vanished or released); null when
+    /// there is none. A battle the channels opened is not resumed.
+    /// </summary>
+    public ScriptedBattle? FindUnfinished(string displayId)
+    {
+        lock (_lock)
+        {
+            sweep();
+            var started = _battles.Values.Distinct().Where(b => b.TypeCode.Length > 0 && b.IsSeated(displayId)).OrderByDescending(b => b.StartedAt).ToList();
+            foreach (var battle in started)
+            {
+                lock (battle.Gate)
+                {
+                    if (!battle.Released && !battle.Vanished && battle.Winner is null)
+                    {
+                        return battle;
+                    }
+                }
+            }
+
+            return null;
         }
     }
 

@@ -27,6 +27,24 @@ public sealed class BattlePlayEndpoints
         "open/battle/start", "tutorial/battle/custom", "tutorial/battle/ai",
     ];
 
+    /// <summary>The battle-type code of each start, as the client reads a resumed battle's type.</summary>
+    public static readonly IReadOnlyDictionary<string, string> StartTypeCodes = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["battle/cross/match/cpu/start"] = "cross_cpu",
+        ["battle/free/match/cpu/start"] = "free_cpu",
+        ["battle/cross/match/s/com/start"] = "cross_s_com",
+        ["battle/official_ai/start"] = "official",
+        ["battle/emperor_ai/start"] = "emperor",
+        ["battle/story/start"] = "story",
+        ["training/start"] = "training",
+        ["friend/battle/offline/start"] = "fri_normal_offline",
+        ["friend/battle/offline/ai/start"] = "fri_normal_offline",
+        ["open/battle/start"] = "open",
+        ["tutorial/battle/custom"] = "tu_custom",
+        ["tutorial/battle/ai"] = "tu_ai",
+        ["battle/retry"] = "retry",
+    };
+
     private static readonly string[] _battleColumns = ["battle_id", "player_index", "client_stage_id", "started_at"];
 
     private static readonly string[] _rivalColumns =
@@ -53,6 +71,7 @@ public sealed class BattlePlayEndpoints
         }
 
         api.MapLoggedIn("POST", "battle/retry", Retry);
+        api.MapLoggedIn("GET", "battle/resume", Resume);
         api.MapLoggedIn("GET", "game/wait", Wait);
         api.MapLoggedIn("GET", "game/last", Last);
         api.MapLoggedIn("POST", "game/select", Select);
@@ -73,7 +92,7 @@ public sealed class BattlePlayEndpoints
         var script = _book.Scripts.ForStart(endPoint);
         // The scripted tutorial start names both seats: the second id is the opponent's seat of the same battle.
         var twoSeats = endPoint == "tutorial/battle/custom";
-        var battle = _book.Start(script, account.DisplayId, aliases: twoSeats ? 1 : 0);
+        var battle = _book.Start(script, account.DisplayId, aliases: twoSeats ? 1 : 0, typeCode: StartTypeCodes[endPoint]);
         return started(battle, twoSeats);
     }
 
@@ -87,8 +106,33 @@ public sealed class BattlePlayEndpoints
             return ApiReply.Fail(StatusRefused, "no response " + index.ToString(System.Globalization.CultureInfo.InvariantCulture) + " to retry from");
         }
 
-        return started(_book.Start(script, account.DisplayId, index), twoSeats: false);
+        return started(_book.Start(script, account.DisplayId, index, typeCode: StartTypeCodes["battle/retry"]), twoSeats: false);
     }
+
+    /// <summary>
+    /// The caller's newest unfinished battle, in the caller's seat, to resume; "is_resume" false and no battle
+    /// when there is none. A surrender (with or without a record) ends it.
+    /// </summary>
+    public ApiReply Resume(Account account, JsonObject param)
+    {
+        if (_book.FindUnfinished(account.DisplayId) is not { } battle)
+        {
+            return ApiReply.Ok(new JsonObject
+            {
+                ["BattleList"] = CompactTable.Of<int>(_battleColumns, [], _ => []),
+                ["BattleResume"] = resumeBlock(false, string.Empty),
+            });
+        }
+
+        var reply = started(battle, twoSeats: false);
+        reply.Data!["BattleResume"] = resumeBlock(true, battle.TypeCode);
+        return reply;
+    }
+
+    private static JsonObject resumeBlock(bool isResume, string type) => new()
+    {
+        ["is_resume"] = isResume, ["battle_type"] = type, ["last_call_ai_turn"] = 0, ["is_active_ai_advice"] = false,
+    };
 
     public ApiReply Wait(Account account, JsonObject param) => inBattle(account.DisplayId, param, b => byIndex(b, param.Int("index", -1), "game/wait", status));
 

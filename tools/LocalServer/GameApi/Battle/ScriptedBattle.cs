@@ -53,6 +53,12 @@ public sealed class ScriptedBattle
     /// <summary>A step of the script made the battle vanish: every play request is answered 221.</summary>
     public bool Vanished { get; private set; }
 
+    /// <summary>The battle-type code of its start ("training", "cross_cpu", ...); empty for a battle the channels opened.</summary>
+    public string TypeCode { get; init; } = string.Empty;
+
+    /// <summary>Seconds of the server clock when it started.</summary>
+    public long StartedAt { get; init; }
+
     /// <summary>Seconds of the server clock when a request last named it.</summary>
     public long LastUsed { get; set; }
 

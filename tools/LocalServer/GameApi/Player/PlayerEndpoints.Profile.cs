@@ -35,6 +35,12 @@ public sealed partial class PlayerEndpoints
 
         if (param.FindText("name") is { } name)
         {
+            // A name holding a refused word is answered without the player's data, and kept from the record.
+            if (NgWords.Any(w => name.Contains(w, StringComparison.OrdinalIgnoreCase)))
+            {
+                return ok();
+            }
+
             accounts.Rename(account, name);
         }
 

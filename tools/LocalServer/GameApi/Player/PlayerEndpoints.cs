@@ -68,10 +68,13 @@ public sealed partial class PlayerEndpoints(AccountStore accounts, PlayerStore p
         route("POST", "shop/buy", BuyShopItem);
     }
 
+    /// <summary>Whether the strongest-AI event of "social.json" runs; "my/data" tells the player so.</summary>
+    public Func<bool> EmperorAiRuns { get; init; } = static () => false;
+
     private static (ApiReply Reply, bool Changed) changed(ApiReply reply) => (reply, reply.Status == StatusCodes.Status200OK);
 
     /// <summary>The "MyData" block of a player.</summary>
-    public static JsonObject MyData(Account account, PlayerRecord record) => new()
+    public static JsonObject MyData(Account account, PlayerRecord record, bool emperorAiPlayable = false) => new()
     {
         ["display_id"] = account.DisplayId,
         ["user_id"] = account.UserId,
@@ -87,13 +90,13 @@ public sealed partial class PlayerEndpoints(AccountStore accounts, PlayerStore p
         ["now_in_battle_type"] = string.Empty,
         ["tutorial_progress"] = record.TutorialProgress,
         ["total_win_count"] = 0,
-        ["is_emperor_ai_playable"] = false,
+        ["is_emperor_ai_playable"] = emperorAiPlayable,
         ["premium_card_piece"] = record.PremiumCardPiece,
     };
 
     // The answer of "my/data", and of every change to what the player owns.
-    private static ApiReply userData(Account account, PlayerRecord record) =>
-        ok(("MyData", MyData(account, record)), ("MyCardList", CompactTable.Of(_cardColumns, record.Cards, c => [c.CardId, c.Parallel, c.Premium, c.Count, c.IsFavorite, false, c.FirstGotAt, c.FirstGotAt])), ("MyOption", option(record)));
+    private ApiReply userData(Account account, PlayerRecord record) =>
+        ok(("MyData", MyData(account, record, EmperorAiRuns())), ("MyCardList", CompactTable.Of(_cardColumns, record.Cards, c => [c.CardId, c.Parallel, c.Premium, c.Count, c.IsFavorite, false, c.FirstGotAt, c.FirstGotAt])), ("MyOption", option(record)));
 
     private static JsonObject option(PlayerRecord record) => new() { ["can_friend_battle_record"] = record.CanFriendBattleRecord, ["title_id"] = record.TitleId };
 

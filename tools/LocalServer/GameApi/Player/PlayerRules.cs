@@ -33,9 +33,23 @@ public sealed class PlayerRules
     private readonly Func<int, byte[]> _random;
     private readonly HashSet<int> _cards;
 
-    public PlayerRules(string masterFolder, string contentRoot, Func<int, byte[]> random)
+    /// <summary>What a new player's tutorial progress holds when the player starts past the first-run tutorial.</summary>
+    public const string PastTutorialProgress = "{\"gasya\":true,\"buddy_selected\":true,\"buddy_decided\":true,\"name_decided\":true,\"readed\":true}";
+
+    /// <summary>The name of a new player who starts past the first-run tutorial.</summary>
+    public const string PastTutorialName = "Player";
+
+    /// <summary>The first partner of a new player who starts past the first-run tutorial.</summary>
+    public const string FirstPartnerAiId = "Nurs000";
+
+    private readonly bool _freshPlayers;
+    private readonly string _firstPartner;
+
+    public PlayerRules(string masterFolder, string contentRoot, Func<int, byte[]> random, bool freshPlayers = false)
     {
         _random = random;
+        _freshPlayers = freshPlayers;
+        _firstPartner = buddyId(masterFolder, FirstPartnerAiId);
         CardIds = ids(masterFolder, "MCard");
         _cards = [.. CardIds];
         StoryIds = ids(masterFolder, "MStory");
@@ -56,8 +70,13 @@ public sealed class PlayerRules
     /// <summary>The dust one crafted copy costs: a premium copy costs <see cref="PremiumDust"/>.</summary>
     public static int CraftPrice(int premium) => premium == PremiumType ? PremiumDust : CraftDust;
 
+    /// <summary>The name a new account gets: none at the first-run tutorial, which asks for it.</summary>
+    public string StartName => _freshPlayers ? string.Empty : PastTutorialName;
+
     public PlayerRecord NewPlayer(long now) => new()
     {
+        TutorialProgress = _freshPlayers ? "{}" : PastTutorialProgress,
+        BuddyAiId = _freshPlayers ? "-1" : _firstPartner,
         Money = StartMoney,
         FreeJewel = StartFreeJewel,
         Cards = [.. CardIds.Select(id => new PlayerRecord.OwnedCard { CardId = id, Count = StartCopies, FirstGotAt = now })],
@@ -81,6 +100,24 @@ public sealed class PlayerRules
         }
 
         return cards;
+    }
+
+    // The partner table's id of a character; "-1" (no partner) when the table lacks it.
+    private static string buddyId(string folder, string originalId)
+    {
+        var path = Path.Combine(folder, "MBuddyAi.json");
+        try
+        {
+            return File.Exists(path) && JsonNode.Parse(File.ReadAllText(path)) is JsonArray rows
+                && rows.OfType<JsonObject>().FirstOrDefault(r => r["original_id"] is JsonValue v && v.TryGetValue<string>(out var o) && o == originalId)?["id"] is JsonValue id
+                && id.TryGetValue<int>(out var number)
+                ? number.ToString(CultureInfo.InvariantCulture)
+                : "-1";
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return "-1";
+        }
     }
 
     private static List<int> ids(string folder, string table)

@@ -10,7 +10,7 @@ namespace Quellmark.LocalServer.GameApi.Social;
 /// off, at most <see cref="LockLimit"/> locked (551 beyond); a locked record cannot be deleted (552); an
 /// unknown record is 563. The ladder orders every account by rank points, most first, ties by display id.
 /// "battle/home" sends the official-AI and strongest-AI blocks of "social.json" while they are set, the latter
-/// with "is_entered" telling whether the caller entered. "battle/resume" never has a battle to resume.
+/// with "is_entered" telling whether the caller entered. The resume check is the battle endpoints'.
 /// </summary>
 public sealed class RecordEndpoints(SocialStore store, SocialPlayers players)
 {
@@ -43,7 +43,6 @@ public sealed class RecordEndpoints(SocialStore store, SocialPlayers players)
         api.MapLoggedIn("GET", "ranking/list/cross/match", Ranking);
         api.MapLoggedIn("GET", "battle/home", BattleHome);
         api.MapLoggedIn("GET", "battle/official_ai/record/list", OfficialAiRecords);
-        api.MapLoggedIn("GET", "battle/resume", Resume);
     }
 
     /// <summary>Copies of a player's records, newest first, at most <see cref="RecordLimit"/>.</summary>
@@ -128,10 +127,9 @@ public sealed class RecordEndpoints(SocialStore store, SocialPlayers players)
         });
     }
 
-    public ApiReply Resume(Account me, JsonObject param) => ApiReply.Ok(new JsonObject
-    {
-        ["BattleResume"] = new JsonObject { ["is_resume"] = false, ["battle_type"] = "", ["last_call_ai_turn"] = 0, ["is_active_ai_advice"] = false },
-    });
+    /// <summary>Whether the strongest-AI event is set and not yet over ("battle_end_at", when given, still ahead).</summary>
+    public static bool EmperorAiRuns(SocialStore store, long now) =>
+        store.Read(f => f.EmperorAi is { } running && (running.Long("battle_end_at") is var end && (end <= 0 || now < end)));
 
     private ApiReply changeRecord(Account me, JsonObject param, Func<SocialFile, SocialFile.BattleRecord, (int Status, bool Changed)> change)
     {
