@@ -102,6 +102,9 @@ public partial class MatchingBattleIn : VEKComponent
         return timeline is null ? Observable.Empty<SequencePlayer>() : timeline.PlayAsStream(true);
     }
 
+    // The first frame shows the sequence's start (backdrop clear, parts hidden), not the whole template at once.
+    protected override void Start() => timeline?.Evaluate();
+
     protected override void OnDestroy()
     {
         MatchingBattleInFactory.Unload();
