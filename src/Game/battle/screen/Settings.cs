@@ -14,6 +14,7 @@ namespace VEK.Battle;
 public partial class Settings : VEKComponent
 {
     public const int VolumeCellCount = 3;
+    public const int SwitchCount = 10;
     public const float SongPauseSeconds = 2f;
     public const float SongScrollSpeed = 50f;
 
@@ -58,7 +59,7 @@ public partial class Settings : VEKComponent
         7 => battle.BlockAutoSkip,
         8 => battle.BaseTwoRowsLayout,
         9 => battle.VararurBGM,
-        _ => throw new ArgumentOutOfRangeException(nameof(position), position, "ten switches"),
+        _ => throw new ArgumentOutOfRangeException(nameof(position), position, "one of the ten switches"),
     };
 
     /// <summary>"{0}%" of the ratio × 100 cut to an integer.</summary>
@@ -101,7 +102,7 @@ public partial class Settings : VEKComponent
             showChecks(imageQualitys, images);
             showChecks(behaviorQualitys, behaviors);
             showChecks(bgSettings, backgrounds);
-            for (var i = 0; i < slideToggles.Count && i < 10; i++)
+            for (var i = 0; i < Math.Min(SwitchCount, slideToggles.Count); i++)
             {
                 if (slideToggles[i] is { } toggle)
                 {
@@ -170,7 +171,7 @@ public partial class Settings : VEKComponent
             wireChoices(imageQualitys, static (q, i) => q.ImageHigh.Value ? i == 0 : q.ImageNormal.Value ? i == 1 : q.ImageLow.Value ? i == 2 : q.ImageVeryLow.Value && i == 3, onImage);
             wireChoices(behaviorQualitys, static (q, i) => q.BehaviorHigh.Value ? i == 0 : q.BehaviorNormal.Value ? i == 1 : q.BehaviorLow.Value && i == 2, onBehavior);
             wireChoices(bgSettings, static (q, i) => i == 0 ? q.Bg3D.Value : q.Bg2D.Value, onBackground);
-            for (var i = 0; i < slideToggles.Count && i < 10; i++)
+            for (var i = 0; i < Math.Min(SwitchCount, slideToggles.Count); i++)
             {
                 wireSwitch(i, slideToggles[i]);
             }
