@@ -56,6 +56,8 @@ public static class QuellmarkGame
         engine.Scenes.Register(MenuWidgetDemo.SceneName, MenuWidgetDemo.Build);
         Menu.DelaunayTemplate.Register(engine);
         Menu.BaseMenuSceneTemplate.Register(engine);
+        engine.Scenes.Register(VersusIntroDemo.SceneName, VersusIntroDemo.Build);
+        engine.Scenes.Register(SettingsPanelDemo.SceneName, SettingsPanelDemo.Build);
         engine.Templates.Register(RoutineHost.TemplatePath, RoutineHost.BuildTemplate);
         engine.Templates.Register(FadeManager.TemplatePath, FadeManager.BuildTemplate);
         engine.Templates.Register(LoadSaveSpinningWaitIcon.TemplatePath, LoadSaveSpinningWaitIcon.BuildTemplate);
@@ -78,6 +80,8 @@ public static class QuellmarkGame
         VEK.Battle.BattleScreenTemplate.Register(engine);
         VEK.Battle.RequestErrorDialogTemplate.Register(engine);
         VEK.Battle.StatePanelTemplate.Register(engine);
+        VEK.Battle.MatchingBattleInTemplate.Register(engine);
+        VEK.Battle.SettingsTemplate.Register(engine);
     }
 
     private static void configureWithTitle(EngineContext engine)

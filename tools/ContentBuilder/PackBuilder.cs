@@ -57,7 +57,7 @@ public static class PackBuilder
             writeIfChanged(Path.Combine(folder, "AssetBundlesInfo.json"), JsonSerializer.SerializeToUtf8Bytes(info, _indented));
             if (layout.Builtin.Length > 0)
             {
-                buildBuiltin(Path.GetFullPath(Path.Combine(contentRoot, layout.Builtin)), resourcesRoot);
+                buildBuiltin(Path.GetFullPath(Path.Combine(contentRoot, layout.Builtin)), resourcesRoot, images);
             }
         }
 
@@ -137,12 +137,14 @@ public static class PackBuilder
         return (new BuiltBundle(pack.Name, [.. assets.Order(StringComparer.Ordinal)], [.. pack.Dependencies], Crc32.HashToUInt32(packBytes), Hash128.Compute(packBytes).ToString(), packBytes.Length), packBytes);
     }
 
-    // Built-in files go beside the program's own resources; sound descriptions become their .wav files.
-    private static void buildBuiltin(string folder, string resourcesRoot)
+    // Built-in files go beside the program's own resources; sound descriptions become their .wav files, picture
+    // descriptions their .png files.
+    private static void buildBuiltin(string folder, string resourcesRoot, ImageCache images)
     {
         foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             var (relative, bytes) = SoundSynth.Output(Path.GetRelativePath(folder, file).Replace('\\', '/'), File.ReadAllBytes(file));
+            (relative, bytes) = ImageSynth.Output(relative, bytes, images);
             var target = Path.Combine(resourcesRoot, relative);
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             writeIfChanged(target, bytes);

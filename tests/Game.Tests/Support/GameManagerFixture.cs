@@ -19,10 +19,10 @@ internal sealed class GameManagerFixture : IDisposable
     private readonly PopupFixture _popups;
 
     public GameManagerFixture(Action<GameManagerFixture>? before = null, bool cardListFails = false, string? colorTable = null, Action<ResourceManagerFixture>? packs = null, bool withCommon = true,
-        string? cardListText = null, string? forceListText = null)
+        string? cardListText = null, string? forceListText = null, string[][]? commonRows = null)
     {
         var dialog = PopupSystem.CommonPopupSource(PopupSystem.CommonPopupType.ButtonLR_S).Path;
-        _popups = new PopupFixture(extraPack: ("dialogs", dialog + ".prefab", "{\"template\":\"" + dialog + "\"}"), packs: packs, withCommon: withCommon);
+        _popups = new PopupFixture(extraPack: ("dialogs", dialog + ".prefab", "{\"template\":\"" + dialog + "\"}"), packs: packs, withCommon: withCommon, commonRows: commonRows);
         foreach (var path in ResidentSheets.Append(GameManager.BgmPath))
         {
             Sheets.Sheets[path] = new SoundSheetAsset();

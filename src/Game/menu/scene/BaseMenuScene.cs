@@ -19,7 +19,7 @@ namespace Menu;
 /// loads the menu texts and the triangle background, draws the buddy through its render texture, starts the music
 /// and shows the start screen through the screen switcher; its menu bar's buttons call the click handlers here.
 /// </summary>
-public partial class BaseMenuScene : SceneBase, IBaseMenuScene
+public partial class BaseMenuScene : SceneBase, IBaseMenuScene, ICharacterRenderTextureOwner
 {
     public const string SceneName = "BaseMenuScene";
 
@@ -182,6 +182,7 @@ public partial class BaseMenuScene : SceneBase, IBaseMenuScene
 
         HomeMenu_HaveItems_SceneIn?.Evaluate();
         CharacterRenderTextureResize();
+        Engine.Services.Set<ICharacterRenderTextureOwner>(this);
 
         var ready = ResourceManager.Instance?.WaitForReady().Take(1) ?? Observable.Return(Unit.Default);
         ready.Zip(StartRequests(), static (_, _) => Unit.Default)
@@ -207,6 +208,11 @@ public partial class BaseMenuScene : SceneBase, IBaseMenuScene
     protected override void OnDestroy()
     {
         MessageManager.Instance?.Unload(MessageType.Menu, string.Empty);
+        if (ReferenceEquals(Engine.Services.Get<ICharacterRenderTextureOwner>(), this))
+        {
+            Engine.Services.Set<ICharacterRenderTextureOwner>(null);
+        }
+
         base.OnDestroy();
         if (properties?.LoadSceneMode == LoadSceneMode.Additive && Engine.Scenes.IsLoaded(Delaunay.SceneName))
         {

@@ -105,6 +105,13 @@ public sealed class BaseMenuSceneTests
             .Concat(typeof(BaseMenuScene).GetProperties().Where(p => p.PropertyType == typeof(SequencePlayer)).Select(p => p.GetValue(f.Menu)));
         Assert.Equal(12, sequences.Count(s => s is not null));
         Assert.NotNull(((IBaseMenuScene)f.Menu).Banner);
+
+        // The settings panel finds the scene's character texture through the services while the scene lives.
+        var services = f.Game.Host.Engine.Services;
+        Assert.Same(f.Menu, services.Get<ICharacterRenderTextureOwner>());
+        f.Menu.GameObject.Destroy();
+        f.Game.Host.Step();
+        Assert.Null(services.Get<ICharacterRenderTextureOwner>());
     }
 
     [Theory]
