@@ -61,6 +61,7 @@ public static class QuellmarkGame
         engine.Templates.Register(Message.TemplatePath, MessageTemplate.Build);
         MessageBoxTemplate.Register(engine);
         CardTemplates.Register(engine);
+        VEK.Battle.CardObjectTemplate.Register(engine);
         VEK.Battle.RequestErrorDialogTemplate.Register(engine);
         VEK.Battle.StatePanelTemplate.Register(engine);
     }

@@ -7,7 +7,8 @@ namespace Quellmark.Engine.Animation;
 /// <summary>
 /// A particle effect drawn as small squares. Operations that take withChildren act on this emitter and every
 /// emitter below its object. It simulates only while its object is active; Simulate jumps it to a time (from a
-/// fresh start with restart) and leaves it paused until Play.
+/// fresh start with restart) and leaves it paused until Play. One that plays on awake is cleared when its object is
+/// deactivated and plays afresh when it is active again.
 /// </summary>
 public sealed class ParticleEmitter : Component, IDrawHandler
 {
@@ -142,7 +143,18 @@ public sealed class ParticleEmitter : Component, IDrawHandler
         }
     }
 
-    protected override void OnDisable() => ParticleRunner.Of(Engine).Remove(this);
+    protected override void OnDisable()
+    {
+        ParticleRunner.Of(Engine).Remove(this);
+        if (Settings.PlayOnAwake)
+        {
+            // An effect that plays with its object starts afresh when the object comes back.
+            IsPlaying = false;
+            IsPaused = false;
+            IsEmitting = false;
+            _particles.Clear();
+        }
+    }
 
     private IEnumerable<ParticleEmitter> family(bool withChildren) =>
         withChildren ? GameObject.GetComponentsInChildren<ParticleEmitter>(includeInactive: true) : [this];

@@ -37,6 +37,25 @@ public class ParticleEmitterTests
         Assert.Equal(15, e.ParticleCount);
     }
 
+    [Theory]
+    [InlineData(true, 0, 1)]
+    [InlineData(false, 12, 0)]
+    public void Deactivating_restarts_an_emitter_that_plays_on_awake_and_keeps_one_that_does_not(bool playOnAwake, int particlesAfter, int expectedCarry)
+    {
+        using var host = new HeadlessHost();
+        var settings = steady();
+        settings.PlayOnAwake = playOnAwake;
+        var e = emitter("fx", settings);
+        e.Play();
+        host.Step(12);
+        e.GameObject.SetActive(false);
+        Assert.Equal(particlesAfter, e.ParticleCount);
+        e.GameObject.SetActive(true);
+        Assert.True(e.IsPlaying);
+        host.Step(1);
+        Assert.Equal(playOnAwake ? expectedCarry : 13, e.ParticleCount);
+    }
+
     [Fact]
     public void Stop_emitting_lets_particles_run_out_and_with_children_reaches_child_emitters()
     {

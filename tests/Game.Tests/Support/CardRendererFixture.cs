@@ -18,14 +18,15 @@ internal sealed class CardRendererFixture : IDisposable
     public const int ManaCrystal = 150009500;
     public const int Force = 111000100;
 
-    public CardRendererFixture(IEnumerable<string>? materials = null)
+    /// <summary>With assets, the pack "cards" also holds those entries (path, content).</summary>
+    public CardRendererFixture(IEnumerable<string>? materials = null, IEnumerable<(string Path, string Content)>? assets = null)
     {
         var folders = materials ?? defaultMaterials();
         Game = new GameManagerFixture(
             packs: r =>
             {
                 r.Packdata("common", MessageFixture.Table("Common", [.. SampleTexts.Sheets("Common")]));
-                r.Packdata("cards", [.. folders.Select(path => (path + ".mat", material(path)))]);
+                r.Packdata("cards", [.. folders.Select(path => (path + ".mat", material(path))), .. assets ?? []]);
             },
             withCommon: false,
             cardListText: File.ReadAllText(Path.Combine(SampleFolder, "Card", "List", "CardList.json")),

@@ -11,7 +11,8 @@ namespace Quellmark.ContentBuilder.Images;
 /// force table and the sleeve table, and becomes every picture and material they need: each card's face under
 /// its table "Path" ("card", "card_lowres" and the field artwork "card_field", each a PNG and a material), each variant's under
 /// "Parallel/NN" of it, each force's face and its "force"/"force_rest" art, each sleeve's "CardBack" at the
-/// second piece of its "PreAssetBandles:" path, and the shared fade mask.
+/// second piece of its "PreAssetBandles:" path, and the shared fade mask. Each card folder also gets "card_base", the
+/// material of the card lying in a base, over its "card_lowres" picture.
 /// </summary>
 public static class CardArt
 {
@@ -44,6 +45,7 @@ public static class CardArt
     {
         var source = JsonSerializer.Deserialize<ArtSource>(sourceText) ?? throw new InvalidDataException("an empty art source");
         var pictures = new List<(string Folder, string Name, ImageDescription Picture, string Shader, bool Mask)>();
+        var manaFaces = new List<string>();
         var fadeMask = source.FadeMask ?? FadeMaskPath;
         pictures.Add((fadeMask[..fadeMask.LastIndexOf('/')], fadeMask[(fadeMask.LastIndexOf('/') + 1)..], CardFaces.FadeMask(), string.Empty, false));
 
@@ -59,6 +61,7 @@ public static class CardArt
                     pictures.Add((at, "card", CardFaces.Card(card, false), FaceShader, true));
                     pictures.Add((at, "card_lowres", CardFaces.Card(card, true), FaceShader, true));
                     pictures.Add((at, "card_field", CardFaces.Field(card), FaceShader, true));
+                    manaFaces.Add(at);
                 }
             }
         }
@@ -102,17 +105,22 @@ public static class CardArt
             }
         }
 
+        foreach (var folder in manaFaces)
+        {
+            entries.Add((folder + "/card_base.mat", material("card_base", FaceShader, fadeMask, "card_lowres.png")));
+        }
+
         return [.. entries.OrderBy(e => e.Path, StringComparer.Ordinal)];
     }
 
-    private static byte[] material(string name, string shader, string? fadeMask)
+    private static byte[] material(string name, string shader, string? fadeMask, string? texture = null)
     {
         var data = new MaterialData
         {
             Name = name,
             Shader = shader,
             Colors = new() { [Material.ColorProperty] = [1f, 1f, 1f, 1f] },
-            Textures = new() { [Material.MainTextureProperty] = name + ".png" },
+            Textures = new() { [Material.MainTextureProperty] = texture ?? name + ".png" },
         };
         if (fadeMask is not null)
         {

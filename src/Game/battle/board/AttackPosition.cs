@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace VEK.Battle;
 
 /// <summary>
@@ -12,6 +14,37 @@ public class AttackPosition : IEquatable<AttackPosition>
 
     /// <summary>0 for a life position.</summary>
     public int Index { get; set; }
+
+    /// <summary>The card object shown here now (a force for a force position); none without a board or for other areas.</summary>
+    public CardBase? Card
+    {
+        get
+        {
+            if (BattleManager.Instance is not { } manager || (int)Side >= manager.Players.Count || manager.GetPlayer(Side) is not { IsAlive: true } player)
+            {
+                return null;
+            }
+
+            return Area switch
+            {
+                AreaType.Field or AreaType.Base or AreaType.Hand => (player[Area] as CardArea)?[Index],
+                AreaType.Force => player.GetForceArea()?[Index],
+                _ => null,
+            };
+        }
+    }
+
+    /// <summary>
+    /// Where this place is, local to the object that shows it: the force slot, the life display, or the card; zero
+    /// for other areas and for an empty place. The field makes it a world point through the 3D screen's transform.
+    /// </summary>
+    public Vector3 LocalPosition => Area switch
+    {
+        AreaType.Force => UI.Instance?.ForceReferences?.GetForceTransform(Side, Index)?.LocalPosition ?? Vector3.Zero,
+        AreaType.Life => UI.Instance?.LifeReferences?.GetLocalPosition(Side) ?? Vector3.Zero,
+        AreaType.Field or AreaType.Base or AreaType.Hand => Card?.Transform.LocalPosition ?? Vector3.Zero,
+        _ => Vector3.Zero,
+    };
 
     public AttackPosition Clone() => new() { Side = Side, Area = Area, Index = Index };
 

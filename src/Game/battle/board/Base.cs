@@ -1,7 +1,7 @@
 namespace VEK.Battle;
 
 /// <summary>The board area of the base (mana zone).</summary>
-public partial class Base : BoardArea
+public partial class Base : CardArea
 {
     public override AreaType Type => AreaType.Base;
 

@@ -1,7 +1,7 @@
 namespace VEK.Battle;
 
 /// <summary>The board area of a side's hand.</summary>
-public partial class Hand : BoardArea
+public partial class Hand : CardArea
 {
     public override AreaType Type => AreaType.Hand;
 

@@ -33,4 +33,7 @@ public class AIAdvice
 
         animator.SetTrigger((enabled ? AdviceNormalTrigger : AdviceHideTrigger) + suffix);
     }
+
+    /// <summary>Hides the advice talk: the partner's talk window of the screen registry.</summary>
+    public void HideMessage() => UI.Instance?.AiTalkWindow?.Hide();
 }

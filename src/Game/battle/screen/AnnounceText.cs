@@ -1,5 +1,6 @@
 using Quellmark.Engine.Core;
 using Quellmark.Engine.UI;
+using R3;
 
 namespace VEK.Battle;
 
@@ -36,6 +37,23 @@ public partial class AnnounceText : Component
         _texts[(int)priority] = message ?? string.Empty;
         CurrentMessage = _texts[(int)Priority.High].Length > 0 ? _texts[(int)Priority.High] : _texts[(int)Priority.Normal];
         refresh();
+    }
+
+    /// <summary>Shows the text over the normal one until the end stream yields its first value (or ends).</summary>
+    public void ChangeTextTemporary(string message, Observable<Unit> end)
+    {
+        ChangeText(message, false, Priority.High);
+        var done = false;
+        void clear()
+        {
+            if (!done)
+            {
+                done = true;
+                ChangeText(string.Empty, false, Priority.High);
+            }
+        }
+
+        end.Take(1).Subscribe(_ => clear(), _ => clear()).AddTo(this);
     }
 
     /// <summary>Clears the normal-priority text.</summary>

@@ -66,6 +66,25 @@ public partial class AreaMoveEvent : SidedEvent
         return result;
     }
 
+    /// <summary>
+    /// The moved cards in move order, from <see cref="From"/> as presented, which still holds every card of the run:
+    /// each index is taken from the positions not yet moved (<see cref="TargetAreaIndices"/>), so [1, 0, 0] on A,
+    /// B, C, D gives B, A, C. An index past the cards, or a source that is neither field nor base, gives null.
+    /// </summary>
+    public IReadOnlyList<Card?> TargetCards
+    {
+        get
+        {
+            if (From is not (Field or Base))
+            {
+                return [.. _targetIndices.Select(static _ => (Card?)null)];
+            }
+
+            var area = (CardArea)From;
+            return [.. TargetAreaIndices(area.NumCards).Select(i => area[i])];
+        }
+    }
+
     public override bool TryMerge(JsonObject log)
     {
         if (LogKeys.Side(log, "playerIndex") != Side || (AreaType)LogKeys.Int(log, "area") != FromType

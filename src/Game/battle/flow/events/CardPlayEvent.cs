@@ -31,4 +31,7 @@ public class CardPlayEvent : SidedEvent
     public int? index { get; }
 
     public bool IsFlashTiming { get; }
+
+    /// <summary>The played card in the player's hand, looked up when read; null for a play without a hand index.</summary>
+    public Card? Card => index is { } i ? (LogKeys.Area(Player, AreaType.Hand) as Hand)?[i] : null;
 }

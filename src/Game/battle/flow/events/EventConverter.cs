@@ -251,6 +251,25 @@ public static class EventConverter
         return new UnknownEvent(log);
     }
 
+    /// <summary>
+    /// The card object at a place of the board now, or null (also for a seat without a player or an area the
+    /// player lacks). Trash and deck hold no card objects: asking them is a fault that reaches the caller.
+    /// </summary>
+    public static Card? FindCard(int seat, int area, int index)
+    {
+        var type = (AreaType)area;
+        switch (type)
+        {
+            case AreaType.Field or AreaType.Base or AreaType.Hand:
+                return LogKeys.Area(LogKeys.Player(LogKeys.Side(seat)), type) is CardArea cards ? cards[index] : null;
+            case AreaType.Trash or AreaType.Deck:
+                throw new NotImplementedException($"[{nameof(EventConverter)}] 未実装: {type}からカードを取得");
+            default:
+                Log.Error($"[{nameof(EventConverter)}] Invalid area type: {type}");
+                return null;
+        }
+    }
+
     public static SelectEvent ConvertSelect(GameResponse.SelectData select)
     {
         switch (select.Type)

@@ -23,8 +23,11 @@ public class SelectMagicEvent : SelectEvent
     /// <summary>The hand index of each playable card, in option order.</summary>
     public IReadOnlyList<int> handIndices => _handIndices;
 
-    // Every playable card is one of the own hand's, so none offered means an empty pick.
-    public override bool ShouldSkip => Manager is { } m && m.IsAiBattle() && CanPass && _handIndices.Count == 0;
+    /// <summary>The own hand's cards at <see cref="handIndices"/>, looked up when read (an index outside the hand is left out).</summary>
+    public IReadOnlyList<Card> Cards =>
+        OwnArea(AreaType.Hand) is Hand hand ? [.. _handIndices.Select(i => hand[i]).OfType<Card>()] : [];
+
+    public override bool ShouldSkip => Manager is { } m && m.IsAiBattle() && CanPass && Cards.Count == 0;
 
     /// <summary>The flash choice is passed without showing it; reads the battle, the board and the settings when read.</summary>
     public bool SkipAll

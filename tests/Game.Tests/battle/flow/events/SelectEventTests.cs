@@ -183,7 +183,9 @@ public sealed class SelectEventTests : IDisposable
         root.LocalSettings.Battle.FlashAutoSkip.Value = autoSkip;
         var e = Assert.IsType<SelectMagicEvent>(select("Magic", opts("SelectCardPlay", "SelectEnd")));
         Assert.True(skip == e.SkipAll, what);
-        Assert.False(e.ShouldSkip);
+
+        // The offered card is not in the (empty) hand, so an AI battle skips the pick itself.
+        Assert.Equal(mode == BattleMode.AiBattle, e.ShouldSkip);
     }
 
     [Fact]

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Quellmark.Engine.Animation;
+using Quellmark.Engine.Core;
+using Quellmark.Engine.Graphics;
+using Quellmark.Engine.Hosting;
+
+namespace VEK.Battle;
+
+/// <summary>
+/// The battle card "Prefabs/Battle/Card": the card object with its three views under "Views" (hand, field and mana),
+/// the effect slots under "Effects", the one-shot box "OneShot", and the hidden "CheckMark" and "ExchangeIcon".
+/// The root's animator has the bool "IsFlow". Nothing on it takes touches; the areas add their own triggers.
+/// </summary>
+public static class CardObjectTemplate
+{
+    public const string Path = UI.CardTemplatePath;
+
+    public static void Register(EngineContext engine)
+    {
+        engine.Templates.Register(Path, Build);
+        CardEffectTemplates.Register(engine);
+    }
+
+    public static GameObject Build()
+    {
+        var root = new GameObject("Card");
+        var art = CardArtLibrary.Of(root.Engine);
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = CardAnimators.Bools("Card", (Card.FlowParameter, false));
+
+        var views = CardTemplateParts.Node(root.Transform, "Views", Vector3.Zero);
+        foreach (var view in new[] { CardDisplayTemplate.Build(), FieldCardDisplayTemplate.Build(), ManaDisplayTemplate.Build() })
+        {
+            view.Transform.SetParent(views.Transform, false);
+        }
+
+        var effects = CardTemplateParts.Node(root.Transform, "Effects", Vector3.Zero);
+        foreach (var slot in Enum.GetNames<CardBase.EffectSlot>())
+        {
+            CardTemplateParts.Node(effects.Transform, slot, Vector3.Zero);
+        }
+
+        var oneShot = CardTemplateParts.Node(root.Transform, "OneShot", Vector3.Zero);
+        var check = CardTemplateParts.Picture(root.Transform, "CheckMark", 90, 90, new Vector3(0, 0, -20), art.CheckMark, Color.White).GameObject;
+        check.SetActive(false);
+        var exchange = CardTemplateParts.Picture(root.Transform, "ExchangeIcon", 90, 90, new Vector3(100, 150, -20), art.CostDisc, Color.FromBytes(255, 200, 60)).GameObject;
+        exchange.SetActive(false);
+
+        var card = root.AddComponent<Card>();
+        card.cardAnim = animator;
+        card.transParent = views.Transform;
+        card.effectsContainer = effects;
+        card.oneShotEffectBox = oneShot;
+        card.CheckMark = check;
+        card.ExchangeIcon = exchange;
+        return root;
+    }
+}
