@@ -47,6 +47,7 @@ public static class QuellmarkGame
         engine.Scenes.Register(CardGallery.SceneName, CardGallery.Build);
         engine.Scenes.Register(MenuSwitchDemo.SceneName, MenuSwitchDemo.Build);
         engine.Scenes.Register(StatePanelDemo.SceneName, StatePanelDemo.Build);
+        engine.Scenes.Register(ForceEffectDemo.SceneName, ForceEffectDemo.Build);
         engine.Templates.Register(RoutineHost.TemplatePath, RoutineHost.BuildTemplate);
         engine.Templates.Register(FadeManager.TemplatePath, FadeManager.BuildTemplate);
         engine.Templates.Register(LoadSaveSpinningWaitIcon.TemplatePath, LoadSaveSpinningWaitIcon.BuildTemplate);
@@ -62,6 +63,7 @@ public static class QuellmarkGame
         MessageBoxTemplate.Register(engine);
         CardTemplates.Register(engine);
         VEK.Battle.CardObjectTemplate.Register(engine);
+        VEK.Battle.ForceTemplate.Register(engine);
         VEK.Battle.RequestErrorDialogTemplate.Register(engine);
         VEK.Battle.StatePanelTemplate.Register(engine);
     }

@@ -38,7 +38,7 @@ public class StateDetailPanelTests
         { "a DP gain", () => icon(1, "3", 0, 2, (CardB, 0, 2)), "Ash Runner <color=#00FF00>+2</color>\n" },
         { "BP of two cards, a zero cause left out", () => icon(1, "2", 700, 0, (CardA, 500, 0), (CardB, 0, -1), (CardB, 200, 0)),
             "Ember Pup <color=#00FF00>+500</color>\nAsh Runner <color=#00FF00>+200</color>\n" },
-        { "a force names its line", () => icon(1, "2", 1000, 0, (Force, 1000, 0)), "Blaze Banner <color=#00FF00>+1000</color>\n" },
+        { "a force names its line", () => icon(1, "2", 1000, 0, (StatePanelFixture.Force, 1000, 0)), "Blaze Banner <color=#00FF00>+1000</color>\n" },
         { "an id in neither table gives no line", () => icon(1, "2", 1000, 0, (999, 1000, 0), (CardA, 1, 0)), "Ember Pup <color=#00FF00>+1</color>\n" },
         { "another icon puts in the cause's parameters", () => icon(7, "7", 3, 0, (CardA, 3, 4)), "Ember Pup -3/4\n" },
         { "a zero-parameter cause gives the name alone", () => icon(7, "8", 0, 0, (CardB, 0, 0)), "Ash Runner \n" },
@@ -102,7 +102,7 @@ public class StateDetailPanelTests
     public void Touching_an_icon_of_the_panel_opens_its_detail_with_the_merged_causes()
     {
         using var f = new StatePanelFixture([Status(1, order: "1", show: "2", sum: "0,1"), Status(34, order: "2", show: "2", sum: "0,1")], _icons);
-        f.Show(Record(Value(1, 500, 0, (CardA, 500, 0)), Value(34, 300, 0, (Force, 300, 0))));
+        f.Show(Record(Value(1, 500, 0, (CardA, 500, 0)), Value(34, 300, 0, (StatePanelFixture.Force, 300, 0))));
 
         f.Touch(0);
 

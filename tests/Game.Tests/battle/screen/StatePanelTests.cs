@@ -332,7 +332,7 @@ public class StatePanelTests
         var detail = f.Root.CardList![CardB]!;
         detail.Abilities.Add(new CardDetail.Ability("［Rush：…］", string.Empty));
         var state = new CardStateBase { RestrictPlayer = true };
-        foreach (var (keyword, cause) in new[] { (KeywordType.Flying, CardA), (KeywordType.Rush, CardA), (KeywordType.Flying, Force) })
+        foreach (var (keyword, cause) in new[] { (KeywordType.Flying, CardA), (KeywordType.Rush, CardA), (KeywordType.Flying, StatePanelFixture.Force) })
         {
             state._SPAbility.AddValue(new CardStateBase.SPAbility.SPAbilityValue(keyword, cause), null);
         }
@@ -344,7 +344,7 @@ public class StatePanelTests
         Assert.Empty(new StatePanel.RuleStateParam(new CardStateBase()).rsksList);
         var flying = Assert.Single(keywords.spaviList);
         Assert.Equal(KeywordType.Flying, flying.ID);
-        Assert.Equal([CardA, Force], flying.CauseCardIDList);
+        Assert.Equal([CardA, StatePanelFixture.Force], flying.CauseCardIDList);
     }
 
     private static string plain(string tagged) => Quellmark.Engine.UI.RichText.Strip(tagged);
