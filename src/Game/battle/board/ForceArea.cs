@@ -74,36 +74,39 @@ public partial class ForceArea : BoardArea
     public Observable<Unit> SummonForce(int index, bool skipAnim)
     {
         var force = forces[index];
-        return lazyShared(() =>
+        return lazyShared(result =>
         {
             force.SetDisplay(true);
             force.RefreshLife();
+            void grown() => force.Init().Take(1).Subscribe(
+                _ =>
+                {
+                    if (!skipAnim && force.ForceDisplay is { } display)
+                    {
+                        force.ShowOriginalEffect(CardBase.OriginalEffectType.ForceActive, display.GameObject).Subscribe().AddTo(force);
+                    }
+
+                    if (force.Life.Value < 1)
+                    {
+                        force.Destroy(Side, index);
+                    }
+
+                    result.OnNext(Unit.Default);
+                    result.OnCompleted();
+                },
+                result.OnCompleted).AddTo(force);
+
             var target = slotTransform(index)?.LocalScale ?? Vector3.One;
             var duration = skipAnim ? 0f : BattleManager.Instance?.GetDuration(SummonSeconds) ?? SummonSeconds;
-            Observable<Unit> grown;
             if (duration <= 0f)
             {
                 force.Transform.LocalScale = target;
-                grown = Observable.ReturnUnit();
-            }
-            else
-            {
-                force.Transform.LocalScale = Vector3.Zero;
-                grown = Tweens.Scale(force.GameObject, target, duration).SetEase(EaseType.EaseInBack).Completed;
+                grown();
+                return;
             }
 
-            return grown.SelectMany(_ => force.Init()).Do((force, index, skipAnim, area: this), static (_, s) =>
-            {
-                if (!s.skipAnim && s.force.ForceDisplay is { } display)
-                {
-                    s.force.ShowOriginalEffect(CardBase.OriginalEffectType.ForceActive, display.GameObject).Subscribe().AddTo(s.force);
-                }
-
-                if (s.force.Life.Value < 1)
-                {
-                    s.force.Destroy(s.area.Side, s.index);
-                }
-            });
+            force.Transform.LocalScale = Vector3.Zero;
+            Tweens.Scale(force.GameObject, target, duration).SetEase(EaseType.EaseInBack).OnComplete(grown);
         });
     }
 
@@ -237,7 +240,7 @@ public partial class ForceArea : BoardArea
     }
 
     // Started by the first subscriber, its one value kept for later ones.
-    private Observable<Unit> lazyShared(Func<Observable<Unit>> start)
+    private static Observable<Unit> lazyShared(Action<ReplaySubject<Unit>> start)
     {
         ReplaySubject<Unit>? result = null;
         return Observable.Defer(() =>
@@ -245,7 +248,7 @@ public partial class ForceArea : BoardArea
             if (result is null)
             {
                 result = new ReplaySubject<Unit>(1);
-                start().Take(1).Subscribe(result.AsObserver()).AddTo(this);
+                start(result);
             }
 
             return result;
