@@ -48,6 +48,7 @@ public static class QuellmarkGame
         engine.Scenes.Register(MenuSwitchDemo.SceneName, MenuSwitchDemo.Build);
         engine.Scenes.Register(StatePanelDemo.SceneName, StatePanelDemo.Build);
         engine.Scenes.Register(ForceEffectDemo.SceneName, ForceEffectDemo.Build);
+        engine.Scenes.Register(CardObjectDemo.SceneName, CardObjectDemo.Build);
         engine.Templates.Register(RoutineHost.TemplatePath, RoutineHost.BuildTemplate);
         engine.Templates.Register(FadeManager.TemplatePath, FadeManager.BuildTemplate);
         engine.Templates.Register(LoadSaveSpinningWaitIcon.TemplatePath, LoadSaveSpinningWaitIcon.BuildTemplate);
@@ -64,6 +65,7 @@ public static class QuellmarkGame
         CardTemplates.Register(engine);
         VEK.Battle.CardObjectTemplate.Register(engine);
         VEK.Battle.ForceTemplate.Register(engine);
+        VEK.Battle.BattleScreenTemplate.Register(engine);
         VEK.Battle.RequestErrorDialogTemplate.Register(engine);
         VEK.Battle.StatePanelTemplate.Register(engine);
     }

@@ -259,7 +259,9 @@ public partial class ForceArea : BoardArea
 
     private Force? createForce(int index, int forceID)
     {
-        var root = UI.Instance?.Screen3D?.Transform.Find(ForcesRootName);
+        // The board's own root when the screen has a tilted board, else the screen's.
+        var screen = UI.Instance?.Screen3D;
+        var root = screen?.PerspectiveView?.Find(ForcesRootName) ?? screen?.Transform.Find(ForcesRootName);
         if (Engine.Templates.Get(ForceTemplatePath) is not { } template)
         {
             Log.Error($"[{nameof(ForceArea)}] No template {ForceTemplatePath}");

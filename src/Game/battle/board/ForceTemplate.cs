@@ -68,19 +68,36 @@ public static class ForceTemplate
         var node = CardTemplateParts.Node(parent, side + "Force" + index, at);
         node.Transform.LocalScale = new Vector3(scale);
         var unit = node.AddComponent<ForceReferenceUnit>();
-        var frame = CardTemplateParts.Node(node.Transform, "ForceFrame" + index, Vector3.Zero);
-        frame.AddComponent<Quellmark.Engine.Animation.Animator>().Controller = CardAnimators.Bools("ForceFrame", (Force.SelectableParameter, false));
-        frame.AddComponent<SelectableGlow>().glow = CardTemplateParts.Picture(frame.Transform, "Mark", FrameSize + 60f, FrameSize + 60f, new Vector3(0, 0, 4), EffectArt.Of(parent.Engine).Halo, Color.FromBytes(255, 200, 40));
-        unit.forcefeam = frame;
-        // The life sits on the frame's corner, drawn at board scale whatever the slot's scale.
-        var life = CardTemplateParts.Node(node.Transform, "Life", new Vector3((FrameSize / 2f) - 10f, (FrameSize / 2f) - 10f, -12)).AddComponent<TextMesh>();
+        unit.forcefeam = CardTemplateParts.Node(node.Transform, "ForceFrame" + index, Vector3.Zero);
+        AddSlotParts(unit);
+        return unit;
+    }
+
+    /// <summary>
+    /// Gives a slot what the force area drives, where it lacks it: the frame's animator with "Selectable" and its
+    /// pulsing mark, and the life text at the frame's corner.
+    /// </summary>
+    public static void AddSlotParts(ForceReferenceUnit unit)
+    {
+        var engine = unit.Engine;
+        if (unit.forcefeam is { } frame && frame.GetComponent<Quellmark.Engine.Animation.Animator>() is null)
+        {
+            frame.AddComponent<Quellmark.Engine.Animation.Animator>().Controller = CardAnimators.Bools("ForceFrame", (Force.SelectableParameter, false));
+            frame.AddComponent<SelectableGlow>().glow = CardTemplateParts.Picture(frame.Transform, "Mark", FrameSize + 60f, FrameSize + 60f, new Vector3(0, 0, 4), EffectArt.Of(engine).Halo, Color.FromBytes(255, 200, 40));
+        }
+
+        if (unit.text is not null)
+        {
+            return;
+        }
+
+        var life = CardTemplateParts.Node(unit.Transform, "Life", new Vector3((FrameSize / 2f) - 10f, (FrameSize / 2f) - 10f, -12)).AddComponent<TextMesh>();
         life.Size = new Vector2(90, 90);
         life.FontSize = 64f;
         life.Bold = true;
         life.Alignment = TextAnchor.MiddleCenter;
         life.Color = Color.White;
         unit.text = life;
-        return unit;
     }
 
     private static Material plain(EngineContext engine, string name, Color color)
