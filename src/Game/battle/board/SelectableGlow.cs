@@ -20,7 +20,7 @@ public sealed class SelectableGlow : Component
         glow.GameObject.SetActive(on);
         if (on && glow.Material is { } material)
         {
-            material.Color = material.Color.WithAlpha(0.55f + (0.35f * MathF.Sin((float)Engine.Clock.Time * 5f)));
+            material.Color = material.Color.WithAlpha(0.75f + (0.25f * MathF.Sin((float)Engine.Clock.Time * 5f)));
         }
     }
 }
