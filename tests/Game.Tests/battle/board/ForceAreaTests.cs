@@ -323,6 +323,24 @@ public sealed class ForceAreaTests : IDisposable
     }
 
     [Fact]
+    public void A_force_leaving_the_area_loses_its_touch_source_and_its_touch_subscriptions()
+    {
+        var area = _board.Make(Side.Player, Sample, Sample);
+        var (kept, leaving) = (area[0]!, area[1]!);
+        var touches = new CompositeDisposable();
+        leaving.ForceUnregisterDisposable.Add(touches);
+        area.forces.Remove(leaving);
+        host.Step();
+        Assert.Null(leaving.ForceDisplay!.GameObject.GetComponent<ObservableEventTrigger>());
+        Assert.True(touches.IsDisposed);
+        Assert.Same(area, area.eventHandler!.forceArea);
+        area.GameObject.Destroy();
+        host.Step();
+        Assert.Null(kept.ForceDisplay!.GameObject.GetComponent<ObservableEventTrigger>());
+        Assert.Null(area.eventHandler);
+    }
+
+    [Fact]
     public void Clearing_destroys_every_force()
     {
         var area = _board.Make(Side.Player, Sample, Sample);
