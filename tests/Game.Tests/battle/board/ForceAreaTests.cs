@@ -341,6 +341,19 @@ public sealed class ForceAreaTests : IDisposable
     }
 
     [Fact]
+    public void An_added_effect_shows_in_the_general_slot_and_an_exclusion_greys_the_life_and_hides_the_view()
+    {
+        var area = summoned();
+        var force = area[0]!;
+        force.ShowEffect(Force.EffectType.AddEffect, CardBase.EffectSlot.General).Subscribe();
+        Assert.True(force.Effects[(int)CardBase.EffectSlot.General][(int)Force.EffectType.AddEffect].ActiveInHierarchy);
+        force.Exclusion(Side.Player, 0).Subscribe();
+        Assert.Equal(Force.ExclusionTextColor, force.LifeText!.Color);
+        Assert.False(force.ForceDisplay!.GameObject.ActiveSelf);
+        Assert.True(force.Effects[(int)CardBase.EffectSlot.General].ContainsKey((int)Force.EffectType.Destroy));
+    }
+
+    [Fact]
     public void Clearing_destroys_every_force()
     {
         var area = _board.Make(Side.Player, Sample, Sample);
