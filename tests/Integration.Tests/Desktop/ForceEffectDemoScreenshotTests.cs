@@ -12,7 +12,7 @@ public sealed class ForceEffectDemoScreenshotTests() : ServerScreenshotTest("que
     {
         var png = Path.Combine(Dir, "force-effect.png");
         var (code, output) = DesktopProgram.Run("--data-dir", Path.Combine(Dir, "data"), "--build-settings", SettingsFile(),
-            "--scene", "ForceEffectDemo", "--frames", "240", "--screenshot", png);
+            "--scene", "ForceEffectDemo", "--frames", "420", "--screenshot", png);
         Assert.True(code == 0, output);
         Assert.Contains("[AnnounceText] Text updated: ", output, StringComparison.Ordinal);
         Assert.DoesNotContain("[ForceArea]", output, StringComparison.Ordinal);
