@@ -58,6 +58,8 @@ public static class QuellmarkGame
         Menu.BaseMenuSceneTemplate.Register(engine);
         engine.Scenes.Register(VersusIntroDemo.SceneName, VersusIntroDemo.Build);
         engine.Scenes.Register(SettingsPanelDemo.SceneName, SettingsPanelDemo.Build);
+        engine.Scenes.Register(ForceEffectDemo.SceneName, ForceEffectDemo.Build);
+        engine.Scenes.Register(CardObjectDemo.SceneName, CardObjectDemo.Build);
         engine.Templates.Register(RoutineHost.TemplatePath, RoutineHost.BuildTemplate);
         engine.Templates.Register(FadeManager.TemplatePath, FadeManager.BuildTemplate);
         engine.Templates.Register(LoadSaveSpinningWaitIcon.TemplatePath, LoadSaveSpinningWaitIcon.BuildTemplate);
@@ -77,6 +79,7 @@ public static class QuellmarkGame
         MessageBoxTemplate.Register(engine);
         CardTemplates.Register(engine);
         VEK.Battle.CardObjectTemplate.Register(engine);
+        VEK.Battle.ForceTemplate.Register(engine);
         VEK.Battle.BattleScreenTemplate.Register(engine);
         VEK.Battle.RequestErrorDialogTemplate.Register(engine);
         VEK.Battle.StatePanelTemplate.Register(engine);

@@ -3,6 +3,7 @@ using Quellmark.Engine.Animation;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Graphics;
 using Quellmark.Engine.UI;
+using VEK.Battle.Effects;
 
 namespace VEK.Battle;
 
@@ -97,7 +98,10 @@ public static class BattleBoardTemplate
         ui.baseLayout = bases(screenObject.Transform);
         ui.attackArrow = arrow(screenObject.Transform, "AttackArrow");
         ui.moveArrow = arrow(screenObject.Transform, "MoveArrow");
-        ui.EffectPlayer = screenObject.AddComponent<EffectPlayer>();
+        var templates = screenObject.Engine.Templates;
+        ui.EffectPlayer = templates.Get(EffectPlayerTemplate.Path) is { } effects
+            ? templates.Instantiate(effects, screenObject.Transform).GetComponent<EffectPlayer>()
+            : screenObject.AddComponent<EffectPlayer>();
         ui.playerInfoDisplay = root.AddComponent<PlayerInfoDisplay>();
         moves(screenObject.Transform);
 

@@ -1,5 +1,6 @@
 using Common;
 using VEK.Battle.Events;
+using VEK.Battle.Effects;
 using System.Globalization;
 using Quellmark.Engine.Core;
 using R3;
@@ -89,18 +90,18 @@ public partial class Life : BoardArea
         if (delta < 0)
         {
             unit?.animator?.SetTrigger("Damaged");
-            effects?.Play(EffectPlayer.EffectType.Damage, position).Subscribe().AddTo(this);
+            effects?.Play(EffectType.Damage, position).Subscribe().AddTo(this);
         }
         else if (delta > 0)
         {
-            effects?.Play(EffectPlayer.EffectType.Heal, position).Subscribe().AddTo(this);
+            effects?.Play(EffectType.Heal, position).Subscribe().AddTo(this);
             return target is null || effects is null ? Observable.ReturnUnit() : effects.CreateHealNumEffect(target, delta);
         }
 
         return target is null || effects is null ? Observable.ReturnUnit() : effects.CreateDamageEffect(target, delta);
     }
 
-    public Observable<Unit> ShowEffect(EffectPlayer.EffectType type) =>
+    public Observable<Unit> ShowEffect(EffectType type) =>
         UI.Instance?.EffectPlayer?.Play(type, UI.Instance.LifeReferences?.GetLocalPosition(Side) ?? default) ?? Observable.ReturnUnit();
 
     public void StartStandby()

@@ -56,6 +56,14 @@ public static class BattleScreenTemplate
         ui.overlayCamera = overlay;
         ui.lifeReferences = lives(view.Transform, out var lifeMarkers);
         ui.forceReferences = forces(view.Transform, out var forceMarkers);
+        foreach (var unit in ui.forceReferences.player.Concat(ui.forceReferences.opponent))
+        {
+            ForceTemplate.AddSlotParts(unit);
+        }
+
+        node(view.Transform, ForceArea.ForcesRootName, Vector3.Zero);
+        ui.EffectPlayer = root.Engine.Templates.Instantiate(root.Engine.Templates.Get(Effects.EffectPlayerTemplate.Path)!, view.Transform).GetComponent<Effects.EffectPlayer>();
+        ui.overlayEffectBox = node(screenObject.Transform, "OverlayEffectBox", Vector3.Zero);
         ui.attackTargetIcon = markers(screenObject.Transform, lifeMarkers, forceMarkers);
         ui.attackArrow = arrow(screenObject.Transform, "AttackArrow");
         ui.moveArrow = arrow(screenObject.Transform, "MoveArrow");
@@ -155,16 +163,7 @@ public static class BattleScreenTemplate
         return arrow;
     }
 
-    private static AnnounceText announce(Transform canvas)
-    {
-        var band = UIFactory.Panel(canvas, "CenterAnnounce", 0, 420, 540, 56, GamePalette.Dimmer);
-        band.RaycastTarget = false;
-        var text = UIFactory.Label(band.Transform, "Text", string.Empty, 0, 0, 540, 56, 22, TextAnchor.MiddleCenter);
-        text.Color = Color.White;
-        var announce = band.GameObject.AddComponent<AnnounceText>();
-        announce.text = text;
-        return announce;
-    }
+    private static AnnounceText announce(Transform canvas) => AnnounceTextTemplate.Build((RectTransform)canvas);
 
     private static SquareButton square(Transform canvas, string name, float x, float y, Color color)
     {

@@ -6,6 +6,7 @@ using Quellmark.Engine.Graphics;
 using Quellmark.Engine.Logging;
 using Quellmark.Engine.UI;
 using R3;
+using VEK.Battle.Effects;
 
 namespace VEK.Battle;
 

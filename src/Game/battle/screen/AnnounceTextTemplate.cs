@@ -1,0 +1,73 @@
+using System.Numerics;
+using Quellmark.Engine.Core;
+using Quellmark.Engine.Graphics;
+using Quellmark.Engine.UI;
+
+namespace VEK.Battle;
+
+/// <summary>
+/// The centre announcement band on a canvas: "CenterAnnounce" (the parent: a dark strip across the canvas, its
+/// animator with "Minimized" and "SelectionCounterVisible", slid in and out over 0.15 s), the band
+/// "AnnounceText" (its animator with "ChangeText", the text fading over 0.15 s and clipped to the canvas less 110
+/// on each side), and "Counter" at the right. Nothing on it takes touches.
+/// </summary>
+public static class AnnounceTextTemplate
+{
+    public const float Height = 64f;
+    public const int FontSize = 26;
+
+    public static readonly Color StripColor = Color.FromBytes(10, 16, 40, 210);
+
+    public static AnnounceText Build(RectTransform canvas)
+    {
+        var parent = UIFactory.Node(canvas, "CenterAnnounce");
+        parent.AnchorMin = new Vector2(0, 0.5f);
+        parent.AnchorMax = new Vector2(1, 0.5f);
+        parent.Pivot = new Vector2(0.5f, 0.5f);
+        parent.SizeDelta = new Vector2(0, Height);
+        parent.AnchoredPosition = Vector2.Zero;
+        var parentGroup = parent.GameObject.AddComponent<CanvasGroup>();
+        parentGroup.BlocksRaycasts = false;
+        parent.GameObject.AddComponent<Quellmark.Engine.Animation.Animator>().Controller = AnnounceTextFade.Controller(
+            "CenterAnnounce", "Shown", "Minimize", AnnounceText.MinimizedParameter, true, null, AnnounceText.SelectionCounterVisibleParameter);
+        var strip = UIFactory.Panel(parent, "Strip", 0, 0, 0, 0, StripColor);
+        strip.RectTransform.Stretch();
+        strip.RaycastTarget = false;
+
+        var band = UIFactory.Node(parent, "AnnounceText");
+        band.Stretch(AnnounceText.LeftStart, AnnounceText.LeftStart);
+        band.GameObject.AddComponent<RectMask2D>();
+        var bandGroup = band.GameObject.AddComponent<CanvasGroup>();
+        bandGroup.BlocksRaycasts = false;
+        band.GameObject.AddComponent<Quellmark.Engine.Animation.Animator>().Controller = AnnounceTextFade.Controller(
+            "AnnounceText", "Show", AnnounceText.HideState, AnnounceText.ChangeTextParameter, true, AnnounceText.UpdateTextEvent);
+        band.GameObject.AddComponent<AnnounceTextFade>().group = bandGroup;
+
+        // Anchored at the canvas centre whatever the clip, so position 0 of a left-aligned text is the canvas edge.
+        var text = UIFactory.Label(band, "Text", string.Empty, 0, 0, 0, Height, FontSize, TextAnchor.MiddleCenter);
+        text.RectTransform.AnchorMin = text.RectTransform.AnchorMax = new Vector2(0.5f, 0.5f);
+        text.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        text.RectTransform.AnchoredPosition = Vector2.Zero;
+        text.HorizontalOverflow = Text.HorizontalWrapMode.Overflow;
+        text.Color = Color.White;
+        text.FontStyle = Text.FontStyles.Bold;
+
+        var counter = UIFactory.Label(parent, "Counter", string.Empty, 0, 0, 90, Height, 24, TextAnchor.MiddleRight);
+        counter.RectTransform.AnchorMin = counter.RectTransform.AnchorMax = new Vector2(1, 0.5f);
+        counter.RectTransform.Pivot = new Vector2(1, 0.5f);
+        counter.RectTransform.AnchoredPosition = new Vector2(-12, 0);
+        counter.Color = Color.White;
+        counter.FontStyle = Text.FontStyles.Bold;
+        counter.GameObject.SetActive(false);
+
+        var slide = parent.GameObject.AddComponent<AnnounceTextFade>();
+        slide.group = parentGroup;
+        slide.counter = counter.GameObject;
+
+        var announce = band.GameObject.AddComponent<AnnounceText>();
+        announce.text = text;
+        announce.counterText = counter;
+        slide.shownObject = band.GameObject;
+        return announce;
+    }
+}
