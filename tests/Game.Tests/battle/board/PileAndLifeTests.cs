@@ -172,6 +172,22 @@ public sealed class PileAndLifeTests : IDisposable
         Assert.Equal((1, false), (talks, life.CanPickBySelector()));
     }
 
+    [Fact]
+    public void A_selector_click_in_an_open_target_choice_picks_the_life_and_a_second_unpicks_it()
+    {
+        var life = _f.Opponent.GetLife()!;
+        var selecter = _f.Manager.TargetSelecter;
+        life.Selectable = true;
+        selecter.StartTargetSelection(1, 0, null);
+        var selector = _f.UI.LifeReferences!.opponent!.SelectorClickTrigger!;
+
+        selector.OnPointerClick(press());
+        var pick = Assert.Single(selecter.Selections);
+        Assert.Equal((Side.Opponent, AreaType.Life, 0), (pick.Position!.Side, pick.Position.Area, pick.Position.Index));
+        selector.OnPointerClick(press());
+        Assert.Empty(selecter.Selections);
+    }
+
     public static TheoryData<string, Action<BattleManager, UI>, bool> TouchVoiceGates => new()
     {
         { "an ordinary moment", (_, _) => { }, true },
@@ -179,6 +195,7 @@ public sealed class PileAndLifeTests : IDisposable
         { "a flash timing is open", (m, _) => m.CurrentTiming.Value = BattleManager.Timing.Flash, false },
         { "a replay", (m, _) => m.ReplayBri = new Quellmark.Engine.Core.GameObject("report").AddComponent<BattleReportIndicator>(), false },
         { "the player info panel shows", (_, ui) => ui.PlayerInfoDisplay!.Show(Side.Opponent), false },
+        { "a target choice is open", (m, _) => m.TargetSelecter.ChangeSelectionStatus(TargetSelectManager.SelectStatus.SelectingTarget), false },
     };
 
     [Theory]
