@@ -44,6 +44,7 @@ public static class QuellmarkGame
         engine.Scenes.Register(PopupDemo.RecordSceneName, PopupDemo.BuildRecord);
         engine.Scenes.Register(CardGallery.SceneName, CardGallery.Build);
         engine.Scenes.Register(MenuSwitchDemo.SceneName, MenuSwitchDemo.Build);
+        engine.Scenes.Register(CardObjectDemo.SceneName, CardObjectDemo.Build);
         engine.Templates.Register(RoutineHost.TemplatePath, RoutineHost.BuildTemplate);
         engine.Templates.Register(FadeManager.TemplatePath, FadeManager.BuildTemplate);
         engine.Templates.Register(LoadSaveSpinningWaitIcon.TemplatePath, LoadSaveSpinningWaitIcon.BuildTemplate);
@@ -60,6 +61,7 @@ public static class QuellmarkGame
         MessageBoxTemplate.Register(engine);
         CardTemplates.Register(engine);
         VEK.Battle.CardObjectTemplate.Register(engine);
+        VEK.Battle.BattleScreenTemplate.Register(engine);
         VEK.Battle.RequestErrorDialogTemplate.Register(engine);
     }
 }

@@ -31,19 +31,8 @@ public static class CardGallery
 
     public static void Build(Quellmark.Engine.Core.Scene scene)
     {
-        if (Vallor.vallor is null)
-        {
-            Vallor.EntryPoint();
-        }
-
+        DemoResidentServices.EnsureLoaded(withPopups: true);
         var engine = EngineContext.Current;
-        foreach (var name in new[] { ResidentScene.SceneName, PopupSystem.SceneName })
-        {
-            if (!engine.Scenes.IsLoaded(name))
-            {
-                engine.Scenes.LoadScene(name, LoadSceneMode.Additive);
-            }
-        }
 
         if (!engine.Templates.Contains(GuardMarkerPath))
         {

@@ -43,16 +43,7 @@ public sealed class CardGalleryView : VEKComponent
 
         var game = GameManager.Instance!;
         setStatus("Logging in for the sleeves…");
-        var loggedIn = false;
-        if (game.GameServer is { } server)
-        {
-            server.login().Subscribe(_ => { }, _ => loggedIn = true).AddTo(this);
-            var until = Engine.Clock.UnscaledTime + LoginSeconds;
-            while (!loggedIn && Engine.Clock.UnscaledTime < until)
-            {
-                yield return null;
-            }
-        }
+        yield return DemoResidentServices.LogIn(this, LoginSeconds);
 
         build(game);
         IsBuilt = true;

@@ -33,19 +33,8 @@ public static class CharacterDemo
 
     public static void Build(Quellmark.Engine.Core.Scene scene)
     {
-        if (Vallor.vallor is null)
-        {
-            Vallor.EntryPoint();
-        }
-
+        DemoResidentServices.EnsureLoaded(withPopups: true);
         var engine = EngineContext.Current;
-        foreach (var name in new[] { ResidentScene.SceneName, PopupSystem.SceneName })
-        {
-            if (!engine.Scenes.IsLoaded(name))
-            {
-                engine.Scenes.LoadScene(name, LoadSceneMode.Additive);
-            }
-        }
 
         UIFactory.EventSystem();
         var stage = new GameObject("Stage").AddComponent<StageController>();

@@ -1,11 +1,17 @@
+using System.Collections;
+using Menu.Popup;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Hosting;
+using R3;
 using VallorFramework;
 
 /// <summary>What a demo scene opened alone brings first: the framework and the resident scene with its services.</summary>
 public static class DemoResidentServices
 {
-    public static void EnsureLoaded()
+    public static void EnsureLoaded() => EnsureLoaded(false);
+
+    /// <summary>With popups the popup system's scene is loaded as well.</summary>
+    public static void EnsureLoaded(bool withPopups)
     {
         if (Vallor.vallor is null)
         {
@@ -13,9 +19,32 @@ public static class DemoResidentServices
         }
 
         var engine = EngineContext.Current;
-        if (!engine.Scenes.IsLoaded(ResidentScene.SceneName))
+        foreach (var name in withPopups ? new[] { ResidentScene.SceneName, PopupSystem.SceneName } : [ResidentScene.SceneName])
         {
-            engine.Scenes.LoadScene(ResidentScene.SceneName, LoadSceneMode.Additive);
+            if (!engine.Scenes.IsLoaded(name))
+            {
+                engine.Scenes.LoadScene(name, LoadSceneMode.Additive);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A routine that logs in to the game server (for tables such as the sleeves) and ends when the login has
+    /// answered or failed, or after the seconds of unscaled time; without a game server it ends at once.
+    /// </summary>
+    public static IEnumerator LogIn(Component owner, float seconds)
+    {
+        var answered = false;
+        if (GameManager.Instance?.GameServer is not { } server)
+        {
+            yield break;
+        }
+
+        server.login().Subscribe(_ => { }, _ => answered = true).AddTo(owner);
+        var until = owner.Engine.Clock.UnscaledTime + seconds;
+        while (!answered && owner.Engine.Clock.UnscaledTime < until)
+        {
+            yield return null;
         }
     }
 }

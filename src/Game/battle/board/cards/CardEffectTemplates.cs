@@ -34,7 +34,7 @@ public static class CardEffectTemplates
     private static readonly Dictionary<Card.EffectType, (bool Loop, Shape Shape, Color Color, float Size)> _card = new()
     {
         [Card.EffectType.SelectableHand] = (true, Shape.Halo, Color.FromBytes(80, 230, 255), 1f),
-        [Card.EffectType.SelectedMana] = (true, Shape.Halo, Color.FromBytes(255, 220, 60), 1f),
+        [Card.EffectType.SelectedMana] = (true, Shape.Halo, Color.FromBytes(255, 220, 60), 0.6f),
         [Card.EffectType.Buff] = (false, Shape.Burst, Color.FromBytes(60, 255, 90, 200), 0.8f),
         [Card.EffectType.Debuff] = (false, Shape.Burst, Color.FromBytes(255, 60, 220, 200), 0.8f),
         [Card.EffectType.Transfer] = (false, Shape.Burst, Color.FromBytes(255, 255, 255, 180), 0.9f),

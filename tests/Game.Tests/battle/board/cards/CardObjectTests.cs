@@ -262,6 +262,25 @@ public sealed class CardObjectTests : IDisposable
         Assert.Equal([Card.EffectType.SelectedMana], shownIn(card, CardBase.EffectSlot.General));
     }
 
+    [Fact]
+    public void A_refresh_shows_the_movable_effect_again_only_while_one_move_is_left_and_an_ended_hide_stream_ends_it()
+    {
+        var card = _stage.Make(Golem);
+        card.State.Appearance.Value = CardStateBase.AppearanceType.FieldCard;
+        var hide = new Subject<Unit>();
+        card.ShowMovableEffect(Side.Player, hide);
+        card.State.Movable.Value = 0;
+        card.RefreshMovableEffect();
+        Assert.Empty(shownIn(card, CardBase.EffectSlot.Move));
+        Assert.Equal(CardBase.EffectSlot.Move, card.CurrentSlot);
+        card.State.Movable.Value = 1;
+        card.State.Appearance.Value = CardStateBase.AppearanceType.BaseCard;
+        Assert.Equal([Card.EffectType.MovableMana], shownIn(card, CardBase.EffectSlot.Move));
+        hide.OnCompleted();
+        Assert.Equal((CardBase.EffectSlot.General, false), (card.CurrentSlot, card.movableShowing));
+        Assert.Empty(shownIn(card, CardBase.EffectSlot.Move));
+    }
+
     [Theory]
     [InlineData(Side.Player, CardStateBase.AppearanceType.FieldCard, Card.EffectType.MovableCard)]
     [InlineData(Side.Player, CardStateBase.AppearanceType.BaseCard, Card.EffectType.MovableMana)]

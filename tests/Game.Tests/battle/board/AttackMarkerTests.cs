@@ -1,0 +1,103 @@
+using System.Numerics;
+using Quellmark.Engine.Animation;
+using Quellmark.Engine.Core;
+using Quellmark.Game.Tests.Support;
+using VEK.Battle;
+
+namespace Quellmark.Game.Tests.battle.board;
+
+/// <summary>The attack arrow's flowing particles and the target markers of the battle screen; board places as cards and points.</summary>
+public sealed class AttackMarkerTests : IDisposable
+{
+    private readonly CardObjectFixture _stage = new();
+    private readonly UI _screen;
+
+    public AttackMarkerTests()
+    {
+        var templates = _stage.Host.Engine.Templates;
+        _stage.Ui.GameObject.Destroy();
+        _stage.Host.Step();
+        _screen = templates.Instantiate(templates.Get(BattleScreenTemplate.Path)!).GetComponent<UI>()!;
+        _stage.Host.Step();
+    }
+
+    public void Dispose() => _stage.Dispose();
+
+    [Fact]
+    public void The_arrow_starts_hidden_and_spreads_its_particles_three_hundred_ms_apart()
+    {
+        var arrow = _screen.AttackArrow!;
+        Assert.False(arrow.GameObject.ActiveSelf);
+        Assert.Equal(10, arrow.particles.Count);
+        arrow.GameObject.SetActive(true);
+        arrow.UpdatePath(new Vector3(-100, 0, 0), new Vector3(100, 0, 0));
+        Assert.Equal(new Vector3(0, 0, -400), arrow.path.Control1 - Vector3.Lerp(arrow.path.Start, arrow.path.End, 0.5f));
+        Assert.Equal(arrow.path.Control1, arrow.path.Control2);
+        _stage.Host.Advance(1.234);
+        var head = arrow.currentTime;
+        for (var i = 0; i < 10; i++)
+        {
+            Assert.Equal(((300 * i) + head) % 3000 / 3000f, arrow.RatioOf(i), 0.0001f);
+            Assert.True(Vector3.Distance(arrow.path.PointAt(arrow.RatioOf(i)), arrow.particles[i].Transform.Position) < 0.01f, $"particle {i}");
+        }
+
+        arrow.GameObject.SetActive(false);
+        _stage.Host.Advance(1);
+        arrow.GameObject.SetActive(true);
+        Assert.Equal(head, arrow.currentTime);
+    }
+
+    [Theory]
+    [InlineData(Side.Opponent, AreaType.Life, 0, "OpponentLife")]
+    [InlineData(Side.Player, AreaType.Force, 1, "PlayerForce1")]
+    [InlineData(Side.Opponent, AreaType.Field, 0, null)]
+    public void Markers_show_for_a_life_or_force_target_and_hide_for_any_other(Side side, AreaType area, int index, string? shown)
+    {
+        var icon = _screen.AttackTargetIcon!;
+        var all = new Dictionary<string, Animator>
+        {
+            ["PlayerLife"] = icon.iconsPlayer.Player!, ["OpponentLife"] = icon.iconsOpponent.Player!,
+            ["PlayerForce0"] = icon.iconsPlayer.Forces[0]!, ["PlayerForce1"] = icon.iconsPlayer.Forces[1]!,
+            ["OpponentForce0"] = icon.iconsOpponent.Forces[0]!, ["OpponentForce1"] = icon.iconsOpponent.Forces[1]!,
+        };
+        icon.Show(new AttackPosition { Side = Side.Player, Area = AreaType.Life });
+        _stage.Host.Step();
+        icon.Show(new AttackPosition { Side = side, Area = area, Index = index });
+        _stage.Host.Step(2);
+        Assert.Equal(shown is null ? [] : [shown], all.Where(a => a.Value.CurrentStateName() == "Show").Select(a => a.Key));
+        icon.Hide();
+        _stage.Host.Step(2);
+        Assert.All(all.Values, a => Assert.Equal("Hide", a.CurrentStateName()));
+        Assert.Equal([4, 4], new[] { icon.iconsPlayer, icon.iconsOpponent }.Select(i => i.Animators.Count() + 1));
+    }
+
+    [Theory]
+    [InlineData(AreaType.Life)]
+    [InlineData(AreaType.Trash)]
+    [InlineData(AreaType.Deck)]
+    [InlineData(AreaType.Unknown)]
+    public void Places_without_card_objects_have_no_card(AreaType area)
+    {
+        Assert.Null(new AttackPosition { Side = Side.Player, Area = area }.Card);
+    }
+
+    [Fact]
+    public void Places_resolve_to_their_card_and_their_local_position()
+    {
+        var card = _stage.Make(CardObjectFixture.Golem);
+        card.Transform.LocalPosition = new Vector3(12, 34, 5);
+        _stage.Manager.GetPlayer(Side.Opponent).GetField()!.Cards.Add(card);
+        var field = new AttackPosition { Side = Side.Opponent, Area = AreaType.Field };
+        Assert.Same(card, field.Card);
+        Assert.Equal(new Vector3(12, 34, 5), field.LocalPosition);
+        Assert.Null(new AttackPosition { Side = Side.Opponent, Area = AreaType.Field, Index = 1 }.Card);
+        Assert.Equal(Vector3.Zero, new AttackPosition { Side = Side.Opponent, Area = AreaType.Hand }.LocalPosition);
+        Assert.Equal(Vector3.Zero, new AttackPosition { Side = Side.Opponent, Area = AreaType.Trash }.LocalPosition);
+        Assert.Equal(BattleScreenTemplate.LifePositions[1], new AttackPosition { Side = Side.Opponent, Area = AreaType.Life }.LocalPosition);
+        var slot = _screen.ForceReferences!.GetForceTransform(Side.Player, 1)!.LocalPosition;
+        Assert.Equal(slot, new AttackPosition { Side = Side.Player, Area = AreaType.Force, Index = 1 }.LocalPosition);
+        var force = new GameObject("Force").AddComponent<Force>();
+        _stage.Manager.GetPlayer(Side.Player).GetForceArea()!.forces.Add(force);
+        Assert.Same(force, new AttackPosition { Side = Side.Player, Area = AreaType.Force }.Card);
+    }
+}
