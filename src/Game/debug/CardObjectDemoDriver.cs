@@ -125,7 +125,8 @@ public sealed class CardObjectDemoDriver : VEKComponent
     private static Card place(Card card, Vector3 at, float scale)
     {
         card.Transform.LocalPosition = at;
-        card.Transform.LocalScale = new Vector3(scale, scale, scale);
+        // Scales are of the views' drawn size; the card object stands them at board size.
+        card.Transform.LocalScale = new Vector3(scale / CardObjectTemplate.ViewScale);
         return card;
     }
 
