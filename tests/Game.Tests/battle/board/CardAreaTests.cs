@@ -217,6 +217,25 @@ public sealed class CardAreaTests : IDisposable
         _f.Host.StepUntil(() => drawn.Count == 2, "the drawn card", 60);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_opened_or_exposed_card_shows_large_then_goes(bool fromDeck)
+    {
+        _f.HearCues();
+        var before = GameObject.FindObjectsOfType<Card>().Count;
+        var reveal = fromDeck ? _f.Own.OpenDeck(Minion) : _f.Own.ExposeCard(Minion);
+        Card? shown = null;
+        reveal.Subscribe();
+        reveal.Subscribe();
+        shown = GameObject.FindObjectsOfType<Card>().Single(c => c.ID == Minion);
+        Assert.Equal(fromDeck ? 1 : 0, _f.Cues("BTL_CRD_DRAW"));
+        _f.Host.Advance(0.5);
+        Assert.True(shown.Transform.LocalScale.X > 1.5f);
+        _f.Host.Advance(1.0);
+        Assert.Equal(before, GameObject.FindObjectsOfType<Card>().Count);
+    }
+
     [Fact]
     public void Each_peeked_card_takes_one_off_the_deck_and_lands_in_its_slot()
     {
