@@ -75,7 +75,7 @@ public partial class Peek
                 {
                     Trash trash => trash.Add(card, 0.2f),
                     Hand hand => addToHand(hand, card),
-                    _ => throw new NotImplementedException(string.Format(CultureInfo.InvariantCulture, "{0}への移動処理が未定義です", target.Type)),
+                    _ => Observable.Throw<Unit>(new NotImplementedException(string.Format(CultureInfo.InvariantCulture, "{0}への移動処理が未定義です", target.Type))),
                 })
                 .Take(1);
         });

@@ -302,6 +302,33 @@ public sealed class CardAreaTests : IDisposable
         Assert.Equal([Spell], _f.Own.GetTrash()!.Cards);
     }
 
+    [Fact]
+    public void A_magic_card_back_to_the_hand_takes_half_a_second_to_the_play_point_first()
+    {
+        var magic = _f.Own.GetArea<Magic>()!;
+        var hand = _f.Own.GetHand()!;
+        var c = card(Side.Player, Spell);
+        magic.Add(c).Subscribe();
+        var done = false;
+        magic.MoveToAtIndex(0, hand).Subscribe(_ => done = true);
+        _f.Host.Advance(0.4);
+        Assert.Equal((false, 0), (done, hand.NumCards));
+        _f.Host.StepUntil(() => done, "the card in the hand and its effect", 200);
+        Assert.Same(c, Assert.Single(hand.Cards));
+        Assert.Equal(0, magic.NumCards);
+    }
+
+    [Fact]
+    public void A_magic_card_cannot_move_to_the_field()
+    {
+        var magic = _f.Own.GetArea<Magic>()!;
+        magic.Add(card(Side.Player, Spell)).Subscribe();
+        Exception? failure = null;
+        magic.MoveToAtIndex(0, _f.Own.GetField()!).Subscribe(_ => { }, r => failure = r.Exception);
+        _f.Host.StepUntil(() => failure is not null, "the failure", 60);
+        Assert.Equal("Fieldへの移動", Assert.IsType<NotImplementedException>(failure).Message);
+    }
+
     private void fill(Hand hand, int count)
     {
         _f.Manager.IsCurrentReseting = true;
