@@ -102,6 +102,9 @@ public static class BattleBoardTemplate
         ui.EffectPlayer = templates.Get(EffectPlayerTemplate.Path) is { } effects
             ? templates.Instantiate(effects, screenObject.Transform).GetComponent<EffectPlayer>()
             : screenObject.AddComponent<EffectPlayer>();
+        var overlayBox = new GameObject("OverlayEffectBox");
+        overlayBox.Transform.SetParent(screenObject.Transform, false);
+        ui.overlayEffectBox = overlayBox;
         ui.playerInfoDisplay = root.AddComponent<PlayerInfoDisplay>();
         moves(screenObject.Transform);
 
