@@ -182,6 +182,62 @@ public sealed class FieldTouchTests : IDisposable
         Assert.Equal(decide ? AreaType.Life : AreaType.Unknown, own.eventHandler.currentTarget.Area);
     }
 
+    [Theory]
+    [InlineData(3, 1)]
+    [InlineData(4, 0)]
+    public void Early_tutorials_attack_and_move_without_asking(int tutorial, int chosen)
+    {
+        settings.AttackConfirmation.Value = true;
+        settings.MoveConfirmation.Value = true;
+        _f.Manager.Tutorial = true;
+        _f.Manager.TutorialIndex = tutorial;
+        var attacker = summon();
+        attacker.State.AttackableTargets.Add(target(AreaType.Life));
+        var mover = summon();
+        mover.State.MovableAreas.Add(AreaType.Base);
+        if (chosen == 0)
+        {
+            // A later tutorial asks; the question needs its buttons, and the answer is not given here.
+            var canvas = UIFactory.Canvas("Buttons");
+            foreach (var name in new[] { UI.DecideButtonName, UI.CancelButtonName })
+            {
+                var square = UIFactory.Button(canvas.Transform, name, string.Empty, 0, 0, 10, 10).GameObject.AddComponent<SquareButton>();
+                _f.UI.buttons.Add(square);
+                square.button = square.GetComponent<Button>();
+            }
+        }
+
+        drag(attacker, over(AreaType.Life));
+        release(attacker, over(AreaType.Life));
+        Assert.Equal(chosen, _attacks.Count);
+        if (chosen == 1)
+        {
+            drag(mover, screenOf(new Vector3(0, -150, 0)));
+            release(mover, screenOf(new Vector3(0, -150, 0)));
+            Assert.Equal([1], _moves);
+        }
+    }
+
+    [Fact]
+    public void Under_the_tutorials_move_limit_a_release_runs_its_talk_and_chooses_nothing()
+    {
+        _f.Manager.Tutorial = true;
+        _f.Manager.TutorialIndex = 1;
+        var talks = 0;
+        own.RegistDetourMoveLimitTalk(null, () => talks++);
+        var card = summon();
+        card.State.MovableAreas.Add(AreaType.Base);
+        drag(card, screenOf(new Vector3(0, -150, 0)));
+        release(card, screenOf(new Vector3(0, -150, 0)));
+        Assert.Equal((1, 0), (talks, _moves.Count));
+        Assert.Equal(AreaMoveState.Move, own.eventHandler!.GetAreaMoveState(card));
+
+        _f.Manager.EventEmitter.EmitSelectEnd();
+        Assert.False(own.IsTutorialDetourMoveLimit);
+        release(card, screenOf(new Vector3(0, -150, 0)));
+        Assert.Equal([0], _moves);
+    }
+
     [Fact]
     public void No_drag_counts_without_a_pending_choice_or_during_a_timing()
     {
