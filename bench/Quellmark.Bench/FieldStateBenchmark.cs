@@ -28,12 +28,7 @@ public class FieldStateBenchmark
         var list = new CardList(null);
         list.LoadFromText(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "SampleContent", "Card", "List", "CardList.json")));
         _resources = new ResourceManagerFixture();
-        _resources.Start();
-        Quellmark.Game.QuellmarkGame.Configure(_resources.Host.Engine);
-        var root = new GameObject(nameof(GameManager));
-        root.SetActive(false);
-        root.AddComponent<GameManager>().CardList = list;
-        root.SetActive(true);
+        BenchRoot.Wake(_resources, list);
 
         var manager = new GameObject(nameof(BattleManager)).AddComponent<BattleManager>();
         var ui = BattleBoardTemplate.Build(Color.Black);
