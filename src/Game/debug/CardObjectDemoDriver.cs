@@ -124,7 +124,7 @@ public sealed class CardObjectDemoDriver : VEKComponent
     private static Card place(Card card, Vector3 at, float scale)
     {
         card.Transform.LocalPosition = at;
-        // The sizes are the views' own; the card object already scales them to the hand's card width.
+        // Scales are of the views' drawn size; the card object stands them at board size.
         card.Transform.LocalScale = new Vector3(scale / CardObjectTemplate.ViewScale);
         return card;
     }

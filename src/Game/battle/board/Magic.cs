@@ -50,7 +50,7 @@ public partial class Magic : BoardArea
                 {
                     Trash trash => trash.Add(card, d),
                     Hand hand => toHand(hand, card),
-                    _ => throw new NotImplementedException(string.Format(CultureInfo.InvariantCulture, "{0}への移動", target.Type)),
+                    _ => Observable.Throw<Unit>(new NotImplementedException(string.Format(CultureInfo.InvariantCulture, "{0}への移動", target.Type))),
                 })
                 .Take(1);
         });

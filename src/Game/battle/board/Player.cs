@@ -66,6 +66,14 @@ public partial class Player : Component
 
     public Trash? GetTrash() => this[AreaType.Trash] as Trash;
 
+    /// <summary>The side's forces in force order.</summary>
+    public Quellmark.Engine.Collections.ObservableList<Force>? GetForces() => GetForceArea()?.GetForces();
+
+    /// <summary>The first force of that card id; there is no empty answer, an id no force has is an error.</summary>
+    public Force GetForceAtCardID(int cardID) =>
+        GetForces()?.FirstOrDefault(f => f.Detail.Value?.ID == cardID)
+        ?? throw new InvalidOperationException(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[{0}] No force of card id {1}", nameof(Player), cardID));
+
     /// <summary>The first status value of that id on this side, or none.</summary>
     public CardStateBase.Aliment.AlimentValue? GetAliment(CardStateBase.AlimentID id) => StatusAliment.Values.FirstOrDefault(v => v.ID == id);
 

@@ -46,7 +46,10 @@ public static class SharedRun
         return replay;
     }
 
-    /// <summary>Runs the work once, on the first subscription, and replays its values and end to every subscriber.</summary>
+    /// <summary>
+    /// Runs the work once, on the first subscription, and replays its values and end to every subscriber; the end
+    /// comes as a plain call, as in <see cref="ShareWhileRunning{T}"/>, so a stream chained on a value outlives it.
+    /// </summary>
     public static Observable<T> StartOnFirstSubscription<T>(Func<Observable<T>> work)
     {
         ReplaySubject<T>? result = null;
@@ -58,7 +61,7 @@ public static class SharedRun
                 work().Subscribe(result.OnNext, result.OnCompleted);
             }
 
-            return result.Subscribe(observer);
-        });
+            return result.Subscribe(observer.OnNext, observer.OnErrorResume, observer.OnCompleted);
+        }, rawObserver: true);
     }
 }

@@ -187,6 +187,55 @@ public sealed class CardAreaTests : IDisposable
         Assert.True(_f.UI.TrashReferences!.GetNumberDisplayActive(Side.Player));
     }
 
+    [Theory]
+    [InlineData(TargetSelectManager.SelectStatus.SelectingTarget)]
+    [InlineData(TargetSelectManager.SelectStatus.SelectingMana)]
+    public void Presses_on_the_pile_do_nothing_while_a_choice_takes_picks(TargetSelectManager.SelectStatus status)
+    {
+        _f.Own.GetTrash()!.Add(Minion, true);
+        _f.Manager.TargetSelecter.ChangeSelectionStatus(status);
+        pileTrigger.OnPointerDown(new PointerEventData(null!));
+        _f.Host.Advance(0.7);
+        pileTrigger.OnPointerUp(new PointerEventData(null!));
+        Assert.False(_f.Own.GetTrash()!.eventHandler!.IsTrashScrollOpen);
+        Assert.False(_f.UI.TrashReferences!.GetNumberDisplayActive(Side.Player));
+    }
+
+    [Fact]
+    public void A_skipped_draw_plays_no_cue_and_leaves_the_new_card_under_the_draw_holder()
+    {
+        _f.HearCues();
+        var drawn = new List<Card>();
+        _f.Opponent.PlayDrawTimelineWithNewCard(Side.Opponent, Minion, AreaType.Outside, true).Subscribe(drawn.Add);
+        var c = Assert.Single(drawn);
+        Assert.Equal("Tween", c.Transform.Parent!.GameObject.Name);
+        Assert.Equal("Draw", c.Transform.Parent.Parent!.Parent!.GameObject.Name);
+        Assert.Equal(0, _f.Cues("BTL_CRD_DRAW"));
+
+        _f.Own.PlayDrawTimelineWithNewCard(Side.Player, Other, AreaType.Deck, false).Subscribe(drawn.Add);
+        Assert.Equal(1, _f.Cues("BTL_CRD_DRAW"));
+        _f.Host.StepUntil(() => drawn.Count == 2, "the drawn card", 60);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_opened_or_exposed_card_shows_large_then_goes(bool fromDeck)
+    {
+        _f.HearCues();
+        var before = GameObject.FindObjectsOfType<Card>().Count;
+        var reveal = fromDeck ? _f.Own.OpenDeck(Minion) : _f.Own.ExposeCard(Minion);
+        Card? shown = null;
+        reveal.Subscribe();
+        reveal.Subscribe();
+        shown = GameObject.FindObjectsOfType<Card>().Single(c => c.ID == Minion);
+        Assert.Equal(fromDeck ? 1 : 0, _f.Cues("BTL_CRD_DRAW"));
+        _f.Host.Advance(0.5);
+        Assert.True(shown.Transform.LocalScale.X > 1.5f);
+        _f.Host.Advance(1.0);
+        Assert.Equal(before, GameObject.FindObjectsOfType<Card>().Count);
+    }
+
     [Fact]
     public void Each_peeked_card_takes_one_off_the_deck_and_lands_in_its_slot()
     {
@@ -251,6 +300,33 @@ public sealed class CardAreaTests : IDisposable
         Assert.Same(second, Assert.Single(magic.Cards));
         Assert.Equal(1, run(move, 3));
         Assert.Equal([Spell], _f.Own.GetTrash()!.Cards);
+    }
+
+    [Fact]
+    public void A_magic_card_back_to_the_hand_takes_half_a_second_to_the_play_point_first()
+    {
+        var magic = _f.Own.GetArea<Magic>()!;
+        var hand = _f.Own.GetHand()!;
+        var c = card(Side.Player, Spell);
+        magic.Add(c).Subscribe();
+        var done = false;
+        magic.MoveToAtIndex(0, hand).Subscribe(_ => done = true);
+        _f.Host.Advance(0.4);
+        Assert.Equal((false, 0), (done, hand.NumCards));
+        _f.Host.StepUntil(() => done, "the card in the hand and its effect", 200);
+        Assert.Same(c, Assert.Single(hand.Cards));
+        Assert.Equal(0, magic.NumCards);
+    }
+
+    [Fact]
+    public void A_magic_card_cannot_move_to_the_field()
+    {
+        var magic = _f.Own.GetArea<Magic>()!;
+        magic.Add(card(Side.Player, Spell)).Subscribe();
+        Exception? failure = null;
+        magic.MoveToAtIndex(0, _f.Own.GetField()!).Subscribe(_ => { }, r => failure = r.Exception);
+        _f.Host.StepUntil(() => failure is not null, "the failure", 60);
+        Assert.Equal("Fieldへの移動", Assert.IsType<NotImplementedException>(failure).Message);
     }
 
     private void fill(Hand hand, int count)

@@ -95,4 +95,22 @@ public sealed class PlayerTests : IDisposable
         Assert.Equal("Deck_1P", _f.Own.GetDeckTransform()!.GameObject.Name);
         Assert.Equal("Deck_2P", _f.Opponent.GetDeckTransform()!.GameObject.Name);
     }
+
+    [Fact]
+    public void A_force_is_found_by_its_card_id_and_an_unknown_id_is_an_error()
+    {
+        var forces = _f.Opponent.GetForceArea()!.forces;
+        foreach (var id in new[] { 111000100, 115000100, 111000100 })
+        {
+            var force = new Quellmark.Engine.Core.GameObject("Force").AddComponent<Force>();
+            force.Detail.Value = new ForceDetail { ID = id };
+            forces.Add(force);
+        }
+
+        Assert.Same(forces[0], _f.Opponent.GetForceAtCardID(111000100));
+        Assert.Same(forces[1], _f.Opponent.GetForceAtCardID(115000100));
+        Assert.Same(forces, _f.Opponent.GetForces());
+        Assert.Throws<InvalidOperationException>(() => _f.Opponent.GetForceAtCardID(5));
+        Assert.Throws<InvalidOperationException>(() => _f.Own.GetForceAtCardID(111000100));
+    }
 }

@@ -28,4 +28,19 @@ public sealed class SharedRunTests
         Assert.True(end!.Value.IsSuccess);
         Assert.Equal([2], values);
     }
+
+    [Fact]
+    public void A_stream_chained_on_a_run_started_at_first_subscription_outlives_the_run()
+    {
+        using var host = new Quellmark.Engine.Testing.HeadlessHost();
+        var time = host.Engine.ScaledTime;
+        var log = new List<string>();
+        SharedRun.StartOnFirstSubscription(() => Observable.Timer(TimeSpan.FromSeconds(0.1), time))
+            .SelectMany(_ => Observable.Timer(TimeSpan.FromSeconds(0.2), time))
+            .Subscribe(_ => log.Add("after"), _ => log.Add("ended"));
+
+        host.Advance(0.5);
+
+        Assert.Equal(["after", "ended"], log);
+    }
 }
