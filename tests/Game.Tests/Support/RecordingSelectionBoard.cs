@@ -21,9 +21,9 @@ internal sealed class RecordingSelectionBoard : TargetSelectManager.IBoard, Targ
 
     public void FieldSetCheckMark(Side side, int index, bool flag) => Calls.Add($"Field.SetCheckMark {side} {index} {flag}");
 
-    public void FieldStartSelection(Side side, int effectType) => Calls.Add($"Field.StartSelection {side} {effectType}");
+    public void FieldStartSelection(Side side, Card.EffectType effectType) => Calls.Add($"Field.StartSelection {side} {(int)effectType}");
 
-    public void FieldFinishSelection(Side side, int effectType) => Calls.Add($"Field.FinishSelection {side} {effectType}");
+    public void FieldFinishSelection(Side side, Card.EffectType effectType) => Calls.Add($"Field.FinishSelection {side} {(int)effectType}");
 
     public void BaseSetSelectable(Side side, int index, bool flag) => Calls.Add($"Base.SetSelectable {side} {index} {flag}");
 

@@ -4,8 +4,8 @@ public partial class TargetSelectManager
 {
     /// <summary>
     /// The areas of both sides as a target choice drives them: selectable marks, check marks and the selection
-    /// effects. Effect types are <c>Card::EffectType</c> values. The board areas answer it once they hold their
-    /// cards; until then the choice keeps its picks without marking the board.
+    /// effects. The board areas answer it once they have their selection operations; until then the choice keeps
+    /// its picks without marking the board.
     /// </summary>
     public interface IBoard
     {
@@ -14,9 +14,9 @@ public partial class TargetSelectManager
 
         void FieldSetCheckMark(Side side, int index, bool flag);
 
-        void FieldStartSelection(Side side, int effectType);
+        void FieldStartSelection(Side side, Card.EffectType effectType);
 
-        void FieldFinishSelection(Side side, int effectType);
+        void FieldFinishSelection(Side side, Card.EffectType effectType);
 
         void BaseSetSelectable(Side side, int index, bool flag);
 

@@ -60,7 +60,7 @@ public partial class TargetSelectManager : IDisposable
     }
 
     /// <summary>Opens a target choice of at most <paramref name="limit"/> picks, with the effect selectable field cards show.</summary>
-    public void StartTargetSelection(int limit, int effectType, int? scrollToIndex)
+    public void StartTargetSelection(int limit, Card.EffectType effectType, int? scrollToIndex)
     {
         _selectLimit = limit;
         Status = SelectStatus.SelectingTarget;
@@ -141,7 +141,7 @@ public partial class TargetSelectManager : IDisposable
     }
 
     /// <summary>Closes the choice: no mark, no effect, no pick, nothing counted.</summary>
-    public void FinishTargetSelection(int effectType)
+    public void FinishTargetSelection(Card.EffectType effectType)
     {
         foreach (var side in Enum.GetValues<Side>())
         {

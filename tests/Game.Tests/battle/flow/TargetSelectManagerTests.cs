@@ -11,7 +11,7 @@ namespace Quellmark.Game.Tests.battle.flow;
 /// <summary>The target choice: picks under the limit, check marks and the cue, the option indices, opening and closing.</summary>
 public sealed class TargetSelectManagerTests : IDisposable
 {
-    private const int EffectTargetSelect = 14;
+    private const Card.EffectType EffectTargetSelect = Card.EffectType.EffectTargetSelect;
 
     private readonly SoundFixture _sound = new();
     private readonly TargetSelectManager _targets = new();
