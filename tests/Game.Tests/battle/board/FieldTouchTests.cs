@@ -96,7 +96,7 @@ public sealed class FieldTouchTests : IDisposable
     {
         var card = summon(Side.Opponent);
         _f.Opponent.GetField()!.SetSelectable(0, true);
-        _f.Manager.TargetSelecter.StartTargetSelection(1, (int)Card.EffectType.EffectTargetSelect, null);
+        _f.Manager.TargetSelecter.StartTargetSelection(1, Card.EffectType.EffectTargetSelect, null);
         trigger(card).OnPointerDown(at(Vector2.Zero));
         _f.Host.Advance(held);
         trigger(card).OnPointerUp(at(Vector2.Zero));
