@@ -238,6 +238,50 @@ public sealed class FieldTouchTests : IDisposable
         Assert.Equal([0], _moves);
     }
 
+    [Theory]
+    [InlineData(-1, true)]
+    [InlineData(3000, true)]
+    [InlineData(2999, false)]
+    public void A_tutorial_talk_replaces_the_cards_touch_until_the_choice_ends(int dp, bool detoured)
+    {
+        var card = summon();
+        card.State.MovableAreas.Add(AreaType.Base);
+        var talks = 0;
+        own.RegistDetourTalk(null, () => talks++, card, dp);
+        trigger(card).OnPointerDown(at(Vector2.Zero));
+        Assert.Equal(detoured ? 1 : 0, talks);
+        drag(card, screenOf(new Vector3(0, -150, 0)));
+        Assert.Equal(detoured ? AreaMoveState.None : AreaMoveState.Move, own.eventHandler!.GetAreaMoveState(card));
+
+        _f.Manager.EventEmitter.EmitSelectEnd();
+        _f.Manager.EventEmitter.CurrentSelectEvent = new UnknownSelectEvent(new GameResponse.SelectData());
+        Assert.Null(own.TutorialDetourMessageAct);
+        trigger(card).OnPointerDown(at(Vector2.Zero));
+        Assert.Equal(detoured ? 1 : 0, talks);
+        drag(card, screenOf(new Vector3(0, -50, 0)));
+        drag(card, screenOf(new Vector3(0, -150, 0)));
+        Assert.Equal(AreaMoveState.Move, own.eventHandler.GetAreaMoveState(card));
+    }
+
+    [Fact]
+    public void A_tutorial_may_answer_an_attack_on_a_force_with_talk()
+    {
+        forces(2);
+        _f.Manager.Tutorial = true;
+        _f.Manager.TutorialIndex = 1;
+        var forceArea = _f.Opponent.GetForceArea()!;
+        var talks = 0;
+        forceArea.IsTutorialDetourIndexes.Add(1);
+        forceArea.TutorialDetourMessageAct = () => talks++;
+        var card = summon();
+        card.State.AttackableTargets.Add(target(AreaType.Force, 1));
+        drag(card, over(AreaType.Force, 1));
+        release(card, over(AreaType.Force, 1));
+        Assert.Equal((1, 0), (talks, _attacks.Count));
+        Assert.False(_f.UI.AttackArrow!.GameObject.ActiveSelf);
+        Assert.Equal(AreaType.Unknown, own.eventHandler!.currentTarget.Area);
+    }
+
     [Fact]
     public void No_drag_counts_without_a_pending_choice_or_during_a_timing()
     {
