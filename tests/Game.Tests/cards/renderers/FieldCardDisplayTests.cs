@@ -57,6 +57,17 @@ public sealed class FieldCardDisplayTests : IDisposable
         Assert.Equal(CardRendererFixture.Wyvern, display.currentID);
     }
 
+    [Fact]
+    public void An_artwork_folder_outside_the_packs_is_refused_and_shows_nothing()
+    {
+        var path = Path.Combine(CardRendererFixture.SampleFolder, "Card", "List", "CardList.json");
+        _f.Cards.LoadFromText(File.ReadAllText(path).Replace("\"Card/Illust/101000300\"", "\"../Card/Illust/101000300\"", StringComparison.Ordinal));
+        var display = view();
+        display.Refresh(_f.Cards[CardRendererFixture.Golem]);
+        Assert.Null(loaded(display));
+        Assert.Contains(_f.Host.LogSink.Entries, e => e.Message.Contains("../Card/Illust/101000300/card_field.mat", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(-5, "-5")]
     [InlineData(12000, "12000")]
