@@ -53,6 +53,7 @@ public static class QuellmarkGame
         engine.Scenes.Register(MenuSwitchDemo.SceneName, MenuSwitchDemo.Build);
         engine.Scenes.Register(StatePanelDemo.SceneName, StatePanelDemo.Build);
         engine.Scenes.Register(CardObjectDemo.SceneName, CardObjectDemo.Build);
+        engine.Scenes.Register(FieldDemo.SceneName, FieldDemo.Build);
         engine.Scenes.Register(MenuWidgetDemo.SceneName, MenuWidgetDemo.Build);
         Menu.DelaunayTemplate.Register(engine);
         Menu.BaseMenuSceneTemplate.Register(engine);

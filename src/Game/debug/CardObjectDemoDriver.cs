@@ -36,8 +36,7 @@ public sealed class CardObjectDemoDriver : VEKComponent
 
     private IEnumerator run()
     {
-        while (!(ResourceManager.Instance is { IsReady: true } && MessageManager.Instance is { IsBootLoading: false }
-                 && GameManager.Instance is { } g && g.CardList?.IsLoadComplete() == true))
+        while (!BattleScreenDemo.IsReady)
         {
             yield return null;
         }
