@@ -5,8 +5,8 @@ using VEK.Battle;
 
 /// <summary>
 /// Developer scene of the battle flow: the sample battle's responses played offline through the battle state,
-/// the event emitter and the response loop, one row per event, choice and state application, the newest at
-/// the bottom. Stand-in handlers take a tenth of a second per event; stored choice replies come after 2 s.
+/// the event emitter and the response loop, one row per event, choice and state application, each event's
+/// battle-log rows under it, the newest at the bottom. Stand-in handlers take a tenth of a second per event; stored choice replies come after 2 s.
 /// Nothing in it is touchable.
 /// </summary>
 public static class BattleFlowDemo
@@ -49,6 +49,12 @@ public static class BattleFlowDemo
             var text = label(band.RectTransform, "Text", 16, 0, 496, RowHeight - 4, 17, Color.White);
             driver.Rows.Add((tag, text));
         }
+
+        var ui = new GameObject(nameof(UI));
+        ui.Transform.SetParent(battle.Transform, false);
+        var registry = ui.AddComponent<UI>();
+        registry.logScrollView = ui.AddComponent<LogScrollView>();
+        driver.BattleLog = registry.logScrollView;
 
         var sceneObject = new GameObject(BattleScene.SceneName);
         sceneObject.Transform.SetParent(battle.Transform, false);

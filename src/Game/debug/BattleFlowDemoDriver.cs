@@ -7,23 +7,35 @@ using Quellmark.Engine.Resources;
 using Quellmark.Engine.UI;
 using R3;
 using VEK.Battle;
+using Common;
 using VEK.Battle.Events;
 
 /// <summary>
-/// Drives the battle flow demo: once the root service is up it hands the sample battle's responses to the
-/// battle state as stored ones, plays the first, and answers the handler table's part with stand-ins that
-/// write a row and go on.
+/// Drives the battle flow demo: once the root service and the battle texts are in it hands the
+/// sample battle's responses to the battle state as stored ones, plays the first, and answers the handler
+/// table's part with stand-ins that write a row and go on. Each event's battle-log rows follow its own row.
 /// </summary>
 public class BattleFlowDemoDriver : Component
 {
     /// <summary>Game-time seconds each stand-in presentation takes.</summary>
     public const float EventSeconds = 0.1f;
 
+    /// <summary>Game-time seconds the demo waits for the battle texts before it plays without them.</summary>
+    public const float TextWaitSeconds = 3f;
+
+    /// <summary>The tag of a battle-log row: sky blue, apart from the event, choice and state tags.</summary>
+    public static readonly Color LogRowTag = Color.FromBytes(96, 168, 220);
+
     private readonly List<(string Text, Color Tag)> _lines = [];
     private int _events;
     private int _choices;
     private int _applications;
     private int _responseCount;
+    private int _logRows;
+    private int _logShown;
+    private bool _textsAsked;
+    private bool _textsLoaded;
+    private float _textWait;
     private bool _started;
 
     public BattleManager? Manager { get; set; }
@@ -36,9 +48,12 @@ public class BattleFlowDemoDriver : Component
 
     public List<(Image Tag, Text Text)> Rows { get; } = [];
 
+    /// <summary>The battle log the scene's hooks write to.</summary>
+    public LogScrollView? BattleLog { get; set; }
+
     protected override void Update()
     {
-        if (_started || GameManager.Instance is not { } root || Manager is null || Scene is null)
+        if (_started || GameManager.Instance is not { } root || Manager is null || Scene is null || !textsReady())
         {
             return;
         }
@@ -62,8 +77,39 @@ public class BattleFlowDemoDriver : Component
         Scene.onReceiveResponse(stored[0]);
     }
 
+    // The battle texts come with the common pack; without them (no text manager, or no content host to make
+    // the packs ready) the rows show empty texts.
+    private bool textsReady()
+    {
+        _textWait += Engine.Clock.DeltaTime;
+        if (_textsLoaded || _textWait >= TextWaitSeconds)
+        {
+            return true;
+        }
+
+        if (MessageManager.Instance is not { IsBootLoading: false } messages)
+        {
+            return MessageManager.Instance is null && (_textsLoaded = true);
+        }
+
+        if (!_textsAsked)
+        {
+            _textsAsked = true;
+            messages.LoadBattleAsync(BattleMessageType.Common).Subscribe(this, static (_, _) => { }, static (_, self) => self._textsLoaded = true).AddTo(this);
+        }
+
+        return _textsLoaded;
+    }
+
     private void register(EventEmitter emitter, BattleFlowDemoScene scene)
     {
+        // The rows after an event come just before the next one's row, those before it just after its row.
+        emitter.OnBeforeEmit = scene.convertToBattleLogs;
+        emitter.OnAfterEmit = e =>
+        {
+            scene.convertToBattleLogsAfterOnEmit(e);
+            showLogRows();
+        };
         emitter.On<IEvent>().Subscribe(this, static (e, self) => self.row(e)).AddTo(this);
         emitter.On<SuffixEvent>().Subscribe(scene, static (e, s) => s.onSuffixEvent(e)).AddTo(this);
         emitter.On<EventBase>()
@@ -77,6 +123,7 @@ public class BattleFlowDemoDriver : Component
         }).AddTo(this);
         scene.StateApplied = () =>
         {
+            BattleFlowDemoBoard.Fill(Manager!);
             _applications++;
             show("state applied to both sides", GamePalette.Increase);
         };
@@ -110,6 +157,24 @@ public class BattleFlowDemoDriver : Component
         }
 
         show(string.Format(CultureInfo.InvariantCulture, "{0,3}  r{1}  {2}", _events, Manager?.ResponseIndex ?? 0, text), tag);
+        showLogRows();
+    }
+
+    // The battle log's new rows, each under the event that wrote it.
+    private void showLogRows()
+    {
+        if (BattleLog is null)
+        {
+            return;
+        }
+
+        for (; _logShown < BattleLog.Cells.Count; _logShown++)
+        {
+            var cell = BattleLog.Cells[_logShown];
+            _logRows++;
+            var life = cell.IsDisplayLife ? string.Format(CultureInfo.InvariantCulture, "  [{0}]", cell.NumLife) : string.Empty;
+            show(string.Format(CultureInfo.InvariantCulture, "{0}log {1} {2}: {3}{4}", cell.IsIndent ? "        " : "      ", cell.Type, cell.Side, cell.Message, life), LogRowTag);
+        }
     }
 
     // A typed event's own fields in short, lists and positions spelled out.
@@ -147,7 +212,7 @@ public class BattleFlowDemoDriver : Component
 
         if (Counts is not null)
         {
-            Counts.Value = string.Format(CultureInfo.InvariantCulture, "events {0} · choices {1} · state applied {2}", _events, _choices, _applications);
+            Counts.Value = string.Format(CultureInfo.InvariantCulture, "events {0} · log rows {1} · choices {2} · state applied {3}", _events, _logRows, _choices, _applications);
         }
     }
 }

@@ -1,12 +1,13 @@
+using System.Text.Json.Nodes;
 using Quellmark.Engine.Core;
 
 namespace VEK.Battle;
 
 /// <summary>
 /// One side of the board: owns that side's nine areas (components of its own object) and finds them by type or
-/// class. The player-level status effects, voices and evaluation histories come with the board.
+/// class, holds the side's player-level status effects and voice flag, and plays the card moves shared by areas.
 /// </summary>
-public class Player : Component
+public partial class Player : Component
 {
     private readonly List<IArea> _areas = [];
     private Side _side;
@@ -28,8 +29,14 @@ public class Player : Component
         }
     }
 
+    /// <summary>The side's player-level status effects, rewritten by every apply of the current state.</summary>
+    public CardStateBase.Aliment StatusAliment { get; } = new();
+
     /// <summary>Whether this side's character voice may play.</summary>
     public bool PlayVoiceEnabled { get; set; } = true;
+
+    /// <summary>The side's life points.</summary>
+    public int Life => GetLife()?.LifePoint.Value ?? 0;
 
     /// <summary>The first area of that type; none for the types that only name moves.</summary>
     public IArea? this[AreaType area] => _areas.FirstOrDefault(a => a.Type == area);
@@ -46,10 +53,25 @@ public class Player : Component
 
     public Trash? GetTrash() => this[AreaType.Trash] as Trash;
 
-    /// <summary>Copies the side's player-level state of the current response; the status effects come with the board.</summary>
+    /// <summary>The first status value of that id on this side, or none.</summary>
+    public CardStateBase.Aliment.AlimentValue? GetAliment(CardStateBase.AlimentID id) => StatusAliment.Values.FirstOrDefault(v => v.ID == id);
+
+    /// <summary>The side's deck object in the scene, looked up by name at each call.</summary>
+    public Transform? GetDeckTransform() => GameObject.Find(DeckObjectName(_side))?.Transform;
+
+    public static string DeckObjectName(Side side) => side == Side.Player ? "Deck_1P" : "Deck_2P";
+
+    /// <summary>
+    /// Copies the side's player-level status effects of the current response: an absent "effects" removes them
+    /// all. Life, rest and damage cut are not taken from here; the life area follows the events.
+    /// </summary>
     public void ApplyCurrentState()
     {
+        var player = GameManager.Instance?.Server?.GetPlayerState(_side)?.Player;
+        ApplyCurrentState(player);
     }
+
+    public void ApplyCurrentState(JsonObject? player) => StatusAliment.Merge(player?["effects"] as JsonArray);
 
     protected override void Awake()
     {

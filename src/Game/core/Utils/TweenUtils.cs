@@ -21,11 +21,14 @@ public static class TweenUtils
     /// <summary>Its delay plus its time.</summary>
     public static float GetDuration(this Tween tween) => tween.Delay + tween.Time;
 
-    /// <summary>Yields once when the tween reaches its target and completes; completes without a value when it stops short.</summary>
-    public static Observable<Unit> AsObservable(this Tween tween) => tween.Completed;
+    /// <summary>
+    /// Yields once when the tween reaches its target and completes; completes without a value when it stops short.
+    /// Cut to its first value, so a chained stream still running when the tween's own notice is torn down carries on.
+    /// </summary>
+    public static Observable<Unit> AsObservable(this Tween tween) => tween.Completed.Take(1);
 
     /// <summary>As <see cref="AsObservable(Tween)"/>, yielding the value.</summary>
-    public static Observable<T> AsObservable<T>(this Tween tween, T value) => tween.Completed.Select(value, static (_, v) => v);
+    public static Observable<T> AsObservable<T>(this Tween tween, T value) => tween.Completed.Take(1).Select(value, static (_, v) => v);
 
     /// <summary>The end of the longest tween (the first of equally long ones); completes at once for none.</summary>
     public static Observable<Unit> AsObservable(this Tween[] tweens) =>

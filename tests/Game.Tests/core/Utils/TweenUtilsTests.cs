@@ -135,4 +135,19 @@ public class TweenUtilsTests
         Assert.True(ended);
         Assert.Equal(0, values);
     }
+
+    [Fact]
+    public void A_stream_chained_on_a_tween_end_outlives_the_tween()
+    {
+        using var host = new HeadlessHost();
+        var obj = new GameObject("card");
+        var log = new List<string>();
+        Tweens.Move(obj, Vector3.One, 0.2f).AsObservable()
+            .SelectMany(_ => Observable.Timer(TimeSpan.FromSeconds(0.1), host.Engine.ScaledTime))
+            .Subscribe(_ => log.Add("after"), _ => log.Add("ended"));
+
+        host.Advance(0.5);
+
+        Assert.Equal(["after", "ended"], log);
+    }
 }

@@ -15,6 +15,9 @@ public static class CardObjectTemplate
 {
     public const string Path = UI.CardTemplatePath;
 
+    /// <summary>The views' scale on the board: the hand view's face is drawn 280 wide and stands 100 wide.</summary>
+    public const float ViewScale = HandLayout.CardWidth / CardFaceLayout.Width;
+
     public static void Register(EngineContext engine)
     {
         engine.Templates.Register(Path, Build);
@@ -29,21 +32,28 @@ public static class CardObjectTemplate
         animator.Controller = CardAnimators.Bools("Card", (Card.FlowParameter, false));
 
         var views = CardTemplateParts.Node(root.Transform, "Views", Vector3.Zero);
+        // The board lays cards out for a hand view 100 units wide; the effects and marks follow the views.
+        views.Transform.LocalScale = new Vector3(ViewScale);
         foreach (var view in new[] { CardDisplayTemplate.Build(), FieldCardDisplayTemplate.Build(), ManaDisplayTemplate.Build() })
         {
             view.Transform.SetParent(views.Transform, false);
         }
 
         var effects = CardTemplateParts.Node(root.Transform, "Effects", Vector3.Zero);
+        effects.Transform.LocalScale = new Vector3(ViewScale);
         foreach (var slot in Enum.GetNames<CardBase.EffectSlot>())
         {
             CardTemplateParts.Node(effects.Transform, slot, Vector3.Zero);
         }
 
         var oneShot = CardTemplateParts.Node(root.Transform, "OneShot", Vector3.Zero);
+        oneShot.Transform.LocalScale = new Vector3(ViewScale);
         var check = CardTemplateParts.Picture(root.Transform, "CheckMark", 90, 90, new Vector3(0, 0, -20), art.CheckMark, Color.White).GameObject;
+        check.Transform.LocalScale *= ViewScale;
         check.SetActive(false);
         var exchange = CardTemplateParts.Picture(root.Transform, "ExchangeIcon", 90, 90, new Vector3(100, 150, -20), art.CostDisc, Color.FromBytes(255, 200, 60)).GameObject;
+        exchange.Transform.LocalScale *= ViewScale;
+        exchange.Transform.LocalPosition *= ViewScale;
         exchange.SetActive(false);
 
         var card = root.AddComponent<Card>();

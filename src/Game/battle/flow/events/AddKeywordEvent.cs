@@ -30,4 +30,15 @@ public class AddKeywordEvent(JsonObject log) : EventBase
     public AreaType Area { get; } = (AreaType)LogKeys.Int(log, "area");
 
     public int Index { get; } = LogKeys.Int(log, "index");
+
+    /// <summary>Right after a card play the keyword reads as one the card entered with.</summary>
+    public override IEnumerable<LogCellDto> ToBattleLogs()
+    {
+        var (name, id) = BattleLogText.NameAndId(BattleLogText.FindCard(Side, Area, Index));
+        var key = BattleLogText.RelativeEvent(-1) is CardPlayEvent ? "BattleLog_AddAbility_AfterSummon" : "BattleLog_AddAbility";
+        var row = BattleLogText.Row(LogCellDto.CellType.Minion, Side, BattleLogText.Format(key, name, BattleLogText.KeywordText(Keyword)));
+        row.CardId = id;
+        row.statePanelParam.AddKeyword(Keyword, id);
+        yield return row;
+    }
 }

@@ -31,4 +31,11 @@ public class AddMinionEvent : EventBase
         _cards.Add(LogKeys.Int(log, "id"));
         return true;
     }
+
+    public override IEnumerable<LogCellDto> ToBattleLogs() => _cards.Select(id =>
+    {
+        var row = BattleLogText.Row(LogCellDto.CellType.Minion, Side, BattleLogText.Format("BattleLog_SummonToken", BattleLogText.CardName(id)));
+        row.CardId = id;
+        return row;
+    });
 }

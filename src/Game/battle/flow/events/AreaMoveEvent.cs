@@ -96,4 +96,21 @@ public partial class AreaMoveEvent : SidedEvent
         _targetIndices.Add(LogKeys.Int(log, "index"));
         return true;
     }
+
+    /// <summary>A row per moved card; a move that pays no cost is drawn under the row before it.</summary>
+    public override IEnumerable<LogCellDto> ToBattleLogs()
+    {
+        foreach (var card in TargetCards)
+        {
+            if (card is null)
+            {
+                throw new InvalidOperationException($"[{nameof(AreaMoveEvent)}] no card to move from {Side} {FromType}");
+            }
+
+            var (name, id) = BattleLogText.NameAndId(card);
+            var row = BattleLogText.Row(LogCellDto.CellType.Minion, Side, BattleLogText.Format("BattleLog_AreaMove", name, BattleLogText.AreaText(ToType)), MoveCost == 0);
+            row.CardId = id;
+            yield return row;
+        }
+    }
 }

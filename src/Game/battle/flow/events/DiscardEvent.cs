@@ -31,4 +31,28 @@ public class DiscardEvent : EventBase
     public AttackPosition Target { get; }
 
     public int CardID { get; }
+
+    /// <summary>The opponent's discard never names its card; a discard at the start of a turn stands unindented.</summary>
+    public override IEnumerable<LogCellDto> ToBattleLogs()
+    {
+        string name;
+        int id;
+        if (CardID > 0)
+        {
+            (name, id) = (BattleLogText.CardName(CardID) ?? BattleLogText.Text("Card"), CardID);
+        }
+        else
+        {
+            var card = BattleLogText.FindCard(Target.Side, Target.Area, Target.Index);
+            (name, id) = card is null ? (BattleLogText.Text("Card"), 0) : BattleLogText.NameAndId(card);
+        }
+
+        var side = BattleLogText.SideText(Target.Side);
+        var indent = BattleLogText.CurrentStep != BattleManager.Step.StandbyActive;
+        var row = Target.Side == Side.Opponent
+            ? BattleLogText.Row(LogCellDto.CellType.Character, Target.Side, BattleLogText.Format("BattleLog_DiscardHandOpponent", side, 1), indent)
+            : BattleLogText.Row(LogCellDto.CellType.Minion, Target.Side, BattleLogText.Format("BattleLog_Discard", side, name), indent);
+        row.CardId = id;
+        yield return row;
+    }
 }

@@ -15,4 +15,18 @@ public class EffectEvent(JsonObject log) : SidedEvent(log), IEquatable<EffectEve
     public override bool Equals(object? obj) => obj is EffectEvent other && Equals(other);
 
     public override int GetHashCode() => Side.GetHashCode() + CardID + SlotIndex;
+
+    /// <summary>Only a force's ability gets a row; the force must be on the board.</summary>
+    public override IEnumerable<LogCellDto> ToBattleLogs()
+    {
+        if (!CardDetail.IsForceCard(CardID))
+        {
+            yield break;
+        }
+
+        var force = BattleLogText.ForceAtCardID(Side, CardID);
+        var row = BattleLogText.Row(LogCellDto.CellType.Force, Side, BattleLogText.Format("BattleLog_Effect", force.Detail.Value?.Name), indent: false);
+        row.ForceId = CardID;
+        yield return row;
+    }
 }

@@ -11,4 +11,11 @@ public class MulliganExchangeEvent(Side side, IReadOnlyList<int> targetIndices, 
     public IReadOnlyList<int> TargetIndices { get; } = targetIndices;
 
     public IReadOnlyList<int> DrewCards { get; } = drewCards;
+
+    public override IEnumerable<LogCellDto> ToBattleLogs()
+    {
+        var row = BattleLogText.Row(LogCellDto.CellType.Character, Side, BattleLogText.Format("BattleLog_MulliganExchange", BattleLogText.SideText(Side), TargetIndices.Count), indent: false);
+        row.IsDisplayLine = false;
+        yield return row;
+    }
 }

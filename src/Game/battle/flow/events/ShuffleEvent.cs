@@ -6,4 +6,7 @@ namespace VEK.Battle.Events;
 public class ShuffleEvent(JsonObject log) : SidedEvent(log)
 {
     public int CardID { get; } = LogKeys.Int(log, "id");
+
+    public override LogCellDto? ToBattleLog() =>
+        BattleLogText.Row(LogCellDto.CellType.Character, Side, BattleLogText.Format("BattleLog_Shuffle", BattleLogText.SideText(Side)));
 }

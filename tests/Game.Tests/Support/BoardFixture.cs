@@ -1,0 +1,80 @@
+using R3;
+using Quellmark.Engine.Core;
+using Quellmark.Engine.Graphics;
+using VEK.Battle;
+
+namespace Quellmark.Game.Tests.Support;
+
+/// <summary>
+/// A battle board on the manual clock: the card renderers' root service (sample cards, sleeve table), a battle
+/// manager with its two players, and the board's screen objects registered on the battle screen's registry.
+/// </summary>
+internal sealed class BoardFixture : IDisposable
+{
+    private readonly HashSet<(string Cue, int Id)> _seenSessions = [];
+
+    public BoardFixture(IEnumerable<string>? materials = null)
+    {
+        Renderers = new CardRendererFixture(materials);
+        Manager = new GameObject(nameof(BattleManager)).AddComponent<BattleManager>();
+        UI = BattleBoardTemplate.Build(Color.Black);
+        Host.Step();
+    }
+
+    public CardRendererFixture Renderers { get; }
+
+    public Quellmark.Engine.Testing.HeadlessHost Host => Renderers.Host;
+
+    public BattleManager Manager { get; }
+
+    public UI UI { get; }
+
+    public Player Own => Manager.GetPlayer(Side.Player);
+
+    public Player Opponent => Manager.GetPlayer(Side.Opponent);
+
+    /// <summary>Makes a response with these two seats current on a new battle client (the player in seat 0).</summary>
+    public BattleServer SetState(GameResponse.PlayerState own, GameResponse.PlayerState opponent)
+    {
+        var client = new BattleServer { PlayerIndex = 0 };
+        client.ForceUpdateResponse(new GameResponse { Current = new GameResponse.GameState { Players = [own, opponent] } });
+        GameManager.Instance!.Server = client;
+        return client;
+    }
+
+    /// <summary>Loads a battle sheet of long cues on the battle's own sound player, so the board's cues can be counted.</summary>
+    public void HearCues()
+    {
+        Renderers.Game.Sheets.Clips["Sounds/se_battle/data/long.wav"] = SoundFixture.Clip("long", 0.01);
+        Renderers.Game.Sheets.Sheets[BattleManager.SEPath] = new SoundSheetAsset
+        {
+            materials = [new SoundMontage.Material { file = "long.wav" }],
+            cues =
+            [
+                .. new[] { ("BTL_CRD_DRAW", (int)AudioHash.E_VEK_SE_BATTLE.E_BTL_CRD_DRAW), ("BTL_CRD_SELECT_EFF", (int)AudioHash.E_VEK_SE_BATTLE.E_BTL_CRD_SELECT_EFF) }
+                    .Select(c => new SoundMontage.CueData { id = c.Item1, hash = c.Item2, tracks = [SoundFixture.Track(SoundFixture.Item(0))] }),
+            ],
+        };
+        var loaded = false;
+        Manager.LoadSE().Subscribe(_ => loaded = true);
+        Host.StepUntil(() => loaded, "the battle sheet");
+    }
+
+    /// <summary>
+    /// How many sessions of the cue have been seen since <see cref="HearCues"/>; a newer play of a cue may replace
+    /// its session, so ask after each step that may play one.
+    /// </summary>
+    public int Cues(string cueId)
+    {
+        foreach (var session in AudioManager.Instance!.GetPlayer(Manager.SEPlayerID!)!.Sessions.Where(s => s.cue.id == cueId))
+        {
+            _seenSessions.Add((cueId, session.id));
+        }
+
+        return _seenSessions.Count(s => s.Cue == cueId);
+    }
+
+    public IEnumerable<string> Logs => Host.LogSink.Entries.Select(e => e.Message);
+
+    public void Dispose() => Renderers.Dispose();
+}
