@@ -47,6 +47,7 @@ public static class QuellmarkGame
         engine.Scenes.Register(CardGallery.SceneName, CardGallery.Build);
         engine.Scenes.Register(MenuSwitchDemo.SceneName, MenuSwitchDemo.Build);
         engine.Scenes.Register(StatePanelDemo.SceneName, StatePanelDemo.Build);
+        engine.Scenes.Register(CardInfoDemo.SceneName, CardInfoDemo.Build);
         engine.Scenes.Register(CardObjectDemo.SceneName, CardObjectDemo.Build);
         engine.Scenes.Register(MenuWidgetDemo.SceneName, MenuWidgetDemo.Build);
         engine.Templates.Register(RoutineHost.TemplatePath, RoutineHost.BuildTemplate);
@@ -70,5 +71,8 @@ public static class QuellmarkGame
         VEK.Battle.BattleScreenTemplate.Register(engine);
         VEK.Battle.RequestErrorDialogTemplate.Register(engine);
         VEK.Battle.StatePanelTemplate.Register(engine);
+        VEK.Battle.CardInfoDisplayTemplate.Register(engine);
+        VEK.Battle.PlayerInfoDisplayTemplate.Register(engine);
+        VEK.Battle.ExpandedUICardTemplate.Register(engine);
     }
 }

@@ -98,7 +98,7 @@ public static class BattleBoardTemplate
         ui.attackArrow = arrow(screenObject.Transform, "AttackArrow");
         ui.moveArrow = arrow(screenObject.Transform, "MoveArrow");
         ui.EffectPlayer = screenObject.AddComponent<EffectPlayer>();
-        ui.playerInfoDisplay = root.AddComponent<PlayerInfoDisplay>();
+        InfoDisplayPlacement.Place(ui, root.Transform);
         moves(screenObject.Transform);
 
         root.SetActive(true);
