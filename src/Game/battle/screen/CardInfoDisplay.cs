@@ -172,9 +172,9 @@ public partial class CardInfoDisplay : InfoDisplay
         var under = GetObjectsAt(PressPoint(touchBegan));
         GameObject? pressed = under.FirstOrDefault(o => spAbilityIcons.Exists(i => i.GameObject == o));
         var pressedIcon = pressed is not null;
-        if (pressed is null && statePanel?.BG is { } bg && under.Contains(bg.GameObject))
+        if (pressed is null && HasStatePanelBG(under, statePanel))
         {
-            pressed = bg.GameObject;
+            pressed = statePanel!.BG!.GameObject;
         }
 
         WatchRelease(touchBegan, (self: this, t, pressed, pressedIcon), static (at, s) => s.self.released(at, s.t, s.pressed, s.pressedIcon));
@@ -210,7 +210,7 @@ public partial class CardInfoDisplay : InfoDisplay
         {
             var again = pressedIcon
                 ? under.FirstOrDefault(o => spAbilityIcons.Exists(i => i.GameObject == o)) == pressed
-                : under.Contains(pressed);
+                : HasStatePanelBG(under, statePanel);
             if (again)
             {
                 return;

@@ -19,6 +19,9 @@ public class InfoDisplay : VEKComponent
     /// <summary>Local height of the panel while it shows something of the opponent's side; 0 for the player's side.</summary>
     public float opponentWindowPositionY = -510f;
 
+    /// <summary>The touch id the engine gives the mouse pointer.</summary>
+    public const int PointerFingerId = 0;
+
     private readonly Subject<Unit> _destroyed = new();
 
     /// <summary>Whether the panel's own object is active; written only when it changes.</summary>
@@ -48,6 +51,13 @@ public class InfoDisplay : VEKComponent
         EventSystem.Current?.RaycastAll(position, results);
         return [.. results.Select(static r => r.GameObject)];
     }
+
+    /// <summary>
+    /// Whether the status panel's background is among the objects: the background or anything drawn inside it
+    /// (its rows and icons), since only drawn objects are hit.
+    /// </summary>
+    public static bool HasStatePanelBG(List<GameObject> objects, StatePanel? panel) =>
+        panel?.BG is { } bg && objects.Exists(o => o.Transform == bg || o.Transform.IsChildOf(bg));
 
     /// <summary>The panel itself each time the target is held for the long-tap time while <see cref="Available"/>; ends with the panel.</summary>
     public Observable<InfoDisplay> CreateShowStream(ObservableEventTrigger target) =>
@@ -139,13 +149,16 @@ public class InfoDisplay : VEKComponent
         Visible = false;
     }
 
-    /// <summary>Runs only while the panel shows: each touch that began, then the mouse when it went down this frame.</summary>
+    /// <summary>
+    /// Runs only while the panel shows: each touch that began, then the mouse when it went down this frame. The
+    /// pointer is also reported as touch 0; it is watched once, as the mouse.
+    /// </summary>
     protected override void Update()
     {
         var input = Engine.Input;
         foreach (var touch in input.Touches.ToArray())
         {
-            if (touch.Phase == TouchPhase.Began)
+            if (touch.Phase == TouchPhase.Began && touch.FingerId != PointerFingerId)
             {
                 OnPointerDownAnywhere(touch);
             }

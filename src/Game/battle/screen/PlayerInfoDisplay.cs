@@ -130,8 +130,7 @@ public partial class PlayerInfoDisplay : InfoDisplay
     public override void OnPointerDownAnywhere(Touch? touchBegan)
     {
         var t = Engine.Clock.UnscaledTime;
-        var bg = statePanel?.BG?.GameObject;
-        var pressed = bg is not null && GetObjectsAt(PressPoint(touchBegan)).Contains(bg) ? bg : null;
+        var pressed = HasStatePanelBG(GetObjectsAt(PressPoint(touchBegan)), statePanel);
         WatchRelease(touchBegan, (self: this, t, pressed), static (at, s) =>
         {
             if (s.self.Engine.Clock.UnscaledTime - s.t >= StreamUtils.LongTapThreshold)
@@ -139,7 +138,7 @@ public partial class PlayerInfoDisplay : InfoDisplay
                 return;
             }
 
-            if (s.pressed is not null && GetObjectsAt(at).Contains(s.pressed))
+            if (s.pressed && HasStatePanelBG(GetObjectsAt(at), s.self.statePanel))
             {
                 return;
             }
