@@ -22,6 +22,7 @@ internal sealed class InfoPanelFixture : IDisposable
     public const int ManaToken = 150000100;
     public const int MinionToken = 146000100;
     public const int ForceId = 111000100;
+    public const int BadTitle = 9;
     public const string RushWord = "Attacks on the turn it arrives.";
 
     public InfoPanelFixture(bool battle = false)
@@ -35,6 +36,8 @@ internal sealed class InfoPanelFixture : IDisposable
         });
         Root = new Lists();
         Engine.Services.Set<GameManager>(Root);
+        Logs = new Quellmark.Engine.Logging.MemoryLogSink();
+        Engine.Logger.AddSink(Logs);
         Events = UIFactory.EventSystem();
         var canvas = UIFactory.Canvas("Screen");
         var top = UIFactory.Node(canvas.RectTransform!, "InfoDisp", 0, 0, 0, 0);
@@ -66,6 +69,13 @@ internal sealed class InfoPanelFixture : IDisposable
     public Lists Root { get; }
 
     public EventSystem Events { get; }
+
+    public Quellmark.Engine.Logging.MemoryLogSink Logs { get; }
+
+    /// <summary>The content paths asked for since the last clear (no pack names any, so each is logged as missing).</summary>
+    public string[] Loaded() =>
+        [.. Logs.Entries.Select(static e => e.Message).Where(static m => m.StartsWith("LoadAsset:", StringComparison.Ordinal))
+            .Select(static m => m["LoadAsset:".Length..^" is not found".Length])];
 
     public BattleManager? Manager { get; }
 
@@ -130,11 +140,12 @@ internal sealed class InfoPanelFixture : IDisposable
             forces.LoadData().Subscribe();
             CardList = cards;
             ForceList = forces;
+            GameServer = new GameServer();
+            GameServer.Database.databaseList[GameServerDatabase.DataType.PlayerTitle] = GameServer.Database.CreateDatabase(
+                "id", typeof(GameServerDatabase.PlayerTitleData), $$"""[{"id":1,"original_id":"1"},{"id":{{BadTitle}},"original_id":"../x"}]""");
+            UserData = new UserData();
+            OpponentData = new OpponentData();
         }
-
-        public void SetUser(UserData user) => UserData = user;
-
-        public void SetOpponent(OpponentData opponent) => OpponentData = opponent;
 
         private static string row(int id, string type, string colors, string costs, params string[] abilities)
         {

@@ -154,18 +154,6 @@ public partial class PlayerInfoDisplay : InfoDisplay
         statePanel?.Preload();
     }
 
-    private bool rankVisible
-    {
-        get => rank?.ActiveSelf == true;
-        set => rank?.SetActive(value);
-    }
-
-    private bool classIconVisible
-    {
-        get => classIcon?.GameObject.ActiveSelf == true;
-        set => classIcon?.GameObject.SetActive(value);
-    }
-
     private void updateContents(Side side)
     {
         if (title is { } banner)
@@ -251,10 +239,11 @@ public partial class PlayerInfoDisplay : InfoDisplay
 
     private void refreshDisplayAtBattleType(Side side)
     {
-        rowOf(Row.Level)?.SetActive(true);
-        rowOf(Row.Title)?.SetActive(true);
-        classIconVisible = true;
-        rowOf(Row.Rank)?.SetActive(true);
+        foreach (var row in Enum.GetValues<Row>())
+        {
+            rowOf(row)?.SetActive(true);
+        }
+
         var manager = BattleManager.Instance;
         var type = manager?._BattleInfo._BattleType ?? BattleType.Unkown;
         var opponent = side == VEK.Battle.Side.Opponent;
