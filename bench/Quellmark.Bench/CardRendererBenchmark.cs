@@ -41,13 +41,7 @@ public class CardRendererBenchmark
         var materials = ids.SelectMany(id => new[] { "card", "card_lowres" }.Select(n => folderOf(list, id) + "/" + n + ".mat"))
             .Select(path => (path, JsonSerializer.Serialize(new MaterialData { Name = path, Shader = "Unlit/Texture" })));
         _resources.Packdata("cards", [.. materials]);
-        _resources.Start();
-        Quellmark.Game.QuellmarkGame.Configure(_resources.Host.Engine);
-
-        var root = new GameObject(nameof(GameManager));
-        root.SetActive(false);
-        root.AddComponent<GameManager>().CardList = list;
-        root.SetActive(true);
+        BenchRoot.Wake(_resources, list);
 
         _loader = new GameObject("Loader").AddComponent<VEKComponent>();
         var template = _resources.Host.Engine.Templates.Get(CardDisplayTemplate.Path)!;

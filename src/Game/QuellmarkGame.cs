@@ -49,6 +49,7 @@ public static class QuellmarkGame
         engine.Scenes.Register(StatePanelDemo.SceneName, StatePanelDemo.Build);
         engine.Scenes.Register(CardInfoDemo.SceneName, CardInfoDemo.Build);
         engine.Scenes.Register(CardObjectDemo.SceneName, CardObjectDemo.Build);
+        engine.Scenes.Register(FieldDemo.SceneName, FieldDemo.Build);
         engine.Scenes.Register(MenuWidgetDemo.SceneName, MenuWidgetDemo.Build);
         engine.Templates.Register(RoutineHost.TemplatePath, RoutineHost.BuildTemplate);
         engine.Templates.Register(FadeManager.TemplatePath, FadeManager.BuildTemplate);

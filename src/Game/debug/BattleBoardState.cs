@@ -46,7 +46,7 @@ public static class BattleBoardState
             var field = player.GetField()!;
             for (var i = 0; i < FieldCards; i++)
             {
-                field.Summon(ui.CreateCard(side, Pick(FieldMinions, i + offset + 3))!, true).Subscribe();
+                field.Summon(ui.CreateCard(side, Pick(FieldMinions, i + offset + 3))!, true)?.Subscribe();
             }
 
             var mana = player.GetArea<Base>()!;

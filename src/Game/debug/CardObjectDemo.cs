@@ -21,22 +21,7 @@ public static class CardObjectDemo
 
     public static void Build(Quellmark.Engine.Core.Scene scene)
     {
-        DemoResidentServices.EnsureLoaded(withPopups: true);
-        var engine = EngineContext.Current;
-
-        UIFactory.EventSystem();
-        var battle = new GameObject(BattleScene.SceneName);
-        var manager = battle.AddComponent<BattleManager>();
-        manager.InitPlayers();
-        var screen = engine.Templates.Instantiate(engine.Templates.Get(BattleScreenTemplate.Path)!, battle.Transform);
-
-        var canvas = UIFactory.Canvas("Captions", 5);
-        var root = canvas.Transform;
-        var title = UIFactory.Label(root, "Title", "Card Object", 12, 4, 300, 30, 22);
-        title.Color = Color.White;
-        title.FontStyle = Text.FontStyles.Bold;
-        var status = UIFactory.Label(root, "Status", "Waiting for the content packs…", 220, 8, 308, 22, 13, TextAnchor.MiddleRight);
-        status.Color = Color.FromBytes(180, 200, 255);
+        var (battle, manager, ui, root, status) = BattleScreenDemo.Build("Card Object");
         foreach (var (text, y) in new[] { ("Hand views: selectable · attacker · target pick · face down", 168f), ("Field views: rested + chain · attackable + BP up · DP down, summoning", 382f), ("Mana views: picked · rested · movable · plain", 612f) })
         {
             var caption = UIFactory.Label(root, "Caption", text, 12, y, 516, 18, 12);
@@ -48,7 +33,7 @@ public static class CardObjectDemo
 
         var driver = battle.AddComponent<CardObjectDemoDriver>();
         driver.Manager = manager;
-        driver.Ui = screen.GetComponent<UI>();
+        driver.Ui = ui;
         driver.Status = status;
         driver.Answer = answer;
     }

@@ -36,8 +36,7 @@ public sealed class CardObjectDemoDriver : VEKComponent
 
     private IEnumerator run()
     {
-        while (!(ResourceManager.Instance is { IsReady: true } && MessageManager.Instance is { IsBootLoading: false }
-                 && GameManager.Instance is { } g && g.CardList?.IsLoadComplete() == true))
+        while (!BattleScreenDemo.IsReady)
         {
             yield return null;
         }
@@ -125,7 +124,8 @@ public sealed class CardObjectDemoDriver : VEKComponent
     private static Card place(Card card, Vector3 at, float scale)
     {
         card.Transform.LocalPosition = at;
-        card.Transform.LocalScale = new Vector3(scale, scale, scale);
+        // The sizes are the views' own; the card object already scales them to the hand's card width.
+        card.Transform.LocalScale = new Vector3(scale / CardObjectTemplate.ViewScale);
         return card;
     }
 

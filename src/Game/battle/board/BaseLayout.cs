@@ -11,6 +11,16 @@ public class BaseLayout : Component
     public int Columns = 10;
     public Vector2 Spacing = new(28f, 30f);
 
+    /// <summary>The own base's mana frame; its animator takes "AreaMoveState" while a field card is dragged toward it.</summary>
+    public GameObject? PlayerManaframeRotateBase;
+
+    /// <summary>The world pose of a base slot (the slots lie in the 3D screen's space); the base area sorts cards into them.</summary>
+    public Matrix4x4 GetSlot(Side side, int index)
+    {
+        var local = GetCardLayout(side, index);
+        return UI.Instance?.Screen3D is { } screen ? local * screen.Transform.LocalToWorldMatrix : local;
+    }
+
     /// <summary>The local pose of the base card at that display slot.</summary>
     public Matrix4x4 GetCardLayout(Side side, int slot)
     {

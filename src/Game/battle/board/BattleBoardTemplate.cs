@@ -42,6 +42,11 @@ public static class BattleBoardTemplate
     public static readonly Vector3 ManaSelectPose = new(0, -170, -120);
     public static readonly Vector3 OutsidePoint = new(0, 0, -300);
 
+    /// <summary>The force slots the attack colliders cover, in force order.</summary>
+    public static readonly Vector3[] OpponentForces = [new(112, 282, 0), new(12, 282, 0)];
+    public static readonly Vector3[] PlayerForces = [new(-112, -262, 0), new(-12, -262, 0)];
+    public static readonly Vector2 ForceSlotSize = new(80, 110);
+
     public static readonly Color PileColor = Color.FromBytes(40, 52, 90);
     public static readonly Color SlotColor = Color.FromBytes(255, 255, 255, 28);
     public static readonly Color MarkColor = Color.FromBytes(255, 200, 40);
@@ -181,14 +186,32 @@ public static class BattleBoardTemplate
     private static FieldLayout field(Transform screen)
     {
         var layout = child(screen, "FieldLayout", Vector3.Zero).AddComponent<FieldLayout>();
-        for (var i = 0; i < FieldSlots; i++)
+        layout.NumCards = FieldSlots;
+        var half = (FieldSlots - 1) / 2f * FieldSpacing;
+        // Only the two ends count; the opponent's row runs the other way.
+        layout.playerCardLayouts.Add(layoutAnchor(layout.Transform, "PlayerFirst", new Vector3(-half, PlayerFieldY, -4), CardStateBase.AppearanceType.FieldCard));
+        layout.playerCardLayouts.Add(layoutAnchor(layout.Transform, "PlayerLast", new Vector3(half, PlayerFieldY, -4), CardStateBase.AppearanceType.FieldCard));
+        layout.opponentCardLayouts.Add(layoutAnchor(layout.Transform, "OpponentFirst", new Vector3(half, OpponentFieldY, -4), CardStateBase.AppearanceType.FieldCard));
+        layout.opponentCardLayouts.Add(layoutAnchor(layout.Transform, "OpponentLast", new Vector3(-half, OpponentFieldY, -4), CardStateBase.AppearanceType.FieldCard));
+
+        var area = child(layout.Transform, "AttackArea", Vector3.Zero);
+        layout.attackArea.Life = attackCollider(area.Transform, "Life", OpponentLife, new Vector2(110, 110));
+        for (var i = 0; i < OpponentForces.Length; i++)
         {
-            var x = (i - ((FieldSlots - 1) / 2f)) * FieldSpacing;
-            layout.player.Add(child(layout.Transform, "Player" + i, new Vector3(x, PlayerFieldY, -4)).Transform);
-            layout.opponent.Add(child(layout.Transform, "Opponent" + i, new Vector3(-x, OpponentFieldY, -4)).Transform);
+            layout.attackArea.Forces.Add(attackCollider(area.Transform, "Force" + i, OpponentForces[i], ForceSlotSize));
         }
 
         return layout;
+    }
+
+    // A drag's ray meets these on their own layer only; nothing is drawn.
+    private static Quellmark.Engine.Physics.BoxCollider attackCollider(Transform parent, string name, Vector3 position, Vector2 size)
+    {
+        var obj = child(parent, name, position with { Z = -6 });
+        obj.Layer = FieldLayout.AttackArea.Layer;
+        var collider = obj.AddComponent<Quellmark.Engine.Physics.BoxCollider>();
+        collider.Size = new Vector3(size.X, size.Y, 1);
+        return collider;
     }
 
     private static BaseLayout bases(Transform screen)

@@ -24,7 +24,7 @@ public partial class Deck
         var n = toArea.NumCards;
         var slot = UI.Instance?.FieldLayout?.GetCardLayout(Side, n - 1, n) ?? Matrix4x4.Identity;
         return card.GameObject.PlayTRSLocal(slot, manager.GetDuration(0.5f)).SetEase(EaseType.EaseOutQuart).AsObservable()
-            .SelectMany(_ => toArea.Summon(card, false))
+            .SelectMany(_ => toArea.Summon(card, false) ?? Observable.ReturnUnit())
             .Take(1);
     });
 

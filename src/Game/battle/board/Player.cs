@@ -43,6 +43,19 @@ public partial class Player : Component
 
     public T? GetArea<T>() where T : class, IArea => _areas.OfType<T>().FirstOrDefault();
 
+    /// <summary>The card at the index of the first area of that class when it is a field, a base or a hand; none otherwise.</summary>
+    public Card? GetCard<T>(int index) where T : class, IArea
+    {
+        var area = GetArea<T>();
+        if (area is Field or Base or Hand)
+        {
+            return ((CardArea)(IArea)area)[index];
+        }
+
+        Quellmark.Engine.Logging.Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[{0}] Invalid area: {1}", GetType().Name, area?.Type));
+        return null;
+    }
+
     public ForceArea? GetForceArea() => this[AreaType.Force] as ForceArea;
 
     public Life? GetLife() => this[AreaType.Life] as Life;

@@ -69,7 +69,7 @@ public partial class Trash
                     var n = field.NumCards;
                     var slot = UI.Instance?.FieldLayout?.GetCardLayout(Side, n - 1, n) ?? Matrix4x4.Identity;
                     return card.GameObject.PlayTRSLocal(slot, BattleManager.Instance?.GetDuration(0.5f) ?? 0f).SetEase(EaseType.EaseOutQuart).AsObservable()
-                        .SelectMany(_ => field.Summon(card, false))
+                        .SelectMany(_ => field.Summon(card, false) ?? Observable.ReturnUnit())
                         .Take(1);
                 });
             case Base mana:

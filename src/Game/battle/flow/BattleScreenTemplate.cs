@@ -12,7 +12,7 @@ namespace VEK.Battle;
 /// with "CameraRig/Main Camera", "CameraRig/OverlayCamera", "Hand", "PerspectiveView" with "Deck_1P", "Deck_2P",
 /// the life displays and force slots with their target markers, and the two arrows), "OverlayCanvas" (the centre
 /// announcement, the square buttons "Decide" and "Cancel", the input buttons "Left", "Right" and "Center"), and
-/// "Defines" (the effect tables and card view templates). Its root carries the screen registry. Touchable:
+/// "Defines" (the effect tables and card view templates), and under "PerspectiveView" the field rows "FieldLayout" with the attack colliders over the opponent's life and forces. Its root carries the screen registry. Touchable:
 /// "Decide", "Cancel", "Left", "Right", "Center".
 /// </summary>
 public static class BattleScreenTemplate
@@ -22,6 +22,12 @@ public static class BattleScreenTemplate
 
     /// <summary>How far the board lies behind the canvas plane; the 3D screen scales it back to canvas size.</summary>
     public const float BoardDepth = 1000f;
+
+    public const int FieldSlots = 5;
+    public const float FieldHalfWidth = 200f;
+    public const float PlayerFieldY = -60f;
+    public const float OpponentFieldY = 130f;
+    public const float FieldCardScale = 1.2f;
 
     public static readonly Vector3[] LifePositions = [new(-190, -215, 0), new(190, 285, 0)];
 
@@ -57,6 +63,7 @@ public static class BattleScreenTemplate
         ui.lifeReferences = lives(view.Transform, out var lifeMarkers);
         ui.forceReferences = forces(view.Transform, out var forceMarkers);
         ui.attackTargetIcon = markers(screenObject.Transform, lifeMarkers, forceMarkers);
+        ui.fieldLayout = fieldLayout(view.Transform, ui.lifeReferences, ui.forceReferences);
         ui.attackArrow = arrow(screenObject.Transform, "AttackArrow");
         ui.moveArrow = arrow(screenObject.Transform, "MoveArrow");
         ui.centerAnnounceText = announce(canvas.Transform);
@@ -127,6 +134,42 @@ public static class BattleScreenTemplate
         }
 
         return references;
+    }
+
+    // The rows between their end points, and the attack colliders over the opponent's life and force slots.
+    private static FieldLayout fieldLayout(Transform view, LifeReferences lives, ForceReferences forces)
+    {
+        var layout = node(view, "FieldLayout", Vector3.Zero).AddComponent<FieldLayout>();
+        layout.NumCards = FieldSlots;
+        layout.playerCardLayouts.Add(fieldPoint(layout.Transform, "PlayerFirst", new Vector3(-FieldHalfWidth, PlayerFieldY, -2)));
+        layout.playerCardLayouts.Add(fieldPoint(layout.Transform, "PlayerLast", new Vector3(FieldHalfWidth, PlayerFieldY, -2)));
+        layout.opponentCardLayouts.Add(fieldPoint(layout.Transform, "OpponentFirst", new Vector3(FieldHalfWidth, OpponentFieldY, -2)));
+        layout.opponentCardLayouts.Add(fieldPoint(layout.Transform, "OpponentLast", new Vector3(-FieldHalfWidth, OpponentFieldY, -2)));
+        layout.attackArea.Life = attackCollider(lives.opponent!.Transform, 104);
+        foreach (var unit in forces.opponent)
+        {
+            layout.attackArea.Forces.Add(attackCollider(unit.Transform, 84));
+        }
+
+        return layout;
+    }
+
+    private static CardLayout fieldPoint(Transform parent, string name, Vector3 at)
+    {
+        var point = node(parent, name, at).AddComponent<CardLayout>();
+        point.Appearance = CardStateBase.AppearanceType.FieldCard;
+        point.RootSpace = parent;
+        point.Transform.LocalScale = new Vector3(FieldCardScale);
+        return point;
+    }
+
+    private static Quellmark.Engine.Physics.BoxCollider attackCollider(Transform slot, float size)
+    {
+        var obj = node(slot, "AttackCollider", new Vector3(0, 0, -4));
+        obj.Layer = FieldLayout.AttackArea.Layer;
+        var collider = obj.AddComponent<Quellmark.Engine.Physics.BoxCollider>();
+        collider.Size = new Vector3(size, size, 1);
+        return collider;
     }
 
     private static Animator marker(Transform parent)

@@ -70,13 +70,17 @@ public class FieldCardDisplay : VEKComponent, IKeywordAbilityView
         AllClearAblIcons();
         foreach (var ability in detail.Abilities)
         {
-            if (ability.AblMatName.Length == 0)
+            // Only the two icon kinds have a row; an ability of no kind shows no icon.
+            var strip = ability.Type switch
             {
-                continue;
+                CardDetail.AbilityType.Normal => NomalAblIcons,
+                CardDetail.AbilityType.Keyword => KeywordAblIcons,
+                _ => null,
+            };
+            if (ability.AblMatName.Length > 0)
+            {
+                strip?.AddAbility(ability.AblMatName);
             }
-
-            var strip = ability.Type == CardDetail.AbilityType.Keyword ? KeywordAblIcons : NomalAblIcons;
-            strip?.AddAbility(ability.AblMatName);
         }
     }
 
