@@ -126,6 +126,10 @@ public partial class CardInfoDisplay : InfoDisplay
             .ThenByDescending(static e => e.Count),
     ];
 
+    /// <summary>The base long-press stream typed as the card panel; shared.</summary>
+    public new Observable<CardInfoDisplay> CreateShowStream(ObservableEventTrigger target) =>
+        base.CreateShowStream(target).Select(static panel => (CardInfoDisplay)panel).Share();
+
     public void Show(int cardID, bool isOpponent)
     {
         CardID = cardID;
