@@ -271,12 +271,12 @@ public partial class PlayerInfoDisplay : InfoDisplay
         image.Color = Color.Clear;
         LoadAsset<Texture2D>(path).Subscribe((image, path), static (texture, s) =>
         {
+            // A missing picture leaves the image transparent rather than a white box.
             if (texture is not null)
             {
                 s.image.Sprite = Sprite.Create(texture);
+                s.image.Color = Color.White;
             }
-
-            s.image.Color = Color.White;
         }).AddTo(this);
     }
 

@@ -97,7 +97,7 @@ public class PlayerInfoDisplayTests
     [InlineData("", false)]
     [InlineData("1", true)]
     [InlineData("9", false)]
-    public void A_title_loads_its_picture_only_for_a_real_id_of_a_safe_shape(string titleId, bool loads)
+    public void A_title_loads_its_picture_only_for_a_real_id_of_a_safe_shape_and_a_missing_one_stays_transparent(string titleId, bool loads)
     {
         using var f = new InfoPanelFixture(battle: true);
         f.Root.UserData!.PlayerTitleID = titleId;
@@ -105,10 +105,8 @@ public class PlayerInfoDisplayTests
 
         Assert.Equal(loads, f.Loaded().Contains("Menu/PlayerTitle/1.png"));
         Assert.DoesNotContain(f.Loaded(), static p => p.Contains("..", StringComparison.Ordinal));
-        if (!loads)
-        {
-            Assert.Equal(Color.Clear, f.Player.title!.Color);
-        }
+        // No pack holds the picture here, so even a real id leaves the banner transparent.
+        Assert.Equal(Color.Clear, f.Player.title!.Color);
     }
 
     [Theory]
