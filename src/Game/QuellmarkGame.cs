@@ -52,6 +52,7 @@ public static class QuellmarkGame
         engine.Scenes.Register(CardGallery.SceneName, CardGallery.Build);
         engine.Scenes.Register(MenuSwitchDemo.SceneName, MenuSwitchDemo.Build);
         engine.Scenes.Register(StatePanelDemo.SceneName, StatePanelDemo.Build);
+        engine.Scenes.Register(CardInfoDemo.SceneName, CardInfoDemo.Build);
         engine.Scenes.Register(CardObjectDemo.SceneName, CardObjectDemo.Build);
         engine.Scenes.Register(FieldDemo.SceneName, FieldDemo.Build);
         engine.Scenes.Register(MenuWidgetDemo.SceneName, MenuWidgetDemo.Build);
@@ -60,7 +61,6 @@ public static class QuellmarkGame
         engine.Scenes.Register(VersusIntroDemo.SceneName, VersusIntroDemo.Build);
         engine.Scenes.Register(SettingsPanelDemo.SceneName, SettingsPanelDemo.Build);
         engine.Scenes.Register(ForceEffectDemo.SceneName, ForceEffectDemo.Build);
-        engine.Scenes.Register(CardObjectDemo.SceneName, CardObjectDemo.Build);
         engine.Templates.Register(RoutineHost.TemplatePath, RoutineHost.BuildTemplate);
         engine.Templates.Register(FadeManager.TemplatePath, FadeManager.BuildTemplate);
         engine.Templates.Register(LoadSaveSpinningWaitIcon.TemplatePath, LoadSaveSpinningWaitIcon.BuildTemplate);
@@ -86,6 +86,9 @@ public static class QuellmarkGame
         VEK.Battle.StatePanelTemplate.Register(engine);
         VEK.Battle.MatchingBattleInTemplate.Register(engine);
         VEK.Battle.SettingsTemplate.Register(engine);
+        VEK.Battle.CardInfoDisplayTemplate.Register(engine);
+        VEK.Battle.PlayerInfoDisplayTemplate.Register(engine);
+        VEK.Battle.ExpandedUICardTemplate.Register(engine);
     }
 
     private static void configureWithTitle(EngineContext engine)

@@ -21,8 +21,12 @@ public sealed class InputFrame
     /// <summary>Fingers other than the pointer (ids 1 and up) that are down this frame, in render pixels, origin top left.</summary>
     public Dictionary<int, Vector2> ExtraFingers { get; } = [];
 
+    /// <summary>Fingers the system took away this frame (a call, a gesture of its own): reported cancelled, not ended.</summary>
+    public HashSet<int> CanceledFingers { get; } = [];
+
     internal void Clear()
     {
+        CanceledFingers.Clear();
         HeldKeys.Clear();
         Typed.Clear();
         ExtraFingers.Clear();

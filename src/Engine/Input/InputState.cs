@@ -124,7 +124,7 @@ public sealed class InputState
             if (!down)
             {
                 // A lifted finger is reported once, where it was last seen.
-                _touches.Add(new Touch(id, ToScreen(before), Vector2.Zero, TouchPhase.Ended));
+                _touches.Add(new Touch(id, ToScreen(before), Vector2.Zero, _current.CanceledFingers.Contains(id) ? TouchPhase.Canceled : TouchPhase.Ended));
                 continue;
             }
 

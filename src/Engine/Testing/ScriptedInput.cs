@@ -12,6 +12,7 @@ public sealed class ScriptedInput : IInputDevice
     private readonly HashSet<KeyCode> _held = [];
     private readonly List<char> _typed = [];
     private readonly Dictionary<int, Vector2> _fingers = [];
+    private readonly HashSet<int> _canceled = [];
     private Vector2 _pointer;
     private bool _pointerHeld;
     private float _wheel;
@@ -70,8 +71,19 @@ public sealed class ScriptedInput : IInputDevice
         _fingers.Remove(fingerId);
     }
 
+    /// <summary>Takes a finger (not the pointer) away as the system does: its touch ends cancelled.</summary>
+    public void FingerCancel(int fingerId)
+    {
+        if (_fingers.Remove(fingerId))
+        {
+            _canceled.Add(fingerId);
+        }
+    }
+
     public void Poll(InputFrame frame)
     {
+        frame.CanceledFingers.UnionWith(_canceled);
+        _canceled.Clear();
         frame.HeldKeys.UnionWith(_held);
         frame.Typed.AddRange(_typed);
         _typed.Clear();

@@ -1,4 +1,5 @@
 using System.Collections;
+using Common;
 using Menu.Popup;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Hosting;
@@ -54,6 +55,27 @@ public static class DemoResidentServices
         server.login().Subscribe(_ => { }, _ => answered = true).AddTo(owner);
         var until = owner.Engine.Clock.UnscaledTime + seconds;
         while (!answered && owner.Engine.Clock.UnscaledTime < until)
+        {
+            yield return null;
+        }
+    }
+
+    /// <summary>The content packs, the boot texts and both master lists are ready.</summary>
+    public static bool CardDataReady =>
+        ResourceManager.Instance is { IsReady: true } && MessageManager.Instance is { IsBootLoading: false }
+        && GameManager.Instance is { } game && game.CardList?.IsLoadComplete() == true && game.ForceList?.IsLoadComplete() == true;
+
+    /// <summary>A routine that waits for <see cref="CardDataReady"/>, then loads the common battle texts and ends when they have answered.</summary>
+    public static IEnumerator LoadCardDataAndBattleTexts(Component owner)
+    {
+        while (!CardDataReady)
+        {
+            yield return null;
+        }
+
+        var texts = false;
+        MessageManager.Instance!.LoadBattleAsync(BattleMessageType.Common).Subscribe(_ => texts = true, (Result _) => texts = true).AddTo(owner);
+        while (!texts)
         {
             yield return null;
         }

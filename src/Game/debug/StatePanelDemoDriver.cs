@@ -25,17 +25,7 @@ public sealed class StatePanelDemoDriver : VEKComponent
 
     private IEnumerator fill()
     {
-        while (!isReady())
-        {
-            yield return null;
-        }
-
-        var texts = false;
-        MessageManager.Instance!.LoadBattleAsync(BattleMessageType.Common).Subscribe(_ => texts = true, (Result _) => texts = true).AddTo(this);
-        while (!texts)
-        {
-            yield return null;
-        }
+        yield return DemoResidentServices.LoadCardDataAndBattleTexts(this);
 
         var obj = Engine.Templates.Instantiate(Engine.Templates.Get(StatePanelTemplate.Path)!, Frame);
         var rect = (RectTransform)obj.Transform;
@@ -95,8 +85,4 @@ public sealed class StatePanelDemoDriver : VEKComponent
         });
         panel.RefreshState(new StatePanel.CommonStateParam(card), new StatePanel.RuleStateParam(state), new StatePanel.SPAbilityParam(card, state), aliment);
     }
-
-    private static bool isReady() =>
-        ResourceManager.Instance is { IsReady: true } && MessageManager.Instance is { IsBootLoading: false }
-        && GameManager.Instance is { } game && game.CardList?.IsLoadComplete() == true && game.ForceList?.IsLoadComplete() == true;
 }

@@ -70,6 +70,23 @@ public class TouchTests
     }
 
     [Fact]
+    public void A_finger_the_system_takes_away_ends_cancelled_once_and_a_lifted_one_ended()
+    {
+        using var host = new HeadlessHost();
+        var input = host.Engine.Input;
+        host.Input.FingerDown(1, new Vector2(100, 100));
+        host.Input.FingerDown(2, new Vector2(200, 100));
+        host.Step();
+        host.Input.FingerCancel(1);
+        host.Input.FingerUp(2);
+        host.Step();
+        Assert.Equal([(1, TouchPhase.Canceled), (2, TouchPhase.Ended)], input.Touches.Select(static t => (t.FingerId, t.Phase)));
+
+        host.Step();
+        Assert.Empty(input.Touches);
+    }
+
+    [Fact]
     public void Escape_is_the_back_key_for_one_frame()
     {
         using var host = new HeadlessHost();

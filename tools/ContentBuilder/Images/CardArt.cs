@@ -12,7 +12,8 @@ namespace Quellmark.ContentBuilder.Images;
 /// its table "Path" ("card", "card_lowres" and the field artwork "card_field", each a PNG and a material), each variant's under
 /// "Parallel/NN" of it, each force's face and its "force"/"force_rest" art, each sleeve's "CardBack" at the
 /// second piece of its "PreAssetBandles:" path, and the shared fade mask. Each card folder also gets "card_base", the
-/// material of the card lying in a base, over its "card_lowres" picture.
+/// material of the card lying in a base, over its "card_lowres" picture, and every card and force folder "card_info",
+/// the detail panel's art over its field or force picture.
 /// </summary>
 public static class CardArt
 {
@@ -46,6 +47,7 @@ public static class CardArt
         var source = JsonSerializer.Deserialize<ArtSource>(sourceText) ?? throw new InvalidDataException("an empty art source");
         var pictures = new List<(string Folder, string Name, ImageDescription Picture, string Shader, bool Mask)>();
         var manaFaces = new List<string>();
+        var infoArts = new List<(string Folder, string Picture)>();
         var fadeMask = source.FadeMask ?? FadeMaskPath;
         pictures.Add((fadeMask[..fadeMask.LastIndexOf('/')], fadeMask[(fadeMask.LastIndexOf('/') + 1)..], CardFaces.FadeMask(), string.Empty, false));
 
@@ -62,6 +64,7 @@ public static class CardArt
                     pictures.Add((at, "card_lowres", CardFaces.Card(card, true), FaceShader, true));
                     pictures.Add((at, "card_field", CardFaces.Field(card), FaceShader, true));
                     manaFaces.Add(at);
+                    infoArts.Add((at, "card_field.png"));
                 }
             }
         }
@@ -73,6 +76,7 @@ public static class CardArt
                 pictures.Add((folder, "card", CardFaces.ForceCard(force), FaceShader, true));
                 pictures.Add((folder, "force", CardFaces.ForceArt(force, false), ArtShader, false));
                 pictures.Add((folder, "force_rest", CardFaces.ForceArt(force, true), ArtShader, false));
+                infoArts.Add((folder, "force.png"));
             }
         }
 
@@ -108,6 +112,11 @@ public static class CardArt
         foreach (var folder in manaFaces)
         {
             entries.Add((folder + "/card_base.mat", material("card_base", FaceShader, fadeMask, "card_lowres.png")));
+        }
+
+        foreach (var (folder, picture) in infoArts)
+        {
+            entries.Add((folder + "/card_info.mat", material("card_info", ArtShader, null, picture)));
         }
 
         return [.. entries.OrderBy(e => e.Path, StringComparer.Ordinal)];

@@ -110,7 +110,7 @@ public static class BattleBoardTemplate
         var overlayBox = new GameObject("OverlayEffectBox");
         overlayBox.Transform.SetParent(screenObject.Transform, false);
         ui.overlayEffectBox = overlayBox;
-        ui.playerInfoDisplay = root.AddComponent<PlayerInfoDisplay>();
+        InfoDisplayPlacement.Place(ui, root.Transform);
         moves(screenObject.Transform);
 
         root.SetActive(true);

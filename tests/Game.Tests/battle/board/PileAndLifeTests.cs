@@ -244,6 +244,6 @@ public sealed class PileAndLifeTests : IDisposable
         Assert.Equal((2, 0), (own.TouchCount, _f.Opponent.GetLife()!.TouchCount));
 
         _f.Opponent.GetLife()!.OnBodyTap(true);
-        Assert.Equal(Side.Opponent, _f.UI.PlayerInfoDisplay!.ShownSide);
+        Assert.Equal(Side.Opponent, _f.UI.PlayerInfoDisplay!.Side);
     }
 }

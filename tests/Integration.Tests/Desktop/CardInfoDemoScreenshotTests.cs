@@ -1,0 +1,46 @@
+using Quellmark.Integration.Tests.Support;
+
+namespace Quellmark.Integration.Tests.Desktop;
+
+/// <summary>The detail panels demo against a local server of its own, so the packs, the texts and the login are real.</summary>
+public sealed class CardInfoDemoScreenshotTests() : ServerScreenshotTest("quellmark-cardinfo-")
+{
+    private static readonly (byte R, byte G, byte B, byte A) _navy = (24, 36, 64, 255);
+
+    [Fact]
+    public void The_demo_shows_the_card_panel_with_its_costs_box_and_icons_the_force_and_player_panels_and_the_enlarged_card()
+    {
+        var png = Path.Combine(Dir, "cardinfo.png");
+        var (code, output) = DesktopProgram.Run("--data-dir", Path.Combine(Dir, "data"), "--build-settings", SettingsFile(),
+            "--scene", "CardInfoDemo", "--frames", "300", "--screenshot", png);
+        Assert.True(code == 0, output);
+        Assert.DoesNotContain("[CardInfoDisplay]", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("[PlayerInfoDisplay]", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("LoadAsset:", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
+
+        var image = PngImage.Load(png);
+        (byte R, byte G, byte B, byte A) at(int x, int y) => image.Pixel(x * image.Width / 540, y * image.Height / 960);
+
+        Assert.Equal(_navy, at(530, 950));
+        // Cost icons: three blue, one red, then colourless grey.
+        foreach (var x in new[] { 184, 214, 244 })
+        {
+            var blue = at(x, 106);
+            Assert.True(blue.B > blue.R + 80, $"blue cost icon at {x}: {blue}");
+        }
+
+        var red = at(274, 106);
+        Assert.True(red.R > red.B + 80, $"red cost icon: {red}");
+        var grey = at(304, 106);
+        Assert.True(Math.Abs(grey.R - grey.B) < 30 && grey.R > 80, $"colourless cost icon: {grey}");
+        // The explanation box's orange edge, and the art picture beside the name.
+        var edge = at(27, 340);
+        Assert.True(edge.R > 200 && edge.G is > 100 and < 170 && edge.B < 80, $"box edge: {edge}");
+        Assert.NotEqual(_navy, at(90, 90));
+        // The enlarged card on the lower right, and the half-size panels on the lower left.
+        Assert.NotEqual(_navy, at(405, 700));
+        Assert.NotEqual(_navy, at(40, 520));
+        Assert.NotEqual(_navy, at(40, 760));
+    }
+}
