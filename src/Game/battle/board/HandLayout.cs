@@ -23,7 +23,7 @@ public partial class HandLayout : Component
     public Animator? lifeNum;
     public float playerHandRotationY = -15f;
 
-    /// <summary>Width over height of the 3D screen's design; wider screens widen the own hand.</summary>
+    /// <summary>Width over height of the design, when the 3D screen does not give its size; wider screens widen the own hand.</summary>
     public float DesignAspect { get; set; } = 540f / 960f;
 
     /// <summary>The screen's width over height; taken from the render size when the component starts, unless set.</summary>
@@ -58,12 +58,13 @@ public partial class HandLayout : Component
     private void adjustValues()
     {
         var ratio = ScreenAspect ?? screenAspect();
-        if (ratio <= DesignAspect)
+        var design = UI.Instance?.Screen3D?.Size is { X: > 0, Y: > 0 } size ? size.X / size.Y : DesignAspect;
+        if (ratio <= design)
         {
             return;
         }
 
-        var d = ratio - DesignAspect;
+        var d = ratio - design;
         player.RegionSize.X += d * 580f;
         player.Radius += d * 790f;
         player.Center.Y -= d * 580f;

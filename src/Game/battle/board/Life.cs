@@ -187,8 +187,13 @@ public partial class Life : BoardArea
             return;
         }
 
-        // The pick itself goes to the target selection, which comes with the choice input.
-        _ = CanPickBySelector();
+        if (CanPickBySelector())
+        {
+            BattleManager.Instance!.TargetSelecter.ChangeSelection(new TargetSelectManager.TargetOption
+            {
+                Position = new AttackPosition { Side = Side, Area = AreaType.Life, Index = 0 },
+            });
+        }
     }
 
     private ModelController? model() => Side == Side.Player ? UI.Instance?.ModelController1P : UI.Instance?.ModelController2P;

@@ -86,7 +86,7 @@ public partial class Peek
     {
         var card = _cards[index];
         var pile = UI.Instance?.DeckReferences?.GetCardTransform(Side);
-        var pose = pile is null ? Matrix4x4.Identity : Matrix4x4.CreateScale(pile.LocalScale) * Matrix4x4.CreateFromQuaternion(pile.LocalRotation) * Matrix4x4.CreateTranslation(pile.LocalPosition);
+        var pose = pile?.LocalPose() ?? Matrix4x4.Identity;
         BoardCue.Draw();
         return card.GameObject.PlayTRSLocal(pose, BattleManager.Instance?.GetDuration(duration) ?? 0f).SetEase(EaseType.EaseOutQuart).AsObservable()
             .SelectMany(_ => deck.Add(card.ID))

@@ -32,7 +32,7 @@ public partial class Trash
         Add(card.ID, false);
         BoardCue.Draw();
         var target = UI.Instance?.TrashReferences?.GetMovePositionTransform(Side);
-        var pose = target is null ? Matrix4x4.Identity : localPose(target);
+        var pose = target?.LocalPose() ?? Matrix4x4.Identity;
         return card.GameObject.PlayTRSLocal(pose, d).SetEase(EaseType.EaseOutQuart).AsObservable()
             .Do(this, (_, self) =>
             {
@@ -150,9 +150,6 @@ public partial class Trash
         _surface.Detail.Value = Card.RecordOf(_cards[^1]);
         _surface.Show();
     }
-
-    private static Matrix4x4 localPose(Transform t) =>
-        Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
 
     private void leavePile(Card card)
     {

@@ -15,6 +15,10 @@ public static class TweenUtils
     /// <summary>As <see cref="PlayTRS"/> with the local move and the local turn.</summary>
     public static Tween[] PlayTRSLocal(this GameObject obj, Matrix4x4 trs, float duration) => play(obj, trs, duration, true);
 
+    /// <summary>The transform's local placement as a matrix, to tween another object to it with <see cref="PlayTRSLocal"/>.</summary>
+    public static Matrix4x4 LocalPose(this Transform t) =>
+        Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+
     /// <summary>Sets the ease on each tween; returns them as a new array.</summary>
     public static Tween[] SetEase(this Tween[] tweens, EaseType ease) => [.. tweens.Select(t => t.SetEase(ease))];
 

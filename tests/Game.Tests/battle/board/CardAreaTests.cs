@@ -187,6 +187,36 @@ public sealed class CardAreaTests : IDisposable
         Assert.True(_f.UI.TrashReferences!.GetNumberDisplayActive(Side.Player));
     }
 
+    [Theory]
+    [InlineData(TargetSelectManager.SelectStatus.SelectingTarget)]
+    [InlineData(TargetSelectManager.SelectStatus.SelectingMana)]
+    public void Presses_on_the_pile_do_nothing_while_a_choice_takes_picks(TargetSelectManager.SelectStatus status)
+    {
+        _f.Own.GetTrash()!.Add(Minion, true);
+        _f.Manager.TargetSelecter.ChangeSelectionStatus(status);
+        pileTrigger.OnPointerDown(new PointerEventData(null!));
+        _f.Host.Advance(0.7);
+        pileTrigger.OnPointerUp(new PointerEventData(null!));
+        Assert.False(_f.Own.GetTrash()!.eventHandler!.IsTrashScrollOpen);
+        Assert.False(_f.UI.TrashReferences!.GetNumberDisplayActive(Side.Player));
+    }
+
+    [Fact]
+    public void A_skipped_draw_plays_no_cue_and_leaves_the_new_card_under_the_draw_holder()
+    {
+        _f.HearCues();
+        var drawn = new List<Card>();
+        _f.Opponent.PlayDrawTimelineWithNewCard(Side.Opponent, Minion, AreaType.Outside, true).Subscribe(drawn.Add);
+        var c = Assert.Single(drawn);
+        Assert.Equal("Tween", c.Transform.Parent!.GameObject.Name);
+        Assert.Equal("Draw", c.Transform.Parent.Parent!.Parent!.GameObject.Name);
+        Assert.Equal(0, _f.Cues("BTL_CRD_DRAW"));
+
+        _f.Own.PlayDrawTimelineWithNewCard(Side.Player, Other, AreaType.Deck, false).Subscribe(drawn.Add);
+        Assert.Equal(1, _f.Cues("BTL_CRD_DRAW"));
+        _f.Host.StepUntil(() => drawn.Count == 2, "the drawn card", 60);
+    }
+
     [Fact]
     public void Each_peeked_card_takes_one_off_the_deck_and_lands_in_its_slot()
     {

@@ -172,6 +172,47 @@ public sealed class PileAndLifeTests : IDisposable
         Assert.Equal((1, false), (talks, life.CanPickBySelector()));
     }
 
+    [Fact]
+    public void A_selector_click_in_an_open_target_choice_picks_the_life_and_a_second_unpicks_it()
+    {
+        var life = _f.Opponent.GetLife()!;
+        var selecter = _f.Manager.TargetSelecter;
+        life.Selectable = true;
+        selecter.StartTargetSelection(1, 0, null);
+        var selector = _f.UI.LifeReferences!.opponent!.SelectorClickTrigger!;
+
+        selector.OnPointerClick(press());
+        var pick = Assert.Single(selecter.Selections);
+        Assert.Equal((Side.Opponent, AreaType.Life, 0), (pick.Position!.Side, pick.Position.Area, pick.Position.Index));
+        selector.OnPointerClick(press());
+        Assert.Empty(selecter.Selections);
+    }
+
+    [Theory]
+    [InlineData(0.1f, 558f, 479f, -558f)]
+    [InlineData(0f, 500f, 400f, -500f)]
+    [InlineData(-0.1f, 500f, 400f, -500f)]
+    public void A_wider_screen_widens_only_the_own_hand_once(float wider, float width, float radius, float centerY)
+    {
+        var obj = new Quellmark.Engine.Core.GameObject("WideHand");
+        obj.SetActive(false);
+        var layout = obj.AddComponent<HandLayout>();
+        foreach (var side in new[] { layout.player, layout.opponent })
+        {
+            (side.RegionSize, side.Radius, side.Center) = (new System.Numerics.Vector2(500, 150), 400f, new System.Numerics.Vector3(0, -500, 0));
+        }
+
+        var screen = _f.UI.Screen3D!.Size;
+        layout.ScreenAspect = (screen.X / screen.Y) + wider;
+        obj.SetActive(true);
+        _f.Host.Step(2);
+
+        Assert.Equal(width, layout.player.RegionSize.X, 2);
+        Assert.Equal(radius, layout.player.Radius, 2);
+        Assert.Equal(centerY, layout.player.Center.Y, 2);
+        Assert.Equal((500f, 400f, -500f), (layout.opponent.RegionSize.X, layout.opponent.Radius, layout.opponent.Center.Y));
+    }
+
     public static TheoryData<string, Action<BattleManager, UI>, bool> TouchVoiceGates => new()
     {
         { "an ordinary moment", (_, _) => { }, true },
@@ -179,6 +220,7 @@ public sealed class PileAndLifeTests : IDisposable
         { "a flash timing is open", (m, _) => m.CurrentTiming.Value = BattleManager.Timing.Flash, false },
         { "a replay", (m, _) => m.ReplayBri = new Quellmark.Engine.Core.GameObject("report").AddComponent<BattleReportIndicator>(), false },
         { "the player info panel shows", (_, ui) => ui.PlayerInfoDisplay!.Show(Side.Opponent), false },
+        { "a target choice is open", (m, _) => m.TargetSelecter.ChangeSelectionStatus(TargetSelectManager.SelectStatus.SelectingTarget), false },
     };
 
     [Theory]
