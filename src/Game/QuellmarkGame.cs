@@ -68,6 +68,7 @@ public static class QuellmarkGame
         CardTemplates.Register(engine);
         VEK.Battle.CardObjectTemplate.Register(engine);
         VEK.Battle.BattleScreenTemplate.Register(engine);
+        VEK.Battle.BattleSceneTemplate.Register(engine);
         VEK.Battle.RequestErrorDialogTemplate.Register(engine);
         VEK.Battle.StatePanelTemplate.Register(engine);
     }
