@@ -195,7 +195,8 @@ public partial class BattleScene
         popups.OpenCommon(param, PopupSystem.CommonPopupType.Button1_S).Subscribe();
     }
 
-    private void afterBattleEnded()
+    /// <summary>After the battle-ended dialog: the title in a tutorial, else a loss with reason 0.</summary>
+    protected void afterBattleEnded()
     {
         if (battleManager is { Tutorial: true })
         {
