@@ -7,21 +7,26 @@ using VEK.Battle.Events;
 namespace Quellmark.Game.Tests.Support;
 
 /// <summary>
-/// A battle scene with its real handler table over an offline battle with no stored response left: played
-/// logs run through the table, every emitted event is journalled ("emit Type") before its handler runs.
+/// A battle scene with its real handler table (registered here, or by the start hook) over an offline battle with
+/// no stored response left: played logs run through the table, every emitted event is journalled ("emit Type")
+/// before its handler runs.
 /// </summary>
 internal sealed class BattleTableFixture : IDisposable
 {
-    public BattleTableFixture()
+    public BattleTableFixture(bool register = true)
     {
         Game = new GameManagerFixture();
         Game.Manager.Server = new BattleServer { PlayerIndex = 0 };
         Manager = new GameObject(nameof(BattleManager)).AddComponent<BattleManager>();
-        Manager.OfflineMode = true;
-        Manager.LocalResponses = [new GameResponse()];
+        // The table's checks play offline with no stored response left; the start's checks choose their own way.
+        Manager.OfflineMode = register;
+        Manager.LocalResponses = register ? [new GameResponse()] : null;
         Scene = new GameObject(BattleScene.SceneName).AddComponent<TableBattleScene>();
         Manager.EventEmitter.On<IEvent>().Subscribe(e => Scene.Journal.Add("emit " + (e is UnknownEvent u ? u.Type : e.GetType().Name)));
-        Scene.Register();
+        if (register)
+        {
+            Scene.Register();
+        }
     }
 
     public GameManagerFixture Game { get; }

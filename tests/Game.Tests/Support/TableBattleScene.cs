@@ -11,6 +11,8 @@ internal sealed class TableBattleScene : BattleScene
 
     public void Register() => initEventHandler();
 
+    public void SetPropertiesForTest(Scene.SceneProperties arg) => SetProperties(arg);
+
     public void BattleEnded() => afterBattleEnded();
 
     public void NoReplyCheck() => onOpponentNoReplyCheck();
@@ -18,6 +20,31 @@ internal sealed class TableBattleScene : BattleScene
     public void ReceiveNothing() => offOpponentNoReplyCheck();
 
     public Observable<Unit> Opening() => StartMatchStartAnimation();
+
+    /// <summary>The name of the per-frame step installed now, or none.</summary>
+    public string? Step => proc.Func?.Method.Name;
+
+    public int StepState => proc.State;
+
+    /// <summary>Opening and reset are journalled; the opening itself still runs when asked for through <see cref="Opening"/>.</summary>
+    public bool JournalOpening { get; set; }
+
+    protected override Observable<Unit> StartMatchStartAnimation()
+    {
+        if (JournalOpening)
+        {
+            Journal.Add("opening");
+            return Observable.ReturnUnit();
+        }
+
+        return base.StartMatchStartAnimation();
+    }
+
+    protected override void ProcCurrentReset(float delta)
+    {
+        Journal.Add("reset");
+        proc.SetProcedure(null);
+    }
 
     public override void applyCurrentState() => Journal.Add("apply");
 
@@ -34,6 +61,8 @@ internal sealed class TableBattleScene : BattleScene
     protected override void onStoredResponsesEnded() => Journal.Add("responses ended");
 
     protected override void goHome() => Journal.Add("home");
+
+    protected override void goResultScene(ResultScene.ResultType result) => Journal.Add("result scene " + result);
 
     protected override void defeatVoice(ResultScene.ResultType result, int reason)
     {

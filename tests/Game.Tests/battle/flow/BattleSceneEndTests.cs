@@ -157,4 +157,22 @@ public sealed class BattleSceneEndTests
 
         Assert.False(f.Scene.HasFlag(BattleScene.Flag.NoReplyPopup));
     }
+
+    [Theory]
+    [InlineData(BattleMode.Watch, false, "home")]
+    [InlineData(BattleMode.Watch, true, "result scene Win")]
+    [InlineData(BattleMode.AiBattle, false, "result scene Win")]
+    public void A_watch_of_players_ends_home_and_a_partner_ai_watch_or_a_played_battle_on_the_result(BattleMode mode, bool partnerAi, string way)
+    {
+        using var f = new BattleTableFixture();
+        f.Host.Engine.Scenes.Register(BattleScene.ResultSceneName, static _ => { });
+        f.Manager.OfflineMode = false;
+        f.Manager.BattleMode = mode;
+        f.Manager.IsBuddyAIBattle = partnerAi;
+
+        f.Scene.GoResult(ResultScene.ResultType.Win);
+        f.Scene.GoResult(ResultScene.ResultType.Lose);
+
+        Assert.Equal([way], f.Journal);
+    }
 }
