@@ -82,6 +82,7 @@ public static class QuellmarkGame
         VEK.Battle.CardObjectTemplate.Register(engine);
         VEK.Battle.ForceTemplate.Register(engine);
         VEK.Battle.BattleScreenTemplate.Register(engine);
+        VEK.Battle.BattleSceneTemplate.Register(engine);
         VEK.Battle.RequestErrorDialogTemplate.Register(engine);
         VEK.Battle.StatePanelTemplate.Register(engine);
         VEK.Battle.MatchingBattleInTemplate.Register(engine);

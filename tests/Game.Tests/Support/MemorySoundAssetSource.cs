@@ -22,23 +22,48 @@ public sealed class MemorySoundAssetSource : ISoundAssetSource
 
     public int SheetLoads => Requested.Count;
 
+    /// <summary>Sheets whose load is held until <see cref="Release"/>.</summary>
+    public HashSet<string> Held { get; } = [];
+
+    private readonly List<Action> _held = [];
+
+    /// <summary>Lets every held load end.</summary>
+    public void Release()
+    {
+        Held.Clear();
+        foreach (var act in _held.ToArray())
+        {
+            act();
+        }
+
+        _held.Clear();
+    }
+
     public Observable<SoundSheetAsset> LoadSheet(string path, bool isAssetBundle)
     {
         Requested.Add(path);
         var result = new ReplaySubject<SoundSheetAsset>(1);
-        EngineContext.Current.Dispatcher.Post(() =>
+        if (Held.Contains(path))
         {
-            if (Sheets.TryGetValue(path, out var asset))
-            {
-                result.OnNext(asset);
-                result.OnCompleted();
-            }
-            else
-            {
-                result.OnCompleted(Result.Failure(new FileNotFoundException(path)));
-            }
-        });
+            _held.Add(() => answer(path, result));
+            return result;
+        }
+
+        EngineContext.Current.Dispatcher.Post(() => answer(path, result));
         return result;
+    }
+
+    private void answer(string path, ReplaySubject<SoundSheetAsset> result)
+    {
+        if (Sheets.TryGetValue(path, out var asset))
+        {
+            result.OnNext(asset);
+            result.OnCompleted();
+        }
+        else
+        {
+            result.OnCompleted(Result.Failure(new FileNotFoundException(path)));
+        }
     }
 
     public bool AssetBundleAssetExists(string path) => Clips.ContainsKey(path);

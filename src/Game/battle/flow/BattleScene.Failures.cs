@@ -123,7 +123,4 @@ public partial class BattleScene
             });
         }).AddTo(_requests);
     }
-
-    /// <summary>The battle no longer exists on the server; the end of the battle takes it from here.</summary>
-    protected virtual void onBattleEndedError() => Log.Warning($"[{nameof(BattleScene)}] the battle has ended on the server");
 }

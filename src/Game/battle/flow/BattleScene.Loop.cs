@@ -224,19 +224,11 @@ public partial class BattleScene
         }
     }
 
-    /// <summary>The opening before the first event; yields when it has ended. The versus intro and the opening come with their own work.</summary>
-    protected virtual Observable<Unit> StartMatchStartAnimation() => Observable.ReturnUnit();
-
     /// <summary>A live wait went out during a turn: the waiting text, and the no-reply check.</summary>
     protected virtual void onEnterWaiting()
     {
         changeAnnounceText("WaitingForOpponent", false);
         onOpponentNoReplyCheck();
-    }
-
-    /// <summary>Starts the check for an opponent who does not answer; its timer and question come with the battle's end.</summary>
-    protected virtual void onOpponentNoReplyCheck()
-    {
     }
 
     /// <summary>Stops the no-reply check: its timer, and its question when it is open.</summary>

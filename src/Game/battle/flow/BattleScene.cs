@@ -134,15 +134,18 @@ public partial class BattleScene : SceneBase
     {
         base.Awake();
         _enterWaitingSubject.Subscribe(this, static (_, self) => self.onEnterWaiting()).AddTo(this);
+        // Nothing runs until the scene's record has arrived and the opener enables it.
+        Enabled = false;
     }
 
     protected override void Update() => proc.Execute(Engine.Clock.DeltaTime);
 
     protected override void OnDestroy()
     {
+        opponentNoReply?.Dispose();
+        tearDown();
         _requests.Dispose();
         resultEventDisposable.Dispose();
-        opponentNoReply?.Dispose();
         _enterWaitingSubject.Dispose();
         base.OnDestroy();
     }

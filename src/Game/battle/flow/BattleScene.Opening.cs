@@ -1,0 +1,395 @@
+using System.Numerics;
+using AudioHash;
+using Common;
+using Quellmark.Engine.Core;
+using Quellmark.Engine.Graphics;
+using Quellmark.Engine.Logging;
+using R3;
+
+namespace VEK.Battle;
+
+public partial class BattleScene
+{
+    public const float ForceSeStartBufTime = 0.5f;
+    public const float ForceInTime = 1f;
+    public const int StartVoiceId = 110001;
+    public const string DefaultPlayerName = "プレイヤー";
+    public const string TutorialOpponentName = "ミーナ";
+    public const string TutorialOpponentAiName = "DARA";
+    public const string TrainingOwnAiName = "PLAYER";
+
+    private float _forceSeStartBufTime = ForceSeStartBufTime;
+    private float _forceInTime = ForceInTime;
+
+    /// <summary>
+    /// Plays the versus panel; the versus intro's screen registers itself here. Without it the intro is logged
+    /// and skipped, and the battle goes on.
+    /// </summary>
+    public static Func<VersusPanel, Observable<Unit>>? VersusIntroPlayer { get; set; }
+
+    /// <summary>The opening's two waits as they stand (zero when a starter skipped the opening).</summary>
+    public (float SoundLead, float Entry) OpeningTimes => (_forceSeStartBufTime, _forceInTime);
+
+    /// <summary>Builds and plays the versus intro, then the interface comes in and <see cref="ProcInit"/> runs.</summary>
+    protected void PlaySceneInTimeline()
+    {
+        if (mainCamera is { } main)
+        {
+            main.Enabled = false;
+        }
+
+        if (overlayCamera is { } overlay)
+        {
+            overlay.Enabled = false;
+        }
+
+        var panel = BuildVersusPanel();
+        Observable<Unit> intro;
+        if (VersusIntroPlayer is { } player)
+        {
+            intro = player(panel).Take(1);
+        }
+        else
+        {
+            Log.Warning($"[{nameof(BattleScene)}] no versus intro screen in this build; it is skipped");
+            intro = Observable.ReturnUnit();
+        }
+
+        if (battleManager?.IsRetryBattle() == true && FadeManager.Instance is { } fade)
+        {
+            intro = intro.SelectMany(_ => fade.FadeOut(Color.White).Take(1));
+        }
+
+        intro.Subscribe(this, static (_, self) =>
+        {
+            if (self.mainCamera is { } m)
+            {
+                m.Enabled = true;
+            }
+
+            if (self.overlayCamera is { } o)
+            {
+                o.Enabled = true;
+            }
+
+            BattleStart.Play(BattleStart.UI_In, self._skipStartAnimation, self).Subscribe(self, static (_, s) => s.proc.SetProcedure(s.ProcInit)).AddTo(self);
+        }).AddTo(_requests);
+    }
+
+    /// <summary>Who fights whom, filled by battle mode, tutorial and training.</summary>
+    public VersusPanel BuildVersusPanel()
+    {
+        var panel = new VersusPanel();
+        if (battleManager is not { } manager)
+        {
+            return panel;
+        }
+
+        var user = gameManager?.UserData;
+        var opponent = gameManager?.OpponentData;
+        var own = panel.player;
+        var ownAi = manager.GetAIData(Side.Player);
+        own.name = string.IsNullOrEmpty(user?.PlayerName) ? DefaultPlayerName : user.PlayerName;
+        own.aiName = shownAiName(ownAi.Id);
+        own.aiId = ownAi.Id;
+        own.playerTitleId = user?.PlayerTitleID ?? string.Empty;
+        own.isAiNameDisp = true;
+        own.isPlayerTitleDisp = true;
+        var cross = (user?.crossMatchRank ?? 0, user?.crossMatchCountWin ?? 0);
+        switch (manager.BattleMode)
+        {
+            case BattleMode.AiBattle or BattleMode.CrossMatch when manager.IsRankBattle:
+                showRank(own, cross);
+                break;
+            case BattleMode.Watch:
+                own.aiLevel = ownAi.Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                own.isAiLevelDisp = true;
+                showRank(own, cross);
+                break;
+            case BattleMode.TagBattle:
+                showRank(own, (user?.tagBattleRank ?? 0, user?.tagBattleCountWin ?? 0));
+
+                break;
+        }
+
+        var retryCross = manager.IsRetryBattle() && manager._BattleInfo._BattleType is BattleType.CrossMatch or BattleType.CrossMatchWithCpu or BattleType.CrossSCom or BattleType.CrossMob;
+        if (retryCross && !own.isRankDisp)
+        {
+            showRank(own, cross);
+        }
+
+        var other = panel.opponent;
+        var otherAi = opponent?.aiData;
+        panel.opponentType = manager.BattleMode != BattleMode.OfficialOrStrongAiBattle ? VersusPanel.OpponentType.Enemy
+            : otherAi?.Id == "Empe000" ? VersusPanel.OpponentType.StrongestAi : VersusPanel.OpponentType.OfficialAi;
+        other.name = opponent?.name ?? string.Empty;
+        other.aiId = opponent is null || string.IsNullOrEmpty(opponent.name) && otherAi is null ? string.Empty : otherAi?.Id ?? string.Empty;
+        other.aiName = other.aiId.Length == 0 ? string.Empty : shownAiName(other.aiId);
+        other.aiLevel = (opponent?.buddyAiLevel ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        other.playerTitleId = opponent?.titleId ?? string.Empty;
+        other.isAiNameDisp = true;
+        other.isAiLevelDisp = true;
+        switch (manager.BattleMode)
+        {
+            case BattleMode.OfficialOrStrongAiBattle:
+                other.aiLevel = "???";
+                other.isAiNameDisp = false;
+                break;
+            case BattleMode.Watch:
+                other.isAiLevelDisp = false;
+                showOpponentRank(other, opponent);
+                break;
+            case BattleMode.CrossMatch or BattleMode.TagBattle:
+                showOpponentRank(other, opponent);
+                break;
+            case BattleMode.PlayerBattle:
+                other.isAiLevelDisp = false;
+                other.isPlayerTitleDisp = true;
+                break;
+        }
+
+        if (retryCross && (opponent?.userRank ?? 0) >= 1)
+        {
+            other.rank = opponent!.userRank;
+            other.isRankDisp = true;
+        }
+
+        if (manager.Tutorial)
+        {
+            var emperor = manager.TutorialIndex == 99;
+            other.name = other.aiName = emperor ? Data.AIName(AIType.Emperor) : TutorialOpponentName;
+            if (!emperor)
+            {
+                other.aiName = TutorialOpponentAiName;
+            }
+
+            other.aiId = emperor ? "Empe000" : "Publ000";
+            other.isAiNameDisp = false;
+            other.isAiLevelDisp = false;
+        }
+        else if (manager.IsTrainingMode)
+        {
+            trainingPanel(manager, own, other, opponent);
+        }
+
+        if (manager.IsRankBattle && battleServer?.isPromoteBattle == true)
+        {
+            panel.rankChangeType = VersusPanel.RankChangeType.Promotion;
+        }
+
+        panel.worldType = gameManager?.StageType ?? StageType.Random;
+        return panel;
+    }
+
+    private static void trainingPanel(BattleManager manager, VersusPanel.UserParam own, VersusPanel.UserParam other, OpponentData? opponent)
+    {
+        var level = (opponent?.buddyAiLevel ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (manager.trainingOpponent == TrainingOpponent.Buddy)
+        {
+            own.aiName = TrainingOwnAiName;
+            own.aiId = "Logo000";
+            own.isAiNameDisp = false;
+            var ai = manager.GetAIData(Side.Opponent);
+            var type = Data.TryGetAITypeFromAIID(ai.Id, out var t) ? t : ai.Type;
+            other.name = Data.AIName(type);
+            other.aiName = Data.AINameEnglish(type) ?? string.Empty;
+            other.aiId = ai.Id;
+        }
+        else
+        {
+            other.name = TutorialOpponentName;
+            other.aiName = TutorialOpponentAiName;
+            other.aiId = Data.VararurAIID[AIType.Public];
+        }
+
+        other.aiLevel = level;
+        other.isAiLevelDisp = true;
+    }
+
+    private static void showRank(VersusPanel.UserParam side, (int Rank, int WinCount) rank)
+    {
+        side.rank = rank.Rank;
+        side.isRankDisp = true;
+        if (rank.WinCount >= 2)
+        {
+            side.countWin = rank.WinCount;
+            side.isVictoryDisp = true;
+        }
+    }
+
+    private static void showOpponentRank(VersusPanel.UserParam side, OpponentData? opponent)
+    {
+        side.rank = opponent?.userRank ?? 0;
+        side.isRankDisp = true;
+        side.isPlayerTitleDisp = true;
+    }
+
+    // The English name of the first AI type whose id is this one.
+    private static string shownAiName(string aiId) =>
+        Data.VararurAIID.FirstOrDefault(p => p.Value == aiId) is { Value: not null } entry ? Data.AINameEnglish(entry.Key) ?? string.Empty : string.Empty;
+
+    /// <summary>Loads both characters into their places; at once when the kept ones are reused.</summary>
+    protected Observable<Unit> loadModels()
+    {
+        if (Properties?.IsSkipLoadResources == true || UI.Instance is not { } ui)
+        {
+            return Observable.ReturnUnit();
+        }
+
+        var loads = new List<Observable<Unit>>();
+        foreach (var (side, model) in new[] { (Side.Player, ui.ModelController1P), (Side.Opponent, ui.ModelController2P) })
+        {
+            if (model is null)
+            {
+                continue;
+            }
+
+            var unit = ui.LifeReferences?.GetReferenceUnit(side);
+            loads.Add(model.LoadCharacter(side).Take(1).Do(unit, (animator, u) =>
+            {
+                if (u is not null)
+                {
+                    u.animator = animator;
+                }
+            }).AsUnitObservable().DefaultIfEmpty(Unit.Default));
+        }
+
+        return loads.Count == 0 ? Observable.ReturnUnit() : Observable.Zip(loads.ToArray()).Take(1).AsUnitObservable();
+    }
+
+    /// <summary>Each character camera at its recorded place plus its character's offset.</summary>
+    public void ResetCharacterCameraPos()
+    {
+        if (battleManager is not { } manager || _charaCamPos is not { } bases || UI.Instance is not { } ui)
+        {
+            return;
+        }
+
+        foreach (var (side, camera) in new[] { (Side.Player, ui.ModelSpace1PCamera), (Side.Opponent, ui.ModelSpace2PCamera) })
+        {
+            if (camera is null)
+            {
+                continue;
+            }
+
+            var offset = Vector3.Zero;
+            GetAiPosition(ref offset, manager.GetAIData(side).Type.ToString(), side);
+            camera.Transform.LocalPosition = bases[(int)side] + offset;
+        }
+    }
+
+    /// <summary>The Y and Z of a character's camera offset for a side; any official colour takes "OfficalGray"'s; none leaves it zero.</summary>
+    public void GetAiPosition(ref Vector3 offset, string name, Side side)
+    {
+        var key = name.Contains("Offi", StringComparison.Ordinal) ? nameof(AIType.OfficalGray) : name;
+        var entry = (side == Side.Player ? aiPosition1P : aiPosition2P).FirstOrDefault(p => p.Name == key);
+        if (entry is not null)
+        {
+            offset = new Vector3(0f, entry.PosY, entry.PosZ);
+        }
+    }
+
+    /// <summary>The opening before the first event: players, forces with their cue, the entry wait, the fade-in, the advice voice.</summary>
+    protected virtual Observable<Unit> StartMatchStartAnimation()
+    {
+        if (battleManager is not { } manager)
+        {
+            return Observable.ReturnUnit();
+        }
+
+        var busy = manager.IsCurrentReseting || manager.IsLocalResponsesSkiping();
+        Observable<Unit> fadeIn = Observable.ReturnUnit();
+        if (busy)
+        {
+            _skipStartAnimation = true;
+        }
+        else if (_skipStartAnimation)
+        {
+            _forceSeStartBufTime = 0f;
+            _forceInTime = 0f;
+            if (FadeManager.Instance is { State: FadeManager.FadeState.FadeOut })
+            {
+                fadeIn = Observable.Defer(() => manager.FadeInWithAudio().Take(1));
+            }
+        }
+
+        if (gameManager?.LocalSettings.Quality.Bg2D.Value == true)
+        {
+            UI.Instance?.StageController?.SetBackGround2D();
+        }
+
+        var skip = _skipStartAnimation;
+        var opening = BattleStart.Play(BattleStart.Player_In, skip, this)
+            .SelectMany(_ => summonForces())
+            .SelectMany(_ => BattleStart.Play(BattleStart.Force_In, _skipStartAnimation, this))
+            .SelectMany(_ => Observable.Timer(TimeSpan.FromSeconds(_forceInTime), Engine.ScaledTime).AsUnitObservable())
+            .SelectMany(_ => fadeIn)
+            .SelectMany(_ => adviceVoice())
+            .Do(this, static (_, self) => self.StartRoutine(self.playStartVoice()))
+            .Take(1)
+            .Replay(1);
+        opening.Connect().AddTo(_requests);
+        return opening;
+    }
+
+    // Forces of both sides come in; unless skipped, the force cue after its lead time.
+    private Observable<Unit> summonForces()
+    {
+        var steps = new List<Observable<Unit>>();
+        if (!_skipStartAnimation && battleManager is { } manager)
+        {
+            steps.Add(Observable.Timer(TimeSpan.FromSeconds(manager.GetDuration(_forceSeStartBufTime)), Engine.ScaledTime)
+                .Do(static _ => AudioManager.Instance?.Play(E_VEK_SE_BATTLE.E_BTL_UI_IN03)).AsUnitObservable());
+        }
+
+        // The force slots' entry comes with the force area; the forces already stand where the board put them.
+        return steps.Count == 0 ? Observable.ReturnUnit() : Observable.Zip(steps.ToArray()).Take(1).AsUnitObservable();
+    }
+
+    // The partner's line about always-usable advice, except in tutorial 4.
+    private Observable<Unit> adviceVoice()
+    {
+        if (battleManager is not { } manager || manager.Advice?.UseableAllways != true || manager.TutorialIndex == 4
+            || UI.Instance?.ModelController1P is not { } own)
+        {
+            return Observable.ReturnUnit();
+        }
+
+        return own.PlayVoiceAsObservableUnit(AdviceVoiceId, new VoiceCondition.PlayParamBattle(), AITalkWindow.AiTalkWindowPosition.Up).Take(1).DefaultIfEmpty(Unit.Default);
+    }
+
+    /// <summary>The start voices: the own character alone when its line is a script, else the opponent first, then the own.</summary>
+    protected System.Collections.IEnumerator playStartVoice()
+    {
+        if (battleManager is not { } manager || UI.Instance is not { } ui)
+        {
+            yield break;
+        }
+
+        VoiceCondition.PlayParamBattle param() => new()
+        {
+            VoiceBattleType = VoiceCondition.GetVoiceBattleType(manager._BattleInfo._BattleType),
+            EnemyBuddyId = manager.GetAIData(Side.Opponent).Type,
+        };
+        var own = ui.ModelController1P;
+        if (own?.GetMatchParams(StartVoiceId, param()) is { } matches && matches.Any(isScript))
+        {
+            own.PlayVoice(StartVoiceId, param(), AITalkWindow.AiTalkWindowPosition.Up);
+            yield break;
+        }
+
+        var played = ui.ModelController2P?.PlayVoice(StartVoiceId, param(), AITalkWindow.AiTalkWindowPosition.Up);
+        while (played is not null && played.VoiceState != VoiceCondition.Param.PlayPersonalData.PlayState.End)
+        {
+            yield return null;
+        }
+
+        own?.PlayVoice(StartVoiceId, param(), AITalkWindow.AiTalkWindowPosition.Up);
+    }
+
+    private static bool isScript(VoiceCondition.Param p) =>
+        new[] { p.CordmanParam_N, p.CordmanParam_R, p.CordmanParam_Y, p.CordmanParam_W, p.CordmanParam_G, p.CordmanParam_B, p.CordmanParam_P }.Any(static d => d.IsScript);
+
+    private void speakUp(ModelController? speaker, int voice) =>
+        speaker?.PlayVoice(voice, new VoiceCondition.PlayParamBattle(), AITalkWindow.AiTalkWindowPosition.Up);
+}

@@ -1,0 +1,35 @@
+using Quellmark.Integration.Tests.Support;
+
+namespace Quellmark.Integration.Tests.Desktop;
+
+/// <summary>
+/// The battle scene opened alone against the local server: the resident scenes, login, the developer battle of
+/// the sample decks, the battle screen with both players' force slots, and the scripted battle played to its result.
+/// </summary>
+public sealed class BattleSceneScreenshotTests() : ServerScreenshotTest("quellmark-battle-scene-")
+{
+    [Fact]
+    public void The_scene_opened_alone_plays_the_sample_battle_to_its_result_on_the_battle_screen()
+    {
+        var png = Path.Combine(Dir, "battle-scene.png");
+        var (code, output) = DesktopProgram.Run("--data-dir", Path.Combine(Dir, "data"), "--build-settings", SettingsFile(),
+            "--scene", "BattleScene", "--frames", "1500", "--screenshot", png);
+        Assert.True(code == 0, output);
+        Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
+        Assert.Contains("[BattleScene] opened alone: a developer battle of the sample decks", output, StringComparison.Ordinal);
+        Assert.Contains("BattleSceneModeSet", output, StringComparison.Ordinal);
+        Assert.Contains("the server's AI chooses in this developer battle", output, StringComparison.Ordinal);
+        Assert.Contains("[BattleScene] UnknownEvent received: {\"type\":\"Result\"", output, StringComparison.Ordinal);
+        Assert.Contains("no ResultScene in this build; the battle goes home", output, StringComparison.Ordinal);
+
+        var image = PngImage.Load(png);
+        (byte R, byte G, byte B, byte A) at(int x, int y) => image.Pixel(x * image.Width / 540, y * image.Height / 960);
+        int count(int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> match) =>
+            Enumerable.Range(x0, x1 - x0).Sum(x => Enumerable.Range(y0, y1 - y0).Count(y => match(at(x, y))));
+        static bool white((byte R, byte G, byte B, byte A) p) => p.R > 220 && p.G > 220 && p.B > 210;
+
+        // The first force slot of each side is filled and ringed in white: the own at the bottom left, the other's at the top right.
+        Assert.True(count(20, 645, 125, 750, white) > 150, "no own force slot");
+        Assert.True(count(400, 170, 500, 265, white) > 150, "no opposing force slot");
+    }
+}
