@@ -8,7 +8,7 @@ public sealed record DesktopOptions
     public const string LinkScheme = "quellmark://";
 
     public const string Usage =
-        "usage: Quellmark [--data-dir DIR] [--build-settings FILE] [--frames N] [--screenshot FILE] [--scene NAME] [--back-key-at N] [--register-scheme] [quellmark://...]";
+        "usage: Quellmark [--data-dir DIR] [--build-settings FILE] [--frames N] [--screenshot FILE] [--scene NAME] [--back-key-at N] [--tap-at N]... [--register-scheme] [quellmark://...]";
 
     public string? DataDir { get; init; }
 
@@ -23,6 +23,9 @@ public sealed record DesktopOptions
 
     /// <summary>The frame (from 1) in which the back key is pressed, for screen checks.</summary>
     public int? BackKeyAt { get; init; }
+
+    /// <summary>The frames (from 1) in which the middle of the screen is tapped, for screen checks.</summary>
+    public IReadOnlyList<int> TapAt { get; init; } = [];
 
     /// <summary>Register the program as the user's handler of "quellmark" links, then end.</summary>
     public bool RegisterScheme { get; init; }
@@ -82,6 +85,14 @@ public sealed record DesktopOptions
                     }
 
                     options = options with { BackKeyAt = backFrame };
+                    break;
+                case "--tap-at":
+                    if (!int.TryParse(value(), NumberStyles.None, CultureInfo.InvariantCulture, out var tapFrame) || tapFrame < 1)
+                    {
+                        return (null, "--tap-at needs a positive whole number");
+                    }
+
+                    options = options with { TapAt = [.. options.TapAt, tapFrame] };
                     break;
                 case "--register-scheme":
                     options = options with { RegisterScheme = true };

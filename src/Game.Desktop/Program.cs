@@ -74,6 +74,11 @@ if (options.BackKeyAt is { } backFrame)
     host.Engine.Input.Device = new ScriptedBackKey(host.Engine.Input.Device, backFrame);
 }
 
+if (options.TapAt.Count > 0)
+{
+    host.Engine.Input.Device = new ScriptedTaps(host.Engine.Input.Device, options.TapAt);
+}
+
 host.Engine.Application.LaunchUrl = options.LaunchLink;
 using var linkChannel = LaunchLinkChannel.Listen(dataDir, host.Engine);
 if (!host.Boot(setup, options.Scene))

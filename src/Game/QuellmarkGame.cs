@@ -13,7 +13,7 @@ public static class QuellmarkGame
     /// <summary>The scene the application opens first.</summary>
     public const string FirstScene = "LogoScene";
 
-    /// <summary>The game's setup; with <paramref name="openTitle"/> the first scene leads on to the title (the play command's start).</summary>
+    /// <summary>The game's setup; with <paramref name="openTitle"/> the first scene is the logo, which leads on to the title (the play command's start).</summary>
     public static GameSetup CreateSetup(bool openTitle = false) => new()
     {
         Configure = openTitle ? configureWithTitle : Configure,
@@ -58,6 +58,7 @@ public static class QuellmarkGame
         engine.Scenes.Register(MenuWidgetDemo.SceneName, MenuWidgetDemo.Build);
         Menu.DelaunayTemplate.Register(engine);
         Menu.BaseMenuSceneTemplate.Register(engine);
+        Menu.DownloadTemplate.Register(engine);
         engine.Scenes.Register(VersusIntroDemo.SceneName, VersusIntroDemo.Build);
         engine.Scenes.Register(SettingsPanelDemo.SceneName, SettingsPanelDemo.Build);
         engine.Scenes.Register(ForceEffectDemo.SceneName, ForceEffectDemo.Build);
@@ -95,6 +96,6 @@ public static class QuellmarkGame
     private static void configureWithTitle(EngineContext engine)
     {
         Configure(engine);
-        engine.Scenes.Register(FirstScene, static _ => new GameObject(nameof(FirstSceneToTitle)).AddComponent<FirstSceneToTitle>());
+        engine.Scenes.Register(FirstScene, Menu.LogoSceneTemplate.Build);
     }
 }

@@ -8,9 +8,10 @@ public class DesktopOptionsTests
     [Fact]
     public void Parses_every_option_and_the_launch_link()
     {
-        var (options, error) = DesktopOptions.Parse(["--data-dir", "/tmp/d", "--frames", "12", "--screenshot", "a.png", "--scene", "TestPattern", "--back-key-at", "5", "--register-scheme", "quellmark://deck?code=abc"]);
+        var (options, error) = DesktopOptions.Parse(["--data-dir", "/tmp/d", "--frames", "12", "--screenshot", "a.png", "--scene", "TestPattern", "--back-key-at", "5", "--tap-at", "3", "--tap-at", "9", "--register-scheme", "quellmark://deck?code=abc"]);
         Assert.Null(error);
-        Assert.Equal(new DesktopOptions { DataDir = "/tmp/d", Frames = 12, Screenshot = "a.png", Scene = "TestPattern", BackKeyAt = 5, RegisterScheme = true, LaunchLink = "quellmark://deck?code=abc" }, options);
+        Assert.Equal([3, 9], options!.TapAt);
+        Assert.Equal(new DesktopOptions { DataDir = "/tmp/d", Frames = 12, Screenshot = "a.png", Scene = "TestPattern", BackKeyAt = 5, TapAt = options.TapAt, RegisterScheme = true, LaunchLink = "quellmark://deck?code=abc" }, options);
     }
 
     [Theory]
@@ -19,6 +20,8 @@ public class DesktopOptionsTests
     [InlineData("--frames", "-3")]
     [InlineData("--scene")]
     [InlineData("--back-key-at", "0")]
+    [InlineData("--tap-at", "0")]
+    [InlineData("--tap-at")]
     [InlineData("--bogus")]
     [InlineData("http://elsewhere")]
     public void Refuses_faulty_arguments(params string[] args)

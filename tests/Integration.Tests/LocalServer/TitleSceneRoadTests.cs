@@ -32,6 +32,7 @@ public sealed class TitleSceneRoadTests : IAsyncLifetime
         _server ??= await GameApiServer.StartAsync(_serverData, freshPlayers: freshPlayers);
         var game = new ClientGame(_server, _clientData, openTitle: true);
         await game.UntilReady();
+        await game.PassLogo();
         before?.Invoke(game.Root);
         await game.Host.StepUntilAsync(() => title(game)?.textTaparea?.Value == TitleScene.TapText, "the tap prompt", game.MaxFrames);
         return game;
@@ -325,7 +326,7 @@ public sealed class TitleSceneRoadTests : IAsyncLifetime
         File.WriteAllText(Path.Combine(_clientData, "LocalSave.json"), "{\"IsDownloadedAll\":" + (downloadedAll ? "true" : "false") + "}");
         _server = await GameApiServer.StartAsync(_serverData);
         using var game = new ClientGame(_server, _clientData, openTitle: true);
-        game.Host.Engine.MakeCurrentForFlow();
+        await game.PassLogo();
         await game.Host.StepUntilAsync(() => AudioManager.Instance?.GetMontage("TitleBGM") is not null, "the title music", game.MaxFrames);
         var loaded = game.Host.Engine.Clock.UnscaledTime;
         var calling = false;
@@ -465,9 +466,7 @@ public sealed class TitleSceneRoadTests : IAsyncLifetime
             game.Host.Engine.Scenes.Unregister(TitleScene.DelaunaySceneName);
         }
 
-        game.Host.Engine.MakeCurrentForFlow();
-
-        await game.Host.StepUntilAsync(() => title(game) is not null, "the title", game.MaxFrames);
+        await game.PassLogo();
         game.Host.Step();
 
         Assert.Equal(triangles, game.Host.Engine.Scenes.IsLoaded(TitleScene.DelaunaySceneName));

@@ -55,6 +55,15 @@ public sealed class ClientGame : IDisposable
         return Host.StepUntilAsync(() => Root.IsReadyServer, "the client's readiness", 20_000);
     }
 
+    /// <summary>Steps until the logo's warning waits for its tap, taps it, and steps until the title is there.</summary>
+    public async Task PassLogo()
+    {
+        Host.Engine.MakeCurrentForFlow();
+        await Host.StepUntilAsync(() => Quellmark.Engine.Core.GameObject.FindObjectOfType<Menu.LogoScene>() is { WaitsForTap: true }, "the logo's warning", MaxFrames);
+        Quellmark.Engine.Core.GameObject.FindObjectOfType<Menu.LogoScene>()!.tapField!.OnClick.Invoke();
+        await Host.StepUntilAsync(() => Quellmark.Engine.Core.GameObject.FindObjectOfType<TitleScene>() is not null, "the title after the logo", MaxFrames);
+    }
+
     /// <summary>Makes the request's stream, subscribes and steps until it ends; its value (default when it ended without one). A failure fails the test.</summary>
     public async Task<T?> Run<T>(Func<GameServer, Observable<T>> request, string what)
     {
