@@ -77,6 +77,8 @@ public static class QuellmarkGame
         engine.Templates.Register(SlideToggleTemplate.TemplatePath, SlideToggleTemplate.Build);
         PageNumberTemplate.Register(engine);
         Menu.BannerScrollTemplate.Register(engine);
+        Menu.HomeMenuTemplate.Register(engine);
+        Menu.PopupLoginBonusTemplate.Register(engine);
         engine.Templates.Register(Message.TemplatePath, MessageTemplate.Build);
         MessageBoxTemplate.Register(engine);
         CardTemplates.Register(engine);

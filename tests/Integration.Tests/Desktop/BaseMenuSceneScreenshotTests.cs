@@ -18,7 +18,8 @@ public sealed class BaseMenuSceneScreenshotTests() : ServerScreenshotTest("quell
         var png = Path.Combine(Dir, "menu.png");
         var (code, output) = DesktopProgram.Run("--data-dir", Path.Combine(Dir, "data"), "--build-settings", SettingsFile(), "--scene", "BaseMenuScene", "--frames", "300", "--screenshot", png);
         Assert.True(code == 0, output);
-        Assert.Contains("[MenuManager] changeMenu template not loaded: Menu/Home/HomeMenu_FrontCanvas.prefab", output, StringComparison.Ordinal);
+        // The menu scene starts on the home screen.
+        Assert.DoesNotContain("[MenuManager] changeMenu template not loaded", output, StringComparison.Ordinal);
         var image = PngImage.Load(png);
         (byte R, byte G, byte B, byte A) at(int x, int y) => image.Pixel(x * image.Width / 540, y * image.Height / 960);
 
@@ -30,8 +31,10 @@ public sealed class BaseMenuSceneScreenshotTests() : ServerScreenshotTest("quell
         Assert.True(at(470, 170) is { R: > 200, G: > 110 and < 170, B: < 80 }, at(470, 170).ToString());
         Assert.True(isNavy(at(3, 900)), at(3, 900).ToString());
         Assert.Equal(5, Enumerable.Range(0, 5).Count(k => at(56 + (k * 106), 910).R > 200));
-        // The triangle background around the buddy: navy with pale lines.
-        var side = Enumerable.Range(0, 60).SelectMany(x => Enumerable.Range(0, 60).Select(y => at(440 + x, 350 + (y * 7)))).ToList();
+        // The home screen's news button in the right column.
+        Assert.True(isNavy(at(482, 285)), at(482, 285).ToString());
+        // The triangle background between the buddy's head and the rank: navy with pale lines.
+        var side = Enumerable.Range(0, 45).SelectMany(x => Enumerable.Range(0, 50).Select(y => at(340 + x, 130 + (y * 3)))).ToList();
         Assert.True(side.Count(isNavy) > side.Count / 3, $"{side.Count(isNavy)} navy");
         Assert.True(side.Count(p => p.B > 150 && p.R > 70 && p.R < 160) > 5, "pale lines");
     }

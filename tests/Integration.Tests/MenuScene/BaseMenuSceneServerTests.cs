@@ -15,9 +15,10 @@ public sealed class BaseMenuSceneServerTests : ServerClientTest
         var host = game.Host;
         var asked = false;
         BaseMenuScene.CreateSceneViaHome(MenuType.CardMenu, new MenuBase.BaseParam(), () => asked = true, null).Subscribe();
-        await host.StepUntilAsync(() => host.LogSink.Contains("[MenuManager] changeMenu template not loaded"), "the first screen's request", 3000);
+        await host.StepUntilAsync(() => game.GameRequests.Contains("home"), "the home screen's request", 3000);
 
         Assert.True(asked);
+        Assert.NotNull(Quellmark.Engine.Core.GameObject.FindObjectOfType<HomeMenu>());
         var requests = game.GameRequests.SkipWhile(r => r != "my/data").ToList();
         Assert.Equal(["my/data", "deck/list", "friend/list"], requests.Where(r => r is "my/data" or "deck/list" or "friend/list").ToArray());
         Assert.True(requests.IndexOf("friend/list") > requests.IndexOf("deck/list"));
