@@ -58,6 +58,7 @@ public static class QuellmarkGame
         Menu.BaseMenuSceneTemplate.Register(engine);
         engine.Scenes.Register(VersusIntroDemo.SceneName, VersusIntroDemo.Build);
         engine.Scenes.Register(SettingsPanelDemo.SceneName, SettingsPanelDemo.Build);
+        MissionPresentDemo.Register(engine);
         engine.Templates.Register(RoutineHost.TemplatePath, RoutineHost.BuildTemplate);
         engine.Templates.Register(FadeManager.TemplatePath, FadeManager.BuildTemplate);
         engine.Templates.Register(LoadSaveSpinningWaitIcon.TemplatePath, LoadSaveSpinningWaitIcon.BuildTemplate);
@@ -65,6 +66,8 @@ public static class QuellmarkGame
         engine.Templates.Register(TouchManager.TemplatePath, TouchManager.BuildTemplate);
         engine.Templates.Register(GameNotificationsTemplate.TemplatePath, GameNotificationsTemplate.Build);
         PopupTemplates.Register(engine);
+        PopupTemplates.RegisterRewards(engine);
+        Menu.MissionPresentTemplates.Register(engine);
         engine.Scenes.Register(MessageBoxOk.SceneName, MessageBoxOkTemplate.Build);
         engine.Scenes.Register(UtilityDemo.SceneName, UtilityDemo.Build);
         engine.Scenes.Register(BattleFlowDemo.SceneName, BattleFlowDemo.Build);
