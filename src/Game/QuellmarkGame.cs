@@ -62,6 +62,7 @@ public static class QuellmarkGame
         engine.Scenes.Register(VersusIntroDemo.SceneName, VersusIntroDemo.Build);
         engine.Scenes.Register(SettingsPanelDemo.SceneName, SettingsPanelDemo.Build);
         engine.Scenes.Register(ForceEffectDemo.SceneName, ForceEffectDemo.Build);
+        MissionPresentDemo.Register(engine);
         engine.Templates.Register(RoutineHost.TemplatePath, RoutineHost.BuildTemplate);
         engine.Templates.Register(FadeManager.TemplatePath, FadeManager.BuildTemplate);
         engine.Templates.Register(LoadSaveSpinningWaitIcon.TemplatePath, LoadSaveSpinningWaitIcon.BuildTemplate);
@@ -69,6 +70,8 @@ public static class QuellmarkGame
         engine.Templates.Register(TouchManager.TemplatePath, TouchManager.BuildTemplate);
         engine.Templates.Register(GameNotificationsTemplate.TemplatePath, GameNotificationsTemplate.Build);
         PopupTemplates.Register(engine);
+        PopupTemplates.RegisterRewards(engine);
+        Menu.MissionPresentTemplates.Register(engine);
         engine.Scenes.Register(MessageBoxOk.SceneName, MessageBoxOkTemplate.Build);
         engine.Scenes.Register(UtilityDemo.SceneName, UtilityDemo.Build);
         engine.Scenes.Register(BattleFlowDemo.SceneName, BattleFlowDemo.Build);

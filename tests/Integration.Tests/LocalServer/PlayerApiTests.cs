@@ -108,7 +108,11 @@ public sealed class PlayerApiTests : IAsyncLifetime
         var gift = Assert.Single(rows((await send("GET", "gift/list")).Data("GiftList")));
         var taken = await send("POST", "gift/receive", ("receive_gift_ids", ((int)gift["gift_id"]!).ToString(System.Globalization.CultureInfo.InvariantCulture)));
         Assert.Equal(1500, (int)taken.Data("MyData")!["money"]!);
-        Assert.Empty(rows(taken.Data("GiftList")));
+        // A received present stays in the box, dated, and cannot be received again.
+        var kept = Assert.Single(rows(taken.Data("GiftList")));
+        Assert.True((long)kept["received_at"]! > 0);
+        var again = await send("POST", "gift/receive", ("receive_gift_ids", ((int)gift["gift_id"]!).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal(1500, (int)again.Data("MyData")!["money"]!);
     }
 
     [Fact]

@@ -90,17 +90,18 @@ public sealed class GameApiModule
         var players = new PlayerStore(dataDir, rules, log);
         var social = new SocialStore(dataDir, log);
         var socialPlayers = new SocialPlayers(_accounts, social);
+        var missions = Missions.MissionBook.Load(Path.Combine(Path.GetDirectoryName(_options.ResolvedMasterDir) ?? AppContext.BaseDirectory, Missions.MissionBook.FileName), log);
         var battles = new BattleBook(new BattleScripts(_options.ResolvedBattleDir, dataDir, log), _options.Random, now);
         _options.LobbyBattles.Opened += battles.OpenLobby;
 
         new MasterEndpoints(_tables, _baseAddress).Map(this);
         new AccountEndpoints(_accounts, _linkCodes, now, rules.StartName).Map(this);
-        new PlayerEndpoints(_accounts, players, rules, _baseAddress, now) { EmperorAiRuns = () => RecordEndpoints.EmperorAiRuns(social, now()) }.Map(this);
+        new PlayerEndpoints(_accounts, players, rules, _baseAddress, now) { EmperorAiRuns = () => RecordEndpoints.EmperorAiRuns(social, now()), Missions = missions }.Map(this);
         new FriendEndpoints(social, socialPlayers, now).Map(this);
         new RecordEndpoints(social, socialPlayers).Map(this);
         new OpenBattleEndpoints(social, socialPlayers, now).Map(this);
         new BattlePlayEndpoints(battles, now).Map(this);
-        new BattleResultEndpoints(battles, social, players, now).Map(this);
+        new BattleResultEndpoints(battles, social, players, now) { Missions = missions }.Map(this);
     }
 
     private ApiReply gameServerUrl() => ApiReply.Ok(new JsonObject { ["GameServer"] = new JsonObject { ["url"] = _baseAddress() } });

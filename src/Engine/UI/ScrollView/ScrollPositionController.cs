@@ -112,6 +112,14 @@ public class ScrollPositionController : Component, IBeginDragHandler, IDragHandl
         setPosition(index);
     }
 
+    /// <summary>Moves to a position in item units at once, telling the listeners; stops any glide.</summary>
+    public void SetPosition(float position)
+    {
+        _autoRunning = false;
+        Velocity = 0f;
+        setPosition(position);
+    }
+
     public void OnBeginDrag(PointerEventData eventData)
     {
         if (!DraggingEnabled || !IsActiveAndEnabled)

@@ -7,6 +7,7 @@ using Quellmark.Engine.Core;
 using Quellmark.Engine.Graphics;
 using Quellmark.Engine.Logging;
 using R3;
+using VEK.Battle.Effects;
 
 namespace VEK.Battle;
 

@@ -22,6 +22,9 @@ namespace Quellmark.LocalServer.GameApi.Battle;
 /// </summary>
 public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, PlayerStore players, Func<long> now)
 {
+    /// <summary>The missions whose battle and win counters a result moves.</summary>
+    public Missions.MissionBook? Missions { get; init; }
+
     public const int WinMoney = 100;
     public const int LoseMoney = 30;
     public const int WinPoints = 30;
@@ -90,6 +93,15 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
         var myData = players.Change(me, at, r =>
         {
             r.Money += rewards.Sum(w => w.Money);
+            foreach (var (_, _, won) in fresh)
+            {
+                Missions?.Count(r, "battles", at);
+                if (won)
+                {
+                    Missions?.Count(r, "wins", at);
+                }
+            }
+
             return (PlayerEndpoints.MyData(me, r), rewards.Count > 0);
         });
         var (records, standing) = social.Change(f =>

@@ -41,6 +41,7 @@ public sealed partial class PlayerEndpoints
                 return ApiReply.Fail(400, "cannot pay this way");
         }
 
+        Missions.Count(record, "packs", now(), count);
         return packResult(account, record, rules.Draw(count));
     }
 

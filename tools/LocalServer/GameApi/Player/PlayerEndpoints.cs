@@ -71,6 +71,9 @@ public sealed partial class PlayerEndpoints(AccountStore accounts, PlayerStore p
     /// <summary>Whether the strongest-AI event of "social.json" runs; "my/data" tells the player so.</summary>
     public Func<bool> EmperorAiRuns { get; init; } = static () => false;
 
+    /// <summary>The missions that "mission/list" answers and the counters the endpoints move.</summary>
+    public Missions.MissionBook Missions { get; init; } = new([], new Missions.MissionBook.Reward());
+
     private static (ApiReply Reply, bool Changed) changed(ApiReply reply) => (reply, reply.Status == StatusCodes.Status200OK);
 
     /// <summary>The "MyData" block of a player.</summary>

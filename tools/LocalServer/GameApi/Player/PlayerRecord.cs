@@ -20,6 +20,14 @@ public sealed class PlayerRecord
     [JsonPropertyName("gifts")] public List<Gift> Gifts { get; set; } = [];
     [JsonPropertyName("stories")] public List<Story> Stories { get; set; } = [];
 
+    /// <summary>Mission counters by "counter@period".</summary>
+    [JsonPropertyName("mission_counts")] public Dictionary<string, int> MissionCounts { get; set; } = [];
+
+    /// <summary>Received missions by "id@period".</summary>
+    [JsonPropertyName("received_missions")] public HashSet<string> ReceivedMissions { get; set; } = [];
+
+    [JsonPropertyName("beginner_completed")] public bool BeginnerCompleted { get; set; }
+
     public sealed class OwnedCard
     {
         [JsonPropertyName("card_id")] public int CardId { get; set; }
@@ -51,6 +59,12 @@ public sealed class PlayerRecord
         [JsonPropertyName("free_jewel")] public int FreeJewel { get; set; }
         [JsonPropertyName("dust")] public int Dust { get; set; }
         [JsonPropertyName("gave_at")] public long GaveAt { get; set; }
+        [JsonPropertyName("card_id")] public int CardId { get; set; }
+        [JsonPropertyName("card_quantity")] public int CardQuantity { get; set; }
+        [JsonPropertyName("receive_expire_at")] public long ExpireAt { get; set; }
+
+        /// <summary>When it was received; 0 while it waits in the box.</summary>
+        [JsonPropertyName("received_at")] public long ReceivedAt { get; set; }
     }
 
     public sealed class Story
