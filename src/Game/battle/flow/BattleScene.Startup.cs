@@ -489,7 +489,11 @@ public partial class BattleScene
         proc.SetProcedure(null);
         server.RequestWait(0).Take(1).Subscribe(this, static (response, self) => self.onReceiveResponse(response), static (r, self) =>
         {
-            if (r.IsFailure)
+            if (r.Exception is GameServer.BattleEndedException)
+            {
+                self.onBattleEndedError();
+            }
+            else if (r.IsFailure)
             {
                 self.showStartError(r.Exception.Message, RetryLabel);
             }
