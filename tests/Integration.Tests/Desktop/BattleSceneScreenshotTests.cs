@@ -4,7 +4,7 @@ namespace Quellmark.Integration.Tests.Desktop;
 
 /// <summary>
 /// The battle scene opened alone against the local server: the resident scenes, login, the developer battle of
-/// the sample decks, the battle screen with both players' force slots, and the scripted battle played to its result.
+/// the sample decks, the scripted battle played to its result and the way home (no result scene yet).
 /// </summary>
 public sealed class BattleSceneScreenshotTests() : ServerScreenshotTest("quellmark-battle-scene-")
 {
@@ -22,14 +22,11 @@ public sealed class BattleSceneScreenshotTests() : ServerScreenshotTest("quellma
         Assert.Contains("[BattleScene] UnknownEvent received: {\"type\":\"Result\"", output, StringComparison.Ordinal);
         Assert.Contains("no ResultScene in this build; the battle goes home", output, StringComparison.Ordinal);
 
-        var image = PngImage.Load(png);
-        (byte R, byte G, byte B, byte A) at(int x, int y) => image.Pixel(x * image.Width / 540, y * image.Height / 960);
-        int count(int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> match) =>
-            Enumerable.Range(x0, x1 - x0).Sum(x => Enumerable.Range(y0, y1 - y0).Count(y => match(at(x, y))));
-        static bool white((byte R, byte G, byte B, byte A) p) => p.R > 220 && p.G > 220 && p.B > 210;
-
-        // The first force slot of each side is filled and ringed in white: the own at the bottom left, the other's at the top right.
-        Assert.True(count(20, 645, 125, 750, white) > 150, "no own force slot");
-        Assert.True(count(400, 170, 500, 265, white) > 150, "no opposing force slot");
+        // After the battle the player is home: the orange battle button above the menu bar.
+        var home = PngImage.Load(png);
+        Assert.True(count(home, 230, 740, 520, 830, p => p.R > 230 && p.G is > 150 and < 190 && p.B < 90) > 8000, "not home after the battle");
     }
+
+    private static int count(PngImage image, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> match) =>
+        Enumerable.Range(x0, x1 - x0).Sum(x => Enumerable.Range(y0, y1 - y0).Count(y => match(image.Pixel(x * image.Width / 540, y * image.Height / 960))));
 }
