@@ -8,7 +8,7 @@ public sealed record DesktopOptions
     public const string LinkScheme = "quellmark://";
 
     public const string Usage =
-        "usage: Quellmark [--data-dir DIR] [--build-settings FILE] [--frames N] [--screenshot FILE] [--scene NAME] [--back-key-at N] [--tap-at N]... [--register-scheme] [quellmark://...]";
+        "usage: Quellmark [--data-dir DIR] [--build-settings FILE] [--frames N] [--screenshot FILE] [--scene NAME] [--back-key-at N] [--tap-at N[:X,Y]]... [--register-scheme] [quellmark://...]";
 
     public string? DataDir { get; init; }
 
@@ -24,8 +24,8 @@ public sealed record DesktopOptions
     /// <summary>The frame (from 1) in which the back key is pressed, for screen checks.</summary>
     public int? BackKeyAt { get; init; }
 
-    /// <summary>The frames (from 1) in which the middle of the screen is tapped, for screen checks.</summary>
-    public IReadOnlyList<int> TapAt { get; init; } = [];
+    /// <summary>Taps for screen checks: the frame (from 1) and the point of the render target in pixels, by default (270, 480), inside any window.</summary>
+    public IReadOnlyList<Tap> TapAt { get; init; } = [];
 
     /// <summary>Register the program as the user's handler of "quellmark" links, then end.</summary>
     public bool RegisterScheme { get; init; }
@@ -87,12 +87,12 @@ public sealed record DesktopOptions
                     options = options with { BackKeyAt = backFrame };
                     break;
                 case "--tap-at":
-                    if (!int.TryParse(value(), NumberStyles.None, CultureInfo.InvariantCulture, out var tapFrame) || tapFrame < 1)
+                    if (Tap.Parse(value()) is not { } tap)
                     {
-                        return (null, "--tap-at needs a positive whole number");
+                        return (null, "--tap-at needs a positive whole number, optionally followed by :X,Y");
                     }
 
-                    options = options with { TapAt = [.. options.TapAt, tapFrame] };
+                    options = options with { TapAt = [.. options.TapAt, tap] };
                     break;
                 case "--register-scheme":
                     options = options with { RegisterScheme = true };
@@ -118,5 +118,35 @@ public sealed record DesktopOptions
         }
 
         return (options, null);
+    }
+
+    /// <summary>A scripted tap: its frame and its point.</summary>
+    public readonly record struct Tap(int Frame, System.Numerics.Vector2 Position)
+    {
+        public static readonly System.Numerics.Vector2 Middle = new(270, 480);
+
+        public static Tap? Parse(string? text)
+        {
+            if (text is null)
+            {
+                return null;
+            }
+
+            var parts = text.Split(':');
+            if (parts.Length > 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
+            {
+                return null;
+            }
+
+            if (parts.Length == 1)
+            {
+                return new Tap(frame, Middle);
+            }
+
+            var xy = parts[1].Split(',');
+            return xy.Length == 2 && float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) && float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y)
+                ? new Tap(frame, new System.Numerics.Vector2(x, y))
+                : null;
+        }
     }
 }

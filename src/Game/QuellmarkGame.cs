@@ -59,6 +59,9 @@ public static class QuellmarkGame
         Menu.DelaunayTemplate.Register(engine);
         Menu.BaseMenuSceneTemplate.Register(engine);
         Menu.DownloadTemplate.Register(engine);
+        Menu.DownloadMenuTemplate.Register(engine);
+        Menu.MovieSceneTemplate.Register(engine);
+        engine.Services.Set<IDownloadScreens>(new Menu.DownloadScreens());
         engine.Scenes.Register(VersusIntroDemo.SceneName, VersusIntroDemo.Build);
         engine.Scenes.Register(SettingsPanelDemo.SceneName, SettingsPanelDemo.Build);
         engine.Scenes.Register(ForceEffectDemo.SceneName, ForceEffectDemo.Build);

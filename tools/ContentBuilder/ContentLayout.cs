@@ -12,6 +12,26 @@ public sealed class ContentLayout
     [JsonPropertyName("builtin")]
     public string Builtin { get; init; } = string.Empty;
 
+    /// <summary>
+    /// A newer content version the content host may serve instead: the lists it changes, each with its new version
+    /// and, per pack, more copied assets (so the pack's bytes change). Built into the content folder + "-update".
+    /// </summary>
+    [JsonPropertyName("update")]
+    public List<ListUpdate> Update { get; init; } = [];
+
+    public sealed class ListUpdate
+    {
+        [JsonPropertyName("identity")]
+        public string Identity { get; init; } = string.Empty;
+
+        [JsonPropertyName("version")]
+        public string Version { get; init; } = string.Empty;
+
+        /// <summary>Pack name to the copies it gains (asset path inside the pack to the file under content/).</summary>
+        [JsonPropertyName("copies")]
+        public Dictionary<string, Dictionary<string, string>> Copies { get; init; } = [];
+    }
+
     public sealed class ListLayout
     {
         [JsonPropertyName("identity")]

@@ -14,10 +14,14 @@ public static class PackBuilder
 
     private static readonly JsonSerializerOptions _indented = new() { WriteIndented = true };
 
+    /// <summary>Where the newer content version is written: beside the content host's folder.</summary>
+    public const string UpdateSuffix = "-update";
+
     /// <summary>
     /// Writes each list to {root}/{identity}/Android/{version}/ with its packs and {identity}.json: pre-packed
     /// lists under packageRoot, the others under cdnRoot (a null root skips them); and the built-in list
-    /// info "Vallor/AssetBundlesInfo.json" under resourcesRoot. Returns the lists built.
+    /// info "Vallor/AssetBundlesInfo.json" under resourcesRoot. With an update in the layout, the host's lists
+    /// are written again, changed as it says, under cdnRoot + "-update". Returns the lists built.
     /// </summary>
     public static IReadOnlyList<BuiltList> Build(string contentRoot, string? packageRoot, string? cdnRoot, string? resourcesRoot, ImageCache? images = null)
     {
@@ -28,25 +32,16 @@ public static class PackBuilder
         var built = new List<BuiltList>();
         foreach (var list in layout.Lists)
         {
-            check(list.Identity, "identity");
-            check(list.Version, "version");
-            var root = list.PrePacked ? packageRoot : cdnRoot;
-            var bundles = list.Packs.Select(pack => buildPack(contentRoot, pack, images)).ToList();
-            var result = new BuiltList(list.Identity, Platform, list.Version, bundles.Select(b => b.Entry).ToArray());
-            built.Add(result);
-            if (root is null)
-            {
-                continue;
-            }
+            built.Add(buildList(contentRoot, list, list.PrePacked ? packageRoot : cdnRoot, images));
+        }
 
-            var folder = Path.Combine(root, list.Identity, Platform, list.Version);
-            Directory.CreateDirectory(folder);
-            foreach (var (entry, bytes) in bundles)
+        if (cdnRoot is not null && layout.Update.Count > 0)
+        {
+            var updateRoot = cdnRoot.TrimEnd('/', '\\') + UpdateSuffix;
+            foreach (var list in layout.Lists.Where(l => !l.PrePacked))
             {
-                writeIfChanged(Path.Combine(folder, entry.bundleName), bytes);
+                buildList(contentRoot, updated(list, layout.Update.FirstOrDefault(u => u.Identity == list.Identity)), updateRoot, images);
             }
-
-            writeIfChanged(Path.Combine(folder, list.Identity + ".json"), JsonSerializer.SerializeToUtf8Bytes(result));
         }
 
         if (resourcesRoot is not null)
@@ -62,6 +57,53 @@ public static class PackBuilder
         }
 
         return built;
+    }
+
+    private static BuiltList buildList(string contentRoot, ContentLayout.ListLayout list, string? root, ImageCache images)
+    {
+        check(list.Identity, "identity");
+        check(list.Version, "version");
+        var bundles = list.Packs.Select(pack => buildPack(contentRoot, pack, images)).ToList();
+        var result = new BuiltList(list.Identity, Platform, list.Version, bundles.Select(b => b.Entry).ToArray());
+        if (root is null)
+        {
+            return result;
+        }
+
+        var folder = Path.Combine(root, list.Identity, Platform, list.Version);
+        Directory.CreateDirectory(folder);
+        foreach (var (entry, bytes) in bundles)
+        {
+            writeIfChanged(Path.Combine(folder, entry.bundleName), bytes);
+        }
+
+        writeIfChanged(Path.Combine(folder, list.Identity + ".json"), JsonSerializer.SerializeToUtf8Bytes(result));
+        return result;
+    }
+
+    // A list as the update changes it: its new version, and the named packs with their extra copies.
+    private static ContentLayout.ListLayout updated(ContentLayout.ListLayout list, ContentLayout.ListUpdate? update)
+    {
+        if (update is null)
+        {
+            return list;
+        }
+
+        var unknown = update.Copies.Keys.Where(name => list.Packs.All(p => p.Name != name)).ToList();
+        if (unknown.Count > 0)
+        {
+            throw new InvalidDataException($"{list.Identity}: the update names packs the list does not hold: {string.Join(", ", unknown)}");
+        }
+
+        return new ContentLayout.ListLayout
+        {
+            Identity = list.Identity,
+            Version = update.Version,
+            PrePacked = list.PrePacked,
+            Packs = [.. list.Packs.Select(p => update.Copies.TryGetValue(p.Name, out var more)
+                ? new ContentLayout.PackLayout { Name = p.Name, Folder = p.Folder, Dependencies = p.Dependencies, Copies = new Dictionary<string, string>(p.Copies.Concat(more)) }
+                : p)],
+        };
     }
 
     private static (BuiltBundle Entry, byte[] Bytes) buildPack(string contentRoot, ContentLayout.PackLayout pack, ImageCache images)
@@ -111,6 +153,7 @@ public static class PackBuilder
             var bytes = isChapter ? ChapterSource.Convert(file, File.ReadAllText(file)) : File.ReadAllBytes(file);
             (asset, bytes) = SoundSynth.Output(asset, bytes);
             (asset, bytes) = FilterPainter.Output(asset, bytes);
+            (asset, bytes) = MoviePainter.Output(asset, bytes);
             (asset, bytes) = ImageSynth.Output(asset, bytes, images);
             writer.Add(asset, bytes);
             assets.Add(asset);

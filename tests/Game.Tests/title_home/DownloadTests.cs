@@ -22,7 +22,7 @@ public class DownloadTests
         Assert.Equal(expected, Download.ProgressTextOf(done, total));
 
     /// <summary>The framework's preload as the test drives it: the callbacks are kept for the test to call.</summary>
-    private sealed class FakePreloader : Download.IPreloader
+    internal sealed class FakePreloader : Download.IPreloader
     {
         public long Total { get; set; } = 2_097_152;
 

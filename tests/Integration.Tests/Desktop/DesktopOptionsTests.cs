@@ -8,9 +8,9 @@ public class DesktopOptionsTests
     [Fact]
     public void Parses_every_option_and_the_launch_link()
     {
-        var (options, error) = DesktopOptions.Parse(["--data-dir", "/tmp/d", "--frames", "12", "--screenshot", "a.png", "--scene", "TestPattern", "--back-key-at", "5", "--tap-at", "3", "--tap-at", "9", "--register-scheme", "quellmark://deck?code=abc"]);
+        var (options, error) = DesktopOptions.Parse(["--data-dir", "/tmp/d", "--frames", "12", "--screenshot", "a.png", "--scene", "TestPattern", "--back-key-at", "5", "--tap-at", "3", "--tap-at", "9:100,200.5", "--register-scheme", "quellmark://deck?code=abc"]);
         Assert.Null(error);
-        Assert.Equal([3, 9], options!.TapAt);
+        Assert.Equal([new DesktopOptions.Tap(3, DesktopOptions.Tap.Middle), new DesktopOptions.Tap(9, new System.Numerics.Vector2(100, 200.5f))], options!.TapAt);
         Assert.Equal(new DesktopOptions { DataDir = "/tmp/d", Frames = 12, Screenshot = "a.png", Scene = "TestPattern", BackKeyAt = 5, TapAt = options.TapAt, RegisterScheme = true, LaunchLink = "quellmark://deck?code=abc" }, options);
     }
 
@@ -22,6 +22,8 @@ public class DesktopOptionsTests
     [InlineData("--back-key-at", "0")]
     [InlineData("--tap-at", "0")]
     [InlineData("--tap-at")]
+    [InlineData("--tap-at", "4:12")]
+    [InlineData("--tap-at", "4:a,b")]
     [InlineData("--bogus")]
     [InlineData("http://elsewhere")]
     public void Refuses_faulty_arguments(params string[] args)

@@ -43,7 +43,7 @@ public sealed class BaseMenuSceneServerTests : ServerClientTest
         await game.UntilReady();
         var host = game.Host;
         Scene.SceneFactory.CreateScene(new BaseMenuScene.Arg { StartMenu = MenuType.Download, IsNeedModel = false, IsNeedBGM = false }, false).Subscribe();
-        await host.StepUntilAsync(() => host.LogSink.Contains("[MenuManager] changeMenu template not loaded: Menu/Download"), "the first screen's request", 3000);
+        await host.StepUntilAsync(() => Quellmark.Engine.Core.GameObject.FindObjectOfType<DownloadMenu>() is not null, "the first screen", 3000);
 
         var scene = Quellmark.Engine.Core.GameObject.FindObjectOfType<BaseMenuScene>()!;
         Assert.Null(scene.Nurse_model!.GetComponent<Common.ModelController>()!.BodyObject);

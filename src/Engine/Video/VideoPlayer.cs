@@ -1,0 +1,127 @@
+using Quellmark.Engine.Core;
+using Quellmark.Engine.Graphics;
+using Quellmark.Engine.Logging;
+
+namespace Quellmark.Engine.Video;
+
+/// <summary>
+/// Plays a movie file of the engine's format into a texture on the engine clock: the frame shown is the one the
+/// played time falls in, so a manual clock steps it frame-exactly. At the end it stops on the last frame; playing
+/// again starts from the beginning. The address is a "file://" URL or a plain path.
+/// </summary>
+public sealed class VideoPlayer : Component
+{
+    private MovieFile? _movie;
+    private string? _loadedUrl;
+    private byte[] _pixels = [];
+    private double _time;
+    private int _shownFrame = -1;
+
+    public string Url { get; set; } = string.Empty;
+
+    /// <summary>The texture the frames are decoded into; made when the movie is opened.</summary>
+    public Texture2D? Texture { get; private set; }
+
+    /// <summary>Called with the texture once a movie is opened, so an image can show it.</summary>
+    public event Action<Texture2D>? Prepared;
+
+    public bool IsPlaying { get; private set; }
+
+    /// <summary>The played time in seconds.</summary>
+    public double Time => _time;
+
+    /// <summary>The frame shown, or -1 before the first.</summary>
+    public int Frame => _shownFrame;
+
+    public MovieFile? Movie => _movie;
+
+    /// <summary>Opens the movie when the address changed, then plays from the start, or from where it was paused.</summary>
+    public void Play()
+    {
+        if (!open())
+        {
+            return;
+        }
+
+        if (_time >= _movie!.Length)
+        {
+            _time = 0;
+        }
+
+        IsPlaying = true;
+        show(frameAt(_time));
+    }
+
+    /// <summary>Stops and rewinds.</summary>
+    public void Stop()
+    {
+        IsPlaying = false;
+        _time = 0;
+    }
+
+    protected override void Update()
+    {
+        if (!IsPlaying || _movie is null)
+        {
+            return;
+        }
+
+        _time += Engine.Clock.DeltaTime;
+        if (_time >= _movie.Length)
+        {
+            _time = _movie.Length;
+            IsPlaying = false;
+            show(_movie.FrameCount - 1);
+            return;
+        }
+
+        show(frameAt(_time));
+    }
+
+    private int frameAt(double time) => Math.Clamp((int)Math.Floor(time * _movie!.FramesPerSecond), 0, Math.Max(0, _movie.FrameCount - 1));
+
+    private void show(int frame)
+    {
+        if (frame == _shownFrame || _movie is null || _movie.FrameCount == 0)
+        {
+            return;
+        }
+
+        _movie.DecodeFrame(frame, _pixels);
+        Texture!.Apply();
+        _shownFrame = frame;
+    }
+
+    private bool open()
+    {
+        if (_movie is not null && _loadedUrl == Url)
+        {
+            return true;
+        }
+
+        var path = Url.StartsWith("file://", StringComparison.Ordinal) ? Url["file://".Length..] : Url;
+        if (path.StartsWith("//", StringComparison.Ordinal))
+        {
+            path = path[1..];
+        }
+
+        try
+        {
+            _movie = MovieFile.Read(File.ReadAllBytes(path));
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Log.Error($"[{nameof(VideoPlayer)}] Cannot open {path}: {e.Message}");
+            _movie = null;
+            return false;
+        }
+
+        _loadedUrl = Url;
+        Texture = new Texture2D(_movie.Width, _movie.Height);
+        _pixels = Texture.Pixels;
+        _time = 0;
+        _shownFrame = -1;
+        Prepared?.Invoke(Texture);
+        return true;
+    }
+}

@@ -1,0 +1,118 @@
+using Quellmark.Engine.Core;
+using Quellmark.Engine.Testing;
+using Quellmark.Engine.Video;
+
+namespace Quellmark.Engine.Tests.Video;
+
+public class VideoPlayerTests
+{
+    // Frame k is filled with the grey value k * 10 (alpha 255), and its first pixel is red.
+    private static byte[] movie(int frames, int fps = 10, int width = 3, int height = 2) =>
+        MovieFile.Encode(width, height, fps, Enumerable.Range(0, frames).Select(k =>
+        {
+            var pixels = new byte[width * height * 4];
+            for (var i = 0; i < pixels.Length; i += 4)
+            {
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = (byte)(k * 10);
+                pixels[i + 3] = 255;
+            }
+
+            (pixels[0], pixels[1], pixels[2]) = (255, 0, 0);
+            return pixels;
+        }));
+
+    [Fact]
+    public void Frames_decode_back_to_the_pixels_they_were_made_from()
+    {
+        var file = MovieFile.Read(movie(4));
+        Assert.Equal((3, 2, 10, 4, 0.4), (file.Width, file.Height, file.FramesPerSecond, file.FrameCount, file.Length));
+        var rgba = new byte[3 * 2 * 4];
+        file.DecodeFrame(3, rgba);
+        Assert.Equal([255, 0, 0, 255, 30, 30, 30, 255], rgba[..8]);
+        Assert.All(Enumerable.Range(1, 5), p => Assert.Equal(30, rgba[p * 4]));
+    }
+
+    [Theory]
+    [InlineData("empty")]
+    [InlineData("magic")]
+    [InlineData("cut")]
+    [InlineData("size")]
+    public void A_file_that_is_not_a_whole_movie_is_refused(string fault)
+    {
+        var bytes = movie(2);
+        bytes = fault switch
+        {
+            "empty" => [],
+            "magic" => [.. "QMV0"u8, .. bytes[4..]],
+            "cut" => bytes[..^3],
+            _ => [.. bytes[..4], 0, 0, 0, 0x80, .. bytes[8..]],
+        };
+        Assert.Throws<InvalidDataException>(() => MovieFile.Read(bytes));
+    }
+
+    private sealed class Stage : IDisposable
+    {
+        public Stage(int frames)
+        {
+            Path = System.IO.Path.Combine(Host.Engine.Application.PersistentDataPath, "m.bytes");
+            File.WriteAllBytes(Path, movie(frames));
+            Player = new GameObject("Movie").AddComponent<VideoPlayer>();
+            Player.Url = "file:///" + Path.TrimStart('/');
+        }
+
+        public HeadlessHost Host { get; } = new();
+
+        public string Path { get; }
+
+        public VideoPlayer Player { get; }
+
+        public int Grey => Player.Texture!.Pixels[4];
+
+        public void Dispose() => Host.Dispose();
+    }
+
+    [Fact]
+    public void On_the_manual_clock_each_frame_shows_for_its_time_and_the_end_stops_on_the_last_then_play_restarts()
+    {
+        // 10 frames a second on a host of 30: every frame of the movie shows for three host frames.
+        using var stage = new Stage(3);
+        var prepared = 0;
+        stage.Player.Prepared += _ => prepared++;
+        stage.Player.Play();
+        Assert.True(stage.Player.IsPlaying);
+        Assert.Equal(1, prepared);
+        var seen = new List<int>();
+        for (var k = 0; k < 12; k++)
+        {
+            stage.Host.Step();
+            seen.Add(stage.Grey);
+            if (stage.Player.IsPlaying)
+            {
+                Assert.Equal((int)Math.Floor(stage.Player.Time * 10) * 10, stage.Grey);
+            }
+        }
+
+        Assert.Equal([0, 10, 20], seen.Distinct());
+        Assert.True(seen.Count(g => g == 10) is >= 2 and <= 4);
+        Assert.False(stage.Player.IsPlaying);
+        Assert.Equal(20, seen[^1]);
+        var version = stage.Player.Texture!.Version;
+
+        stage.Player.Play();
+        Assert.True(stage.Player.IsPlaying);
+        Assert.Equal(0, stage.Grey);
+        Assert.Equal(1, prepared);
+        Assert.True(stage.Player.Texture.Version > version);
+    }
+
+    [Fact]
+    public void A_missing_file_does_not_play_and_is_logged()
+    {
+        using var stage = new Stage(2);
+        File.Delete(stage.Path);
+        stage.Player.Play();
+        Assert.False(stage.Player.IsPlaying);
+        Assert.Null(stage.Player.Texture);
+        Assert.Contains(stage.Host.LogSink.Entries, e => e.Message.StartsWith("[VideoPlayer] Cannot open", StringComparison.Ordinal));
+    }
+}
