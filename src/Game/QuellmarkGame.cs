@@ -58,6 +58,8 @@ public static class QuellmarkGame
         Menu.BaseMenuSceneTemplate.Register(engine);
         engine.Scenes.Register(VersusIntroDemo.SceneName, VersusIntroDemo.Build);
         engine.Scenes.Register(SettingsPanelDemo.SceneName, SettingsPanelDemo.Build);
+        engine.Scenes.Register(HomeNewsDemo.SceneName, HomeNewsDemo.Build);
+        engine.Scenes.Register(HomeNewsDemo.ArticleSceneName, HomeNewsDemo.BuildArticle);
         engine.Templates.Register(RoutineHost.TemplatePath, RoutineHost.BuildTemplate);
         engine.Templates.Register(FadeManager.TemplatePath, FadeManager.BuildTemplate);
         engine.Templates.Register(LoadSaveSpinningWaitIcon.TemplatePath, LoadSaveSpinningWaitIcon.BuildTemplate);
@@ -75,6 +77,7 @@ public static class QuellmarkGame
         Menu.BannerScrollTemplate.Register(engine);
         Menu.HomeMenuTemplate.Register(engine);
         Menu.PopupLoginBonusTemplate.Register(engine);
+        Menu.PopupInfoTemplate.Register(engine);
         engine.Templates.Register(Message.TemplatePath, MessageTemplate.Build);
         MessageBoxTemplate.Register(engine);
         CardTemplates.Register(engine);
