@@ -66,6 +66,8 @@ public static class QuellmarkGame
         engine.Scenes.Register(SettingsPanelDemo.SceneName, SettingsPanelDemo.Build);
         engine.Scenes.Register(ForceEffectDemo.SceneName, ForceEffectDemo.Build);
         MissionPresentDemo.Register(engine);
+        engine.Scenes.Register(HomeNewsDemo.SceneName, HomeNewsDemo.Build);
+        engine.Scenes.Register(HomeNewsDemo.ArticleSceneName, HomeNewsDemo.BuildArticle);
         engine.Templates.Register(RoutineHost.TemplatePath, RoutineHost.BuildTemplate);
         engine.Templates.Register(FadeManager.TemplatePath, FadeManager.BuildTemplate);
         engine.Templates.Register(LoadSaveSpinningWaitIcon.TemplatePath, LoadSaveSpinningWaitIcon.BuildTemplate);
@@ -85,6 +87,7 @@ public static class QuellmarkGame
         Menu.BannerScrollTemplate.Register(engine);
         Menu.HomeMenuTemplate.Register(engine);
         Menu.PopupLoginBonusTemplate.Register(engine);
+        Menu.PopupInfoTemplate.Register(engine);
         engine.Templates.Register(Message.TemplatePath, MessageTemplate.Build);
         MessageBoxTemplate.Register(engine);
         CardTemplates.Register(engine);

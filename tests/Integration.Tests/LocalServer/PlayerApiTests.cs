@@ -195,7 +195,7 @@ public sealed class PlayerApiTests : IAsyncLifetime
     [Theory]
     [InlineData("GET", "my/data")]
     [InlineData("GET", "deck/list")]
-    [InlineData("GET", "home")]
+    [InlineData("GET", "news/list")]
     [InlineData("GET", "gift/list")]
     [InlineData("GET", "story")]
     [InlineData("GET", "title/list")]

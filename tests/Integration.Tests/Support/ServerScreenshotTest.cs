@@ -13,7 +13,26 @@ public abstract class ServerScreenshotTest(string folderPrefix) : IAsyncLifetime
 
     protected RunningLocalServer Server { get; private set; } = null!;
 
-    public async Task InitializeAsync() => Server = await LocalServerApp.StartAsync(new LocalServerOptions { Port = 0, Quiet = true });
+    /// <summary>A data folder of the test's own for the server (with files written into it first), or the server's default.</summary>
+    protected virtual string? ServerDataDir => null;
+
+    /// <summary>Writes the server's files into <see cref="ServerDataDir"/> before it starts.</summary>
+    protected virtual void PrepareServerData(string dataDir)
+    {
+    }
+
+    public async Task InitializeAsync()
+    {
+        var options = new LocalServerOptions { Port = 0, Quiet = true };
+        if (ServerDataDir is { } data)
+        {
+            Directory.CreateDirectory(data);
+            PrepareServerData(data);
+            options = options with { GameApi = options.GameApi with { DataDir = data } };
+        }
+
+        Server = await LocalServerApp.StartAsync(options);
+    }
 
     public async Task DisposeAsync()
     {

@@ -52,7 +52,8 @@ public sealed partial class PlayerEndpoints(AccountStore accounts, PlayerStore p
         route("GET", "buddy_ai/list", BuddyAiList);
         route("PUT", "buddy_ai", SetBuddyAi);
         route("POST", "buddy_ai/talk", TalkToBuddyAi);
-        route("GET", "home", Home);
+        // Home grants the day's login bonus, so it writes the record.
+        api.MapLoggedIn("GET", "home", (account, param) => players.Change(account, now(), record => changed(Home(account, record, param))));
         route("GET", "news/list", NewsList);
         route("PUT", "news", ReadNews);
         route("GET", "gift/list", GiftList);

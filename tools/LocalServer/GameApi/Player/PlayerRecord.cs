@@ -27,6 +27,17 @@ public sealed class PlayerRecord
     [JsonPropertyName("received_missions")] public HashSet<string> ReceivedMissions { get; set; } = [];
 
     [JsonPropertyName("beginner_completed")] public bool BeginnerCompleted { get; set; }
+    /// <summary>Days of the normal login bonus received in its current round (0 to 7).</summary>
+    [JsonPropertyName("login_bonus_days")] public int LoginBonusDays { get; set; }
+
+    /// <summary>Days of the special login bonus received.</summary>
+    [JsonPropertyName("special_bonus_days")] public int SpecialBonusDays { get; set; }
+
+    /// <summary>The local day ("yyyy-MM-dd") of the last bonus grant.</summary>
+    [JsonPropertyName("login_bonus_date")] public string LoginBonusDate { get; set; } = string.Empty;
+
+    /// <summary>The notices this player has read.</summary>
+    [JsonPropertyName("read_news")] public List<string> ReadNews { get; set; } = [];
 
     public sealed class OwnedCard
     {
