@@ -118,4 +118,18 @@ public sealed class HomeMenuTests
         home.CheckMaintenance(true).Subscribe(_ => yielded++);
         Assert.Equal((3, false), (yielded, save.Value.CheckedAnnounceMaintenance));
     }
+
+    [Fact]
+    public void A_battle_tap_before_the_home_data_changes_screens_only_once_the_queue_has_run()
+    {
+        using var f = new MenuFixture();
+        var home = inactiveHome();
+        home.CheckNoGetExp(MenuType.BattleMenu);
+        f.Game.Host.Step();
+        Assert.Equal(MenuType.Home, f.State.Next);
+        home.wasUpdateEnd.Value = true;
+        f.Game.Host.Step();
+        Assert.Equal(MenuType.BattleMenu, f.State.Next);
+        Assert.True(home.IsButtonTouch);
+    }
 }
