@@ -60,8 +60,6 @@ public partial class HomeMenu : MenuBase, IHomeMenuTouch
     public float elementDispWait = 2f;
     public GameServer.ResponseHomeData.NotificationData? badgeData;
 
-    private Observable<Unit>? _update;
-
     /// <summary>While true, taps on the 3D partner are ignored.</summary>
     public bool IsButtonTouch { get; set; }
 
@@ -163,7 +161,6 @@ public partial class HomeMenu : MenuBase, IHomeMenuTouch
             });
         }).Publish();
         run.Connect().AddTo(Disposables);
-        _update = run;
         return run;
     }
 

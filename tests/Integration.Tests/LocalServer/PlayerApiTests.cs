@@ -6,7 +6,7 @@ using Quellmark.LocalServer.GameApi.Player;
 namespace Quellmark.Integration.Tests.LocalServer;
 
 /// <summary>The player's own endpoints against the local server: its records and its documented rules.</summary>
-public sealed class PlayerApiTests : IAsyncLifetime
+public sealed partial class PlayerApiTests : IAsyncLifetime
 {
     private GameApiServer _server = null!;
     private EnvelopeClient _client = null!;
