@@ -8,6 +8,11 @@ namespace Quellmark.Integration.Tests.Desktop;
 /// </summary>
 public sealed class BattleSceneScreenshotTests() : ServerScreenshotTest("quellmark-battle-scene-")
 {
+    protected override string? ServerDataDir => Path.Combine(Dir, "server");
+
+    // No login bonus, so no popup covers home after the battle.
+    protected override void PrepareServerData(string dataDir) => File.WriteAllText(Path.Combine(dataDir, "login_bonus.json"), "{\"normal_rewards\": []}");
+
     [Fact]
     public void The_scene_opened_alone_plays_the_sample_battle_to_its_result_on_the_battle_screen()
     {

@@ -8,7 +8,6 @@ namespace Quellmark.LocalServer.GameApi.Player;
 /// <summary>Home: the badge counts, banners, login bonuses, maintenance and partner; the news with read marks; missions (none); the presents with their receipt.</summary>
 public sealed partial class PlayerEndpoints
 {
-    private static readonly string[] _giftColumns = ["gift_id", "type", "subject", "money", "free_jewel", "dust", "receive_expire_at", "received_at", "gave_at"];
 
     private static readonly string[] _bannerColumns = ["id", "image_id", "jump_to", "priority", "start_at", "end_at"];
     private static readonly string[] _newsColumns = ["news_id", "subject", "subject_image_id", "type", "show_start_at", "start_at", "end_at", "is_read"];
