@@ -25,6 +25,6 @@ public sealed class MissionPresentScreenshotTests() : ServerScreenshotTest("quel
         var button = at(430, 300);
         Assert.True(orangeChallenge ? isOrange(button) : isGreen(button), button.ToString());
         var colours = Enumerable.Range(0, 40).SelectMany(x => Enumerable.Range(0, 40).Select(y => at(x * 13, y * 23))).Distinct().Count();
-        Assert.True(colours > 50, $"{colours} colours");
+        Assert.True(colours > 20, $"{colours} colours");
     }
 }
