@@ -71,6 +71,9 @@ public static class MissionPresentTemplates
         menu.buddyTarget = buddySpot(canvas.Transform);
         menu.present = tab(canvas.Transform, "present", "プレゼント", 20, 160, 246);
         menu.history = tab(canvas.Transform, "history", "受け取り履歴", 274, 160, 246);
+        // The chosen tab cannot be pressed; only its own colour tells it apart.
+        menu.present.Transition = Selectable.TransitionKind.None;
+        menu.history.Transition = Selectable.TransitionKind.None;
         menu.present.OnClick.AddListener(menu.OnClickPresent);
         menu.history.OnClick.AddListener(menu.OnClickHistory);
         menu.presentScroll = list<PresentScroll, PresentScrollCell.CellData>(canvas.Transform, PresentCellPath, PresentScrollCell.hight);
