@@ -65,14 +65,11 @@ public class BaseLayout : Component
         return slots[index];
     }
 
-    /// <summary>The world pose of a base slot (the slots lie in the 3D screen's space); the base area sorts cards into them.</summary>
-    public Matrix4x4 GetSlot(Side side, int index)
-    {
-        var local = GetCardLayout(side, index);
-        return UI.Instance?.Screen3D is { } screen ? local * screen.Transform.LocalToWorldMatrix : local;
-    }
+    /// <summary>The world pose of a base slot; the base area sorts cards into them.</summary>
+    public Matrix4x4 GetSlot(Side side, int index) =>
+        GetSlotTransform(side, index) is { } slot ? slot.LocalToWorldMatrix : GetCardLayout(side, index);
 
-    /// <summary>The pose, in the 3D screen's space, of the base card at that display slot in the side's current mode.</summary>
+    /// <summary>The pose, in the base layout's parent space, of the base card at that display slot in the side's current mode.</summary>
     public Matrix4x4 GetCardLayout(Side side, int slot)
     {
         if (Anchor(side) is not { } anchor)
