@@ -273,7 +273,10 @@ public partial class Base
             var canMove = card.CanMove(AreaType.Field);
             if (value == AreaMoveState.Move && canMove)
             {
-                _trails[card] ??= createTrail(card, field);
+                if (_trails.GetValueOrDefault(card) is null)
+                {
+                    _trails[card] = createTrail(card, field);
+                }
                 if (field is not null && field.NumCards <= FieldGapMaxCards)
                 {
                     field.ChangeLayout(field.NumCards + 1);
