@@ -2,14 +2,11 @@ namespace VEK.Battle;
 
 public partial class Base
 {
-    /// <summary>How the base lays its cards out: open, in two rows, or folded.</summary>
+    /// <summary>How the base lays its cards out: folded away, open, or spread over two rows.</summary>
     public enum LayoutMode
     {
-        Normal = 0,
-        TwoRows = 1,
-        Fold = 2,
+        Minimized = 0,
+        Normal = 1,
+        TwoRows = 2,
     }
-
-    /// <summary>The base's layout; the layouts themselves come with the base area, which relays out on a change.</summary>
-    public LayoutMode Layout { get; set; } = LayoutMode.Normal;
 }

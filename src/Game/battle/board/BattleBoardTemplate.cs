@@ -100,7 +100,7 @@ public static class BattleBoardTemplate
         ui.lifeReferences = lives(screenObject.Transform, shader);
         ui.magicReferences = magics(screenObject.Transform, shader);
         ui.fieldLayout = field(screenObject.Transform);
-        ui.baseLayout = bases(screenObject.Transform);
+        ui.baseLayout = BaseLayoutTemplate.Build(ui, screenObject.Transform, new Vector3(0, PlayerBaseY, 2), new Vector3(0, OpponentBaseY, 2));
         ui.attackArrow = arrow(screenObject.Transform, "AttackArrow");
         ui.moveArrow = arrow(screenObject.Transform, "MoveArrow");
         var templates = screenObject.Engine.Templates;
@@ -219,14 +219,6 @@ public static class BattleBoardTemplate
         var collider = obj.AddComponent<Quellmark.Engine.Physics.BoxCollider>();
         collider.Size = new Vector3(size.X, size.Y, 1);
         return collider;
-    }
-
-    private static BaseLayout bases(Transform screen)
-    {
-        var layout = child(screen, "BaseLayout", Vector3.Zero).AddComponent<BaseLayout>();
-        layout.player = child(layout.Transform, "Player", new Vector3(0, PlayerBaseY, 2)).Transform;
-        layout.opponent = child(layout.Transform, "Opponent", new Vector3(0, OpponentBaseY, 2)).Transform;
-        return layout;
     }
 
     private static AttackArrow arrow(Transform screen, string name)

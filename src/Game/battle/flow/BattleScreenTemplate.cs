@@ -72,6 +72,7 @@ public static class BattleScreenTemplate
         ui.overlayEffectBox = node(screenObject.Transform, "OverlayEffectBox", Vector3.Zero);
         ui.attackTargetIcon = markers(screenObject.Transform, lifeMarkers, forceMarkers);
         ui.fieldLayout = fieldLayout(view.Transform, ui.lifeReferences, ui.forceReferences);
+        ui.baseLayout = BaseLayoutTemplate.Build(ui, view.Transform, new Vector3(0, PlayerFieldY - 100f, -2), new Vector3(0, OpponentFieldY + 100f, -2));
         ui.attackArrow = arrow(screenObject.Transform, "AttackArrow");
         ui.moveArrow = arrow(screenObject.Transform, "MoveArrow");
         ui.centerAnnounceText = announce(canvas.Transform);

@@ -51,4 +51,30 @@ public class SquareButton : Component
     }
 
     public void SetLocalizedLabel(string key) => Label = MessageManager.Instance?.GetText(key) ?? string.Empty;
+
+    /// <summary>Named local positions the button can move to ("ManaSelect").</summary>
+    public Dictionary<string, System.Numerics.Vector3> PositionPresets { get; } = [];
+
+    private System.Numerics.Vector3? _defaultPosition;
+
+    /// <summary>Moves to a named preset; an unknown name leaves the button where it is.</summary>
+    public void SetPosition(string preset)
+    {
+        if (!PositionPresets.TryGetValue(preset, out var position))
+        {
+            return;
+        }
+
+        _defaultPosition ??= Transform.LocalPosition;
+        Transform.LocalPosition = position;
+    }
+
+    /// <summary>Back to where the button stood before its first preset.</summary>
+    public void ResetPosition()
+    {
+        if (_defaultPosition is { } position)
+        {
+            Transform.LocalPosition = position;
+        }
+    }
 }

@@ -272,6 +272,9 @@ public sealed class FieldTests : IDisposable
         _f.Manager.IsCurrentReseting = true;
         own.MoveTo(cards[2], _f.Own.GetArea<Base>()!).Subscribe();
         Assert.Empty(own.Cards);
+        // The base shows its mana view one frame after the card has arrived.
+        _f.Host.Step();
+        _f.Host.Step();
         Assert.Equal(CardStateBase.AppearanceType.BaseCard, cards[2].State.Appearance.Value);
     }
 
