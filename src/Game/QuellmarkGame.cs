@@ -27,6 +27,7 @@ public static class QuellmarkGame
         engine.Scenes.Register(TitleScene.SceneName, TitleSceneTemplate.Build);
         engine.Scenes.Register(TitleTermsDemo.SceneName, TitleTermsDemo.Build);
         engine.Scenes.Register(TitleTermsDemo.RoadSceneName, TitleTermsDemo.BuildRoad);
+        TitleOptionsDemo.Register(engine);
         engine.Scenes.Register(ResidentScene.SceneName, ResidentScene.Build);
         engine.Scenes.Register(PopupSystem.SceneName, PopupSystem.Build);
         engine.Scenes.Register(TestPatternView.SceneName, TestPatternView.Build);
@@ -77,6 +78,8 @@ public static class QuellmarkGame
         PopupTemplates.Register(engine);
         PopupTemplates.RegisterRewards(engine);
         Menu.MissionPresentTemplates.Register(engine);
+        PopupTemplates.RegisterOptions(engine);
+        engine.Services.Set<IPopupOther>(new PopupOtherService());
         engine.Scenes.Register(MessageBoxOk.SceneName, MessageBoxOkTemplate.Build);
         engine.Scenes.Register(UtilityDemo.SceneName, UtilityDemo.Build);
         engine.Scenes.Register(BattleFlowDemo.SceneName, BattleFlowDemo.Build);

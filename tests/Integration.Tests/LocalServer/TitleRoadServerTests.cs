@@ -138,7 +138,24 @@ public sealed class TitleRoadServerTests : IAsyncDisposable
     {
         var shipped = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Settings", "WebPageSettings.json")))!.AsObject();
 
-        Assert.Equal(["OfficialNewsUrl", "PrivacyPolicyUrl", "TermsOfServiceUrl"], shipped.Select(p => p.Key).Order(StringComparer.Ordinal));
-        Assert.All(shipped, p => Assert.StartsWith("http://127.0.0.1:7100/pages/", (string)p.Value!, StringComparison.Ordinal));
+        Assert.Equal(
+            ["ContactFormUrl", "FundSettlementUrl", "GuideUrl", "HelpUrl", "OfficialNewsUrl", "PrivacyPolicyUrl", "SpecifiedCommerceUrl", "TermsOfServiceUrl"],
+            shipped.Select(p => p.Key).Order(StringComparer.Ordinal));
+        Assert.All(shipped, p => Assert.StartsWith("http://127.0.0.1:7100/", (string)p.Value!, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task Every_shipped_page_address_is_served_by_the_local_server()
+    {
+        _ = await player(false);
+        var shipped = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Settings", "WebPageSettings.json")))!.AsObject();
+
+        foreach (var (_, value) in shipped)
+        {
+            var local = new Uri((string)value!).PathAndQuery.TrimStart('/');
+            using var response = await _server!.Http.GetAsync(new Uri(_server.Server.Address, local));
+            Assert.Equal(System.Net.HttpStatusCode.OK, response.StatusCode);
+            Assert.Contains("<h1>", await response.Content.ReadAsStringAsync(), StringComparison.Ordinal);
+        }
     }
 }

@@ -41,6 +41,8 @@ public static class DesktopProgram
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.Environment["DISPLAY"] = _display.Value;
+        // Many programs draw at once in a test run; a software renderer per program with a thread per core starves them all.
+        info.Environment["LP_NUM_THREADS"] = "2";
         foreach (var (name, value) in environment)
         {
             info.Environment[name] = value;

@@ -5,7 +5,8 @@ namespace Quellmark.LocalServer.GameApi;
 
 /// <summary>
 /// The web pages the game opens in the browser, played here: "/pages/terms.html" (terms of service),
-/// "/pages/privacy.html" (privacy policy) and "/pages/news.html" (official news), each a short page of its own.
+/// "/pages/privacy.html" (privacy policy), "/pages/news.html" (official news), "/pages/guide.html" (play guide),
+/// "/pages/contact.html" (contact form) and the options menu's help and legal notices under their own paths.
 /// </summary>
 public static class WebPages
 {
@@ -16,13 +17,23 @@ public static class WebPages
         ("terms", "Terms of service", "These are the terms of the local test server. Everything here is sample content."),
         ("privacy", "Privacy policy", "The local test server keeps accounts and player records only in its own data folder."),
         ("news", "Official news", "No maintenance is planned. There is no news yet."),
+        ("guide", "Play guide", "The play-guide videos of the local test server: there are none yet."),
+        ("contact", "Contact", "The local test server has no support desk; this page stands for the contact form."),
+    ];
+
+    // The options menu's pages that live under their own paths.
+    private static readonly (string Path, string Title, string Body)[] _sitePages =
+    [
+        ("/quellmark/wb/help/", "Help", "How to play: tap the title to start, build a deck and battle."),
+        ("/quellmark/wb/settlement/", "Fund settlement notice", "The local test server sells nothing; no funds are settled."),
+        ("/club/docs/tokusyouhou", "Specified commercial transactions", "The local test server sells nothing."),
     ];
 
     public static void Map(WebApplication app)
     {
-        foreach (var (name, title, body) in _pages)
+        foreach (var (path, title, body) in _pages.Select(static p => (PathBase + "/" + p.Name + ".html", p.Title, p.Body)).Concat(_sitePages))
         {
-            app.MapGet(PathBase + "/" + name + ".html", (HttpContext context) =>
+            app.MapGet(path, (HttpContext context) =>
             {
                 context.Response.ContentType = "text/html; charset=utf-8";
                 return context.Response.WriteAsync(

@@ -4,7 +4,7 @@ using Quellmark.Engine.Resources;
 
 /// <summary>
 /// The web pages the game opens in the browser, from the built-in "Settings/WebPageSettings": the terms of
-/// service, the privacy policy and the official news. Missing or unreadable, every address is empty (and
+/// service, the privacy policy, the official news and the options menu's help, guide, contact form and legal notices. Missing or unreadable, every address is empty (and
 /// opening an empty address is refused).
 /// </summary>
 public class WebPageSettings
@@ -18,6 +18,19 @@ public class WebPageSettings
     public string PrivacyPolicyUrl { get; set; } = string.Empty;
 
     public string OfficialNewsUrl { get; set; } = string.Empty;
+
+    public string HelpUrl { get; set; } = string.Empty;
+
+    /// <summary>The playlist of play-guide videos.</summary>
+    public string GuideUrl { get; set; } = string.Empty;
+
+    public string ContactFormUrl { get; set; } = string.Empty;
+
+    /// <summary>The notice under the fund-settlement law.</summary>
+    public string FundSettlementUrl { get; set; } = string.Empty;
+
+    /// <summary>The notice on specified commercial transactions.</summary>
+    public string SpecifiedCommerceUrl { get; set; } = string.Empty;
 
     public static WebPageSettings Load(IBuiltinResources resources)
     {

@@ -1,0 +1,51 @@
+using System.Globalization;
+using Common;
+using Quellmark.Engine.Core;
+using Quellmark.Engine.UI;
+
+namespace Menu.Popup;
+
+/// <summary>The rank display: rank number, gauge, points to the next rank ("---" at the top) and the medal's name.</summary>
+public class RankWindow : Component
+{
+    public const string TopRankRemain = "---";
+
+    public Text? textRank;
+    public Image? gauge;
+    public Text? textRemain;
+    public Text? textMedal;
+    public Image? medalIcon;
+
+    /// <summary>The points to the next rank as shown: none beyond the top rank.</summary>
+    public static string RemainText(RankWindowParam param) =>
+        param.rank >= Data.RankBaseMax ? TopRankRemain : Math.Max(0, param.remainElement).ToString("N0", CultureInfo.InvariantCulture);
+
+    public void setParam(RankWindowParam param)
+    {
+        textRank?.Value = param.rank.ToString(CultureInfo.InvariantCulture);
+        gauge?.FillAmount = Math.Clamp(param.rankGaugePer, 0f, 1f);
+        textRemain?.Value = RemainText(param);
+        var medal = UserData.GetRankMedalType(param.rank);
+        textMedal?.Value = medal.ToString();
+        medalIcon?.Color = medalColor(medal);
+    }
+
+    private static Quellmark.Engine.Graphics.Color medalColor(RankMedalType medal) => medal switch
+    {
+        RankMedalType.Bronze => Quellmark.Engine.Graphics.Color.FromBytes(176, 112, 64),
+        RankMedalType.Silver => Quellmark.Engine.Graphics.Color.FromBytes(190, 196, 204),
+        RankMedalType.Gold => Quellmark.Engine.Graphics.Color.FromBytes(230, 190, 60),
+        RankMedalType.Master => Quellmark.Engine.Graphics.Color.FromBytes(150, 90, 200),
+        RankMedalType.Legend => Quellmark.Engine.Graphics.Color.FromBytes(220, 60, 80),
+        _ => Quellmark.Engine.Graphics.Color.FromBytes(120, 160, 120),
+    };
+
+    public class RankWindowParam
+    {
+        public int continualWinCount;
+        public int rank;
+        public int rankPoint;
+        public float rankGaugePer;
+        public int remainElement;
+    }
+}
