@@ -90,6 +90,7 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
         var myData = players.Change(me, at, r =>
         {
             r.Money += rewards.Sum(w => w.Money);
+            r.Wins += fresh.Count(f => f.Won);
             return (PlayerEndpoints.MyData(me, r), rewards.Count > 0);
         });
         var (records, standing) = social.Change(f =>
