@@ -196,3 +196,22 @@ public sealed class PlayerTitleListTests
         Assert.Equal(fraction, PopupOtherPlayerTitle.StartColumn(selected, rows), 5);
     }
 }
+
+public sealed class MessagingLinkTests
+{
+    [Theory]
+    [InlineData("AB12cd", "AB12cd")]
+    [InlineData("a b&c=d#e", "a%20b%26c%3Dd%23e")]
+    [InlineData("", "")]
+    public void The_messaging_link_carries_the_display_id_encoded_in_its_query(string displayId, string query)
+    {
+        using var f = new ResidentFixture();
+        f.Root.UserData!.DisplayID = displayId;
+        var before = f.Host.Browser.Opened.Count;
+
+        f.Root.LineCooperation();
+        f.Host.StepUntil(() => f.Host.Browser.Opened.Count > before, "the link page");
+
+        Assert.Equal(ResidentFixture.LineWebLoginUrl + query, f.Host.Browser.Opened[^1]);
+    }
+}
