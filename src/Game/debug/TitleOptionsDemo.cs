@@ -5,7 +5,8 @@ using R3;
 /// <summary>
 /// Developer scenes of the options menu over the title: "TitleOptionsDemo" taps the title's options button as soon
 /// as the title shows "TAP SCREEN"; "TitleOptionsSettingDemo", "TitleOptionsOtherDemo" and "TitleOptionsAccountDemo"
-/// then tap the settings, other-information or data-transfer entry; "TitleProfileDemo" opens the own profile card.
+/// then tap the settings, other-information or data-transfer entry; "TitleProfileDemo" opens the own profile card,
+/// "TitlePlayerTitleDemo" its title list (empty before login: the list comes from the server).
 /// </summary>
 public static class TitleOptionsDemo
 {
@@ -14,6 +15,7 @@ public static class TitleOptionsDemo
     public const string OtherSceneName = "TitleOptionsOtherDemo";
     public const string AccountSceneName = "TitleOptionsAccountDemo";
     public const string ProfileSceneName = "TitleProfileDemo";
+    public const string TitlesSceneName = "TitlePlayerTitleDemo";
 
     public static void Register(Quellmark.Engine.Hosting.EngineContext engine)
     {
@@ -29,14 +31,16 @@ public static class TitleOptionsDemo
         }
 
         engine.Scenes.Register(ProfileSceneName, scene => build(scene, true, null));
+        engine.Scenes.Register(TitlesSceneName, scene => build(scene, true, null, true));
     }
 
-    private static void build(Quellmark.Engine.Core.Scene scene, bool profile, Action<PopupOther>? entry)
+    private static void build(Quellmark.Engine.Core.Scene scene, bool profile, Action<PopupOther>? entry, bool titles = false)
     {
         TitleSceneTemplate.Build(scene);
         var tapper = new GameObject(nameof(TitleOptionsDemo)).AddComponent<Tapper>();
         tapper.Profile = profile;
         tapper.Entry = entry;
+        tapper.Titles = titles;
     }
 
     private sealed class Tapper : Component
@@ -47,6 +51,8 @@ public static class TitleOptionsDemo
 
         public Action<PopupOther>? Entry { get; set; }
 
+        public bool Titles { get; set; }
+
         protected override void Update()
         {
             if (!_opened && GameObject.FindObjectOfType<TitleScene>() is { isFinish: false, textTaparea.Value: TitleScene.TapText } title)
@@ -55,12 +61,19 @@ public static class TitleOptionsDemo
                 if (Profile)
                 {
                     PopupSystem.Instance?.Open(new PopupOtherPlayerInfo.Param(), PopupOtherPlayerInfo.TemplatePath).Subscribe();
-                    Enabled = false;
+                    Enabled = Titles;
                     return;
                 }
 
                 title.OnClickOption();
                 Enabled = Entry is not null;
+                return;
+            }
+
+            if (_opened && PopupSystem.Instance?.CurrentPopup is PopupOtherPlayerInfo { CurrentState: PopupComponent.State.Neutral } card)
+            {
+                card.OnClickEditPlayerTitle();
+                Enabled = false;
                 return;
             }
 

@@ -18,7 +18,7 @@ namespace Menu;
 /// popups (login bonuses, the maintenance notice, then the news on a bonus day), lets the player tap the partner
 /// and leads to the other screens.
 /// </summary>
-public partial class HomeMenu : MenuBase, IHomeMenuTouch
+public partial class HomeMenu : MenuBase, IHomeMenuTouch, Menu.Popup.IUserDataView
 {
     /// <summary>The screen table's template of this screen, without the pack's ".prefab".</summary>
     public const string TemplatePath = "Menu/Home/HomeMenu_FrontCanvas";
@@ -76,6 +76,8 @@ public partial class HomeMenu : MenuBase, IHomeMenuTouch
     {
         IsAutoButtonsActive = false;
         base.Start();
+        // The profile's name change refreshes this screen through the services.
+        Engine.Services.Set<Menu.Popup.IUserDataView>(this);
         var menu = MenuManager.InstanceExists ? menuManager : null;
         if (baseMenuScene is BaseMenuScene scene)
         {
@@ -119,6 +121,11 @@ public partial class HomeMenu : MenuBase, IHomeMenuTouch
 
     protected override void OnDestroy()
     {
+        if (ReferenceEquals(Engine.Services.Get<Menu.Popup.IUserDataView>(), this))
+        {
+            Engine.Services.Set<Menu.Popup.IUserDataView>(null);
+        }
+
         if (MenuManager.InstanceExists)
         {
             menuManager?.CloseTalkWindow();

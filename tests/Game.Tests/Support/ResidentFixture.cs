@@ -18,6 +18,7 @@ internal sealed class ResidentFixture : IDisposable
     public const string MenuSceneName = "BaseMenuScene";
     public const string TeskIDUrl = "http://tkid.test/";
     public const string TeskIDClientId = "client-1";
+    public const string LineWebLoginUrl = "http://line.test/weblogin/5?ext=";
 
     public static readonly string[] LinkKeys =
     [
@@ -37,6 +38,7 @@ internal sealed class ResidentFixture : IDisposable
             CDNUrl = "http://cdn.test/cdn",
             TeskIDServiceUrl = TeskIDUrl,
             TeskIDClientId,
+            LineWebLoginUrl,
         }));
         _root = Road.StartRootService();
         Root = GameManager.Instance!;

@@ -160,3 +160,58 @@ public sealed class OptionsMenuTests
         Assert.Equal(safe, PopupOtherPlayerInfo.SafeId(id));
     }
 }
+
+public sealed class PlayerTitleListTests
+{
+    private static GameServerDatabase.PlayerTitleData row(string id, string buddy = "", bool secret = false) =>
+        new() { id = id, original_id = id, name = "T" + id, buddy_ai_id = buddy, is_secret = secret };
+
+    private static GameServer.ResponseTitleListData.TitleData owned(string id, bool isNew = false) => new() { title_id = id, is_new = isNew };
+
+    [Theory]
+    [InlineData("1", "", "1,2,4")]
+    [InlineData("1,3", "", "1,2,3,4")]
+    [InlineData("1", "7", "1,2,4,5")]
+    [InlineData("1,5", "", "1,2,4")]
+    [InlineData("1,3,5", "7", "1,2,3,4,5")]
+    public void Secret_titles_show_once_earned_and_partner_titles_only_with_that_partner_in_table_order(string ownedIds, string buddies, string shown)
+    {
+        GameServerDatabase.PlayerTitleData[] rows = [row("1"), row("2"), row("3", secret: true), row("4"), row("5", buddy: "7")];
+        var buddyIds = buddies.Split(',', StringSplitOptions.RemoveEmptyEntries).ToHashSet(StringComparer.Ordinal);
+
+        var list = PopupOtherPlayerTitle.VisibleTitles(rows, ownedIds.Split(',').Select(i => owned(i)), buddyIds);
+
+        Assert.Equal(shown.Split(','), list.Select(e => e.Row.id!));
+        Assert.All(list, e => Assert.Equal(ownedIds.Split(',').Contains(e.Row.id), e.Owned is not null));
+    }
+
+    [Theory]
+    [InlineData(6, 21, 0.3f)]
+    [InlineData(0, 21, 0f)]
+    [InlineData(1, 21, 0.1f)]
+    [InlineData(20, 21, 1f)]
+    [InlineData(0, 1, 0f)]
+    public void The_list_opens_at_the_row_of_the_current_title_two_entries_a_row(int selected, int rows, float fraction)
+    {
+        Assert.Equal(fraction, PopupOtherPlayerTitle.StartColumn(selected, rows), 5);
+    }
+}
+
+public sealed class MessagingLinkTests
+{
+    [Theory]
+    [InlineData("AB12cd", "AB12cd")]
+    [InlineData("a b&c=d#e", "a%20b%26c%3Dd%23e")]
+    [InlineData("", "")]
+    public void The_messaging_link_carries_the_display_id_encoded_in_its_query(string displayId, string query)
+    {
+        using var f = new ResidentFixture();
+        f.Root.UserData!.DisplayID = displayId;
+        var before = f.Host.Browser.Opened.Count;
+
+        f.Root.LineCooperation();
+        f.Host.StepUntil(() => f.Host.Browser.Opened.Count > before, "the link page");
+
+        Assert.Equal(ResidentFixture.LineWebLoginUrl + query, f.Host.Browser.Opened[^1]);
+    }
+}

@@ -198,7 +198,6 @@ public sealed partial class PlayerApiTests : IAsyncLifetime
     [InlineData("GET", "news/list")]
     [InlineData("GET", "gift/list")]
     [InlineData("GET", "story")]
-    [InlineData("GET", "title/list")]
     [InlineData("GET", "url/asset")]
     [InlineData("GET", "shop/gacha/list")]
     [InlineData("PUT", "card/craft", "[[1,1,1,1]]")]
@@ -211,6 +210,37 @@ public sealed partial class PlayerApiTests : IAsyncLifetime
 
         Assert.NotEqual(500, reply.Status);
         Assert.Equal((_longAgo, before), (File.GetLastWriteTimeUtc(file), File.ReadAllText(file)));
+    }
+
+    [Fact]
+    public async Task Titles_are_new_until_listed_once_and_only_an_earned_title_can_be_set()
+    {
+        var first = rows((await send("GET", "title/list")).Data("TitleList"));
+        var second = rows((await send("GET", "title/list")).Data("TitleList"));
+        var file = await agedPlayerFile();
+        var before = File.ReadAllText(file);
+        _ = await send("GET", "title/list");
+
+        Assert.Equal([("1", true)], first.Select(r => ((string)r["title_id"]!, (bool)r["is_new"]!)));
+        Assert.Equal([("1", false)], second.Select(r => ((string)r["title_id"]!, (bool)r["is_new"]!)));
+        Assert.Equal(before, File.ReadAllText(file));
+        Assert.Equal(400, (await send("PUT", "title/set", ("title_id", "2"))).Status);
+        Assert.Equal(400, (await send("PUT", "title/set", ("title_id", new string('7', PlayerEndpoints.MaxIdLength + 1)))).Status);
+        Assert.Equal("1", (string)(await send("PUT", "title/set", ("title_id", "1"))).Data("MyOption")!["title_id"]!);
+    }
+
+    [Theory]
+    [InlineData(9, "1")]
+    [InlineData(10, "1,2")]
+    [InlineData(30, "1,2,3")]
+    public void Wins_grant_the_documented_titles(int wins, string ids)
+    {
+        var record = new PlayerRecord { Wins = wins };
+
+        TitleRules.Grant(record);
+        TitleRules.Grant(record);
+
+        Assert.Equal(ids.Split(','), record.Titles.Select(t => t.Id));
     }
 
     // A new player owns 3 copies of every card (ids 1 to 65) and no dust.
@@ -275,7 +305,6 @@ public sealed partial class PlayerApiTests : IAsyncLifetime
 
     [Theory]
     [InlineData("PUT", "my/name", "name", PlayerEndpoints.MaxNameLength)]
-    [InlineData("PUT", "title/set", "title_id", PlayerEndpoints.MaxIdLength)]
     [InlineData("PUT", "buddy_ai", "buddy_ai_id", PlayerEndpoints.MaxIdLength)]
     [InlineData("POST", "tutorial/progress", "tutorial_progress", PlayerEndpoints.MaxProgressLength)]
     [InlineData("GET", "/ng/word/check", "word", PlayerEndpoints.MaxWordLength)]

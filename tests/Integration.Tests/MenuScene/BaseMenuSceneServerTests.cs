@@ -18,7 +18,10 @@ public sealed class BaseMenuSceneServerTests : ServerClientTest
         await host.StepUntilAsync(() => game.GameRequests.Contains("home"), "the home screen's request", 3000);
 
         Assert.True(asked);
-        Assert.NotNull(Quellmark.Engine.Core.GameObject.FindObjectOfType<HomeMenu>());
+        var home = Quellmark.Engine.Core.GameObject.FindObjectOfType<HomeMenu>();
+        Assert.NotNull(home);
+        // The profile's name change finds the shown home screen through the services.
+        Assert.Same(home, host.Engine.Services.Get<Menu.Popup.IUserDataView>());
         var requests = game.GameRequests.SkipWhile(r => r != "my/data").ToList();
         Assert.Equal(["my/data", "deck/list", "friend/list"], requests.Where(r => r is "my/data" or "deck/list" or "friend/list").ToArray());
         Assert.True(requests.IndexOf("friend/list") > requests.IndexOf("deck/list"));

@@ -67,7 +67,8 @@ public partial class GameManager
             return;
         }
 
-        OpenURL(address + (UserData?.DisplayID ?? string.Empty));
+        // The id goes into the hook's query, so it is encoded like any query value.
+        OpenURL(address + Uri.EscapeDataString(UserData?.DisplayID ?? string.Empty));
     }
 
     /// <summary>

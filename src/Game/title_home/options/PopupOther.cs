@@ -123,18 +123,7 @@ public partial class PopupOther : PopupComponent
             return;
         }
 
-        var spinner = LoadSaveSpinningWaitIcon.Instance;
-        spinner?.AddLoadCount();
-        var dropped = false;
-        void drop()
-        {
-            if (!dropped)
-            {
-                dropped = true;
-                spinner?.SubLoadCount();
-            }
-        }
-
+        var drop = SpinnerHold.Raise(false);
         // A failed request leaves the entry locked: the road's own error dialog leads away from here.
         server.TransferInfo().Take(1).Subscribe(
             info =>

@@ -78,7 +78,7 @@ public partial class PopupOtherPlayerInfo : PopupComponent
 
     public void OnClickEditPlayerTitle() =>
         popupSystem?.Close().Take(1).Subscribe(static _ =>
-            PopupSystem.Instance?.Open(new PopupPlayerTitle.Param { AnimType = PopupSystem.AnimationType.Scaling }, PopupPlayerTitle.TemplatePath).Subscribe());
+            PopupSystem.Instance?.Open(new PopupOtherPlayerTitle.Param { AnimType = PopupSystem.AnimationType.Scaling }, PopupOtherPlayerTitle.TemplatePath).Subscribe());
 
     public override void OnClickClose()
     {
@@ -133,14 +133,7 @@ public partial class PopupOtherPlayerInfo : PopupComponent
 
     // The template's picture stays until the new one has arrived, and when none does.
     private void loadPicture(Image image, string path) =>
-        (ResourceManager.Instance?.LoadAssetBundleAsync<ImageAsset>(path) ?? Observable.Empty<ImageAsset>()).Take(1).Subscribe(image, static (asset, target) =>
-        {
-            if (target.IsAlive && asset.ToTexture() is { } texture)
-            {
-                target.Sprite = Sprite.Create(texture);
-                target.Color = Color.White;
-            }
-        }).AddTo(this);
+        PlayerTitleBanner.LoadPicture(image, path).AddTo(this);
 
     [GeneratedRegex("^[A-Za-z0-9_-]{1,64}$", RegexOptions.CultureInvariant)]
     private static partial Regex safeId();

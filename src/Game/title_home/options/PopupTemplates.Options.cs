@@ -46,6 +46,8 @@ public static partial class PopupTemplates
         engine.Templates.Register(PopupOtherBackTitle.TemplatePath, () => BuildOptionQuestion(PopupOtherBackTitle.TemplatePath, "Option_BackTitleCheck", "タイトルへ戻りますか？", static go => go.AddComponent<PopupOtherBackTitle>().OnClickOk));
         engine.Templates.Register(PopupOtherCashClear.TemplatePath, () => BuildOptionQuestion(PopupOtherCashClear.TemplatePath, "Option_CacheClearCheck", "ダウンロードしたデータを削除します。\nよろしいですか？", static go => go.AddComponent<PopupOtherCashClear>().OnClickOk));
         engine.Templates.Register(PopupOtherPlayerInfo.TemplatePath, BuildPlayerInfo);
+        engine.Templates.Register(TitleBannerPath, BuildTitleBanner);
+        engine.Templates.Register(PopupOtherPlayerTitle.TemplatePath, BuildPlayerTitle);
     }
 
     /// <summary>The menu: its caption, the entries two a row in "Content" (the hidden ones leave no gap), and close.</summary>

@@ -43,6 +43,80 @@ public static partial class PopupTemplates
         return frame.GameObject;
     }
 
+    /// <summary>A title-list entry: the plate "imgBanner" with the title's name, the "NewIcon" mark and the "SelectFrame".</summary>
+    public static GameObject BuildTitleBanner() => titleBanner(null, "PlayerTitleBanner", 0, 0, TitleBannerWidth, 64, true).GameObject;
+
+    public const string TitleBannerPath = "Menu/Home/Other/PlayerTitleBanner";
+    public const float TitleBannerWidth = 208f;
+
+    /// <summary>
+    /// The title list: the large banner of the selected title and its condition at the top, the entries two a row
+    /// in a scroll view, the set button beside close.
+    /// </summary>
+    public static GameObject BuildPlayerTitle()
+    {
+        var size = new Vector2(500, 820);
+        var (frame, popup) = optionPage<PopupOtherPlayerTitle>(PopupOtherPlayerTitle.TemplatePath, size, "Option_PlayerTitle", "称号");
+        popup.topBanner = titleBanner(frame, "TopBanner", 40, 80, size.X - 80, 80, false);
+        popup.textConditions = UIFactory.Label(frame, "textConditions", string.Empty, 40, 168, size.X - 80, 72, 18, TextAnchor.MiddleCenter);
+        popup.scrollRect = UIFactory.ScrollView(frame, "ScrollView", 32, 248, size.X - 64, size.Y - 370, 0);
+        var content = popup.scrollRect.Content!;
+        var grid = content.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(TitleBannerWidth, 64);
+        grid.Spacing = new Vector2(12, 12);
+        grid.Padding = new RectOffset(4, 4, 8, 8);
+        grid.Constraint = GridLayoutGroup.ConstraintMode.FixedColumnCount;
+        grid.ConstraintCount = 2;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        popup.bannerListField = content.GameObject;
+        popup.bannerTemplate = Quellmark.Engine.Hosting.EngineContext.Current.Templates.Get(TitleBannerPath);
+        var (close, closeText, set, setText) = answers(frame, size, "ButtonClose", "btnSetting");
+        close.OnClick.AddListener(popup.OnClickClose);
+        set.OnClick.AddListener(popup.OnClickSetting);
+        set.Interactable = false;
+        popup.btnSetting = set;
+        common(closeText, Common.CommonText.Close, "閉じる");
+        common(setText, "Option_PlayerTitleSet", "設定する");
+        return frame.GameObject;
+    }
+
+    private static PlayerTitleBanner titleBanner(RectTransform? parent, string name, float x, float y, float width, float height, bool touchable)
+    {
+        RectTransform rt;
+        if (parent is null)
+        {
+            rt = new RectTransform();
+            _ = new GameObject(name, rt);
+            rt.SizeDelta = new Vector2(width, height);
+        }
+        else
+        {
+            rt = UIFactory.Node(parent, name, x, y, width, height);
+        }
+
+        var banner = rt.GameObject.AddComponent<PlayerTitleBanner>();
+        banner.selectFrame = UIFactory.Panel(rt, "SelectFrame", -4, -4, width + 8, height + 8, GamePalette.Accent).GameObject;
+        banner.selectFrame.GetComponent<Image>()!.RaycastTarget = false;
+        banner.imgBanner = UIFactory.Panel(rt, "imgBanner", 0, 0, width, height, GamePalette.CancelButton);
+        banner.textName = UIFactory.Label(banner.imgBanner.Transform, "Name", string.Empty, 8, 0, width - 16, height, height > 70 ? 24 : 17, TextAnchor.MiddleCenter);
+        banner.textName.RaycastTarget = false;
+        banner.newIcon = UIFactory.Label(rt, "NewIcon", "NEW", width - 48, -6, 48, 22, 14, TextAnchor.MiddleCenter).GameObject;
+        banner.newIcon.GetComponent<Text>()!.Color = GamePalette.Decrease;
+        if (touchable)
+        {
+            banner.btnBanner = banner.imgBanner.GameObject.AddComponent<Button>();
+            banner.btnBanner.TargetGraphic = banner.imgBanner;
+        }
+        else
+        {
+            banner.imgBanner.RaycastTarget = false;
+        }
+
+        banner.selectFrame.SetActive(false);
+        banner.newIcon.SetActive(false);
+        return banner;
+    }
+
     /// <summary>The rank display: rank number and medal name over the gauge, the points to the next rank beside.</summary>
     public static RankWindow rankWindow(Transform parent, float y, float width)
     {

@@ -102,6 +102,7 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
                 }
             }
 
+            r.Wins += fresh.Count(f => f.Won);
             return (PlayerEndpoints.MyData(me, r), rewards.Count > 0);
         });
         var (records, standing) = social.Change(f =>

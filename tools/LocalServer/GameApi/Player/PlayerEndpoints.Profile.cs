@@ -56,9 +56,20 @@ public sealed partial class PlayerEndpoints
         return ok(("MyOption", option(record)));
     }
 
-    public ApiReply Titles(Account account, PlayerRecord record, JsonObject param) =>
-        ok(("TitleList", CompactTable.Of(["title_id", "is_new"], [record.TitleId], t => [t, false])));
+    /// <summary>The earned titles, new ones marked this once; titles the rules now grant are earned first.</summary>
+    public ApiReply Titles(Account account, PlayerRecord record, JsonObject param)
+    {
+        TitleRules.Grant(record);
+        var listed = record.Titles.Select(t => (t.Id, t.IsNew)).ToList();
+        foreach (var title in record.Titles)
+        {
+            title.IsNew = false;
+        }
 
+        return ok(("TitleList", CompactTable.Of(["title_id", "is_new"], listed, t => [t.Id, t.IsNew])));
+    }
+
+    /// <summary>Shows an earned title; a title not earned is refused and the shown one kept.</summary>
     public ApiReply SetTitle(Account account, PlayerRecord record, JsonObject param)
     {
         if (tooLong(param, "title_id", MaxIdLength) is { } refused)
@@ -66,7 +77,14 @@ public sealed partial class PlayerEndpoints
             return refused;
         }
 
-        record.TitleId = param.FindText("title_id") ?? record.TitleId;
+        TitleRules.Grant(record);
+        var wanted = param.FindText("title_id");
+        if (wanted is null || !record.Titles.Any(t => t.Id == wanted))
+        {
+            return new ApiReply(StatusCodes.Status400BadRequest, [], "title not earned");
+        }
+
+        record.TitleId = wanted;
         return ok(("MyOption", option(record)));
     }
 

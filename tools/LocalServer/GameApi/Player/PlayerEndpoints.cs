@@ -33,7 +33,13 @@ public sealed partial class PlayerEndpoints(AccountStore accounts, PlayerStore p
         route("PUT", "my/name", Rename);
         route("GET", "/ng/word/check", CheckWord);
         route("PUT", "my/option", SetOption);
-        route("GET", "title/list", Titles);
+        // Listing the titles clears their new marks, so it writes the record although it is a GET.
+        api.MapLoggedIn("GET", "title/list", (account, param) => players.Change(account, now(), record =>
+        {
+            var before = record.Titles.Count(t => t.IsNew) + ":" + record.Titles.Count;
+            var reply = Titles(account, record, param);
+            return (reply, before != "0:" + record.Titles.Count);
+        }), GameApiModule.MaxEnvelopeBytes);
         route("PUT", "title/set", SetTitle);
         route("PUT", "card/craft", Craft);
         route("PUT", "card/craft/premium", CraftPremium);
@@ -93,7 +99,7 @@ public sealed partial class PlayerEndpoints(AccountStore accounts, PlayerStore p
         ["now_in_battle_id"] = string.Empty,
         ["now_in_battle_type"] = string.Empty,
         ["tutorial_progress"] = record.TutorialProgress,
-        ["total_win_count"] = 0,
+        ["total_win_count"] = record.Wins,
         ["is_emperor_ai_playable"] = emperorAiPlayable,
         ["premium_card_piece"] = record.PremiumCardPiece,
     };

@@ -12,6 +12,10 @@ public sealed class PlayerRecord
     [JsonPropertyName("premium_card_piece")] public int PremiumCardPiece { get; set; }
     [JsonPropertyName("buddy_ai_id")] public string BuddyAiId { get; set; } = "-1";
     [JsonPropertyName("title_id")] public string TitleId { get; set; } = "1";
+    [JsonPropertyName("wins")] public int Wins { get; set; }
+
+    /// <summary>The titles earned so far; a new player owns the first.</summary>
+    [JsonPropertyName("titles")] public List<OwnedTitle> Titles { get; set; } = [new OwnedTitle { Id = "1", IsNew = true }];
     [JsonPropertyName("can_friend_battle_record")] public bool CanFriendBattleRecord { get; set; }
     [JsonPropertyName("tutorial_progress")] public string TutorialProgress { get; set; } = "{}";
     [JsonPropertyName("tutorial_gacha_done")] public bool TutorialGachaDone { get; set; }
@@ -27,6 +31,7 @@ public sealed class PlayerRecord
     [JsonPropertyName("received_missions")] public HashSet<string> ReceivedMissions { get; set; } = [];
 
     [JsonPropertyName("beginner_completed")] public bool BeginnerCompleted { get; set; }
+
     /// <summary>Days of the normal login bonus received in its current round (0 to 7).</summary>
     [JsonPropertyName("login_bonus_days")] public int LoginBonusDays { get; set; }
 
@@ -38,6 +43,13 @@ public sealed class PlayerRecord
 
     /// <summary>The notices this player has read.</summary>
     [JsonPropertyName("read_news")] public List<string> ReadNews { get; set; } = [];
+    public sealed class OwnedTitle
+    {
+        [JsonPropertyName("title_id")] public string Id { get; set; } = string.Empty;
+
+        /// <summary>True until the title list has been sent once with it.</summary>
+        [JsonPropertyName("is_new")] public bool IsNew { get; set; }
+    }
 
     public sealed class OwnedCard
     {
