@@ -198,6 +198,20 @@ public sealed class BaseTests : IDisposable
     }
 
     [Fact]
+    public void The_last_card_of_a_reset_snaps_in_its_slot_too()
+    {
+        _f.Manager.IsCurrentReseting = true;
+        var card = _f.UI.CreateCard(Side.Player, RedBase)!;
+        card.State.Appearance.Value = CardStateBase.AppearanceType.NormalCard;
+        own.AddMana(card, 0.3f).Subscribe();
+        _f.Manager.IsCurrentReseting = false;
+        _f.Host.Step();
+        _f.Host.Step();
+        _f.Host.Step();
+        Assert.Equal((CardStateBase.AppearanceType.BaseCard, System.Numerics.Vector3.One), (card.State.Appearance.Value, card.Transform.LocalScale));
+    }
+
+    [Fact]
     public void ChangeBaseCard_moves_the_new_card_to_the_end_and_unknown_targets_fail()
     {
         var cards = fill(own, RedBase, Yellow);
