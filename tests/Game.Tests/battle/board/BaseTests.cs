@@ -75,6 +75,18 @@ public sealed class BaseTests : IDisposable
     }
 
     [Fact]
+    public void The_developer_toggle_switches_sorting_on_both_bases()
+    {
+        var toggle = new Quellmark.Engine.Core.GameObject("Toggle").AddComponent<Quellmark.Engine.UI.Toggle>();
+        toggle.IsOn = true;
+        var debug = new Quellmark.Engine.Core.GameObject("Debug").AddComponent<DebugBaseSortModeToggle>();
+        debug.toggle = toggle;
+        _f.Host.Step();
+        toggle.IsOn = false;
+        Assert.Equal((false, false), (own.EnableSort, opponent.EnableSort));
+    }
+
+    [Fact]
     public void A_mana_token_sorts_after_white()
     {
         fill(own, White);
