@@ -154,7 +154,10 @@ public partial class Base
             }
         }
 
-        var presses = ui is null ? Observable.Never<bool>() : ui.ShowDecideCancelButtons(true);
+        // A board without its decide and cancel buttons (a demo board) gives no answer.
+        var presses = ui is not null && buttons.Length == 2 && buttons.All(static b => b is not null)
+            ? ui.ShowDecideCancelButtons(true)
+            : Observable.Never<bool>();
         presses.Take(1).Subscribe(decided =>
         {
             if (answered || !(BattleManager.Instance?.isSelectable() ?? true))

@@ -405,8 +405,8 @@ public partial class Base : CardArea
                 continue;
             }
 
+            // A card still flying in keeps its tween: its arrival lays everything out again.
             var transform = Cards[i].Transform;
-            Tweens.Cancel(Cards[i].GameObject, false);
             transform.SetParent(slot, false);
             transform.LocalPosition = System.Numerics.Vector3.Zero;
             transform.LocalRotation = System.Numerics.Quaternion.Identity;

@@ -10,13 +10,16 @@ namespace VEK.Battle;
 /// </summary>
 public class BaseLayout : Component
 {
+    public const float CardScale = 0.8f;
+    public const float TwoRowsScale = 0.9f;
+    public const float TwoRowsStep = 84f;
     public const float MinimizedScale = 0.5f;
     public const float MinimizedStep = 4f;
 
     public Transform? player;
     public Transform? opponent;
     public int Columns = 10;
-    public Vector2 Spacing = new(28f, 30f);
+    public Vector2 Spacing = new(40f, 36f);
 
     /// <summary>Per side: the layout animator (integer "Layout", bool "Visible", trigger "ShowImmediate").</summary>
     public Animator? playerAnimator;
@@ -113,11 +116,11 @@ public class BaseLayout : Component
                 var perRow = (Columns + 1) / 2;
                 var row = slot / perRow;
                 var column = slot % perRow;
-                return (new Vector3((left + (column * Spacing.X * 2f)) * direction, (Spacing.Y / 2f - (row * Spacing.Y)) * direction, -row), 1f);
+                return (new Vector3((left + (column * Spacing.X * 2f)) * direction, ((TwoRowsStep / 2f) - (row * TwoRowsStep)) * direction, -row), TwoRowsScale);
             default:
                 row = slot / Columns;
                 column = slot % Columns;
-                return (new Vector3((left + (column * Spacing.X)) * direction, -row * Spacing.Y * direction, -row), 1f);
+                return (new Vector3((left + (column * Spacing.X)) * direction, -row * Spacing.Y * direction, -row), CardScale);
         }
     }
 }

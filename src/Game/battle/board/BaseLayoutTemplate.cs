@@ -24,11 +24,12 @@ public static class BaseLayoutTemplate
         layout.opponent = node(layout.Transform, "Opponent", opponentAnchor).Transform;
         layout.playerAnimator = layoutAnimator(layout.player);
         layout.opponentAnimator = layoutAnimator(layout.opponent);
-        var buttonX = -((layout.Columns - 1) / 2f * layout.Spacing.X) - 40f;
-        ui.baseOpenButton = openButton(layout.Transform, "BaseOpenButton", playerAnchor + new Vector3(buttonX, -26, -4));
-        ui.opponentBaseOpenButton = openButton(layout.Transform, "OpponentBaseOpenButton", opponentAnchor + new Vector3(-buttonX, 26, -4));
-        ui.playerManaNum = manaNum(layout.Transform, "PlayerManaNum", playerAnchor + new Vector3(buttonX, 0, -4));
-        ui.opponentManaNum = manaNum(layout.Transform, "OpponentManaNum", opponentAnchor + new Vector3(-buttonX, 0, -4));
+        // Above the row's first card, where a folded base stacks.
+        var left = -((layout.Columns - 1) / 2f * layout.Spacing.X);
+        ui.baseOpenButton = openButton(layout.Transform, "BaseOpenButton", playerAnchor + new Vector3(left + 30, 110, -4));
+        ui.opponentBaseOpenButton = openButton(layout.Transform, "OpponentBaseOpenButton", opponentAnchor + new Vector3(-left - 30, -40, -4));
+        ui.playerManaNum = manaNum(layout.Transform, "PlayerManaNum", playerAnchor + new Vector3(left - 10, 110, -4));
+        ui.opponentManaNum = manaNum(layout.Transform, "OpponentManaNum", opponentAnchor + new Vector3(-left + 10, -40, -4));
         var guide = node(layout.Transform, "ManaGuide", playerAnchor + new Vector3(0, 30, -4));
         ui.manaGuide = guide.AddComponent<Animator>();
         ui.manaGuide.Controller = BoardAnimators.Parameters("ManaGuide", BoardAnimators.Bool("BaseMinimized"), BoardAnimators.Bool("Visible"));

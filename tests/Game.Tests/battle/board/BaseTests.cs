@@ -75,6 +75,18 @@ public sealed class BaseTests : IDisposable
     }
 
     [Fact]
+    public void The_developer_toggle_switches_sorting_on_both_bases()
+    {
+        var toggle = new Quellmark.Engine.Core.GameObject("Toggle").AddComponent<Quellmark.Engine.UI.Toggle>();
+        toggle.IsOn = true;
+        var debug = new Quellmark.Engine.Core.GameObject("Debug").AddComponent<DebugBaseSortModeToggle>();
+        debug.toggle = toggle;
+        _f.Host.Step();
+        toggle.IsOn = false;
+        Assert.Equal((false, false), (own.EnableSort, opponent.EnableSort));
+    }
+
+    [Fact]
     public void A_mana_token_sorts_after_white()
     {
         fill(own, White);
@@ -195,6 +207,20 @@ public sealed class BaseTests : IDisposable
         Assert.True(arrived);
         Assert.Equal(CardStateBase.AppearanceType.BaseCard, card.State.Appearance.Value);
         Assert.Equal(System.Numerics.Vector3.One, card.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void The_last_card_of_a_reset_snaps_in_its_slot_too()
+    {
+        _f.Manager.IsCurrentReseting = true;
+        var card = _f.UI.CreateCard(Side.Player, RedBase)!;
+        card.State.Appearance.Value = CardStateBase.AppearanceType.NormalCard;
+        own.AddMana(card, 0.3f).Subscribe();
+        _f.Manager.IsCurrentReseting = false;
+        _f.Host.Step();
+        _f.Host.Step();
+        _f.Host.Step();
+        Assert.Equal((CardStateBase.AppearanceType.BaseCard, System.Numerics.Vector3.One), (card.State.Appearance.Value, card.Transform.LocalScale));
     }
 
     [Fact]
