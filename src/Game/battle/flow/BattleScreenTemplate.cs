@@ -78,6 +78,7 @@ public static class BattleScreenTemplate
         ui.buttons.Add(square(canvas.Transform, UI.DecideButtonName, 290, 790, GamePalette.DecideButton));
         ui.buttons.Add(square(canvas.Transform, UI.CancelButtonName, 90, 790, GamePalette.CancelButton));
         ui.userInputReferences = inputs(canvas.Transform);
+        ui.logScrollView = LogScrollViewTemplate.Build(canvas.Transform, 20, 120);
 
         var defines = node(root.Transform, "Defines", Vector3.Zero);
         CardEffectTemplates.Fill(defines.AddComponent<CardEffectDefines>());
