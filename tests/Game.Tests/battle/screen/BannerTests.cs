@@ -1,0 +1,129 @@
+using AudioHash;
+using Quellmark.Engine.Animation;
+using Quellmark.Engine.Core;
+using Quellmark.Engine.UI;
+using Quellmark.Game.Tests.Support;
+using R3;
+using VEK.Battle;
+
+namespace Quellmark.Game.Tests.battle.screen;
+
+/// <summary>The turn banner's number and stop, and the flash banner's fades, cues and side switches.</summary>
+public sealed class BannerTests : IDisposable
+{
+    private readonly SoundFixture _sound = new();
+    private readonly BattleManager _manager;
+
+    public BannerTests()
+    {
+        _sound.Load(new SoundSheetAsset
+        {
+            materials = [_sound.Material("tick", 0.01)],
+            cues =
+            [
+                new SoundMontage.CueData { id = "BTL_UI_FlashIn", hash = VEK_SE_BATTLE.BTL_UI_FlashIn, group = "", tracks = [SoundFixture.Track(SoundFixture.Item(0))] },
+                new SoundMontage.CueData { id = "BTL_UI_FlashOut", hash = VEK_SE_BATTLE.BTL_UI_FlashOut, group = "", tracks = [SoundFixture.Track(SoundFixture.Item(0))] },
+            ],
+        });
+        _sound.Manager.BattleSEPlayerID = SoundFixture.Player;
+        _manager = new GameObject(nameof(BattleManager)).AddComponent<BattleManager>();
+    }
+
+    public void Dispose() => _sound.Dispose();
+
+    private int cues(string id) => _sound.Host.LogSink.Entries.Count(e => e.Message.Contains("Play TestSE " + id, StringComparison.Ordinal));
+
+    // Filled while inactive, so the banner wakes with its parts in place, as from its template.
+    private static GameObject inactive(string name)
+    {
+        var go = new GameObject(name);
+        go.SetActive(false);
+        return go;
+    }
+
+    private static GameObject child(GameObject parent, string name)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent.Transform, false);
+        return go;
+    }
+
+    [Fact]
+    public void The_turn_banner_shows_turn_index_0_as_1_with_the_owners_text_and_yields_when_its_sequence_stops()
+    {
+        var root = inactive("TurnAnnounce");
+        var banner = root.AddComponent<TurnAnnounce>();
+        var director = child(root, "Opponent").AddComponent<SequencePlayer>();
+        director.Asset = new SequenceAsset { FixedDuration = 0.5 };
+        director.PlayOnActivation = true;
+        banner.opponent = new TurnAnnounce.TimelineObjects
+        {
+            Director = director,
+            TextPlayer = child(director.GameObject, "TextPlayer"),
+            TextVararur = child(director.GameObject, "TextVararur"),
+            TurnText = child(director.GameObject, "TurnText").AddComponent<Text>(),
+        };
+        root.SetActive(true);
+        _sound.Host.Step();
+        Assert.False(director.GameObject.ActiveSelf);
+
+        var done = 0;
+        banner.Show(Side.Opponent, TurnAnnounce.TextType.Vararur).Subscribe(_ => done++);
+        _sound.Host.Step();
+
+        Assert.Equal("1", banner.opponent.TurnText!.Value);
+        Assert.Equal((false, true, true), (banner.opponent.TextPlayer!.ActiveSelf, banner.opponent.TextVararur!.ActiveSelf, director.GameObject.ActiveSelf));
+        _sound.Host.Advance(0.6);
+        Assert.Equal(1, done);
+        Assert.False(director.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_turn_banner_yields_at_once_and_shows_nothing_while_skipping()
+    {
+        var banner = inactive("TurnAnnounce").AddComponent<TurnAnnounce>();
+        var director = child(banner.GameObject, "Player").AddComponent<SequencePlayer>();
+        banner.player.Director = director;
+        banner.GameObject.SetActive(true);
+        _sound.Host.Step();
+        _manager.IsCurrentReseting = true;
+
+        var done = 0;
+        banner.Show(Side.Player, TurnAnnounce.TextType.Player).Subscribe(_ => done++);
+
+        Assert.Equal((1, false), (done, director.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void Block_after_flash_fades_out_with_its_cue_and_a_flash_for_the_other_side_switches_without_a_new_fade_in()
+    {
+        var root = inactive("Flash");
+        var banner = root.AddComponent<FlashTimingAnnounce>();
+        banner.timelineFadeIn = child(root, "FadeIn");
+        banner.timelineFadeOut = child(root, "FadeOut");
+        banner.objectsPlayer = new FlashTimingAnnounce.PerSideObjects { Particle = child(root, "PlayerParticle").AddComponent<ParticleEmitter>(), TimelineTitle = child(root, "PlayerTitle") };
+        banner.objectsOpponent = new FlashTimingAnnounce.PerSideObjects { Particle = child(root, "OpponentParticle").AddComponent<ParticleEmitter>(), TimelineTitle = child(root, "OpponentTitle") };
+        root.SetActive(true);
+        _sound.Host.Step();
+        Assert.False(banner.Visible);
+
+        banner.Show(Side.Player);
+        _sound.Host.Step();
+        banner.Show(Side.Opponent);
+        _sound.Host.Step();
+
+        Assert.Equal(1, cues("BTL_UI_FlashIn"));
+        Assert.True(banner.Visible);
+        Assert.Equal((false, true), (banner.objectsPlayer.TimelineTitle!.ActiveSelf, banner.objectsOpponent.TimelineTitle!.ActiveSelf));
+        Assert.Equal((false, true), (banner.objectsPlayer.Particle!.IsEmitting, banner.objectsOpponent.Particle!.IsEmitting));
+
+        banner.Hide();
+        _sound.Host.Step();
+        banner.Hide();
+        _sound.Host.Step();
+
+        Assert.Equal(1, cues("BTL_UI_FlashOut"));
+        Assert.Equal((false, true), (banner.Visible, banner.timelineFadeOut!.ActiveSelf));
+        Assert.False(banner.objectsOpponent.Particle.IsEmitting);
+    }
+}
