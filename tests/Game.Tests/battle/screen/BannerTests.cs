@@ -126,4 +126,63 @@ public sealed class BannerTests : IDisposable
         Assert.Equal((false, true), (banner.Visible, banner.timelineFadeOut!.ActiveSelf));
         Assert.False(banner.objectsOpponent.Particle.IsEmitting);
     }
+
+    private (StepText Label, Animator Animator) stepText()
+    {
+        var root = inactive("StepText");
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = new AnimatorController
+        {
+            Parameters =
+            [
+                new AnimatorParameter { Name = StepText.IsPlayerParameter, Type = AnimatorParameterType.Bool },
+                new AnimatorParameter { Name = StepText.NormalTrigger, Type = AnimatorParameterType.Trigger },
+                new AnimatorParameter { Name = StepText.ChangeSideImmediateTrigger, Type = AnimatorParameterType.Trigger },
+            ],
+            Layers =
+            [
+                new AnimatorLayer { Name = "Base", DefaultState = StepText.MinimizedState, States = [new AnimatorState { Name = StepText.MinimizedState, Loop = true }] },
+                new AnimatorLayer
+                {
+                    Name = "Text",
+                    DefaultState = "Idle",
+                    States = [new AnimatorState { Name = "Idle", Loop = true }, new AnimatorState { Name = StepText.ChangeTextState, Duration = 0.3f, Events = [new AnimationEventData { Time = 0.1f, Function = nameof(StepText.UpdateText) }] }],
+                },
+            ],
+        };
+        var label = root.AddComponent<StepText>();
+        label.text = child(root, "Label").AddComponent<Text>();
+        label.texts = new StepText.Texts { Standby = "Standby", Mana = "Mana", Main = "Main", Block = "Block", Flash = "Flash" };
+        root.SetActive(true);
+        _sound.Host.Step();
+        return (label, animator);
+    }
+
+    [Fact]
+    public void The_step_label_follows_step_and_timing_and_a_repeated_text_plays_the_change_once()
+    {
+        _manager.CurrentSide.Value = Side.Opponent;
+        var (label, animator) = stepText();
+
+        _manager.CurrentStep.Value = BattleManager.Step.StandbyStart;
+        Assert.Equal(Side.Opponent, label.Side);
+        Assert.True(animator.IsTriggerSet(StepText.NormalTrigger) && animator.IsTriggerSet(StepText.ChangeSideImmediateTrigger));
+        _sound.Host.Step();
+        Assert.Equal(StepText.ChangeTextState, animator.CurrentStateName(1));
+        _sound.Host.Advance(0.5);
+        Assert.Equal("Standby", label.text!.Value);
+
+        // Back to idle, the same text again changes nothing.
+        animator.Play("Idle", 1, 0f);
+        _sound.Host.Step();
+        label.ChangeText("Standby", true);
+        _sound.Host.Step();
+        Assert.Equal("Idle", animator.CurrentStateName(1));
+        Assert.Equal("Standby", label.text.Value);
+
+        _manager.CurrentStep.Value = BattleManager.Step.Main;
+        _manager.CurrentTiming.Value = BattleManager.Timing.Block;
+        _sound.Host.Advance(0.5);
+        Assert.Equal(("Block", "Block"), (label.currentText, label.text.Value));
+    }
 }
