@@ -185,4 +185,65 @@ public sealed class BannerTests : IDisposable
         _sound.Host.Advance(0.5);
         Assert.Equal(("Block", "Block"), (label.currentText, label.text.Value));
     }
+
+    private (AutostartTimeline Auto, List<int> Plays) autostart(bool playOnce)
+    {
+        var root = inactive("Autostart");
+        var player = child(root, "Sequence").AddComponent<SequencePlayer>();
+        player.Asset = new SequenceAsset { FixedDuration = 5 };
+        var auto = root.AddComponent<AutostartTimeline>();
+        auto.timeline = player;
+        auto.playOnce = playOnce;
+        auto.conditions = [new AutostartTimeline.AutostartCondition { side = Side.Player, step = BattleManager.Step.Main, timing = BattleManager.Timing.None }];
+        // Activation and the stream both start the player; one start is one frame's plays.
+        var plays = new List<int>();
+        player.Played += p =>
+        {
+            if (!plays.Contains((int)p.Engine.Clock.FrameCount))
+            {
+                plays.Add((int)p.Engine.Clock.FrameCount);
+            }
+        };
+        root.SetActive(true);
+        return (auto, plays);
+    }
+
+    [Theory]
+    [InlineData(true, 1, 2)]
+    [InlineData(false, 2, 3)]
+    public void An_autostart_sequence_plays_on_the_own_main_step_and_with_play_once_not_again_after_a_flash_in_that_turn(bool playOnce, int afterFlash, int nextTurn)
+    {
+        var (auto, plays) = autostart(playOnce);
+        _sound.Host.Step();
+        Assert.Empty(plays);
+        Assert.False(auto.timeline!.GameObject.ActiveSelf);
+
+        _manager.CurrentStep.Value = BattleManager.Step.Main;
+        Assert.Single(plays);
+        Assert.True(auto.timeline.GameObject.ActiveSelf);
+        _sound.Host.Step();
+        _manager.CurrentTiming.Value = BattleManager.Timing.Flash;
+        _sound.Host.Step();
+        _manager.CurrentTiming.Value = BattleManager.Timing.None;
+        Assert.Equal(afterFlash, plays.Count);
+
+        _sound.Host.Step();
+        _manager.CurrentSide.Value = Side.Opponent;
+        _manager.CurrentStep.Value = BattleManager.Step.StandbyStart;
+        _manager.CurrentSide.Value = Side.Player;
+        _manager.CurrentStep.Value = BattleManager.Step.Main;
+        Assert.Equal(nextTurn, plays.Count);
+    }
+
+    [Fact]
+    public void An_autostart_condition_that_already_holds_plays_at_once_and_hides_the_sequence_when_it_stops()
+    {
+        _manager.CurrentStep.Value = BattleManager.Step.Main;
+        var (auto, plays) = autostart(playOnce: true);
+        _sound.Host.Step();
+
+        Assert.Single(plays);
+        _sound.Host.Advance(5.5);
+        Assert.False(auto.timeline!.GameObject.ActiveSelf);
+    }
 }
