@@ -19,6 +19,10 @@ public sealed class BattleLogDemoDriver : VEKComponent
 
     public Text? Status { get; set; }
 
+    public TurnAnnounce? Turn { get; set; }
+
+    public FlashTimingAnnounce? Flash { get; set; }
+
     /// <summary>True once every row is in and the list has come to rest.</summary>
     public bool Done { get; private set; }
 
@@ -67,7 +71,18 @@ public sealed class BattleLogDemoDriver : VEKComponent
             status.Value = $"{view.Cells.Count} rows added, {view.Rows.Count} in the list";
         }
 
+        Flash?.Show(Side.Opponent);
         Done = true;
+        Manager!.TurnIndex = 2;
+        while (Turn is not null)
+        {
+            var ended = false;
+            Turn.Show(Side.Player, TurnAnnounce.TextType.Player).Subscribe(_ => ended = true);
+            while (!ended)
+            {
+                yield return null;
+            }
+        }
     }
 
     private static LogCellDto row(LogCellDto.CellType type, Side side, string message) => new() { Type = type, Side = side, Message = message };
