@@ -54,18 +54,7 @@ public class TurnAnnounce : Component
             return Observable.Return(Unit.Default);
         }
 
-        var stopped = new ReplaySubject<Unit>(1);
-        void onStopped(SequencePlayer p)
-        {
-            p.Stopped -= onStopped;
-            p.GameObject.SetActive(false);
-            stopped.OnNext(Unit.Default);
-            stopped.OnCompleted();
-        }
-
-        director.Stopped += onStopped;
-        director.GameObject.SetActive(true);
-        return stopped;
+        return director.ActivateUntilFirstStop();
     }
 
     protected override void Awake()

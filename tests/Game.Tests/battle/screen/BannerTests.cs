@@ -246,4 +246,34 @@ public sealed class BannerTests : IDisposable
         _sound.Host.Advance(5.5);
         Assert.False(auto.timeline!.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Card_play_binds_animation_tracks_by_lower_cased_name_and_logs_a_track_without_a_binding()
+    {
+        var root = inactive("CardPlay");
+        var play = root.AddComponent<CardPlay>();
+        var character = child(root, "Character").AddComponent<Animator>();
+        play.director = child(root, "Director").AddComponent<SequencePlayer>();
+        play.director.Asset = new SequenceAsset
+        {
+            FixedDuration = 1,
+            Tracks =
+            [
+                new SequenceTrack { Name = "character", Kind = SequenceTrackKind.Animation },
+                new SequenceTrack { Name = "Partner", Kind = SequenceTrackKind.Animation },
+            ],
+        };
+        play.directorCard = child(root, "DirectorCard").AddComponent<SequencePlayer>();
+        play.directorCard.Asset = new SequenceAsset { FixedDuration = 1 };
+        play.bindings = [new Binding { TrackName = "Character", Target = character }];
+        root.SetActive(true);
+        _sound.Host.Step();
+        Assert.False(play.director.GameObject.ActiveSelf);
+
+        play.UpdateBindings();
+
+        Assert.Same(character, play.director.GetBinding("character"));
+        Assert.Null(play.director.GetBinding("Partner"));
+        Assert.Contains(_sound.Host.LogSink.Entries, static e => e.Message == "[CardPlay] バインド対象のオブジェクトが設定されていません (トラック名: Partner)");
+    }
 }
