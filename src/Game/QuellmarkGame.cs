@@ -101,6 +101,8 @@ public static class QuellmarkGame
         VEK.Battle.BattleSceneTemplate.Register(engine);
         VEK.Battle.RequestErrorDialogTemplate.Register(engine);
         VEK.Battle.StatePanelTemplate.Register(engine);
+        VEK.Battle.LogScrollViewTemplate.Register(engine);
+        engine.Scenes.Register(BattleLogDemo.SceneName, BattleLogDemo.Build);
         VEK.Battle.MatchingBattleInTemplate.Register(engine);
         VEK.Battle.SettingsTemplate.Register(engine);
         VEK.Battle.CardInfoDisplayTemplate.Register(engine);

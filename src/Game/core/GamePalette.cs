@@ -28,4 +28,9 @@ public static class GamePalette
     public static readonly Color Increase = Color.FromBytes(92, 184, 92);
 
     public static readonly Color Dimmer = Color.FromBytes(10, 14, 28, 150);
+
+    /// <summary>The battle log's player and opponent sides (rows, titles and connector lines).</summary>
+    public static readonly Color LogPlayer = Color.FromBytes(76, 150, 236);
+
+    public static readonly Color LogOpponent = Color.FromBytes(230, 92, 84);
 }

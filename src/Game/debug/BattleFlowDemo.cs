@@ -53,7 +53,7 @@ public static class BattleFlowDemo
         var ui = new GameObject(nameof(UI));
         ui.Transform.SetParent(battle.Transform, false);
         var registry = ui.AddComponent<UI>();
-        registry.logScrollView = ui.AddComponent<LogScrollView>();
+        registry.logScrollView = LogScrollViewTemplate.Build(root, 20, 120);
         driver.BattleLog = registry.logScrollView;
 
         var sceneObject = new GameObject(BattleScene.SceneName);

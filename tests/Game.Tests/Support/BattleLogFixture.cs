@@ -133,8 +133,8 @@ internal sealed class BattleLogFixture : IDisposable
             parts.Add("no line");
         }
 
-        parts.AddRange(row.statePanelParam.Keywords.Select(static k => $"kw {k.Keyword} {k.CardId}"));
-        parts.AddRange(row.statePanelParam.Aliments.Select(static a => $"al {(int)a.Id} {a.P0}/{a.P1} {a.CardId}"));
+        parts.AddRange(row.statePanelParam.spap.spaviList.Select(static k => $"kw {k.ID} {k.CauseCardIDList[0]}"));
+        parts.AddRange(row.statePanelParam.aliment.Values.Select(static a => $"al {(int)a.ID} {a.P0}/{a.P1} {a.CardID}"));
         return string.Join(" · ", parts);
     }
 

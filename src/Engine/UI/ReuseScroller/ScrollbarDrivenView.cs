@@ -14,7 +14,7 @@ public abstract class ScrollbarDrivenView<TData, TContext> : ScrollView<TData, T
     public Scrollbar? scrollbar;
 
     /// <summary>The bar's value for a position; 0 when there is no span to scroll over.</summary>
-    protected float barValue(float position) => ItemsSource.Count < 2 ? 0f : position / (ItemsSource.Count - 1);
+    protected virtual float barValue(float position) => ItemsSource.Count < 2 ? 0f : position / (ItemsSource.Count - 1);
 
     protected override void UpdatePosition(float position, bool forceRefresh)
     {
@@ -31,7 +31,7 @@ public abstract class ScrollbarDrivenView<TData, TContext> : ScrollView<TData, T
             {
                 if (scrollbar is not null)
                 {
-                    scrollbar.Size = count < 1 ? 1f : 1f / count;
+                    scrollbar.Size = HandleSize(count);
                 }
             };
             controller.OnValueChanged(p => UpdatePosition(p, false));
@@ -46,6 +46,9 @@ public abstract class ScrollbarDrivenView<TData, TContext> : ScrollView<TData, T
             UpdatePositionFromScrollbar(scrollbar.Value);
         }
     }
+
+    /// <summary>The handle's share of the bar for an item count.</summary>
+    protected virtual float HandleSize(int count) => count < 1 ? 1f : 1f / count;
 
     protected virtual void UpdatePositionFromScrollbar(float value) => base.UpdatePosition((ItemsSource.Count - 1) * value, false);
 }

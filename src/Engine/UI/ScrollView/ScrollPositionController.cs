@@ -99,6 +99,14 @@ public class ScrollPositionController : Component, IBeginDragHandler, IDragHandl
         _autoComplete = onComplete;
     }
 
+    /// <summary>Moves to a position in item units at once, stopping any animated scroll.</summary>
+    public void MoveTo(float position)
+    {
+        _autoRunning = false;
+        Velocity = 0f;
+        setPosition(position);
+    }
+
     public void JumpTo(int index)
     {
         if (index < 0 || (!Loop && index > DataCount - 1 && DataCount > 0))

@@ -79,6 +79,9 @@ public static class BattleScreenTemplate
         ui.buttons.Add(square(canvas.Transform, UI.DecideButtonName, 290, 790, GamePalette.DecideButton));
         ui.buttons.Add(square(canvas.Transform, UI.CancelButtonName, 90, 790, GamePalette.CancelButton));
         ui.userInputReferences = inputs(canvas.Transform);
+        ui.logScrollView = LogScrollViewTemplate.Build(canvas.Transform, 20, 120);
+        ui.turnAnnounce = BannerTemplates.TurnAnnounce(canvas.Transform, 20, 300);
+        ui.flashTimingAnnounce = BannerTemplates.FlashTimingAnnounce(canvas.Transform, 20, 230);
 
         var defines = node(root.Transform, "Defines", Vector3.Zero);
         CardEffectTemplates.Fill(defines.AddComponent<CardEffectDefines>());

@@ -2,18 +2,23 @@ namespace VEK.Battle;
 
 public partial class LogCellDto
 {
-    /// <summary>The status the row's status strip shows; empty for most rows.</summary>
-    public StatePanelParam statePanelParam { get; } = new();
-
-    /// <summary>A status snapshot of a row: gained keywords and status effects, each with the card or force it lies on.</summary>
+    /// <summary>The status icons of one row, in the status panel's own shapes.</summary>
     public class StatePanelParam
     {
-        public List<(KeywordType Keyword, int CardId)> Keywords { get; } = [];
+        public StatePanel.RuleStateParam rsp { get; } = new();
 
-        public List<(CardStateBase.AlimentID Id, int P0, int P1, int CardId)> Aliments { get; } = [];
+        public StatePanel.SPAbilityParam spap { get; } = new();
 
-        public void AddKeyword(KeywordType keyword, int cardId) => Keywords.Add((keyword, cardId));
+        public StatePanel.CommonStateParam csp { get; } = new();
 
-        public void AddAliment(CardStateBase.AlimentID id, int p0, int p1, int cardId) => Aliments.Add((id, p0, p1, cardId));
+        public CardStateBase.Aliment aliment { get; } = new();
+
+        /// <summary>Whether nothing was added: such a row shows no status panel.</summary>
+        public bool IsEmpty => spap.spaviList.Count == 0 && aliment.Values.Count == 0 && rsp.rsksList.Count == 0;
+
+        public void AddKeyword(KeywordType keyword, int fromCardId) => spap.spaviList.Add(new StatePanel.SPAbilityParam.SPAbilityViewInfo(keyword, fromCardId));
+
+        public void AddAliment(CardStateBase.AlimentID id, int p0, int p1, int cardId) =>
+            aliment.Values.Add(new CardStateBase.Aliment.AlimentValue { ID = id, P0 = p0, P1 = p1, CardID = cardId });
     }
 }

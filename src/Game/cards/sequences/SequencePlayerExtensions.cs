@@ -65,6 +65,27 @@ public static class SequencePlayerExtensions
         return player.PlayAsStream(true).AsUnitObservable();
     }
 
+    /// <summary>
+    /// Activates the player's object (which starts a player that plays on activation) and yields once at its first
+    /// stop, where the object is deactivated again and atStop runs.
+    /// </summary>
+    public static Observable<Unit> ActivateUntilFirstStop(this SequencePlayer player, Action? atStop = null)
+    {
+        var stopped = new ReplaySubject<Unit>(1);
+        void onStopped(SequencePlayer p)
+        {
+            p.Stopped -= onStopped;
+            p.GameObject.SetActive(false);
+            atStop?.Invoke();
+            stopped.OnNext(Unit.Default);
+            stopped.OnCompleted();
+        }
+
+        player.Stopped += onStopped;
+        player.GameObject.SetActive(true);
+        return stopped;
+    }
+
     /// <summary>Sets the time to the duration and evaluates once, so every track shows its final state.</summary>
     public static void SeekToEnd(this SequencePlayer player)
     {

@@ -225,6 +225,6 @@ public sealed class BattleLogRowsTests : IDisposable
         _f.Manager.CurrentTiming.Value = BattleManager.Timing.Flash;
         _f.Rows("""{"type":"Shuffle","playerIndex":0}""");
 
-        Assert.Equal((Side.Opponent, BattleManager.Timing.Flash), (_f.Log.Cells[^1].CurrentSide, _f.Log.Cells[^1].CurrentTiming));
+        Assert.Equal((Side.Opponent, BattleManager.Timing.Flash), (_f.Log.Cells[^1].CurrentSide, _f.Log.Cells[^1].Timing));
     }
 }
