@@ -64,7 +64,7 @@ public partial class BattleScene
         if (result != ResultScene.ResultType.Draw && !(manager.Tutorial && manager.TutorialIndex < 5))
         {
             var loser = result == ResultScene.ResultType.Win ? Side.Opponent : Side.Player;
-            defeat = BattleStart.Play(BattleStart.LoseName(loser), false, this).Replay().RefCount();
+            defeat = BattleStartTimings.Play(BattleStartTimings.LoseName(loser), false, this).Replay().RefCount();
             defeat.Subscribe().AddTo(this);
             defeatVoice(result, intOf(e.Raw, "reason"));
         }

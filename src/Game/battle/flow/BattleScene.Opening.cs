@@ -72,7 +72,7 @@ public partial class BattleScene
                 o.Enabled = true;
             }
 
-            BattleStart.Play(BattleStart.UI_In, self._skipStartAnimation, self).Subscribe(self, static (_, s) => s.proc.SetProcedure(s.ProcInit)).AddTo(self);
+            BattleStartTimings.Play(BattleStartTimings.UI_In, self._skipStartAnimation, self).Subscribe(self, static (_, s) => s.proc.SetProcedure(s.ProcInit)).AddTo(self);
         }).AddTo(_requests);
     }
 
@@ -319,9 +319,9 @@ public partial class BattleScene
         }
 
         var skip = _skipStartAnimation;
-        var opening = BattleStart.Play(BattleStart.Player_In, skip, this)
+        var opening = BattleStartTimings.Play(BattleStartTimings.Player_In, skip, this)
             .SelectMany(_ => summonForces())
-            .SelectMany(_ => BattleStart.Play(BattleStart.Force_In, _skipStartAnimation, this))
+            .SelectMany(_ => BattleStartTimings.Play(BattleStartTimings.Force_In, _skipStartAnimation, this))
             .SelectMany(_ => Observable.Timer(TimeSpan.FromSeconds(_forceInTime), Engine.ScaledTime).AsUnitObservable())
             .SelectMany(_ => fadeIn)
             .SelectMany(_ => adviceVoice())

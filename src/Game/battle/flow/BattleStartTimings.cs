@@ -8,7 +8,7 @@ namespace VEK.Battle;
 /// players, the forces, the end of the entry, a side's defeat and the mulligan's base entry. Each plays for its
 /// length of game time (through the battle's duration rule) or jumps to its end at once.
 /// </summary>
-public static class BattleStart
+public static class BattleStartTimings
 {
     public const string UI_In = "UI_In";
     public const string Player_In = "Player_In";
