@@ -3,6 +3,7 @@ using Quellmark.Integration.Tests.Support;
 namespace Quellmark.Integration.Tests.Desktop;
 
 /// <summary>The base demo: seven sorted base cards in two rows paying a hand card, the default picks glowing.</summary>
+[Collection(TimingSensitiveScreenshots.Name)]
 public sealed class BaseScreenshotTests() : ServerScreenshotTest("quellmark-base-")
 {
     private static readonly (byte R, byte G, byte B, byte A) _background = (22, 28, 44, 255);

@@ -6,6 +6,7 @@ namespace Quellmark.Integration.Tests.Desktop;
 /// The battle scene opened alone against the local server: the resident scenes, login, the developer battle of
 /// the sample decks, the scripted battle played to its result and the way home (no result scene yet).
 /// </summary>
+[Collection(TimingSensitiveScreenshots.Name)]
 public sealed class BattleSceneScreenshotTests() : ServerScreenshotTest("quellmark-battle-scene-")
 {
     protected override string? ServerDataDir => Path.Combine(Dir, "server");

@@ -3,6 +3,7 @@ using Quellmark.Integration.Tests.Support;
 namespace Quellmark.Integration.Tests.Desktop;
 
 /// <summary>The game's start: the logo's warning waits for its tap; tapped, the logo plates follow, then the title.</summary>
+[Collection(TimingSensitiveScreenshots.Name)]
 public sealed class LogoScreenshotTests() : ServerScreenshotTest("quellmark-logo-")
 {
     // Light text on the dark plate in the middle band of the screen.
@@ -15,7 +16,7 @@ public sealed class LogoScreenshotTests() : ServerScreenshotTest("quellmark-logo
 
     [Theory]
     [InlineData("warning", 150, null)]
-    [InlineData("logo", 200, "150")]
+    [InlineData("logo", 420, "300")]
     public void The_start_shows_the_warning_then_after_a_tap_the_logo(string what, int frames, string? tap)
     {
         var png = Path.Combine(Dir, what + ".png");
