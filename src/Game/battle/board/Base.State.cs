@@ -17,17 +17,7 @@ public partial class Base
     /// <summary>Entry i goes onto card i; entries past the last card are skipped, cards past the last entry keep their state.</summary>
     public void ApplyCurrentState(JsonArray? entries, Side currentSide)
     {
-        var list = entries ?? [];
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (i >= Cards.Count)
-            {
-                logWarning($"state lists {list.Count} cards, the base holds {Cards.Count}: entries from {i} skipped");
-                break;
-            }
-
-            applyEntry(i, list[i] as JsonObject ?? []);
-        }
+        applyStateEntries(entries, "base", applyEntry);
 
         if (Side == currentSide)
         {
@@ -87,20 +77,9 @@ public partial class Base
         }
     }
 
-    private static int integer(JsonObject entry, string key) =>
-        entry.TryGetPropertyValue(key, out var node) && node is not null ? integer(node, key) : 0;
+    private static int integer(JsonObject entry, string key) => stateInteger(entry, key, nameof(Base));
 
-    // A value of another kind reads 0, with a warning naming the key.
-    private static int integer(JsonNode? node, string key = "manas")
-    {
-        if (node is JsonValue value && value.GetValueKind() == JsonValueKind.Number && value.TryGetValue<int>(out var number))
-        {
-            return number;
-        }
-
-        logWarning($"\"{key}\" is not an integer: {node?.ToJsonString() ?? "null"}");
-        return 0;
-    }
+    private static int integer(JsonNode? node, string key = "manas") => stateInteger(node, key, nameof(Base));
 
     private static void logWarning(string text) => Log.Warning($"[{nameof(Base)}] {text}");
 }

@@ -1,7 +1,7 @@
 namespace VEK.Battle;
 
 /// <summary>An area that holds card objects in server order.</summary>
-public abstract class CardArea : BoardArea
+public abstract partial class CardArea : BoardArea
 {
     /// <summary>The area's cards in server order; the area's own moves fill it.</summary>
     public List<Card> Cards { get; } = [];

@@ -20,17 +20,7 @@ public partial class Field
     /// </summary>
     public void ApplyCurrentState(JsonArray? entries, Side currentSide)
     {
-        var list = entries ?? [];
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (i >= Cards.Count)
-            {
-                logWarning($"state lists {list.Count} cards, the field holds {Cards.Count}: entries from {i} skipped");
-                break;
-            }
-
-            applyEntry(Cards[i], list[i] as JsonObject ?? []);
-        }
+        applyStateEntries(entries, "field", (i, entry) => applyEntry(Cards[i], entry));
 
         if (Side == currentSide)
         {
@@ -100,20 +90,5 @@ public partial class Field
         }
     }
 
-    // Absent reads 0; a value of another kind reads 0 too, with a warning naming the key.
-    private static int integer(JsonObject entry, string key)
-    {
-        if (!entry.TryGetPropertyValue(key, out var node) || node is null)
-        {
-            return 0;
-        }
-
-        if (node is JsonValue value && value.GetValueKind() == JsonValueKind.Number && value.TryGetValue<int>(out var number))
-        {
-            return number;
-        }
-
-        logWarning($"\"{key}\" is not an integer: {node.ToJsonString()}");
-        return 0;
-    }
+    private static int integer(JsonObject entry, string key) => stateInteger(entry, key, nameof(Field));
 }
