@@ -41,6 +41,7 @@ public partial class BattleScene
         }
 
         RegisteredHandlers.Clear();
+        registerPresentations();
         addHandler<EndEvent>(null);
         stepRow(emitter, manager);
         present<FlashTimingEvent>("onEmitFlashTimingEvent");
@@ -95,6 +96,32 @@ public partial class BattleScene
         emitter.OnBeforeEmit += convertToBattleLogs;
         emitter.OnAfterEmit += convertToBattleLogsAfterOnEmit;
     }
+
+    // Each part of the battle screen gives its presentations and choice screens in its own file.
+    private void registerPresentations()
+    {
+        registerTurnPresentations();
+        registerMovePresentations();
+        registerAttackPresentations();
+        registerChoicePresentations();
+        registerTimingChoicePresentations();
+        registerBoardTouch();
+        registerAdvicePresentations();
+    }
+
+    partial void registerTurnPresentations();
+
+    partial void registerMovePresentations();
+
+    partial void registerAttackPresentations();
+
+    partial void registerChoicePresentations();
+
+    partial void registerTimingChoicePresentations();
+
+    partial void registerBoardTouch();
+
+    partial void registerAdvicePresentations();
 
     /// <summary>Subscribes the action to the events of T; without one, a handler that only goes on with the next event.</summary>
     protected void addHandler<T>(Action<T>? action, string? name = null) where T : IEvent
