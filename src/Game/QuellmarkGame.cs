@@ -43,6 +43,7 @@ public static class QuellmarkGame
         engine.Scenes.Register(FadeSpinnerDemo.SceneName, FadeSpinnerDemo.Build);
         engine.Scenes.Register(Board3DDemo.SceneName, Board3DDemo.Build);
         engine.Scenes.Register(CharacterDemo.SceneName, CharacterDemo.Build);
+        HomeScene.Register(engine);
         engine.Scenes.Register(SoundTest.SceneName, SoundTest.Build);
         engine.Scenes.Register(GearDemo.SceneName, GearDemo.Build);
         engine.Scenes.Register(PopupDemo.SceneName, PopupDemo.Build);

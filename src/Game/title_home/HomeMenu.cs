@@ -541,9 +541,9 @@ public partial class HomeMenu : MenuBase, IHomeMenuTouch, Menu.Popup.IUserDataVi
     }
 
     /// <summary>The touch pause: taps on the partner are ignored for one second of game time.</summary>
-    public void TouchActionInTransition() => StartRoutine(touchPause());
+    public void TouchActionInTransition() => StartRoutine(TouchPause());
 
-    private IEnumerator touchPause()
+    public IEnumerator TouchPause()
     {
         IsButtonTouch = true;
         yield return new WaitForSeconds(TouchPauseSeconds);
