@@ -87,6 +87,7 @@ public partial class HomeMenu : MenuBase, IHomeMenuTouch, Menu.Popup.IUserDataVi
             }
 
             scene.HomeMenu_BackCanvas_SceneIn?.Play();
+            scene.ShowHomePanels(true);
         }
 
         menu?.SceneInBanner();
@@ -121,6 +122,7 @@ public partial class HomeMenu : MenuBase, IHomeMenuTouch, Menu.Popup.IUserDataVi
 
     protected override void OnDestroy()
     {
+        (baseMenuScene as BaseMenuScene)?.ShowHomePanels(false);
         if (ReferenceEquals(Engine.Services.Get<Menu.Popup.IUserDataView>(), this))
         {
             Engine.Services.Set<Menu.Popup.IUserDataView>(null);

@@ -206,6 +206,10 @@ public static class BaseMenuSceneTemplate
         trigger.Add(EventTriggerType.PointerDown, _ => menu.OnRankPointer(true));
         trigger.Add(EventTriggerType.PointerUp, _ => menu.OnRankPointer(false));
 
+        menu.aiStatusPanel = status.GameObject;
+        menu.rankPanel = rank.GameObject;
+        menu.ShowHomePanels(false);
+
         var emperor = UIFactory.Panel(front, "EmperorChallenge", 392, 200, 140, 64, GamePalette.Accent);
         emperor.GameObject.SetActive(false);
 
