@@ -7,13 +7,8 @@ namespace Quellmark.Integration.Tests.Desktop;
 /// the sample decks, the scripted battle played to its result and the way home (no result scene yet).
 /// </summary>
 [Collection(TimingSensitiveScreenshots.Name)]
-public sealed class BattleSceneScreenshotTests() : ServerScreenshotTest("quellmark-battle-scene-")
+public sealed class BattleSceneScreenshotTests() : NoBonusScreenshotTest("quellmark-battle-scene-")
 {
-    protected override string? ServerDataDir => Path.Combine(Dir, "server");
-
-    // No login bonus, so no popup covers home after the battle.
-    protected override void PrepareServerData(string dataDir) => File.WriteAllText(Path.Combine(dataDir, "login_bonus.json"), "{\"normal_rewards\": []}");
-
     [Fact]
     public void The_scene_opened_alone_plays_the_sample_battle_to_its_result_on_the_battle_screen()
     {

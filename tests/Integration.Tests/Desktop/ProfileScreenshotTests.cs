@@ -4,13 +4,8 @@ namespace Quellmark.Integration.Tests.Desktop;
 
 /// <summary>After a login, from home: the title list opened from the player's own profile card.</summary>
 [Collection(TimingSensitiveScreenshots.Name)]
-public sealed class ProfileScreenshotTests() : ServerScreenshotTest("quellmark-profile-")
+public sealed class ProfileScreenshotTests() : NoBonusScreenshotTest("quellmark-profile-")
 {
-    protected override string? ServerDataDir => Path.Combine(Dir, "server");
-
-    // No login bonus, so home opens nothing over itself.
-    protected override void PrepareServerData(string dataDir) => File.WriteAllText(Path.Combine(dataDir, "login_bonus.json"), "{\"normal_rewards\": []}");
-
     [Fact]
     public void The_title_list_over_the_own_profile_shows_the_current_title_and_greys_what_is_not_earned()
     {
