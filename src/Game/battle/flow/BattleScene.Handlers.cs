@@ -241,29 +241,4 @@ public partial class BattleScene
         }).AddTo(resultEventDisposable);
         _ = e;
     }
-
-    /// <summary>Every choice after its typed handler: in a replay, a watch or stored go-back responses it ends at once and the next response comes.</summary>
-    protected virtual void onSelectStart(SelectEvent e)
-    {
-        if (battleManager is not { } manager || eventEmitter is not { } emitter)
-        {
-            return;
-        }
-
-        if (manager.SkipSelectRequest())
-        {
-            emitter.EmitSelectEnd();
-            requestSelect();
-        }
-    }
-
-    /// <summary>Any ended choice: the life selectors stop taking touches, the advice and the announcement go.</summary>
-    protected virtual void onSelectEnd(SelectEvent e)
-    {
-        UI.Instance?.LifeReferences?.SetSelectorRaycasts(false);
-        // The advice's availability and view come with the advice screen; its talk goes here.
-        battleManager?.AIAdvice.HideMessage();
-
-        hideAnnounce(false);
-    }
 }

@@ -79,6 +79,7 @@ public static class BattleScreenTemplate
         ui.buttons.Add(square(canvas.Transform, UI.DecideButtonName, 290, 790, GamePalette.DecideButton));
         ui.buttons.Add(square(canvas.Transform, UI.CancelButtonName, 90, 790, GamePalette.CancelButton));
         ui.userInputReferences = inputs(canvas.Transform);
+        BattleButtonsTemplate.Build(ui, (RectTransform)canvas.Transform);
         ui.logScrollView = LogScrollViewTemplate.Build(canvas.Transform, 20, 120);
         ui.turnAnnounce = BannerTemplates.TurnAnnounce(canvas.Transform, 20, 300);
         ui.flashTimingAnnounce = BannerTemplates.FlashTimingAnnounce(canvas.Transform, 20, 230);
@@ -219,6 +220,7 @@ public static class BattleScreenTemplate
         var square = button.GameObject.AddComponent<SquareButton>();
         square.button = button;
         square.label = button.GameObject.GetComponentInChildren<Text>(true);
+        BattleButtonsTemplate.DressSquare(square, button.GetComponent<Image>()!);
         return square;
     }
 

@@ -7,7 +7,7 @@ namespace VEK.Battle;
 /// The partner AI's advice presenter of one battle, made by the battle manager. This part holds the advice marker
 /// on screen objects; the advice itself (the stored choice, its button, popup and talk) comes with the battle screen.
 /// </summary>
-public class AIAdvice
+public partial class AIAdvice
 {
     public const string AdviceShowParameter = "IsAdviceShow";
     public const string AdviceNormalTrigger = "AdviceNormal";
