@@ -19,6 +19,7 @@ internal sealed class PresentationFixture : IDisposable
     {
         Board = new BoardFixture();
         Board.UI.logScrollView ??= Board.UI.GameObject.AddComponent<LogScrollView>();
+        Board.UI.centerAnnounceText ??= new GameObject("CenterAnnounceText").AddComponent<AnnounceText>();
         Board.UI.moveButton = Board.UI.GameObject.AddComponent<CountingMoveButton>();
         Board.UI.turnAnnounce = BannerTemplates.TurnAnnounce(Board.UI.Transform, 0, 0);
         Board.SetState(new GameResponse.PlayerState { DeckCount = 30 }, new GameResponse.PlayerState { DeckCount = 30 });
@@ -62,7 +63,17 @@ internal sealed class PresentationFixture : IDisposable
     {
         var response = GameResponse.Read(JsonNode.Parse($$"""{"index":0,"logs":[{{string.Join(',', logs)}}]}""")!.AsObject());
         Manager.EventEmitter.UpdateEvents(response);
+        IEvent? emitted = null;
+        using var seen = Manager.EventEmitter.On<IEvent>().Subscribe(e => emitted ??= e);
         Manager.EventEmitter.EmitNext();
+
+        // A notification the event model puts before a move is not the move's.
+        while (emitted is ShowNotificationEvent)
+        {
+            emitted = null;
+            Scene.Forget();
+            Manager.EventEmitter.EmitNext();
+        }
     }
 
     /// <summary>Steps the manual clock for about that many seconds of game time.</summary>
@@ -92,6 +103,13 @@ internal sealed class PresentingScene : BattleScene
     public bool HoldVoices { get; set; }
 
     public void Register() => initEventHandler();
+
+    /// <summary>Forgets the last next-event call.</summary>
+    public void Forget()
+    {
+        Asked--;
+        AskedAt.RemoveAt(AskedAt.Count - 1);
+    }
 
     public override void emitNextEvent()
     {

@@ -77,7 +77,7 @@ public sealed class PresentationTableTests
             // The peek finish follows its peek; only the finish is counted.
             if (name == "peek finish")
             {
-                f.Play(logs[0]);
+                f.Play(logs);
                 f.Run(5);
                 var asked = f.Scene.Asked;
                 f.Manager.EventEmitter.EmitNext();
