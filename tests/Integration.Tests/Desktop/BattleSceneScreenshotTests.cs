@@ -20,7 +20,7 @@ public sealed class BattleSceneScreenshotTests() : NoBonusScreenshotTest("quellm
         Assert.Contains("[BattleScene] opened alone: a developer battle of the sample decks", output, StringComparison.Ordinal);
         Assert.Contains("BattleSceneModeSet", output, StringComparison.Ordinal);
         Assert.Contains("the server's AI chooses in this developer battle", output, StringComparison.Ordinal);
-        Assert.Contains("[BattleScene] UnknownEvent received: {\"type\":\"Result\"", output, StringComparison.Ordinal);
+        Assert.Contains("[BattleScene] UnknownEvent received: Result", output, StringComparison.Ordinal);
         Assert.Contains("no ResultScene in this build; the battle goes home", output, StringComparison.Ordinal);
 
         // After the battle the player is home: the orange battle button above the menu bar.

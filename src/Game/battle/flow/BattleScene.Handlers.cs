@@ -177,8 +177,8 @@ public partial class BattleScene
     /// <summary>Logs every unknown log and routes it by its "type"; "Result" ends the chain.</summary>
     protected void onEmitUnknownEvent(UnknownEvent e)
     {
-        Log.Info($"[{nameof(BattleScene)}] UnknownEvent received: {e.Raw.ToJsonString()}");
         var type = e.Type ?? string.Empty;
+        Log.Info($"[{nameof(BattleScene)}] UnknownEvent received: {type}");
         if (type == "Result")
         {
             onEmitResultEvent(e);
