@@ -80,6 +80,7 @@ public static class BattleScreenTemplate
         ui.buttons.Add(square(canvas.Transform, UI.CancelButtonName, 90, 790, GamePalette.CancelButton));
         ui.userInputReferences = inputs(canvas.Transform);
         ui.logScrollView = LogScrollViewTemplate.Build(canvas.Transform, 20, 120);
+        ui.menuButton = MenuPopupTemplate.MenuButton(canvas.Transform);
         ui.turnAnnounce = BannerTemplates.TurnAnnounce(canvas.Transform, 20, 300);
         ui.flashTimingAnnounce = BannerTemplates.FlashTimingAnnounce(canvas.Transform, 20, 230);
 
