@@ -62,10 +62,10 @@ public static class MenuPopupTemplate
 
         menu.cardInfoDisplay = UIFactory.Node(rt, "CardInfoDisplay", 0, 120, Width, 600);
 
-        menu.retireButton = Button(rt, "Retire", MenuPopup.RetireLabel, 20, 752, 230, 60, GamePalette.Decrease, menu.OnClickRetire, onceOnly: false);
-        menu.watchEndButton = Button(rt, "WatchEnd", "観戦終了", 20, 752, 230, 60, GamePalette.Decrease, menu.OnClickWatchEnd, onceOnly: false);
-        menu.replayEndButton = Button(rt, "ReplayEnd", "リプレイ終了", 20, 752, 230, 60, GamePalette.Decrease, menu.OnClickReplayEnd, onceOnly: false);
-        Button(rt, "Close", "閉じる", 270, 752, 230, 60, GamePalette.Slate, menu.OnClickClose, onceOnly: false);
+        menu.retireButton = Button(rt, "Retire", MenuPopup.RetireLabel, 20, 846, 230, 46, GamePalette.Decrease, menu.OnClickRetire, onceOnly: false);
+        menu.watchEndButton = Button(rt, "WatchEnd", "観戦終了", 20, 846, 230, 46, GamePalette.Decrease, menu.OnClickWatchEnd, onceOnly: false);
+        menu.replayEndButton = Button(rt, "ReplayEnd", "リプレイ終了", 20, 846, 230, 46, GamePalette.Decrease, menu.OnClickReplayEnd, onceOnly: false);
+        Button(rt, "Close", "閉じる", 270, 846, 230, 46, GamePalette.Slate, menu.OnClickClose, onceOnly: false);
         return root;
     }
 
