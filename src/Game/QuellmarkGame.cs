@@ -109,6 +109,10 @@ public static class QuellmarkGame
         VEK.Battle.CardInfoDisplayTemplate.Register(engine);
         VEK.Battle.PlayerInfoDisplayTemplate.Register(engine);
         VEK.Battle.ExpandedUICardTemplate.Register(engine);
+        VEK.Battle.MenuPopupTemplate.Register(engine);
+        Menu.BattleMenuTemplate.Register(engine);
+        Menu.CrossMatchTemplate.Register(engine);
+        Menu.MatchingTemplate.Register(engine);
     }
 
     private static void configureWithTitle(EngineContext engine)

@@ -81,6 +81,7 @@ public static class BattleScreenTemplate
         ui.userInputReferences = inputs(canvas.Transform);
         BattleButtonsTemplate.Build(ui, (RectTransform)canvas.Transform);
         ui.logScrollView = LogScrollViewTemplate.Build(canvas.Transform, 20, 120);
+        ui.menuButton = MenuPopupTemplate.MenuButton(canvas.Transform);
         ui.turnAnnounce = BannerTemplates.TurnAnnounce(canvas.Transform, 20, 300);
         ui.flashTimingAnnounce = BannerTemplates.FlashTimingAnnounce(canvas.Transform, 20, 230);
 
