@@ -30,9 +30,6 @@ public partial class BattleScene
     public const string ManaGuideVisible = "Visible";
     public const string ManaGuideBaseMinimized = "BaseMinimized";
 
-    /// <summary>The position of the next target-choice announcement among the ability texts of the card in play.</summary>
-    public int abilityAnnounceIndex { get; set; }
-
     partial void registerTurnPresentations()
     {
         guarded<StepChangeEvent>(nameof(onEmitStepChangeEvent), presentStepChange);
@@ -372,7 +369,7 @@ public partial class BattleScene
         var ui = UI.Instance;
         var side = manager.CurrentSide.Value;
         manager.CurrentStep.Value = BattleManager.Step.StandbyStart;
-        moveCounter()?.ResetMoveableNum(manager.TurnIndex == 0 ? 0 : 1);
+        moveCounter()?.ResetMoveableNum(side, manager.TurnIndex == 0 ? 0 : 1);
         var textType = tagBattleTurn(manager, side);
         if (manager.GetPlayer(side).GetArea<Base>() is { } turnBase)
         {

@@ -14,7 +14,7 @@ namespace VEK.Battle;
 /// counts live only in the two labels.
 /// </summary>
 [SuppressMessage("Style", "IDE1006", Justification = "The system's names.")]
-public class MovableCheckButton : Component
+public class MovableCheckButton : Component, IMoveableNum
 {
     public const int MOVEABLE_BASIC_NUM = 1;
     public const string PlayerToEnemyState = "Player_to_Enemy";

@@ -24,7 +24,7 @@ public interface IMulliganPanel
 /// <summary>What the presentations ask of the move counter button; the button implements it.</summary>
 public interface IMoveableNum
 {
-    void ResetMoveableNum(int num);
+    void ResetMoveableNum(Side side, int moveCnt);
 
     void AddMoveableNum(int num);
 }

@@ -137,7 +137,7 @@ internal sealed class CountingMoveButton : MovableCheckButton, IMoveableNum
 {
     public List<string> Calls { get; } = [];
 
-    public void ResetMoveableNum(int num) => Calls.Add("reset " + num);
+    public new void ResetMoveableNum(Side side, int num) => Calls.Add("reset " + num);
 
-    public void AddMoveableNum(int num) => Calls.Add("add " + num);
+    public new void AddMoveableNum(int num) => Calls.Add("add " + num);
 }
