@@ -108,6 +108,8 @@ public static class QuellmarkGame
         VEK.Battle.CardInfoDisplayTemplate.Register(engine);
         VEK.Battle.PlayerInfoDisplayTemplate.Register(engine);
         VEK.Battle.ExpandedUICardTemplate.Register(engine);
+        VEK.Battle.AttackTemplates.Register(engine);
+        VEK.Battle.AbilityNotificationTemplate.Register(engine);
     }
 
     private static void configureWithTitle(EngineContext engine)
