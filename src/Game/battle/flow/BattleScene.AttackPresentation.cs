@@ -49,7 +49,7 @@ public partial class BattleScene
         {
             body((T)e);
         }
-        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or NotImplementedException or InvalidCastException or NullReferenceException or IndexOutOfRangeException)
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or NotImplementedException or InvalidCastException or NullReferenceException or IndexOutOfRangeException or KeyNotFoundException)
         {
             Log.Error($"[{nameof(BattleScene)}] {handler}: {ex.GetType().Name} ({ex.Message}); going on");
             emitNextEvent();
@@ -58,6 +58,13 @@ public partial class BattleScene
 
     /// <summary>The character of a side's seat; none while it is not loaded.</summary>
     protected static ModelController? sideModel(Side side) => side == Side.Player ? UI.Instance?.ModelController1P : UI.Instance?.ModelController2P;
+
+    /// <summary>Asks the side's character for a battle line over the upper talk window; a missing character says nothing.</summary>
+    protected virtual void speak(Side side, int voiceId, VoiceCondition.PlayParamBattle param) =>
+        sideModel(side)?.PlayVoice(voiceId, param, AITalkWindow.AiTalkWindowPosition.Up);
+
+    /// <summary>Changes the side's character's motion, unforced.</summary>
+    protected virtual void changeMotion(Side side, string trigger) => sideModel(side)?.ChangeMotion(trigger, false);
 
     protected void onEmitAttackEvent(AttackEvent e)
     {
@@ -79,10 +86,10 @@ public partial class BattleScene
         attackTarget = e.To;
         battleBlocker = null;
         battleAttacker = new BattleAttacker(e);
+        sideModel(e.From.Side)?.ResetAttackTrigger();
+        speak(e.From.Side, e.To.Area == AreaType.Life ? AttackLifeVoiceId : AttackOtherVoiceId, battleVoice(card));
         if (sideModel(e.From.Side) is { } model)
         {
-            model.ResetAttackTrigger();
-            model.PlayVoice(e.To.Area == AreaType.Life ? AttackLifeVoiceId : AttackOtherVoiceId, battleVoice(card), AITalkWindow.AiTalkWindowPosition.Up);
             watchFirstFlash(model);
         }
 
@@ -223,7 +230,7 @@ public partial class BattleScene
 
         if (voice is { } id && MoveVoiceCard(cards) is { } spoken)
         {
-            sideModel(e.Side)?.PlayVoice(id, battleVoice(spoken), AITalkWindow.AiTalkWindowPosition.Up);
+            speak(e.Side, id, battleVoice(spoken));
         }
     }
 
@@ -291,12 +298,12 @@ public partial class BattleScene
 
             if (voices.Player is { } own)
             {
-                sideModel(Side.Player)?.PlayVoice(own, param(), AITalkWindow.AiTalkWindowPosition.Up);
+                speak(Side.Player, own, param());
             }
 
             if (voices.Opponent is { } other)
             {
-                sideModel(Side.Opponent)?.PlayVoice(other, param(), AITalkWindow.AiTalkWindowPosition.Up);
+                speak(Side.Opponent, other, param());
             }
         }
 
@@ -399,15 +406,15 @@ public partial class BattleScene
             };
             var own = turnSide == Side.Player ? TurnSideBattleVoiceId : OtherSideBattleVoiceId;
             var other = turnSide == Side.Player ? OtherSideBattleVoiceId : TurnSideBattleVoiceId;
-            sideModel(Side.Player)?.PlayVoice(own, new VoiceCondition.PlayParamBattle { Result = result }, AITalkWindow.AiTalkWindowPosition.Up);
-            sideModel(Side.Opponent)?.PlayVoice(other, new VoiceCondition.PlayParamBattle { Result = mirrored }, AITalkWindow.AiTalkWindowPosition.Up);
+            speak(Side.Player, own, new VoiceCondition.PlayParamBattle { Result = result });
+            speak(Side.Opponent, other, new VoiceCondition.PlayParamBattle { Result = mirrored });
             return;
         }
 
         if (!e.Damaged)
         {
-            sideModel(Side.Player)?.ChangeMotion(IdleMotion, false);
-            sideModel(Side.Opponent)?.ChangeMotion(IdleMotion, false);
+            changeMotion(Side.Player, IdleMotion);
+            changeMotion(Side.Opponent, IdleMotion);
         }
     }
 

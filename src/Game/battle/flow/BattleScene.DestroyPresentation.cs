@@ -166,7 +166,7 @@ public partial class BattleScene
         foreach (var k in new[] { Side.Player, Side.Opponent })
         {
             var o = k == Side.Player ? Side.Opponent : Side.Player;
-            if (sideModel(k) is not { } model || DestroyVoice(k, loss[(int)k], self[(int)k], loss[(int)o], self[(int)o]) is not { } voice)
+            if (DestroyVoice(k, loss[(int)k], self[(int)k], loss[(int)o], self[(int)o]) is not { } voice)
             {
                 continue;
             }
@@ -174,7 +174,7 @@ public partial class BattleScene
             var param = voice.Card is Card card
                 ? new VoiceCondition.PlayParamBattle { CardDetail = card.Detail.Value }
                 : new VoiceCondition.PlayParamBattle { RemainingForce = forcesLeft[(int)voice.Of] - 1 };
-            model.PlayVoice(voice.Id, param, AITalkWindow.AiTalkWindowPosition.Up);
+            speak(k, voice.Id, param);
         }
     }
 
