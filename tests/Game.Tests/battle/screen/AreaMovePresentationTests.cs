@@ -25,31 +25,20 @@ public sealed class AreaMovePresentationTests : IDisposable
         return _f.PlayToEnd([.. Enumerable.Range(0, count).Select(_ => move(from, to, 0, cost))]);
     }
 
-    [Fact]
-    public void Moves_into_a_base_arrive_one_after_another()
+    [Theory]
+    [InlineData(AreaType.Field, AreaType.Base, 3)]
+    [InlineData(AreaType.Base, AreaType.Field, 1)]
+    public void Moves_into_a_base_arrive_one_after_another_and_into_a_field_together(AreaType from, AreaType to, int lengths)
     {
-        var one = moveAll(AreaType.Field, AreaType.Base, 1, 0);
+        var one = moveAll(from, to, 1, 0);
         using var again = new PresentationFixture();
-        again.Board.Put(Side.Player, AreaType.Field, card("a"), card("b"), card("c"));
+        again.Board.Put(Side.Player, from, card("a"), card("b"), card("c"));
 
-        var three = again.PlayToEnd(move(AreaType.Field, AreaType.Base, 0, 0), move(AreaType.Field, AreaType.Base, 0, 0), move(AreaType.Field, AreaType.Base, 0, 0));
+        var three = again.PlayToEnd(move(from, to, 0, 0), move(from, to, 0, 0), move(from, to, 0, 0));
 
-        Assert.True(one > 0);
-        Assert.InRange(three, (3 * one) - 0.1, (3 * one) + 0.1);
-        Assert.Equal(3, again.Manager.GetPlayer(Side.Player).GetArea<Base>()!.NumCards);
-    }
-
-    [Fact]
-    public void Moves_into_a_field_arrive_together()
-    {
-        var one = moveAll(AreaType.Base, AreaType.Field, 1, 1);
-        using var again = new PresentationFixture();
-        again.Board.Put(Side.Player, AreaType.Base, card("a"), card("b"), card("c"));
-
-        var three = again.PlayToEnd(move(AreaType.Base, AreaType.Field, 0, 1), move(AreaType.Base, AreaType.Field, 0, 1), move(AreaType.Base, AreaType.Field, 0, 1));
-
-        Assert.InRange(three, one - 0.1, one + 0.1);
-        Assert.Equal(3, again.Manager.GetPlayer(Side.Player).GetField()!.NumCards);
+        Assert.True(one > 0.1);
+        Assert.InRange(three, (lengths * one) - 0.1, (lengths * one) + 0.1);
+        Assert.Equal(3, ((CardArea)again.Manager.GetPlayer(Side.Player)[to]!).NumCards);
     }
 
     [Theory]
