@@ -31,7 +31,7 @@ public class AbilityNotificationPopup : VEKComponent
     /// <summary>The height the notification moves towards.</summary>
     public float TargetPosition { get; set; }
 
-    /// <summary>The notification's own height, read when it wakes.</summary>
+    /// <summary>The notification's own height, read when it starts.</summary>
     public float Height { get; private set; }
 
     public ObservableEventTrigger? clickTrigger;
@@ -166,21 +166,6 @@ public class AbilityNotificationPopup : VEKComponent
         return _dismissed.Take(1).Share();
     }
 
-    protected override void Awake()
-    {
-        base.Awake();
-        Height = Transform is RectTransform rt ? rt.SizeDelta.Y : 0f;
-        safeAreaInfo = AbilityNotification.SafeAreaOf(GameObject);
-        minimizeButton?.OnClickAsObservable().Subscribe(this, static (_, self) => self.Minimized = !self.Minimized).AddTo(this);
-        OnClick.Subscribe(this, static (_, self) =>
-        {
-            if (self.Minimizable && self.Minimized)
-            {
-                self.Minimized = false;
-            }
-        }).AddTo(this);
-    }
-
     protected override void Start()
     {
         base.Start();
@@ -210,7 +195,7 @@ public class AbilityNotificationPopup : VEKComponent
         base.OnDestroy();
     }
 
-    // Off screen beyond its own edge, in its side's colour; once, before its first move.
+    // Off screen beyond its own edge, in its side's colour, its taps heard; once, before its first move.
     private void begin()
     {
         if (_begun)
@@ -219,6 +204,17 @@ public class AbilityNotificationPopup : VEKComponent
         }
 
         _begun = true;
+        // Read here rather than on waking: the template fills the parts after the component is added.
+        Height = Transform is RectTransform r ? r.SizeDelta.Y : 0f;
+        safeAreaInfo = AbilityNotification.SafeAreaOf(GameObject);
+        minimizeButton?.OnClickAsObservable().Subscribe(this, static (_, self) => self.Minimized = !self.Minimized).AddTo(this);
+        OnClick.Subscribe(this, static (_, self) =>
+        {
+            if (self.Minimizable && self.Minimized)
+            {
+                self.Minimized = false;
+            }
+        }).AddTo(this);
         if (Transform is RectTransform rt)
         {
             // Heights count from the side's screen edge.

@@ -293,4 +293,18 @@ public sealed class DestroyPresentationTests : IDisposable
         Assert.Equal([300], player.NomalWit.GetEvalutionData().SelectMany(static r => r.Values).Select(static v => v.Value));
         Assert.Equal([-20], player.PreciseWit.GetEvalutionData().SelectMany(static r => r.Values).Select(static v => v.Value));
     }
+
+    [Theory]
+    [InlineData(101000100, false, true, false)]
+    [InlineData(101000100, true, false, true)]
+    [InlineData(111000100, true, false, false)]
+    [InlineData(111000100, false, true, true)]
+    public void Notifications_follow_the_players_switch_for_cards_or_forces(int cardId, bool cards, bool forces, bool shown)
+    {
+        var settings = GameManager.Instance!.LocalSettings.Battle;
+        settings.ShowCardAbilityNotification.Value = cards;
+        settings.ShowForceAbilityNotification.Value = forces;
+
+        Assert.Equal(shown, BattleScene.NotificationAllowed(cardId));
+    }
 }
