@@ -113,6 +113,8 @@ public static class QuellmarkGame
         Menu.BattleMenuTemplate.Register(engine);
         Menu.CrossMatchTemplate.Register(engine);
         Menu.MatchingTemplate.Register(engine);
+        VEK.Battle.AttackTemplates.Register(engine);
+        VEK.Battle.AbilityNotificationTemplate.Register(engine);
     }
 
     private static void configureWithTitle(EngineContext engine)
