@@ -100,6 +100,7 @@ public static class QuellmarkGame
         VEK.Battle.BattleScreenTemplate.Register(engine);
         VEK.Battle.BattleSceneTemplate.Register(engine);
         VEK.Battle.RequestErrorDialogTemplate.Register(engine);
+        VEK.Battle.AdvicePopupTemplate.Register(engine);
         VEK.Battle.StatePanelTemplate.Register(engine);
         VEK.Battle.LogScrollViewTemplate.Register(engine);
         engine.Scenes.Register(BattleLogDemo.SceneName, BattleLogDemo.Build);
