@@ -1,7 +1,9 @@
 using System.Text.Json.Nodes;
+using Common;
 using Quellmark.Engine.Animation;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.UI;
+using R3;
 using VEK.Battle;
 using Position = AITalkWindow.AiTalkWindowPosition;
 
@@ -17,6 +19,9 @@ internal sealed class AdviceBoard : IDisposable
 {
     public AdviceBoard()
     {
+        var texts = false;
+        MessageManager.Instance!.LoadBattleAsync(BattleMessageType.Common).Subscribe(_ => texts = true, _ => texts = true);
+        Host.StepUntil(() => texts, "the battle texts");
         Client = new BattleServer { PlayerIndex = 0 };
         GameManager.Instance!.Server = Client;
         Manager.Advice = new BattleManager.Advicer(Manager) { CurrentTurnAdviceable = true };
@@ -53,7 +58,10 @@ internal sealed class AdviceBoard : IDisposable
         Host.Step();
     }
 
-    public CardObjectFixture Stage { get; } = new();
+    public CardObjectFixture Stage { get; } = new([
+        MessageFixture.Table("Battle_Common", [.. SampleTexts.Sheets("Battle_Common")]),
+        (AIAdvice.AdvicePopupPath, "{\"template\":\"" + AdvicePopupTemplate.TemplatePath + "\"}"),
+    ]);
 
     public Quellmark.Engine.Testing.HeadlessHost Host => Stage.Host;
 
@@ -99,6 +107,9 @@ internal sealed class AdviceBoard : IDisposable
         ((CardArea)Manager.GetPlayer(side)[area]!).Cards.Add(card);
         return card;
     }
+
+    /// <summary>The advice popup on top once it has opened; none before.</summary>
+    public AdvicePopup? Popup => Menu.Popup.PopupSystem.Instance?.CurrentPopup as AdvicePopup;
 
     /// <summary>Whether the object's advice glow is on (its bool, with the suffix).</summary>
     public static bool Glowing(GameObject target, string suffix = "") =>
