@@ -104,6 +104,7 @@ public static class QuellmarkGame
         VEK.Battle.StatePanelTemplate.Register(engine);
         VEK.Battle.LogScrollViewTemplate.Register(engine);
         engine.Scenes.Register(BattleLogDemo.SceneName, BattleLogDemo.Build);
+        engine.Scenes.Register(AdviceDemo.SceneName, AdviceDemo.Build);
         VEK.Battle.MatchingBattleInTemplate.Register(engine);
         VEK.Battle.SettingsTemplate.Register(engine);
         VEK.Battle.CardInfoDisplayTemplate.Register(engine);

@@ -14,12 +14,12 @@ using VEK.Battle;
 public static class AITalkWindowTemplate
 {
     public const float Width = 460f;
-    public const float Height = 150f;
+    public const float Height = 130f;
 
     /// <summary>The window's centre at "WindouUp", "WindouDown" and "WindouBigDown", per side (design pixels, y down).</summary>
     public static Vector2[] PlacesOf(Side side) => side == Side.Player
         ? [new(250, 250), new(250, 560), new(270, 700)]
-        : [new(290, 120), new(290, 120), new(290, 120)];
+        : [new(290, 92), new(290, 92), new(290, 92)];
 
     public static AITalkWindow Build(Transform canvas, Side side)
     {

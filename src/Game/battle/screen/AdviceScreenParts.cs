@@ -9,8 +9,8 @@ namespace VEK.Battle;
 public static class AdviceScreenParts
 {
     public const float ButtonX = 452f;
-    public const float ButtonY = 600f;
-    public const float CutInY = 360f;
+    public const float ButtonY = 552f;
+    public const float CutInY = 300f;
 
     public static void Build(UI ui, Transform canvas)
     {
