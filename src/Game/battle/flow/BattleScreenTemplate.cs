@@ -84,6 +84,7 @@ public static class BattleScreenTemplate
         ui.menuButton = MenuPopupTemplate.MenuButton(canvas.Transform);
         ui.turnAnnounce = BannerTemplates.TurnAnnounce(canvas.Transform, 20, 300);
         ui.flashTimingAnnounce = BannerTemplates.FlashTimingAnnounce(canvas.Transform, 20, 230);
+        AdviceScreenParts.Build(ui, canvas.Transform);
 
         var defines = node(root.Transform, "Defines", Vector3.Zero);
         CardEffectTemplates.Fill(defines.AddComponent<CardEffectDefines>());
