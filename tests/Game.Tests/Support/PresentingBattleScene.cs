@@ -20,10 +20,11 @@ internal sealed class PresentingBattleScene : BattleScene
 
     protected override void onEmitSelectEvent(SelectEvent e, string handler) => Journal.Add(handler);
 
-    protected override void speak(Side side, int voiceId, VoiceCondition.PlayParamBattle param)
+    protected override Common.VoiceCondition.Param.PlayPersonalData? speak(Side side, int id, VoiceCondition.PlayParamBattle param)
     {
-        Journal.Add($"voice {side} {voiceId}");
+        Journal.Add($"voice {side} {id}");
         VoiceParams.Add(param);
+        return null;
     }
 
     protected override void changeMotion(Side side, string trigger) => Journal.Add($"motion {side} {trigger}");

@@ -42,26 +42,8 @@ public partial class BattleScene
         registerDestroyPresentations();
     }
 
-    // A handler that fails on a bad entry is logged and the next event comes, so the battle never stalls on it.
-    private void guarded<T>(string handler, Action<T> body) where T : IEvent => SetPresentation(handler, e =>
-    {
-        try
-        {
-            body((T)e);
-        }
-        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or NotImplementedException or InvalidCastException or NullReferenceException or IndexOutOfRangeException or KeyNotFoundException)
-        {
-            Log.Error($"[{nameof(BattleScene)}] {handler}: {ex.GetType().Name} ({ex.Message}); going on");
-            emitNextEvent();
-        }
-    });
-
     /// <summary>The character of a side's seat; none while it is not loaded.</summary>
     protected static ModelController? sideModel(Side side) => side == Side.Player ? UI.Instance?.ModelController1P : UI.Instance?.ModelController2P;
-
-    /// <summary>Asks the side's character for a battle line over the upper talk window; a missing character says nothing.</summary>
-    protected virtual void speak(Side side, int voiceId, VoiceCondition.PlayParamBattle param) =>
-        sideModel(side)?.PlayVoice(voiceId, param, AITalkWindow.AiTalkWindowPosition.Up);
 
     /// <summary>Changes the side's character's motion, unforced.</summary>
     protected virtual void changeMotion(Side side, string trigger) => sideModel(side)?.ChangeMotion(trigger, false);

@@ -105,16 +105,25 @@ public partial class BattleScene
             return;
         }
 
-        BattleModelManager.ThinkingWaitTime = 0f;
+        if (BattleModelManager.Instance is { } models)
+        {
+            models.ThinkingWaitTime = 0f;
+        }
+
         Observable.EveryUpdate(Engine.FrameProvider)
             .TakeUntil(emitter.OnSelectEnd().Take(1))
             .Subscribe(this, static (_, self) =>
             {
-                BattleModelManager.ThinkingWaitTime += self.Engine.Clock.DeltaTime;
-                var param = new VoiceCondition.PlayParamBattle { WaitTime = BattleModelManager.ThinkingWaitTime };
+                if (BattleModelManager.Instance is not { } models)
+                {
+                    return;
+                }
+
+                models.ThinkingWaitTime += self.Engine.Clock.DeltaTime;
+                var param = new VoiceCondition.PlayParamBattle { WaitTime = models.ThinkingWaitTime };
                 if (UI.Instance?.ModelController1P?.PlayVoice(ThinkingVoiceId, param, AITalkWindow.AiTalkWindowPosition.Up) is not null)
                 {
-                    BattleModelManager.ThinkingWaitTime = 0f;
+                    models.ThinkingWaitTime = 0f;
                 }
             })
             .AddTo(_requests);

@@ -21,9 +21,6 @@ public partial class BattleScene
     public const string TargetNotFoundKey = "TargetNotFound";
     public const string BlessNotImplemented = "加護装着処理が未実装です";
 
-    /// <summary>Which of an ability's target announcements the choice handlers show next.</summary>
-    public int abilityAnnounceIndex { get; set; }
-
     /// <summary>The scene's ability notifications; none before the battle screen has them.</summary>
     public AbilityNotification? abilityNotifications => abilityNotification?.GetComponent<AbilityNotification>();
 

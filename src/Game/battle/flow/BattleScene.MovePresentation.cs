@@ -422,14 +422,14 @@ public partial class BattleScene
         nextAfter(inTurn(moves).Do(peek, static (_, p) => p.Clear()), "onEmitPeekCardFinishEvent");
     }
 
-    // Registers a presentation body; a body that throws is logged and the chain goes on.
+    // Registers a presentation body; a body that fails on a bad entry is logged and the chain goes on, so the battle never stalls on it.
     private void guarded<T>(string handler, Action<T> body) where T : IEvent => SetPresentation(handler, e =>
     {
         try
         {
             body((T)e);
         }
-        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or NotImplementedException or NullReferenceException or InvalidCastException)
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or NotImplementedException or InvalidCastException or NullReferenceException or IndexOutOfRangeException or KeyNotFoundException)
         {
             unsupported($"{handler}: {ex.GetType().Name} ({ex.Message})");
         }

@@ -272,11 +272,8 @@ public partial class BattleScene
     }
 
     /// <summary>The side's model speaks: the first model for the player's side, the second for the opponent's.</summary>
-    protected virtual PlayPersonalData? speak(Side side, int id, VoiceCondition.PlayParamBattle param)
-    {
-        var model = side == Side.Player ? UI.Instance?.ModelController1P : UI.Instance?.ModelController2P;
-        return model?.PlayVoice(id, param, AITalkWindow.AiTalkWindowPosition.Up);
-    }
+    protected virtual PlayPersonalData? speak(Side side, int id, VoiceCondition.PlayParamBattle param) =>
+        sideModel(side)?.PlayVoice(id, param, AITalkWindow.AiTalkWindowPosition.Up);
 
     /// <summary>A timer of the seconds on the game clock, 0 while the board is rebuilt or skipped.</summary>
     protected Observable<Unit> wait(float seconds)

@@ -1,5 +1,5 @@
 using VEK.Battle;
-using static Quellmark.Game.Tests.battle.screen.PresentationFixture;
+using static Quellmark.Game.Tests.battle.screen.TurnPresentationFixture;
 
 namespace Quellmark.Game.Tests.battle.screen;
 
@@ -10,7 +10,7 @@ public sealed class MovePresentationTests : IDisposable
     private const int Golem = 101000300;
     private const int Wyvern = 101000400;
 
-    private readonly PresentationFixture _f = new();
+    private readonly TurnPresentationFixture _f = new();
 
     public void Dispose() => _f.Dispose();
 
@@ -83,7 +83,7 @@ public sealed class MovePresentationTests : IDisposable
         _f.Run(2);
         var colourless = (lastRow.Message, lastRow.CardId, _f.Scene.Asked, _f.Scene.Voices.Single().Id, _f.Manager.GetPlayer(Side.Player).GetArea<Base>()!.NumCards);
 
-        using var other = new PresentationFixture();
+        using var other = new TurnPresentationFixture();
         other.Play(Log("ManaPlay", "\"playerIndex\":0"));
         other.Run(2);
 

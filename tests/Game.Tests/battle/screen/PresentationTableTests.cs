@@ -1,6 +1,6 @@
 using R3;
 using VEK.Battle;
-using static Quellmark.Game.Tests.battle.screen.PresentationFixture;
+using static Quellmark.Game.Tests.battle.screen.TurnPresentationFixture;
 
 namespace Quellmark.Game.Tests.battle.screen;
 
@@ -69,7 +69,7 @@ public sealed class PresentationTableTests
     {
         foreach (var skipping in new[] { false, true })
         {
-            using var f = new PresentationFixture();
+            using var f = new TurnPresentationFixture();
             prepare(f, board);
             f.Manager.IsCurrentReseting = skipping;
             var rowsBefore = f.Rows.Count;
@@ -95,7 +95,7 @@ public sealed class PresentationTableTests
         }
     }
 
-    private static void prepare(PresentationFixture f, string board)
+    private static void prepare(TurnPresentationFixture f, string board)
     {
         var own = f.Manager.GetPlayer(Side.Player);
         switch (board)

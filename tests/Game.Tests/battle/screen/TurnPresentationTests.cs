@@ -1,12 +1,12 @@
 using VEK.Battle;
-using static Quellmark.Game.Tests.battle.screen.PresentationFixture;
+using static Quellmark.Game.Tests.battle.screen.TurnPresentationFixture;
 
 namespace Quellmark.Game.Tests.battle.screen;
 
 /// <summary>Turn start, steps, timings and the mulligan exchange: waits, banners, voices, counters and rows.</summary>
 public sealed class TurnPresentationTests : IDisposable
 {
-    private readonly PresentationFixture _f = new();
+    private readonly TurnPresentationFixture _f = new();
 
     public void Dispose() => _f.Dispose();
 

@@ -13,9 +13,9 @@ namespace Quellmark.Game.Tests.battle.screen;
 /// The battle board with a battle scene whose handler table is registered: each played log runs its real
 /// presentation; the scene counts the next-event calls instead of going on, and records the voices asked for.
 /// </summary>
-internal sealed class PresentationFixture : IDisposable
+internal sealed class TurnPresentationFixture : IDisposable
 {
-    public PresentationFixture()
+    public TurnPresentationFixture()
     {
         Board = new BoardFixture();
         Board.UI.logScrollView ??= Board.UI.GameObject.AddComponent<LogScrollView>();
