@@ -102,6 +102,7 @@ public static class QuellmarkGame
         VEK.Battle.RequestErrorDialogTemplate.Register(engine);
         VEK.Battle.StatePanelTemplate.Register(engine);
         VEK.Battle.LogScrollViewTemplate.Register(engine);
+        VEK.Battle.CardScrollSelectorTemplate.Register(engine);
         engine.Scenes.Register(BattleLogDemo.SceneName, BattleLogDemo.Build);
         VEK.Battle.MatchingBattleInTemplate.Register(engine);
         VEK.Battle.SettingsTemplate.Register(engine);
