@@ -64,7 +64,7 @@ public partial class BattleScene
         }
 
         analyzeSelectOption(null);
-        var hand = manager.GetPlayer(Side.Player).GetHand();
+        var hand = areaOf<Hand>(Side.Player);
         hand?.SetInteractive(true);
         var end = selectEnd(emitter);
         end.Subscribe(hand, (_, h) =>
@@ -76,11 +76,11 @@ public partial class BattleScene
         hand?.OnSelectCard.TakeUntil(end).Take(1).Subscribe(index =>
         {
             var server = battleServer;
-            var mana = manager.GetPlayer(Side.Player).GetArea<Base>()?.GetSelectedManaList() ?? [];
+            var mana = areaOf<Base>(Side.Player)?.GetSelectedManaList() ?? [];
             server?.SetRequestData([server.GetSelectTypeIndex("SelectCardPlay", index)], [.. mana]);
             emitter.EmitSelectEnd();
         }).AddTo(_requests);
-        playPartnerVoice(200001, new VoiceCondition.PlayParamBattle { PlayerParam = manager.GetPlayer(Side.Player) as VoiceCondition.IBattlePlayer });
+        playPartnerVoice(200001, new VoiceCondition.PlayParamBattle { PlayerParam = playerOf(Side.Player) as VoiceCondition.IBattlePlayer });
     }
 
     /// <summary>The block timing: block with one own card, or pass.</summary>
@@ -109,7 +109,7 @@ public partial class BattleScene
             return;
         }
 
-        playPartnerVoice(e.CanPass ? 200003 : 200005, e.CanPass ? new VoiceCondition.PlayParamBattle { PlayerParam = manager.GetPlayer(Side.Player) as VoiceCondition.IBattlePlayer } : new VoiceCondition.PlayParamBattle());
+        playPartnerVoice(e.CanPass ? 200003 : 200005, e.CanPass ? new VoiceCondition.PlayParamBattle { PlayerParam = playerOf(Side.Player) as VoiceCondition.IBattlePlayer } : new VoiceCondition.PlayParamBattle());
         var selecter = manager.TargetSelecter;
         selecter.Initialize();
         analyzeSelectOption(null);
@@ -176,7 +176,7 @@ public partial class BattleScene
         {
             Mark = () =>
             {
-                if (battleManager?.GetPlayer(Side.Player).GetArea<Peek>() is { NumCards: > 0 } peek)
+                if (areaOf<Peek>(Side.Player) is { NumCards: > 0 } peek)
                 {
                     addSelectOptionAtPeekArea(e.Raw.Option, peek);
                 }
@@ -207,7 +207,7 @@ public partial class BattleScene
             Mark = () => analyzeSelectOption(e.Raw.Option),
             Prepare = () =>
             {
-                battleManager?.GetPlayer(owner).GetHand()?.HideSelectedCard();
+                areaOf<Hand>(owner)?.HideSelectedCard();
                 UI.Instance?.UserInputReferences?.cardScrollSelector?.SetTitleText(Data.AreaName(AreaType.Base));
                 changeAnnounceText("SelectAnnounceDiscardMana", false);
             },
@@ -224,7 +224,7 @@ public partial class BattleScene
             Mark = () => analyzeSelectOption(e.Raw.Option),
             Prepare = () =>
             {
-                battleManager?.GetPlayer(Side.Player).GetHand()?.HideSelectedCard();
+                areaOf<Hand>(Side.Player)?.HideSelectedCard();
                 changeAnnounceText("SelectAnnounceDiscardMinion", false);
             },
             FirstKey = "ButtonDecide",
@@ -350,7 +350,7 @@ public partial class BattleScene
         {
             if (e.Targets[i].Card is Card { ID: ManaTokenCardID } card && card.State.Rest.Value)
             {
-                return battleManager?.GetPlayer(e.Targets[0].Side).GetArea<Base>()?.GetCardIndex(i) ?? i;
+                return areaOf<Base>(e.Targets[0].Side)?.GetCardIndex(i) ?? i;
             }
         }
 
@@ -374,6 +374,10 @@ public partial class BattleScene
         SetPresentation("onEmitSelectTriggerEffectOrderEvent", e => onEmitSelectTriggerEffectOrderEvent((SelectTriggerEffectOrderEvent)e));
         SetPresentation("onEmitSelectMulliganEvent", e => onEmitSelectMulliganEvent((SelectMulliganEvent)e));
     }
+
+    private Player? playerOf(Side side) => battleManager is { } m && (int)side < m.Players.Count ? m.GetPlayer(side) : null;
+
+    private T? areaOf<T>(Side side) where T : class, IArea => playerOf(side)?.GetArea<T>();
 
     // The pass: the choice ends first, then its pass option is stored and sent.
     private void requestPass(SelectEvent e)
