@@ -28,12 +28,7 @@ internal sealed class ChoiceHarness : IDisposable
         MessageManager.Instance!.Merged.languageData.MergeSheet([["Key", "Japanese"], .. Keys.Select(static k => new[] { k, k })]);
         var canvas = UIFactory.Canvas("OverlayCanvas");
         H.Ui.centerAnnounceText = AnnounceTextTemplate.Build((RectTransform)canvas.Transform);
-        var inputs = UIFactory.Node(canvas.Transform, "UserInput", 0, 700, 540, 64).GameObject.AddComponent<UserInputReferences>();
-        (inputs.LeftButton, inputs.LeftButtonText) = button(inputs.Transform, "Left");
-        (inputs.RightButton, inputs.RightButtonText) = button(inputs.Transform, "Right");
-        (inputs.CenterButton, inputs.CenterButtonText) = button(inputs.Transform, "Center");
-        inputs.DeactivateAllButton();
-        H.Ui.userInputReferences = inputs;
+        H.Ui.userInputReferences = InputButtons(canvas.Transform);
         H.Manager.TargetSelecter.Board = Board;
         H.Manager.TargetSelecter.CardList = Board;
         var emitter = H.Manager.EventEmitter;
@@ -93,8 +88,6 @@ internal sealed class ChoiceHarness : IDisposable
         H.Play(() => H.Events.Any(static e => e.StartsWith("Select ", StringComparison.Ordinal)), "the choice");
     }
 
-    public void Tap(GameObject? button) => button!.GetComponent<Button>()!.OnPointerClick(new PointerEventData(null!));
-
     public bool Tappable(GameObject? button) => button!.ActiveSelf && button.GetComponent<Button>()!.Interactable;
 
     public string Label(Text? text) => text!.Value;
@@ -103,6 +96,19 @@ internal sealed class ChoiceHarness : IDisposable
         H.Manager.TargetSelecter.ChangeSelection(new VEK.Battle.TargetSelectManager.TargetOption { Position = new AttackPosition { Side = side, Area = area, Index = index } });
 
     public void Dispose() => H.Dispose();
+
+    /// <summary>The screen's three input buttons "Left", "Right" and "Center", hidden.</summary>
+    public static UserInputReferences InputButtons(Transform canvas)
+    {
+        var inputs = UIFactory.Node(canvas, "UserInput", 0, 700, 540, 64).GameObject.AddComponent<UserInputReferences>();
+        (inputs.LeftButton, inputs.LeftButtonText) = button(inputs.Transform, "Left");
+        (inputs.RightButton, inputs.RightButtonText) = button(inputs.Transform, "Right");
+        (inputs.CenterButton, inputs.CenterButtonText) = button(inputs.Transform, "Center");
+        inputs.DeactivateAllButton();
+        return inputs;
+    }
+
+    public static void Tap(GameObject? button) => button!.GetComponent<Button>()!.OnPointerClick(new PointerEventData(null!));
 
     private static (GameObject, Text) button(Transform parent, string name)
     {

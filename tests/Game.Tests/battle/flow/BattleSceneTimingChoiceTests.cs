@@ -104,7 +104,7 @@ public sealed class BattleSceneTimingChoiceTests
         if (confirmation)
         {
             Assert.True(c.Tappable(c.Inputs.CenterButton));
-            c.Tap(c.Inputs.CenterButton);
+            Tap(c.Inputs.CenterButton);
             Assert.Equal(["select [1] mana []"], c.Sent);
         }
 
@@ -156,7 +156,7 @@ public sealed class BattleSceneTimingChoiceTests
         Assert.Equal("1/2", c.Band.counterText!.Value);
         c.Pick(Side.Opponent, AreaType.Field, 1);
         Assert.Equal("ButtonActivateCancel", c.Label(c.Inputs.CenterButtonText));
-        c.Tap(c.Inputs.CenterButton);
+        Tap(c.Inputs.CenterButton);
 
         Assert.Equal(["select [] mana []"], c.Sent);
     }
@@ -169,11 +169,11 @@ public sealed class BattleSceneTimingChoiceTests
         c.Open();
         Assert.False(c.Tappable(c.Inputs.CenterButton));
         Assert.Equal("0/1", c.Band.counterText!.Value);
-        c.Tap(c.Inputs.CenterButton);
+        Tap(c.Inputs.CenterButton);
         c.Pick(Side.Opponent, AreaType.Field, 3);
         Assert.Equal("1/1", c.Band.counterText.Value);
         Assert.True(c.Tappable(c.Inputs.CenterButton));
-        c.Tap(c.Inputs.CenterButton);
+        Tap(c.Inputs.CenterButton);
 
         Assert.Equal(["select [1] mana []"], c.Sent);
         Assert.Equal(VEK.Battle.TargetSelectManager.SelectStatus.None, c.H.Manager.TargetSelecter.Status);
@@ -203,7 +203,7 @@ public sealed class BattleSceneTimingChoiceTests
         c.Pick(Side.Player, AreaType.Field, 2);
         Assert.False(c.Tappable(c.Inputs.CenterButton));
         c.Pick(Side.Player, AreaType.Field, 0);
-        c.Tap(c.Inputs.CenterButton);
+        Tap(c.Inputs.CenterButton);
 
         Assert.Equal(["select [2,0] mana []"], c.Sent);
     }
@@ -219,7 +219,7 @@ public sealed class BattleSceneTimingChoiceTests
         Assert.Equal("Area_Base", list.titleText!.Value);
         Assert.Contains("List.Start -1 False", c.Board.Calls);
         c.Pick(Side.Player, AreaType.Base, 0);
-        c.Tap(c.Inputs.CenterButton);
+        Tap(c.Inputs.CenterButton);
 
         Assert.Equal(["select [0] mana []"], c.Sent);
     }
@@ -244,8 +244,8 @@ public sealed class BattleSceneTimingChoiceTests
 
         c.Open();
         Assert.Equal(("ButtonActivateProceed", "ButtonActivateCancel"), (c.Label(c.Inputs.LeftButtonText), c.Label(c.Inputs.RightButtonText)));
-        c.Tap(left ? c.Inputs.LeftButton : c.Inputs.RightButton);
-        c.Tap(left ? c.Inputs.RightButton : c.Inputs.LeftButton);
+        Tap(left ? c.Inputs.LeftButton : c.Inputs.RightButton);
+        Tap(left ? c.Inputs.RightButton : c.Inputs.LeftButton);
 
         Assert.Equal([sent], c.Sent);
         Assert.False(c.Inputs.LeftButton!.ActiveSelf);
@@ -258,9 +258,9 @@ public sealed class BattleSceneTimingChoiceTests
 
         c.Open();
         Assert.False(c.Tappable(c.Inputs.LeftButton));
-        c.Tap(c.Inputs.LeftButton);
+        Tap(c.Inputs.LeftButton);
         Assert.Empty(c.Sent);
-        c.Tap(c.Inputs.RightButton);
+        Tap(c.Inputs.RightButton);
 
         Assert.Equal(["select [0] mana []"], c.Sent);
         Assert.Contains("[BattleScene] Activate without a SelectActivate option; only the pass is offered", c.Logs);
