@@ -144,7 +144,8 @@ public class CardScrollSelectorManager : Component, TargetSelectManager.ICardScr
 
     public void UpdateView() => scrollView?.Redraw();
 
-    protected override void Awake()
+    // Wired once the scene has set the buttons.
+    protected override void Start()
     {
         prevCellButton?.OnClickAsObservable().Subscribe(this, static (_, self) => self.step(-1)).AddTo(this);
         nextCellButton?.OnClickAsObservable().Subscribe(this, static (_, self) => self.step(1)).AddTo(this);

@@ -27,6 +27,9 @@ public static class CardScrollSelectorTemplate
 
     public static readonly Color StripColor = Color.FromBytes(12, 18, 34, 210);
 
+    /// <summary>Over a card that is shown but can't be picked.</summary>
+    public static readonly Color ShadeColor = Color.FromBytes(0, 0, 0, 140);
+
     public static void Register(EngineContext engine) => engine.Templates.Register(CellTemplatePath, BuildCell);
 
     /// <summary>The list under the canvas, its top at <paramref name="y"/>.</summary>
@@ -73,6 +76,11 @@ public static class CardScrollSelectorTemplate
         var cardRect = (RectTransform)card.Transform;
         cardRect.AnchorMin = cardRect.AnchorMax = cardRect.Pivot = new Vector2(0.5f, 0.5f);
         cell.card = card.GetComponent<CardUIDisplay>();
+        var shade = UIFactory.Panel(card.Transform, "Shade", 0, 0, CardFaceLayout.Width, CardFaceLayout.Height, ShadeColor);
+        shade.RectTransform.Stretch();
+        shade.RaycastTarget = false;
+        shade.GameObject.SetActive(false);
+        cell.shade = shade.GameObject;
         var rest = UIFactory.Panel(card.Transform, "Rest", (CardFaceLayout.Width - 200) / 2f, CardFaceLayout.Height - 90, 200, 60, Color.FromBytes(30, 30, 40, 220));
         rest.RaycastTarget = false;
         var label = UIFactory.Label(rest.Transform, "Text", "REST", 0, 0, 200, 60, 34, TextAnchor.MiddleCenter);

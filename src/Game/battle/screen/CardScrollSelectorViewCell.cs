@@ -2,7 +2,6 @@ using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Quellmark.Engine.Animation;
 using Quellmark.Engine.Core;
-using Quellmark.Engine.Graphics;
 using Quellmark.Engine.UI;
 using Quellmark.Engine.UI.ScrollView;
 using R3;
@@ -18,9 +17,6 @@ public class CardScrollSelectorViewCell : ScrollViewCell<CardScrollSelectorCellD
 {
     public const string ScrollState = "scroll";
 
-    /// <summary>The shade on an entry that is shown only.</summary>
-    public static readonly Color ShadeTint = Color.FromBytes(110, 110, 120);
-
     /// <summary>Carousel travel across the view: a cell at position 0 or 1 sits this far left or right of the centre, halved.</summary>
     public const float Spread = 800f;
 
@@ -30,6 +26,9 @@ public class CardScrollSelectorViewCell : ScrollViewCell<CardScrollSelectorCellD
     public Animator? animator;
     public CardUIDisplay? card;
     public GameObject? rest;
+
+    /// <summary>Darkens an entry that is shown only.</summary>
+    public GameObject? shade;
     public float currentPosition;
 
     private CardScrollSelectorCellData? _entry;
@@ -87,7 +86,7 @@ public class CardScrollSelectorViewCell : ScrollViewCell<CardScrollSelectorCellD
                 picture.RaycastTarget = pickable;
             }
 
-            view.Tint = pickable ? Color.White : ShadeTint;
+            shade?.SetActive(!pickable);
         }
 
         rest?.SetActive(itemData.isRest);
