@@ -54,6 +54,7 @@ public static class QuellmarkGame
         engine.Scenes.Register(MenuSwitchDemo.SceneName, MenuSwitchDemo.Build);
         engine.Scenes.Register(StatePanelDemo.SceneName, StatePanelDemo.Build);
         engine.Scenes.Register(CardInfoDemo.SceneName, CardInfoDemo.Build);
+        engine.Scenes.Register(CardScrollSelectorDemo.SceneName, CardScrollSelectorDemo.Build);
         engine.Scenes.Register(CardObjectDemo.SceneName, CardObjectDemo.Build);
         engine.Scenes.Register(FieldDemo.SceneName, FieldDemo.Build);
         engine.Scenes.Register(MenuWidgetDemo.SceneName, MenuWidgetDemo.Build);

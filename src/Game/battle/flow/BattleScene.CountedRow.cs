@@ -27,6 +27,9 @@ public partial class BattleScene
         /// <summary>The count rule also runs once for 0 at the start.</summary>
         public bool FromZero { get; init; } = true;
 
+        /// <summary>The board places offered; by-id rows list their cards instead.</summary>
+        public IReadOnlyList<AttackPosition> Targets { get; init; } = [];
+
         /// <summary>The centre button starts untappable.</summary>
         public bool Untappable { get; init; }
     }

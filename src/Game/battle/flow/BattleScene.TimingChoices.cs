@@ -63,6 +63,11 @@ public partial class BattleScene
             return;
         }
 
+        if (standInForUnreachable(e, e.Cards.Count < e.handIndices.Count))
+        {
+            return;
+        }
+
         analyzeSelectOption(null);
         var hand = areaOf<Hand>(Side.Player);
         hand?.SetInteractive(true);
@@ -106,6 +111,11 @@ public partial class BattleScene
                 s.self.playPartnerVoice(200004, new VoiceCondition.PlayParamBattle { ElapsedTurn = s.manager.TurnIndex });
                 s.self.passLater(s.e, s.manager.GetDuration(1));
             }).AddTo(_requests);
+            return;
+        }
+
+        if (standInForUnreachable(e, !e.Targets.All(reachable)))
+        {
             return;
         }
 
@@ -166,6 +176,7 @@ public partial class BattleScene
             },
             FirstKey = e.MinCount > 0 ? "ButtonDecide" : "ButtonActivateCancel",
             Scroll = e.Targets.Any(static t => t.Area == AreaType.Base) ? -1 : null,
+            Targets = e.Targets,
         });
     }
 
@@ -213,6 +224,7 @@ public partial class BattleScene
             },
             FirstKey = "ButtonDecide",
             Scroll = discardManaScrollPosition(e),
+            Targets = e.Targets,
         });
     }
 
@@ -231,6 +243,7 @@ public partial class BattleScene
             StoreInDecision = true,
             FromZero = false,
             Untappable = true,
+            Targets = SelectEffectTargetEvent.PlacesOf(e.Raw),
         });
     }
 
@@ -375,6 +388,25 @@ public partial class BattleScene
         SetPresentation("onEmitSelectMulliganEvent", e => onEmitSelectMulliganEvent((SelectMulliganEvent)e));
     }
 
+    // A board place the player can reach: the life always, a card only once its area holds it.
+    private static bool reachable(AttackPosition place) => place.Area == AreaType.Life || place.Card is not null;
+
+    /// <summary>
+    /// In the developer battle, a choice whose offered cards are neither on the board nor listed cannot be made
+    /// until the areas and their cards land; the server's AI chooses for it so the battle plays on.
+    /// </summary>
+    private bool standInForUnreachable(SelectEvent e, bool unreachable)
+    {
+        if (!unreachable || battleManager is not { } manager || !isDeveloperBattle(manager))
+        {
+            return false;
+        }
+
+        Log.Info($"[{nameof(BattleScene)}] {e.SelectType}: the offered cards are out of reach; the server's AI chooses in this developer battle");
+        answerByServerAi(e);
+        return true;
+    }
+
     private Player? playerOf(Side side) => battleManager is { } m && (int)side < m.Players.Count ? m.GetPlayer(side) : null;
 
     private T? areaOf<T>(Side side) where T : class, IArea => playerOf(side)?.GetArea<T>();
@@ -439,6 +471,12 @@ public partial class BattleScene
         {
             row.OnSkip?.Invoke();
             answerEmpty();
+            return;
+        }
+
+        if (standInForUnreachable(e, (UI.Instance?.UserInputReferences?.cardScrollSelector?.GetCountOfSelectableOptions() ?? 0) == 0 && (row.Targets.Count == 0 || !row.Targets.All(reachable))))
+        {
+            selecter.Initialize();
             return;
         }
 
