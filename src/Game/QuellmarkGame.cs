@@ -55,6 +55,7 @@ public static class QuellmarkGame
         engine.Scenes.Register(MenuSwitchDemo.SceneName, MenuSwitchDemo.Build);
         engine.Scenes.Register(StatePanelDemo.SceneName, StatePanelDemo.Build);
         engine.Scenes.Register(CardInfoDemo.SceneName, CardInfoDemo.Build);
+        engine.Scenes.Register(CardScrollSelectorDemo.SceneName, CardScrollSelectorDemo.Build);
         engine.Scenes.Register(CardObjectDemo.SceneName, CardObjectDemo.Build);
         engine.Scenes.Register(FieldDemo.SceneName, FieldDemo.Build);
         engine.Scenes.Register(MenuWidgetDemo.SceneName, MenuWidgetDemo.Build);
@@ -104,6 +105,7 @@ public static class QuellmarkGame
         VEK.Battle.AdvicePopupTemplate.Register(engine);
         VEK.Battle.StatePanelTemplate.Register(engine);
         VEK.Battle.LogScrollViewTemplate.Register(engine);
+        VEK.Battle.CardScrollSelectorTemplate.Register(engine);
         engine.Scenes.Register(BattleLogDemo.SceneName, BattleLogDemo.Build);
         engine.Scenes.Register(AdviceDemo.SceneName, AdviceDemo.Build);
         VEK.Battle.MatchingBattleInTemplate.Register(engine);

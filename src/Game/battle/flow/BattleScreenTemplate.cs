@@ -85,6 +85,13 @@ public static class BattleScreenTemplate
         ui.turnAnnounce = BannerTemplates.TurnAnnounce(canvas.Transform, 20, 300);
         ui.flashTimingAnnounce = BannerTemplates.FlashTimingAnnounce(canvas.Transform, 20, 230);
         AdviceScreenParts.Build(ui, canvas.Transform);
+        ui.mulligan = MulliganTemplate.Build(screenObject.Transform, canvas.Transform);
+        ui.userInputReferences.cardScrollSelector = CardScrollSelectorTemplate.Build(canvas.Transform, 380);
+        // Board cards (the mulligan panel's) take taps through the board camera.
+        if (main.GameObject.GetComponent<PhysicsRaycaster>() is null)
+        {
+            main.GameObject.AddComponent<PhysicsRaycaster>();
+        }
 
         var defines = node(root.Transform, "Defines", Vector3.Zero);
         CardEffectTemplates.Fill(defines.AddComponent<CardEffectDefines>());

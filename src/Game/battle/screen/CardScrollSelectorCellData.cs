@@ -6,12 +6,13 @@ namespace VEK.Battle;
 [SuppressMessage("Style", "IDE1006", Justification = "The system's names.")]
 public class CardScrollSelectorCellData
 {
+    /// <summary>Card id; a force id shows the force.</summary>
     public int id;
 
-    /// <summary>The card's position in its area, when known.</summary>
+    /// <summary>Position of the card in its area, when known.</summary>
     public int? index;
 
-    /// <summary>The option of the open choice that picks this card; -1 when it is only shown.</summary>
+    /// <summary>The option of the pending choice that picks this card; -1 = shown only.</summary>
     public int optionIndex = -1;
 
     public AreaType? area;

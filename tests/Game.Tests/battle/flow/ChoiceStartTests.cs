@@ -190,6 +190,8 @@ public sealed class ChoiceStartTests
         var band = f.Ui.CenterAnnounceText!;
         var shown = new List<string>();
         f.Scene.abilityAnnounceIndex = 0;
+        // Only the announcement: the target choice's own handler stays out.
+        f.Scene.SetPresentation("onEmitSelectEffectTargetEvent", static _ => { });
 
         foreach (var _ in Enumerable.Range(0, 3))
         {

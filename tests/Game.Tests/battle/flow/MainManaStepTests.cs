@@ -102,6 +102,8 @@ public sealed class MainManaStepTests
             Option("SelectCard", "\"playerIndex\":0,\"area\":2,\"index\":1"),
             Option("SelectCard", "\"playerIndex\":0,\"area\":2,\"index\":2"),
             Option("SelectCard", "\"playerIndex\":0,\"area\":1,\"index\":0")));
+        // The target choice's handler has analysed the options already; this analysis runs on an empty list.
+        f.Ui.UserInputReferences!.cardScrollSelector!.ClearCellData();
         f.Scene.analyzeSelectOption(null);
 
         var cells = f.Ui.UserInputReferences!.cardScrollSelector!.cellData!;
