@@ -17,6 +17,7 @@ public partial class Hand : CardArea
     private readonly Subject<int> _selectCardSubject = new();
     private int _currentLayout;
     private Card? _selectedCard;
+    private HandEventHandler? _eventHandler;
 
     public override AreaType Type => AreaType.Hand;
 
@@ -32,6 +33,8 @@ public partial class Hand : CardArea
     public Card? selectedCard => _selectedCard;
 
     public Action? TutorialDetourMessageAct { get; set; }
+
+    public HandEventHandler? eventHandler => _eventHandler;
 
     /// <summary>The hand indices the player commits to play.</summary>
     public Observable<int> OnSelectCard => _selectCardSubject;
@@ -294,8 +297,18 @@ public partial class Hand : CardArea
         BoardCue.Draw();
     }
 
+    protected override void Awake()
+    {
+        base.Awake();
+        _eventHandler = new HandEventHandler(this);
+    }
+
+    protected override void Update() => _eventHandler?.Update();
+
     protected override void OnDestroy()
     {
+        _eventHandler?.Dispose();
+        _eventHandler = null;
         _selectCardSubject.Dispose();
         base.OnDestroy();
     }
@@ -320,6 +333,15 @@ public partial class Hand : CardArea
     {
         Cards.Add(card);
         card.Transform.SetParent(UI.Instance?.HandLayout?[Side], true);
+        if (Side == Side.Player)
+        {
+            _eventHandler?.RegisterTouchEventHandler(card);
+        }
+        else
+        {
+            _eventHandler?.RegisterOpponentTouchEventHandler(card);
+        }
+
         var state = card.State;
         state.AttackableTargets.Clear();
         state.MovableAreas.Clear();
@@ -337,6 +359,7 @@ public partial class Hand : CardArea
     private void removeCard(Card card)
     {
         Cards.Remove(card);
+        _eventHandler?.UnregisterTouchEventHandler(card);
         card.Transform.SetParent(UI.Instance?.Screen3D?.Transform, true);
     }
 
