@@ -18,6 +18,7 @@ public partial class Hand : CardArea
     private int _currentLayout;
     private Card? _selectedCard;
     private HandEventHandler? _eventHandler;
+    private int _joining;
 
     public override AreaType Type => AreaType.Hand;
 
@@ -90,6 +91,7 @@ public partial class Hand : CardArea
     {
         var manager = BattleManager.Instance;
         manager?.NoOperationSetON();
+        _joining++;
         return SharedRun.StartOnFirstSubscription(() =>
         {
             card ??= UI.Instance!.CreateCard(Side, -1)!;
@@ -108,10 +110,15 @@ public partial class Hand : CardArea
 
             var d = moveAnimSkip ? 0f : manager?.GetDuration(0.2f) ?? 0f;
             return card.GameObject.PlayTRSLocal(GetLayout(Cards.Count - 1, 0f), d).SetEase(EaseType.EaseOutQuad).AsObservable()
-                .Do(card, (_, c) =>
+                .Do(card, (_, c) => c.CardDisplay?.CostIconVisible = true)
+                // A tween cut short by a later layout (a fold, the next card) ends too: the board opens once no card is still joining.
+                .Do(onDispose: () =>
                 {
-                    manager?.NoOperationSetOFF();
-                    c.CardDisplay?.CostIconVisible = true;
+                    if (--_joining <= 0)
+                    {
+                        _joining = 0;
+                        manager?.NoOperationSetOFF();
+                    }
                 })
                 .Take(1);
         });

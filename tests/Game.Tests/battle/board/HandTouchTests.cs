@@ -402,4 +402,18 @@ public sealed class HandTouchTests : IDisposable
         hand.Discard(card.ID, 0).Subscribe();
         Assert.Null(Field.FieldEventHandler.LiveTrigger(view));
     }
+
+    [Fact]
+    public void A_card_whose_arrival_is_cut_short_by_a_fold_does_not_leave_the_board_locked()
+    {
+        hand.ChangeLayout(1);
+        hand.Add(_f.UI.CreateCard(Side.Player, RedMinion), false).Subscribe();
+        hand.ChangeLayout(2);
+        hand.Add(_f.UI.CreateCard(Side.Player, RedMinion), false).Subscribe();
+        _f.Host.Step();
+        Assert.False(_f.Manager.Operatable());
+        hand.Minimized = true;
+        _f.Host.Advance(0.5);
+        Assert.True(_f.Manager.Operatable());
+    }
 }
