@@ -232,7 +232,9 @@ public sealed class BaseSelectionTests : IDisposable
             t.OnDrag(new PointerEventData(null!) { Position = screenOf(-60f), PressPosition = start });
         }
 
-        t.OnDrag(new PointerEventData(null!) { Position = start - new Vector2(left, 0), PressPosition = start });
+        // Design pixels, scaled to the screen's width.
+        var screenLeft = left * _f.Host.Engine.Screen.Width / 540f;
+        t.OnDrag(new PointerEventData(null!) { Position = start - new Vector2(screenLeft, 0), PressPosition = start });
         Assert.Equal(layout, own.Layout);
     }
 
