@@ -155,6 +155,7 @@ public sealed class BaseSelectionTests : IDisposable
     public static TheoryData<float, AreaMoveState> Heights => new()
     {
         { -80f, AreaMoveState.None },
+        { -70.01f, AreaMoveState.None },
         { -70f, AreaMoveState.SuggestMove },
         { -55f, AreaMoveState.SuggestMove },
         { -40f, AreaMoveState.Move },
