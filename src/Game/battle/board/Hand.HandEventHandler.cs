@@ -26,7 +26,7 @@ public partial class Hand
         public const float PreviewSeconds = 0.1f;
         public const float ExpandSeconds = 0.2f;
         public const float ManaSelectSeconds = 0.3f;
-        public const string CardTag = "Card";
+        public const string CardTag = CardObjectTemplate.CardTag;
 
         private readonly ReactiveProperty<Card?> _enlargeTarget = new(null);
         private readonly HashSet<Card> _showingError = [];
