@@ -9,7 +9,7 @@ namespace Quellmark.Integration.Tests.LocalServer;
 
 /// <summary>
 /// The standard battle's card plays: the mana selection on the played hand card, picks and Decide give the play's
-/// "mana"; and the same plays made by pointer drags on the battle screen's hand.
+/// "mana"; the same plays made by pointer drags on the battle screen's hand; and a base card dragged to the field.
 /// </summary>
 public sealed class BaseManaSelectionServerTests : IAsyncLifetime
 {
@@ -104,6 +104,61 @@ public sealed class BaseManaSelectionServerTests : IAsyncLifetime
 
         await game.Host.StepUntilAsync(() => scene.Ended, "the battle's result", 5000);
         Assert.Equal(["SelectManaPlay", "SelectCardPlay", "SelectManaPlay", "SelectCardPlay"], dragged);
+    }
+
+    [Fact]
+    public async Task A_base_card_dragged_up_to_the_field_goes_out_as_the_scripted_area_move()
+    {
+        using var game = new ClientGame(_server, _clientData);
+        var scene = await FilledBattleScene.Open(game, _server.DataDir, "base-move");
+        GameManager.Instance!.LocalSettings.Battle.MoveConfirmation.Value = false;
+        var manager = BattleManager.Instance!;
+        var own = manager.GetPlayer(Side.Player).GetArea<Base>()!;
+        var moved = new List<int>();
+        own.OnSelectMove!.Subscribe(index =>
+        {
+            moved.Add(index);
+            var select = scene.Options().Select((o, i) => (o, i)).First(t => t.o!["type"]!.GetValue<string>() == "SelectAreaMove"
+                && t.o["area"]!.GetValue<int>() == (int)AreaType.Base && t.o["index"]!.GetValue<int>() == index).i;
+            Assert.Equal(scene.Accepts().Selects, new[] { select });
+            scene.Answer([select], []);
+        });
+        manager.EventEmitter.On<SelectEvent>().Subscribe(_ =>
+        {
+            var move = scene.Options().FirstOrDefault(static o => o!["type"]!.GetValue<string>() == "SelectAreaMove");
+            if (move is null)
+            {
+                var (selects, mana) = scene.Accepts();
+                scene.Answer(selects, mana);
+                return;
+            }
+
+            // Stands in for the option analysis, which lets the card move.
+            var index = move["index"]!.GetValue<int>();
+            own.AddMovableArea(index, AreaType.Field);
+            Observable.EveryUpdate(game.Host.Engine.FrameProvider).Where(_ => manager.Operatable()).Take(1).Subscribe(_ => dragUp(own.Cards[index]));
+        });
+        scene.Battle!.RequestWait(0).Subscribe(scene.onReceiveResponse);
+
+        await game.Host.StepUntilAsync(() => scene.Ended, "the battle's result", 5000);
+        Assert.Equal([1], moved);
+    }
+
+    // From the base up past the move line (world y -40 at the base layout's "Player" depth), let go there.
+    private static void dragUp(Card card)
+    {
+        var ui = UI.Instance!;
+        Vector2 at(float y)
+        {
+            var p = ui.Screen3D!.Camera!.WorldToScreenPoint(new Vector3(0, y, ui.BaseLayout!.player!.LocalPosition.Z));
+            return new Vector2(p.X, p.Y);
+        }
+
+        var trigger = Field.FieldEventHandler.LiveTrigger(card.ManaDisplay!.GameObject)!;
+        trigger.OnPointerDown(new PointerEventData(null!) { Position = at(-120) });
+        trigger.OnDrag(new PointerEventData(null!) { Position = at(-60) });
+        trigger.OnDrag(new PointerEventData(null!) { Position = at(-20) });
+        trigger.OnPointerUp(new PointerEventData(null!) { Position = at(-20) });
     }
 
     // Pressed below the grab line, dragged over it and let go there, at the hand parent's depth.
