@@ -87,6 +87,7 @@ public static class QuellmarkGame
         engine.Scenes.Register(BattleFlowDemo.SceneName, BattleFlowDemo.Build);
         engine.Scenes.Register(BattleBoardDemo.SceneName, BattleBoardDemo.Build);
         engine.Scenes.Register(BaseDemo.SceneName, BaseDemo.Build);
+        engine.Scenes.Register(HandTouchDemo.SceneName, HandTouchDemo.Build);
         engine.Templates.Register(ButtonAnimationTemplate.TemplatePath, ButtonAnimationTemplate.Build);
         engine.Templates.Register(SlideToggleTemplate.TemplatePath, SlideToggleTemplate.Build);
         PageNumberTemplate.Register(engine);

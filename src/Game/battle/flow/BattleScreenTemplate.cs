@@ -73,6 +73,11 @@ public static class BattleScreenTemplate
         ui.attackTargetIcon = markers(screenObject.Transform, lifeMarkers, forceMarkers);
         ui.fieldLayout = fieldLayout(view.Transform, ui.lifeReferences, ui.forceReferences);
         ui.baseLayout = BaseLayoutTemplate.Build(ui, view.Transform, new Vector3(0, PlayerFieldY - 100f, -2), new Vector3(0, OpponentFieldY + 100f, -2));
+        ui.handLayout = BattleBoardTemplate.BuildHand(screenObject.Transform);
+        ui.handNum2P = BattleBoardTemplate.BuildHandNum(ui.handLayout, ShaderLibrary.Of(root.Engine));
+        // Pointer rays reach the board's cards, piles and lives.
+        main.GameObject.AddComponent<PhysicsRaycaster>();
+        InfoDisplayPlacement.Place(ui, root.Transform);
         ui.attackArrow = arrow(screenObject.Transform, "AttackArrow");
         ui.moveArrow = arrow(screenObject.Transform, "MoveArrow");
         ui.centerAnnounceText = announce(canvas.Transform);

@@ -19,6 +19,9 @@ public partial class ToggleCardVisibleButton : Component
     private Action<bool>? _toggleVisibleCard;
     private bool _wired;
 
+    /// <summary>The caller's callback (true: show the card), while a card waits to be paid for.</summary>
+    public Action<bool>? toggleVisibleCard => _toggleVisibleCard;
+
     /// <summary>Remembers the callback and offers hiding the (visible) card.</summary>
     public void Show(Action<bool>? toggleVisibleCard)
     {
