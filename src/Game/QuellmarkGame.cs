@@ -108,6 +108,8 @@ public static class QuellmarkGame
         VEK.Battle.CardInfoDisplayTemplate.Register(engine);
         VEK.Battle.PlayerInfoDisplayTemplate.Register(engine);
         VEK.Battle.ExpandedUICardTemplate.Register(engine);
+        ResultSceneTemplate.Register(engine);
+        engine.Scenes.Register(ResultDemo.SceneName, ResultDemo.Build);
     }
 
     private static void configureWithTitle(EngineContext engine)
