@@ -81,9 +81,12 @@ public sealed class ScriptedBattleTests : ServerClientTest
 
         // The won battle's result arrives once: its reward, standing, record and profile; then an empty list.
         var result = await game.Run(c => c.GetResult(battle.GetID(), false), "the result");
-        var reward = Assert.Single(result!.battleResultRewardList!.BattleResultRewardList);
+        var rows = result!.battleResultRewardList!.BattleResultRewardList;
+        Assert.Equal(2, rows.Count);
+        var reward = rows[0];
         Assert.Equal((Quellmark.LocalServer.GameApi.Battle.BattleResultEndpoints.WinMoney, "win"), (reward.money, reward.reason_for_received));
         Assert.Equal(GameServer.ItemResourceType.Gold, reward.GetData(null).type);
+        Assert.Equal((GameServer.ItemResourceType.Card, 2), (rows[1].GetData(null).type, rows[1].card_quantity));
         Assert.Equal((1, Quellmark.LocalServer.GameApi.Battle.BattleResultEndpoints.WinPoints, 1), (result.crossMatchRankUpdate!.rank, result.crossMatchRankUpdate.point, result.crossMatchRankUpdate.winning_streak));
         Assert.Equal("win", Assert.Single(result.responseBattleRecordListData!.BattleRecordList).result_type);
         var again = await game.Run(c => c.GetResult(battle.GetID(), false), "the result again");

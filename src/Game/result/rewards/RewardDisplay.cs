@@ -124,5 +124,12 @@ public class RewardDisplay : Component
         }
     }
 
-    public void PlaySE() => AudioManager.Instance?.Play(E_VEK_SE_COMMON.E_CMN_OPENREWARD1);
+    /// <summary>Whether this tile played the reveal sound.</summary>
+    public bool PlayedSE { get; private set; }
+
+    public void PlaySE()
+    {
+        PlayedSE = true;
+        AudioManager.Instance?.Play(E_VEK_SE_COMMON.E_CMN_OPENREWARD1);
+    }
 }
