@@ -29,48 +29,7 @@ public sealed class ScriptedBattleTests : ServerClientTest
         Assert.True(battle.IsMatching());
         Assert.False(battle.IsReceiveFailed());
         Assert.Equal(0, battle.PlayerIndex);
-        game.Host.Engine.MakeCurrentForFlow();
-        var manager = new Quellmark.Engine.Core.GameObject(nameof(BattleManager)).AddComponent<BattleManager>();
-        manager.ResponseIndex = 7;
-        battle.initBattle();
-        Assert.Equal(0, manager.ResponseIndex);
-
-        var played = new List<int>();
-        var kinds = new HashSet<string>(StringComparer.Ordinal);
-        var response = await game.Run(_ => battle.RequestWait(0), "wait 0");
-        while (true)
-        {
-            Assert.NotNull(response);
-            Assert.Equal(played.Count, response.ResponseIndex);
-            played.Add(response.ResponseIndex);
-            manager.ResponseIndex = response.ResponseIndex;
-            foreach (var log in response.Logs?.OfType<JsonObject>() ?? [])
-            {
-                kinds.Add((string)log["type"]!);
-            }
-
-            var step = steps[response.ResponseIndex]!.AsObject();
-            if (response.Select is null)
-            {
-                if (response.ResponseIndex == steps.Count - 1)
-                {
-                    break;
-                }
-
-                response = await game.Run(_ => battle.RequestWait(manager.ResponseIndex + 1), "wait " + (manager.ResponseIndex + 1));
-                continue;
-            }
-
-            Assert.Equal(response.Select.Type, battle.GetNextSelectType());
-            int[] selects = [.. step["accepts"]!["selects"]!.AsArray().Select(n => (int)n!)];
-            int[] mana = [.. step["accepts"]!["mana"]!.AsArray().Select(n => (int)n!)];
-            Assert.True(battle.SetRequestData(selects, mana));
-            var choice = battle.GetRequestData();
-            Assert.Equal((response.Select.ID, response.ResponseIndex + 1), (choice.SelectID, choice.ResponseIndex));
-            Assert.Equal(response.Select.Type is "Main" or "Magic" ? mana : [], choice.Mana);
-            response = await game.Run(_ => battle.RequestSelect(), "the choice of response " + response.ResponseIndex);
-        }
-
+        var (played, kinds) = await ScriptedPlay.ToResult(game, battle, steps);
         Assert.Equal(Enumerable.Range(0, steps.Count), played);
         Assert.Superset(new HashSet<string> { "MulliganDiscard", "ManaPlay", "CardPlay", "Attack", "BlockStep", "Card", "LifeDown", "Result" }, kinds);
         Assert.Equal(0, battle.OpponentState!.Player!["life"]!.GetValue<int>());

@@ -11,7 +11,8 @@ namespace Quellmark.LocalServer.GameApi.Battle;
 /// caller is seated in once it has its "Result" log; seat 0 winning is a win. The first receive
 /// of a battle by a player grants <see cref="WinMoney"/> money for a win or <see cref="LoseMoney"/> for a loss
 /// ("reason_for_received" "win" or "lose"), and for a win also <see cref="WinCardQuantity"/> copies of card
-/// <see cref="WinCardId"/> (a second row with "card_id" and "card_quantity", kept in the player's cards); it adds a
+/// <see cref="WinCardId"/> (a second row with "card_id", "parallel_type_id" and "premium_type_id" 1 and "card_quantity",
+/// kept in the player's cards); it adds a
 /// battle record and grows the partner AI by <see cref="WinExp"/> experience for a win, <see cref="OtherExp"/>
 /// otherwise, and <see cref="SynchroGain"/> synchro points, kept and answered as "BuddyAiUpdate" (the level follows
 /// the partner level table). Every later receive of it, on any of the three paths, answers an empty reward list
@@ -56,7 +57,7 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
     public const int StatusNoSuchBattle = StatusCodes.Status404NotFound;
     public const int StatusNoEntry = StatusCodes.Status409Conflict;
 
-    private static readonly string[] _rewardColumns = ["money", "card_id", "card_quantity", "reason_for_received"];
+    private static readonly string[] _rewardColumns = ["money", "card_id", "parallel_type_id", "premium_type_id", "card_quantity", "reason_for_received"];
 
     public void Map(GameApiModule api)
     {
@@ -156,7 +157,7 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
         var data = new JsonObject
         {
             ["MyData"] = myData,
-            ["BattleResultRewardList"] = CompactTable.Of(_rewardColumns, rewards, w => [w.Money, w.Card > 0 ? w.Card.ToString(System.Globalization.CultureInfo.InvariantCulture) : string.Empty, w.Quantity, w.Reason]),
+            ["BattleResultRewardList"] = CompactTable.Of(_rewardColumns, rewards, w => [w.Money, w.Card > 0 ? w.Card.ToString(System.Globalization.CultureInfo.InvariantCulture) : string.Empty, w.Card > 0 ? "1" : string.Empty, w.Card > 0 ? "1" : string.Empty, w.Quantity, w.Reason]),
             ["BuddyAiUpdate"] = growth,
         };
         if (battleIds.Count == 1)
