@@ -71,6 +71,19 @@ public sealed class ResultDemoDriver : VEKComponent
         }
 
         scene.ShowDelaunay();
+        if (scene.AIAvatar is { } avatar && GameManager.Instance?.UserData?.buddyData.aiId is { Length: > 0 } partner)
+        {
+            scene.loadAiId = partner;
+            avatar.LoadCharacter(partner).Take(1).Subscribe(scene, static (_, s) =>
+            {
+                s.sizeCharacterTarget();
+                if (s.Camera3D is not null)
+                {
+                    s.characterPosition?.SetCharacterCameraPosition(s.Camera3D, s.loadAiId);
+                }
+            }).AddTo(this);
+        }
+
         scene.matchResultIndicator?.HanteiActiveChange(ResultScene.ResultType.Win, true);
         scene.rewardGetIndicator?.CreateRewardDisplays(ResultDemo.Rewards()).Subscribe();
         if (scene.rankGaugeIndicator is { } rank)

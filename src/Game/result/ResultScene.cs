@@ -132,10 +132,11 @@ public partial class ResultScene : VEKComponent, ResultScene.IController
 
     private string chooseAiId()
     {
-        if (UI.Instance is { } battleUi)
+        // A battle screen without its character (a developer battle) falls through to the partner.
+        if (UI.Instance is { } battleUi
+            && (props.IsTrainingMode && props.TrainingOpponent == TrainingOpponent.Buddy ? battleUi.ModelController2P : battleUi.ModelController1P) is { AIID.Length: > 0 } controller)
         {
-            var controller = props.IsTrainingMode && props.TrainingOpponent == TrainingOpponent.Buddy ? battleUi.ModelController2P : battleUi.ModelController1P;
-            return controller?.AIID ?? string.Empty;
+            return controller.AIID;
         }
 
         if (props.FromBattleRecord && root?.GameServer?.Database is { } database && props.BattleRecordData.my_buddy_ai_id.Length > 0)
@@ -280,8 +281,8 @@ public partial class ResultScene : VEKComponent, ResultScene.IController
         }
     }
 
-    /// <summary>The character is drawn into a screen-sized texture that the character image shows.</summary>
-    private void sizeCharacterTarget()
+    /// <summary>The character is drawn into a screen-sized texture that the character image shows, its camera placed for the AI.</summary>
+    public void sizeCharacterTarget()
     {
         if (Camera3D is null)
         {

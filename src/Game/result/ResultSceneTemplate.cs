@@ -21,6 +21,8 @@ public static class ResultSceneTemplate
     public const string RewardIconPath = "Battle/Result/RewardIcon";
     public const string RewardEffectPath = "Battle/Result/RewardEffect";
     public const float TileWidth = 90f;
+    public const float CameraDistance = 9f;
+    public const float PartnerOffset = -0.8f;
 
     public static void Register(EngineContext engine)
     {
@@ -49,7 +51,8 @@ public static class ResultSceneTemplate
         foreach (var record in position.aiPosition.Select((r, i) => (r, i)))
         {
             record.r.Name = ((AIType)record.i).ToString();
-            record.r.PosZ = Menu.BaseMenuSceneTemplate.BuddyCameraDistance;
+            // The camera steps back from the chest far enough to frame the whole partner beside the panels.
+            record.r.PosZ = -CameraDistance;
         }
 
         result.characterPosition = position;
@@ -65,6 +68,9 @@ public static class ResultSceneTemplate
         var model = avatar.AddComponent<ModelController>();
         model.camera = camera3D;
         model.layerName = GameLayers.Character;
+        // Turned half round about y, so the partner faces the camera, and stood off to the right of the gauge.
+        model.rotation = new Vector3(0f, 1f, 0f);
+        model.position = new Vector3(PartnerOffset, 0f, 0f);
         result.AIAvatar = model;
 
         var back = UIFactory.Canvas("BackCanvas", sortingOrder: 0);

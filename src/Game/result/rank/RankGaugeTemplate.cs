@@ -77,12 +77,12 @@ public static class RankGaugeTemplate
         indicator.continualWinNum.Color = Color.White;
         indicator.renzokuObi = band.GameObject;
 
-        var rankUp = caption(panel, "RankUp", "RANK UP!", GamePalette.Accent);
-        var limit = caption(panel, "RankUpLimitBreak", "RANK UP!  LEVEL LIMIT", GamePalette.Accent);
+        var rankUp = stepCaption(panel, "RankUp", "RANK UP!", GamePalette.Accent);
+        var limit = stepCaption(panel, "RankUpLimitBreak", "RANK UP!  LEVEL LIMIT", GamePalette.Accent);
         indicator.limit_before = label(limit.Transform, "LimitBefore", 110, 44, 120, 30, 22, Color.White);
         indicator.limit_after = label(limit.Transform, "LimitAfter", 310, 44, 120, 30, 22, GamePalette.Increase);
-        var rankDown = caption(panel, "RankDown", "RANK DOWN", GamePalette.Decrease);
-        var classUp = caption(panel, "ClassUp", "CLASS UP!", Color.FromBytes(236, 196, 64));
+        var rankDown = stepCaption(panel, "RankDown", "RANK DOWN", GamePalette.Decrease);
+        var classUp = stepCaption(panel, "ClassUp", "CLASS UP!", Color.FromBytes(236, 196, 64));
 
         var sequences = new GameObject("Sequences");
         sequences.Transform.SetParent(holder, false);
@@ -133,7 +133,7 @@ public static class RankGaugeTemplate
         return text;
     }
 
-    private static GameObject caption(Transform parent, string name, string text, Color color)
+    private static GameObject stepCaption(Transform parent, string name, string text, Color color)
     {
         var band = UIFactory.Panel(parent, name, 40, 110, 460, 80, new Color(0.05f, 0.07f, 0.14f, 0.85f));
         band.RaycastTarget = false;
