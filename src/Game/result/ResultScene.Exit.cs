@@ -76,7 +76,7 @@ public partial class ResultScene
         hooks?.ShowTutorialPopup();
     }
 
-    private void exit()
+    internal void exit()
     {
         _wasEnd.Value = true;
         if (root is { } manager)
