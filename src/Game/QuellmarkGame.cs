@@ -120,6 +120,8 @@ public static class QuellmarkGame
         Menu.MatchingTemplate.Register(engine);
         VEK.Battle.AttackTemplates.Register(engine);
         VEK.Battle.AbilityNotificationTemplate.Register(engine);
+        ResultSceneTemplate.Register(engine);
+        engine.Scenes.Register(ResultDemo.SceneName, ResultDemo.Build);
     }
 
     private static void configureWithTitle(EngineContext engine)

@@ -4,8 +4,8 @@ namespace Quellmark.Integration.Tests.Desktop;
 
 /// <summary>
 /// The battle scene opened alone against the local server: the resident scenes, login, the developer battle of
-/// the sample decks, the scripted battle played to its result and the way home (no result scene yet). The mulligan
-/// is played on its panel by taps: the fourth card, then Decide, which is the script's choice.
+/// the sample decks, the scripted battle played to its result and the result scene over it: the reward row and the
+/// next button. The mulligan is played on its panel by taps: the fourth card, then Decide, which is the script's choice.
 /// </summary>
 [Collection(TimingSensitiveScreenshots.Name)]
 public sealed class BattleSceneScreenshotTests() : NoBonusScreenshotTest("quellmark-battle-scene-")
@@ -28,11 +28,12 @@ public sealed class BattleSceneScreenshotTests() : NoBonusScreenshotTest("quellm
         Assert.Contains("[Mulligan] 選択済みインデックス: [3]", output, StringComparison.Ordinal);
         Assert.DoesNotContain("onEmitSelectMulliganEvent: no choice screen yet", output, StringComparison.Ordinal);
         Assert.Contains("[BattleScene] UnknownEvent received: Result", output, StringComparison.Ordinal);
-        Assert.Contains("no ResultScene in this build; the battle goes home", output, StringComparison.Ordinal);
+        Assert.Contains("[ResultScene] voice load complete", output, StringComparison.Ordinal);
+        Assert.Contains("battle/result/receive", output, StringComparison.Ordinal);
 
-        // After the battle the player is home: the orange battle button above the menu bar.
-        var home = PngImage.Load(png);
-        Assert.True(count(home, 230, 740, 520, 830, p => p.R > 230 && p.G is > 150 and < 190 && p.B < 90) > 8000, "not home after the battle");
+        // The result over the background: the orange next button at the bottom.
+        var result = PngImage.Load(png);
+        Assert.True(count(result, 180, 870, 360, 915, p => p.R > 230 && p.G is > 150 and < 190 && p.B < 90) > 6000, "no next button on the result");
     }
 
     [Fact]
