@@ -207,4 +207,32 @@ public sealed class MainManaStepTests
         hand.decideAction(0);
         Assert.Contains("Selects: [0]", Assert.Single(f.Sent), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_colourless_press_without_its_option_sends_nothing_and_the_button_takes_clicks_again()
+    {
+        using var f = new ChoiceFixture();
+        f.Fill(f.Manager.GetPlayer(Side.Player).GetHand()!, Red);
+
+        f.Open("ManaStep", string.Join(',', Option("SelectManaPlay", "\"handIndex\":0"), Option("SelectEnd")));
+        f.Ui.ManaTokenButton!.OnClick.Invoke();
+
+        Assert.Empty(f.Sent);
+        Assert.Empty(f.Ended);
+        Assert.True(f.Ui.ManaTokenButton.Interactable);
+        Assert.Contains("[ManaTokenButton] no colourless mana option in the choice; nothing sent", f.Logs);
+    }
+
+    [Fact]
+    public void An_option_naming_a_card_the_board_does_not_hold_yet_is_logged_and_the_others_still_mark_the_board()
+    {
+        using var f = new ChoiceFixture();
+        var hand = f.Manager.GetPlayer(Side.Player).GetHand()!;
+        f.Fill(hand, Red);
+
+        f.Open("Main", cardPlays(3, 0));
+
+        Assert.True(flag(hand.Cards[0], CardStateBase.BitFlag.Selectable));
+        Assert.Contains(f.Logs, static l => l.StartsWith("[BattleScene] option 0 names no card on the board", StringComparison.Ordinal));
+    }
 }
