@@ -174,4 +174,67 @@ public sealed class MainManaStepTests
         f.Host.Step();
         Assert.Equal(!automated, f.Ui.NextButton!.Visible);
     }
+
+    [Fact]
+    public void A_mana_step_with_the_inspiration_waits_for_the_stored_AI_answer_and_without_a_yes_shows_no_advice()
+    {
+        using var f = new ChoiceFixture(static f =>
+        {
+            f.Manager.BattleMode = BattleMode.TagBattle;
+            f.Manager.TurnIndex = 3;
+            var witness = f.Manager.GetPlayer(Side.Player).NomalWit;
+            foreach (var (turn, value) in new[] { (1, 2500), (2, 400), (3, 2000) })
+            {
+                witness.AddEvalutionData(value, turn, 0);
+            }
+        });
+        f.Manager.Advice = new BattleManager.Advicer(f.Manager);
+        var answer = new Subject<BattleServer.RequestData>();
+        f.Scene.AiAnswers.Add(() => answer);
+        var hand = f.Manager.GetPlayer(Side.Player).GetHand()!;
+        f.Fill(hand, Red);
+
+        f.Open("ManaStep", string.Join(',', Option("SelectManaPlay", "\"handIndex\":0"), Option("SelectNoColorMana"), Option("SelectEnd")));
+        f.Advance(1);
+        Assert.Equal(1, f.Scene.AiCalls);
+        Assert.False(flag(hand.Cards[0], CardStateBase.BitFlag.Selectable));
+
+        answer.OnNext(new BattleServer.RequestData { Selects = [1] });
+        f.Advance(0.1);
+
+        Assert.Equal([1], f.Manager.AIAdvice.Selection!.Selects);
+        Assert.False(f.Manager.AIAdvice.Visible);
+        Assert.False(f.Manager.Advice!.CurrentTurnAdviceable);
+        Assert.True(flag(hand.Cards[0], CardStateBase.BitFlag.Selectable));
+        hand.decideAction(0);
+        Assert.Contains("Selects: [0]", Assert.Single(f.Sent), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_colourless_press_without_its_option_sends_nothing_and_the_button_takes_clicks_again()
+    {
+        using var f = new ChoiceFixture();
+        f.Fill(f.Manager.GetPlayer(Side.Player).GetHand()!, Red);
+
+        f.Open("ManaStep", string.Join(',', Option("SelectManaPlay", "\"handIndex\":0"), Option("SelectEnd")));
+        f.Ui.ManaTokenButton!.OnClick.Invoke();
+
+        Assert.Empty(f.Sent);
+        Assert.Empty(f.Ended);
+        Assert.True(f.Ui.ManaTokenButton.Interactable);
+        Assert.Contains("[ManaTokenButton] no colourless mana option in the choice; nothing sent", f.Logs);
+    }
+
+    [Fact]
+    public void An_option_naming_a_card_the_board_does_not_hold_yet_is_logged_and_the_others_still_mark_the_board()
+    {
+        using var f = new ChoiceFixture();
+        var hand = f.Manager.GetPlayer(Side.Player).GetHand()!;
+        f.Fill(hand, Red);
+
+        f.Open("Main", cardPlays(3, 0));
+
+        Assert.True(flag(hand.Cards[0], CardStateBase.BitFlag.Selectable));
+        Assert.Contains(f.Logs, static l => l.StartsWith("[BattleScene] option 0 names no card on the board", StringComparison.Ordinal));
+    }
 }

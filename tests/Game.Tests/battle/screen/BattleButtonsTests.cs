@@ -223,4 +223,25 @@ public sealed class BattleButtonsTests
         Assert.Equal([false, true], told);
         Assert.All(toggle.buttons.AsEnumerable(), static b => Assert.False(b!.GameObject.ActiveSelf));
     }
+
+    [Fact]
+    public void A_tutorial_detour_runs_its_action_on_a_release_instead_of_passing_until_the_choice_ends()
+    {
+        using var f = new ChoiceFixture();
+        var next = f.Ui.NextButton!;
+        f.Open("Main", _main);
+        var talks = 0;
+
+        next.RegisterClickActionUntilSelectEnd(() => talks++);
+        press(next);
+
+        Assert.Equal(1, talks);
+        Assert.Empty(f.Sent);
+        Assert.True(next.isTutorialDetour);
+        Assert.False(next.Enabled);
+        f.Client.SetRequestData([1], []);
+        f.Emitter.EmitSelectEnd();
+        Assert.False(next.isTutorialDetour);
+        Assert.True(next.Enabled);
+    }
 }
