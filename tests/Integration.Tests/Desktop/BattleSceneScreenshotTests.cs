@@ -1,4 +1,5 @@
 using Quellmark.Integration.Tests.Support;
+using Quellmark.LocalServer.GameApi.Player;
 
 namespace Quellmark.Integration.Tests.Desktop;
 
@@ -25,6 +26,11 @@ public sealed class BattleSceneScreenshotTests() : ServerScreenshotTest("quellma
         Assert.Contains("[BattleScene] opened alone: a developer battle of the sample decks", output, StringComparison.Ordinal);
         Assert.Contains("BattleSceneModeSet", output, StringComparison.Ordinal);
         Assert.Contains("the server's AI chooses in this developer battle", output, StringComparison.Ordinal);
+
+        // The battle starts with the versus intro: the player's name from "my/data" against the script's rival.
+        var rival = (string)System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "battles", "standard.json")))!["rival"]!;
+        Assert.Contains($"[BattleScene] versus intro: {PlayerRules.PastTutorialName} against {rival}", output, StringComparison.Ordinal);
+        Assert.Contains("[BattleScene] versus intro ended", output, StringComparison.Ordinal);
         Assert.Contains("[BattleScene] UnknownEvent received: Result", output, StringComparison.Ordinal);
         Assert.Contains("no ResultScene in this build; the battle goes home", output, StringComparison.Ordinal);
 
