@@ -1,7 +1,5 @@
-using System.Text.Json.Nodes;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Graphics;
-using Quellmark.Engine.Timing;
 using Quellmark.Integration.Tests.Support;
 using R3;
 using VEK.Battle;
@@ -33,16 +31,8 @@ public sealed class BattlePresentationServerTests : IAsyncLifetime
     [InlineData("presentations")]
     public async Task Each_script_plays_to_its_result_with_every_event_presented_once(string script)
     {
-        File.WriteAllText(Path.Combine(_server.DataDir, "battle-script.txt"), script);
-        using var game = new ClientGame(_server, _clientData);
-        await game.UntilReady();
-        await game.Run(c => c.login(), "the login chain");
-        var steps = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "battles", script + ".json")))!["responses"]!.AsArray();
-        var battle = new BattleServer(game.Client);
-        await game.Run(_ => RoutineObservable.FromRoutine(() => battle.MatchOfficialAi(0), game.Host.Engine.Routines), "the official-AI start");
-        game.Host.Engine.MakeCurrentForFlow();
-        game.Root.Server = battle;
-        var manager = new GameObject(nameof(BattleManager)).AddComponent<BattleManager>();
+        using var run = await ScriptedBattle.StartAsync(_server, _clientData, script);
+        var (game, manager) = (run.Game, run.Seat());
         var ui = BattleBoardTemplate.Build(Color.Black);
         ui.logScrollView ??= ui.GameObject.AddComponent<LogScrollView>();
         var scene = new GameObject(nameof(BattleScene)).AddComponent<JournalledBattleScene>();
@@ -51,16 +41,11 @@ public sealed class BattlePresentationServerTests : IAsyncLifetime
         var emitter = manager.EventEmitter;
         emitter.On<IEvent>().Subscribe(e => scene.Journal.Add("emit " + (e is UnknownEvent u ? u.Type : e is SelectEvent ? "select" : e.GetType().Name)));
         scene.Register();
+
         // The tutorial's talk goes on as the tutorial would, without its container.
         emitter.On<TalkEvent>().Subscribe(_ => scene.emitNextEvent());
-        emitter.On<SelectEvent>().Subscribe(_ =>
-        {
-            var accepts = steps[manager.ResponseIndex]!["accepts"]!;
-            Assert.True(battle.SetRequestData([.. accepts["selects"]!.AsArray().Select(n => (int)n!)], [.. accepts["mana"]!.AsArray().Select(n => (int)n!)]));
-            emitter.EmitSelectEnd();
-            scene.requestSelect();
-        });
-        battle.RequestWait(0).Subscribe(scene.onReceiveResponse);
+        run.AnswerChoices(scene);
+        run.Begin(scene);
 
         try
         {
@@ -71,7 +56,7 @@ public sealed class BattlePresentationServerTests : IAsyncLifetime
             Assert.Fail("stalled: " + string.Join(", ", scene.Journal.TakeLast(10)) + " | " + string.Join(" | ", game.Host.LogSink.Entries.TakeLast(15).Select(static e => e.Message)));
         }
 
-        Assert.Equal(steps.Count - 1, manager.ResponseIndex);
+        Assert.Equal(run.Steps.Count - 1, manager.ResponseIndex);
         var journal = scene.Journal;
         for (var i = 0; i < journal.Count; i++)
         {
