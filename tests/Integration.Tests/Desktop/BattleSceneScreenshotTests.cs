@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quellmark.Integration.Tests.Support;
+using Quellmark.LocalServer.GameApi.Player;
 
 namespace Quellmark.Integration.Tests.Desktop;
 
@@ -39,13 +40,18 @@ public sealed class BattleSceneScreenshotTests() : ServerScreenshotTest("quellma
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
         Assert.Contains("[BattleScene] opened alone: a developer battle of the sample decks", output, StringComparison.Ordinal);
         Assert.Contains("BattleSceneModeSet", output, StringComparison.Ordinal);
+
+        // The battle starts with the versus intro: the player's name from "my/data" against the script's rival.
+        var rival = (string)System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "battles", "ai-advice.json")))!["rival"]!;
+        Assert.Contains($"[BattleScene] versus intro: {Quellmark.LocalServer.GameApi.Player.PlayerRules.PastTutorialName} against {rival}", output, StringComparison.Ordinal);
+        Assert.Contains("[BattleScene] versus intro ended", output, StringComparison.Ordinal);
         // The first mana step by the button, the turn ends by button, the second mana step puts its token by itself.
         Assert.Contains("[ManaTokenButton] Pressed", output, StringComparison.Ordinal);
         Assert.Contains("Request: 行動選択 (SelectID: 1, Selects: [5]", output, StringComparison.Ordinal);
         Assert.Contains("Request: 行動選択 (SelectID: 2, Selects: [1]", output, StringComparison.Ordinal);
         Assert.Contains("Request: 行動選択 (SelectID: 3, Selects: [0]", output, StringComparison.Ordinal);
         Assert.Contains("Request: 行動選択 (SelectID: 4, Selects: [0]", output, StringComparison.Ordinal);
-        Assert.Contains("[BattleScene] UnknownEvent received: {\"type\":\"Result\"", output, StringComparison.Ordinal);
+        Assert.Contains("[BattleScene] UnknownEvent received: Result", output, StringComparison.Ordinal);
         Assert.Contains("no ResultScene in this build; the battle goes home", output, StringComparison.Ordinal);
 
         // After the battle the player is in the menu: its light bar of five screens along the bottom, dimmed when

@@ -452,8 +452,10 @@ public partial class BattleScene
         return (side, battleManager!.GetPlayer(side));
     }
 
-    // The opponent's hand position is never taken from the log.
-    private static int handIndex(UnknownEvent e, Side side) => side == Side.Player ? LogKeys.Int(e.Raw, "index") : 0;
+    // The opponent's hand position is never taken from the log. The local server's scripts write the choice's
+    // "handIndex" in place of "index"; it is read when "index" is absent.
+    private static int handIndex(UnknownEvent e, Side side) =>
+        side != Side.Player ? 0 : LogKeys.Has(e.Raw, "index") ? LogKeys.Int(e.Raw, "index") : LogKeys.Int(e.Raw, "handIndex");
 
     // The turn's own draw stands unindented; draws by effects are indented.
     private bool drawIndent() => battleManager?.CurrentStep.Value != BattleManager.Step.StandbyActive;

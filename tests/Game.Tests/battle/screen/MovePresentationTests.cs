@@ -76,6 +76,22 @@ public sealed class MovePresentationTests : IDisposable
         Assert.True(_f.Scene.AskedAt[0] <= _f.Host.Engine.Clock.Time);
     }
 
+    [Theory]
+    [InlineData("\"index\":1")]
+    [InlineData("\"handIndex\":1")]
+    public void The_own_mana_play_takes_the_hand_card_the_log_names(string position)
+    {
+        _f.Hand(Side.Player, Pup, Golem, Wyvern);
+        var hand = _f.Manager.GetPlayer(Side.Player).GetHand()!;
+        var named = hand.Cards[1];
+
+        _f.Play(Log("ManaPlay", $"\"playerIndex\":0,\"id\":{Golem}," + position));
+        _f.Run(2);
+
+        Assert.DoesNotContain(named, hand.Cards);
+        Assert.Equal(2, hand.NumCards);
+    }
+
     [Fact]
     public void Colourless_mana_is_presented_exactly_like_a_mana_play()
     {
