@@ -141,7 +141,9 @@ public partial class ResultScene : VEKComponent, ResultScene.IController
 
         if (props.FromBattleRecord && root?.GameServer?.Database is { } database && props.BattleRecordData.my_buddy_ai_id.Length > 0)
         {
-            return new AIData(database.FindAiType(props.BattleRecordData.my_buddy_ai_id)).Id;
+            var type = database.FindAiType(props.BattleRecordData.my_buddy_ai_id);
+            bgObi?.GetComponent<Menu.BackBand>()?.SetColor(root.GetAiColor(type));
+            return new AIData(type).Id;
         }
 
         Log.Error("[ResultScene] " + UnknownPatternLog);
