@@ -52,7 +52,7 @@ public sealed class BattleSceneScreenshotTests() : ServerScreenshotTest("quellma
         Assert.Contains("Request: 行動選択 (SelectID: 3, Selects: [0]", output, StringComparison.Ordinal);
         Assert.Contains("Request: 行動選択 (SelectID: 4, Selects: [0]", output, StringComparison.Ordinal);
         Assert.Contains("[BattleScene] UnknownEvent received: Result", output, StringComparison.Ordinal);
-        Assert.Contains("no ResultScene in this build; the battle goes home", output, StringComparison.Ordinal);
+        Assert.Contains("[ResultScene] voice load complete", output, StringComparison.Ordinal);
 
         // After the battle the player is in the menu: its light bar of five screens along the bottom, dimmed when
         // a later tap has opened one of home's screens over it.
