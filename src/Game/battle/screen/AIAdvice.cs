@@ -139,7 +139,23 @@ public partial class AIAdvice
             BGType = PopupSystem.BGType.NoColor,
             CustomActs = { ["yes"] = yes, ["no"] = no, ["complete"] = complete },
         };
-        PopupSystem.Instance?.OpenPopupFromAssetBundleAsync(param, AdvicePopupPath, null);
+        if (PopupSystem.Instance is not { } popups)
+        {
+            // No popups to ask with: the choice goes on without the advice rather than waiting for an answer.
+            Log.Warning($"[{nameof(AIAdvice)}] no popup system for the advice question; going on without the advice");
+            complete?.Invoke();
+            return;
+        }
+
+        // A popup that cannot open would leave the choice waiting: it goes on without the advice.
+        popups.Open(param, AdvicePopupPath[..^".prefab".Length]).Subscribe(static _ => { }, r =>
+        {
+            if (r.IsFailure)
+            {
+                Log.Warning($"[{nameof(AIAdvice)}] the advice question did not open ({r.Exception.Message}); going on without the advice");
+                complete?.Invoke();
+            }
+        });
     }
 
     /// <summary>Plays the advice cut-in; completes at once without one.</summary>
