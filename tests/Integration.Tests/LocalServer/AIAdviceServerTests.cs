@@ -65,9 +65,14 @@ public sealed class AIAdviceServerTests : IAsyncLifetime
         battle.RequestWait(0).Subscribe(scene.onReceiveResponse);
         await game.Host.StepUntilAsync(() => main is not null, "the first main step", 5000);
 
+        // Two calls before the partner's own client has its keys: both wait for them and both are answered.
         BattleServer.RequestData? answer = null;
+        BattleServer.RequestData? second = null;
         battle.RequestCallAI().Subscribe(a => answer = a);
-        await game.Host.StepUntilAsync(() => answer is not null, "the partner's answer", 5000);
+        battle.RequestCallAI().Subscribe(a => second = a);
+        await game.Host.StepUntilAsync(() => answer is not null && second is not null, "the partner's answers", 5000);
+        Assert.Equal(answer!.Selects, second!.Selects);
+        Assert.DoesNotContain(game.Host.LogSink.Entries, e => e.Message.Contains("no key", StringComparison.Ordinal));
         var advice = manager.AIAdvice;
         advice.Selection = answer;
         advice.Available.Value = true;
@@ -89,5 +94,64 @@ public sealed class AIAdviceServerTests : IAsyncLifetime
         Assert.True(advice.Visible);
         Assert.Equal(1, reports());
         _ = ui;
+    }
+
+    [Fact]
+    public async Task In_the_running_battle_the_button_shows_the_server_s_answer_until_the_choice_ends()
+    {
+        File.WriteAllText(Path.Combine(_server.DataDir, "battle-script.txt"), "standard");
+        using var game = new ClientGame(_server, _clientData);
+        await game.UntilReady();
+        await game.Run(c => c.login(), "the login chain");
+        await game.Host.StepUntilAsync(() => game.Root.CardList?.IsLoadComplete() == true, "the card list", 5000);
+        var steps = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "battles", "standard.json")))!["responses"]!.AsArray();
+        var battle = new BattleServer(game.Client);
+        await game.Run(_ => RoutineObservable.FromRoutine(() => battle.MatchOfficialAi(0), game.Host.Engine.Routines), "the official-AI start");
+        game.Host.Engine.MakeCurrentForFlow();
+        game.Root.Server = battle;
+        var manager = new GameObject(nameof(BattleManager)).AddComponent<BattleManager>();
+        manager.Advice = new BattleManager.Advicer(manager) { CurrentTurnAdviceable = true };
+        var templates = game.Host.Engine.Templates;
+        var ui = templates.Instantiate(templates.Get(BattleScreenTemplate.Path)!).GetComponent<UI>()!;
+        var scene = new GameObject(nameof(BattleScene)).AddComponent<WiredScene>();
+        scene.Wire();
+        var emitter = manager.EventEmitter;
+        var mainSteps = 0;
+        emitter.On<SelectEvent>().Subscribe(_ =>
+        {
+            if (battle.SelectType == "Main" && ++mainSteps == 1)
+            {
+                return;
+            }
+
+            var accepts = steps[manager.ResponseIndex]!["accepts"]!;
+            Assert.True(battle.SetRequestData([.. accepts["selects"]!.AsArray().Select(n => (int)n!)], [.. accepts["mana"]!.AsArray().Select(n => (int)n!)]));
+            emitter.EmitSelectEnd();
+            scene.requestSelect();
+        });
+        battle.RequestWait(0).Subscribe(scene.onReceiveResponse);
+        var advice = manager.AIAdvice;
+        await game.Host.StepUntilAsync(() => mainSteps == 1 && advice.Available.Value, "the partner's answer on the first main step", 5000);
+        var button = ui.AiAdviceButton!.GetComponent<Quellmark.Engine.UI.Button>()!;
+        Assert.True(button.Interactable);
+        int[] expected = [.. steps[manager.ResponseIndex]!["accepts"]!["selects"]!.AsArray().Select(n => (int)n!)];
+        Assert.Equal(expected, advice.Selection!.Selects);
+
+        button.OnPointerClick(null!);
+        Assert.True(advice.Visible);
+        await game.Host.StepUntilAsync(() => advice.Used, "the used-advice reply", 5000);
+        Assert.Equal(1, reports());
+
+        Assert.True(battle.SetRequestData(advice.Selection.Selects, advice.Selection.Mana));
+        emitter.EmitSelectEnd();
+        Assert.False(advice.Available.Value);
+        Assert.False(advice.Visible);
+        Assert.False(button.Interactable);
+        scene.requestSelect();
+    }
+
+    private sealed class WiredScene : BattleScene
+    {
+        public void Wire() => initEventHandler();
     }
 }
