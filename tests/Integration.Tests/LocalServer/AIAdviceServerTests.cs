@@ -25,13 +25,10 @@ public sealed class AIAdviceServerTests : IAsyncLifetime
         Directory.Delete(_clientData, recursive: true);
     }
 
-    private int reports() => _server.Log.Count(l => l.Contains(Listen, StringComparison.Ordinal));
-
-    [Fact]
-    public async Task Advice_shown_in_a_main_step_reports_its_use_once_and_not_again_after_the_reply()
+    // The standard battle started against the official AI, the client logged in with its card list.
+    private async Task<(JsonArray Steps, BattleServer Battle)> startStandard(ClientGame game)
     {
         File.WriteAllText(Path.Combine(_server.DataDir, "battle-script.txt"), "standard");
-        using var game = new ClientGame(_server, _clientData);
         await game.UntilReady();
         await game.Run(c => c.login(), "the login chain");
         await game.Host.StepUntilAsync(() => game.Root.CardList?.IsLoadComplete() == true, "the card list", 5000);
@@ -40,6 +37,25 @@ public sealed class AIAdviceServerTests : IAsyncLifetime
         await game.Run(_ => RoutineObservable.FromRoutine(() => battle.MatchOfficialAi(0), game.Host.Engine.Routines), "the official-AI start");
         game.Host.Engine.MakeCurrentForFlow();
         game.Root.Server = battle;
+        return (steps, battle);
+    }
+
+    // The script's first accepted answer of the open choice goes out.
+    private static void answerByScript(JsonArray steps, BattleServer battle, BattleManager manager, BattleScene scene)
+    {
+        var accepts = steps[manager.ResponseIndex]!["accepts"]!;
+        Assert.True(battle.SetRequestData([.. accepts["selects"]!.AsArray().Select(n => (int)n!)], [.. accepts["mana"]!.AsArray().Select(n => (int)n!)]));
+        manager.EventEmitter.EmitSelectEnd();
+        scene.requestSelect();
+    }
+
+    private int reports() => _server.Log.Count(l => l.Contains(Listen, StringComparison.Ordinal));
+
+    [Fact]
+    public async Task Advice_shown_in_a_main_step_reports_its_use_once_and_not_again_after_the_reply()
+    {
+        using var game = new ClientGame(_server, _clientData);
+        var (steps, battle) = await startStandard(game);
         var manager = new GameObject(nameof(BattleManager)).AddComponent<BattleManager>();
         manager.Advice = new BattleManager.Advicer(manager);
         var templates = game.Host.Engine.Templates;
@@ -57,10 +73,7 @@ public sealed class AIAdviceServerTests : IAsyncLifetime
                 return;
             }
 
-            var accepts = steps[manager.ResponseIndex]!["accepts"]!;
-            Assert.True(battle.SetRequestData([.. accepts["selects"]!.AsArray().Select(n => (int)n!)], [.. accepts["mana"]!.AsArray().Select(n => (int)n!)]));
-            emitter.EmitSelectEnd();
-            scene.requestSelect();
+            answerByScript(steps, battle, manager, scene);
         });
         battle.RequestWait(0).Subscribe(scene.onReceiveResponse);
         await game.Host.StepUntilAsync(() => main is not null, "the first main step", 5000);
@@ -99,16 +112,8 @@ public sealed class AIAdviceServerTests : IAsyncLifetime
     [Fact]
     public async Task In_the_running_battle_the_button_shows_the_server_s_answer_until_the_choice_ends()
     {
-        File.WriteAllText(Path.Combine(_server.DataDir, "battle-script.txt"), "standard");
         using var game = new ClientGame(_server, _clientData);
-        await game.UntilReady();
-        await game.Run(c => c.login(), "the login chain");
-        await game.Host.StepUntilAsync(() => game.Root.CardList?.IsLoadComplete() == true, "the card list", 5000);
-        var steps = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "battles", "standard.json")))!["responses"]!.AsArray();
-        var battle = new BattleServer(game.Client);
-        await game.Run(_ => RoutineObservable.FromRoutine(() => battle.MatchOfficialAi(0), game.Host.Engine.Routines), "the official-AI start");
-        game.Host.Engine.MakeCurrentForFlow();
-        game.Root.Server = battle;
+        var (steps, battle) = await startStandard(game);
         var manager = new GameObject(nameof(BattleManager)).AddComponent<BattleManager>();
         manager.Advice = new BattleManager.Advicer(manager) { CurrentTurnAdviceable = true };
         var templates = game.Host.Engine.Templates;
@@ -124,10 +129,7 @@ public sealed class AIAdviceServerTests : IAsyncLifetime
                 return;
             }
 
-            var accepts = steps[manager.ResponseIndex]!["accepts"]!;
-            Assert.True(battle.SetRequestData([.. accepts["selects"]!.AsArray().Select(n => (int)n!)], [.. accepts["mana"]!.AsArray().Select(n => (int)n!)]));
-            emitter.EmitSelectEnd();
-            scene.requestSelect();
+            answerByScript(steps, battle, manager, scene);
         });
         battle.RequestWait(0).Subscribe(scene.onReceiveResponse);
         var advice = manager.AIAdvice;
