@@ -115,7 +115,9 @@ public sealed class AIAdviceServerTests : IAsyncLifetime
         using var game = new ClientGame(_server, _clientData);
         var (steps, battle) = await startStandard(game);
         var manager = new GameObject(nameof(BattleManager)).AddComponent<BattleManager>();
-        manager.Advice = new BattleManager.Advicer(manager) { CurrentTurnAdviceable = true };
+        // A player battle: advice always usable, shown only when asked for.
+        manager.BattleMode = BattleMode.PlayerBattle;
+        manager.Advice = new BattleManager.Advicer(manager);
         var templates = game.Host.Engine.Templates;
         var ui = templates.Instantiate(templates.Get(BattleScreenTemplate.Path)!).GetComponent<UI>()!;
         var scene = new GameObject(nameof(BattleScene)).AddComponent<WiredScene>();
