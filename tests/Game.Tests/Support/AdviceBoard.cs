@@ -165,13 +165,13 @@ internal sealed class AdviceBoard : IDisposable
     {
         public List<string> Calls { get; } = [];
 
-        public void SetAdviceAtIndex(int optionIndex, bool flag) => Calls.Add($"mark {optionIndex} {flag}");
+        public new void SetAdviceAtIndex(int optionIndex, bool flag) => Calls.Add($"mark {optionIndex} {flag}");
 
-        public void UpdateAdviceAtIndex(int optionIndex, bool flag) => Calls.Add($"update {optionIndex} {flag}");
+        public new void UpdateAdviceAtIndex(int optionIndex, bool flag) => Calls.Add($"update {optionIndex} {flag}");
 
-        public void UpdateView() => Calls.Add("view");
+        public new void UpdateView() => Calls.Add("view");
 
-        public void SetForcusCell(int optionIndex) => Calls.Add($"focus {optionIndex}");
+        public new void SetForcusCell(int optionIndex) => Calls.Add($"focus {optionIndex}");
     }
 
     /// <summary>A mulligan panel that records the advice's calls.</summary>
@@ -179,8 +179,8 @@ internal sealed class AdviceBoard : IDisposable
     {
         public List<string> Calls { get; } = [];
 
-        public void ShowAdvice(int[] selects) => Calls.Add($"show [{string.Join(',', selects)}]");
+        public new void ShowAdvice(int[] selects) => Calls.Add($"show [{string.Join(',', selects)}]");
 
-        public void HideAdvice() => Calls.Add("hide");
+        public new void HideAdvice() => Calls.Add("hide");
     }
 }
