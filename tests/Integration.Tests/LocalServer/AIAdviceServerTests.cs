@@ -120,14 +120,18 @@ public sealed class AIAdviceServerTests : IAsyncLifetime
         manager.Advice = new BattleManager.Advicer(manager);
         var templates = game.Host.Engine.Templates;
         var ui = templates.Instantiate(templates.Get(BattleScreenTemplate.Path)!).GetComponent<UI>()!;
-        var scene = new GameObject(nameof(BattleScene)).AddComponent<WiredScene>();
-        scene.Wire();
+        var scene = new GameObject(nameof(BattleScene)).AddComponent<ChoiceStartScene>();
         var emitter = manager.EventEmitter;
+        emitter.On<SuffixEvent>().Subscribe(scene.onSuffixEvent);
+        emitter.On<EventBase>().Where(static e => e is not (SuffixEvent or SelectEvent or UnknownEvent { Type: "Result" })).Subscribe(_ => scene.emitNextEvent());
+        emitter.OnSelectEnd().Subscribe(scene.End);
         var mainSteps = 0;
-        emitter.On<SelectEvent>().Subscribe(_ =>
+        emitter.On<SelectEvent>().Subscribe(e =>
         {
+            // The first main step starts as every choice does, and the choice start asks the partner.
             if (battle.SelectType == "Main" && ++mainSteps == 1)
             {
+                scene.Start(e);
                 return;
             }
 
@@ -136,6 +140,7 @@ public sealed class AIAdviceServerTests : IAsyncLifetime
         battle.RequestWait(0).Subscribe(scene.onReceiveResponse);
         var advice = manager.AIAdvice;
         await game.Host.StepUntilAsync(() => mainSteps == 1 && advice.Available.Value, "the partner's answer on the first main step", 5000);
+        Assert.False(advice.Visible);
         var button = ui.AiAdviceButton!.GetComponent<Quellmark.Engine.UI.Button>()!;
         Assert.True(button.Interactable);
         int[] expected = [.. steps[manager.ResponseIndex]!["accepts"]!["selects"]!.AsArray().Select(n => (int)n!)];
@@ -154,8 +159,10 @@ public sealed class AIAdviceServerTests : IAsyncLifetime
         scene.requestSelect();
     }
 
-    private sealed class WiredScene : BattleScene
+    private sealed class ChoiceStartScene : BattleScene
     {
-        public void Wire() => initEventHandler();
+        public void Start(SelectEvent e) => onSelectStart(e);
+
+        public void End(SelectEvent e) => onSelectEnd(e);
     }
 }
