@@ -110,6 +110,7 @@ public static class QuellmarkGame
         VEK.Battle.ExpandedUICardTemplate.Register(engine);
         VEK.Battle.AttackTemplates.Register(engine);
         VEK.Battle.AbilityNotificationTemplate.Register(engine);
+        engine.Scenes.Register(AttackDemo.SceneName, AttackDemo.Build);
     }
 
     private static void configureWithTitle(EngineContext engine)

@@ -152,9 +152,9 @@ public partial class BattleScene
                     HitTarget.From when e.AttackerStatus == BattleEvent.Status.Destroyed => attacker,
                     _ => null,
                 };
-                if (struck is { IsAlive: true } && UI.Instance is { EffectPlayer: { } effects, Screen3D: { } screen })
+                if (struck is { IsAlive: true } && UI.Instance?.EffectPlayer is { } effects)
                 {
-                    effects.Play(EffectType.Damage, screen.ConvertTo2DLocal(struck.Transform.Position)).Subscribe().AddTo(this);
+                    effects.Play(EffectType.Damage, EffectPoint(struck.Transform.Position)).Subscribe().AddTo(this);
                 }
             },
             _ =>
