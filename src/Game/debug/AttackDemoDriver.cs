@@ -105,17 +105,7 @@ public sealed class AttackDemoDriver : VEKComponent
         manager.LocalResponses = [new GameResponse()];
         manager.CurrentStep.Value = BattleManager.Step.Main;
         manager.CurrentSide.Value = Side.Player;
-        manager.IsCurrentReseting = true;
-        foreach (var (side, ids) in new[] { (Side.Player, OwnMinions), (Side.Opponent, OpponentMinions) })
-        {
-            var field = manager.GetPlayer(side).GetField()!;
-            foreach (var id in ids)
-            {
-                field.Summon(ui.CreateCard(side, id)!, false)?.Subscribe().AddTo(this);
-            }
-        }
-
-        manager.IsCurrentReseting = false;
+        BattleScreenDemo.FillFields(manager, ui, this, (Side.Player, OwnMinions), (Side.Opponent, OpponentMinions));
         Presenter?.Register();
         var view = ui.Screen3D?.PerspectiveView;
         if (Engine.Templates.Get(AttackTemplates.RigPath) is { } rig && view is not null)
