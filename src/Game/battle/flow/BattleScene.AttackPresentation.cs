@@ -101,7 +101,7 @@ public partial class BattleScene
     {
         var blocker = new BattleBlocker(e);
         battleBlocker = blocker;
-        UI.Instance?.LogScrollView?.AddCell(blockRow(blocker, battleAttacker));
+        UI.Instance?.LogScrollView?.AddCell(BlockRow(blocker, battleAttacker));
         if (blocker.Card is not { } card)
         {
             emitNextEvent();
@@ -465,7 +465,7 @@ public partial class BattleScene
     }
 
     /// <summary>The block row; a blocker whose printed BP reaches the attacker's also names the counter-attack.</summary>
-    public static LogCellDto blockRow(BattleBlocker blocker, BattleAttacker? attacker)
+    public static LogCellDto BlockRow(BattleBlocker blocker, BattleAttacker? attacker)
     {
         var (name, id) = BattleLogText.NameAndId(blocker.Card);
         var message = BattleLogText.Format("BattleLog_Block", name);
