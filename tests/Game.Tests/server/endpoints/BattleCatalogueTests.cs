@@ -150,7 +150,7 @@ public sealed class BattleCatalogueTests
             return;
         }
 
-        Assert.True(JsonNode.DeepEquals(JsonNode.Parse(block), BlockRow(value, tag)), $"{name}: the value does not carry \"{tag}\"");
+        Assert.True(JsonNode.DeepEquals(JsonNode.Parse(block), blockRow(value, tag)), $"{name}: the value does not carry \"{tag}\"");
     }
 
     // call, path, data blocks of the reply, what the records say when the subscriber runs, and what they must say
@@ -226,7 +226,7 @@ public sealed class BattleCatalogueTests
     }
 
     // The block of that tag inside the value: the whole reply's, a member block's, or the value itself.
-    private static JsonNode? BlockRow(object? value, string tag)
+    private static JsonNode? blockRow(object? value, string tag)
     {
         switch (value)
         {
