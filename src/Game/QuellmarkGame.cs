@@ -122,6 +122,7 @@ public static class QuellmarkGame
         VEK.Battle.AbilityNotificationTemplate.Register(engine);
         ResultSceneTemplate.Register(engine);
         engine.Scenes.Register(ResultDemo.SceneName, ResultDemo.Build);
+        engine.Scenes.Register(AttackDemo.SceneName, AttackDemo.Build);
     }
 
     private static void configureWithTitle(EngineContext engine)
