@@ -112,6 +112,7 @@ public static class QuellmarkGame
         Menu.BattleMenuTemplate.Register(engine);
         Menu.CrossMatchTemplate.Register(engine);
         Menu.MatchingTemplate.Register(engine);
+        BattleEntryDemo.Register(engine);
     }
 
     private static void configureWithTitle(EngineContext engine)
