@@ -51,12 +51,7 @@ public static class BattleEntryDemo
 
         private IEnumerator run()
         {
-            while (!(ResourceManager.Instance is { IsReady: true } && MessageManager.Instance is { IsBootLoading: false }))
-            {
-                yield return null;
-            }
-
-            yield return DemoResidentServices.LogIn(this, LoginSeconds);
+            yield return DemoResidentServices.ReadyAndLoggedIn(this, LoginSeconds);
             if (GameManager.Instance is { } root)
             {
                 // The first-visit help and the advice would stand over what the scene is for.

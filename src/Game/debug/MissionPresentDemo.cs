@@ -47,12 +47,7 @@ public static class MissionPresentDemo
 
         private IEnumerator run()
         {
-            while (!(ResourceManager.Instance is { IsReady: true } && MessageManager.Instance is { IsBootLoading: false }))
-            {
-                yield return null;
-            }
-
-            yield return DemoResidentServices.LogIn(this, LoginSeconds);
+            yield return DemoResidentServices.ReadyAndLoggedIn(this, LoginSeconds);
             BaseMenuScene.CreateScene(StartMenu, false).Subscribe(_ => { }, _ => { }).AddTo(this);
         }
     }
