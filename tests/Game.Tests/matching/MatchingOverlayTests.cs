@@ -179,9 +179,9 @@ public sealed class MatchingOverlayTests : IDisposable
     public void The_partner_thinks_at_10_25_and_40_seconds_and_stops_when_matched()
     {
         var overlay = place();
+        // The thinking timer starts when the 0.4 s start sequence ends, whatever the channel is doing.
+        var started = _road.Host.Engine.Clock.Time + 0.4;
         overlay.StartCrossMatch(0, 5, 3, false, cancel);
-        untilPushed("crossmatch");
-        var started = _road.Host.Engine.Clock.Time;
         var times = new List<double>();
         var seen = 0;
         while (_road.Host.Engine.Clock.Time - started < 45)
@@ -194,9 +194,9 @@ public sealed class MatchingOverlayTests : IDisposable
             }
         }
 
-        // The loop starts after the 0.4 s start sequence, a little before the push.
         Assert.Equal(3, times.Count);
-        Assert.All(times.Zip(new[] { 10.0, 25.0, 40.0 }), p => Assert.InRange(p.First, p.Second - 1, p.Second + 0.1));
+        Assert.All(times.Zip(new[] { 10.0, 25.0, 40.0 }), p => Assert.InRange(p.First, p.Second - 0.05, p.Second + 0.1));
+        untilPushed("crossmatch");
         answer("""{"command":"crossmatch","status_code":200,"battle_id":"m1","playerIndex":0,"buddy_ai_id":"1","curr_personality_id":"1"}""");
         _road.Host.StepUntil(() => overlay.Opened.Count > 0, "the battle", 300);
         Assert.Contains("think", overlay.Stopped);
