@@ -132,6 +132,26 @@ public sealed class MenuPopupTests : IDisposable
     }
 
     [Fact]
+    public void Confirming_the_watch_end_twice_sends_the_player_home_once()
+    {
+        _manager.BattleMode = BattleMode.Watch;
+        var menu = open();
+        var homes = 0;
+        menu.StartHome = () => homes++;
+        press(menu.watchEndButton);
+        Assert.Equal(MenuPopup.WatchEndText, question()!.Text!.Value);
+        var yes = question()!.buttonR;
+        press(yes);
+        yes!.OnClick.Invoke();
+        menu.OnClickWatchEnd();
+        _road.Host.Advance(1);
+
+        Assert.True(menu.watchEnded);
+        Assert.Equal(1, homes);
+        Assert.Null(_road.Popups.System.CurrentPopup);
+    }
+
+    [Fact]
     public void Cancel_on_the_retire_question_keeps_the_battle_going()
     {
         var menu = open();
