@@ -123,6 +123,7 @@ public static class QuellmarkGame
         ResultSceneTemplate.Register(engine);
         engine.Scenes.Register(ResultDemo.SceneName, ResultDemo.Build);
         engine.Scenes.Register(AttackDemo.SceneName, AttackDemo.Build);
+        BattleEntryDemo.Register(engine);
     }
 
     private static void configureWithTitle(EngineContext engine)
