@@ -43,6 +43,7 @@ public static class QuellmarkGame
         engine.Scenes.Register(FadeSpinnerDemo.SceneName, FadeSpinnerDemo.Build);
         engine.Scenes.Register(Board3DDemo.SceneName, Board3DDemo.Build);
         engine.Scenes.Register(CharacterDemo.SceneName, CharacterDemo.Build);
+        HomeScene.Register(engine);
         engine.Scenes.Register(SoundTest.SceneName, SoundTest.Build);
         engine.Scenes.Register(GearDemo.SceneName, GearDemo.Build);
         engine.Scenes.Register(PopupDemo.SceneName, PopupDemo.Build);
@@ -54,6 +55,7 @@ public static class QuellmarkGame
         engine.Scenes.Register(MenuSwitchDemo.SceneName, MenuSwitchDemo.Build);
         engine.Scenes.Register(StatePanelDemo.SceneName, StatePanelDemo.Build);
         engine.Scenes.Register(CardInfoDemo.SceneName, CardInfoDemo.Build);
+        engine.Scenes.Register(CardScrollSelectorDemo.SceneName, CardScrollSelectorDemo.Build);
         engine.Scenes.Register(CardObjectDemo.SceneName, CardObjectDemo.Build);
         engine.Scenes.Register(FieldDemo.SceneName, FieldDemo.Build);
         engine.Scenes.Register(MenuWidgetDemo.SceneName, MenuWidgetDemo.Build);
@@ -101,14 +103,25 @@ public static class QuellmarkGame
         VEK.Battle.BattleScreenTemplate.Register(engine);
         VEK.Battle.BattleSceneTemplate.Register(engine);
         VEK.Battle.RequestErrorDialogTemplate.Register(engine);
+        VEK.Battle.AdvicePopupTemplate.Register(engine);
         VEK.Battle.StatePanelTemplate.Register(engine);
         VEK.Battle.LogScrollViewTemplate.Register(engine);
+        VEK.Battle.CardScrollSelectorTemplate.Register(engine);
         engine.Scenes.Register(BattleLogDemo.SceneName, BattleLogDemo.Build);
+        engine.Scenes.Register(AdviceDemo.SceneName, AdviceDemo.Build);
         VEK.Battle.MatchingBattleInTemplate.Register(engine);
         VEK.Battle.SettingsTemplate.Register(engine);
         VEK.Battle.CardInfoDisplayTemplate.Register(engine);
         VEK.Battle.PlayerInfoDisplayTemplate.Register(engine);
         VEK.Battle.ExpandedUICardTemplate.Register(engine);
+        VEK.Battle.MenuPopupTemplate.Register(engine);
+        Menu.BattleMenuTemplate.Register(engine);
+        Menu.CrossMatchTemplate.Register(engine);
+        Menu.MatchingTemplate.Register(engine);
+        VEK.Battle.AttackTemplates.Register(engine);
+        VEK.Battle.AbilityNotificationTemplate.Register(engine);
+        ResultSceneTemplate.Register(engine);
+        engine.Scenes.Register(ResultDemo.SceneName, ResultDemo.Build);
     }
 
     private static void configureWithTitle(EngineContext engine)

@@ -42,8 +42,11 @@ internal sealed class BoardFixture : IDisposable
         return client;
     }
 
-    /// <summary>Loads a battle sheet of long cues on the battle's own sound player, so the board's cues can be counted.</summary>
-    public void HearCues(double seconds = 0.01)
+    /// <summary>Loads a battle sheet of long cues (the draw and select cues and any named) on the battle's own sound player, so the board's cues can be counted.</summary>
+    public void HearCues(params string[] more) => HearCues(0.01, more);
+
+    /// <summary>The same with cues of the given length.</summary>
+    public void HearCues(double seconds, params string[] more)
     {
         Renderers.Game.Sheets.Clips["Sounds/se_battle/data/long.wav"] = SoundFixture.Clip("long", seconds);
         Renderers.Game.Sheets.Sheets[BattleManager.SEPath] = new SoundSheetAsset
@@ -52,6 +55,7 @@ internal sealed class BoardFixture : IDisposable
             cues =
             [
                 .. new[] { ("BTL_CRD_DRAW", (int)AudioHash.E_VEK_SE_BATTLE.E_BTL_CRD_DRAW), ("BTL_CRD_SELECT_EFF", (int)AudioHash.E_VEK_SE_BATTLE.E_BTL_CRD_SELECT_EFF) }
+                    .Concat(more.Select(static id => (id, (int)Enum.Parse<AudioHash.E_VEK_SE_BATTLE>("E_" + id))))
                     .Select(c => new SoundMontage.CueData { id = c.Item1, hash = c.Item2, tracks = [SoundFixture.Track(SoundFixture.Item(0))] }),
             ],
         };

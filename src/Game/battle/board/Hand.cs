@@ -51,6 +51,11 @@ public partial class Hand : CardArea
                 BoardCue.Draw();
             }
 
+            if (Side == Side.Player && UI.Instance?.NextButton is { } next)
+            {
+                next.HandMinimized = value;
+            }
+
             if (parentAnimator() is { } animator)
             {
                 // A trigger the current state does not answer would stay set and undo the next change.

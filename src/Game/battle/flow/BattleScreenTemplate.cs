@@ -84,9 +84,19 @@ public static class BattleScreenTemplate
         ui.buttons.Add(square(canvas.Transform, UI.DecideButtonName, 290, 790, GamePalette.DecideButton));
         ui.buttons.Add(square(canvas.Transform, UI.CancelButtonName, 90, 790, GamePalette.CancelButton));
         ui.userInputReferences = inputs(canvas.Transform);
+        BattleButtonsTemplate.Build(ui, (RectTransform)canvas.Transform);
         ui.logScrollView = LogScrollViewTemplate.Build(canvas.Transform, 20, 120);
+        ui.menuButton = MenuPopupTemplate.MenuButton(canvas.Transform);
         ui.turnAnnounce = BannerTemplates.TurnAnnounce(canvas.Transform, 20, 300);
         ui.flashTimingAnnounce = BannerTemplates.FlashTimingAnnounce(canvas.Transform, 20, 230);
+        AdviceScreenParts.Build(ui, canvas.Transform);
+        ui.mulligan = MulliganTemplate.Build(screenObject.Transform, canvas.Transform);
+        ui.userInputReferences.cardScrollSelector = CardScrollSelectorTemplate.Build(canvas.Transform, 380);
+        // Board cards (the mulligan panel's) take taps through the board camera.
+        if (main.GameObject.GetComponent<PhysicsRaycaster>() is null)
+        {
+            main.GameObject.AddComponent<PhysicsRaycaster>();
+        }
 
         var defines = node(root.Transform, "Defines", Vector3.Zero);
         CardEffectTemplates.Fill(defines.AddComponent<CardEffectDefines>());
@@ -224,6 +234,7 @@ public static class BattleScreenTemplate
         var square = button.GameObject.AddComponent<SquareButton>();
         square.button = button;
         square.label = button.GameObject.GetComponentInChildren<Text>(true);
+        BattleButtonsTemplate.DressSquare(square, button.GetComponent<Image>()!);
         return square;
     }
 

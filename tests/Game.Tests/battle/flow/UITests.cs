@@ -29,8 +29,10 @@ public sealed class UITests : IDisposable
     {
         Assert.Same(_ui, UI.Instance);
         Assert.All(_ui.Buttons, b => Assert.False(b.Visible));
-        Assert.True(_battle.Game.Host.LogSink.Contains("[UI] Not set in the scene: mulligan,", LogLevel.Warning));
-        Assert.DoesNotContain("screen3D", _battle.Game.Host.LogSink.Entries.Single(e => e.Message.StartsWith("[UI] Not set", StringComparison.Ordinal)).Message);
+        Assert.True(_battle.Game.Host.LogSink.Contains("[UI] Not set in the scene: ", LogLevel.Warning));
+        var missing = _battle.Game.Host.LogSink.Entries.Single(e => e.Message.StartsWith("[UI] Not set", StringComparison.Ordinal)).Message;
+        Assert.DoesNotContain("screen3D", missing);
+        Assert.DoesNotContain("mulligan", missing);
         foreach (var path in new[] { "BattleScreen/Screen3D/CameraRig/Main Camera", "BattleScreen/Screen3D/Hand", "BattleScreen/Screen3D/PerspectiveView", "BattleScreen/OverlayCanvas" })
         {
             Assert.NotNull(GameObject.Find(path));
