@@ -51,7 +51,8 @@ public sealed class BattleSeatTests : IAsyncLifetime
     private static async Task<string> started(Player player) =>
         (string)(await player.Send("POST", "battle/cross/match/cpu/start")).Data("BattleList")![1]![0]!;
 
-    // The player's matching room, joined, with the next "msg" answer of the push awaited.
+    // The player's matching room, joined, with its match answer (200) awaited: the one who waits hears nothing
+    // until the other asks, then both hear 102 and 200.
     private async Task<Task<JsonObject>> askMatch(Player player)
     {
         var socket = await _sockets.Connected("/socket/matching", player.Token);
@@ -59,22 +60,24 @@ public sealed class BattleSeatTests : IAsyncLifetime
         var joined = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         room.Join().Receive(ReplyStatus.Ok, _ => joined.TrySetResult());
         await joined.Task.WaitAsync(ChannelSockets.NetworkBound);
-        var answers = new List<TaskCompletionSource<JsonObject>> { new(TaskCreationOptions.RunContinuationsAsynchronously), new(TaskCreationOptions.RunContinuationsAsynchronously) };
+        var matched = new TaskCompletionSource<JsonObject>(TaskCreationOptions.RunContinuationsAsynchronously);
         room.On("msg", m =>
         {
             var answer = JsonNode.Parse((string)m.Payload!["msg"]!)!.AsObject();
-            answers.First(a => !a.Task.IsCompleted).TrySetResult(answer);
+            if ((int)answer["status_code"]! == MatchingLobby.MatchedStatus)
+            {
+                matched.TrySetResult(answer);
+            }
         });
         room.Push("crossmatch", new JsonObject { ["display_id"] = player.DisplayId, ["deck_index"] = "0", ["buddy_ai_deck_index"] = "0", ["os"] = "android" });
-        var first = await answers[0].Task.WaitAsync(ChannelSockets.NetworkBound);
-        return (int)first["status_code"]! == MatchingLobby.MatchedStatus ? Task.FromResult(first) : answers[1].Task.WaitAsync(ChannelSockets.NetworkBound);
+        return matched.Task;
     }
 
     private async Task<string> matched()
     {
         var waiting = await askMatch(_a);
         var joining = await askMatch(_b);
-        var (a, b) = (await waiting, await joining);
+        var (a, b) = (await waiting.WaitAsync(ChannelSockets.NetworkBound), await joining.WaitAsync(ChannelSockets.NetworkBound));
         Assert.Equal((string)a["battle_id"]!, (string)b["battle_id"]!);
         return (string)a["battle_id"]!;
     }
