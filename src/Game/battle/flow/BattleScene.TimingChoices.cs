@@ -388,8 +388,11 @@ public partial class BattleScene
         SetPresentation("onEmitSelectMulliganEvent", e => onEmitSelectMulliganEvent((SelectMulliganEvent)e));
     }
 
-    // A board place the player can reach: the life always, a card only once its area holds it.
-    private static bool reachable(AttackPosition place) => place.Area == AreaType.Life || place.Card is not null;
+    // A board place the player can reach: one the option analysis has marked selectable.
+    private bool reachable(AttackPosition place) =>
+        place.Area == AreaType.Life ? areaOf<Life>(place.Side) is { Selectable: true } : place.Card is Card card ? card.State.Flag[selectable] : place.Card?.State.Flag[selectable] == true;
+
+    private const int selectable = (int)CardStateBase.BitFlag.Selectable;
 
     /// <summary>
     /// In the developer battle, a choice whose offered cards are neither on the board nor listed cannot be made
