@@ -16,25 +16,6 @@ namespace VEK.Battle;
 [SuppressMessage("Style", "IDE1006", Justification = "The system's names.")]
 public partial class BattleScene
 {
-    public const int ManaTokenCardID = 100000000;
-
-    /// <summary>The line of the asking ability the next target choice announces; target choices passed unseen move it on.</summary>
-    public int abilityAnnounceIndex { get; set; }
-
-    // The option analysis and the choice announcements come with the choice start; the ability notice with the
-    // ability notifications. Until they land these calls do nothing.
-    partial void analyzeSelectOption(JsonArray? options);
-
-    partial void addSelectOptionAtPeekArea(JsonArray? options, Peek peek);
-
-    partial void showTargetSelectAnnounce(SelectEvent e);
-
-    partial void thinkWaitEvent();
-
-    partial void showAbilityNotification(bool autoMinimize, int cardID, int slotIndex);
-
-    partial void setNextButtonEnabled(bool enabled);
-
     /// <summary>The flash timing: play a hand card now, or pass.</summary>
     public void onEmitSelectMagicEvent(SelectMagicEvent e)
     {
@@ -361,7 +342,7 @@ public partial class BattleScene
 
         for (var i = 0; i < e.Targets.Count; i++)
         {
-            if (e.Targets[i].Card is Card { ID: ManaTokenCardID } card && card.State.Rest.Value)
+            if (e.Targets[i].Card is Card { ID: Base.COLORLESS_TOKEN_ID } card && card.State.Rest.Value)
             {
                 return areaOf<Base>(e.Targets[0].Side)?.GetCardIndex(i) ?? i;
             }
