@@ -8,7 +8,7 @@ public sealed record DesktopOptions
     public const string LinkScheme = "quellmark://";
 
     public const string Usage =
-        "usage: Quellmark [--data-dir DIR] [--build-settings FILE] [--frames N] [--screenshot FILE] [--scene NAME] [--back-key-at N] [--tap-at N[:X,Y]]... [--register-scheme] [quellmark://...]";
+        "usage: Quellmark [--data-dir DIR] [--build-settings FILE] [--frames N] [--screenshot FILE] [--scene NAME] [--back-key-at N] [--tap-at N[:X,Y]]... [--input-script FILE --screenshot-dir DIR] [--register-scheme] [quellmark://...]";
 
     public string? DataDir { get; init; }
 
@@ -26,6 +26,12 @@ public sealed record DesktopOptions
 
     /// <summary>Taps for screen checks: the frame (from 1) and the point of the render target in pixels, by default (270, 480), inside any window.</summary>
     public IReadOnlyList<Tap> TapAt { get; init; } = [];
+
+    /// <summary>A road of steps to play (see <see cref="InputScript"/>), for screen checks.</summary>
+    public string? InputScript { get; init; }
+
+    /// <summary>Where the input script's shots go.</summary>
+    public string? ScreenshotDir { get; init; }
 
     /// <summary>Register the program as the user's handler of "quellmark" links, then end.</summary>
     public bool RegisterScheme { get; init; }
@@ -93,6 +99,24 @@ public sealed record DesktopOptions
                     }
 
                     options = options with { TapAt = [.. options.TapAt, tap] };
+                    break;
+                case "--input-script":
+                    var script = value();
+                    if (string.IsNullOrWhiteSpace(script))
+                    {
+                        return (null, "--input-script needs a file");
+                    }
+
+                    options = options with { InputScript = script };
+                    break;
+                case "--screenshot-dir":
+                    var shots = value();
+                    if (string.IsNullOrWhiteSpace(shots))
+                    {
+                        return (null, "--screenshot-dir needs a folder");
+                    }
+
+                    options = options with { ScreenshotDir = shots };
                     break;
                 case "--register-scheme":
                     options = options with { RegisterScheme = true };

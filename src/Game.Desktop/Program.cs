@@ -22,6 +22,34 @@ if (options.BuildSettings is { } settingsFile)
     }
 }
 
+InputScript? inputScript = null;
+if (options.InputScript is { } scriptFile)
+{
+    if (options.ScreenshotDir is null)
+    {
+        Console.Error.WriteLine("--input-script needs --screenshot-dir for its shots");
+        return 2;
+    }
+
+    string scriptText;
+    try
+    {
+        scriptText = File.ReadAllText(scriptFile);
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"--input-script: cannot read {scriptFile}: {e.Message}");
+        return 2;
+    }
+
+    (inputScript, var scriptError) = InputScript.Parse(scriptText);
+    if (inputScript is null)
+    {
+        Console.Error.WriteLine($"--input-script {scriptFile}: {scriptError}");
+        return 2;
+    }
+}
+
 var dataDir = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable));
 
 if (options.RegisterScheme)
@@ -79,6 +107,13 @@ if (options.TapAt.Count > 0)
     host.Engine.Input.Device = new ScriptedTaps(host.Engine.Input.Device, options.TapAt);
 }
 
+InputScriptPlayer? player = null;
+if (inputScript is not null)
+{
+    player = new InputScriptPlayer(host.Engine.Input.Device, inputScript, host.Engine, host.WriteScreenshot, options.ScreenshotDir!);
+    host.Engine.Input.Device = player;
+}
+
 host.Engine.Application.LaunchUrl = options.LaunchLink;
 using var linkChannel = LaunchLinkChannel.Listen(dataDir, host.Engine);
 if (!host.Boot(setup, options.Scene))
@@ -89,4 +124,16 @@ if (!host.Boot(setup, options.Scene))
 }
 
 host.Run(options.Frames, options.Screenshot);
+if (player is { Failure: { } failure })
+{
+    Console.Error.WriteLine("input script failed: " + failure);
+    return 5;
+}
+
+if (player is { Finished: false })
+{
+    Console.Error.WriteLine("input script did not reach its end");
+    return 5;
+}
+
 return 0;

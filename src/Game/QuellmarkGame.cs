@@ -43,6 +43,7 @@ public static class QuellmarkGame
         engine.Scenes.Register(FadeSpinnerDemo.SceneName, FadeSpinnerDemo.Build);
         engine.Scenes.Register(Board3DDemo.SceneName, Board3DDemo.Build);
         engine.Scenes.Register(CharacterDemo.SceneName, CharacterDemo.Build);
+        HomeScene.Register(engine);
         engine.Scenes.Register(SoundTest.SceneName, SoundTest.Build);
         engine.Scenes.Register(GearDemo.SceneName, GearDemo.Build);
         engine.Scenes.Register(PopupDemo.SceneName, PopupDemo.Build);
@@ -86,6 +87,7 @@ public static class QuellmarkGame
         engine.Scenes.Register(BattleFlowDemo.SceneName, BattleFlowDemo.Build);
         engine.Scenes.Register(BattleBoardDemo.SceneName, BattleBoardDemo.Build);
         engine.Scenes.Register(BaseDemo.SceneName, BaseDemo.Build);
+        engine.Scenes.Register(HandTouchDemo.SceneName, HandTouchDemo.Build);
         engine.Templates.Register(ButtonAnimationTemplate.TemplatePath, ButtonAnimationTemplate.Build);
         engine.Templates.Register(SlideToggleTemplate.TemplatePath, SlideToggleTemplate.Build);
         PageNumberTemplate.Register(engine);
@@ -101,15 +103,25 @@ public static class QuellmarkGame
         VEK.Battle.BattleScreenTemplate.Register(engine);
         VEK.Battle.BattleSceneTemplate.Register(engine);
         VEK.Battle.RequestErrorDialogTemplate.Register(engine);
+        VEK.Battle.AdvicePopupTemplate.Register(engine);
         VEK.Battle.StatePanelTemplate.Register(engine);
         VEK.Battle.LogScrollViewTemplate.Register(engine);
         VEK.Battle.CardScrollSelectorTemplate.Register(engine);
         engine.Scenes.Register(BattleLogDemo.SceneName, BattleLogDemo.Build);
+        engine.Scenes.Register(AdviceDemo.SceneName, AdviceDemo.Build);
         VEK.Battle.MatchingBattleInTemplate.Register(engine);
         VEK.Battle.SettingsTemplate.Register(engine);
         VEK.Battle.CardInfoDisplayTemplate.Register(engine);
         VEK.Battle.PlayerInfoDisplayTemplate.Register(engine);
         VEK.Battle.ExpandedUICardTemplate.Register(engine);
+        VEK.Battle.MenuPopupTemplate.Register(engine);
+        Menu.BattleMenuTemplate.Register(engine);
+        Menu.CrossMatchTemplate.Register(engine);
+        Menu.MatchingTemplate.Register(engine);
+        VEK.Battle.AttackTemplates.Register(engine);
+        VEK.Battle.AbilityNotificationTemplate.Register(engine);
+        ResultSceneTemplate.Register(engine);
+        engine.Scenes.Register(ResultDemo.SceneName, ResultDemo.Build);
     }
 
     private static void configureWithTitle(EngineContext engine)

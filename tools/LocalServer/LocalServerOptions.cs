@@ -8,7 +8,7 @@ public sealed record LocalServerOptions
 {
     public const int DefaultPort = 7100;
 
-    public const string Usage = "usage: LocalServer [--port N] [--cdn DIR] [--data-dir DIR] [--settings FILE] [--fresh-players]";
+    public const string Usage = "usage: LocalServer [--port N] [--cdn DIR] [--data-dir DIR] [--settings FILE] [--fresh-players] [--match-timeout SECONDS]";
 
     /// <summary>Loopback port; 0 takes a free one.</summary>
     public int Port { get; init; } = DefaultPort;
@@ -83,6 +83,15 @@ public sealed record LocalServerOptions
                         options = options with { ContentHost = host with { Root = host.Root ?? options.ContentHost.Root } };
                     }
 
+                    break;
+                case "--match-timeout":
+                    if (!int.TryParse(value(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var seconds) || seconds < 1)
+                    {
+                        return (null, "--match-timeout needs a whole number of seconds, at least 1");
+                    }
+
+                    // The command line sets nothing else of the channels, so a fresh record loses nothing.
+                    options = options with { Channels = new Channels.ChannelServerOptions { MatchTimeout = TimeSpan.FromSeconds(seconds) } };
                     break;
                 case "--fresh-players":
                     options = options with { GameApi = options.GameApi with { FreshPlayers = true } };

@@ -27,17 +27,23 @@ public static class BaseDemo
         var canvas = ui.Screen3D!.canvas!.Transform;
         var title = UIFactory.Label(canvas, "Title", "Base", 12, 6, 260, 28, 18);
         title.Color = Color.FromBytes(200, 210, 240);
-        foreach (var (name, x) in new[] { (UI.DecideButtonName, 290f), (UI.CancelButtonName, 90f) })
-        {
-            var button = UIFactory.Button(canvas, name, name, x, 420, 120, 40);
-            var square = button.GameObject.AddComponent<SquareButton>();
-            square.button = button;
-            ui.buttons.Add(square);
-        }
+        AddDecideCancelButtons(ui, canvas, 290f, 90f, 420f);
 
         var driver = new GameObject("BaseDemoDriver").AddComponent<BaseDemoDriver>();
         driver.Manager = manager;
         driver.UI = ui;
+    }
+
+    /// <summary>The square buttons "Decide" and "Cancel" on the board's canvas, registered on the screen registry.</summary>
+    public static void AddDecideCancelButtons(UI ui, Transform canvas, float decideX, float cancelX, float y)
+    {
+        foreach (var (name, x) in new[] { (UI.DecideButtonName, decideX), (UI.CancelButtonName, cancelX) })
+        {
+            var button = UIFactory.Button(canvas, name, name, x, y, 120, 40);
+            var square = button.GameObject.AddComponent<SquareButton>();
+            square.button = button;
+            ui.buttons.Add(square);
+        }
     }
 
     /// <summary>Fills both bases and starts the payment; animations skipped, so the cards stand in their slots.</summary>

@@ -33,6 +33,30 @@ public static class CharacterDemo
 
     public static void Build(Quellmark.Engine.Core.Scene scene)
     {
+        var (director, overlay) = BuildStage("キャラクター  Characters");
+        director.Opponent = model("Opponent", OpponentPlace);
+        UIFactory.Panel(overlay.Transform, "SubtitlePanel", 16, 740, 508, 84, GamePalette.Dimmer).RaycastTarget = false;
+        var subtitle = UIFactory.Label(overlay.Transform, SubtitleName, string.Empty, 28, 746, 484, 72, 24, TextAnchor.MiddleCenter);
+        subtitle.Color = Color.White;
+        director.Subtitle = subtitle;
+        var buttons = new (string Name, string Label, Action Click)[]
+        {
+            ("Menu", "メニュー  Menu", director.OnClickMenu),
+            ("Battle", "バトル  Battle", director.OnClickBattle),
+            ("Script", "掛け合い  Script", director.OnClickScript),
+        };
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            UIFactory.Button(overlay.Transform, buttons[i].Name, buttons[i].Label, 16 + (172 * i), 836, 164, 52, 18).OnClick.AddListener(buttons[i].Click);
+        }
+    }
+
+    /// <summary>
+    /// The stage with the player's partner and the director, under an overlay with a title, the tap hint and the
+    /// status line; the resident services come first when the scene opens alone.
+    /// </summary>
+    public static (CharacterDemoDirector Director, Canvas Overlay) BuildStage(string titleText)
+    {
         DemoResidentServices.EnsureLoaded(withPopups: true);
         var engine = EngineContext.Current;
 
@@ -51,31 +75,16 @@ public static class CharacterDemo
         var director = new GameObject("Director").AddComponent<CharacterDemoDirector>();
         director.Stage = stage;
         director.Partner = model("Partner", PartnerPlace);
-        director.Opponent = model("Opponent", OpponentPlace);
 
         var overlay = UIFactory.Canvas("Overlay", sortingOrder: 10);
-        var title = UIFactory.Label(overlay.Transform, "Title", "キャラクター  Characters", 16, 12, 508, 36, 26);
+        var title = UIFactory.Label(overlay.Transform, "Title", titleText, 16, 12, 508, 36, 26);
         title.Color = Color.White;
         var hint = UIFactory.Label(overlay.Transform, "Hint", "頭をタップ: Happy   体をタップ: Anger", 16, 52, 508, 30, 18);
         hint.Color = Color.FromBytes(230, 230, 240);
         var status = UIFactory.Label(overlay.Transform, StatusName, string.Empty, 16, 900, 508, 40, 22);
         status.Color = Color.White;
         director.Status = status;
-
-        UIFactory.Panel(overlay.Transform, "SubtitlePanel", 16, 740, 508, 84, GamePalette.Dimmer).RaycastTarget = false;
-        var subtitle = UIFactory.Label(overlay.Transform, SubtitleName, string.Empty, 28, 746, 484, 72, 24, TextAnchor.MiddleCenter);
-        subtitle.Color = Color.White;
-        director.Subtitle = subtitle;
-        var buttons = new (string Name, string Label, Action Click)[]
-        {
-            ("Menu", "メニュー  Menu", director.OnClickMenu),
-            ("Battle", "バトル  Battle", director.OnClickBattle),
-            ("Script", "掛け合い  Script", director.OnClickScript),
-        };
-        for (var i = 0; i < buttons.Length; i++)
-        {
-            UIFactory.Button(overlay.Transform, buttons[i].Name, buttons[i].Label, 16 + (172 * i), 836, 164, 52, 18).OnClick.AddListener(buttons[i].Click);
-        }
+        return (director, overlay);
     }
 
     /// <summary>A short murmur of syllables, the same for the same seed, for a character to speak without voice data.</summary>

@@ -87,15 +87,17 @@ public class CharacterDemoDirector : Component
         yield return ended(Stage!.LoadStage(false));
         Stage.PlayCameraAnimation();
 
-        var partner = Partner!.LoadCharacter(Side.Player);
-        var opponent = Opponent!.LoadCharacter(Side.Opponent);
-        yield return ended(partner);
-        yield return ended(opponent);
-        Partner.OpponentInstance = Opponent;
-        Opponent.OpponentInstance = Partner;
+        yield return ended(Partner!.LoadCharacter(Side.Player));
+        if (Opponent is not null)
+        {
+            yield return ended(Opponent.LoadCharacter(Side.Opponent));
+            Partner.OpponentInstance = Opponent;
+            Opponent.OpponentInstance = Partner;
+        }
+
         foreach (var model in new[] { Partner, Opponent })
         {
-            if (model.BodyObject is not { } body)
+            if (model?.BodyObject is not { } body)
             {
                 continue;
             }
@@ -105,6 +107,14 @@ public class CharacterDemoDirector : Component
             touch.OnClick!.Subscribe(tag => react(model, tag)).AddTo(Disposables);
             model.OnPlayScriptItem?.Subscribe(info => show(info.Item)).AddTo(Disposables);
             model.ChangeMotion("Idle_to_battle", false);
+        }
+
+        // The partner alone only reacts to taps: there is nobody to take turns with.
+        if (Opponent is null)
+        {
+            IsReady = true;
+            say(Partner.AIID);
+            yield break;
         }
 
         for (var turn = 0; ; turn++)

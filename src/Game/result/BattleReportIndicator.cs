@@ -4,7 +4,7 @@ using VEK.Battle;
 /// <summary>The battle report of one finished battle. This part holds what the battle client and the battle state read and write.</summary>
 public partial class BattleReportIndicator : VEKComponent
 {
-    public BattleReportDetail Detail { get; } = new();
+    public BattleReportDetail Detail { get; private set; } = new();
 
     /// <summary>The AI characters of both sides as the report recorded them, by side value; the report fills them when it opens a replay.</summary>
     public AIData[] ReplayAis { get; } = [new(), new()];
@@ -12,7 +12,7 @@ public partial class BattleReportIndicator : VEKComponent
     /// <summary>The AI record of a side as the report recorded it.</summary>
     public AIData GetAiFromReplayBattleReport(Side side) => ReplayAis[(int)side];
 
-    public class BattleReportDetail
+    public partial class BattleReportDetail
     {
         /// <summary>The turn at which a retried battle resumes play.</summary>
         public int RetryStartTurnIndex { get; set; }

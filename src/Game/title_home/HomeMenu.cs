@@ -87,6 +87,7 @@ public partial class HomeMenu : MenuBase, IHomeMenuTouch, Menu.Popup.IUserDataVi
             }
 
             scene.HomeMenu_BackCanvas_SceneIn?.Play();
+            scene.ShowHomePanels(true);
         }
 
         menu?.SceneInBanner();
@@ -121,6 +122,7 @@ public partial class HomeMenu : MenuBase, IHomeMenuTouch, Menu.Popup.IUserDataVi
 
     protected override void OnDestroy()
     {
+        (baseMenuScene as BaseMenuScene)?.ShowHomePanels(false);
         if (ReferenceEquals(Engine.Services.Get<Menu.Popup.IUserDataView>(), this))
         {
             Engine.Services.Set<Menu.Popup.IUserDataView>(null);
@@ -541,9 +543,9 @@ public partial class HomeMenu : MenuBase, IHomeMenuTouch, Menu.Popup.IUserDataVi
     }
 
     /// <summary>The touch pause: taps on the partner are ignored for one second of game time.</summary>
-    public void TouchActionInTransition() => StartRoutine(touchPause());
+    public void TouchActionInTransition() => StartRoutine(TouchPause());
 
-    private IEnumerator touchPause()
+    public IEnumerator TouchPause()
     {
         IsButtonTouch = true;
         yield return new WaitForSeconds(TouchPauseSeconds);

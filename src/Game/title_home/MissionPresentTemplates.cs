@@ -14,6 +14,9 @@ namespace Menu;
 /// </summary>
 public static class MissionPresentTemplates
 {
+    // The lists draw over the menu scene's partner and rank panels, under the menu bar.
+    public const int ListSortingOrder = 15;
+
     public const string MissionPath = "Menu/Home/Mission/MissionMenu_FrontCanvas";
     public const string BeginnerPath = "Menu/Home/Mission/BeginnerMission_FrontCanvas";
     public const string PresentPath = "Menu/Home/Present/PresentMenu_FrontCanvas";
@@ -41,7 +44,7 @@ public static class MissionPresentTemplates
 
     private static GameObject buildMission(bool beginner)
     {
-        var canvas = UIFactory.Canvas(beginner ? "BeginnerMission_FrontCanvas" : "MissionMenu_FrontCanvas");
+        var canvas = UIFactory.Canvas(beginner ? "BeginnerMission_FrontCanvas" : "MissionMenu_FrontCanvas", ListSortingOrder);
         var menu = canvas.GameObject.AddComponent<MissionMenu>();
         menu.is_beginner = beginner;
         menu.buddyTarget = buddySpot(canvas.Transform);
@@ -66,7 +69,7 @@ public static class MissionPresentTemplates
 
     private static GameObject buildPresent()
     {
-        var canvas = UIFactory.Canvas("PresentMenu_FrontCanvas");
+        var canvas = UIFactory.Canvas("PresentMenu_FrontCanvas", ListSortingOrder);
         var menu = canvas.GameObject.AddComponent<PresentMenu>();
         menu.buddyTarget = buddySpot(canvas.Transform);
         menu.present = tab(canvas.Transform, "present", "プレゼント", 20, 160, 246);

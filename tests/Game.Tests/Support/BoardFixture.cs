@@ -42,16 +42,20 @@ internal sealed class BoardFixture : IDisposable
         return client;
     }
 
-    /// <summary>Loads a battle sheet of long cues on the battle's own sound player, so the board's cues can be counted.</summary>
-    public void HearCues()
+    /// <summary>Loads a battle sheet of long cues (the draw and select cues and any named) on the battle's own sound player, so the board's cues can be counted.</summary>
+    public void HearCues(params string[] more) => HearCues(0.01, more);
+
+    /// <summary>The same with cues of the given length.</summary>
+    public void HearCues(double seconds, params string[] more)
     {
-        Renderers.Game.Sheets.Clips["Sounds/se_battle/data/long.wav"] = SoundFixture.Clip("long", 0.01);
+        Renderers.Game.Sheets.Clips["Sounds/se_battle/data/long.wav"] = SoundFixture.Clip("long", seconds);
         Renderers.Game.Sheets.Sheets[BattleManager.SEPath] = new SoundSheetAsset
         {
             materials = [new SoundMontage.Material { file = "long.wav" }],
             cues =
             [
                 .. new[] { ("BTL_CRD_DRAW", (int)AudioHash.E_VEK_SE_BATTLE.E_BTL_CRD_DRAW), ("BTL_CRD_SELECT_EFF", (int)AudioHash.E_VEK_SE_BATTLE.E_BTL_CRD_SELECT_EFF) }
+                    .Concat(more.Select(static id => (id, (int)Enum.Parse<AudioHash.E_VEK_SE_BATTLE>("E_" + id))))
                     .Select(c => new SoundMontage.CueData { id = c.Item1, hash = c.Item2, tracks = [SoundFixture.Track(SoundFixture.Item(0))] }),
             ],
         };
@@ -73,6 +77,40 @@ internal sealed class BoardFixture : IDisposable
 
         return _seenSessions.Count(s => s.Cue == cueId);
     }
+
+    /// <summary>The own base holds cards of the ids at rest in their slots, with the state's base entries applied.</summary>
+    public List<Card> OwnBase(string entries, params int[] ids)
+    {
+        var area = Own.GetArea<Base>()!;
+        Manager.IsCurrentReseting = true;
+        foreach (var id in ids)
+        {
+            area.AddMana(UI.CreateCard(Side.Player, id)!, 0f).Subscribe();
+        }
+
+        Host.Step();
+        Host.Step();
+        Manager.IsCurrentReseting = false;
+        var list = System.Text.Json.Nodes.JsonNode.Parse(entries)!.AsArray();
+        SetState(new GameResponse.PlayerState { Base = list }, new GameResponse.PlayerState());
+        area.ApplyCurrentState(list.DeepClone().AsArray(), Side.Player);
+        return [.. area.Cards];
+    }
+
+    /// <summary>Registers the square buttons "Decide" and "Cancel" on a canvas of their own.</summary>
+    public void AddDecideCancelButtons()
+    {
+        var canvas = Quellmark.Engine.UI.UIFactory.Canvas("Buttons");
+        foreach (var name in new[] { VEK.Battle.UI.DecideButtonName, VEK.Battle.UI.CancelButtonName })
+        {
+            var square = Quellmark.Engine.UI.UIFactory.Button(canvas.Transform, name, string.Empty, 0, 0, 10, 10).GameObject.AddComponent<SquareButton>();
+            square.button = square.GetComponent<Quellmark.Engine.UI.Button>();
+            UI.buttons.Add(square);
+        }
+    }
+
+    /// <summary>Taps "Decide" (true) or "Cancel".</summary>
+    public void Press(bool decide) => UI.GetButton(decide ? VEK.Battle.UI.DecideButtonName : VEK.Battle.UI.CancelButtonName)!.button!.OnClick.Invoke();
 
     public IEnumerable<string> Logs => Host.LogSink.Entries.Select(e => e.Message);
 

@@ -22,7 +22,12 @@ internal sealed class FakeVoiceCondition : VoiceCondition
 
     public string? Player { get; set; }
 
+    /// <summary>The remaining seconds answered per cue; 0 for a cue not named.</summary>
+    public Dictionary<string, float> Remain { get; } = new(StringComparer.Ordinal);
+
     public override bool IsLoadEnded => LoadEnded;
+
+    public override float GetRemaintime(string? cue_id) => cue_id is not null && Remain.TryGetValue(cue_id, out var seconds) ? seconds : 0f;
 
     public override PlayPersonalData? Play(int id, PlayParamBattle param, Side side) => answer($"battle {id} {side}");
 

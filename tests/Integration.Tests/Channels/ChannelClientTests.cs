@@ -12,9 +12,18 @@ namespace Quellmark.Integration.Tests.Channels;
 /// <summary>The game's matching and presence clients against the local server's channel endpoints on a free loopback port.</summary>
 public sealed class ChannelClientTests : IAsyncLifetime
 {
-    private readonly ChannelServerOptions _channels = new();
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> _serverLines = new();
+    private readonly ChannelServerOptions _channels;
     private readonly List<IDisposable> _owned = [];
     private RunningLocalServer _server = null!;
+
+    public ChannelClientTests()
+    {
+        _channels = new() { LogLine = _serverLines.Enqueue, MatchTimeout = TimeSpan.FromSeconds(3) };
+    }
+
+    // The lobby tells a lone player nothing; its log says when the player waits.
+    private bool waiting(string displayId) => _serverLines.Any(l => l.Contains("[MatchingLobby] " + displayId + " waits", StringComparison.Ordinal));
 
     public async Task InitializeAsync()
     {
@@ -50,17 +59,23 @@ public sealed class ChannelClientTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Two_players_asking_a_ranked_match_are_paired_after_the_first_is_told_to_wait()
+    public async Task Two_players_asking_a_ranked_match_are_paired_and_told_102_only_then()
     {
         var host = this.host();
         var a = matcher(host, "100000001", "token-a");
         var b = matcher(host, "100000002", "token-b");
+        var told102 = new List<string>();
+        a.Matching.Cancellable.Skip(1).Where(c => !c).Subscribe(_ => told102.Add("a"));
+        b.Matching.Cancellable.Skip(1).Where(c => !c).Subscribe(_ => told102.Add("b"));
 
         a.CrossMatch();
-        await host.StepUntilAsync(() => !a.Matching.Cancellable.Value, "the first player to be told 102");
+        await host.StepUntilAsync(() => waiting("100000001"), "the first player to wait");
+        host.Step(5);
         Assert.True(a.Matching.IsConnected);
+        Assert.True(a.Matching.Cancellable.Value);
         b.CrossMatch();
         await host.StepUntilAsync(() => a.Matched.Count == 1 && b.Matched.Count == 1, "both players to be matched");
+        Assert.Equal(["a", "b"], told102.Order());
 
         Assert.Equal(a.Matched[0].battleId, b.Matched[0].battleId);
         Assert.Equal(("100000002", 0), (a.Matched[0].displayId, a.Matched[0].playerIndex));
@@ -78,7 +93,8 @@ public sealed class ChannelClientTests : IAsyncLifetime
         var host = this.host();
         var a = matcher(host, "100000001", "token-a");
         a.CrossMatch();
-        await host.StepUntilAsync(() => !a.Matching.Cancellable.Value, "the wait");
+        await host.StepUntilAsync(() => waiting("100000001"), "the wait");
+        Assert.True(a.Matching.Cancellable.Value);
 
         Assert.True(a.Matching.Bye());
         await host.StepUntilAsync(() => a.Errors.Count > 0, "the cancel");
@@ -100,6 +116,19 @@ public sealed class ChannelClientTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_player_left_waiting_alone_is_told_408_after_the_match_time_out()
+    {
+        var host = this.host();
+        var a = matcher(host, "100000001", "token-a");
+        a.CrossMatch();
+        await host.StepUntilAsync(() => waiting("100000001"), "the wait");
+        await host.StepUntilAsync(() => a.Errors.Count > 0, "the time-out", 100000);
+        Assert.Equal(408, a.Errors[0].Item1);
+        Assert.Empty(a.Matched);
+        Assert.Contains(_serverLines, l => l.Contains("100000001 waited 3 s alone: 408", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public async Task A_teardown_while_the_join_is_on_its_way_reports_nothing_and_leaves_nobody_waiting()
     {
         var host = this.host();
@@ -111,7 +140,7 @@ public sealed class ChannelClientTests : IAsyncLifetime
 
         var b = matcher(host, "100000002", "token-b");
         b.CrossMatch();
-        await host.StepUntilAsync(() => !b.Matching.Cancellable.Value, "the second player to wait alone");
+        await host.StepUntilAsync(() => waiting("100000002"), "the second player to wait alone");
         host.Step(3);
         Assert.Empty(a.Errors);
         Assert.Empty(a.Matched);

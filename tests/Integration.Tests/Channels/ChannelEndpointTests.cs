@@ -105,12 +105,14 @@ public sealed class ChannelEndpointTests : IAsyncLifetime
         var answer = next(room, "msg");
 
         var pushed = await outcome(room.Push("crossmatch", new JsonObject { ["display_id"] = "100000001", ["deck_index"] = "0", ["buddy_ai_deck_index"] = "0", ["os"] = "android" }));
+        // A lone player hears nothing until it is paired; its cancel is answered on the room.
+        room.Push("bye");
         var reply = record(await answer);
         _host.Advance(30);
         var beat = await heartbeat.Task.WaitAsync(_networkBound);
 
         Assert.Equal(ReplyStatus.Ok, pushed.Status);
-        Assert.Equal(("crossmatch", MatchingLobby.Waiting), ((string?)reply["command"], (int?)reply["status_code"]));
+        Assert.Equal(("bye", MatchingLobby.Cancelled), ((string?)reply["command"], (int?)reply["status_code"]));
         Assert.Equal((ChannelEvents.Reply, ReplyStatus.Ok), (beat.Event, beat.ReplyStatus));
         Assert.True(socket.IsConnected);
     }
@@ -123,19 +125,19 @@ public sealed class ChannelEndpointTests : IAsyncLifetime
         var a = await connected("/socket/matching", "token-a");
         var aRoom = a.MakeChannel("room:100000001");
         Assert.Equal(ReplyStatus.Ok, (await outcome(aRoom.Join())).Status);
-        var aWaits = next(aRoom, "msg");
-        aRoom.Push("crossmatch");
-        Assert.Equal(MatchingLobby.Waiting, (int?)record(await aWaits)["status_code"]);
+        Assert.Equal(ReplyStatus.Ok, (await outcome(aRoom.Push("crossmatch"))).Status);
 
         var left = joinsAgain ? a.MakeChannel("room:100000001").Join() : aRoom.Leave();
         Assert.Equal(ReplyStatus.Ok, (await outcome(left)).Status);
         var bRoom = (await connected("/socket/matching", "token-b")).MakeChannel("room:100000002");
         Assert.Equal(ReplyStatus.Ok, (await outcome(bRoom.Join())).Status);
         var bAnswer = next(bRoom, "msg");
-        bRoom.Push("crossmatch");
+        Assert.Equal(ReplyStatus.Ok, (await outcome(bRoom.Push("crossmatch"))).Status);
+        // Not paired, so still waiting: the first answer is that of its own cancel.
+        bRoom.Push("bye");
         var answer = record(await bAnswer);
 
-        Assert.Equal(("crossmatch", MatchingLobby.Waiting), ((string?)answer["command"], (int?)answer["status_code"]));
+        Assert.Equal(("bye", MatchingLobby.Cancelled), ((string?)answer["command"], (int?)answer["status_code"]));
     }
 
     [Fact]

@@ -75,6 +75,28 @@ public sealed class CharacterDemoTests : IDisposable
         Assert.NotEqual("NURSE_EVENING", director.Subtitle.Value);
     }
 
+    [Theory]
+    [InlineData("BattleMenu", Menu.MenuType.BattleMenu)]
+    [InlineData("CardMenu", Menu.MenuType.CardMenu)]
+    public void The_developer_home_scene_has_the_partner_react_to_taps_and_its_buttons_open_the_menu_scene_on_their_screen(string button, Menu.MenuType screen)
+    {
+        BuiltPacks.Serve(_host);
+        _host.Boot(QuellmarkGame.CreateSetup(), HomeScene.SceneName);
+        var director = GameObject.FindObjectOfType<CharacterDemoDirector>()!;
+        _host.StepUntil(() => director.IsReady, "the partner on the stage", 3000);
+        Assert.Null(director.Opponent);
+
+        _host.Advance(StageCameraRigTemplate.OpeningSeconds + 1);
+        var camera = director.Stage!.camera!.GetComponentInChildren<Camera>()!;
+        tap(camera, director.Partner!.Parts["b_C_Chest"].Transform.Position);
+        _host.Step(3);
+        Assert.Equal(["Partner Anger"], director.Reactions);
+
+        _host.Tap(GameObject.Find(button)!);
+        _host.StepUntil(() => GameObject.Find(Menu.BaseMenuScene.SceneName) is not null, "the menu scene", 600);
+        Assert.Equal(screen, GameManager.Instance!.MenuParam.Type);
+    }
+
     // The demo over the built packs, once both characters stand and the partner's first line plays.
     private CharacterDemoDirector start()
     {

@@ -6,13 +6,8 @@ namespace Quellmark.Integration.Tests.Desktop;
 /// The menu scene opened alone against the local server, on the home screen of a day without login bonus: the
 /// triangle background, the buddy in the middle, the header slid in, the rank gauge, the menu bar and home's buttons.
 /// </summary>
-public sealed class BaseMenuSceneScreenshotTests() : ServerScreenshotTest("quellmark-menu-scene-")
+public sealed class BaseMenuSceneScreenshotTests() : NoBonusScreenshotTest("quellmark-menu-scene-")
 {
-    protected override string? ServerDataDir => Path.Combine(Dir, "server");
-
-    // No normal bonus runs, so no popup covers the screen.
-    protected override void PrepareServerData(string dataDir) => File.WriteAllText(Path.Combine(dataDir, "login_bonus.json"), "{\"normal_rewards\": []}");
-
     private static bool isNavy((byte R, byte G, byte B, byte A) p) => p.R < 40 && p.G < 50 && p.B is > 50 and < 80;
 
     private static bool isShirt((byte R, byte G, byte B, byte A) p) => p.R > p.G + 60 && p.R > p.B + 60;

@@ -1,65 +1,84 @@
+using System.Globalization;
 using Quellmark.Integration.Tests.Support;
+using Quellmark.LocalServer.GameApi.Player;
 
 namespace Quellmark.Integration.Tests.Desktop;
 
 /// <summary>
 /// The battle scene opened alone against the local server: the resident scenes, login, the developer battle of
-/// the sample decks, the scripted battle played to its result and the way home (no result scene yet). The mulligan
-/// is played on its panel by taps: the fourth card, then Decide, which is the script's choice.
+/// the sample decks on the advice battle script, played by the battle buttons (the colourless mana button and
+/// the turn-end button), to its result and the way home (no result scene yet); and a main step waiting with its
+/// turn-end button.
 /// </summary>
 [Collection(TimingSensitiveScreenshots.Name)]
 public sealed class BattleSceneScreenshotTests() : ServerScreenshotTest("quellmark-battle-scene-")
 {
+    // The render target of the screen checks is 640 pixels wide: design pixels times 640 / 540.
+    private const float Scale = 640f / 540f;
+
+    // The centres of the colourless mana button and the turn-end button, in design pixels.
+    private static readonly (float X, float Y) _manaToken = (476, 602);
+    private static readonly (float X, float Y) _nextButton = (472, 378);
+
     protected override string? ServerDataDir => Path.Combine(Dir, "server");
 
-    // No login bonus, so no popup covers home after the battle.
-    protected override void PrepareServerData(string dataDir) => File.WriteAllText(Path.Combine(dataDir, "login_bonus.json"), "{\"normal_rewards\": []}");
-
-    // Render-target pixels (640 x 1137) of the mulligan panel's fourth card and of the centre button.
-    private const string FourthCard = "450,520";
-    private const string Decide = "320,865";
+    // No login bonus, so no popup covers home after the battle; the battle the buttons can play.
+    protected override void PrepareServerData(string dataDir)
+    {
+        File.WriteAllText(Path.Combine(dataDir, "login_bonus.json"), "{\"normal_rewards\": []}");
+        File.WriteAllText(Path.Combine(dataDir, "battle-script.txt"), "ai-advice");
+    }
 
     [Fact]
-    public void The_scene_opened_alone_plays_the_sample_battle_to_its_result_on_the_battle_screen()
+    public void The_scene_opened_alone_plays_the_battle_by_its_buttons_to_its_result_and_goes_home()
     {
         var png = Path.Combine(Dir, "battle-scene.png");
-        var (code, output) = DesktopProgram.Run("--data-dir", Path.Combine(Dir, "data"), "--build-settings", SettingsFile(),
-            "--scene", "BattleScene", "--frames", "1800", "--tap-at", "560:" + FourthCard, "--tap-at", "600:" + Decide, "--screenshot", png);
+        var taps = Enumerable.Range(0, 10).SelectMany(k => tap(300 + (40 * k), _manaToken).Concat(tap(320 + (40 * k), _nextButton)));
+        var (code, output) = DesktopProgram.Run([.. new[] { "--data-dir", Path.Combine(Dir, "data"), "--build-settings", SettingsFile(),
+            "--scene", "BattleScene", "--frames", "1200", "--screenshot", png }, .. taps]);
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
         Assert.Contains("[BattleScene] opened alone: a developer battle of the sample decks", output, StringComparison.Ordinal);
         Assert.Contains("BattleSceneModeSet", output, StringComparison.Ordinal);
-        Assert.Contains("the server's AI chooses in this developer battle", output, StringComparison.Ordinal);
-        Assert.Contains("[Mulligan] 選択済みインデックス: [3]", output, StringComparison.Ordinal);
-        Assert.DoesNotContain("onEmitSelectMulliganEvent: no choice screen yet", output, StringComparison.Ordinal);
-        Assert.Contains("[BattleScene] UnknownEvent received: {\"type\":\"Result\"", output, StringComparison.Ordinal);
-        Assert.Contains("no ResultScene in this build; the battle goes home", output, StringComparison.Ordinal);
 
-        // After the battle the player is home: the orange battle button above the menu bar.
-        var home = PngImage.Load(png);
-        Assert.True(count(home, 230, 740, 520, 830, p => p.R > 230 && p.G is > 150 and < 190 && p.B < 90) > 8000, "not home after the battle");
+        // The battle starts with the versus intro: the player's name from "my/data" against the script's rival.
+        var rival = (string)System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "battles", "ai-advice.json")))!["rival"]!;
+        Assert.Contains($"[BattleScene] versus intro: {Quellmark.LocalServer.GameApi.Player.PlayerRules.PastTutorialName} against {rival}", output, StringComparison.Ordinal);
+        Assert.Contains("[BattleScene] versus intro ended", output, StringComparison.Ordinal);
+        // The first mana step by the button, the turn ends by button, the second mana step puts its token by itself.
+        Assert.Contains("[ManaTokenButton] Pressed", output, StringComparison.Ordinal);
+        Assert.Contains("Request: 行動選択 (SelectID: 1, Selects: [5]", output, StringComparison.Ordinal);
+        Assert.Contains("Request: 行動選択 (SelectID: 2, Selects: [1]", output, StringComparison.Ordinal);
+        Assert.Contains("Request: 行動選択 (SelectID: 3, Selects: [0]", output, StringComparison.Ordinal);
+        Assert.Contains("Request: 行動選択 (SelectID: 4, Selects: [0]", output, StringComparison.Ordinal);
+        Assert.Contains("[BattleScene] UnknownEvent received: Result", output, StringComparison.Ordinal);
+        Assert.Contains("[ResultScene] voice load complete", output, StringComparison.Ordinal);
+
+        // After the battle the player is in the menu: its light bar of five screens along the bottom, dimmed when
+        // a later tap has opened one of home's screens over it.
+        var menu = PngImage.Load(png);
+        Assert.True(count(menu, 10, 880, 530, 940, static p => (p.R > 215 && p.G > 215 && p.B > 220) || (p.R is > 95 and < 110 && p.G is > 100 and < 118 && p.B is > 118 and < 134)) > 12000, "not in the menu after the battle");
     }
 
     [Fact]
-    public void The_mulligan_panel_deals_the_starting_hand_and_marks_a_tapped_card()
+    public void A_main_step_waits_with_its_turn_end_button_after_the_colourless_mana_button()
     {
-        var png = Path.Combine(Dir, "mulligan.png");
-        var (code, output) = DesktopProgram.Run("--data-dir", Path.Combine(Dir, "data"), "--build-settings", SettingsFile(),
-            "--scene", "BattleScene", "--frames", "620", "--tap-at", "560:" + FourthCard, "--screenshot", png);
+        var png = Path.Combine(Dir, "main-step.png");
+        var taps = Enumerable.Range(0, 10).SelectMany(k => tap(300 + (40 * k), _manaToken));
+        var (code, output) = DesktopProgram.Run([.. new[] { "--data-dir", Path.Combine(Dir, "data"), "--build-settings", SettingsFile(),
+            "--scene", "BattleScene", "--frames", "900", "--screenshot", png }, .. taps]);
         Assert.True(code == 0, output);
-        Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
-        Assert.Contains("[Mulligan] Start", output, StringComparison.Ordinal);
+        Assert.Contains("Request: 行動選択 (SelectID: 1, Selects: [5]", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("Request: 行動選択 (SelectID: 2", output, StringComparison.Ordinal);
 
-        var image = PngImage.Load(png);
-        // Five red card faces in a row across the middle, the fourth with its orange exchange icon, and Decide below.
-        foreach (var x in new[] { 62, 166, 270, 374, 478 })
-        {
-            Assert.True(count(image, x - 20, 400, x + 20, 470, static p => p.R > 150 && p.G < 90 && p.B < 90) > 300, $"no card face at {x}");
-        }
-
-        Assert.True(count(image, 395, 365, 440, 400, static p => p.R > 200 && p.G is > 140 and < 225 && p.B < 120) > 40, "no exchange icon on the fourth card");
-        Assert.True(count(image, 180, 705, 360, 755, static p => p.R > 200 && p.G > 200 && p.B > 200) > 2000, "no Decide button");
+        // The orange turn-end disc on the right; the colourless mana button greyed below it, its choice made.
+        var shot = PngImage.Load(png);
+        Assert.True(count(shot, 430, 335, 515, 420, static p => p.R > 200 && p.G is > 110 and < 190 && p.B < 110) > 2500, "no turn-end button");
+        Assert.True(count(shot, 440, 570, 510, 635, static p => p.R is > 90 and < 150 && p.B > p.R) > 1500, "the colourless mana button is not greyed");
     }
+
+    private static string[] tap(int frame, (float X, float Y) at) =>
+        ["--tap-at", string.Create(CultureInfo.InvariantCulture, $"{frame}:{(int)MathF.Round(at.X * Scale)},{(int)MathF.Round(at.Y * Scale)}")];
 
     private static int count(PngImage image, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> match) =>
         Enumerable.Range(x0, x1 - x0).Sum(x => Enumerable.Range(y0, y1 - y0).Count(y => match(image.Pixel(x * image.Width / 540, y * image.Height / 960))));

@@ -28,16 +28,8 @@ public sealed class BattleLoopServerTests : IAsyncLifetime
     [InlineData("events")]
     public async Task The_sample_battle_plays_through_the_loop_from_the_first_wait_to_its_result(string script)
     {
-        File.WriteAllText(Path.Combine(_server.DataDir, "battle-script.txt"), script);
-        using var game = new ClientGame(_server, _clientData);
-        await game.UntilReady();
-        await game.Run(c => c.login(), "the login chain");
-        var steps = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "battles", script + ".json")))!["responses"]!.AsArray();
-        var battle = new BattleServer(game.Client);
-        await game.Run(_ => RoutineObservable.FromRoutine(() => battle.MatchOfficialAi(0), game.Host.Engine.Routines), "the official-AI start");
-        game.Host.Engine.MakeCurrentForFlow();
-        game.Root.Server = battle;
-        var manager = new GameObject(nameof(BattleManager)).AddComponent<BattleManager>();
+        using var run = await ScriptedBattle.StartAsync(_server, _clientData, script);
+        var (game, battle, manager, steps) = (run.Game, run.Battle, run.Seat(), run.Steps);
         var scene = new GameObject(nameof(BattleScene)).AddComponent<BattleScene>();
 
         // Stand-ins for the handler table: the suffix is the loop's own, every other event goes on at once, and
@@ -47,14 +39,8 @@ public sealed class BattleLoopServerTests : IAsyncLifetime
         emitter.On<IEvent>().Subscribe(e => events.Add(e is UnknownEvent u ? u.Type! : e is SelectEvent ? "select" : e.GetType().Name));
         emitter.On<SuffixEvent>().Subscribe(scene.onSuffixEvent);
         emitter.On<EventBase>().Where(static e => e is not (SuffixEvent or SelectEvent or UnknownEvent { Type: "Result" })).Subscribe(_ => scene.emitNextEvent());
-        emitter.On<SelectEvent>().Subscribe(_ =>
-        {
-            var accepts = steps[manager.ResponseIndex]!["accepts"]!;
-            Assert.True(battle.SetRequestData([.. accepts["selects"]!.AsArray().Select(n => (int)n!)], [.. accepts["mana"]!.AsArray().Select(n => (int)n!)]));
-            emitter.EmitSelectEnd();
-            scene.requestSelect();
-        });
-        battle.RequestWait(0).Subscribe(scene.onReceiveResponse);
+        run.AnswerChoices(scene);
+        run.Begin(scene);
 
         await game.Host.StepUntilAsync(() => events.Contains("Result"), "the battle's result", 5000);
 

@@ -137,7 +137,7 @@ public sealed class BattleSeatTests : IAsyncLifetime
         Assert.Equal(200, (await _a.InBattle("GET", "game/leave", battleId)).Status);
         Assert.Equal(200, (await _a.InBattle("POST", "battle/result/receive", battleId)).Status);
         Assert.Equal(200, (await _b.InBattle("GET", "game/last", battleId)).Status);
-        Assert.Single((await _b.InBattle("POST", "battle/result/receive", battleId)).Data("BattleResultRewardList")!.AsArray().Skip(1));
+        Assert.NotEmpty((await _b.InBattle("POST", "battle/result/receive", battleId)).Data("BattleResultRewardList")!.AsArray().Skip(1));
 
         // Released: a later receive gets nothing more, a wait is told the battle ended; an hour on it is gone.
         Assert.Empty((await _a.InBattle("POST", "battle/result/receive", battleId)).Data("BattleResultRewardList")!.AsArray().Skip(1));

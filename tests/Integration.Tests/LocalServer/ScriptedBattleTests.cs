@@ -29,48 +29,7 @@ public sealed class ScriptedBattleTests : ServerClientTest
         Assert.True(battle.IsMatching());
         Assert.False(battle.IsReceiveFailed());
         Assert.Equal(0, battle.PlayerIndex);
-        game.Host.Engine.MakeCurrentForFlow();
-        var manager = new Quellmark.Engine.Core.GameObject(nameof(BattleManager)).AddComponent<BattleManager>();
-        manager.ResponseIndex = 7;
-        battle.initBattle();
-        Assert.Equal(0, manager.ResponseIndex);
-
-        var played = new List<int>();
-        var kinds = new HashSet<string>(StringComparer.Ordinal);
-        var response = await game.Run(_ => battle.RequestWait(0), "wait 0");
-        while (true)
-        {
-            Assert.NotNull(response);
-            Assert.Equal(played.Count, response.ResponseIndex);
-            played.Add(response.ResponseIndex);
-            manager.ResponseIndex = response.ResponseIndex;
-            foreach (var log in response.Logs?.OfType<JsonObject>() ?? [])
-            {
-                kinds.Add((string)log["type"]!);
-            }
-
-            var step = steps[response.ResponseIndex]!.AsObject();
-            if (response.Select is null)
-            {
-                if (response.ResponseIndex == steps.Count - 1)
-                {
-                    break;
-                }
-
-                response = await game.Run(_ => battle.RequestWait(manager.ResponseIndex + 1), "wait " + (manager.ResponseIndex + 1));
-                continue;
-            }
-
-            Assert.Equal(response.Select.Type, battle.GetNextSelectType());
-            int[] selects = [.. step["accepts"]!["selects"]!.AsArray().Select(n => (int)n!)];
-            int[] mana = [.. step["accepts"]!["mana"]!.AsArray().Select(n => (int)n!)];
-            Assert.True(battle.SetRequestData(selects, mana));
-            var choice = battle.GetRequestData();
-            Assert.Equal((response.Select.ID, response.ResponseIndex + 1), (choice.SelectID, choice.ResponseIndex));
-            Assert.Equal(response.Select.Type is "Main" or "Magic" ? mana : [], choice.Mana);
-            response = await game.Run(_ => battle.RequestSelect(), "the choice of response " + response.ResponseIndex);
-        }
-
+        var (played, kinds) = await ScriptedPlay.ToResult(game, battle, steps);
         Assert.Equal(Enumerable.Range(0, steps.Count), played);
         Assert.Superset(new HashSet<string> { "MulliganDiscard", "ManaPlay", "CardPlay", "Attack", "BlockStep", "Card", "LifeDown", "Result" }, kinds);
         Assert.Equal(0, battle.OpponentState!.Player!["life"]!.GetValue<int>());
@@ -81,9 +40,12 @@ public sealed class ScriptedBattleTests : ServerClientTest
 
         // The won battle's result arrives once: its reward, standing, record and profile; then an empty list.
         var result = await game.Run(c => c.GetResult(battle.GetID(), false), "the result");
-        var reward = Assert.Single(result!.battleResultRewardList!.BattleResultRewardList);
+        var rows = result!.battleResultRewardList!.BattleResultRewardList;
+        Assert.Equal(2, rows.Count);
+        var reward = rows[0];
         Assert.Equal((Quellmark.LocalServer.GameApi.Battle.BattleResultEndpoints.WinMoney, "win"), (reward.money, reward.reason_for_received));
         Assert.Equal(GameServer.ItemResourceType.Gold, reward.GetData(null).type);
+        Assert.Equal((GameServer.ItemResourceType.Card, 2), (rows[1].GetData(null).type, rows[1].card_quantity));
         Assert.Equal((1, Quellmark.LocalServer.GameApi.Battle.BattleResultEndpoints.WinPoints, 1), (result.crossMatchRankUpdate!.rank, result.crossMatchRankUpdate.point, result.crossMatchRankUpdate.winning_streak));
         Assert.Equal("win", Assert.Single(result.responseBattleRecordListData!.BattleRecordList).result_type);
         var again = await game.Run(c => c.GetResult(battle.GetID(), false), "the result again");

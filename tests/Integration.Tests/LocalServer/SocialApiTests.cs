@@ -233,8 +233,14 @@ public sealed class SocialApiTests : IAsyncLifetime
         return id;
     }
 
-    private static List<(int Money, string Reason)> rewards(EnvelopeClient.Reply reply) =>
-        [.. rows(reply.Data("BattleResultRewardList")).Select(r => ((int)r["money"]!, (string)r["reason_for_received"]!))];
+    private static List<(int Money, string Card, int Quantity, string Reason)> rewards(EnvelopeClient.Reply reply) =>
+        [.. rows(reply.Data("BattleResultRewardList")).Select(r => ((int)r["money"]!, (string)r["card_id"]!, (int)r["card_quantity"]!, (string)r["reason_for_received"]!))];
+
+    // A win's two rows: the money and the card copies.
+    private static readonly (int, string, int, string)[] _winRows =
+        [(BattleResultEndpoints.WinMoney, "", 0, "win"), (0, "3", BattleResultEndpoints.WinCardQuantity, "win")];
+
+    private static readonly (int, string, int, string) _loseRow = (BattleResultEndpoints.LoseMoney, "", 0, "lose");
 
     [Fact]
     public async Task A_finished_battle_of_the_callers_own_grants_its_reward_and_rank_points_once_and_others_are_refused()
@@ -249,7 +255,9 @@ public sealed class SocialApiTests : IAsyncLifetime
         var won = await finishedBattle(a);
         Assert.Equal(BattleResultEndpoints.StatusNoSuchBattle, (await b.Post("battle/result/receive", ("battle_id", won))).Status);
         var first = await a.Post("battle/result/receive", ("battle_id", won));
-        Assert.Equal([(BattleResultEndpoints.WinMoney, "win")], rewards(first));
+        Assert.Equal(_winRows, rewards(first));
+        var buddy = first.Data("BuddyAiUpdate")!;
+        Assert.Equal((BattleResultEndpoints.WinExp, BattleResultEndpoints.SynchroGain), ((int)buddy["total_exp"]!, (int)buddy["synchro_exp"]!));
         Assert.Equal(money + BattleResultEndpoints.WinMoney, (int)first.Data("MyData")!["money"]!);
         var standing = first.Data("CrossMatchRankUpdate")!;
         Assert.Equal((1, BattleResultEndpoints.WinPoints, 1, false), ((int)standing["rank"]!, (int)standing["point"]!, (int)standing["winning_streak"]!, (bool)standing["is_winning_streak_bonus"]!));
@@ -267,7 +275,8 @@ public sealed class SocialApiTests : IAsyncLifetime
 
         // A loss takes points and ends the streak; the third win in a row carries the bonus into the next rank.
         var lost = await a.Post("battle/result/receive", ("battle_id", await finishedBattle(a, surrender: true)));
-        Assert.Equal([(BattleResultEndpoints.LoseMoney, "lose")], rewards(lost));
+        Assert.Equal([_loseRow], rewards(lost));
+        Assert.Equal(BattleResultEndpoints.WinExp + BattleResultEndpoints.OtherExp, (int)lost.Data("BuddyAiUpdate")!["total_exp"]!);
         Assert.Equal((20, 0), ((int)lost.Data("CrossMatchRankUpdate")!["point"]!, (int)lost.Data("CrossMatchRankUpdate")!["winning_streak"]!));
         JsonNode last = null!;
         for (var i = 0; i < 3; i++)
@@ -291,7 +300,7 @@ public sealed class SocialApiTests : IAsyncLifetime
         Assert.Equal(BattleResultEndpoints.StatusNotEnded, (await a.Post("battle/result/receive/multiple", ("battle_id", won + "," + playing))).Status);
         Assert.Equal(400, (await a.Post("battle/result/receive/multiple", ("battle_id", ","))).Status);
         var both = await a.Post("battle/result/receive/multiple", ("battle_id", won + "," + lost + "," + won));
-        Assert.Equal([(BattleResultEndpoints.WinMoney, "win"), (BattleResultEndpoints.LoseMoney, "lose")], rewards(both));
+        Assert.Equal([.. _winRows, _loseRow], rewards(both));
         Assert.Equal(money + BattleResultEndpoints.WinMoney + BattleResultEndpoints.LoseMoney, (int)both.Data("MyData")!["money"]!);
         Assert.Null(both.Data("CrossMatchRankUpdate"));
         Assert.Equal(0, (int)(await a.Get("ranking/list/cross/match", ("offset", 0), ("row_count", 10))).Data("MyCrossMatchRanking")!["rank_point"]!);

@@ -59,3 +59,11 @@ public abstract class ServerScreenshotTest(string folderPrefix) : IAsyncLifetime
         return path;
     }
 }
+
+/// <summary>A screen check whose server grants no login bonus, so no bonus popup covers home.</summary>
+public abstract class NoBonusScreenshotTest(string folderPrefix) : ServerScreenshotTest(folderPrefix)
+{
+    protected override string? ServerDataDir => Path.Combine(Dir, "server");
+
+    protected override void PrepareServerData(string dataDir) => File.WriteAllText(Path.Combine(dataDir, "login_bonus.json"), "{\"normal_rewards\": []}");
+}

@@ -17,7 +17,12 @@ public sealed class ChannelServerOptions
     /// <summary>Replaces or adds matching routes (scripted outcomes) after the defaults are in place.</summary>
     public Action<ChannelHub>? ConfigureMatching { get; init; }
 
-    /// <summary>The clock of the idle time-out and the close grace; tests step their own.</summary>
+    /// <summary>How long a player waits alone for a match before it is told 408 (the game then plays a computer opponent).</summary>
+    public TimeSpan MatchTimeout { get; init; } = TimeSpan.FromSeconds(DefaultMatchTimeoutSeconds);
+
+    public const int DefaultMatchTimeoutSeconds = 20;
+
+    /// <summary>The clock of the idle time-out, the close grace and the match time-out; tests step their own.</summary>
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
     /// <summary>A link that sends nothing for this long is closed (the client's heartbeat comes every 30 s).</summary>

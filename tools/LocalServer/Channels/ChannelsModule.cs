@@ -14,7 +14,7 @@ public static class ChannelsModule
         }
 
         var matching = new ChannelHub("matching", options, MatchingChannel.MayJoin, log);
-        MatchingChannel.Configure(matching, options.Battles);
+        MatchingChannel.Configure(matching, options);
         options.ConfigureMatching?.Invoke(matching);
         var tube = new ChannelHub("tube", options, PresenceChannel.MayJoin, log);
         PresenceChannel.Configure(tube, options.Battles);

@@ -18,14 +18,14 @@ public static class MatchingChannel
     public static bool MayJoin(ChannelPeer peer, string topic) =>
         topic == peer.Room || topic == ChannelHub.RoomPrefix + peer.Account.AccessToken;
 
-    public static void Configure(ChannelHub hub, LobbyBattles battles)
+    public static void Configure(ChannelHub hub, ChannelServerOptions options)
     {
         foreach (var command in Commands)
         {
             hub.Route(command, notScripted);
         }
 
-        MatchingLobby.Configure(hub, battles);
+        MatchingLobby.Configure(hub, options);
     }
 
     /// <summary>Sends a matching answer on the topic the command came on.</summary>

@@ -5,17 +5,20 @@ namespace Quellmark.LocalServer.Channels;
 
 /// <summary>
 /// The matching commands' scripted outcomes. Players asking the same command (for "friendbattle": with the same
-/// "pass_code") are paired: the first waits and is told 102, the second pairs with it and both are told 200 with
-/// the battle id (opened in <see cref="LobbyBattles"/> for these two seats), the other player as opponent and their seats (the one who waited 0, the newcomer 1). "bye"
+/// "pass_code") are paired: the first waits without an answer, the second pairs with it and both are told 102 (a
+/// match is being made, which ends their cancel) and then 200 with the battle id (opened in
+/// <see cref="LobbyBattles"/> for these two seats), the other player as opponent and their seats (the one who
+/// waited 0, the newcomer 1). A player left waiting for the match time-out is told 408 and taken out. "bye"
 /// answers 202 and takes the player out when it is waiting, 406 when it is not (never asked, or already paired).
 /// A player stops waiting when it leaves the topic it asked on, joins that topic again, or its connection ends.
 /// </summary>
-public sealed class MatchingLobby(LobbyBattles battles)
+public sealed class MatchingLobby(LobbyBattles battles, TimeSpan matchTimeout, TimeProvider time, Action<string>? log)
 {
     public const int Waiting = 102;
     public const int MatchedStatus = 200;
     public const int Cancelled = 202;
     public const int NotWaiting = 406;
+    public const int TimedOut = 408;
 
     /// <summary>Every battle id the lobby hands out starts so; the game API plays such a battle from its default script.</summary>
     public const string BattleIdPrefix = "local-battle-";
@@ -25,9 +28,9 @@ public sealed class MatchingLobby(LobbyBattles battles)
     private readonly Lock _lock = new();
     private readonly List<Entry> _waiting = [];
 
-    public static MatchingLobby Configure(ChannelHub hub, LobbyBattles battles)
+    public static MatchingLobby Configure(ChannelHub hub, ChannelServerOptions options)
     {
-        var lobby = new MatchingLobby(battles);
+        var lobby = new MatchingLobby(options.Battles, options.MatchTimeout, options.Time, options.LogLine);
         foreach (var command in MatchCommands)
         {
             hub.Route(command, lobby.match);
@@ -61,29 +64,50 @@ public sealed class MatchingLobby(LobbyBattles battles)
     {
         var key = frame.Event == "friendbattle" ? frame.Event + ":" + text(frame.Payload, "pass_code") : frame.Event;
         Entry? partner;
+        Entry? waiting = null;
         lock (_lock)
         {
-            _waiting.RemoveAll(e => ReferenceEquals(e.Peer, peer));
+            removeWaiting(e => ReferenceEquals(e.Peer, peer));
             partner = _waiting.Find(e => e.Key == key && e.Peer.Account.DisplayId != peer.Account.DisplayId);
             if (partner is null)
             {
-                _waiting.Add(new Entry(key, peer, frame));
+                waiting = new Entry(key, peer, frame);
+                _waiting.Add(waiting);
             }
             else
             {
                 _waiting.Remove(partner);
+                partner.Timer?.Dispose();
             }
         }
 
-        if (partner is null)
+        if (waiting is not null)
         {
-            MatchingChannel.Answer(peer, frame, new JsonObject { ["command"] = frame.Event, ["status_code"] = Waiting });
+            waiting.Timer = time.CreateTimer(_ => timedOut(waiting), null, matchTimeout, Timeout.InfiniteTimeSpan);
+            log?.Invoke("[MatchingLobby] " + peer.Account.DisplayId + " waits for " + key);
             return;
         }
 
-        var battleId = battles.Open(partner.Peer.Account.DisplayId, peer.Account.DisplayId);
+        var battleId = battles.Open(partner!.Peer.Account.DisplayId, peer.Account.DisplayId);
+        MatchingChannel.Answer(partner.Peer, partner.Frame, new JsonObject { ["command"] = partner.Frame.Event, ["status_code"] = Waiting });
+        MatchingChannel.Answer(peer, frame, new JsonObject { ["command"] = frame.Event, ["status_code"] = Waiting });
         MatchingChannel.Answer(partner.Peer, partner.Frame, Matched(partner.Frame.Event, battleId, peer.Account, 0));
         MatchingChannel.Answer(peer, frame, Matched(frame.Event, battleId, partner.Peer.Account, 1));
+    }
+
+    private void timedOut(Entry entry)
+    {
+        lock (_lock)
+        {
+            if (!_waiting.Remove(entry))
+            {
+                return;
+            }
+        }
+
+        entry.Timer?.Dispose();
+        log?.Invoke("[MatchingLobby] " + entry.Peer.Account.DisplayId + " waited " + matchTimeout.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s alone: 408");
+        MatchingChannel.Answer(entry.Peer, entry.Frame, new JsonObject { ["command"] = entry.Frame.Event, ["status_code"] = TimedOut });
     }
 
     private void bye(ChannelHub hub, ChannelPeer peer, ChannelFrame frame)
@@ -96,8 +120,19 @@ public sealed class MatchingLobby(LobbyBattles battles)
     {
         lock (_lock)
         {
-            return _waiting.RemoveAll(which);
+            return removeWaiting(which);
         }
+    }
+
+    // Under the lock: the entries go with their time-outs.
+    private int removeWaiting(Predicate<Entry> which)
+    {
+        foreach (var entry in _waiting.Where(e => which(e)))
+        {
+            entry.Timer?.Dispose();
+        }
+
+        return _waiting.RemoveAll(which);
     }
 
     /// <summary>A 200 answer: the battle, the opponent and the receiver's seat.</summary>
@@ -113,5 +148,8 @@ public sealed class MatchingLobby(LobbyBattles battles)
 
     private static string text(JsonObject payload, string key) => payload[key] is JsonValue v ? v.ToString() : string.Empty;
 
-    private sealed record Entry(string Key, ChannelPeer Peer, ChannelFrame Frame);
+    private sealed record Entry(string Key, ChannelPeer Peer, ChannelFrame Frame)
+    {
+        public ITimer? Timer { get; set; }
+    }
 }

@@ -101,7 +101,7 @@ public sealed class GameApiModule
         new RecordEndpoints(social, socialPlayers).Map(this);
         new OpenBattleEndpoints(social, socialPlayers, now).Map(this);
         new BattlePlayEndpoints(battles, now).Map(this);
-        new BattleResultEndpoints(battles, social, players, now) { Missions = missions }.Map(this);
+        new BattleResultEndpoints(battles, social, players, now) { Missions = missions, LevelMaxExp = BattleResultEndpoints.ReadLevelTable(_options.ResolvedMasterDir) }.Map(this);
     }
 
     private ApiReply gameServerUrl() => ApiReply.Ok(new JsonObject { ["GameServer"] = new JsonObject { ["url"] = _baseAddress() } });

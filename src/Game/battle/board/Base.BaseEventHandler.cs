@@ -198,7 +198,7 @@ public partial class Base
                 _tryingToOpenClose = null;
                 setManaCounter(false);
             }
-            else if (_canMinimize && e.PressPosition.X - e.Position.X > FoldDragPixels)
+            else if (_canMinimize && BaseEmpty.LeftDragDesignPixels(e) > FoldDragPixels)
             {
                 owner.Layout = LayoutMode.Minimized;
                 _tryingToOpenClose = null;

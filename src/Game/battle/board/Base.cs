@@ -417,7 +417,7 @@ public partial class Base : CardArea
     private void refreshCounters()
     {
         var active = Cards.Count(static c => !c.State.Rest.Value);
-        openButton()?.SetManaRestText(active.ToString(CultureInfo.InvariantCulture) + "/" + Cards.Count.ToString(CultureInfo.InvariantCulture));
+        openButton()?.SetManaRestText(active, Cards.Count);
         if (manaNum() is { } text)
         {
             text.Text = active.ToString(CultureInfo.InvariantCulture);

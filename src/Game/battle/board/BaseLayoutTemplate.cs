@@ -33,9 +33,9 @@ public static class BaseLayoutTemplate
         var guide = node(layout.Transform, "ManaGuide", playerAnchor + new Vector3(0, 30, -4));
         ui.manaGuide = guide.AddComponent<Animator>();
         ui.manaGuide.Controller = BoardAnimators.Parameters("ManaGuide", BoardAnimators.Bool("BaseMinimized"), BoardAnimators.Bool("Visible"));
-        var counter = node(layout.Transform, "ManaCounter", playerAnchor + new Vector3(0, 50, -8));
-        ui.manaCounter = counter.AddComponent<ManaCounter>();
-        counter.SetActive(false);
+        ui.manaCounter = manaCounter(layout.Transform, playerAnchor + new Vector3(0, 50, -8));
+        emptySurface(layout.player, Side.Player, layout);
+        emptySurface(layout.opponent, Side.Opponent, layout);
         return layout;
     }
 
@@ -60,10 +60,57 @@ public static class BaseLayoutTemplate
     {
         var obj = node(parent, name, at);
         var button = obj.AddComponent<BaseOpenButton>();
-        obj.AddComponent<Animator>().Controller = BoardAnimators.Parameters(name, BoardAnimators.Trigger("Open"), BoardAnimators.Trigger("Close"));
+        // The base starts laid out, so the rotate animation starts open.
+        var animator = obj.AddComponent<Animator>();
+        animator.Controller = BoardAnimators.TwoStates(name, BaseOpenButton.OpenState, BaseOpenButton.OpenState, BaseOpenButton.CloseState, BaseOpenButton.CloseState);
+        button.manaRotateRootAnimation = animator;
+        var image = node(obj.Transform, "OpenButton", new Vector3(0, 0, -1));
+        image.AddComponent<Quellmark.Engine.Physics.BoxCollider>().Size = new Vector3(60, 30, 1);
+        button.openButton = image;
         button.text = text(obj.Transform, "Text", 16f);
-        button.SetManaRestText("0/0");
+        button.SetManaRestText(0, 0);
         return button;
+    }
+
+    // A chip and a number per colour, the first NumColors of them shown while "Visible" holds.
+    private static ManaCounter manaCounter(Transform parent, Vector3 at)
+    {
+        var obj = node(parent, "ManaCounter", at);
+        var counter = obj.AddComponent<ManaCounter>();
+        var animator = obj.AddComponent<Animator>();
+        animator.Controller = BoardAnimators.Parameters("ManaCounter", BoardAnimators.Int(ManaCounter.NumColorsParameter), BoardAnimators.Bool(ManaCounter.VisibleParameter));
+        var panel = node(obj.Transform, "Panel", Vector3.Zero);
+        var view = obj.AddComponent<BoardParameterView>();
+        view.Source = animator;
+        view.Bools.Add((ManaCounter.VisibleParameter, panel));
+        view.IntParameter = ManaCounter.NumColorsParameter;
+        var shader = ShaderLibrary.Of(obj.Engine);
+        foreach (var color in Enum.GetValues<CardColor>())
+        {
+            counter.materials.Add(new Material(shader.Find("Unlit/Transparent") ?? shader.Standard) { Name = "ManaChip" + color, Color = CardDisplay.colors[color] });
+        }
+
+        for (var i = 0; i < 7; i++)
+        {
+            var slot = node(panel.Transform, "Slot" + i, new Vector3((i - 3) * 44f, 0, 0));
+            var chip = Primitives.Create(PrimitiveType.Quad, "Chip", slot.Transform);
+            chip.Transform.LocalScale = new Vector3(30, 30, 1);
+            var count = text(slot.Transform, "Count", 18f);
+            count.Transform.LocalPosition = new Vector3(0, 0, -1);
+            counter.slots.Add(new ManaCounter.Slot { Renderer = chip.GetComponent<MeshRenderer>(), Count = count });
+            view.IntTargets.Add(slot);
+        }
+
+        panel.SetActive(false);
+        return counter;
+    }
+
+    // The base's empty space takes the open, fold and counter gestures over the whole row.
+    private static void emptySurface(Transform anchor, Side side, BaseLayout layout)
+    {
+        var obj = node(anchor, "BaseEmpty", new Vector3(0, 0, 4));
+        obj.AddComponent<Quellmark.Engine.Physics.BoxCollider>().Size = new Vector3(layout.Columns * layout.Spacing.X + 40f, layout.Spacing.Y * 2f + 60f, 1);
+        obj.AddComponent<BaseEmpty>().side = side;
     }
 
     private static TextMesh manaNum(Transform parent, string name, Vector3 at)

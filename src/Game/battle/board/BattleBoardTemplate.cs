@@ -93,8 +93,8 @@ public static class BattleBoardTemplate
         CardEffectTemplates.Fill(root.AddComponent<CardEffectDefines>());
         CardEffectTemplates.Fill(root.AddComponent<ForceEffectDefines>());
 
-        ui.handLayout = hand(screenObject.Transform);
-        ui.handNum2P = handNum(ui.handLayout, shader);
+        ui.handLayout = BuildHand(screenObject.Transform);
+        ui.handNum2P = BuildHandNum(ui.handLayout, shader);
         ui.deckReferences = decks(screenObject.Transform, shader);
         ui.trashReferences = trashes(screenObject.Transform, shader);
         ui.lifeReferences = lives(screenObject.Transform, shader);
@@ -165,7 +165,8 @@ public static class BattleBoardTemplate
         return layout;
     }
 
-    private static HandLayout hand(Transform screen)
+    /// <summary>Both hands' layouts under the 3D screen, with the "ManaSelect" and "Play" poses and the draw sequences.</summary>
+    public static HandLayout BuildHand(Transform screen)
     {
         var obj = child(screen, "HandLayout", Vector3.Zero);
         var layout = obj.AddComponent<HandLayout>();
@@ -229,7 +230,8 @@ public static class BattleBoardTemplate
         return arrow;
     }
 
-    private static HandNum handNum(HandLayout layout, ShaderLibrary shader)
+    /// <summary>The opponent's hand count in the hand layout's space, hidden until asked for.</summary>
+    public static HandNum BuildHandNum(HandLayout layout, ShaderLibrary shader)
     {
         // In the hand layout's space: its place is the opponent's last card's, beside it.
         var obj = child(layout.Transform, "HandNum", Vector3.Zero);

@@ -23,24 +23,27 @@ public static class BoardAnimators
     public static AnimatorParameter Trigger(string name) => new() { Name = name, Type = AnimatorParameterType.Trigger };
 
     /// <summary>The hand parent: "Minimize" and "Maximize" switch between the open hand and the state "Minimized".</summary>
-    public static AnimatorController HandParent()
+    public static AnimatorController HandParent() => TwoStates("HandParent", NormalState, "Maximize", MinimizedState, "Minimize");
+
+    /// <summary>Two looping states, the first the default, each entered by its trigger from the other.</summary>
+    public static AnimatorController TwoStates(string name, string first, string toFirst, string second, string toSecond)
     {
         static AnimatorTransition on(string trigger, string to) =>
             new() { Destination = to, Conditions = [new AnimatorCondition { Parameter = trigger, Mode = AnimatorConditionMode.If }] };
         return new AnimatorController
         {
-            Name = "HandParent",
-            Parameters = [Trigger("Minimize"), Trigger("Maximize")],
+            Name = name,
+            Parameters = [Trigger(toSecond), Trigger(toFirst)],
             Layers =
             [
                 new AnimatorLayer
                 {
                     Name = "Base",
-                    DefaultState = NormalState,
+                    DefaultState = first,
                     States =
                     [
-                        new AnimatorState { Name = NormalState, Loop = true, Transitions = [on("Minimize", MinimizedState)] },
-                        new AnimatorState { Name = MinimizedState, Loop = true, Transitions = [on("Maximize", NormalState)] },
+                        new AnimatorState { Name = first, Loop = true, Transitions = [on(toSecond, second)] },
+                        new AnimatorState { Name = second, Loop = true, Transitions = [on(toFirst, first)] },
                     ],
                 },
             ],

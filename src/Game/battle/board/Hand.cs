@@ -17,6 +17,8 @@ public partial class Hand : CardArea
     private readonly Subject<int> _selectCardSubject = new();
     private int _currentLayout;
     private Card? _selectedCard;
+    private HandEventHandler? _eventHandler;
+    private int _joining;
 
     public override AreaType Type => AreaType.Hand;
 
@@ -33,6 +35,8 @@ public partial class Hand : CardArea
 
     public Action? TutorialDetourMessageAct { get; set; }
 
+    public HandEventHandler? eventHandler => _eventHandler;
+
     /// <summary>The hand indices the player commits to play.</summary>
     public Observable<int> OnSelectCard => _selectCardSubject;
 
@@ -45,6 +49,11 @@ public partial class Hand : CardArea
             if (value != Minimized)
             {
                 BoardCue.Draw();
+            }
+
+            if (Side == Side.Player && UI.Instance?.NextButton is { } next)
+            {
+                next.HandMinimized = value;
             }
 
             if (parentAnimator() is { } animator)
@@ -87,6 +96,7 @@ public partial class Hand : CardArea
     {
         var manager = BattleManager.Instance;
         manager?.NoOperationSetON();
+        _joining++;
         return SharedRun.StartOnFirstSubscription(() =>
         {
             card ??= UI.Instance!.CreateCard(Side, -1)!;
@@ -105,10 +115,15 @@ public partial class Hand : CardArea
 
             var d = moveAnimSkip ? 0f : manager?.GetDuration(0.2f) ?? 0f;
             return card.GameObject.PlayTRSLocal(GetLayout(Cards.Count - 1, 0f), d).SetEase(EaseType.EaseOutQuad).AsObservable()
-                .Do(card, (_, c) =>
+                .Do(card, (_, c) => c.CardDisplay?.CostIconVisible = true)
+                // A tween cut short by a later layout (a fold, the next card) ends too: the board opens once no card is still joining.
+                .Do(onDispose: () =>
                 {
-                    manager?.NoOperationSetOFF();
-                    c.CardDisplay?.CostIconVisible = true;
+                    if (--_joining <= 0)
+                    {
+                        _joining = 0;
+                        manager?.NoOperationSetOFF();
+                    }
                 })
                 .Take(1);
         });
@@ -294,8 +309,18 @@ public partial class Hand : CardArea
         BoardCue.Draw();
     }
 
+    protected override void Awake()
+    {
+        base.Awake();
+        _eventHandler = new HandEventHandler(this);
+    }
+
+    protected override void Update() => _eventHandler?.Update();
+
     protected override void OnDestroy()
     {
+        _eventHandler?.Dispose();
+        _eventHandler = null;
         _selectCardSubject.Dispose();
         base.OnDestroy();
     }
@@ -320,6 +345,15 @@ public partial class Hand : CardArea
     {
         Cards.Add(card);
         card.Transform.SetParent(UI.Instance?.HandLayout?[Side], true);
+        if (Side == Side.Player)
+        {
+            _eventHandler?.RegisterTouchEventHandler(card);
+        }
+        else
+        {
+            _eventHandler?.RegisterOpponentTouchEventHandler(card);
+        }
+
         var state = card.State;
         state.AttackableTargets.Clear();
         state.MovableAreas.Clear();
@@ -337,6 +371,7 @@ public partial class Hand : CardArea
     private void removeCard(Card card)
     {
         Cards.Remove(card);
+        _eventHandler?.UnregisterTouchEventHandler(card);
         card.Transform.SetParent(UI.Instance?.Screen3D?.Transform, true);
     }
 

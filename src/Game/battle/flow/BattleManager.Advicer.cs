@@ -7,7 +7,7 @@ public partial class BattleManager
     /// whether its inspiration may step in once after a sharp turn of the battle. Made by the driver at scene
     /// start; the kind of advice is fixed then. Also keeps the turns in which advice was shown, for the result.
     /// </summary>
-    public class Advicer
+    public partial class Advicer
     {
         public const int NON_USE_ADVICE_INDEX = -100;
 
@@ -57,7 +57,7 @@ public partial class BattleManager
         public bool IsAdviceButtonShow()
         {
             var button = UI.Instance?.AiAdviceButton;
-            if (CurrentTurnAdviceable || UseableAllways)
+            if (CurrentTurnAdviceable || UseableAllways || (UseableOncePerTurn && RemainingAdviceUses > 0))
             {
                 button?.SetTapEnable(true);
                 return true;

@@ -1,7 +1,18 @@
+using VEK.Battle.Events;
+
 namespace VEK.Battle;
 
 public partial class BattleScene
 {
     /// <summary>The blocker of the battle being decided.</summary>
-    public sealed class BattleBlocker(int playerIndex, int index) : BattleCard(playerIndex, index);
+    public sealed class BattleBlocker : BattleCard
+    {
+        public BattleBlocker(int playerIndex, int index) : base(playerIndex, index)
+        {
+        }
+
+        public BattleBlocker(CardEvent e) : base(e.Target)
+        {
+        }
+    }
 }

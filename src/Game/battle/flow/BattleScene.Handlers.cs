@@ -177,8 +177,8 @@ public partial class BattleScene
     /// <summary>Logs every unknown log and routes it by its "type"; "Result" ends the chain.</summary>
     protected void onEmitUnknownEvent(UnknownEvent e)
     {
-        Log.Info($"[{nameof(BattleScene)}] UnknownEvent received: {e.Raw.ToJsonString()}");
         var type = e.Type ?? string.Empty;
+        Log.Info($"[{nameof(BattleScene)}] UnknownEvent received: {type}");
         if (type == "Result")
         {
             onEmitResultEvent(e);
@@ -240,30 +240,5 @@ public partial class BattleScene
             }
         }).AddTo(resultEventDisposable);
         _ = e;
-    }
-
-    /// <summary>Every choice after its typed handler: in a replay, a watch or stored go-back responses it ends at once and the next response comes.</summary>
-    protected virtual void onSelectStart(SelectEvent e)
-    {
-        if (battleManager is not { } manager || eventEmitter is not { } emitter)
-        {
-            return;
-        }
-
-        if (manager.SkipSelectRequest())
-        {
-            emitter.EmitSelectEnd();
-            requestSelect();
-        }
-    }
-
-    /// <summary>Any ended choice: the life selectors stop taking touches, the advice and the announcement go.</summary>
-    protected virtual void onSelectEnd(SelectEvent e)
-    {
-        UI.Instance?.LifeReferences?.SetSelectorRaycasts(false);
-        // The advice's availability and view come with the advice screen; its talk goes here.
-        battleManager?.AIAdvice.HideMessage();
-
-        hideAnnounce(false);
     }
 }

@@ -14,7 +14,7 @@ public partial class BattleScene
     /// Plays the next event or, when none is left, closes the pass: the server's state onto the board, then the
     /// next response. While paused the call is held back (several collapse into one).
     /// </summary>
-    public void emitNextEvent()
+    public virtual void emitNextEvent()
     {
         if (battleManager is not { } manager)
         {

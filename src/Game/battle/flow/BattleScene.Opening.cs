@@ -22,10 +22,10 @@ public partial class BattleScene
     private float _forceInTime = ForceInTime;
 
     /// <summary>
-    /// Plays the versus panel; the versus intro's screen registers itself here. Without it the intro is logged
-    /// and skipped, and the battle goes on.
+    /// Plays the versus intro of the record: by default the intro made from its template, played until its
+    /// sequence stops and then removed. A null player skips the intro (logged) and the battle goes on.
     /// </summary>
-    public static Func<VersusPanel, Observable<Unit>>? VersusIntroPlayer { get; set; }
+    public static Func<MatchingBattleIn.Arg, Observable<Unit>>? VersusIntroPlayer { get; set; } = PlayVersusIntro;
 
     /// <summary>The opening's two waits as they stand (zero when a starter skipped the opening).</summary>
     public (float SoundLead, float Entry) OpeningTimes => (_forceSeStartBufTime, _forceInTime);
@@ -43,11 +43,11 @@ public partial class BattleScene
             overlay.Enabled = false;
         }
 
-        var panel = BuildVersusPanel();
         Observable<Unit> intro;
         if (VersusIntroPlayer is { } player)
         {
-            intro = player(panel).Take(1);
+            // The developer battle names its rival only once its match has started.
+            intro = matchStarted().SelectMany(_ => player(BuildVersusPanel()).Take(1));
         }
         else
         {
@@ -76,10 +76,45 @@ public partial class BattleScene
         }).AddTo(_requests);
     }
 
-    /// <summary>Who fights whom, filled by battle mode, tutorial and training.</summary>
-    public VersusPanel BuildVersusPanel()
+    // At once, except in a developer battle: its match begins now, and the intro waits until it has started (or failed).
+    private Observable<Unit> matchStarted()
     {
-        var panel = new VersusPanel();
+        if (battleManager is not { } manager || !isDeveloperBattle(manager) || gameManager is not { } root)
+        {
+            return Observable.ReturnUnit();
+        }
+
+        beginDeveloperMatch(root);
+        return Observable.EveryUpdate(Engine.FrameProvider)
+            .Where(static _ => battleServer is not { } server || server.IsMatching() || server.IsReceiveFailed())
+            .Take(1)
+            .AsUnitObservable();
+    }
+
+    /// <summary>
+    /// The versus intro made from its template and played until its sequence stops, then removed. An intro that
+    /// cannot be made is logged and the battle goes on without it.
+    /// </summary>
+    public static Observable<Unit> PlayVersusIntro(MatchingBattleIn.Arg arg) =>
+        MatchingBattleInFactory.Create(arg).Take(1)
+            .Do(arg, static (_, a) => Log.Info($"[{nameof(BattleScene)}] versus intro: {a.player.name} against {a.opponent.name}"))
+            .SelectMany(static intro => intro.Play().Take(1).DefaultIfEmpty(null!).Select(intro, static (_, i) => i))
+            .Do(static intro =>
+            {
+                Log.Info($"[{nameof(BattleScene)}] versus intro ended");
+                intro.GameObject.Destroy();
+            })
+            .AsUnitObservable()
+            .Catch<Unit, Exception>(static ex =>
+            {
+                Log.Warning($"[{nameof(BattleScene)}] the versus intro could not play: {ex.Message}");
+                return Observable.ReturnUnit();
+            });
+
+    /// <summary>Who fights whom, filled by battle mode, tutorial and training.</summary>
+    public MatchingBattleIn.Arg BuildVersusPanel()
+    {
+        var panel = new MatchingBattleIn.Arg();
         if (battleManager is not { } manager)
         {
             return panel;
@@ -120,8 +155,8 @@ public partial class BattleScene
 
         var other = panel.opponent;
         var otherAi = opponent?.aiData;
-        panel.opponentType = manager.BattleMode != BattleMode.OfficialOrStrongAiBattle ? VersusPanel.OpponentType.Enemy
-            : otherAi?.Id == "Empe000" ? VersusPanel.OpponentType.StrongestAi : VersusPanel.OpponentType.OfficialAi;
+        panel.opponentType = manager.BattleMode != BattleMode.OfficialOrStrongAiBattle ? MatchingBattleIn.OpponentType.Enemy
+            : otherAi?.Id == "Empe000" ? MatchingBattleIn.OpponentType.StrongestAi : MatchingBattleIn.OpponentType.OfficialAi;
         other.name = opponent?.name ?? string.Empty;
         other.aiId = opponent is null || string.IsNullOrEmpty(opponent.name) && otherAi is null ? string.Empty : otherAi?.Id ?? string.Empty;
         other.aiName = other.aiId.Length == 0 ? string.Empty : shownAiName(other.aiId);
@@ -174,14 +209,14 @@ public partial class BattleScene
 
         if (manager.IsRankBattle && battleServer?.isPromoteBattle == true)
         {
-            panel.rankChangeType = VersusPanel.RankChangeType.Promotion;
+            panel.rankChangeType = RankChangeType.Promotion;
         }
 
         panel.worldType = gameManager?.StageType ?? StageType.Random;
         return panel;
     }
 
-    private static void trainingPanel(BattleManager manager, VersusPanel.UserParam own, VersusPanel.UserParam other, OpponentData? opponent)
+    private static void trainingPanel(BattleManager manager, MatchingBattleIn.Arg.UserParam own, MatchingBattleIn.Arg.UserParam other, OpponentData? opponent)
     {
         var level = (opponent?.buddyAiLevel ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (manager.trainingOpponent == TrainingOpponent.Buddy)
@@ -206,7 +241,7 @@ public partial class BattleScene
         other.isAiLevelDisp = true;
     }
 
-    private static void showRank(VersusPanel.UserParam side, (int Rank, int WinCount) rank)
+    private static void showRank(MatchingBattleIn.Arg.UserParam side, (int Rank, int WinCount) rank)
     {
         side.rank = rank.Rank;
         side.isRankDisp = true;
@@ -217,7 +252,7 @@ public partial class BattleScene
         }
     }
 
-    private static void showOpponentRank(VersusPanel.UserParam side, OpponentData? opponent)
+    private static void showOpponentRank(MatchingBattleIn.Arg.UserParam side, OpponentData? opponent)
     {
         side.rank = opponent?.userRank ?? 0;
         side.isRankDisp = true;

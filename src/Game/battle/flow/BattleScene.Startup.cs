@@ -36,6 +36,7 @@ public partial class BattleScene
     private Vector3[]? _charaCamPos;
     private E_VEK_BGM _bgm;
     private bool _started;
+    private bool _developerMatchBegun;
 
     /// <summary>Camera offsets per character name, own side; data of the scene object.</summary>
     public List<CharacterPosition.AiCharacterPosition> aiPosition1P { get; } = characterPositions();
@@ -365,21 +366,33 @@ public partial class BattleScene
         }
 
         var developer = !manager.OfflineMode && !arg.DidServerRequest;
-        if (developer && root.OpponentData is { } opponent)
-        {
-            opponent.name = Data.AIName(AIType.Police);
-            opponent.aiData = new AIData(AIType.Police) { Level = DeveloperOpponentLevel };
-            opponent.buddyAiLevel = DeveloperOpponentLevel;
-        }
-
         Observable.Zip(settle(root.CardList!.LoadData(), "card list"), settle(root.ForceList!.LoadData(), "force list"), settle(loadModels(), "characters"))
             .Take(1)
             .Subscribe(this, static (_, self) => self.proc.State = 2)
             .AddTo(_requests);
         if (developer)
         {
-            startDeveloperBattle(root);
+            beginDeveloperMatch(root);
         }
+    }
+
+    // The developer path's opponent and its debug battle, once (the versus intro may have begun it already).
+    private void beginDeveloperMatch(GameManager root)
+    {
+        if (_developerMatchBegun)
+        {
+            return;
+        }
+
+        _developerMatchBegun = true;
+        if (root.OpponentData is { } opponent)
+        {
+            opponent.name = Data.AIName(AIType.Police);
+            opponent.aiData = new AIData(AIType.Police) { Level = DeveloperOpponentLevel };
+            opponent.buddyAiLevel = DeveloperOpponentLevel;
+        }
+
+        startDeveloperBattle(root);
     }
 
     // A battle of the two sample decks (or the debug deck files), started as a single AI battle.

@@ -16,6 +16,17 @@ namespace VEK.Battle;
 [SuppressMessage("Style", "IDE1006", Justification = "The system's names.")]
 public partial class BattleScene
 {
+    // The asking ability's notice, minimizable until the choice ends.
+    private void showAbilityNotification(bool autoMinimize, int cardID, int slotIndex) => abilityNotifications?.ShowMinimizable(autoMinimize, cardID, slotIndex);
+
+    private static void setNextButtonEnabled(bool enabled)
+    {
+        if (UI.Instance?.NextButton is { } next)
+        {
+            next.Enabled = enabled;
+        }
+    }
+
     /// <summary>The flash timing: play a hand card now, or pass.</summary>
     public void onEmitSelectMagicEvent(SelectMagicEvent e)
     {

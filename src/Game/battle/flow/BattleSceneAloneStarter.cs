@@ -41,7 +41,8 @@ public sealed class BattleSceneAloneStarter : VEKComponent
 
         Log.Info($"[{nameof(BattleScene)}] opened alone: a developer battle of the sample decks");
         StartedAlone = true;
-        Scene.SetProperties(new BattleScene.Arg());
+        // A battle start as any other: the versus intro and the opening play.
+        Scene.SetProperties(new BattleScene.Arg { IsPlaySceneInTimeline = true });
         Scene.EnableActive();
     }
 }

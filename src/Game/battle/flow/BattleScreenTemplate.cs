@@ -73,15 +73,23 @@ public static class BattleScreenTemplate
         ui.attackTargetIcon = markers(screenObject.Transform, lifeMarkers, forceMarkers);
         ui.fieldLayout = fieldLayout(view.Transform, ui.lifeReferences, ui.forceReferences);
         ui.baseLayout = BaseLayoutTemplate.Build(ui, view.Transform, new Vector3(0, PlayerFieldY - 100f, -2), new Vector3(0, OpponentFieldY + 100f, -2));
+        ui.handLayout = BattleBoardTemplate.BuildHand(screenObject.Transform);
+        ui.handNum2P = BattleBoardTemplate.BuildHandNum(ui.handLayout, ShaderLibrary.Of(root.Engine));
+        // Pointer rays reach the board's cards, piles and lives.
+        main.GameObject.AddComponent<PhysicsRaycaster>();
+        InfoDisplayPlacement.Place(ui, root.Transform);
         ui.attackArrow = arrow(screenObject.Transform, "AttackArrow");
         ui.moveArrow = arrow(screenObject.Transform, "MoveArrow");
         ui.centerAnnounceText = announce(canvas.Transform);
         ui.buttons.Add(square(canvas.Transform, UI.DecideButtonName, 290, 790, GamePalette.DecideButton));
         ui.buttons.Add(square(canvas.Transform, UI.CancelButtonName, 90, 790, GamePalette.CancelButton));
         ui.userInputReferences = inputs(canvas.Transform);
+        BattleButtonsTemplate.Build(ui, (RectTransform)canvas.Transform);
         ui.logScrollView = LogScrollViewTemplate.Build(canvas.Transform, 20, 120);
+        ui.menuButton = MenuPopupTemplate.MenuButton(canvas.Transform);
         ui.turnAnnounce = BannerTemplates.TurnAnnounce(canvas.Transform, 20, 300);
         ui.flashTimingAnnounce = BannerTemplates.FlashTimingAnnounce(canvas.Transform, 20, 230);
+        AdviceScreenParts.Build(ui, canvas.Transform);
         ui.mulligan = MulliganTemplate.Build(screenObject.Transform, canvas.Transform);
         ui.userInputReferences.cardScrollSelector = CardScrollSelectorTemplate.Build(canvas.Transform, 380);
         // Board cards (the mulligan panel's) take taps through the board camera.
@@ -226,6 +234,7 @@ public static class BattleScreenTemplate
         var square = button.GameObject.AddComponent<SquareButton>();
         square.button = button;
         square.label = button.GameObject.GetComponentInChildren<Text>(true);
+        BattleButtonsTemplate.DressSquare(square, button.GetComponent<Image>()!);
         return square;
     }
 

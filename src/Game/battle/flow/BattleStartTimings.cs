@@ -15,6 +15,7 @@ public static class BattleStartTimings
     public const string Force_In = "Force_In";
     public const string UI_InEnd = "UI_InEnd";
     public const string Mulligan_BaseIn = "Mulligan_BaseIn";
+    public const string Mulligan_BaseOut = "Mulligan_BaseOut";
 
     /// <summary>Seconds of each sequence.</summary>
     public static readonly IReadOnlyDictionary<string, float> Lengths = new Dictionary<string, float>(StringComparer.Ordinal)
@@ -26,10 +27,16 @@ public static class BattleStartTimings
         [LoseName(Side.Player)] = 1.2f,
         [LoseName(Side.Opponent)] = 1.2f,
         [Mulligan_BaseIn] = 0.4f,
+        [Mulligan_BaseOut] = 0.4f,
+        [AttackOrderName(Side.Player)] = 1f,
+        [AttackOrderName(Side.Opponent)] = 1f,
     };
 
     /// <summary>The defeat sequence of a side: "Lose_1P" or "Lose_2P".</summary>
     public static string LoseName(Side side) => side == Side.Player ? "Lose_1P" : "Lose_2P";
+
+    /// <summary>The first player's sequence: "AttackOrder_1P" or "AttackOrder_2P".</summary>
+    public static string AttackOrderName(Side side) => side == Side.Player ? "AttackOrder_1P" : "AttackOrder_2P";
 
     /// <summary>Yields once when the sequence has ended: at once when jumped to its end, otherwise after its length.</summary>
     public static Observable<Unit> Play(string name, bool jumpToEnd, Component owner)

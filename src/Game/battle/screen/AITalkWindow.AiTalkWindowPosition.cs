@@ -1,4 +1,4 @@
-public abstract partial class AITalkWindow
+public partial class AITalkWindow
 {
     /// <summary>Where the balloon shows.</summary>
     public enum AiTalkWindowPosition

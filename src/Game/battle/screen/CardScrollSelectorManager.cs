@@ -13,7 +13,7 @@ namespace VEK.Battle;
 /// for browsing only, a tap focuses a card and shows its details.
 /// </summary>
 [SuppressMessage("Style", "IDE1006", Justification = "The system's names.")]
-public class CardScrollSelectorManager : Component, TargetSelectManager.ICardScrollSelector
+public class CardScrollSelectorManager : Component, TargetSelectManager.ICardScrollSelector, AIAdvice.IAdviceCardPicker
 {
     public CardScrollSelectorView? scrollView;
     public Button? prevCellButton;
@@ -30,12 +30,12 @@ public class CardScrollSelectorManager : Component, TargetSelectManager.ICardScr
 
     public void AddCellData(CardScrollSelectorCellData data) => (cellData ??= []).Add(data);
 
-    public void SetCellData(List<CardScrollSelectorCellData> data) => cellData = data;
+    public void SetCellData(List<CardScrollSelectorCellData>? data) => cellData = data;
 
     public void ClearCellData() => cellData = null;
 
     /// <summary>Orders the entries by the slot found at each entry's index, stably (base cards in slot order).</summary>
-    public void SortBySlotIndices(List<int> slotIndices)
+    public void SortBySlotIndices(IReadOnlyList<int> slotIndices)
     {
         if (cellData is null)
         {

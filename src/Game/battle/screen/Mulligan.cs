@@ -20,7 +20,7 @@ namespace VEK.Battle;
 /// move of the cards into the hand. Hidden until the choice's handler activates it; activation deals the cards.
 /// </summary>
 [SuppressMessage("Style", "IDE1006", Justification = "The system's names.")]
-public class Mulligan : Component
+public class Mulligan : Component, AIAdvice.IMulliganAdvice, IMulliganPanel
 {
     /// <summary>The local point of the board screen the deal arcs through.</summary>
     public static readonly Vector3 DealControlPoint = new(282, 100, 0);

@@ -16,15 +16,22 @@ public static class RequestErrorDialogTemplate
 
     public static void Register(EngineContext engine) => engine.Templates.Register(TemplatePath, Build);
 
-    public static GameObject Build()
+    /// <summary>A centred dialog of the battle: an orange edge around an off-white frame.</summary>
+    public static RectTransform DialogFrame(string name, Vector2 size)
     {
-        var size = new Vector2(420, 200);
         var rt = new RectTransform();
-        _ = new GameObject("PopupWindowConnect", rt);
+        _ = new GameObject(name, rt);
         rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
         rt.SizeDelta = size;
         rt.GameObject.AddComponent<Image>().Color = GamePalette.DialogEdge;
         UIFactory.Panel(rt, "Frame", 6, 6, size.X - 12, size.Y - 12, GamePalette.Panel).RaycastTarget = false;
+        return rt;
+    }
+
+    public static GameObject Build()
+    {
+        var size = new Vector2(420, 200);
+        var rt = DialogFrame("PopupWindowConnect", size);
         var dialog = rt.GameObject.AddComponent<RequestErrorDialog>();
         dialog.messageText = UIFactory.Label(rt, "MessageText", string.Empty, 24, 24, size.X - 48, size.Y - 48, 24, TextAnchor.MiddleCenter);
         return rt.GameObject;

@@ -1,5 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
+using AudioHash;
 using Common;
 using Quellmark.Engine.Core;
+using Quellmark.Engine.Graphics;
+using Quellmark.Engine.Logging;
 using Quellmark.Engine.UI;
 using R3;
 
@@ -7,14 +12,29 @@ namespace VEK.Battle;
 
 /// <summary>
 /// A square text button of the battle screen ("Decide", "Cancel"), found by its object name through the screen
-/// registry: its clicks, label, visibility and interactable state. Its colours, sounds and position presets come
-/// with the battle buttons.
+/// registry: its clicks, label, colour, visibility and interactable state, and named positions (the base's mana
+/// choice moves it to "ManaSelect"). A name holding "Decide" or "Cancel" plays that cue on each click.
 /// </summary>
-public class SquareButton : Component
+[SuppressMessage("Style", "IDE1006", Justification = "The system's names.")]
+public partial class SquareButton : Component
 {
-    public Button? button;
+    /// <summary>Object-name fragments and the cue a click plays, in this order.</summary>
+    public static readonly IReadOnlyList<KeyValuePair<string, E_VEK_SE_BATTLE>> buttonSE =
+    [
+        new("Decide", E_VEK_SE_BATTLE.E_BTL_CRD_DECISION),
+        new("Cancel", E_VEK_SE_BATTLE.E_BTL_CRD_CANCEL),
+    ];
 
+    public List<PositionPreset> positionPresets = [];
+    public Button? button;
     public Text? label;
+    public Image? image;
+
+    /// <summary>Sprites by <see cref="Color"/>.</summary>
+    public List<Sprite?> buttonImages = [];
+
+    private Vector3 _defaultPosition;
+    private bool _cuesWired;
 
     public Observable<Unit> OnClick => button?.OnClickAsObservable() ?? Observable.Never<Unit>();
 
@@ -50,31 +70,61 @@ public class SquareButton : Component
         }
     }
 
+    /// <summary>The local position the button had when it woke.</summary>
+    public Vector3 defaultPosition => _defaultPosition;
+
     public void SetLocalizedLabel(string key) => Label = MessageManager.Instance?.GetText(key) ?? string.Empty;
 
-    /// <summary>Named local positions the button can move to ("ManaSelect").</summary>
-    public Dictionary<string, System.Numerics.Vector3> PositionPresets { get; } = [];
-
-    private System.Numerics.Vector3? _defaultPosition;
-
-    /// <summary>Moves to a named preset; an unknown name leaves the button where it is.</summary>
-    public void SetPosition(string preset)
+    public void SetColor(Color color)
     {
-        if (!PositionPresets.TryGetValue(preset, out var position))
+        if (image is not null && (int)color >= 0 && (int)color < buttonImages.Count)
+        {
+            image.Sprite = buttonImages[(int)color];
+        }
+    }
+
+    /// <summary>Moves to the first preset of that name; an unknown name is logged and the button stays.</summary>
+    public void SetPosition(string presetName)
+    {
+        if (positionPresets.Find(p => p.Name == presetName) is not { } preset)
+        {
+            Log.Error($"[{nameof(SquareButton)}] Unknown preset name: {presetName}");
+            return;
+        }
+
+        Transform.LocalPosition = preset.Position;
+    }
+
+    public void ResetPosition() => Transform.LocalPosition = _defaultPosition;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _defaultPosition = Transform.LocalPosition;
+        wireCues();
+    }
+
+    // The template may hand the button over after waking.
+    protected override void Start()
+    {
+        base.Start();
+        wireCues();
+    }
+
+    private void wireCues()
+    {
+        if (_cuesWired || button is null)
         {
             return;
         }
 
-        _defaultPosition ??= Transform.LocalPosition;
-        Transform.LocalPosition = position;
-    }
-
-    /// <summary>Back to where the button stood before its first preset.</summary>
-    public void ResetPosition()
-    {
-        if (_defaultPosition is { } position)
+        _cuesWired = true;
+        foreach (var (key, cue) in buttonSE)
         {
-            Transform.LocalPosition = position;
+            if (GameObject.Name.Contains(key, StringComparison.Ordinal))
+            {
+                OnClick.Subscribe(cue, static (_, c) => AudioManager.Instance?.Play(c)).AddTo(this);
+            }
         }
     }
 }

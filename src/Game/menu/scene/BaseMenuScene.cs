@@ -60,6 +60,11 @@ public partial class BaseMenuScene : SceneBase, IBaseMenuScene, ICharacterRender
     /// <summary>The slot of the banner carousel; the carousel comes with its own widget.</summary>
     public GameObject? banner;
 
+    /// <summary>The partner's status and the rank display: only the home screen shows them.</summary>
+    public GameObject? aiStatusPanel;
+
+    public GameObject? rankPanel;
+
     /// <summary>The banner carousel inside the slot.</summary>
     public BannerScroll? bannerScroll;
 
@@ -115,6 +120,12 @@ public partial class BaseMenuScene : SceneBase, IBaseMenuScene, ICharacterRender
     public void FinishMenu() => FinishScene();
 
     /// <summary>Moves the personality bars to the buddy's shares; ends when they have moved.</summary>
+    public void ShowHomePanels(bool show)
+    {
+        aiStatusPanel?.SetActive(show);
+        rankPanel?.SetActive(show);
+    }
+
     public Observable<Unit> UpdateAiStatus() =>
         personalGauge is not null && userData is { } user ? personalGauge.ChangeAllGauge(user.buddyData.personalityRateList) : Observable.Return(Unit.Default);
 

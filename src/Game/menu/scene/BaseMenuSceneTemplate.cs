@@ -47,14 +47,7 @@ public static class BaseMenuSceneTemplate
         cameraUi.CullingMask = 0;
         cameraUi.Orthographic = true;
 
-        var camera3D = new GameObject("Camera3D").AddComponent<Camera>();
-        camera3D.FieldOfView = 30f;
-        camera3D.NearClipPlane = 0.1f;
-        camera3D.FarClipPlane = 50f;
-        camera3D.ClearFlags = CameraClearFlags.SolidColor;
-        camera3D.BackgroundColor = new Color(0f, 0f, 0f, 0f);
-        camera3D.CullingMask = 1 << GameLayers.CharacterLayer;
-        camera3D.Depth = 10f;
+        var camera3D = CharacterCamera();
         menu.camera3D = camera3D;
 
         var buddy = new GameObject("Nurse_model");
@@ -157,6 +150,20 @@ public static class BaseMenuSceneTemplate
         }
     }
 
+    /// <summary>The camera that draws the partner's layer, clearing to clear, above the other cameras.</summary>
+    public static Camera CharacterCamera()
+    {
+        var camera3D = new GameObject("Camera3D").AddComponent<Camera>();
+        camera3D.FieldOfView = 30f;
+        camera3D.NearClipPlane = 0.1f;
+        camera3D.FarClipPlane = 50f;
+        camera3D.ClearFlags = CameraClearFlags.SolidColor;
+        camera3D.BackgroundColor = new Color(0f, 0f, 0f, 0f);
+        camera3D.CullingMask = 1 << GameLayers.CharacterLayer;
+        camera3D.Depth = 10f;
+        return camera3D;
+    }
+
     private sealed record FrontParts(GameObject Header, GameObject[] Items, GameObject[] MenuItems, Text?[] Counts, GameObject Emperor, GameObject Banner, Text AiName, Text TalkName, Image NamePlate);
 
     private static FrontParts buildFront(Transform front, BaseMenuScene menu)
@@ -205,6 +212,10 @@ public static class BaseMenuSceneTemplate
         var trigger = rank.GameObject.AddComponent<EventTrigger>();
         trigger.Add(EventTriggerType.PointerDown, _ => menu.OnRankPointer(true));
         trigger.Add(EventTriggerType.PointerUp, _ => menu.OnRankPointer(false));
+
+        menu.aiStatusPanel = status.GameObject;
+        menu.rankPanel = rank.GameObject;
+        menu.ShowHomePanels(false);
 
         var emperor = UIFactory.Panel(front, "EmperorChallenge", 392, 200, 140, 64, GamePalette.Accent);
         emperor.GameObject.SetActive(false);

@@ -51,7 +51,11 @@ public partial class BattleServer
         var aiParams = new GameServer.TutorialBattleAiParams { noShuffle = 0 };
         aiParams.Players[0] = singlePlayer(deck, force, level, buddyLevel, proficiency);
         aiParams.Players[1] = singlePlayer(deck_ai, force_ai, level_ai, buddyLevel_ai, proficiency_ai);
-        return startBattle(s => battleOnly(s.TutorialBattleAi(aiParams)), (_, _) => CustomIsSinglePlay = true);
+        return startBattle(s => s.TutorialBattleAi(aiParams).Select(withRival), (_, rivals) =>
+        {
+            CustomIsSinglePlay = true;
+            setupFirstRival(rivals);
+        });
     }
 
     private static GameServer.TutorialBattleAiParams.Player singlePlayer(int[] deck, int[] force, int level, int buddyLevel, double[]? proficiency) => new()

@@ -120,8 +120,8 @@ public partial class GameServer
         return loggedInRequest<ResponseBattle>("tutorial/battle/custom", Method.POST, record);
     }
 
-    /// <summary>POST "tutorial/battle/ai": the first player is the player's side, the second the opponent's.</summary>
-    public Observable<ResponseBattle?> TutorialBattleAi(TutorialBattleAiParams aiParams)
+    /// <summary>POST "tutorial/battle/ai": the first player is the player's side, the second the opponent's; the reply may name a rival.</summary>
+    public Observable<ResponseBattleRetry?> TutorialBattleAi(TutorialBattleAiParams aiParams)
     {
         if (aiParams.Players.Length != 2)
         {
@@ -135,7 +135,7 @@ public partial class GameServer
         (record.deckAi, record.forceAi, record.levelAi, record.seedAi, record.buddyLevelAi, record.proficiencyAi) =
             (joinList(ai.Deck), joinList(ai.Force), ai.Level, ai.Seed, ai.BuddyLevel, joinList(ai.Proficiency));
         record.noShuffle = aiParams.noShuffle;
-        return loggedInRequest<ResponseBattle>("tutorial/battle/ai", Method.POST, record);
+        return loggedInRequest<ResponseBattleRetry>("tutorial/battle/ai", Method.POST, record);
     }
 
     /// <summary>POST "battle/retry": a new battle from response <paramref name="replayIndex"/> of a finished one.</summary>

@@ -37,24 +37,21 @@ public class NewsScroll : Component
     {
         news = null;
         var count = new ReplaySubject<int>();
+        // Built from the answer itself, not a routine of this list: a hidden tab's list runs no routines.
         if (GameManager.Instance?.GameServer is { } server)
         {
-            HomeMenu.WithLoadCount(server.GetNewsList()).Take(1).Subscribe(this, static (list, self) => self.news = list).AddTo(Disposables);
+            HomeMenu.WithLoadCount(server.GetNewsList()).Take(1).Subscribe(list =>
+            {
+                news = list;
+                if (list is not null)
+                {
+                    count.OnNext(getNews(type, action));
+                    count.OnCompleted();
+                }
+            }).AddTo(Disposables);
         }
 
-        StartRoutine(waitNews(type, action, count));
         return count;
-    }
-
-    private IEnumerator waitNews(NewsScrollCell.CellData.Type type, Action? action, ReplaySubject<int> count)
-    {
-        while (news is null)
-        {
-            yield return null;
-        }
-
-        count.OnNext(getNews(type, action));
-        count.OnCompleted();
     }
 
     private int getNews(NewsScrollCell.CellData.Type type, Action? action)

@@ -30,14 +30,15 @@ public class PlayerTitleBanner : Component
     /// Loads a picture from the content packs into the image when it arrives; the image keeps what it shows until
     /// then, and when the picture is missing (the resource manager reports it).
     /// </summary>
-    public static IDisposable LoadPicture(Image image, string path) =>
+    public static IDisposable LoadPicture(Image image, string path, Action? shown = null) =>
         (ResourceManager.Instance?.LoadAssetBundleAsync<ImageAsset>(path) ?? Observable.Empty<ImageAsset>()).Take(1).Subscribe(
-            image,
-            static (asset, target) =>
+            (image, shown),
+            static (asset, state) =>
             {
-                if (target.IsAlive && asset.ToTexture() is { } texture)
+                if (state.image.IsAlive && asset.ToTexture() is { } texture)
                 {
-                    target.Sprite = Sprite.Create(texture);
+                    state.image.Sprite = Sprite.Create(texture);
+                    state.shown?.Invoke();
                 }
             },
             static (_, _) => { });
@@ -74,6 +75,7 @@ public class PlayerTitleBanner : Component
     public void UpdateBanner(Color tint)
     {
         textName?.Value = TitleData?.name ?? string.Empty;
+        textName?.GameObject.SetActive(true);
         if (imgBanner is null)
         {
             return;
@@ -81,7 +83,15 @@ public class PlayerTitleBanner : Component
 
         imgBanner.Color = TitleData is null || tint != Earned ? NotEarned : frameColor(TitleData.frame_color);
         _loading?.Dispose();
-        _loading = Menu.Popup.PopupOtherPlayerInfo.SafeId(TitleData?.original_id) is { } id ? LoadPicture(imgBanner, Data.PlayerTitlePath(id)) : null;
+        // The picture carries the title's own lettering: the name and the plate colour stand in only without it.
+        var image = imgBanner;
+        _loading = Menu.Popup.PopupOtherPlayerInfo.SafeId(TitleData?.original_id) is { } id
+            ? LoadPicture(image, Data.PlayerTitlePath(id), () =>
+            {
+                image.Color = tint;
+                textName?.GameObject.SetActive(false);
+            })
+            : null;
     }
 
     protected override void OnDestroy()

@@ -33,13 +33,7 @@ public sealed class BaseSelectionTests : IDisposable
             ["MoveToFieldConfirmation", "move?"],
         ]);
         _f.Manager.EventEmitter.CurrentSelectEvent = new UnknownSelectEvent(new GameResponse.SelectData());
-        var canvas = UIFactory.Canvas("Buttons");
-        foreach (var name in new[] { UI.DecideButtonName, UI.CancelButtonName })
-        {
-            var square = UIFactory.Button(canvas.Transform, name, string.Empty, 0, 0, 10, 10).GameObject.AddComponent<SquareButton>();
-            square.button = square.GetComponent<Button>();
-            _f.UI.buttons.Add(square);
-        }
+        _f.AddDecideCancelButtons();
 
         own.OnSelectMove!.Subscribe(_moves.Add);
         settings.MoveConfirmation.Value = false;
@@ -69,24 +63,9 @@ public sealed class BaseSelectionTests : IDisposable
     }
 
     /// <summary>Base cards of the ids, each giving the units for hand card 0, with the state's entries.</summary>
-    private List<Card> bases(string entries, params int[] ids)
-    {
-        _f.Manager.IsCurrentReseting = true;
-        foreach (var id in ids)
-        {
-            own.AddMana(_f.UI.CreateCard(Side.Player, id)!, 0f).Subscribe();
-        }
+    private List<Card> bases(string entries, params int[] ids) => _f.OwnBase(entries, ids);
 
-        _f.Host.Step();
-        _f.Host.Step();
-        _f.Manager.IsCurrentReseting = false;
-        var list = JsonNode.Parse(entries)!.AsArray();
-        _f.SetState(new GameResponse.PlayerState { Base = list }, new GameResponse.PlayerState());
-        own.ApplyCurrentState(list.DeepClone().AsArray(), Side.Player);
-        return [.. own.Cards];
-    }
-
-    private void press(bool decide) => _f.UI.GetButton(decide ? UI.DecideButtonName : UI.CancelButtonName)!.button!.OnClick.Invoke();
+    private void press(bool decide) => _f.Press(decide);
 
     private static ObservableEventTrigger trigger(Card card) => Field.FieldEventHandler.LiveTrigger(card.ManaDisplay!.GameObject)!;
 
@@ -176,6 +155,7 @@ public sealed class BaseSelectionTests : IDisposable
     public static TheoryData<float, AreaMoveState> Heights => new()
     {
         { -80f, AreaMoveState.None },
+        { -70.01f, AreaMoveState.None },
         { -70f, AreaMoveState.SuggestMove },
         { -55f, AreaMoveState.SuggestMove },
         { -40f, AreaMoveState.Move },
@@ -253,7 +233,9 @@ public sealed class BaseSelectionTests : IDisposable
             t.OnDrag(new PointerEventData(null!) { Position = screenOf(-60f), PressPosition = start });
         }
 
-        t.OnDrag(new PointerEventData(null!) { Position = start - new Vector2(left, 0), PressPosition = start });
+        // Design pixels, scaled to the screen's width.
+        var screenLeft = left * _f.Host.Engine.Screen.Width / 540f;
+        t.OnDrag(new PointerEventData(null!) { Position = start - new Vector2(screenLeft, 0), PressPosition = start });
         Assert.Equal(layout, own.Layout);
     }
 

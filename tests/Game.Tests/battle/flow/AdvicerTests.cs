@@ -149,16 +149,16 @@ public sealed class AdvicerTests : IDisposable
         turnCount(6);
 
         Assert.True(advice.IsAdviceButtonShow());
-        Assert.False(button.TapEnabled);
+        Assert.False(button.Tapable);
         advice.CurrentTurnAdviceable = true;
         Assert.True(advice.IsAdviceButtonShow());
-        Assert.True(button.TapEnabled);
+        Assert.True(button.Tapable);
 
         manager.BattleMode = BattleMode.Watch;
         var none = new BattleManager.Advicer(manager);
         button.SetTapEnable(false);
         Assert.False(none.IsAdviceButtonShow());
-        Assert.True(button.TapEnabled);
+        Assert.True(button.Tapable);
 
         // Without a button only the answer is given.
         ui.aiAdviceButton = null;

@@ -51,7 +51,7 @@ public sealed class BattleSceneHandlerTableTests
 
         Assert.Equal(["emit Mystery", "emit Result"], f.Journal.Where(static l => l.StartsWith("emit ", StringComparison.Ordinal)));
         Assert.Contains("[BattleScene] Unknown type: Mystery", f.Logs);
-        Assert.Contains(f.Logs, static l => l.StartsWith("[BattleScene] UnknownEvent received: {\"type\":\"Mystery\"", StringComparison.Ordinal));
+        Assert.Contains(f.Logs, static l => l == "[BattleScene] UnknownEvent received: Mystery");
         Assert.True(f.Manager.ResultReceived);
     }
 
@@ -70,11 +70,13 @@ public sealed class BattleSceneHandlerTableTests
     {
         using var f = new BattleTableFixture();
 
-        f.Play(string.Join(',', Log("StartStep"), Log("MainStep")));
+        f.Play(string.Join(',', Log("ActiveStep"), Log("MainStep")));
 
-        Assert.Equal(["emit StepChangeEvent", "step StandbyStart", "emit StepChangeEvent"], f.Journal);
+        Assert.Equal(["emit StepChangeEvent", "step StandbyActive", "emit StepChangeEvent"], f.Journal);
         f.Host.Step();
         Assert.Equal("step Main", f.Journal[3]);
+        // The main step's own wait comes before the next event.
+        f.Host.Step(80);
         Assert.Equal(["emit SuffixEvent", "apply", "responses ended"], f.Journal[4..]);
     }
 

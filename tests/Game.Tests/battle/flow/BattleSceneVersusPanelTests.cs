@@ -40,9 +40,9 @@ public sealed class BattleSceneVersusPanelTests
     }
 
     [Theory]
-    [InlineData(BattleMode.OfficialOrStrongAiBattle, VersusPanel.OpponentType.OfficialAi, "???")]
-    [InlineData(BattleMode.AiBattle, VersusPanel.OpponentType.Enemy, "7")]
-    public void An_official_or_strongest_ai_hides_its_level_behind_question_marks(BattleMode mode, VersusPanel.OpponentType type, string level)
+    [InlineData(BattleMode.OfficialOrStrongAiBattle, MatchingBattleIn.OpponentType.OfficialAi, "???")]
+    [InlineData(BattleMode.AiBattle, MatchingBattleIn.OpponentType.Enemy, "7")]
+    public void An_official_or_strongest_ai_hides_its_level_behind_question_marks(BattleMode mode, MatchingBattleIn.OpponentType type, string level)
     {
         using var f = new BattleTableFixture(register: false);
         f.Manager.BattleMode = mode;

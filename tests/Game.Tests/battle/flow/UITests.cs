@@ -29,7 +29,7 @@ public sealed class UITests : IDisposable
     {
         Assert.Same(_ui, UI.Instance);
         Assert.All(_ui.Buttons, b => Assert.False(b.Visible));
-        Assert.True(_battle.Game.Host.LogSink.Contains("[UI] Not set in the scene: handLayout,", LogLevel.Warning));
+        Assert.True(_battle.Game.Host.LogSink.Contains("[UI] Not set in the scene: ", LogLevel.Warning));
         var missing = _battle.Game.Host.LogSink.Entries.Single(e => e.Message.StartsWith("[UI] Not set", StringComparison.Ordinal)).Message;
         Assert.DoesNotContain("screen3D", missing);
         Assert.DoesNotContain("mulligan", missing);

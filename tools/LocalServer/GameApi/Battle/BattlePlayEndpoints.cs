@@ -246,6 +246,11 @@ public sealed class BattlePlayEndpoints
             return ApiReply.Fail(StatusRefused, "choice " + selectId.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is not open");
         }
 
+        if (battle.TakeFailure(pending, "game/call_ai") is { } failure)
+        {
+            return scriptedFailure(failure);
+        }
+
         var choice = new JsonObject
         {
             ["selectId"] = pending.SelectId,

@@ -10,12 +10,17 @@ namespace Quellmark.LocalServer.GameApi.Battle;
 /// Battle results and the strongest-AI entry. A result is handed out for a battle this server played that the
 /// caller is seated in once it has its "Result" log; seat 0 winning is a win. The first receive
 /// of a battle by a player grants <see cref="WinMoney"/> money for a win or <see cref="LoseMoney"/> for a loss
-/// ("reason_for_received" "win" or "lose") and adds a battle record; every later receive of it, on any of the
-/// three paths, answers an empty reward list and changes nothing (until the battle book drops the battle). Only "battle/result/receive" moves rank
+/// ("reason_for_received" "win" or "lose"), and for a win also <see cref="WinCardQuantity"/> copies of card
+/// <see cref="WinCardId"/> (a second row with "card_id", "parallel_type_id" and "premium_type_id" 1 and "card_quantity",
+/// kept in the player's cards); it adds a
+/// battle record and grows the partner AI by <see cref="WinExp"/> experience for a win, <see cref="OtherExp"/>
+/// otherwise, and <see cref="SynchroGain"/> synchro points, kept and answered as "BuddyAiUpdate" (the level follows
+/// the partner level table). Every later receive of it, on any of the three paths, answers an empty reward list
+/// and changes nothing (until the battle book drops the battle). Only "battle/result/receive" moves rank
 /// points (partner-AI battles are not on the ladder): a win adds <see cref="WinPoints"/>, plus
 /// <see cref="StreakBonusPoints"/> from the <see cref="StreakBonusFrom"/>th win in a row on; a loss takes
-/// <see cref="LosePoints"/> (never below 0) and ends the streak. Each rank spans <see cref="PointsPerRank"/>
-/// points from rank 1. "battle/result/receive/multiple" takes the ids joined with ","; one unknown or
+/// <see cref="LosePoints"/> (never below 0) and ends the streak. Rank r begins at entry r − 1 of the server's own
+/// copy of the 51-entry rank table (<see cref="RankTable"/>), up to rank 50. "battle/result/receive/multiple" takes the ids joined with ","; one unknown or
 /// unfinished battle refuses them all. An unknown battle, or one the caller is not seated in, is 404; one still
 /// being played 409. The strongest-AI entry needs the event of "social.json" and, when the event names an
 /// entry window, a time inside it (409 otherwise); it keeps the entered deck (a later entry replaces it).
@@ -31,12 +36,28 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
     public const int LosePoints = 10;
     public const int StreakBonusFrom = 3;
     public const int StreakBonusPoints = 10;
-    public const int PointsPerRank = 100;
+    public const int WinCardId = 3;
+    public const int WinCardQuantity = 2;
+    public const int WinExp = 100;
+    public const int OtherExp = 50;
+    public const int SynchroGain = 5;
+    public const int MaxRank = 50;
+
+    /// <summary>The point total at which each rank begins: rank r at entry r − 1.</summary>
+    public static readonly IReadOnlyList<int> RankTable =
+    [
+        0, 100, 200, 400, 600, 900, 1200, 1600, 2000, 2500, 3000, 3500, 4000, 4500, 5000, 5750, 6500, 7250, 8000, 9000, 10000,
+        11000, 12000, 13000, 14000, 15500, 17000, 18500, 20000, 22000, 24000, 26000, 28000, 30500, 33000, 35500, 38000, 41000,
+        44000, 47000, 50000, 53500, 57000, 60500, 64000, 68000, 72000, 76000, 80000, 85000, 85000,
+    ];
+
+    /// <summary>The highest total experience of each partner level, level 1 first; empty keeps the level.</summary>
+    public IReadOnlyList<int> LevelMaxExp { get; init; } = [];
     public const int StatusNotEnded = StatusCodes.Status409Conflict;
     public const int StatusNoSuchBattle = StatusCodes.Status404NotFound;
     public const int StatusNoEntry = StatusCodes.Status409Conflict;
 
-    private static readonly string[] _rewardColumns = ["money", "reason_for_received"];
+    private static readonly string[] _rewardColumns = ["money", "card_id", "parallel_type_id", "premium_type_id", "card_quantity", "reason_for_received"];
 
     public void Map(GameApiModule api)
     {
@@ -89,8 +110,10 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
         }
 
         var at = now();
-        var rewards = fresh.Select(f => (Money: f.Won ? WinMoney : LoseMoney, Reason: f.Won ? "win" : "lose")).ToList();
-        var myData = players.Change(me, at, r =>
+        var rewards = fresh.SelectMany(f => f.Won
+            ? new[] { (Money: WinMoney, Card: 0, Quantity: 0, Reason: "win"), (Money: 0, Card: WinCardId, Quantity: WinCardQuantity, Reason: "win") }
+            : [(Money: LoseMoney, Card: 0, Quantity: 0, Reason: "lose")]).ToList();
+        var (myData, growth) = players.Change(me, at, r =>
         {
             r.Money += rewards.Sum(w => w.Money);
             foreach (var (_, _, won) in fresh)
@@ -99,11 +122,23 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
                 if (won)
                 {
                     Missions?.Count(r, "wins", at);
+                    PlayerEndpoints.add(r, WinCardId, 1, 1, WinCardQuantity);
                 }
+
+                grow(r.Buddy, won);
             }
 
             r.Wins += fresh.Count(f => f.Won);
-            return (PlayerEndpoints.MyData(me, r), rewards.Count > 0);
+            var buddy = new JsonObject
+            {
+                ["buddy_ai_id"] = r.BuddyAiId,
+                ["level"] = r.Buddy.Level,
+                ["total_exp"] = r.Buddy.TotalExp,
+                ["synchro_level"] = r.Buddy.SynchroLevel,
+                ["synchro_exp"] = r.Buddy.SynchroExp,
+                ["curr_personality_id"] = "1",
+            };
+            return ((PlayerEndpoints.MyData(me, r), buddy), rewards.Count > 0);
         });
         var (records, standing) = social.Change(f =>
         {
@@ -122,7 +157,8 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
         var data = new JsonObject
         {
             ["MyData"] = myData,
-            ["BattleResultRewardList"] = CompactTable.Of(_rewardColumns, rewards, w => [w.Money, w.Reason]),
+            ["BattleResultRewardList"] = CompactTable.Of(_rewardColumns, rewards, w => [w.Money, w.Card > 0 ? w.Card.ToString(System.Globalization.CultureInfo.InvariantCulture) : string.Empty, w.Card > 0 ? "1" : string.Empty, w.Card > 0 ? "1" : string.Empty, w.Quantity, w.Reason]),
+            ["BuddyAiUpdate"] = growth,
         };
         if (battleIds.Count == 1)
         {
@@ -137,23 +173,58 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
         return ApiReply.Ok(data);
     }
 
-    /// <summary>The player's standing in the "CrossMatchRank" fields.</summary>
+    /// <summary>The rank of a point total: the highest rank whose threshold it has reached, 1 to 50.</summary>
+    public static int RankOf(int points)
+    {
+        var rank = 1;
+        while (rank < MaxRank && points >= RankTable[rank])
+        {
+            rank++;
+        }
+
+        return rank;
+    }
+
+    /// <summary>The player's standing in the "CrossMatchRank" fields; the range is the rank's from its threshold to the next.</summary>
     public static JsonObject Standing(SocialFile file, string displayId)
     {
         var points = file.RankPoints.GetValueOrDefault(displayId);
         var streak = file.WinningStreaks.GetValueOrDefault(displayId);
-        var rank = (points / PointsPerRank) + 1;
+        var rank = RankOf(points);
         return new JsonObject
         {
             ["rank"] = rank,
             ["point"] = points,
-            ["min_point"] = (rank - 1) * PointsPerRank,
-            ["max_point"] = rank * PointsPerRank,
+            ["min_point"] = RankTable[rank - 1],
+            ["max_point"] = RankTable[rank],
             ["winning_streak"] = streak,
             ["is_winning_streak_bonus"] = streak >= StreakBonusFrom,
             ["is_promote_battle"] = false,
             ["can_use_s_com"] = false,
         };
+    }
+
+    // The same growth the client shows: experience by outcome, synchro points every battle.
+    private void grow(PlayerRecord.BuddyGrowth buddy, bool won)
+    {
+        buddy.TotalExp += won ? WinExp : OtherExp;
+        buddy.SynchroExp += SynchroGain;
+        while (buddy.Level <= LevelMaxExp.Count - 1 && buddy.TotalExp > LevelMaxExp[buddy.Level - 1])
+        {
+            buddy.Level++;
+        }
+    }
+
+    /// <summary>The highest total experience of each level in a partner level table ("level", "total_exp_max"), level 1 first.</summary>
+    public static IReadOnlyList<int> ReadLevelTable(string masterDir)
+    {
+        var path = Path.Combine(masterDir, "MBuddyAiLevel.json");
+        if (!File.Exists(path) || JsonNode.Parse(File.ReadAllText(path)) is not JsonArray rows)
+        {
+            return [];
+        }
+
+        return [.. rows.OfType<JsonObject>().OrderBy(r => r.Int("level", 0)).Select(r => r.Int("total_exp_max", int.MaxValue))];
     }
 
     private static void rank(SocialFile file, string displayId, bool won)

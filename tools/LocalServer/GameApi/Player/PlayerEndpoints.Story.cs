@@ -40,7 +40,7 @@ public sealed partial class PlayerEndpoints
     }
 
     public ApiReply BuddyAiList(Account account, PlayerRecord record, JsonObject param) =>
-        ok(("BuddyAiList", buddies(param.FindText("buddy_ai_id") ?? record.BuddyAiId)));
+        ok(("BuddyAiList", buddies(param.FindText("buddy_ai_id") ?? record.BuddyAiId, record.Buddy)));
 
     public ApiReply SetBuddyAi(Account account, PlayerRecord record, JsonObject param)
     {
@@ -50,12 +50,13 @@ public sealed partial class PlayerEndpoints
         }
 
         record.BuddyAiId = param.FindText("buddy_ai_id") ?? record.BuddyAiId;
-        return ok(("BuddyAiList", buddies(record.BuddyAiId)));
+        return ok(("BuddyAiList", buddies(record.BuddyAiId, record.Buddy)));
     }
 
     public ApiReply TalkToBuddyAi(Account account, PlayerRecord record, JsonObject param) =>
         ok(("BuddyAiUpdate", new JsonObject { ["buddy_ai_id"] = record.BuddyAiId, ["level"] = 1, ["curr_personality_id"] = "1" }));
 
-    private static JsonArray buddies(string id) => id == "-1" ? noRows("buddy_ai_id") :
-        CompactTable.Of(["buddy_ai_id", "level", "total_exp", "synchro_level", "synchro_exp", "curr_personality_id"], [id], b => [b, 1, 0, 1, 0, "1"]);
+    // One growth for whichever partner is asked for: the server keeps a single partner record.
+    private static JsonArray buddies(string id, PlayerRecord.BuddyGrowth growth) => id == "-1" ? noRows("buddy_ai_id") :
+        CompactTable.Of(["buddy_ai_id", "level", "total_exp", "synchro_level", "synchro_exp", "curr_personality_id"], [id], b => [b, growth.Level, growth.TotalExp, growth.SynchroLevel, growth.SynchroExp, "1"]);
 }

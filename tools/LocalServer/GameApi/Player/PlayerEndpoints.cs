@@ -112,7 +112,7 @@ public sealed partial class PlayerEndpoints(AccountStore accounts, PlayerStore p
 
     private static JsonArray noRows(params string[] columns) => CompactTable.Of<int>(columns, [], _ => []);
 
-    private static void add(PlayerRecord record, int id, int parallel, int premium, int count)
+    internal static void add(PlayerRecord record, int id, int parallel, int premium, int count)
     {
         if (find(record, [id, parallel, premium]) is { } owned)
         {

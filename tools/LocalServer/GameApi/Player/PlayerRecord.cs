@@ -20,6 +20,7 @@ public sealed class PlayerRecord
     [JsonPropertyName("tutorial_progress")] public string TutorialProgress { get; set; } = "{}";
     [JsonPropertyName("tutorial_gacha_done")] public bool TutorialGachaDone { get; set; }
     [JsonPropertyName("cards")] public List<OwnedCard> Cards { get; set; } = [];
+    [JsonPropertyName("buddy_growth")] public BuddyGrowth Buddy { get; set; } = new();
     [JsonPropertyName("decks")] public List<Deck> Decks { get; set; } = [];
     [JsonPropertyName("gifts")] public List<Gift> Gifts { get; set; } = [];
     [JsonPropertyName("stories")] public List<Story> Stories { get; set; } = [];
@@ -49,6 +50,15 @@ public sealed class PlayerRecord
 
         /// <summary>True until the title list has been sent once with it.</summary>
         [JsonPropertyName("is_new")] public bool IsNew { get; set; }
+    }
+
+    /// <summary>The partner AI's growth from battle results.</summary>
+    public sealed class BuddyGrowth
+    {
+        [JsonPropertyName("level")] public int Level { get; set; } = 1;
+        [JsonPropertyName("total_exp")] public int TotalExp { get; set; }
+        [JsonPropertyName("synchro_level")] public int SynchroLevel { get; set; } = 1;
+        [JsonPropertyName("synchro_exp")] public int SynchroExp { get; set; }
     }
 
     public sealed class OwnedCard

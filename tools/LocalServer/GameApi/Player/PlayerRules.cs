@@ -10,7 +10,8 @@ namespace Quellmark.LocalServer.GameApi.Player;
 /// (also when crafted among other copies). A card is an id of the card table with parallel type 1 to 3 and
 /// premium type 1 or 2; anything else is refused.
 /// A pack costs 100 money or 100 jewels and holds 5 cards drawn evenly from the card table. The content
-/// version is the newest "abdata" list the content builder wrote below the content root.
+/// version is the newest "abdata" list the content builder wrote below the content root. A new player owns the
+/// starter deck of <see cref="StarterDeck"/> at index 0.
 /// </summary>
 public sealed class PlayerRules
 {
@@ -54,7 +55,11 @@ public sealed class PlayerRules
         _cards = [.. CardIds];
         StoryIds = ids(masterFolder, "MStory");
         AssetVersion = newestList(contentRoot, "abdata");
+        Starter = StarterDeck.Load(masterFolder, StartCopies);
     }
+
+    /// <summary>The deck a new player owns at index 0; none without a readable starter deck file.</summary>
+    public PlayerRecord.Deck? Starter { get; }
 
     /// <summary>Server card ids of the card table, in table order.</summary>
     public IReadOnlyList<int> CardIds { get; }
@@ -82,6 +87,7 @@ public sealed class PlayerRules
         Cards = [.. CardIds.Select(id => new PlayerRecord.OwnedCard { CardId = id, Count = StartCopies, FirstGotAt = now })],
         Gifts = [new PlayerRecord.Gift { Id = 1, Subject = "Welcome", Money = WelcomeMoney, GaveAt = now }],
         Stories = [.. StoryIds.Select(id => new PlayerRecord.Story { Id = id })],
+        Decks = Starter is { } deck ? [new PlayerRecord.Deck { Index = 0, Name = deck.Name, SleeveId = 1, Forces = [.. deck.Forces], Cards = [.. deck.Cards.Select(c => (int[])c.Clone())], RegisteredAt = now }] : [],
     };
 
     /// <summary>The cards of <paramref name="packs"/> packs, drawn from the random source.</summary>

@@ -214,9 +214,14 @@ public abstract partial class CardBase : VEKComponent
         return end;
     }
 
+    /// <summary>0 for an effect the card never made (its template is missing).</summary>
     public float getEffectTime(int type)
     {
-        var instance = Effects[(int)EffectSlot.General][type];
+        if (!Effects[(int)EffectSlot.General].TryGetValue(type, out var instance))
+        {
+            return 0f;
+        }
+
         if (instance.GetComponentInChildren<SequencePlayer>(true) is { } player)
         {
             return (float)player.Time;
@@ -225,9 +230,14 @@ public abstract partial class CardBase : VEKComponent
         return instance.GetComponentInChildren<ParticleEmitter>(true)?.Time ?? 0f;
     }
 
+    /// <summary>Nothing for an effect the card never made (its template is missing and was logged).</summary>
     public void setEffectTime(int type, float t)
     {
-        var instance = Effects[(int)EffectSlot.General][type];
+        if (!Effects[(int)EffectSlot.General].TryGetValue(type, out var instance))
+        {
+            return;
+        }
+
         if (instance.GetComponentInChildren<SequencePlayer>(true) is { } player)
         {
             player.Time = t;

@@ -24,6 +24,9 @@ public static class CardObjectTemplate
         CardEffectTemplates.Register(engine);
     }
 
+    /// <summary>The tag of the card views, which a tap outside the hand must not hit.</summary>
+    public const string CardTag = "Card";
+
     public static GameObject Build()
     {
         var root = new GameObject("Card");
@@ -38,6 +41,11 @@ public static class CardObjectTemplate
         {
             view.Transform.SetParent(views.Transform, false);
         }
+
+        // Each view takes the board's pointer rays over its face; a tap on it is a tap on a card.
+        touchable(views.Transform.Find("CardDisplay"), CardFaceLayout.Width, CardFaceLayout.Height);
+        touchable(views.Transform.Find("FieldCardDisplay"), FieldCardDisplayTemplate.ArtSize, FieldCardDisplayTemplate.ArtSize);
+        touchable(views.Transform.Find("ManaDisplay"), CardFaceLayout.Width / 2f, CardFaceLayout.Height / 2f);
 
         var effects = CardTemplateParts.Node(root.Transform, "Effects", Vector3.Zero);
         effects.Transform.LocalScale = new Vector3(ViewScale);
@@ -64,5 +72,16 @@ public static class CardObjectTemplate
         card.CheckMark = check;
         card.ExchangeIcon = exchange;
         return root;
+    }
+
+    private static void touchable(Transform? view, float width, float height)
+    {
+        if (view is null)
+        {
+            return;
+        }
+
+        view.GameObject.Tag = CardTag;
+        view.GameObject.AddComponent<Quellmark.Engine.Physics.BoxCollider>().Size = new Vector3(width, height, 1f);
     }
 }

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Quellmark.Engine.Animation;
+using Quellmark.Engine.Core;
+using Quellmark.Engine.UI;
+
+/// <summary>
+/// Draws what the talk window's animator says: the bubble opens and closes by its horizontal scale over the base
+/// layer's open and close states, and stands where the placing layer's state puts it.
+/// </summary>
+public sealed class AITalkWindowLook : Component
+{
+    public const string HiddenState = "AiTalk_Hidden";
+    public const string CloseState = "AiTalk_Close";
+    public const float OpenSeconds = 0.2f;
+    public const float CloseSeconds = 0.15f;
+
+    /// <summary>Where each placing state puts the window (anchored position).</summary>
+    public Dictionary<string, Vector2> places = new(StringComparer.Ordinal);
+
+    /// <summary>The talk window's animator controller: open and close on the base layer, one state per place on layer 2.</summary>
+    public static AnimatorController Controller()
+    {
+        static AnimatorTransition on(string trigger, string to) =>
+            new() { Destination = to, Conditions = [new AnimatorCondition { Parameter = trigger, Mode = AnimatorConditionMode.If }] };
+        AnimatorState place(string name) => new() { Name = name, Loop = true };
+        return new AnimatorController
+        {
+            Name = nameof(AITalkWindow),
+            Parameters =
+            [
+                new AnimatorParameter { Name = AITalkWindow.ShowTrigger, Type = AnimatorParameterType.Trigger },
+                new AnimatorParameter { Name = AITalkWindow.HideTrigger, Type = AnimatorParameterType.Trigger },
+            ],
+            Layers =
+            [
+                new AnimatorLayer
+                {
+                    Name = "Base",
+                    DefaultState = HiddenState,
+                    States =
+                    [
+                        new AnimatorState { Name = HiddenState, Loop = true, Transitions = [on(AITalkWindow.ShowTrigger, AITalkWindow.OpenState)] },
+                        new AnimatorState { Name = AITalkWindow.OpenState, Duration = OpenSeconds, Transitions = [on(AITalkWindow.HideTrigger, CloseState)] },
+                        new AnimatorState { Name = CloseState, Duration = CloseSeconds, Transitions = [on(AITalkWindow.ShowTrigger, AITalkWindow.OpenState)] },
+                    ],
+                },
+                new AnimatorLayer { Name = "Text", DefaultState = "Idle", States = [new AnimatorState { Name = "Idle", Loop = true }] },
+                new AnimatorLayer
+                {
+                    Name = "Window",
+                    DefaultState = AITalkWindow.UpState,
+                    States = [place(AITalkWindow.UpState), place(AITalkWindow.DownState), place(AITalkWindow.BigDownState)],
+                },
+            ],
+        };
+    }
+
+    protected override void LateUpdate()
+    {
+        if (GetComponent<Animator>() is not { LayerCount: > 2 } animator || Transform is not RectTransform rect)
+        {
+            return;
+        }
+
+        var state = animator.GetCurrentAnimatorStateInfo(0);
+        var t = Math.Clamp(state.NormalizedTime, 0f, 1f);
+        var scale = state.Name switch
+        {
+            AITalkWindow.OpenState => t,
+            CloseState => 1f - t,
+            _ => 0f,
+        };
+        rect.LocalScale = new Vector3(scale, scale > 0f ? 1f : 0f, 1f);
+        if (places.TryGetValue(animator.CurrentStateName(2), out var at))
+        {
+            rect.AnchoredPosition = at;
+        }
+    }
+}

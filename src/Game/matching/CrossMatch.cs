@@ -1,0 +1,287 @@
+using System.Globalization;
+using Common;
+using Menu.Popup;
+using Quellmark.Engine.Animation;
+using Quellmark.Engine.Core;
+using Quellmark.Engine.Logging;
+using Quellmark.Engine.UI;
+using R3;
+
+namespace Menu;
+
+/// <summary>
+/// The entry of the ranked match (opened as <see cref="MenuType.CrossMatch"/>) and the free match (opened as
+/// <see cref="MenuType.FreeMatch"/>): rank, streak and deck, the ranking, rewards, help and records, and MATCHING,
+/// which places the matching overlay.
+/// </summary>
+public class CrossMatch : MenuBase
+{
+    public const string RankTutorialPath = "Menu/BadyBattle/PopupWindowRankTutorial";
+    public const string RankingListPath = "Menu/BadyBattle/PopupWindowRankingListButton1";
+    public const string RankItemListPath = "Menu/BadyBattle/PopupWindowRankitemListButtun1";
+    public const string RankingTitle = "β RANKING";
+    public const string RankItemTitle = "ランク報酬";
+
+    /// <summary>The two rank tabs.</summary>
+    public enum RankType
+    {
+        User = 0,
+        Ai = 1,
+    }
+
+    public SequencePlayer? timelineMatchStart;
+    public SequencePlayer? timelineMatchCancel;
+    public GameObject? rankTabUser;
+    public GameObject? rankTabAi;
+    public RankWindow? rankWindow;
+    public RankType selectRankType;
+    public GameObject? rankNextNormal;
+    public GameObject? rankNextRankUp;
+    public GameObject?[] rankUpIconList = [];
+    public GameObject? continualWinCountArea;
+    public Text? continualWinCount;
+    public Text? textDeckName;
+    public int deckNumber = -1;
+    public int aiStrength;
+    public int buddyStrength;
+    public bool isFreeMatch;
+
+    /// <summary>The overlay this screen placed, while it is up.</summary>
+    public Matching? PlacedMatching { get; private set; }
+
+    private readonly HeaderButtons _header = new();
+
+    private UserData? userData => gameManager?.UserData;
+
+    /// <summary>The saved deck when the player still has it, else the first of the deck table, else -1.</summary>
+    public static int WakeDeck(SaveData.SD_UserDeck? decks, int saved) =>
+        decks is null || decks.Decks.Count == 0 ? -1 : decks.Decks.ContainsKey(saved) ? saved : decks.Decks.Keys.First();
+
+    protected override void Awake()
+    {
+        base.Awake();
+        deckNumber = WakeDeck(userData?.cardData.UserDeckData, gameManager?.LocalSave.Value.LastSelectedBattleDeckId ?? -1);
+        aiStrength = Data.DefaultAiLevel;
+        buddyStrength = userData?.buddyData.level ?? 1;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        var menu = MenuManager.InstanceExists ? menuManager : null;
+        menu?.attachCommonObj2Timeline(timelineMatchStart);
+        menu?.attachCommonObj2Timeline(timelineMatchCancel);
+        _header.Bind("Sub_Btn_Back", OnClickBackButton);
+        _header.Bind("Btn_help", OnClickHelpButton);
+        menu?.setActiveObj("Sub_Btn_Back", true);
+        var type = gameManager?.MenuParam.Type;
+        isFreeMatch = type == MenuType.FreeMatch;
+        var subTitle = type switch
+        {
+            MenuType.FreeMatch => messageManager?.GetText("SubTitle_FreeMatch") ?? string.Empty,
+            MenuType.CrossMatch => messageManager?.GetText("SubTitle_CrossMatch") ?? string.Empty,
+            _ => string.Empty,
+        };
+        menu?.setCommonObjText("Txt_Sub_Title", subTitle);
+        UpdateDeckName();
+        UpdateRankTab(RankType.User);
+        if (gameManager is { } root && !root.LocalSave.Value.ViewTutorialRankMatch)
+        {
+            root.LocalSave.Value.ViewTutorialRankMatch = true;
+            root.LocalSave.Save();
+            OnClickHelpButton();
+        }
+
+        var wins = userData?.crossMatchCountWin ?? 0;
+        continualWinCountArea?.SetActive(wins > 1);
+        continualWinCount?.Value = wins.ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected override void OnDestroy()
+    {
+        _header.Dispose();
+        if (MenuManager.InstanceExists)
+        {
+            menuManager?.setActiveObj("Sub_Btn_Back", false);
+        }
+
+        base.OnDestroy();
+    }
+
+    public void UpdateDeckName() => textDeckName?.Value = MatchingDeckText(deckNumber);
+
+    /// <summary>Fills the rank widget (both tabs show the player's cross-match values) and the next-rank hint.</summary>
+    public void UpdateRankTab(RankType type)
+    {
+        var user = userData ?? new UserData();
+        var param = new RankWindow.RankWindowParam
+        {
+            continualWinCount = user.crossMatchCountWin,
+            rank = user.crossMatchRank,
+            rankPoint = user.crossMatchRankGauge,
+            rankGaugePer = user.crossMatchRankGaugePer,
+            remainElement = user.crossMatchRankGaugeMax - user.crossMatchRankGauge,
+        };
+        selectRankType = type;
+        rankWindow?.setParam(param);
+        rankNextNormal?.SetActive(!user.isCrossMatchPromoteBattle);
+        rankNextRankUp?.SetActive(user.isCrossMatchPromoteBattle);
+        if (user.isCrossMatchPromoteBattle)
+        {
+            var medal = (int)UserData.GetRankMedalType(user.crossMatchRank);
+            for (var i = 0; i < rankUpIconList.Length; i++)
+            {
+                rankUpIconList[i]?.SetActive(i == medal);
+            }
+        }
+    }
+
+    public void OnClickRankTabUser()
+    {
+        order(rankTabAi, rankTabUser);
+        UpdateRankTab(RankType.User);
+    }
+
+    public void OnClickRankTabAi()
+    {
+        order(rankTabUser, rankTabAi);
+        UpdateRankTab(RankType.Ai);
+    }
+
+    public void OnClickDeckButton() => OpenDeckPopup(deckNumber).Take(1).Subscribe(this, static (id, self) =>
+    {
+        if (id != self.deckNumber)
+        {
+            self.SelectDeck(id);
+        }
+
+        self.ActivateButtonOnceOnlys();
+    });
+
+    /// <summary>Takes the deck for battles: the screen, the player record and the local save.</summary>
+    public void SelectDeck(int id)
+    {
+        deckNumber = id;
+        if (userData is { } user)
+        {
+            user.commonLastSelectedBattleDeckId = id;
+        }
+
+        if (gameManager is { } root)
+        {
+            root.LocalSave.Value.LastSelectedBattleDeckId = id;
+            root.LocalSave.Save();
+        }
+
+        UpdateDeckName();
+    }
+
+    /// <summary>MATCHING: the deck check, the two announcements, then the overlay.</summary>
+    public void OnClickMatchingButton()
+    {
+        if (CheckMatchDeck(deckNumber))
+        {
+            return;
+        }
+
+        AnnounceMaintenanceBattle().Take(1)
+            .SelectMany(_ => AnnounceAdvice(0).Take(1))
+            .Take(1)
+            .Subscribe(this, static (_, self) => self.placeMatching())
+            .AddTo(this);
+    }
+
+    /// <summary>Called by the overlay after a confirmed cancel.</summary>
+    public void OnClickCancelButton()
+    {
+        timelineMatchCancel?.Play();
+        PlacedMatching = null;
+        if (gameManager?.MenuParam is { } state)
+        {
+            state.Type = isFreeMatch ? MenuType.FreeMatch : MenuType.CrossMatch;
+            state.Prev = MenuType.Matching;
+        }
+
+        if (MenuManager.InstanceExists && menuManager is { } menu)
+        {
+            menu.SetButtonOnceOnlys([.. GameObject.GetComponentsInChildren<ButtonOnceOnly>()]);
+            menu.ActivateButtonOnceOnlys();
+            menu.SetEnableCommonMenuButton(true);
+        }
+    }
+
+    public void OnClickTop100Button() =>
+        Log.Warning("[CrossMatch] the ranking list (" + RankingListPath + ", \"" + RankingTitle + "\") comes with the rankings");
+
+    public void OnClickRankItemButton() => openPlain(RankItemListPath);
+
+    public override void OnClickHelpButton() => openPlain(RankTutorialPath);
+
+    public void OnClickBattleRecord() => change(MenuType.Record);
+
+    public override void OnClickBackButton() => change(MenuType.BattleMenu);
+
+    private void change(MenuType type)
+    {
+        if (MenuManager.InstanceExists)
+        {
+            menuManager?.changeMenu(type);
+        }
+    }
+
+    // A popup template not built yet is logged and leaves the screen as it was.
+    private void openPlain(string path)
+    {
+        PopupSystem.Instance?.Open(new PopupComponent.Param { AnimType = PopupSystem.AnimationType.Scaling }, path).Take(1).Subscribe(
+            _ => { },
+            r =>
+            {
+                if (r.IsFailure)
+                {
+                    Log.Warning("[CrossMatch] " + path + " did not open: " + r.Exception.Message);
+                    ActivateButtonOnceOnlys();
+                }
+            });
+    }
+
+    private void placeMatching()
+    {
+        if (MenuParam.Find(MenuType.Matching) is not { } row)
+        {
+            return;
+        }
+
+        LoadAsset<ObjectTemplate>(row.Name).Take(1).Subscribe(this, static (template, self) =>
+        {
+            if (template is null)
+            {
+                Log.Error("[CrossMatch] the matching overlay did not load");
+                self.ActivateButtonOnceOnlys();
+                return;
+            }
+
+            self.timelineMatchStart?.Play();
+            var overlay = self.Engine.Templates.Instantiate(template, self.Transform.Parent ?? self.Transform);
+            if (overlay.GetComponent<Matching>() is not { } matching)
+            {
+                Log.Error("[CrossMatch] the overlay template has no matching component");
+                return;
+            }
+
+            self.PlacedMatching = matching;
+            matching.StartCrossMatch(self.deckNumber, self.aiStrength, self.buddyStrength, self.isFreeMatch, self.OnClickCancelButton);
+            if (self.gameManager?.MenuParam is { } state)
+            {
+                state.Prev = state.Type;
+                state.Type = MenuType.Matching;
+            }
+        });
+    }
+
+    // The second one is drawn on top.
+    private static void order(GameObject? below, GameObject? above)
+    {
+        below?.Transform.SetSiblingIndex(0);
+        above?.Transform.SetSiblingIndex(1);
+    }
+}

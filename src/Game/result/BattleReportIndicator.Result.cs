@@ -1,0 +1,133 @@
+using System.Globalization;
+using System.Text;
+using Quellmark.Engine.Core;
+using Quellmark.Engine.Logging;
+using Quellmark.Engine.UI;
+using R3;
+
+/// <summary>
+/// The report as the result scene shows it: the detail it was given and its evaluation drawn as two lines of
+/// values, the player's and the opponent's, by turn. The graph, the axes, the replay and the retry come with the
+/// report screen; until then a replay asked for ends the result.
+/// </summary>
+public partial class BattleReportIndicator
+{
+    /// <summary>Seconds the drawing takes before the next action runs.</summary>
+    public const float DrawSeconds = 0.5f;
+
+    public const string ReplayNotBuiltLog = "[BattleReportIndicator] the replay viewer is not built; the result ends instead";
+
+    /// <summary>The root of the screen a replay parks across scene loads; none outside a replay.</summary>
+    public static GameObject? ResultBox { get; set; }
+
+    /// <summary>Where the two lines are written.</summary>
+    public Text? SelfLine { get; set; }
+
+    public Text? EnemyLine { get; set; }
+
+    /// <summary>Run once when the drawing of a view has ended.</summary>
+    public Action? NextAct { get; set; }
+
+    /// <summary>What a replay does while the replay viewer is not built: the result scene's way out.</summary>
+    public Action? ReplayNotBuiltAct { get; set; }
+
+    public void SetData(BattleReportDetail detail) => Detail = detail;
+
+    /// <summary>Shows the detail, then after the drawing runs the next action once.</summary>
+    public void View(BattleReportDetail detail)
+    {
+        SetData(detail);
+        var evaluation = detail.EvaluationResponse;
+        if (SelfLine is not null)
+        {
+            SelfLine.Value = Line(evaluation, BattleServer.EvaluationResponse.EvalType.Self);
+        }
+
+        if (EnemyLine is not null)
+        {
+            EnemyLine.Value = Line(evaluation, BattleServer.EvaluationResponse.EvalType.Enemy);
+        }
+
+        var act = NextAct;
+        Observable.Timer(TimeSpan.FromSeconds(DrawSeconds), Engine.ScaledTime).Take(1).Subscribe(_ => act?.Invoke()).AddTo(this);
+    }
+
+    /// <summary>The turn values of one side, in turn order, as one text line.</summary>
+    public static string Line(BattleServer.EvaluationResponse? evaluation, BattleServer.EvaluationResponse.EvalType type)
+    {
+        var text = new StringBuilder();
+        foreach (var eval in evaluation?.GetEvals(type) ?? [])
+        {
+            if (text.Length > 0)
+            {
+                text.Append("  ");
+            }
+
+            text.Append(eval.turn.ToString(CultureInfo.InvariantCulture)).Append(':').Append(eval.GetAverageValue().ToString(CultureInfo.InvariantCulture));
+        }
+
+        return text.Length == 0 ? "-" : text.ToString();
+    }
+
+    public void ExecReplay(int turn, int detail)
+    {
+        Log.Info(ReplayNotBuiltLog);
+        ReplayNotBuiltAct?.Invoke();
+    }
+
+    public void ExitReplay(bool isRetry) => Log.Info("[BattleReportIndicator] no replay runs to leave");
+
+    public void ExitRetryBattle(bool isRetry) => Log.Info("[BattleReportIndicator] no retry battle runs to leave");
+
+    public partial class BattleReportDetail
+    {
+        public enum ReportType
+        {
+            Result = 0,
+            ResultPopup = 1,
+            CrossMatchAiSide = 2,
+            RecordMenu = 3,
+        }
+
+        public BattleReportDetail()
+        {
+        }
+
+        public BattleReportDetail(BattleServer.EvaluationResponse evaluationResponse, ReportType repoType, ResultScene.Prop? properties, IReadOnlyList<int>? adviceUseTurnList, bool isBuddyAiBattleReplay, bool isTimeOutBattle)
+        {
+            EvaluationResponse = evaluationResponse;
+            RepoType = repoType;
+            Properties = properties;
+            if (adviceUseTurnList is not null)
+            {
+                AdviceUseTurnList = [.. adviceUseTurnList];
+            }
+
+            IsBuddyAiBattleReplay = isBuddyAiBattleReplay;
+            IsTimeOut = isTimeOutBattle;
+            BattleId = properties?.BattleRecordData.battle_id ?? string.Empty;
+        }
+
+        public BattleServer.EvaluationResponse EvaluationResponse { get; set; } = new();
+
+        public ReportType RepoType { get; set; }
+
+        public ResultScene.Prop? Properties { get; set; }
+
+        public List<int> AdviceUseTurnList { get; set; } = [];
+
+        public bool IsBuddyAiBattleReplay { get; set; }
+
+        public bool IsTimeOut { get; set; }
+
+        /// <summary>The retry battle's evaluation, beside the retried one's.</summary>
+        public BattleServer.EvaluationResponse? RetriedEvaluationResponse { get; set; }
+
+        public Action? CloseAct { get; set; }
+
+        public string BattleId { get; set; } = string.Empty;
+
+        /// <summary>"-1" when the battle has no retry.</summary>
+        public string LastRetryBattleId { get; set; } = "-1";
+    }
+}

@@ -1,0 +1,274 @@
+using System.Numerics;
+using Common;
+using Menu.Popup;
+using Quellmark.Engine.Animation;
+using Quellmark.Engine.Core;
+using Quellmark.Engine.Graphics;
+using Quellmark.Engine.Hosting;
+using Quellmark.Engine.UI;
+
+/// <summary>
+/// The scene "ResultScene" and its templates: the controller (disabled until an opener enables it), the 3D camera
+/// drawing the partner into the character image, the background band, the outcome banners and sequences, the reward
+/// row, the rank gauge, the growth group, the report buttons and the next button; the UI template with the reward
+/// tile, icon and reveal effect; the report and the enlarged report; the partner and help popups.
+/// Touchable: "NextButton", "SkipTouchPlate", "GrowthSkipPlate", "BattleReportConfigureButton", "BattleReportFriendButton",
+/// "Close" (enlarged report).
+/// </summary>
+public static class ResultSceneTemplate
+{
+    public const string RewardDisplayPath = "Battle/Result/RewardDisplay";
+    public const string RewardIconPath = "Battle/Result/RewardIcon";
+    public const string RewardEffectPath = "Battle/Result/RewardEffect";
+    public const float TileWidth = 90f;
+    public const float CameraDistance = 9f;
+    public const float PartnerOffset = -0.8f;
+
+    public static void Register(EngineContext engine)
+    {
+        engine.Scenes.Register(ResultScene.SceneName, Build);
+        engine.Templates.Register(ResultScene.ResultUIPath, buildResultUI);
+        engine.Templates.Register(RewardDisplayPath, buildTile);
+        engine.Templates.Register(RewardIconPath, buildIcon);
+        engine.Templates.Register(RewardEffectPath, buildEffect);
+        engine.Templates.Register(ResultScene.BattleReportPath, () => buildReport("BattleReport", 560, false));
+        engine.Templates.Register(ResultScene.BattleReportPopupPath, () => buildReport("BattleReportPopup", 180, true));
+        PopupTemplates.RegisterResult(engine);
+    }
+
+    public static void Build(Quellmark.Engine.Core.Scene scene)
+    {
+        DemoResidentServices.EnsureLoaded(withPopups: true);
+        UIFactory.EventSystem();
+        var root = new GameObject(ResultScene.SceneName);
+        root.SetActive(false);
+        var result = root.AddComponent<ResultScene>();
+
+        var camera3D = Menu.BaseMenuSceneTemplate.CharacterCamera();
+        camera3D.Transform.SetParent(root.Transform, false);
+        result.Camera3D = camera3D;
+        var position = camera3D.GameObject.AddComponent<CharacterPosition>();
+        foreach (var record in position.aiPosition.Select((r, i) => (r, i)))
+        {
+            record.r.Name = ((AIType)record.i).ToString();
+            // The camera steps back from the chest far enough to frame the whole partner beside the panels.
+            record.r.PosZ = -CameraDistance;
+        }
+
+        result.characterPosition = position;
+        var uiCamera = new GameObject("CameraUIDelaunay").AddComponent<Camera>();
+        uiCamera.Transform.SetParent(root.Transform, false);
+        uiCamera.ClearFlags = CameraClearFlags.Nothing;
+        uiCamera.CullingMask = 0;
+        uiCamera.Orthographic = true;
+        result.cameraUIDelaunay = uiCamera;
+
+        var avatar = new GameObject("AIAvatar");
+        avatar.Transform.SetParent(root.Transform, false);
+        var model = avatar.AddComponent<ModelController>();
+        model.camera = camera3D;
+        model.layerName = GameLayers.Character;
+        // Turned half round about y, so the partner faces the camera, and stood off to the right of the gauge.
+        model.rotation = new Vector3(0f, 1f, 0f);
+        model.position = new Vector3(PartnerOffset, 0f, 0f);
+        result.AIAvatar = model;
+
+        var back = UIFactory.Canvas("BackCanvas", sortingOrder: 0);
+        back.Transform.SetParent(root.Transform, false);
+        var band = UIFactory.Panel(back.Transform, "BgObi", 0, 300, 540, 420, new Color(0.17f, 0.24f, 0.39f, 0.85f));
+        band.RaycastTarget = false;
+        band.GameObject.AddComponent<Menu.BackBand>().image = band;
+        result.bgObi = band.GameObject;
+
+        var characterCanvas = UIFactory.Canvas("CharacterCanvas", sortingOrder: 5);
+        characterCanvas.Transform.SetParent(root.Transform, false);
+        var image = UIFactory.Node(characterCanvas.Transform, "CharacterImage", 0, 0, 540, 960);
+        image.AnchorMin = image.AnchorMax = image.Pivot = new Vector2(0.5f, 0.5f);
+        image.AnchoredPosition = Vector2.Zero;
+        result.characterImage = image.GameObject.AddComponent<RawImage>();
+        result.characterImage.RaycastTarget = false;
+        result.characterCanvas = characterCanvas;
+        // Drawn into a texture from the start, so the camera never clears the screen under the scene.
+        var target = new RenderTexture(540, 960, 16) { Name = "ResultCharacter" };
+        camera3D.TargetTexture = target;
+        result.characterImage.Texture = target;
+
+        var front = UIFactory.Canvas("FrontCanvas", sortingOrder: 10);
+        front.Transform.SetParent(root.Transform, false);
+        var f = front.Transform;
+        var sequences = new GameObject("Sequences");
+        sequences.Transform.SetParent(root.Transform, false);
+
+        result.matchResultIndicator = buildOutcome(f, sequences);
+        result.rewardGetIndicator = buildRewards(f, sequences, avatar);
+        var rank = RankGaugeTemplate.Build(f, 300, f);
+        result.rankGaugeIndicator = rank;
+        (result.AIGrowthGroup, result.aiGrowthIndicator) = buildGrowth(f);
+        result.crossMatchWatchIndicator = root.AddComponent<CrossMatchWatchIndicator>();
+
+        var reportGroup = UIFactory.Node(f, "BattleReportGroup", 0, 760, 540, 80);
+        result.BattleReportConfigureButton = button(reportGroup, "BattleReportConfigureButton", "拡大", 40, 0, 200, 56, GamePalette.Slate);
+        result.BattleReportFriendButton = button(reportGroup, "BattleReportFriendButton", "フレンド申請", 300, 0, 200, 56, GamePalette.Slate);
+        reportGroup.GameObject.SetActive(false);
+        result.BattleReportGroup = reportGroup.GameObject;
+
+        result.nextButton = button(f, "NextButton", "NEXT", 170, 860, 200, 64, GamePalette.DecideButton);
+        result.disabledObjects = [front.GameObject];
+        root.SetActive(true);
+    }
+
+    private static MatchResultIndicator buildOutcome(Transform f, GameObject sequences)
+    {
+        var holder = UIFactory.Node(f, "MatchResult", 0, 40, 540, 110);
+        var indicator = holder.GameObject.AddComponent<MatchResultIndicator>();
+        indicator.hanteiWin = banner(holder, "HanteiWin", "WIN", GamePalette.Accent);
+        indicator.hanteiLose = banner(holder, "HanteiLose", "LOSE", GamePalette.Slate);
+        indicator.winIndicator = ResultSequences.Show(sequences, "Win", indicator.hanteiWin, 1.0);
+        indicator.loseIndicator = ResultSequences.Show(sequences, "Lose", indicator.hanteiLose, 1.0);
+        return indicator;
+    }
+
+    private static GameObject banner(Transform parent, string name, string text, Color color)
+    {
+        var label = UIFactory.Label(parent, name, text, 0, 0, 540, 110, 84, TextAnchor.MiddleCenter);
+        label.Color = color;
+        label.RaycastTarget = false;
+        label.GameObject.SetActive(false);
+        return label.GameObject;
+    }
+
+    private static RewardGetIndicator buildRewards(Transform f, GameObject sequences, GameObject avatar)
+    {
+        var holder = UIFactory.Node(f, "RewardGetIndicator", 0, 160, 540, 130);
+        var indicator = holder.GameObject.AddComponent<RewardGetIndicator>();
+        var group = UIFactory.Panel(holder, "RewardGroup", 20, 0, 500, 124, new Color(0.05f, 0.07f, 0.14f, 0.6f));
+        group.RaycastTarget = false;
+        UIFactory.Label(group.Transform, "RewardCaption", "REWARD", 12, 4, 200, 24, 18).Color = GamePalette.Panel;
+        indicator.rewardDisplayRoot = UIFactory.Node(group.Transform, "RewardDisplayRoot", 20, 28, 460, 94);
+        group.GameObject.SetActive(false);
+        indicator.rewardGroup = group.GameObject;
+        var outcome = UIFactory.Node(holder, "OutcomeIn", 0, 0, 10, 10).GameObject;
+        indicator.inAnimateDirector = ResultSequences.Show(sequences, "RewardIn", avatar, 0.6);
+        indicator.winIndicator = ResultSequences.Show(sequences, "RewardWin", outcome, 0.5);
+        indicator.loseIndicator = ResultSequences.Show(sequences, "RewardLose", outcome, 0.5);
+        indicator.tlRetryBattleIn = ResultSequences.Show(sequences, "RetryBattleIn", outcome, 0.5);
+        return indicator;
+    }
+
+    private static (GameObject Group, AIGrowthIndicator Indicator) buildGrowth(Transform f)
+    {
+        var group = UIFactory.Panel(f, "AIGrowthGroup", 40, 330, 460, 260, new Color(0.05f, 0.07f, 0.14f, 0.75f));
+        group.RaycastTarget = false;
+        var growth = group.GameObject.AddComponent<AIGrowthIndicator>();
+        UIFactory.Label(group.Transform, "Caption", "PARTNER GROWTH", 0, 16, 460, 36, 24, TextAnchor.MiddleCenter).Color = GamePalette.Accent;
+        growth.levelText = line(group.Transform, "Level", 70);
+        growth.expText = line(group.Transform, "Exp", 130);
+        growth.synchroText = line(group.Transform, "Synchro", 190);
+        var plate = UIFactory.Node(f, "GrowthSkipPlate", 0, 0, 540, 960).Stretch();
+        var plateImage = plate.GameObject.AddComponent<Image>();
+        plateImage.Color = new Color(0f, 0f, 0f, 0f);
+        growth.SkipTouchPlate = plate.GameObject.AddComponent<Button>();
+        growth.SkipTouchPlate.TargetGraphic = plateImage;
+        plate.GameObject.SetActive(false);
+        group.GameObject.SetActive(false);
+        return (group.GameObject, growth);
+    }
+
+    private static Text line(Transform parent, string name, float y)
+    {
+        var text = UIFactory.Label(parent, name, string.Empty, 0, y, 460, 44, 28, TextAnchor.MiddleCenter);
+        text.Color = Color.White;
+        return text;
+    }
+
+    private static Button button(Transform parent, string name, string text, float x, float y, float width, float height, Color color)
+    {
+        var b = UIFactory.Button(parent, name, text, x, y, width, height, 24);
+        ((Image)b.TargetGraphic!).Color = color;
+        return b;
+    }
+
+    private static GameObject buildResultUI()
+    {
+        var obj = new GameObject("ResultUI");
+        var ui = obj.AddComponent<ResultUI>();
+        var templates = EngineContext.Current.Templates;
+        ui.RewardDisplayTemplate = templates.Get(RewardDisplayPath);
+        ui.RewardIconTemplate = templates.Get(RewardIconPath);
+        ui.RewardEffectTemplate = templates.Get(RewardEffectPath);
+        return obj;
+    }
+
+    private static GameObject buildTile()
+    {
+        var rt = new RectTransform();
+        var obj = new GameObject("RewardDisplay", rt);
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0, 1);
+        rt.Pivot = new Vector2(0, 1);
+        rt.SizeDelta = new Vector2(TileWidth - 6, 94);
+        obj.AddComponent<Image>().Color = GamePalette.NavyLight;
+        var tile = obj.AddComponent<RewardDisplay>();
+        var tag = UIFactory.Panel(rt, "Tag", 0, 0, 60, 18, GamePalette.Accent);
+        tag.RaycastTarget = false;
+        UIFactory.Label(tag.Transform, "TagText", string.Empty, 2, 0, 56, 18, 12, TextAnchor.MiddleCenter).Color = Color.White;
+        tag.GameObject.SetActive(false);
+        tile.tag = tag.GameObject;
+        return obj;
+    }
+
+    private static GameObject buildIcon()
+    {
+        var rt = new RectTransform();
+        var obj = new GameObject("RewardIcon", rt);
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = new Vector2(64, 64);
+        var icon = obj.AddComponent<RewardIcon>();
+        var picture = UIFactory.Node(rt, "Icon").Stretch().GameObject.AddComponent<Image>();
+        picture.Enabled = false;
+        picture.RaycastTarget = false;
+        icon.IconImage = picture;
+        icon.NumText = UIFactory.Label(rt, "Num", string.Empty, -10, 46, 84, 26, 18, TextAnchor.MiddleRight);
+        icon.NumText.Color = Color.White;
+        return obj;
+    }
+
+    private static GameObject buildEffect()
+    {
+        var rt = new RectTransform();
+        var obj = new GameObject("RewardEffect", rt);
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = new Vector2(TileWidth, TileWidth);
+        var flash = obj.AddComponent<Image>();
+        flash.Color = new Color(1f, 0.95f, 0.7f, 0.8f);
+        flash.RaycastTarget = false;
+        obj.AddComponent<RewardFlash>().Flash = flash;
+        return obj;
+    }
+
+    private static GameObject buildReport(string name, float y, bool enlarged)
+    {
+        var canvas = UIFactory.Canvas(name, sortingOrder: enlarged ? 20 : 12);
+        var report = canvas.GameObject.AddComponent<BattleReportIndicator>();
+        var height = enlarged ? 560 : 190;
+        var frame = UIFactory.Panel(canvas.Transform, "Frame", 20, y, 500, height, new Color(0.05f, 0.07f, 0.14f, 0.85f));
+        frame.RaycastTarget = enlarged;
+        UIFactory.Label(frame.Transform, "Title", "BATTLE REPORT", 0, 10, 500, 32, 24, TextAnchor.MiddleCenter).Color = GamePalette.Accent;
+        UIFactory.Label(frame.Transform, "SelfCaption", "YOU", 16, 56, 80, 28, 18).Color = GamePalette.LogPlayer;
+        report.SelfLine = UIFactory.Label(frame.Transform, "SelfLine", string.Empty, 96, 56, 390, 56, 18);
+        report.SelfLine.Color = Color.White;
+        UIFactory.Label(frame.Transform, "EnemyCaption", "RIVAL", 16, 120, 80, 28, 18).Color = GamePalette.Decrease;
+        report.EnemyLine = UIFactory.Label(frame.Transform, "EnemyLine", string.Empty, 96, 120, 390, 56, 18);
+        report.EnemyLine.Color = Color.White;
+        if (enlarged)
+        {
+            var close = button(frame.Transform, "Close", "CLOSE", 150, height - 80, 200, 56, GamePalette.CancelButton);
+            close.OnClick.AddListener(() =>
+            {
+                report.Detail.CloseAct?.Invoke();
+                canvas.GameObject.Destroy();
+            });
+        }
+
+        return canvas.GameObject;
+    }
+}

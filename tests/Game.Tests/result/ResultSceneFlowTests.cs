@@ -1,0 +1,110 @@
+using Common;
+using Menu;
+using Quellmark.Engine.Core;
+using Quellmark.Engine.Logging;
+using Quellmark.Engine.UI;
+using Quellmark.Game.Tests.Support;
+using VEK.Battle;
+using Xunit;
+
+namespace Quellmark.Game.Tests.result;
+
+public sealed class ResultSceneFlowTests
+{
+    private sealed class Tutorial : ResultScene.ITutorialHooks
+    {
+        public List<string> Calls { get; } = [];
+
+        public void EmitNextEventForResult(ResultScene scene) => Calls.Add("next");
+
+        public void ShowTutorialPopup() => Calls.Add("popup");
+    }
+
+    private static ResultScene open(ResultScene.Prop prop)
+    {
+        var obj = new GameObject(ResultScene.SceneName);
+        obj.SetActive(false);
+        var scene = obj.AddComponent<ResultScene>();
+        scene.nextButton = UIFactory.Button(UIFactory.Canvas("Front").Transform, "NextButton", "NEXT", 0, 0, 100, 40);
+        scene.Properties = prop;
+        obj.SetActive(true);
+        scene.EnableActive();
+        return scene;
+    }
+
+    private static ResultScene.Prop prop(ResultScene.ResultType result, BattleType type, bool fromRecord = false) =>
+        new(result, BattleMode.AiBattle, false, [], fromRecord, TrainingOpponent.None) { _BattleInfo = new BattleManager.BattleInfo(type) };
+
+    [Theory]
+    [InlineData(2, ResultScene.ResultType.Win, "tutorial next event", "next")]
+    [InlineData(4, ResultScene.ResultType.Lose, "tutorial next event", "next")]
+    [InlineData(4, ResultScene.ResultType.Win, "tutorial popup", "popup")]
+    [InlineData(6, ResultScene.ResultType.Lose, "tutorial popup", "popup")]
+    public void A_tutorial_battle_goes_on_with_its_script_or_its_popup_and_does_nothing_more(int index, ResultScene.ResultType result, string step, string call)
+    {
+        using var f = new GameManagerFixture();
+        var tutorial = new Tutorial();
+        f.Engine.Services.Set<ResultScene.ITutorialHooks>(tutorial);
+        var p = prop(result, BattleType.TutorialAi);
+        p.Tutorial = true;
+        p.TutorialIndex = index;
+        var scene = open(p);
+        f.Host.Step(30);
+        Assert.Contains(step, scene.Journal);
+        Assert.Equal([call], tutorial.Calls);
+        Assert.DoesNotContain(scene.Journal, j => j.StartsWith("rewards", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_last_tutorial_battle_clears_the_tutorial_battles()
+    {
+        using var f = new GameManagerFixture();
+        var p = prop(ResultScene.ResultType.Win, BattleType.TutorialAi);
+        p.Tutorial = true;
+        p.TutorialIndex = 99;
+        var scene = open(p);
+        f.Host.Step(30);
+        Assert.Contains("tutorial cleared", scene.Journal);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_battle_plays_its_jingle_and_a_record_skips_it_and_the_outcome(bool fromRecord, bool jingle)
+    {
+        using var f = new GameManagerFixture();
+        var scene = open(prop(ResultScene.ResultType.Win, BattleType.FreeMatch, fromRecord));
+        f.Host.Step(30);
+        Assert.Equal(jingle, scene.Journal.Contains("jingle E_JGL_02_ResultWin"));
+        Assert.Equal(jingle, scene.Journal.Contains("outcome Win"));
+    }
+
+    [Theory]
+    [InlineData(true, BattleType.CrossMatch, MenuType.Record)]
+    [InlineData(false, BattleType.FreeMatch, MenuType.Home)]
+    [InlineData(false, BattleType.Joint, MenuType.Home)]
+    [InlineData(false, BattleType.CrossMob, MenuType.CrossMatch)]
+    public void Leaving_goes_to_the_record_list_from_a_record_and_to_the_battle_types_screen_otherwise(bool fromRecord, BattleType type, MenuType expected)
+    {
+        using var f = new GameManagerFixture();
+        f.Manager.isFromCardMenu = true;
+        var scene = open(prop(ResultScene.ResultType.Win, type, fromRecord));
+        scene.exit();
+        Assert.Equal(expected, scene.ReturnedTo);
+        Assert.True(scene.wasEnd);
+        Assert.False(f.Manager.isFromCardMenu);
+    }
+
+    [Fact]
+    public void A_retry_type_reaching_the_way_out_logs_and_stays()
+    {
+        using var f = new GameManagerFixture();
+        var logs = new MemoryLogSink();
+        f.Engine.Logger.AddSink(logs);
+        var scene = open(prop(ResultScene.ResultType.Win, BattleType.Retry));
+        scene.exit();
+        Assert.Null(scene.ReturnedTo);
+        Assert.Contains("stays", scene.Journal);
+        Assert.Contains(logs.Entries, e => e.Message.Contains(ResultScene.RetryTypeLog, StringComparison.Ordinal));
+    }
+}

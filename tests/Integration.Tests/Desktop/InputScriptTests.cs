@@ -1,0 +1,31 @@
+using Quellmark.Desktop;
+using Kind = Quellmark.Desktop.InputScript.Kind;
+
+namespace Quellmark.Integration.Tests.Desktop;
+
+public class InputScriptTests
+{
+    [Fact]
+    public void Reads_steps_with_their_lines_and_skips_blanks_and_comments()
+    {
+        var (script, error) = InputScript.Parse("# the road\nwait TitleScene\n\ntap tapField\nframes 30\r\nshot 01-title\ntap PopupWindow//Btn_Ok\n");
+        Assert.Null(error);
+        Assert.Equal(
+            [new(2, Kind.Wait, "TitleScene", 0), new(4, Kind.Tap, "tapField", 0), new(5, Kind.Frames, "", 30), new(6, Kind.Shot, "01-title", 0), new(7, Kind.Tap, "PopupWindow//Btn_Ok", 0)],
+            script!.Steps);
+    }
+
+    [Theory]
+    [InlineData("tap", 1)]
+    [InlineData("wait TitleScene\nframes 0", 2)]
+    [InlineData("frames many", 1)]
+    [InlineData("shot ../../etc", 1)]
+    [InlineData("shot a b", 1)]
+    [InlineData("press Btn", 1)]
+    public void Refuses_a_faulty_line_naming_it(string text, int line)
+    {
+        var (script, error) = InputScript.Parse(text);
+        Assert.Null(script);
+        Assert.StartsWith($"line {line}:", error, StringComparison.Ordinal);
+    }
+}
