@@ -378,6 +378,9 @@ public partial class BattleScene
         SetPresentation("onEmitSelectChangeManaTokenColorEvent", e => onEmitSelectChangeManaTokenColorEvent((SelectChangeManaTokenColorEvent)e));
         SetPresentation("onEmitSelectTriggerEffectOrderEvent", e => onEmitSelectTriggerEffectOrderEvent((SelectTriggerEffectOrderEvent)e));
         SetPresentation("onEmitSelectMulliganEvent", e => onEmitSelectMulliganEvent((SelectMulliganEvent)e));
+        // The two kinds without an event class of their own, routed here by the unknown-select dispatch.
+        SetPresentation("onEmitSelectDiscardMinionEvent", e => onEmitSelectDiscardMinionEvent((UnknownSelectEvent)e));
+        SetPresentation("onEmitSelectActivateEvent", e => onEmitSelectActivateEvent((UnknownSelectEvent)e));
     }
 
     // A board place the player can reach: one the option analysis has marked selectable.
