@@ -115,6 +115,7 @@ public static class QuellmarkGame
         VEK.Battle.PlayerInfoDisplayTemplate.Register(engine);
         VEK.Battle.ExpandedUICardTemplate.Register(engine);
         VEK.Battle.MenuPopupTemplate.Register(engine);
+        VEK.Battle.BattleRetryStarter.Register(engine);
         Menu.BattleMenuTemplate.Register(engine);
         Menu.CrossMatchTemplate.Register(engine);
         Menu.MatchingTemplate.Register(engine);
