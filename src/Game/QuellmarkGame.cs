@@ -115,6 +115,7 @@ public static class QuellmarkGame
         VEK.Battle.PlayerInfoDisplayTemplate.Register(engine);
         VEK.Battle.ExpandedUICardTemplate.Register(engine);
         VEK.Battle.MenuPopupTemplate.Register(engine);
+        VEK.Battle.BattleRetryStarter.Register(engine);
         Menu.BattleMenuTemplate.Register(engine);
         Menu.CrossMatchTemplate.Register(engine);
         Menu.MatchingTemplate.Register(engine);
@@ -122,6 +123,8 @@ public static class QuellmarkGame
         VEK.Battle.AbilityNotificationTemplate.Register(engine);
         ResultSceneTemplate.Register(engine);
         engine.Scenes.Register(ResultDemo.SceneName, ResultDemo.Build);
+        engine.Scenes.Register(AttackDemo.SceneName, AttackDemo.Build);
+        BattleEntryDemo.Register(engine);
     }
 
     private static void configureWithTitle(EngineContext engine)

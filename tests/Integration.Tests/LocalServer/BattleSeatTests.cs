@@ -51,8 +51,7 @@ public sealed class BattleSeatTests : IAsyncLifetime
     private static async Task<string> started(Player player) =>
         (string)(await player.Send("POST", "battle/cross/match/cpu/start")).Data("BattleList")![1]![0]!;
 
-    // The player's matching room, joined, with its match answer (200) awaited: the one who waits hears nothing
-    // until the other asks, then both hear 102 and 200.
+    // The player's matching room, joined, with the next "msg" answer of the push awaited.
     private async Task<Task<JsonObject>> askMatch(Player player)
     {
         var socket = await _sockets.Connected("/socket/matching", player.Token);
@@ -60,24 +59,31 @@ public sealed class BattleSeatTests : IAsyncLifetime
         var joined = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         room.Join().Receive(ReplyStatus.Ok, _ => joined.TrySetResult());
         await joined.Task.WaitAsync(ChannelSockets.NetworkBound);
-        var matched = new TaskCompletionSource<JsonObject>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var answers = new List<TaskCompletionSource<JsonObject>> { new(TaskCreationOptions.RunContinuationsAsynchronously), new(TaskCreationOptions.RunContinuationsAsynchronously) };
         room.On("msg", m =>
         {
             var answer = JsonNode.Parse((string)m.Payload!["msg"]!)!.AsObject();
-            if ((int)answer["status_code"]! == MatchingLobby.MatchedStatus)
-            {
-                matched.TrySetResult(answer);
-            }
+            answers.First(a => !a.Task.IsCompleted).TrySetResult(answer);
         });
-        room.Push("crossmatch", new JsonObject { ["display_id"] = player.DisplayId, ["deck_index"] = "0", ["buddy_ai_deck_index"] = "0", ["os"] = "android" });
-        return matched.Task;
+        // The lobby answers a lone player only once it pairs (102, then 200); the push's acknowledgement says it waits.
+        var acknowledged = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        room.Push("crossmatch", new JsonObject { ["display_id"] = player.DisplayId, ["deck_index"] = "0", ["buddy_ai_deck_index"] = "0", ["os"] = "android" })
+            .Receive(ReplyStatus.Ok, _ => acknowledged.TrySetResult());
+        await acknowledged.Task.WaitAsync(ChannelSockets.NetworkBound);
+        return matchedAnswer(answers);
+    }
+
+    private static async Task<JsonObject> matchedAnswer(List<TaskCompletionSource<JsonObject>> answers)
+    {
+        var first = await answers[0].Task.WaitAsync(ChannelSockets.NetworkBound);
+        return (int)first["status_code"]! == MatchingLobby.MatchedStatus ? first : await answers[1].Task.WaitAsync(ChannelSockets.NetworkBound);
     }
 
     private async Task<string> matched()
     {
         var waiting = await askMatch(_a);
         var joining = await askMatch(_b);
-        var (a, b) = (await waiting.WaitAsync(ChannelSockets.NetworkBound), await joining.WaitAsync(ChannelSockets.NetworkBound));
+        var (a, b) = (await waiting, await joining);
         Assert.Equal((string)a["battle_id"]!, (string)b["battle_id"]!);
         return (string)a["battle_id"]!;
     }
