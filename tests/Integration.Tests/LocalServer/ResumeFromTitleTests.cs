@@ -7,7 +7,7 @@ using VEK.Battle;
 
 namespace Quellmark.Integration.Tests.LocalServer;
 
-/// <summary>A battle left in the middle of its script, resumed from the title against the local server.</summary>
+/// <summary>A battle with a history on the local server started again: left in the middle of its script and resumed from the title, or retried from a response of its report.</summary>
 public sealed class ResumeFromTitleTests : IAsyncLifetime
 {
     public const string Script = "resume";
@@ -132,6 +132,35 @@ public sealed class ResumeFromTitleTests : IAsyncLifetime
             Assert.Fail(string.Join("\n", game.Host.LogSink.Entries.TakeLast(40).Select(e => e.Level + " " + e.Message)));
         }
         Assert.Equal(selects + 1, game.Transport.GameRequests(_server.Server.Address).Count(r => r == "game/select"));
+    }
+
+    [Fact]
+    public async Task A_retry_from_a_response_index_walks_back_to_the_turn_end_and_hands_over_to_the_report()
+    {
+        File.WriteAllText(Path.Combine(_serverData, "battle-script.txt"), Script);
+        using var game = await started();
+        game.Host.Engine.MakeCurrentForFlow();
+        await game.Run(c => c.login(), "the login");
+        var played = (await game.Run(c => c.StartTraining(0, 0, false), "the battle to retry"))!.Battle!.BattleList[0].battle_id;
+        var battle = new BattleServer(game.Client);
+        game.Root.Server = battle;
+        var retry = await game.Run(_ => battle.RequestRetryBattle(played, false, LeftAt), "the retry");
+        var template = await game.Run(_ => Common.ResourceManager.Instance!.LoadAssetBundleAsync<ObjectTemplate>(TitleScene.BattleRetryStarterPath), "the starter's template");
+        var starter = game.Host.Engine.Templates.Instantiate(template!).GetComponent<BattleRetryStarter>()!;
+        var handedOver = 0;
+        starter.SetChangeSceneAct(() => handedOver++);
+        var record = new GameServer.ResponseBattleRecordListData.BattleRecord { battle_id = played, battle_type = "training", my_card_sleeve_id = "1", rival_card_sleeve_id = "1" };
+
+        starter.StartRetryBattleFromReport(record, retry);
+        await game.Host.StepUntilAsync(() => handedOver > 0, "the report's own action", game.MaxFrames);
+
+        Assert.Equal(Enumerable.Range(TurnEnd, LeftAt - TurnEnd + 1).Reverse(), battle.GoBackResponses!.Select(r => r.ResponseIndex));
+        Assert.Equal(LeftAt, battle.GoBackLastSelectResponse!.ResponseIndex);
+        Assert.Equal((BattleMode.AiBattle, true, TrainingOpponent.Buddy), (starter.battleMode, starter.isTraning, starter.trainingOpponent));
+        Assert.Equal(retry!.Battle!.BattleList[0].battle_id, battle.GetID());
+        Assert.Null(starter.battleInfo!._BattleRestartInfo);
+        Assert.Equal(1, handedOver);
+        Assert.Null(GameObject.FindObjectOfType<BattleScene>());
     }
 
     private sealed class Mixer : VEK.IAudioMixer
