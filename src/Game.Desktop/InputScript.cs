@@ -128,7 +128,13 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
     /// <summary>Frames a shot waits for the screen to settle.</summary>
     public const int SettleFrames = 45;
 
+    /// <summary>Frames a tap's target must hold still, take clicks and see touch input on before it is tapped.</summary>
+    public const int SteadyFrames = 10;
+
     private int _index;
+    private int _steady;
+    private Vector2? _lastPoint;
+    private readonly List<RaycastResult> _hits = [];
     private int _frames;
     private int _shots;
     private Vector2? _releaseAt;
@@ -163,7 +169,7 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
             case InputScript.Kind.Wait when InputScript.Find(step.Argument) is not null:
                 next();
                 break;
-            case InputScript.Kind.Tap when InputScript.Find(step.Argument) is { } target && InputScript.TapPoint(target, engine.Screen.Height) is { } point:
+            case InputScript.Kind.Tap when steadyTarget(step.Argument) is { } point:
                 Log.Info($"[InputScript] line {step.Line}: tap {step.Argument} at {point.X:0},{point.Y:0}");
                 input.PointerPosition = point;
                 input.PointerHeld = true;
@@ -184,10 +190,36 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
         }
     }
 
+    // Screens slide in and block touches while they change; a tap lands only once its target has held still for a
+    // few frames, takes clicks and an event system takes touches.
+    private Vector2? steadyTarget(string name)
+    {
+        var point = InputScript.Find(name) is { } target
+            && (target.GetComponent<Selectable>() is not { } selectable || selectable.IsInteractable())
+            && EventSystem.Current is { IsActiveAndEnabled: true } events
+            && InputScript.TapPoint(target, engine.Screen.Height) is { } at
+            && onTop(events, target, at)
+                ? at
+                : (Vector2?)null;
+        _steady = point is { } p && _lastPoint is { } last && Vector2.Distance(p, last) < 0.5f ? _steady + 1 : 0;
+        _lastPoint = point;
+        return _steady >= SteadyFrames ? point : null;
+    }
+
+    // Nothing over the target (a popup, a cover) takes the tap first.
+    private bool onTop(EventSystem events, GameObject target, Vector2 renderPoint)
+    {
+        _hits.Clear();
+        events.RaycastAll(new Vector2(renderPoint.X, engine.Screen.Height - renderPoint.Y), _hits);
+        return _hits.Count > 0 && _hits[0].GameObject.Transform.IsChildOf(target.Transform);
+    }
+
     private void next()
     {
         _index++;
         _frames = 0;
+        _steady = 0;
+        _lastPoint = null;
         if (Finished)
         {
             Log.Info("[InputScript] the script has ended");

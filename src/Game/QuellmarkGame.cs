@@ -124,6 +124,8 @@ public static class QuellmarkGame
         VEK.Battle.AbilityNotificationTemplate.Register(engine);
         ResultSceneTemplate.Register(engine);
         engine.Scenes.Register(ResultDemo.SceneName, ResultDemo.Build);
+        engine.Scenes.Register(AttackDemo.SceneName, AttackDemo.Build);
+        BattleEntryDemo.Register(engine);
     }
 
     private static void configureWithTitle(EngineContext engine)

@@ -18,10 +18,7 @@ public sealed class AdviceDemoDriver : VEKComponent
 
     private IEnumerator fill()
     {
-        while (!(ResourceManager.Instance is { IsReady: true } && GameManager.Instance?.CardList?.IsLoadComplete() == true))
-        {
-            yield return null;
-        }
+        yield return DemoResidentServices.WaitForCards();
 
         var ui = UI!;
         var manager = Manager!;

@@ -104,10 +104,7 @@ public sealed class BaseDemoDriver : VEKComponent
 
     private IEnumerator fill()
     {
-        while (!(ResourceManager.Instance is { IsReady: true } && GameManager.Instance?.CardList?.IsLoadComplete() == true))
-        {
-            yield return null;
-        }
+        yield return DemoResidentServices.WaitForCards();
 
         BaseDemo.Fill(Manager!, UI!);
         yield return null;

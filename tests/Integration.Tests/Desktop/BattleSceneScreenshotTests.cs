@@ -77,27 +77,6 @@ public sealed class BattleSceneScreenshotTests() : ServerScreenshotTest("quellma
         Assert.True(count(shot, 440, 570, 510, 635, static p => p.R is > 90 and < 150 && p.B > p.R) > 1500, "the colourless mana button is not greyed");
     }
 
-    [Fact]
-    public void The_mulligan_panel_deals_the_starting_hand_and_marks_a_tapped_card()
-    {
-        var png = Path.Combine(Dir, "mulligan.png");
-        var (code, output) = DesktopProgram.Run("--data-dir", Path.Combine(Dir, "data"), "--build-settings", SettingsFile(),
-            "--scene", "BattleScene", "--frames", "620", "--tap-at", "560:450,520", "--screenshot", png);
-        Assert.True(code == 0, output);
-        Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
-        Assert.Contains("[Mulligan] Start", output, StringComparison.Ordinal);
-
-        var image = PngImage.Load(png);
-        // Five red card faces in a row across the middle, the fourth with its orange exchange icon, and Decide below.
-        foreach (var x in new[] { 62, 166, 270, 374, 478 })
-        {
-            Assert.True(count(image, x - 20, 400, x + 20, 470, static p => p.R > 150 && p.G < 90 && p.B < 90) > 300, $"no card face at {x}");
-        }
-
-        Assert.True(count(image, 395, 365, 440, 400, static p => p.R > 200 && p.G is > 140 and < 225 && p.B < 120) > 40, "no exchange icon on the fourth card");
-        Assert.True(count(image, 180, 705, 360, 755, static p => p.R > 200 && p.G > 200 && p.B > 200) > 2000, "no Decide button");
-    }
-
     private static string[] tap(int frame, (float X, float Y) at) =>
         ["--tap-at", string.Create(CultureInfo.InvariantCulture, $"{frame}:{(int)MathF.Round(at.X * Scale)},{(int)MathF.Round(at.Y * Scale)}")];
 

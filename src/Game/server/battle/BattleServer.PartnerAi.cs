@@ -37,6 +37,8 @@ public partial class BattleServer
         return withParallel(side => side.BattleUsedAIAdvice(BattleId, selectId));
     }));
 
+    private ReplaySubject<Unit>? _parallelReady;
+
     /// <summary>Makes the side client and fetches its own nonce, IV and key.</summary>
     public Observable<Unit> InitParallelServer()
     {
@@ -46,7 +48,25 @@ public partial class BattleServer
         return side.getNonce().Select(static _ => Unit.Default);
     }
 
-    // The parallel client, made first when missing.
-    private Observable<T> withParallel<T>(Func<GameServer, Observable<T>> request) =>
-        _parallelServer is { } side ? request(side) : InitParallelServer().Take(1).Then(_ => request(_parallelServer!));
+    // The parallel client, made first when missing. Calls that come while its keys are still on their way wait for
+    // them instead of going out unkeyed; a set-up that failed is tried again by the next call.
+    private Observable<T> withParallel<T>(Func<GameServer, Observable<T>> request)
+    {
+        if (_parallelReady is null)
+        {
+            var ready = new ReplaySubject<Unit>(1);
+            _parallelReady = ready;
+            InitParallelServer().Take(1).Subscribe(ready.OnNext, r =>
+            {
+                if (r.IsFailure && ReferenceEquals(_parallelReady, ready))
+                {
+                    _parallelReady = null;
+                }
+
+                ready.OnCompleted(r);
+            });
+        }
+
+        return _parallelReady.Take(1).SelectMany(_ => request(_parallelServer!));
+    }
 }
