@@ -116,6 +116,7 @@ public static class QuellmarkGame
         VEK.Battle.ExpandedUICardTemplate.Register(engine);
         VEK.Battle.MenuPopupTemplate.Register(engine);
         VEK.Battle.BattleRetryStarter.Register(engine);
+        engine.Scenes.Register(BattleResumeDemo.SceneName, BattleResumeDemo.Build);
         Menu.BattleMenuTemplate.Register(engine);
         Menu.CrossMatchTemplate.Register(engine);
         Menu.MatchingTemplate.Register(engine);
