@@ -142,6 +142,7 @@ public class Mulligan : Component, AIAdvice.IMulliganAdvice, IMulliganPanel
         var streams = new List<Observable<Unit>>();
         if (manager?.GetPlayer(Side.Player).GetHand() is { } own)
         {
+            clearStale(own);
             own.ChangeLayout(cards.Count);
             streams.AddRange(cards.Select(c => own.Add(c, false)));
         }
@@ -150,6 +151,7 @@ public class Mulligan : Component, AIAdvice.IMulliganAdvice, IMulliganPanel
         if (manager?.GetPlayer(Side.Opponent).GetHand() is { } opponent)
         {
             var count = GameManager.Instance?.Server?.OpponentState?.HandCount ?? 0;
+            clearStale(opponent);
             opponent.ChangeLayout(count);
             streams.AddRange(Enumerable.Range(0, count).Select(_ => opponent.Add(null, false)));
         }
@@ -162,6 +164,19 @@ public class Mulligan : Component, AIAdvice.IMulliganAdvice, IMulliganPanel
         }).Replay(1);
         closed.Connect().AddTo(this);
         return closed;
+    }
+
+    // The hands after the mulligan are exactly the panel's cards and the opponent's count: cards drawn into a hand
+    // before the deal (opening draws) would be doubled, and a hand past its largest layout cannot be laid out.
+    private static void clearStale(Hand hand)
+    {
+        if (hand.NumCards == 0)
+        {
+            return;
+        }
+
+        Log.Warning(string.Format(CultureInfo.InvariantCulture, "[{0}] the hand held {1} cards before the mulligan's cards came; they are replaced", nameof(Mulligan), hand.NumCards));
+        hand.AllClear();
     }
 
     /// <summary>Shows the partner AI's advice: its voice, the mark on each advised card, the Decide highlight while the marks match.</summary>

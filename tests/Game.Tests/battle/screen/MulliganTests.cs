@@ -181,6 +181,29 @@ public sealed class MulliganTests : IDisposable
     }
 
     [Fact]
+    public void Cards_drawn_into_the_hands_before_the_deal_are_replaced_by_the_panels_and_not_doubled()
+    {
+        open();
+        dealt();
+        foreach (var hand in new[] { _f.Own.GetHand()!, _f.Opponent.GetHand()! })
+        {
+            foreach (var _ in Enumerable.Range(0, 3))
+            {
+                hand.Add(null, false).Subscribe();
+            }
+        }
+
+        _f.Host.Step(30);
+        var order = _panel.cards.ToArray();
+        _panel.MoveToHand().Subscribe();
+        _f.Host.StepUntil(() => !_panel.GameObject.ActiveSelf, "the move into the hand", 120);
+
+        Assert.Equal(order, _f.Own.GetHand()!.Cards);
+        Assert.Equal(5, _f.Opponent.GetHand()!.NumCards);
+        Assert.Contains(_f.Logs, static l => l.Contains("[Mulligan] the hand held 3 cards before the mulligan's cards came; they are replaced", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Hand_indices_outside_the_panel_are_logged_and_skipped_in_an_exchange_and_in_the_advice()
     {
         open();
