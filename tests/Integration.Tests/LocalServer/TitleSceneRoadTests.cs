@@ -377,7 +377,9 @@ public sealed class TitleSceneRoadTests : IAsyncLifetime
         Assert.Equal(CommonMessage.GetText(CommonText.BattleRestartReconfirm), ((PopupWindowButton1.Param)again.PopupParam).Text);
         ((PopupWindowButton1.Param)again.PopupParam).Button1Action!.Invoke();
 
-        await game.Host.StepUntilAsync(() => game.Host.LogSink.Entries.Any(e => e.Message.Contains("No battle retry starter", StringComparison.Ordinal)), "the retry starter asked for", game.MaxFrames);
+        // The retry starter walks the battle's responses back from its newest and opens the battle scene for it.
+        await game.Host.StepUntilAsync(() => game.GameRequests.Contains("game/last") && GameObject.FindObjectOfType<VEK.Battle.BattleScene>() is not null, "the retry starter's battle scene", game.MaxFrames);
+        Assert.DoesNotContain(game.Host.LogSink.Entries, static e => e.Message.Contains("No battle retry starter", StringComparison.Ordinal));
         Assert.Equal(battleId, game.Root.Server!.GetID());
         Assert.True(game.Root.IsFinishedDownloadAssetBundles);
         Assert.DoesNotContain("game/surrender", game.GameRequests);
