@@ -8,7 +8,7 @@ public sealed record DesktopOptions
     public const string LinkScheme = "quellmark://";
 
     public const string Usage =
-        "usage: Quellmark [--data-dir DIR] [--build-settings FILE] [--frames N] [--screenshot FILE] [--scene NAME] [--back-key-at N] [--tap-at N[:X,Y]]... [--input-script FILE --screenshot-dir DIR] [--register-scheme] [quellmark://...]";
+        "usage: Quellmark [--data-dir DIR] [--build-settings FILE] [--frames N] [--screenshot FILE] [--scene NAME] [--back-key-at N] [--tap-at N[:X,Y]]... [--drag-at N:X,Y:X,Y]... [--input-script FILE --screenshot-dir DIR] [--register-scheme] [quellmark://...]";
 
     public string? DataDir { get; init; }
 
@@ -118,6 +118,14 @@ public sealed record DesktopOptions
 
                     options = options with { ScreenshotDir = shots };
                     break;
+                case "--drag-at":
+                    if (Tap.ParseDrag(value()) is not { } drag)
+                    {
+                        return (null, "--drag-at needs a positive whole number followed by :X,Y:X,Y");
+                    }
+
+                    options = options with { TapAt = [.. options.TapAt, drag] };
+                    break;
                 case "--register-scheme":
                     options = options with { RegisterScheme = true };
                     break;
@@ -144,10 +152,22 @@ public sealed record DesktopOptions
         return (options, null);
     }
 
-    /// <summary>A scripted tap: its frame and its point.</summary>
-    public readonly record struct Tap(int Frame, System.Numerics.Vector2 Position)
+    /// <summary>A scripted tap: its frame and its point; a drag also has the point it moves to.</summary>
+    public readonly record struct Tap(int Frame, System.Numerics.Vector2 Position, System.Numerics.Vector2? End = null)
     {
         public static readonly System.Numerics.Vector2 Middle = new(270, 480);
+
+        /// <summary>"N:X,Y:X,Y": pressed in frame N at the first point, moved to the second, released there.</summary>
+        public static Tap? ParseDrag(string? text)
+        {
+            var parts = text?.Split(':');
+            if (parts is not { Length: 3 } || Parse(parts[0] + ":" + parts[1]) is not { } start || Parse(parts[0] + ":" + parts[2]) is not { } end)
+            {
+                return null;
+            }
+
+            return start with { End = end.Position };
+        }
 
         public static Tap? Parse(string? text)
         {

@@ -114,9 +114,9 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
             }
         }
 
-        if (EventSystem.Current is not { } events)
+        if (EventSystem.Current is not { IsActiveAndEnabled: true } events)
         {
-            return null;
+            return "no event system takes touches";
         }
 
         var hits = new List<RaycastResult>();
@@ -175,6 +175,9 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
     /// <summary>Frames a shot waits for the screen to settle.</summary>
     public const int SettleFrames = 45;
 
+    /// <summary>Frames a tap's target must hold still and take taps before it is tapped.</summary>
+    public const int SteadyFrames = 10;
+
     /// <summary>Frames a drag takes from its press to its release.</summary>
     public const int DragFrames = 12;
 
@@ -184,6 +187,7 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
     private Vector2? _releaseAt;
     private (Vector2 From, Vector2 To, int Frame)? _drag;
     private (GameObject Target, Vector2 At)? _readyBefore;
+    private int _steady;
 
     /// <summary>Why the run failed, or none.</summary>
     public string? Failure { get; private set; }
@@ -231,15 +235,15 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
             case InputScript.Kind.See when InputScript.Showing(step.Argument) is not null:
                 next();
                 break;
-            // A tap or drag needs its object ready and still two polls running: a screen's first frame shows its
-            // buttons before their own start-up has set them, and a popup opening scales its buttons in.
-            case InputScript.Kind.Tap when readyTwice(InputScript.Tappable(step.Argument, height)) is { At: var point }:
+            // A tap or drag needs its object ready and still for some frames: a screen's first frame shows its
+            // buttons before their own start-up has set them, screens slide in, a popup opening scales its buttons in.
+            case InputScript.Kind.Tap when steady(InputScript.Tappable(step.Argument, height)) is { At: var point }:
                 Log.Info($"[InputScript] line {step.Line}: tap {step.Argument} at {point.X:0},{point.Y:0}");
                 input.PointerPosition = point;
                 input.PointerHeld = true;
                 _releaseAt = point;
                 break;
-            case InputScript.Kind.Drag when readyTwice(InputScript.Tappable(step.Argument, height)) is { At: var from }
+            case InputScript.Kind.Drag when steady(InputScript.Tappable(step.Argument, height)) is { At: var from }
                                             && InputScript.Find(step.Target) is { } goal && InputScript.TapPoint(goal, height) is { } to:
                 Log.Info($"[InputScript] line {step.Line}: drag {step.Argument} at {from.X:0},{from.Y:0} to {step.Target} at {to.X:0},{to.Y:0}");
                 input.PointerPosition = from;
@@ -261,11 +265,12 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
         }
     }
 
-    private (GameObject Target, Vector2 At)? readyTwice((GameObject Target, Vector2 At)? ready)
+    private (GameObject Target, Vector2 At)? steady((GameObject Target, Vector2 At)? ready)
     {
         var before = _readyBefore;
         _readyBefore = ready;
-        return ready is { } now && before is { } then && now.Target == then.Target && Vector2.Distance(now.At, then.At) < 0.5f ? ready : null;
+        _steady = ready is { } now && before is { } then && now.Target == then.Target && Vector2.Distance(now.At, then.At) < 0.5f ? _steady + 1 : 0;
+        return _steady >= SteadyFrames ? ready : null;
     }
 
     // What held the step up when it ran out of frames.
@@ -302,6 +307,7 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
         _index++;
         _frames = 0;
         _readyBefore = null;
+        _steady = 0;
         if (Finished)
         {
             Log.Info("[InputScript] the script has ended");

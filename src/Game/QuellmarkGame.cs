@@ -115,6 +115,8 @@ public static class QuellmarkGame
         VEK.Battle.PlayerInfoDisplayTemplate.Register(engine);
         VEK.Battle.ExpandedUICardTemplate.Register(engine);
         VEK.Battle.MenuPopupTemplate.Register(engine);
+        VEK.Battle.BattleRetryStarter.Register(engine);
+        engine.Scenes.Register(BattleResumeDemo.SceneName, BattleResumeDemo.Build);
         Menu.BattleMenuTemplate.Register(engine);
         Menu.CrossMatchTemplate.Register(engine);
         Menu.MatchingTemplate.Register(engine);
@@ -122,6 +124,8 @@ public static class QuellmarkGame
         VEK.Battle.AbilityNotificationTemplate.Register(engine);
         ResultSceneTemplate.Register(engine);
         engine.Scenes.Register(ResultDemo.SceneName, ResultDemo.Build);
+        engine.Scenes.Register(AttackDemo.SceneName, AttackDemo.Build);
+        BattleEntryDemo.Register(engine);
     }
 
     private static void configureWithTitle(EngineContext engine)

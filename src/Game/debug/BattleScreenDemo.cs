@@ -3,6 +3,7 @@ using Quellmark.Engine.Core;
 using Quellmark.Engine.Graphics;
 using Quellmark.Engine.Hosting;
 using Quellmark.Engine.UI;
+using R3;
 using VEK.Battle;
 
 /// <summary>What the demos on the battle screen share: the resident scenes, a battle manager with both players, the screen and a caption canvas.</summary>
@@ -31,5 +32,21 @@ public static class BattleScreenDemo
         var status = UIFactory.Label(canvas.Transform, "Status", "Waiting for the content packs…", 220, 8, 308, 22, 13, TextAnchor.MiddleRight);
         status.Color = Color.FromBytes(180, 200, 255);
         return (battle, manager, screen.GetComponent<UI>()!, canvas.Transform, status);
+    }
+
+    /// <summary>Summons the ids on each side's field with animations skipped, so both rows stand laid out at once.</summary>
+    public static void FillFields(BattleManager manager, UI ui, Component owner, params (Side Side, int[] Ids)[] rows)
+    {
+        manager.IsCurrentReseting = true;
+        foreach (var (side, ids) in rows)
+        {
+            var field = manager.GetPlayer(side).GetField()!;
+            foreach (var id in ids)
+            {
+                field.Summon(ui.CreateCard(side, id)!, false)?.Subscribe().AddTo(owner);
+            }
+        }
+
+        manager.IsCurrentReseting = false;
     }
 }

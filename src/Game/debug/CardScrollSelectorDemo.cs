@@ -16,15 +16,8 @@ public static class CardScrollSelectorDemo
 
     public static void Build(Quellmark.Engine.Core.Scene scene)
     {
-        DemoResidentServices.EnsureLoaded();
-        UIFactory.EventSystem();
-        var manager = new GameObject(nameof(BattleManager)).AddComponent<BattleManager>();
-        manager._BattleInfo = new BattleManager.BattleInfo(BattleType.FreeMatch);
-        var canvas = UIFactory.Canvas(SceneName);
+        var (_, canvas, status) = DemoBattleCanvas.Build(SceneName);
         var root = canvas.RectTransform!;
-        UIFactory.Panel(root, "Background", 0, 0, 0, 0, GamePalette.Navy).RectTransform.Stretch();
-        var status = UIFactory.Label(root, "Status", "Waiting for the content packs…", 16, 920, 508, 30, 16, TextAnchor.MiddleCenter);
-        status.Color = Color.FromBytes(180, 200, 255);
         var driver = canvas.GameObject.AddComponent<CardScrollSelectorDemoDriver>();
         driver.List = CardScrollSelectorTemplate.Build(root, 330);
         driver.Status = status;

@@ -40,6 +40,17 @@ public static class DemoResidentServices
         }
     }
 
+    /// <summary>Waits for the content packs and the boot texts, then logs in as <see cref="LogIn"/> does.</summary>
+    public static IEnumerator ReadyAndLoggedIn(Component owner, float seconds)
+    {
+        while (!(ResourceManager.Instance is { IsReady: true } && MessageManager.Instance is { IsBootLoading: false }))
+        {
+            yield return null;
+        }
+
+        yield return LogIn(owner, seconds);
+    }
+
     /// <summary>
     /// A routine that logs in to the game server (for tables such as the sleeves) and ends when the login has
     /// answered or failed, or after the seconds of unscaled time; without a game server it ends at once.

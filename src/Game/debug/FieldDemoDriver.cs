@@ -64,18 +64,7 @@ public sealed class FieldDemoDriver : VEKComponent
         manager.CurrentStep.Value = BattleManager.Step.Main;
         manager.CurrentSide.Value = Side.Player;
 
-        // Summoned with animations skipped, so both rows stand laid out at once.
-        manager.IsCurrentReseting = true;
-        foreach (var (side, ids) in new[] { (Side.Player, OwnMinions), (Side.Opponent, OpponentMinions) })
-        {
-            var field = manager.GetPlayer(side).GetField()!;
-            foreach (var id in ids)
-            {
-                field.Summon(ui.CreateCard(side, id)!, false)?.Subscribe().AddTo(this);
-            }
-        }
-
-        manager.IsCurrentReseting = false;
+        BattleScreenDemo.FillFields(manager, ui, this, (Side.Player, OwnMinions), (Side.Opponent, OpponentMinions));
         var own = manager.GetPlayer(Side.Player).GetField()!;
         var opponent = manager.GetPlayer(Side.Opponent).GetField()!;
         opponent.ApplyCurrentState(JsonNode.Parse(OpponentState)!.AsArray(), Side.Player);

@@ -4,7 +4,6 @@ using System.Text.Json.Nodes;
 using Common;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Graphics;
-using Quellmark.Engine.Physics;
 using Quellmark.Engine.UI;
 using R3;
 using VEK.Battle;
@@ -39,19 +38,13 @@ public static class HandTouchDemo
         driver.UI = ui;
     }
 
-    /// <summary>The own hand cards take touches, may be played, and each base card pays one of any hand card.</summary>
+    /// <summary>The own hand cards may be played, and each base card pays one of any hand card.</summary>
     public static void Prepare(BattleManager manager)
     {
         var own = manager.GetPlayer(Side.Player);
         var hand = own.GetHand()!;
         foreach (var card in hand.Cards)
         {
-            if (card.CardDisplay is { } view)
-            {
-                view.GameObject.Tag = Hand.HandEventHandler.CardTag;
-                view.AddComponent<BoxCollider>().Size = new Vector3(CardFaceLayout.Width, CardFaceLayout.Height, 1f);
-            }
-
             Array.Clear(card.State.Costs);
             card.State.Costs[(int)(card.Detail.Value?.MainColor ?? CardColor.Colorless)] = 1;
             card.State.Costs[(int)CardColor.Colorless] = 1;

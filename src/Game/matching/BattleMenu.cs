@@ -62,7 +62,7 @@ public partial class BattleMenu : MenuBase
     public EmperorAiData? emperorAiData;
 
     /// <summary>The strongest AI event's live video page; empty: "視聴する" only closes.</summary>
-    public static string LiveVideoUrl { get; set; } = string.Empty;
+    public string LiveVideoUrl = string.Empty;
 
     /// <summary>The picture last asked for and whether in grey.</summary>
     public (string ImageId, bool Colour)? EnemyImage { get; private set; }
@@ -108,14 +108,7 @@ public partial class BattleMenu : MenuBase
     /// <summary>Resets the panel and asks the server for the event state; the reply fills the panel.</summary>
     public void UpdateMenu()
     {
-        txtTitle?.Value = string.Empty;
-        aiName?.Value = string.Empty;
-        overTimeOfficialAi?.SetActive(true);
-        foreach (var hidden in new[] { areaAdvantage, areaEntry, btnBattleRecord, tapAiBattle, imageEnemy?.GameObject, continualWinCountArea })
-        {
-            hidden?.SetActive(false);
-        }
-
+        ResetPanel();
         if (gameServer is not { } server)
         {
             return;
@@ -136,6 +129,18 @@ public partial class BattleMenu : MenuBase
         server.GetBattleHome().Take(1).Subscribe(this, static (_, self) => self.ChangePlayable(), (r, _) => drop())
             .AddTo(this);
         Disposable.Create(drop).AddTo(this);
+    }
+
+    /// <summary>The panel as it waits for the reply: the cover on, the name, picture, rates, entry and marks off.</summary>
+    public void ResetPanel()
+    {
+        txtTitle?.Value = string.Empty;
+        aiName?.Value = string.Empty;
+        overTimeOfficialAi?.SetActive(true);
+        foreach (var hidden in new[] { areaAdvantage, areaEntry, btnBattleRecord, tapAiBattle, imageEnemy?.GameObject, continualWinCountArea })
+        {
+            hidden?.SetActive(false);
+        }
     }
 
     /// <summary>Fills the panel from the two event records.</summary>

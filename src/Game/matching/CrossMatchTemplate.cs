@@ -37,7 +37,7 @@ public static class CrossMatchTemplate
         var (root, screen, body) = Screen<T>("CrossMatch_FrontCanvas", 9);
 
         var tabAi = Button(body, "RankTabAi", "パートナー", 200, 336, 180, 44, GamePalette.NavyLight, screen.OnClickRankTabAi, onceOnly: false, size: 18);
-        var tabUser = Button(body, "RankTabUser", "プレイヤー", 24, 336, 180, 44, GamePalette.Navy, screen.OnClickRankTabUser, onceOnly: false, size: 18);
+        var tabUser = Button(body, "RankTabUser", "プレイヤー", 24, 336, 180, 44, GamePalette.Slate, screen.OnClickRankTabUser, onceOnly: false, size: 18);
         screen.rankTabAi = tabAi.GameObject;
         screen.rankTabUser = tabUser.GameObject;
 
@@ -84,9 +84,9 @@ public static class CrossMatchTemplate
         Label(deck.Transform, "DeckLabel", "使用デッキ", 16, 0, 120, 60, 18, GamePalette.Slate);
         screen.textDeckName = Label(deck.Transform, "DeckName", string.Empty, 140, 0, 336, 60, 24, Color.White);
 
-        Button(body, "Top100Button", "ランキング", 24, 712, 156, 44, GamePalette.Navy, screen.OnClickTop100Button, size: 18);
-        Button(body, "RankItemButton", "ランク報酬", 192, 712, 156, 44, GamePalette.Navy, screen.OnClickRankItemButton, size: 18);
-        Button(body, "BattleRecord", "戦績", 360, 712, 156, 44, GamePalette.Navy, screen.OnClickBattleRecord, size: 18);
+        Button(body, "Top100Button", "ランキング", 24, 712, 156, 44, GamePalette.NavyLight, screen.OnClickTop100Button, size: 18);
+        Button(body, "RankItemButton", "ランク報酬", 192, 712, 156, 44, GamePalette.NavyLight, screen.OnClickRankItemButton, size: 18);
+        Button(body, "BattleRecord", "戦績", 360, 712, 156, 44, GamePalette.NavyLight, screen.OnClickBattleRecord, size: 18);
         Button(body, "MatchingButton", "MATCHING", 70, 764, 400, 88, GamePalette.DecideButton, screen.OnClickMatchingButton, size: 40);
 
         screen.timelineIn = Slide(root, "CrossMatch_In", body, new Vector3(0, 40, 0), Vector3.Zero, 0.3);

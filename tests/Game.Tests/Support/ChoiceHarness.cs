@@ -21,14 +21,24 @@ internal sealed class ChoiceHarness : IDisposable
         "SelectAnnounceDiscardMana", "SelectAnnounceDiscardMinion", "Area_Base", "Area_Hand", "Area_Field",
     ];
 
-    public ChoiceHarness(string select, string accepts, bool autoPlay = false)
+    public ChoiceHarness(string select, string accepts)
+        : this(Script(select, accepts))
     {
-        H = new BattleHarness(Script(select, accepts)) { ChoiceSeconds = null };
-        H.Manager.AutoPlay = autoPlay;
+    }
+
+    /// <summary>A whole battle script; the mulligan panel and the players' areas stand ready.</summary>
+    public ChoiceHarness(string scriptJson, bool withBoard = false)
+    {
+        H = new BattleHarness(scriptJson) { ChoiceSeconds = null };
         MessageManager.Instance!.Merged.languageData.MergeSheet([["Key", "Japanese"], .. Keys.Select(static k => new[] { k, k })]);
         var canvas = UIFactory.Canvas("OverlayCanvas");
         H.Ui.centerAnnounceText = AnnounceTextTemplate.Build((RectTransform)canvas.Transform);
         H.Ui.userInputReferences = InputButtons(canvas.Transform);
+        if (withBoard)
+        {
+            H.Manager.InitPlayers();
+            H.Ui.mulligan = MulliganTemplate.Build(new GameObject("Screen3D").Transform, canvas.Transform);
+        }
         H.Manager.TargetSelecter.Board = Board;
         H.Manager.TargetSelecter.CardList = Board;
         var emitter = H.Manager.EventEmitter;

@@ -72,8 +72,9 @@ public sealed class MatchingOverlayTests : IDisposable
 
     private MemoryWebSocket connection() => _factory.Last;
 
-    private void untilPushed(string command) =>
-        _road.Host.StepUntil(() => _factory.Connections.Count > 0 && connection().SentWith(command).Count > 0, command + " to be pushed", 600);
+    // The socket connects on the thread pool, so the wait gives it real time between frames.
+    private Task untilPushed(string command) =>
+        _road.Host.StepUntilAsync(() => _factory.Connections.Count > 0 && connection().SentWith(command).Count > 0, command + " to be pushed");
 
     private void answer(string json)
     {
@@ -97,7 +98,7 @@ public sealed class MatchingOverlayTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Roads))]
-    public void Each_road_opens_its_battle_or_its_dialog(string road, string? channelAnswer, BattleType? type, bool rank, bool usedCards, long gameCode, int startVoices)
+    public async Task Each_road_opens_its_battle_or_its_dialog(string road, string? channelAnswer, BattleType? type, bool rank, bool usedCards, long gameCode, int startVoices)
     {
         var overlay = place();
         switch (road)
@@ -117,7 +118,7 @@ public sealed class MatchingOverlayTests : IDisposable
 
         if (channelAnswer is not null)
         {
-            untilPushed(road switch { "ranked" => "crossmatch", "free" => "freematch", _ => "friendbattle" });
+            await untilPushed(road switch { "ranked" => "crossmatch", "free" => "freematch", _ => "friendbattle" });
             answer(channelAnswer);
         }
 
@@ -176,27 +177,21 @@ public sealed class MatchingOverlayTests : IDisposable
     }
 
     [Fact]
-    public void The_partner_thinks_at_10_25_and_40_seconds_and_stops_when_matched()
+    public async Task The_partner_thinks_at_10_25_and_40_seconds_and_stops_when_matched()
     {
         var overlay = place();
+        // The thinking timer starts when the 0.4 s start sequence ends, whatever the channel is doing.
+        var started = _road.Host.Engine.Clock.Time + 0.4;
         overlay.StartCrossMatch(0, 5, 3, false, cancel);
-        untilPushed("crossmatch");
-        var started = _road.Host.Engine.Clock.Time;
-        var times = new List<double>();
-        var seen = 0;
+        await untilPushed("crossmatch");
         while (_road.Host.Engine.Clock.Time - started < 45)
         {
             _road.Host.Step();
-            if (overlay.Voices.Count(v => v == Matching.VoiceThinking) > seen)
-            {
-                seen++;
-                times.Add(_road.Host.Engine.Clock.Time - started);
-            }
         }
 
-        // The loop starts after the 0.4 s start sequence, a little before the push.
+        var times = overlay.VoiceTimes.Where(v => v.Id == Matching.VoiceThinking).Select(v => v.At - started).ToList();
         Assert.Equal(3, times.Count);
-        Assert.All(times.Zip(new[] { 10.0, 25.0, 40.0 }), p => Assert.InRange(p.First, p.Second - 1, p.Second + 0.1));
+        Assert.All(times.Zip(new[] { 10.0, 25.0, 40.0 }), p => Assert.InRange(p.First, p.Second - 0.05, p.Second + 0.1));
         answer("""{"command":"crossmatch","status_code":200,"battle_id":"m1","playerIndex":0,"buddy_ai_id":"1","curr_personality_id":"1"}""");
         _road.Host.StepUntil(() => overlay.Opened.Count > 0, "the battle", 300);
         Assert.Contains("think", overlay.Stopped);
@@ -229,14 +224,14 @@ public sealed class MatchingOverlayTests : IDisposable
     }
 
     [Fact]
-    public void A_cancel_does_nothing_before_the_join_and_ends_only_on_202()
+    public async Task A_cancel_does_nothing_before_the_join_and_ends_only_on_202()
     {
         var overlay = place();
         overlay.OnClickCancelButton();
         overlay.StartCrossMatch(0, 5, 3, false, cancel);
         overlay.OnClickCancelButton();
         Assert.True(interactable(overlay));
-        untilPushed("crossmatch");
+        await untilPushed("crossmatch");
         _road.Host.Step(2);
 
         overlay.OnClickCancelButton();
@@ -254,11 +249,11 @@ public sealed class MatchingOverlayTests : IDisposable
     }
 
     [Fact]
-    public void Status_102_turns_the_buttons_off_and_200_still_starts_the_battle()
+    public async Task Status_102_turns_the_buttons_off_and_200_still_starts_the_battle()
     {
         var overlay = place();
         overlay.StartCrossMatch(0, 5, 3, false, cancel);
-        untilPushed("crossmatch");
+        await untilPushed("crossmatch");
         _road.Host.Step(2);
         Assert.True(interactable(overlay));
         answer("""{"command":"crossmatch","status_code":102}""");
@@ -272,6 +267,8 @@ public sealed class MatchingOverlayTests : IDisposable
     {
         public List<int> Voices { get; } = [];
 
+        public List<(int Id, double At)> VoiceTimes { get; } = [];
+
         public List<string> Stopped { get; } = [];
 
         public List<BattleScene.Arg> Opened { get; } = [];
@@ -279,6 +276,7 @@ public sealed class MatchingOverlayTests : IDisposable
         protected override PlayPersonalData? PlayBuddyVoice(int id)
         {
             Voices.Add(id);
+            VoiceTimes.Add((id, Engine.Clock.Time));
             return new PlayPersonalData { AudioPlayerName = id == VoiceThinking ? "think" : "voice" };
         }
 

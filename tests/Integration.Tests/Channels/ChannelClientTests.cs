@@ -128,6 +128,24 @@ public sealed class ChannelClientTests : IAsyncLifetime
         Assert.Contains(_serverLines, l => l.Contains("100000001 waited 3 s alone: 408", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(new[] { "--match-timeout", "45" }, 45, null)]
+    [InlineData(new string[0], ChannelServerOptions.DefaultMatchTimeoutSeconds, null)]
+    [InlineData(new[] { "--match-timeout", "0" }, 0, "--match-timeout needs a whole number of seconds, at least 1")]
+    [InlineData(new[] { "--match-timeout", "-3" }, 0, "--match-timeout needs a whole number of seconds, at least 1")]
+    [InlineData(new[] { "--match-timeout" }, 0, "--match-timeout needs a whole number of seconds, at least 1")]
+    public void The_match_time_out_is_read_from_the_command_line(string[] args, int seconds, string? error)
+    {
+        var (options, refused) = LocalServerOptions.Parse(args);
+        Assert.Equal(error, refused);
+        if (error is null)
+        {
+            Assert.Equal(TimeSpan.FromSeconds(seconds), options!.Channels.MatchTimeout);
+        }
+
+        Assert.Contains("--match-timeout SECONDS", LocalServerOptions.Usage, StringComparison.Ordinal);
+    }
+
     [Fact]
     public async Task A_teardown_while_the_join_is_on_its_way_reports_nothing_and_leaves_nobody_waiting()
     {

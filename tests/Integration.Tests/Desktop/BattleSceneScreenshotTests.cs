@@ -6,7 +6,7 @@ namespace Quellmark.Integration.Tests.Desktop;
 /// The battle scene opened alone against the local server: the resident scenes, login, the developer battle of
 /// the sample decks, played by an input script as a player taps it (each tap waits until its object takes taps,
 /// so presentation timing does not matter): the advice battle by the battle buttons to its result and the way
-/// home; a main step waiting with its turn-end button; the standard battle's mulligan panel.
+/// home; and a main step waiting with its turn-end button.
 /// </summary>
 [Collection(TimingSensitiveScreenshots.Name)]
 public sealed class BattleSceneScreenshotTests() : ServerScreenshotTest("quellmark-battle-scene-")
@@ -85,34 +85,6 @@ public sealed class BattleSceneScreenshotTests() : ServerScreenshotTest("quellma
         var shot = PngImage.Load(shots["main"]);
         Assert.True(count(shot, 430, 335, 515, 420, static p => p.R > 200 && p.G is > 110 and < 190 && p.B < 110) > 2500, "no turn-end button");
         Assert.True(count(shot, 440, 570, 510, 635, static p => p.R is > 90 and < 150 && p.B > p.R) > 1500, "the colourless mana button is not greyed");
-    }
-
-    [Fact]
-    public void The_mulligan_panel_deals_the_starting_hand_and_marks_a_tapped_card()
-    {
-        File.WriteAllText(Path.Combine(ServerDataDir!, "battle-script.txt"), "standard");
-        var (code, output, shots) = PlayScript("""
-            wait Center
-            tap Mulligan//Slot3
-            shot marked
-            tap Center
-            see マナステップ
-            """, "BattleScene");
-        Assert.True(code == 0, output);
-        Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
-        Assert.Contains("[Mulligan] Start", output, StringComparison.Ordinal);
-        // The tapped fourth card is the exchange the Decide button sends.
-        Assert.Contains("Request: 行動選択 (SelectID: 1, Selects: [3]", output, StringComparison.Ordinal);
-
-        var image = PngImage.Load(shots["marked"]);
-        // Five red card faces in a row across the middle, the fourth with its orange exchange icon, and Decide below.
-        foreach (var x in new[] { 62, 166, 270, 374, 478 })
-        {
-            Assert.True(count(image, x - 20, 400, x + 20, 470, static p => p.R > 150 && p.G < 90 && p.B < 90) > 300, $"no card face at {x}");
-        }
-
-        Assert.True(count(image, 395, 365, 440, 400, static p => p.R > 200 && p.G is > 140 and < 225 && p.B < 120) > 40, "no exchange icon on the fourth card");
-        Assert.True(count(image, 180, 705, 360, 755, static p => p.R > 200 && p.G > 200 && p.B > 200) > 2000, "no Decide button");
     }
 
     private static int count(PngImage image, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> match) =>

@@ -58,17 +58,25 @@ public sealed class AiAdviceServerTests : IAsyncLifetime
         ui.ManaTokenButton.OnClick.Invoke();
         await game.Host.StepUntilAsync(() => selects.Count == 2 && ui.NextButton!.Visible, "the main step's turn-end button", 3000);
         Assert.Equal(NextButton.ButtonType.TurnEnd, ui.NextButton!.buttonType);
-        press(ui.NextButton);
+        pressWithHandDown(manager, ui.NextButton);
 
         // The next mana step offers the colourless token alone and puts it by itself; the next main step waits for the button.
         await game.Host.StepUntilAsync(() => selects.Count == 4 && ui.NextButton.Visible && ui.NextButton.Enabled, "the second main step", 3000);
-        press(ui.NextButton);
+        pressWithHandDown(manager, ui.NextButton);
         await game.Host.StepUntilAsync(() => manager.ResultReceived, "the result", 3000);
 
         Assert.Equal(["ManaStep", "Main", "ManaStep", "Main"], selects);
         Assert.Contains(game.Host.LogSink.Entries, static e => e.Message == "[ManaTokenButton] Pressed");
         // Five responses: the pass branch is not taken.
         Assert.Equal(4, manager.ResponseIndex);
+    }
+
+    // The main step raises the hand, and the button takes no press until the player puts the hand down.
+    private static void pressWithHandDown(BattleManager manager, NextButton button)
+    {
+        Assert.False(button.HandMinimized);
+        manager.GetPlayer(Side.Player).GetHand()!.Minimized = true;
+        press(button);
     }
 
     private static void press(NextButton button)

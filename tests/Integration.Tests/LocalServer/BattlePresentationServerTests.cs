@@ -1,5 +1,6 @@
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Graphics;
+using Quellmark.Engine.UI;
 using Quellmark.Integration.Tests.Support;
 using R3;
 using VEK.Battle;
@@ -35,6 +36,8 @@ public sealed class BattlePresentationServerTests : IAsyncLifetime
         var (game, manager) = (run.Game, run.Seat());
         var ui = BattleBoardTemplate.Build(Color.Black);
         ui.logScrollView ??= ui.GameObject.AddComponent<LogScrollView>();
+        // The mulligan is answered on its panel, as the player does.
+        ui.mulligan ??= MulliganTemplate.Build(ui.Screen3D!.Transform, UIFactory.Canvas("MulliganCanvas").Transform);
         var scene = new GameObject(nameof(BattleScene)).AddComponent<JournalledBattleScene>();
 
         // The journal sees each event before its handler; the choices are answered as the script accepts them.

@@ -65,9 +65,18 @@ public sealed class BattleSeatTests : IAsyncLifetime
             var answer = JsonNode.Parse((string)m.Payload!["msg"]!)!.AsObject();
             answers.First(a => !a.Task.IsCompleted).TrySetResult(answer);
         });
-        room.Push("crossmatch", new JsonObject { ["display_id"] = player.DisplayId, ["deck_index"] = "0", ["buddy_ai_deck_index"] = "0", ["os"] = "android" });
+        // The lobby answers a lone player only once it pairs (102, then 200); the push's acknowledgement says it waits.
+        var acknowledged = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        room.Push("crossmatch", new JsonObject { ["display_id"] = player.DisplayId, ["deck_index"] = "0", ["buddy_ai_deck_index"] = "0", ["os"] = "android" })
+            .Receive(ReplyStatus.Ok, _ => acknowledged.TrySetResult());
+        await acknowledged.Task.WaitAsync(ChannelSockets.NetworkBound);
+        return matchedAnswer(answers);
+    }
+
+    private static async Task<JsonObject> matchedAnswer(List<TaskCompletionSource<JsonObject>> answers)
+    {
         var first = await answers[0].Task.WaitAsync(ChannelSockets.NetworkBound);
-        return (int)first["status_code"]! == MatchingLobby.MatchedStatus ? Task.FromResult(first) : answers[1].Task.WaitAsync(ChannelSockets.NetworkBound);
+        return (int)first["status_code"]! == MatchingLobby.MatchedStatus ? first : await answers[1].Task.WaitAsync(ChannelSockets.NetworkBound);
     }
 
     private async Task<string> matched()

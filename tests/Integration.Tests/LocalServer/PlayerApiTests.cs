@@ -83,8 +83,9 @@ public sealed partial class PlayerApiTests : IAsyncLifetime
     {
         var created = await send("POST", "deck", ("name", "Mine"), ("force_id", "1,2"), ("card_json", "[[1,1,1,2]]"), ("is_auto_deck", "false"));
         Assert.Equal(200, created.Status);
-        var deck = Assert.Single(rows(created.Data("DeckList")));
-        Assert.Equal(("Mine", 0), ((string)deck["name"]!, (int)deck["deck_index"]!));
+        // Index 0 holds the starter deck.
+        var deck = Assert.Single(rows(created.Data("DeckList")), d => (int)d["deck_index"]! != 0);
+        Assert.Equal(("Mine", 1), ((string)deck["name"]!, (int)deck["deck_index"]!));
         Assert.Equal(2, rows(deck["DeckCardList"]).Count);
         Assert.Equal(["1", "2"], rows(deck["DeckForceList"]).Select(f => (string)f["force_id"]!));
 
@@ -94,8 +95,8 @@ public sealed partial class PlayerApiTests : IAsyncLifetime
         Assert.DoesNotContain(rows(dismantled.Data("MyCardList")), c => (int)c["card_id"]! == 1);
         Assert.Equal(400, (await send("PUT", "card/destroy", ("card_json", "[[1,1,1,1]]"))).Status);
 
-        Assert.Equal(200, (await send("DELETE", "deck", ("deck_index", "0"))).Status);
-        Assert.Empty(rows((await send("GET", "deck/list")).Data("DeckList")));
+        Assert.Equal(200, (await send("DELETE", "deck", ("deck_index", "1"))).Status);
+        Assert.Equal([0], rows((await send("GET", "deck/list")).Data("DeckList")).Select(d => (int)d["deck_index"]!));
     }
 
     [Fact]
@@ -266,7 +267,7 @@ public sealed partial class PlayerApiTests : IAsyncLifetime
 
         Assert.True(status == reply.Status, what + ": " + reply.Status);
         Assert.Equal((_longAgo, before), (File.GetLastWriteTimeUtc(file), File.ReadAllText(file)));
-        Assert.Empty(rows((await send("GET", "deck/list")).Data("DeckList")));
+        Assert.Equal([0], rows((await send("GET", "deck/list")).Data("DeckList")).Select(d => (int)d["deck_index"]!));
     }
 
     [Fact]
@@ -278,7 +279,7 @@ public sealed partial class PlayerApiTests : IAsyncLifetime
         var kept = await send("POST", "deck", ("name", "Full"), ("force_id", "1,2"), ("card_json", full));
 
         Assert.Equal(200, kept.Status);
-        Assert.Equal(PlayerEndpoints.MaxDeckCards, rows(Assert.Single(rows(kept.Data("DeckList")))["DeckCardList"]).Count);
+        Assert.Equal(PlayerEndpoints.MaxDeckCards, rows(Assert.Single(rows(kept.Data("DeckList")), d => (string)d["name"]! == "Full")["DeckCardList"]).Count);
     }
 
     // Dismantling 3 copies of each of the first n cards gives 75 dust per card.

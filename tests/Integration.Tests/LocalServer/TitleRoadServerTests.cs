@@ -80,6 +80,9 @@ public sealed class TitleRoadServerTests : IAsyncDisposable
         var battle = Assert.Single(rows(resume.Data("BattleList")));
         Assert.Equal(((string)started["battle_id"]!, (int)started["player_index"]!), ((string)battle["battle_id"]!, (int)battle["player_index"]!));
         Assert.Equal((true, "training"), ((bool)resume.Data("BattleResume")!["is_resume"]!, (string)resume.Data("BattleResume")!["battle_type"]!));
+        var block = resume.Data("BattleResume")!;
+        Assert.Equal(("1", "1", "", 0, false), ((string)block["my_card_sleeve_id"]!, (string)block["rival_card_sleeve_id"]!, (string)block["official_ai_image_id"]!, (int)block["last_call_ai_turn"]!, (bool)block["is_active_ai_advice"]!));
+        Assert.Single(rows(resume.Data("DisplayRivalList")));
         Assert.False((bool)othersResume.Data("BattleResume")!["is_resume"]!);
 
         Assert.Equal(200, (await send(client, token, "GET", "game/surrender", ("battle_id", (string)battle["battle_id"]!), ("show_record", "false"))).Status);

@@ -363,7 +363,7 @@ public sealed class TitleSceneRoadTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Resuming_asks_again_then_takes_the_battle_to_the_retry_starter_which_comes_with_its_own_work()
+    public async Task Resuming_asks_again_then_takes_the_battle_to_the_retry_starter()
     {
         await leaveABattle();
         using var game = await started();
@@ -377,7 +377,7 @@ public sealed class TitleSceneRoadTests : IAsyncLifetime
         Assert.Equal(CommonMessage.GetText(CommonText.BattleRestartReconfirm), ((PopupWindowButton1.Param)again.PopupParam).Text);
         ((PopupWindowButton1.Param)again.PopupParam).Button1Action!.Invoke();
 
-        await game.Host.StepUntilAsync(() => game.Host.LogSink.Entries.Any(e => e.Message.Contains("No battle retry starter", StringComparison.Ordinal)), "the retry starter asked for", game.MaxFrames);
+        await game.Host.StepUntilAsync(() => game.Root.Server?.IsRestartBattle == true, "the battle scene opened by the retry starter", game.MaxFrames);
         Assert.Equal(battleId, game.Root.Server!.GetID());
         Assert.True(game.Root.IsFinishedDownloadAssetBundles);
         Assert.DoesNotContain("game/surrender", game.GameRequests);

@@ -21,9 +21,12 @@ public abstract class ServerScreenshotTest(string folderPrefix) : IAsyncLifetime
     {
     }
 
+    /// <summary>The server's options beyond the port, quiet and data folder.</summary>
+    protected virtual LocalServerOptions ServerOptions(LocalServerOptions options) => options;
+
     public async Task InitializeAsync()
     {
-        var options = new LocalServerOptions { Port = 0, Quiet = true };
+        var options = ServerOptions(new LocalServerOptions { Port = 0, Quiet = true });
         if (ServerDataDir is { } data)
         {
             Directory.CreateDirectory(data);

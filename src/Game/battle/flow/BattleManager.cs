@@ -359,6 +359,8 @@ public partial class BattleManager : Singleton<BattleManager>, IBattleAnimationS
 
         TargetSelecter.Dispose();
         EventEmitter.Dispose();
+        // A battle left during its fast replay gives the mixer its settings back.
+        FadeInAudio();
         unloadSE();
     }
 

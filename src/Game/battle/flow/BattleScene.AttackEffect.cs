@@ -58,10 +58,8 @@ public partial class BattleScene
             return Observable.Empty<HitTarget>();
         }
 
-        var a = screen.ConvertTo2DLocal(attacker.Transform.Position);
-        var b = blocker is not null
-            ? screen.ConvertTo2DLocal(blocker.Transform.Position)
-            : screen.ConvertTo2DLocal(screen.Transform.TransformPoint(attackTarget?.LocalPosition ?? Vector3.Zero));
+        var a = EffectPoint(attacker.Transform.Position);
+        var b = EffectPoint(blocker is not null ? blocker.Transform.Position : screen.Transform.TransformPoint(attackTarget?.LocalPosition ?? Vector3.Zero));
         var parts = new List<Observable<HitTarget>>();
         if (from)
         {
@@ -76,6 +74,23 @@ public partial class BattleScene
         }
 
         return parts.Merge().Share();
+    }
+
+    /// <summary>
+    /// A world point where the effect player places its effects: on the 3D screen's plane when the player lies
+    /// directly under the 3D screen, else in the player's own space (the battle screen keeps it on the board).
+    /// </summary>
+    public static Vector3 EffectPoint(Vector3 world)
+    {
+        var ui = UI.Instance;
+        if (ui?.Screen3D is not { } screen)
+        {
+            return world;
+        }
+
+        return ui.EffectPlayer is { } effects && !ReferenceEquals(effects.Transform.Parent, screen.Transform)
+            ? effects.Transform.InverseTransformPoint(world)
+            : screen.ConvertTo2DLocal(world);
     }
 
     /// <summary>Lifts the card into the side's rig, lunges it and flashes it white; yields once both are done.</summary>

@@ -83,7 +83,7 @@ public partial class BattleScene
     {
         var blocker = new BattleBlocker(e);
         battleBlocker = blocker;
-        UI.Instance?.LogScrollView?.AddCell(blockRow(blocker, battleAttacker));
+        UI.Instance?.LogScrollView?.AddCell(BlockRow(blocker, battleAttacker));
         if (blocker.Card is not { } card)
         {
             emitNextEvent();
@@ -134,9 +134,9 @@ public partial class BattleScene
                     HitTarget.From when e.AttackerStatus == BattleEvent.Status.Destroyed => attacker,
                     _ => null,
                 };
-                if (struck is { IsAlive: true } && UI.Instance is { EffectPlayer: { } effects, Screen3D: { } screen })
+                if (struck is { IsAlive: true } && UI.Instance?.EffectPlayer is { } effects)
                 {
-                    effects.Play(EffectType.Damage, screen.ConvertTo2DLocal(struck.Transform.Position)).Subscribe().AddTo(this);
+                    effects.Play(EffectType.Damage, EffectPoint(struck.Transform.Position)).Subscribe().AddTo(this);
                 }
             },
             _ =>
@@ -206,7 +206,7 @@ public partial class BattleScene
                 : moves.Select(static m => m.Take(1).DefaultIfEmpty(Unit.Default)).Aggregate(static (a, b) => a.SelectMany(_ => b)).TakeLast(1);
         wait.Take(1).DefaultIfEmpty(Unit.Default).Subscribe(_ =>
         {
-            movesDone?.Invoke(e.Side, e.MoveCost);
+            (movesDone ?? countMovesDown)(e.Side, e.MoveCost);
             emitNextEvent();
         }).AddTo(_requests);
 
@@ -217,10 +217,11 @@ public partial class BattleScene
     }
 
     /// <summary>
-    /// Told the side and cost of every finished move run: the move button counts the moves down (its count comes
-    /// with the battle buttons).
+    /// Told the side and cost of every finished move run; without one the move button counts the moves down.
     /// </summary>
     public Action<Side, int>? movesDone { get; set; }
+
+    private static void countMovesDown(Side side, int cost) => UI.Instance?.MoveButton?.DecMoveableNum(side, cost);
 
     /// <summary>The card a move voice speaks of: the rarest, the earliest among equals.</summary>
     public static Card? MoveVoiceCard(IReadOnlyList<Card?> cards)
@@ -447,7 +448,7 @@ public partial class BattleScene
     }
 
     /// <summary>The block row; a blocker whose printed BP reaches the attacker's also names the counter-attack.</summary>
-    public static LogCellDto blockRow(BattleBlocker blocker, BattleAttacker? attacker)
+    public static LogCellDto BlockRow(BattleBlocker blocker, BattleAttacker? attacker)
     {
         var (name, id) = BattleLogText.NameAndId(blocker.Card);
         var message = BattleLogText.Format("BattleLog_Block", name);

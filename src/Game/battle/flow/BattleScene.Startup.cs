@@ -524,14 +524,6 @@ public partial class BattleScene
         MessageBoxOkFactory.WaitUserInput(arg).Take(1).Subscribe(this, static (_, self) => self.proc.SetProcedure(self.ProcInit, 0)).AddTo(_requests);
     }
 
-    /// <summary>The board rebuilt at once from the server's current response; comes with the board reset.</summary>
-    protected virtual void ProcCurrentReset(float delta)
-    {
-        proc.SetProcedure(null);
-        Log.Warning($"[{nameof(BattleScene)}] the board reset is not built yet; the battle goes on from the next response");
-        emitNextEvent();
-    }
-
     // One entry per AI type, named after it; the offsets are the scene object's data.
     private static List<CharacterPosition.AiCharacterPosition> characterPositions() =>
         [.. Enum.GetValues<AIType>().Select(static t => new CharacterPosition.AiCharacterPosition { Name = t.ToString() })];

@@ -16,8 +16,6 @@ namespace VEK.Battle;
 [SuppressMessage("Style", "IDE1006", Justification = "The system's names.")]
 public partial class BattleScene
 {
-    public const int ManaTokenCardID = 100000000;
-
     // The asking ability's notice, minimizable until the choice ends.
     private void showAbilityNotification(bool autoMinimize, int cardID, int slotIndex) => abilityNotifications?.ShowMinimizable(autoMinimize, cardID, slotIndex);
 
@@ -355,7 +353,7 @@ public partial class BattleScene
 
         for (var i = 0; i < e.Targets.Count; i++)
         {
-            if (e.Targets[i].Card is Card { ID: ManaTokenCardID } card && card.State.Rest.Value)
+            if (e.Targets[i].Card is Card { ID: Base.COLORLESS_TOKEN_ID } card && card.State.Rest.Value)
             {
                 return areaOf<Base>(e.Targets[0].Side)?.GetCardIndex(i) ?? i;
             }
@@ -380,10 +378,16 @@ public partial class BattleScene
         SetPresentation("onEmitSelectChangeManaTokenColorEvent", e => onEmitSelectChangeManaTokenColorEvent((SelectChangeManaTokenColorEvent)e));
         SetPresentation("onEmitSelectTriggerEffectOrderEvent", e => onEmitSelectTriggerEffectOrderEvent((SelectTriggerEffectOrderEvent)e));
         SetPresentation("onEmitSelectMulliganEvent", e => onEmitSelectMulliganEvent((SelectMulliganEvent)e));
+        // The two kinds without an event class of their own, routed here by the unknown-select dispatch.
+        SetPresentation("onEmitSelectDiscardMinionEvent", e => onEmitSelectDiscardMinionEvent((UnknownSelectEvent)e));
+        SetPresentation("onEmitSelectActivateEvent", e => onEmitSelectActivateEvent((UnknownSelectEvent)e));
     }
 
-    // A board place the player can reach: the life always, a card only once its area holds it.
-    private static bool reachable(AttackPosition place) => place.Area == AreaType.Life || place.Card is not null;
+    // A board place the player can reach: one the option analysis has marked selectable.
+    private bool reachable(AttackPosition place) =>
+        place.Area == AreaType.Life ? areaOf<Life>(place.Side) is { Selectable: true } : place.Card is Card card ? card.State.Flag[selectable] : place.Card?.State.Flag[selectable] == true;
+
+    private const int selectable = (int)CardStateBase.BitFlag.Selectable;
 
     /// <summary>
     /// In the developer battle, a choice whose offered cards are neither on the board nor listed cannot be made

@@ -75,8 +75,6 @@ public static class BattleScreenTemplate
         ui.baseLayout = BaseLayoutTemplate.Build(ui, view.Transform, new Vector3(0, PlayerFieldY - 100f, -2), new Vector3(0, OpponentFieldY + 100f, -2));
         ui.handLayout = BattleBoardTemplate.BuildHand(screenObject.Transform);
         ui.handNum2P = BattleBoardTemplate.BuildHandNum(ui.handLayout, ShaderLibrary.Of(root.Engine));
-        // Pointer rays reach the board's cards, piles and lives.
-        main.GameObject.AddComponent<PhysicsRaycaster>();
         InfoDisplayPlacement.Place(ui, root.Transform);
         ui.attackArrow = arrow(screenObject.Transform, "AttackArrow");
         ui.moveArrow = arrow(screenObject.Transform, "MoveArrow");
@@ -92,7 +90,7 @@ public static class BattleScreenTemplate
         AdviceScreenParts.Build(ui, canvas.Transform);
         ui.mulligan = MulliganTemplate.Build(screenObject.Transform, canvas.Transform);
         ui.userInputReferences.cardScrollSelector = CardScrollSelectorTemplate.Build(canvas.Transform, 380);
-        // Board cards (the mulligan panel's) take taps through the board camera.
+        // Board cards (the mulligan panel's, the hands', the bases') take touches through the board camera.
         if (main.GameObject.GetComponent<PhysicsRaycaster>() is null)
         {
             main.GameObject.AddComponent<PhysicsRaycaster>();

@@ -33,6 +33,9 @@ public partial class MenuPopup
     public bool watchEnded;
     public bool execedSurrender;
 
+    /// <summary>Opens the menu scene on the home screen with a white fade; replaceable for checks.</summary>
+    public Action StartHome { get; set; } = static () => BaseMenuScene.CreateScene(MenuType.Home, true, Quellmark.Engine.Graphics.Color.White).Subscribe();
+
     private LogScrollView? logView => (PopupParam as Param)?.battleLogScrollView;
 
     private static BattleManager? battleManager => BattleManager.Instance;
@@ -246,7 +249,7 @@ public partial class MenuPopup
         }
 
         _homeStarted = true;
-        BaseMenuScene.CreateScene(MenuType.Home, true, Quellmark.Engine.Graphics.Color.White).Subscribe();
+        StartHome();
     }
 
     private static void chooseMusic()

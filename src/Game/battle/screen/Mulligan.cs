@@ -20,7 +20,7 @@ namespace VEK.Battle;
 /// move of the cards into the hand. Hidden until the choice's handler activates it; activation deals the cards.
 /// </summary>
 [SuppressMessage("Style", "IDE1006", Justification = "The system's names.")]
-public class Mulligan : Component, AIAdvice.IMulliganAdvice
+public class Mulligan : Component, AIAdvice.IMulliganAdvice, IMulliganPanel
 {
     /// <summary>The local point of the board screen the deal arcs through.</summary>
     public static readonly Vector3 DealControlPoint = new(282, 100, 0);
@@ -38,6 +38,7 @@ public class Mulligan : Component, AIAdvice.IMulliganAdvice
     public Transform? playFirstAnnounce;
 
     private readonly CompositeDisposable _shown = [];
+    private readonly Subject<Unit> _closed = new();
     private ObservableList<int>? _selectedIndices;
     private ReactiveProperty<bool>? _adviceEnabled;
     private Observable<SelectMulliganEvent>? _onSelectEnd;
@@ -54,7 +55,7 @@ public class Mulligan : Component, AIAdvice.IMulliganAdvice
     public bool DecideAdvised => _decideAdvised;
 
     /// <summary>Replays the recorded marking, one mark per second; yields once a second after the last.</summary>
-    public Observable<Unit> SelectCards(SortedDictionary<int, int> targets)
+    public Observable<Unit> SelectCards(IReadOnlyDictionary<int, int> targets)
     {
         if (targets.Count == 0)
         {
@@ -64,7 +65,7 @@ public class Mulligan : Component, AIAdvice.IMulliganAdvice
         var manager = BattleManager.Instance;
         var chains = new List<Observable<Unit>>();
         var k = 0;
-        foreach (var handIndex in targets.Keys)
+        foreach (var handIndex in targets.Keys.Order())
         {
             k++;
             var before = manager?.GetDuration(k) ?? k;
@@ -79,7 +80,7 @@ public class Mulligan : Component, AIAdvice.IMulliganAdvice
     /// Sends the marked cards back to the deck and deals the drawn ones into their slots; once every card has
     /// landed, a fixed second later, the old cards go and the stream yields. The panel cleans up even unobserved.
     /// </summary>
-    public Observable<Unit> ExchangeCards(SortedDictionary<int, int> targets)
+    public Observable<Unit> ExchangeCards(IReadOnlyDictionary<int, int> targets)
     {
         if (targets.Count == 0)
         {
@@ -90,7 +91,7 @@ public class Mulligan : Component, AIAdvice.IMulliganAdvice
         var removed = new List<int>();
         var moves = new List<Observable<Unit>>();
         var oldCount = cards.Count;
-        foreach (var (handIndex, drawnID) in targets)
+        foreach (var (handIndex, drawnID) in targets.OrderBy(static t => t.Key))
         {
             if (handIndex < 0 || handIndex >= oldCount)
             {
@@ -128,8 +129,14 @@ public class Mulligan : Component, AIAdvice.IMulliganAdvice
         return done;
     }
 
-    /// <summary>Moves the panel's cards into the own hand and fills the opponent's, then hides the panel.</summary>
-    public void MoveToHand()
+    /// <summary>Yields when the panel has closed at the end of <see cref="MoveToHand"/>.</summary>
+    public Observable<Unit> OnClose => _closed;
+
+    /// <summary>
+    /// Moves the panel's cards into the own hand and fills the opponent's, then hides the panel; runs at once,
+    /// the stream yields when the panel has closed.
+    /// </summary>
+    public Observable<Unit> MoveToHand()
     {
         var manager = BattleManager.Instance;
         var streams = new List<Observable<Unit>>();
@@ -148,7 +155,13 @@ public class Mulligan : Component, AIAdvice.IMulliganAdvice
         }
 
         playFirstAnnounce?.GameObject.SetActive(false);
-        all(streams).Subscribe(this, static (_, self) => self.GameObject.SetActive(false)).AddTo(this);
+        var closed = all(streams).Do(this, static (_, self) =>
+        {
+            self.GameObject.SetActive(false);
+            self._closed.OnNext(Unit.Default);
+        }).Replay(1);
+        closed.Connect().AddTo(this);
+        return closed;
     }
 
     /// <summary>Shows the partner AI's advice: its voice, the mark on each advised card, the Decide highlight while the marks match.</summary>
@@ -204,6 +217,7 @@ public class Mulligan : Component, AIAdvice.IMulliganAdvice
         _adviceEnabled = new ReactiveProperty<bool>(false);
         _adviceEnabled.AddTo(this);
         _shown.AddTo(this);
+        _closed.AddTo(this);
         GameObject.SetActive(false);
     }
 

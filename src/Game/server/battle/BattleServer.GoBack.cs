@@ -27,10 +27,13 @@ public partial class BattleServer
     /// <summary>
     /// The walk: from the newest response back to response 0 or to an End step, storing each; then the newest
     /// becomes the one whose choice is shown at the end, and the newest is asked for once more. Yields the
-    /// oldest stored response, whose state the restart starts from.
+    /// oldest stored response, whose state the restart starts from. Each request of the walk passes through
+    /// <paramref name="eachRequest"/> when given (the caller's wait count around it).
     /// </summary>
-    public Observable<GameResponse> RequestGoBackWalk() => Observable.Create<GameResponse, BattleServer>(this, static (observer, client) =>
+    public Observable<GameResponse> RequestGoBackWalk(Func<Observable<GameResponse>, Observable<GameResponse>>? eachRequest = null) =>
+        Observable.Create<GameResponse, (BattleServer Client, Func<Observable<GameResponse>, Observable<GameResponse>> Each)>((this, eachRequest ?? (static r => r)), static (observer, s) =>
     {
+        var (client, each) = s;
         var step = new SerialDisposable();
         void ended(Result result)
         {
@@ -46,19 +49,19 @@ public partial class BattleServer
             var stepOfTurn = response.Current?.Step ?? (int)BattleManager.Step.StandbyStart;
             if (response.ResponseIndex != 0 && stepOfTurn != (int)BattleManager.Step.End)
             {
-                step.Disposable = client.RequestGoBack(response).Subscribe(walk, observer.OnErrorResume, ended);
+                step.Disposable = each(client.RequestGoBack(response)).Subscribe(walk, observer.OnErrorResume, ended);
                 return;
             }
 
             client.GoBackLastSelectResponse = client.GetGoBackPrefixResponse();
-            step.Disposable = client.RequestLast().Subscribe(_ =>
+            step.Disposable = each(client.RequestLast()).Subscribe(_ =>
             {
                 observer.OnNext(response);
                 observer.OnCompleted();
             }, observer.OnErrorResume, ended);
         }
 
-        step.Disposable = client.RequestLast().Subscribe(last =>
+        step.Disposable = each(client.RequestLast()).Subscribe(last =>
         {
             client.GoBackResponses = [];
             walk(last);

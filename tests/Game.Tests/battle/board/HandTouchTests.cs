@@ -416,4 +416,23 @@ public sealed class HandTouchTests : IDisposable
         _f.Host.Advance(0.5);
         Assert.True(_f.Manager.Operatable());
     }
+
+    [Fact]
+    public void The_previewed_cards_keywords_are_explained_after_a_second_unless_the_preview_moved_on()
+    {
+        const int canopyDrake = 104000600;
+        var card = handCard(canopyDrake);
+        var other = handCard();
+        var frame = _f.UI.ExpandedUICard!.CardUIDisplay!.keywordFrame!;
+        down(card, at(10));
+        _f.Host.Advance(0.7);
+        drag(card, at(10), other.CardDisplay!.GameObject);
+        _f.Host.Advance(0.7);
+        Assert.False(frame.ActiveSelf);
+
+        up(card, at(10));
+        down(card, at(10));
+        _f.Host.Advance(1.1);
+        Assert.True(frame.ActiveSelf);
+    }
 }

@@ -87,6 +87,28 @@ public sealed class BattleSceneTimingChoiceTests
         Assert.InRange(c.H.TimeOf("select [0] mana []") - opened, 0.95, 1.1);
     }
 
+    [Fact]
+    public void A_passable_block_without_blockers_plays_the_block_banner_first_and_puts_it_away()
+    {
+        using var c = new ChoiceHarness(Select("Block", 0, 1, Pass), Accept(0));
+        settings.BlockAutoSkip.Value = false;
+        var banner = new Quellmark.Engine.Core.GameObject("BlockTimingAnnounce");
+        banner.SetActive(false);
+        var player = banner.AddComponent<Quellmark.Engine.Animation.SequencePlayer>();
+        player.Asset = new Quellmark.Engine.Animation.SequenceAsset { Name = "BlockTiming", FixedDuration = 0.5 };
+        c.H.Ui.blockTimingAnnounce = player;
+
+        c.Open();
+        var opened = c.H.Host.Engine.Clock.Time;
+        Assert.True(banner.ActiveSelf);
+        Assert.NotEqual("BlockSkipAnnounce", c.Band.CurrentMessage);
+        c.H.Play(() => c.Band.CurrentMessage == "BlockSkipAnnounce", "the announcement after the banner");
+        Assert.False(banner.ActiveSelf);
+        c.H.Play(() => c.Sent.Count == 1, "the pass");
+
+        Assert.InRange(c.H.TimeOf("select [0] mana []") - opened, 1.45, 1.65);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -169,8 +169,11 @@ public sealed class MulliganTests : IDisposable
         Assert.True(exchanged);
 
         var order = _panel.cards.ToArray();
-        _panel.MoveToHand();
+        var (closed, moved) = (false, false);
+        _panel.OnClose.Subscribe(_ => closed = true);
+        _panel.MoveToHand().Subscribe(_ => moved = true);
         _f.Host.StepUntil(() => !_panel.GameObject.ActiveSelf, "the move into the hand", 120);
+        Assert.True(closed && moved);
         Assert.Equal(order, _f.Own.GetHand()!.Cards);
         Assert.Equal(5, _f.Opponent.GetHand()!.NumCards);
         Assert.Empty(_panel.cards);

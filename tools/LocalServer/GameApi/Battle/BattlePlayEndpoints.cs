@@ -45,6 +45,12 @@ public sealed class BattlePlayEndpoints
         ["battle/retry"] = "retry",
     };
 
+    /// <summary>The sleeve a resumed battle names for both sides.</summary>
+    public const string ResumeSleeveId = "1";
+
+    /// <summary>The official AI image a resumed official battle names.</summary>
+    public const string ResumeOfficialImageId = "Offi000";
+
     private static readonly string[] _battleColumns = ["battle_id", "player_index", "client_stage_id", "started_at"];
 
     private static readonly string[] _rivalColumns =
@@ -129,9 +135,12 @@ public sealed class BattlePlayEndpoints
         return reply;
     }
 
+    // The sleeves are the sample sleeve; an official battle shows the first official colour.
     private static JsonObject resumeBlock(bool isResume, string type) => new()
     {
         ["is_resume"] = isResume, ["battle_type"] = type, ["last_call_ai_turn"] = 0, ["is_active_ai_advice"] = false,
+        ["my_card_sleeve_id"] = isResume ? ResumeSleeveId : string.Empty, ["rival_card_sleeve_id"] = isResume ? ResumeSleeveId : string.Empty,
+        ["official_ai_image_id"] = type == StartTypeCodes["battle/official_ai/start"] ? ResumeOfficialImageId : string.Empty,
     };
 
     public ApiReply Wait(Account account, JsonObject param) => inBattle(account.DisplayId, param, b => byIndex(b, param.Int("index", -1), "game/wait", status));

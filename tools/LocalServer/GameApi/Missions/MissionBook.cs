@@ -10,7 +10,8 @@ namespace Quellmark.LocalServer.GameApi.Missions;
 /// The missions of "missions.json" and their state for one player: a mission's progress is its counter within
 /// the mission's current period (a day, a week from Monday, a month, or ever for permanent and beginner ones,
 /// in the server's local time), capped at the goal; a receive is kept per period, so a daily mission opens again
-/// at the next local midnight. "decks" counts the decks the player has now.
+/// at the next local midnight. "decks" counts the decks the player has now and built: the starter deck, until it is
+/// saved again, is not one.
 /// </summary>
 public sealed class MissionBook
 {
@@ -77,7 +78,7 @@ public sealed class MissionBook
     public int ProgressOf(PlayerRecord record, Mission mission, long now)
     {
         var count = mission.Counter == "decks"
-            ? record.Decks.Count
+            ? record.Decks.Count(static d => !d.IsStarter)
             : record.MissionCounts.GetValueOrDefault(mission.Counter + "@" + PeriodOf(mission.MissionType, now).Key);
         return Math.Min(count, mission.Goal);
     }

@@ -82,6 +82,9 @@ public sealed class PlayerRecord
         /// <summary>One entry per copy: server card id, parallel type, premium type.</summary>
         [JsonPropertyName("cards")] public List<int[]> Cards { get; set; } = [];
         [JsonPropertyName("registered_at")] public long RegisteredAt { get; set; }
+
+        /// <summary>The starter deck as the player got it; a save makes it the player's own.</summary>
+        [JsonPropertyName("starter")] public bool IsStarter { get; set; }
     }
 
     public sealed class Gift

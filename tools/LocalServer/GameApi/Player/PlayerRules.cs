@@ -87,7 +87,7 @@ public sealed class PlayerRules
         Cards = [.. CardIds.Select(id => new PlayerRecord.OwnedCard { CardId = id, Count = StartCopies, FirstGotAt = now })],
         Gifts = [new PlayerRecord.Gift { Id = 1, Subject = "Welcome", Money = WelcomeMoney, GaveAt = now }],
         Stories = [.. StoryIds.Select(id => new PlayerRecord.Story { Id = id })],
-        Decks = Starter is { } deck ? [new PlayerRecord.Deck { Index = 0, Name = deck.Name, SleeveId = 1, Forces = [.. deck.Forces], Cards = [.. deck.Cards.Select(c => (int[])c.Clone())], RegisteredAt = now }] : [],
+        Decks = Starter is { } deck ? [new PlayerRecord.Deck { Index = 0, Name = deck.Name, SleeveId = 1, Forces = [.. deck.Forces], Cards = [.. deck.Cards.Select(c => (int[])c.Clone())], RegisteredAt = now, IsStarter = true }] : [],
     };
 
     /// <summary>The cards of <paramref name="packs"/> packs, drawn from the random source.</summary>

@@ -9,7 +9,7 @@ using VEK.Battle.Events;
 namespace Quellmark.Integration.Tests.LocalServer;
 
 /// <summary>The partner's advice on the standard battle's first main step: the server's answer shown, the used-advice report sent once.</summary>
-public sealed class AIAdviceServerTests : IAsyncLifetime
+public sealed class AdviceListenServerTests : IAsyncLifetime
 {
     private const string Listen = "PUT game/call_ai/listen 200";
 

@@ -1,0 +1,50 @@
+using Common;
+using Menu;
+using Quellmark.Engine.Core;
+using Quellmark.Game.Tests.Support;
+using SaveData;
+using Xunit;
+
+namespace Quellmark.Game.Tests.matching;
+
+/// <summary>The ranked and free match entry: the deck it wakes with, its mode and what a cancel gives back.</summary>
+public sealed class CrossMatchTests
+{
+    [Theory]
+    [InlineData(new[] { 3, 5 }, 5, 5)]
+    [InlineData(new[] { 3, 5 }, 9, 3)]
+    [InlineData(new int[0], 0, -1)]
+    public void The_saved_deck_is_taken_while_it_exists_else_the_first_deck_else_none(int[] ids, int saved, int expected)
+    {
+        using var f = new GameManagerFixture();
+        var decks = new SD_UserDeck();
+        foreach (var id in ids)
+        {
+            decks.Decks[id] = new SD_Deck { DeckId = id };
+        }
+
+        Assert.Equal(expected, CrossMatch.WakeDeck(decks, saved));
+    }
+
+    [Theory]
+    [InlineData(MenuType.CrossMatch, false, AiAdviceViewMode.Rank_A)]
+    [InlineData(MenuType.FreeMatch, true, AiAdviceViewMode.FreeMatch)]
+    public void A_cancel_gives_the_entry_its_own_type_back_so_the_next_matching_explains_its_own_advice(MenuType type, bool free, AiAdviceViewMode advice)
+    {
+        using var f = new GameManagerFixture();
+        var holder = new GameObject("Holder");
+        holder.SetActive(false);
+        var screen = CrossMatchTemplate.Build<CrossMatch>();
+        screen.Transform.SetParent(holder.Transform, false);
+        var entry = screen.GetComponent<CrossMatch>()!;
+        entry.isFreeMatch = free;
+        var state = f.Manager.MenuParam;
+        state.Prev = type;
+        state.Type = MenuType.Matching;
+
+        entry.OnClickCancelButton();
+
+        Assert.Equal((type, MenuType.Matching), (state.Type, state.Prev));
+        Assert.Equal(advice, MenuBase.AdviceModeFor(state.Type, 1, 0));
+    }
+}

@@ -1,0 +1,49 @@
+using Quellmark.Integration.Tests.Support;
+
+namespace Quellmark.Integration.Tests.Desktop;
+
+/// <summary>
+/// Card plays by pointer drags on the battle scene's real board against the local server: after the mulligan by
+/// taps, the first hand card is dragged over the grab line in the mana step (placed at once), then the next one
+/// in the main step, which waits at its payment pose with its default pick, "Cancel" and "Decide".
+/// </summary>
+[Collection(TimingSensitiveScreenshots.Name)]
+public sealed class BattleSceneHandTouchScreenshotTests() : NoBonusScreenshotTest("quellmark-battle-hand-")
+{
+    // Render-target pixels (640 x 1137): the mulligan's fourth card and Decide, the own hand's first card and a
+    // point well over the grab line, the payment's Decide.
+    private static readonly string[] _toMainStep =
+    [
+        "--tap-at", "560:450,520", "--tap-at", "600:320,865",
+        "--drag-at", "820:150,1060:150,780", "--drag-at", "1020:180,1060:180,780",
+    ];
+
+    [Fact]
+    public void A_card_dragged_in_the_main_step_waits_to_be_paid_for_with_cancel_and_decide()
+    {
+        var png = Path.Combine(Dir, "hand-play.png");
+        var (code, output) = DesktopProgram.Run(["--data-dir", Path.Combine(Dir, "data"), "--build-settings", SettingsFile(),
+            "--scene", "BattleScene", "--frames", "1090", "--screenshot", png, .. _toMainStep]);
+        Assert.True(code == 0, output);
+        Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
+        Assert.Contains("(SelectID: 2, Selects: [0], Mana: [], ResponseIndex: 2)", output, StringComparison.Ordinal);
+
+        var image = PngImage.Load(png);
+        (byte R, byte G, byte B, byte A) at(int x, int y) => image.Pixel(x * image.Width / 540, y * image.Height / 960);
+        int count(int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> match) =>
+            Enumerable.Range(x0, x1 - x0).Sum(x => Enumerable.Range(y0, y1 - y0).Count(y => match(at(x, y))));
+        Assert.True(count(225, 610, 315, 700, static p => p.R > 150 && p.G < 90 && p.B < 90) > 2500, "no card at the payment pose");
+        Assert.True(count(100, 800, 240, 845, static p => p.R > 200 && p.G > 200 && p.B > 200) > 3000, "no Cancel");
+        Assert.True(count(300, 800, 440, 845, static p => p.R > 220 && p.G is > 140 and < 200 && p.B < 110) > 3000, "no Decide");
+    }
+
+    [Fact]
+    public void Decide_plays_the_dragged_card_with_the_picked_mana()
+    {
+        var (code, output) = DesktopProgram.Run(["--data-dir", Path.Combine(Dir, "data"), "--build-settings", SettingsFile(),
+            "--scene", "BattleScene", "--frames", "1200", "--tap-at", "1100:438,975", .. _toMainStep]);
+        Assert.True(code == 0, output);
+        Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
+        Assert.Contains("(SelectID: 3, Selects: [0], Mana: [0], ResponseIndex: 3)", output, StringComparison.Ordinal);
+    }
+}

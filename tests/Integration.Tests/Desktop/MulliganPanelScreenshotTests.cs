@@ -1,0 +1,59 @@
+using Quellmark.Integration.Tests.Support;
+
+namespace Quellmark.Integration.Tests.Desktop;
+
+/// <summary>
+/// The battle scene opened alone on the sample battle script: its mulligan played on the panel by taps (the
+/// fourth card, then Decide, the script's choice), the exchange shown and the panel closed into the hand.
+/// </summary>
+[Collection(TimingSensitiveScreenshots.Name)]
+public sealed class MulliganPanelScreenshotTests() : ServerScreenshotTest("quellmark-mulligan-")
+{
+    // Render-target pixels (640 wide) of the panel's fourth card and of the centre button.
+    private const string FourthCard = "450,520";
+    private const string Decide = "320,865";
+
+    protected override string? ServerDataDir => Path.Combine(Dir, "server");
+
+    protected override void PrepareServerData(string dataDir) => File.WriteAllText(Path.Combine(dataDir, "login_bonus.json"), "{\"normal_rewards\": []}");
+
+    [Fact]
+    public void The_panel_deals_the_starting_hand_and_marks_a_tapped_card()
+    {
+        var png = Path.Combine(Dir, "mulligan.png");
+        var (code, output) = DesktopProgram.Run("--data-dir", Path.Combine(Dir, "data"), "--build-settings", SettingsFile(),
+            "--scene", "BattleScene", "--frames", "620", "--tap-at", "560:" + FourthCard, "--screenshot", png);
+        Assert.True(code == 0, output);
+        Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
+        Assert.Contains("[Mulligan] Start", output, StringComparison.Ordinal);
+
+        var image = PngImage.Load(png);
+        // Five red card faces in a row across the middle, the fourth with its exchange icon, and Decide below.
+        foreach (var x in new[] { 62, 166, 270, 374, 478 })
+        {
+            Assert.True(count(image, x - 20, 400, x + 20, 470, static p => p.R > 150 && p.G < 90 && p.B < 90) > 300, $"no card face at {x}");
+        }
+
+        Assert.True(count(image, 395, 365, 440, 400, static p => p.R > 200 && p.G is > 140 and < 225 && p.B < 120) > 40, "no exchange icon on the fourth card");
+        Assert.True(count(image, 180, 705, 360, 755, static p => p.R > 200 && p.G > 200 && p.B > 200) > 2000, "no Decide button");
+    }
+
+    [Fact]
+    public void Decide_sends_the_marked_card_and_the_panel_closes_into_the_hand_after_the_exchange()
+    {
+        var png = Path.Combine(Dir, "mulligan-decided.png");
+        var (code, output) = DesktopProgram.Run("--data-dir", Path.Combine(Dir, "data"), "--build-settings", SettingsFile(),
+            "--scene", "BattleScene", "--frames", "900", "--tap-at", "560:" + FourthCard, "--tap-at", "600:" + Decide, "--screenshot", png);
+        Assert.True(code == 0, output);
+        Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
+        Assert.Contains("[Mulligan] 選択済みインデックス: [3]", output, StringComparison.Ordinal);
+        Assert.Contains("Request: 行動選択 (SelectID: 1, Selects: [3]", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("onEmitSelectMulliganEvent: no choice screen yet", output, StringComparison.Ordinal);
+        var end = output.IndexOf("[Mulligan] End", StringComparison.Ordinal);
+        var mana = output.IndexOf("[AnnounceText] Text updated:", output.IndexOf("Selects: [3]", StringComparison.Ordinal), StringComparison.Ordinal);
+        Assert.True(end > 0 && mana > end, "the panel did not close before the next choice");
+    }
+
+    private static int count(PngImage image, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> match) =>
+        Enumerable.Range(x0, x1 - x0).Sum(x => Enumerable.Range(y0, y1 - y0).Count(y => match(image.Pixel(x * image.Width / 540, y * image.Height / 960))));
+}
