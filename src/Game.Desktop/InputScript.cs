@@ -11,9 +11,12 @@ namespace Quellmark.Desktop;
 
 /// <summary>
 /// A played road for screen checks, one step a line: "wait NAME" until an object of that name is active, "tap
-/// NAME" waits the same and taps its centre, "frames N" lets N frames pass, "shot LABEL" writes "NN-LABEL.png" once
-/// the screen has had time to settle. NAME is an object's name, a path from a root ("A/B"), or "PARENT//NAME" for
-/// an object of that name under an active PARENT. Blank lines and lines starting with "#" are skipped.
+/// NAME" waits until it would take a tap (see <see cref="RefusesTap"/>) and taps its centre, "drag NAME TO" presses
+/// on NAME once it takes taps, moves over some frames onto the active object TO and lets go there, "see TEXT" waits
+/// until an active text on screen shows TEXT (a part of what it prints, spaces kept), "frames N" lets
+/// N frames pass, "shot LABEL" writes "NN-LABEL.png" once the screen has had time to settle. NAME is an object's
+/// name, a path from a root ("A/B"), or "PARENT//NAME" for an object of that name under an active PARENT. Blank
+/// lines and lines starting with "#" are skipped.
 /// </summary>
 public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
 {
@@ -21,11 +24,14 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
     {
         Wait,
         Tap,
+        Drag,
+        See,
         Frames,
         Shot,
     }
 
-    public readonly record struct Step(int Line, Kind Kind, string Argument, int Count);
+    /// <summary>One step; <paramref name="Target"/> is where a drag lets go.</summary>
+    public readonly record struct Step(int Line, Kind Kind, string Argument, int Count, string Target = "");
 
     /// <summary>Reads a script; on a fault returns null and the message naming its line.</summary>
     public static (InputScript? Script, string? Error) Parse(string text)
@@ -47,13 +53,15 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
             {
                 "wait" when argument.Length > 0 => new Step(i + 1, Kind.Wait, argument, 0),
                 "tap" when argument.Length > 0 => new Step(i + 1, Kind.Tap, argument, 0),
+                "see" when argument.Length > 0 => new Step(i + 1, Kind.See, argument, 0),
+                "drag" when argument.Split(' ', StringSplitOptions.RemoveEmptyEntries) is [var from, var to] => new Step(i + 1, Kind.Drag, from, 0, to),
                 "shot" when argument.Length > 0 && argument.All(static c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_') => new Step(i + 1, Kind.Shot, argument, 0),
                 "frames" when int.TryParse(argument, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 => new Step(i + 1, Kind.Frames, string.Empty, n),
                 _ => null,
             };
             if (step is null)
             {
-                return (null, $"line {i + 1}: expected \"wait NAME\", \"tap NAME\", \"frames N\" or \"shot LABEL\" (letters, digits, - and _), got \"{line}\"");
+                return (null, $"line {i + 1}: expected \"wait NAME\", \"tap NAME\", \"drag NAME TO\", \"see TEXT\", \"frames N\" or \"shot LABEL\" (letters, digits, - and _), got \"{line}\"");
             }
 
             steps.Add(step.Value);
@@ -61,6 +69,10 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
 
         return (new InputScript(steps), null);
     }
+
+    /// <summary>An active text on screen that prints <paramref name="text"/>, or none.</summary>
+    public static Text? Showing(string text) =>
+        GameObject.FindObjectsOfType<Text>().FirstOrDefault(t => t.IsActiveAndEnabled && t.Color.A > 0 && t.PrintedText.Contains(text, StringComparison.Ordinal));
 
     /// <summary>The active object a step names, or none.</summary>
     public static GameObject? Find(string name)
@@ -83,37 +95,72 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
     }
 
     /// <summary>
-    /// Where a tap on the object lands, in render pixels (origin top left): a widget's centre through its canvas,
-    /// else the object's position through the deepest camera that draws its layer to the screen.
+    /// Why a tap at <paramref name="screen"/> (origin bottom left) would not reach the object now, or none when it
+    /// would: every button on it or above it must take clicks, every <see cref="ITapReadiness"/> there must take
+    /// taps, and no widget may cover the point (for a widget: the top-most ray hit there is the object or inside
+    /// it; for a 3D object: the top-most hit is no widget). Scripted taps wait for this, so a tap never falls on a
+    /// button still fading in or under a popup.
     /// </summary>
-    public static Vector2? TapPoint(GameObject target, int screenHeight)
+    public static string? RefusesTap(GameObject target, Vector2 screen)
     {
-        Vector2 screen;
+        for (var t = target.Transform; t is not null; t = t.Parent)
+        {
+            foreach (var component in t.GameObject.GetComponents<Component>())
+            {
+                if ((component is Selectable selectable && !selectable.IsInteractable()) || (component is ITapReadiness { TakesTaps: false }))
+                {
+                    return $"{component.GetType().Name} on {t.GameObject.Name} takes no taps";
+                }
+            }
+        }
+
+        if (EventSystem.Current is not { IsActiveAndEnabled: true } events)
+        {
+            return "no event system takes touches";
+        }
+
+        var hits = new List<RaycastResult>();
+        events.RaycastAll(screen, hits);
+        var top = hits.Count > 0 ? hits[0] : default;
+        var reached = target.Transform is RectTransform
+            ? top.GameObject is { } hit && (hit == target || hit.Transform.IsChildOf(target.Transform))
+            : top.Graphic is null;
+        return reached ? null : $"covered by {top.GameObject?.Name ?? "nothing that takes rays"}";
+    }
+
+    /// <summary>
+    /// Where a tap on the object lands, in screen pixels (origin bottom left): a widget's centre through its
+    /// canvas, else the object's position through the deepest camera that draws its layer to the screen.
+    /// </summary>
+    public static Vector2? ScreenPoint(GameObject target)
+    {
         if (target.Transform is RectTransform rt && target.GetComponentInParent<Canvas>() is { } canvas)
         {
             Canvas.ForceUpdateCanvases();
-            screen = canvas.WorldToScreen(rt.TransformPoint(new Vector3(rt.Rect.Center, 0)));
+            return canvas.WorldToScreen(rt.TransformPoint(new Vector3(rt.Rect.Center, 0)));
         }
-        else if (Camera.AllCameras
-                     .Where(c => c.IsActiveAndEnabled && c.TargetTexture is null && (c.CullingMask & (1 << target.Layer)) != 0)
-                     .OrderByDescending(static c => c.Depth)
-                     .FirstOrDefault() is { } camera)
-        {
-            var point = camera.WorldToScreenPoint(target.Transform.Position);
-            if (point.Z < 0)
-            {
-                return null;
-            }
 
-            screen = new Vector2(point.X, point.Y);
-        }
-        else
+        if (Camera.AllCameras
+                .Where(c => c.IsActiveAndEnabled && c.TargetTexture is null && (c.CullingMask & (1 << target.Layer)) != 0)
+                .OrderByDescending(static c => c.Depth)
+                .FirstOrDefault() is not { } camera)
         {
             return null;
         }
 
-        return new Vector2(screen.X, screenHeight - screen.Y);
+        var point = camera.WorldToScreenPoint(target.Transform.Position);
+        return point.Z < 0 ? null : new Vector2(point.X, point.Y);
     }
+
+    /// <summary>Where a tap on the object lands, in render pixels (origin top left).</summary>
+    public static Vector2? TapPoint(GameObject target, int screenHeight) =>
+        ScreenPoint(target) is { } screen ? new Vector2(screen.X, screenHeight - screen.Y) : null;
+
+    /// <summary>The object a step names with the render pixel to press it at, once it would take the tap.</summary>
+    public static (GameObject Target, Vector2 At)? Tappable(string name, int screenHeight) =>
+        Find(name) is { } target && ScreenPoint(target) is { } screen && RefusesTap(target, screen) is null
+            ? (target, new Vector2(screen.X, screenHeight - screen.Y))
+            : null;
 }
 
 /// <summary>
@@ -128,16 +175,19 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
     /// <summary>Frames a shot waits for the screen to settle.</summary>
     public const int SettleFrames = 45;
 
-    /// <summary>Frames a tap's target must hold still, take clicks and see touch input on before it is tapped.</summary>
+    /// <summary>Frames a tap's target must hold still and take taps before it is tapped.</summary>
     public const int SteadyFrames = 10;
 
+    /// <summary>Frames a drag takes from its press to its release.</summary>
+    public const int DragFrames = 12;
+
     private int _index;
-    private int _steady;
-    private Vector2? _lastPoint;
-    private readonly List<RaycastResult> _hits = [];
     private int _frames;
     private int _shots;
     private Vector2? _releaseAt;
+    private (Vector2 From, Vector2 To, int Frame)? _drag;
+    private (GameObject Target, Vector2 At)? _readyBefore;
+    private int _steady;
 
     /// <summary>Why the run failed, or none.</summary>
     public string? Failure { get; private set; }
@@ -156,6 +206,20 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
             return;
         }
 
+        if (_drag is { } drag)
+        {
+            var frame = drag.Frame + 1;
+            input.PointerPosition = Vector2.Lerp(drag.From, drag.To, Math.Min(1f, frame / (float)DragFrames));
+            input.PointerHeld = frame < DragFrames;
+            _drag = frame < DragFrames ? drag with { Frame = frame } : null;
+            if (_drag is null)
+            {
+                next();
+            }
+
+            return;
+        }
+
         if (Finished || Failure is not null)
         {
             return;
@@ -163,17 +227,28 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
 
         var step = script.Steps[_index];
         _frames++;
+        var height = engine.Screen.Height;
         switch (step.Kind)
         {
             case InputScript.Kind.Frames when _frames >= step.Count:
             case InputScript.Kind.Wait when InputScript.Find(step.Argument) is not null:
+            case InputScript.Kind.See when InputScript.Showing(step.Argument) is not null:
                 next();
                 break;
-            case InputScript.Kind.Tap when steadyTarget(step.Argument) is { } point:
+            // A tap or drag needs its object ready and still for some frames: a screen's first frame shows its
+            // buttons before their own start-up has set them, screens slide in, a popup opening scales its buttons in.
+            case InputScript.Kind.Tap when steady(InputScript.Tappable(step.Argument, height)) is { At: var point }:
                 Log.Info($"[InputScript] line {step.Line}: tap {step.Argument} at {point.X:0},{point.Y:0}");
                 input.PointerPosition = point;
                 input.PointerHeld = true;
                 _releaseAt = point;
+                break;
+            case InputScript.Kind.Drag when steady(InputScript.Tappable(step.Argument, height)) is { At: var from }
+                                            && InputScript.Find(step.Target) is { } goal && InputScript.TapPoint(goal, height) is { } to:
+                Log.Info($"[InputScript] line {step.Line}: drag {step.Argument} at {from.X:0},{from.Y:0} to {step.Target} at {to.X:0},{to.Y:0}");
+                input.PointerPosition = from;
+                input.PointerHeld = true;
+                _drag = (from, to, 0);
                 break;
             case InputScript.Kind.Shot when _frames >= SettleFrames:
                 _shots++;
@@ -182,44 +257,57 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
                 Log.Info($"[InputScript] line {step.Line}: wrote {file}");
                 next();
                 break;
-            case InputScript.Kind.Wait or InputScript.Kind.Tap when _frames >= StepFrames:
-                Failure = $"line {step.Line}: {step.Kind.ToString().ToLowerInvariant()} {step.Argument}: no active object of that name within {StepFrames} frames";
+            case InputScript.Kind.Wait or InputScript.Kind.See or InputScript.Kind.Tap or InputScript.Kind.Drag when _frames >= StepFrames:
+                Failure = $"line {step.Line}: {describe(step)}: {whyNot(step)} within {StepFrames} frames";
                 Log.Error("[InputScript] " + Failure);
                 engine.Application.Quit();
                 break;
         }
     }
 
-    // Screens slide in and block touches while they change; a tap lands only once its target has held still for a
-    // few frames, takes clicks and an event system takes touches.
-    private Vector2? steadyTarget(string name)
+    private (GameObject Target, Vector2 At)? steady((GameObject Target, Vector2 At)? ready)
     {
-        var point = InputScript.Find(name) is { } target
-            && (target.GetComponent<Selectable>() is not { } selectable || selectable.IsInteractable())
-            && EventSystem.Current is { IsActiveAndEnabled: true } events
-            && InputScript.TapPoint(target, engine.Screen.Height) is { } at
-            && onTop(events, target, at)
-                ? at
-                : (Vector2?)null;
-        _steady = point is { } p && _lastPoint is { } last && Vector2.Distance(p, last) < 0.5f ? _steady + 1 : 0;
-        _lastPoint = point;
-        return _steady >= SteadyFrames ? point : null;
+        var before = _readyBefore;
+        _readyBefore = ready;
+        _steady = ready is { } now && before is { } then && now.Target == then.Target && Vector2.Distance(now.At, then.At) < 0.5f ? _steady + 1 : 0;
+        return _steady >= SteadyFrames ? ready : null;
     }
 
-    // Nothing over the target (a popup, a cover) takes the tap first.
-    private bool onTop(EventSystem events, GameObject target, Vector2 renderPoint)
+    // What held the step up when it ran out of frames.
+    private static string whyNot(InputScript.Step step)
     {
-        _hits.Clear();
-        events.RaycastAll(new Vector2(renderPoint.X, engine.Screen.Height - renderPoint.Y), _hits);
-        return _hits.Count > 0 && _hits[0].GameObject.Transform.IsChildOf(target.Transform);
+        if (step.Kind == InputScript.Kind.See)
+        {
+            return "no active text shows it";
+        }
+
+        if (InputScript.Find(step.Argument) is not { } target)
+        {
+            return "no active object of that name";
+        }
+
+        if (InputScript.ScreenPoint(target) is not { } screen)
+        {
+            return "the object is on no screen";
+        }
+
+        if (InputScript.RefusesTap(target, screen) is { } reason)
+        {
+            return "it took no tap (" + reason + ")";
+        }
+
+        return $"no active object named {step.Target} to let go on";
     }
+
+    private static string describe(InputScript.Step step) =>
+        step.Kind.ToString().ToLowerInvariant() + " " + step.Argument + (step.Target.Length > 0 ? " " + step.Target : string.Empty);
 
     private void next()
     {
         _index++;
         _frames = 0;
+        _readyBefore = null;
         _steady = 0;
-        _lastPoint = null;
         if (Finished)
         {
             Log.Info("[InputScript] the script has ended");

@@ -23,8 +23,8 @@ public sealed class AdviceDemoScreenshotTests() : ServerScreenshotTest("quellmar
 
         Assert.True(count(60, 20, 500, 150, p => p is { R: > 240, G: > 236, B: > 225 }) > 20000, "no opponent bubble");
         Assert.True(count(50, 640, 490, 750, p => p is { R: > 240, G: > 236, B: > 225 }) > 20000, "no partner bubble below");
-        Assert.True(count(415, 555, 490, 625, p => p is { R: > 230, G: > 180, B: < 170 }) > 2000, "no lit advice button");
-        Assert.True(count(325, 555, 400, 625, p => p.R is > 100 and < 180 && Math.Abs(p.R - p.B) < 30) > 2000, "no greyed twin");
+        Assert.True(count(313, 555, 388, 625, p => p is { R: > 230, G: > 180, B: < 170 }) > 2000, "no lit advice button");
+        Assert.True(count(223, 555, 298, 625, p => p.R is > 100 and < 180 && Math.Abs(p.R - p.B) < 30) > 2000, "no greyed twin");
         Assert.True(count(325, 170, 440, 320, p => p is { R: > 150, G: > 130, B: < 120 }) > 800, "no glowing force frame");
         Assert.True(count(200, 320, 340, 480, p => p is { R: > 235, G: > 205, B: > 185 } && p.R - p.B > 25) > 3000, "no partner picture in the cut-in");
     }

@@ -12,7 +12,8 @@ namespace VEK.Battle;
 /// </summary>
 public static class AdviceScreenParts
 {
-    public const float ButtonX = 452f;
+    // Left of the colourless mana button, beside it rather than over it, and below the cut-in's band.
+    public const float ButtonX = 350f;
     public const float ButtonY = 552f;
     public const float CutInY = 300f;
     public static readonly Color GlowColor = Color.FromBytes(255, 214, 90, 200);

@@ -16,7 +16,7 @@ namespace VEK.Battle;
 /// parameters; once disabled it hides when the animator has reached "Disabled". A tutorial detour can take it over.
 /// </summary>
 [SuppressMessage("Style", "IDE1006", Justification = "The system's names.")]
-public partial class NextButton : Component
+public partial class NextButton : Component, ITapReadiness
 {
     public const string EnabledParameter = "Enabled";
     public const string VisibleParameter = "Visible";
@@ -130,6 +130,9 @@ public partial class NextButton : Component
         _hideWatch?.Dispose();
         base.OnDestroy();
     }
+
+    /// <summary>A press now would be taken (scripted players wait for it).</summary>
+    public bool TakesTaps => canPressButton();
 
     private Animator? animator() => _anim ??= GameObject.GetComponent<Animator>();
 
