@@ -5,7 +5,8 @@ namespace Quellmark.Integration.Tests.Desktop;
 /// <summary>
 /// The whole road as a player taps it, from the first frame against a local server of the test's own: the logo's
 /// warning, the title, the terms, the download question and the with-movie download, home, the battle menu; each
-/// screen shot and checked not blank. The road on from the battle menu waits for the ranked entry and matching.
+/// screen shot and checked not blank; then the ranked entry (its help closed) and MATCHING, up to the advice
+/// question before the matching. The road on from there waits for the matching overlay and the paired battle.
 /// </summary>
 [Collection(TimingSensitiveScreenshots.Name)]
 public sealed class RoadScreenshotTests() : NoBonusScreenshotTest("quellmark-road-")
@@ -30,10 +31,19 @@ public sealed class RoadScreenshotTests() : NoBonusScreenshotTest("quellmark-roa
         tap BattleButton
         see BATTLE MENU
         shot battle-menu
+        tap CrossMatchButton
+        see ランクマッチについて
+        shot entry-help
+        tap Close
+        see MATCHING
+        shot entry
+        tap MatchingButton
+        see AIアドバイスについて
+        shot matching-advice
         """;
 
     [Fact]
-    public void A_first_start_is_played_by_taps_from_the_logo_to_the_battle_menu()
+    public void A_first_start_is_played_by_taps_from_the_logo_to_the_ranked_matching()
     {
         var (code, output, shots) = PlayScript(ToBattleMenu);
         Assert.True(code == 0, output);
@@ -45,7 +55,7 @@ public sealed class RoadScreenshotTests() : NoBonusScreenshotTest("quellmark-roa
         Assert.True(requests.IndexOf("register") is >= 0 and var register && requests.IndexOf("login") > register, string.Join(", ", requests));
         Assert.Single(requests, static r => r == "home");
 
-        string[] screens = ["logo", "title", "terms", "download-question", "download", "home", "battle-menu"];
+        string[] screens = ["logo", "title", "terms", "download-question", "download", "home", "battle-menu", "entry-help", "entry", "matching-advice"];
         Assert.Equal(screens, shots.Keys.OrderBy(k => shots[k], StringComparer.Ordinal));
         foreach (var screen in screens)
         {
@@ -53,7 +63,7 @@ public sealed class RoadScreenshotTests() : NoBonusScreenshotTest("quellmark-roa
         }
     }
 
-    [Fact(Skip = "blocked by issue 64: the ranked entry, the matching overlay and the battle menu's match entry are not on main yet; the road stops at the battle menu (see the test above)")]
+    [Fact(Skip = "blocked: the road above stops at the advice question MATCHING opens; its closing into the matching overlay and the paired lobby battle (issue 64, still in its worktree) and the lobby script holding every choice kind (issue 56) are not all on main yet")]
     public void The_ranked_and_free_passes_play_from_the_battle_menu_to_the_result_and_home()
     {
     }
