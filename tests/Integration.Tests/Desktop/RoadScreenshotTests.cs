@@ -63,7 +63,7 @@ public sealed class RoadScreenshotTests() : NoBonusScreenshotTest("quellmark-roa
         }
     }
 
-    [Fact(Skip = "blocked: the road above stops at the advice question MATCHING opens; its closing into the matching overlay and the paired lobby battle (issue 64, still in its worktree) and the lobby script holding every choice kind (issue 56) are not all on main yet")]
+    [Fact(Skip = "blocked: not written yet: the passes beyond the advice question MATCHING opens (closing it into the matching overlay, a second client pairing in the lobby, a lobby script holding every choice kind, the battle by taps, the result's phases and the way home)")]
     public void The_ranked_and_free_passes_play_from_the_battle_menu_to_the_result_and_home()
     {
     }
