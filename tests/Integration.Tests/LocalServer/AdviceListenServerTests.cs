@@ -9,26 +9,14 @@ using VEK.Battle.Events;
 namespace Quellmark.Integration.Tests.LocalServer;
 
 /// <summary>The partner's advice on the standard battle's first main step: the server's answer shown, the used-advice report sent once.</summary>
-public sealed class AdviceListenServerTests : IAsyncLifetime
+public sealed class AdviceListenServerTests : ServerClientTest
 {
     private const string Listen = "PUT game/call_ai/listen 200";
-
-    private readonly string _clientData = Directory.CreateTempSubdirectory("quellmark-client-").FullName;
-    private GameApiServer _server = null!;
-
-    public async Task InitializeAsync() => _server = await GameApiServer.StartAsync(GameApiServer.NewDataDir());
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        Directory.Delete(_server.DataDir, recursive: true);
-        Directory.Delete(_clientData, recursive: true);
-    }
 
     // The standard battle started against the official AI, the client logged in with its card list.
     private async Task<(JsonArray Steps, BattleServer Battle)> startStandard(ClientGame game)
     {
-        File.WriteAllText(Path.Combine(_server.DataDir, "battle-script.txt"), "standard");
+        File.WriteAllText(Path.Combine(ServerData, "battle-script.txt"), "standard");
         await game.UntilReady();
         await game.Run(c => c.login(), "the login chain");
         await game.Host.StepUntilAsync(() => game.Root.CardList?.IsLoadComplete() == true, "the card list", 5000);
@@ -49,12 +37,12 @@ public sealed class AdviceListenServerTests : IAsyncLifetime
         scene.requestSelect();
     }
 
-    private int reports() => _server.Log.Count(l => l.Contains(Listen, StringComparison.Ordinal));
+    private int reports() => Server.Log.Count(l => l.Contains(Listen, StringComparison.Ordinal));
 
     [Fact]
     public async Task Advice_shown_in_a_main_step_reports_its_use_once_and_not_again_after_the_reply()
     {
-        using var game = new ClientGame(_server, _clientData);
+        using var game = new ClientGame(Server, ClientData);
         var (steps, battle) = await startStandard(game);
         var manager = new GameObject(nameof(BattleManager)).AddComponent<BattleManager>();
         manager.Advice = new BattleManager.Advicer(manager);
@@ -110,9 +98,9 @@ public sealed class AdviceListenServerTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task In_the_running_battle_the_button_shows_the_server_s_answer_until_the_choice_ends()
+    public async Task In_the_running_battle_the_button_shows_theServer_s_answer_until_the_choice_ends()
     {
-        using var game = new ClientGame(_server, _clientData);
+        using var game = new ClientGame(Server, ClientData);
         var (steps, battle) = await startStandard(game);
         var manager = new GameObject(nameof(BattleManager)).AddComponent<BattleManager>();
         // A player battle: advice always usable, shown only when asked for.

@@ -12,25 +12,13 @@ namespace Quellmark.Integration.Tests.LocalServer;
 /// The real battle scene and its buttons on the local server's advice battle, played as a free cross match: the
 /// partner AI's advice call fails twice and is answered, the player puts colourless mana and ends turns by button.
 /// </summary>
-public sealed class AiAdviceServerTests : IAsyncLifetime
+public sealed class AiAdviceServerTests : ServerClientTest
 {
-    private readonly string _clientData = Directory.CreateTempSubdirectory("quellmark-client-").FullName;
-    private GameApiServer _server = null!;
-
-    public async Task InitializeAsync() => _server = await GameApiServer.StartAsync(GameApiServer.NewDataDir());
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        Directory.Delete(_server.DataDir, recursive: true);
-        Directory.Delete(_clientData, recursive: true);
-    }
-
     [Fact]
     public async Task The_advice_is_offered_after_two_failed_calls_and_the_turns_end_by_button()
     {
-        File.WriteAllText(Path.Combine(_server.DataDir, "battle-script.txt"), "ai-advice");
-        using var game = new ClientGame(_server, _clientData);
+        File.WriteAllText(Path.Combine(ServerData, "battle-script.txt"), "ai-advice");
+        using var game = new ClientGame(Server, ClientData);
         await game.UntilReady();
         await game.Run(c => c.login(), "the login chain");
         var battle = new BattleServer(game.Client);

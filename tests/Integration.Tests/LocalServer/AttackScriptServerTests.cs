@@ -12,26 +12,14 @@ namespace Quellmark.Integration.Tests.LocalServer;
 /// The battle script of attacks, destructions, rests, life changes and abilities through the battle scene's real
 /// handler table against the local server: every event is presented once and the battle reaches its result.
 /// </summary>
-public sealed class AttackScriptServerTests : IAsyncLifetime
+public sealed class AttackScriptServerTests : ServerClientTest
 {
-    private readonly string _clientData = Directory.CreateTempSubdirectory("quellmark-client-").FullName;
-    private GameApiServer _server = null!;
-
-    public async Task InitializeAsync() => _server = await GameApiServer.StartAsync(GameApiServer.NewDataDir());
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        Directory.Delete(_server.DataDir, recursive: true);
-        Directory.Delete(_clientData, recursive: true);
-    }
-
     [Fact]
     public async Task The_attack_script_plays_through_the_presentations_to_its_result_each_event_once()
     {
         const string script = "attacks";
-        File.WriteAllText(Path.Combine(_server.DataDir, "battle-script.txt"), script);
-        using var game = new ClientGame(_server, _clientData);
+        File.WriteAllText(Path.Combine(ServerData, "battle-script.txt"), script);
+        using var game = new ClientGame(Server, ClientData);
         await game.UntilReady();
         await game.Run(c => c.login(), "the login chain");
         var steps = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "battles", script + ".json")))!["responses"]!.AsArray();

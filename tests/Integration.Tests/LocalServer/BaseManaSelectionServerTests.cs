@@ -11,25 +11,13 @@ namespace Quellmark.Integration.Tests.LocalServer;
 /// The standard battle's card plays: the mana selection on the played hand card, picks and Decide give the play's
 /// "mana"; the same plays made by pointer drags on the battle screen's hand; and a base card dragged to the field.
 /// </summary>
-public sealed class BaseManaSelectionServerTests : IAsyncLifetime
+public sealed class BaseManaSelectionServerTests : ServerClientTest
 {
-    private readonly string _clientData = Directory.CreateTempSubdirectory("quellmark-client-").FullName;
-    private GameApiServer _server = null!;
-
-    public async Task InitializeAsync() => _server = await GameApiServer.StartAsync(GameApiServer.NewDataDir());
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        Directory.Delete(_server.DataDir, recursive: true);
-        Directory.Delete(_clientData, recursive: true);
-    }
-
     [Fact]
     public async Task The_main_card_play_pays_with_the_decided_picks()
     {
-        using var game = new ClientGame(_server, _clientData);
-        var scene = await FilledBattleScene.Open(game, _server.DataDir, "standard");
+        using var game = new ClientGame(Server, ClientData);
+        var scene = await FilledBattleScene.Open(game, ServerData, "standard");
         var manager = BattleManager.Instance!;
         int[]? paid = null;
         int[]? expected = null;
@@ -56,8 +44,8 @@ public sealed class BaseManaSelectionServerTests : IAsyncLifetime
     [Fact]
     public async Task Card_plays_dragged_from_the_hand_go_out_as_the_scripted_choices()
     {
-        using var game = new ClientGame(_server, _clientData);
-        var scene = await FilledBattleScene.Open(game, _server.DataDir, "standard");
+        using var game = new ClientGame(Server, ClientData);
+        var scene = await FilledBattleScene.Open(game, ServerData, "standard");
         var manager = BattleManager.Instance!;
         var hand = manager.GetPlayer(Side.Player).GetHand()!;
         var dragged = new List<string>();
@@ -109,8 +97,8 @@ public sealed class BaseManaSelectionServerTests : IAsyncLifetime
     [Fact]
     public async Task A_base_card_dragged_up_to_the_field_goes_out_as_the_scripted_area_move()
     {
-        using var game = new ClientGame(_server, _clientData);
-        var scene = await FilledBattleScene.Open(game, _server.DataDir, "base-move");
+        using var game = new ClientGame(Server, ClientData);
+        var scene = await FilledBattleScene.Open(game, ServerData, "base-move");
         GameManager.Instance!.LocalSettings.Battle.MoveConfirmation.Value = false;
         var manager = BattleManager.Instance!;
         var own = manager.GetPlayer(Side.Player).GetArea<Base>()!;

@@ -9,26 +9,14 @@ using VEK.Battle.Events;
 namespace Quellmark.Integration.Tests.LocalServer;
 
 /// <summary>The real battle scene's loop plays the sample battle on the local server to its result.</summary>
-public sealed class BattleLoopServerTests : IAsyncLifetime
+public sealed class BattleLoopServerTests : ServerClientTest
 {
-    private readonly string _clientData = Directory.CreateTempSubdirectory("quellmark-client-").FullName;
-    private GameApiServer _server = null!;
-
-    public async Task InitializeAsync() => _server = await GameApiServer.StartAsync(GameApiServer.NewDataDir());
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        Directory.Delete(_server.DataDir, recursive: true);
-        Directory.Delete(_clientData, recursive: true);
-    }
-
     [Theory]
     [InlineData("standard")]
     [InlineData("events")]
     public async Task The_sample_battle_plays_through_the_loop_from_the_first_wait_to_its_result(string script)
     {
-        using var run = await ScriptedBattle.StartAsync(_server, _clientData, script);
+        using var run = await ScriptedBattle.StartAsync(Server, ClientData, script);
         var (game, battle, manager, steps) = (run.Game, run.Battle, run.Seat(), run.Steps);
         var scene = new GameObject(nameof(BattleScene)).AddComponent<BattleScene>();
 

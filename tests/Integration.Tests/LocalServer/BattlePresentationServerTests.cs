@@ -12,27 +12,15 @@ namespace Quellmark.Integration.Tests.LocalServer;
 /// The battle scene's own handler table, with the turn and card move presentations, on a battle board against the
 /// local server: the scripts play to their result and every event asks for the next one exactly once.
 /// </summary>
-public sealed class BattlePresentationServerTests : IAsyncLifetime
+public sealed class BattlePresentationServerTests : ServerClientTest
 {
-    private readonly string _clientData = Directory.CreateTempSubdirectory("quellmark-client-").FullName;
-    private GameApiServer _server = null!;
-
-    public async Task InitializeAsync() => _server = await GameApiServer.StartAsync(GameApiServer.NewDataDir());
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        Directory.Delete(_server.DataDir, recursive: true);
-        Directory.Delete(_clientData, recursive: true);
-    }
-
     [Theory]
     [InlineData("standard")]
     [InlineData("events")]
     [InlineData("presentations")]
     public async Task Each_script_plays_to_its_result_with_every_event_presented_once(string script)
     {
-        using var run = await ScriptedBattle.StartAsync(_server, _clientData, script);
+        using var run = await ScriptedBattle.StartAsync(Server, ClientData, script);
         var (game, manager) = (run.Game, run.Seat());
         var ui = BattleBoardTemplate.Build(Color.Black);
         ui.logScrollView ??= ui.GameObject.AddComponent<LogScrollView>();

@@ -9,25 +9,13 @@ using VEK.Battle.Events;
 namespace Quellmark.Integration.Tests.LocalServer;
 
 /// <summary>The standard battle through the real client and loop: after each batch each field card shows the server's BP, DP and rest.</summary>
-public sealed class FieldStateServerTests : IAsyncLifetime
+public sealed class FieldStateServerTests : ServerClientTest
 {
-    private readonly string _clientData = Directory.CreateTempSubdirectory("quellmark-client-").FullName;
-    private GameApiServer _server = null!;
-
-    public async Task InitializeAsync() => _server = await GameApiServer.StartAsync(GameApiServer.NewDataDir());
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        Directory.Delete(_server.DataDir, recursive: true);
-        Directory.Delete(_clientData, recursive: true);
-    }
-
     [Fact]
-    public async Task Every_state_application_leaves_the_fields_equal_to_the_server()
+    public async Task Every_state_application_leaves_the_fields_equal_to_theServer()
     {
-        File.WriteAllText(Path.Combine(_server.DataDir, "battle-script.txt"), "standard");
-        using var game = new ClientGame(_server, _clientData);
+        File.WriteAllText(Path.Combine(ServerData, "battle-script.txt"), "standard");
+        using var game = new ClientGame(Server, ClientData);
         await game.UntilReady();
         await game.Run(c => c.login(), "the login chain");
         await game.Host.StepUntilAsync(() => game.Root.CardList?.IsLoadComplete() == true, "the card list", 5000);

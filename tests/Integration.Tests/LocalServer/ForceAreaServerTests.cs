@@ -9,25 +9,13 @@ using VEK.Battle;
 namespace Quellmark.Integration.Tests.LocalServer;
 
 /// <summary>The real client on the local server's standard battle builds both sides' forces from the first state and summons them.</summary>
-public sealed class ForceAreaServerTests : IAsyncLifetime
+public sealed class ForceAreaServerTests : ServerClientTest
 {
-    private readonly string _clientData = Directory.CreateTempSubdirectory("quellmark-client-").FullName;
-    private GameApiServer _server = null!;
-
-    public async Task InitializeAsync() => _server = await GameApiServer.StartAsync(GameApiServer.NewDataDir());
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        Directory.Delete(_server.DataDir, recursive: true);
-        Directory.Delete(_clientData, recursive: true);
-    }
-
     [Fact]
     public async Task The_first_state_makes_each_sides_forces_which_summon_into_their_slots_with_their_records()
     {
-        File.WriteAllText(Path.Combine(_server.DataDir, "battle-script.txt"), "standard");
-        using var game = new ClientGame(_server, _clientData);
+        File.WriteAllText(Path.Combine(ServerData, "battle-script.txt"), "standard");
+        using var game = new ClientGame(Server, ClientData);
         await game.UntilReady();
         await game.Run(c => c.login(), "the login chain");
         var first = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "battles", "standard.json")))!["responses"]![0]!["response"]!["current"]!["players"]!.AsArray();
