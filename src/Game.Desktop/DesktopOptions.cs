@@ -27,7 +27,7 @@ public sealed record DesktopOptions
     /// <summary>Taps for screen checks: the frame (from 1) and the point of the render target in pixels, by default (270, 480), inside any window.</summary>
     public IReadOnlyList<Tap> TapAt { get; init; } = [];
 
-    /// <summary>A road of steps to play (see <see cref="InputScript"/>), for screen checks.</summary>
+    /// <summary>A road of steps to play (see <see cref="Quellmark.Engine.Input.InputScript"/>), for screen checks.</summary>
     public string? InputScript { get; init; }
 
     /// <summary>Where the input script's shots go.</summary>

@@ -1,5 +1,6 @@
 using Quellmark.Desktop;
 using Quellmark.Engine.Device;
+using Quellmark.Engine.Input;
 using Quellmark.Engine.Raylib;
 using Quellmark.Game;
 

@@ -1,5 +1,5 @@
-using Quellmark.Desktop;
-using Kind = Quellmark.Desktop.InputScript.Kind;
+using Quellmark.Engine.Input;
+using Kind = Quellmark.Engine.Input.InputScript.Kind;
 
 namespace Quellmark.Integration.Tests.Desktop;
 

@@ -3,11 +3,10 @@ using System.Numerics;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Graphics;
 using Quellmark.Engine.Hosting;
-using Quellmark.Engine.Input;
 using Quellmark.Engine.Logging;
 using Quellmark.Engine.UI;
 
-namespace Quellmark.Desktop;
+namespace Quellmark.Engine.Input;
 
 /// <summary>
 /// A played road for screen checks, one step a line: "wait NAME" until an object of that name is active, "tap
@@ -164,10 +163,11 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
 }
 
 /// <summary>
-/// Plays an input script over the window's input, a step at a time: taps are pressed in one frame and released in
-/// the next. A step that cannot be done within its frames fails the run; after the last step the game quits.
+/// Plays an input script over an engine's input (the window's, or a headless host's), a step at a time: taps are
+/// pressed in one frame and released in the next. A step that cannot be done within its frames fails the run;
+/// after the last step the game quits. Without a screenshot writer a "shot" step only waits for the screen to settle.
 /// </summary>
-public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, EngineContext engine, Action<string> writeScreenshot, string screenshotDir) : IInputDevice
+public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, EngineContext engine, Action<string>? writeScreenshot = null, string? screenshotDir = null) : IInputDevice
 {
     /// <summary>Frames a wait or a tap may take before the run fails (two minutes at 30 frames a second).</summary>
     public const int StepFrames = 3600;
@@ -193,6 +193,9 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
     public string? Failure { get; private set; }
 
     public bool Finished => _index >= script.Steps.Count;
+
+    /// <summary>The step being played (one-based line of the script and what it does), or none once finished.</summary>
+    public string? Current => Finished ? null : $"line {script.Steps[_index].Line}: {describe(script.Steps[_index])}";
 
     public void Poll(InputFrame input)
     {
@@ -252,9 +255,17 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
                 break;
             case InputScript.Kind.Shot when _frames >= SettleFrames:
                 _shots++;
-                var file = Path.Combine(screenshotDir, $"{_shots.ToString("D2", CultureInfo.InvariantCulture)}-{step.Argument}.png");
-                writeScreenshot(file);
-                Log.Info($"[InputScript] line {step.Line}: wrote {file}");
+                if (writeScreenshot is not null && screenshotDir is not null)
+                {
+                    var file = Path.Combine(screenshotDir, $"{_shots.ToString("D2", CultureInfo.InvariantCulture)}-{step.Argument}.png");
+                    writeScreenshot(file);
+                    Log.Info($"[InputScript] line {step.Line}: wrote {file}");
+                }
+                else
+                {
+                    Log.Info($"[InputScript] line {step.Line}: settled for {step.Argument}");
+                }
+
                 next();
                 break;
             case InputScript.Kind.Wait or InputScript.Kind.See or InputScript.Kind.Tap or InputScript.Kind.Drag when _frames >= StepFrames:
