@@ -14,7 +14,8 @@ namespace Quellmark.Engine.Input;
 /// on NAME once it takes taps, moves over some frames onto the active object TO and lets go there, "see TEXT" waits
 /// until an active text on screen shows TEXT (a part of what it prints, spaces kept), "frames N" lets
 /// N frames pass, "shot LABEL" writes "NN-LABEL.png" once the screen has had time to settle. NAME is an object's
-/// name, a path from a root ("A/B"), or "PARENT//NAME" for an object of that name under an active PARENT. Blank
+/// name, a path from a root ("A/B"), "PARENT//NAME" for an object of that name under an active PARENT, or
+/// "PARENT//NAME#N" for the N-th (from 0, depth first) of those ("A/B/NAME#N": the N-th child of that name of A/B). Blank
 /// lines and lines starting with "#" are skipped.
 /// </summary>
 public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
@@ -77,6 +78,14 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
     public static GameObject? Find(string name)
     {
         var split = name.IndexOf("//", StringComparison.Ordinal);
+        if (split < 0 && ordinal(name) is ({ } named, var at) && named.LastIndexOf('/') is var slash and > 0)
+        {
+            // "A/B/NAME#N": the N-th child of that name of A/B.
+            return GameObject.Find(named[..slash]) is { } holder
+                ? holder.Transform.Children.Select(static t => t.GameObject).Where(o => o.Name == named[(slash + 1)..] && o.ActiveInHierarchy && !o.IsDestroying).Skip(at).FirstOrDefault()
+                : null;
+        }
+
         if (split < 0)
         {
             return GameObject.Find(name);
@@ -87,10 +96,22 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
             return null;
         }
 
-        var child = name[(split + 2)..];
+        // "PARENT//NAME#N": the N-th (from 0) of the objects of that name under PARENT, depth first: the board's
+        // cards all share one name.
+        var (child, nth) = ordinal(name[(split + 2)..]) is ({ } n, var i) ? (n, i) : (name[(split + 2)..], 0);
+
         return parent.GetComponentsInChildren<Transform>(false)
             .Select(static t => t.GameObject)
-            .FirstOrDefault(o => o.Name == child && o.ActiveInHierarchy && !o.IsDestroying);
+            .Where(o => o.Name == child && o.ActiveInHierarchy && !o.IsDestroying)
+            .Skip(nth)
+            .FirstOrDefault();
+    }
+
+    // "NAME#N" split into the name and N; null without an ordinal.
+    private static (string Name, int At)? ordinal(string name)
+    {
+        var hash = name.LastIndexOf('#');
+        return hash > 0 && int.TryParse(name.AsSpan(hash + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var at) ? (name[..hash], at) : null;
     }
 
     /// <summary>
