@@ -87,6 +87,9 @@ internal sealed class RoadClient(GameApiServer server, string dataFolder, string
         return values.Count > 0 ? values[0] : default;
     }
 
+    /// <summary>Fails, naming what was expected, unless it holds.</summary>
+    public void Expect(bool holds, string what) => Assert.True(holds, Report(what, "not so"));
+
     /// <summary>What a failure says: the stretch and step, the last log lines and the requests so far.</summary>
     public string Report(string stretch, string? failure) =>
         $"{Name}, {stretch}: {failure}\nrequests: {string.Join(", ", Requests)}\non screen: {string.Join(" | ", showing())}\nlast log lines:\n  "

@@ -32,9 +32,7 @@ internal static class RoadStretches
         see BATTLE MENU
         shot battle-menu
         tap CrossMatchButton
-        see ランクマッチについて
-        shot entry-help
-        tap Close
+        frames 100
         see MATCHING
         shot entry
         tap MatchingButton
@@ -50,5 +48,55 @@ internal static class RoadStretches
         shot versus
         see 決定
         shot mulligan
+        """;
+
+    /// <summary>Home's battle button, the free entry and MATCHING, the advice question closed.</summary>
+    public const string HomeToFreeMatching = """
+        tap BattleButton
+        see BATTLE MENU
+        tap FreeMatchButton
+        see ランクマッチについて
+        shot free-entry-help
+        tap Close
+        see フリーマッチ
+        see MATCHING
+        shot free-entry
+        tap MatchingButton
+        see AIアドバイスについて
+        shot free-matching-advice
+        tap PopupWindow_AIadvice//Button
+        """;
+
+    /// <summary>The battle menu's button, its retire and the question's "リタイアする": the battle is lost.</summary>
+    public const string Retire = """
+        tap MenuButton
+        see リタイアする
+        shot battle-menu-popup
+        tap Retire
+        see リタイアする
+        shot retire-question
+        tap ButtonR
+        """;
+
+    /// <summary>A free match's result: the outcome and its tiles, the partner's growth, the report, then home.</summary>
+    public const string FreeResult = """
+        see REWARD
+        see lose
+        shot free-rewards
+        tap NextButton
+        see PARTNER GROWTH
+        shot free-growth
+        tap NextButton
+        see BATTLE REPORT
+        see バトルレポートでは
+        tap Close
+        shot free-report
+        tap NextButton
+        see リプレイを見ますか
+        shot free-partner-check
+        tap ButtonL
+        frames 300
+        see フレンド
+        shot free-home
         """;
 }

@@ -39,26 +39,39 @@ public sealed class RoadTests : IAsyncLifetime
         await partner.Run(g => g.Client.login(), "the partner's login", player);
         await partner.Run(g => g.Client.GetMyData(false), "the partner's records", player);
 
+        // A new player registers before it logs in, and home asks for its screen once.
         var requests = player.Requests.ToList();
-        Assert.True(requests.IndexOf("register") is >= 0 and var register && requests.IndexOf("login") > register, player.Report("register before login", null));
-        Assert.Single(requests, static r => r == "home");
+        player.Expect(requests.IndexOf("register") is >= 0 and var register && requests.IndexOf("login") > register, "register before login");
+        player.Expect(requests.Count(static r => r == "home") == 1, "home asked once");
+
+        await player.Play("home to the free matching", RoadStretches.HomeToFreeMatching, partner);
+        var free = player.Requests.Count;
+        await pair(player, partner, free: true);
+        await player.Play("the free versus", RoadStretches.Versus(partnerName(partner)));
+        await player.Play("the retire", RoadStretches.Retire);
+        await player.Play("the free result", RoadStretches.FreeResult);
+        // The retire surrenders, the result is received once, and home is reached a second time.
+        var freeBattle = player.Requests.Skip(free).ToList();
+        player.Expect(freeBattle.IndexOf("game/surrender") is >= 0 and var surrender && freeBattle.IndexOf("battle/result/receive") > surrender, "the surrender before the result");
+        player.Expect(freeBattle.Count(static r => r == "battle/result/receive") == 1, "one result receive of the free battle");
+        player.Expect(player.Requests.Count(static r => r == "home") == 2, "home reached twice");
 
         await player.Play("home to the ranked matching", RoadStretches.HomeToRankedMatching, partner);
-        // The player waited first, so it is seat 0; the versus names the partner as the opponent.
-        Assert.Equal(1, await pair(player, partner, free: false));
+        await pair(player, partner, free: false);
         await player.Play("the ranked versus", RoadStretches.Versus(partnerName(partner)));
     }
 
-    // Once the player waits in the lobby the partner asks the same match and pairs with it; the partner's seat.
-    private async Task<int> pair(RoadClient player, RoadClient partner, bool free)
+    // Once the player waits in the lobby the partner asks the same match and pairs with it.
+    private async Task pair(RoadClient player, RoadClient partner, bool free)
     {
+        // The player's entry asks with its first deck; it waits first, so it takes seat 0 and the partner seat 1.
         var command = free ? "freematch" : "crossmatch";
-        var waited = _server.Log.Count(l => l.Contains("waits for " + command, StringComparison.Ordinal));
-        await player.StepUntil(() => _server.Log.Count(l => l.Contains("waits for " + command, StringComparison.Ordinal)) > waited, "the player waiting in the lobby", null, partner);
+        var line = "[MatchingLobby] " + player.Game.Root.UserData!.DisplayID + " waits for " + command + " with deck 0";
+        var waited = _server.Log.Count(l => l == line);
+        await player.StepUntil(() => _server.Log.Count(l => l == line) > waited, "the player waiting in the lobby: " + line, null, partner);
         var battle = new BattleServer(partner.Game.Client);
         await partner.Run(g => RoutineObservable.FromRoutine(() => battle.MatchCrossEntry(0, free), g.Host.Engine.Routines), "the partner's " + command, player);
-        Assert.True(battle.IsMatching(), partner.Report("the partner's " + command, "no match"));
-        return battle.PlayerIndex;
+        partner.Expect(battle.IsMatching() && battle.PlayerIndex == 1, "the partner matched in seat 1");
     }
 
     private static string partnerName(RoadClient partner) => "Player " + partner.Game.Root.UserData!.DisplayID;
