@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using BattleScripts = Quellmark.LocalServer.GameApi.Battle.BattleScripts;
 
 namespace Quellmark.LocalServer;
 
@@ -8,7 +9,7 @@ public sealed record LocalServerOptions
 {
     public const int DefaultPort = 7100;
 
-    public const string Usage = "usage: LocalServer [--port N] [--cdn DIR] [--data-dir DIR] [--settings FILE] [--fresh-players] [--match-timeout SECONDS]";
+    public const string Usage = "usage: LocalServer [--port N] [--cdn DIR] [--data-dir DIR] [--settings FILE] [--fresh-players] [--match-timeout SECONDS] [--lobby-script NAME]";
 
     /// <summary>Loopback port; 0 takes a free one.</summary>
     public int Port { get; init; } = DefaultPort;
@@ -93,6 +94,15 @@ public sealed record LocalServerOptions
                     // The command line sets nothing else of the channels, so a fresh record loses nothing.
                     options = options with { Channels = new Channels.ChannelServerOptions { MatchTimeout = TimeSpan.FromSeconds(seconds) } };
                     break;
+                case "--lobby-script":
+                    var script = value();
+                    if (script is null || !BattleScripts.IsPlainName(script))
+                    {
+                        return (null, "--lobby-script needs a battle script name (letters, digits, - and _)");
+                    }
+
+                    options = options with { GameApi = options.GameApi with { LobbyScript = script } };
+                    break;
                 case "--fresh-players":
                     options = options with { GameApi = options.GameApi with { FreshPlayers = true } };
                     break;
@@ -103,6 +113,12 @@ public sealed record LocalServerOptions
 
         return (options, null);
     }
+
+    /// <summary>Why these options cannot start a server (a lobby script not in the battle folder); null when they can.</summary>
+    public string? StartRefusal() =>
+        GameApi.LobbyScript is { } name && !File.Exists(Path.Combine(GameApi.ResolvedBattleDir, name + ".json"))
+            ? BattleScripts.MissingLobbyScript(name, GameApi.ResolvedBattleDir)
+            : null;
 
     private sealed record SettingsFile([property: JsonPropertyName("contentHost")] ContentHostOptions? ContentHost);
 }

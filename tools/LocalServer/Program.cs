@@ -8,6 +8,12 @@ if (options is null)
     return 2;
 }
 
+if (options.StartRefusal() is { } refusal)
+{
+    Console.Error.WriteLine(refusal);
+    return 2;
+}
+
 await using var server = await LocalServerApp.StartAsync(options);
 Console.WriteLine("[LocalServer] listening on " + server.Address + "; content host at " + server.ContentHostUrl);
 await server.WaitForShutdownAsync();

@@ -14,7 +14,7 @@ namespace Quellmark.Engine.Input;
 /// on NAME once it takes taps, moves over some frames onto the active object TO and lets go there, "see TEXT" waits
 /// until an active text on screen shows TEXT (a part of what it prints, spaces kept), "frames N" lets
 /// N frames pass, "shot LABEL" writes "NN-LABEL.png" once the screen has had time to settle. NAME is an object's
-/// name, a path from a root ("A/B"), or "PARENT//NAME" for an object of that name under an active PARENT. Blank
+/// name, a path from a root ("A/B"), or "PARENT//NAME" for an object of that name under an active PARENT ("PARENT//NAME#N" for the N-th of them, from 0). Blank
 /// lines and lines starting with "#" are skipped.
 /// </summary>
 public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
@@ -88,9 +88,19 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
         }
 
         var child = name[(split + 2)..];
-        return parent.GetComponentsInChildren<Transform>(false)
+        // "PARENT//NAME#N": the N-th (from 0) of the same-named objects under PARENT in child order, as a hand's cards.
+        var nth = 0;
+        if (child.LastIndexOf('#') is var hash and > 0
+            && int.TryParse(child[(hash + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+        {
+            (child, nth) = (child[..hash], n);
+        }
+
+        var found = parent.GetComponentsInChildren<Transform>(false)
             .Select(static t => t.GameObject)
-            .FirstOrDefault(o => o.Name == child && o.ActiveInHierarchy && !o.IsDestroying);
+            .Where(o => o.Name == child && o.ActiveInHierarchy && !o.IsDestroying)
+            .ToList();
+        return found.Where(o => !found.Any(other => other != o && o.Transform.IsChildOf(other.Transform))).ElementAtOrDefault(nth);
     }
 
     /// <summary>

@@ -91,7 +91,7 @@ public sealed class GameApiModule
         var social = new SocialStore(dataDir, log);
         var socialPlayers = new SocialPlayers(_accounts, social);
         var missions = Missions.MissionBook.Load(Path.Combine(Path.GetDirectoryName(_options.ResolvedMasterDir) ?? AppContext.BaseDirectory, Missions.MissionBook.FileName), log);
-        var battles = new BattleBook(new BattleScripts(_options.ResolvedBattleDir, dataDir, log), _options.Random, now);
+        var battles = new BattleBook(new BattleScripts(_options.ResolvedBattleDir, dataDir, log, _options.LobbyScript), _options.Random, now);
         _options.LobbyBattles.Opened += battles.OpenLobby;
 
         new MasterEndpoints(_tables, _baseAddress).Map(this);

@@ -40,6 +40,9 @@ public sealed record GameApiOptions
     /// <summary>New players start at the first-run tutorial; otherwise they start past it (tutorial read, a name and the first partner).</summary>
     public bool FreshPlayers { get; init; }
 
+    /// <summary>The script the battles the channels match play, unless the data folder names one; "standard" when null.</summary>
+    public string? LobbyScript { get; init; }
+
     public string ResolvedBattleDir => Path.GetFullPath(BattleDir ?? Path.Combine(AppContext.BaseDirectory, "battles"));
 
     public string ResolvedContentRoot => Path.GetFullPath(ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "cdn"));

@@ -19,29 +19,43 @@ public sealed class BattleScripts
     private readonly string _dir;
     private readonly string? _dataDir;
     private readonly Action<string> _log;
+    private readonly string _lobbyName;
     private readonly Dictionary<string, BattleScript> _scripts = new(StringComparer.Ordinal);
     private readonly Dictionary<string, JsonObject> _replays = new(StringComparer.Ordinal);
     private readonly Lock _lock = new();
 
-    public BattleScripts(string dir, string? dataDir = null, Action<string>? log = null)
+    /// <summary>A folder's scripts; <paramref name="lobbyName"/> (else <see cref="DefaultName"/>) is what matched battles play, and must be there.</summary>
+    public BattleScripts(string dir, string? dataDir = null, Action<string>? log = null, string? lobbyName = null)
     {
         _dir = dir;
         _dataDir = dataDir;
         _log = log ?? (static _ => { });
+        _lobbyName = lobbyName ?? DefaultName;
+        if (lobbyName is not null && Find(lobbyName) is null)
+        {
+            throw new InvalidOperationException(MissingLobbyScript(lobbyName, dir));
+        }
     }
+
+    /// <summary>Why a server whose lobby script is not in its folder does not start.</summary>
+    public static string MissingLobbyScript(string name, string dir) =>
+        "--lobby-script " + name + ": there is no script " + name + ".json in " + dir;
 
     /// <summary>The script a start endpoint plays.</summary>
     public BattleScript ForStart(string endPoint) => chosen() ?? Find(endPoint.Replace('/', '-')) ?? Default;
 
     /// <summary>The script a battle the channels matched plays.</summary>
-    public BattleScript ForLobby() => chosen() ?? Default;
+    public BattleScript ForLobby() => chosen() ?? Find(_lobbyName) ?? Default;
+
+    /// <summary>The name of the script matched battles play when the data folder names none.</summary>
+    public string LobbyName => _lobbyName;
 
     public BattleScript Default => Find(DefaultName) ?? throw new InvalidOperationException("[BattleScripts] no " + DefaultName + ".json in " + _dir);
 
     /// <summary>A script by name; names are plain file names, never paths.</summary>
     public BattleScript? Find(string name)
     {
-        if (!isPlainName(name))
+        if (!IsPlainName(name))
         {
             return null;
         }
@@ -131,6 +145,7 @@ public sealed class BattleScripts
         return null;
     }
 
-    private static bool isPlainName(string name) =>
+    /// <summary>A script name is a plain file name: letters, digits, "-" and "_", at most 64.</summary>
+    public static bool IsPlainName(string name) =>
         name.Length is > 0 and <= 64 && name.All(static c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
 }
