@@ -14,7 +14,7 @@ namespace Quellmark.Engine.Input;
 /// on NAME once it takes taps, moves over some frames onto the active object TO and lets go there, "see TEXT" waits
 /// until an active text on screen shows TEXT (a part of what it prints, spaces kept), "frames N" lets
 /// N frames pass, "shot LABEL" writes "NN-LABEL.png" once the screen has had time to settle. NAME is an object's
-/// name, a path from a root ("A/B"), or "PARENT//NAME" for an object of that name under an active PARENT ("PARENT//NAME#N" for the N-th of them, from 0). Blank
+/// name, a path from a root ("A/B"), or "PARENT//NAME" for an object of that name under an active PARENT ("PARENT//NAME#N" for the N-th of those nearest PARENT, from 0). Blank
 /// lines and lines starting with "#" are skipped.
 /// </summary>
 public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
@@ -88,8 +88,9 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
         }
 
         var child = name[(split + 2)..];
-        // "PARENT//NAME#N": the N-th (from 0) of the same-named objects under PARENT in child order, as a hand's cards.
-        var nth = 0;
+        // "PARENT//NAME#N": the N-th (from 0) in child order of the same-named objects nearest PARENT, as a hand's
+        // or a field's cards, not the cards deeper down in a base or a card's own parts.
+        var nth = -1;
         if (child.LastIndexOf('#') is var hash and > 0
             && int.TryParse(child[(hash + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var n))
         {
@@ -97,10 +98,27 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
         }
 
         var found = parent.GetComponentsInChildren<Transform>(false)
-            .Select(static t => t.GameObject)
-            .Where(o => o.Name == child && o.ActiveInHierarchy && !o.IsDestroying)
+            .Where(t => t.GameObject.Name == child && t.GameObject.ActiveInHierarchy && !t.GameObject.IsDestroying)
+            .Select(t => (t.GameObject, Depth: depthBelow(t, parent.Transform)))
             .ToList();
-        return found.Where(o => !found.Any(other => other != o && o.Transform.IsChildOf(other.Transform))).ElementAtOrDefault(nth);
+        if (nth < 0)
+        {
+            return found.Select(static f => f.GameObject).FirstOrDefault();
+        }
+
+        var nearest = found.Count == 0 ? 0 : found.Min(static f => f.Depth);
+        return found.Where(f => f.Depth == nearest).Select(static f => f.GameObject).ElementAtOrDefault(nth);
+    }
+
+    private static int depthBelow(Transform t, Transform ancestor)
+    {
+        var depth = 0;
+        for (var p = t; p is not null && p != ancestor; p = p.Parent)
+        {
+            depth++;
+        }
+
+        return depth;
     }
 
     /// <summary>
