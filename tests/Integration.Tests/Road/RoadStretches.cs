@@ -32,7 +32,10 @@ internal static class RoadStretches
         see BATTLE MENU
         shot battle-menu
         tap CrossMatchButton
-        frames 100
+        see ランクマッチについて
+        shot entry-help
+        tap Close
+        see ランクマッチ
         see MATCHING
         shot entry
         tap MatchingButton
@@ -55,9 +58,6 @@ internal static class RoadStretches
         tap BattleButton
         see BATTLE MENU
         tap FreeMatchButton
-        see ランクマッチについて
-        shot free-entry-help
-        tap Close
         see フリーマッチ
         see MATCHING
         shot free-entry
@@ -88,15 +88,88 @@ internal static class RoadStretches
         shot free-growth
         tap NextButton
         see BATTLE REPORT
-        see バトルレポートでは
-        tap Close
         shot free-report
         tap NextButton
         see リプレイを見ますか
         shot free-partner-check
         tap ButtonL
-        frames 300
         see フレンド
         shot free-home
+        """;
+
+    /// <summary>
+    /// The default lobby script's battle answered by taps as its accepts: the mulligan's fourth card, mana, a
+    /// card played, the turn ended (a tap on the board folds the hand first), attacks, a block, to the win.
+    /// </summary>
+    public const string StandardBattle = """
+        tap Mulligan//Slot3
+        tap Center
+        see マナステップ
+        drag PlayerHand//Card#0 PlayerFirst
+        see メインステップ
+        drag PlayerHand//Card#0 PlayerFirst
+        see 支払うマナを選んでください
+        tap Decide
+        see メインステップ
+        tap OpponentLast
+        tap NextButton//Body
+        see マナステップ
+        drag PlayerHand//Card#1 PlayerFirst
+        see メインステップ
+        drag PlayerHand//Card#0 PlayerFirst
+        see 支払うマナを選んでください
+        tap Decide
+        see メインステップ
+        tap OpponentLast
+        frames 30
+        drag PerspectiveView//KeywordAblIcons#0 OpponentLife//AttackCollider
+        see このミニオンでアタックしますか
+        tap Decide
+        see メインステップ
+        tap OpponentLast
+        tap NextButton//Body
+        see ブロックするミニオンを選んでください
+        frames 90
+        tap PerspectiveView//KeywordAblIcons#1
+        tap Center
+        see マナステップ
+        tap OpponentLast
+        tap NextButton//Body
+        see メインステップ
+        tap OpponentLast
+        drag PerspectiveView//KeywordAblIcons#0 OpponentLife//AttackCollider
+        see このミニオンでアタックしますか
+        tap Decide
+        """;
+
+    /// <summary>
+    /// A ranked win's result: the outcome's tiles and the rank gauge, the partner's growth, the report with its help
+    /// closed, the partner check's left button; then the ranked entry, back to the battle menu and back home.
+    /// </summary>
+    public const string RankedResult = """
+        see REWARD
+        see win
+        see RANK
+        shot rewards-rank-gauge
+        tap NextButton
+        see PARTNER GROWTH
+        shot growth
+        tap NextButton
+        see BATTLE REPORT
+        see バトルレポートでは
+        shot report-help
+        tap Close
+        tap NextButton
+        see リプレイを見ますか
+        shot partner-check
+        tap ButtonL
+        see MATCHING
+        shot ranked-entry
+        tap Sub_Btn_Back
+        see BATTLE MENU
+        shot battle-menu-again
+        tap Btn_Back
+        see フレンド
+        shot home-again
         """;
 }
