@@ -23,6 +23,7 @@ internal static class RoadStretches
         frames 60
         shot download
         see フレンド
+        wait BattleButton
         shot home
         """;
 
@@ -78,23 +79,34 @@ internal static class RoadStretches
         tap ButtonR
         """;
 
-    /// <summary>A free match's result: the outcome and its tiles, the partner's growth, the report, then home.</summary>
+    /// <summary>A free match's result: the outcome's tiles, the partner's growth, the report, the partner check's left button, home.</summary>
     public const string FreeResult = """
         see REWARD
         see lose
         shot free-rewards
+        """ + "\n" + GrowthAndReport + "\n" + """
+        shot free-report
+        """ + "\n" + PartnerCheck + "\n" + """
+        see フレンド
+        wait BattleButton
+        shot free-home
+        """;
+
+    // From the tiles on: the partner's growth, then the report.
+    private const string GrowthAndReport = """
         tap NextButton
         see PARTNER GROWTH
-        shot free-growth
+        shot growth
         tap NextButton
         see BATTLE REPORT
-        shot free-report
+        """;
+
+    // The report's next, then the partner's battle has ended: the replay question, answered with its left button.
+    private const string PartnerCheck = """
         tap NextButton
         see リプレイを見ますか
-        shot free-partner-check
+        shot partner-check
         tap ButtonL
-        see フレンド
-        shot free-home
         """;
 
     /// <summary>
@@ -151,18 +163,11 @@ internal static class RoadStretches
         see win
         see RANK
         shot rewards-rank-gauge
-        tap NextButton
-        see PARTNER GROWTH
-        shot growth
-        tap NextButton
-        see BATTLE REPORT
+        """ + "\n" + GrowthAndReport + "\n" + """
         see バトルレポートでは
         shot report-help
         tap Close
-        tap NextButton
-        see リプレイを見ますか
-        shot partner-check
-        tap ButtonL
+        """ + "\n" + PartnerCheck + "\n" + """
         see MATCHING
         shot ranked-entry
         tap Sub_Btn_Back
@@ -170,6 +175,7 @@ internal static class RoadStretches
         shot battle-menu-again
         tap Btn_Back
         see フレンド
+        wait BattleButton
         shot home-again
         """;
 }
