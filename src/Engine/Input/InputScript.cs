@@ -13,9 +13,11 @@ namespace Quellmark.Engine.Input;
 /// NAME" waits until it would take a tap (see <see cref="RefusesTap"/>) and taps its centre, "drag NAME TO" presses
 /// on NAME once it takes taps, moves over some frames onto the active object TO and lets go there, "see TEXT" waits
 /// until an active text on screen shows TEXT (a part of what it prints, spaces kept), "frames N" lets
-/// N frames pass, "shot LABEL" writes "NN-LABEL.png" once the screen has had time to settle. NAME is an object's
-/// name, a path from a root ("A/B"), or "PARENT//NAME" for an object of that name under an active PARENT ("PARENT//NAME#N" for the N-th of them, from 0). Blank
-/// lines and lines starting with "#" are skipped.
+/// N frames pass, "shot LABEL" writes "NN-LABEL.png" once the screen has had time to settle, "snap LABEL" writes
+/// it at once (a screen that shows for less than the settling, as a one-second banner). NAME is an object's name,
+/// a path from a root ("A/B"), or "PARENT//NAME" for an object of that name under an active PARENT
+/// ("PARENT//NAME#N" for the N-th of those nearest PARENT, from 0). Blank lines and lines starting with "#" are
+/// skipped.
 /// </summary>
 public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
 {
@@ -27,6 +29,7 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
         See,
         Frames,
         Shot,
+        Snap,
     }
 
     /// <summary>One step; <paramref name="Target"/> is where a drag lets go.</summary>
@@ -54,7 +57,8 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
                 "tap" when argument.Length > 0 => new Step(i + 1, Kind.Tap, argument, 0),
                 "see" when argument.Length > 0 => new Step(i + 1, Kind.See, argument, 0),
                 "drag" when argument.Split(' ', StringSplitOptions.RemoveEmptyEntries) is [var from, var to] => new Step(i + 1, Kind.Drag, from, 0, to),
-                "shot" when argument.Length > 0 && argument.All(static c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_') => new Step(i + 1, Kind.Shot, argument, 0),
+                "shot" when label(argument) => new Step(i + 1, Kind.Shot, argument, 0),
+                "snap" when label(argument) => new Step(i + 1, Kind.Snap, argument, 0),
                 "frames" when int.TryParse(argument, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 => new Step(i + 1, Kind.Frames, string.Empty, n),
                 _ => null,
             };
@@ -68,6 +72,9 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
 
         return (new InputScript(steps), null);
     }
+
+    // A picture's label: a file name part of letters, digits, - and _.
+    private static bool label(string argument) => argument.Length > 0 && argument.All(static c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
 
     /// <summary>An active text on screen that prints <paramref name="text"/>, or none.</summary>
     public static Text? Showing(string text) =>
@@ -88,8 +95,9 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
         }
 
         var child = name[(split + 2)..];
-        // "PARENT//NAME#N": the N-th (from 0) of the same-named objects under PARENT in child order, as a hand's cards.
-        var nth = 0;
+        // "PARENT//NAME#N": the N-th (from 0) in child order of the same-named objects nearest PARENT, as a hand's
+        // or a field's cards, not the cards deeper down in a base or a card's own parts.
+        var nth = -1;
         if (child.LastIndexOf('#') is var hash and > 0
             && int.TryParse(child[(hash + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var n))
         {
@@ -97,10 +105,27 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
         }
 
         var found = parent.GetComponentsInChildren<Transform>(false)
-            .Select(static t => t.GameObject)
-            .Where(o => o.Name == child && o.ActiveInHierarchy && !o.IsDestroying)
+            .Where(t => t.GameObject.Name == child && t.GameObject.ActiveInHierarchy && !t.GameObject.IsDestroying)
+            .Select(t => (t.GameObject, Depth: depthBelow(t, parent.Transform)))
             .ToList();
-        return found.Where(o => !found.Any(other => other != o && o.Transform.IsChildOf(other.Transform))).ElementAtOrDefault(nth);
+        if (nth < 0)
+        {
+            return found.Select(static f => f.GameObject).FirstOrDefault();
+        }
+
+        var nearest = found.Count == 0 ? 0 : found.Min(static f => f.Depth);
+        return found.Where(f => f.Depth == nearest).Select(static f => f.GameObject).ElementAtOrDefault(nth);
+    }
+
+    private static int depthBelow(Transform t, Transform ancestor)
+    {
+        var depth = 0;
+        for (var p = t; p is not null && p != ancestor; p = p.Parent)
+        {
+            depth++;
+        }
+
+        return depth;
     }
 
     /// <summary>
@@ -264,6 +289,7 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
                 _drag = (from, to, 0);
                 break;
             case InputScript.Kind.Shot when _frames >= SettleFrames:
+            case InputScript.Kind.Snap:
                 _shots++;
                 if (writeScreenshot is not null && screenshotDir is not null)
                 {

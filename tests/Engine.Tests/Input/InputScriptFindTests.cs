@@ -6,12 +6,17 @@ namespace Quellmark.Engine.Tests.Input;
 
 public class InputScriptFindTests
 {
-    // A hand of same-named cards, each with a part of the same name inside it, as the battle's cards have.
+    // A row of same-named cards, each with a part of the same name inside it, and a deeper card in a slot before
+    // them, as the board's field cards and its base's cards stand.
     [Fact]
-    public void A_numbered_name_finds_that_same_named_object_under_its_parent_in_child_order_not_counting_nested_ones()
+    public void A_numbered_name_finds_that_one_of_the_same_named_objects_nearest_its_parent_in_child_order()
     {
         using var host = new HeadlessHost();
         var hand = new GameObject("PlayerHand");
+        var slot = new GameObject("Slot");
+        slot.Transform.SetParent(hand.Transform);
+        var deep = new GameObject("Card");
+        deep.Transform.SetParent(slot.Transform);
         var cards = Enumerable.Range(0, 3).Select(_ =>
         {
             var card = new GameObject("Card");
@@ -20,7 +25,7 @@ public class InputScriptFindTests
             return card;
         }).ToList();
 
-        Assert.Same(cards[0], InputScript.Find("PlayerHand//Card"));
+        Assert.Same(deep, InputScript.Find("PlayerHand//Card"));
         Assert.Same(cards[0], InputScript.Find("PlayerHand//Card#0"));
         Assert.Same(cards[2], InputScript.Find("PlayerHand//Card#2"));
         Assert.Null(InputScript.Find("PlayerHand//Card#3"));
