@@ -32,7 +32,7 @@ internal sealed class RoadClient(GameApiServer server, string dataFolder, string
     public async Task Play(string stretch, string steps, params RoadClient[] alongside)
     {
         var (script, error) = InputScript.Parse(steps);
-        Assert.True(script is not null, $"{Name}: the {stretch} steps do not read: {error}");
+        Assert.True(script is not null, $"{Name}: the steps of {stretch} do not read: {error}");
         var inner = Host.Engine.Input.Device;
         var player = new InputScriptPlayer(inner, script!, Host.Engine);
         Host.Engine.Input.Device = player;

@@ -23,6 +23,7 @@ internal static class RoadStretches
         frames 60
         shot download
         see フレンド
+        wait BattleButton
         shot home
         """;
 
@@ -32,7 +33,10 @@ internal static class RoadStretches
         see BATTLE MENU
         shot battle-menu
         tap CrossMatchButton
-        frames 100
+        see ランクマッチについて
+        shot entry-help
+        tap Close
+        see ランクマッチ
         see MATCHING
         shot entry
         tap MatchingButton
@@ -55,9 +59,6 @@ internal static class RoadStretches
         tap BattleButton
         see BATTLE MENU
         tap FreeMatchButton
-        see ランクマッチについて
-        shot free-entry-help
-        tap Close
         see フリーマッチ
         see MATCHING
         shot free-entry
@@ -78,25 +79,103 @@ internal static class RoadStretches
         tap ButtonR
         """;
 
-    /// <summary>A free match's result: the outcome and its tiles, the partner's growth, the report, then home.</summary>
+    /// <summary>A free match's result: the outcome's tiles, the partner's growth, the report, the partner check's left button, home.</summary>
     public const string FreeResult = """
         see REWARD
         see lose
         shot free-rewards
+        """ + "\n" + GrowthAndReport + "\n" + """
+        shot free-report
+        """ + "\n" + PartnerCheck + "\n" + """
+        see フレンド
+        wait BattleButton
+        shot free-home
+        """;
+
+    // From the tiles on: the partner's growth, then the report.
+    private const string GrowthAndReport = """
         tap NextButton
         see PARTNER GROWTH
-        shot free-growth
+        shot growth
         tap NextButton
         see BATTLE REPORT
-        see バトルレポートでは
-        tap Close
-        shot free-report
+        """;
+
+    // The report's next, then the partner's battle has ended: the replay question, answered with its left button.
+    private const string PartnerCheck = """
         tap NextButton
         see リプレイを見ますか
-        shot free-partner-check
+        shot partner-check
         tap ButtonL
-        frames 300
+        """;
+
+    /// <summary>
+    /// The default lobby script's battle answered by taps as its accepts: the mulligan's fourth card, mana, a
+    /// card played, the turn ended (a tap on the board folds the hand first), attacks, a block, to the win.
+    /// </summary>
+    public const string StandardBattle = """
+        tap Mulligan//Slot3
+        tap Center
+        see マナステップ
+        drag PlayerHand//Card#0 PlayerFirst
+        see メインステップ
+        drag PlayerHand//Card#0 PlayerFirst
+        see 支払うマナを選んでください
+        tap Decide
+        see メインステップ
+        tap OpponentLast
+        tap NextButton//Body
+        see マナステップ
+        drag PlayerHand//Card#1 PlayerFirst
+        see メインステップ
+        drag PlayerHand//Card#0 PlayerFirst
+        see 支払うマナを選んでください
+        tap Decide
+        see メインステップ
+        tap OpponentLast
+        frames 30
+        drag PerspectiveView//KeywordAblIcons#0 OpponentLife//AttackCollider
+        see このミニオンでアタックしますか
+        tap Decide
+        see メインステップ
+        tap OpponentLast
+        tap NextButton//Body
+        see ブロックするミニオンを選んでください
+        frames 90
+        tap PerspectiveView//KeywordAblIcons#1
+        tap Center
+        see マナステップ
+        tap OpponentLast
+        tap NextButton//Body
+        see メインステップ
+        tap OpponentLast
+        drag PerspectiveView//KeywordAblIcons#0 OpponentLife//AttackCollider
+        see このミニオンでアタックしますか
+        tap Decide
+        """;
+
+    /// <summary>
+    /// A ranked win's result: the outcome's tiles and the rank gauge, the partner's growth, the report with its help
+    /// closed, the partner check's left button; then the ranked entry, back to the battle menu and back home.
+    /// </summary>
+    public const string RankedResult = """
+        see REWARD
+        see win
+        see RANK
+        shot rewards-rank-gauge
+        """ + "\n" + GrowthAndReport + "\n" + """
+        see バトルレポートでは
+        shot report-help
+        tap Close
+        """ + "\n" + PartnerCheck + "\n" + """
+        see MATCHING
+        shot ranked-entry
+        tap Sub_Btn_Back
+        see BATTLE MENU
+        shot battle-menu-again
+        tap Btn_Back
         see フレンド
-        shot free-home
+        wait BattleButton
+        shot home-again
         """;
 }

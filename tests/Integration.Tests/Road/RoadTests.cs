@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
 using Quellmark.Engine.Timing;
 using Quellmark.Integration.Tests.Support;
 
@@ -8,7 +10,7 @@ namespace Quellmark.Integration.Tests.Road;
 /// logo to home, a ranked match paired with a second real client and played by taps to a win, the result and the
 /// way home; then a free match paired again, retired from the battle menu, its result and home.
 /// </summary>
-public sealed class RoadTests : IAsyncLifetime
+public sealed partial class RoadTests : IAsyncLifetime
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("quellmark-road-").FullName;
     private GameApiServer _server = null!;
@@ -28,6 +30,11 @@ public sealed class RoadTests : IAsyncLifetime
         Directory.Delete(_dir, recursive: true);
     }
 
+    /// <summary>The script the server plays matched battles from, and its steps: each choice answered by taps as it accepts.</summary>
+    private const string LobbyScript = "standard";
+
+    private const string LobbyBattle = RoadStretches.StandardBattle;
+
     [Fact]
     public async Task A_first_start_plays_a_ranked_win_and_a_retired_free_match_by_taps_and_comes_home_twice()
     {
@@ -44,6 +51,23 @@ public sealed class RoadTests : IAsyncLifetime
         player.Expect(requests.IndexOf("register") is >= 0 and var register && requests.IndexOf("login") > register, "register before login");
         player.Expect(requests.Count(static r => r == "home") == 1, "home asked once");
 
+        await player.Play("home to the ranked matching", RoadStretches.HomeToRankedMatching, partner);
+        var ranked = player.Requests.Count;
+        await pair(player, partner, free: false);
+        await player.Play("the ranked versus", RoadStretches.Versus(partnerName(partner)));
+        var selectLines = player.Host.LogSink.Entries.Count;
+        await player.Play("the ranked battle", LobbyBattle);
+        await player.Play("the ranked result", RoadStretches.RankedResult);
+        // Every choice went out as the script accepts it, in order, each taken at once; the result was received once.
+        var rankedBattle = player.Requests.Skip(ranked).ToList();
+        var sent = player.Host.LogSink.Entries.Skip(selectLines).Select(static l => SelectLine().Match(l.Message)).Where(static m => m.Success)
+            .Select(static m => (m.Groups[1].Value, m.Groups[2].Value)).ToList();
+        player.Expect(sent.SequenceEqual(accepts()), $"the choices sent ({string.Join(" ", sent)}) as the script accepts them ({string.Join(" ", accepts())})");
+        player.Expect(rankedBattle.Count(static r => r == "game/select") == sent.Count, "one game/select a choice");
+        player.Expect(rankedBattle.Count(static r => r == "battle/result/receive") == 1, "one result receive of the ranked battle");
+        player.Expect(rankedBattle.Contains("battle/evaluation") && rankedBattle.Contains("game/watch"), "the report and the partner check asked");
+        player.Expect(player.Requests.Count(static r => r == "home") == 2, "home reached after the ranked battle");
+
         await player.Play("home to the free matching", RoadStretches.HomeToFreeMatching, partner);
         var free = player.Requests.Count;
         await pair(player, partner, free: true);
@@ -54,11 +78,7 @@ public sealed class RoadTests : IAsyncLifetime
         var freeBattle = player.Requests.Skip(free).ToList();
         player.Expect(freeBattle.IndexOf("game/surrender") is >= 0 and var surrender && freeBattle.IndexOf("battle/result/receive") > surrender, "the surrender before the result");
         player.Expect(freeBattle.Count(static r => r == "battle/result/receive") == 1, "one result receive of the free battle");
-        player.Expect(player.Requests.Count(static r => r == "home") == 2, "home reached twice");
-
-        await player.Play("home to the ranked matching", RoadStretches.HomeToRankedMatching, partner);
-        await pair(player, partner, free: false);
-        await player.Play("the ranked versus", RoadStretches.Versus(partnerName(partner)));
+        player.Expect(player.Requests.Count(static r => r == "home") == 3, "home reached twice after the first start");
     }
 
     // Once the player waits in the lobby the partner asks the same match and pairs with it.
@@ -73,6 +93,15 @@ public sealed class RoadTests : IAsyncLifetime
         await partner.Run(g => RoutineObservable.FromRoutine(() => battle.MatchCrossEntry(0, free), g.Host.Engine.Routines), "the partner's " + command, player);
         partner.Expect(battle.IsMatching() && battle.PlayerIndex == 1, "the partner matched in seat 1");
     }
+
+    // The script's accepted choices in order, as the client logs what it sends: selects and mana.
+    private static IEnumerable<(string, string)> accepts() =>
+        JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "battles", LobbyScript + ".json")))!["responses"]!.AsArray()
+            .Select(static r => r!["accepts"]).OfType<JsonNode>()
+            .Select(static a => (string.Join(",", a["selects"]!.AsArray().Select(static n => (int)n!)), string.Join(",", a["mana"]!.AsArray().Select(static n => (int)n!))));
+
+    [GeneratedRegex(@"^\[BattleServer\] Request: 行動選択 \(SelectID: \d+, Selects: \[([\d,]*)\], Mana: \[([\d,]*)\]")]
+    private static partial Regex SelectLine();
 
     private static string partnerName(RoadClient partner) => "Player " + partner.Game.Root.UserData!.DisplayID;
 
