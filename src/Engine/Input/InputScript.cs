@@ -13,10 +13,11 @@ namespace Quellmark.Engine.Input;
 /// NAME" waits until it would take a tap (see <see cref="RefusesTap"/>) and taps its centre, "drag NAME TO" presses
 /// on NAME once it takes taps, moves over some frames onto the active object TO and lets go there, "see TEXT" waits
 /// until an active text on screen shows TEXT (a part of what it prints, spaces kept), "frames N" lets
-/// N frames pass, "shot LABEL" writes "NN-LABEL.png" once the screen has had time to settle. NAME is an object's
-/// name, a path from a root ("A/B"), "PARENT//NAME" for an object of that name under an active PARENT, or
-/// "PARENT//NAME#N" for the N-th (from 0, depth first) of those ("A/B/NAME#N": the N-th child of that name of A/B). Blank
-/// lines and lines starting with "#" are skipped.
+/// N frames pass, "shot LABEL" writes "NN-LABEL.png" once the screen has had time to settle, "snap LABEL" writes
+/// it at once (a screen that shows for less than the settling, as a one-second banner). NAME is an object's name,
+/// a path from a root ("A/B"), or "PARENT//NAME" for an object of that name under an active PARENT
+/// ("PARENT//NAME#N" for the N-th of those nearest PARENT, from 0; "A/B/NAME#N" for the N-th child of that name
+/// of A/B). Blank lines and lines starting with "#" are skipped.
 /// </summary>
 public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
 {
@@ -28,6 +29,7 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
         See,
         Frames,
         Shot,
+        Snap,
     }
 
     /// <summary>One step; <paramref name="Target"/> is where a drag lets go.</summary>
@@ -55,7 +57,8 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
                 "tap" when argument.Length > 0 => new Step(i + 1, Kind.Tap, argument, 0),
                 "see" when argument.Length > 0 => new Step(i + 1, Kind.See, argument, 0),
                 "drag" when argument.Split(' ', StringSplitOptions.RemoveEmptyEntries) is [var from, var to] => new Step(i + 1, Kind.Drag, from, 0, to),
-                "shot" when argument.Length > 0 && argument.All(static c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_') => new Step(i + 1, Kind.Shot, argument, 0),
+                "shot" when label(argument) => new Step(i + 1, Kind.Shot, argument, 0),
+                "snap" when label(argument) => new Step(i + 1, Kind.Snap, argument, 0),
                 "frames" when int.TryParse(argument, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 => new Step(i + 1, Kind.Frames, string.Empty, n),
                 _ => null,
             };
@@ -69,6 +72,9 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
 
         return (new InputScript(steps), null);
     }
+
+    // A picture's label: a file name part of letters, digits, - and _.
+    private static bool label(string argument) => argument.Length > 0 && argument.All(static c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
 
     /// <summary>An active text on screen that prints <paramref name="text"/>, or none.</summary>
     public static Text? Showing(string text) =>
@@ -96,15 +102,21 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
             return null;
         }
 
-        // "PARENT//NAME#N": the N-th (from 0) of the objects of that name under PARENT, depth first: the board's
-        // cards all share one name.
-        var (child, nth) = ordinal(name[(split + 2)..]) is ({ } n, var i) ? (n, i) : (name[(split + 2)..], 0);
+        // "PARENT//NAME#N": the N-th (from 0) in child order of the same-named objects nearest PARENT, as a hand's
+        // or a field's cards, not the cards deeper down in a base or a card's own parts.
+        var (child, nth) = ordinal(name[(split + 2)..]) ?? (name[(split + 2)..], -1);
 
-        return parent.GetComponentsInChildren<Transform>(false)
-            .Select(static t => t.GameObject)
-            .Where(o => o.Name == child && o.ActiveInHierarchy && !o.IsDestroying)
-            .Skip(nth)
-            .FirstOrDefault();
+        var found = parent.GetComponentsInChildren<Transform>(false)
+            .Where(t => t.GameObject.Name == child && t.GameObject.ActiveInHierarchy && !t.GameObject.IsDestroying)
+            .Select(t => (t.GameObject, Depth: depthBelow(t, parent.Transform)))
+            .ToList();
+        if (nth < 0)
+        {
+            return found.Select(static f => f.GameObject).FirstOrDefault();
+        }
+
+        var nearest = found.Count == 0 ? 0 : found.Min(static f => f.Depth);
+        return found.Where(f => f.Depth == nearest).Select(static f => f.GameObject).ElementAtOrDefault(nth);
     }
 
     // "NAME#N" split into the name and N; null without an ordinal.
@@ -112,6 +124,17 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
     {
         var hash = name.LastIndexOf('#');
         return hash > 0 && int.TryParse(name.AsSpan(hash + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var at) ? (name[..hash], at) : null;
+    }
+
+    private static int depthBelow(Transform t, Transform ancestor)
+    {
+        var depth = 0;
+        for (var p = t; p is not null && p != ancestor; p = p.Parent)
+        {
+            depth++;
+        }
+
+        return depth;
     }
 
     /// <summary>
@@ -275,6 +298,7 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
                 _drag = (from, to, 0);
                 break;
             case InputScript.Kind.Shot when _frames >= SettleFrames:
+            case InputScript.Kind.Snap:
                 _shots++;
                 if (writeScreenshot is not null && screenshotDir is not null)
                 {

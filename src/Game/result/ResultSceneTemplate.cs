@@ -99,7 +99,10 @@ public static class ResultSceneTemplate
         var sequences = new GameObject("Sequences");
         sequences.Transform.SetParent(root.Transform, false);
 
-        result.matchResultIndicator = buildOutcome(f, sequences);
+        // The outcome plays over the battle, before the front canvas comes on: it has a canvas of its own.
+        var outcome = UIFactory.Canvas("OutcomeCanvas", sortingOrder: 10);
+        outcome.Transform.SetParent(root.Transform, false);
+        result.matchResultIndicator = buildOutcome(outcome.Transform, sequences);
         result.rewardGetIndicator = buildRewards(f, sequences, avatar);
         var rank = RankGaugeTemplate.Build(f, 300, f);
         result.rankGaugeIndicator = rank;

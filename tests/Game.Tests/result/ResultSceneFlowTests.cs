@@ -107,4 +107,26 @@ public sealed class ResultSceneFlowTests
         Assert.Contains("stays", scene.Journal);
         Assert.Contains(logs.Entries, e => e.Message.Contains(ResultScene.RetryTypeLog, StringComparison.Ordinal));
     }
+
+    // The scene's own screen keeps its panels off until the battle has gone; the outcome plays before that, over it.
+    [Theory]
+    [InlineData(ResultScene.ResultType.Win, "HanteiWin")]
+    [InlineData(ResultScene.ResultType.Lose, "HanteiLose")]
+    public void The_outcome_banner_is_on_screen_while_the_outcome_plays_before_the_panels_come_on(ResultScene.ResultType result, string banner)
+    {
+        using var f = new GameManagerFixture();
+        ResultSceneTemplate.Build(f.Engine.Scenes.ActiveScene);
+        var scene = GameObject.FindObjectOfType<ResultScene>()!;
+        scene.Properties = prop(result, BattleType.FreeMatch);
+        scene.EnableActive();
+        var shown = false;
+        for (var frame = 0; frame < 60 && !scene.Journal.Contains("outcome " + result); frame++)
+        {
+            f.Host.Step();
+            shown |= GameObject.Find(banner) is { } text && text.GetComponent<Text>() is { Color.A: > 0 };
+        }
+
+        Assert.Contains("outcome " + result, scene.Journal);
+        Assert.True(shown, "the " + banner + " banner never showed");
+    }
 }

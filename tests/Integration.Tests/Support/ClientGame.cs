@@ -27,6 +27,11 @@ public sealed class ClientGame : IDisposable
         settings.GameServerUrl = server.Server.Address.ToString();
         settings.CDNUrl = server.Server.ContentHostUrl;
         settings.TeskIDServiceUrl = new Uri(server.Server.Address, "tkid/").ToString();
+        // The channels too: a match or a presence link must reach this server, not the shipped port.
+        var authority = server.Server.Address.GetLeftPart(UriPartial.Authority);
+        settings.WatchServerUrl = authority;
+        settings.MatchServerUrl = "ws" + authority[4..] + "/socket/matching";
+        settings.TubeServerUrl = "ws" + authority[4..] + "/socket/tube";
         Host.Resources.AddJson(BuildTargetSettings.ResourcePath, JsonSerializer.Serialize(settings, _fields));
         Host.Boot(QuellmarkGame.CreateSetup(openTitle));
     }

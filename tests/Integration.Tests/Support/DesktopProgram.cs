@@ -37,7 +37,11 @@ public static class DesktopProgram
     public static (int ExitCode, string Output) Run(params string[] args) => RunWith(new Dictionary<string, string>(), args);
 
     /// <summary>Runs the program as <see cref="Run"/> does, with these environment variables set.</summary>
-    public static (int ExitCode, string Output) RunWith(IReadOnlyDictionary<string, string> environment, params string[] args)
+    public static (int ExitCode, string Output) RunWith(IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        RunFor(TimeSpan.FromMinutes(2), environment, args);
+
+    /// <summary>Runs the program as <see cref="RunWith"/> does, ended when it runs longer than the limit.</summary>
+    public static (int ExitCode, string Output) RunFor(TimeSpan limit, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.Environment["DISPLAY"] = _display.Value;
@@ -57,10 +61,10 @@ public static class DesktopProgram
         using var process = Process.Start(info)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
+        if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the program did not end within two minutes");
+            throw new TimeoutException($"the program did not end within {limit.TotalSeconds} s");
         }
 
         return (process.ExitCode, stdout.Result + stderr.Result);

@@ -34,7 +34,8 @@ public sealed class GameApiServer : IAsyncDisposable
         // The tests' players start blank (at the first-run tutorial) unless a test asks for the play start.
         var gameApi = new GameApiOptions { DataDir = dataDir, LogLine = log.Enqueue, MasterDir = masterDir, ContentRoot = contentRoot, BattleDir = battleDir, FreshPlayers = freshPlayers };
         gameApi = time is null ? gameApi : gameApi with { Time = time };
-        var options = new LocalServerOptions { Port = 0, Quiet = true, GameApi = random is null ? gameApi : gameApi with { Random = random } };
+        // The channels' lines go to the same log: a test can see who waits in the matching lobby.
+        var options = new LocalServerOptions { Port = 0, Quiet = true, GameApi = random is null ? gameApi : gameApi with { Random = random }, Channels = new() { LogLine = log.Enqueue } };
         options = contentHostRoot is null ? options : options with { ContentHost = options.ContentHost with { Root = contentHostRoot } };
         return new GameApiServer(await LocalServerApp.StartAsync(options), dataDir, log);
     }

@@ -84,7 +84,7 @@ public sealed class MatchingLobby(LobbyBattles battles, TimeSpan matchTimeout, T
         if (waiting is not null)
         {
             waiting.Timer = time.CreateTimer(_ => timedOut(waiting), null, matchTimeout, Timeout.InfiniteTimeSpan);
-            log?.Invoke("[MatchingLobby] " + peer.Account.DisplayId + " waits for " + key);
+            log?.Invoke("[MatchingLobby] " + peer.Account.DisplayId + " waits for " + key + " with deck " + text(frame.Payload, "deck_index"));
             return;
         }
 

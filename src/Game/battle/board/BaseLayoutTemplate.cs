@@ -24,9 +24,10 @@ public static class BaseLayoutTemplate
         layout.opponent = node(layout.Transform, "Opponent", opponentAnchor).Transform;
         layout.playerAnimator = layoutAnimator(layout.player);
         layout.opponentAnimator = layoutAnimator(layout.opponent);
-        // Above the row's first card, where a folded base stacks.
+        // Above the row's first card, where a folded base stacks; the own one reaches into the field row, so it
+        // stands behind the field cards, which take the presses where they stand over it.
         var left = -((layout.Columns - 1) / 2f * layout.Spacing.X);
-        ui.baseOpenButton = openButton(layout.Transform, "BaseOpenButton", playerAnchor + new Vector3(left + 30, 110, -4));
+        ui.baseOpenButton = openButton(layout.Transform, "BaseOpenButton", playerAnchor + new Vector3(left + 30, 110, 2));
         ui.opponentBaseOpenButton = openButton(layout.Transform, "OpponentBaseOpenButton", opponentAnchor + new Vector3(-left - 30, -40, -4));
         ui.playerManaNum = manaNum(layout.Transform, "PlayerManaNum", playerAnchor + new Vector3(left - 10, 110, -4));
         ui.opponentManaNum = manaNum(layout.Transform, "OpponentManaNum", opponentAnchor + new Vector3(-left + 10, -40, -4));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quellmark.Engine.Animation;
 using Quellmark.Engine.Core;
+using Quellmark.Engine.Physics;
 using Quellmark.Game.Tests.Support;
 using VEK.Battle;
 
@@ -99,5 +100,26 @@ public sealed class AttackMarkerTests : IDisposable
         var force = new GameObject("Force").AddComponent<Force>();
         _stage.Manager.GetPlayer(Side.Player).GetForceArea()!.forces.Add(force);
         Assert.Same(force, new AttackPosition { Side = Side.Player, Area = AreaType.Force }.Card);
+    }
+
+    // The base's open button stands in the own field row: a field card over it takes the presses on it.
+    [Fact]
+    public void A_press_on_a_field_card_standing_over_the_open_button_reaches_the_card()
+    {
+        var slot = GameObject.Find("PlayerFirst")!.Transform;
+        var card = _screen.CreateCard(Side.Player, CardObjectFixture.Lancer, _screen.Screen3D!.perspectiveView)!;
+        card.State.Appearance.Value = CardStateBase.AppearanceType.FieldCard;
+        // A full row's first card stands over the button's place, at the field's depth.
+        var button = _screen.BaseOpenButton!.OpenButton!.Transform.Position;
+        card.Transform.Position = new Vector3(button.X, button.Y, slot.Position.Z);
+        _stage.Host.Step();
+        var camera = _screen.Screen3D!.camera!;
+        var point = camera.WorldToScreenPoint(button);
+        var ray = camera.ScreenPointToRay(new Vector2(point.X, point.Y));
+
+        // The card covers the button's place, and is what the press there reaches.
+        Assert.Contains(Physics.RaycastAll(ray), h => h.Collider.Transform.IsChildOf(card.Transform));
+        Assert.True(Physics.Raycast(ray, out var hit));
+        Assert.True(hit.Collider.Transform.IsChildOf(card.Transform), $"the press reached {hit.Collider.GameObject.Name}");
     }
 }

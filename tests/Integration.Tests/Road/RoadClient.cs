@@ -1,0 +1,108 @@
+using Quellmark.Engine.Core;
+using Quellmark.Engine.Input;
+using Quellmark.Engine.UI;
+using Quellmark.Engine.Testing;
+using Quellmark.Integration.Tests.Support;
+using R3;
+
+namespace Quellmark.Integration.Tests.Road;
+
+/// <summary>
+/// A real client on the road, played only by scripted taps through the engine's step player; every failure names
+/// the step it stopped at, the client's last log lines and the requests it sent so far.
+/// </summary>
+internal sealed class RoadClient(GameApiServer server, string dataFolder, string name, bool showsTitle) : IDisposable
+{
+    /// <summary>Frames one stretch of steps may take in all, on top of each step's own limit.</summary>
+    public const int StretchFrames = 30_000;
+
+    public ClientGame Game { get; } = new(server, dataFolder, openTitle: showsTitle);
+
+    public string Name { get; } = name;
+
+    public HeadlessHost Host => Game.Host;
+
+    /// <summary>The game-server requests so far, as paths.</summary>
+    public IReadOnlyList<string> Requests => Game.GameRequests;
+
+    /// <summary>
+    /// Plays the steps as taps on this client's screen, stepping until the last is done; the other clients given
+    /// are stepped between its frames, so their channels and battles go on too.
+    /// </summary>
+    public async Task Play(string stretch, string steps, params RoadClient[] alongside)
+    {
+        var (script, error) = InputScript.Parse(steps);
+        Assert.True(script is not null, $"{Name}: the steps of {stretch} do not read: {error}");
+        var inner = Host.Engine.Input.Device;
+        var player = new InputScriptPlayer(inner, script!, Host.Engine);
+        Host.Engine.Input.Device = player;
+        try
+        {
+            await StepUntil(() => player.Finished || player.Failure is not null, stretch, () => player.Current, alongside);
+            Assert.True(player.Failure is null, Report(stretch, player.Failure));
+        }
+        finally
+        {
+            Host.Engine.Input.Device = inner;
+        }
+    }
+
+    /// <summary>Steps this client (and the others given, a frame each in turn) until the condition holds.</summary>
+    public async Task StepUntil(Func<bool> condition, string what, Func<string?>? step = null, params RoadClient[] alongside)
+    {
+        for (var frame = 0; frame < StretchFrames; frame++)
+        {
+            if (condition())
+            {
+                return;
+            }
+
+            Host.RunFrame(HeadlessHost.FrameSeconds);
+            foreach (var other in alongside)
+            {
+                other.Host.RunFrame(HeadlessHost.FrameSeconds);
+            }
+
+            // Real sockets and transfers finish on worker threads: they get a millisecond between frames.
+#pragma warning disable RS0030
+            await Task.Delay(1);
+#pragma warning restore RS0030
+        }
+
+        Assert.Fail(Report(what, $"not done within {StretchFrames} frames" + (step?.Invoke() is { } at ? " at " + at : string.Empty)));
+    }
+
+    /// <summary>Runs a stream made in this client's engine to its end, the others stepped alongside; its first value.</summary>
+    public async Task<T?> Run<T>(Func<ClientGame, Observable<T>> request, string what, params RoadClient[] alongside)
+    {
+        Host.Engine.MakeCurrentForFlow();
+        var values = new List<T>();
+        Result? end = null;
+        using (request(Game).Subscribe(values.Add, r => end = r))
+        {
+            await StepUntil(() => end is not null, what, null, alongside);
+        }
+
+        Assert.True(end!.Value.IsSuccess, Report(what, "failed: " + end.Value.Exception));
+        return values.Count > 0 ? values[0] : default;
+    }
+
+    /// <summary>Fails, naming what was expected, unless it holds.</summary>
+    public void Expect(bool holds, string what) => Assert.True(holds, Report(what, "not so"));
+
+    /// <summary>What a failure says: the stretch and step, the last log lines and the requests so far.</summary>
+    public string Report(string stretch, string? failure) =>
+        $"{Name}, {stretch}: {failure}\nrequests: {string.Join(", ", Requests)}\non screen: {string.Join(" | ", showing())}\nlast log lines:\n  "
+        + string.Join("\n  ", Host.LogSink.Entries.TakeLast(30).Select(static l => l.Message));
+
+    // The texts this client shows now, read in its own engine.
+    private IEnumerable<string> showing()
+    {
+        Host.Engine.MakeCurrentForFlow();
+        return GameObject.FindObjectsOfType<Text>().Where(static t => t.IsActiveAndEnabled && t.Color.A > 0)
+            .Select(static t => t.PrintedText.ReplaceLineEndings(" ")).Where(static t => t.Length > 0).Distinct().Take(40)
+            .Concat(GameObject.FindObjectsOfType<Selectable>().Where(static b => b.IsActiveAndEnabled).Select(static b => "[" + b.GameObject.Name + (b.IsInteractable() ? "" : " off") + "]")).ToList();
+    }
+
+    public void Dispose() => Game.Dispose();
+}

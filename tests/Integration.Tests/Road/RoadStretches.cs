@@ -1,0 +1,181 @@
+namespace Quellmark.Integration.Tests.Road;
+
+/// <summary>
+/// The road's stretches as a player taps them, one step a line in the engine's step language. A "shot" step here
+/// only lets the screen settle, as a player waits for a screen to come in before tapping it.
+/// </summary>
+internal static class RoadStretches
+{
+    /// <summary>A first start: the logo's warning, the title, the terms, the download question, the with-movie download, home.</summary>
+    public const string FirstStartToHome = """
+        see タップして次へ
+        shot logo
+        tap LogoScene//TapField
+        see TAP SCREEN
+        shot title
+        tap TouchScreen
+        see 同意
+        shot terms
+        tap ButtonDecide
+        see ダウンロード中はムービーをお楽しみください
+        shot download-question
+        tap ButtonR
+        frames 60
+        shot download
+        see フレンド
+        wait BattleButton
+        shot home
+        """;
+
+    /// <summary>Home's battle button, the ranked entry with its help closed, MATCHING and the advice question closed.</summary>
+    public const string HomeToRankedMatching = """
+        tap BattleButton
+        see BATTLE MENU
+        shot battle-menu
+        tap CrossMatchButton
+        see ランクマッチについて
+        shot entry-help
+        tap Close
+        see ランクマッチ
+        see MATCHING
+        shot entry
+        tap MatchingButton
+        see AIアドバイスについて
+        shot matching-advice
+        tap PopupWindow_AIadvice//Button
+        """;
+
+    /// <summary>The versus intro naming the opponent, then the battle's first choice, the mulligan.</summary>
+    public static string Versus(string opponent) => $"""
+        see VS
+        see {opponent}
+        shot versus
+        see 決定
+        shot mulligan
+        """;
+
+    /// <summary>Home's battle button, the free entry and MATCHING, the advice question closed.</summary>
+    public const string HomeToFreeMatching = """
+        tap BattleButton
+        see BATTLE MENU
+        tap FreeMatchButton
+        see フリーマッチ
+        see MATCHING
+        shot free-entry
+        tap MatchingButton
+        see AIアドバイスについて
+        shot free-matching-advice
+        tap PopupWindow_AIadvice//Button
+        """;
+
+    /// <summary>The battle menu's button, its retire and the question's "リタイアする": the battle is lost.</summary>
+    public const string Retire = """
+        tap MenuButton
+        see リタイアする
+        shot battle-menu-popup
+        tap Retire
+        see リタイアする
+        shot retire-question
+        tap ButtonR
+        """;
+
+    /// <summary>A free match's result: the outcome's tiles, the partner's growth, the report, the partner check's left button, home.</summary>
+    public const string FreeResult = """
+        see REWARD
+        see lose
+        shot free-rewards
+        """ + "\n" + GrowthAndReport + "\n" + """
+        shot free-report
+        """ + "\n" + PartnerCheck + "\n" + """
+        see フレンド
+        wait BattleButton
+        shot free-home
+        """;
+
+    // From the tiles on: the partner's growth, then the report.
+    private const string GrowthAndReport = """
+        tap NextButton
+        see PARTNER GROWTH
+        shot growth
+        tap NextButton
+        see BATTLE REPORT
+        """;
+
+    // The report's next, then the partner's battle has ended: the replay question, answered with its left button.
+    private const string PartnerCheck = """
+        tap NextButton
+        see リプレイを見ますか
+        shot partner-check
+        tap ButtonL
+        """;
+
+    /// <summary>
+    /// The default lobby script's battle answered by taps as its accepts: the mulligan's fourth card, mana, a
+    /// card played, the turn ended (a tap on the board folds the hand first), attacks, a block, to the win.
+    /// </summary>
+    public const string StandardBattle = """
+        tap Mulligan//Slot3
+        tap Center
+        see マナステップ
+        drag PlayerHand//Card#0 PlayerFirst
+        see メインステップ
+        drag PlayerHand//Card#0 PlayerFirst
+        see 支払うマナを選んでください
+        tap Decide
+        see メインステップ
+        tap OpponentLast
+        tap NextButton//Body
+        see マナステップ
+        drag PlayerHand//Card#1 PlayerFirst
+        see メインステップ
+        drag PlayerHand//Card#0 PlayerFirst
+        see 支払うマナを選んでください
+        tap Decide
+        see メインステップ
+        tap OpponentLast
+        frames 30
+        drag PerspectiveView//KeywordAblIcons#0 OpponentLife//AttackCollider
+        see このミニオンでアタックしますか
+        tap Decide
+        see メインステップ
+        tap OpponentLast
+        tap NextButton//Body
+        see ブロックするミニオンを選んでください
+        frames 90
+        tap PerspectiveView//KeywordAblIcons#1
+        tap Center
+        see マナステップ
+        tap OpponentLast
+        tap NextButton//Body
+        see メインステップ
+        tap OpponentLast
+        drag PerspectiveView//KeywordAblIcons#0 OpponentLife//AttackCollider
+        see このミニオンでアタックしますか
+        tap Decide
+        """;
+
+    /// <summary>
+    /// A ranked win's result: the outcome's tiles and the rank gauge, the partner's growth, the report with its help
+    /// closed, the partner check's left button; then the ranked entry, back to the battle menu and back home.
+    /// </summary>
+    public const string RankedResult = """
+        see REWARD
+        see win
+        see RANK
+        shot rewards-rank-gauge
+        """ + "\n" + GrowthAndReport + "\n" + """
+        see バトルレポートでは
+        shot report-help
+        tap Close
+        """ + "\n" + PartnerCheck + "\n" + """
+        see MATCHING
+        shot ranked-entry
+        tap Sub_Btn_Back
+        see BATTLE MENU
+        shot battle-menu-again
+        tap Btn_Back
+        see フレンド
+        wait BattleButton
+        shot home-again
+        """;
+}

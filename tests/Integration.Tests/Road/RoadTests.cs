@@ -1,0 +1,109 @@
+using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
+using Quellmark.Engine.Timing;
+using Quellmark.Integration.Tests.Support;
+
+namespace Quellmark.Integration.Tests.Road;
+
+/// <summary>
+/// The whole road as a player taps it, headless against the local server in process: a first start from the
+/// logo to home, a ranked match paired with a second real client and played by taps to a win, the result and the
+/// way home; then a free match paired again, retired from the battle menu, its result and home.
+/// </summary>
+public sealed partial class RoadTests : IAsyncLifetime
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("quellmark-road-").FullName;
+    private GameApiServer _server = null!;
+
+    public async Task InitializeAsync()
+    {
+        var data = Path.Combine(_dir, "server");
+        Directory.CreateDirectory(data);
+        // No login bonus, so no bonus popup covers home.
+        File.WriteAllText(Path.Combine(data, "login_bonus.json"), "{\"normal_rewards\": []}");
+        _server = await GameApiServer.StartAsync(data, freshPlayers: false);
+    }
+
+    public async Task DisposeAsync()
+    {
+        await _server.DisposeAsync();
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    /// <summary>The script the server plays matched battles from, and its steps: each choice answered by taps as it accepts.</summary>
+    private const string LobbyScript = "standard";
+
+    private const string LobbyBattle = RoadStretches.StandardBattle;
+
+    [Fact]
+    public async Task A_first_start_plays_a_ranked_win_and_a_retired_free_match_by_taps_and_comes_home_twice()
+    {
+        using var player = new RoadClient(_server, folder("player"), "the player", showsTitle: true);
+        await player.Play("the first start to home", RoadStretches.FirstStartToHome);
+        using var partner = new RoadClient(_server, folder("partner"), "the partner", showsTitle: false);
+
+        // The partner logs in through the API first, so it is ready to pair the moment the player waits.
+        await partner.Run(g => g.Client.login(), "the partner's login", player);
+        await partner.Run(g => g.Client.GetMyData(false), "the partner's records", player);
+
+        // A new player registers before it logs in, and home asks for its screen once.
+        var requests = player.Requests.ToList();
+        player.Expect(requests.IndexOf("register") is >= 0 and var register && requests.IndexOf("login") > register, "register before login");
+        player.Expect(requests.Count(static r => r == "home") == 1, "home asked once");
+
+        await player.Play("home to the ranked matching", RoadStretches.HomeToRankedMatching, partner);
+        var ranked = player.Requests.Count;
+        await pair(player, partner, free: false);
+        await player.Play("the ranked versus", RoadStretches.Versus(partnerName(partner)));
+        var selectLines = player.Host.LogSink.Entries.Count;
+        await player.Play("the ranked battle", LobbyBattle);
+        await player.Play("the ranked result", RoadStretches.RankedResult);
+        // Every choice went out as the script accepts it, in order, each taken at once; the result was received once.
+        var rankedBattle = player.Requests.Skip(ranked).ToList();
+        var sent = player.Host.LogSink.Entries.Skip(selectLines).Select(static l => SelectLine().Match(l.Message)).Where(static m => m.Success)
+            .Select(static m => (m.Groups[1].Value, m.Groups[2].Value)).ToList();
+        player.Expect(sent.SequenceEqual(accepts()), $"the choices sent ({string.Join(" ", sent)}) as the script accepts them ({string.Join(" ", accepts())})");
+        player.Expect(rankedBattle.Count(static r => r == "game/select") == sent.Count, "one game/select a choice");
+        player.Expect(rankedBattle.Count(static r => r == "battle/result/receive") == 1, "one result receive of the ranked battle");
+        player.Expect(rankedBattle.Contains("battle/evaluation") && rankedBattle.Contains("game/watch"), "the report and the partner check asked");
+        player.Expect(player.Requests.Count(static r => r == "home") == 2, "home reached after the ranked battle");
+
+        await player.Play("home to the free matching", RoadStretches.HomeToFreeMatching, partner);
+        var free = player.Requests.Count;
+        await pair(player, partner, free: true);
+        await player.Play("the free versus", RoadStretches.Versus(partnerName(partner)));
+        await player.Play("the retire", RoadStretches.Retire);
+        await player.Play("the free result", RoadStretches.FreeResult);
+        // The retire surrenders, the result is received once, and home is reached a second time.
+        var freeBattle = player.Requests.Skip(free).ToList();
+        player.Expect(freeBattle.IndexOf("game/surrender") is >= 0 and var surrender && freeBattle.IndexOf("battle/result/receive") > surrender, "the surrender before the result");
+        player.Expect(freeBattle.Count(static r => r == "battle/result/receive") == 1, "one result receive of the free battle");
+        player.Expect(player.Requests.Count(static r => r == "home") == 3, "home reached twice after the first start");
+    }
+
+    // Once the player waits in the lobby the partner asks the same match and pairs with it.
+    private async Task pair(RoadClient player, RoadClient partner, bool free)
+    {
+        // The player's entry asks with its first deck; it waits first, so it takes seat 0 and the partner seat 1.
+        var command = free ? "freematch" : "crossmatch";
+        var line = "[MatchingLobby] " + player.Game.Root.UserData!.DisplayID + " waits for " + command + " with deck 0";
+        var waited = _server.Log.Count(l => l == line);
+        await player.StepUntil(() => _server.Log.Count(l => l == line) > waited, "the player waiting in the lobby: " + line, null, partner);
+        var battle = new BattleServer(partner.Game.Client);
+        await partner.Run(g => RoutineObservable.FromRoutine(() => battle.MatchCrossEntry(0, free), g.Host.Engine.Routines), "the partner's " + command, player);
+        partner.Expect(battle.IsMatching() && battle.PlayerIndex == 1, "the partner matched in seat 1");
+    }
+
+    // The script's accepted choices in order, as the client logs what it sends: selects and mana.
+    private static IEnumerable<(string, string)> accepts() =>
+        JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "battles", LobbyScript + ".json")))!["responses"]!.AsArray()
+            .Select(static r => r!["accepts"]).OfType<JsonNode>()
+            .Select(static a => (string.Join(",", a["selects"]!.AsArray().Select(static n => (int)n!)), string.Join(",", a["mana"]!.AsArray().Select(static n => (int)n!))));
+
+    [GeneratedRegex(@"^\[BattleServer\] Request: 行動選択 \(SelectID: \d+, Selects: \[([\d,]*)\], Mana: \[([\d,]*)\]")]
+    private static partial Regex SelectLine();
+
+    private static string partnerName(RoadClient partner) => "Player " + partner.Game.Root.UserData!.DisplayID;
+
+    private string folder(string name) => Directory.CreateDirectory(Path.Combine(_dir, name)).FullName;
+}
