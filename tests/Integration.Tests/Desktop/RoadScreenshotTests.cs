@@ -145,7 +145,7 @@ public sealed class RoadScreenshotTests() : NoBonusScreenshotTest("quellmark-roa
         tap Sub_Btn_Back
         see BATTLE MENU
         tap Btn_Back
-        see フレンド
+        see お知らせ
         shot home-again
         """;
 
@@ -158,7 +158,7 @@ public sealed class RoadScreenshotTests() : NoBonusScreenshotTest("quellmark-roa
         var (code, output, shots) = PlayScript(steps(ToBattleMenu, ToBattle, Battle, """
             see WIN
             snap outcome
-            see REWARD
+            wait RewardIcon
             shot rewards
             wait ResultScene//NextButton
             shot rank-gauge
@@ -202,6 +202,7 @@ public sealed class RoadScreenshotTests() : NoBonusScreenshotTest("quellmark-roa
             tap ButtonR
             see LOSE
             snap outcome
+            wait RewardIcon
             wait ResultScene//NextButton
             shot rewards
             """, ResultToHome), name: "free", limit: TimeSpan.FromMinutes(4));
