@@ -119,13 +119,27 @@ public partial class BaseMenuScene : SceneBase, IBaseMenuScene, ICharacterRender
 
     public void FinishMenu() => FinishScene();
 
-    /// <summary>Moves the personality bars to the buddy's shares; ends when they have moved.</summary>
+    /// <summary>
+    /// Shows or hides the home screen's own panels. Home has no back or help button and no title in the header: a
+    /// screen's title would otherwise stay there after its back button led home.
+    /// </summary>
     public void ShowHomePanels(bool show)
     {
         aiStatusPanel?.SetActive(show);
         rankPanel?.SetActive(show);
+        if (MenuManager.InstanceExists && MenuManager.Instance is { } menu)
+        {
+            menu.setActiveObj("Btn_Back", !show);
+            menu.setActiveObj("Btn_help", !show);
+            if (show)
+            {
+                menu.setCommonObjText("Txt_Title", string.Empty);
+                menu.setCommonObjText("Txt_Sub", string.Empty);
+            }
+        }
     }
 
+    /// <summary>Moves the personality bars to the buddy's shares; ends when they have moved.</summary>
     public Observable<Unit> UpdateAiStatus() =>
         personalGauge is not null && userData is { } user ? personalGauge.ChangeAllGauge(user.buddyData.personalityRateList) : Observable.Return(Unit.Default);
 

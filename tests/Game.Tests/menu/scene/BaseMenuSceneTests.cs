@@ -114,6 +114,31 @@ public sealed class BaseMenuSceneTests
         Assert.Null(services.Get<ICharacterRenderTextureOwner>());
     }
 
+    [Fact]
+    public void Home_shows_no_back_or_help_button_and_no_title_left_by_the_screen_before_it()
+    {
+        using var f = new GameManagerFixture();
+        BaseMenuSceneTemplate.Build(null!);
+        var menu = GameObject.FindObjectOfType<BaseMenuScene>()!;
+        menu.StartMenu = MenuType.CardMenu;
+        f.Host.Step(2);
+        var switcher = MenuManager.Instance!;
+        switcher.setCommonObjText("Txt_Title", "BATTLE MENU");
+        var (back, help, title) = (header("Btn_Back"), header("Btn_help"), header("Txt_Title").GetComponent<Quellmark.Engine.UI.Text>()!);
+
+        menu.ShowHomePanels(true);
+        Assert.False(back.ActiveSelf);
+        Assert.False(help.ActiveSelf);
+        Assert.Equal(string.Empty, title.Value);
+
+        // Leaving home gives the next screen its buttons back.
+        menu.ShowHomePanels(false);
+        Assert.True(back.ActiveSelf);
+        Assert.True(help.ActiveSelf);
+
+        static GameObject header(string name) => GameObject.Find("Front/FrontCanvas/Header/" + name)!;
+    }
+
     [Theory]
     [InlineData(MenuType.Home, true)]
     [InlineData(MenuType.Download, true)]
