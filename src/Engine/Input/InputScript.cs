@@ -16,8 +16,8 @@ namespace Quellmark.Engine.Input;
 /// N frames pass, "shot LABEL" writes "NN-LABEL.png" once the screen has had time to settle, "snap LABEL" writes
 /// it at once (a screen that shows for less than the settling, as a one-second banner). NAME is an object's name,
 /// a path from a root ("A/B"), or "PARENT//NAME" for an object of that name under an active PARENT
-/// ("PARENT//NAME#N" for the N-th of those nearest PARENT, from 0). Blank lines and lines starting with "#" are
-/// skipped.
+/// ("PARENT//NAME#N" for the N-th of those nearest PARENT, from 0; "A/B/NAME#N" for the N-th child of that name
+/// of A/B). Blank lines and lines starting with "#" are skipped.
 /// </summary>
 public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
 {
@@ -84,6 +84,14 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
     public static GameObject? Find(string name)
     {
         var split = name.IndexOf("//", StringComparison.Ordinal);
+        if (split < 0 && ordinal(name) is ({ } named, var at) && named.LastIndexOf('/') is var slash and > 0)
+        {
+            // "A/B/NAME#N": the N-th child of that name of A/B.
+            return GameObject.Find(named[..slash]) is { } holder
+                ? holder.Transform.Children.Select(static t => t.GameObject).Where(o => o.Name == named[(slash + 1)..] && o.ActiveInHierarchy && !o.IsDestroying).Skip(at).FirstOrDefault()
+                : null;
+        }
+
         if (split < 0)
         {
             return GameObject.Find(name);
@@ -94,15 +102,9 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
             return null;
         }
 
-        var child = name[(split + 2)..];
         // "PARENT//NAME#N": the N-th (from 0) in child order of the same-named objects nearest PARENT, as a hand's
         // or a field's cards, not the cards deeper down in a base or a card's own parts.
-        var nth = -1;
-        if (child.LastIndexOf('#') is var hash and > 0
-            && int.TryParse(child[(hash + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var n))
-        {
-            (child, nth) = (child[..hash], n);
-        }
+        var (child, nth) = ordinal(name[(split + 2)..]) ?? (name[(split + 2)..], -1);
 
         var found = parent.GetComponentsInChildren<Transform>(false)
             .Where(t => t.GameObject.Name == child && t.GameObject.ActiveInHierarchy && !t.GameObject.IsDestroying)
@@ -115,6 +117,13 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
 
         var nearest = found.Count == 0 ? 0 : found.Min(static f => f.Depth);
         return found.Where(f => f.Depth == nearest).Select(static f => f.GameObject).ElementAtOrDefault(nth);
+    }
+
+    // "NAME#N" split into the name and N; null without an ordinal.
+    private static (string Name, int At)? ordinal(string name)
+    {
+        var hash = name.LastIndexOf('#');
+        return hash > 0 && int.TryParse(name.AsSpan(hash + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var at) ? (name[..hash], at) : null;
     }
 
     private static int depthBelow(Transform t, Transform ancestor)

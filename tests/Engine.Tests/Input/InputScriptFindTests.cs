@@ -33,4 +33,25 @@ public class InputScriptFindTests
         cards[0].SetActive(false);
         Assert.Same(cards[2], InputScript.Find("PlayerHand//Card#1"));
     }
+
+    // The field's cards are the children of one board object, in the order they came.
+    [Fact]
+    public void A_numbered_path_finds_that_child_of_the_name_and_none_past_the_last()
+    {
+        using var host = new HeadlessHost();
+        var board = new GameObject("Board");
+        var cards = Enumerable.Range(0, 3).Select(_ =>
+        {
+            var card = new GameObject("Card");
+            card.Transform.SetParent(board.Transform);
+            new GameObject("Card").Transform.SetParent(card.Transform);
+            return card;
+        }).ToList();
+        cards[0].SetActive(false);
+
+        Assert.Same(cards[1], InputScript.Find("Board/Card#0"));
+        Assert.Same(cards[2], InputScript.Find("Board/Card#1"));
+        Assert.Null(InputScript.Find("Board/Card#2"));
+        Assert.Null(InputScript.Find("Nowhere/Card#0"));
+    }
 }

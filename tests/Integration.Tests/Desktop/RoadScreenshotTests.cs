@@ -112,9 +112,8 @@ public sealed class RoadScreenshotTests() : NoBonusScreenshotTest("quellmark-roa
         tap FieldLayout
         tap NextButton//Touch
         see ブロックするミニオンを選んでください
-        tap PerspectiveView//Card#1
-        wait Center
         shot block
+        tap PerspectiveView//Card#1
         tap Center
         see マナステップ
         tap FieldLayout
@@ -125,21 +124,45 @@ public sealed class RoadScreenshotTests() : NoBonusScreenshotTest("quellmark-roa
         tap Decide
         """;
 
+    // From the rewards on: the partner's growth, the report (its help closed), the check of the partner's own
+    // battle (still running on this server: one button), then the computer battle's way out, the ranked entry,
+    // and back through the battle menu to home.
+    private const string ResultToHome = """
+        tap ResultScene//NextButton
+        see PARTNER GROWTH
+        shot growth
+        tap ResultScene//NextButton
+        see バトルレポートでは
+        tap Close
+        see BATTLE REPORT
+        shot report
+        tap ResultScene//NextButton
+        see バディAIのバトルが続いています
+        shot partner-check
+        tap Button1
+        see MATCHING
+        shot back-entry
+        tap Sub_Btn_Back
+        see BATTLE MENU
+        tap Btn_Back
+        see お知らせ
+        shot home-again
+        """;
+
     protected override LocalServerOptions ServerOptions(LocalServerOptions options) =>
         options with { Channels = new ChannelServerOptions { MatchTimeout = TimeSpan.FromSeconds(2) } };
 
-    [Fact(Skip = "in progress: the outcome banner shows for one second, shorter than a shot's settling")]
+    [Fact]
     public void The_ranked_pass_plays_the_computers_battle_by_taps_to_its_result_and_back_home()
     {
         var (code, output, shots) = PlayScript(steps(ToBattleMenu, ToBattle, Battle, """
             see WIN
-            shot outcome
-            wait ResultScene//NextButton
+            snap outcome
+            wait RewardIcon
             shot rewards
-            tap ResultScene//NextButton
-            see RANK
+            wait ResultScene//NextButton
             shot rank-gauge
-            """), name: "ranked", limit: TimeSpan.FromMinutes(4));
+            """, ResultToHome), name: "ranked", limit: TimeSpan.FromMinutes(4));
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
 
@@ -149,9 +172,11 @@ public sealed class RoadScreenshotTests() : NoBonusScreenshotTest("quellmark-roa
             $"SelectID: {(int)r!["response"]!["select"]!["selectId"]!}, Selects: [{string.Join(",", r["accepts"]!["selects"]!.AsArray())}], Mana: [{string.Join(",", r["accepts"]!["mana"]!.AsArray())}]");
         Assert.Equal(accepted, choicesSent(output));
         Assert.Single(lines(output, "HttpRequest finally battle/result/receive"));
+        Assert.Single(lines(output, "[ResultScene] back to the menu screen CrossMatch"));
 
         string[] screens = ["logo", "title", "terms", "download-question", "download", "home", "battle-menu", "entry-help", "entry", "matching-advice",
-            "overlay", "versus", "mulligan", "main-choice", "attack", "block", "outcome", "rewards", "rank-gauge"];
+            "overlay", "versus", "mulligan", "main-choice", "attack", "block", "outcome", "rewards", "rank-gauge", "growth", "report", "partner-check",
+            "back-entry", "home-again"];
         assertShots(shots, screens);
     }
 
@@ -167,6 +192,7 @@ public sealed class RoadScreenshotTests() : NoBonusScreenshotTest("quellmark-roa
             tap MatchingButton
             see AIアドバイスについて
             """, ToBattle, """
+            see マナステップ
             tap MenuButton
             see リタイアする
             shot battle-menu-open
@@ -175,29 +201,11 @@ public sealed class RoadScreenshotTests() : NoBonusScreenshotTest("quellmark-roa
             shot retire
             tap ButtonR
             see LOSE
-            shot outcome
+            snap outcome
+            wait RewardIcon
             wait ResultScene//NextButton
             shot rewards
-            tap ResultScene//NextButton
-            see PARTNER GROWTH
-            shot growth
-            tap ResultScene//NextButton
-            see バトルレポートでは
-            tap Close
-            see BATTLE REPORT
-            shot report
-            tap ResultScene//NextButton
-            see バディAIのバトルが続いています
-            shot partner-check
-            tap Button1
-            see MATCHING
-            shot back-entry
-            tap Sub_Btn_Back
-            see BATTLE MENU
-            tap Btn_Back
-            see フレンド
-            shot home-again
-            """), name: "free", limit: TimeSpan.FromMinutes(4));
+            """, ResultToHome), name: "free", limit: TimeSpan.FromMinutes(4));
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
 

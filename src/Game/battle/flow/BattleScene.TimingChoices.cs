@@ -106,15 +106,17 @@ public partial class BattleScene
             return;
         }
 
+        // The blockers are marked first: a target is reachable once the analysis has marked it.
+        var selecter = manager.TargetSelecter;
+        selecter.Initialize();
+        analyzeSelectOption(null);
         if (standInForUnreachable(e, !e.Targets.All(reachable)))
         {
+            selecter.Initialize();
             return;
         }
 
         playPartnerVoice(e.CanPass ? 200003 : 200005, e.CanPass ? new VoiceCondition.PlayParamBattle { PlayerParam = playerOf(Side.Player) as VoiceCondition.IBattlePlayer } : new VoiceCondition.PlayParamBattle());
-        var selecter = manager.TargetSelecter;
-        selecter.Initialize();
-        analyzeSelectOption(null);
         selecter.StartTargetSelection(1, Card.EffectType.BlockMinionSelect, null);
         var end = selectEnd(emitter);
         var inputs = UI.Instance?.UserInputReferences;

@@ -1,0 +1,74 @@
+namespace Quellmark.Integration.Tests.Support;
+
+/// <summary>
+/// The input-script steps that play the lobby battle script "road" by taps and drags, from the mulligan panel to
+/// the result scene's arrival; each step waits on what a player sees. The board's cards all share the name "Card":
+/// the hand's are "PlayerHand//Card" (the first is the leftmost), the field's the children of PerspectiveView in
+/// the order they came ("…/PerspectiveView/Card#N"): the Runner (0), the opponent's Sprite (1), the Lancer (2),
+/// the opponent's Harrier (3, then 2 once the Sprite is gone).
+/// </summary>
+public static class RoadSteps
+{
+    private const string Field = "BattleScene/BattleScreen/Screen3D/PerspectiveView/Card";
+
+    public const string LobbyBattle = $$"""
+        # Turn 1: the Golem back for another card, the Pup as mana, the Runner played with it.
+        wait UserInput//Center
+        tap Mulligan//Slot3
+        shot mulligan
+        tap UserInput//Center
+        see マナステップ
+        drag PlayerHand//Card HandLayout//ManaSelect
+        see メインステップ
+        shot main-choice
+        drag PlayerHand//Card HandLayout//ManaSelect
+        see 支払うマナを選んでください
+        tap OverlayCanvas//Decide
+        see メインステップ
+        tap FieldLayout
+        tap NextButton//Touch
+        # Turn 3: a colourless token, the force's lift on the Runner, the Lancer, the Runner's attack.
+        see マナステップ
+        tap ManaTokenButton
+        see 発動する
+        tap UserInput//Left
+        see Choose your minion
+        tap {{Field}}#0
+        tap UserInput//Center
+        see メインステップ
+        drag PlayerHand//Card HandLayout//ManaSelect
+        see 支払うマナを選んでください
+        tap OverlayCanvas//Decide
+        see メインステップ
+        tap FieldLayout
+        drag {{Field}}#0 OpponentLife//AttackCollider
+        see このミニオンでアタックしますか？
+        tap OverlayCanvas//Decide
+        see メインステップ
+        tap NextButton//Touch
+        # Turn 4: the Sprite attacks, the Lancer blocks.
+        see ブロックするミニオンを選んでください
+        shot block
+        tap {{Field}}#2
+        tap UserInput//Center
+        # Turn 5: the triggers' order is the scene's own; a token, a mana given up, the Lancer's attack and
+        # the Volley at the flash timing on the Harrier.
+        see マナステップ
+        tap ManaTokenButton
+        see 捨てるマナを選んでください
+        tap CardScrollSelector//Display#2
+        tap UserInput//Center
+        see メインステップ
+        drag {{Field}}#1 OpponentLife//AttackCollider
+        see このミニオンでアタックしますか？
+        tap OverlayCanvas//Decide
+        see フラッシュカードを使用できます
+        drag PlayerHand//Card HandLayout//ManaSelect
+        see 支払うマナを選んでください
+        tap OverlayCanvas//Decide
+        see Choose an enemy minion
+        tap {{Field}}#2
+        tap UserInput//Center
+        wait ResultScene
+        """;
+}
