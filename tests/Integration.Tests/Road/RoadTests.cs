@@ -21,7 +21,7 @@ public sealed partial class RoadTests : IAsyncLifetime
         Directory.CreateDirectory(data);
         // No login bonus, so no bonus popup covers home.
         File.WriteAllText(Path.Combine(data, "login_bonus.json"), "{\"normal_rewards\": []}");
-        _server = await GameApiServer.StartAsync(data, freshPlayers: false);
+        _server = await GameApiServer.StartAsync(data, freshPlayers: false, lobbyScript: LobbyScript);
     }
 
     public async Task DisposeAsync()
@@ -31,9 +31,9 @@ public sealed partial class RoadTests : IAsyncLifetime
     }
 
     /// <summary>The script the server plays matched battles from, and its steps: each choice answered by taps as it accepts.</summary>
-    private const string LobbyScript = "standard";
+    private const string LobbyScript = "road";
 
-    private const string LobbyBattle = RoadStretches.StandardBattle;
+    private const string LobbyBattle = RoadSteps.LobbyBattle;
 
     [Fact]
     public async Task A_first_start_plays_a_ranked_win_and_a_retired_free_match_by_taps_and_comes_home_twice()
