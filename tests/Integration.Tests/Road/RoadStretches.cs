@@ -27,7 +27,7 @@ internal static class RoadStretches
         shot home
         """;
 
-    /// <summary>Home's battle button, the ranked entry with its help closed, MATCHING and the advice question closed.</summary>
+    /// <summary>Home's battle button, the ranked entry (its help closed) with the deck, MATCHING, the advice question closed, the matching overlay.</summary>
     public const string HomeToRankedMatching = """
         tap BattleButton
         see BATTLE MENU
@@ -37,12 +37,15 @@ internal static class RoadStretches
         shot entry-help
         tap Close
         see ランクマッチ
+        see スターターデッキ
         see MATCHING
         shot entry
         tap MatchingButton
         see AIアドバイスについて
         shot matching-advice
         tap PopupWindow_AIadvice//Button
+        see 対戦相手を探しています
+        shot matching
         """;
 
     /// <summary>The versus intro naming the opponent, then the battle's first choice, the mulligan.</summary>
@@ -54,18 +57,21 @@ internal static class RoadStretches
         shot mulligan
         """;
 
-    /// <summary>Home's battle button, the free entry and MATCHING, the advice question closed.</summary>
+    /// <summary>Home's battle button, the free entry with the deck, MATCHING, the advice question closed, the matching overlay.</summary>
     public const string HomeToFreeMatching = """
         tap BattleButton
         see BATTLE MENU
         tap FreeMatchButton
         see フリーマッチ
+        see スターターデッキ
         see MATCHING
         shot free-entry
         tap MatchingButton
         see AIアドバイスについて
         shot free-matching-advice
         tap PopupWindow_AIadvice//Button
+        see 対戦相手を探しています
+        shot free-matching
         """;
 
     /// <summary>The battle menu's button, its retire and the question's "リタイアする": the battle is lost.</summary>
@@ -134,22 +140,23 @@ internal static class RoadStretches
         see メインステップ
         tap OpponentLast
         frames 30
-        drag PerspectiveView//KeywordAblIcons#0 OpponentLife//AttackCollider
+        drag PerspectiveView//FieldCardDisplay#0 OpponentLife//AttackCollider
         see このミニオンでアタックしますか
         tap Decide
         see メインステップ
         tap OpponentLast
         tap NextButton//Body
         see ブロックするミニオンを選んでください
+        # The announcement comes with the attack; the block's choice opens a moment later.
         frames 90
-        tap PerspectiveView//KeywordAblIcons#1
+        tap PerspectiveView//FieldCardDisplay#1
         tap Center
         see マナステップ
         tap OpponentLast
         tap NextButton//Body
         see メインステップ
         tap OpponentLast
-        drag PerspectiveView//KeywordAblIcons#0 OpponentLife//AttackCollider
+        drag PerspectiveView//FieldCardDisplay#0 OpponentLife//AttackCollider
         see このミニオンでアタックしますか
         tap Decide
         """;

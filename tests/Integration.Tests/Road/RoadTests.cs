@@ -21,7 +21,7 @@ public sealed partial class RoadTests : IAsyncLifetime
         Directory.CreateDirectory(data);
         // No login bonus, so no bonus popup covers home.
         File.WriteAllText(Path.Combine(data, "login_bonus.json"), "{\"normal_rewards\": []}");
-        _server = await GameApiServer.StartAsync(data, freshPlayers: false);
+        _server = await GameApiServer.StartAsync(data, freshPlayers: false, lobbyScript: LobbyScript);
     }
 
     public async Task DisposeAsync()
@@ -31,9 +31,9 @@ public sealed partial class RoadTests : IAsyncLifetime
     }
 
     /// <summary>The script the server plays matched battles from, and its steps: each choice answered by taps as it accepts.</summary>
-    private const string LobbyScript = "standard";
+    private const string LobbyScript = "road";
 
-    private const string LobbyBattle = RoadStretches.StandardBattle;
+    private const string LobbyBattle = RoadSteps.LobbyBattle;
 
     [Fact]
     public async Task A_first_start_plays_a_ranked_win_and_a_retired_free_match_by_taps_and_comes_home_twice()
@@ -51,9 +51,10 @@ public sealed partial class RoadTests : IAsyncLifetime
         player.Expect(requests.IndexOf("register") is >= 0 and var register && requests.IndexOf("login") > register, "register before login");
         player.Expect(requests.Count(static r => r == "home") == 1, "home asked once");
 
+        var waits = waitLines();
         await player.Play("home to the ranked matching", RoadStretches.HomeToRankedMatching, partner);
         var ranked = player.Requests.Count;
-        await pair(player, partner, free: false);
+        await pair(player, partner, free: false, waits);
         await player.Play("the ranked versus", RoadStretches.Versus(partnerName(partner)));
         var selectLines = player.Host.LogSink.Entries.Count;
         await player.Play("the ranked battle", LobbyBattle);
@@ -68,9 +69,10 @@ public sealed partial class RoadTests : IAsyncLifetime
         player.Expect(rankedBattle.Contains("battle/evaluation") && rankedBattle.Contains("game/watch"), "the report and the partner check asked");
         player.Expect(player.Requests.Count(static r => r == "home") == 2, "home reached after the ranked battle");
 
+        waits = waitLines();
         await player.Play("home to the free matching", RoadStretches.HomeToFreeMatching, partner);
         var free = player.Requests.Count;
-        await pair(player, partner, free: true);
+        await pair(player, partner, free: true, waits);
         await player.Play("the free versus", RoadStretches.Versus(partnerName(partner)));
         await player.Play("the retire", RoadStretches.Retire);
         await player.Play("the free result", RoadStretches.FreeResult);
@@ -81,14 +83,17 @@ public sealed partial class RoadTests : IAsyncLifetime
         player.Expect(player.Requests.Count(static r => r == "home") == 3, "home reached twice after the first start");
     }
 
+    // The lobby's waiting lines so far; counted before the entry, as the player may wait before its steps end.
+    private int waitLines() => _server.Log.Count(static l => l.StartsWith("[MatchingLobby] ", StringComparison.Ordinal) && l.Contains(" waits for ", StringComparison.Ordinal));
+
     // Once the player waits in the lobby the partner asks the same match and pairs with it.
-    private async Task pair(RoadClient player, RoadClient partner, bool free)
+    private async Task pair(RoadClient player, RoadClient partner, bool free, int waitsBefore)
     {
         // The player's entry asks with its first deck; it waits first, so it takes seat 0 and the partner seat 1.
         var command = free ? "freematch" : "crossmatch";
         var line = "[MatchingLobby] " + player.Game.Root.UserData!.DisplayID + " waits for " + command + " with deck 0";
-        var waited = _server.Log.Count(l => l == line);
-        await player.StepUntil(() => _server.Log.Count(l => l == line) > waited, "the player waiting in the lobby: " + line, null, partner);
+        await player.StepUntil(() => waitLines() > waitsBefore, "the player waiting in the lobby", null, partner);
+        player.Expect(waitLines() == waitsBefore + 1 && _server.Log.Last(static l => l.Contains(" waits for ", StringComparison.Ordinal)) == line, "the lobby's line: " + line);
         var battle = new BattleServer(partner.Game.Client);
         await partner.Run(g => RoutineObservable.FromRoutine(() => battle.MatchCrossEntry(0, free), g.Host.Engine.Routines), "the partner's " + command, player);
         partner.Expect(battle.IsMatching() && battle.PlayerIndex == 1, "the partner matched in seat 1");

@@ -28,11 +28,11 @@ public sealed class GameApiServer : IAsyncDisposable
     public ConcurrentQueue<string> Log { get; }
 
     public static async Task<GameApiServer> StartAsync(string dataDir, Func<int, byte[]>? random = null, string? masterDir = null, string? contentRoot = null, TimeProvider? time = null,
-        string? battleDir = null, bool freshPlayers = true, string? contentHostRoot = null)
+        string? battleDir = null, bool freshPlayers = true, string? contentHostRoot = null, string? lobbyScript = null)
     {
         var log = new ConcurrentQueue<string>();
         // The tests' players start blank (at the first-run tutorial) unless a test asks for the play start.
-        var gameApi = new GameApiOptions { DataDir = dataDir, LogLine = log.Enqueue, MasterDir = masterDir, ContentRoot = contentRoot, BattleDir = battleDir, FreshPlayers = freshPlayers };
+        var gameApi = new GameApiOptions { DataDir = dataDir, LogLine = log.Enqueue, MasterDir = masterDir, ContentRoot = contentRoot, BattleDir = battleDir, FreshPlayers = freshPlayers, LobbyScript = lobbyScript };
         gameApi = time is null ? gameApi : gameApi with { Time = time };
         // The channels' lines go to the same log: a test can see who waits in the matching lobby.
         var options = new LocalServerOptions { Port = 0, Quiet = true, GameApi = random is null ? gameApi : gameApi with { Random = random }, Channels = new() { LogLine = log.Enqueue } };
