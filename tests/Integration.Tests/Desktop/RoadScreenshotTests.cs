@@ -16,36 +16,7 @@ namespace Quellmark.Integration.Tests.Desktop;
 [Collection(TimingSensitiveScreenshots.Name)]
 public sealed class RoadScreenshotTests() : NoBonusScreenshotTest("quellmark-road-")
 {
-    private const string ToBattleMenu = """
-        see タップして次へ
-        shot logo
-        tap LogoScene//TapField
-        see TAP SCREEN
-        shot title
-        tap TouchScreen
-        see 同意
-        shot terms
-        tap ButtonDecide
-        see ダウンロード中はムービーをお楽しみください
-        shot download-question
-        tap ButtonR
-        frames 60
-        shot download
-        see フレンド
-        shot home
-        tap BattleButton
-        see BATTLE MENU
-        shot battle-menu
-        tap CrossMatchButton
-        see ランクマッチについて
-        shot entry-help
-        tap Close
-        see MATCHING
-        shot entry
-        tap MatchingButton
-        see AIアドバイスについて
-        shot matching-advice
-        """;
+    private const string ToBattleMenu = RoadStretches.FirstStartToHome + "\n" + RoadStretches.HomeToRankedAdvice;
 
     [Fact]
     public void A_first_start_is_played_by_taps_from_the_logo_to_the_ranked_matching()
@@ -64,16 +35,13 @@ public sealed class RoadScreenshotTests() : NoBonusScreenshotTest("quellmark-roa
         Assert.Equal(screens, shots.Keys.OrderBy(k => shots[k], StringComparer.Ordinal));
         foreach (var screen in screens)
         {
-            Assert.True(colours(PngImage.Load(shots[screen])) > 12, $"the {screen} picture is blank");
+            Assert.True(colours(PngImage.Load(shots[screen])) > 5, $"the {screen} picture is blank");
         }
     }
 
     // MATCHING's advice question closed, the overlay alone until the lobby's time-out gives the computer opponent,
     // the versus intro, the mulligan by the script's choice (the fourth card, then decide).
-    private const string ToBattle = """
-        tap PopupWindow_AIadvice//Button
-        see 対戦相手を探しています
-        shot overlay
+    private const string ToBattle = RoadStretches.AdviceClosed + "\n" + """
         see VS
         shot versus
         wait Mulligan//Slot3
@@ -233,11 +201,11 @@ public sealed class RoadScreenshotTests() : NoBonusScreenshotTest("quellmark-roa
         Assert.Equal(screens, shots.Keys.OrderBy(k => shots[k], StringComparer.Ordinal));
         foreach (var screen in screens)
         {
-            Assert.True(colours(PngImage.Load(shots[screen])) > 12, $"the {screen} picture is blank");
+            Assert.True(colours(PngImage.Load(shots[screen])) > 5, $"the {screen} picture is blank");
         }
     }
 
-    // Distinct colours on a coarse grid: a blank or one-colour screen has one or two.
+    // Distinct colours on a coarse grid: a blank or one-colour screen has one or two (a flat popup, a dozen or less).
     private static int colours(PngImage image) =>
         Enumerable.Range(0, 24).SelectMany(x => Enumerable.Range(0, 40).Select(y => image.Pixel(x * image.Width / 24, y * image.Height / 40))).Distinct().Count();
 }

@@ -1,10 +1,11 @@
-namespace Quellmark.Integration.Tests.Road;
+namespace Quellmark.Integration.Tests.Support;
 
 /// <summary>
-/// The road's stretches as a player taps them, one step a line in the engine's step language. A "shot" step here
-/// only lets the screen settle, as a player waits for a screen to come in before tapping it.
+/// The road's stretches as a player taps them, one step a line in the engine's step language, shared by the
+/// headless road and the window's screen check. Headless, a "shot" step only lets the screen settle, as a player
+/// waits for a screen to come in before tapping it.
 /// </summary>
-internal static class RoadStretches
+public static class RoadStretches
 {
     /// <summary>A first start: the logo's warning, the title, the terms, the download question, the with-movie download, home.</summary>
     public const string FirstStartToHome = """
@@ -27,8 +28,8 @@ internal static class RoadStretches
         shot home
         """;
 
-    /// <summary>Home's battle button, the ranked entry (its help closed) with the deck, MATCHING, the advice question closed, the matching overlay.</summary>
-    public const string HomeToRankedMatching = """
+    /// <summary>Home's battle button, the ranked entry (its help closed) with the deck, MATCHING, the advice question MATCHING opens.</summary>
+    public const string HomeToRankedAdvice = """
         tap BattleButton
         see BATTLE MENU
         shot battle-menu
@@ -43,10 +44,17 @@ internal static class RoadStretches
         tap MatchingButton
         see AIアドバイスについて
         shot matching-advice
+        """;
+
+    /// <summary>The advice question closed: the matching overlay waits for an opponent.</summary>
+    public const string AdviceClosed = """
         tap PopupWindow_AIadvice//Button
         see 対戦相手を探しています
-        shot matching
+        shot overlay
         """;
+
+    /// <summary>Home's battle button, the ranked entry, MATCHING, the advice question closed, the matching overlay.</summary>
+    public const string HomeToRankedMatching = HomeToRankedAdvice + "\n" + AdviceClosed;
 
     /// <summary>The versus intro naming the opponent, then the battle's first choice, the mulligan.</summary>
     public static string Versus(string opponent) => $"""
@@ -113,52 +121,6 @@ internal static class RoadStretches
         see リプレイを見ますか
         shot partner-check
         tap ButtonL
-        """;
-
-    /// <summary>
-    /// The default lobby script's battle answered by taps as its accepts: the mulligan's fourth card, mana, a
-    /// card played, the turn ended (a tap on the board folds the hand first), attacks, a block, to the win.
-    /// </summary>
-    public const string StandardBattle = """
-        tap Mulligan//Slot3
-        tap Center
-        see マナステップ
-        drag PlayerHand//Card#0 PlayerFirst
-        see メインステップ
-        drag PlayerHand//Card#0 PlayerFirst
-        see 支払うマナを選んでください
-        tap Decide
-        see メインステップ
-        tap OpponentLast
-        tap NextButton//Body
-        see マナステップ
-        drag PlayerHand//Card#1 PlayerFirst
-        see メインステップ
-        drag PlayerHand//Card#0 PlayerFirst
-        see 支払うマナを選んでください
-        tap Decide
-        see メインステップ
-        tap OpponentLast
-        frames 30
-        drag PerspectiveView//FieldCardDisplay#0 OpponentLife//AttackCollider
-        see このミニオンでアタックしますか
-        tap Decide
-        see メインステップ
-        tap OpponentLast
-        tap NextButton//Body
-        see ブロックするミニオンを選んでください
-        # The announcement comes with the attack; the block's choice opens a moment later.
-        frames 90
-        tap PerspectiveView//FieldCardDisplay#1
-        tap Center
-        see マナステップ
-        tap OpponentLast
-        tap NextButton//Body
-        see メインステップ
-        tap OpponentLast
-        drag PerspectiveView//FieldCardDisplay#0 OpponentLife//AttackCollider
-        see このミニオンでアタックしますか
-        tap Decide
         """;
 
     /// <summary>
