@@ -52,8 +52,8 @@ public sealed class RoadScreenshotTests() : NoBonusScreenshotTest("quellmark-roa
 
     // The standard battle's choices by taps: hand cards dragged up into the mana step and the main step (each
     // paid with its default mana and decided), turns ended by the turn-end button once the hand is lowered,
-    // attacks dragged from the first field card onto the opponent's life and confirmed, the second field card
-    // blocking and confirmed, the last mana step passed.
+    // attacks dragged from the first field card onto the opponent's life and confirmed, the own second minion
+    // (the third card on the board, after the opponent's) blocking and confirmed, the last mana step passed.
     private const string Battle = """
         see マナステップ
         drag PlayerHand//Card#0 FieldLayout
@@ -81,7 +81,7 @@ public sealed class RoadScreenshotTests() : NoBonusScreenshotTest("quellmark-roa
         tap NextButton//Touch
         see ブロックするミニオンを選んでください
         shot block
-        tap PerspectiveView//Card#1
+        tap PerspectiveView//Card#2
         tap Center
         see マナステップ
         tap FieldLayout
