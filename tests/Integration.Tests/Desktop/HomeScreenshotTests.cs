@@ -8,10 +8,13 @@ public sealed class HomeScreenshotTests() : ServerScreenshotTest("quellmark-home
     [Fact]
     public void The_first_home_shows_the_normal_bonus_with_day_one_stamped_and_tomorrow_marked()
     {
-        var png = Path.Combine(Dir, "bonus.png");
-        var (code, output) = DesktopProgram.Run("--data-dir", Path.Combine(Dir, "data"), "--build-settings", SettingsFile(), "--scene", "BaseMenuScene", "--frames", "420", "--screenshot", png);
+        // Shot once the popup is there and has settled, however long the login and packs take.
+        var (code, output, shots) = PlayScript("""
+            wait PopupWindow_DailyBonusNormal
+            shot bonus
+            """, "BaseMenuScene", "bonus");
         Assert.True(code == 0, output);
-        var image = PngImage.Load(png);
+        var image = PngImage.Load(shots["bonus"]);
         (byte R, byte G, byte B, byte A) at(int x, int y) => image.Pixel(x * image.Width / 540, y * image.Height / 960);
 
         // The orange title band, the stamp on day 1 (red over the gold icon), the next-day mark on day 2 (red), the orange OK button.
