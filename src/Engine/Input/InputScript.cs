@@ -64,7 +64,7 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
             };
             if (step is null)
             {
-                return (null, $"line {i + 1}: expected \"wait NAME\", \"tap NAME\", \"drag NAME TO\", \"see TEXT\", \"frames N\" or \"shot LABEL\" (letters, digits, - and _), got \"{line}\"");
+                return (null, $"line {i + 1}: expected \"wait NAME\", \"tap NAME\", \"drag NAME TO\", \"see TEXT\", \"frames N\", \"shot LABEL\" or \"snap LABEL\" (letters, digits, - and _), got \"{line}\"");
             }
 
             steps.Add(step.Value);
