@@ -9,7 +9,7 @@ public sealed record LocalServerOptions
 {
     public const int DefaultPort = 7100;
 
-    public const string Usage = "usage: LocalServer [--port N] [--cdn DIR] [--data-dir DIR] [--settings FILE] [--fresh-players] [--match-timeout SECONDS] [--lobby-script NAME]";
+    public const string Usage = "usage: LocalServer [--port N] [--cdn DIR] [--data-dir DIR] [--settings FILE] [--fresh-players] [--match-timeout SECONDS] [--lobby-script NAME] [--start-script NAME]";
 
     /// <summary>Loopback port; 0 takes a free one.</summary>
     public int Port { get; init; } = DefaultPort;
@@ -103,6 +103,15 @@ public sealed record LocalServerOptions
 
                     options = options with { GameApi = options.GameApi with { LobbyScript = script } };
                     break;
+                case "--start-script":
+                    var startScript = value();
+                    if (startScript is null || !BattleScripts.IsPlainName(startScript))
+                    {
+                        return (null, "--start-script needs a battle script name (letters, digits, - and _)");
+                    }
+
+                    options = options with { GameApi = options.GameApi with { StartScript = startScript } };
+                    break;
                 case "--fresh-players":
                     options = options with { GameApi = options.GameApi with { FreshPlayers = true } };
                     break;
@@ -114,11 +123,13 @@ public sealed record LocalServerOptions
         return (options, null);
     }
 
-    /// <summary>Why these options cannot start a server (a lobby script not in the battle folder); null when they can.</summary>
+    /// <summary>Why these options cannot start a server (a lobby or start script not in the battle folder); null when they can.</summary>
     public string? StartRefusal() =>
         GameApi.LobbyScript is { } name && !File.Exists(Path.Combine(GameApi.ResolvedBattleDir, name + ".json"))
             ? BattleScripts.MissingLobbyScript(name, GameApi.ResolvedBattleDir)
-            : null;
+            : GameApi.StartScript is { } start && !File.Exists(Path.Combine(GameApi.ResolvedBattleDir, start + ".json"))
+                ? BattleScripts.MissingScript("--start-script", start, GameApi.ResolvedBattleDir)
+                : null;
 
     private sealed record SettingsFile([property: JsonPropertyName("contentHost")] ContentHostOptions? ContentHost);
 }

@@ -34,7 +34,7 @@ public sealed class BattleBookTests
     {
         var battles = book();
         battles.OpenLobby("local-battle-x", "p1", "p2");
-        var battle = battles.Find("local-battle-x", "p2")!;
+        var battle = (ScriptedBattle)battles.Find("local-battle-x", "p2")!;
         Assert.Null(battles.Find("local-battle-x", "p3"));
         battle.PlayOut();
         var winner = battle.Winner;

@@ -44,7 +44,7 @@ public sealed class LobbyScriptOptionTests : IDisposable
         var battles = new BattleBook(new BattleScripts(_battleDir, _dataDir, lobbyName: lobby), RandomNumberGenerator.GetBytes, () => 1_800_000_000);
         battles.OpenLobby("local-battle-1", "p1", "p2");
 
-        Assert.Equal(played, battles.Find("local-battle-1", "p1")!.Script.Name);
+        Assert.Equal(played, ((Quellmark.LocalServer.GameApi.Battle.ScriptedBattle)battles.Find("local-battle-1", "p1")!).Script.Name);
         // A training start is not a matched battle: the option leaves it alone.
         Assert.Equal(chosen == "choices" ? "choices" : "standard", battles.Scripts.ForStart("training/start").Name);
     }

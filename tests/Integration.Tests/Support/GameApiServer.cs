@@ -21,18 +21,30 @@ public sealed class GameApiServer : IAsyncDisposable
         Log = log;
     }
 
+    /// <summary>The script the tests' battles play unless a test asks for the rules.</summary>
+    public const string Scripted = "standard";
+
     public RunningLocalServer Server { get; }
 
     public string DataDir { get; }
 
     public ConcurrentQueue<string> Log { get; }
 
+    /// <summary>
+    /// The server on its own data folder. Its battles play the standard script, as the tests written against a
+    /// script's content expect; a test of the battles the rules decide passes null for <paramref name="startScript"/>
+    /// (starts against the computer) and <paramref name="lobbyScript"/> (matched players).
+    /// </summary>
     public static async Task<GameApiServer> StartAsync(string dataDir, Func<int, byte[]>? random = null, string? masterDir = null, string? contentRoot = null, TimeProvider? time = null,
-        string? battleDir = null, bool freshPlayers = true, string? contentHostRoot = null, string? lobbyScript = null)
+        string? battleDir = null, bool freshPlayers = true, string? contentHostRoot = null, string? lobbyScript = Scripted, string? startScript = Scripted)
     {
         var log = new ConcurrentQueue<string>();
         // The tests' players start blank (at the first-run tutorial) unless a test asks for the play start.
-        var gameApi = new GameApiOptions { DataDir = dataDir, LogLine = log.Enqueue, MasterDir = masterDir, ContentRoot = contentRoot, BattleDir = battleDir, FreshPlayers = freshPlayers, LobbyScript = lobbyScript };
+        var gameApi = new GameApiOptions
+        {
+            DataDir = dataDir, LogLine = log.Enqueue, MasterDir = masterDir, ContentRoot = contentRoot, BattleDir = battleDir, FreshPlayers = freshPlayers,
+            LobbyScript = lobbyScript, StartScript = startScript,
+        };
         gameApi = time is null ? gameApi : gameApi with { Time = time };
         // The channels' lines go to the same log: a test can see who waits in the matching lobby.
         var options = new LocalServerOptions { Port = 0, Quiet = true, GameApi = random is null ? gameApi : gameApi with { Random = random }, Channels = new() { LogLine = log.Enqueue } };

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Quellmark.LocalServer;
+using GameApi = Quellmark.LocalServer.GameApi;
 
 namespace Quellmark.Integration.Tests.Support;
 
@@ -26,7 +27,9 @@ public abstract class ServerScreenshotTest(string folderPrefix) : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        var options = ServerOptions(new LocalServerOptions { Port = 0, Quiet = true });
+        // The screen checks show the standard script's battles unless one asks otherwise.
+        var scripted = new GameApi.GameApiOptions { LobbyScript = GameApiServer.Scripted, StartScript = GameApiServer.Scripted };
+        var options = ServerOptions(new LocalServerOptions { Port = 0, Quiet = true, GameApi = scripted });
         if (ServerDataDir is { } data)
         {
             Directory.CreateDirectory(data);

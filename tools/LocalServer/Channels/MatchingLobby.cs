@@ -20,7 +20,7 @@ public sealed class MatchingLobby(LobbyBattles battles, TimeSpan matchTimeout, T
     public const int NotWaiting = 406;
     public const int TimedOut = 408;
 
-    /// <summary>Every battle id the lobby hands out starts so; the game API plays such a battle from its default script.</summary>
+    /// <summary>Every battle id the lobby hands out starts so.</summary>
     public const string BattleIdPrefix = "local-battle-";
 
     public static readonly IReadOnlyList<string> MatchCommands = ["crossmatch", "freematch", "jointbattle", "friendbattle"];
@@ -88,7 +88,7 @@ public sealed class MatchingLobby(LobbyBattles battles, TimeSpan matchTimeout, T
             return;
         }
 
-        var battleId = battles.Open(partner!.Peer.Account.DisplayId, peer.Account.DisplayId);
+        var battleId = battles.Open(partner!.Peer.Account.DisplayId, peer.Account.DisplayId, deck(partner.Frame.Payload), deck(frame.Payload));
         MatchingChannel.Answer(partner.Peer, partner.Frame, new JsonObject { ["command"] = partner.Frame.Event, ["status_code"] = Waiting });
         MatchingChannel.Answer(peer, frame, new JsonObject { ["command"] = frame.Event, ["status_code"] = Waiting });
         MatchingChannel.Answer(partner.Peer, partner.Frame, Matched(partner.Frame.Event, battleId, peer.Account, 0));
@@ -147,6 +147,8 @@ public sealed class MatchingLobby(LobbyBattles battles, TimeSpan matchTimeout, T
     }
 
     private static string text(JsonObject payload, string key) => payload[key] is JsonValue v ? v.ToString() : string.Empty;
+
+    private static int deck(JsonObject payload) => int.TryParse(text(payload, "deck_index"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var index) ? index : -1;
 
     private sealed record Entry(string Key, ChannelPeer Peer, ChannelFrame Frame)
     {

@@ -91,8 +91,20 @@ public sealed class GameApiModule
         var social = new SocialStore(dataDir, log);
         var socialPlayers = new SocialPlayers(_accounts, social);
         var missions = Missions.MissionBook.Load(Path.Combine(Path.GetDirectoryName(_options.ResolvedMasterDir) ?? AppContext.BaseDirectory, Missions.MissionBook.FileName), log);
-        var battles = new BattleBook(new BattleScripts(_options.ResolvedBattleDir, dataDir, log, _options.LobbyScript), _options.Random, now);
-        _options.LobbyBattles.Opened += battles.OpenLobby;
+        var scripts = new BattleScripts(_options.ResolvedBattleDir, dataDir, log, _options.LobbyScript, _options.StartScript);
+        var battleRules = BattleRules.TryLoad(_options.ResolvedCardDir, _options.ResolvedComputerDecksFile, _options.ResolvedMasterDir, log);
+        var battles = new BattleBook(scripts, _options.Random, now, battleRules, new BattleRecordStore(dataDir, log));
+        var starter = battleRules is null ? null : new RuledStarter(battleRules, players, _accounts, _options.Random, now);
+        _options.LobbyBattles.Opened += match =>
+        {
+            if (starter is null || scripts.ForLobby(ruled: true) is not null)
+            {
+                battles.OpenLobby(match.BattleId, match.Seat0DisplayId, match.Seat1DisplayId);
+                return;
+            }
+
+            battles.OpenRuledLobby(match.BattleId, starter.ForLobby(match.Seat0DisplayId, match.Seat0Deck, match.Seat1DisplayId, match.Seat1Deck), match.Seat0DisplayId, match.Seat1DisplayId, log);
+        };
 
         new MasterEndpoints(_tables, _baseAddress).Map(this);
         new AccountEndpoints(_accounts, _linkCodes, now, rules.StartName).Map(this);
@@ -100,7 +112,7 @@ public sealed class GameApiModule
         new FriendEndpoints(social, socialPlayers, now).Map(this);
         new RecordEndpoints(social, socialPlayers).Map(this);
         new OpenBattleEndpoints(social, socialPlayers, now).Map(this);
-        new BattlePlayEndpoints(battles, now).Map(this);
+        new BattlePlayEndpoints(battles, now) { Starter = starter, Time = _options.Time, Log = log }.Map(this);
         new BattleResultEndpoints(battles, social, players, now) { Missions = missions, LevelMaxExp = BattleResultEndpoints.ReadLevelTable(_options.ResolvedMasterDir) }.Map(this);
     }
 
@@ -187,6 +199,14 @@ public sealed class GameApiModule
             try
             {
                 reply = handle(param);
+                if (reply.Later is { } later)
+                {
+                    reply = await later(context.RequestAborted).ConfigureAwait(false) with { SignedIn = reply.SignedIn };
+                }
+            }
+            catch (OperationCanceledException) when (context.RequestAborted.IsCancellationRequested)
+            {
+                return;
             }
             catch (Exception e)
             {

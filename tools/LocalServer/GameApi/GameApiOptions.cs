@@ -40,8 +40,21 @@ public sealed record GameApiOptions
     /// <summary>New players start at the first-run tutorial; otherwise they start past it (tutorial read, a name and the first partner).</summary>
     public bool FreshPlayers { get; init; }
 
-    /// <summary>The script the battles the channels match play, unless the data folder names one; "standard" when null.</summary>
+    /// <summary>The script the battles the channels match play, unless the data folder names one; null: the rules decide them.</summary>
     public string? LobbyScript { get; init; }
+
+    /// <summary>The script the starts against the computer play, unless the data folder names one; null: the rules decide them.</summary>
+    public string? StartScript { get; init; }
+
+    /// <summary>The folder of the card and force master lists the rules read; "cards" beside the server by default.</summary>
+    public string? CardDir { get; init; }
+
+    public string ResolvedCardDir => Path.GetFullPath(CardDir ?? Path.Combine(AppContext.BaseDirectory, "cards"));
+
+    /// <summary>The computer's own decks; "computer_decks.json" beside the server by default.</summary>
+    public string? ComputerDecksFile { get; init; }
+
+    public string ResolvedComputerDecksFile => Path.GetFullPath(ComputerDecksFile ?? Path.Combine(AppContext.BaseDirectory, Battle.BattleRules.ComputerDecksFileName));
 
     public string ResolvedBattleDir => Path.GetFullPath(BattleDir ?? Path.Combine(AppContext.BaseDirectory, "battles"));
 

@@ -1,27 +1,37 @@
+using Quellmark.Rules;
 using Quellmark.LocalServer.Channels;
 
 namespace Quellmark.LocalServer.GameApi.Battle;
 
 /// <summary>
-/// The battles being played, by battle id, in memory, each with the players seated in it. Ids are random: a
-/// start seats its player, a match of the channels (<see cref="LobbyBattles"/>) seats its two players, and
-/// any other id is no battle; a battle is no battle either to a player not seated in it. Once every seat has
-/// received its result the battle is released (its responses dropped); a battle no request has named for
-/// <see cref="IdleSeconds"/>, finished or not, is dropped.
+/// The battles being played, by battle id, in memory, each with the players seated in it: played from a script,
+/// or decided by the rules when the book has them. Ids are random: a start seats its player, a match of the
+/// channels (<see cref="LobbyBattles"/>) seats its two players, and any other id is no battle; a battle is no
+/// battle either to a player not seated in it. Once every seat has received its result the battle is released
+/// (its responses dropped); a battle no request has named for <see cref="IdleSeconds"/>, finished or not, is dropped.
 /// </summary>
-public sealed class BattleBook(BattleScripts scripts, Func<int, byte[]> random, Func<long> now)
+public sealed class BattleBook(BattleScripts scripts, Func<int, byte[]> random, Func<long> now, BattleRules? rules = null, BattleRecordStore? records = null)
 {
     public const string IdPrefix = "scripted-battle-";
+
+    /// <summary>Every id of a battle the rules decide starts so.</summary>
+    public const string RuledIdPrefix = "ruled-battle-";
     public const long IdleSeconds = 60 * 60;
 
     // The dropping runs at most this often: it looks at every battle.
     private const long SweepSeconds = 60;
 
-    private readonly Dictionary<string, ScriptedBattle> _battles = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, BookedBattle> _battles = new(StringComparer.Ordinal);
     private readonly Lock _lock = new();
     private long _sweptAt;
 
     public BattleScripts Scripts { get; } = scripts;
+
+    /// <summary>The rules the book decides battles by; null when it plays scripts only.</summary>
+    public BattleRules? Rules { get; } = rules;
+
+    /// <summary>Where the rules battles' records are kept; null keeps none.</summary>
+    public BattleRecordStore? Records { get; } = records;
 
     /// <summary>How many battles are held (a two-seat start counts once).</summary>
     public int Count
@@ -49,12 +59,29 @@ public sealed class BattleBook(BattleScripts scripts, Func<int, byte[]> random, 
         return battle;
     }
 
+    /// <summary>Starts a battle the rules decide, the seated players in their seats (a start's player in seat 0).</summary>
+    public RuledBattle StartRuled(BattleSetup setup, IReadOnlyList<string> seats, string typeCode, string rival, Action<string>? note = null) =>
+        addRuled(new RuledBattle(RuledIdPrefix + Convert.ToHexStringLower(random(16)), Rules!.Pool, setup, seats, note) { TypeCode = typeCode, StartedAt = now(), Rival = rival });
+
+    /// <summary>A new battle played again from a record up to a seat's response, then on with the player in that seat and the computer in the other.</summary>
+    public RuledBattle Retry(BattleRecord record, int seat, int responseIndex, string owner, string typeCode, string rival, Action<string>? note = null)
+    {
+        var setup = record.Setup with { Live = [seat == 0, seat == 1] };
+        var engine = RuledBattle.Replayed(Rules!.Pool, new BattleRecord(setup), record.Entries, seat, responseIndex, note);
+        string[] seats = seat == 0 ? [owner] : [string.Empty, owner];
+        return addRuled(new RuledBattle(RuledIdPrefix + Convert.ToHexStringLower(random(16)), Rules.Pool, engine, seats) { TypeCode = typeCode, StartedAt = now(), Rival = rival });
+    }
+
     /// <summary>Opens the battle the channels matched two players for, from the default script (or the one the data folder names).</summary>
     public void OpenLobby(string battleId, string seat0DisplayId, string seat1DisplayId) =>
         add(new ScriptedBattle(battleId, Scripts.ForLobby(), seats: [seat0DisplayId, seat1DisplayId]));
 
+    /// <summary>Opens a matched battle the rules decide, each player in its seat with its deck.</summary>
+    public RuledBattle OpenRuledLobby(string battleId, BattleSetup setup, string seat0DisplayId, string seat1DisplayId, Action<string>? note = null) =>
+        addRuled(new RuledBattle(battleId, Rules!.Pool, setup, [seat0DisplayId, seat1DisplayId], note) { StartedAt = now(), Rival = "Player" });
+
     /// <summary>The battle of that id if the player is seated in it (any player when <paramref name="displayId"/> is null); null otherwise.</summary>
-    public ScriptedBattle? Find(string battleId, string? displayId)
+    public BookedBattle? Find(string battleId, string? displayId)
     {
         lock (_lock)
         {
@@ -73,7 +100,7 @@ public sealed class BattleBook(BattleScripts scripts, Func<int, byte[]> random, 
     /// The newest battle the player started that has not ended (no result, not vanished or released); null when
     /// there is none. A battle the channels opened is not resumed.
     /// </summary>
-    public ScriptedBattle? FindUnfinished(string displayId)
+    public BookedBattle? FindUnfinished(string displayId)
     {
         lock (_lock)
         {
@@ -83,7 +110,7 @@ public sealed class BattleBook(BattleScripts scripts, Func<int, byte[]> random, 
             {
                 lock (battle.Gate)
                 {
-                    if (!battle.Released && !battle.Vanished && battle.Winner is null)
+                    if (!battle.IsOver)
                     {
                         return battle;
                     }
@@ -95,14 +122,14 @@ public sealed class BattleBook(BattleScripts scripts, Func<int, byte[]> random, 
     }
 
     /// <summary>
-    /// Hands the battle's result to a seated player once: true the first time, with whether the script's seat won. When
+    /// Hands the battle's result to a seated player once: true the first time, with whether the player won. When
     /// every seat has it, the battle is released.
     /// </summary>
-    public bool Receive(ScriptedBattle battle, string displayId, out bool won)
+    public bool Receive(BookedBattle battle, string displayId, out bool won)
     {
         lock (battle.Gate)
         {
-            won = battle.Winner == battle.Script.Seat;
+            won = battle.Won(displayId);
             if (!battle.ResultReceivedBy.Add(displayId))
             {
                 return false;
@@ -117,7 +144,14 @@ public sealed class BattleBook(BattleScripts scripts, Func<int, byte[]> random, 
         }
     }
 
-    private void add(ScriptedBattle battle)
+    private RuledBattle addRuled(RuledBattle battle)
+    {
+        add(battle);
+        Records?.Save(battle);
+        return battle;
+    }
+
+    private void add(BookedBattle battle)
     {
         lock (_lock)
         {

@@ -6,19 +6,34 @@ using Quellmark.LocalServer.GameApi.Wire;
 namespace Quellmark.LocalServer.GameApi.Battle;
 
 /// <summary>
-/// The endpoints that start, play and review battles, answered from the battle scripts. Every start begins a
-/// new scripted battle in which the player sits in the script's seat. A wait for a response the battle has
-/// answers it; a wait past the last response of an ended battle, or any request of a released or vanished
-/// one, answers 221; a wait or choice the script does not allow answers 409 with the reason; an unknown
-/// battle, or one the caller is not seated in, 404 (watching alone is open to any player who names the
-/// battle). A step's "fail" statuses come before its answer (200: a reply without the battle block), and its
-/// "holdSeconds" hold the first wait for it. Results and the strongest-AI entry are <see cref="BattleResultEndpoints"/>.
+/// The endpoints that start, play and review battles. A start against the computer is decided by the rules (the
+/// player in seat 0 with its chosen deck, the computer in seat 1 with its own), unless a script is chosen for it
+/// (<see cref="BattleScripts"/>); every other start plays a script, the player in the script's seat. A wait for a
+/// response the battle has answers it; a wait past the last response of an ended battle, or any request of a
+/// released or vanished one, answers 221; an unknown battle, or one the caller is not seated in, 404 (watching
+/// alone is open to any player who names the battle). A wait or choice a script does not allow answers 409 with
+/// the reason. A rules battle refuses an answer that is not one of the offered options, or is to an old
+/// response, with 400 and the reason, and goes on from the same choice; a wait for the response the other seat's
+/// choice will bring is held until it comes. A step's "fail" statuses come before its answer (200: a reply
+/// without the battle block), and its "holdSeconds" hold the first wait for it. Results and the strongest-AI
+/// entry are <see cref="BattleResultEndpoints"/>.
 /// </summary>
-public sealed class BattlePlayEndpoints
+public sealed partial class BattlePlayEndpoints
 {
     public const int StatusBattleEnded = 221;
     public const int StatusRefused = StatusCodes.Status409Conflict;
     public const int StatusNoSuchBattle = StatusCodes.Status404NotFound;
+
+    /// <summary>What a rules battle answers to an answer it does not take: the game shows the choice again.</summary>
+    public const int StatusAnswerRefused = StatusCodes.Status400BadRequest;
+
+    /// <summary>The starts the rules decide: every one against the computer, not the scripted tutorial's set board.</summary>
+    public static readonly IReadOnlySet<string> RuledStarts = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "battle/cross/match/cpu/start", "battle/free/match/cpu/start", "battle/cross/match/s/com/start", "battle/official_ai/start",
+        "battle/emperor_ai/start", "battle/story/start", "training/start", "friend/battle/offline/start", "friend/battle/offline/ai/start",
+        "open/battle/start", "tutorial/battle/ai",
+    };
 
     public static readonly string[] StartRoutes =
     [
@@ -68,12 +83,24 @@ public sealed class BattlePlayEndpoints
         _now = now;
     }
 
+    /// <summary>Where the rules battles' decks come from; without it every battle plays a script.</summary>
+    public RuledStarter? Starter { get; init; }
+
+    /// <summary>How long a wait for the other seat's move is held before it is answered as not there yet.</summary>
+    public TimeSpan WaitHold { get; init; } = TimeSpan.FromSeconds(BattleScript.MaxHoldSeconds);
+
+    /// <summary>The clock the held waits run on.</summary>
+    public TimeProvider Time { get; init; } = TimeProvider.System;
+
+    /// <summary>Told of each card played without its abilities (once a card) and of the computer's refusals.</summary>
+    public Action<string>? Log { get; init; }
+
     /// <summary>Routes every battle endpoint, each for a logged-in player only.</summary>
     public void Map(GameApiModule api)
     {
         foreach (var path in StartRoutes)
         {
-            api.MapLoggedIn("POST", path, (account, _) => Start(account, path));
+            api.MapLoggedIn("POST", path, (account, param) => Start(account, path, param));
         }
 
         api.MapLoggedIn("POST", "battle/retry", Retry);
@@ -92,10 +119,15 @@ public sealed class BattlePlayEndpoints
         api.MapLoggedIn("GET", "friend/evaluation", Evaluation);
     }
 
-    /// <summary>A new battle of the script the start endpoint names.</summary>
-    public ApiReply Start(Account account, string endPoint)
+    /// <summary>A new battle of the script the start endpoint names, or decided by the rules.</summary>
+    public ApiReply Start(Account account, string endPoint, JsonObject? param = null)
     {
-        var script = _book.Scripts.ForStart(endPoint);
+        var ruled = Starter is not null && RuledStarts.Contains(endPoint);
+        if (_book.Scripts.ForStart(endPoint, ruled) is not { } script)
+        {
+            return startRuled(account, endPoint, param ?? []);
+        }
+
         // The scripted tutorial start names both seats: the second id is the opponent's seat of the same battle.
         var twoSeats = endPoint == "tutorial/battle/custom";
         var battle = _book.Start(script, account.DisplayId, aliases: twoSeats ? 1 : 0, typeCode: StartTypeCodes[endPoint]);
@@ -104,9 +136,14 @@ public sealed class BattlePlayEndpoints
 
     public ApiReply Retry(Account account, JsonObject param)
     {
-        var old = _book.Find(param.Text("battle_id"), account.DisplayId);
-        var script = old?.Script ?? _book.Scripts.Default;
         var index = param.Int("index");
+        var old = _book.Find(param.Text("battle_id"), account.DisplayId);
+        if (old is RuledBattle || (old is null && Starter is not null && _book.Records?.Find(param.Text("battle_id")) is not null))
+        {
+            return retryRuled(account, param.Text("battle_id"), old as RuledBattle, index);
+        }
+
+        var script = (old as ScriptedBattle)?.Script ?? _book.Scripts.Default;
         if (index < 0 || index >= script.FirstPath().Count)
         {
             return ApiReply.Fail(StatusRefused, "no response " + index.ToString(System.Globalization.CultureInfo.InvariantCulture) + " to retry from");
@@ -130,7 +167,7 @@ public sealed class BattlePlayEndpoints
             });
         }
 
-        var reply = started(battle, twoSeats: false);
+        var reply = battle is RuledBattle ruled ? startedRuled(ruled, account.DisplayId) : started((ScriptedBattle)battle, twoSeats: false);
         reply.Data!["BattleResume"] = resumeBlock(true, battle.TypeCode);
         return reply;
     }
@@ -143,25 +180,37 @@ public sealed class BattlePlayEndpoints
         ["official_ai_image_id"] = type == StartTypeCodes["battle/official_ai/start"] ? ResumeOfficialImageId : string.Empty,
     };
 
-    public ApiReply Wait(Account account, JsonObject param) => inBattle(account.DisplayId, param, b => byIndex(b, param.Int("index", -1), "game/wait", status));
+    public ApiReply Wait(Account account, JsonObject param) => inBattle(account.DisplayId, param,
+        b => byIndex(b, param.Int("index", -1), "game/wait", status), r => ruledResponse(r, r.SeatOf(account.DisplayId), param.Int("index", -1)));
 
-    public ApiReply Last(Account account, JsonObject param) => inBattle(account.DisplayId, param, b => status(b.Response(b.Newest)));
+    public ApiReply Last(Account account, JsonObject param) => inBattle(account.DisplayId, param,
+        b => status(b.Response(b.Newest)), r => ruledNewest(r, r.SeatOf(account.DisplayId)));
 
-    public ApiReply Select(Account account, JsonObject param) => inBattle(account.DisplayId, param, b => select(b, param));
+    public ApiReply Select(Account account, JsonObject param) => inBattle(account.DisplayId, param, b => select(b, param), r => selectRuled(r, r.SeatOf(account.DisplayId), param));
 
     public ApiReply Leave(Account account, JsonObject param) => inBattle(account.DisplayId, param, b =>
     {
         b.PlayOut();
         return status(b.Response(b.Newest));
+    }, r =>
+    {
+        r.Leave(r.SeatOf(account.DisplayId));
+        _book.Records?.Save(r);
+        return ruledNewest(r, r.SeatOf(account.DisplayId));
     });
 
-    public ApiReply Surrender(Account account, JsonObject param) => inBattle(account.DisplayId, param, b => status(b.Surrender(b.Script.Seat)));
+    public ApiReply Surrender(Account account, JsonObject param) => inBattle(account.DisplayId, param, b => status(b.Surrender(b.Script.Seat)), r =>
+    {
+        r.Surrender(r.SeatOf(account.DisplayId));
+        _book.Records?.Save(r);
+        return ruledNewest(r, r.SeatOf(account.DisplayId));
+    });
 
-    public ApiReply CallAi(Account account, JsonObject param) => inBattle(account.DisplayId, param, b => callAi(b, param));
+    public ApiReply CallAi(Account account, JsonObject param) => inBattle(account.DisplayId, param, b => callAi(b, param), r => callAiRuled(r, r.SeatOf(account.DisplayId), param));
 
-    public ApiReply ListenToAi(Account account, JsonObject param) => inBattle(account.DisplayId, param, _ => ApiReply.Ok([]));
+    public ApiReply ListenToAi(Account account, JsonObject param) => inBattle(account.DisplayId, param, _ => ApiReply.Ok([]), _ => ApiReply.Ok([]));
 
-    public ApiReply Watch(Account account, JsonObject param) => inBattle(null, param, b => watch(b, param));
+    public ApiReply Watch(Account account, JsonObject param) => inBattle(null, param, b => watch(b, param), r => watchRuled(r, param));
 
     private ApiReply started(ScriptedBattle battle, bool twoSeats)
     {
@@ -175,7 +224,7 @@ public sealed class BattlePlayEndpoints
     }
 
     // A battle the caller is not seated in answers as an unknown one (null: any caller, for watching).
-    private ApiReply inBattle(string? displayId, JsonObject param, Func<ScriptedBattle, ApiReply> handle)
+    private ApiReply inBattle(string? displayId, JsonObject param, Func<ScriptedBattle, ApiReply> scripted, Func<RuledBattle, ApiReply> ruled)
     {
         var battleId = param.Text("battle_id");
         if (_book.Find(battleId, displayId) is not { } battle)
@@ -185,7 +234,12 @@ public sealed class BattlePlayEndpoints
 
         lock (battle.Gate)
         {
-            return battle.Released || battle.Vanished ? ApiReply.Fail(StatusBattleEnded, "the battle has ended") : handle(battle);
+            return battle switch
+            {
+                { Released: true } or ScriptedBattle { Vanished: true } => ApiReply.Fail(StatusBattleEnded, "the battle has ended"),
+                ScriptedBattle s => scripted(s),
+                _ => ruled((RuledBattle)battle),
+            };
         }
     }
 
@@ -225,22 +279,38 @@ public sealed class BattlePlayEndpoints
             return scriptedFailure(failure);
         }
 
-        var body = param["body"] switch
-        {
-            JsonObject o => o,
-            JsonValue v when v.TryGetValue<string>(out var text) => JsonNode.Parse(text) as JsonObject,
-            _ => null,
-        } ?? [];
-        int? number(string key) => body[key] is JsonValue v && v.TryGetValue<int>(out var n) ? n : null;
-        int[] list(string key) => body[key] is JsonArray a ? [.. a.Select(static n => n?.GetValue<int>() ?? -1)] : [];
+        var (selectId, index, selects, mana) = choiceBody(param);
         // The reply to a choice is the response right after the one it answers.
         var answered = battle.Newest + 1;
-        if (battle.Choose(number("selectId"), number("index"), list("selects"), list("mana")) is { } refused)
+        if (battle.Choose(selectId, index, selects, mana) is { } refused)
         {
             return ApiReply.Fail(StatusRefused, refused);
         }
 
         return battle.VanishesAt(answered) ? ApiReply.Fail(StatusBattleEnded, "the battle has vanished") : status(battle.Response(answered));
+    }
+
+    // The choice of a "game/select" body: its id and response index (null when missing or not numbers), picks and payment.
+    private static (int? SelectId, int? Index, int[] Selects, int[] Mana) choiceBody(JsonObject param)
+    {
+        JsonObject body;
+        try
+        {
+            body = param["body"] switch
+            {
+                JsonObject o => o,
+                JsonValue v when v.TryGetValue<string>(out var text) => JsonNode.Parse(text) as JsonObject,
+                _ => null,
+            } ?? [];
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            body = [];
+        }
+
+        int? number(string key) => body[key] is JsonValue v && v.TryGetValue<int>(out var n) ? n : null;
+        int[] list(string key) => body[key] is JsonArray a ? [.. a.Select(static n => n is JsonValue v && v.TryGetValue<int>(out var i) ? i : -1)] : [];
+        return (number("selectId"), number("index"), list("selects"), list("mana"));
     }
 
     // A status a step names for its request; 200 is a reply that lacks its battle block.
@@ -278,11 +348,16 @@ public sealed class BattlePlayEndpoints
             ApiReply.Ok(new JsonObject { ["BattleWatch"] = new JsonObject { ["index"] = state["index"]?.DeepClone(), ["state"] = state.DeepClone() } }));
     }
 
-    // A battle this server plays for the caller replays its own script; any other id (a listed record) the default one.
+    // A battle this server plays for the caller replays its own script or record; any other id (a listed record) the default script.
     public ApiReply Replay(Account account, JsonObject param)
     {
-        var found = fixture(account, param);
         var battleId = param.Text("battle_id");
+        if (ruledFor(account, battleId) is { } ruled)
+        {
+            return replayRuled(battleId, ruled.Seat, ruled.Engine);
+        }
+
+        var found = fixture(account, param);
         var battles = CompactTable.Of(_battleColumns, [battleId], id => [id, found.Replay["playerIndex"]?.DeepClone(), found.Script.StageId, _now()]);
         var replay = new JsonObject { ["playerIndex"] = found.Replay["playerIndex"]?.DeepClone(), ["all"] = found.Replay["all"]?.DeepClone() };
         return ApiReply.Ok(new JsonObject { ["BattleReplay"] = replay, ["BattleList"] = battles });
@@ -290,15 +365,20 @@ public sealed class BattlePlayEndpoints
 
     public ApiReply Evaluation(Account account, JsonObject param)
     {
+        string[] columns = ["turn", "replayIndex", "precise", "self", "enemy"];
+        if (ruledFor(account, param.Text("battle_id")) is { } ruled)
+        {
+            return ApiReply.Ok(new JsonObject { ["BattleEvaluation"] = CompactTable.Of(columns, evaluationRows(ruled.Seat, ruled.Engine), r => r) });
+        }
+
         var found = fixture(account, param);
         var rows = (found.Replay["evaluation"] as JsonArray ?? []).OfType<JsonObject>();
-        string[] columns = ["turn", "replayIndex", "precise", "self", "enemy"];
         return ApiReply.Ok(new JsonObject { ["BattleEvaluation"] = CompactTable.Of(columns, rows, r => columns.Select(c => r[c]?.DeepClone())) });
     }
 
     private (BattleScript Script, JsonObject Replay) fixture(Account account, JsonObject param)
     {
-        var played = _book.Find(param.Text("battle_id"), account.DisplayId);
+        var played = _book.Find(param.Text("battle_id"), account.DisplayId) as ScriptedBattle;
         var script = played?.Script ?? _book.Scripts.Default;
         return (script, _book.Scripts.Replay(script, played));
     }

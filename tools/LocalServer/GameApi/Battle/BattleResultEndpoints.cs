@@ -8,7 +8,7 @@ namespace Quellmark.LocalServer.GameApi.Battle;
 
 /// <summary>
 /// Battle results and the strongest-AI entry. A result is handed out for a battle this server played that the
-/// caller is seated in once it has its "Result" log; seat 0 winning is a win. The first receive
+/// caller is seated in once it has its "Result" log; a script's seat winning, or the caller's seat winning a rules battle, is a win. The first receive
 /// of a battle by a player grants <see cref="WinMoney"/> money for a win or <see cref="LoseMoney"/> for a loss
 /// ("reason_for_received" "win" or "lose"), and for a win also <see cref="WinCardQuantity"/> copies of card
 /// <see cref="WinCardId"/> (a second row with "card_id", "parallel_type_id" and "premium_type_id" 1 and "card_quantity",
@@ -81,7 +81,7 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
     // own records and money change under that player's locks only.
     private ApiReply receive(Account me, List<string> battleIds, bool ranked, bool isBuddyAi)
     {
-        var found = new List<(string Id, ScriptedBattle Battle)>();
+        var found = new List<(string Id, BookedBattle Battle)>();
         foreach (var id in battleIds)
         {
             if (book.Find(id, me.DisplayId) is not { } battle)
@@ -100,7 +100,7 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
             found.Add((id, battle));
         }
 
-        var fresh = new List<(string Id, ScriptedBattle Battle, bool Won)>();
+        var fresh = new List<(string Id, BookedBattle Battle, bool Won)>();
         foreach (var (id, battle) in found)
         {
             if (book.Receive(battle, me.DisplayId, out var won))
@@ -237,7 +237,7 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
             : Math.Max(0, points - LosePoints);
     }
 
-    private static JsonObject record(Account me, string battleId, ScriptedBattle battle, bool won, bool isBuddyAi, long at) => new()
+    private static JsonObject record(Account me, string battleId, BookedBattle battle, bool won, bool isBuddyAi, long at) => new()
     {
         ["battle_id"] = battleId,
         ["is_buddy_ai"] = isBuddyAi,
@@ -245,7 +245,7 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
         ["finished_at"] = at,
         ["is_reward_received"] = true,
         ["my_name"] = me.Name,
-        ["rival_name"] = battle.Script.Rival,
+        ["rival_name"] = battle.RivalName,
     };
 
     public ApiReply EnterEmperorAi(Account me, JsonObject param)

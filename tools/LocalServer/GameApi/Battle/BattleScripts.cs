@@ -6,8 +6,10 @@ namespace Quellmark.LocalServer.GameApi.Battle;
 /// The battle scripts of a folder ("battles" beside the server): "NAME.json" is a script, "replays/NAME.json"
 /// its recorded replay and evaluation. A start picks the script that "battle-script.txt" in the data folder names,
 /// when there is one; else the script named after its endpoint path with "/" turned into "-" (for example
-/// "tutorial-battle-custom.json"); else <see cref="DefaultName"/>. A script without a recorded replay replays its
-/// first path, with an evaluation row of zeros per response.
+/// "tutorial-battle-custom.json"); else, for a start the rules decide, none (the rules play it) unless a start
+/// script is given; else <see cref="DefaultName"/>. Matched battles play the data folder's script, else the lobby
+/// script when one is given, else none for the rules (the default script where there are no rules). A script
+/// without a recorded replay replays its first path, with an evaluation row of zeros per response.
 /// </summary>
 public sealed class BattleScripts
 {
@@ -20,32 +22,54 @@ public sealed class BattleScripts
     private readonly string? _dataDir;
     private readonly Action<string> _log;
     private readonly string _lobbyName;
+    private readonly bool _lobbyNamed;
+    private readonly string? _startName;
     private readonly Dictionary<string, BattleScript> _scripts = new(StringComparer.Ordinal);
     private readonly Dictionary<string, JsonObject> _replays = new(StringComparer.Ordinal);
     private readonly Lock _lock = new();
 
-    /// <summary>A folder's scripts; <paramref name="lobbyName"/> (else <see cref="DefaultName"/>) is what matched battles play, and must be there.</summary>
-    public BattleScripts(string dir, string? dataDir = null, Action<string>? log = null, string? lobbyName = null)
+    /// <summary>
+    /// A folder's scripts; <paramref name="lobbyName"/> is what matched battles play and <paramref name="startName"/>
+    /// what the starts the rules would decide play instead, and each must be there when given.
+    /// </summary>
+    public BattleScripts(string dir, string? dataDir = null, Action<string>? log = null, string? lobbyName = null, string? startName = null)
     {
         _dir = dir;
         _dataDir = dataDir;
         _log = log ?? (static _ => { });
         _lobbyName = lobbyName ?? DefaultName;
+        _lobbyNamed = lobbyName is not null;
+        _startName = startName;
         if (lobbyName is not null && Find(lobbyName) is null)
         {
             throw new InvalidOperationException(MissingLobbyScript(lobbyName, dir));
         }
+
+        if (startName is not null && Find(startName) is null)
+        {
+            throw new InvalidOperationException(MissingScript("--start-script", startName, dir));
+        }
     }
 
     /// <summary>Why a server whose lobby script is not in its folder does not start.</summary>
-    public static string MissingLobbyScript(string name, string dir) =>
-        "--lobby-script " + name + ": there is no script " + name + ".json in " + dir;
+    public static string MissingLobbyScript(string name, string dir) => MissingScript("--lobby-script", name, dir);
+
+    /// <summary>Why a server whose named script is not in its folder does not start.</summary>
+    public static string MissingScript(string option, string name, string dir) =>
+        option + " " + name + ": there is no script " + name + ".json in " + dir;
 
     /// <summary>The script a start endpoint plays.</summary>
     public BattleScript ForStart(string endPoint) => chosen() ?? Find(endPoint.Replace('/', '-')) ?? Default;
 
+    /// <summary>The script a start endpoint plays; null when the rules decide it (<paramref name="ruled"/>: they can).</summary>
+    public BattleScript? ForStart(string endPoint, bool ruled) =>
+        chosen() ?? Find(endPoint.Replace('/', '-')) ?? (_startName is { } name ? Find(name) : null) ?? (ruled ? null : Default);
+
     /// <summary>The script a battle the channels matched plays.</summary>
     public BattleScript ForLobby() => chosen() ?? Find(_lobbyName) ?? Default;
+
+    /// <summary>The script a battle the channels matched plays; null when the rules decide it (<paramref name="ruled"/>: they can).</summary>
+    public BattleScript? ForLobby(bool ruled) => chosen() ?? (_lobbyNamed || !ruled ? Find(_lobbyName) ?? Default : null);
 
     /// <summary>The name of the script matched battles play when the data folder names none.</summary>
     public string LobbyName => _lobbyName;

@@ -10,20 +10,19 @@ namespace Quellmark.LocalServer.GameApi.Battle;
 /// vanishes ends it for good ("221" from then on). Once released (every seat has its result) it keeps only its
 /// outcome. Callers hold <see cref="Gate"/>.
 /// </summary>
-public sealed class ScriptedBattle
+public sealed class ScriptedBattle : BookedBattle
 {
     private readonly List<(BattleScript.Step Step, JsonObject Served)> _played = [];
-    private readonly List<string> _ids;
     // Per step and end point: how many of the step's "fail" statuses were answered already.
     private readonly Dictionary<(int Position, string EndPoint), int> _failed = [];
     private readonly HashSet<int> _held = [];
     private int? _releasedWinner;
+    private bool _ended;
 
     public ScriptedBattle(string battleId, BattleScript script, int startAt = 0, IEnumerable<string>? seats = null)
+        : base(battleId, seats)
     {
-        _ids = [battleId];
         Script = script;
-        Seats = new HashSet<string>(seats ?? [], StringComparer.Ordinal);
         foreach (var step in script.FirstPath(startAt + 1))
         {
             serve(step);
@@ -32,35 +31,10 @@ public sealed class ScriptedBattle
         runOn();
     }
 
-    public Lock Gate { get; } = new();
-
-    public string BattleId => _ids[0];
-
-    /// <summary>The ids naming this battle, its own first (a two-seat start names each seat).</summary>
-    public IReadOnlyList<string> Ids => _ids;
-
     public BattleScript Script { get; }
-
-    /// <summary>Display ids of the players seated in it; no one else may play it or receive its result.</summary>
-    public IReadOnlySet<string> Seats { get; }
-
-    /// <summary>Display ids of the players whose result of this battle was handed out.</summary>
-    public HashSet<string> ResultReceivedBy { get; } = new(StringComparer.Ordinal);
-
-    /// <summary>Every seat has its result: the responses are gone, only the outcome is kept.</summary>
-    public bool Released { get; private set; }
 
     /// <summary>A step of the script made the battle vanish: every play request is answered 221.</summary>
     public bool Vanished { get; private set; }
-
-    /// <summary>The battle-type code of its start ("training", "cross_cpu", ...); empty for a battle the channels opened.</summary>
-    public string TypeCode { get; init; } = string.Empty;
-
-    /// <summary>Seconds of the server clock when it started.</summary>
-    public long StartedAt { get; init; }
-
-    /// <summary>Seconds of the server clock when a request last named it.</summary>
-    public long LastUsed { get; set; }
 
     /// <summary>The winning seat of the newest "Result" log; null while none was reached.</summary>
     public int? Winner
@@ -88,8 +62,14 @@ public sealed class ScriptedBattle
         }
     }
 
-    /// <summary>The battle has its last response: a wait past it is answered 221.</summary>
-    public bool Ended { get; private set; }
+    public override bool Ended => _ended;
+
+    public override bool IsOver => Released || Vanished || Winner is not null;
+
+    public override string RivalName => Script.Rival;
+
+    /// <summary>The script's seat winning is a win for every seated player.</summary>
+    public override bool Won(string displayId) => Winner == Script.Seat;
 
     /// <summary>Index of the newest response.</summary>
     public int Newest => _played.Count - 1;
@@ -97,15 +77,11 @@ public sealed class ScriptedBattle
     /// <summary>The choice the newest response waits for; null when none is open.</summary>
     public BattleScript.Step? Pending => !Ended && _played[^1].Step.Select is not null ? _played[^1].Step : null;
 
-    public bool IsSeated(string displayId) => Seats.Contains(displayId);
-
-    internal void AddId(string battleId) => _ids.Add(battleId);
-
     /// <summary>Drops the responses and keeps the outcome; the battle answers nothing more by index.</summary>
-    public void Release()
+    public override void Release()
     {
         _releasedWinner = Winner;
-        Released = true;
+        base.Release();
         _played.Clear();
         _played.TrimExcess();
     }
@@ -185,7 +161,7 @@ public sealed class ScriptedBattle
                 new JsonObject { ["type"] = "Surrender", ["playerIndex"] = seat },
                 new JsonObject { ["type"] = "Result", ["result"] = 1 - seat, ["reason"] = 0 });
             _played.Add((_played[^1].Step, last));
-            Ended = true;
+            _ended = true;
         }
 
         return _played[^1].Served;
@@ -206,6 +182,6 @@ public sealed class ScriptedBattle
             serve(next);
         }
 
-        Ended = _played[^1].Step.Select is null;
+        _ended = _played[^1].Step.Select is null;
     }
 }

@@ -11,7 +11,12 @@ public sealed record ApiReply(int Status, JsonObject? Data = null, string Messag
     /// <summary>Seconds the reply is held back before it is written (a battle waiting for the opponent).</summary>
     public double HoldSeconds { get; init; }
 
+    /// <summary>A reply made once this completes: the request is held meanwhile (a battle waiting for the other seat).</summary>
+    public Func<CancellationToken, Task<ApiReply>>? Later { get; init; }
+
     public static ApiReply Ok(JsonObject data) => new(StatusCodes.Status200OK, data);
+
+    public static ApiReply Deferred(Func<CancellationToken, Task<ApiReply>> later) => new(StatusCodes.Status200OK) { Later = later };
 
     public static ApiReply Fail(int status, string message) => new(status, null, message);
 

@@ -1,0 +1,65 @@
+namespace Quellmark.LocalServer.GameApi.Battle;
+
+/// <summary>
+/// A battle the book holds, played from a script (<see cref="ScriptedBattle"/>) or decided by the rules
+/// (<see cref="RuledBattle"/>): its ids, the players seated in it, who has received its result, and when it was
+/// started and last named. Callers hold <see cref="Gate"/>.
+/// </summary>
+public abstract class BookedBattle
+{
+    private readonly List<string> _ids;
+
+    protected BookedBattle(string battleId, IEnumerable<string>? seats)
+    {
+        _ids = [battleId];
+        SeatOrder = [.. seats ?? []];
+        Seats = new HashSet<string>(SeatOrder, StringComparer.Ordinal);
+    }
+
+    public Lock Gate { get; } = new();
+
+    public string BattleId => _ids[0];
+
+    /// <summary>The ids naming this battle, its own first (a two-seat start names each seat).</summary>
+    public IReadOnlyList<string> Ids => _ids;
+
+    /// <summary>Display ids of the players seated in it; no one else may play it or receive its result.</summary>
+    public IReadOnlySet<string> Seats { get; }
+
+    /// <summary>The seated players in seat order (a start seats only its player).</summary>
+    public IReadOnlyList<string> SeatOrder { get; }
+
+    /// <summary>Display ids of the players whose result of this battle was handed out.</summary>
+    public HashSet<string> ResultReceivedBy { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Every seat has its result: the responses are gone, only the outcome is kept.</summary>
+    public bool Released { get; private set; }
+
+    /// <summary>The battle-type code of its start ("training", "cross_cpu", ...); empty for a battle the channels opened.</summary>
+    public string TypeCode { get; init; } = string.Empty;
+
+    /// <summary>Seconds of the server clock when it started.</summary>
+    public long StartedAt { get; init; }
+
+    /// <summary>Seconds of the server clock when a request last named it.</summary>
+    public long LastUsed { get; set; }
+
+    /// <summary>The battle has its last response: a wait past it is answered 221.</summary>
+    public abstract bool Ended { get; }
+
+    /// <summary>Nothing more can be played: ended with a result, vanished or released.</summary>
+    public abstract bool IsOver { get; }
+
+    /// <summary>The opponent's name a record of the battle shows.</summary>
+    public abstract string RivalName { get; }
+
+    /// <summary>Whether the seated player won (once it has ended).</summary>
+    public abstract bool Won(string displayId);
+
+    public bool IsSeated(string displayId) => Seats.Contains(displayId);
+
+    internal void AddId(string battleId) => _ids.Add(battleId);
+
+    /// <summary>Drops what was played and keeps the outcome.</summary>
+    public virtual void Release() => Released = true;
+}

@@ -1,0 +1,186 @@
+using System.Text.Json.Nodes;
+using Quellmark.Rules;
+
+namespace Quellmark.LocalServer.GameApi.Battle;
+
+/// <summary>
+/// A battle the rules decide (<see cref="RulesBattle"/>), each seated player in a seat of its own and the
+/// computer in every seat no player holds (a start's seat 1), or that a player left to it. Every change is kept
+/// in its record; once released, the responses are played again from the record when asked for. Callers hold
+/// <see cref="BookedBattle.Gate"/>; <see cref="Changed"/> completes whenever a seat may have a new response.
+/// </summary>
+public sealed class RuledBattle : BookedBattle
+{
+    private readonly CardPool _pool;
+    private readonly Computer?[] _computers = new Computer?[2];
+    private RulesBattle? _engine;
+    private TaskCompletionSource _changed = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private int? _releasedWinner;
+
+    /// <summary>A new battle of the setup; the seats the setup plays live are the seated players, in order.</summary>
+    public RuledBattle(string battleId, CardPool pool, BattleSetup setup, IEnumerable<string> seats, Action<string>? note = null)
+        : this(battleId, pool, new RulesBattle(pool, setup, note), seats)
+    {
+    }
+
+    /// <summary>A battle over an engine already under way.</summary>
+    public RuledBattle(string battleId, CardPool pool, RulesBattle engine, IEnumerable<string> seats)
+        : base(battleId, seats)
+    {
+        _pool = pool;
+        _engine = engine;
+        Record = engine.Record;
+        for (var seat = 0; seat < 2; seat++)
+        {
+            if (!engine.IsLive(seat))
+            {
+                _computers[seat] = new Computer(computerSeed(seat));
+            }
+        }
+
+        playComputer();
+    }
+
+    /// <summary>
+    /// A new engine of the record's setup with the answers played again until the response
+    /// <paramref name="responseIndex"/> of <paramref name="seat"/> is there (or the battle has ended): the start
+    /// of a retry from one of a finished battle's turns.
+    /// </summary>
+    public static RulesBattle Replayed(CardPool pool, BattleRecord record, IEnumerable<BattleRecord.Entry> entries, int seat, int responseIndex, Action<string>? note = null)
+    {
+        var engine = new RulesBattle(pool, record.Setup, note);
+        foreach (var entry in entries)
+        {
+            if (engine.Responses(seat).Count > responseIndex || engine.Ended || entry.IsSurrender
+                || engine.Answer(entry.Seat, entry.SelectId, null, entry.Selects, entry.Mana) is not null)
+            {
+                break;
+            }
+        }
+
+        return engine;
+    }
+
+    public BattleRecord Record { get; }
+
+    public string Rival { get; init; } = "CPU";
+
+    public string StageId { get; init; } = "0";
+
+    public override bool Ended => Released || _engine!.Ended;
+
+    public override bool IsOver => Released || _engine!.Ended;
+
+    public override string RivalName => Rival;
+
+    public int? Winner => Released ? _releasedWinner : _engine!.Winner;
+
+    /// <summary>Completes once a seat may have a new response (an answer taken, a surrender); a new one is handed out after.</summary>
+    public Task Changed => _changed.Task;
+
+    public override bool Won(string displayId) => Winner is { } winner && winner == SeatOf(displayId);
+
+    /// <summary>The player's seat; -1 for one not seated.</summary>
+    public int SeatOf(string displayId)
+    {
+        for (var seat = 0; seat < SeatOrder.Count; seat++)
+        {
+            if (SeatOrder[seat] == displayId)
+            {
+                return seat;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>The engine while the battle is held; a released one is played again from its record.</summary>
+    public RulesBattle Engine => _engine ?? RulesBattle.Replay(_pool, Record);
+
+    public IReadOnlyList<JsonObject> Responses(int seat) => Engine.Responses(seat);
+
+    /// <summary>Takes a seated player's answer and lets the computer play on; null when taken, else why not.</summary>
+    public string? Answer(int seat, int selectId, int responseIndex, int[] selects, int[] mana)
+    {
+        if (_engine!.Answer(seat, selectId, responseIndex, selects, mana) is { } refused)
+        {
+            return refused;
+        }
+
+        playComputer();
+        signal();
+        return null;
+    }
+
+    public void Surrender(int seat)
+    {
+        _engine!.Surrender(seat);
+        signal();
+    }
+
+    /// <summary>The computer plays the seat from now on.</summary>
+    public void Leave(int seat)
+    {
+        _computers[seat] ??= new Computer(computerSeed(seat));
+        playComputer();
+        signal();
+    }
+
+    /// <summary>The computer's answer to the seat's open choice (the partner's advice); null when none is open.</summary>
+    public (int SelectId, int[] Selects, int[] Mana)? Advice(int seat)
+    {
+        if (_engine!.Pending(seat) is not { } choice)
+        {
+            return null;
+        }
+
+        var (selects, mana) = new Computer(Record.Setup.Seed ^ (ulong)choice.SelectId).Choose(_engine, seat);
+        return (choice.SelectId, selects, mana);
+    }
+
+    /// <summary>Each response's evaluation for the seat, as the battle report shows it.</summary>
+    public IReadOnlyList<int> Evaluations(int seat) => Engine.Evaluations(seat);
+
+    public override void Release()
+    {
+        _releasedWinner = _engine?.Winner;
+        base.Release();
+        _engine = null;
+        signal();
+    }
+
+    private void playComputer()
+    {
+        while (!_engine!.Ended)
+        {
+            var moved = false;
+            for (var seat = 0; seat < 2; seat++)
+            {
+                if (_computers[seat] is { } computer && _engine.Pending(seat) is { } choice)
+                {
+                    var (selects, mana) = computer.Choose(_engine, seat);
+                    if (_engine.Answer(seat, choice.SelectId, null, selects, mana) is { } refused)
+                    {
+                        throw new InvalidOperationException("[RuledBattle] the computer's answer was refused: " + refused);
+                    }
+
+                    moved = true;
+                }
+            }
+
+            if (!moved)
+            {
+                return;
+            }
+        }
+    }
+
+    private void signal()
+    {
+        var done = _changed;
+        _changed = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        done.TrySetResult();
+    }
+
+    private ulong computerSeed(int seat) => (Record.Setup.Seed * 31) + (ulong)seat + 1;
+}

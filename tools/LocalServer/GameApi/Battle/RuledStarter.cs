@@ -1,0 +1,81 @@
+using System.Buffers.Binary;
+using System.Text.Json.Nodes;
+using Quellmark.LocalServer.GameApi.Accounts;
+using Quellmark.LocalServer.GameApi.Player;
+using Quellmark.LocalServer.GameApi.Wire;
+using Quellmark.Rules;
+
+namespace Quellmark.LocalServer.GameApi.Battle;
+
+/// <summary>
+/// The decks and seeds of the battles the rules decide. The player plays the saved deck the start names
+/// ("my_deck_index"), else its first deck the rules can play; the developer battle names both decks by card ids
+/// ("deck", "force", "deckAi", "forceAi"). The computer plays the deck a start names for it ("deckAi",
+/// "forceAi"), the partner's deck of a training ("buddy_ai_deck_index", one of the player's own), else one of the
+/// computer decks, picked by the seed. Matched players each play their chosen deck.
+/// </summary>
+public sealed class RuledStarter(BattleRules rules, PlayerStore players, AccountStore accounts, Func<int, byte[]> random, Func<long> now)
+{
+    public BattleRules Rules => rules;
+
+    /// <summary>A start's setup, the player in seat 0 and the computer in seat 1, and the computer's name; else why it cannot start.</summary>
+    public (BattleSetup? Setup, string Rival, string? Refusal) ForStart(Account account, string endPoint, JsonObject param)
+    {
+        var seed = newSeed();
+        var saved = players.Read(account, now(), static r => r.Decks.ToList());
+        BattleDeck? own;
+        if (endPoint == "tutorial/battle/ai")
+        {
+            own = rules.Named(param.Text("deck"), param.Text("force"));
+            if (own is null)
+            {
+                return (null, string.Empty, "the battle names no deck the rules can play (\"deck\", \"force\")");
+            }
+        }
+        else
+        {
+            var index = param.FindInt("my_deck_index");
+            own = index is { } i ? saved.Where(d => d.Index == i).Select(rules.Saved).FirstOrDefault() : saved.Select(rules.Saved).FirstOrDefault(static d => d is not null);
+            if (own is null)
+            {
+                return (null, string.Empty, "deck " + (index?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "(none)") + " is not a deck of forty cards and one or two forces the rules can play");
+            }
+        }
+
+        var (rival, other) = opponent(endPoint, param, saved, seed);
+        return (new BattleSetup(seed, [own, other], [true, false]), rival, null);
+    }
+
+    /// <summary>The setup of a matched battle: each player's chosen deck (else its first playable one, else a computer deck).</summary>
+    public BattleSetup ForLobby(string seat0DisplayId, int deck0, string seat1DisplayId, int deck1)
+    {
+        var seed = newSeed();
+        return new BattleSetup(seed, [lobbyDeck(seat0DisplayId, deck0, seed), lobbyDeck(seat1DisplayId, deck1, seed + 1)], [true, true]);
+    }
+
+    private BattleDeck lobbyDeck(string displayId, int deckIndex, ulong seed)
+    {
+        var saved = accounts.FindByDisplayId(displayId) is { } account ? players.Read(account, now(), static r => r.Decks.ToList()) : [];
+        return saved.Where(d => d.Index == deckIndex).Select(rules.Saved).FirstOrDefault() ?? saved.Select(rules.Saved).FirstOrDefault(static d => d is not null)
+            ?? rules.ComputerDeck(seed).Deck;
+    }
+
+    private (string Rival, BattleDeck Deck) opponent(string endPoint, JsonObject param, List<PlayerRecord.Deck> saved, ulong seed)
+    {
+        if (endPoint == "training/start" && param.FindInt("buddy_ai_deck_index") is { } partner
+            && saved.Where(d => d.Index == partner).Select(rules.Saved).FirstOrDefault() is { } partnerDeck)
+        {
+            return ("Partner", partnerDeck);
+        }
+
+        if (rules.Named(param.Text("deckAi"), param.Text("forceAi")) is { } named)
+        {
+            return (param.FindText("cpu_name") is { Length: > 0 } name ? name : "CPU", named);
+        }
+
+        var (deckName, deck) = rules.ComputerDeck(seed);
+        return ("CPU " + deckName, deck);
+    }
+
+    private ulong newSeed() => BinaryPrimitives.ReadUInt64LittleEndian(random(8));
+}

@@ -1,0 +1,7 @@
+namespace Quellmark.Rules;
+
+/// <summary>
+/// What a battle starts from: the seed of all its chance, the two seats' decks, and which seats are played live
+/// (a live seat is sent responses and answers them by index; the computer plays the others).
+/// </summary>
+public sealed record BattleSetup(ulong Seed, IReadOnlyList<BattleDeck> Decks, IReadOnlyList<bool> Live);

@@ -1,0 +1,141 @@
+namespace Quellmark.Rules;
+
+/// <summary>
+/// The computer opponent: for each choice of its seat a legal answer by a simple evaluation. The mulligan gives
+/// back the dear cards; the mana step puts a card of a colour the hand still lacks, else a colourless token; in
+/// the main step, the flash timing and the block it plays each option on a quiet copy of the battle and keeps the
+/// one that leaves it best placed (<see cref="Evaluation"/>), an attack judged by the defender's best block.
+/// Equal options are broken by its own seeded numbers, so the same seed plays the same.
+/// </summary>
+public sealed class Computer(ulong seed)
+{
+    /// <summary>The total cost from which a card is given back in the mulligan.</summary>
+    public const int MulliganCost = 5;
+
+    private readonly Rng _rng = new(seed);
+
+    /// <summary>The answer to the seat's open choice: the picks and, for a card played, its payment.</summary>
+    public (int[] Selects, int[] Mana) Choose(RulesBattle battle, int seat)
+    {
+        var choice = battle.Pending(seat) ?? throw new InvalidOperationException("seat " + seat + " has no open choice");
+        return choice.Type switch
+        {
+            Choice.Mulligan => ([.. Enumerable.Range(0, choice.Options.Count).Where(i => battle.Pool.Card(battle.Player(seat).Hand[choice.Options[i].Index])!.TotalCost >= MulliganCost)], []),
+            Choice.ManaStep => ([mana(battle, seat, choice)], []),
+            _ => best(battle, seat, choice),
+        };
+    }
+
+    /// <summary>The base cards (by position) that pay the hand card at <paramref name="handIndex"/>; null when the active ones cannot.</summary>
+    public static int[]? Payment(RulesBattle battle, int seat, int handIndex)
+    {
+        var player = battle.Player(seat);
+        var active = Enumerable.Range(0, player.Base.Count).Where(i => !player.Base[i].Rested).ToList();
+        var card = battle.Pool.Card(player.Hand[handIndex])!;
+        return Rules.Payment.Find([.. active.Select(i => battle.ManaColors(player.Base[i]))], card.Costs) is { } picked ? [.. picked.Select(p => active[p])] : null;
+    }
+
+    private int mana(RulesBattle battle, int seat, Choice choice)
+    {
+        var player = battle.Player(seat);
+        var hand = player.Hand.Select(id => battle.Pool.Card(id)!).ToList();
+        var lacking = new HashSet<CardColor>();
+        for (var c = 1; c < CardInfo.ColorCount; c++)
+        {
+            var color = (CardColor)c;
+            var have = player.Base.Count(b => battle.ManaColors(b).Contains(color));
+            if (hand.Any(card => card.Costs[c] > have))
+            {
+                lacking.Add(color);
+            }
+        }
+
+        var puts = choice.Options.Select((o, i) => (o, i)).Where(p => p.o.Kind == OptionKind.SelectManaPlay && hand[p.o.HandIndex].Colors.Any(lacking.Contains)).ToList();
+        if (puts.Count > 0)
+        {
+            // The dearest card of a lacking colour: the one least likely to be played soon.
+            var dearest = puts.Max(p => hand[p.o.HandIndex].TotalCost);
+            var picks = puts.Where(p => hand[p.o.HandIndex].TotalCost == dearest).ToList();
+            return picks[_rng.Next(picks.Count)].i;
+        }
+
+        var token = choice.Options.ToList().FindIndex(static o => o.Kind == OptionKind.SelectNoColorMana);
+        return token >= 0 ? token : choice.Options.Count - 1;
+    }
+
+    private (int[] Selects, int[] Mana) best(RulesBattle battle, int seat, Choice choice)
+    {
+        var scored = new List<(int Index, int[] Mana, int Score)>();
+        for (var i = 0; i < choice.Options.Count; i++)
+        {
+            var option = choice.Options[i];
+            int[] pay = [];
+            if (option.Kind == OptionKind.SelectCardPlay)
+            {
+                if (Payment(battle, seat, option.HandIndex) is not { } found)
+                {
+                    continue;
+                }
+
+                pay = found;
+            }
+
+            scored.Add((i, pay, option.Kind == OptionKind.SelectEnd && choice.Type == Choice.Main ? Evaluation.Of(battle, seat) : score(battle, seat, choice, i, pay)));
+        }
+
+        var top = scored.Max(static s => s.Score);
+        var picks = scored.Where(s => s.Score == top).ToList();
+        var pick = picks[_rng.Next(picks.Count)];
+        return ([pick.Index], pick.Mana);
+    }
+
+    // The evaluation once the answer has played out up to the seat's next choice; the other seat answers a
+    // block as it suits it best and passes its flash timings.
+    private static int score(RulesBattle battle, int seat, Choice choice, int option, int[] mana)
+    {
+        var copy = battle.Simulate();
+        copy.Answer(seat, choice.SelectId, null, [option], mana);
+        return settle(copy, seat);
+    }
+
+    private static int settle(RulesBattle copy, int seat)
+    {
+        while (!copy.Ended)
+        {
+            if (copy.Pending(seat) is { Type: Choice.Magic } own)
+            {
+                copy.Answer(seat, own.SelectId, null, [own.Options.Count - 1], []);
+                continue;
+            }
+
+            if (copy.Pending(1 - seat) is not { } other)
+            {
+                break;
+            }
+
+            if (other.Type == Choice.Magic)
+            {
+                copy.Answer(1 - seat, other.SelectId, null, [other.Options.Count - 1], []);
+                continue;
+            }
+
+            if (other.Type != Choice.Block)
+            {
+                break;
+            }
+
+            // The defender blocks as it suits it best: the worst outcome for this seat.
+            var worst = int.MaxValue;
+            for (var i = 0; i < other.Options.Count; i++)
+            {
+                var branch = copy.Simulate();
+                branch.Answer(1 - seat, other.SelectId, null, [i], []);
+                worst = Math.Min(worst, settle(branch, seat));
+            }
+
+            return worst;
+        }
+
+        return Evaluation.Of(copy, seat);
+    }
+}

@@ -1,0 +1,553 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+
+namespace Quellmark.Rules;
+
+public sealed partial class RulesBattle
+{
+    // Each part runs on until a seat must choose (or the battle ends).
+
+    private void start()
+    {
+        foreach (var player in _players)
+        {
+            _rng.Shuffle(player.Deck);
+        }
+
+        First = _rng.Next(2);
+        Active = First;
+        Turn = 1;
+        Step = StepStart;
+        log(new JsonObject { ["type"] = "PlayFirst", ["playerIndex"] = First });
+        for (var seat = 0; seat < 2; seat++)
+        {
+            for (var i = 0; i < StartingHand; i++)
+            {
+                draw(seat);
+            }
+        }
+
+        for (var seat = 0; seat < 2; seat++)
+        {
+            var hand = _players[seat].Hand.Count;
+            offer(seat, Choice.Mulligan, [.. Enumerable.Range(0, hand).Select(i => Option.Card(seat, Area.Hand, i))], 0, hand);
+        }
+    }
+
+    private void apply(Choice choice, IReadOnlyList<int> selects, int[] mana)
+    {
+        var seat = choice.Seat;
+        switch (choice.Type)
+        {
+            case Choice.Mulligan:
+                _players[seat].MulliganAnswer = [.. selects.Select(i => choice.Options[i].Index).Order()];
+                if (_players.All(static p => p.MulliganAnswer is not null))
+                {
+                    mulligans();
+                }
+
+                break;
+            case Choice.ManaStep:
+                putMana(seat, choice.Options[selects[0]]);
+                break;
+            case Choice.Main:
+                main(seat, choice.Options[selects[0]], mana);
+                break;
+            case Choice.Magic:
+                flash(seat, choice.Options[selects[0]], mana);
+                break;
+            case Choice.Block:
+                var option = choice.Options[selects[0]];
+                if (option.Kind == OptionKind.SelectCard)
+                {
+                    block(option.Index);
+                }
+
+                resolve();
+                break;
+        }
+    }
+
+    // The cards given back are replaced first, then shuffled into the deck: none comes straight back.
+    private void mulligans()
+    {
+        for (var seat = 0; seat < 2; seat++)
+        {
+            var player = _players[seat];
+            var given = player.MulliganAnswer!;
+            log(new JsonObject { ["type"] = "MulliganDiscard", ["playerIndex"] = seat, ["handIndex"] = new JsonArray([.. given.Select(static i => (JsonNode)i)]) });
+            var back = given.Select(i => player.Hand[i]).ToList();
+            foreach (var i in given.OrderDescending())
+            {
+                player.Hand.RemoveAt(i);
+            }
+
+            foreach (var _ in given)
+            {
+                draw(seat);
+            }
+
+            player.Deck.AddRange(back);
+            _rng.Shuffle(player.Deck);
+        }
+
+        beginTurn(First);
+    }
+
+    private void beginTurn(int seat)
+    {
+        Active = seat;
+        Moves = MovesPerTurn;
+        Step = StepStart;
+        log(new JsonObject { ["type"] = "StartStep", ["playerIndex"] = seat, ["turn"] = Turn });
+        Step = StepActive;
+        log(new JsonObject { ["type"] = "ActiveStep", ["playerIndex"] = seat });
+        var player = _players[seat];
+        for (var i = 0; i < player.Field.Count; i++)
+        {
+            if (player.Field[i].Rested)
+            {
+                player.Field[i].Rested = false;
+                log(rest("Active", seat, Area.Field, i, 2, 0));
+            }
+        }
+
+        for (var i = 0; i < player.Base.Count; i++)
+        {
+            if (player.Base[i].Rested)
+            {
+                player.Base[i].Rested = false;
+                log(rest("Active", seat, Area.Base, i, 2, 0));
+            }
+        }
+
+        // The first player does not draw in the battle's first turn.
+        if (Turn > 1)
+        {
+            Step = StepDraw;
+            log(new JsonObject { ["type"] = "DrawStep", ["playerIndex"] = seat });
+            if (player.Deck.Count == 0)
+            {
+                log(new JsonObject { ["type"] = "OverDraw", ["playerIndex"] = seat });
+                end(1 - seat, ReasonDeckOut);
+                return;
+            }
+
+            draw(seat);
+        }
+
+        Step = StepMana;
+        log(new JsonObject { ["type"] = "ManaStep", ["playerIndex"] = seat });
+        if (player.Base.Count >= BaseMax)
+        {
+            enterMain();
+            return;
+        }
+
+        offer(seat, Choice.ManaStep, [.. Enumerable.Range(0, player.Hand.Count).Select(Option.ManaPlay), Option.NoColorMana, Option.End]);
+    }
+
+    // The deck's top card to the hand; with a full hand it goes to the trash instead.
+    private void draw(int seat)
+    {
+        var player = _players[seat];
+        var id = player.Deck[0];
+        player.Deck.RemoveAt(0);
+        if (player.Hand.Count >= HandMax)
+        {
+            player.Trash.Add(id);
+            log(new JsonObject { ["type"] = "DiscardDeck", ["playerIndex"] = seat, ["id"] = id });
+            return;
+        }
+
+        player.Hand.Add(id);
+        log(seat, new JsonObject { ["type"] = "Draw", ["playerIndex"] = seat, ["id"] = 0 }, new JsonObject { ["type"] = "Draw", ["playerIndex"] = seat, ["id"] = id });
+    }
+
+    private void putMana(int seat, Option option)
+    {
+        var player = _players[seat];
+        switch (option.Kind)
+        {
+            case OptionKind.SelectManaPlay:
+                var id = player.Hand[option.HandIndex];
+                player.Hand.RemoveAt(option.HandIndex);
+                player.Base.Add(new ManaCard(id));
+                log(new JsonObject { ["type"] = "ManaPlay", ["playerIndex"] = seat, ["id"] = id, ["handIndex"] = option.HandIndex });
+                break;
+            case OptionKind.SelectNoColorMana:
+                player.Base.Add(new ManaCard(ManaCard.TokenId));
+                log(new JsonObject { ["type"] = "NoColorMana", ["playerIndex"] = seat });
+                break;
+        }
+
+        enterMain();
+    }
+
+    private void enterMain()
+    {
+        Step = StepMain;
+        log(new JsonObject { ["type"] = "MainStep", ["playerIndex"] = Active });
+        offerMain();
+    }
+
+    private void offerMain()
+    {
+        var seat = Active;
+        var player = _players[seat];
+        var options = new List<Option>();
+        for (var h = 0; h < player.Hand.Count; h++)
+        {
+            var card = _pool.Card(player.Hand[h])!;
+            if ((card.Type == CardType.Magic || (card.IsMinion && player.Field.Count < FieldMax)) && payable(seat, card))
+            {
+                options.Add(Option.CardPlay(h));
+            }
+        }
+
+        var targets = attackTargets(seat);
+        for (var i = 0; i < player.Field.Count; i++)
+        {
+            if (canAttack(seat, i))
+            {
+                options.AddRange(targets.Select(t => Option.Attack(seat, i, t.Area, t.Index)));
+            }
+        }
+
+        if (Moves > 0)
+        {
+            for (var i = 0; i < player.Base.Count; i++)
+            {
+                if (!player.Base[i].Rested && isBaseMinion(player.Base[i].CardId) && player.Field.Count < FieldMax)
+                {
+                    options.Add(Option.AreaMove(seat, Area.Base, i));
+                }
+            }
+
+            for (var i = 0; i < player.Field.Count; i++)
+            {
+                if (!player.Field[i].Rested && isBaseMinion(player.Field[i].CardId) && player.Base.Count < BaseMax)
+                {
+                    options.Add(Option.AreaMove(seat, Area.Field, i));
+                }
+            }
+        }
+
+        options.Add(Option.End);
+        offer(seat, Choice.Main, options);
+    }
+
+    private bool isBaseMinion(int cardId) => _pool.Card(cardId)?.Type == CardType.MinionBase;
+
+    // Active, arrived before this turn, and never in the battle's first turn.
+    private bool canAttack(int seat, int index) =>
+        Turn > 1 && _players[seat].Field[index] is { Rested: false } minion && minion.ArrivedTurn < Turn;
+
+    // The other seat's forces with life left; once none has, its life.
+    private List<(Area Area, int Index)> attackTargets(int seat)
+    {
+        var forces = _players[1 - seat].Forces;
+        var alive = Enumerable.Range(0, forces.Count).Where(i => forces[i].Life > 0).Select(static i => (Area.Force, i)).ToList();
+        return alive.Count > 0 ? alive : [(Area.Life, 0)];
+    }
+
+    private bool payable(int seat, CardInfo card) =>
+        Payment.Find([.. _players[seat].Base.Where(static b => !b.Rested).Select(manaColors)], card.Costs) is not null;
+
+    private void main(int seat, Option option, int[] mana)
+    {
+        switch (option.Kind)
+        {
+            case OptionKind.SelectCardPlay:
+                play(seat, option.HandIndex, mana, atFlash: false);
+                offerMain();
+                break;
+            case OptionKind.SelectAttack:
+                declareAttack(seat, option);
+                break;
+            case OptionKind.SelectAreaMove:
+                move(seat, option);
+                offerMain();
+                break;
+            default:
+                endTurn();
+                break;
+        }
+    }
+
+    private void play(int seat, int handIndex, int[] mana, bool atFlash)
+    {
+        var player = _players[seat];
+        var id = player.Hand[handIndex];
+        var card = _pool.Card(id)!;
+        player.Hand.RemoveAt(handIndex);
+        var played = new JsonObject { ["type"] = "CardPlay", ["playerIndex"] = seat, ["id"] = id, ["index"] = handIndex };
+        if (atFlash)
+        {
+            played["timing"] = 1;
+        }
+
+        log(played);
+        foreach (var m in mana.Order())
+        {
+            player.Base[m].Rested = true;
+            log(rest("Rest", seat, Area.Base, m, 2, id));
+        }
+
+        if (!_quiet && _pool.NoteUnbuiltAbility(id))
+        {
+            _note?.Invoke("[RulesBattle] card " + id.ToString(CultureInfo.InvariantCulture) + " (" + card.Name + ") plays without its abilities, not built yet: " + string.Join(" / ", card.Abilities));
+        }
+
+        if (card.IsMinion)
+        {
+            player.Field.Add(new Minion(id, Turn));
+            return;
+        }
+
+        player.Trash.Add(id);
+        log(new JsonObject { ["type"] = "MagicFinish", ["playerIndex"] = seat, ["id"] = id, ["area"] = (int)Area.Trash, ["slot"] = 0 });
+    }
+
+    // A base minion steps between the base and the field for one move; on the field it has just arrived.
+    private void move(int seat, Option option)
+    {
+        var player = _players[seat];
+        Moves--;
+        if (option.Area == Area.Base)
+        {
+            var card = player.Base[option.Index];
+            player.Base.RemoveAt(option.Index);
+            player.Field.Add(new Minion(card.CardId, Turn));
+            log(new JsonObject { ["type"] = "AreaMove", ["playerIndex"] = seat, ["area"] = (int)Area.Base, ["toArea"] = (int)Area.Field, ["index"] = option.Index, ["moveCost"] = 1 });
+            return;
+        }
+
+        var minion = player.Field[option.Index];
+        player.Field.RemoveAt(option.Index);
+        player.Base.Add(new ManaCard(minion.CardId));
+        log(new JsonObject { ["type"] = "AreaMove", ["playerIndex"] = seat, ["area"] = (int)Area.Field, ["toArea"] = (int)Area.Base, ["index"] = option.Index, ["moveCost"] = 1 });
+    }
+
+    private void endTurn()
+    {
+        Step = StepEnd;
+        log(new JsonObject { ["type"] = "EndStep", ["playerIndex"] = Active });
+        foreach (var minion in _players.SelectMany(static p => p.Field))
+        {
+            minion.Damage = 0;
+        }
+
+        cutTurnEnd();
+        Turn++;
+        beginTurn(1 - Active);
+    }
+
+    private void declareAttack(int seat, Option option)
+    {
+        var attacker = _players[seat].Field[option.AttackIndex];
+        attacker.Rested = true;
+        _attack = new AttackContext(seat, option.AttackIndex, option.Area, option.Index);
+        log(new JsonObject
+        {
+            ["type"] = "Attack", ["attackPlayerIndex"] = seat, ["attackArea"] = (int)Area.Field, ["attackIndex"] = option.AttackIndex,
+            ["playerIndex"] = 1 - seat, ["area"] = (int)option.Area, ["index"] = option.Index,
+        });
+        log(rest("Rest", seat, Area.Field, option.AttackIndex, 3, attacker.CardId));
+        continueAttack();
+    }
+
+    // The attacker's flash timing, the defender's, then the block.
+    private void continueAttack()
+    {
+        var attack = _attack!;
+        if (attack.Stage == 0)
+        {
+            BattlePhase = AttackSideFlash;
+            if (offerFlash(attack.Seat))
+            {
+                return;
+            }
+
+            attack.Stage = 1;
+        }
+
+        if (attack.Stage == 1)
+        {
+            BattlePhase = BlockSideFlash;
+            if (offerFlash(attack.Defender))
+            {
+                return;
+            }
+
+            attack.Stage = 2;
+        }
+
+        BattlePhase = BlockStep;
+        var defender = attack.Defender;
+        log(new JsonObject { ["type"] = "BlockStep", ["playerIndex"] = defender });
+        var field = _players[defender].Field;
+        var blockers = Enumerable.Range(0, field.Count).Where(i => !field[i].Rested).Select(i => Option.Card(defender, Area.Field, i)).ToList();
+        if (blockers.Count == 0)
+        {
+            resolve();
+            return;
+        }
+
+        offer(defender, Choice.Block, [.. blockers, Option.End]);
+    }
+
+    // A seat with a magic card it can pay may play it in its flash timing, one after another.
+    private bool offerFlash(int seat)
+    {
+        var player = _players[seat];
+        var plays = Enumerable.Range(0, player.Hand.Count)
+            .Where(h => _pool.Card(player.Hand[h]) is { Type: CardType.Magic } card && payable(seat, card)).Select(Option.CardPlay).ToList();
+        if (plays.Count == 0)
+        {
+            return false;
+        }
+
+        if (!_attack!.FlashOpened[seat])
+        {
+            _attack.FlashOpened[seat] = true;
+            log(new JsonObject { ["type"] = "FlashTiming", ["playerIndex"] = seat });
+        }
+
+        offer(seat, Choice.Magic, [.. plays, Option.End]);
+        return true;
+    }
+
+    private void flash(int seat, Option option, int[] mana)
+    {
+        if (option.Kind == OptionKind.SelectCardPlay)
+        {
+            play(seat, option.HandIndex, mana, atFlash: true);
+        }
+        else
+        {
+            _attack!.Stage++;
+        }
+
+        continueAttack();
+    }
+
+    private void block(int index)
+    {
+        var attack = _attack!;
+        attack.BlockerIndex = index;
+        var blocker = _players[attack.Defender].Field[index];
+        blocker.Rested = true;
+        log(new JsonObject { ["type"] = "Card", ["playerIndex"] = attack.Defender, ["area"] = (int)Area.Field, ["index"] = index });
+        log(rest("Rest", attack.Defender, Area.Field, index, 4, blocker.CardId));
+    }
+
+    // Blocked: each minion deals its BP to the other, destroyed when that reaches its DP left. Unblocked: the
+    // target loses life.
+    private void resolve()
+    {
+        var attack = _attack!;
+        BattlePhase = BattleDecideStep;
+        var attacker = _players[attack.Seat].Field[attack.AttackerIndex];
+        if (attack.BlockerIndex >= 0)
+        {
+            var blocker = _players[attack.Defender].Field[attack.BlockerIndex];
+            var (attackBp, blockBp) = (bp(attacker), bp(blocker));
+            var blockerFalls = attackBp >= dpLeft(blocker);
+            var attackerFalls = blockBp >= dpLeft(attacker);
+            var result = (attackerFalls, blockerFalls) switch { (false, true) => 0, (true, false) => 1, (true, true) => 2, _ => 7 };
+            log(new JsonObject { ["type"] = "Battle", ["result"] = result });
+            if (!attackerFalls)
+            {
+                attacker.Damage += blockBp;
+            }
+
+            if (!blockerFalls)
+            {
+                blocker.Damage += attackBp;
+            }
+
+            var fallen = new List<(int Seat, int Index)>();
+            if (attackerFalls)
+            {
+                fallen.Add((attack.Seat, attack.AttackerIndex));
+            }
+
+            if (blockerFalls)
+            {
+                fallen.Add((attack.Defender, attack.BlockerIndex));
+            }
+
+            destroy(fallen);
+        }
+        else
+        {
+            log(new JsonObject { ["type"] = "Battle", ["result"] = 3 });
+            damage(attack, attacker);
+        }
+
+        _attack = null;
+        BattlePhase = NonBattle;
+        if (!Ended)
+        {
+            offerMain();
+        }
+    }
+
+    private void destroy(List<(int Seat, int Index)> fallen)
+    {
+        foreach (var (seat, index) in fallen)
+        {
+            log(new JsonObject { ["type"] = "DestroyBattle", ["playerIndex"] = seat, ["area"] = (int)Area.Field, ["index"] = index });
+        }
+
+        foreach (var (seat, index) in fallen)
+        {
+            var field = _players[seat].Field;
+            var id = field[index].CardId;
+            field.RemoveAt(index);
+            _players[seat].Trash.Add(id);
+            log(new JsonObject { ["type"] = "DestroyToTrash", ["playerIndex"] = seat, ["id"] = id });
+        }
+    }
+
+    private void damage(AttackContext attack, Minion attacker)
+    {
+        var target = _players[attack.Defender];
+        if (attack.TargetArea == Area.Force)
+        {
+            var force = target.Forces[attack.TargetIndex];
+            var dealt = Math.Min(force.Life, 1 + (bp(attacker) / ForceDamageStep));
+            if (dealt <= 0)
+            {
+                log(new JsonObject { ["type"] = "NoDamage", ["playerIndex"] = attack.Defender, ["area"] = (int)Area.Force, ["index"] = attack.TargetIndex });
+                return;
+            }
+
+            force.Life -= dealt;
+            log(new JsonObject { ["type"] = "LifeDown", ["playerIndex"] = attack.Defender, ["area"] = (int)Area.Force, ["index"] = attack.TargetIndex, ["value"] = dealt });
+            if (force.Life == 0)
+            {
+                log(new JsonObject { ["type"] = "Destroy", ["playerIndex"] = attack.Defender, ["area"] = (int)Area.Force, ["index"] = attack.TargetIndex });
+            }
+
+            return;
+        }
+
+        target.Life--;
+        log(new JsonObject { ["type"] = "LifeDown", ["playerIndex"] = attack.Defender, ["area"] = (int)Area.Life, ["index"] = 0, ["value"] = 1 });
+        if (target.Life <= 0)
+        {
+            end(attack.Seat, ReasonLife);
+        }
+    }
+
+    private int bp(Minion minion) => _pool.Card(minion.CardId)?.Bp ?? 0;
+
+    private int dpLeft(Minion minion) => (_pool.Card(minion.CardId)?.Dp ?? 0) - minion.Damage;
+
+    private static JsonObject rest(string type, int seat, Area area, int index, int reason, int id) => new()
+    {
+        ["type"] = type, ["playerIndex"] = seat, ["area"] = (int)area, ["index"] = index, ["reason"] = reason, ["range"] = 0, ["id"] = id,
+    };
+}
