@@ -22,6 +22,16 @@ public sealed class BattleRecord(BattleSetup setup)
     public JsonObject ToJson() => new()
     {
         ["seed"] = Setup.Seed.ToString(CultureInfo.InvariantCulture),
+        ["position"] = Setup.Position is { } p ? new JsonObject
+        {
+            ["first"] = p.First,
+            ["turn"] = p.Turn,
+            ["seats"] = new JsonArray([.. p.Seats.Select(static s => (JsonNode)new JsonObject
+            {
+                ["deck"] = ints(s.Deck), ["hand"] = ints(s.Hand), ["field"] = ints(s.Field), ["base"] = ints(s.Base), ["trash"] = ints(s.Trash),
+                ["forceLife"] = s.ForceLife is { } lives ? ints(lives) : null, ["life"] = s.Life,
+            })]),
+        } : null,
         ["decks"] = new JsonArray([.. Setup.Decks.Select(static d => (JsonNode)new JsonObject { ["cards"] = ints(d.Cards), ["forces"] = ints(d.Forces) })]),
         ["live"] = new JsonArray([.. Setup.Live.Select(static l => (JsonNode)l)]),
         ["entries"] = new JsonArray([.. Entries.Select(static e => (JsonNode)new JsonObject
@@ -41,7 +51,12 @@ public sealed class BattleRecord(BattleSetup setup)
             throw new InvalidDataException("a battle record holds two decks and two seats");
         }
 
-        var record = new BattleRecord(new BattleSetup(seed, decks, live));
+        var position = json["position"] is JsonObject p
+            ? new BattlePosition(p["first"]?.GetValue<int>() ?? 0, p["turn"]?.GetValue<int>() ?? 1, [.. (p["seats"] as JsonArray ?? []).Select(static s => new BattlePosition.Seat(
+                list(s?["deck"]), list(s?["hand"]), list(s?["field"]), list(s?["base"]), list(s?["trash"]), s?["forceLife"] is JsonArray lives ? list(lives) : null,
+                s?["life"]?.GetValue<int>() ?? RulesBattle.PlayerLife))])
+            : null;
+        var record = new BattleRecord(new BattleSetup(seed, decks, live, position));
         foreach (var entry in (json["entries"] as JsonArray ?? []).OfType<JsonObject>())
         {
             record.Entries.Add(new Entry(entry["seat"]?.GetValue<int>() ?? 0, entry["selectId"]?.GetValue<int>() ?? -1, list(entry["selects"]), list(entry["mana"])));

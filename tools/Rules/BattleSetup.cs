@@ -1,7 +1,8 @@
 namespace Quellmark.Rules;
 
 /// <summary>
-/// What a battle starts from: the seed of all its chance, the two seats' decks, and which seats are played live
-/// (a live seat is sent responses and answers them by index; the computer plays the others).
+/// What a battle starts from: the seed of all its chance, the two seats' decks, which seats are played live
+/// (a live seat is sent responses and answers them by index; the computer plays the others), and a set board to
+/// begin from instead of the shuffled start (null for a normal start).
 /// </summary>
-public sealed record BattleSetup(ulong Seed, IReadOnlyList<BattleDeck> Decks, IReadOnlyList<bool> Live);
+public sealed record BattleSetup(ulong Seed, IReadOnlyList<BattleDeck> Decks, IReadOnlyList<bool> Live, BattlePosition? Position = null);

@@ -7,8 +7,14 @@ public sealed partial class RulesBattle
 {
     // Each part runs on until a seat must choose (or the battle ends).
 
-    private void start()
+    private void start(BattlePosition? position)
     {
+        if (position is not null)
+        {
+            startAt(position);
+            return;
+        }
+
         foreach (var player in _players)
         {
             _rng.Shuffle(player.Deck);
@@ -32,6 +38,31 @@ public sealed partial class RulesBattle
             var hand = _players[seat].Hand.Count;
             offer(seat, Choice.Mulligan, [.. Enumerable.Range(0, hand).Select(i => Option.Card(seat, Area.Hand, i))], 0, hand);
         }
+    }
+
+    // A set board: the cards where the position puts them, then the first seat's turn.
+    private void startAt(BattlePosition position)
+    {
+        for (var seat = 0; seat < 2; seat++)
+        {
+            var (player, at) = (_players[seat], position.Seats[seat]);
+            player.Deck.Clear();
+            player.Deck.AddRange(at.Deck);
+            player.Hand.AddRange(at.Hand);
+            player.Field.AddRange(at.Field.Select(static id => new Minion(id, 0)));
+            player.Base.AddRange(at.Base.Select(static id => new ManaCard(id)));
+            player.Trash.AddRange(at.Trash);
+            player.Life = at.Life;
+            for (var f = 0; f < player.Forces.Count && at.ForceLife is { } lives && f < lives.Count; f++)
+            {
+                player.Forces[f].Life = lives[f];
+            }
+        }
+
+        First = position.First;
+        Turn = position.Turn;
+        log(new JsonObject { ["type"] = "PlayFirst", ["playerIndex"] = First });
+        beginTurn(First);
     }
 
     private void apply(Choice choice, IReadOnlyList<int> selects, int[] mana)
