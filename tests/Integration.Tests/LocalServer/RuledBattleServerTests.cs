@@ -1,0 +1,263 @@
+using System.Text.Json.Nodes;
+using Quellmark.Engine.Net.Channels;
+using Quellmark.Integration.Tests.Support;
+using Quellmark.LocalServer.Channels;
+using Quellmark.LocalServer.GameApi.Battle;
+
+namespace Quellmark.Integration.Tests.LocalServer;
+
+/// <summary>
+/// Battles the rules decide on the local server, over the wire: the starts against the computer and matched
+/// players, answers refused with 400 and the battle going on, held waits for the other seat, and every battle's
+/// record serving its replay, evaluation and retry.
+/// </summary>
+public sealed class RuledBattleServerTests : IAsyncLifetime
+{
+    private static readonly string[] _starterCards = [.. JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "starter_deck.json")))!["cards"]!.AsArray().Select(static c => (string)c![0]!)];
+
+    private readonly SteppedClock _clock = new();
+    private GameApiServer _server = null!;
+    private ChannelSockets _sockets = null!;
+
+    public async Task InitializeAsync()
+    {
+        _server = await GameApiServer.StartAsync(GameApiServer.NewDataDir(), time: _clock, lobbyScript: null, startScript: null);
+        _sockets = new ChannelSockets(_server.Server);
+    }
+
+    public async Task DisposeAsync()
+    {
+        _sockets.Dispose();
+        await _server.DisposeAsync();
+        Directory.Delete(_server.DataDir, recursive: true);
+    }
+
+    private sealed record Player(EnvelopeClient Client, string Token, string DisplayId)
+    {
+        public Task<EnvelopeClient.Reply> Send(string method, string endPoint, params (string Key, JsonNode Value)[] fields) => Client.SendAs(Token, method, endPoint, fields);
+
+        public Task<EnvelopeClient.Reply> InBattle(string method, string endPoint, string battleId, params (string Key, JsonNode Value)[] fields) =>
+            Send(method, endPoint, [("battle_id", battleId), .. fields]);
+
+        public async Task<JsonObject> Wait(string battleId, int index) => status(await InBattle("GET", "game/wait", battleId, ("index", index)));
+
+        public Task<EnvelopeClient.Reply> Answer(string battleId, JsonObject response, int[] selects, int[]? mana = null) =>
+            InBattle("POST", "game/select", battleId, ("body", new JsonObject
+            {
+                ["selectId"] = (int)response["select"]!["selectId"]!, ["selects"] = ints(selects), ["mana"] = ints(mana ?? []), ["index"] = (int)response["index"]! + 1,
+            }));
+    }
+
+    private async Task<Player> player()
+    {
+        var client = await _server.KeyedClient();
+        var token = await client.Login(await client.Register());
+        return new Player(client, token, (string)(await client.Get("my/data", EnvelopeClient.Record(token))).Data("MyData")!["display_id"]!);
+    }
+
+    private static JsonArray ints(int[] values) => new([.. values.Select(static v => (JsonNode)v)]);
+
+    private static JsonObject status(EnvelopeClient.Reply reply)
+    {
+        Assert.True(reply.Status == 200, reply.Status + " " + reply.Json?["message"]);
+        return reply.Data("InBattleStatus")!.AsObject();
+    }
+
+    private static async Task<string> start(Player player, string endPoint = "battle/cross/match/cpu/start")
+    {
+        var reply = await player.Send("POST", endPoint, ("my_deck_index", 0));
+        Assert.True(reply.Status == 200, endPoint + ": " + reply.Status + " " + reply.Json?["message"]);
+        return (string)reply.Data("BattleList")![1]![0]!;
+    }
+
+    // The last option (the pass, or the first card kept in a mulligan), until the battle ends; every response served, in order.
+    private static async Task<List<JsonObject>> passToTheEnd(Player player, string battleId, JsonObject from)
+    {
+        var served = new List<JsonObject> { from };
+        var response = from;
+        while (!(response["logs"]!.AsArray().Any(static l => (string)l!["type"]! == "Result")))
+        {
+            response = response["select"] is JsonObject select
+                ? status(await player.Answer(battleId, response, (string)select["selectType"]! == "Mulligan" ? [] : [select["option"]!.AsArray().Count - 1]))
+                : await player.Wait(battleId, (int)response["index"]! + 1);
+            served.Add(response);
+            Assert.True(served.Count < 2000, "the battle does not end");
+        }
+
+        return served;
+    }
+
+    [Fact]
+    public async Task A_battle_against_the_computer_refuses_an_answer_it_does_not_offer_with_400_and_goes_on_from_the_same_choice()
+    {
+        var me = await player();
+        var battleId = await start(me);
+        Assert.StartsWith(BattleBook.RuledIdPrefix, battleId, StringComparison.Ordinal);
+
+        var first = await me.Wait(battleId, 0);
+        var hand = first["current"]!["players"]![0]!["hand"]!.AsArray();
+        Assert.Equal(5, hand.Count);
+        Assert.All(hand, c => Assert.Contains(LocalServerDeckId((int)c!["id"]!), _starterCards));
+        Assert.Null(first["current"]!["players"]![1]!["hand"]);
+        Assert.Equal("Mulligan", (string)first["select"]!["selectType"]!);
+
+        var next = status(await me.Answer(battleId, first, []));
+        Assert.Equal(1, (int)next["index"]!);
+        var choice = next["select"]!.AsObject();
+        var options = choice["option"]!.AsArray().Count;
+
+        // Not offered, and to an old response: 400 with the reason, and nothing changes.
+        var notOffered = await me.Answer(battleId, next, [options]);
+        Assert.Equal((BattlePlayEndpoints.StatusAnswerRefused, true), (notOffered.Status, ((string?)notOffered.Json?["message"])?.Contains("is not offered", StringComparison.Ordinal)));
+        var stale = await me.InBattle("POST", "game/select", battleId, ("body", new JsonObject
+        {
+            ["selectId"] = (int)choice["selectId"]!, ["selects"] = ints([0]), ["mana"] = ints([]), ["index"] = 1,
+        }));
+        Assert.Equal(BattlePlayEndpoints.StatusAnswerRefused, stale.Status);
+        Assert.Contains("open in response 1", (string?)stale.Json?["message"], StringComparison.Ordinal);
+        var again = status(await me.InBattle("GET", "game/last", battleId));
+        Assert.Equal((1, (int)choice["selectId"]!), ((int)again["index"]!, (int)again["select"]!["selectId"]!));
+
+        // The battle goes on from that choice: passing every turn, the computer wins by life.
+        var served = await passToTheEnd(me, battleId, again);
+        var result = served[^1]["logs"]!.AsArray().Last(static l => (string)l!["type"]! == "Result")!;
+        Assert.Equal((1, 1), ((int)result["result"]!, (int)result["reason"]!));
+        Assert.Contains(served, static r => r["logs"]!.AsArray().Any(static l => (string)l!["type"]! == "Attack" && (int)l["attackPlayerIndex"]! == 1));
+        var rewards = await me.InBattle("POST", "battle/result/receive", battleId);
+        Assert.Equal("lose", (string)rewards.Data("BattleResultRewardList")![1]![5]!);
+    }
+
+    // The starter deck names the cards by their own ids, as a response does.
+    private static string LocalServerDeckId(int id) => id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public static TheoryData<string, bool> Starts => new()
+    {
+        { "battle/cross/match/cpu/start", true }, { "battle/free/match/cpu/start", true }, { "battle/cross/match/s/com/start", true },
+        { "battle/official_ai/start", true }, { "training/start", true }, { "friend/battle/offline/start", true }, { "open/battle/start", true },
+        { "battle/story/start", true }, { "tutorial/battle/custom", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Starts))]
+    public async Task The_starts_against_the_computer_are_decided_by_the_rules_and_a_chosen_script_still_plays_instead(string endPoint, bool ruled)
+    {
+        var me = await player();
+        var battleId = await start(me, endPoint);
+        Assert.StartsWith(ruled ? BattleBook.RuledIdPrefix : BattleBook.IdPrefix, battleId, StringComparison.Ordinal);
+        if (ruled)
+        {
+            Assert.Equal("Mulligan", (string)(await me.Wait(battleId, 0))["select"]!["selectType"]!);
+        }
+
+        File.WriteAllText(Path.Combine(_server.DataDir, BattleScripts.ChosenScriptFileName), "standard");
+        Assert.StartsWith(BattleBook.IdPrefix, await start(me, endPoint), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task The_developer_battle_plays_the_two_decks_it_names_and_refuses_one_the_rules_cannot_play()
+    {
+        var me = await player();
+        var red = string.Join(',', Enumerable.Repeat("101000700", 40));
+        var reply = await me.Send("POST", "tutorial/battle/ai", ("deck", red), ("force", "111000100"), ("deckAi", string.Join(',', Enumerable.Repeat("102000200", 40))), ("forceAi", "112000100"));
+        var battleId = (string)reply.Data("BattleList")![1]![0]!;
+        var first = await me.Wait(battleId, 0);
+        Assert.All(first["current"]!["players"]![0]!["hand"]!.AsArray(), static c => Assert.Equal(101000700, (int)c!["id"]!));
+        Assert.Equal(12, (int)first["current"]!["players"]![0]!["force"]![0]!["life"]!);
+
+        var refused = await me.Send("POST", "tutorial/battle/ai", ("deck", "101000700"), ("force", "111000100"));
+        Assert.Equal(BattlePlayEndpoints.StatusAnswerRefused, refused.Status);
+    }
+
+    [Fact]
+    public async Task Matched_players_play_one_battle_each_in_its_own_seat_and_a_wait_for_the_other_seat_is_held_until_it_moves()
+    {
+        var (a, b) = (await player(), await player());
+        var battleId = await matched(a, b);
+
+        var (first0, first1) = (await a.Wait(battleId, 0), await b.Wait(battleId, 0));
+        Assert.Equal((0, 1), ((int)first0["current"]!["myIndex"]!, (int)first1["current"]!["myIndex"]!));
+        Assert.NotNull(first0["current"]!["players"]![0]!["hand"]);
+        Assert.Null(first0["current"]!["players"]![1]!["hand"]);
+        Assert.NotNull(first1["current"]!["players"]![1]!["hand"]);
+        Assert.NotEqual((int)first0["select"]!["selectId"]!, (int)first1["select"]!["selectId"]!);
+
+        // Seat 0's reply waits for seat 1's mulligan.
+        var held = a.Answer(battleId, first0, []);
+        await Task.Delay(200);
+        Assert.False(held.IsCompleted);
+        var second1 = status(await b.Answer(battleId, first1, [0]));
+        var second0 = status(await held.WaitAsync(ChannelSockets.NetworkBound));
+        foreach (var response in new[] { second0, second1 })
+        {
+            Assert.Equal(1, (int)response["index"]!);
+            Assert.Equal(2, response["logs"]!.AsArray().Count(static l => (string)l!["type"]! == "MulliganDiscard"));
+        }
+
+        // The seat not on turn waits for the other's move: its next wait is held until that move comes.
+        var (mover, moving, waiter) = second0["select"] is not null ? (a, second0, b) : (b, second1, a);
+        var wait = waiter.Wait(battleId, 2);
+        await Task.Delay(200);
+        Assert.False(wait.IsCompleted);
+        var moved = status(await mover.Answer(battleId, moving, [moving["select"]!["option"]!.AsArray().Count - 1]));
+        var seen = await wait.WaitAsync(ChannelSockets.NetworkBound);
+        Assert.Contains(seen["logs"]!.AsArray(), static l => (string)l!["type"]! == "MainStep");
+        Assert.Equal("Main", (string)moved["select"]!["selectType"]!);
+    }
+
+    private async Task<string> matched(Player a, Player b)
+    {
+        var waiting = await askMatch(a);
+        var joining = await askMatch(b);
+        var (first, second) = (await waiting, await joining);
+        Assert.Equal((string)first["battle_id"]!, (string)second["battle_id"]!);
+        return (string)first["battle_id"]!;
+    }
+
+    private async Task<Task<JsonObject>> askMatch(Player player)
+    {
+        var socket = await _sockets.Connected("/socket/matching", player.Token);
+        var room = socket.MakeChannel("room:" + player.DisplayId);
+        var joined = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        room.Join().Receive(ReplyStatus.Ok, _ => joined.TrySetResult());
+        await joined.Task.WaitAsync(ChannelSockets.NetworkBound);
+        var matched = new TaskCompletionSource<JsonObject>(TaskCreationOptions.RunContinuationsAsynchronously);
+        room.On("msg", m =>
+        {
+            var answer = JsonNode.Parse((string)m.Payload!["msg"]!)!.AsObject();
+            if ((int)answer["status_code"]! == MatchingLobby.MatchedStatus)
+            {
+                matched.TrySetResult(answer);
+            }
+        });
+        var acknowledged = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        room.Push("crossmatch", new JsonObject { ["display_id"] = player.DisplayId, ["deck_index"] = "0", ["buddy_ai_deck_index"] = "0", ["os"] = "android" })
+            .Receive(ReplyStatus.Ok, _ => acknowledged.TrySetResult());
+        await acknowledged.Task.WaitAsync(ChannelSockets.NetworkBound);
+        return matched.Task.WaitAsync(ChannelSockets.NetworkBound);
+    }
+
+    [Fact]
+    public async Task A_finished_battle_is_replayed_evaluated_and_retried_from_its_record_once_it_is_no_longer_held()
+    {
+        var me = await player();
+        var battleId = await start(me);
+        var served = await passToTheEnd(me, battleId, await me.Wait(battleId, 0));
+        Assert.True(File.Exists(Path.Combine(_server.DataDir, BattleRecordStore.FolderName, battleId + ".json")));
+        await me.InBattle("POST", "battle/result/receive", battleId);
+        Assert.Equal(BattlePlayEndpoints.StatusBattleEnded, (await me.InBattle("GET", "game/wait", battleId, ("index", 0))).Status);
+
+        var replay = await me.InBattle("GET", "battle/replay", battleId, ("is_buddy_ai", "false"));
+        Assert.Equal(0, (int)replay.Data("BattleReplay")!["playerIndex"]!);
+        Assert.Equal(served.Select(static r => r.ToJsonString()), replay.Data("BattleReplay")!["all"]!.AsArray().Select(static r => r!.ToJsonString()));
+        var evaluation = await me.InBattle("GET", "battle/evaluation", battleId, ("is_buddy_ai", "false"));
+        Assert.Equal(served.Count, evaluation.Data("BattleEvaluation")!.AsArray().Count - 1);
+
+        var retry = await me.InBattle("POST", "battle/retry", battleId, ("is_buddy_ai", "false"), ("index", 3));
+        var retried = (string)retry.Data("BattleList")![1]![0]!;
+        Assert.NotEqual(battleId, retried);
+        for (var i = 0; i <= 3; i++)
+        {
+            Assert.Equal(served[i].ToJsonString(), (await me.Wait(retried, i)).ToJsonString());
+        }
+    }
+}
