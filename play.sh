@@ -19,7 +19,7 @@ the server stops with the game. Without a display, run it under xvfb-run.
 --start-script NAME: a battle script the battles against the computer play instead of the rules (standard).
 
 Game arguments (see README.md): [--data-dir DIR] [--build-settings FILE] [--frames N] [--screenshot FILE]
-  [--scene NAME] [--back-key-at N] [--register-scheme] [quellmark://...]
+  [--scene NAME] [--back-key-at N] [--input-script FILE --screenshot-dir DIR] [--fixed-step] [--register-scheme] [quellmark://...]
 While a game started here runs, ./play.sh 'quellmark://...' hands the link to it.
 EOF
 }
