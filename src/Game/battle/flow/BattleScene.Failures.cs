@@ -19,8 +19,8 @@ public partial class BattleScene
     public const float RequestRetrySeconds = 5f;
 
     // A value closes the reconnecting dialog before it is handled; a failure goes to the rules below with the
-    // request's own retry.
-    private void subscribeResponse(Observable<GameResponse> response, Action retry) =>
+    // request's own retry, and a refused request (400) to its own handling when it has one.
+    private void subscribeResponse(Observable<GameResponse> response, Action retry, Action<Exception>? refused = null) =>
         response.Subscribe(
             response =>
             {
@@ -35,11 +35,11 @@ public partial class BattleScene
             {
                 if (result.IsFailure)
                 {
-                    onRequestFailure(result.Exception, retry);
+                    onRequestFailure(result.Exception, retry, refused);
                 }
             }).AddTo(_requests);
 
-    private void onRequestFailure(Exception? failure, Action retry)
+    private void onRequestFailure(Exception? failure, Action retry, Action<Exception>? refused)
     {
         switch (failure)
         {
@@ -47,6 +47,9 @@ public partial class BattleScene
                 return;
             case GameServer.BattleEndedException:
                 onBattleEndedError();
+                return;
+            case GameServer.BattleServerException { StatusCode: 400 } when refused is not null:
+                refused(failure);
                 return;
             case GameServer.BattleServerException { StatusCode: not (400 or 404) }:
                 onRequestError(retry);
@@ -82,6 +85,23 @@ public partial class BattleScene
         Observable.Timer(TimeSpan.FromSeconds(RequestRetrySeconds), Engine.UnscaledTime).Subscribe(retry, static (_, act) => act()).AddTo(_requests);
         opponentNoReply?.Dispose();
         opponentNoReply = null;
+    }
+
+    /// <summary>
+    /// An answer the server refused (400): the reason is logged and the same choice is offered again from the
+    /// response that asked it, so the player chooses anew; nothing is sent again by itself.
+    /// </summary>
+    private void reofferChoice(Exception failure)
+    {
+        if (battleManager is not { } manager || battleServer is not { } server || !server.ReofferChoice())
+        {
+            onRequestRefused(failure, requestSelect);
+            return;
+        }
+
+        Log.Warning($"[{nameof(BattleScene)}] the answer was refused ({failure.Message}); the choice is offered again");
+        manager.EventEmitter.ReofferSelect(server.GetResponseData()!);
+        emitNextEvent();
     }
 
     private void closeRequestErrorDialog()

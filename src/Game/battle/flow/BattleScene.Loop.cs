@@ -147,7 +147,7 @@ public partial class BattleScene
             return;
         }
 
-        subscribeResponse(server.RequestSelect(), requestSelect);
+        subscribeResponse(server.RequestSelect(), requestSelect, reofferChoice);
     }
 
     /// <summary>The entry of every fetched response: the new batch, and on the first the board and the opening first.</summary>

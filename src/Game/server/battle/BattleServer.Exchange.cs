@@ -81,6 +81,23 @@ public partial class BattleServer
         return true;
     }
 
+    /// <summary>
+    /// Opens the current response's choice again after the server refused its answer: its type and id as when
+    /// the response was taken in, no answer stored. False when the current response asks nothing.
+    /// </summary>
+    public bool ReofferChoice()
+    {
+        if (_responseData?.Select is not { } select)
+        {
+            return false;
+        }
+
+        SelectType = select.Type;
+        _requestData.SelectID = select.ID;
+        _hasRequestData = false;
+        return true;
+    }
+
     /// <summary>An answer to the pending choice is stored; false again once the next response is taken in.</summary>
     public bool HasRequestData => _hasRequestData;
 

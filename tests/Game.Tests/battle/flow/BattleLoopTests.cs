@@ -290,6 +290,24 @@ public sealed class BattleLoopTests
     }
 
     [Fact]
+    public void An_answer_the_server_refuses_with_400_offers_the_same_choice_again_without_its_log_and_without_sending_it_again()
+    {
+        using var h = new BattleHarness(script(step("Draw", choice: "Main"), _result));
+        // The request road's own attempts all refused.
+        h.FailNext("game/select", Enumerable.Repeat(400, GameServer.RequestErrorCntMax).ToArray());
+        h.StartLive();
+
+        h.PlayToResult();
+
+        // The choice came twice, its log once; the refused answer went out on the road's attempts only, the new one after it.
+        Assert.Equal(["Draw", "Suffix", "Select Main", "Select Main", "Result"], h.Events);
+        Assert.Equal(GameServer.RequestErrorCntMax + 1, h.Requests.Count(static r => r.EndPoint == "game/select"));
+        Assert.All(h.Requests.Where(static r => r.EndPoint == "game/select"), static r => Assert.Equal(1, r.Param["body"]!["index"]!.GetValue<int>()));
+        Assert.True(h.Host.LogSink.Contains("the choice is offered again", LogLevel.Warning));
+        Assert.Null(h.Road.Popups.System.CurrentPopup);
+    }
+
+    [Fact]
     public void A_replay_whose_stored_responses_end_without_a_result_reads_nothing_past_them_and_finishes_the_scene()
     {
         using var h = new BattleHarness(script(step("A", choice: "Main"), step("B"), _result));

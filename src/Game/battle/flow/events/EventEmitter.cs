@@ -90,6 +90,17 @@ public partial class EventEmitter : IDisposable
         _events.Add(selectEvent);
     }
 
+    /// <summary>A batch of the response's choice alone, its log already played: the choice shown again after its answer was refused.</summary>
+    public void ReofferSelect(GameResponse response)
+    {
+        _events.Clear();
+        _eventIndex = 0;
+        if (response.Select is { } select)
+        {
+            _events.Add(EventConverter.ConvertSelect(select));
+        }
+    }
+
     // The presentation of an ability or a magic card, and a flash timing's skip, know that this choice follows.
     private void relate(SelectEvent select)
     {
