@@ -161,7 +161,7 @@ public sealed class RulesTableTests
 
         Assert.True(battle.Ended);
         Assert.Equal((0, RulesBattle.ReasonDeckOut), (battle.Winner, battle.EndReason));
-        Assert.Equal(new[] { "DrawStep", "OverDraw", "Result" }, battle.Logs(1).TakeLast(3).Select(static l => l.Type()));
+        Assert.Equal(new[] { "DrawStep", "Result" }, battle.Logs(1).TakeLast(2).Select(static l => l.Type()));
     }
 
     [Fact]

@@ -159,7 +159,6 @@ public sealed partial class RulesBattle
             log(new JsonObject { ["type"] = "DrawStep", ["playerIndex"] = seat });
             if (player.Deck.Count == 0)
             {
-                log(new JsonObject { ["type"] = "OverDraw", ["playerIndex"] = seat });
                 end(1 - seat, ReasonDeckOut);
                 return;
             }
@@ -187,7 +186,7 @@ public sealed partial class RulesBattle
         if (player.Hand.Count >= HandMax)
         {
             player.Trash.Add(id);
-            log(new JsonObject { ["type"] = "DiscardDeck", ["playerIndex"] = seat, ["id"] = id });
+            log(new JsonObject { ["type"] = "OverDraw", ["playerIndex"] = seat, ["id"] = id });
             return;
         }
 
@@ -230,7 +229,8 @@ public sealed partial class RulesBattle
         for (var h = 0; h < player.Hand.Count; h++)
         {
             var card = _pool.Card(player.Hand[h])!;
-            if ((card.Type == CardType.Magic || (card.IsMinion && player.Field.Count < FieldMax)) && payable(seat, card))
+            // A base minion comes to the field from the base only, with a move.
+            if ((card.Type == CardType.Magic || (card.Type == CardType.MinionField && player.Field.Count < FieldMax)) && payable(seat, card))
             {
                 options.Add(Option.CardPlay(h));
             }

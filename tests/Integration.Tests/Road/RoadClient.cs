@@ -95,6 +95,9 @@ internal sealed class RoadClient(GameApiServer server, string dataFolder, string
         $"{Name}, {stretch}: {failure}\nrequests: {string.Join(", ", Requests)}\non screen: {string.Join(" | ", showing())}\nlast log lines:\n  "
         + string.Join("\n  ", Host.LogSink.Entries.TakeLast(30).Select(static l => l.Message));
 
+    /// <summary>Whether a visible text of this client's screen shows <paramref name="text"/> now.</summary>
+    public bool Shows(string text) => showing().Any(t => t.Contains(text, StringComparison.Ordinal));
+
     // The texts this client shows now, read in its own engine.
     private IEnumerable<string> showing()
     {

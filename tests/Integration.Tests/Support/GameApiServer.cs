@@ -36,7 +36,7 @@ public sealed class GameApiServer : IAsyncDisposable
     /// (starts against the computer) and <paramref name="lobbyScript"/> (matched players).
     /// </summary>
     public static async Task<GameApiServer> StartAsync(string dataDir, Func<int, byte[]>? random = null, string? masterDir = null, string? contentRoot = null, TimeProvider? time = null,
-        string? battleDir = null, bool freshPlayers = true, string? contentHostRoot = null, string? lobbyScript = Scripted, string? startScript = Scripted)
+        string? battleDir = null, bool freshPlayers = true, string? contentHostRoot = null, string? lobbyScript = Scripted, string? startScript = Scripted, TimeSpan? matchTimeout = null)
     {
         var log = new ConcurrentQueue<string>();
         // The tests' players start blank (at the first-run tutorial) unless a test asks for the play start.
@@ -47,7 +47,8 @@ public sealed class GameApiServer : IAsyncDisposable
         };
         gameApi = time is null ? gameApi : gameApi with { Time = time };
         // The channels' lines go to the same log: a test can see who waits in the matching lobby.
-        var options = new LocalServerOptions { Port = 0, Quiet = true, GameApi = random is null ? gameApi : gameApi with { Random = random }, Channels = new() { LogLine = log.Enqueue } };
+        var channels = new Quellmark.LocalServer.Channels.ChannelServerOptions { LogLine = log.Enqueue, MatchTimeout = matchTimeout ?? TimeSpan.FromSeconds(Quellmark.LocalServer.Channels.ChannelServerOptions.DefaultMatchTimeoutSeconds) };
+        var options = new LocalServerOptions { Port = 0, Quiet = true, GameApi = random is null ? gameApi : gameApi with { Random = random }, Channels = channels };
         options = contentHostRoot is null ? options : options with { ContentHost = options.ContentHost with { Root = contentHostRoot } };
         return new GameApiServer(await LocalServerApp.StartAsync(options), dataDir, log);
     }

@@ -101,13 +101,14 @@ public partial class Trash
     protected override void Start()
     {
         var ui = UI.Instance;
-        if (ui?.CreateCard(Side, -1, ui.TrashReferences?.GetRootSpaceTransform(Side)) is not { } card)
+        // A screen without the pile's place shows no face card: one left at the board's centre would take the taps meant for the field.
+        if (ui?.TrashReferences?.GetRootSpaceTransform(Side) is not { } root || ui.CreateCard(Side, -1, root) is not { } card)
         {
             return;
         }
 
         _surface = card;
-        if (ui.TrashReferences?.GetCardTransform(Side) is { } anchor)
+        if (ui.TrashReferences.GetCardTransform(Side) is { } anchor)
         {
             card.Transform.LocalPosition = anchor.LocalPosition;
             card.Transform.LocalRotation = anchor.LocalRotation;

@@ -85,6 +85,18 @@ public sealed class CardAreaTests : IDisposable
     }
 
     [Fact]
+    public void A_trash_on_a_screen_without_its_piles_place_shows_no_face_card_to_lie_over_the_board()
+    {
+        _f.UI.trashReferences = null;
+        var trash = new GameObject("Trash").AddComponent<Trash>();
+        _f.Host.Step();
+
+        Assert.Null(trash.surface);
+        trash.Add(Minion, true);
+        Assert.Equal([Minion], trash.Cards);
+    }
+
+    [Fact]
     public void A_card_filed_while_animations_skip_is_in_at_once_and_its_object_goes()
     {
         _f.Manager.IsCurrentReseting = true;

@@ -1,0 +1,114 @@
+using VEK.Battle;
+using Quellmark.Integration.Tests.Support;
+
+namespace Quellmark.Integration.Tests.Road;
+
+/// <summary>
+/// The road of a lone player, headless against the local server in process: the ranked matching times out into a
+/// battle against the computer that the rules decide, played on the board by choices picked freely from what the
+/// battle offers (no script of it anywhere) to its result, an answer the server refuses shown again on the way;
+/// then the result's phases and the way home.
+/// </summary>
+public sealed class ComputerRoadTests : IAsyncLifetime
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("quellmark-computer-road-").FullName;
+    private const int Seed = 73;
+
+    private GameApiServer _server = null!;
+
+    public async Task InitializeAsync()
+    {
+        var data = Path.Combine(_dir, "server");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "login_bonus.json"), "{\"normal_rewards\": []}");
+        // Seeded, so the battle's seed, and with it the computer's deck and play, is the same every run.
+        var seeded = new Random(Seed);
+        byte[] random(int count)
+        {
+            var bytes = new byte[count];
+            lock (seeded)
+            {
+                seeded.NextBytes(bytes);
+            }
+
+            return bytes;
+        }
+
+        _server = await GameApiServer.StartAsync(data, random, freshPlayers: false, lobbyScript: null, startScript: null, matchTimeout: TimeSpan.FromSeconds(2));
+    }
+
+    public async Task DisposeAsync()
+    {
+        await _server.DisposeAsync();
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    [Fact]
+    public async Task A_ranked_battle_against_the_computer_is_played_by_free_choices_to_its_result_and_a_refused_answer_shows_the_choice_again()
+    {
+        using var player = new RoadClient(_server, Directory.CreateDirectory(Path.Combine(_dir, "player")).FullName, "the player", showsTitle: true);
+        await player.Play("the first start to home", RoadStretches.FirstStartToHome);
+        await player.Play("home to the ranked matching", RoadStretches.HomeToRankedMatching);
+        await player.Play("the computer's versus and mulligan", "see VS\nsee 決定");
+        player.Expect(player.Requests.Contains("battle/cross/match/s/com/start"), "the computer's battle started after the time-out");
+
+        var refusedOnce = false;
+        var play = new FreePlay(player)
+        {
+            // The first main choice is first answered with an option it does not offer, as a client out of step would.
+            Before = async (server, select) =>
+            {
+                if (refusedOnce || select.Type != "Main")
+                {
+                    return false;
+                }
+
+                refusedOnce = true;
+                var sent = player.Requests.Count(static r => r == "game/select");
+                var logs = player.Host.LogSink.Entries.Count;
+                player.Host.Engine.MakeCurrentForFlow();
+                server.SetRequestData([select.Option!.Count], []);
+                BattleManager.Instance!.EventEmitter.EmitSelectEnd();
+                await player.StepUntil(() => player.Host.LogSink.Entries.Skip(logs).Any(static l => l.Message.Contains("the choice is offered again", StringComparison.Ordinal)),
+                    "the refused answer's choice offered again");
+                await player.Play("the main step shown again", "see メインステップ");
+                player.Expect(player.Requests.Count(static r => r == "game/select") == sent + GameServer.RequestErrorCntMax, "the refused answer sent on the road's own attempts only");
+                player.Expect(!player.Shows(BattleScene.ReconnectingMessage) && !player.Shows(BattleScene.RequestFailedMessage), "no reconnecting or failure dialog");
+                return true;
+            },
+        };
+        await play.ToResult();
+
+        player.Expect(refusedOnce, "a main choice was refused once");
+        player.Expect(play.Answered.Exists(static a => a.StartsWith("hand card", StringComparison.Ordinal)) && play.Answered.Exists(static a => a.StartsWith("an attack", StringComparison.Ordinal)),
+            "cards played and attacks made: " + string.Join(", ", play.Answered));
+        player.Host.Engine.MakeCurrentForFlow();
+        var server = GameManager.Instance!.Server!;
+        var result = server.GetResponseData()!.Logs!.Last(static l => (string?)l?["type"] == "Result")!;
+        var won = (int)result["result"]! == server.PlayerIndex;
+
+        await player.Play("the result to the report", $"""
+            see REWARD
+            see {(won ? "win" : "lose")}
+            see RANK
+            tap NextButton
+            see PARTNER GROWTH
+            tap NextButton
+            see BATTLE REPORT
+            see バトルレポートでは
+            tap Close
+            tap NextButton
+            """);
+        // The partner check: the replay question of an ended battle (left button), or the note that it goes on (its one button).
+        await player.StepUntil(() => player.Shows("リプレイを見ますか") || player.Shows("バディAIのバトルが続いています"), "the partner check");
+        await player.Play("the way home", (player.Shows("リプレイを見ますか") ? "tap ButtonL" : "tap Button1") + "\n" + """
+            see MATCHING
+            tap Sub_Btn_Back
+            see BATTLE MENU
+            tap Btn_Back
+            see フレンド
+            wait BattleButton
+            """);
+        player.Expect(player.Requests.Count(static r => r == "battle/result/receive") == 1, "the result received once");
+    }
+}

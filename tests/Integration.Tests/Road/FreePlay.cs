@@ -1,0 +1,222 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Quellmark.Engine.Core;
+using Quellmark.Engine.Input;
+using Transform = Quellmark.Engine.Core.Transform;
+using VEK.Battle;
+using VEK.Battle.Events;
+
+namespace Quellmark.Integration.Tests.Road;
+
+/// <summary>
+/// Plays a battle the way a player does, without a script of it: each time the battle scene shows a choice and
+/// waits, the steps pick one of the options it offers (a hand card as mana or a colourless token; the dearest
+/// card that can be paid, else an attack, else the turn's end; the first blocker) and do it on the board's own
+/// objects: hand cards dragged up and paid with the default mana, field cards dragged onto the opponent's force
+/// or life and confirmed, turns ended by the turn-end button.
+/// </summary>
+internal sealed class FreePlay(RoadClient client)
+{
+    /// <summary>Frames a choice stays open, unanswered by the scene itself, before the player answers it.</summary>
+    public const int SteadyFrames = 45;
+
+    /// <summary>Choices a battle may take before it counts as stuck.</summary>
+    public const int MaxChoices = 600;
+
+    /// <summary>The choices answered so far, by kind and option picked.</summary>
+    public List<string> Answered { get; } = [];
+
+    /// <summary>Called with each open choice before it is answered; true when it took the choice over.</summary>
+    public Func<BattleServer, GameResponse.SelectData, Task<bool>>? Before { get; init; }
+
+    /// <summary>Answers every choice the scene leaves to the player until the result scene comes.</summary>
+    public async Task ToResult()
+    {
+        for (var choices = 0; ; choices++)
+        {
+            client.Expect(choices < MaxChoices, $"the battle ends within {MaxChoices} choices");
+            (int Id, string Type)? open = null;
+            var steady = 0;
+            await client.StepUntil(() =>
+            {
+                client.Host.Engine.MakeCurrentForFlow();
+                if (resultShown())
+                {
+                    return true;
+                }
+
+                var now = pending();
+                steady = now is not null && now == open ? steady + 1 : 0;
+                open = now;
+                return steady >= SteadyFrames;
+            }, "a choice the player answers, or the result");
+            if (resultShown())
+            {
+                return;
+            }
+
+            var server = GameManager.Instance!.Server!;
+            var select = server.GetResponseData()!.Select!;
+            if (Before is { } before && await before(server, select))
+            {
+                continue;
+            }
+
+            await answer(server, select);
+        }
+    }
+
+    private static bool resultShown() => GameObject.Find("ResultScene") is { ActiveInHierarchy: true };
+
+    // The choice the scene shows and waits on: stored, not answered yet.
+    private static (int Id, string Type)? pending()
+    {
+        var server = GameManager.Instance?.Server;
+        var manager = BattleManager.Instance;
+        return server is null || manager?.EventEmitter.CurrentSelectEvent is not SelectEvent shown || server.SelectType.Length == 0 || server.HasRequestData
+            ? null
+            : (shown.ID, server.SelectType);
+    }
+
+    private async Task answer(BattleServer server, GameResponse.SelectData select)
+    {
+        var options = (select.Option ?? []).OfType<JsonObject>().ToList();
+        var own = server.GetResponseData()!.Current!.Players![server.PlayerIndex];
+        var hand = own.Hand ?? [];
+        switch (select.Type)
+        {
+            case "Mulligan":
+                await steps("the mulligan, kept", "tap UserInput//Center");
+                break;
+            case "ManaStep":
+                // The dearest hand card while the base is small, else a colourless token.
+                var put = options.Where(static o => (string)o["type"]! == "SelectManaPlay").Select(static o => (int)o["handIndex"]!)
+                    .OrderByDescending(h => hand[h].Costs!.Sum()).ThenBy(static h => h).ToList();
+                if (put.Count > 0 && ((own.Base?.Count ?? 0) < 5 || !options.Exists(static o => (string)o["type"]! == "SelectNoColorMana")))
+                {
+                    await steps("mana from hand card " + put[0], $"drag PlayerHand//Card#{put[0]} HandLayout//ManaSelect");
+                }
+                else
+                {
+                    await steps("a colourless mana token", "tap ManaTokenButton");
+                }
+
+                break;
+            case "Main":
+                await main(options, hand);
+                break;
+            case "Block":
+                var blocker = options.FirstOrDefault(static o => (string)o["type"]! == "SelectCard");
+                if (blocker is null)
+                {
+                    await steps("no block", "tap NextButton//Touch");
+                    break;
+                }
+
+                // The pick decides at once, unless the settings ask to confirm it with the centre button.
+                await steps("a block", "tap " + fieldCard(Side.Player, (int)blocker["index"]!));
+                var confirm = false;
+                await client.StepUntil(() =>
+                {
+                    client.Host.Engine.MakeCurrentForFlow();
+                    confirm = InputScript.Tappable("UserInput//Center", client.Host.Engine.Screen.Height) is not null;
+                    return confirm || pending() is null;
+                }, "the block decided or its confirmation");
+                if (confirm)
+                {
+                    await steps("the block confirmed", "tap UserInput//Center");
+                }
+
+                break;
+            default:
+                await steps("a pass of " + select.Type, "tap NextButton//Touch");
+                break;
+        }
+    }
+
+    private async Task main(List<JsonObject> options, GameResponse.HandCard[] hand)
+    {
+        var plays = options.Where(static o => (string)o["type"]! == "SelectCardPlay").Select(static o => (int)o["handIndex"]!)
+            .OrderByDescending(h => hand[h].Costs!.Sum()).ThenBy(static h => h).ToList();
+        if (plays.Count > 0)
+        {
+            await steps("hand card " + plays[0] + " played", $"drag PlayerHand//Card#{plays[0]} HandLayout//ManaSelect", "see 支払うマナを選んでください", "tap OverlayCanvas//Decide");
+            return;
+        }
+
+        if (options.FirstOrDefault(static o => (string)o["type"]! == "SelectAttack") is { } attack)
+        {
+            var area = (AreaType)(int)attack["area"]!;
+            var index = (int)attack["index"]!;
+            await steps($"an attack on {area} {index}", $"drag {fieldCard(Side.Player, (int)attack["attackIndex"]!)} {(area == AreaType.Life ? "OpponentLife//AttackCollider" : opponentForce(index))}",
+                "see このミニオンでアタックしますか？", "tap OverlayCanvas//Decide");
+            return;
+        }
+
+        await endTurn();
+    }
+
+    // The turn-end button takes a tap once the hand is lowered by a tap outside it on no card (the far end of the
+    // opponent's row: the board's centre may hold a card); the partner's advice may raise the hand again meanwhile,
+    // so it is lowered until the button holds still for a moment.
+    private async Task endTurn()
+    {
+        for (var tries = 0; tries < 10; tries++)
+        {
+            client.Host.Engine.MakeCurrentForFlow();
+            if (UI.Instance?.NextButton is { HandMinimized: false })
+            {
+                await steps("the hand lowered", "tap FieldLayout//OpponentLast");
+            }
+
+            var (ready, frames) = (0, 0);
+            await client.StepUntil(() =>
+            {
+                client.Host.Engine.MakeCurrentForFlow();
+                ready = UI.Instance?.NextButton?.TakesTaps == true ? ready + 1 : 0;
+                return ready >= 15 || ++frames > 120;
+            }, "the turn-end button ready");
+            if (ready >= 15)
+            {
+                await steps("the turn's end", "tap NextButton//Touch");
+                return;
+            }
+        }
+
+        client.Expect(false, "the turn-end button takes a tap");
+    }
+
+    private Task steps(string what, params string[] lines)
+    {
+        Answered.Add(what);
+        return client.Play(what, string.Join('\n', lines));
+    }
+
+    // The field card's place as a step names it: the N-th child of its name of the object holding it.
+    private string fieldCard(Side side, int index)
+    {
+        client.Host.Engine.MakeCurrentForFlow();
+        var card = BattleManager.Instance!.GetPlayer(side).GetField()!.Cards[index].GameObject;
+        var holder = card.Transform.Parent!;
+        var siblings = holder.Children.Select(static t => t.GameObject).Where(o => o.Name == card.Name && o.ActiveInHierarchy && !o.IsDestroying).ToList();
+        return pathOf(holder) + "/" + card.Name + "#" + siblings.IndexOf(card).ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static string pathOf(Transform transform)
+    {
+        var names = new List<string>();
+        for (var t = transform; t is not null; t = t.Parent)
+        {
+            names.Insert(0, t.GameObject.Name);
+        }
+
+        return string.Join('/', names);
+    }
+
+    // The opponent's force slot as a step names it: of the two slots of each name, the player's come first.
+    private string opponentForce(int index)
+    {
+        client.Host.Engine.MakeCurrentForFlow();
+        return pathOf(UI.Instance!.ForceReferences!.Transform) + "/Force" + index.ToString(CultureInfo.InvariantCulture) + "#1";
+    }
+}
