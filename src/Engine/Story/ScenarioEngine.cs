@@ -124,8 +124,12 @@ public sealed class ScenarioEngine : Component
         IsEndScenario = false;
     }
 
-    /// <summary>Ends the scenario now.</summary>
-    public void EndScenario() => stop();
+    /// <summary>Ends the scenario now, and with it any pause.</summary>
+    public void EndScenario()
+    {
+        stop();
+        IsPausedScenario = false;
+    }
 
     public void PauseScenario() => IsPausedScenario = true;
 
