@@ -95,10 +95,10 @@ public class ShopEmissionRate : PopupComponent
         gachaRareOdds = response?.GetData<GameServer.ResponseGachaRareOdds>();
         normalRarityOdds = response?.GetData<GameServer.GachaNormalRarityOdds>();
         rareRarityOdds = response?.GetData<GameServer.GachaRareRarityOdds>();
-        set(message, messageManager?.GetText("EmissionRateAnnounce"));
+        ShopHubs.SetText(message, messageManager?.GetText("EmissionRateAnnounce"));
         if (param?.IsStepup ?? false)
         {
-            set(campaignMessage, messageManager?.GetText("StepupAwakenAnnounce"));
+            ShopHubs.SetText(campaignMessage, messageManager?.GetText("StepupAwakenAnnounce"));
         }
         else
         {
@@ -119,8 +119,8 @@ public class ShopEmissionRate : PopupComponent
     {
         var database = GameManager.Instance?.GameServer?.Database;
         CardRarity rarityOf(string id) => database?.FindCardRarity(id) ?? CardRarity.Basic;
-        set(normalRate, RateText(normalRarityOdds?.GachaNormalRarityOddsList ?? [], rarityOf));
-        set(rareRate, RateText(rareRarityOdds?.GachaRareRarityOddsList ?? [], rarityOf));
+        ShopHubs.SetText(normalRate, RateText(normalRarityOdds?.GachaNormalRarityOddsList ?? [], rarityOf));
+        ShopHubs.SetText(rareRate, RateText(rareRarityOdds?.GachaRareRarityOddsList ?? [], rarityOf));
         SetCardListTitle("Shop_CardListNormalTitle", cardListTitle);
         SetupCardRarityList(gachaOdds?.GachaCardOddsList ?? []);
         if (gachaRareOdds is not null && content is not null && instantiate(TitleTemplatePath) is { } rareTitle)
@@ -134,7 +134,7 @@ public class ShopEmissionRate : PopupComponent
 
     /// <summary>The first text inside <paramref name="section"/> shows the text of <paramref name="key"/>.</summary>
     public void SetCardListTitle(string key, GameObject? section) =>
-        set(section?.GetComponentInChildren<Text>(true), messageManager?.GetText(key));
+        ShopHubs.SetText(section?.GetComponentInChildren<Text>(true), messageManager?.GetText(key));
 
     public void SetupCardRarityList(List<GameServer.ResponseGachaOdds.GachaCardOdds> rows)
     {
@@ -207,14 +207,6 @@ public class ShopEmissionRate : PopupComponent
         var clone = Engine.Templates.Instantiate(template, content);
         clone.Transform.SetAsLastSibling();
         return clone;
-    }
-
-    private static void set(Text? text, string? value)
-    {
-        if (text is not null)
-        {
-            text.Value = value ?? string.Empty;
-        }
     }
 
     public new class Param : PopupComponent.Param

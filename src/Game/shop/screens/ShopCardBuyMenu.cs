@@ -117,24 +117,24 @@ public class ShopCardBuyMenu : MenuBase
         GasyaId = pack.gacha_id;
         PackTitle = pack.title;
         IsOnceDailyPack = pack.is_once_daily_jewel_available;
-        set(detailText, pack.description);
+        ShopHubs.SetText(detailText, pack.description);
         var pages = pageIcon.Select(static _ => new ShopDetailScrollCell.CellData()).ToList();
         shopDetailScroll?.SetContext(new ShopDetailScrollContext());
         shopDetailScroll?.UpdateData(pages);
         LeftButton?.SetActive(pages.Count > 0);
         RightButton?.SetActive(pages.Count > 0);
-        set(paidText, messageManager?.GetText("Money"));
-        set(goldText, messageManager?.GetText("Gold"));
-        set(ticketText, messageManager?.GetText("Ticket"));
-        set(rateText, messageManager?.GetText("Shop_GasyaRate"));
+        ShopHubs.SetText(paidText, messageManager?.GetText("Money"));
+        ShopHubs.SetText(goldText, messageManager?.GetText("Gold"));
+        ShopHubs.SetText(ticketText, messageManager?.GetText("Ticket"));
+        ShopHubs.SetText(rateText, messageManager?.GetText("Shop_GasyaRate"));
         var daily = pack.is_once_daily_jewel_available && pack.once_daily_jewel >= 0;
         onceDailyPack?.SetActive(daily);
         normalPack?.SetActive(!daily);
         jewelGachaRate = daily ? pack.once_daily_jewel : ShopPrices.PremiumPrice(pack, jewelGachaRate);
-        set(paidRateText, jewelGachaRate.ToString(CultureInfo.InvariantCulture));
+        ShopHubs.SetText(paidRateText, jewelGachaRate.ToString(CultureInfo.InvariantCulture));
         goldGachaRate = pack.money;
-        set(goldRateText, pack.money.ToString(CultureInfo.InvariantCulture));
-        set(ticketRateText, "1");
+        ShopHubs.SetText(goldRateText, pack.money.ToString(CultureInfo.InvariantCulture));
+        ShopHubs.SetText(ticketRateText, "1");
     }
 
     public void OnClickBuyWithMoney()
@@ -223,20 +223,7 @@ public class ShopCardBuyMenu : MenuBase
         var menu = MenuManager.InstanceExists ? menuManager : null;
         menu?.SceneInHaveItems(true);
         menu?.SceneInBanner();
-        menu?.ActivateButtonOnceOnlys();
-        menu?.setCommonObjText("Txt_Sub_Title", messageManager?.GetText("SubTitle_ShopCardPack") ?? string.Empty);
-        ShopHubs.ShowSubBack(menu);
-        _header.Bind("Sub_Btn_Back", OnClickBackButton);
-        gameManager?.SetAndroidBackKeyAction(OnClickBackButton);
-        _banners = ShopHubs.FillBannersWhenEmpty(gameServer, null);
+        _banners = ShopHubs.SetupPackScreen(menu, _header, OnClickBackButton);
         IsSetup = true;
-    }
-
-    private static void set(Text? text, string? value)
-    {
-        if (text is not null)
-        {
-            text.Value = value ?? string.Empty;
-        }
     }
 }

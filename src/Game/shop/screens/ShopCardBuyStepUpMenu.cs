@@ -143,8 +143,8 @@ public class ShopCardBuyStepUpMenu : MenuBase
         GasyaId = step.gacha_id;
         PackTitle = step.title;
         IsOnceDailyPack = step.is_once_daily_jewel_available;
-        set(paidText, messageManager?.GetText("Money"));
-        set(rateText, messageManager?.GetText("Shop_GasyaRate"));
+        ShopHubs.SetText(paidText, messageManager?.GetText("Money"));
+        ShopHubs.SetText(rateText, messageManager?.GetText("Shop_GasyaRate"));
         isLastStep = step.group_index == last;
         if (step.group_index < 1 || step.group_index > stepUpImages.Count)
         {
@@ -157,21 +157,21 @@ public class ShopCardBuyStepUpMenu : MenuBase
                 stepUpImages[i].SetActive(i == step.group_index - 1);
             }
 
-            set(numStepText, string.Format(CultureInfo.InvariantCulture, "STEP{0}/", step.group_index));
+            ShopHubs.SetText(numStepText, string.Format(CultureInfo.InvariantCulture, "STEP{0}/", step.group_index));
             jewelGachaRate = ShopPrices.PremiumPrice(step, jewelGachaRate);
             isFree = jewelGachaRate == 0;
             unitPrice?.SetActive(!isFree);
             unitPriceFree?.SetActive(isFree);
             if (!isFree)
             {
-                set(paidRateText, jewelGachaRate.ToString(CultureInfo.InvariantCulture));
+                ShopHubs.SetText(paidRateText, jewelGachaRate.ToString(CultureInfo.InvariantCulture));
             }
         }
 
-        set(endTimeText, EndTimeText(step.EndAt));
+        ShopHubs.SetText(endTimeText, EndTimeText(step.EndAt));
         status = StatusOf(step.status);
         fixedPackNum = step.fixed_count;
-        set(packNumText, (fixedPackNum >= 1 ? fixedPackNum : 1).ToString(CultureInfo.InvariantCulture));
+        ShopHubs.SetText(packNumText, (fixedPackNum >= 1 ? fixedPackNum : 1).ToString(CultureInfo.InvariantCulture));
     }
 
     public void OnClickBuyWithMoney()
@@ -268,20 +268,7 @@ public class ShopCardBuyStepUpMenu : MenuBase
         var menu = MenuManager.InstanceExists ? menuManager : null;
         menu?.SceneInBanner();
         menu?.SceneInPaid();
-        menu?.ActivateButtonOnceOnlys();
-        menu?.setCommonObjText("Txt_Sub_Title", messageManager?.GetText("SubTitle_ShopCardPack") ?? string.Empty);
-        ShopHubs.ShowSubBack(menu);
-        _header.Bind("Sub_Btn_Back", OnClickBackButton);
-        gameManager?.SetAndroidBackKeyAction(OnClickBackButton);
-        _banners = ShopHubs.FillBannersWhenEmpty(gameServer, null);
+        _banners = ShopHubs.SetupPackScreen(menu, _header, OnClickBackButton);
         IsSetup = true;
-    }
-
-    private static void set(Text? text, string? value)
-    {
-        if (text is not null)
-        {
-            text.Value = value ?? string.Empty;
-        }
     }
 }

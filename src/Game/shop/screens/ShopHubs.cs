@@ -20,6 +20,29 @@ public static class ShopHubs
         }
     }
 
+    /// <summary>Sets a text when there is one; nothing shows as empty.</summary>
+    public static void SetText(Quellmark.Engine.UI.Text? text, string? value)
+    {
+        if (text is not null)
+        {
+            text.Value = value ?? string.Empty;
+        }
+    }
+
+    /// <summary>
+    /// The pack screens' header once their lists have come: once-only buttons on, the sub title, the back button
+    /// bound, and the banners asked for when the carousel holds none.
+    /// </summary>
+    public static IDisposable? SetupPackScreen(MenuManager? menu, HeaderButtons header, Action back)
+    {
+        menu?.ActivateButtonOnceOnlys();
+        menu?.setCommonObjText("Txt_Sub_Title", MessageManager.Instance?.GetText("SubTitle_ShopCardPack") ?? string.Empty);
+        ShowSubBack(menu);
+        header.Bind("Sub_Btn_Back", back);
+        GameManager.Instance?.SetAndroidBackKeyAction(back);
+        return FillBannersWhenEmpty(GameManager.Instance?.GameServer, null);
+    }
+
     /// <summary>Takes a sub screen's back button and title off the header as the screen goes.</summary>
     public static void LeaveSubScreen(MenuManager? menu)
     {
