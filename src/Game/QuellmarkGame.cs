@@ -79,6 +79,7 @@ public static class QuellmarkGame
         engine.Templates.Register(GameNotificationsTemplate.TemplatePath, GameNotificationsTemplate.Build);
         PopupTemplates.Register(engine);
         PopupTemplates.RegisterRewards(engine);
+        Menu.ShopTemplates.Register(engine);
         Menu.MissionPresentTemplates.Register(engine);
         PopupTemplates.RegisterOptions(engine);
         engine.Services.Set<IPopupOther>(new PopupOtherService());

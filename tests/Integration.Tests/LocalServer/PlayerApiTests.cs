@@ -60,7 +60,8 @@ public sealed partial class PlayerApiTests : IAsyncLifetime
 
     [Theory]
     [InlineData("debug", 1, 400, 1000)]
-    [InlineData("gacha_ticket", 1, 400, 1000)]
+    [InlineData("gacha_ticket", 1, 200, 1000)]
+    [InlineData("gacha_ticket", 4, 400, 1000)]
     [InlineData("money", 2, 200, 800)]
     [InlineData("money", 11, 400, 1000)]
     public async Task Packs_are_paid_by_their_rule_and_the_debug_payment_is_refused(string payment, int count, int status, int moneyAfter)
@@ -74,7 +75,7 @@ public sealed partial class PlayerApiTests : IAsyncLifetime
         {
             var packs = rows(reply.Data("GachaResultList"));
             Assert.Equal(count, packs.Count);
-            Assert.All(packs, p => Assert.Equal(5, rows(p["GachaPackResultList"]).Count));
+            Assert.All(packs, p => Assert.Equal(8, rows(p["GachaPackResultList"]).Count));
         }
     }
 
