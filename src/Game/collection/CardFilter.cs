@@ -21,14 +21,16 @@ public partial class CardFilter
     /// <summary>A free word of this one character searches nothing, like the empty word.</summary>
     public const string NulWord = "\0";
 
-    /// <summary>The seven group masks, each of which a card must share a bit with.</summary>
-    public static readonly IReadOnlyList<FilterBit> GroupMasks =
+    // The seven group masks, each of which a card must share a bit with.
+    private static readonly FilterBit[] _groupMasks =
     [
         FilterBit.Mask_Color, FilterBit.Mask_Cost, FilterBit.Mask_Favorite, FilterBit.Mask_Type, FilterBit.Mask_Rarity, FilterBit.Mask_Understand,
         FilterBit.Mask_Category,
     ];
 
     private ulong _filterFlags;
+
+    public static IReadOnlyList<FilterBit> GroupMasks => _groupMasks;
 
     public CardFilter() => Clear();
 
@@ -104,27 +106,11 @@ public partial class CardFilter
     /// The pass rule for a card whose bits are <paramref name="cardFlags"/> (<see cref="CardDetail.MakeFilter"/>): a shared
     /// bit in every group, owned when <see cref="FilterBit.IsHave"/> is on, and the free word in one of its texts.
     /// </summary>
-    public bool IsPass(CardDetail? card, ulong cardFlags)
-    {
-        var shared = cardFlags & _filterFlags;
-        foreach (var mask in GroupMasks)
-        {
-            if ((shared & (ulong)mask) == 0)
-            {
-                return false;
-            }
-        }
+    public bool IsPass(CardDetail? card, ulong cardFlags) => passesBits(cardFlags) && (!searchesWord || (card is not null && holdsWord(card)));
 
-        if (CheckFlag(FilterBit.IsHave) && (cardFlags & (ulong)FilterBit.IsHave) == 0)
-        {
-            return false;
-        }
-
-        return !searchesWord || (card is not null && holdsWord(card));
-    }
-
-    /// <summary>The pass rule for a card id, its bits and record looked up now.</summary>
-    public bool IsPass(int cardId) => IsPass(GameManager.Instance?.CardList?[cardId], CardDetail.MakeFilter(cardId));
+    /// <summary>The pass rule for a card id; its record is read only when a word is searched.</summary>
+    public bool IsPass(int cardId) =>
+        passesBits(CardDetail.MakeFilter(cardId)) && (!searchesWord || (GameManager.Instance?.CardList?[cardId] is { } card && holdsWord(card)));
 
     public override string ToString()
     {
@@ -135,6 +121,20 @@ public partial class CardFilter
         }
 
         return text.ToString();
+    }
+
+    private bool passesBits(ulong cardFlags)
+    {
+        var shared = cardFlags & _filterFlags;
+        foreach (var mask in _groupMasks)
+        {
+            if ((shared & (ulong)mask) == 0)
+            {
+                return false;
+            }
+        }
+
+        return !CheckFlag(FilterBit.IsHave) || (cardFlags & (ulong)FilterBit.IsHave) != 0;
     }
 
     private bool searchesWord => !string.IsNullOrEmpty(FreeWard) && FreeWard != NulWord;
