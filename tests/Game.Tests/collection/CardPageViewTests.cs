@@ -111,6 +111,7 @@ public class CardPageViewTurnTests
         Assert.Equal(10, f.LiveCells.Count);
 
         // A card id: its page; an id not listed: page 0.
+        f.Show(ids);
         var onLastPage = f.Grid.CardList[35];
         f.Show(ids, onLastPage);
         Assert.Equal(2, f.Grid.CurrentPageNum);

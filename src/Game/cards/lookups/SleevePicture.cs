@@ -20,7 +20,7 @@ public static class SleevePicture
     {
         var path = sleeve.path ?? string.Empty;
         var colon = path.IndexOf(':', StringComparison.Ordinal);
-        var prefix = colon < 0 ? path : path[..colon];
+        var prefix = colon < 0 ? null : path[..colon];
         var rest = colon < 0 ? string.Empty : path[(colon + 1)..];
         if (prefix is not (ResourcesPrefix or PackPrefix))
         {
