@@ -98,6 +98,7 @@ public static class QuellmarkGame
         engine.Templates.Register(Message.TemplatePath, MessageTemplate.Build);
         MessageBoxTemplate.Register(engine);
         CardTemplates.Register(engine);
+        Menu.CardPageViewCellTemplate.Register(engine);
         VEK.Battle.CardObjectTemplate.Register(engine);
         VEK.Battle.ForceTemplate.Register(engine);
         VEK.Battle.BattleScreenTemplate.Register(engine);
