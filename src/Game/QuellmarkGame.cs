@@ -80,6 +80,7 @@ public static class QuellmarkGame
         PopupTemplates.Register(engine);
         PopupTemplates.RegisterRewards(engine);
         Menu.MissionPresentTemplates.Register(engine);
+        Menu.MenuDeckEditV2Template.Register(engine);
         PopupTemplates.RegisterOptions(engine);
         engine.Services.Set<IPopupOther>(new PopupOtherService());
         engine.Scenes.Register(MessageBoxOk.SceneName, MessageBoxOkTemplate.Build);
