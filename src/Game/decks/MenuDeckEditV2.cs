@@ -154,15 +154,19 @@ public partial class MenuDeckEditV2 : Singleton<MenuDeckEditV2>
         {
             HideCardInfoDisplay();
         }
-        else if (cardInfoDisplay is { } panel)
+        else
         {
-            panel.CardID = waiting.ElementParam?.CardId ?? -1;
-            panel.Visible = true;
-            panel.OpenDetailAction = () =>
+            if (cardInfoDisplay is { } panel)
             {
-                HideCardInfoDisplay();
-                PopupCardDetailMenu.Open(waiting).Subscribe();
-            };
+                panel.CardID = waiting.ElementParam?.CardId ?? -1;
+                panel.Visible = true;
+                panel.OpenDetailAction = () =>
+                {
+                    HideCardInfoDisplay();
+                    PopupCardDetailMenu.Open(waiting).Subscribe();
+                };
+            }
+
             beforeParam = waiting;
         }
 

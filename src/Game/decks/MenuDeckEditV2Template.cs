@@ -166,7 +166,9 @@ public static class MenuDeckEditV2Template
         editor.deckForceEditor.Transform.SetParent(node, false);
 
         Label(header, "CountLabel", "カード", 16, 88, 80, 44, 18, GamePalette.Panel);
-        side.num = Label(header, "num", "0", 84, 88, 80, 44, 26, Color.White);
+        // A light plate: the count is black at exactly 40 cards.
+        Panel(header, "numPlate", 84, 90, 60, 40, GamePalette.Panel);
+        side.num = Label(header, "num", "0", 84, 88, 60, 44, 26, Color.White, TextAnchor.MiddleCenter);
         side.num.SupportRichText = true;
         Label(header, "CountMax", "/40", 140, 88, 60, 44, 18, GamePalette.Panel);
         editor.header.btn_Save = Button(header, "Save", "保存", 212, 84, 150, 52, GamePalette.DecideButton, editor.OnClickSave, false, 22);
