@@ -193,4 +193,39 @@ public static class RoadStretches
         see フレンド
         wait BattleButton
         """;
+
+    /// <summary>
+    /// From the beginner missions: the deck mission's challenge and OK, the deck scene with the starter deck, its
+    /// row, the editor (the first visit's help closed), the name window decided with the default name, the save
+    /// and its completion closed, back to the list, and home.
+    /// </summary>
+    public const string BeginnerToDeckAndHome = """
+        see Build a deck
+        tap Cells//btn_Challenge#1
+        see マイデッキ
+        shot deck-mission
+        tap ButtonR
+        see 1/36
+        see スターターデッキ
+        shot deck-list
+        tap Cells//DeckPlate
+        see デッキ編集について
+        shot deck-help
+        tap Close
+        tap Header//Name
+        see デッキ名の変更
+        shot deck-name
+        tap DecideButton
+        tap Save
+        see デッキを保存しました
+        shot deck-saved
+        tap Button1
+        tap Header//Back
+        see 1/36
+        shot deck-list-again
+        tap Footer//Home
+        see フレンド
+        wait BattleButton
+        shot deck-home
+        """;
 }
