@@ -37,7 +37,7 @@ public sealed class BattleReleaseTests : IAsyncLifetime
         var road = MemoryRoad.Read();
         using var player = new RoadClient(_server, Directory.CreateDirectory(Path.Combine(_dir, "player")).FullName, "the player", showsTitle: true);
         await player.Play("the first start to home", road.Start);
-        var before = held(player);
+        var before = await steadyHeld(player);
 
         for (var battle = 1; battle <= 3; battle++)
         {
@@ -45,12 +45,41 @@ public sealed class BattleReleaseTests : IAsyncLifetime
             var (scene, manager) = battleObjects(player);
             await player.Play($"battle {battle} to home", road.FromBattle(battle));
 
-            player.Expect(held(player).SequenceEqual(before), $"home after battle {battle} holds what it held before the first:\n  before: "
-                + string.Join("\n          ", before) + "\n  now:    " + string.Join("\n          ", held(player)));
+            var now = await steadyHeld(player);
             collect();
-            player.Expect(!scene.TryGetTarget(out _), $"the battle scene's root of battle {battle} is collected");
-            player.Expect(!manager.TryGetTarget(out _), $"the battle manager of battle {battle} is collected");
+            var faults = new List<string>();
+            if (!now.SequenceEqual(before))
+            {
+                faults.Add("home holds other assets than before the first battle: " + string.Join(", ", now.Except(before)) + " in place of " + string.Join(", ", before.Except(now)));
+            }
+
+            if (scene.TryGetTarget(out _))
+            {
+                faults.Add("the battle scene's root lives on");
+            }
+
+            if (manager.TryGetTarget(out _))
+            {
+                faults.Add("the battle manager lives on");
+            }
+
+            player.Expect(faults.Count == 0, $"home after battle {battle}: " + string.Join("; ", faults));
         }
+    }
+
+    // Home's entries once they stay the same for two seconds of frames: its own loads may still end after it shows.
+    private static async Task<List<string>> steadyHeld(RoadClient player)
+    {
+        var last = held(player);
+        var same = 0;
+        await player.StepUntil(() =>
+        {
+            var now = held(player);
+            same = now.SequenceEqual(last) ? same + 1 : 0;
+            last = now;
+            return same >= 60;
+        }, "home's held assets holding still");
+        return last;
     }
 
     // The resource manager's entries with their counts, in name order.
