@@ -61,4 +61,22 @@ public sealed class GasyaRoadTests : IAsyncLifetime
         player.Expect(scene.CardNewFlags.Where(static f => f.Value).All(f => marks.Contains(f.Key.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)), "every new card's mark is stored");
         player.Expect(player.Requests.Count(static r => r == "shop/gacha/buy") == 1, "one purchase");
     }
+
+    [Theory]
+    [InlineData("the certificate", "wait certificateTouchArea")]
+    [InlineData("the packs", "wait certificateTouchArea\nhold certificateTouchArea 50\nwait GasyaPack0")]
+    [InlineData("a card phase", "wait certificateTouchArea\nhold certificateTouchArea 50\nwait TapArea\ntap tapAria")]
+    public async Task Skipping_from_any_phase_lists_every_pack_s_cards(string phase, string before)
+    {
+        using var player = new RoadClient(_server, Directory.CreateDirectory(Path.Combine(_dir, "skip")).FullName, "the player", showsTitle: false);
+        await player.Run(g => g.Client.login(), "the login");
+        await player.Run(g => g.Client.GetMyData(false), "the records");
+        player.Host.Engine.MakeCurrentForFlow();
+        SceneFactory.CreateScene(GasyaSceneAloneStarter.DeveloperArg(), false).Subscribe();
+        await player.Play("skipped from " + phase, before + "\ntap ButtonNext\nwait End");
+        var scene = Quellmark.Engine.Core.GameObject.FindObjectOfType<GasyaScene>()!;
+        var cells = scene.getCardList.Where(static g => g is { GameObject.ActiveSelf: true }).Sum(static g => g!.cards.Sum(static c => c.Num));
+        player.Expect(scene.Phase == "Result" && cells == scene.packCardIdList.Sum(static p => p.Count) && cells == 24, $"the result lists all 24 cards (lists {cells}, phase {scene.Phase})");
+        player.Expect(scene.card3D.Count == 0, "no 3D card is left over the result");
+    }
 }

@@ -195,6 +195,45 @@ public static class RoadStretches
         """;
 
     /// <summary>
+    /// From home: one normal pack bought for gold and decided, the certificate held, the packs, the first cards
+    /// revealed, the rest skipped to the result list, its end back to the pack screen, then home.
+    /// </summary>
+    public const string ShopPurchase = """
+        wait BattleButton
+        tap ShopButton
+        see SHOP MENU
+        tap BuyCardPack
+        see ステップアップパック
+        tap BuyCardPack
+        see 1パック8枚入り
+        tap BuyWithGold
+        see 購入数を選択
+        tap Buy
+        see 購入確認
+        tap Decide
+        wait certificateTouchArea
+        shot certificate
+        hold certificateTouchArea 50
+        wait GasyaPack0
+        snap packs
+        wait TapArea
+        tap tapAria
+        frames 90
+        shot cards
+        tap ButtonNext
+        wait End
+        shot result
+        tap End
+        see 1パック8枚入り
+        tap Sub_Btn_Back
+        see ステップアップパック
+        tap Sub_Btn_Back
+        see SHOP MENU
+        tap Btn_Back
+        wait BattleButton
+        """;
+
+    /// <summary>
     /// From the beginner missions: the deck mission's challenge and OK, the deck scene with the starter deck, its
     /// row, the editor (the first visit's help closed), the name window decided with the default name, the save
     /// and its completion closed, back to the list, and home.

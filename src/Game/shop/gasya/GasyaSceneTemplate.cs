@@ -180,7 +180,7 @@ public static class GasyaSceneTemplate
         [
             s.Make("CertificateIn", 0.5, (glow.GameObject, 0.0, 0.5, ActivationPostPlayback.Inactive)),
             s.Make("CertificateHoldFill", HoldSeconds, (fill.GameObject, 0.0, HoldSeconds, ActivationPostPlayback.Inactive)),
-            s.Make("CertificateAccept", 1.0, (accepted.GameObject, 0.0, 1.0, ActivationPostPlayback.Inactive), (logo.GameObject, 0.5, 0.5, ActivationPostPlayback.Active)),
+            s.Make("CertificateAccept", 1.0, (accepted.GameObject, 0.0, 1.0, ActivationPostPlayback.Inactive), (logo.GameObject, 0.5, 0.5, ActivationPostPlayback.Active), (frame.GameObject, 0.0, 1.0, ActivationPostPlayback.Inactive)),
         ];
         gasya.rarityChangeSequences =
         [
@@ -188,7 +188,7 @@ public static class GasyaSceneTemplate
             s.Make("RarityChangeLegend", 1.2, (legend.GameObject, 0.0, 1.2, ActivationPostPlayback.Inactive)),
         ];
         gasya.firstPackSequences = [.. _rarityLooks.Select((look, i) =>
-            s.Make("FirstPack" + look.Name, 0.6 + (i * 0.2), (group, 0.0, 0.6 + (i * 0.2), ActivationPostPlayback.Inactive)))];
+            s.Make("FirstPack" + look.Name, 0.6 + (i * 0.2), (group, 0.0, 0.6 + (i * 0.2), ActivationPostPlayback.Active)))];
     }
 
     private static void buildPacks(GasyaScene gasya, GameObject group, Sequences s)
