@@ -99,11 +99,8 @@ public class CrossMatch : MenuBase
 
     protected override void OnDestroy()
     {
+        // The switcher resets the header for the next screen, which has started by now.
         _header.Dispose();
-        if (MenuManager.InstanceExists)
-        {
-            menuManager?.setActiveObj("Sub_Btn_Back", false);
-        }
 
         base.OnDestroy();
     }
@@ -210,8 +207,11 @@ public class CrossMatch : MenuBase
         }
     }
 
-    public void OnClickTop100Button() =>
+    public void OnClickTop100Button()
+    {
         Log.Warning("[CrossMatch] the ranking list (" + RankingListPath + ", \"" + RankingTitle + "\") comes with the rankings");
+        notice();
+    }
 
     public void OnClickRankItemButton() => openPlain(RankItemListPath);
 
@@ -229,6 +229,17 @@ public class CrossMatch : MenuBase
         }
     }
 
+    // What is not there yet says so, and the screen stays as it was, every button usable.
+    private void notice()
+    {
+        if (MenuManager.InstanceExists)
+        {
+            menuManager?.ShowNotice(MenuManager.NoPopupKey);
+        }
+
+        ActivateButtonOnceOnlys();
+    }
+
     // A popup template not built yet is logged and leaves the screen as it was.
     private void openPlain(string path)
     {
@@ -239,7 +250,7 @@ public class CrossMatch : MenuBase
                 if (r.IsFailure)
                 {
                     Log.Warning("[CrossMatch] " + path + " did not open: " + r.Exception.Message);
-                    ActivateButtonOnceOnlys();
+                    notice();
                 }
             });
     }
