@@ -145,7 +145,7 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
             foreach (var (id, battle, won) in fresh)
             {
                 f.Records.Add(new SocialFile.BattleRecord { Owner = me.DisplayId, Row = record(me, id, battle, won, isBuddyAi, at) });
-                if (ranked)
+                if (ranked && battle.Ranked)
                 {
                     rank(f, me.DisplayId, won);
                 }
