@@ -98,7 +98,7 @@ public partial class BattleMenu : MenuBase
 
         _roll?.Stop();
         _marquee?.Dispose();
-        gameManager?.SetAndroidBackKeyAction(null);
+        gameManager?.ClearAndroidBackKeyAction(OnClickBackButton);
         base.OnDestroy();
     }
 

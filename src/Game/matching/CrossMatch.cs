@@ -92,6 +92,8 @@ public class CrossMatch : MenuBase
             OnClickHelpButton();
         }
 
+        // Escape goes back as the header's back does.
+        gameManager?.SetAndroidBackKeyAction(OnBackKey);
         var wins = userData?.crossMatchCountWin ?? 0;
         continualWinCountArea?.SetActive(wins > 1);
         continualWinCount?.Value = wins.ToString(CultureInfo.InvariantCulture);
@@ -101,6 +103,7 @@ public class CrossMatch : MenuBase
     {
         // The switcher resets the header for the next screen, which has started by now.
         _header.Dispose();
+        gameManager?.ClearAndroidBackKeyAction(OnBackKey);
 
         base.OnDestroy();
     }
@@ -199,6 +202,7 @@ public class CrossMatch : MenuBase
             state.Prev = MenuType.Matching;
         }
 
+        gameManager?.SetAndroidBackKeyAction(OnBackKey);
         if (MenuManager.InstanceExists && menuManager is { } menu)
         {
             menu.SetButtonOnceOnlys([.. GameObject.GetComponentsInChildren<ButtonOnceOnly>()]);
@@ -220,6 +224,23 @@ public class CrossMatch : MenuBase
     public void OnClickBattleRecord() => change(MenuType.Record);
 
     public override void OnClickBackButton() => change(MenuType.BattleMenu);
+
+    /// <summary>Escape: back as the header's back does, but not under a popup or the matching overlay, whose own answers lead on.</summary>
+    public void OnBackKey()
+    {
+        if (PlacedMatching is not null)
+        {
+            return;
+        }
+
+        if (PopupSystem.Instance is { IsOpen: true })
+        {
+            gameManager?.SetAndroidBackKeyAction(OnBackKey);
+            return;
+        }
+
+        OnClickBackButton();
+    }
 
     private void change(MenuType type)
     {
@@ -280,6 +301,7 @@ public class CrossMatch : MenuBase
             }
 
             self.PlacedMatching = matching;
+            self.gameManager?.ClearAndroidBackKeyAction(self.OnBackKey);
             matching.StartCrossMatch(self.deckNumber, self.aiStrength, self.buddyStrength, self.isFreeMatch, self.OnClickCancelButton);
             if (self.gameManager?.MenuParam is { } state)
             {

@@ -21,7 +21,8 @@ public sealed class MenuDeadStateTests : IAsyncLifetime
         var data = Path.Combine(_dir, "server");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "login_bonus.json"), "{\"normal_rewards\": []}");
-        _server = await GameApiServer.StartAsync(data, freshPlayers: false);
+        // A lone player meets the computer opponent after a second.
+        _server = await GameApiServer.StartAsync(data, freshPlayers: false, matchTimeout: TimeSpan.FromSeconds(1));
     }
 
     public async Task DisposeAsync()
@@ -60,8 +61,8 @@ public sealed class MenuDeadStateTests : IAsyncLifetime
             expectWholeHome(player, button);
         }
 
-        // The ranking is not there either: MATCHING still works after it.
-        await player.Play("the ranked entry's ranking, then MATCHING", """
+        // The ranking is not there either: MATCHING still works after it; Escape goes back as 戻る does.
+        await player.Play("the ranked entry's ranking", """
             tap BattleButton
             see BATTLE MENU
             tap CrossMatchButton
@@ -70,9 +71,36 @@ public sealed class MenuDeadStateTests : IAsyncLifetime
             see MATCHING
             tap Top100Button
             see この機能はまだありません
+            wait MatchingButton
+            """);
+        await backKey(player);
+        await player.Play("Escape back to the battle menu, then the free entry's MATCHING", """
+            see BATTLE MENU
+            tap FreeMatchButton
+            see MATCHING
             tap MatchingButton
             see AIアドバイスについて
+            tap PopupWindow_AIadvice//Button
+            see 対戦相手を探しています
             """);
+
+        // A quit question asked while the overlay waits is closed by the battle that starts; in the battle Escape is the menu button.
+        await backKey(player);
+        await player.Play("the quit question over the overlay", "see アプリを終了しますか？");
+        await player.Play("the battle's first choice", "see 決定");
+        player.Expect(!player.Game.Root.IsOpenAppQuitPopup && player.Host.Engine.Services.Get<Menu.Popup.PopupSystem>()!.CurrentPopup is null, "no quit question over the battle");
+        await backKey(player);
+        await player.Play("the in-battle menu by Escape", "see リタイアする");
+    }
+
+    // Escape down for a frame and up again, as a player taps it.
+    private static async Task backKey(RoadClient player)
+    {
+        player.Host.Input.Press(Quellmark.Engine.Input.KeyCode.Escape);
+        await player.StepUntil(static () => true, "the back key");
+        player.Host.RunFrame(Quellmark.Engine.Testing.HeadlessHost.FrameSeconds);
+        player.Host.Input.Release(Quellmark.Engine.Input.KeyCode.Escape);
+        player.Host.RunFrame(Quellmark.Engine.Testing.HeadlessHost.FrameSeconds);
     }
 
     private static void expectCleanHome(RoadClient player, string when)

@@ -19,6 +19,40 @@ public partial class GameManager
     /// <summary>Stores the one-shot action the next back-key press runs instead of the quit question; null clears it.</summary>
     public void SetAndroidBackKeyAction(Action? action) => _androidBackKeyAction = action;
 
+    /// <summary>Whether a back-key action is registered.</summary>
+    public bool HasAndroidBackKeyAction => _androidBackKeyAction is not null;
+
+    /// <summary>
+    /// Clears the back-key action only while it is still <paramref name="action"/>: a screen destroyed after the
+    /// next one started leaves that screen's own action alone.
+    /// </summary>
+    public void ClearAndroidBackKeyAction(Action action)
+    {
+        if (Equals(_androidBackKeyAction, action))
+        {
+            _androidBackKeyAction = null;
+        }
+    }
+
+    /// <summary>Closes the quit question when it is open (a battle that starts under it takes the screen).</summary>
+    public void CloseAppQuitPopup()
+    {
+        if (_androidBackKeyPopup is not { } param || PopupSystem.Instance is not { } popups)
+        {
+            return;
+        }
+
+        _androidBackKeyPopup = null;
+        if (ReferenceEquals(popups.CurrentPopup?.PopupParam, param))
+        {
+            popups.Close().Subscribe();
+        }
+        else
+        {
+            popups.CloseAll();
+        }
+    }
+
     /// <summary>Writes the settings file; its result.</summary>
     public bool SaveLocalSettings() => _localSettings.Save();
 
