@@ -133,18 +133,43 @@ public partial class GameManager
             return Observable.Throw<Unit>(new InvalidOperationException("[GameManager] No sound manager is running."));
         }
 
+        // A title sheet that cannot load ends the wait all the same (logged, silent): the logo and the title go on.
         var load = audio.GetMontage(_titleBgmAudioMontageID) is not null
-            ? Observable.Return(Unit.Default)
+            ? Observable.Return(true)
             : Observable.EveryUpdate(Engine.FrameProvider)
                 .Where(this, static (_, self) => self.SeResident is not null || self._failedResidentLoads.Contains(ResidentSEPath))
                 .Take(1)
                 .SelectMany(_ => SeResident is { } resident
                     ? resident.OnReady.Take(1)
                     : Observable.Throw<Unit>(new InvalidOperationException("[GameManager] The resident effect sheet did not load.")))
-                .SelectMany(_ => audio.LoadMontageAndSetup(AudioBankID.TitleBGM, TitleBGMPath, false).Take(1))
-                .Select(static _ => Unit.Default);
-        return withPlay ? load.Do(audio, static (_, a) => a.Play(E_VEK_BGM_title.E_BGM_00_Title)) : load;
+                .SelectMany(_ => loadedOrNot(audio.LoadMontageAndSetup(AudioBankID.TitleBGM, TitleBGMPath, false)));
+        return load.Do(audio, (loaded, a) =>
+        {
+            if (loaded && withPlay)
+            {
+                a.Play(E_VEK_BGM_title.E_BGM_00_Title);
+            }
+        }).Select(static _ => Unit.Default);
     });
+
+    // Whether the sheet came: one value however its load ends, a failure logged.
+    private static Observable<bool> loadedOrNot(Observable<SoundMontage> load) =>
+        Observable.Create<bool, Observable<SoundMontage>>(load, static (observer, source) =>
+        {
+            var came = false;
+            return source.Take(1).Subscribe(
+                _ => came = true,
+                result =>
+                {
+                    if (!came)
+                    {
+                        Log.Error("[GameManager] The title music did not load" + (result.IsFailure ? ": " + result.Exception.Message : "."));
+                    }
+
+                    observer.OnNext(came);
+                    observer.OnCompleted();
+                });
+        });
 
     /// <summary>Stops the title music, waits until it has stopped, then unloads its sheet and deletes its player.</summary>
     public void UnadloTitleBGM()
