@@ -39,6 +39,25 @@ public sealed class RankAndWalletServerTests : ServerClientTest
         Assert.Equal(BattleResultEndpoints.WinPoints / 100f, user.crossMatchRankGaugePer);
     }
 
+    [Fact]
+    public async Task An_official_battle_s_result_sends_its_event_block_and_keeps_its_record()
+    {
+        using var game = new ClientGame(Server, ClientData);
+        await game.UntilReady();
+        await game.Run(c => c.login(), "the login chain");
+        var battle = new BattleServer(game.Client);
+        await game.Run(_ => RoutineObservable.FromRoutine(() => battle.MatchOfficialAi(0), game.Host.Engine.Routines), "the official-AI start");
+        await ScriptedPlay.ToResult(game, battle, ScriptedPlay.Script()["responses"]!.AsArray());
+        var result = await game.Run(c => c.GetResult(battle.GetID(), false), "the result");
+
+        // Played: the event is not playable again, so the reward was not lost.
+        Assert.False(result!.officialAi!.is_playable);
+        Assert.False(ResultScene.IsFailedReward(BattlePlayEndpoints.StartTypeCodes["battle/official_ai/start"], result));
+        var records = await game.Run(c => c.GetOfficialAiRecord(), "the official records");
+        var row = Assert.Single(records!.recordList!.OfficialAiBattleRecordList);
+        Assert.Equal(("win", 1), (row.result, records.user_win_count));
+    }
+
     [Theory]
     [InlineData("crossmatch", BattleBook.ComputerTypeCode, true)]
     [InlineData("freematch", BattleBook.ComputerTypeCode, false)]
