@@ -38,6 +38,18 @@ public sealed class MenuDeadStateTests : IAsyncLifetime
         await player.Play("the first start to home", RoadStretches.FirstStartToHome);
         expectCleanHome(player, "after the login");
 
+        // A web page without an opener of addresses: the player is given the address.
+        player.Host.Browser.HasOpener = false;
+        player.Host.Engine.MakeCurrentForFlow();
+        var page = player.Game.Server.Server.Address + "pages/terms.html";
+        player.Game.Root.OpenURL(page);
+        await player.Play("the address of a page that could not open", $"""
+            see {page}
+            tap Button1
+            wait BattleButton
+            """);
+        player.Expect(player.Host.Browser.Opened.Count == 0, "nothing opened");
+
         // The news opened and closed: the battle button still leads on, and back comes home clean.
         await player.Play("the news and back to the battle menu", """
             tap News

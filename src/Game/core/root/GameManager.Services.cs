@@ -74,6 +74,9 @@ public partial class GameManager
     /// and input comes back. Other addresses are refused with a log line and input is left as it was: callers
     /// that switched it off switch it back on themselves.
     /// </summary>
+    /// <summary>The message row that a web page could not open, with "{0}" for its address.</summary>
+    public const string NoBrowserKey = "NoBrowser";
+
     public void OpenURL(string url, bool isWebView = false)
     {
         _ = isWebView;
@@ -86,8 +89,13 @@ public partial class GameManager
         TouchManager.Instance?.DisableEventSystem();
         Observable.TimerFrame(openUrlDelayFrames, Engine.FrameProvider).Subscribe((this, uri.AbsoluteUri), static (_, s) =>
         {
-            s.Item1.Engine.Platform.Browser.OpenURL(s.Item2);
+            var opened = s.Item1.Engine.Platform.Browser.OpenURL(s.Item2);
             TouchManager.Instance?.EnableEventSystem();
+            if (!opened)
+            {
+                // Without a system opener the player is given the address to open by hand.
+                PopupSystem.Instance?.OpenButton1(CommonMessage.GetText(NoBrowserKey).Replace("{0}", s.Item2, StringComparison.Ordinal), CommonText.Close).Subscribe();
+            }
         }).AddTo(this);
     }
 
