@@ -21,7 +21,6 @@ public sealed class MenuScreenshotTests : RoadScreenshotTests
             shot home-back
             """, RoadStretches.HomeToRankedAdvice, ToBattle, Battle, """
             see WIN
-            wait RewardIcon
             see +30
             frames 20
             snap rank-gauge-mid
