@@ -79,7 +79,9 @@ public static class QuellmarkGame
         engine.Templates.Register(GameNotificationsTemplate.TemplatePath, GameNotificationsTemplate.Build);
         PopupTemplates.Register(engine);
         PopupTemplates.RegisterRewards(engine);
+        Menu.ShopTemplates.Register(engine);
         Menu.MissionPresentTemplates.Register(engine);
+        Menu.MenuDeckEditV2Template.Register(engine);
         PopupTemplates.RegisterOptions(engine);
         engine.Services.Set<IPopupOther>(new PopupOtherService());
         engine.Scenes.Register(MessageBoxOk.SceneName, MessageBoxOkTemplate.Build);
@@ -98,6 +100,7 @@ public static class QuellmarkGame
         engine.Templates.Register(Message.TemplatePath, MessageTemplate.Build);
         MessageBoxTemplate.Register(engine);
         CardTemplates.Register(engine);
+        Menu.CardPageViewCellTemplate.Register(engine);
         VEK.Battle.CardObjectTemplate.Register(engine);
         VEK.Battle.ForceTemplate.Register(engine);
         VEK.Battle.BattleScreenTemplate.Register(engine);

@@ -93,7 +93,7 @@ public sealed partial class PlayerEndpoints(AccountStore accounts, PlayerStore p
         ["user_id"] = account.UserId,
         ["name"] = account.Name,
         ["money"] = record.Money,
-        // The client reads "jewel" as the total and takes the free part off it for the paid one.
+        // The client reads "jewel" as paid and free together.
         ["jewel"] = record.Jewel + record.FreeJewel,
         ["free_jewel"] = record.FreeJewel,
         ["dust"] = record.Dust,
