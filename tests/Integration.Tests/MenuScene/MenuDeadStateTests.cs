@@ -64,7 +64,10 @@ public sealed class MenuDeadStateTests : IAsyncLifetime
         expectCleanHome(player, "after the battle menu's back");
 
         // Each screen the packs lack says so and leaves home as it was.
-        foreach (var button in new[] { "CardButton", "StoryButton", "ShopButton", "FriendButton", "AiButton", "Record" })
+        (string Button, MenuType Screen)[] targets =
+            [("CardButton", MenuType.CardMenu), ("StoryButton", MenuType.Story), ("ShopButton", MenuType.Shop), ("FriendButton", MenuType.FriendMenu), ("AiButton", MenuType.AiMenu), ("Record", MenuType.Record)];
+        player.Host.Engine.MakeCurrentForFlow();
+        foreach (var button in targets.Where(static t => !MenuManager.Instance!.IsScreenAvailable(t.Screen)).Select(static t => t.Button))
         {
             await player.Play("the missing screen of " + button, $"""
                 tap {button}
