@@ -126,6 +126,7 @@ public static class QuellmarkGame
         VEK.Battle.AttackTemplates.Register(engine);
         VEK.Battle.AbilityNotificationTemplate.Register(engine);
         ResultSceneTemplate.Register(engine);
+        Menu.Story.StoryHooks.Register(engine);
         engine.Scenes.Register(ResultDemo.SceneName, ResultDemo.Build);
         engine.Scenes.Register(AttackDemo.SceneName, AttackDemo.Build);
         BattleEntryDemo.Register(engine);

@@ -59,6 +59,7 @@ public sealed class PlayerRules
         CardIds = ids(masterFolder, "MCard");
         _cards = [.. CardIds];
         StoryIds = ids(masterFolder, "MStory");
+        Stories = StoryTable.Load(masterFolder);
         AssetVersion = newestList(contentRoot, "abdata");
         Starter = StarterDeck.Load(masterFolder, StartCopies);
     }
@@ -73,6 +74,9 @@ public sealed class PlayerRules
     public IReadOnlyList<int> CardIds { get; }
 
     public IReadOnlyList<int> StoryIds { get; }
+
+    /// <summary>The story rows that decide which stories are listed.</summary>
+    public StoryTable Stories { get; }
 
     /// <summary>The version folder of the newest "abdata" list; "1" when the builder made none.</summary>
     public string AssetVersion { get; }
