@@ -84,7 +84,7 @@ var setup = QuellmarkGame.CreateSetup(openTitle: true);
 RaylibHost host;
 try
 {
-    host = new RaylibHost(dataDir);
+    host = new RaylibHost(dataDir, options.UsesFixedStep);
 }
 catch (InvalidOperationException e)
 {

@@ -17,7 +17,7 @@ namespace Quellmark.Engine.Testing;
 /// </summary>
 public sealed class HeadlessHost : EngineHost
 {
-    public const double FrameSeconds = 1.0 / 30.0;
+    public const double FrameSeconds = FixedFrameSeconds;
 
     private readonly bool _ownsDataFolder;
 

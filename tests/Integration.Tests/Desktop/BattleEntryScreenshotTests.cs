@@ -8,7 +8,6 @@ namespace Quellmark.Integration.Tests.Desktop;
 /// The battle menu, the ranked match entry and its matching overlay as the game shows them against the local
 /// server (the matching time-out its default 20 seconds, so the overlay stays up).
 /// </summary>
-[Collection(TimingSensitiveScreenshots.Name)]
 public sealed class BattleEntryScreenshotTests() : BattleEntryScreenshots("quellmark-entry-")
 {
     [Fact]
@@ -38,7 +37,6 @@ public sealed class BattleEntryScreenshotTests() : BattleEntryScreenshots("quell
 }
 
 /// <summary>A lone player's match times out (after 4 seconds here) into the computer opponent's battle.</summary>
-[Collection(TimingSensitiveScreenshots.Name)]
 public sealed class LoneMatchScreenshotTests() : BattleEntryScreenshots("quellmark-lone-")
 {
     protected override LocalServerOptions ServerOptions(LocalServerOptions options) =>

@@ -8,7 +8,6 @@ namespace Quellmark.Integration.Tests.Desktop;
 /// The lobby battle script "road" played in the battle scene opened alone by the road's steps, as a player taps
 /// and drags it: every choice kind the scene answers, each sent as the script accepts it, to the result.
 /// </summary>
-[Collection(TimingSensitiveScreenshots.Name)]
 public sealed class RoadBattleScreenshotTests() : ServerScreenshotTest("quellmark-road-battle-")
 {
     private static readonly string[] _kinds =
