@@ -81,7 +81,9 @@ public static class QuellmarkGame
         engine.Templates.Register(GameNotificationsTemplate.TemplatePath, GameNotificationsTemplate.Build);
         PopupTemplates.Register(engine);
         PopupTemplates.RegisterRewards(engine);
+        Menu.ShopTemplates.Register(engine);
         Menu.MissionPresentTemplates.Register(engine);
+        Menu.MenuDeckEditV2Template.Register(engine);
         PopupTemplates.RegisterOptions(engine);
         engine.Services.Set<IPopupOther>(new PopupOtherService());
         engine.Scenes.Register(MessageBoxOk.SceneName, MessageBoxOkTemplate.Build);
@@ -127,6 +129,7 @@ public static class QuellmarkGame
         VEK.Battle.AttackTemplates.Register(engine);
         VEK.Battle.AbilityNotificationTemplate.Register(engine);
         ResultSceneTemplate.Register(engine);
+        Menu.Story.StoryHooks.Register(engine);
         engine.Scenes.Register(ResultDemo.SceneName, ResultDemo.Build);
         engine.Scenes.Register(AttackDemo.SceneName, AttackDemo.Build);
         BattleEntryDemo.Register(engine);

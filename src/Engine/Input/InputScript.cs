@@ -14,7 +14,8 @@ namespace Quellmark.Engine.Input;
 /// on NAME once it takes taps, moves over some frames onto the active object TO and lets go there, "see TEXT" waits
 /// until an active text on screen shows TEXT (a part of what it prints, spaces kept), "frames N" lets
 /// N frames pass, "shot LABEL" writes "NN-LABEL.png" once the screen has had time to settle, "snap LABEL" writes
-/// it at once (a screen that shows for less than the settling, as a one-second banner). NAME is an object's name,
+/// it at once (a screen that shows for less than the settling, as a one-second banner), "memory LABEL" lets the
+/// screen settle as a shot does and hands the label to the memory report (a measurement's stretch ends). NAME is an object's name,
 /// a path from a root ("A/B"), or "PARENT//NAME" for an object of that name under an active PARENT
 /// ("PARENT//NAME#N" for the N-th of those nearest PARENT, from 0; "A/B/NAME#N" for the N-th child of that name
 /// of A/B). Blank lines and lines starting with "#" are skipped.
@@ -30,6 +31,7 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
         Frames,
         Shot,
         Snap,
+        Memory,
     }
 
     /// <summary>One step; <paramref name="Target"/> is where a drag lets go.</summary>
@@ -59,12 +61,13 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
                 "drag" when argument.Split(' ', StringSplitOptions.RemoveEmptyEntries) is [var from, var to] => new Step(i + 1, Kind.Drag, from, 0, to),
                 "shot" when label(argument) => new Step(i + 1, Kind.Shot, argument, 0),
                 "snap" when label(argument) => new Step(i + 1, Kind.Snap, argument, 0),
+                "memory" when label(argument) => new Step(i + 1, Kind.Memory, argument, 0),
                 "frames" when int.TryParse(argument, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 => new Step(i + 1, Kind.Frames, string.Empty, n),
                 _ => null,
             };
             if (step is null)
             {
-                return (null, $"line {i + 1}: expected \"wait NAME\", \"tap NAME\", \"drag NAME TO\", \"see TEXT\", \"frames N\", \"shot LABEL\" or \"snap LABEL\" (letters, digits, - and _), got \"{line}\"");
+                return (null, $"line {i + 1}: expected \"wait NAME\", \"tap NAME\", \"drag NAME TO\", \"see TEXT\", \"frames N\", \"shot LABEL\", \"snap LABEL\" or \"memory LABEL\" (letters, digits, - and _), got \"{line}\"");
             }
 
             steps.Add(step.Value);
@@ -209,9 +212,10 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
 /// <summary>
 /// Plays an input script over an engine's input (the window's, or a headless host's), a step at a time: taps are
 /// pressed in one frame and released in the next. A step that cannot be done within its frames fails the run;
-/// after the last step the game quits. Without a screenshot writer a "shot" step only waits for the screen to settle.
+/// after the last step the game quits. Without a screenshot writer a "shot" step only waits for the screen to settle;
+/// without a memory report a "memory" step does the same.
 /// </summary>
-public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, EngineContext engine, Action<string>? writeScreenshot = null, string? screenshotDir = null) : IInputDevice
+public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, EngineContext engine, Action<string>? writeScreenshot = null, string? screenshotDir = null, Action<string>? reportMemory = null) : IInputDevice
 {
     /// <summary>Frames a wait or a tap may take before the run fails (two minutes at 30 frames a second).</summary>
     public const int StepFrames = 3600;
@@ -311,6 +315,11 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
                     Log.Info($"[InputScript] line {step.Line}: settled for {step.Argument}");
                 }
 
+                next();
+                break;
+            case InputScript.Kind.Memory when _frames >= SettleFrames:
+                Log.Info($"[InputScript] line {step.Line}: memory {step.Argument}");
+                reportMemory?.Invoke(step.Argument);
                 next();
                 break;
             case InputScript.Kind.Wait or InputScript.Kind.See or InputScript.Kind.Tap or InputScript.Kind.Drag when _frames >= StepFrames:

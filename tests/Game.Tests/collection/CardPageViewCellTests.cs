@@ -338,6 +338,7 @@ public class CardPageViewCellGestureTests
             var sounds = cues.Select(_f.Plays).ToArray();
             var copies = copiesOf().Count;
             MenuDeckEditV2.Instance!.detailParam = null;
+            MenuDeckEditV2.Instance.beforeParam = null;
             Collection.detailParam = null;
             var added = Dismantle.Added.Count;
             var removed = Collection.Removed.Count;
@@ -386,7 +387,8 @@ public class CardPageViewCellGestureTests
                 what.Add("unmarked");
             }
 
-            if (MenuDeckEditV2.Instance.detailParam is { } panel)
+            // The screen takes a waiting request onto its panel after the frame's updates.
+            if ((MenuDeckEditV2.Instance.detailParam ?? MenuDeckEditV2.Instance.beforeParam) is { } panel)
             {
                 what.Add($"editor panel {panel.Mode} {panel.ElementParam!.DeckEditPageViewMode}");
             }

@@ -96,7 +96,7 @@ public sealed class GameApiModule
 
         new MasterEndpoints(_tables, _baseAddress).Map(this);
         new AccountEndpoints(_accounts, _linkCodes, now, rules.StartName).Map(this);
-        new PlayerEndpoints(_accounts, players, rules, _baseAddress, now) { EmperorAiRuns = () => RecordEndpoints.EmperorAiRuns(social, now()), Missions = missions, Content = new HomeContent(dataDir, log) }.Map(this);
+        new PlayerEndpoints(_accounts, players, rules, _baseAddress, now) { EmperorAiRuns = () => RecordEndpoints.EmperorAiRuns(social, now()), Missions = missions, Content = new HomeContent(dataDir, log), Shop = new ShopBook(Path.Combine(Path.GetDirectoryName(_options.ResolvedMasterDir) ?? AppContext.BaseDirectory, ShopBook.FileName), dataDir, log) }.Map(this);
         new FriendEndpoints(social, socialPlayers, now).Map(this);
         new RecordEndpoints(social, socialPlayers).Map(this);
         new OpenBattleEndpoints(social, socialPlayers, now).Map(this);

@@ -90,7 +90,8 @@ public sealed partial class PlayerEndpoints(AccountStore accounts, PlayerStore p
         ["user_id"] = account.UserId,
         ["name"] = account.Name,
         ["money"] = record.Money,
-        ["jewel"] = record.Jewel,
+        // The client reads "jewel" as paid and free together.
+        ["jewel"] = record.Jewel + record.FreeJewel,
         ["free_jewel"] = record.FreeJewel,
         ["dust"] = record.Dust,
         ["buddy_ai_release_ticket"] = 0,
