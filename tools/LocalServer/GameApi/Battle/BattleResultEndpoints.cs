@@ -141,6 +141,7 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
             return ((PlayerEndpoints.MyData(me, r), buddy), rewards.Count > 0);
         });
         var partner = players.Read(me, at, r => r.BuddyAiId);
+        JsonObject? officialAi = null, emperorAi = null;
         var (records, standing) = social.Change(f =>
         {
             foreach (var (id, battle, won) in fresh)
@@ -154,7 +155,20 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
                 {
                     f.Records.Add(new SocialFile.BattleRecord { Owner = me.DisplayId, Row = RecordEndpoints.Row(me, id, battle.TypeCode, battle.Script.Rival, won, isBuddyAi, at, true, partner) });
                 }
-                if (ranked)
+
+                // The event battles answer with their event's block, the official one also keeps its record row.
+                if (battle.TypeCode == OfficialTypeCode)
+                {
+                    f.OfficialAiRecords.Add(officialRecord(me, battle, won, at));
+                    officialAi = (JsonObject?)f.OfficialAi?.DeepClone() ?? [];
+                    officialAi["is_playable"] = false;
+                }
+                else if (battle.TypeCode == EmperorTypeCode)
+                {
+                    emperorAi = (JsonObject?)f.EmperorAi?.DeepClone() ?? [];
+                }
+
+                if (ranked && battle.Ranked)
                 {
                     rank(f, me.DisplayId, won);
                 }
@@ -177,6 +191,16 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
         if (ranked)
         {
             data["CrossMatchRankUpdate"] = standing;
+        }
+
+        if (officialAi is not null)
+        {
+            data["OfficialAi"] = officialAi;
+        }
+
+        if (emperorAi is not null)
+        {
+            data["EmperorAi"] = emperorAi;
         }
 
         return ApiReply.Ok(data);
@@ -245,6 +269,23 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
             ? points + WinPoints + (streak >= StreakBonusFrom ? StreakBonusPoints : 0)
             : Math.Max(0, points - LosePoints);
     }
+
+    /// <summary>The type codes of the official-AI and strongest-AI starts.</summary>
+    public const string OfficialTypeCode = "official";
+
+    public const string EmperorTypeCode = "emperor";
+
+    // An "OfficialAiBattleRecordList" row with the owner and outcome the list counts by.
+    private static JsonObject officialRecord(Account me, ScriptedBattle battle, bool won, long at) => new()
+    {
+        ["user_name"] = me.Name,
+        ["battled_at"] = at,
+        ["official_ai_name"] = battle.Script.Rival,
+        ["official_ai_image_id"] = BattlePlayEndpoints.ResumeOfficialImageId,
+        ["result"] = won ? "win" : "lose",
+        ["display_id"] = me.DisplayId,
+        ["is_win"] = won,
+    };
 
     /// <summary>The player's ended battles whose result waits, as unreceived record rows.</summary>
     public IEnumerable<JsonObject> Unreceived(Account me)
