@@ -125,6 +125,7 @@ public static class QuellmarkGame
         engine.Scenes.Register(BattleResumeDemo.SceneName, BattleResumeDemo.Build);
         Menu.BattleMenuTemplate.Register(engine);
         Menu.CrossMatchTemplate.Register(engine);
+        Menu.RecordMenuTemplate.Register(engine);
         Menu.MatchingTemplate.Register(engine);
         VEK.Battle.AttackTemplates.Register(engine);
         VEK.Battle.AbilityNotificationTemplate.Register(engine);

@@ -103,6 +103,23 @@ public sealed class BattleBook(BattleScripts scripts, Func<int, byte[]> random, 
         }
     }
 
+    /// <summary>The battles the player is seated in that have ended and whose result the player has not received yet.</summary>
+    public List<ScriptedBattle> EndedUnreceived(string displayId)
+    {
+        lock (_lock)
+        {
+            sweep();
+            var seated = _battles.Values.Distinct().Where(b => b.IsSeated(displayId)).ToList();
+            return [.. seated.Where(b =>
+            {
+                lock (b.Gate)
+                {
+                    return b.Ended && !b.ResultReceivedBy.Contains(displayId);
+                }
+            })];
+        }
+    }
+
     /// <summary>
     /// Hands the battle's result to a seated player once: true the first time, with whether the script's seat won. When
     /// every seat has it, the battle is released.

@@ -140,12 +140,22 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
             };
             return ((PlayerEndpoints.MyData(me, r), buddy), rewards.Count > 0);
         });
+        var partner = players.Read(me, at, r => r.BuddyAiId);
         JsonObject? officialAi = null, emperorAi = null;
         var (records, standing) = social.Change(f =>
         {
             foreach (var (id, battle, won) in fresh)
             {
-                f.Records.Add(new SocialFile.BattleRecord { Owner = me.DisplayId, Row = record(me, id, battle, won, isBuddyAi, at) });
+                // The record written when the battle ended is marked received; else it is written received.
+                if (f.Records.Find(r => r.Owner == me.DisplayId && r.Row.Text("battle_id") == id) is { } written)
+                {
+                    written.Row["is_reward_received"] = true;
+                }
+                else
+                {
+                    f.Records.Add(new SocialFile.BattleRecord { Owner = me.DisplayId, Row = RecordEndpoints.Row(me, id, battle.TypeCode, battle.Script.Rival, won, isBuddyAi, at, true, partner) });
+                }
+
                 // The event battles answer with their event's block, the official one also keeps its record row.
                 if (battle.TypeCode == OfficialTypeCode)
                 {
@@ -277,16 +287,21 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
         ["is_win"] = won,
     };
 
-    private static JsonObject record(Account me, string battleId, ScriptedBattle battle, bool won, bool isBuddyAi, long at) => new()
+    /// <summary>The player's ended battles whose result waits, as unreceived record rows.</summary>
+    public IEnumerable<JsonObject> Unreceived(Account me)
     {
-        ["battle_id"] = battleId,
-        ["is_buddy_ai"] = isBuddyAi,
-        ["result_type"] = won ? "win" : "lose",
-        ["finished_at"] = at,
-        ["is_reward_received"] = true,
-        ["my_name"] = me.Name,
-        ["rival_name"] = battle.Script.Rival,
-    };
+        var partner = players.Read(me, now(), r => r.BuddyAiId);
+        foreach (var battle in book.EndedUnreceived(me.DisplayId))
+        {
+            bool won;
+            lock (battle.Gate)
+            {
+                won = battle.Winner == battle.Script.Seat;
+            }
+
+            yield return RecordEndpoints.Row(me, battle.BattleId, battle.TypeCode, battle.Script.Rival, won, false, battle.LastUsed, false, partner);
+        }
+    }
 
     public ApiReply EnterEmperorAi(Account me, JsonObject param)
     {
