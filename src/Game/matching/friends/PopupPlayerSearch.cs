@@ -14,6 +14,7 @@ public class PopupPlayerSearch : PopupComponent
     public string searchPlayerId = string.Empty;
 
     private IDisposable? _search;
+    private bool _answered;
 
     public void OnClickPlayerIdEditButton() => inputField?.ActivateInputField();
 
@@ -56,8 +57,10 @@ public class PopupPlayerSearch : PopupComponent
         }
 
         _search?.Dispose();
+        _answered = false;
         _search = server.FriendSearch(searchPlayerId).Take(1).Subscribe(this, static (reply, self) =>
         {
+            self._answered = true;
             if (reply is not { is_found: true })
             {
                 self.param?.ButtonRAction?.Invoke(null);
@@ -70,7 +73,7 @@ public class PopupPlayerSearch : PopupComponent
                 displayId = reply.display_id,
                 name = reply.name,
                 userRank = reply.user_rank,
-                buddyAiId = Data.VararurAIID[RecordContext.FindAiType(reply.buddy_ai_id)],
+                buddyAiId = aiIdText(reply.buddy_ai_id),
                 buddyAiLevel = reply.buddy_ai_level,
                 titleId = reply.title_id,
                 lastConnectedAt = GameServer.ResponseDataParamBase.ToDateTime(reply.last_connected_at),
@@ -79,6 +82,12 @@ public class PopupPlayerSearch : PopupComponent
         {
             if (result.IsFailure)
             {
+                MenuManager.AllButtonsIntersectable(self.GameObject, true);
+            }
+            else if (!self._answered)
+            {
+                // A reply without the player's block found nobody.
+                self.param?.ButtonRAction?.Invoke(null);
                 MenuManager.AllButtonsIntersectable(self.GameObject, true);
             }
         });
@@ -99,6 +108,13 @@ public class PopupPlayerSearch : PopupComponent
     }
 
     private Param? param => PopupParam as Param;
+
+    // The server sends the partner's row number; a number outside the master falls back as the tables do.
+    private static string aiIdText(string row) =>
+        int.TryParse(row, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var index)
+        && GameManager.Instance?.GameServer?.Database is { } database
+            ? Data.VararurAIID[database.FindAiType(index)]
+            : string.Empty;
 
     public new class Param : PopupComponent.Param
     {
