@@ -8,7 +8,7 @@ public sealed class ShopScreenshotTests() : NoBonusScreenshotTest("quellmark-sho
     [Fact]
     public void Home_s_shop_button_leads_through_the_pack_screens_and_back_home()
     {
-        var (code, output, shots) = PlayScript(RoadStretches.FirstStartToHome + "\n" + RoadStretches.HomeToShop, name: "shop");
+        var (code, output, shots) = PlayScript(RoadStretches.FirstStartToHome + "\n" + RoadStretches.HomeToShop, name: "shop", limit: TimeSpan.FromMinutes(4));
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
         foreach (var screen in new[] { "shop-top", "card-shop", "card-pack", "count", "check", "rates", "step-up" })

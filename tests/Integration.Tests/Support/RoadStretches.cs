@@ -228,4 +228,38 @@ public static class RoadStretches
         wait BattleButton
         shot deck-home
         """;
+
+    /// <summary>
+    /// Home's story button, the story top, its episode played page by page through both of its chapters and back to
+    /// the story top; then the next episode, skipped by the skip button's question, and the story top again.
+    /// </summary>
+    public const string HomeToStory = """
+        tap StoryButton
+        see STORY MENU
+        see 第1章 夜の診療所
+        shot story-top
+        tap Story_FrontCanvas//NewStoryButton
+        see Playerさん。来てくれたんですね。
+        shot story-text
+        tap MessageWindow
+        see とても静かになるんです。
+        tap MessageWindow
+        see 付き合ってくれますか？
+        tap MessageWindow
+        see 覚えていますか？
+        tap MessageWindow
+        see あなたの番ですよ。
+        tap MessageWindow
+        see STORY MENU
+        wait Story_FrontCanvas//NewIcon
+        tap Story_FrontCanvas//NewStoryButton
+        see 手加減しませんからね。
+        tap SkipIcon
+        see スキップしますか？
+        shot skip-question
+        tap ButtonR
+        see STORY MENU
+        wait Story_FrontCanvas//NewStoryButton
+        shot story-top-again
+        """;
 }

@@ -25,7 +25,10 @@ public sealed class PlayerRules
     public const int PremiumPieces = 5;
     public const int PremiumDust = 400;
     public const int PackPrice = 100;
-    public const int PackCards = 5;
+    public const int PackCards = 8;
+
+    /// <summary>The first-run tutorial's free packs.</summary>
+    public const int TutorialPacks = 10;
 
     /// <summary>A new player holds this many pack tickets of kind <see cref="StartTicketKind"/>.</summary>
     public const int StartTickets = 3;
@@ -59,6 +62,7 @@ public sealed class PlayerRules
         CardIds = ids(masterFolder, "MCard");
         _cards = [.. CardIds];
         StoryIds = ids(masterFolder, "MStory");
+        Stories = StoryTable.Load(masterFolder);
         AssetVersion = newestList(contentRoot, "abdata");
         Starter = StarterDeck.Load(masterFolder, StartCopies);
     }
@@ -73,6 +77,9 @@ public sealed class PlayerRules
     public IReadOnlyList<int> CardIds { get; }
 
     public IReadOnlyList<int> StoryIds { get; }
+
+    /// <summary>The story rows that decide which stories are listed.</summary>
+    public StoryTable Stories { get; }
 
     /// <summary>The version folder of the newest "abdata" list; "1" when the builder made none.</summary>
     public string AssetVersion { get; }
