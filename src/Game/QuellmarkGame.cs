@@ -127,6 +127,10 @@ public static class QuellmarkGame
         Menu.CrossMatchTemplate.Register(engine);
         Menu.RecordMenuTemplate.Register(engine);
         Menu.MatchingTemplate.Register(engine);
+        Menu.FriendScrollViewCellTemplate.Register(engine);
+        Menu.FriendMenuTemplate.Register(engine);
+        Menu.FriendManagementTemplate.Register(engine);
+        PopupTemplates.RegisterFriends(engine);
         VEK.Battle.AttackTemplates.Register(engine);
         VEK.Battle.AbilityNotificationTemplate.Register(engine);
         ResultSceneTemplate.Register(engine);
