@@ -13,7 +13,8 @@ namespace Quellmark.Engine.Input;
 /// NAME" waits until it would take a tap (see <see cref="RefusesTap"/>) and taps its centre, "drag NAME TO" presses
 /// on NAME once it takes taps, moves over some frames onto the active object TO and lets go there, "see TEXT" waits
 /// until an active text on screen shows TEXT (a part of what it prints, spaces kept), "frames N" lets
-/// N frames pass, "shot LABEL" writes "NN-LABEL.png" once the screen has had time to settle, "snap LABEL" writes
+/// N frames pass, "hold NAME N" presses on NAME once it takes taps and lets go after N frames, "shot LABEL" writes
+/// "NN-LABEL.png" once the screen has had time to settle, "snap LABEL" writes
 /// it at once (a screen that shows for less than the settling, as a one-second banner), "memory LABEL" lets the
 /// screen settle as a shot does and hands the label to the memory report (a measurement's stretch ends). NAME is an object's name,
 /// a path from a root ("A/B"), or "PARENT//NAME" for an object of that name under an active PARENT
@@ -27,6 +28,7 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
         Wait,
         Tap,
         Drag,
+        Hold,
         See,
         Frames,
         Shot,
@@ -59,15 +61,17 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
                 "tap" when argument.Length > 0 => new Step(i + 1, Kind.Tap, argument, 0),
                 "see" when argument.Length > 0 => new Step(i + 1, Kind.See, argument, 0),
                 "drag" when argument.Split(' ', StringSplitOptions.RemoveEmptyEntries) is [var from, var to] => new Step(i + 1, Kind.Drag, from, 0, to),
+                "hold" when argument.Split(' ', StringSplitOptions.RemoveEmptyEntries) is [var held, var count]
+                    && int.TryParse(count, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 => new Step(i + 1, Kind.Hold, held, n),
                 "shot" when label(argument) => new Step(i + 1, Kind.Shot, argument, 0),
                 "snap" when label(argument) => new Step(i + 1, Kind.Snap, argument, 0),
                 "memory" when label(argument) => new Step(i + 1, Kind.Memory, argument, 0),
-                "frames" when int.TryParse(argument, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 => new Step(i + 1, Kind.Frames, string.Empty, n),
+                "frames" when int.TryParse(argument, NumberStyles.None, CultureInfo.InvariantCulture, out var f) && f > 0 => new Step(i + 1, Kind.Frames, string.Empty, f),
                 _ => null,
             };
             if (step is null)
             {
-                return (null, $"line {i + 1}: expected \"wait NAME\", \"tap NAME\", \"drag NAME TO\", \"see TEXT\", \"frames N\", \"shot LABEL\", \"snap LABEL\" or \"memory LABEL\" (letters, digits, - and _), got \"{line}\"");
+                return (null, $"line {i + 1}: expected \"wait NAME\", \"tap NAME\", \"drag NAME TO\", \"hold NAME N\", \"see TEXT\", \"frames N\", \"shot LABEL\", \"snap LABEL\" or \"memory LABEL\" (letters, digits, - and _), got \"{line}\"");
             }
 
             steps.Add(step.Value);
@@ -234,6 +238,7 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
     private int _shots;
     private Vector2? _releaseAt;
     private (Vector2 From, Vector2 To, int Frame)? _drag;
+    private (Vector2 At, int Left)? _hold;
     private (GameObject Target, Vector2 At)? _readyBefore;
     private int _steady;
 
@@ -271,6 +276,19 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
             return;
         }
 
+        if (_hold is { } hold)
+        {
+            input.PointerPosition = hold.At;
+            input.PointerHeld = hold.Left > 1;
+            _hold = hold.Left > 1 ? hold with { Left = hold.Left - 1 } : null;
+            if (_hold is null)
+            {
+                next();
+            }
+
+            return;
+        }
+
         if (Finished || Failure is not null)
         {
             return;
@@ -301,6 +319,12 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
                 input.PointerHeld = true;
                 _drag = (from, to, 0);
                 break;
+            case InputScript.Kind.Hold when steady(InputScript.Tappable(step.Argument, height)) is { At: var pressed }:
+                Log.Info($"[InputScript] line {step.Line}: hold {step.Argument} at {pressed.X:0},{pressed.Y:0} for {step.Count} frames");
+                input.PointerPosition = pressed;
+                input.PointerHeld = true;
+                _hold = (pressed, step.Count);
+                break;
             case InputScript.Kind.Shot when _frames >= SettleFrames:
             case InputScript.Kind.Snap:
                 _shots++;
@@ -322,7 +346,7 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
                 reportMemory?.Invoke(step.Argument);
                 next();
                 break;
-            case InputScript.Kind.Wait or InputScript.Kind.See or InputScript.Kind.Tap or InputScript.Kind.Drag when _frames >= StepFrames:
+            case InputScript.Kind.Wait or InputScript.Kind.See or InputScript.Kind.Tap or InputScript.Kind.Drag or InputScript.Kind.Hold when _frames >= StepFrames:
                 Failure = $"line {step.Line}: {describe(step)}: {whyNot(step)} within {StepFrames} frames";
                 Log.Error("[InputScript] " + Failure);
                 engine.Application.Quit();
@@ -365,7 +389,8 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
     }
 
     private static string describe(InputScript.Step step) =>
-        step.Kind.ToString().ToLowerInvariant() + " " + step.Argument + (step.Target.Length > 0 ? " " + step.Target : string.Empty);
+        step.Kind.ToString().ToLowerInvariant() + " " + step.Argument + (step.Target.Length > 0 ? " " + step.Target : string.Empty)
+        + (step.Kind == InputScript.Kind.Hold ? " " + step.Count.ToString(CultureInfo.InvariantCulture) : string.Empty);
 
     private void next()
     {

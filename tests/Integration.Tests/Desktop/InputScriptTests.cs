@@ -30,6 +30,8 @@ public class InputScriptTests
     [InlineData("see", 1)]
     [InlineData("drag Card", 1)]
     [InlineData("drag Card Field Base", 1)]
+    [InlineData("hold Btn", 1)]
+    [InlineData("hold Btn 0", 1)]
     public void Refuses_a_faulty_line_naming_it(string text, int line)
     {
         var (script, error) = InputScript.Parse(text);

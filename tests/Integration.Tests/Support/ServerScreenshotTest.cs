@@ -54,7 +54,8 @@ public abstract class ServerScreenshotTest(string folderPrefix) : IAsyncLifetime
         var shots = Path.Combine(Dir, name + "-shots");
         Directory.CreateDirectory(shots);
         File.WriteAllText(scriptFile, script);
-        string[] args = ["--data-dir", Path.Combine(Dir, "data"), "--build-settings", SettingsFile(), "--input-script", scriptFile, "--screenshot-dir", shots];
+        // Each name plays over a data folder of its own, so two runs of one test start alike.
+        string[] args = ["--data-dir", Path.Combine(Dir, "data-" + name), "--build-settings", SettingsFile(), "--input-script", scriptFile, "--screenshot-dir", shots];
         var (code, output) = DesktopProgram.RunFor(limit ?? TimeSpan.FromMinutes(2), new Dictionary<string, string>(), scene is null ? args : [.. args, "--scene", scene]);
         // "NN-label.png" by its label.
         var byLabel = Directory.GetFiles(shots, "*.png").ToDictionary(static f => Path.GetFileNameWithoutExtension(f)[3..], static f => f, StringComparer.Ordinal);

@@ -140,12 +140,25 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
             };
             return ((PlayerEndpoints.MyData(me, r), buddy), rewards.Count > 0);
         });
+        JsonObject? officialAi = null, emperorAi = null;
         var (records, standing) = social.Change(f =>
         {
             foreach (var (id, battle, won) in fresh)
             {
                 f.Records.Add(new SocialFile.BattleRecord { Owner = me.DisplayId, Row = record(me, id, battle, won, isBuddyAi, at) });
-                if (ranked)
+                // The event battles answer with their event's block, the official one also keeps its record row.
+                if (battle.TypeCode == OfficialTypeCode)
+                {
+                    f.OfficialAiRecords.Add(officialRecord(me, battle, won, at));
+                    officialAi = (JsonObject?)f.OfficialAi?.DeepClone() ?? [];
+                    officialAi["is_playable"] = false;
+                }
+                else if (battle.TypeCode == EmperorTypeCode)
+                {
+                    emperorAi = (JsonObject?)f.EmperorAi?.DeepClone() ?? [];
+                }
+
+                if (ranked && battle.Ranked)
                 {
                     rank(f, me.DisplayId, won);
                 }
@@ -168,6 +181,16 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
         if (ranked)
         {
             data["CrossMatchRankUpdate"] = standing;
+        }
+
+        if (officialAi is not null)
+        {
+            data["OfficialAi"] = officialAi;
+        }
+
+        if (emperorAi is not null)
+        {
+            data["EmperorAi"] = emperorAi;
         }
 
         return ApiReply.Ok(data);
@@ -236,6 +259,23 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
             ? points + WinPoints + (streak >= StreakBonusFrom ? StreakBonusPoints : 0)
             : Math.Max(0, points - LosePoints);
     }
+
+    /// <summary>The type codes of the official-AI and strongest-AI starts.</summary>
+    public const string OfficialTypeCode = "official";
+
+    public const string EmperorTypeCode = "emperor";
+
+    // An "OfficialAiBattleRecordList" row with the owner and outcome the list counts by.
+    private static JsonObject officialRecord(Account me, ScriptedBattle battle, bool won, long at) => new()
+    {
+        ["user_name"] = me.Name,
+        ["battled_at"] = at,
+        ["official_ai_name"] = battle.Script.Rival,
+        ["official_ai_image_id"] = BattlePlayEndpoints.ResumeOfficialImageId,
+        ["result"] = won ? "win" : "lose",
+        ["display_id"] = me.DisplayId,
+        ["is_win"] = won,
+    };
 
     private static JsonObject record(Account me, string battleId, ScriptedBattle battle, bool won, bool isBuddyAi, long at) => new()
     {

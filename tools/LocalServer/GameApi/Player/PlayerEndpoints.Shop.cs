@@ -130,7 +130,25 @@ public sealed partial class PlayerEndpoints
         }
 
         record.TutorialGachaDone = true;
-        return packResult(account, record, [.. rules.Draw(1).Chunk(PlayerRules.PackCards).Select(static p => p.ToList())]);
+        record.TutorialProgress = withGasya(record.TutorialProgress);
+        return packResult(account, record, [.. rules.Draw(PlayerRules.TutorialPacks).Chunk(PlayerRules.PackCards).Select(static p => p.ToList())]);
+    }
+
+    // The tutorial progress with "gasya" set; a progress that is no object is started afresh.
+    private static string withGasya(string progress)
+    {
+        JsonObject node;
+        try
+        {
+            node = System.Text.Json.Nodes.JsonNode.Parse(string.IsNullOrWhiteSpace(progress) ? "{}" : progress) as JsonObject ?? [];
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            node = [];
+        }
+
+        node["gasya"] = true;
+        return node.ToJsonString();
     }
 
     public ApiReply ShopList(Account account, PlayerRecord record, JsonObject param) =>

@@ -25,7 +25,10 @@ public sealed class PlayerRules
     public const int PremiumPieces = 5;
     public const int PremiumDust = 400;
     public const int PackPrice = 100;
-    public const int PackCards = 5;
+    public const int PackCards = 8;
+
+    /// <summary>The first-run tutorial's free packs.</summary>
+    public const int TutorialPacks = 10;
 
     /// <summary>A new player holds this many pack tickets of kind <see cref="StartTicketKind"/>.</summary>
     public const int StartTickets = 3;
