@@ -124,6 +124,8 @@ public static class QuellmarkGame
         VEK.Battle.BattleRetryStarter.Register(engine);
         engine.Scenes.Register(BattleResumeDemo.SceneName, BattleResumeDemo.Build);
         Menu.BattleMenuTemplate.Register(engine);
+        Menu.AiMenuTemplate.Register(engine);
+        Menu.AiTrainingTemplate.Register(engine);
         Menu.CrossMatchTemplate.Register(engine);
         Menu.RecordMenuTemplate.Register(engine);
         Menu.MatchingTemplate.Register(engine);
