@@ -55,6 +55,12 @@ public sealed class RaylibHost : EngineHost
         Engine.Screen.ResolutionSet += (_, _) => recreateTarget();
         recreateTarget();
 
+        // Fixed steps take no real time, so work that slices itself by real time does all of it in one frame.
+        if (!fixedStep)
+        {
+            Engine.Clock.FrameTimer = new RaylibFrameTimer();
+        }
+
         // Sound: the sound card when one opens, else the null device (CI, Xvfb). Fixed steps outrun the sound card,
         // so they play to the null device, which moves on with the engine clock.
         AudioSystem.Install(Engine, fixedStep ? new NullAudioDevice() : (IAudioDevice?)RaylibAudioDevice.TryOpen() ?? new NullAudioDevice());

@@ -52,6 +52,8 @@ public static class QuellmarkGame
         engine.Scenes.Register(PopupDemo.DeckChoiceSceneName, PopupDemo.BuildDeckChoice);
         engine.Scenes.Register(PopupDemo.AdviceSceneName, PopupDemo.BuildAdvice);
         engine.Scenes.Register(CardGallery.SceneName, CardGallery.Build);
+        engine.Scenes.Register(CardGridDemo.SceneName, CardGridDemo.Build);
+        engine.Scenes.Register(CardStripDemo.SceneName, CardStripDemo.Build);
         engine.Scenes.Register(MenuSwitchDemo.SceneName, MenuSwitchDemo.Build);
         engine.Scenes.Register(StatePanelDemo.SceneName, StatePanelDemo.Build);
         engine.Scenes.Register(CardInfoDemo.SceneName, CardInfoDemo.Build);
@@ -101,6 +103,7 @@ public static class QuellmarkGame
         MessageBoxTemplate.Register(engine);
         CardTemplates.Register(engine);
         Menu.CardPageViewCellTemplate.Register(engine);
+        Menu.CardPrefabTemplate.Register(engine);
         VEK.Battle.CardObjectTemplate.Register(engine);
         VEK.Battle.ForceTemplate.Register(engine);
         VEK.Battle.BattleScreenTemplate.Register(engine);
@@ -121,8 +124,15 @@ public static class QuellmarkGame
         VEK.Battle.BattleRetryStarter.Register(engine);
         engine.Scenes.Register(BattleResumeDemo.SceneName, BattleResumeDemo.Build);
         Menu.BattleMenuTemplate.Register(engine);
+        Menu.AiMenuTemplate.Register(engine);
+        Menu.AiTrainingTemplate.Register(engine);
         Menu.CrossMatchTemplate.Register(engine);
+        Menu.RecordMenuTemplate.Register(engine);
         Menu.MatchingTemplate.Register(engine);
+        Menu.FriendScrollViewCellTemplate.Register(engine);
+        Menu.FriendMenuTemplate.Register(engine);
+        Menu.FriendManagementTemplate.Register(engine);
+        PopupTemplates.RegisterFriends(engine);
         VEK.Battle.AttackTemplates.Register(engine);
         VEK.Battle.AbilityNotificationTemplate.Register(engine);
         ResultSceneTemplate.Register(engine);

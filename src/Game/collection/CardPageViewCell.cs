@@ -25,6 +25,7 @@ public partial class CardPageViewCell : VEKComponent
     public const string NoValueText = "-";
     public const string RaiseColor = "#ff4200";
     public const string KeepColor = "#00ff2d";
+    public const int MinNameFontSize = 8;
 
     public CardUIDisplay? cardUIDisplay;
 
@@ -90,6 +91,7 @@ public partial class CardPageViewCell : VEKComponent
     private CardDetail? _card;
     private Material? _costPlateMaterial;
     private bool _gridLooked;
+    private int? _nameFontSize;
 
     /// <summary>Raised when the cell is destroyed.</summary>
     public UIEvent destroyEvent { get; } = new();
@@ -347,6 +349,7 @@ public partial class CardPageViewCell : VEKComponent
         {
             // The deck name where the list gives one; our sample cards leave it empty, so the full name stands in.
             nameText.Value = card.ShortName ?? string.Empty;
+            fitName(nameText);
         }
 
         if (costText is not null)
@@ -383,6 +386,17 @@ public partial class CardPageViewCell : VEKComponent
         {
             costPlateImage.Texture = plate.Texture;
             costPlateImage.UvRect = plate.UvRect;
+        }
+    }
+
+    // Long names get smaller type rather than running off the plate.
+    private void fitName(Text text)
+    {
+        _nameFontSize ??= text.FontSize;
+        text.FontSize = _nameFontSize.Value;
+        while (text.FontSize > MinNameFontSize && text.PreferredWidth > text.RectTransform.Rect.Width)
+        {
+            text.FontSize--;
         }
     }
 

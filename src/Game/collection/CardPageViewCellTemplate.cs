@@ -80,10 +80,11 @@ public static class CardPageViewCellTemplate
         cell.understandGauge = sequence(root, "UnderstandGauge", gaugeTrack(fill.GameObject), fill.GameObject);
 
         cell.namePlateImage = image(body, "NamePlate", 6, 205, 148, 22, null, Color.White);
-        cell.nameText = label(cell.namePlateImage.Transform, "Name", 4, 0, 140, 22, 11, GamePalette.Ink, TextAnchor.MiddleCenter);
+        cell.nameText = label(cell.namePlateImage.Transform, "Name", 4, 0, 140, 22, 13, GamePalette.Ink, TextAnchor.MiddleCenter);
+        cell.nameText.FontStyle = Text.FontStyles.Bold;
         cell.bpDpImage = image(body, "BpDp", 6, 229, 148, 17, null, Color.White);
-        cell.bpText = label(cell.bpDpImage.Transform, "BP", 6, 0, 68, 17, 11, Color.White, TextAnchor.MiddleLeft);
-        cell.dpText = label(cell.bpDpImage.Transform, "DP", 74, 0, 68, 17, 11, Color.White, TextAnchor.MiddleRight);
+        cell.bpText = label(cell.bpDpImage.Transform, "BP", 8, 0, 66, 17, 13, Color.White, TextAnchor.MiddleLeft);
+        cell.dpText = label(cell.bpDpImage.Transform, "DP", 74, 0, 66, 17, 13, Color.White, TextAnchor.MiddleRight);
 
         var isNew = image(body, "New", 100, 36, 46, 18, art.Round, NewColor);
         label(isNew.Transform, "Text", 0, 0, 46, 18, 11, Color.White, TextAnchor.MiddleCenter).Value = "NEW";

@@ -131,7 +131,12 @@ public class CardPageViewCellTests
         var blue = Color.FromHex("#3A5AFB")!.Value;
         var grey = Color.FromHex("#646464")!.Value;
         Assert.Equal([.. Enumerable.Repeat(blue, 7), .. Enumerable.Repeat(grey, 3)], pips.Select(static p => p.GetComponent<Quellmark.Engine.UI.Image>()!.Color));
-        Assert.Equal(2, Enumerable.Range(0, basic.costPipParent!.ChildCount).Count(i => basic.costPipParent.GetChild(i).GameObject.ActiveSelf) + 1);
+        Assert.Equal(1, Enumerable.Range(0, basic.costPipParent!.ChildCount).Count(i => basic.costPipParent.GetChild(i).GameObject.ActiveSelf));
+
+        // The partner's understanding of the base card fills the gauge: 35 points of 100 for the parallel variant too.
+        f.Game.Manager.UserData!.buddyData.cardUnderstandingList[Lancer] = 35;
+        var variant = f.Cell(Lancer + 5, ShowType.ShowCard);
+        Assert.Equal(0.35f, CardPageViewCell.TransformFind(variant.GameObject, "Fill")!.GetComponent<Quellmark.Engine.UI.Image>()!.FillAmount, 3);
     }
 
     [Fact]

@@ -110,6 +110,9 @@ public sealed partial class PlayerApiTests : IAsyncLifetime
         var gift = Assert.Single(rows((await send("GET", "gift/list")).Data("GiftList")));
         var taken = await send("POST", "gift/receive", ("receive_gift_ids", ((int)gift["gift_id"]!).ToString(System.Globalization.CultureInfo.InvariantCulture)));
         Assert.Equal(1500, (int)taken.Data("MyData")!["money"]!);
+        // A row names a card's parallel and premium types beside its id (none for money); "jewel" is paid plus free.
+        Assert.Equal(("", "", ""), ((string?)gift["card_id"], (string?)gift["parallel_type_id"], (string?)gift["premium_type_id"]));
+        Assert.Equal((300, 300), ((int)taken.Data("MyData")!["jewel"]!, (int)taken.Data("MyData")!["free_jewel"]!));
         // A received present stays in the box, dated, and cannot be received again.
         var kept = Assert.Single(rows(taken.Data("GiftList")));
         Assert.True((long)kept["received_at"]! > 0);

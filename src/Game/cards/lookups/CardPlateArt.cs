@@ -52,6 +52,9 @@ public sealed class CardPlateArt
         return art;
     }
 
+    /// <summary>The gem of a rarity; none for a value outside the five.</summary>
+    public Sprite? Rarity(CardRarity rarity) => _rarities.Find(r => r.Rarity == rarity).Gem;
+
     /// <summary>Gives the two lookups one entry per colour and rarity.</summary>
     public void Fill(CardBpDpSpriteDataBase bpDp, CardPlateSpriteDataBase plates)
     {

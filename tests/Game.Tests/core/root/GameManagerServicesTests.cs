@@ -278,4 +278,18 @@ public class GameManagerServicesTests
         Assert.Null(AudioManager.Instance!.GetPlayer(nameof(AudioBankID.TitleBGM)));
         Assert.Null(AudioManager.Instance.GetMontage(nameof(AudioBankID.TitleBGM)));
     }
+
+    [Fact]
+    public void A_title_music_sheet_that_cannot_load_ends_the_wait_silently_with_a_log_line()
+    {
+        // No sheet at the title music's path: its load fails.
+        using var f = new GameManagerFixture();
+        var ended = 0;
+        Exception? failure = null;
+        f.Manager.LoadTitleBGM(true).Subscribe(_ => ended++, r => failure = r.IsFailure ? r.Exception : null);
+        f.Host.StepUntil(() => ended == 1, "the end of the title music's wait", 600);
+
+        Assert.Null(failure);
+        Assert.True(f.Host.LogSink.Contains("[GameManager] The title music did not load"));
+    }
 }

@@ -80,8 +80,34 @@ public sealed partial class PlayerEndpoints
         return ok(("BuddyAiList", buddies(record.BuddyAiId, record.Buddy)));
     }
 
-    public ApiReply TalkToBuddyAi(Account account, PlayerRecord record, JsonObject param) =>
-        ok(("BuddyAiUpdate", new JsonObject { ["buddy_ai_id"] = record.BuddyAiId, ["level"] = 1, ["curr_personality_id"] = "1" }));
+    /// <summary>
+    /// A talk with an owned partner grants synchro points, a few times a day; later talks that day answer the
+    /// partner unchanged.
+    /// </summary>
+    public ApiReply TalkToBuddyAi(Account account, PlayerRecord record, JsonObject param)
+    {
+        var id = param.FindText("buddy_ai_id");
+        if (id is null || id == "-1" || id != record.BuddyAiId)
+        {
+            return ApiReply.Fail(StatusCodes.Status400BadRequest, "not an owned partner");
+        }
+
+        var day = now() / 86400;
+        var talks = record.Talks.GetValueOrDefault(id) is [var d, var n] && d == day ? n : 0;
+        var growth = record.Buddy;
+        if (talks < PlayerRules.TalksPerDay)
+        {
+            record.Talks[id] = [day, talks + 1];
+            growth.SynchroExp += PlayerRules.TalkSynchro;
+            growth.SynchroLevel = Math.Max(growth.SynchroLevel, rules.SynchroLevelOf(growth.SynchroExp));
+        }
+
+        return ok(("BuddyAiUpdate", new JsonObject
+        {
+            ["buddy_ai_id"] = id, ["level"] = growth.Level, ["total_exp"] = growth.TotalExp,
+            ["synchro_level"] = growth.SynchroLevel, ["synchro_exp"] = growth.SynchroExp, ["curr_personality_id"] = "1",
+        }));
+    }
 
     // One growth for whichever partner is asked for: the server keeps a single partner record.
     private static JsonArray buddies(string id, PlayerRecord.BuddyGrowth growth) => id == "-1" ? noRows("buddy_ai_id") :

@@ -30,6 +30,9 @@ public sealed class PlayerRecord
     [JsonPropertyName("bought_steps")] public List<string> BoughtSteps { get; set; } = [];
     [JsonPropertyName("cards")] public List<OwnedCard> Cards { get; set; } = [];
     [JsonPropertyName("buddy_growth")] public BuddyGrowth Buddy { get; set; } = new();
+
+    /// <summary>Rewarded talks by partner id: the day (days since 1970) and how many that day.</summary>
+    [JsonPropertyName("talks")] public Dictionary<string, long[]> Talks { get; set; } = [];
     [JsonPropertyName("decks")] public List<Deck> Decks { get; set; } = [];
     [JsonPropertyName("gifts")] public List<Gift> Gifts { get; set; } = [];
     [JsonPropertyName("stories")] public List<Story> Stories { get; set; } = [];

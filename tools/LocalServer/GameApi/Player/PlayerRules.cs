@@ -65,6 +65,46 @@ public sealed class PlayerRules
         Stories = StoryTable.Load(masterFolder);
         AssetVersion = newestList(contentRoot, "abdata");
         Starter = StarterDeck.Load(masterFolder, StartCopies);
+        SynchroMaxes = synchroMaxes(masterFolder);
+    }
+
+    /// <summary>Synchro points a talk grants, and rewarded talks per partner per day.</summary>
+    public const int TalkSynchro = 50;
+    public const int TalksPerDay = 3;
+    public const int MaxSynchroLevel = 9;
+
+    /// <summary>The highest synchro points of each level (index 0 is level 1), from "MBuddyAiSynchroLevel.json".</summary>
+    public IReadOnlyList<int> SynchroMaxes { get; }
+
+    /// <summary>The synchro level the points stand at: past a level's highest points the next, up to 9.</summary>
+    public int SynchroLevelOf(int points)
+    {
+        var level = 1;
+        while (level < MaxSynchroLevel && level - 1 < SynchroMaxes.Count && points > SynchroMaxes[level - 1])
+        {
+            level++;
+        }
+
+        return level;
+    }
+
+    private static List<int> synchroMaxes(string folder)
+    {
+        var path = Path.Combine(folder, "MBuddyAiSynchroLevel.json");
+        try
+        {
+            if (File.Exists(path) && JsonNode.Parse(File.ReadAllText(path)) is JsonArray rows)
+            {
+                return [.. rows.OfType<JsonObject>()
+                    .Select(r => (Level: r["level"]?.GetValue<int>() ?? 0, Max: r["synchro_exp_max"]?.GetValue<int>() ?? 0))
+                    .OrderBy(r => r.Level).Select(r => r.Max)];
+            }
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or FormatException)
+        {
+        }
+
+        return [];
     }
 
     /// <summary>The server's random source.</summary>
