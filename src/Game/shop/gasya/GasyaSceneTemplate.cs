@@ -187,8 +187,6 @@ public static class GasyaSceneTemplate
             s.Make("RarityChangeEpic", 0.8, (epic.GameObject, 0.0, 0.8, ActivationPostPlayback.Inactive)),
             s.Make("RarityChangeLegend", 1.2, (legend.GameObject, 0.0, 1.2, ActivationPostPlayback.Inactive)),
         ];
-        gasya.firstPackSequences = [.. _rarityLooks.Select((look, i) =>
-            s.Make("FirstPack" + look.Name, 0.6 + (i * 0.2), (group, 0.0, 0.6 + (i * 0.2), ActivationPostPlayback.Active)))];
     }
 
     private static void buildPacks(GasyaScene gasya, GameObject group, Sequences s)
@@ -228,6 +226,8 @@ public static class GasyaSceneTemplate
         }
 
         gasya.hexGoalTransformNodes = [.. nodes];
+        gasya.firstPackSequences = [.. _rarityLooks.Select((look, i) =>
+            s.Make("FirstPack" + look.Name, 0.6 + (i * 0.2), (group, 0.0, 0.6 + (i * 0.2), ActivationPostPlayback.Active)))];
     }
 
     private static RectTransform centred(RectTransform rt, Vector2 at, Vector2 size)
