@@ -375,6 +375,11 @@ public static class GasyaSceneTemplate
         title.GameObject.SetActive(false);
         gasya.titleImage = title.GameObject;
         var scroll = UIFactory.ScrollView(g, "ResultScroll", 20, 130, 500, 690, 690);
+        if (scroll.GetComponent<Image>() is { } scrollBack)
+        {
+            scrollBack.Color = Color.White.WithAlpha(0f);
+        }
+
         var content = scroll.Content!;
         var layout = content.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 10;
