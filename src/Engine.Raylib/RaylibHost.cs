@@ -55,6 +55,12 @@ public sealed class RaylibHost : EngineHost
         Engine.Screen.ResolutionSet += (_, _) => recreateTarget();
         recreateTarget();
 
+        // Fixed steps take no real time, so work that slices itself by real time does all of it in one frame.
+        if (!fixedStep)
+        {
+            Engine.Clock.FrameTimer = new RaylibFrameTimer();
+        }
+
         // Sound: the sound card when one opens, else the null device (CI, Xvfb). Fixed steps outrun the sound card,
         // so they play to the null device, which moves on with the engine clock.
         AudioSystem.Install(Engine, fixedStep ? new NullAudioDevice() : (IAudioDevice?)RaylibAudioDevice.TryOpen() ?? new NullAudioDevice());
@@ -119,6 +125,22 @@ public sealed class RaylibHost : EngineHost
     }
 
     protected override bool DrawsFrames => true;
+
+    /// <summary>What the renderer holds on the GPU side (in process memory under a software renderer), by kind.</summary>
+    public IReadOnlyList<(string Kind, int Count, long Bytes)> RendererFigures()
+    {
+        var (textures, textureBytes) = _renderer.UploadedTextures();
+        var (targets, targetBytes) = _renderer.Targets.Made();
+        var (codepoints, atlas, glyphs) = _fonts.Held();
+        var screen = _hasTarget ? (long)_target.Texture.Width * _target.Texture.Height * 8 : 0;
+        return
+        [
+            ("uploaded textures", textures, textureBytes),
+            ("render textures", targets + (_hasTarget ? 1 : 0), targetBytes + screen),
+            ("glyph atlas", codepoints, atlas),
+            ("rasterised glyphs", codepoints, glyphs),
+        ];
+    }
 
     /// <summary>Maps a window position to render pixels through the letterbox.</summary>
     internal Vector2 WindowToRender(Vector2 window)

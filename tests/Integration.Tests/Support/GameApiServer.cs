@@ -47,8 +47,8 @@ public sealed class GameApiServer : IAsyncDisposable
         };
         gameApi = time is null ? gameApi : gameApi with { Time = time };
         // The channels' lines go to the same log: a test can see who waits in the matching lobby.
-        var channels = new Quellmark.LocalServer.Channels.ChannelServerOptions { LogLine = log.Enqueue, MatchTimeout = matchTimeout ?? TimeSpan.FromSeconds(Quellmark.LocalServer.Channels.ChannelServerOptions.DefaultMatchTimeoutSeconds) };
-        var options = new LocalServerOptions { Port = 0, Quiet = true, GameApi = random is null ? gameApi : gameApi with { Random = random }, Channels = channels };
+        var options = new LocalServerOptions { Port = 0, Quiet = true, GameApi = random is null ? gameApi : gameApi with { Random = random }, Channels = new() { LogLine = log.Enqueue } };
+        options = matchTimeout is { } alone ? options with { Channels = new() { LogLine = log.Enqueue, MatchTimeout = alone } } : options;
         options = contentHostRoot is null ? options : options with { ContentHost = options.ContentHost with { Root = contentHostRoot } };
         return new GameApiServer(await LocalServerApp.StartAsync(options), dataDir, log);
     }

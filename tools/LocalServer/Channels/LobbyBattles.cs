@@ -11,17 +11,25 @@ public sealed class LobbyBattles
     /// <summary>Every battle id the channels hand out starts so.</summary>
     public const string BattleIdPrefix = "local-battle-";
 
-    /// <summary>Told of every battle opened: its id and its two seats.</summary>
+    /// <summary>Told of every battle opened: its id, its two seats, and whether it moves rank points.</summary>
     public event Action<Match>? Opened;
 
-    /// <summary>A battle opened for two players: its id, and in each seat the player's display id and chosen deck (-1: none named).</summary>
-    public sealed record Match(string BattleId, string Seat0DisplayId, int Seat0Deck, string Seat1DisplayId, int Seat1Deck);
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> _timedOut = new(StringComparer.Ordinal);
 
-    /// <summary>A new battle for two players, each with its chosen deck; its id.</summary>
-    public string Open(string seat0DisplayId, string seat1DisplayId, int seat0Deck = -1, int seat1Deck = -1)
+    /// <summary>A battle opened for two players: its id, in each seat the player's display id and chosen deck (-1: none named), and whether it is ranked.</summary>
+    public sealed record Match(string BattleId, string Seat0DisplayId, int Seat0Deck, string Seat1DisplayId, int Seat1Deck, bool Ranked);
+
+    /// <summary>Notes the command a player waited for alone until the time-out: the computer battle that follows is of its kind.</summary>
+    public void TimedOut(string displayId, string command) => _timedOut[displayId] = command;
+
+    /// <summary>Whether the player's last lone wait was for a free match (so its computer battle moves no rank points).</summary>
+    public bool LastWaitWasFree(string displayId) => _timedOut.TryGetValue(displayId, out var command) && command == "freematch";
+
+    /// <summary>A new battle for two players, each with its chosen deck; its id. Only a ranked match moves rank points.</summary>
+    public string Open(string seat0DisplayId, string seat1DisplayId, bool ranked = false, int seat0Deck = -1, int seat1Deck = -1)
     {
         var battleId = BattleIdPrefix + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
-        Opened?.Invoke(new Match(battleId, seat0DisplayId, seat0Deck, seat1DisplayId, seat1Deck));
+        Opened?.Invoke(new Match(battleId, seat0DisplayId, seat0Deck, seat1DisplayId, seat1Deck, ranked));
         return battleId;
     }
 }

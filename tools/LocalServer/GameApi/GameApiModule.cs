@@ -93,27 +93,32 @@ public sealed class GameApiModule
         var missions = Missions.MissionBook.Load(Path.Combine(Path.GetDirectoryName(_options.ResolvedMasterDir) ?? AppContext.BaseDirectory, Missions.MissionBook.FileName), log);
         var scripts = new BattleScripts(_options.ResolvedBattleDir, dataDir, log, _options.LobbyScript, _options.StartScript);
         var battleRules = BattleRules.TryLoad(_options.ResolvedCardDir, _options.ResolvedComputerDecksFile, _options.ResolvedMasterDir, log);
-        var battles = new BattleBook(scripts, _options.Random, now, battleRules, new BattleRecordStore(dataDir, log));
+        var battles = new BattleBook(scripts, _options.Random, now, battleRules, new BattleRecordStore(dataDir, log)) { WaitedForFreeMatch = _options.LobbyBattles.LastWaitWasFree };
         var starter = battleRules is null ? null : new RuledStarter(battleRules, players, _accounts, _options.Random, now);
         _options.LobbyBattles.Opened += match =>
         {
             if (starter is null || scripts.ForLobby(ruled: true) is not null)
             {
-                battles.OpenLobby(match.BattleId, match.Seat0DisplayId, match.Seat1DisplayId);
+                battles.OpenLobby(match.BattleId, match.Seat0DisplayId, match.Seat1DisplayId, match.Ranked);
                 return;
             }
 
-            battles.OpenRuledLobby(match.BattleId, starter.ForLobby(match.Seat0DisplayId, match.Seat0Deck, match.Seat1DisplayId, match.Seat1Deck), match.Seat0DisplayId, match.Seat1DisplayId, log);
+            battles.OpenRuledLobby(match.BattleId, starter.ForLobby(match.Seat0DisplayId, match.Seat0Deck, match.Seat1DisplayId, match.Seat1Deck), match.Seat0DisplayId, match.Seat1DisplayId, match.Ranked, log);
         };
 
         new MasterEndpoints(_tables, _baseAddress).Map(this);
         new AccountEndpoints(_accounts, _linkCodes, now, rules.StartName).Map(this);
-        new PlayerEndpoints(_accounts, players, rules, _baseAddress, now) { EmperorAiRuns = () => RecordEndpoints.EmperorAiRuns(social, now()), Missions = missions, Content = new HomeContent(dataDir, log) }.Map(this);
+        new PlayerEndpoints(_accounts, players, rules, _baseAddress, now) { EmperorAiRuns = () => RecordEndpoints.EmperorAiRuns(social, now()), CrossMatchRank = id => social.Read(f => BattleResultEndpoints.Standing(f, id)), Missions = missions, Content = new HomeContent(dataDir, log), Shop = new ShopBook(Path.Combine(Path.GetDirectoryName(_options.ResolvedMasterDir) ?? AppContext.BaseDirectory, ShopBook.FileName), dataDir, log) }.Map(this);
         new FriendEndpoints(social, socialPlayers, now).Map(this);
-        new RecordEndpoints(social, socialPlayers).Map(this);
+        var results = new BattleResultEndpoints(battles, social, players, now) { Missions = missions, LevelMaxExp = BattleResultEndpoints.ReadLevelTable(_options.ResolvedMasterDir) };
+        new RecordEndpoints(social, socialPlayers)
+        {
+            Unreceived = results.Unreceived,
+            PartnerOf = id => _accounts.FindByDisplayId(id) is { } a ? players.Read(a, now(), r => r.BuddyAiId) : "-1",
+        }.Map(this);
         new OpenBattleEndpoints(social, socialPlayers, now).Map(this);
         new BattlePlayEndpoints(battles, now) { Starter = starter, Time = _options.Time, Log = log }.Map(this);
-        new BattleResultEndpoints(battles, social, players, now) { Missions = missions, LevelMaxExp = BattleResultEndpoints.ReadLevelTable(_options.ResolvedMasterDir) }.Map(this);
+        results.Map(this);
     }
 
     private ApiReply gameServerUrl() => ApiReply.Ok(new JsonObject { ["GameServer"] = new JsonObject { ["url"] = _baseAddress() } });

@@ -86,6 +86,7 @@ public partial class BattleScene
         }
 
         _started = true;
+        watchBackKey();
         var arg = Properties ?? new Arg();
         properties ??= arg;
         if (battleManager is not { } manager)

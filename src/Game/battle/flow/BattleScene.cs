@@ -143,6 +143,7 @@ public partial class BattleScene : SceneBase
     protected override void OnDestroy()
     {
         opponentNoReply?.Dispose();
+        forgetBackKey();
         tearDown();
         _requests.Dispose();
         resultEventDisposable.Dispose();

@@ -49,7 +49,7 @@ public sealed class BattleBook(BattleScripts scripts, Func<int, byte[]> random, 
     /// <summary>Starts a battle of the script at <paramref name="startAt"/> with <paramref name="owner"/> seated; <paramref name="aliases"/> more ids name the same battle.</summary>
     public ScriptedBattle Start(BattleScript script, string owner, int startAt = 0, int aliases = 0, string typeCode = "")
     {
-        var battle = new ScriptedBattle(newId(), script, startAt, [owner]) { TypeCode = typeCode, StartedAt = now() };
+        var battle = new ScriptedBattle(newId(), script, startAt, [owner]) { TypeCode = typeCode, Ranked = ranked(typeCode, owner), StartedAt = now() };
         for (var i = 0; i < aliases; i++)
         {
             battle.AddId(newId());
@@ -61,7 +61,13 @@ public sealed class BattleBook(BattleScripts scripts, Func<int, byte[]> random, 
 
     /// <summary>Starts a battle the rules decide, the seated players in their seats (a start's player in seat 0).</summary>
     public RuledBattle StartRuled(BattleSetup setup, IReadOnlyList<string> seats, string typeCode, string rival, Action<string>? note = null) =>
-        addRuled(new RuledBattle(RuledIdPrefix + Convert.ToHexStringLower(random(16)), Rules!.Pool, setup, seats, note) { TypeCode = typeCode, StartedAt = now(), Rival = rival });
+        addRuled(new RuledBattle(RuledIdPrefix + Convert.ToHexStringLower(random(16)), Rules!.Pool, setup, seats, note)
+        {
+            TypeCode = typeCode, Ranked = ranked(typeCode, seats[0]), StartedAt = now(), Rival = rival,
+        });
+
+    // A free match against the computer and the friend battles move no rank points, nor the computer battle of a lone free-match wait.
+    private bool ranked(string typeCode, string owner) => !IsUnrankedType(typeCode) && !(typeCode == ComputerTypeCode && WaitedForFreeMatch(owner));
 
     /// <summary>A new battle played again from a record up to a seat's response, then on with the player in that seat and the computer in the other.</summary>
     public RuledBattle Retry(BattleRecord record, int seat, int responseIndex, string owner, string typeCode, string rival, Action<string>? note = null)
@@ -69,16 +75,25 @@ public sealed class BattleBook(BattleScripts scripts, Func<int, byte[]> random, 
         var setup = record.Setup with { Live = [seat == 0, seat == 1] };
         var engine = RuledBattle.Replayed(Rules!.Pool, new BattleRecord(setup), record.Entries, seat, responseIndex, note);
         string[] seats = seat == 0 ? [owner] : [string.Empty, owner];
-        return addRuled(new RuledBattle(RuledIdPrefix + Convert.ToHexStringLower(random(16)), Rules.Pool, engine, seats) { TypeCode = typeCode, StartedAt = now(), Rival = rival });
+        return addRuled(new RuledBattle(RuledIdPrefix + Convert.ToHexStringLower(random(16)), Rules.Pool, engine, seats) { TypeCode = typeCode, Ranked = ranked(typeCode, owner), StartedAt = now(), Rival = rival });
     }
 
     /// <summary>Opens the battle the channels matched two players for, from the default script (or the one the data folder names).</summary>
-    public void OpenLobby(string battleId, string seat0DisplayId, string seat1DisplayId) =>
-        add(new ScriptedBattle(battleId, Scripts.ForLobby(), seats: [seat0DisplayId, seat1DisplayId]));
+    public void OpenLobby(string battleId, string seat0DisplayId, string seat1DisplayId, bool ranked = true) =>
+        add(new ScriptedBattle(battleId, Scripts.ForLobby(), seats: [seat0DisplayId, seat1DisplayId]) { Ranked = ranked });
+
+    /// <summary>The computer battle a lone wait ends in; of the kind the player waited for.</summary>
+    public const string ComputerTypeCode = "cross_s_com";
+
+    /// <summary>Whether a player's last lone wait in the lobby was for a free match.</summary>
+    public Func<string, bool> WaitedForFreeMatch { get; init; } = static _ => false;
+
+    /// <summary>A free match against the computer and the friend battles move no rank points.</summary>
+    public static bool IsUnrankedType(string typeCode) => typeCode == "free_cpu" || typeCode.StartsWith("fri_", StringComparison.Ordinal);
 
     /// <summary>Opens a matched battle the rules decide, each player in its seat with its deck.</summary>
-    public RuledBattle OpenRuledLobby(string battleId, BattleSetup setup, string seat0DisplayId, string seat1DisplayId, Action<string>? note = null) =>
-        addRuled(new RuledBattle(battleId, Rules!.Pool, setup, [seat0DisplayId, seat1DisplayId], note) { StartedAt = now(), Rival = "Player" });
+    public RuledBattle OpenRuledLobby(string battleId, BattleSetup setup, string seat0DisplayId, string seat1DisplayId, bool ranked = true, Action<string>? note = null) =>
+        addRuled(new RuledBattle(battleId, Rules!.Pool, setup, [seat0DisplayId, seat1DisplayId], note) { Ranked = ranked, StartedAt = now(), Rival = "Player" });
 
     /// <summary>The battle of that id if the player is seated in it (any player when <paramref name="displayId"/> is null); null otherwise.</summary>
     public BookedBattle? Find(string battleId, string? displayId)
@@ -118,6 +133,23 @@ public sealed class BattleBook(BattleScripts scripts, Func<int, byte[]> random, 
             }
 
             return null;
+        }
+    }
+
+    /// <summary>The battles the player is seated in that have ended and whose result the player has not received yet.</summary>
+    public List<BookedBattle> EndedUnreceived(string displayId)
+    {
+        lock (_lock)
+        {
+            sweep();
+            var seated = _battles.Values.Distinct().Where(b => b.IsSeated(displayId)).ToList();
+            return [.. seated.Where(b =>
+            {
+                lock (b.Gate)
+                {
+                    return b.Ended && !b.ResultReceivedBy.Contains(displayId);
+                }
+            })];
         }
     }
 

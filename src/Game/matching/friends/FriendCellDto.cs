@@ -21,5 +21,8 @@ public class FriendCellDto
 
     /// <summary>What a tap on the row does; never stored (always null in files).</summary>
     [JsonConverter(typeof(HandlerAsNullConverter))]
-    public Action? onClick;
+    public Action<FriendCellDto>? onClick;
+
+    /// <summary>A shallow copy: texts and the tap action are shared.</summary>
+    public FriendCellDto Clone() => (FriendCellDto)MemberwiseClone();
 }
