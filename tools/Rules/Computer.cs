@@ -2,7 +2,8 @@ namespace Quellmark.Rules;
 
 /// <summary>
 /// The computer opponent: for each choice of its seat a legal answer by a simple evaluation. The mulligan gives
-/// back the dear cards; the mana step puts a card of a colour the hand still lacks, else a colourless token; in
+/// back the dear cards; the mana step puts a base minion, else a card of a colour the hand still lacks, else a
+/// colourless token; in
 /// the main step, the flash timing and the block it plays each option on a quiet copy of the battle and keeps the
 /// one that leaves it best placed (<see cref="Evaluation"/>), an attack judged by the defender's best block.
 /// Equal options are broken by its own seeded numbers, so the same seed plays the same.
@@ -48,6 +49,15 @@ public sealed class Computer(ulong seed)
             {
                 lacking.Add(color);
             }
+        }
+
+        // A base minion first: it pays mana and can come to the field from the base. Then a card of a lacking colour.
+        var minions = choice.Options.Select((o, i) => (o, i)).Where(p => p.o.Kind == OptionKind.SelectManaPlay && hand[p.o.HandIndex].Type == CardType.MinionBase).ToList();
+        if (minions.Count > 0)
+        {
+            var strongest = minions.Max(p => hand[p.o.HandIndex].Bp + hand[p.o.HandIndex].Dp);
+            var picked = minions.Where(p => hand[p.o.HandIndex].Bp + hand[p.o.HandIndex].Dp == strongest).ToList();
+            return picked[_rng.Next(picked.Count)].i;
         }
 
         var puts = choice.Options.Select((o, i) => (o, i)).Where(p => p.o.Kind == OptionKind.SelectManaPlay && hand[p.o.HandIndex].Colors.Any(lacking.Contains)).ToList();

@@ -9,6 +9,9 @@ public static class Evaluation
 {
     public const int Max = 10000;
 
+    /// <summary>Mana beyond this many base cards pays for little more: the dearest cards cost about this much.</summary>
+    public const int UsefulMana = 6;
+
     public static int Of(RulesBattle battle, int seat)
     {
         if (battle.Ended)
@@ -24,6 +27,6 @@ public static class Evaluation
         var player = battle.Player(seat);
         var life = player.Forces.Sum(static f => f.Life) + (player.Life * 4);
         var field = player.Field.Sum(m => battle.Pool.Card(m.CardId) is { } card ? ((card.Bp + card.Dp - m.Damage) / 100) - (m.Rested ? 10 : 0) : 0);
-        return (life * 150) + field + (player.Hand.Count * 40) + (player.Base.Count * 35);
+        return (life * 150) + field + (player.Hand.Count * 40) + (Math.Min(player.Base.Count, UsefulMana) * 35);
     }
 }

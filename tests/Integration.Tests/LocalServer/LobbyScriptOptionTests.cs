@@ -30,6 +30,21 @@ public sealed class LobbyScriptOptionTests : IDisposable
     }
 
     [Theory]
+    [InlineData(new[] { "--start-script", "standard" }, "standard", null)]
+    [InlineData(new string[0], null, null)]
+    [InlineData(new[] { "--start-script", "../standard" }, null, "--start-script needs a battle script name (letters, digits, - and _)")]
+    public void The_start_script_comes_from_the_command_line_as_a_plain_name_and_must_be_in_the_folder(string[] args, string? script, string? error)
+    {
+        var (options, message) = LocalServerOptions.Parse(args);
+
+        Assert.Equal(error, message);
+        Assert.Equal(script, options?.GameApi.StartScript);
+        Assert.Contains("[--start-script NAME]", LocalServerOptions.Usage, StringComparison.Ordinal);
+        var missing = new LocalServerOptions { GameApi = new GameApiOptions { DataDir = _dataDir, BattleDir = _battleDir, StartScript = "no-such-script" } };
+        Assert.Equal("--start-script no-such-script: there is no script no-such-script.json in " + Path.GetFullPath(_battleDir), missing.StartRefusal());
+    }
+
+    [Theory]
     [InlineData(null, null, "standard")]
     [InlineData("base-move", null, "base-move")]
     [InlineData("base-move", "choices", "choices")]

@@ -21,7 +21,20 @@ public sealed class RuledBattleServerTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        _server = await GameApiServer.StartAsync(GameApiServer.NewDataDir(), time: _clock, lobbyScript: null, startScript: null);
+        // Seeded, so every battle's seed, and the computer's deck and play, is the same each run.
+        var seeded = new Random(73);
+        byte[] random(int count)
+        {
+            var bytes = new byte[count];
+            lock (seeded)
+            {
+                seeded.NextBytes(bytes);
+            }
+
+            return bytes;
+        }
+
+        _server = await GameApiServer.StartAsync(GameApiServer.NewDataDir(), random, time: _clock, lobbyScript: null, startScript: null);
         _sockets = new ChannelSockets(_server.Server);
     }
 
@@ -101,8 +114,15 @@ public sealed class RuledBattleServerTests : IAsyncLifetime
         Assert.Null(first["current"]!["players"]![1]!["hand"]);
         Assert.Equal("Mulligan", (string)first["select"]!["selectType"]!);
 
+        // The computer may play first: its turn's end comes as a response of its own before the player's choice.
         var next = status(await me.Answer(battleId, first, []));
         Assert.Equal(1, (int)next["index"]!);
+        while (next["select"] is null)
+        {
+            next = await me.Wait(battleId, (int)next["index"]! + 1);
+        }
+
+        var at = (int)next["index"]!;
         var choice = next["select"]!.AsObject();
         var options = choice["option"]!.AsArray().Count;
 
@@ -111,17 +131,18 @@ public sealed class RuledBattleServerTests : IAsyncLifetime
         Assert.Equal((BattlePlayEndpoints.StatusAnswerRefused, true), (notOffered.Status, ((string?)notOffered.Json?["message"])?.Contains("is not offered", StringComparison.Ordinal)));
         var stale = await me.InBattle("POST", "game/select", battleId, ("body", new JsonObject
         {
-            ["selectId"] = (int)choice["selectId"]!, ["selects"] = ints([0]), ["mana"] = ints([]), ["index"] = 1,
+            ["selectId"] = (int)choice["selectId"]!, ["selects"] = ints([0]), ["mana"] = ints([]), ["index"] = at,
         }));
         Assert.Equal(BattlePlayEndpoints.StatusAnswerRefused, stale.Status);
-        Assert.Contains("open in response 1", (string?)stale.Json?["message"], StringComparison.Ordinal);
+        Assert.Contains("open in response " + at, (string?)stale.Json?["message"], StringComparison.Ordinal);
         var again = status(await me.InBattle("GET", "game/last", battleId));
-        Assert.Equal((1, (int)choice["selectId"]!), ((int)again["index"]!, (int)again["select"]!["selectId"]!));
+        Assert.Equal((at, (int)choice["selectId"]!), ((int)again["index"]!, (int)again["select"]!["selectId"]!));
 
-        // The battle goes on from that choice: passing every turn, the computer wins by life.
+        // The battle goes on from that choice: passing every turn, the player loses to the computer's attacks (or its deck runs out first).
         var served = await passToTheEnd(me, battleId, again);
         var result = served[^1]["logs"]!.AsArray().Last(static l => (string)l!["type"]! == "Result")!;
-        Assert.Equal((1, 1), ((int)result["result"]!, (int)result["reason"]!));
+        Assert.Equal(1, (int)result["result"]!);
+        Assert.Contains((int)result["reason"]!, new[] { 1, 2 });
         Assert.Contains(served, static r => r["logs"]!.AsArray().Any(static l => (string)l!["type"]! == "Attack" && (int)l["attackPlayerIndex"]! == 1));
         var rewards = await me.InBattle("POST", "battle/result/receive", battleId);
         Assert.Equal("lose", (string)rewards.Data("BattleResultRewardList")![1]![5]!);

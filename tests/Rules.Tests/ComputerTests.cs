@@ -1,0 +1,70 @@
+using System.Text.Json.Nodes;
+using Quellmark.Rules.Tests.Support;
+
+namespace Quellmark.Rules.Tests;
+
+/// <summary>The computer opponent: legal answers that win, and the same play from the same seed.</summary>
+public sealed class ComputerTests
+{
+    private static readonly CardPool _pool = Boards.Pool();
+
+    // A deck file's decks ("cards" by id with counts, "forces"), by name.
+    private static Dictionary<string, BattleDeck> decks(string file, string? list = "decks")
+    {
+        var root = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "decks", file)))!;
+        var entries = list is null ? [root] : root[list]!.AsArray().Select(static d => d!).ToList();
+        return entries.ToDictionary(static d => (string)d["name"]!, static d => new BattleDeck(
+            [.. d["cards"]!.AsArray().SelectMany(static c => Enumerable.Repeat(int.Parse((string)c![0]!, System.Globalization.CultureInfo.InvariantCulture), (int)c[1]!))],
+            [.. d["forces"]!.AsArray().Select(static f => int.Parse((string)f!, System.Globalization.CultureInfo.InvariantCulture))]));
+    }
+
+    public static TheoryData<string> ComputerDecks => [.. decks("computer_decks.json").Keys];
+
+    [Theory]
+    [MemberData(nameof(ComputerDecks))]
+    public void Each_computer_deck_beats_a_player_who_only_passes_by_life_with_legal_answers(string name)
+    {
+        var starter = decks("starter_deck.json", null).Values.Single();
+        foreach (var seed in new ulong[] { 1, 2, 3, 4, 5 })
+        {
+            var battle = new RulesBattle(_pool, new BattleSetup(seed, [starter, decks("computer_decks.json")[name]], [true, false]));
+            var computer = new Computer(seed);
+            while (!battle.Ended)
+            {
+                if (battle.Pending(1) is { } own)
+                {
+                    var (selects, mana) = computer.Choose(battle, 1);
+                    Assert.Null(battle.Answer(1, own.SelectId, null, selects, mana));
+                    continue;
+                }
+
+                var pass = battle.Pending(0)!;
+                battle.Answer(0, pass.SelectId, null, pass.Type == Choice.Mulligan ? [] : [pass.Options.Count - 1], []);
+            }
+
+            Assert.Equal((1, RulesBattle.ReasonLife), (battle.Winner, battle.EndReason));
+            Assert.True(battle.Turn < 30, $"{name}, seed {seed}: won only in turn {battle.Turn}");
+        }
+    }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_answers()
+    {
+        var deck = decks("computer_decks.json").Values.First();
+        string play(ulong seed)
+        {
+            var battle = new RulesBattle(_pool, new BattleSetup(11, [deck, deck], [false, false]));
+            var computers = new[] { new Computer(seed), new Computer(seed + 1) };
+            while (!battle.Ended)
+            {
+                var seat = battle.Pending(0) is not null ? 0 : 1;
+                var (selects, mana) = computers[seat].Choose(battle, seat);
+                Assert.Null(battle.Answer(seat, battle.Pending(seat)!.SelectId, null, selects, mana));
+            }
+
+            return battle.Record.ToJson().ToJsonString();
+        }
+
+        Assert.Equal(play(5), play(5));
+    }
+}
