@@ -109,8 +109,7 @@ public sealed class RandomBattleProperties : IDisposable
             Assert.InRange(player.Hand.Count, 0, RulesBattle.HandMax);
             Assert.InRange(player.Field.Count, 0, RulesBattle.FieldMax);
             Assert.InRange(player.Base.Count, 0, RulesBattle.BaseMax);
-            Assert.InRange(player.Forces.Sum(static f => f.Life), 0, RulesBattle.ForceLifeSum);
-            Assert.All(player.Forces, static f => Assert.True(f.Life >= 0));
+            Assert.All(player.Forces, f => Assert.InRange(f.Life, 0, battle.Pool.Force(f.Id)!.Life));
             Assert.InRange(player.Life, 0, RulesBattle.PlayerLife);
             Assert.All(player.Field, m => Assert.True(battle.Pool.Card(m.CardId)!.Dp - m.Damage > 0, $"seed {seed}: a minion with no DP left stays"));
             if (battle.Pending(seat) is { } choice)

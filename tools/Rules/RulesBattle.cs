@@ -14,7 +14,6 @@ public sealed partial class RulesBattle
 {
     public const int DeckSize = 40;
     public const int StartingHand = 5;
-    public const int ForceLifeSum = 12;
     public const int PlayerLife = 2;
     public const int MovesPerTurn = 2;
     public const int FieldMax = 5;
@@ -262,18 +261,8 @@ public sealed partial class RulesBattle
             : string.Create(CultureInfo.InvariantCulture, $"base cards [{string.Join(',', mana)}] do not pay the cost [{string.Join(',', card.Costs)}] of card {card.Id}");
     }
 
-    // The forces' life sums to 12: in the proportion of their printed life, at least 1 each.
-    private List<ForceState> forces(IReadOnlyList<int> ids)
-    {
-        if (ids.Count == 1)
-        {
-            return [new ForceState(ids[0], ForceLifeSum)];
-        }
-
-        var (a, b) = (Math.Max(1, _pool.Force(ids[0])!.Life), Math.Max(1, _pool.Force(ids[1])!.Life));
-        var first = Math.Clamp((int)Math.Round(ForceLifeSum * (double)a / (a + b), MidpointRounding.AwayFromZero), 1, ForceLifeSum - 1);
-        return [new ForceState(ids[0], first), new ForceState(ids[1], ForceLifeSum - first)];
-    }
+    // Each force has its printed life (the deck rules pair forces whose life sums to 12).
+    private List<ForceState> forces(IReadOnlyList<int> ids) => [.. ids.Select(id => new ForceState(id, Math.Max(1, _pool.Force(id)!.Life)))];
 
     /// <summary>The colours a base card pays: its card's colours, colourless for a token.</summary>
     public IReadOnlyList<CardColor> ManaColors(ManaCard card) => manaColors(card);

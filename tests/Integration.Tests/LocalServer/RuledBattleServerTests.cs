@@ -183,7 +183,7 @@ public sealed class RuledBattleServerTests : IAsyncLifetime
         var battleId = (string)reply.Data("BattleList")![1]![0]!;
         var first = await me.Wait(battleId, 0);
         Assert.All(first["current"]!["players"]![0]!["hand"]!.AsArray(), static c => Assert.Equal(101000700, (int)c!["id"]!));
-        Assert.Equal(12, (int)first["current"]!["players"]![0]!["force"]![0]!["life"]!);
+        Assert.Equal(6, (int)first["current"]!["players"]![0]!["force"]![0]!["life"]!);
 
         var refused = await me.Send("POST", "tutorial/battle/ai", ("deck", "101000700"), ("force", "111000100"));
         Assert.Equal(BattlePlayEndpoints.StatusAnswerRefused, refused.Status);
