@@ -13,7 +13,8 @@ public abstract class BookedBattle
     {
         _ids = [battleId];
         SeatOrder = [.. seats ?? []];
-        Seats = new HashSet<string>(SeatOrder, StringComparer.Ordinal);
+        // A seat without a player (the computer's, "") holds no one to receive a result.
+        Seats = new HashSet<string>(SeatOrder.Where(static s => s.Length > 0), StringComparer.Ordinal);
     }
 
     public Lock Gate { get; } = new();
@@ -26,7 +27,7 @@ public abstract class BookedBattle
     /// <summary>Display ids of the players seated in it; no one else may play it or receive its result.</summary>
     public IReadOnlySet<string> Seats { get; }
 
-    /// <summary>The seated players in seat order (a start seats only its player).</summary>
+    /// <summary>The seated players in seat order (a start seats only its player; "" for a seat the computer plays before a player's).</summary>
     public IReadOnlyList<string> SeatOrder { get; }
 
     /// <summary>Display ids of the players whose result of this battle was handed out.</summary>
