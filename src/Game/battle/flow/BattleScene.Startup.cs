@@ -133,7 +133,7 @@ public partial class BattleScene
                 settle(loadEventPrefabs(), "event templates"),
                 settle(loadEffects(manager), "effects"),
                 settle(loadTutorial(manager), "tutorial"),
-                settle(Observable.ReturnUnit(), "log cells"))
+                settle(ui?.LogScrollView?.Init() ?? Observable.ReturnUnit(), "log cells"))
             .Take(1)
             .Subscribe(this, static (_, self) => self.onStartLoaded())
             .AddTo(_requests);
@@ -260,7 +260,9 @@ public partial class BattleScene
                 }
             }), path);
         });
-        return Observable.Zip(loads.ToArray()).Take(1).AsUnitObservable();
+        // The battle-start sequences are event data too: they play from the intro's end on.
+        var sequences = settle(UI.Instance?.DemoPlayer?.BattleStart?.Load() ?? Observable.ReturnUnit(), "battle-start sequences");
+        return Observable.Zip([.. loads, sequences]).Take(1).AsUnitObservable();
     }
 
     private Observable<Unit> loadEffects(BattleManager manager)
