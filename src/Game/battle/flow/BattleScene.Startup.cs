@@ -49,7 +49,12 @@ public partial class BattleScene
 
     public bool isPlayStartAnimation => _isPlayStartAnimation;
 
-    public bool skipStartAnimation => _skipStartAnimation;
+    /// <summary>The opening is jumped through; the start hook sets it, a rebuild or a skipped replay forces it.</summary>
+    public bool skipStartAnimation
+    {
+        get => _skipStartAnimation;
+        protected set => _skipStartAnimation = value;
+    }
 
     public Camera? mainCamera { get; private set; }
 
