@@ -18,7 +18,7 @@ the server stops with the game. Without a display, run it under xvfb-run.
 --lobby-script NAME: the battle script two paired players play (standard; road holds every choice kind).
 
 Game arguments (see README.md): [--data-dir DIR] [--build-settings FILE] [--frames N] [--screenshot FILE]
-  [--scene NAME] [--back-key-at N] [--register-scheme] [quellmark://...]
+  [--scene NAME] [--back-key-at N] [--input-script FILE --screenshot-dir DIR] [--fixed-step] [--register-scheme] [quellmark://...]
 While a game started here runs, ./play.sh 'quellmark://...' hands the link to it.
 EOF
 }

@@ -117,6 +117,27 @@ internal sealed class RaylibFonts : IFontMetrics, IGlyphSource, IDisposable
         Raylib_cs.Raylib.DrawTextPro(_font, text.ToString(), shifted, System.Numerics.Vector2.Zero, rotation, size, 0f, color);
     }
 
+    /// <summary>The glyph atlas's bytes on the GPU side and the rasterised glyphs kept beside it, with the codepoints.</summary>
+    public (int Codepoints, long AtlasBytes, long GlyphBytes) Held()
+    {
+        if (!_loaded || _useDefault)
+        {
+            return (0, 0, 0);
+        }
+
+        var glyphs = 0L;
+        unsafe
+        {
+            for (var i = 0; i < _font.GlyphCount; i++)
+            {
+                glyphs += (long)_font.Glyphs[i].Image.Width * _font.Glyphs[i].Image.Height;
+            }
+        }
+
+        // The atlas is grey with alpha: two bytes a pixel.
+        return (_font.GlyphCount, (long)_font.Texture.Width * _font.Texture.Height * 2, glyphs);
+    }
+
     public void Dispose()
     {
         if (_loaded && !_useDefault)

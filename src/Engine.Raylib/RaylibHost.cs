@@ -10,7 +10,9 @@ namespace Quellmark.Engine.Raylib;
 
 /// <summary>
 /// The window host: a resizable window that letterboxes the render texture, which has the render size the
-/// game sets. The mouse is the finger, Escape the back key. Frame time comes from the real clock, clamped.
+/// game sets. The mouse is the finger, Escape the back key. Frame time comes from the real clock, clamped; in the
+/// fixed-step mode of screen checks every frame advances the clock by one fixed frame time and draws at once, without
+/// vsync or frame pacing and with sound muted, so a run takes what its drawing takes and repeats frame for frame.
 /// </summary>
 public sealed class RaylibHost : EngineHost
 {
@@ -20,9 +22,10 @@ public sealed class RaylibHost : EngineHost
     private bool _hasTarget;
     private bool _windowOpen;
 
-    public RaylibHost(string dataFolder, string title = "Quellmark")
+    public RaylibHost(string dataFolder, bool fixedStep = false, string title = "Quellmark")
         : base(new EngineContext(dataFolder, new SystemDateTimeSource()))
     {
+        FixedStep = fixedStep;
         Engine.MakeCurrentForProcess();
         Engine.Logger.AddSink(new ConsoleLogSink());
         // Raylib crashes rather than failing when X has no display to give it.
@@ -33,7 +36,7 @@ public sealed class RaylibHost : EngineHost
         }
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        RL.SetConfigFlags(fixedStep ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         RL.InitWindow(ScreenState.DesignWidth, ScreenState.DesignHeight, title);
         if (!RL.IsWindowReady())
         {
@@ -52,20 +55,50 @@ public sealed class RaylibHost : EngineHost
         Engine.Screen.ResolutionSet += (_, _) => recreateTarget();
         recreateTarget();
 
-        // Sound: the sound card when one opens, else the null device (CI, Xvfb).
-        AudioSystem.Install(Engine, (IAudioDevice?)RaylibAudioDevice.TryOpen() ?? new NullAudioDevice());
+        // Fixed steps take no real time, so work that slices itself by real time does all of it in one frame.
+        if (!fixedStep)
+        {
+            Engine.Clock.FrameTimer = new RaylibFrameTimer();
+        }
+
+        // Sound: the sound card when one opens, else the null device (CI, Xvfb). Fixed steps outrun the sound card,
+        // so they play to the null device, which moves on with the engine clock.
+        AudioSystem.Install(Engine, fixedStep ? new NullAudioDevice() : (IAudioDevice?)RaylibAudioDevice.TryOpen() ?? new NullAudioDevice());
     }
+
+    /// <summary>How long a fixed step waits at most for requests and reads in flight before it runs its frame anyway.</summary>
+    public static readonly TimeSpan BackgroundWaitLimit = TimeSpan.FromSeconds(1);
+
+    /// <summary>Whether every frame advances the clock by <see cref="EngineHost.FixedFrameSeconds"/> without waiting.</summary>
+    public bool FixedStep { get; }
 
     /// <summary>Runs frames until the window closes, the game quits, or maxFrames have run; then writes the screenshot if asked.</summary>
     public void Run(int? maxFrames = null, string? screenshotPath = null)
     {
         var frames = 0;
+        if (FixedStep)
+        {
+            RL.SetTargetFPS(0);
+        }
+
         while (!RL.WindowShouldClose() && !Engine.Application.QuitRequested && (maxFrames is null || frames < maxFrames))
         {
-            var fps = Engine.Application.TargetFrameRate > 0 ? Engine.Application.TargetFrameRate : 30;
-            RL.SetTargetFPS(fps);
-            // The first frame reports no elapsed time; give it one frame's worth.
-            var delta = frames == 0 ? 1.0 / fps : RL.GetFrameTime();
+            double delta;
+            if (FixedStep)
+            {
+                // Requests and reads finish before game time moves on, as if they took no time: a check's frames then
+                // do not depend on how fast the machine answers. A request held longer only slows the frames down.
+                Engine.Dispatcher.WaitForBackground(BackgroundWaitLimit);
+                delta = FixedFrameSeconds;
+            }
+            else
+            {
+                var fps = Engine.Application.TargetFrameRate > 0 ? Engine.Application.TargetFrameRate : 30;
+                RL.SetTargetFPS(fps);
+                // The first frame reports no elapsed time; give it one frame's worth.
+                delta = frames == 0 ? 1.0 / fps : RL.GetFrameTime();
+            }
+
             RunFrame(delta);
             frames++;
         }
@@ -92,6 +125,22 @@ public sealed class RaylibHost : EngineHost
     }
 
     protected override bool DrawsFrames => true;
+
+    /// <summary>What the renderer holds on the GPU side (in process memory under a software renderer), by kind.</summary>
+    public IReadOnlyList<(string Kind, int Count, long Bytes)> RendererFigures()
+    {
+        var (textures, textureBytes) = _renderer.UploadedTextures();
+        var (targets, targetBytes) = _renderer.Targets.Made();
+        var (codepoints, atlas, glyphs) = _fonts.Held();
+        var screen = _hasTarget ? (long)_target.Texture.Width * _target.Texture.Height * 8 : 0;
+        return
+        [
+            ("uploaded textures", textures, textureBytes),
+            ("render textures", targets + (_hasTarget ? 1 : 0), targetBytes + screen),
+            ("glyph atlas", codepoints, atlas),
+            ("rasterised glyphs", codepoints, glyphs),
+        ];
+    }
 
     /// <summary>Maps a window position to render pixels through the letterbox.</summary>
     internal Vector2 WindowToRender(Vector2 window)

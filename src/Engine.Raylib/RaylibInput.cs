@@ -20,11 +20,21 @@ internal sealed class RaylibInput(RaylibHost host) : IInputDevice
         (KeyboardKey.F9, KeyCode.F9), (KeyboardKey.F10, KeyCode.F10), (KeyboardKey.F11, KeyCode.F11), (KeyboardKey.F12, KeyCode.F12),
     ];
 
+    private readonly PressLatch _pointer = new();
+    private readonly HashSet<KeyboardKey> _tapped = [];
+
     public void Poll(InputFrame frame)
     {
+        // The window's queue keeps every key pressed since the last poll, also one already released again.
+        _tapped.Clear();
+        for (var k = Raylib_cs.Raylib.GetKeyPressed(); k != 0; k = Raylib_cs.Raylib.GetKeyPressed())
+        {
+            _tapped.Add((KeyboardKey)k);
+        }
+
         foreach (var (raylibKey, key) in _keys)
         {
-            if (Raylib_cs.Raylib.IsKeyDown(raylibKey))
+            if (Raylib_cs.Raylib.IsKeyDown(raylibKey) || _tapped.Contains(raylibKey))
             {
                 frame.HeldKeys.Add(key);
             }
@@ -39,7 +49,10 @@ internal sealed class RaylibInput(RaylibHost host) : IInputDevice
         }
 
         frame.PointerPosition = host.WindowToRender(Raylib_cs.Raylib.GetMousePosition());
-        frame.PointerHeld = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
+        frame.PointerHeld = _pointer.Read(
+            Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left),
+            Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left),
+            Raylib_cs.Raylib.IsMouseButtonReleased(MouseButton.Left));
         frame.Wheel = Raylib_cs.Raylib.GetMouseWheelMove();
         // On a touch screen the first point is the pointer; the others are the extra fingers.
         var points = Raylib_cs.Raylib.GetTouchPointCount();

@@ -186,6 +186,18 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public Graphics.Texture2D ReadPixels(RenderTexture source) => Targets.ReadPixels(source);
 
+    /// <summary>Textures uploaded and alive, with their bytes on the GPU side (four a pixel).</summary>
+    public (int Count, long Bytes) UploadedTextures()
+    {
+        var bytes = 0L;
+        foreach (var (_, gpu) in _uploaded)
+        {
+            bytes += (long)gpu.Texture.Width * gpu.Texture.Height * 4;
+        }
+
+        return (_uploaded.Count, bytes);
+    }
+
     public void Dispose()
     {
         foreach (var (_, gpu) in _uploaded)

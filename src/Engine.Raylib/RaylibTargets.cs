@@ -58,6 +58,18 @@ internal sealed class RaylibTargets : IDisposable
         return result;
     }
 
+    /// <summary>Render textures made on the GPU, with their bytes: four a pixel of colour and four of depth.</summary>
+    public (int Count, long Bytes) Made()
+    {
+        var bytes = 0L;
+        foreach (var (_, gpu) in _made)
+        {
+            bytes += (long)gpu.Target.Texture.Width * gpu.Target.Texture.Height * 8;
+        }
+
+        return (_made.Count, bytes);
+    }
+
     /// <summary>Frees the GPU side of textures that were released or are gone.</summary>
     public void Sweep()
     {

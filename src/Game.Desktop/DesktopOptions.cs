@@ -8,7 +8,7 @@ public sealed record DesktopOptions
     public const string LinkScheme = "quellmark://";
 
     public const string Usage =
-        "usage: Quellmark [--data-dir DIR] [--build-settings FILE] [--frames N] [--screenshot FILE] [--scene NAME] [--back-key-at N] [--tap-at N[:X,Y]]... [--drag-at N:X,Y:X,Y]... [--input-script FILE --screenshot-dir DIR] [--register-scheme] [quellmark://...]";
+        "usage: Quellmark [--data-dir DIR] [--build-settings FILE] [--frames N] [--screenshot FILE] [--scene NAME] [--back-key-at N] [--tap-at N[:X,Y]]... [--drag-at N:X,Y:X,Y]... [--input-script FILE --screenshot-dir DIR] [--fixed-step] [--register-scheme] [quellmark://...]";
 
     public string? DataDir { get; init; }
 
@@ -32,6 +32,16 @@ public sealed record DesktopOptions
 
     /// <summary>Where the input script's shots go.</summary>
     public string? ScreenshotDir { get; init; }
+
+    /// <summary>Asked for the fixed-step mode by name (screen checks get it anyway; see <see cref="UsesFixedStep"/>).</summary>
+    public bool FixedStep { get; init; }
+
+    /// <summary>
+    /// Whether frames advance the clock by a fixed frame time without waiting: asked for, or implied by any option of a
+    /// screen check (frames, screenshots, scripted input), whose pictures must not depend on how fast the machine draws.
+    /// </summary>
+    public bool UsesFixedStep => FixedStep || Frames is not null || Screenshot is not null || InputScript is not null
+        || ScreenshotDir is not null || BackKeyAt is not null || TapAt.Count > 0;
 
     /// <summary>Register the program as the user's handler of "quellmark" links, then end.</summary>
     public bool RegisterScheme { get; init; }
@@ -128,6 +138,9 @@ public sealed record DesktopOptions
                     break;
                 case "--register-scheme":
                     options = options with { RegisterScheme = true };
+                    break;
+                case "--fixed-step":
+                    options = options with { FixedStep = true };
                     break;
                 case "--scene":
                     var scene = value();

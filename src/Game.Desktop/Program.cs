@@ -68,9 +68,15 @@ if (options.RegisterScheme)
 }
 
 // A link opened while the game runs goes to the running game; this start ends, even when the link is refused,
-// so two games never share one data folder.
-switch (options.LaunchLink is { } link ? LaunchLinkChannel.SendToRunning(dataDir, link) : LaunchLinkDelivery.NoneRunning)
+// so two games never share one data folder. Without a link the running game is asked to come forward.
+switch (options.LaunchLink is { } link ? LaunchLinkChannel.SendToRunning(dataDir, link) : LaunchLinkChannel.AskToComeForward(dataDir))
 {
+    case LaunchLinkDelivery.Taken when options.LaunchLink is null:
+        Console.WriteLine($"The game already runs over the data folder {dataDir}; it was asked to come forward. This start ends.");
+        return 0;
+    case LaunchLinkDelivery.Refused when options.LaunchLink is null:
+        Console.Error.WriteLine($"The game already runs over the data folder {dataDir} and did not answer. This start ends.");
+        return 4;
     case LaunchLinkDelivery.Taken:
         Console.WriteLine("The running game took the link.");
         return 0;
@@ -84,7 +90,7 @@ var setup = QuellmarkGame.CreateSetup(openTitle: true);
 RaylibHost host;
 try
 {
-    host = new RaylibHost(dataDir);
+    host = new RaylibHost(dataDir, options.UsesFixedStep);
 }
 catch (InvalidOperationException e)
 {
@@ -111,11 +117,12 @@ if (options.TapAt.Count > 0)
 InputScriptPlayer? player = null;
 if (inputScript is not null)
 {
-    player = new InputScriptPlayer(host.Engine.Input.Device, inputScript, host.Engine, host.WriteScreenshot, options.ScreenshotDir!);
+    player = new InputScriptPlayer(host.Engine.Input.Device, inputScript, host.Engine, host.WriteScreenshot, options.ScreenshotDir!, new MemoryReport(host).Write);
     host.Engine.Input.Device = player;
 }
 
 host.Engine.Application.LaunchUrl = options.LaunchLink;
+host.Engine.Application.ComeForwardRequested += RaylibWindow.ComeForward;
 using var linkChannel = LaunchLinkChannel.Listen(dataDir, host.Engine);
 if (!host.Boot(setup, options.Scene))
 {

@@ -52,6 +52,8 @@ public static class QuellmarkGame
         engine.Scenes.Register(PopupDemo.DeckChoiceSceneName, PopupDemo.BuildDeckChoice);
         engine.Scenes.Register(PopupDemo.AdviceSceneName, PopupDemo.BuildAdvice);
         engine.Scenes.Register(CardGallery.SceneName, CardGallery.Build);
+        engine.Scenes.Register(CardGridDemo.SceneName, CardGridDemo.Build);
+        engine.Scenes.Register(CardStripDemo.SceneName, CardStripDemo.Build);
         engine.Scenes.Register(MenuSwitchDemo.SceneName, MenuSwitchDemo.Build);
         engine.Scenes.Register(StatePanelDemo.SceneName, StatePanelDemo.Build);
         engine.Scenes.Register(CardInfoDemo.SceneName, CardInfoDemo.Build);
@@ -79,7 +81,9 @@ public static class QuellmarkGame
         engine.Templates.Register(GameNotificationsTemplate.TemplatePath, GameNotificationsTemplate.Build);
         PopupTemplates.Register(engine);
         PopupTemplates.RegisterRewards(engine);
+        Menu.ShopTemplates.Register(engine);
         Menu.MissionPresentTemplates.Register(engine);
+        Menu.MenuDeckEditV2Template.Register(engine);
         PopupTemplates.RegisterOptions(engine);
         engine.Services.Set<IPopupOther>(new PopupOtherService());
         engine.Scenes.Register(MessageBoxOk.SceneName, MessageBoxOkTemplate.Build);
@@ -98,6 +102,8 @@ public static class QuellmarkGame
         engine.Templates.Register(Message.TemplatePath, MessageTemplate.Build);
         MessageBoxTemplate.Register(engine);
         CardTemplates.Register(engine);
+        Menu.CardPageViewCellTemplate.Register(engine);
+        Menu.CardPrefabTemplate.Register(engine);
         VEK.Battle.CardObjectTemplate.Register(engine);
         VEK.Battle.ForceTemplate.Register(engine);
         VEK.Battle.BattleScreenTemplate.Register(engine);
@@ -118,11 +124,19 @@ public static class QuellmarkGame
         VEK.Battle.BattleRetryStarter.Register(engine);
         engine.Scenes.Register(BattleResumeDemo.SceneName, BattleResumeDemo.Build);
         Menu.BattleMenuTemplate.Register(engine);
+        Menu.AiMenuTemplate.Register(engine);
+        Menu.AiTrainingTemplate.Register(engine);
         Menu.CrossMatchTemplate.Register(engine);
+        Menu.RecordMenuTemplate.Register(engine);
         Menu.MatchingTemplate.Register(engine);
+        Menu.FriendScrollViewCellTemplate.Register(engine);
+        Menu.FriendMenuTemplate.Register(engine);
+        Menu.FriendManagementTemplate.Register(engine);
+        PopupTemplates.RegisterFriends(engine);
         VEK.Battle.AttackTemplates.Register(engine);
         VEK.Battle.AbilityNotificationTemplate.Register(engine);
         ResultSceneTemplate.Register(engine);
+        Menu.Story.StoryHooks.Register(engine);
         engine.Scenes.Register(ResultDemo.SceneName, ResultDemo.Build);
         engine.Scenes.Register(AttackDemo.SceneName, AttackDemo.Build);
         BattleEntryDemo.Register(engine);

@@ -20,7 +20,14 @@ public sealed class AudioClip
         IsStreamed = streamed;
         _file = file;
         _format = format;
+        Core.HeldAssets.Add(this);
     }
+
+    /// <summary>Bytes of the sound file this clip keeps to decode from.</summary>
+    public long FileBytes => _file?.LongLength ?? 0;
+
+    /// <summary>Bytes of the samples this clip holds decoded.</summary>
+    public long DecodedBytes => (_data?.LongLength ?? 0) * sizeof(float);
 
     public string Name { get; set; }
 

@@ -8,7 +8,8 @@ namespace Quellmark.Engine.Device;
 /// <summary>
 /// Hands a launch link from a second start of the program to the running one, over a Unix domain socket in
 /// the data folder ("launch.sock", owner-only). The running program listens; a second start with a link sends
-/// it and ends. Only "quellmark://" links of at most <see cref="MaxLinkLength"/> characters are taken.
+/// it and ends; a second start without a link asks the running one to come forward (an empty line) and ends.
+/// Only "quellmark://" links of at most <see cref="MaxLinkLength"/> characters are taken.
 /// </summary>
 public sealed class LaunchLinkChannel : IDisposable
 {
@@ -25,13 +26,15 @@ public sealed class LaunchLinkChannel : IDisposable
     private readonly Socket _socket;
     private readonly string _path;
     private readonly Action<string> _onLink;
+    private readonly Action _onComeForward;
     private readonly CancellationTokenSource _stop = new();
 
-    private LaunchLinkChannel(Socket socket, string path, Action<string> onLink)
+    private LaunchLinkChannel(Socket socket, string path, Action<string> onLink, Action onComeForward)
     {
         _socket = socket;
         _path = path;
         _onLink = onLink;
+        _onComeForward = onComeForward;
         _ = Task.Run(acceptAsync);
     }
 
@@ -52,7 +55,12 @@ public sealed class LaunchLinkChannel : IDisposable
     /// Offers the link to a program running over the same data folder. A text that is no launch link is never
     /// sent, but still counts as refused when a program runs there, so a second start does not share its folder.
     /// </summary>
-    public static LaunchLinkDelivery SendToRunning(string dataFolder, string link)
+    public static LaunchLinkDelivery SendToRunning(string dataFolder, string link) => offer(dataFolder, link, IsLaunchLink(link));
+
+    /// <summary>Asks a program running over the same data folder to come forward; <see cref="LaunchLinkDelivery.Taken"/> when it heard.</summary>
+    public static LaunchLinkDelivery AskToComeForward(string dataFolder) => offer(dataFolder, string.Empty, true);
+
+    private static LaunchLinkDelivery offer(string dataFolder, string link, bool sendable)
     {
         if (socketPath(dataFolder) is not { } path || !File.Exists(path))
         {
@@ -70,7 +78,7 @@ public sealed class LaunchLinkChannel : IDisposable
             return LaunchLinkDelivery.NoneRunning;
         }
 
-        if (!IsLaunchLink(link))
+        if (!sendable)
         {
             return LaunchLinkDelivery.Refused;
         }
@@ -90,10 +98,10 @@ public sealed class LaunchLinkChannel : IDisposable
 
     /// <summary>Listens for links and hands each to the engine's application state on its main thread; null when another program already listens here or the platform has no such sockets.</summary>
     public static LaunchLinkChannel? Listen(string dataFolder, EngineContext engine) =>
-        Listen(dataFolder, link => engine.Dispatcher.Post(() => engine.Application.ReceiveLaunchUrl(link)));
+        Listen(dataFolder, link => engine.Dispatcher.Post(() => engine.Application.ReceiveLaunchUrl(link)), () => engine.Dispatcher.Post(engine.Application.RequestComeForward));
 
-    /// <summary>Listens for links; the action runs on a worker thread.</summary>
-    public static LaunchLinkChannel? Listen(string dataFolder, Action<string> onLink)
+    /// <summary>Listens for links and requests to come forward; the actions run on a worker thread.</summary>
+    public static LaunchLinkChannel? Listen(string dataFolder, Action<string> onLink, Action? onComeForward = null)
     {
         if (socketPath(dataFolder) is not { } path)
         {
@@ -123,7 +131,7 @@ public sealed class LaunchLinkChannel : IDisposable
             }
 
             socket.Listen(4);
-            return new LaunchLinkChannel(socket, path, onLink);
+            return new LaunchLinkChannel(socket, path, onLink, onComeForward ?? (static () => { }));
         }
         catch (Exception e) when (e is SocketException or IOException or UnauthorizedAccessException or PlatformNotSupportedException)
         {
@@ -209,8 +217,12 @@ public sealed class LaunchLinkChannel : IDisposable
 
                 var end = received.IndexOf((byte)'\n');
                 var text = end < 0 ? null : Encoding.UTF8.GetString([.. received.Take(end)]);
-                var ok = IsLaunchLink(text);
-                if (ok)
+                var ok = text == string.Empty || IsLaunchLink(text);
+                if (text == string.Empty)
+                {
+                    _onComeForward();
+                }
+                else if (ok)
                 {
                     _onLink(text!);
                 }

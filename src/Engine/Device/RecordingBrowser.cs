@@ -7,9 +7,12 @@ public sealed class RecordingBrowser : IBrowser
 
     public IReadOnlyList<string> Opened => _opened;
 
+    /// <summary>False stands for a desktop without an opener of addresses: nothing opens.</summary>
+    public bool HasOpener { get; set; } = true;
+
     public bool OpenURL(string url)
     {
-        if (BrowserUrl.Check(url) is not { } checkedUrl)
+        if (!HasOpener || BrowserUrl.Check(url) is not { } checkedUrl)
         {
             return false;
         }

@@ -15,7 +15,12 @@ public sealed class Mesh
     private Color[] _colors = [];
     private int[] _indices = [];
 
+    public Mesh() => Core.HeldAssets.Add(this);
+
     public string Name { get; set; } = string.Empty;
+
+    /// <summary>Bytes of vertex and index data this mesh keeps.</summary>
+    public long HeldBytes => (_vertices.LongLength * 12) + (_uv.LongLength * 8) + (_normals.LongLength * 12) + (_colors.LongLength * 16) + (_indices.LongLength * 4);
 
     public int Version { get; private set; }
 

@@ -17,6 +17,8 @@ public sealed class Texture2D : Texture
         {
             throw new ArgumentException("[Texture2D] pixel data does not match the size", nameof(rgba));
         }
+
+        Core.HeldAssets.Add(this);
     }
 
     public override int Width => _width;
@@ -24,6 +26,9 @@ public sealed class Texture2D : Texture
     public override int Height => _height;
 
     public byte[] Pixels { get; }
+
+    /// <summary>Bytes of pixel data this texture keeps.</summary>
+    public long HeldBytes => Pixels.LongLength;
 
     public Color GetPixel(int x, int y)
     {

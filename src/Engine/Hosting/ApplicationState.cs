@@ -38,6 +38,12 @@ public sealed class ApplicationState(string persistentDataPath)
 
     public bool IsFocused { get; internal set; } = true;
 
+    /// <summary>Raised on the main thread when a second start over the same data folder asks this program to come forward.</summary>
+    public event Action? ComeForwardRequested;
+
+    /// <summary>Asks the window to come forward (the host raises its window).</summary>
+    public void RequestComeForward() => ComeForwardRequested?.Invoke();
+
     public event Action? Quitting;
 
     /// <summary>Asks the host to end after the current frame.</summary>

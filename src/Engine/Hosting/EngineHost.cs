@@ -10,6 +10,9 @@ namespace Quellmark.Engine.Hosting;
 /// </summary>
 public abstract class EngineHost : IDisposable
 {
+    /// <summary>The frame time of a host that steps the clock itself instead of reading a real one.</summary>
+    public const double FixedFrameSeconds = 1.0 / 30.0;
+
     private readonly DrawQueue _drawQueue = new();
     private bool _disposed;
 

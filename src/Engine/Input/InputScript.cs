@@ -13,8 +13,10 @@ namespace Quellmark.Engine.Input;
 /// NAME" waits until it would take a tap (see <see cref="RefusesTap"/>) and taps its centre, "drag NAME TO" presses
 /// on NAME once it takes taps, moves over some frames onto the active object TO and lets go there, "see TEXT" waits
 /// until an active text on screen shows TEXT (a part of what it prints, spaces kept), "frames N" lets
-/// N frames pass, "shot LABEL" writes "NN-LABEL.png" once the screen has had time to settle, "snap LABEL" writes
-/// it at once (a screen that shows for less than the settling, as a one-second banner). NAME is an object's name,
+/// N frames pass, "hold NAME N" presses on NAME once it takes taps and lets go after N frames, "shot LABEL" writes
+/// "NN-LABEL.png" once the screen has had time to settle, "snap LABEL" writes
+/// it at once (a screen that shows for less than the settling, as a one-second banner), "memory LABEL" lets the
+/// screen settle as a shot does and hands the label to the memory report (a measurement's stretch ends). NAME is an object's name,
 /// a path from a root ("A/B"), or "PARENT//NAME" for an object of that name under an active PARENT
 /// ("PARENT//NAME#N" for the N-th of those nearest PARENT, from 0; "A/B/NAME#N" for the N-th child of that name
 /// of A/B). Blank lines and lines starting with "#" are skipped.
@@ -26,10 +28,12 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
         Wait,
         Tap,
         Drag,
+        Hold,
         See,
         Frames,
         Shot,
         Snap,
+        Memory,
     }
 
     /// <summary>One step; <paramref name="Target"/> is where a drag lets go.</summary>
@@ -57,14 +61,17 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
                 "tap" when argument.Length > 0 => new Step(i + 1, Kind.Tap, argument, 0),
                 "see" when argument.Length > 0 => new Step(i + 1, Kind.See, argument, 0),
                 "drag" when argument.Split(' ', StringSplitOptions.RemoveEmptyEntries) is [var from, var to] => new Step(i + 1, Kind.Drag, from, 0, to),
+                "hold" when argument.Split(' ', StringSplitOptions.RemoveEmptyEntries) is [var held, var count]
+                    && int.TryParse(count, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 => new Step(i + 1, Kind.Hold, held, n),
                 "shot" when label(argument) => new Step(i + 1, Kind.Shot, argument, 0),
                 "snap" when label(argument) => new Step(i + 1, Kind.Snap, argument, 0),
-                "frames" when int.TryParse(argument, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 => new Step(i + 1, Kind.Frames, string.Empty, n),
+                "memory" when label(argument) => new Step(i + 1, Kind.Memory, argument, 0),
+                "frames" when int.TryParse(argument, NumberStyles.None, CultureInfo.InvariantCulture, out var f) && f > 0 => new Step(i + 1, Kind.Frames, string.Empty, f),
                 _ => null,
             };
             if (step is null)
             {
-                return (null, $"line {i + 1}: expected \"wait NAME\", \"tap NAME\", \"drag NAME TO\", \"see TEXT\", \"frames N\", \"shot LABEL\" or \"snap LABEL\" (letters, digits, - and _), got \"{line}\"");
+                return (null, $"line {i + 1}: expected \"wait NAME\", \"tap NAME\", \"drag NAME TO\", \"hold NAME N\", \"see TEXT\", \"frames N\", \"shot LABEL\", \"snap LABEL\" or \"memory LABEL\" (letters, digits, - and _), got \"{line}\"");
             }
 
             steps.Add(step.Value);
@@ -209,9 +216,10 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
 /// <summary>
 /// Plays an input script over an engine's input (the window's, or a headless host's), a step at a time: taps are
 /// pressed in one frame and released in the next. A step that cannot be done within its frames fails the run;
-/// after the last step the game quits. Without a screenshot writer a "shot" step only waits for the screen to settle.
+/// after the last step the game quits. Without a screenshot writer a "shot" step only waits for the screen to settle;
+/// without a memory report a "memory" step does the same.
 /// </summary>
-public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, EngineContext engine, Action<string>? writeScreenshot = null, string? screenshotDir = null) : IInputDevice
+public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, EngineContext engine, Action<string>? writeScreenshot = null, string? screenshotDir = null, Action<string>? reportMemory = null) : IInputDevice
 {
     /// <summary>Frames a wait or a tap may take before the run fails (two minutes at 30 frames a second).</summary>
     public const int StepFrames = 3600;
@@ -230,6 +238,7 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
     private int _shots;
     private Vector2? _releaseAt;
     private (Vector2 From, Vector2 To, int Frame)? _drag;
+    private (Vector2 At, int Left)? _hold;
     private (GameObject Target, Vector2 At)? _readyBefore;
     private int _steady;
 
@@ -267,6 +276,19 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
             return;
         }
 
+        if (_hold is { } hold)
+        {
+            input.PointerPosition = hold.At;
+            input.PointerHeld = hold.Left > 1;
+            _hold = hold.Left > 1 ? hold with { Left = hold.Left - 1 } : null;
+            if (_hold is null)
+            {
+                next();
+            }
+
+            return;
+        }
+
         if (Finished || Failure is not null)
         {
             return;
@@ -297,6 +319,12 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
                 input.PointerHeld = true;
                 _drag = (from, to, 0);
                 break;
+            case InputScript.Kind.Hold when steady(InputScript.Tappable(step.Argument, height)) is { At: var pressed }:
+                Log.Info($"[InputScript] line {step.Line}: hold {step.Argument} at {pressed.X:0},{pressed.Y:0} for {step.Count} frames");
+                input.PointerPosition = pressed;
+                input.PointerHeld = true;
+                _hold = (pressed, step.Count);
+                break;
             case InputScript.Kind.Shot when _frames >= SettleFrames:
             case InputScript.Kind.Snap:
                 _shots++;
@@ -313,7 +341,12 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
 
                 next();
                 break;
-            case InputScript.Kind.Wait or InputScript.Kind.See or InputScript.Kind.Tap or InputScript.Kind.Drag when _frames >= StepFrames:
+            case InputScript.Kind.Memory when _frames >= SettleFrames:
+                Log.Info($"[InputScript] line {step.Line}: memory {step.Argument}");
+                reportMemory?.Invoke(step.Argument);
+                next();
+                break;
+            case InputScript.Kind.Wait or InputScript.Kind.See or InputScript.Kind.Tap or InputScript.Kind.Drag or InputScript.Kind.Hold when _frames >= StepFrames:
                 Failure = $"line {step.Line}: {describe(step)}: {whyNot(step)} within {StepFrames} frames";
                 Log.Error("[InputScript] " + Failure);
                 engine.Application.Quit();
@@ -356,7 +389,8 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
     }
 
     private static string describe(InputScript.Step step) =>
-        step.Kind.ToString().ToLowerInvariant() + " " + step.Argument + (step.Target.Length > 0 ? " " + step.Target : string.Empty);
+        step.Kind.ToString().ToLowerInvariant() + " " + step.Argument + (step.Target.Length > 0 ? " " + step.Target : string.Empty)
+        + (step.Kind == InputScript.Kind.Hold ? " " + step.Count.ToString(CultureInfo.InvariantCulture) : string.Empty);
 
     private void next()
     {

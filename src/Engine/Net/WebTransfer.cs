@@ -11,6 +11,7 @@ public sealed class WebTransfer
     private readonly MainThreadDispatcher _dispatcher;
     private readonly IWebTransferSink _sink;
     private readonly TaskCompletionSource _settled = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private int _ended;
 
     internal WebTransfer(string method, Uri uri, IReadOnlyList<KeyValuePair<string, string>> headers, byte[]? body,
         MainThreadDispatcher dispatcher, IWebTransferSink sink, CancellationToken cancellation)
@@ -22,6 +23,7 @@ public sealed class WebTransfer
         _dispatcher = dispatcher;
         _sink = sink;
         Cancellation = cancellation;
+        dispatcher.BeginBackground();
     }
 
     /// <summary>The verb, upper case.</summary>
@@ -52,18 +54,28 @@ public sealed class WebTransfer
     public void Finish()
     {
         _dispatcher.Post(_sink.OnFinished);
-        _settled.TrySetResult();
+        settle();
     }
 
     /// <summary>The transfer failed without a (complete) answer.</summary>
     public void Fail(string error)
     {
         _dispatcher.Post(() => _sink.OnFailed(error));
-        _settled.TrySetResult();
+        settle();
     }
 
     /// <summary>The transport stopped because the request was cancelled; nothing more will be reported.</summary>
-    public void Abandon() => _settled.TrySetResult();
+    public void Abandon() => settle();
+
+    private void settle()
+    {
+        if (Interlocked.Exchange(ref _ended, 1) == 0)
+        {
+            _dispatcher.EndBackground();
+        }
+
+        _settled.TrySetResult();
+    }
 }
 
 /// <summary>The main-thread side of a transfer.</summary>

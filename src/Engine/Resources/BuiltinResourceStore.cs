@@ -72,6 +72,7 @@ public abstract class BuiltinResourceStore : IBuiltinResources
 
         if (ReadsOffThread)
         {
+            dispatcher.BeginBackground();
             request.Background = Task.Run(() =>
             {
                 (ResourceLoadStatus, object?) outcome;
@@ -85,6 +86,7 @@ public abstract class BuiltinResourceStore : IBuiltinResources
                 }
 
                 dispatcher.Post(() => complete(outcome));
+                dispatcher.EndBackground();
             });
         }
         else

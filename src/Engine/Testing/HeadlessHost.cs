@@ -17,7 +17,7 @@ namespace Quellmark.Engine.Testing;
 /// </summary>
 public sealed class HeadlessHost : EngineHost
 {
-    public const double FrameSeconds = 1.0 / 30.0;
+    public const double FrameSeconds = FixedFrameSeconds;
 
     private readonly bool _ownsDataFolder;
 
@@ -36,6 +36,7 @@ public sealed class HeadlessHost : EngineHost
         Engine.Platform.AdvertisingIdentifier = AdvertisingIdentifier;
         Engine.Logger.AddSink(LogSink);
         Audio = AudioSystem.Install(Engine, new NullAudioDevice());
+        Engine.Clock.FrameTimer = FrameTimer;
         Engine.MakeCurrentForFlow();
     }
 
@@ -43,6 +44,9 @@ public sealed class HeadlessHost : EngineHost
     public AudioSystem Audio { get; }
 
     public ScriptedInput Input { get; } = new();
+
+    /// <summary>Real time within a frame, as tests set it; it stands still unless they make readings move it.</summary>
+    public ManualFrameTimer FrameTimer { get; } = new();
 
     public NullRenderer Renderer { get; } = new();
 

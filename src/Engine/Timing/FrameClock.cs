@@ -26,6 +26,12 @@ public sealed class FrameClock
     /// <summary>Seconds the host has really run; equals unscaled time except that it is never clamped.</summary>
     public double RealtimeSinceStartup { get; private set; }
 
+    /// <summary>The host's reading of real time within the frame; without one, time stands still within a frame.</summary>
+    public IFrameTimer? FrameTimer { get; set; }
+
+    /// <summary>Real seconds up to this moment of the frame: <see cref="RealtimeSinceStartup"/> plus what the frame has taken so far.</summary>
+    public double RealtimeNow => RealtimeSinceStartup + (FrameTimer?.ElapsedInFrame ?? 0);
+
     /// <summary>Scale applied to delta and time; 0 stops scaled time.</summary>
     public float TimeScale
     {
@@ -50,6 +56,7 @@ public sealed class FrameClock
         }
 
         FrameCount++;
+        FrameTimer?.BeginFrame();
         RealtimeSinceStartup += realSeconds;
         var unscaled = Math.Min(realSeconds, MaximumDeltaTime);
         UnscaledDeltaTime = (float)unscaled;

@@ -45,6 +45,11 @@ public partial class BattleMenu
             if (r.IsFailure)
             {
                 Log.Warning("[BattleMenu] " + OfficialBattleRecordPath + " did not open: " + r.Exception.Message);
+                if (MenuManager.InstanceExists)
+                {
+                    menuManager?.ShowNotice(MenuManager.NoPopupKey);
+                }
+
                 ActivateButtonOnceOnlys();
             }
         });

@@ -93,15 +93,12 @@ public partial class BattleMenu : MenuBase
 
     protected override void OnDestroy()
     {
+        // The switcher resets the header for the next screen, which has started by now.
         _header.Dispose();
-        if (MenuManager.InstanceExists)
-        {
-            menuManager?.setActiveObj("Txt_Sub", false);
-        }
 
         _roll?.Stop();
         _marquee?.Dispose();
-        gameManager?.SetAndroidBackKeyAction(null);
+        gameManager?.ClearAndroidBackKeyAction(OnClickBackButton);
         base.OnDestroy();
     }
 

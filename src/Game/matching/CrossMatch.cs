@@ -92,6 +92,8 @@ public class CrossMatch : MenuBase
             OnClickHelpButton();
         }
 
+        // Escape goes back as the header's back does.
+        gameManager?.SetAndroidBackKeyAction(OnBackKey);
         var wins = userData?.crossMatchCountWin ?? 0;
         continualWinCountArea?.SetActive(wins > 1);
         continualWinCount?.Value = wins.ToString(CultureInfo.InvariantCulture);
@@ -99,11 +101,9 @@ public class CrossMatch : MenuBase
 
     protected override void OnDestroy()
     {
+        // The switcher resets the header for the next screen, which has started by now.
         _header.Dispose();
-        if (MenuManager.InstanceExists)
-        {
-            menuManager?.setActiveObj("Sub_Btn_Back", false);
-        }
+        gameManager?.ClearAndroidBackKeyAction(OnBackKey);
 
         base.OnDestroy();
     }
@@ -202,6 +202,7 @@ public class CrossMatch : MenuBase
             state.Prev = MenuType.Matching;
         }
 
+        gameManager?.SetAndroidBackKeyAction(OnBackKey);
         if (MenuManager.InstanceExists && menuManager is { } menu)
         {
             menu.SetButtonOnceOnlys([.. GameObject.GetComponentsInChildren<ButtonOnceOnly>()]);
@@ -210,8 +211,11 @@ public class CrossMatch : MenuBase
         }
     }
 
-    public void OnClickTop100Button() =>
+    public void OnClickTop100Button()
+    {
         Log.Warning("[CrossMatch] the ranking list (" + RankingListPath + ", \"" + RankingTitle + "\") comes with the rankings");
+        notice();
+    }
 
     public void OnClickRankItemButton() => openPlain(RankItemListPath);
 
@@ -221,12 +225,40 @@ public class CrossMatch : MenuBase
 
     public override void OnClickBackButton() => change(MenuType.BattleMenu);
 
+    /// <summary>Escape: back as the header's back does, but not under a popup or the matching overlay, whose own answers lead on.</summary>
+    public void OnBackKey()
+    {
+        if (PlacedMatching is not null)
+        {
+            return;
+        }
+
+        if (PopupSystem.Instance is { IsOpen: true })
+        {
+            gameManager?.SetAndroidBackKeyAction(OnBackKey);
+            return;
+        }
+
+        OnClickBackButton();
+    }
+
     private void change(MenuType type)
     {
         if (MenuManager.InstanceExists)
         {
             menuManager?.changeMenu(type);
         }
+    }
+
+    // What is not there yet says so, and the screen stays as it was, every button usable.
+    private void notice()
+    {
+        if (MenuManager.InstanceExists)
+        {
+            menuManager?.ShowNotice(MenuManager.NoPopupKey);
+        }
+
+        ActivateButtonOnceOnlys();
     }
 
     // A popup template not built yet is logged and leaves the screen as it was.
@@ -239,7 +271,7 @@ public class CrossMatch : MenuBase
                 if (r.IsFailure)
                 {
                     Log.Warning("[CrossMatch] " + path + " did not open: " + r.Exception.Message);
-                    ActivateButtonOnceOnlys();
+                    notice();
                 }
             });
     }
@@ -269,6 +301,7 @@ public class CrossMatch : MenuBase
             }
 
             self.PlacedMatching = matching;
+            self.gameManager?.ClearAndroidBackKeyAction(self.OnBackKey);
             matching.StartCrossMatch(self.deckNumber, self.aiStrength, self.buddyStrength, self.isFreeMatch, self.OnClickCancelButton);
             if (self.gameManager?.MenuParam is { } state)
             {

@@ -129,6 +129,11 @@ public partial class MenuBase : VEKComponent
         {
             menu?.ExecBuddyMoveToTargetPos(buddyTarget, frontCanvas, BuddyMoveDuration);
         }
+        else
+        {
+            // A screen without a spot of its own shows the partner where it was placed, also after one that moved it aside.
+            menu?.ReturnBuddyHome(BuddyMoveDuration);
+        }
 
         if (menu is not null)
         {

@@ -63,6 +63,7 @@ public partial class MenuManager
     private Vector3 _resetCameraPosition;
     private Quaternion _resetCameraRotation = Quaternion.Identity;
     private Vector3 _resetBuddyPosition;
+    private Vector3 _homeBuddyPosition;
     private Vector3 _addBuddyChestPos;
 
     /// <summary>The 3D camera's home pose and the buddy's home position, as the placement stored them.</summary>
@@ -104,6 +105,7 @@ public partial class MenuManager
 
         model.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         _resetBuddyPosition = model.Transform.Position;
+        _homeBuddyPosition = _resetBuddyPosition;
         _addBuddyChestPos = model.Transform.Position - chest;
         _addBuddyChestPos.Y -= entry?.PosY ?? 0f;
     }
@@ -146,5 +148,21 @@ public partial class MenuManager
         var point = camera3D.ViewportToWorldPoint(new Vector3(viewport.X, viewport.Y, depth)) + _addBuddyChestPos;
         Tweens.Move(model, new Vector3(point.X, point.Y, 0f), duration).SetEase(EaseType.EaseOutCubic);
         _resetBuddyPosition = point;
+    }
+
+    /// <summary>
+    /// Moves the buddy back to where it stood when it was placed: a screen without a spot of its own shows the
+    /// partner there, also after a screen that moved it aside.
+    /// </summary>
+    public void ReturnBuddyHome(float duration)
+    {
+        if (GetBuddyModel() is not { } model || model.Transform.Position == _homeBuddyPosition)
+        {
+            _resetBuddyPosition = _homeBuddyPosition;
+            return;
+        }
+
+        Tweens.Move(model, _homeBuddyPosition, duration).SetEase(EaseType.EaseOutCubic);
+        _resetBuddyPosition = _homeBuddyPosition;
     }
 }

@@ -49,7 +49,10 @@ public partial class MenuManager : Singleton<MenuManager>
     /// <summary>The menu bar, set in the scene.</summary>
     public CommonMenu? commonMenu;
 
-    /// <summary>Set true when a change to another screen starts, false when a request is refused.</summary>
+    /// <summary>
+    /// True from an accepted change request until its screen is placed; false after a refused one. A once-only
+    /// button clicked while it is false started no change, so it leaves the buttons on.
+    /// </summary>
     public bool IsChangeMenu { get; protected set; }
 
     /// <summary>The once-only buttons registered by the shown screen.</summary>
@@ -132,6 +135,17 @@ public partial class MenuManager : Singleton<MenuManager>
             return;
         }
 
+        // A screen the packs do not carry is refused before anything plays out, so the shown one stays whole.
+        if (!IsScreenAvailable(setting))
+        {
+            IsChangeMenu = false;
+            Log.Error("[MenuManager] changeMenu template not loaded: " + setting.Name);
+            ShowNotice(NoScreenKey);
+            ActivateAllMenuButtons(_activeMenu);
+            ActivateBackButton();
+            return;
+        }
+
         IsChangeMenu = true;
         if (_activeMenu is not null && _activeMenu.GetComponent<MenuBase>() is { } shown)
         {
@@ -140,6 +154,27 @@ public partial class MenuManager : Singleton<MenuManager>
         }
 
         beginLoad(to, setting, param);
+    }
+
+    /// <summary>The message row of the notice that a screen is not there.</summary>
+    public const string NoScreenKey = "Menu_NoScreen";
+
+    /// <summary>The message row of the notice that a popup or list a button opens is not there.</summary>
+    public const string NoPopupKey = "Menu_NoPopup";
+
+    /// <summary>Whether screen <paramref name="type"/> can be shown: a row of the table whose template the packs carry.</summary>
+    public bool IsScreenAvailable(MenuType type) => MenuParam.Find(type) is { } setting && IsScreenAvailable(setting);
+
+    /// <summary>Whether the template of a table row can load; without a resource manager the load decides.</summary>
+    protected virtual bool IsScreenAvailable(MenuParam.Setting setting) =>
+        !setting.AssetBundle || ResourceManager.Instance is not { IsReady: true } resources || resources.IsAssetBundleAssetExists(setting.Name);
+
+    /// <summary>A toast over the menu with the text of a menu message row (the key itself when the row is missing).</summary>
+    public Message? ShowNotice(string key)
+    {
+        var text = MessageManager.Instance is { } messages && messages.TryGetText(key, out var found) && found.Length > 0 ? found : key;
+        var parent = _commonObjMap.GetValueOrDefault("Front/FrontCanvas")?.Transform ?? Transform;
+        return Message.Instantiate(text, parent);
     }
 
     /// <summary>The screen template named by a table row; from the content packs or the built-in resources.</summary>
@@ -195,6 +230,7 @@ public partial class MenuManager : Singleton<MenuManager>
         }
 
         GameObject.Destroy(_activeMenu);
+        ResetHeader();
         _activeMenu = Engine.Templates.Instantiate(template, Transform);
         if (_activeMenu.GetComponent<MenuBase>() is { } screen)
         {
@@ -202,6 +238,25 @@ public partial class MenuManager : Singleton<MenuManager>
         }
 
         _activeResource = template;
+        IsChangeMenu = false;
+    }
+
+    /// <summary>
+    /// The header as a new screen finds it: no titles, the back and help buttons shown, the second back button
+    /// and the sub text hidden. Each screen shows what it needs when it starts; the old one, destroyed at the end
+    /// of the frame, leaves the header alone.
+    /// </summary>
+    public void ResetHeader()
+    {
+        foreach (var text in new[] { "Txt_Title", "Txt_Sub", "Txt_Sub_Title" })
+        {
+            setCommonObjText(text, string.Empty);
+        }
+
+        setActiveObj("Txt_Sub", false);
+        setActiveObj("Sub_Btn_Back", false);
+        setActiveObj("Btn_Back", true);
+        setActiveObj("Btn_help", true);
     }
 
     // A screen whose template cannot come must not leave the player on a hidden screen with every button off.

@@ -122,7 +122,11 @@ public partial class HomeMenu : MenuBase, IHomeMenuTouch, Menu.Popup.IUserDataVi
 
     protected override void OnDestroy()
     {
-        (baseMenuScene as BaseMenuScene)?.ShowHomePanels(false);
+        // Destroyed at the end of the frame in which the next screen came: a home that follows keeps its panels.
+        if (!MenuManager.InstanceExists || menuManager?.GetActiveMenu()?.GetComponent<HomeMenu>() is null or { IsDestroying: true })
+        {
+            (baseMenuScene as BaseMenuScene)?.ShowHomePanels(false);
+        }
         if (ReferenceEquals(Engine.Services.Get<Menu.Popup.IUserDataView>(), this))
         {
             Engine.Services.Set<Menu.Popup.IUserDataView>(null);

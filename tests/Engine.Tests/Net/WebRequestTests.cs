@@ -85,6 +85,40 @@ public class WebRequestTests
         Assert.Equal("", request.Text);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_request_counts_as_background_work_until_its_last_answer_is_posted(bool answered)
+    {
+        var release = new TaskCompletionSource();
+        await using var server = new LoopbackHttpServer(_ =>
+        {
+            release.Task.Wait(_networkBound);
+            return answered ? LoopbackHttpServer.Response.Text(200, "OK", "late") : null;
+        });
+        using var host = realHost();
+        using var request = WebRequest.CreateGet(server.BaseUrl + "game/wait");
+        request.Timeout = 5;
+        Assert.True(host.Engine.Dispatcher.WaitForBackground(TimeSpan.Zero));
+        request.SendWebRequest();
+        await server.NextRequestAsync();
+        Assert.Equal(1, host.Engine.Dispatcher.BackgroundCount);
+        Assert.False(host.Engine.Dispatcher.WaitForBackground(TimeSpan.FromMilliseconds(20)));
+
+        release.SetResult();
+        if (!answered)
+        {
+            // A request that is never answered ends by its time-out on the engine clock, and stops being counted.
+            host.Advance(6);
+        }
+
+        Assert.True(host.Engine.Dispatcher.WaitForBackground(_networkBound));
+        Assert.Equal(0, host.Engine.Dispatcher.BackgroundCount);
+        host.Step();
+        Assert.True(request.IsDone);
+        Assert.Equal(answered ? null : WebRequest.TimeoutError, request.Error);
+    }
+
     [Fact]
     public async Task A_failed_status_is_an_http_error_whose_body_still_arrives()
     {

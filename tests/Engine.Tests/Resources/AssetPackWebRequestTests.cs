@@ -37,7 +37,10 @@ public class AssetPackWebRequestTests
         Assert.Equal("cards", first.Pack!.Name);
         Assert.True(cache.IsVersionCached(Url, _v1));
         Assert.False(cache.IsVersionCached(Url, _v2));
-        Assert.False(cache.IsVersionCached(Url.Replace("/3/", "/4/", StringComparison.Ordinal), _v1));
+        // The same pack of a later list version (its address changed, its hash not) is taken over; another hash is not.
+        var later = Url.Replace("/3/", "/4/", StringComparison.Ordinal);
+        Assert.False(cache.IsVersionCached(later, _v2));
+        Assert.True(cache.IsVersionCached(later, _v1));
         Assert.StartsWith(Path.Combine(host.Engine.Application.PersistentDataPath, AssetPackCache.FolderName), cache.PathOf(Url, _v1), StringComparison.Ordinal);
 
         using var second = send(host, Url, _v1, Crc32.HashToUInt32(bytes));
@@ -45,9 +48,12 @@ public class AssetPackWebRequestTests
         Assert.Equal(200, second.ResponseCode);
         Assert.Empty(second.ResponseHeaders);
         Assert.Equal("first", second.Pack!.LoadAsset<CardRecord>(Root + "Cards/list.json")!.Title);
+        using var third = send(host, later, _v1, Crc32.HashToUInt32(bytes));
+        Assert.True(third.FromCache);
         Assert.Single(host.Web.Received);
         first.Pack.Unload(true);
         second.Pack.Unload(true);
+        third.Pack!.Unload(true);
     }
 
     [Fact]

@@ -92,6 +92,11 @@ internal sealed class MenuFixture : IDisposable
             return load;
         }
 
+        /// <summary>Templates the packs do not carry: their screens are refused before anything plays out.</summary>
+        public HashSet<string> Missing { get; } = new(StringComparer.Ordinal);
+
+        protected override bool IsScreenAvailable(MenuParam.Setting setting) => !Missing.Contains(setting.Name);
+
         /// <summary>Where the buddy's chest bone stands.</summary>
         public System.Numerics.Vector3 Chest { get; set; }
 

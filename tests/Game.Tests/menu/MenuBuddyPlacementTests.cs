@@ -99,4 +99,24 @@ public sealed class MenuBuddyPlacementTests
         near(new Vector3(0f, 1.2f, -1.9f), camera3D.Transform.Position);
         near(spot, model.Transform.Position);
     }
+
+    [Fact]
+    public void A_screen_without_a_spot_of_its_own_brings_the_buddy_back_from_a_screen_that_moved_it_aside()
+    {
+        var (f, model, _) = placed();
+        using var _f = f;
+        var aside = new GameObject("Aside");
+        aside.Transform.Position = new Vector3(f.Game.Engine.Screen.Width * 2f, f.Game.Engine.Screen.Height / 2f, 0f);
+        f.Switcher.ExecBuddyMoveToTargetPos(aside, null, 0.5f);
+        f.Game.Host.Advance(0.6);
+        Assert.True(model.Transform.Position.X > 1f);
+
+        // A screen without a spot (home, the battle menu, the entries) starts: the buddy walks back home.
+        f.Switcher.changeMenu(MenuType.Home, true);
+        f.Arrive(0);
+        f.Game.Host.Advance(0.6);
+
+        near(Vector3.Zero, model.Transform.Position);
+        near(Vector3.Zero, f.Switcher.ResetBuddyPosition);
+    }
 }

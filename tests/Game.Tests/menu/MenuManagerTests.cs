@@ -185,6 +185,86 @@ public sealed class MenuManagerTests
     }
 
     [Fact]
+    public void A_once_only_click_that_starts_no_change_leaves_the_buttons_on_and_one_that_does_turns_them_off()
+    {
+        using var f = onHome();
+        var home = f.Switcher.GetActiveMenu()!;
+        var news = UIFactory.Button(home.Transform, "News", "news", 0, 0, 10, 10);
+        var battle = UIFactory.Button(home.Transform, "Battle", "battle", 0, 20, 10, 10);
+        battle.OnClick.AddListener(() => f.Switcher.changeMenu(MenuType.BattleMenu));
+        var bar = new GameObject("Bar").AddComponent<RecordingBar>();
+        f.Switcher.commonMenu = bar;
+        var (newsOnce, battleOnce) = (news.GameObject.AddComponent<ButtonOnceOnly>(), battle.GameObject.AddComponent<ButtonOnceOnly>());
+        f.Game.Host.Step();
+        f.Switcher.ActivateAllMenuButtons(home);
+        bar.Switches.Clear();
+
+        // The change to home is done: a click opening a popup (or a refused change) changes no screen.
+        Assert.False(f.Switcher.IsChangeMenu);
+        news.OnClick.Invoke();
+        f.Switcher.changeMenu(MenuType.Home);
+        news.OnClick.Invoke();
+        Assert.True(newsOnce.Interactable && battleOnce.Interactable);
+        Assert.Empty(bar.Switches);
+
+        battle.OnClick.Invoke();
+        Assert.True(f.Switcher.IsChangeMenu);
+        Assert.False(newsOnce.Interactable || battleOnce.Interactable);
+        Assert.Equal([false], bar.Switches);
+        f.Game.Host.Advance(1.1);
+        f.Arrive(1);
+        Assert.False(f.Switcher.IsChangeMenu);
+    }
+
+    [Fact]
+    public void Every_placed_screen_finds_the_header_reset_whatever_the_screen_before_left_in_it()
+    {
+        using var f = onHome();
+        var header = new GameObject("Header");
+        Text text(string name) => UIFactory.Label(header.Transform, name, "old", 0, 0, 10, 10);
+        var (title, sub, subTitle) = (text("Txt_Title"), text("Txt_Sub"), text("Txt_Sub_Title"));
+        var buttons = new[] { "Btn_Back", "Sub_Btn_Back", "Btn_help" }.Select(n => UIFactory.Button(header.Transform, n, n, 0, 0, 10, 10).GameObject).ToArray();
+        f.Game.Host.Step();
+        f.Switcher.findCommonObj();
+        buttons[0].SetActive(false);
+        buttons[1].SetActive(true);
+        buttons[2].SetActive(false);
+
+        f.Switcher.changeMenu(MenuType.Shop);
+        f.Game.Host.Advance(1.1);
+        f.Arrive(1);
+
+        Assert.Equal(["", "", ""], new[] { title.Value, sub.Value, subTitle.Value });
+        Assert.False(sub.GameObject.ActiveSelf);
+        Assert.Equal([true, false, true], buttons.Select(static b => b.ActiveSelf).ToArray());
+    }
+
+    [Fact]
+    public void A_screen_the_packs_do_not_carry_is_refused_before_the_shown_one_plays_out_and_its_buttons_stay_on()
+    {
+        using var f = onHome();
+        var home = f.Switcher.GetActiveMenu()!;
+        var once = UIFactory.Button(home.Transform, "Go", "go", 0, 0, 10, 10).GameObject.AddComponent<ButtonOnceOnly>();
+        var bar = new GameObject("Bar").AddComponent<RecordingBar>();
+        f.Switcher.commonMenu = bar;
+        f.Game.Host.Step();
+        f.Switcher.Missing.Add(path(MenuType.CardMenu));
+
+        Assert.False(f.Switcher.IsScreenAvailable(MenuType.CardMenu));
+        Assert.True(f.Switcher.IsScreenAvailable(MenuType.Shop));
+        f.Switcher.changeMenu(MenuType.CardMenu);
+
+        Assert.False(f.Switcher.IsChangeMenu);
+        Assert.False(f.Screen.timelineOut!.IsPlaying);
+        Assert.Single(f.Loads);
+        Assert.Equal(path(MenuType.Home), f.Shown);
+        Assert.Equal((MenuType.Home, MenuType.Home, MenuType.CardMenu), (f.State.Type, f.State.Prev, f.State.Next));
+        Assert.Equal(1, f.LogCount("[MenuManager] changeMenu template not loaded: " + path(MenuType.CardMenu)));
+        Assert.True(once.Interactable);
+        Assert.Equal([true], bar.Switches);
+    }
+
+    [Fact]
     public void The_once_only_registry_keeps_duplicates_skips_destroyed_buttons_and_empties_on_a_click()
     {
         using var f = onHome();

@@ -124,7 +124,15 @@ public sealed class ContentHostTests : IAsyncLifetime
         var (f, _) = feature();
         Assert.True(copyPackage());
         Assert.True(File.Exists(Path.Combine(data, "ab", "AssetBundles", "packdata", "Android", "1", "packdata.json")));
-        Assert.False(PrePackedAssetBundles.NeedsCopy(data, "1"));
+        var package = Path.Combine(_built, "Package", "AssetBundles");
+        Assert.False(PrePackedAssetBundles.NeedsCopy(package, data, "1"));
+        // Content rebuilt under the same list version: the kept list differs from the package's, so the packs are copied again.
+        var kept = Path.Combine(data, "ab", "AssetBundles", "packdata", "Android", "1", "packdata.json");
+        var keptBytes = File.ReadAllBytes(kept);
+        File.WriteAllText(kept, "{}");
+        Assert.True(PrePackedAssetBundles.NeedsCopy(package, data, "1"));
+        Assert.True(copyPackage());
+        Assert.Equal(keptBytes, File.ReadAllBytes(kept));
 
         f.InitializeFromStorage();
         downloadLists(f);

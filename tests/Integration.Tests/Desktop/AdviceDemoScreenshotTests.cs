@@ -3,7 +3,6 @@ using Quellmark.Integration.Tests.Support;
 namespace Quellmark.Integration.Tests.Desktop;
 
 /// <summary>The advice demo: both talk windows, the glow on a force frame (the hand card's pulses, so it is left to the eye), the button beside its twin, and the cut-in.</summary>
-[Collection(TimingSensitiveScreenshots.Name)]
 public sealed class AdviceDemoScreenshotTests() : ServerScreenshotTest("quellmark-advice-")
 {
     [Fact]

@@ -3,7 +3,6 @@ using Quellmark.Integration.Tests.Support;
 namespace Quellmark.Integration.Tests.Desktop;
 
 /// <summary>The attack demo against the local server: a lunge held while its attack effect flies, and the notifications of both sides.</summary>
-[Collection(TimingSensitiveScreenshots.Name)]
 public sealed class AttackDemoScreenshotTests() : ServerScreenshotTest("quellmark-attack-")
 {
     private static readonly (byte R, byte G, byte B, byte A) _navy = (24, 36, 64, 255);

@@ -12,7 +12,7 @@ public sealed class BattleBoardScreenshotTests() : ServerScreenshotTest("quellma
     {
         var png = Path.Combine(Dir, "board.png");
         var (code, output) = DesktopProgram.Run("--data-dir", Path.Combine(Dir, "data"), "--build-settings", SettingsFile(),
-            "--scene", "BattleBoardDemo", "--frames", "150", "--screenshot", png);
+            "--scene", "BattleBoardDemo", "--frames", "300", "--screenshot", png);
         Assert.True(code == 0, output);
         Assert.DoesNotContain("[Error]", output, StringComparison.OrdinalIgnoreCase);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
@@ -24,6 +24,7 @@ public sealed class BattleBoardScreenshotTests() : ServerScreenshotTest("quellma
         bool card((byte R, byte G, byte B, byte A) p) => p != _background;
         bool white((byte R, byte G, byte B, byte A) p) => p.R > 180 && p.G > 180 && p.B > 180;
 
+        // By frame 300 the own life's change has been shown and its count stands alone.
         Assert.Equal(_background, at(60, 520));
         Assert.True(count(40, 830, 500, 950, card) > 30000, "no own hand");
         Assert.True(count(90, 570, 450, 640, card) > 18000, "no own field");

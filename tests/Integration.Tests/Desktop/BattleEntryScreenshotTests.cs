@@ -8,13 +8,12 @@ namespace Quellmark.Integration.Tests.Desktop;
 /// The battle menu, the ranked match entry and its matching overlay as the game shows them against the local
 /// server (the matching time-out its default 20 seconds, so the overlay stays up).
 /// </summary>
-[Collection(TimingSensitiveScreenshots.Name)]
 public sealed class BattleEntryScreenshotTests() : BattleEntryScreenshots("quellmark-entry-")
 {
     [Fact]
     public void The_battle_menu_shows_its_event_panel_and_the_battle_buttons()
     {
-        var (_, output, at) = run("BattleMenuDemo", 360);
+        var (_, output, at) = run("BattleMenuDemo", "see BATTLE MENU");
         Assert.Contains("battle/home", output, StringComparison.Ordinal);
         // The ranked match button (orange), the out-of-time cover (dimmed grey-blue), the menu bar (light).
         Assert.True(at(60, 716) is { R: > 220, G: > 140 and < 200, B: < 100 }, at(60, 716).ToString());
@@ -25,12 +24,12 @@ public sealed class BattleEntryScreenshotTests() : BattleEntryScreenshots("quell
     [Fact]
     public void The_ranked_entry_shows_the_starter_deck_and_matching_places_the_overlay()
     {
-        var (_, _, entry) = run("CrossMatchDemo", 360);
+        var (_, _, entry) = run("CrossMatchDemo", "see MATCHING");
         // MATCHING (orange) and the rank widget's panel (off-white).
         Assert.True(entry(270, 808) is { R: > 220, G: > 140 and < 200, B: < 100 }, entry(270, 808).ToString());
         Assert.True(entry(480, 400) is { R: > 230, G: > 230, B: > 220 }, entry(480, 400).ToString());
 
-        var (_, _, overlay) = run("MatchingDemo", 330);
+        var (_, _, overlay) = run("MatchingDemo", "see 対戦相手を探しています");
         // The information panel (off-white) over the dimmed entry, whose MATCHING now shows darker.
         Assert.True(overlay(400, 600) is { R: > 230, G: > 230, B: > 220 }, overlay(400, 600).ToString());
         Assert.True(overlay(100, 808) is { R: < 200 } o && o.R > o.B, overlay(100, 808).ToString());
@@ -38,7 +37,6 @@ public sealed class BattleEntryScreenshotTests() : BattleEntryScreenshots("quell
 }
 
 /// <summary>A lone player's match times out (after 4 seconds here) into the computer opponent's battle.</summary>
-[Collection(TimingSensitiveScreenshots.Name)]
 public sealed class LoneMatchScreenshotTests() : BattleEntryScreenshots("quellmark-lone-")
 {
     protected override LocalServerOptions ServerOptions(LocalServerOptions options) =>
@@ -47,7 +45,7 @@ public sealed class LoneMatchScreenshotTests() : BattleEntryScreenshots("quellma
     [Fact]
     public void A_lone_player_is_timed_out_into_the_computer_opponents_battle()
     {
-        var (_, output, at) = run("MatchingDemo", 900);
+        var (_, output, at) = run("MatchingDemo", "see 決定");
         Assert.Contains("matching timeout.. goto mob battle 408", output, StringComparison.Ordinal);
         Assert.Contains("battle/cross/match/s/com/start", output, StringComparison.Ordinal);
         Assert.Contains("BattleSceneModeSet", output, StringComparison.Ordinal);
@@ -59,12 +57,12 @@ public sealed class LoneMatchScreenshotTests() : BattleEntryScreenshots("quellma
 /// <summary>Runs a scene of the program against the test's server and reads its picture in design coordinates.</summary>
 public abstract class BattleEntryScreenshots(string prefix) : ServerScreenshotTest(prefix)
 {
-    protected (int Code, string Output, Func<int, int, (byte R, byte G, byte B, byte A)> At) run(string scene, int frames)
+    /// <summary>Opens the scene, waits until the step before the shot is done, and reads the settled picture.</summary>
+    protected (int Code, string Output, Func<int, int, (byte R, byte G, byte B, byte A)> At) run(string scene, string until)
     {
-        var png = Path.Combine(Dir, scene + ".png");
-        var (code, output) = DesktopProgram.Run("--data-dir", Path.Combine(Dir, "data-" + scene), "--build-settings", SettingsFile(), "--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", png);
+        var (code, output, shots) = PlayScript(until + "\nshot picture", scene, scene);
         Assert.True(code == 0, output);
-        var image = PngImage.Load(png);
+        var image = PngImage.Load(shots["picture"]);
         return (code, output, (x, y) => image.Pixel(x * image.Width / 540, y * image.Height / 960));
     }
 }

@@ -4,7 +4,6 @@ namespace Quellmark.Integration.Tests.Desktop;
 
 /// <summary>The battle flow demo plays the sample battle offline, a row per event, choice and state application, and each event's battle-log rows.</summary>
 /// <remarks>Its rows depend on how much time the frames take, so the longest other program runs do not share its minutes.</remarks>
-[Collection(TimingSensitiveScreenshots.Name)]
 public sealed class BattleFlowDemoScreenshotTests() : ServerScreenshotTest("quellmark-battleflow-")
 {
     private static readonly (byte R, byte G, byte B, byte A) _navy = (24, 36, 64, 255);

@@ -3,7 +3,6 @@ using Quellmark.Integration.Tests.Support;
 namespace Quellmark.Integration.Tests.Desktop;
 
 /// <summary>The battle log demo: rows of both sides with their title bands, the sticky header, and the two banners below.</summary>
-[Collection(TimingSensitiveScreenshots.Name)]
 public sealed class BattleLogDemoScreenshotTests() : ServerScreenshotTest("quellmark-battlelog-")
 {
     private static readonly (byte R, byte G, byte B, byte A) _player = (76, 150, 236, 255);

@@ -7,28 +7,31 @@ namespace Quellmark.Integration.Tests.Desktop;
 /// taps, the first hand card is dragged over the grab line in the mana step (placed at once), then the next one
 /// in the main step, which waits at its payment pose with its default pick, "Cancel" and "Decide".
 /// </summary>
-[Collection(TimingSensitiveScreenshots.Name)]
 public sealed class BattleSceneHandTouchScreenshotTests() : NoBonusScreenshotTest("quellmark-battle-hand-")
 {
-    // Render-target pixels (640 x 1137): the mulligan's fourth card and Decide, the own hand's first card and a
-    // point well over the grab line, the payment's Decide.
-    private static readonly string[] _toMainStep =
-    [
-        "--tap-at", "560:450,520", "--tap-at", "600:320,865",
-        "--drag-at", "820:150,1060:150,780", "--drag-at", "1020:180,1060:180,780",
-    ];
+    // The mulligan by its fourth card, the first hand card dragged onto the field in the mana step, then the next
+    // one in the main step, which waits to be paid for.
+    private const string ToPayment = """
+        wait Mulligan//Slot3
+        frames 45
+        tap Mulligan//Slot3
+        tap Center
+        see マナステップ
+        drag PlayerHand//Card#0 FieldLayout
+        see メインステップ
+        drag PlayerHand//Card#0 FieldLayout
+        wait Decide
+        """;
 
     [Fact]
     public void A_card_dragged_in_the_main_step_waits_to_be_paid_for_with_cancel_and_decide()
     {
-        var png = Path.Combine(Dir, "hand-play.png");
-        var (code, output) = DesktopProgram.Run(["--data-dir", Path.Combine(Dir, "data"), "--build-settings", SettingsFile(),
-            "--scene", "BattleScene", "--frames", "1090", "--screenshot", png, .. _toMainStep]);
+        var (code, output, shots) = PlayScript(ToPayment + "\nshot hand-play", "BattleScene");
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
         Assert.Contains("(SelectID: 2, Selects: [0], Mana: [], ResponseIndex: 2)", output, StringComparison.Ordinal);
 
-        var image = PngImage.Load(png);
+        var image = PngImage.Load(shots["hand-play"]);
         (byte R, byte G, byte B, byte A) at(int x, int y) => image.Pixel(x * image.Width / 540, y * image.Height / 960);
         int count(int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> match) =>
             Enumerable.Range(x0, x1 - x0).Sum(x => Enumerable.Range(y0, y1 - y0).Count(y => match(at(x, y))));
@@ -40,8 +43,7 @@ public sealed class BattleSceneHandTouchScreenshotTests() : NoBonusScreenshotTes
     [Fact]
     public void Decide_plays_the_dragged_card_with_the_picked_mana()
     {
-        var (code, output) = DesktopProgram.Run(["--data-dir", Path.Combine(Dir, "data"), "--build-settings", SettingsFile(),
-            "--scene", "BattleScene", "--frames", "1200", "--tap-at", "1100:438,975", .. _toMainStep]);
+        var (code, output, _) = PlayScript(ToPayment + "\ntap Decide\nsee メインステップ", "BattleScene");
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
         Assert.Contains("(SelectID: 3, Selects: [0], Mana: [0], ResponseIndex: 3)", output, StringComparison.Ordinal);

@@ -8,7 +8,6 @@ namespace Quellmark.Integration.Tests.Desktop;
 /// so presentation timing does not matter): the advice battle by the battle buttons to its result and the way
 /// home; and a main step waiting with its turn-end button.
 /// </summary>
-[Collection(TimingSensitiveScreenshots.Name)]
 public sealed class BattleSceneScreenshotTests() : ServerScreenshotTest("quellmark-battle-scene-")
 {
     // The first mana step by the colourless mana button; the main step raises the hand, a tap on the board lowers

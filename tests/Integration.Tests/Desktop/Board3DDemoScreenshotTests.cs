@@ -3,7 +3,6 @@ using Quellmark.Integration.Tests.Support;
 namespace Quellmark.Integration.Tests.Desktop;
 
 // Its picked card is read after ten frames, so it runs with the other frame-timing checks.
-[Collection(TimingSensitiveScreenshots.Name)]
 public class Board3DDemoScreenshotTests
 {
     private static bool isYellow((byte R, byte G, byte B, byte A) p) => p.R > 150 && p.G > 110 && p.B < 80;

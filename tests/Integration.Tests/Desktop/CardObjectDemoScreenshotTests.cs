@@ -3,7 +3,6 @@ using Quellmark.Integration.Tests.Support;
 namespace Quellmark.Integration.Tests.Desktop;
 
 /// <summary>The card object demo against the local server: hand, field and mana views with their marks, the arrow and a confirmation.</summary>
-[Collection(TimingSensitiveScreenshots.Name)]
 public sealed class CardObjectDemoScreenshotTests() : ServerScreenshotTest("quellmark-card-object-")
 {
     private static readonly (byte R, byte G, byte B, byte A) _background = (24, 36, 64, 255);

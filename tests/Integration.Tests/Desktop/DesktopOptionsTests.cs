@@ -15,6 +15,23 @@ public class DesktopOptionsTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(false, "--scene", "TestPattern", "--data-dir", "/tmp/d")]
+    [InlineData(true, "--fixed-step")]
+    [InlineData(true, "--frames", "3")]
+    [InlineData(true, "--screenshot", "a.png")]
+    [InlineData(true, "--input-script", "s.txt", "--screenshot-dir", "shots")]
+    [InlineData(true, "--tap-at", "3")]
+    [InlineData(true, "--drag-at", "3:1,2:3,4")]
+    [InlineData(true, "--back-key-at", "3")]
+    public void Screen_check_options_step_the_clock_by_fixed_frames(bool fixedStep, params string[] args)
+    {
+        var (options, error) = DesktopOptions.Parse(args);
+        Assert.Null(error);
+        Assert.Equal(fixedStep, options!.UsesFixedStep);
+    }
+
+    [Theory]
     [InlineData("--frames")]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "-3")]

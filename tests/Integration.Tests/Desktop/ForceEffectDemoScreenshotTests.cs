@@ -3,7 +3,6 @@ using Quellmark.Integration.Tests.Support;
 namespace Quellmark.Integration.Tests.Desktop;
 
 /// <summary>The force effect demo against the local server, for the force list and the force art.</summary>
-[Collection(TimingSensitiveScreenshots.Name)]
 public sealed class ForceEffectDemoScreenshotTests() : ServerScreenshotTest("quellmark-force-effect-")
 {
     private static readonly (byte R, byte G, byte B, byte A) _navy = (24, 36, 64, 255);

@@ -3,7 +3,6 @@ using Quellmark.Integration.Tests.Support;
 namespace Quellmark.Integration.Tests.Desktop;
 
 /// <summary>The hand touch demo: a hand card dragged over the grab line waits to be paid for, with the mana question on top and both buttons.</summary>
-[Collection(TimingSensitiveScreenshots.Name)]
 public sealed class HandTouchScreenshotTests() : ServerScreenshotTest("quellmark-hand-")
 {
     [Fact]

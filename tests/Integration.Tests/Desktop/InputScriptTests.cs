@@ -8,11 +8,12 @@ public class InputScriptTests
     [Fact]
     public void Reads_steps_with_their_lines_and_skips_blanks_and_comments()
     {
-        var (script, error) = InputScript.Parse("# the road\nwait TitleScene\n\ntap tapField\nframes 30\r\nshot 01-title\ntap PopupWindow//Btn_Ok\nsee TAP SCREEN\ndrag Hand//Card  Field\nsnap outcome\n");
+        var (script, error) = InputScript.Parse("# the road\nwait TitleScene\n\ntap tapField\nframes 30\r\nshot 01-title\ntap PopupWindow//Btn_Ok\nsee TAP SCREEN\ndrag Hand//Card  Field\nsnap outcome\nmemory home-again\n");
         Assert.Null(error);
         Assert.Equal(
             [new(2, Kind.Wait, "TitleScene", 0), new(4, Kind.Tap, "tapField", 0), new(5, Kind.Frames, "", 30), new(6, Kind.Shot, "01-title", 0), new(7, Kind.Tap, "PopupWindow//Btn_Ok", 0),
-                new(8, Kind.See, "TAP SCREEN", 0), new(9, Kind.Drag, "Hand//Card", 0, "Field"), new(10, Kind.Snap, "outcome", 0)],
+                new(8, Kind.See, "TAP SCREEN", 0), new(9, Kind.Drag, "Hand//Card", 0, "Field"), new(10, Kind.Snap, "outcome", 0),
+                new(11, Kind.Memory, "home-again", 0)],
             script!.Steps);
     }
 
@@ -23,10 +24,14 @@ public class InputScriptTests
     [InlineData("shot ../../etc", 1)]
     [InlineData("shot a b", 1)]
     [InlineData("snap ../x", 1)]
+    [InlineData("memory", 1)]
+    [InlineData("memory a/b", 1)]
     [InlineData("press Btn", 1)]
     [InlineData("see", 1)]
     [InlineData("drag Card", 1)]
     [InlineData("drag Card Field Base", 1)]
+    [InlineData("hold Btn", 1)]
+    [InlineData("hold Btn 0", 1)]
     public void Refuses_a_faulty_line_naming_it(string text, int line)
     {
         var (script, error) = InputScript.Parse(text);

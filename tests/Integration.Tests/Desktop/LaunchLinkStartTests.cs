@@ -27,4 +27,25 @@ public class LaunchLinkStartTests
         Assert.Empty(Directory.EnumerateFileSystemEntries(dir));
         Directory.Delete(dir);
     }
+
+    [Fact]
+    public void A_second_start_without_a_link_asks_the_running_game_to_come_forward_and_ends()
+    {
+        var dir = Directory.CreateTempSubdirectory("ql-").FullName;
+        var forward = 0;
+        using (LaunchLinkChannel.Listen(dir, static _ => { }, () => Interlocked.Increment(ref forward)))
+        {
+            var (code, output) = DesktopProgram.Run("--data-dir", dir, "--frames", "1");
+
+            Assert.True(code == 0, output);
+            Assert.Contains("asked to come forward", output, StringComparison.Ordinal);
+        }
+
+        Assert.Equal(1, forward);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(dir));
+        Directory.Delete(dir);
+
+        // With nobody running there the same start is a game of its own.
+        Assert.Equal(LaunchLinkDelivery.NoneRunning, LaunchLinkChannel.AskToComeForward(dir + "-none"));
+    }
 }

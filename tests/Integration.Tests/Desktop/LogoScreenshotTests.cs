@@ -3,7 +3,6 @@ using Quellmark.Integration.Tests.Support;
 namespace Quellmark.Integration.Tests.Desktop;
 
 /// <summary>The game's start: the logo's warning waits for its tap; tapped, the logo plates follow, then the title.</summary>
-[Collection(TimingSensitiveScreenshots.Name)]
 public sealed class LogoScreenshotTests() : ServerScreenshotTest("quellmark-logo-")
 {
     // Light text on the dark plate in the middle band of the screen.

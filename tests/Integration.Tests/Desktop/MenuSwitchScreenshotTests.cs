@@ -2,7 +2,6 @@ using Quellmark.Integration.Tests.Support;
 
 namespace Quellmark.Integration.Tests.Desktop;
 
-[Collection(TimingSensitiveScreenshots.Name)]
 public class MenuSwitchScreenshotTests
 {
     private static readonly (byte R, byte G, byte B, byte A) _first = (66, 133, 244, 255);

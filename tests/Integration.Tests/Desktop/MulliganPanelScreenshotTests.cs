@@ -6,28 +6,23 @@ namespace Quellmark.Integration.Tests.Desktop;
 /// The battle scene opened alone on the sample battle script: its mulligan played on the panel by taps (the
 /// fourth card, then Decide, the script's choice), the exchange shown and the panel closed into the hand.
 /// </summary>
-[Collection(TimingSensitiveScreenshots.Name)]
-public sealed class MulliganPanelScreenshotTests() : ServerScreenshotTest("quellmark-mulligan-")
+public sealed class MulliganPanelScreenshotTests() : NoBonusScreenshotTest("quellmark-mulligan-")
 {
-    // Render-target pixels (640 wide) of the panel's fourth card and of the centre button.
-    private const string FourthCard = "450,520";
-    private const string Decide = "320,865";
-
-    protected override string? ServerDataDir => Path.Combine(Dir, "server");
-
-    protected override void PrepareServerData(string dataDir) => File.WriteAllText(Path.Combine(dataDir, "login_bonus.json"), "{\"normal_rewards\": []}");
+    private const string MarkFourth = """
+        wait Mulligan//Slot3
+        frames 45
+        tap Mulligan//Slot3
+        """;
 
     [Fact]
     public void The_panel_deals_the_starting_hand_and_marks_a_tapped_card()
     {
-        var png = Path.Combine(Dir, "mulligan.png");
-        var (code, output) = DesktopProgram.Run("--data-dir", Path.Combine(Dir, "data"), "--build-settings", SettingsFile(),
-            "--scene", "BattleScene", "--frames", "620", "--tap-at", "560:" + FourthCard, "--screenshot", png);
+        var (code, output, shots) = PlayScript(MarkFourth + "\nshot mulligan", "BattleScene");
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
         Assert.Contains("[Mulligan] Start", output, StringComparison.Ordinal);
 
-        var image = PngImage.Load(png);
+        var image = PngImage.Load(shots["mulligan"]);
         // Five red card faces in a row across the middle, the fourth with its exchange icon, and Decide below.
         foreach (var x in new[] { 62, 166, 270, 374, 478 })
         {
@@ -41,10 +36,9 @@ public sealed class MulliganPanelScreenshotTests() : ServerScreenshotTest("quell
     [Fact]
     public void Decide_sends_the_marked_card_and_the_panel_closes_into_the_hand_after_the_exchange()
     {
-        var png = Path.Combine(Dir, "mulligan-decided.png");
-        var (code, output) = DesktopProgram.Run("--data-dir", Path.Combine(Dir, "data"), "--build-settings", SettingsFile(),
-            "--scene", "BattleScene", "--frames", "900", "--tap-at", "560:" + FourthCard, "--tap-at", "600:" + Decide, "--screenshot", png);
+        var (code, output, shots) = PlayScript(MarkFourth + "\ntap Center\nsee マナステップ\nshot mana-step", "BattleScene");
         Assert.True(code == 0, output);
+        Assert.True(PngImage.Load(shots["mana-step"]).Width > 0);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
         Assert.Contains("[Mulligan] 選択済みインデックス: [3]", output, StringComparison.Ordinal);
         Assert.Contains("Request: 行動選択 (SelectID: 1, Selects: [3]", output, StringComparison.Ordinal);

@@ -3,17 +3,15 @@ using Quellmark.Integration.Tests.Support;
 namespace Quellmark.Integration.Tests.Desktop;
 
 /// <summary>After a login, from home: the title list opened from the player's own profile card.</summary>
-[Collection(TimingSensitiveScreenshots.Name)]
 public sealed class ProfileScreenshotTests() : NoBonusScreenshotTest("quellmark-profile-")
 {
     [Fact]
     public void The_title_list_over_the_own_profile_shows_the_current_title_and_greys_what_is_not_earned()
     {
-        var png = Path.Combine(Dir, "titles.png");
-        var (code, output) = DesktopProgram.Run("--data-dir", Path.Combine(Dir, "data"), "--build-settings", SettingsFile(), "--scene", "HomePlayerTitleDemo", "--frames", "1000", "--screenshot", png);
+        var (code, output, shots) = PlayScript("see 設定する\nshot titles", "HomePlayerTitleDemo");
         Assert.True(code == 0, output);
         Assert.Contains("title/list", output, StringComparison.Ordinal);
-        var titles = PngImage.Load(png);
+        var titles = PngImage.Load(shots["titles"]);
         (byte R, byte G, byte B, byte A) at(int x, int y) => titles.Pixel(x * titles.Width / 540, y * titles.Height / 960);
 
         // The current title's navy picture at the top and the earned entry in colour (before a login both are

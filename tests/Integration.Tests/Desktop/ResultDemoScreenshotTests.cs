@@ -3,7 +3,6 @@ using Quellmark.Integration.Tests.Support;
 namespace Quellmark.Integration.Tests.Desktop;
 
 /// <summary>The result demo: a win, the reward row with money and a card, and the rank gauge come from rank 9 to 10.</summary>
-[Collection(TimingSensitiveScreenshots.Name)]
 public sealed class ResultDemoScreenshotTests() : ServerScreenshotTest("quellmark-result-demo-")
 {
     [Fact]

@@ -11,7 +11,6 @@ namespace Quellmark.Integration.Tests.Desktop;
 /// opening's end, the opponent's trash listed, the board with a card in every area and both decks' and the
 /// trash's counts shown, and the opponent's defeat, each shot with both characters over their sides.
 /// </summary>
-[Collection(TimingSensitiveScreenshots.Name)]
 public sealed class RoadBattleScreenshotTests() : ServerScreenshotTest("quellmark-road-battle-")
 {
     private static readonly string[] _kinds =

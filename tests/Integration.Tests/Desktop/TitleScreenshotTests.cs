@@ -3,7 +3,6 @@ using Quellmark.Integration.Tests.Support;
 namespace Quellmark.Integration.Tests.Desktop;
 
 /// <summary>The title as the game shows it against the local server: the prompt, the terms over it, and a second start with the player's id.</summary>
-[Collection(TimingSensitiveScreenshots.Name)]
 public sealed class TitleScreenshotTests() : ServerScreenshotTest("quellmark-title-shot-")
 {
     private static readonly (byte R, byte G, byte B, byte A) _backdrop = (24, 36, 64, 255);

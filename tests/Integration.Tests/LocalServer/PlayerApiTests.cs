@@ -60,7 +60,8 @@ public sealed partial class PlayerApiTests : IAsyncLifetime
 
     [Theory]
     [InlineData("debug", 1, 400, 1000)]
-    [InlineData("gacha_ticket", 1, 400, 1000)]
+    [InlineData("gacha_ticket", 1, 200, 1000)]
+    [InlineData("gacha_ticket", 4, 400, 1000)]
     [InlineData("money", 2, 200, 800)]
     [InlineData("money", 11, 400, 1000)]
     public async Task Packs_are_paid_by_their_rule_and_the_debug_payment_is_refused(string payment, int count, int status, int moneyAfter)
@@ -74,7 +75,7 @@ public sealed partial class PlayerApiTests : IAsyncLifetime
         {
             var packs = rows(reply.Data("GachaResultList"));
             Assert.Equal(count, packs.Count);
-            Assert.All(packs, p => Assert.Equal(5, rows(p["GachaPackResultList"]).Count));
+            Assert.All(packs, p => Assert.Equal(8, rows(p["GachaPackResultList"]).Count));
         }
     }
 
@@ -109,6 +110,9 @@ public sealed partial class PlayerApiTests : IAsyncLifetime
         var gift = Assert.Single(rows((await send("GET", "gift/list")).Data("GiftList")));
         var taken = await send("POST", "gift/receive", ("receive_gift_ids", ((int)gift["gift_id"]!).ToString(System.Globalization.CultureInfo.InvariantCulture)));
         Assert.Equal(1500, (int)taken.Data("MyData")!["money"]!);
+        // A row names a card's parallel and premium types beside its id (none for money); "jewel" is paid plus free.
+        Assert.Equal(("", "", ""), ((string?)gift["card_id"], (string?)gift["parallel_type_id"], (string?)gift["premium_type_id"]));
+        Assert.Equal((300, 300), ((int)taken.Data("MyData")!["jewel"]!, (int)taken.Data("MyData")!["free_jewel"]!));
         // A received present stays in the box, dated, and cannot be received again.
         var kept = Assert.Single(rows(taken.Data("GiftList")));
         Assert.True((long)kept["received_at"]! > 0);
@@ -250,11 +254,27 @@ public sealed partial class PlayerApiTests : IAsyncLifetime
         { "too long for the deck route", "Big", "[" + string.Join(",", Enumerable.Repeat("[1,1,1,1]", 1000)) + "]", GameApiModule.StatusTooLarge },
         { "51 cards", "Many", "[" + string.Join(",", Enumerable.Range(1, 17).Select(id => "[" + id + ",1,1,3]")) + "]", 400 },
         { "an unknown card", "Odd", "[[999999,1,1,1]]", 400 },
-        { "more copies than owned", "Greedy", "[[1,1,1,2],[1,1,1,2]]", 400 },
         { "an unknown premium type", "Shiny", "[[1,1,3,1]]", 400 },
         { "an unknown parallel type", "Other", "[[1,0,1,1]]", 400 },
         { "a name over the limit", new string('n', PlayerEndpoints.MaxNameLength + 1), "[[1,1,1,1]]", 400 },
     };
+
+    [Fact]
+    public async Task A_deck_with_more_copies_than_owned_is_kept_and_a_save_lists_the_saved_deck_first()
+    {
+        // A new player owns 3 copies of card 1; the deck holds 4.
+        var created = await send("POST", "deck", ("name", "Greedy"), ("force_id", "1,2"), ("card_json", "[[1,1,1,2],[1,1,1,2]]"), ("is_auto_deck", "false"));
+        Assert.Equal(200, created.Status);
+        var first = rows(created.Data("DeckList"))[0];
+        Assert.Equal(("Greedy", 1, 4), ((string)first["name"]!, (int)first["deck_index"]!, rows(first["DeckCardList"]).Count));
+
+        // An edit of the starter deck at index 0 lists it first too; the list itself goes by index.
+        var edited = await send("PUT", "deck", ("deck_index", "0"), ("name", "Edited"), ("force_id", "1,2"), ("card_json", "[[1,1,1,1]]"), ("is_auto_deck", "false"));
+        Assert.Equal(["Edited", "Greedy"], rows(edited.Data("DeckList")).Select(d => (string)d["name"]!));
+        var renamed = await send("PUT", "deck", ("deck_index", "1"), ("name", "Again"), ("force_id", "1,2"), ("card_json", "[[1,1,1,1]]"), ("is_auto_deck", "false"));
+        Assert.Equal([1, 0], rows(renamed.Data("DeckList")).Select(d => (int)d["deck_index"]!));
+        Assert.Equal([0, 1], rows((await send("GET", "deck/list")).Data("DeckList")).Select(d => (int)d["deck_index"]!));
+    }
 
     [Theory]
     [MemberData(nameof(RefusedDecks))]

@@ -64,7 +64,7 @@ public sealed class StoredFileMendTests : IAsyncLifetime
         var client = await _server.KeyedClient();
         var refresh = await client.Register();
         var access = await client.Login(refresh);
-        var bought = await client.Post("shop/gacha/buy", Record(access, ("payment_type", "money"), ("count", "1")));
+        var bought = await client.Post("shop/gacha/buy", Record(access, ("gacha_id", "1"), ("payment_type", "money"), ("count", "1")));
         Assert.Equal(PlayerRules.StartMoney - PlayerRules.PackPrice, (int)bought.Data("MyData")!["money"]!);
         var userId = (string)bought.Data("MyData")!["user_id"]!;
         await _server.DisposeAsync();

@@ -142,7 +142,7 @@ public sealed class TitleRoadServerTests : IAsyncDisposable
         var shipped = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Settings", "WebPageSettings.json")))!.AsObject();
 
         Assert.Equal(
-            ["ContactFormUrl", "FundSettlementUrl", "GuideUrl", "HelpUrl", "OfficialNewsUrl", "PrivacyPolicyUrl", "SpecifiedCommerceUrl", "TermsOfServiceUrl"],
+            ["ContactFormUrl", "FundSettlementUrl", "GuideUrl", "HelpUrl", "OfficialNewsUrl", "PrivacyPolicyUrl", "SpecifiedCommerceUrl", "TermsOfServiceUrl", "WorldOfStoryUrl"],
             shipped.Select(p => p.Key).Order(StringComparer.Ordinal));
         Assert.All(shipped, p => Assert.StartsWith("http://127.0.0.1:7100/", (string)p.Value!, StringComparison.Ordinal));
     }

@@ -14,7 +14,19 @@ public sealed class MissionPresentServerTests : ServerClientTest
         BaseMenuScene.CreateScene(type, false).Subscribe();
         T? screen = null;
         await host.StepUntilAsync(() => (screen = GameObject.FindObjectOfType<T>()) is not null, type + " on show", 3000);
+        // Started, so its header is written.
+        host.Step(2);
         return screen!;
+    }
+
+    // The screen's title over its one shown sub-title.
+    private static void expectHeader(string title)
+    {
+        var header = MenuManager.Instance!.CommonObjects;
+        string text(string name) => header[name]!.GetComponent<Quellmark.Engine.UI.Text>()!.Value;
+        Assert.Equal(title, text("Txt_Title"));
+        Assert.True(header["Txt_Sub"]!.ActiveSelf && text("Txt_Sub").Length > 0, "the sub-title shown");
+        Assert.Equal(string.Empty, text("Txt_Sub_Title"));
     }
 
     private static int count(ClientGame game, string path) => game.GameRequests.Count(r => r == path);
@@ -28,6 +40,7 @@ public sealed class MissionPresentServerTests : ServerClientTest
         var host = game.Host;
 
         var box = await open<PresentMenu>(game, MenuType.Present);
+        expectHeader("PRESENT BOX");
         var scroll = box.presentScroll!;
         await host.StepUntilAsync(() => scroll.Rows.Count == 1, "the welcome present", 3000);
         Assert.True(box.btnAllGet!.Interactable);
@@ -52,6 +65,7 @@ public sealed class MissionPresentServerTests : ServerClientTest
         await host.StepUntilAsync(() => !Menu.Popup.PopupSystem.Instance!.IsOpen, "the popup closed", 300);
 
         var missions = await open<MissionMenu>(game, MenuType.Mission);
+        expectHeader("MISSION");
         var list = missions.missionScroll!;
         await host.StepUntilAsync(() => list.Rows.Count > 0 && missions.btn_All!.Interactable, "the cleared present mission", 3000);
         var cleared = Assert.Single(list.Rows, r => r.IsCleard && !r.IsReceipt);

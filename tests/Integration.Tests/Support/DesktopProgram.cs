@@ -31,9 +31,10 @@ public static class DesktopProgram
         return dll;
     }
 
-    private static readonly Lazy<string> _display = new(startDisplay, LazyThreadSafetyMode.ExecutionAndPublication);
+    // Displays not in use by a running program; each run takes one of its own, so parallel programs never share a screen.
+    private static readonly System.Collections.Concurrent.ConcurrentBag<string> _idleDisplays = [];
 
-    /// <summary>Runs the program on the session's display, or on one Xvfb display shared by the whole test run.</summary>
+    /// <summary>Runs the program on the session's display, or on an Xvfb display of its own.</summary>
     public static (int ExitCode, string Output) Run(params string[] args) => RunWith(new Dictionary<string, string>(), args);
 
     /// <summary>Runs the program as <see cref="Run"/> does, with these environment variables set.</summary>
@@ -43,8 +44,25 @@ public static class DesktopProgram
     /// <summary>Runs the program as <see cref="RunWith"/> does, ended when it runs longer than the limit.</summary>
     public static (int ExitCode, string Output) RunFor(TimeSpan limit, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
+        var session = Environment.GetEnvironmentVariable("DISPLAY");
+        var display = !string.IsNullOrEmpty(session) ? session : _idleDisplays.TryTake(out var idle) ? idle : startDisplay();
+        try
+        {
+            return runOn(display, limit, environment, args);
+        }
+        finally
+        {
+            if (display != session)
+            {
+                _idleDisplays.Add(display);
+            }
+        }
+    }
+
+    private static (int ExitCode, string Output) runOn(string display, TimeSpan limit, IReadOnlyDictionary<string, string> environment, string[] args)
+    {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.Environment["DISPLAY"] = _display.Value;
+        info.Environment["DISPLAY"] = display;
         // Many programs draw at once in a test run; a software renderer per program with a thread per core starves them all.
         info.Environment["LP_NUM_THREADS"] = "2";
         foreach (var (name, value) in environment)
@@ -70,49 +88,30 @@ public static class DesktopProgram
         return (process.ExitCode, stdout.Result + stderr.Result);
     }
 
-    // One server for every program of the run: starting one per program races for display numbers.
+    // Xvfb picks a free display number itself and writes it to the given descriptor (its standard output here),
+    // so servers started side by side never race for a number.
     private static string startDisplay()
     {
-        var current = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(current))
-        {
-            return current;
-        }
-
         var xvfb = findOnPath("Xvfb") ?? throw new InvalidOperationException(
             "No display and no Xvfb: install Xvfb (the README's test command does) to check screens.");
-        for (var number = 90 + (Environment.ProcessId % 100); number < 400; number++)
+        var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
         {
-            if (File.Exists($"/tmp/.X{number}-lock"))
-            {
-                continue;
-            }
-
-            var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { ":" + number, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
-            {
-                info.ArgumentList.Add(a);
-            }
-
-            var server = Process.Start(info)!;
-            server.ErrorDataReceived += (_, _) => { };
-            server.BeginErrorReadLine();
-            server.BeginOutputReadLine();
-            for (var i = 0; i < 100 && !server.HasExited; i++)
-            {
-                if (File.Exists($"/tmp/.X11-unix/X{number}"))
-                {
-                    AppDomain.CurrentDomain.ProcessExit += (_, _) => stop(server);
-                    return ":" + number;
-                }
-
-                server.WaitForExit(50);
-            }
-
-            stop(server);
+            info.ArgumentList.Add(a);
         }
 
-        throw new InvalidOperationException("Xvfb did not start on any display number.");
+        var server = Process.Start(info)!;
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var number = server.StandardOutput.ReadLineAsync();
+        if (!number.Wait(TimeSpan.FromSeconds(30)) || string.IsNullOrWhiteSpace(number.Result))
+        {
+            stop(server);
+            throw new InvalidOperationException("Xvfb did not start.");
+        }
+
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => stop(server);
+        return ":" + number.Result.Trim();
     }
 
     private static void stop(Process server)

@@ -28,7 +28,7 @@ public sealed class GameApiServer : IAsyncDisposable
     public ConcurrentQueue<string> Log { get; }
 
     public static async Task<GameApiServer> StartAsync(string dataDir, Func<int, byte[]>? random = null, string? masterDir = null, string? contentRoot = null, TimeProvider? time = null,
-        string? battleDir = null, bool freshPlayers = true, string? contentHostRoot = null, string? lobbyScript = null)
+        string? battleDir = null, bool freshPlayers = true, string? contentHostRoot = null, string? lobbyScript = null, TimeSpan? matchTimeout = null)
     {
         var log = new ConcurrentQueue<string>();
         // The tests' players start blank (at the first-run tutorial) unless a test asks for the play start.
@@ -36,6 +36,7 @@ public sealed class GameApiServer : IAsyncDisposable
         gameApi = time is null ? gameApi : gameApi with { Time = time };
         // The channels' lines go to the same log: a test can see who waits in the matching lobby.
         var options = new LocalServerOptions { Port = 0, Quiet = true, GameApi = random is null ? gameApi : gameApi with { Random = random }, Channels = new() { LogLine = log.Enqueue } };
+        options = matchTimeout is { } alone ? options with { Channels = new() { LogLine = log.Enqueue, MatchTimeout = alone } } : options;
         options = contentHostRoot is null ? options : options with { ContentHost = options.ContentHost with { Root = contentHostRoot } };
         return new GameApiServer(await LocalServerApp.StartAsync(options), dataDir, log);
     }

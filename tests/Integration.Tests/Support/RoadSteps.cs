@@ -74,6 +74,8 @@ public static class RoadSteps
         see このミニオンでアタックしますか？
         tap OverlayCanvas//Decide
         see フラッシュカードを使用できます
+        # The flash line shows before the flash choice opens; a hand card dragged in between is refused.
+        shot flash-choice
         drag PlayerHand//Card HandLayout//ManaSelect
         see 支払うマナを選んでください
         tap OverlayCanvas//Decide

@@ -147,4 +147,119 @@ public static class RoadStretches
         wait BattleButton
         shot home-again
         """;
+
+    /// <summary>
+    /// Home's shop button, the shop top, the card shop, the normal packs, two packs for gold counted and checked,
+    /// the check step closed back to the count, the rate list, the step-up packs at their first step, back home.
+    /// </summary>
+    public const string HomeToShop = """
+        wait BattleButton
+        see ミッション
+        frames 30
+        tap ShopButton
+        see SHOP MENU
+        shot shop-top
+        tap BuyCardPack
+        see ステップアップパック
+        shot card-shop
+        tap BuyCardPack
+        see 1パック8枚入り
+        shot card-pack
+        tap BuyWithGold
+        see 購入数を選択
+        tap Add
+        see 2パック購入
+        shot count
+        tap Buy
+        see 購入確認
+        shot check
+        tap Close
+        see 2パック購入
+        tap Close
+        tap EmittionRate
+        see 通常枠のカード
+        shot rates
+        tap PopupWindowEmissionRate//Close
+        tap Sub_Btn_Back
+        see ステップアップパック
+        tap BuyStepup
+        see STEP1/
+        shot step-up
+        tap Sub_Btn_Back
+        see ステップアップパック
+        tap Sub_Btn_Back
+        see SHOP MENU
+        tap Btn_Back
+        see フレンド
+        wait BattleButton
+        """;
+
+    /// <summary>
+    /// From the beginner missions: the deck mission's challenge and OK, the deck scene with the starter deck, its
+    /// row, the editor (the first visit's help closed), the name window decided with the default name, the save
+    /// and its completion closed, back to the list, and home.
+    /// </summary>
+    public const string BeginnerToDeckAndHome = """
+        see Build a deck
+        tap Cells//btn_Challenge#1
+        see マイデッキ
+        shot deck-mission
+        tap ButtonR
+        see 1/36
+        see スターターデッキ
+        shot deck-list
+        tap Cells//DeckPlate
+        see デッキ編集について
+        shot deck-help
+        tap Close
+        tap Header//Name
+        see デッキ名の変更
+        shot deck-name
+        tap DecideButton
+        tap Save
+        see デッキを保存しました
+        shot deck-saved
+        tap Button1
+        tap Header//Back
+        see 1/36
+        shot deck-list-again
+        tap Footer//Home
+        see フレンド
+        wait BattleButton
+        shot deck-home
+        """;
+
+    /// <summary>
+    /// Home's story button, the story top, its episode played page by page through both of its chapters and back to
+    /// the story top; then the next episode, skipped by the skip button's question, and the story top again.
+    /// </summary>
+    public const string HomeToStory = """
+        tap StoryButton
+        see STORY MENU
+        see 第1章 夜の診療所
+        shot story-top
+        tap Story_FrontCanvas//NewStoryButton
+        see Playerさん。来てくれたんですね。
+        shot story-text
+        tap MessageWindow
+        see とても静かになるんです。
+        tap MessageWindow
+        see 付き合ってくれますか？
+        tap MessageWindow
+        see 覚えていますか？
+        tap MessageWindow
+        see あなたの番ですよ。
+        tap MessageWindow
+        see STORY MENU
+        wait Story_FrontCanvas//NewIcon
+        tap Story_FrontCanvas//NewStoryButton
+        see 手加減しませんからね。
+        tap SkipIcon
+        see スキップしますか？
+        shot skip-question
+        tap ButtonR
+        see STORY MENU
+        wait Story_FrontCanvas//NewStoryButton
+        shot story-top-again
+        """;
 }

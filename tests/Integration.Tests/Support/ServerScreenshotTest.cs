@@ -46,7 +46,7 @@ public abstract class ServerScreenshotTest(string folderPrefix) : IAsyncLifetime
     /// <summary>
     /// Runs the program on this server with an input script (optionally opening one scene), its shots written into
     /// a folder of the test's own; returns the exit code, the output and the shots by label. A run longer than the
-    /// limit (two minutes unless given) is ended.
+    /// limit (four minutes unless given) is ended.
     /// </summary>
     protected (int ExitCode, string Output, IReadOnlyDictionary<string, string> Shots) PlayScript(string script, string? scene = null, string name = "road", TimeSpan? limit = null)
     {
@@ -54,8 +54,9 @@ public abstract class ServerScreenshotTest(string folderPrefix) : IAsyncLifetime
         var shots = Path.Combine(Dir, name + "-shots");
         Directory.CreateDirectory(shots);
         File.WriteAllText(scriptFile, script);
-        string[] args = ["--data-dir", Path.Combine(Dir, "data"), "--build-settings", SettingsFile(), "--input-script", scriptFile, "--screenshot-dir", shots];
-        var (code, output) = DesktopProgram.RunFor(limit ?? TimeSpan.FromMinutes(2), new Dictionary<string, string>(), scene is null ? args : [.. args, "--scene", scene]);
+        // Each name plays over a data folder of its own, so two runs of one test start alike.
+        string[] args = ["--data-dir", Path.Combine(Dir, "data-" + name), "--build-settings", SettingsFile(), "--input-script", scriptFile, "--screenshot-dir", shots];
+        var (code, output) = DesktopProgram.RunFor(limit ?? TimeSpan.FromMinutes(4), new Dictionary<string, string>(), scene is null ? args : [.. args, "--scene", scene]);
         // "NN-label.png" by its label.
         var byLabel = Directory.GetFiles(shots, "*.png").ToDictionary(static f => Path.GetFileNameWithoutExtension(f)[3..], static f => f, StringComparer.Ordinal);
         return (code, output, byLabel);

@@ -11,14 +11,22 @@ public sealed class LobbyBattles
     /// <summary>Every battle id the channels hand out starts so.</summary>
     public const string BattleIdPrefix = "local-battle-";
 
-    /// <summary>Told of every battle opened: its id, the display id in seat 0 and the one in seat 1.</summary>
-    public event Action<string, string, string>? Opened;
+    /// <summary>Told of every battle opened: its id, the display id in seat 0, the one in seat 1, and whether it moves rank points.</summary>
+    public event Action<string, string, string, bool>? Opened;
 
-    /// <summary>A new battle for two players; its id.</summary>
-    public string Open(string seat0DisplayId, string seat1DisplayId)
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> _timedOut = new(StringComparer.Ordinal);
+
+    /// <summary>Notes the command a player waited for alone until the time-out: the computer battle that follows is of its kind.</summary>
+    public void TimedOut(string displayId, string command) => _timedOut[displayId] = command;
+
+    /// <summary>Whether the player's last lone wait was for a free match (so its computer battle moves no rank points).</summary>
+    public bool LastWaitWasFree(string displayId) => _timedOut.TryGetValue(displayId, out var command) && command == "freematch";
+
+    /// <summary>A new battle for two players; its id. Only a ranked match moves rank points.</summary>
+    public string Open(string seat0DisplayId, string seat1DisplayId, bool ranked = false)
     {
         var battleId = BattleIdPrefix + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
-        Opened?.Invoke(battleId, seat0DisplayId, seat1DisplayId);
+        Opened?.Invoke(battleId, seat0DisplayId, seat1DisplayId, ranked);
         return battleId;
     }
 }

@@ -25,6 +25,9 @@ public sealed class MatchingLobby(LobbyBattles battles, TimeSpan matchTimeout, T
 
     public static readonly IReadOnlyList<string> MatchCommands = ["crossmatch", "freematch", "jointbattle", "friendbattle"];
 
+    /// <summary>The one command whose battles move rank points.</summary>
+    public const string RankedCommand = "crossmatch";
+
     private readonly Lock _lock = new();
     private readonly List<Entry> _waiting = [];
 
@@ -88,7 +91,7 @@ public sealed class MatchingLobby(LobbyBattles battles, TimeSpan matchTimeout, T
             return;
         }
 
-        var battleId = battles.Open(partner!.Peer.Account.DisplayId, peer.Account.DisplayId);
+        var battleId = battles.Open(partner!.Peer.Account.DisplayId, peer.Account.DisplayId, ranked: frame.Event == RankedCommand);
         MatchingChannel.Answer(partner.Peer, partner.Frame, new JsonObject { ["command"] = partner.Frame.Event, ["status_code"] = Waiting });
         MatchingChannel.Answer(peer, frame, new JsonObject { ["command"] = frame.Event, ["status_code"] = Waiting });
         MatchingChannel.Answer(partner.Peer, partner.Frame, Matched(partner.Frame.Event, battleId, peer.Account, 0));
@@ -106,6 +109,7 @@ public sealed class MatchingLobby(LobbyBattles battles, TimeSpan matchTimeout, T
         }
 
         entry.Timer?.Dispose();
+        battles.TimedOut(entry.Peer.Account.DisplayId, entry.Frame.Event);
         log?.Invoke("[MatchingLobby] " + entry.Peer.Account.DisplayId + " waited " + matchTimeout.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s alone: 408");
         MatchingChannel.Answer(entry.Peer, entry.Frame, new JsonObject { ["command"] = entry.Frame.Event, ["status_code"] = TimedOut });
     }

@@ -91,17 +91,22 @@ public sealed class GameApiModule
         var social = new SocialStore(dataDir, log);
         var socialPlayers = new SocialPlayers(_accounts, social);
         var missions = Missions.MissionBook.Load(Path.Combine(Path.GetDirectoryName(_options.ResolvedMasterDir) ?? AppContext.BaseDirectory, Missions.MissionBook.FileName), log);
-        var battles = new BattleBook(new BattleScripts(_options.ResolvedBattleDir, dataDir, log, _options.LobbyScript), _options.Random, now);
+        var battles = new BattleBook(new BattleScripts(_options.ResolvedBattleDir, dataDir, log, _options.LobbyScript), _options.Random, now) { WaitedForFreeMatch = _options.LobbyBattles.LastWaitWasFree };
         _options.LobbyBattles.Opened += battles.OpenLobby;
 
         new MasterEndpoints(_tables, _baseAddress).Map(this);
         new AccountEndpoints(_accounts, _linkCodes, now, rules.StartName).Map(this);
-        new PlayerEndpoints(_accounts, players, rules, _baseAddress, now) { EmperorAiRuns = () => RecordEndpoints.EmperorAiRuns(social, now()), Missions = missions, Content = new HomeContent(dataDir, log) }.Map(this);
+        new PlayerEndpoints(_accounts, players, rules, _baseAddress, now) { EmperorAiRuns = () => RecordEndpoints.EmperorAiRuns(social, now()), CrossMatchRank = id => social.Read(f => BattleResultEndpoints.Standing(f, id)), Missions = missions, Content = new HomeContent(dataDir, log), Shop = new ShopBook(Path.Combine(Path.GetDirectoryName(_options.ResolvedMasterDir) ?? AppContext.BaseDirectory, ShopBook.FileName), dataDir, log) }.Map(this);
         new FriendEndpoints(social, socialPlayers, now).Map(this);
-        new RecordEndpoints(social, socialPlayers).Map(this);
+        var results = new BattleResultEndpoints(battles, social, players, now) { Missions = missions, LevelMaxExp = BattleResultEndpoints.ReadLevelTable(_options.ResolvedMasterDir) };
+        new RecordEndpoints(social, socialPlayers)
+        {
+            Unreceived = results.Unreceived,
+            PartnerOf = id => _accounts.FindByDisplayId(id) is { } a ? players.Read(a, now(), r => r.BuddyAiId) : "-1",
+        }.Map(this);
         new OpenBattleEndpoints(social, socialPlayers, now).Map(this);
         new BattlePlayEndpoints(battles, now).Map(this);
-        new BattleResultEndpoints(battles, social, players, now) { Missions = missions, LevelMaxExp = BattleResultEndpoints.ReadLevelTable(_options.ResolvedMasterDir) }.Map(this);
+        results.Map(this);
     }
 
     private ApiReply gameServerUrl() => ApiReply.Ok(new JsonObject { ["GameServer"] = new JsonObject { ["url"] = _baseAddress() } });

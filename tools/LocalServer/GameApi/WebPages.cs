@@ -6,7 +6,7 @@ namespace Quellmark.LocalServer.GameApi;
 /// <summary>
 /// The web pages the game opens in the browser, played here: "/pages/terms.html" (terms of service),
 /// "/pages/privacy.html" (privacy policy), "/pages/news.html" (official news), "/pages/guide.html" (play guide),
-/// "/pages/contact.html" (contact form) and the options menu's help and legal notices under their own paths.
+/// "/pages/contact.html" (contact form) and the options menu's help and legal notices and the story world page under their own paths.
 /// </summary>
 public static class WebPages
 {
@@ -27,6 +27,7 @@ public static class WebPages
         ("/quellmark/wb/help/", "Help", "How to play: tap the title to start, build a deck and battle."),
         ("/quellmark/wb/settlement/", "Fund settlement notice", "The local test server sells nothing; no funds are settled."),
         ("/club/docs/tokusyouhou", "Specified commercial transactions", "The local test server sells nothing."),
+        ("/quellmark/world.php", "The world of the stories", "The partners' stories take place in a city of our own making."),
     ];
 
     public static void Map(WebApplication app)

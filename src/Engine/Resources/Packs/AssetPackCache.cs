@@ -41,7 +41,12 @@ public sealed class AssetPackCache
         return cache;
     }
 
-    public bool IsVersionCached(string url, Hash128 hash) => hash.IsValid && File.Exists(PathOf(url, hash));
+    /// <summary>
+    /// Whether the version is stored for the address. A version of the same pack stored under another address (the
+    /// same pack of an earlier list version) has the same bytes, so it is taken over and counts: a new list
+    /// version downloads only the packs that changed.
+    /// </summary>
+    public bool IsVersionCached(string url, Hash128 hash) => hash.IsValid && (File.Exists(PathOf(url, hash)) || takeOver(url, hash));
 
     /// <summary>Stores a pack's bytes whole; false (logged) when the disk refuses.</summary>
     public bool Store(string url, Hash128 hash, byte[] bytes)
@@ -72,6 +77,35 @@ public sealed class AssetPackCache
     {
         var urlKey = XxHash64.HashToUInt64(Encoding.UTF8.GetBytes(url)).ToString("x16", CultureInfo.InvariantCulture);
         return Path.Combine(Root, safeSegment(BundleNameOf(url)), urlKey, hash.ToString());
+    }
+
+    private bool takeOver(string url, Hash128 hash)
+    {
+        var folder = Path.Combine(Root, safeSegment(BundleNameOf(url)));
+        if (!Directory.Exists(folder))
+        {
+            return false;
+        }
+
+        var name = hash.ToString();
+        var stored = Directory.EnumerateDirectories(folder).Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
+        if (stored is null)
+        {
+            return false;
+        }
+
+        try
+        {
+            var target = PathOf(url, hash);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            AtomicFile.WriteAllBytes(target, File.ReadAllBytes(stored));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"[AssetPackCache] Cannot take over {url}: {e.Message}");
+            return false;
+        }
     }
 
     /// <summary>The last path segment of an address, without query or fragment.</summary>

@@ -91,6 +91,7 @@ public partial class BattleScene
         }
 
         _started = true;
+        watchBackKey();
         var arg = Properties ?? new Arg();
         properties ??= arg;
         if (battleManager is not { } manager)

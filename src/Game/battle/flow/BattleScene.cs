@@ -144,6 +144,7 @@ public partial class BattleScene : SceneBase
     protected override void OnDestroy()
     {
         opponentNoReply?.Dispose();
+        forgetBackKey();
         tearDown();
         _requests.Dispose();
         _currentStateApplied.Dispose();

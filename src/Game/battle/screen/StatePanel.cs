@@ -72,22 +72,19 @@ public partial class StatePanel : VEKComponent
     /// <summary>Loads one icon template; a load still running when the panel goes is dropped.</summary>
     public void preloadState(string iconNumber)
     {
-        if (ResourceManager.Instance is not { } resources)
-        {
-            Log.Warning($"[{nameof(StatePanel)}] No resource manager for {PrefabRoot}{iconNumber}.prefab");
-            return;
-        }
-
+        // Taken through the component, so the panel gives every template back when it goes.
         var path = PrefabRoot + iconNumber + ".prefab";
-        resources.LoadAssetBundleAsync<ObjectTemplate>(path).Subscribe(
-            template => StateIconTemplates[iconNumber] = template,
-            result =>
+        LoadAsset<ObjectTemplate>(path).Subscribe(template =>
+        {
+            if (template is not null)
             {
-                if (result.IsFailure)
-                {
-                    Log.Warning($"[{nameof(StatePanel)}] {path}: {result.Exception.Message}");
-                }
-            }).AddTo(this);
+                StateIconTemplates[iconNumber] = template;
+            }
+            else
+            {
+                Log.Warning($"[{nameof(StatePanel)}] {path} did not load");
+            }
+        }).AddTo(this);
     }
 
     /// <summary>Keeps what to show and rebuilds.</summary>

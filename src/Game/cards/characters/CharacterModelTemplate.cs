@@ -12,17 +12,18 @@ namespace Common;
 /// The stand-in characters: for every AI id a figure in the character's colour, built from simple meshes, facing
 /// +z, about 1.7 units tall, with the bones the character model looks up ("b_C_Root", "b_C_Waist", "b_C_Stmc",
 /// "b_C_Chest", "b_C_Head", "b_L_Arm_1", "b_L_Arm_2", "b_R_Arm_1", "b_R_Arm_2", "b_L_Leg_1", "b_R_Leg_1"; box
-/// colliders on the collision bones, tagged "Head", "Body", "Arm" or "Leg"), a face ("Eye_Base", "Eye_Shock",
+/// colliders on the collision bones, the head tagged "aiHead", the chest "aiBust", the waist "aiHip" and the rest "aiBody"), a face ("Eye_Base", "Eye_Shock",
 /// "Cheek_Tere", "Mouth", "Brow"), a prop "Prop00" in the right hand, and on its root an animator, the motion
 /// controller, the pose, the lip sync and the character's voice condition. Each character's effect is a ring of sparkles of its colour.
 /// Registered as "Character/{id}/Model/{id}" and "Character/{id}/Effect/{id}_Eff".
 /// </summary>
 public static class CharacterModelTemplate
 {
-    public const string HeadTag = "Head";
-    public const string BodyTag = "Body";
-    public const string ArmTag = "Arm";
-    public const string LegTag = "Leg";
+    // The tags the partner's talk screen tells body parts apart by.
+    public const string HeadTag = "aiHead";
+    public const string BustTag = "aiBust";
+    public const string HipTag = "aiHip";
+    public const string BodyTag = "aiBody";
 
     private static readonly Color _skin = Color.FromBytes(246, 214, 190);
     private static readonly Color _dark = Color.FromBytes(40, 36, 48);
@@ -66,26 +67,26 @@ public static class CharacterModelTemplate
 
         var hair = Color.Lerp(color, _dark, 0.45f);
         var root = ProceduralShapes.Node(ModelController.RootPart, body.Transform, Vector3.Zero).Transform;
-        var waist = bone(ModelController.WaistBone, root, new Vector3(0f, 0.95f, 0f), BodyTag, new Vector3(0.34f, 0.2f, 0.22f));
+        var waist = bone(ModelController.WaistBone, root, new Vector3(0f, 0.95f, 0f), HipTag, new Vector3(0.34f, 0.2f, 0.22f));
         ProceduralShapes.Shape("Hips", waist, PrimitiveType.Cube, Vector3.Zero, new Vector3(0.32f, 0.18f, 0.2f), Color.Lerp(color, _dark, 0.25f));
         foreach (var (name, x) in new[] { ("b_L_Leg_1", -0.09f), ("b_R_Leg_1", 0.09f) })
         {
-            var leg = bone(name, waist, new Vector3(x, -0.06f, 0f), LegTag, new Vector3(0.14f, 0.86f, 0.15f), new Vector3(0f, -0.43f, 0f));
+            var leg = bone(name, waist, new Vector3(x, -0.06f, 0f), BodyTag, new Vector3(0.14f, 0.86f, 0.15f), new Vector3(0f, -0.43f, 0f));
             ProceduralShapes.Shape("Leg", leg, PrimitiveType.Cube, new Vector3(0f, -0.43f, 0f), new Vector3(0.12f, 0.84f, 0.13f), _dark);
             ProceduralShapes.Shape("Shoe", leg, PrimitiveType.Cube, new Vector3(0f, -0.86f, 0.04f), new Vector3(0.13f, 0.06f, 0.22f), hair);
         }
 
         var stomach = bone("b_C_Stmc", waist, new Vector3(0f, 0.14f, 0f), BodyTag, new Vector3(0.3f, 0.16f, 0.2f));
         ProceduralShapes.Shape("Belly", stomach, PrimitiveType.Cube, Vector3.Zero, new Vector3(0.28f, 0.16f, 0.18f), color);
-        var chest = bone(ModelController.ChestBone, stomach, new Vector3(0f, 0.18f, 0f), BodyTag, new Vector3(0.36f, 0.26f, 0.22f), new Vector3(0f, 0.04f, 0f));
+        var chest = bone(ModelController.ChestBone, stomach, new Vector3(0f, 0.18f, 0f), BustTag, new Vector3(0.36f, 0.26f, 0.22f), new Vector3(0f, 0.04f, 0f));
         ProceduralShapes.Shape("Torso", chest, PrimitiveType.Cube, new Vector3(0f, 0.04f, 0f), new Vector3(0.36f, 0.28f, 0.2f), color);
         ProceduralShapes.Shape("Badge", chest, PrimitiveType.Cube, new Vector3(0f, 0.06f, 0.105f), new Vector3(0.1f, 0.1f, 0.01f), Color.White, eulerAngles: new Vector3(0f, 0f, 45f));
 
         foreach (var (side, x, sign) in new[] { ("L", -0.23f, -1f), ("R", 0.23f, 1f) })
         {
-            var upper = bone($"b_{side}_Arm_1", chest, new Vector3(x, 0.14f, 0f), ArmTag, new Vector3(0.1f, 0.3f, 0.1f), new Vector3(0f, -0.14f, 0f));
+            var upper = bone($"b_{side}_Arm_1", chest, new Vector3(x, 0.14f, 0f), BodyTag, new Vector3(0.1f, 0.3f, 0.1f), new Vector3(0f, -0.14f, 0f));
             ProceduralShapes.Shape("Sleeve", upper, PrimitiveType.Cube, new Vector3(0f, -0.14f, 0f), new Vector3(0.1f, 0.3f, 0.1f), color);
-            var lower = bone($"b_{side}_Arm_2", upper, new Vector3(0f, -0.29f, 0f), ArmTag, new Vector3(0.09f, 0.28f, 0.09f), new Vector3(0f, -0.13f, 0f));
+            var lower = bone($"b_{side}_Arm_2", upper, new Vector3(0f, -0.29f, 0f), BodyTag, new Vector3(0.09f, 0.28f, 0.09f), new Vector3(0f, -0.13f, 0f));
             ProceduralShapes.Shape("Forearm", lower, PrimitiveType.Cube, new Vector3(0f, -0.13f, 0f), new Vector3(0.08f, 0.26f, 0.08f), _skin);
             ProceduralShapes.Shape("Hand", lower, PrimitiveType.Sphere, new Vector3(0f, -0.29f, 0f), new Vector3(0.1f, 0.1f, 0.1f), _skin);
             if (sign > 0f)

@@ -17,37 +17,7 @@ public static class CardSpriteDataBaseTemplate
         var root = new GameObject("CardSpriteDataBase");
         var plates = root.AddComponent<CardBpDpSpriteDataBase>();
         var namePlates = root.AddComponent<CardPlateSpriteDataBase>();
-        foreach (var color in Enum.GetValues<CardColor>())
-        {
-            var c = CardDisplay.colors[color];
-            var dark = Color.Lerp(c, Color.Black, 0.45f);
-            plates.plateData.Add(new CardBpDpSpriteDataBase.BpDpPlateData
-            {
-                color = color,
-                sprite = new ProceduralTexture(96, 28, "BpDp" + color).RoundedRect(0, 0, 96, 28, 9, c, dark).ToSprite(),
-            });
-            namePlates.plateData.Add(new CardPlateSpriteDataBase.PlateData
-            {
-                color = color,
-                spriteName = new ProceduralTexture(192, 32, "Name" + color).RoundedRect(0, 0, 192, 32, 9, Color.Lerp(c, Color.White, 0.4f), c).ToSprite(),
-                spriteCost = new ProceduralTexture(32, 32, "Cost" + color).Circle(16, 16, 15, Color.Lerp(c, Color.White, 0.4f), dark).ToSprite(),
-            });
-        }
-
-        (CardRarity Rarity, Color Top, Color Bottom)[] gems =
-        [
-            (CardRarity.Basic, Color.FromBytes(170, 170, 170), Color.FromBytes(110, 110, 110)),
-            (CardRarity.Common, Color.FromBytes(255, 255, 255), Color.FromBytes(168, 174, 184)),
-            (CardRarity.Rare, Color.FromBytes(255, 242, 176), Color.FromBytes(212, 160, 23)),
-            (CardRarity.Epic, Color.FromBytes(240, 200, 255), Color.FromBytes(144, 48, 192)),
-            (CardRarity.Legendary, Color.FromBytes(255, 214, 120), Color.FromBytes(224, 32, 74)),
-        ];
-        foreach (var (rarity, top, bottom) in gems)
-        {
-            var gem = new ProceduralTexture(32, 32, "Rarity" + rarity).Polygon(bottom, new Vector2(16, 1), new Vector2(31, 16), new Vector2(16, 31), new Vector2(1, 16))
-                .Polygon(top, new Vector2(16, 5), new Vector2(26, 16), new Vector2(16, 20), new Vector2(6, 16));
-            namePlates.rarityData.Add(new CardPlateSpriteDataBase.RarityData { rarity = rarity, sprite = gem.ToSprite() });
-        }
+        CardPlateArt.Of(root.Engine).Fill(plates, namePlates);
 
         var characters = root.AddComponent<CharaSpriteDataBase>();
         foreach (var type in Enum.GetValues<AIType>())

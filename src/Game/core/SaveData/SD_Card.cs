@@ -107,7 +107,8 @@ public class SD_Card
 
     /// <summary>
     /// The owned list from the server: every collectable card of the master list with no copies, in master order,
-    /// then each owned variant placed right after the last card of its server id, with its count and favourite mark.
+    /// then each owned variant placed right after the last card of its server id, with its count, favourite mark and
+    /// the time it was first got.
     /// </summary>
     public static List<SD_Card> ParseInCardList(IEnumerable<GameServer.ResponseCardList.Card> owned, IEnumerable<int> collectableCardIds)
     {
@@ -153,6 +154,11 @@ public class SD_Card
 
             card.Num = entry.count;
             card.IsFavorite = entry.is_favorite;
+
+            // When the card was first got, in local time as the card lists sort it; 0 is an unknown time.
+            card.DayTime = entry.first_got_at > 0
+                ? GameServer.ResponseDataParamBase.ToDateTime(entry.first_got_at).ToString(DayTimeFormat, CultureInfo.InvariantCulture)
+                : null;
         }
 
         var list = new List<SD_Card>(baseCards.Count + placedCount);

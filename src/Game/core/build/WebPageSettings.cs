@@ -32,6 +32,9 @@ public class WebPageSettings
     /// <summary>The notice on specified commercial transactions.</summary>
     public string SpecifiedCommerceUrl { get; set; } = string.Empty;
 
+    /// <summary>The story top's introduction of the stories' world.</summary>
+    public string WorldOfStoryUrl { get; set; } = string.Empty;
+
     public static WebPageSettings Load(IBuiltinResources resources)
     {
         if (resources.Load<TextAsset>(ResourcePath) is not { } asset)

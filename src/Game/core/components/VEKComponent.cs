@@ -6,7 +6,8 @@ using R3;
 /// <summary>
 /// Base component of the game's scene objects: loads assets and built-in resources through the resource manager,
 /// remembers one entry per reference taken ("@" + path for a built-in resource) and releases them all when
-/// destroyed, once its own loads in flight have ended; that release outlives the component.
+/// destroyed (whether or not its object ever became active), once its own loads in flight have ended; that release
+/// outlives the component.
 /// </summary>
 public class VEKComponent : Component
 {
@@ -102,7 +103,14 @@ public class VEKComponent : Component
     private Observable<T?> track<T>(Observable<T> load, string? remember) where T : class
     {
         _loadingCount.Value += 1;
-        _resourceList ??= [];
+        if (_resourceList is null)
+        {
+            _resourceList = [];
+            // A component whose object never became active gets no OnDestroy, yet it may have loaded (a hidden
+            // panel told to preload): its disposables still go with it, and the release with them.
+            Disposable.Create(this, static self => self.UnloadAll()).AddTo(this);
+        }
+
         var result = new ReplaySubject<T?>();
         var ended = false;
         void end(T? value)

@@ -123,11 +123,11 @@ public partial class MessageBox : Component
     }
 
     /// <summary>
-    /// The anchor for a chosen alignment: the chosen column in the current anchor's row (anchors 0 to 8, upper left
-    /// first, row by row); <see cref="TextAlign.NoEdit"/> keeps it.
+    /// The anchor for a chosen alignment: (chosen - 1) + (current mod 3) * 3, anchors 0 to 8 upper left first, row by
+    /// row, so the row is the one the current column names; <see cref="TextAlign.NoEdit"/> keeps it.
     /// </summary>
     public static TextAnchor AlignedAnchor(TextAnchor current, TextAlign align) =>
-        align is TextAlign.Left or TextAlign.Center or TextAlign.Right ? (TextAnchor)((int)align - 1 + ((int)current / 3 * 3)) : current;
+        align is TextAlign.Left or TextAlign.Center or TextAlign.Right ? (TextAnchor)((int)align - 1 + ((int)current % 3 * 3)) : current;
 
     /// <summary>The opening animation's end: answers count from now on.</summary>
     public void OnOpenEnd()

@@ -19,6 +19,40 @@ public partial class GameManager
     /// <summary>Stores the one-shot action the next back-key press runs instead of the quit question; null clears it.</summary>
     public void SetAndroidBackKeyAction(Action? action) => _androidBackKeyAction = action;
 
+    /// <summary>Whether a back-key action is registered.</summary>
+    public bool HasAndroidBackKeyAction => _androidBackKeyAction is not null;
+
+    /// <summary>
+    /// Clears the back-key action only while it is still <paramref name="action"/>: a screen destroyed after the
+    /// next one started leaves that screen's own action alone.
+    /// </summary>
+    public void ClearAndroidBackKeyAction(Action action)
+    {
+        if (Equals(_androidBackKeyAction, action))
+        {
+            _androidBackKeyAction = null;
+        }
+    }
+
+    /// <summary>Closes the quit question when it is open (a battle that starts under it takes the screen).</summary>
+    public void CloseAppQuitPopup()
+    {
+        if (_androidBackKeyPopup is not { } param || PopupSystem.Instance is not { } popups)
+        {
+            return;
+        }
+
+        _androidBackKeyPopup = null;
+        if (ReferenceEquals(popups.CurrentPopup?.PopupParam, param))
+        {
+            popups.Close().Subscribe();
+        }
+        else
+        {
+            popups.CloseAll();
+        }
+    }
+
     /// <summary>Writes the settings file; its result.</summary>
     public bool SaveLocalSettings() => _localSettings.Save();
 
@@ -40,6 +74,9 @@ public partial class GameManager
     /// and input comes back. Other addresses are refused with a log line and input is left as it was: callers
     /// that switched it off switch it back on themselves.
     /// </summary>
+    /// <summary>The message row that a web page could not open, with "{0}" for its address.</summary>
+    public const string NoBrowserKey = "NoBrowser";
+
     public void OpenURL(string url, bool isWebView = false)
     {
         _ = isWebView;
@@ -52,8 +89,13 @@ public partial class GameManager
         TouchManager.Instance?.DisableEventSystem();
         Observable.TimerFrame(openUrlDelayFrames, Engine.FrameProvider).Subscribe((this, uri.AbsoluteUri), static (_, s) =>
         {
-            s.Item1.Engine.Platform.Browser.OpenURL(s.Item2);
+            var opened = s.Item1.Engine.Platform.Browser.OpenURL(s.Item2);
             TouchManager.Instance?.EnableEventSystem();
+            if (!opened)
+            {
+                // Without a system opener the player is given the address to open by hand.
+                PopupSystem.Instance?.OpenButton1(CommonMessage.GetText(NoBrowserKey).Replace("{0}", s.Item2, StringComparison.Ordinal), CommonText.Close).Subscribe();
+            }
         }).AddTo(this);
     }
 
@@ -99,18 +141,43 @@ public partial class GameManager
             return Observable.Throw<Unit>(new InvalidOperationException("[GameManager] No sound manager is running."));
         }
 
+        // A title sheet that cannot load ends the wait all the same (logged, silent): the logo and the title go on.
         var load = audio.GetMontage(_titleBgmAudioMontageID) is not null
-            ? Observable.Return(Unit.Default)
+            ? Observable.Return(true)
             : Observable.EveryUpdate(Engine.FrameProvider)
                 .Where(this, static (_, self) => self.SeResident is not null || self._failedResidentLoads.Contains(ResidentSEPath))
                 .Take(1)
                 .SelectMany(_ => SeResident is { } resident
                     ? resident.OnReady.Take(1)
                     : Observable.Throw<Unit>(new InvalidOperationException("[GameManager] The resident effect sheet did not load.")))
-                .SelectMany(_ => audio.LoadMontageAndSetup(AudioBankID.TitleBGM, TitleBGMPath, false).Take(1))
-                .Select(static _ => Unit.Default);
-        return withPlay ? load.Do(audio, static (_, a) => a.Play(E_VEK_BGM_title.E_BGM_00_Title)) : load;
+                .SelectMany(_ => loadedOrNot(audio.LoadMontageAndSetup(AudioBankID.TitleBGM, TitleBGMPath, false)));
+        return load.Do(audio, (loaded, a) =>
+        {
+            if (loaded && withPlay)
+            {
+                a.Play(E_VEK_BGM_title.E_BGM_00_Title);
+            }
+        }).Select(static _ => Unit.Default);
     });
+
+    // Whether the sheet came: one value however its load ends, a failure logged.
+    private static Observable<bool> loadedOrNot(Observable<SoundMontage> load) =>
+        Observable.Create<bool, Observable<SoundMontage>>(load, static (observer, source) =>
+        {
+            var came = false;
+            return source.Take(1).Subscribe(
+                _ => came = true,
+                result =>
+                {
+                    if (!came)
+                    {
+                        Log.Error("[GameManager] The title music did not load" + (result.IsFailure ? ": " + result.Exception.Message : "."));
+                    }
+
+                    observer.OnNext(came);
+                    observer.OnCompleted();
+                });
+        });
 
     /// <summary>Stops the title music, waits until it has stopped, then unloads its sheet and deletes its player.</summary>
     public void UnadloTitleBGM()

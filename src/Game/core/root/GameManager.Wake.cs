@@ -41,6 +41,11 @@ public partial class GameManager
     {
         base.Awake();
         var registered = ReferenceEquals(Engine.Services.Get<GameManager>(), this);
+        if (!registered && GameObject.IsDestroying)
+        {
+            // A duplicate brought by a scene's template goes with its object: it loads nothing it would never release.
+            return;
+        }
 
         Rand = new Random(unchecked((int)Engine.DateTime.Now.Ticks));
 

@@ -53,7 +53,26 @@ public partial class MessageManager
 
         internal void ResetTable() => languageData = new LanguageTable();
 
-        public bool TryGetText(string key, out string text) => languageData.TryGetCell(key, _owner._currentLanguage, out text);
+        /// <summary>
+        /// Text in the current language. A row whose cell of that language is empty or missing falls back to its
+        /// Japanese text, so an untranslated row never shows blank; a table without the language has no text.
+        /// </summary>
+        public bool TryGetText(string key, out string text)
+        {
+            var language = _owner._currentLanguage;
+            if (languageData.TryGetCell(key, language, out text) && text.Length > 0)
+            {
+                return true;
+            }
+
+            if (language != DefaultLanguage && languageData.HasColumn(language) && languageData.TryGetCell(key, DefaultLanguage, out var japanese))
+            {
+                text = japanese;
+                return true;
+            }
+
+            return languageData.TryGetCell(key, language, out text);
+        }
 
         /// <summary>Text in the current language; empty (and an error line) for a missing key.</summary>
         public string GetText(string key)

@@ -21,18 +21,33 @@ public static class PrePackedAssetBundles
 
     public static string DestinationRoot(string persistentDataPath) => persistentDataPath + "/ab" + "/AssetBundles";
 
-    /// <summary>Whether the version folder of the pre-packed list is missing under the data folder.</summary>
-    public static bool NeedsCopy(string persistentDataPath, string version) =>
-        !Directory.Exists(DestinationRoot(persistentDataPath) + "/" + RuntimeManifestObject.PrePackedIdentity + "/" + AssetBundlesSettings.PLATFORM_STR + "/" + version);
+    /// <summary>
+    /// Whether the version folder of the pre-packed list is missing under the data folder, or holds another list
+    /// than the package's (content rebuilt under the same list version).
+    /// </summary>
+    public static bool NeedsCopy(string packageRoot, string persistentDataPath, string version)
+    {
+        var relative = RuntimeManifestObject.PrePackedIdentity + "/" + AssetBundlesSettings.PLATFORM_STR + "/" + version;
+        var destination = DestinationRoot(persistentDataPath) + "/" + relative;
+        if (!Directory.Exists(destination))
+        {
+            return true;
+        }
+
+        var listName = "/" + RuntimeManifestObject.PrePackedIdentity + ".json";
+        var shipped = Path.Combine(packageRoot, relative) + listName;
+        var kept = destination + listName;
+        return File.Exists(shipped) && (!File.Exists(kept) || !File.ReadAllBytes(shipped).AsSpan().SequenceEqual(File.ReadAllBytes(kept)));
+    }
 
     /// <summary>
-    /// When the version folder is missing: deletes "/ab", then copies the pre-packed list and each of its packs from
+    /// When the version folder is missing or holds another list: deletes "/ab", then copies the pre-packed list and each of its packs from
     /// the package, read through file addresses. Reports whether it copied; what the package lacks is logged and skipped.
     /// </summary>
     public static IEnumerator CopyIfNeeded(string packageRoot, string persistentDataPath, RuntimeManifestObject manifest, Action<bool> done)
     {
         var version = manifest.resourceInfos.FirstOrDefault(i => i.listIdentity == RuntimeManifestObject.PrePackedIdentity)?.listVersion ?? string.Empty;
-        if (!SafePath.IsPlainSegment(version) || !NeedsCopy(persistentDataPath, version))
+        if (!SafePath.IsPlainSegment(version) || !NeedsCopy(packageRoot, persistentDataPath, version))
         {
             done(false);
             yield break;

@@ -37,6 +37,9 @@ public partial class ResourceManager : Singleton<ResourceManager>
     /// <summary>Content-pack asset and scene loads in flight.</summary>
     public ReadOnlyReactiveProperty<int> LoadingAssetBundleNum => _loadingAssetBundleNum;
 
+    /// <summary>Every cache entry held now, for inspection.</summary>
+    public IReadOnlyCollection<ResourceInfo> Entries => _dicResource.Values;
+
     /// <summary>The cache entry under a bundle name or resource path, for inspection.</summary>
     public ResourceInfo? GetResourceInfo(string name) => _dicResource.GetValueOrDefault(name);
 

@@ -120,21 +120,22 @@ public partial class BaseMenuScene : SceneBase, IBaseMenuScene, ICharacterRender
     public void FinishMenu() => FinishScene();
 
     /// <summary>
-    /// Shows or hides the home screen's own panels. Home has no back or help button and no title in the header: a
-    /// screen's title would otherwise stay there after its back button led home.
+    /// Shows or hides the home screen's own panels. Home shows no back or help button and no title in the header;
+    /// the switcher resets the header for every new screen, so leaving home needs nothing of the header here.
     /// </summary>
     public void ShowHomePanels(bool show)
     {
         aiStatusPanel?.SetActive(show);
         rankPanel?.SetActive(show);
-        if (MenuManager.InstanceExists && MenuManager.Instance is { } menu)
+        if (show && MenuManager.InstanceExists && MenuManager.Instance is { } menu)
         {
-            menu.setActiveObj("Btn_Back", !show);
-            menu.setActiveObj("Btn_help", !show);
-            if (show)
+            menu.setActiveObj("Btn_Back", false);
+            menu.setActiveObj("Btn_help", false);
+            menu.setActiveObj("Sub_Btn_Back", false);
+            menu.setActiveObj("Txt_Sub", false);
+            foreach (var text in new[] { "Txt_Title", "Txt_Sub", "Txt_Sub_Title" })
             {
-                menu.setCommonObjText("Txt_Title", string.Empty);
-                menu.setCommonObjText("Txt_Sub", string.Empty);
+                menu.setCommonObjText(text, string.Empty);
             }
         }
     }
@@ -398,6 +399,13 @@ public partial class BaseMenuScene : SceneBase, IBaseMenuScene, ICharacterRender
         if (manager.OnClickCommonMenuHandler is { } handler)
         {
             handler(type);
+            return;
+        }
+
+        // A screen that is not there is refused with its notice; home keeps its banner and header.
+        if (!manager.IsScreenAvailable(type))
+        {
+            manager.changeMenu(type);
             return;
         }
 

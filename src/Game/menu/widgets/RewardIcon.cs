@@ -12,10 +12,6 @@ using R3;
 /// </summary>
 public class RewardIcon : VEKComponent
 {
-    public const string ResourcesPrefix = "Resources";
-    public const string PackPrefix = "PreAssetBandles";
-    public const string ThumbnailFileName = "/thumbnail.png";
-
     public Image? IconImage;
 
     public Text? NumText;
@@ -62,21 +58,8 @@ public class RewardIcon : VEKComponent
     public void UpdateSleave(GameServerDatabase.SleeveData sleeve) =>
         _load.Disposable = LoadSprite(sleeve).Subscribe(this, static (picture, self) => self.show(picture));
 
-    /// <summary>
-    /// The sleeve's picture once: "Resources:P" from the built-in resources, "PreAssetBandles:P" as P + "/thumbnail.png"
-    /// from the content packs; any other path gives none.
-    /// </summary>
-    public Observable<Sprite?> LoadSprite(GameServerDatabase.SleeveData sleeve)
-    {
-        var pieces = (sleeve.path ?? string.Empty).Split(':');
-        var load = pieces.Length < 2 ? null : pieces[0] switch
-        {
-            ResourcesPrefix => LoadResource<ImageAsset>(pieces[1]),
-            PackPrefix => LoadAsset<ImageAsset>(pieces[1] + ThumbnailFileName),
-            _ => null,
-        };
-        return (load ?? Observable.Return<ImageAsset?>(null)).Take(1).Select(static image => sprite(image)).Replay(1).RefCount();
-    }
+    /// <summary>The sleeve's picture once (<see cref="SleevePicture"/>); none for a path that loads nothing.</summary>
+    public Observable<Sprite?> LoadSprite(GameServerDatabase.SleeveData sleeve) => SleevePicture.Load(this, sleeve);
 
     private static Sprite? sprite(ImageAsset? image) => image?.ToTexture() is { } texture ? Sprite.Create(texture) : null;
 

@@ -188,9 +188,27 @@ public partial class OpponentData
     private void setupMatchResult(MatchingServer.CrossMatchResult result)
     {
         name = result.name;
-        aiData = new AIData(RecordContext.Database.FindAiType(int.Parse(result.buddyAiId, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture)));
+        // A match reply without the opponent's partner or personality keeps the defaults: a throw here would be
+        // swallowed by the matching callback and leave the battle start waiting.
+        if (int.TryParse(result.buddyAiId, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var buddyAiId))
+        {
+            aiData = new AIData(RecordContext.Database.FindAiType(buddyAiId));
+        }
+        else
+        {
+            Log.Warning("[OpponentData] SetupCrossMatchResult without a buddy_ai_id; the opponent keeps its partner");
+        }
+
         cardSleeveId = result.cardSleeveId;
-        personalityId = result.personalType;
+        if (Personal.Data.PersonalId.ContainsKey(result.currPersonalityId))
+        {
+            personalityId = result.personalType;
+        }
+        else
+        {
+            Log.Warning("[OpponentData] SetupCrossMatchResult without a known curr_personality_id; the opponent keeps its personality");
+        }
+
         userRank = result.userRank;
         userWinningStreak = result.userWinningStreak;
         buddyAiLevel = result.buddyAiLevel;

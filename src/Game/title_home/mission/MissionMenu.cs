@@ -52,11 +52,21 @@ public class MissionMenu : MenuBase
 
     public bool IsBeginner() => is_beginner;
 
+    // The back button is the menu scene's: its handler goes with this screen.
+    private readonly HeaderButtons _header = new();
+
+    protected override void OnDestroy()
+    {
+        _header.Dispose();
+        base.OnDestroy();
+    }
+
     protected override void Start()
     {
         base.Start();
         var menu = MenuManager.InstanceExists ? menuManager : null;
-        menu?.attachClickEvent2Function("Btn_Back", OnClickBackButton);
+        _header.Bind("Btn_Back", OnClickBackButton);
+        menu?.setActiveObj("Txt_Sub", true);
         if (is_beginner)
         {
             menu?.setCommonObjText("Txt_Title", "BEGINNER MISSION");

@@ -44,11 +44,21 @@ public class PresentMenu : MenuBase
     public static PresentMenu? Active(Component from) =>
         (MenuManager.InstanceExists ? MenuManager.Instance?.GetActiveMenu()?.GetComponent<PresentMenu>() : null) ?? from.GameObject.GetComponentInParent<PresentMenu>();
 
+    // The back button is the menu scene's: its handler goes with this screen.
+    private readonly HeaderButtons _header = new();
+
+    protected override void OnDestroy()
+    {
+        _header.Dispose();
+        base.OnDestroy();
+    }
+
     protected override void Start()
     {
         base.Start();
         var menu = MenuManager.InstanceExists ? menuManager : null;
-        menu?.attachClickEvent2Function("Btn_Back", OnClickBackButton);
+        _header.Bind("Btn_Back", OnClickBackButton);
+        menu?.setActiveObj("Txt_Sub", true);
         menu?.setCommonObjText("Txt_Title", "PRESENT BOX");
         menu?.setCommonObjText("Txt_Sub", messageManager?.GetText("SubName_Present") ?? string.Empty);
         setAllGet(false);

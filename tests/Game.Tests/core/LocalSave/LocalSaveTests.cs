@@ -260,7 +260,7 @@ public sealed class LocalSaveTests : IDisposable
             canFriendBattleRecord = true,
             lastConnectedAt = new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Utc),
             status = FriendScrollViewCell.StatusType.Battle_Friend,
-            onClick = () => { },
+            onClick = _ => { },
         });
     }
 }

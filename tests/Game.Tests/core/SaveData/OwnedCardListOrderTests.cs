@@ -57,6 +57,23 @@ public class OwnedCardListOrderTests
     }
 
     [Fact]
+    public void An_owned_card_keeps_when_it_was_first_got_in_local_time_and_an_unknown_time_stays_empty()
+    {
+        using var host = new HeadlessHost();
+        var database = new GameServerDatabase(null);
+        database.databaseList[DataType.Card] = database.CreateDatabase("id", typeof(CardData), """[{"id":1,"original_id":"101000100"},{"id":2,"original_id":"102000200"}]""");
+        host.Engine.Services.Set<ISaveDataMaster>(new SaveDataMaster(database, new CardList(null)));
+        var got = new DateTimeOffset(2024, 5, 6, 7, 8, 9, TimeSpan.Zero);
+        var first = owned(1, 1, 1, 2);
+        first.first_got_at = got.ToUnixTimeSeconds();
+
+        var cards = SD_Card.ParseInCardList([first, owned(2, 1, 1, 1)], [101000100, 102000200, 103000300]);
+
+        Assert.Equal(got.LocalDateTime.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture), cards[0].DayTime);
+        Assert.Null(cards[1].DayTime);
+    }
+
+    [Fact]
     public void Without_master_data_nothing_is_owned()
     {
         using var host = new HeadlessHost();

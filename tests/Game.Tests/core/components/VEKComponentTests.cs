@@ -53,6 +53,23 @@ public class VEKComponentTests
     }
 
     [Fact]
+    public void A_component_whose_object_never_became_active_still_releases_its_loads_when_destroyed()
+    {
+        using var f = started();
+        var hidden = new GameObject("hidden");
+        hidden.SetActive(false);
+        var holder = hidden.AddComponent<Holder>();
+        run(f, holder.LoadAsset<TextAsset>("p/x.txt"));
+        run(f, holder.LoadResource<TextAsset>("Common/Hello"));
+        Assert.Equal(1, f.Entry("p")!.retainCount);
+
+        hidden.Destroy();
+        f.Host.Step();
+        Assert.Null(f.Entry("p"));
+        Assert.Null(f.Entry("Common/Hello"));
+    }
+
+    [Fact]
     public void A_self_unloaded_load_is_not_remembered_nor_released_on_destroy()
     {
         using var f = started();

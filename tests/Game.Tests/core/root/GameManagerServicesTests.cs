@@ -206,16 +206,24 @@ public class GameManagerServicesTests
     public void The_filter_table_maps_each_kind_to_its_bit()
     {
         var table = new GameManager.CardFilter();
-        Assert.Throws<KeyNotFoundException>(() => table.Item(CardFilter.FilterType.Color_Red));
+        Assert.Throws<KeyNotFoundException>(() => table.Item(Menu.CardFilter.FilterType.Color_Red));
 
         table.SetupCardFilter();
         Assert.Equal(36, table.FilterData.Count);
-        Assert.Equal(CardFilter.FilterBit.None, table.Item(CardFilter.FilterType.None));
-        Assert.Equal(1UL << 34, (ulong)table.Item(CardFilter.FilterType.Category_Special));
-        foreach (var type in Enum.GetValues<CardFilter.FilterType>().Where(t => t != CardFilter.FilterType.None))
+        Assert.Equal(Menu.CardFilter.FilterBit.None, table.Item(Menu.CardFilter.FilterType.None));
+        Assert.Equal(1UL << 34, (ulong)table.Item(Menu.CardFilter.FilterType.Category_Special));
+        var buttons = Enum.GetValues<Menu.CardFilter.FilterType>().Where(t => t is > Menu.CardFilter.FilterType.None and <= Menu.CardFilter.FilterType.Category_Special);
+        foreach (var type in buttons)
         {
             Assert.Equal(1UL << ((int)type - 1), (ulong)table.Item(type));
             Assert.Equal(type.ToString(), table.Item(type).ToString());
+        }
+
+        // The seven mask ids name groups, never a button: no entry, so a button carrying one fails loudly.
+        foreach (var mask in Enum.GetValues<Menu.CardFilter.FilterType>().Where(t => t > Menu.CardFilter.FilterType.Category_Special))
+        {
+            Assert.StartsWith("Mask_", mask.ToString(), StringComparison.Ordinal);
+            Assert.Throws<KeyNotFoundException>(() => table.Item(mask));
         }
     }
 
@@ -247,7 +255,7 @@ public class GameManagerServicesTests
         using var f = new GameManagerFixture(colorTable: "{\"Nurse\":{\"r\":1,\"g\":2,\"b\":3,\"a\":4}}");
         Assert.Empty(f.Manager.AiColor);
         Assert.True(f.Host.LogSink.Contains("has no colour for Police"));
-        Assert.NotNull(f.Manager.CardFilterData.Item(CardFilter.FilterType.IsHave).ToString());
+        Assert.NotNull(f.Manager.CardFilterData.Item(Menu.CardFilter.FilterType.IsHave).ToString());
         f.StepUntilResidentLoaded();
     }
 
@@ -269,5 +277,19 @@ public class GameManagerServicesTests
         f.Host.Step(2);
         Assert.Null(AudioManager.Instance!.GetPlayer(nameof(AudioBankID.TitleBGM)));
         Assert.Null(AudioManager.Instance.GetMontage(nameof(AudioBankID.TitleBGM)));
+    }
+
+    [Fact]
+    public void A_title_music_sheet_that_cannot_load_ends_the_wait_silently_with_a_log_line()
+    {
+        // No sheet at the title music's path: its load fails.
+        using var f = new GameManagerFixture();
+        var ended = 0;
+        Exception? failure = null;
+        f.Manager.LoadTitleBGM(true).Subscribe(_ => ended++, r => failure = r.IsFailure ? r.Exception : null);
+        f.Host.StepUntil(() => ended == 1, "the end of the title music's wait", 600);
+
+        Assert.Null(failure);
+        Assert.True(f.Host.LogSink.Contains("[GameManager] The title music did not load"));
     }
 }

@@ -130,6 +130,23 @@ public class MessageManagerTests
     }
 
     [Fact]
+    public void A_row_not_yet_translated_into_the_current_language_shows_its_japanese_text()
+    {
+        using var f = new MessageFixture();
+        f.Resources.Abdata("texts", [], MessageFixture.Table("Menu", [_header,
+            ["JapaneseOnly", "日本語だけ", ""],
+            ["Short", "短い"],
+            ["Both", "両方", "both"]]));
+        var m = f.Start();
+        f.Run(m.LoadAsync(MessageType.Menu, string.Empty));
+        m.CurrentLanguage = "English";
+
+        Assert.Equal(("日本語だけ", "短い", "both"), (m.GetText("JapaneseOnly"), m.GetText("Short"), m.GetText("Both")));
+        Assert.True(m.TryGetText("Short", out var text));
+        Assert.Equal("短い", text);
+    }
+
+    [Fact]
     public void A_row_without_text_but_with_a_voice_cue_reads_the_voice_text()
     {
         using var f = new MessageFixture();

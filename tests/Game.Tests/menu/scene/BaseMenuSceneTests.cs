@@ -8,6 +8,9 @@ namespace Quellmark.Game.Tests.menu.scene;
 
 public sealed class BaseMenuSceneTests
 {
+    // The bar's screens as the packs would carry them; their templates never arrive here.
+    private static readonly MenuType[] _barScreens = [MenuType.Home, MenuType.CardMenu, MenuType.Story, MenuType.Shop, MenuType.FriendMenu];
+
     private sealed class Scene : IDisposable
     {
         public Scene()
@@ -20,7 +23,7 @@ public sealed class BaseMenuSceneTests
             Game.Host.Step();
         }
 
-        public GameManagerFixture Game { get; } = new();
+        public GameManagerFixture Game { get; } = new(packs: r => r.Packdata("menu", [.. _barScreens.Select(static t => (MenuParam.Find(t)!.Name, "{\"template\":\"Test/" + t + "\"}"))]));
 
         public Quellmark.Engine.Logging.MemoryLogSink Logs { get; } = new();
 
@@ -64,6 +67,26 @@ public sealed class BaseMenuSceneTests
         Assert.Equal(bannerOut, f.Player("HomeMenu_Banner_SceneOut").IsPlaying);
         Assert.Equal(headerOut, f.Player("HomeMenu_HaveItems_SceneOut").IsPlaying);
         Assert.Equal(current == target ? 1 : 0, f.Logs.Entries.Count(e => e.Message == "[MenuManager] changeMenu ignore same MenuType"));
+    }
+
+    [Fact]
+    public void A_bar_button_whose_screen_the_packs_lack_plays_nothing_out_and_says_so()
+    {
+        using var f = new Scene();
+        f.State.Type = MenuType.Home;
+        f.Switcher.SceneInBanner();
+        f.Switcher.SceneInPaidFree();
+        f.Game.Host.Advance(0.5);
+
+        // Records are not among the packs' screens: the partner button of home reaches them the same way.
+        Assert.False(f.Switcher.IsScreenAvailable(MenuType.Record));
+        typeof(BaseMenuScene).GetMethod("onClickMenu", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.Invoke(f.Menu, [MenuType.Record, true, true]);
+
+        Assert.True(f.Switcher.IsInBanner);
+        Assert.False(f.Player("HomeMenu_Banner_SceneOut").IsPlaying || f.Player("HomeMenu_HaveItems_SceneOut").IsPlaying);
+        Assert.Equal([true, true], f.Switcher.IsInItems.Take(2));
+        Assert.Equal((MenuType.Home, MenuType.Record), (f.State.Type, f.State.Next));
+        Assert.Contains(f.Logs.Entries, e => e.Message == "[MenuManager] changeMenu template not loaded: " + MenuParam.Find(MenuType.Record)!.Name);
     }
 
     [Fact]
@@ -131,8 +154,9 @@ public sealed class BaseMenuSceneTests
         Assert.False(help.ActiveSelf);
         Assert.Equal(string.Empty, title.Value);
 
-        // Leaving home gives the next screen its buttons back.
+        // Leaving home gives the next screen its buttons back: the switcher resets the header for it.
         menu.ShowHomePanels(false);
+        switcher.ResetHeader();
         Assert.True(back.ActiveSelf);
         Assert.True(help.ActiveSelf);
 

@@ -39,7 +39,7 @@ public sealed class BattleBook(BattleScripts scripts, Func<int, byte[]> random, 
     /// <summary>Starts a battle of the script at <paramref name="startAt"/> with <paramref name="owner"/> seated; <paramref name="aliases"/> more ids name the same battle.</summary>
     public ScriptedBattle Start(BattleScript script, string owner, int startAt = 0, int aliases = 0, string typeCode = "")
     {
-        var battle = new ScriptedBattle(newId(), script, startAt, [owner]) { TypeCode = typeCode, StartedAt = now() };
+        var battle = new ScriptedBattle(newId(), script, startAt, [owner]) { TypeCode = typeCode, Ranked = !IsUnrankedType(typeCode) && !(typeCode == ComputerTypeCode && WaitedForFreeMatch(owner)), StartedAt = now() };
         for (var i = 0; i < aliases; i++)
         {
             battle.AddId(newId());
@@ -50,8 +50,17 @@ public sealed class BattleBook(BattleScripts scripts, Func<int, byte[]> random, 
     }
 
     /// <summary>Opens the battle the channels matched two players for, from the default script (or the one the data folder names).</summary>
-    public void OpenLobby(string battleId, string seat0DisplayId, string seat1DisplayId) =>
-        add(new ScriptedBattle(battleId, Scripts.ForLobby(), seats: [seat0DisplayId, seat1DisplayId]));
+    public void OpenLobby(string battleId, string seat0DisplayId, string seat1DisplayId, bool ranked = true) =>
+        add(new ScriptedBattle(battleId, Scripts.ForLobby(), seats: [seat0DisplayId, seat1DisplayId]) { Ranked = ranked });
+
+    /// <summary>The computer battle a lone wait ends in; of the kind the player waited for.</summary>
+    public const string ComputerTypeCode = "cross_s_com";
+
+    /// <summary>Whether a player's last lone wait in the lobby was for a free match.</summary>
+    public Func<string, bool> WaitedForFreeMatch { get; init; } = static _ => false;
+
+    /// <summary>A free match against the computer and the friend battles move no rank points.</summary>
+    public static bool IsUnrankedType(string typeCode) => typeCode == "free_cpu" || typeCode.StartsWith("fri_", StringComparison.Ordinal);
 
     /// <summary>The battle of that id if the player is seated in it (any player when <paramref name="displayId"/> is null); null otherwise.</summary>
     public ScriptedBattle? Find(string battleId, string? displayId)
@@ -91,6 +100,23 @@ public sealed class BattleBook(BattleScripts scripts, Func<int, byte[]> random, 
             }
 
             return null;
+        }
+    }
+
+    /// <summary>The battles the player is seated in that have ended and whose result the player has not received yet.</summary>
+    public List<ScriptedBattle> EndedUnreceived(string displayId)
+    {
+        lock (_lock)
+        {
+            sweep();
+            var seated = _battles.Values.Distinct().Where(b => b.IsSeated(displayId)).ToList();
+            return [.. seated.Where(b =>
+            {
+                lock (b.Gate)
+                {
+                    return b.Ended && !b.ResultReceivedBy.Contains(displayId);
+                }
+            })];
         }
     }
 

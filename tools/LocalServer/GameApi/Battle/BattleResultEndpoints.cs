@@ -140,12 +140,35 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
             };
             return ((PlayerEndpoints.MyData(me, r), buddy), rewards.Count > 0);
         });
+        var partner = players.Read(me, at, r => r.BuddyAiId);
+        JsonObject? officialAi = null, emperorAi = null;
         var (records, standing) = social.Change(f =>
         {
             foreach (var (id, battle, won) in fresh)
             {
-                f.Records.Add(new SocialFile.BattleRecord { Owner = me.DisplayId, Row = record(me, id, battle, won, isBuddyAi, at) });
-                if (ranked)
+                // The record written when the battle ended is marked received; else it is written received.
+                if (f.Records.Find(r => r.Owner == me.DisplayId && r.Row.Text("battle_id") == id) is { } written)
+                {
+                    written.Row["is_reward_received"] = true;
+                }
+                else
+                {
+                    f.Records.Add(new SocialFile.BattleRecord { Owner = me.DisplayId, Row = RecordEndpoints.Row(me, id, battle.TypeCode, battle.Script.Rival, won, isBuddyAi, at, true, partner) });
+                }
+
+                // The event battles answer with their event's block, the official one also keeps its record row.
+                if (battle.TypeCode == OfficialTypeCode)
+                {
+                    f.OfficialAiRecords.Add(officialRecord(me, battle, won, at));
+                    officialAi = (JsonObject?)f.OfficialAi?.DeepClone() ?? [];
+                    officialAi["is_playable"] = false;
+                }
+                else if (battle.TypeCode == EmperorTypeCode)
+                {
+                    emperorAi = (JsonObject?)f.EmperorAi?.DeepClone() ?? [];
+                }
+
+                if (ranked && battle.Ranked)
                 {
                     rank(f, me.DisplayId, won);
                 }
@@ -168,6 +191,16 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
         if (ranked)
         {
             data["CrossMatchRankUpdate"] = standing;
+        }
+
+        if (officialAi is not null)
+        {
+            data["OfficialAi"] = officialAi;
+        }
+
+        if (emperorAi is not null)
+        {
+            data["EmperorAi"] = emperorAi;
         }
 
         return ApiReply.Ok(data);
@@ -237,16 +270,38 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
             : Math.Max(0, points - LosePoints);
     }
 
-    private static JsonObject record(Account me, string battleId, ScriptedBattle battle, bool won, bool isBuddyAi, long at) => new()
+    /// <summary>The type codes of the official-AI and strongest-AI starts.</summary>
+    public const string OfficialTypeCode = "official";
+
+    public const string EmperorTypeCode = "emperor";
+
+    // An "OfficialAiBattleRecordList" row with the owner and outcome the list counts by.
+    private static JsonObject officialRecord(Account me, ScriptedBattle battle, bool won, long at) => new()
     {
-        ["battle_id"] = battleId,
-        ["is_buddy_ai"] = isBuddyAi,
-        ["result_type"] = won ? "win" : "lose",
-        ["finished_at"] = at,
-        ["is_reward_received"] = true,
-        ["my_name"] = me.Name,
-        ["rival_name"] = battle.Script.Rival,
+        ["user_name"] = me.Name,
+        ["battled_at"] = at,
+        ["official_ai_name"] = battle.Script.Rival,
+        ["official_ai_image_id"] = BattlePlayEndpoints.ResumeOfficialImageId,
+        ["result"] = won ? "win" : "lose",
+        ["display_id"] = me.DisplayId,
+        ["is_win"] = won,
     };
+
+    /// <summary>The player's ended battles whose result waits, as unreceived record rows.</summary>
+    public IEnumerable<JsonObject> Unreceived(Account me)
+    {
+        var partner = players.Read(me, now(), r => r.BuddyAiId);
+        foreach (var battle in book.EndedUnreceived(me.DisplayId))
+        {
+            bool won;
+            lock (battle.Gate)
+            {
+                won = battle.Winner == battle.Script.Seat;
+            }
+
+            yield return RecordEndpoints.Row(me, battle.BattleId, battle.TypeCode, battle.Script.Rival, won, false, battle.LastUsed, false, partner);
+        }
+    }
 
     public ApiReply EnterEmperorAi(Account me, JsonObject param)
     {

@@ -56,6 +56,9 @@ public sealed class ScriptedBattle
     /// <summary>The battle-type code of its start ("training", "cross_cpu", ...); empty for a battle the channels opened.</summary>
     public string TypeCode { get; init; } = string.Empty;
 
+    /// <summary>Its result moves the players' rank points; a free or friend match's moves none.</summary>
+    public bool Ranked { get; init; } = true;
+
     /// <summary>Seconds of the server clock when it started.</summary>
     public long StartedAt { get; init; }
 

@@ -7,9 +7,9 @@ namespace Quellmark.LocalServer.GameApi.Player;
 
 /// <summary>
 /// Decks: the list, saving a new or edited deck, deleting, sleeves, the (empty) advice and the (empty) structure
-/// deck. A saved deck holds at most <see cref="MaxDeckCards"/> cards and <see cref="MaxDeckForces"/> forces,
-/// each card a known one the player owns at least as many copies of; its request is at most
-/// <see cref="MaxDeckEnvelopeBytes"/> long.
+/// deck. A saved deck holds at most <see cref="MaxDeckCards"/> known cards and <see cref="MaxDeckForces"/> forces;
+/// cards the player lacks are kept (such a deck cannot be played, and the client warns before it saves one); its
+/// request is at most <see cref="MaxDeckEnvelopeBytes"/> long. The reply to a save lists the saved deck first.
 /// </summary>
 public sealed partial class PlayerEndpoints
 {
@@ -78,7 +78,7 @@ public sealed partial class PlayerEndpoints
         };
         record.Decks.RemoveAll(d => d.Index == index);
         record.Decks.Add(deck);
-        return decks(record, null);
+        return decks(record, null, first: index);
     }
 
     // The whole deck is checked before anything is kept: its totals, not only each entry.
@@ -97,10 +97,11 @@ public sealed partial class PlayerEndpoints
             return ApiReply.Fail(StatusCodes.Status400BadRequest, "at most " + MaxDeckCards.ToString(CultureInfo.InvariantCulture) + " known cards");
         }
 
-        return owns(record, entries) ? null : ApiReply.Fail(StatusCodes.Status400BadRequest, "the player does not own these copies");
+        return null;
     }
 
-    private static ApiReply decks(PlayerRecord record, int? only) => ok(("DeckList", CompactTable.Of(_deckColumns, record.Decks.Where(d => only is null || d.Index == only).OrderBy(d => d.Index), d => [
+    // The client takes the saved deck's index from the first row.
+    private static ApiReply decks(PlayerRecord record, int? only, int? first = null) => ok(("DeckList", CompactTable.Of(_deckColumns, record.Decks.Where(d => only is null || d.Index == only).OrderBy(d => d.Index != first).ThenBy(d => d.Index), d => [
         d.Name, d.Index, d.ColorId.ToString(CultureInfo.InvariantCulture), d.SleeveId, "0", d.RegisteredAt.ToString(CultureInfo.InvariantCulture),
         CompactTable.Of(["force_id"], d.Forces, f => [f.ToString(CultureInfo.InvariantCulture)]),
         CompactTable.Of(["card_id", "parallel_type_id", "premium_type_id"], d.Cards, c => [c[0], c[1], c[2]])])), ("MyCardSleeveList", sleeves()));

@@ -12,9 +12,17 @@ namespace Quellmark.LocalServer.GameApi.Player;
 public sealed partial class PlayerEndpoints
 {
     private static readonly string[] _giftColumns =
-        ["gift_id", "type", "subject", "money", "jewel", "dust", "card_id", "card_quantity", "receive_expire_at", "received_at", "gave_at"];
+        ["gift_id", "type", "subject", "money", "jewel", "dust", "card_id", "parallel_type_id", "premium_type_id", "card_quantity", "receive_expire_at", "received_at", "gave_at"];
 
-    private static readonly string[] _giftRewardColumns = ["money", "jewel", "dust", "card_id", "card_quantity"];
+    private static readonly string[] _giftRewardColumns = ["money", "jewel", "dust", "card_id", "parallel_type_id", "premium_type_id", "card_quantity"];
+
+    // A present's card is a plain copy: parallel type 1, premium type 1, as a received card is added.
+    private static string[] cardColumns(PlayerRecord.Gift g) => g.CardQuantity > 0
+        ? [g.CardId.ToString(CultureInfo.InvariantCulture), GiftCardParallel.ToString(CultureInfo.InvariantCulture), GiftCardPremium.ToString(CultureInfo.InvariantCulture)]
+        : [string.Empty, string.Empty, string.Empty];
+
+    private const int GiftCardParallel = 1;
+    private const int GiftCardPremium = 1;
 
     public ApiReply GiftList(Account account, PlayerRecord record, JsonObject param) => ok(("GiftList", gifts(record)));
 
@@ -30,7 +38,7 @@ public sealed partial class PlayerEndpoints
             record.Dust += gift.Dust;
             if (gift.CardQuantity > 0)
             {
-                add(record, gift.CardId, 1, 1, gift.CardQuantity);
+                add(record, gift.CardId, GiftCardParallel, GiftCardPremium, gift.CardQuantity);
             }
 
             gift.ReceivedAt = at;
@@ -38,7 +46,7 @@ public sealed partial class PlayerEndpoints
 
         Missions.Count(record, "presents", at, taken.Count);
         return ok(("GiftList", gifts(record)),
-            ("GiftReceivedRewardList", CompactTable.Of(_giftRewardColumns, taken, g => [g.Money, g.FreeJewel, g.Dust, g.CardQuantity > 0 ? g.CardId.ToString(CultureInfo.InvariantCulture) : string.Empty, g.CardQuantity])),
+            ("GiftReceivedRewardList", CompactTable.Of(_giftRewardColumns, taken, g => [g.Money, g.FreeJewel, g.Dust, .. cardColumns(g), g.CardQuantity])),
             ("MyData", MyData(account, record)));
     }
 
@@ -46,6 +54,5 @@ public sealed partial class PlayerEndpoints
     public static bool IsReceivable(PlayerRecord.Gift gift, long now) => gift.ReceivedAt <= 0 && (gift.ExpireAt <= 0 || gift.ExpireAt >= now);
 
     private static JsonArray gifts(PlayerRecord record) =>
-        CompactTable.Of(_giftColumns, record.Gifts, g => [g.Id, "0", g.Subject, g.Money, g.FreeJewel, g.Dust,
-            g.CardQuantity > 0 ? g.CardId.ToString(CultureInfo.InvariantCulture) : string.Empty, g.CardQuantity, g.ExpireAt, g.ReceivedAt, g.GaveAt]);
+        CompactTable.Of(_giftColumns, record.Gifts, g => [g.Id, "0", g.Subject, g.Money, g.FreeJewel, g.Dust, .. cardColumns(g), g.CardQuantity, g.ExpireAt, g.ReceivedAt, g.GaveAt]);
 }

@@ -1,39 +1,109 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 using Quellmark.LocalServer.GameApi.Accounts;
 using Quellmark.LocalServer.GameApi.Wire;
 
 namespace Quellmark.LocalServer.GameApi.Player;
 
-/// <summary>Shop: the one sample pack, its odds, buying packs, the tutorial's free pack, and the (empty) item shop.</summary>
+/// <summary>
+/// Shop: the packs and the step-up campaign of <see cref="ShopBook"/> with this player's step statuses and tickets,
+/// their odds, buying packs, the tutorial's free pack, the shop banners and the (empty) item shop.
+/// </summary>
 public sealed partial class PlayerEndpoints
 {
-    public ApiReply PackList(Account account, PlayerRecord record, JsonObject param) => ok(
-        ("GachaList", CompactTable.Of(["gacha_id", "title", "money", "paid_jewel", "free_jewel", "number_of_cards", "is_sale"], [1], _ => ["1", "Sample pack", PlayerRules.PackPrice, PlayerRules.PackPrice, PlayerRules.PackPrice, PlayerRules.PackCards, true])),
-        ("StepUpGachaList", noRows("gacha_id")),
-        ("MyGachaTicketList", noRows("gacha_ticket_id", "count")));
+    private static readonly string[] _packColumns =
+        ["gacha_id", "title", "subject_image_id", "image_id", "description", "start_at", "end_at", "is_sale", "money", "paid_jewel", "free_jewel", "once_daily_jewel", "gacha_ticket_id", "number_of_cards", "number_of_rare_cards", "is_once_daily_jewel_available"];
 
-    public ApiReply PackOdds(Account account, PlayerRecord record, JsonObject param) =>
-        ok(("GachaCardOddsList", CompactTable.Of(["card_id", "parallel_type_id", "ratio"], rules.CardIds, id => [id, 1, 1.0 / rules.CardIds.Count])));
+    private static readonly string[] _stepColumns = [.. _packColumns, "group_id", "group_index", "status", "fixed_count"];
+
+    /// <summary>The shop's packs, campaign and banners; the built-in sample unless the endpoints are given another.</summary>
+    public ShopBook Shop { get; init; } = new(Path.Combine(AppContext.BaseDirectory, ShopBook.FileName), null, static _ => { });
+
+    public ApiReply PackList(Account account, PlayerRecord record, JsonObject param)
+    {
+        var shop = Shop.File;
+        var today = LocalDay(now());
+        IEnumerable<JsonNode?> pack(ShopBook.Pack p) =>
+        [
+            p.GachaId, p.Title, string.Empty, string.Empty, p.Description, p.StartAt, p.EndAt, true, p.Money, p.PaidJewel, p.FreeJewel, p.OnceDailyJewel, p.TicketId,
+            ShopBook.NormalSlots + 1, p.RareOdds.Count > 0 ? 1 : 0, p.OnceDaily && record.OnceDailyDays.GetValueOrDefault(p.GachaId) != today,
+        ];
+        return ok(
+            ("GachaList", CompactTable.Of(_packColumns, shop.Packs, pack)),
+            ("StepUpGachaList", CompactTable.Of(_stepColumns, shop.StepUp, s => [.. pack(s), s.GroupId, s.GroupIndex, stepStatus(shop, s, record), s.FixedCount])),
+            ("MyGachaTicketList", CompactTable.Of(["gacha_ticket_id", "count"], record.Tickets.Where(t => t.Value > 0), t => [t.Key, t.Value])));
+    }
+
+    public ApiReply PackOdds(Account account, PlayerRecord record, JsonObject param)
+    {
+        var shop = Shop.File;
+        if (ShopBook.Find(shop, param.FindText("gacha_id")) is not { } pack)
+        {
+            return ApiReply.Fail(400, "no such pack");
+        }
+
+        // A card's chance is its rarity's chance shared evenly among the cards of that rarity.
+        JsonArray cards(List<ShopBook.RarityOdds> odds) => CompactTable.Of(["card_id", "parallel_type_id", "ratio"],
+            odds.SelectMany(o => shop.CardsByRarity.GetValueOrDefault(o.RarityId, []).Select(id => (Id: id, Ratio: o.Ratio / shop.CardsByRarity[o.RarityId].Count))),
+            c => [c.Id.ToString(CultureInfo.InvariantCulture), "1", c.Ratio]);
+        JsonArray rarities(List<ShopBook.RarityOdds> odds) => CompactTable.Of(["card_rarity_id", "ratio"], odds, o => [o.RarityId, o.Ratio]);
+
+        var blocks = new List<(string, JsonNode)> { ("GachaCardOddsList", cards(pack.NormalOdds)), ("GachaNormalRarityOddsList", rarities(pack.NormalOdds)), ("GachaRareRarityOddsList", rarities(pack.RareOdds)) };
+        if (pack.RareOdds.Count > 0)
+        {
+            blocks.Add(("GachaCardRareOddsList", cards(pack.RareOdds)));
+        }
+
+        return ok([.. blocks]);
+    }
 
     public ApiReply BuyPacks(Account account, PlayerRecord record, JsonObject param)
     {
+        var shop = Shop.File;
         var count = param.FindInt("count") ?? 1;
+        var payment = param.FindText("payment_type");
+        if (ShopBook.Find(shop, param.FindText("gacha_id")) is not { } pack)
+        {
+            return ApiReply.Fail(400, "no such pack");
+        }
+
         if (count is < 1 or > 10)
         {
             return ApiReply.Fail(400, "1 to 10 packs at a time");
         }
 
-        var price = count * PlayerRules.PackPrice;
-        switch (param.FindText("payment_type"))
+        var isStep = shop.StepUp.Contains(pack);
+        if (isStep && stepStatus(shop, pack, record) != "ready")
         {
-            case "money" when record.Money >= price:
-                record.Money -= price;
+            return ApiReply.Fail(400, "this step is not on sale");
+        }
+
+        if (isStep && pack.FixedCount >= 1 && count != pack.FixedCount)
+        {
+            return ApiReply.Fail(400, "this step sells " + pack.FixedCount + " packs together");
+        }
+
+        // A step with a fixed count costs its price once; everything else costs it per pack.
+        int each(int price) => isStep && pack.FixedCount >= 1 ? price : price * count;
+        var today = LocalDay(now());
+        switch (payment)
+        {
+            case "money" when !isStep && pack.Money >= 0 && record.Money >= each(pack.Money):
+                record.Money -= each(pack.Money);
                 break;
-            case "free_jewel" when record.FreeJewel >= price:
-                record.FreeJewel -= price;
+            case "free_jewel" when pack.PremiumPrice >= 0 && record.FreeJewel + record.Jewel >= each(pack.PremiumPrice):
+                payFreeFirst(record, each(pack.PremiumPrice));
                 break;
-            case "paid_jewel" when record.Jewel >= price:
-                record.Jewel -= price;
+            case "paid_jewel" when pack.PaidJewel >= 0 && record.Jewel >= each(pack.PaidJewel):
+                record.Jewel -= each(pack.PaidJewel);
+                break;
+            case "gacha_ticket" when !isStep && pack.TicketId.Length > 0 && record.Tickets.GetValueOrDefault(pack.TicketId) >= count:
+                record.Tickets[pack.TicketId] -= count;
+                break;
+            case "once_daily_jewel" when !isStep && pack.OnceDaily && count == 1 && record.OnceDailyDays.GetValueOrDefault(pack.GachaId) != today
+                && (pack.OnceDailyJewel >= 0 ? pack.OnceDailyJewel : pack.PremiumPrice) is >= 0 and var daily && record.FreeJewel + record.Jewel >= daily:
+                payFreeFirst(record, daily);
+                record.OnceDailyDays[pack.GachaId] = today;
                 break;
             case "debug":
                 return ApiReply.Fail(400, "the debug payment is not accepted");
@@ -41,8 +111,15 @@ public sealed partial class PlayerEndpoints
                 return ApiReply.Fail(400, "cannot pay this way");
         }
 
+        if (isStep)
+        {
+            record.BoughtSteps.Add(pack.GachaId);
+        }
+
+        Shop.Log("[Shop] " + account.DisplayId + " buys " + count + " of pack " + pack.GachaId + " with " + payment);
         Missions.Count(record, "packs", now(), count);
-        return packResult(account, record, rules.Draw(count));
+        var packs = Enumerable.Range(0, count).Select(_ => ShopBook.Draw(shop, pack, rules.Random)).ToList();
+        return packResult(account, record, packs);
     }
 
     public ApiReply OpenTutorialPack(Account account, PlayerRecord record, JsonObject param)
@@ -53,22 +130,50 @@ public sealed partial class PlayerEndpoints
         }
 
         record.TutorialGachaDone = true;
-        return packResult(account, record, rules.Draw(1));
+        record.TutorialProgress = withGasya(record.TutorialProgress);
+        return packResult(account, record, [.. rules.Draw(PlayerRules.TutorialPacks).Chunk(PlayerRules.PackCards).Select(static p => p.ToList())]);
+    }
+
+    // The tutorial progress with "gasya" set; a progress that is no object is started afresh.
+    private static string withGasya(string progress)
+    {
+        JsonObject node;
+        try
+        {
+            node = System.Text.Json.Nodes.JsonNode.Parse(string.IsNullOrWhiteSpace(progress) ? "{}" : progress) as JsonObject ?? [];
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            node = [];
+        }
+
+        node["gasya"] = true;
+        return node.ToJsonString();
     }
 
     public ApiReply ShopList(Account account, PlayerRecord record, JsonObject param) =>
-        ok(("ShopItemList", noRows("shop_item_id")), ("ShopBannerList", noRows("banner_id")));
+        ok(("ShopItemList", noRows("shop_item_id")),
+            ("ShopBannerList", CompactTable.Of(["banner_id", "image_id", "jump_to", "start_at", "end_at"], Shop.File.Banners, b => [b.BannerId, b.ImageId, b.JumpTo, b.StartAt, b.EndAt])));
 
     public ApiReply BuyShopItem(Account account, PlayerRecord record, JsonObject param) => ApiReply.Fail(400, "no such shop item");
 
-    private ApiReply packResult(Account account, PlayerRecord record, List<int[]> cards)
+    private static void payFreeFirst(PlayerRecord record, int price)
     {
-        foreach (var card in cards)
+        var free = Math.Min(record.FreeJewel, price);
+        record.FreeJewel -= free;
+        record.Jewel -= price - free;
+    }
+
+    private static string stepStatus(ShopBook.ShopFile shop, ShopBook.Pack step, PlayerRecord record) =>
+        step.Status.Length > 0 ? step.Status : ShopBook.StepStatus(shop, step, record.BoughtSteps);
+
+    private ApiReply packResult(Account account, PlayerRecord record, List<List<int[]>> packs)
+    {
+        foreach (var card in packs.SelectMany(static p => p))
         {
             add(record, card[0], card[1], card[2], 1);
         }
 
-        var packs = cards.Chunk(PlayerRules.PackCards).ToList();
         var result = CompactTable.Of(["GachaPackResultList"], packs, pack => [CompactTable.Of(["card_id", "parallel_type_id", "premium_type_id"], pack, c => [c[0], c[1], c[2]])]);
         var reply = userData(account, record);
         reply.Data!["GachaResultList"] = result;

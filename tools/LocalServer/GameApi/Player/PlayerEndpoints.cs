@@ -78,6 +78,9 @@ public sealed partial class PlayerEndpoints(AccountStore accounts, PlayerStore p
     /// <summary>Whether the strongest-AI event of "social.json" runs; "my/data" tells the player so.</summary>
     public Func<bool> EmperorAiRuns { get; init; } = static () => false;
 
+    /// <summary>The player's ranked standing ("CrossMatchRank") by display id, sent with "my/data"; none without the records.</summary>
+    public Func<string, JsonObject?> CrossMatchRank { get; init; } = static _ => null;
+
     /// <summary>The missions that "mission/list" answers and the counters the endpoints move.</summary>
     public Missions.MissionBook Missions { get; init; } = new([], new Missions.MissionBook.Reward());
 
@@ -90,7 +93,8 @@ public sealed partial class PlayerEndpoints(AccountStore accounts, PlayerStore p
         ["user_id"] = account.UserId,
         ["name"] = account.Name,
         ["money"] = record.Money,
-        ["jewel"] = record.Jewel,
+        // The client reads "jewel" as paid and free together.
+        ["jewel"] = record.Jewel + record.FreeJewel,
         ["free_jewel"] = record.FreeJewel,
         ["dust"] = record.Dust,
         ["buddy_ai_release_ticket"] = 0,
@@ -105,8 +109,11 @@ public sealed partial class PlayerEndpoints(AccountStore accounts, PlayerStore p
     };
 
     // The answer of "my/data", and of every change to what the player owns.
-    private ApiReply userData(Account account, PlayerRecord record) =>
-        ok(("MyData", MyData(account, record, EmperorAiRuns())), ("MyCardList", CompactTable.Of(_cardColumns, record.Cards, c => [c.CardId, c.Parallel, c.Premium, c.Count, c.IsFavorite, false, c.FirstGotAt, c.FirstGotAt])), ("MyOption", option(record)));
+    private ApiReply userData(Account account, PlayerRecord record)
+    {
+        (string, JsonNode)[] blocks = [("MyData", MyData(account, record, EmperorAiRuns())), ("MyCardList", CompactTable.Of(_cardColumns, record.Cards, c => [c.CardId, c.Parallel, c.Premium, c.Count, c.IsFavorite, false, c.FirstGotAt, c.FirstGotAt])), ("MyOption", option(record))];
+        return ok(CrossMatchRank(account.DisplayId) is { } rank ? [.. blocks, ("CrossMatchRank", rank)] : blocks);
+    }
 
     private static JsonObject option(PlayerRecord record) => new() { ["can_friend_battle_record"] = record.CanFriendBattleRecord, ["title_id"] = record.TitleId };
 

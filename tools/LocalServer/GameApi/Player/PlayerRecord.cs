@@ -19,8 +19,20 @@ public sealed class PlayerRecord
     [JsonPropertyName("can_friend_battle_record")] public bool CanFriendBattleRecord { get; set; }
     [JsonPropertyName("tutorial_progress")] public string TutorialProgress { get; set; } = "{}";
     [JsonPropertyName("tutorial_gacha_done")] public bool TutorialGachaDone { get; set; }
+
+    /// <summary>Pack tickets held, by ticket kind.</summary>
+    [JsonPropertyName("gacha_tickets")] public Dictionary<string, int> Tickets { get; set; } = [];
+
+    /// <summary>The local day ("yyyy-MM-dd") each pack's once-a-day purchase was last made, by pack id.</summary>
+    [JsonPropertyName("once_daily_days")] public Dictionary<string, string> OnceDailyDays { get; set; } = [];
+
+    /// <summary>The step-up steps bought, by pack id.</summary>
+    [JsonPropertyName("bought_steps")] public List<string> BoughtSteps { get; set; } = [];
     [JsonPropertyName("cards")] public List<OwnedCard> Cards { get; set; } = [];
     [JsonPropertyName("buddy_growth")] public BuddyGrowth Buddy { get; set; } = new();
+
+    /// <summary>Rewarded talks by partner id: the day (days since 1970) and how many that day.</summary>
+    [JsonPropertyName("talks")] public Dictionary<string, long[]> Talks { get; set; } = [];
     [JsonPropertyName("decks")] public List<Deck> Decks { get; set; } = [];
     [JsonPropertyName("gifts")] public List<Gift> Gifts { get; set; } = [];
     [JsonPropertyName("stories")] public List<Story> Stories { get; set; } = [];

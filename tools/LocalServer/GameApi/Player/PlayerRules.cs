@@ -9,7 +9,8 @@ namespace Quellmark.LocalServer.GameApi.Player;
 /// copy costs 100 dust, dismantling gives 25; a premium copy costs 5 premium pieces, or 400 dust without them
 /// (also when crafted among other copies). A card is an id of the card table with parallel type 1 to 3 and
 /// premium type 1 or 2; anything else is refused.
-/// A pack costs 100 money or 100 jewels and holds 5 cards drawn evenly from the card table. The content
+/// The tutorial's free pack holds 5 cards drawn evenly from the card table; the shop's packs follow
+/// <see cref="ShopBook"/>. A new player holds 3 pack tickets of kind "1". The content
 /// version is the newest "abdata" list the content builder wrote below the content root. A new player owns the
 /// starter deck of <see cref="StarterDeck"/> at index 0.
 /// </summary>
@@ -24,7 +25,14 @@ public sealed class PlayerRules
     public const int PremiumPieces = 5;
     public const int PremiumDust = 400;
     public const int PackPrice = 100;
-    public const int PackCards = 5;
+    public const int PackCards = 8;
+
+    /// <summary>The first-run tutorial's free packs.</summary>
+    public const int TutorialPacks = 10;
+
+    /// <summary>A new player holds this many pack tickets of kind <see cref="StartTicketKind"/>.</summary>
+    public const int StartTickets = 3;
+    public const string StartTicketKind = "1";
 
     /// <summary>Parallel types run 1 to 3 and premium types 1 (normal) to 2 (premium).</summary>
     public const int Parallels = 3;
@@ -54,9 +62,53 @@ public sealed class PlayerRules
         CardIds = ids(masterFolder, "MCard");
         _cards = [.. CardIds];
         StoryIds = ids(masterFolder, "MStory");
+        Stories = StoryTable.Load(masterFolder);
         AssetVersion = newestList(contentRoot, "abdata");
         Starter = StarterDeck.Load(masterFolder, StartCopies);
+        SynchroMaxes = synchroMaxes(masterFolder);
     }
+
+    /// <summary>Synchro points a talk grants, and rewarded talks per partner per day.</summary>
+    public const int TalkSynchro = 50;
+    public const int TalksPerDay = 3;
+    public const int MaxSynchroLevel = 9;
+
+    /// <summary>The highest synchro points of each level (index 0 is level 1), from "MBuddyAiSynchroLevel.json".</summary>
+    public IReadOnlyList<int> SynchroMaxes { get; }
+
+    /// <summary>The synchro level the points stand at: past a level's highest points the next, up to 9.</summary>
+    public int SynchroLevelOf(int points)
+    {
+        var level = 1;
+        while (level < MaxSynchroLevel && level - 1 < SynchroMaxes.Count && points > SynchroMaxes[level - 1])
+        {
+            level++;
+        }
+
+        return level;
+    }
+
+    private static List<int> synchroMaxes(string folder)
+    {
+        var path = Path.Combine(folder, "MBuddyAiSynchroLevel.json");
+        try
+        {
+            if (File.Exists(path) && JsonNode.Parse(File.ReadAllText(path)) is JsonArray rows)
+            {
+                return [.. rows.OfType<JsonObject>()
+                    .Select(r => (Level: r["level"]?.GetValue<int>() ?? 0, Max: r["synchro_exp_max"]?.GetValue<int>() ?? 0))
+                    .OrderBy(r => r.Level).Select(r => r.Max)];
+            }
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or FormatException)
+        {
+        }
+
+        return [];
+    }
+
+    /// <summary>The server's random source.</summary>
+    public Func<int, byte[]> Random => _random;
 
     /// <summary>The deck a new player owns at index 0; none without a readable starter deck file.</summary>
     public PlayerRecord.Deck? Starter { get; }
@@ -65,6 +117,9 @@ public sealed class PlayerRules
     public IReadOnlyList<int> CardIds { get; }
 
     public IReadOnlyList<int> StoryIds { get; }
+
+    /// <summary>The story rows that decide which stories are listed.</summary>
+    public StoryTable Stories { get; }
 
     /// <summary>The version folder of the newest "abdata" list; "1" when the builder made none.</summary>
     public string AssetVersion { get; }
@@ -84,6 +139,7 @@ public sealed class PlayerRules
         BuddyAiId = _freshPlayers ? "-1" : _firstPartner,
         Money = StartMoney,
         FreeJewel = StartFreeJewel,
+        Tickets = new() { [StartTicketKind] = StartTickets },
         Cards = [.. CardIds.Select(id => new PlayerRecord.OwnedCard { CardId = id, Count = StartCopies, FirstGotAt = now })],
         Gifts = [new PlayerRecord.Gift { Id = 1, Subject = "Welcome", Money = WelcomeMoney, GaveAt = now }],
         Stories = [.. StoryIds.Select(id => new PlayerRecord.Story { Id = id })],

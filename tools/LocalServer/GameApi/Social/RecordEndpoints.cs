@@ -8,12 +8,31 @@ namespace Quellmark.LocalServer.GameApi.Social;
 /// Battle records, the ranked ladder, the official-AI events and the resume check. A player's records are
 /// listed newest first, at most <see cref="RecordLimit"/>; "battle/record/lock" turns a record's lock on or
 /// off, at most <see cref="LockLimit"/> locked (551 beyond); a locked record cannot be deleted (552); an
-/// unknown record is 563. The ladder orders every account by rank points, most first, ties by display id.
+/// unknown record is 563. A battle the player ended is written as a record when the list is next asked for (or
+/// its result received), with "is_reward_received" false until "battle/result/receive" marks it. The ladder
+/// orders every account by rank points, most first, ties by display id; each row names the player's partner.
 /// "battle/home" sends the official-AI and strongest-AI blocks of "social.json" while they are set, the latter
 /// with "is_entered" telling whether the caller entered. The resume check is the battle endpoints'.
 /// </summary>
 public sealed class RecordEndpoints(SocialStore store, SocialPlayers players)
 {
+    /// <summary>The player's ended battles whose result is not received yet, as record rows.</summary>
+    public Func<Account, IEnumerable<JsonObject>>? Unreceived { get; init; }
+
+    /// <summary>The partner AI id of a player by display id.</summary>
+    public Func<string, string>? PartnerOf { get; init; }
+
+    /// <summary>The shown name of each battle-type code a record may carry.</summary>
+    public static readonly IReadOnlyDictionary<string, string> TypeNames = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["training"] = "トレーニング", ["training_m"] = "テストマッチ", ["cross"] = "ランクマッチ", ["free"] = "フリーマッチ",
+        ["cross_cpu"] = "ランクマッチ", ["free_cpu"] = "フリーマッチ", ["official"] = "公式AI戦", ["emperor"] = "最強AI戦",
+        ["joint"] = "タッグバトル", ["fri_normal"] = "フレンド対戦", ["fri_ai"] = "フレンド対戦", ["fri_code"] = "ルームマッチ",
+        ["fri_normal_offline"] = "フレンド対戦", ["fri_cross"] = "フレンド対戦", ["fri_code_cross"] = "ルームマッチ",
+        ["retry"] = "リトライ", ["open"] = "オープンバトル", ["cross_s_com"] = "ランクマッチ", ["cross_mob"] = "ランクマッチ",
+        ["story"] = "ストーリー", ["tu_custom"] = "チュートリアル", ["tu_ai"] = "チュートリアル",
+    };
+
     public const int RecordLimit = 30;
     public const int LockLimit = 5;
     public const int StatusLockLimit = 551;
@@ -28,7 +47,7 @@ public sealed class RecordEndpoints(SocialStore store, SocialPlayers players)
         ("my_buddy_ai_level", 1), ("my_buddy_ai_costume_id", "0"), ("my_personality_id", "-1"), ("my_synchro_level", 1), ("my_synchro_exp", 0),
         ("my_card_sleeve_id", "0"), ("my_title_id", "0"), ("rival_display_id", ""), ("rival_name", ""), ("rival_user_rank", 1), ("rival_buddy_ai_id", "-1"),
         ("rival_buddy_ai_level", 1), ("rival_buddy_ai_costume_id", "0"), ("rival_personality_id", "-1"), ("rival_synchro_level", 1), ("rival_synchro_exp", 0),
-        ("rival_card_sleeve_id", "0"), ("rival_title_id", "0"), ("official_ai_image_id", ""), ("last_retry_battle_id", ""), ("last_retry_battle_index", -1),
+        ("rival_card_sleeve_id", "0"), ("rival_title_id", "0"), ("official_ai_image_id", ""), ("last_retry_battle_id", "-1"), ("last_retry_battle_index", -1),
         ("is_auto_deck", false), ("deck_use_count", 0),
     ];
 
@@ -55,9 +74,48 @@ public sealed class RecordEndpoints(SocialStore store, SocialPlayers players)
 
     public ApiReply List(Account me, JsonObject param) => ApiReply.Ok(new JsonObject
     {
-        ["BattleRecordList"] = Table(store.Read(f => RecordsOf(f, me.DisplayId))),
+        ["BattleRecordList"] = Table(WriteEnded(me)),
         ["BattleRecordInfo"] = new JsonObject { ["record_limit"] = RecordLimit, ["lock_limit"] = LockLimit },
     });
+
+    /// <summary>Writes the player's ended, unreceived battles as records (once each) and answers the player's records.</summary>
+    public List<JsonObject> WriteEnded(Account me)
+    {
+        var pending = Unreceived?.Invoke(me).ToList() ?? [];
+        return store.Change(f =>
+        {
+            var added = false;
+            foreach (var row in pending)
+            {
+                var id = row.Text("battle_id");
+                if (!f.Records.Exists(r => r.Owner == me.DisplayId && r.Row.Text("battle_id") == id))
+                {
+                    f.Records.Add(new SocialFile.BattleRecord { Owner = me.DisplayId, Row = row });
+                    added = true;
+                }
+            }
+
+            return (RecordsOf(f, me.DisplayId), added);
+        });
+    }
+
+    /// <summary>
+    /// A full record row of an ended battle: the start's type code and its name, both sides' profile fields, the
+    /// official picture for official and strongest battles, no retry.
+    /// </summary>
+    public static JsonObject Row(Account me, string battleId, string typeCode, string rival, bool won, bool isBuddyAi, long at, bool received, string partner)
+    {
+        var code = typeCode.Length == 0 ? "cross" : typeCode;
+        return new JsonObject
+        {
+            ["battle_id"] = battleId, ["is_buddy_ai"] = isBuddyAi, ["battle_type"] = code, ["battle_type_name"] = TypeNames.GetValueOrDefault(code, code),
+            ["result_type"] = won ? "win" : "lose", ["finished_at"] = at, ["is_locked"] = false, ["is_reward_received"] = received, ["is_time_out"] = false,
+            ["my_name"] = me.Name, ["my_user_rank"] = 1, ["my_buddy_ai_id"] = partner, ["my_buddy_ai_level"] = 1,
+            ["rival_display_id"] = string.Empty, ["rival_name"] = rival, ["rival_user_rank"] = 1, ["rival_buddy_ai_id"] = partner, ["rival_buddy_ai_level"] = 1,
+            ["official_ai_image_id"] = code switch { "official" => "Offi000", "emperor" => "Empe000", _ => string.Empty },
+            ["last_retry_battle_id"] = "-1", ["last_retry_battle_index"] = -1,
+        };
+    }
 
     public ApiReply Lock(Account me, JsonObject param) => changeRecord(me, param, (file, record) =>
     {
@@ -92,8 +150,8 @@ public sealed class RecordEndpoints(SocialStore store, SocialPlayers players)
         var mine = ladder.Find(e => e.Account.DisplayId == me.DisplayId);
         return ApiReply.Ok(new JsonObject
         {
-            ["MyCrossMatchRanking"] = new JsonObject { ["rank"] = mine.Rank, ["user_name"] = me.Name, ["rank_point"] = mine.Points, ["buddy_ai_id"] = "-1" },
-            ["CrossMatchRankingList"] = CompactTable.Of(_rankingColumns, rows, e => [e.Rank, e.Account.Name, e.Points, "-1", e.Account.DisplayId == me.DisplayId]),
+            ["MyCrossMatchRanking"] = new JsonObject { ["rank"] = mine.Rank, ["user_name"] = me.Name, ["rank_point"] = mine.Points, ["buddy_ai_id"] = partner(me.DisplayId) },
+            ["CrossMatchRankingList"] = CompactTable.Of(_rankingColumns, rows, e => [e.Rank, e.Account.Name, e.Points, partner(e.Account.DisplayId), e.Account.DisplayId == me.DisplayId]),
         });
     }
 
@@ -143,6 +201,8 @@ public sealed class RecordEndpoints(SocialStore store, SocialPlayers players)
         });
         return new ApiReply(status, new JsonObject { ["BattleRecordList"] = Table(rows) }, status == StatusCodes.Status200OK ? string.Empty : "refused");
     }
+
+    private string partner(string displayId) => PartnerOf?.Invoke(displayId) ?? "-1";
 
     private static bool isLocked(JsonObject row) => row.Bool("is_locked");
 }

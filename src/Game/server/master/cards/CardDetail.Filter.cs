@@ -1,5 +1,5 @@
 using Common;
-using Bit = CardFilter.FilterBit;
+using Bit = Menu.CardFilter.FilterBit;
 
 public partial class CardDetail
 {

@@ -9,8 +9,11 @@ public partial class GameServer
 
         public class GachaCardOdds
         {
-            public int card_id;
-            public int parallel_type_id;
+            /// <summary>The server card id, as decimal text.</summary>
+            public string card_id = string.Empty;
+
+            /// <summary>The parallel type, as decimal text.</summary>
+            public string parallel_type_id = string.Empty;
             public float ratio;
         }
     }

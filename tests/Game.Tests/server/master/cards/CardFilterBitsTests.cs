@@ -1,9 +1,7 @@
-using System.Text.Json.Nodes;
 using Quellmark.Game.Tests.Support;
 using SaveData;
-using static CardFilter.FilterBit;
-using static Quellmark.Game.Tests.Support.CardListFixtures;
-using Bit = CardFilter.FilterBit;
+using static Menu.CardFilter.FilterBit;
+using Bit = Menu.CardFilter.FilterBit;
 
 namespace Quellmark.Game.Tests.server.master.cards;
 
@@ -73,19 +71,5 @@ public class CardFilterBitsTests
         Assert.Contains(game.Host.LogSink.Entries, e => e.Message == "[CardList] Invalid card id: 109999900");
     }
 
-    // The sample pool with a nine-cost card of every colour and a mana card of negative cost, and no owned cards.
-    private static GameManagerFixture withSampleCards()
-    {
-        var game = new GameManagerFixture();
-        game.Host.Step(3);
-        var file = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "SampleContent", "Card", "List", "CardList.json")))!;
-        var rows = file["ArrayOfCardList"]!["CardList"]!.AsArray();
-        rows.Add(Row("""{"Id":"100000900","CardName":"Ninefold","CardType":"フィールド・ミニオン","AttributeList":["無色","赤","黄","白","緑","青","紫"],"ColorCostList":[9],"Rarity":"E"}"""));
-        rows.Add(Row("""{"Id":"150009900","CardName":"Debt Crystal","CardType":"マナ","AttributeList":"無色","ColorCostList":[0,-1],"Rarity":"Basic"}"""));
-        var cards = new CardList(null);
-        Assert.True(cards.LoadFromText(file.ToJsonString()));
-        game.Manager.CardList = cards;
-        game.Manager.UserData!.cardData.GetUserCardData().CardList.Clear();
-        return game;
-    }
+    private static GameManagerFixture withSampleCards() => SampleCardPool.Start();
 }

@@ -1,0 +1,70 @@
+using System.Runtime.CompilerServices;
+using Quellmark.Engine.Audio;
+using Quellmark.Engine.Graphics;
+
+namespace Quellmark.Engine.Core;
+
+/// <summary>
+/// The pictures, meshes and sounds alive in the process, with the bytes their data holds, for memory figures.
+/// Each registers when made and is forgotten once collected, so a census taken after a full collection counts
+/// what something still holds.
+/// </summary>
+public static class HeldAssets
+{
+    private static readonly ConditionalWeakTable<Texture2D, object?> _textures = new();
+    private static readonly ConditionalWeakTable<Mesh, object?> _meshes = new();
+    private static readonly ConditionalWeakTable<AudioClip, object?> _clips = new();
+
+    internal static void Add(Texture2D texture) => _textures.AddOrUpdate(texture, null);
+
+    internal static void Add(Mesh mesh) => _meshes.AddOrUpdate(mesh, null);
+
+    internal static void Add(AudioClip clip) => _clips.AddOrUpdate(clip, null);
+
+    /// <summary>What the living assets hold now.</summary>
+    public static HeldAssetFigures Take()
+    {
+        var figures = new HeldAssetFigures();
+        foreach (var (texture, _) in _textures)
+        {
+            figures.Textures++;
+            figures.TextureBytes += texture.HeldBytes;
+        }
+
+        foreach (var (mesh, _) in _meshes)
+        {
+            figures.Meshes++;
+            figures.MeshBytes += mesh.HeldBytes;
+        }
+
+        foreach (var (clip, _) in _clips)
+        {
+            figures.Clips++;
+            figures.ClipFileBytes += clip.FileBytes;
+            figures.ClipDecodedBytes += clip.DecodedBytes;
+        }
+
+        return figures;
+    }
+}
+
+/// <summary>Counts and bytes of the assets alive at a census.</summary>
+public sealed class HeldAssetFigures
+{
+    public int Textures { get; set; }
+
+    /// <summary>Pixel bytes the textures keep in memory (a renderer's uploaded copies are its own).</summary>
+    public long TextureBytes { get; set; }
+
+    public int Meshes { get; set; }
+
+    public long MeshBytes { get; set; }
+
+    public int Clips { get; set; }
+
+    /// <summary>Bytes of the sound files the clips keep to decode from.</summary>
+    public long ClipFileBytes { get; set; }
+
+    /// <summary>Bytes of the samples the clips hold decoded.</summary>
+    public long ClipDecodedBytes { get; set; }
+}

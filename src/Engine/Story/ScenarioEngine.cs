@@ -1,0 +1,201 @@
+using Quellmark.Engine.Core;
+using Quellmark.Engine.Logging;
+
+namespace Quellmark.Engine.Story;
+
+/// <summary>
+/// The scenario engine of a scene: boots from a chapter set and a resource root, starts at a label, runs one command
+/// after the other (each holding the scenario while its <see cref="ScenarioCommand.Wait"/> is true), jumps, pauses,
+/// resumes and ends; the scenario ends at the end of its label. Parameters: the default set read at boot, and the
+/// live set the game starts from a copy of.
+/// </summary>
+public sealed class ScenarioEngine : Component
+{
+    /// <summary>Commands one frame may start before the rest waits for the next frame (a label jumping to itself).</summary>
+    public const int CommandsPerFrame = 10_000;
+
+    private readonly ScenarioData _data = new();
+    private IReadOnlyList<ScenarioCommand>? _commands;
+    private int _index;
+    private ScenarioCommand? _current;
+    private long _startFrame = -1;
+
+    public ScenarioConfig Config { get; } = new();
+
+    public ScenarioCommandParser CommandParser { get; } = new();
+
+    public ScenarioMessage Message { get; } = new();
+
+    /// <summary>The live parameters the scenario reads and writes.</summary>
+    public ScenarioParameters Param { get; } = new();
+
+    /// <summary>The parameters a game starts from: the "Param" rows of the booted chapters, plus what the game adds.</summary>
+    public ScenarioParameters DefaultParam => _data.DefaultParam;
+
+    public ScenarioSettings Settings => _data.Settings;
+
+    /// <summary>The column a text line is read from when it is not empty; "Text" otherwise.</summary>
+    public string Language { get; set; } = string.Empty;
+
+    public string RootResourceDir { get; private set; } = string.Empty;
+
+    /// <summary>The rows the last boot could not read.</summary>
+    public IReadOnlyList<string> BootErrors => _data.Errors;
+
+    /// <summary>True once the engine's object has started.</summary>
+    public bool IsStarted { get; private set; }
+
+    /// <summary>True while a boot reads its chapters.</summary>
+    public bool IsWaitBootLoading { get; private set; }
+
+    public bool IsLoading => IsWaitBootLoading;
+
+    public bool IsEndScenario { get; private set; } = true;
+
+    public bool IsPausedScenario { get; private set; }
+
+    /// <summary>The label now playing; empty before the first start.</summary>
+    public string CurrentLabel { get; private set; } = string.Empty;
+
+    public IEnumerable<string> Labels => _data.Labels;
+
+    /// <summary>The frame time the running command sees: 0 in the frame it started, so a wait counts from its start.</summary>
+    public float DeltaTime => Engine.Clock.FrameCount == _startFrame ? 0f : Engine.Clock.DeltaTime;
+
+    /// <summary>Reads chapters without running them: the rows they could not make a command or setting of.</summary>
+    public static IReadOnlyList<string> CheckChapters(IEnumerable<IScenarioChapter> chapters, ScenarioCommandParser parser)
+    {
+        var data = new ScenarioData();
+        data.Read(chapters, parser);
+        return [.. data.Errors];
+    }
+
+    /// <summary>Forgets the booted chapters and stops any scenario.</summary>
+    public void ClearData()
+    {
+        stop();
+        _data.Clear();
+        Param.Clear();
+        Message.Clear();
+    }
+
+    /// <summary>Boots from the chapters in order; rows that cannot be read are logged and left out.</summary>
+    public void BootFromChapters(IEnumerable<IScenarioChapter> chapters, string rootResourceDir)
+    {
+        IsWaitBootLoading = true;
+        stop();
+        _data.Clear();
+        RootResourceDir = rootResourceDir;
+        _data.Read(chapters, CommandParser);
+        foreach (var error in _data.Errors)
+        {
+            Log.Error("[ScenarioEngine] " + error);
+        }
+
+        Param.CopyFrom(DefaultParam);
+        IsWaitBootLoading = false;
+    }
+
+    public bool HasLabel(string label) => _data.HasLabel(label);
+
+    /// <summary>Starts the scenario at the label with the live parameters set from the defaults.</summary>
+    public void StartGame(string label)
+    {
+        Param.CopyFrom(DefaultParam);
+        Message.Clear();
+        IsPausedScenario = false;
+        JumpScenario(label);
+    }
+
+    /// <summary>Goes on at the label; an unknown label is logged and ends the scenario.</summary>
+    public void JumpScenario(string label)
+    {
+        _current = null;
+        if (_data.Commands(label) is not { } commands)
+        {
+            Log.Error("[ScenarioEngine] JumpScenario unknown label: " + label);
+            stop();
+            return;
+        }
+
+        _commands = commands;
+        _index = 0;
+        CurrentLabel = label;
+        IsEndScenario = false;
+    }
+
+    /// <summary>Ends the scenario now, and with it any pause.</summary>
+    public void EndScenario()
+    {
+        stop();
+        IsPausedScenario = false;
+    }
+
+    public void PauseScenario() => IsPausedScenario = true;
+
+    public void ResumeScenario() => IsPausedScenario = false;
+
+    /// <summary>An input on the message window; ignored while paused or ended.</summary>
+    public void InputNext()
+    {
+        if (!IsPausedScenario && !IsEndScenario)
+        {
+            Message.Input();
+        }
+    }
+
+    /// <summary>The log-text conversion over the live parameters.</summary>
+    public string MakeLogText(string text) =>
+        ScenarioTextParser.MakeLogText(text, Param, static name => Log.Warning("[ScenarioEngine] unknown parameter: " + name));
+
+    /// <summary>A row's text in <see cref="Language"/>'s column when it has one there, else its "Text".</summary>
+    public string LocalizedText(ScenarioRow row) =>
+        Language.Length > 0 && row.Cell(Language) is { Length: > 0 } localized ? localized : row.Cell("Text");
+
+    protected override void Start() => IsStarted = true;
+
+    protected override void Update()
+    {
+        if (IsEndScenario || IsPausedScenario)
+        {
+            return;
+        }
+
+        for (var budget = 0; budget < CommandsPerFrame; budget++)
+        {
+            if (_current is { } running)
+            {
+                if (running.Wait(this))
+                {
+                    return;
+                }
+
+                _current = null;
+            }
+
+            if (IsEndScenario || IsPausedScenario)
+            {
+                return;
+            }
+
+            if (_commands is null || _index >= _commands.Count)
+            {
+                stop();
+                return;
+            }
+
+            var next = _commands[_index++];
+            _current = next;
+            _startFrame = Engine.Clock.FrameCount;
+            next.DoCommand(this);
+        }
+    }
+
+    private void stop()
+    {
+        _commands = null;
+        _current = null;
+        _index = 0;
+        IsEndScenario = true;
+    }
+}

@@ -1,0 +1,52 @@
+namespace Menu;
+
+public partial class CardFilter
+{
+    /// <summary>The id a filter button carries, in the order of the bits; the seven mask ids name whole groups and no button.</summary>
+    public enum FilterType
+    {
+        None = 0,
+        Color_Colorless = 1,
+        Color_Red = 2,
+        Color_Yellow = 3,
+        Color_Blue = 4,
+        Color_Green = 5,
+        Color_White = 6,
+        Color_Purple = 7,
+        Cost_00 = 8,
+        Cost_01 = 9,
+        Cost_02 = 10,
+        Cost_03 = 11,
+        Cost_04 = 12,
+        Cost_05 = 13,
+        Cost_06 = 14,
+        Cost_07 = 15,
+        Cost_08 = 16,
+        Cost_09 = 17,
+        Favorite = 18,
+        Unfavorite = 19,
+        Type_Base = 20,
+        Type_Minion = 21,
+        Type_Magic = 22,
+        Rarity_B = 23,
+        Rarity_C = 24,
+        Rarity_R = 25,
+        Rarity_E = 26,
+        Rarity_L = 27,
+        IsHave = 28,
+        Understand_S = 29,
+        Understand_M = 30,
+        Understand_L = 31,
+        Understand_MAX = 32,
+        Category_Normal = 33,
+        Category_Premium = 34,
+        Category_Special = 35,
+        Mask_Color = 36,
+        Mask_Cost = 37,
+        Mask_Favorite = 38,
+        Mask_Type = 39,
+        Mask_Rarity = 40,
+        Mask_Understand = 41,
+        Mask_Category = 42,
+    }
+}

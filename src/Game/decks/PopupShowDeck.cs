@@ -1,0 +1,18 @@
+using Menu.Popup;
+using SaveData;
+
+namespace Menu;
+
+/// <summary>
+/// The deck view popup: a deck shown card by card. This part holds what an opener hands it; the popup's template
+/// and behaviour come with the deck view popup (until then an open logs the missing template).
+/// </summary>
+public partial class PopupShowDeck : PopupComponent
+{
+    public const string TemplatePath = "Menu/Deck/Popup/PopupShowDeck";
+
+    public new class Param : PopupComponent.Param
+    {
+        public SD_Deck? Deck;
+    }
+}

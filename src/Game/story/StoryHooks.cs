@@ -1,0 +1,17 @@
+using Menu;
+using Quellmark.Engine.Hosting;
+
+namespace Menu.Story;
+
+/// <summary>What story mode tells the result scene, and the registration of the story scene and screens.</summary>
+public sealed class StoryHooks : ResultScene.IStoryHooks
+{
+    public string GetStoryCharaChangeMode() => StoryTop.GetStoryCharaChangeMode();
+
+    public static void Register(EngineContext engine)
+    {
+        StorySceneTemplate.Register(engine);
+        StoryTopTemplate.Register(engine);
+        engine.Services.Set<ResultScene.IStoryHooks>(new StoryHooks());
+    }
+}

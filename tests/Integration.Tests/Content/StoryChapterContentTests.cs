@@ -1,0 +1,44 @@
+using System.Text.Json;
+using Common;
+using Menu.Story;
+using Quellmark.ContentBuilder;
+using Quellmark.Engine.Story;
+using Quellmark.Integration.Tests.Support;
+
+namespace Quellmark.Integration.Tests.Content;
+
+/// <summary>The story pack's chapters read without errors, start at their own label and hold the skip and exit labels.</summary>
+public class StoryChapterContentTests
+{
+    private static readonly string _story = Path.Combine(DesktopProgram.RepositoryRoot(), "content", "abdata", "story", "Story");
+
+    private static ChapterAsset read(string file) => JsonSerializer.Deserialize<ChapterAsset>(ChapterSource.Convert(file, File.ReadAllText(file)))!;
+
+    [Fact]
+    public void Every_episode_chapter_boots_with_the_settings_without_errors_and_every_chain_target_exists()
+    {
+        var settings = read(Path.Combine(_story, "Common", "Settings.chapter.tsv"));
+        var episodes = Directory.GetFiles(Path.Combine(_story, "Common", "Story"), "*" + ChapterSource.SourceExtension);
+        Assert.NotEmpty(episodes);
+        foreach (var file in episodes)
+        {
+            var name = Path.GetFileName(file)[..^ChapterSource.SourceExtension.Length];
+            var chapter = read(file);
+            Assert.Empty(ScenarioEngine.CheckChapters([settings, chapter], new ScenarioCommandParser()));
+            var labels = chapter.Books.SelectMany(static b => b.Sheets).Select(static s => s.Name).ToList();
+            Assert.Equal(name, labels[0]);
+            Assert.Contains(StoryExecuter.SkipLabel, labels);
+            Assert.Contains(StoryExecuter.ExitLabel, labels);
+
+            // A chain names a scenario, a chapter file and its first label.
+            var rows = chapter.Books[0].Sheets[0].Cells.Where(static r => r.Count > 2 && r[0] == "Param").ToDictionary(static r => r[1], static r => r[2]);
+            if (rows.GetValueOrDefault("changeScenario") == "TRUE")
+            {
+                var next = rows["scenario"] + "_" + rows["chapter"];
+                Assert.True(Enum.IsDefined(Enum.Parse<EScenario>(rows["scenario"])));
+                Assert.True(File.Exists(Path.Combine(_story, "Common", "Story", next + ChapterSource.SourceExtension)), next);
+                Assert.Equal(next, rows["label"]);
+            }
+        }
+    }
+}

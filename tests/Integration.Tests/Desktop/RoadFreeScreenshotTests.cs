@@ -1,0 +1,47 @@
+using Quellmark.Integration.Tests.Support;
+
+namespace Quellmark.Integration.Tests.Desktop;
+
+/// <summary>The free pass: retired from the battle menu, the loss's result and back home.</summary>
+public sealed class RoadFreeScreenshotTests : RoadScreenshotTests
+{
+    [Fact]
+    public void The_free_pass_retires_from_the_battle_menu_and_goes_home_from_the_result()
+    {
+        var (code, output, shots) = PlayScript(Steps(ToBattleMenu[..ToBattleMenu.IndexOf("tap CrossMatchButton", StringComparison.Ordinal)], """
+            tap FreeMatchButton
+            see ランクマッチについて
+            tap Close
+            see MATCHING
+            shot free-entry
+            tap MatchingButton
+            see AIアドバイスについて
+            """, ToBattle, """
+            see マナステップ
+            tap MenuButton
+            see リタイアする
+            shot battle-menu-open
+            tap Retire
+            see 本当にリタイアしますか
+            shot retire
+            tap ButtonR
+            see LOSE
+            snap outcome
+            wait RewardIcon
+            wait ResultScene//NextButton
+            shot rewards
+            """, ResultToHome), name: "free", limit: TimeSpan.FromMinutes(4));
+        Assert.True(code == 0, output);
+        Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
+
+        // The mulligan is the only choice; the retire is sent once and the result received once.
+        Assert.Equal(["SelectID: 1, Selects: [3], Mana: []"], ChoicesSent(output));
+        Assert.Single(Lines(output, "[BattleServer] Request: 降参"));
+        Assert.Single(Lines(output, "HttpRequest finally battle/result/receive"));
+        Assert.Single(Lines(output, "[ResultScene] back to the menu screen CrossMatch"));
+
+        string[] screens = ["logo", "title", "terms", "download-question", "download", "home", "battle-menu", "free-entry",
+            "overlay", "versus", "mulligan", "battle-menu-open", "retire", "outcome", "rewards", "growth", "report", "partner-check", "back-entry", "home-again"];
+        AssertShots(shots, screens);
+    }
+}

@@ -1,0 +1,27 @@
+using Quellmark.Integration.Tests.Support;
+
+namespace Quellmark.Integration.Tests.Desktop;
+
+/// <summary>Story mode in the window: from a first start's home, the story top, an episode's text, the skip question and the story top again.</summary>
+public sealed class StoryScreenshotTests() : NoBonusScreenshotTest("quellmark-story-")
+{
+    [Fact]
+    public void The_story_top_plays_the_episode_in_the_story_scene_and_the_skip_question_covers_the_next()
+    {
+        var (code, output, shots) = PlayScript(RoadStretches.FirstStartToHome + "\n" + RoadStretches.HomeToStory, name: "story", limit: TimeSpan.FromMinutes(4));
+        Assert.True(code == 0, output);
+        Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
+        Assert.Equal(2, output.Split('\n').Count(static l => l.Contains("HttpRequest finally story/finish", StringComparison.Ordinal)));
+
+        foreach (var name in new[] { "story-top", "story-text", "skip-question", "story-top-again" })
+        {
+            var image = PngImage.Load(shots[name]);
+            var colours = Enumerable.Range(0, 24).SelectMany(x => Enumerable.Range(0, 40).Select(y => image.Pixel(x * image.Width / 24, y * image.Height / 40))).Distinct().Count();
+            Assert.True(colours > 5, $"the {name} picture is blank");
+        }
+
+        // The message window's off-white plate at the bottom of the story text.
+        var text = PngImage.Load(shots["story-text"]);
+        Assert.True(text.Pixel(text.Width / 2, text.Height * 880 / 960) is { R: > 220, G: > 220, B: > 200 }, text.Pixel(text.Width / 2, text.Height * 880 / 960).ToString());
+    }
+}

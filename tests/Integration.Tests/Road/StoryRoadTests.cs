@@ -1,0 +1,51 @@
+using Menu;
+using Quellmark.Engine.Core;
+using Quellmark.Integration.Tests.Support;
+
+namespace Quellmark.Integration.Tests.Road;
+
+/// <summary>Story mode as a player taps it, headless against the local server in process: from a first start's home to the story top and two episodes.</summary>
+public sealed class StoryRoadTests : IAsyncLifetime
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("quellmark-story-road-").FullName;
+    private GameApiServer _server = null!;
+
+    public async Task InitializeAsync()
+    {
+        var data = Path.Combine(_dir, "server");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "login_bonus.json"), "{\"normal_rewards\": []}");
+        _server = await GameApiServer.StartAsync(data, freshPlayers: false);
+    }
+
+    public async Task DisposeAsync()
+    {
+        await _server.DisposeAsync();
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    [Fact]
+    public async Task The_story_top_plays_the_newest_episode_through_both_chapters_then_skips_the_next_and_comes_back()
+    {
+        using var player = new RoadClient(_server, Directory.CreateDirectory(Path.Combine(_dir, "player")).FullName, "the player", showsTitle: true);
+        await player.Play("the first start to home", RoadStretches.FirstStartToHome);
+        var before = player.Requests.Count;
+        await player.Play("home to the story and back", RoadStretches.HomeToStory);
+
+        var requests = player.Requests.Skip(before).ToList();
+        player.Expect(requests.Count(static r => r == "story") == 3, "the story top asked its list on each of its three entries");
+        player.Expect(requests.Count(static r => r == "story/finish") == 2, "each episode reported once");
+        player.Expect(!requests.Contains("buddy_ai"), "the partner was never changed");
+
+        // The first episode (no battle) was won, the skipped second (it has a battle) read but not won.
+        player.Host.Engine.MakeCurrentForFlow();
+        var stories = player.Game.Root.UserData!.storyData;
+        var first = Assert.Single(stories.StoryDataList, static s => s.storyID == 6);
+        var second = Assert.Single(stories.StoryDataList, static s => s.storyID == 7);
+        player.Expect(first is { isCleared: true, isRead: true } && second is { isCleared: false, isRead: true }, "the first cleared, the second read only");
+        player.Expect(stories.SelectingStoryData is null, "the selection released");
+        var top = GameObject.FindObjectOfType<StoryTop>()!;
+        player.Expect(top.LatestStory?.storyID == 7 && top.latestStoryWaNumberText!.Value == "2", "the second episode offered");
+        player.Expect(player.Host.LogSink.Entries.Any(static l => l.Message.Contains("[StoryTop] the story battle screen is not built yet", StringComparison.Ordinal)), "the story battle logged as not built");
+    }
+}
