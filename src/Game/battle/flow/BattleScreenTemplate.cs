@@ -187,6 +187,11 @@ public static class BattleScreenTemplate
             var rig = root.Engine.Templates.Instantiate(rigTemplate, space.Transform);
             controller.camera = rig;
             ui.BackGroundSpaceCamera = rig.GetComponentInChildren<Camera>(includeInactive: true);
+            // Until a stage stands, the board's own navy is behind it.
+            if (ui.BackGroundSpaceCamera is { } filming)
+            {
+                filming.BackgroundColor = GamePalette.Navy;
+            }
         }
 
         ui.StageBox = box;
