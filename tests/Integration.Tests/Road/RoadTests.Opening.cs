@@ -44,8 +44,9 @@ public sealed partial class RoadTests
             {
                 var slot = ui.ForceReferences!.GetForceTransform(side, i)!;
                 var force = forces[i];
-                player.Expect(force.ForceDisplay is { } display && display.GameObject.ActiveSelf && force.Transform.LocalScale == slot.LocalScale && slot.LocalScale.X < 0.5f,
-                    $"{side}'s force {i} summoned at its slot's scale ({force.Transform.LocalScale} against {slot.LocalScale})");
+                player.Expect(force.ForceDisplay is { } display && display.GameObject.ActiveSelf && force.frame is { } frame && frame.GameObject.ActiveSelf
+                    && force.Transform.LocalScale == slot.LocalScale && slot.LocalScale.X < 0.5f,
+                    $"{side}'s force {i} summoned, its art and frame shown, at its slot's scale ({force.Transform.LocalScale} against {slot.LocalScale})");
                 player.Expect(force.LifeText?.Text == force.Life.Value.ToString(System.Globalization.CultureInfo.InvariantCulture) && force.Life.Value > 0, $"{side}'s force {i} shows its life");
             }
 
