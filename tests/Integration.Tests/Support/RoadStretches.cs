@@ -194,6 +194,12 @@ public static class RoadStretches
         wait BattleButton
         """;
 
+    /// <summary>Home's beginner-mission button, then the deck mission's road through the deck scene and back home.</summary>
+    public const string HomeToDeckAndHome = """
+        wait BattleButton
+        tap BeginnerMission
+        """ + "\n" + BeginnerToDeckAndHome;
+
     /// <summary>
     /// From the beginner missions: the deck mission's challenge and OK, the deck scene with the starter deck, its
     /// row, the editor (the first visit's help closed), the name window decided with the default name, the save
@@ -212,6 +218,8 @@ public static class RoadStretches
         see デッキ編集について
         shot deck-help
         tap Close
+        see フォース
+        shot deck-editor
         tap Header//Name
         see デッキ名の変更
         shot deck-name

@@ -105,7 +105,7 @@ public sealed class GameApiModule
             PartnerOf = id => _accounts.FindByDisplayId(id) is { } a ? players.Read(a, now(), r => r.BuddyAiId) : "-1",
         }.Map(this);
         new OpenBattleEndpoints(social, socialPlayers, now).Map(this);
-        new BattlePlayEndpoints(battles, now).Map(this);
+        new BattlePlayEndpoints(battles, now) { Started = (account, param) => players.Change(account, now(), r => (0, PlayerEndpoints.MarkDeckUsed(r, param.Int("my_deck_index", -1), now()))) }.Map(this);
         results.Map(this);
     }
 

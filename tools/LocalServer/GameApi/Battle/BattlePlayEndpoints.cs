@@ -68,12 +68,20 @@ public sealed class BattlePlayEndpoints
         _now = now;
     }
 
+    /// <summary>Told of every new battle with the start's request (its "my_deck_index" names the deck used).</summary>
+    public Action<Account, JsonObject>? Started { get; init; }
+
     /// <summary>Routes every battle endpoint, each for a logged-in player only.</summary>
     public void Map(GameApiModule api)
     {
         foreach (var path in StartRoutes)
         {
-            api.MapLoggedIn("POST", path, (account, _) => Start(account, path));
+            api.MapLoggedIn("POST", path, (account, param) =>
+            {
+                var reply = Start(account, path);
+                Started?.Invoke(account, param);
+                return reply;
+            });
         }
 
         api.MapLoggedIn("POST", "battle/retry", Retry);
