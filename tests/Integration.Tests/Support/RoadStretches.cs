@@ -262,4 +262,25 @@ public static class RoadStretches
         wait Story_FrontCanvas//NewStoryButton
         shot story-top-again
         """;
+
+    /// <summary>
+    /// From home after a finished battle: home's record button, the record list with the battle's row, the row's
+    /// report (its rewards were received), the report closed, back home.
+    /// </summary>
+    public const string HomeToRecord = """
+        tap Record
+        see RECORD LIST
+        wait RecordScroll//Report
+        shot record-list
+        tap RecordScroll//Report
+        see BATTLE REPORT
+        wait BattleReportPopup_RecordMenu//Close
+        shot record-report
+        tap BattleReportPopup_RecordMenu//Close
+        see RECORD LIST
+        tap Btn_Back
+        see フレンド
+        wait BattleButton
+        shot record-home
+        """;
 }
