@@ -180,7 +180,8 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
 
     /// <summary>
     /// Where a tap on the object lands, in screen pixels (origin bottom left): a widget's centre through its
-    /// canvas, else the object's position through the deepest camera that draws its layer to the screen.
+    /// canvas, else the object's position through the deepest camera that draws its layer to the screen, else
+    /// through a camera drawing into a texture and the shown image of that texture.
     /// </summary>
     public static Vector2? ScreenPoint(GameObject target)
     {
@@ -190,16 +191,48 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
             return canvas.WorldToScreen(rt.TransformPoint(new Vector3(rt.Rect.Center, 0)));
         }
 
-        if (Camera.AllCameras
-                .Where(c => c.IsActiveAndEnabled && c.TargetTexture is null && (c.CullingMask & (1 << target.Layer)) != 0)
-                .OrderByDescending(static c => c.Depth)
-                .FirstOrDefault() is not { } camera)
+        var drawing = Camera.AllCameras
+            .Where(c => c.IsActiveAndEnabled && (c.CullingMask & (1 << target.Layer)) != 0)
+            .OrderByDescending(static c => c.Depth)
+            .ToList();
+        if (drawing.FirstOrDefault(static c => c.TargetTexture is null) is { } camera)
+        {
+            var point = camera.WorldToScreenPoint(target.Transform.Position);
+            return point.Z < 0 ? null : new Vector2(point.X, point.Y);
+        }
+
+        foreach (var filming in drawing)
+        {
+            if (throughImage(filming, target.Transform.Position) is { } shown)
+            {
+                return shown;
+            }
+        }
+
+        return null;
+    }
+
+    // The point in the texture's image on a canvas; none when no active image shows the texture.
+    private static Vector2? throughImage(Camera camera, Vector3 world)
+    {
+        var viewport = camera.WorldToViewportPoint(world);
+        if (viewport.Z < 0)
         {
             return null;
         }
 
-        var point = camera.WorldToScreenPoint(target.Transform.Position);
-        return point.Z < 0 ? null : new Vector2(point.X, point.Y);
+        foreach (var image in GameObject.FindObjectsOfType<RawImage>())
+        {
+            if (image.IsActiveAndEnabled && image.MainTexture == camera.TargetTexture && image.GameObject.GetComponentInParent<Canvas>() is { } canvas)
+            {
+                Canvas.ForceUpdateCanvases();
+                var rect = image.RectTransform.Rect;
+                var local = rect.Min + (new Vector2(viewport.X, viewport.Y) * rect.Size);
+                return canvas.WorldToScreen(image.RectTransform.TransformPoint(new Vector3(local, 0)));
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Where a tap on the object lands, in render pixels (origin top left).</summary>
@@ -229,6 +262,9 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
 
     /// <summary>Frames a tap's target must hold still and take taps before it is tapped.</summary>
     public const int SteadyFrames = 10;
+
+    /// <summary>Render pixels a 3D object's point may move a frame and still count as holding still.</summary>
+    public const float FigureSway = 4f;
 
     /// <summary>Frames a drag takes from its press to its release.</summary>
     public const int DragFrames = 12;
@@ -358,7 +394,9 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
     {
         var before = _readyBefore;
         _readyBefore = ready;
-        _steady = ready is { } now && before is { } then && now.Target == then.Target && Vector2.Distance(now.At, then.At) < 0.5f ? _steady + 1 : 0;
+        // A figure sways in its idle motion and never holds as still as a widget does.
+        var tolerance = ready?.Target.Transform is RectTransform ? 0.5f : FigureSway;
+        _steady = ready is { } now && before is { } then && now.Target == then.Target && Vector2.Distance(now.At, then.At) < tolerance ? _steady + 1 : 0;
         return _steady >= SteadyFrames ? ready : null;
     }
 

@@ -301,4 +301,47 @@ public static class RoadStretches
         wait Story_FrontCanvas//NewStoryButton
         shot story-top-again
         """;
+
+    /// <summary>
+    /// Home's partner button, the hub, talk mode with a tap on the head (its line and the synchro ring) and a drag,
+    /// out of talk mode, the training screen, the partner's kind with both starter decks, the battle's advice
+    /// question closed and the versus intro.
+    /// </summary>
+    public const string HomeToTraining = """
+        wait BattleButton
+        see ミッション
+        frames 30
+        tap AiButton
+        see AI MENU
+        shot ai-menu
+        tap AiCommunication
+        frames 30
+        shot talk
+        tap Nurse_model//b_C_Head
+        see SYNC Lv
+        snap talk-ring
+        frames 20
+        drag Nurse_model//b_C_Head Nurse_model//b_C_Waist
+        tap AiCommunication
+        see AI MENU
+        tap Training
+        see パートナーと対戦
+        shot training
+        tap VsBuddy
+        see スターターデッキ
+        shot training-sub
+        tap BuddyBattleButton
+        see AIアドバイスについて
+        shot training-advice
+        tap PopupWindow_AIadvice//Button
+        see VS
+        shot training-versus
+        see 決定
+        """;
+
+    /// <summary>A retired training battle's result: the outcome's tiles.</summary>
+    public const string TrainingResult = """
+        see lose
+        shot training-result
+        """;
 }

@@ -105,7 +105,7 @@ public sealed class GameApiModule
             PartnerOf = id => _accounts.FindByDisplayId(id) is { } a ? players.Read(a, now(), r => r.BuddyAiId) : "-1",
         }.Map(this);
         new OpenBattleEndpoints(social, socialPlayers, now).Map(this);
-        new BattlePlayEndpoints(battles, now).Map(this);
+        new BattlePlayEndpoints(battles, now) { OwnsDeck = (account, index) => players.Read(account, now(), r => r.Decks.Any(d => d.Index == index)) }.Map(this);
         results.Map(this);
     }
 
