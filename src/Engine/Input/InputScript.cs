@@ -13,7 +13,9 @@ namespace Quellmark.Engine.Input;
 /// NAME" waits until it would take a tap (see <see cref="RefusesTap"/>) and taps its centre, "drag NAME TO" presses
 /// on NAME once it takes taps, moves over some frames onto the active object TO and lets go there, "see TEXT" waits
 /// until an active text on screen shows TEXT (a part of what it prints, spaces kept), "frames N" lets
-/// N frames pass, "hold NAME N" presses on NAME once it takes taps and lets go after N frames, "shot LABEL" writes
+/// N frames pass, "hold NAME N" presses on NAME once it takes taps and lets go after N frames, "type NAME TEXT"
+/// focuses the input field NAME once it takes taps, empties it (as a select-all would), types TEXT (the rest of the
+/// line, spaces kept) and ends the edit, as a player's keyboard closing would, "shot LABEL" writes
 /// "NN-LABEL.png" once the screen has had time to settle, "snap LABEL" writes
 /// it at once (a screen that shows for less than the settling, as a one-second banner), "memory LABEL" lets the
 /// screen settle as a shot does and hands the label to the memory report (a measurement's stretch ends). NAME is an object's name,
@@ -34,9 +36,10 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
         Shot,
         Snap,
         Memory,
+        Type,
     }
 
-    /// <summary>One step; <paramref name="Target"/> is where a drag lets go.</summary>
+    /// <summary>One step; <paramref name="Target"/> is where a drag lets go, or the text a "type" step types.</summary>
     public readonly record struct Step(int Line, Kind Kind, string Argument, int Count, string Target = "");
 
     /// <summary>Reads a script; on a fault returns null and the message naming its line.</summary>
@@ -66,12 +69,14 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
                 "shot" when label(argument) => new Step(i + 1, Kind.Shot, argument, 0),
                 "snap" when label(argument) => new Step(i + 1, Kind.Snap, argument, 0),
                 "memory" when label(argument) => new Step(i + 1, Kind.Memory, argument, 0),
+                "type" when argument.IndexOf(' ', StringComparison.Ordinal) is var gap and > 0 && argument[(gap + 1)..].TrimStart() is { Length: > 0 } typed
+                    => new Step(i + 1, Kind.Type, argument[..gap], 0, typed),
                 "frames" when int.TryParse(argument, NumberStyles.None, CultureInfo.InvariantCulture, out var f) && f > 0 => new Step(i + 1, Kind.Frames, string.Empty, f),
                 _ => null,
             };
             if (step is null)
             {
-                return (null, $"line {i + 1}: expected \"wait NAME\", \"tap NAME\", \"drag NAME TO\", \"hold NAME N\", \"see TEXT\", \"frames N\", \"shot LABEL\", \"snap LABEL\" or \"memory LABEL\" (letters, digits, - and _), got \"{line}\"");
+                return (null, $"line {i + 1}: expected \"wait NAME\", \"tap NAME\", \"drag NAME TO\", \"hold NAME N\", \"type NAME TEXT\", \"see TEXT\", \"frames N\", \"shot LABEL\", \"snap LABEL\" or \"memory LABEL\" (letters, digits, - and _), got \"{line}\"");
             }
 
             steps.Add(step.Value);
@@ -275,6 +280,7 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
     private Vector2? _releaseAt;
     private (Vector2 From, Vector2 To, int Frame)? _drag;
     private (Vector2 At, int Left)? _hold;
+    private (InputField Field, string Text, bool Typed)? _typing;
     private (GameObject Target, Vector2 At)? _readyBefore;
     private int _steady;
 
@@ -325,6 +331,23 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
             return;
         }
 
+        if (_typing is { } typing)
+        {
+            // The keys go in the frame after the focus, so the field reads them as the selected object; the edit
+            // ends a frame later, when its end-edit handlers see the whole text.
+            if (!typing.Typed)
+            {
+                input.Typed.AddRange(typing.Text);
+                _typing = typing with { Typed = true };
+                return;
+            }
+
+            typing.Field.DeactivateInputField();
+            _typing = null;
+            next();
+            return;
+        }
+
         if (Finished || Failure is not null)
         {
             return;
@@ -361,6 +384,14 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
                 input.PointerHeld = true;
                 _hold = (pressed, step.Count);
                 break;
+            case InputScript.Kind.Type when steady(InputScript.Tappable(step.Argument, height)) is { Target: var typed }
+                                            && typed.GetComponentInChildren<InputField>() is { } field:
+                Log.Info($"[InputScript] line {step.Line}: type into {step.Argument}");
+                field.ActivateInputField();
+                field.Text = string.Empty;
+                field.CaretPosition = 0;
+                _typing = (field, step.Target, false);
+                break;
             case InputScript.Kind.Shot when _frames >= SettleFrames:
             case InputScript.Kind.Snap:
                 _shots++;
@@ -382,7 +413,7 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
                 reportMemory?.Invoke(step.Argument);
                 next();
                 break;
-            case InputScript.Kind.Wait or InputScript.Kind.See or InputScript.Kind.Tap or InputScript.Kind.Drag or InputScript.Kind.Hold when _frames >= StepFrames:
+            case InputScript.Kind.Wait or InputScript.Kind.See or InputScript.Kind.Tap or InputScript.Kind.Drag or InputScript.Kind.Hold or InputScript.Kind.Type when _frames >= StepFrames:
                 Failure = $"line {step.Line}: {describe(step)}: {whyNot(step)} within {StepFrames} frames";
                 Log.Error("[InputScript] " + Failure);
                 engine.Application.Quit();
@@ -421,6 +452,11 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
         if (InputScript.RefusesTap(target, screen) is { } reason)
         {
             return "it took no tap (" + reason + ")";
+        }
+
+        if (step.Kind == InputScript.Kind.Type)
+        {
+            return "it holds no input field";
         }
 
         return $"no active object named {step.Target} to let go on";

@@ -344,4 +344,56 @@ public static class RoadStretches
         see lose
         shot training-result
         """;
+
+    /// <summary>The display id of the one other player a friend search finds, written into the server's accounts beforehand.</summary>
+    public const string SearchedPlayerId = "123456789";
+
+    /// <summary>
+    /// Home's friend button, the friend menu, friend management (its first visit's help closed) with both empty
+    /// tabs, the player search: an id nobody has (the search stays), then <see cref="SearchedPlayerId"/> (the request
+    /// question), that question cancelled back to the search with the id kept, the search cancelled, back home.
+    /// </summary>
+    public const string HomeToFriendSearch = """
+        wait BattleButton
+        see ミッション
+        frames 30
+        tap FriendButton
+        see FRIEND MENU
+        shot friend-menu
+        tap FriendManagementButton
+        see フレンド管理では
+        shot friend-help
+        tap Button1
+        see 0/50
+        see フレンドがいません
+        shot friend-list
+        tap TabRequestList
+        see 届いているフレンド申請はありません
+        shot request-list
+        tap TabFriendList
+        see フレンドがいません
+        tap SearchButton
+        see 検索するプレイヤーのID
+        type PlayerIdInput 999999999
+        shot search
+        tap PopupPlayerSearch//SearchButton
+        see 該当するプレイヤーが見つかりません
+        shot not-found
+        tap Button1
+        see 検索するプレイヤーのID
+        type PlayerIdInput 123456789
+        tap PopupPlayerSearch//SearchButton
+        see このプレイヤーにフレンド申請を送りますか？
+        shot found
+        tap PopupFriendWindow//CancelButton
+        see 検索するプレイヤーのID
+        see 123456789
+        tap PopupPlayerSearch//CancelButton
+        see 0/50
+        tap Sub_Btn_Back
+        see FRIEND MENU
+        tap Btn_Back
+        see フレンド
+        wait BattleButton
+        """;
 }
