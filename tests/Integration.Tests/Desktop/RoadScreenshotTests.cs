@@ -139,7 +139,5 @@ public abstract class RoadScreenshotTests() : NoBonusScreenshotTest("quellmark-r
         }
     }
 
-    // Distinct colours on a coarse grid: a blank or one-colour screen has one or two (a flat popup, a dozen or less).
-    protected static int Colours(PngImage image) =>
-        Enumerable.Range(0, 24).SelectMany(x => Enumerable.Range(0, 40).Select(y => image.Pixel(x * image.Width / 24, y * image.Height / 40))).Distinct().Count();
+    protected static int Colours(PngImage image) => image.GridColours();
 }

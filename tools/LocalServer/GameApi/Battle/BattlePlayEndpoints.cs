@@ -62,6 +62,9 @@ public sealed class BattlePlayEndpoints
     private readonly BattleBook _book;
     private readonly Func<long> _now;
 
+    /// <summary>Whether the player holds a deck at the index; a training start names two of the player's own decks.</summary>
+    public Func<Account, int, bool> OwnsDeck { get; init; } = static (_, _) => true;
+
     public BattlePlayEndpoints(BattleBook book, Func<long> now)
     {
         _book = book;
@@ -73,7 +76,7 @@ public sealed class BattlePlayEndpoints
     {
         foreach (var path in StartRoutes)
         {
-            api.MapLoggedIn("POST", path, (account, _) => Start(account, path));
+            api.MapLoggedIn("POST", path, (account, param) => Start(account, path, param));
         }
 
         api.MapLoggedIn("POST", "battle/retry", Retry);
@@ -93,8 +96,14 @@ public sealed class BattlePlayEndpoints
     }
 
     /// <summary>A new battle of the script the start endpoint names.</summary>
-    public ApiReply Start(Account account, string endPoint)
+    public ApiReply Start(Account account, string endPoint, JsonObject? param = null)
     {
+        if (endPoint == "training/start" && param is not null
+            && (!OwnsDeck(account, param.Int("my_deck_index", -1)) || !OwnsDeck(account, param.Int("buddy_ai_deck_index", -1))))
+        {
+            return ApiReply.Fail(StatusCodes.Status400BadRequest, "no such deck");
+        }
+
         var script = _book.Scripts.ForStart(endPoint);
         // The scripted tutorial start names both seats: the second id is the opponent's seat of the same battle.
         var twoSeats = endPoint == "tutorial/battle/custom";
