@@ -98,8 +98,9 @@ public sealed class BattlePlayEndpoints
     /// <summary>A new battle of the script the start endpoint names.</summary>
     public ApiReply Start(Account account, string endPoint, JsonObject? param = null)
     {
-        if (endPoint == "training/start" && param is not null
-            && (!OwnsDeck(account, param.Int("my_deck_index", -1)) || !OwnsDeck(account, param.Int("buddy_ai_deck_index", -1))))
+        // A deck index that is given must be one of the player's; one left out is the server's to choose.
+        bool foreign(string field) => param!.ContainsKey(field) && !OwnsDeck(account, param.Int(field, -1));
+        if (endPoint == "training/start" && param is not null && (foreign("my_deck_index") || foreign("buddy_ai_deck_index")))
         {
             return ApiReply.Fail(StatusCodes.Status400BadRequest, "no such deck");
         }
