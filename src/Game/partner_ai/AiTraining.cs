@@ -136,13 +136,13 @@ public class AiTraining : MenuBase
             : (save?.LastSelected317TrainingMyDeckId ?? -1, save?.LastSelected317Training317DeckId ?? -1);
         myDeckID = SetDefaultDeck(decks, mine);
         buddyDeckID = SetDefaultDeck(decks, theirs);
-        setText(textMode, kind == Mode.VsBuddy ? "SubButton_AiVsBuddy" : "SubButton_AiVsDara");
-        setText(textOppponentPlateTitle, kind == Mode.VsBuddy ? "Deck_Title_Buddy" : "Deck_Title_Dara");
+        setMessage(textMode, kind == Mode.VsBuddy ? "SubButton_AiVsBuddy" : "SubButton_AiVsDara");
+        setMessage(textOppponentPlateTitle, kind == Mode.VsBuddy ? "Deck_Title_Buddy" : "Deck_Title_Dara");
         mode = kind;
         SwitchToSubMenu();
     }
 
-    private void setText(Text? text, string key)
+    private void setMessage(Text? text, string key)
     {
         if (text is not null)
         {

@@ -25,10 +25,11 @@ public sealed class BaseMenuSceneScreenshotTests() : NoBonusScreenshotTest("quel
 
         // The buddy's shirt in the middle, drawn through its texture.
         Assert.True(isShirt(at(211, 473)), at(211, 473).ToString());
-        // The header in, without a back button on home; the rank gauge's orange; the bar under its five buttons.
+        // The header in, without a back button on home; the rank gauge; the bar under its five buttons.
         Assert.True(isNavy(at(270, 30)), at(270, 30).ToString());
         Assert.True(isNavy(at(48, 40)), at(48, 40).ToString());
-        Assert.True(at(470, 170) is { R: > 200, G: > 110 and < 170, B: < 80 }, at(470, 170).ToString());
+        // A new player stands at rank 1 with no points: the gauge's track shows empty.
+        Assert.True(at(470, 170) is { B: > 80 } track && track.B > track.R + 40, at(470, 170).ToString());
         Assert.True(isNavy(at(3, 900)), at(3, 900).ToString());
         Assert.Equal(5, Enumerable.Range(0, 5).Count(k => at(56 + (k * 106), 910).R > 200));
         // The home screen's news button in the right column.

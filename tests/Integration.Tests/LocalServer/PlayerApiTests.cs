@@ -289,10 +289,10 @@ public sealed partial class PlayerApiTests : IAsyncLifetime
         Assert.True(long.Parse(stamped, System.Globalization.CultureInfo.InvariantCulture) > 0, stamped);
         Assert.Equal("0", used(await list(), 0));
 
-        // An edit keeps the stamp; a start naming no deck of the player's stamps none.
+        // An edit keeps the stamp; a start naming no deck of the player's is refused and stamps none.
         var edited = await send("PUT", "deck", ("deck_index", "1"), ("name", "Edited"), ("force_id", "1,2"), ("card_json", "[[1,1,1,1]]"));
         Assert.Equal(stamped, used(rows(edited.Data("DeckList")), 1));
-        Assert.Equal(200, (await send("POST", "training/start", ("my_deck_index", "7"))).Status);
+        Assert.NotEqual(200, (await send("POST", "training/start", ("my_deck_index", "7"))).Status);
         Assert.Equal(["0", stamped], (await list()).Select(d => (string)d["last_used_at"]!));
     }
 
