@@ -136,6 +136,7 @@ public static class QuellmarkGame
         VEK.Battle.AttackTemplates.Register(engine);
         VEK.Battle.AbilityNotificationTemplate.Register(engine);
         ResultSceneTemplate.Register(engine);
+        Menu.GasyaSceneTemplate.Register(engine);
         Menu.Story.StoryHooks.Register(engine);
         engine.Scenes.Register(ResultDemo.SceneName, ResultDemo.Build);
         engine.Scenes.Register(AttackDemo.SceneName, AttackDemo.Build);

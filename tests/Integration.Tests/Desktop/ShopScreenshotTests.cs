@@ -2,20 +2,18 @@ using Quellmark.Integration.Tests.Support;
 
 namespace Quellmark.Integration.Tests.Desktop;
 
-/// <summary>The shop as a player taps it after a first start: the shop top, the card shop, a pack, its count and check, the rates, the step-up pack.</summary>
+/// <summary>The shop as a player taps it after a first start: the shop top, the card shop, a pack, its count and check, the rates, the step-up pack; then one pack bought and opened.</summary>
 public sealed class ShopScreenshotTests() : NoBonusScreenshotTest("quellmark-shop-")
 {
     [Fact]
     public void Home_s_shop_button_leads_through_the_pack_screens_and_back_home()
     {
-        var (code, output, shots) = PlayScript(RoadStretches.FirstStartToHome + "\n" + RoadStretches.HomeToShop, name: "shop", limit: TimeSpan.FromMinutes(4));
+        var (code, output, shots) = PlayScript(RoadStretches.FirstStartToHome + "\n" + RoadStretches.HomeToShop + "\n" + RoadStretches.ShopPurchase, name: "shop", limit: TimeSpan.FromMinutes(5));
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
-        foreach (var screen in new[] { "shop-top", "card-shop", "card-pack", "count", "check", "rates", "step-up" })
+        foreach (var screen in new[] { "shop-top", "card-shop", "card-pack", "count", "check", "rates", "step-up", "certificate", "packs", "cards", "result" })
         {
-            var image = PngImage.Load(shots[screen]);
-            var colours = Enumerable.Range(0, 24).SelectMany(x => Enumerable.Range(0, 40).Select(y => image.Pixel(x * image.Width / 24, y * image.Height / 40))).Distinct().Count();
-            Assert.True(colours > 5, $"the {screen} picture is blank");
+            Assert.True(PngImage.Load(shots[screen]).GridColours() > 5, $"the {screen} picture is blank");
         }
     }
 }

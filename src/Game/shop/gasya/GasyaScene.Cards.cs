@@ -100,7 +100,7 @@ public partial class GasyaScene
     {
         var rect = (RectTransform)area.Transform;
         var c = rect.AnchoredPosition;
-        return new Vector3(c.X - 270f + rect.SizeDelta.X / 2f, 480f - c.Y - rect.SizeDelta.Y / 2f, 0f);
+        return new Vector3(c.X - 270f + rect.SizeDelta.X / 2f, 480f + c.Y - rect.SizeDelta.Y / 2f, 0f);
     }
 
     public void PhaseSwipeCard()
@@ -238,8 +238,8 @@ public partial class GasyaScene
         Tweens.Move(obj, to, step.Time).SetEase(EaseType.EaseOutQuad);
         if (step.EffectOn && card3DRarityEffectArray[(int)GasyaRules.EffectOf(rarity)] is { } template)
         {
-            var effect = new GameObject(template.Name);
-            effect.Transform.SetParent(obj.Transform, false);
+            var effect = Engine.Templates.Instantiate(template, obj.Transform);
+            effect.SetActive(true);
             foreach (var emitter in effect.GetComponentsInChildren<ParticleEmitter>(true))
             {
                 emitter.Play();

@@ -38,6 +38,8 @@ public partial class GasyaScene
             presentationGroups[6]?.SetActive(true);
         }
 
+        // A skip leaves no counter over the list.
+        packNumber?.GameObject.SetActive(false);
         titleImage?.SetActive(true);
         endButton?.GameObject.SetActive(true);
         foreach (var card in card3D)

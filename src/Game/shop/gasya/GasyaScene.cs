@@ -32,7 +32,7 @@ public partial class GasyaScene : SceneBase
     public int openPackNo;
     public bool isWhiteOut;
     public CardList? cardList;
-    public GameObject?[] card3DRarityEffectArray = new GameObject?[4];
+    public ObjectTemplate?[] card3DRarityEffectArray = new ObjectTemplate?[4];
     public Material?[] packMaterialArray = new Material?[3];
 
     // Scene data, set by the builder.
@@ -80,7 +80,7 @@ public partial class GasyaScene : SceneBase
         for (var i = 1; i < EffectPaths.Length; i++)
         {
             var slot = i;
-            loads.Add(LoadAsset<ObjectTemplate>(EffectPaths[i]).Take(1).Do(t => card3DRarityEffectArray[slot] = t is null ? null : effectFrom(t)).AsUnitObservable());
+            loads.Add(LoadAsset<ObjectTemplate>(EffectPaths[i]).Take(1).Do(t => card3DRarityEffectArray[slot] = t).AsUnitObservable());
         }
 
         for (var i = 0; i < PackMaterialPaths.Length; i++)
@@ -99,13 +99,6 @@ public partial class GasyaScene : SceneBase
                 }
             })
             .AddTo(this);
-    }
-
-    private GameObject effectFrom(ObjectTemplate template)
-    {
-        var copy = Engine.Templates.Instantiate(template, Transform);
-        copy.SetActive(false);
-        return copy;
     }
 
     private Observable<Unit> purchase()

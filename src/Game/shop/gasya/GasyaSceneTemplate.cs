@@ -1,0 +1,542 @@
+using System.Globalization;
+using System.Numerics;
+using Common;
+using Quellmark.Engine.Animation;
+using Quellmark.Engine.Core;
+using Quellmark.Engine.Graphics;
+using Quellmark.Engine.Hosting;
+using Quellmark.Engine.UI;
+
+namespace Menu;
+
+/// <summary>
+/// The scene "GasyaScene": the 3D camera of the revealed cards, the certificate with its hold area, the row of ten
+/// packs with its goals and the layout nodes for 2 to 10 packs ("HexGoal0".."HexGoalN"), the opening with its eight
+/// tail anchors ("Null_card_1".."Null_card_8"), the eight tap areas in slot order, the pack counter, the skip/next
+/// button, the five result groups and the end button; the motion is sequences with explicit durations. The
+/// controller waits disabled for its record; opened alone, <see cref="GasyaSceneAloneStarter"/> logs in and opens
+/// the scene again with the developer purchase. Also the reveal effects "Gasya/Effect/Get_{Rare|Epic|Legend}_EF"
+/// and the result cell "Gasya/ResultCard".
+/// Touchable: "certificateTouchArea", "ButtonNext", "tapAria", "TapArea" (eight), "End", "ResultCard" (cells).
+/// </summary>
+public static class GasyaSceneTemplate
+{
+    public const string ResultCardPath = "Gasya/ResultCard";
+    public const double HoldSeconds = 1.5;
+    public const int PackSlots = 10;
+    public const float PackWidth = 150f;
+    public const float PackHeight = 210f;
+    public const float CardSlotWidth = 110f;
+    public const float CardSlotHeight = 154f;
+
+    /// <summary>The eight card slots' top-left corners: two rows of four.</summary>
+    public static readonly Vector2[] CardSlots = [.. Enumerable.Range(0, GasyaScene.PACK_CARD_NUM).Select(i => new Vector2(28 + (i % 4 * 124), 250 + (i / 4 * 200)))];
+
+    private static readonly (string Name, Color Color)[] _rarityLooks =
+        [("Rare", Color.FromBytes(86, 156, 230)), ("Epic", Color.FromBytes(170, 92, 220)), ("Legend", Color.FromBytes(240, 186, 48))];
+
+    public static void Register(EngineContext engine)
+    {
+        engine.Scenes.Register(GasyaScene.SceneName, Build);
+        engine.Templates.Register(ResultCardPath, buildResultCard);
+        foreach (var (path, color, count) in new[]
+                 {
+                     (GasyaScene.EffectPaths[1], Color.FromBytes(120, 190, 255), 24),
+                     (GasyaScene.EffectPaths[2], Color.FromBytes(200, 120, 255), 40),
+                     (GasyaScene.EffectPaths[3], Color.FromBytes(255, 214, 90), 64),
+                 })
+        {
+            var template = path[..^".prefab".Length];
+            engine.Templates.Register(template, () => buildEffect(template, color, count));
+        }
+    }
+
+    public static void Build(Quellmark.Engine.Core.Scene scene)
+    {
+        DemoResidentServices.EnsureLoaded(withPopups: true);
+        UIFactory.EventSystem();
+        var root = new GameObject(GasyaScene.SceneName);
+        var controllerObject = new GameObject(nameof(GasyaScene));
+        controllerObject.Transform.SetParent(root.Transform, false);
+        var gasya = controllerObject.AddComponent<GasyaScene>();
+        // Waits for its record; the starter enables it.
+        gasya.Enabled = false;
+        root.AddComponent<GasyaSceneAloneStarter>().Scene = gasya;
+
+        var cameraRoot = new GameObject("Cameras");
+        cameraRoot.Transform.SetParent(root.Transform, false);
+        var camera = new GameObject("Camera3D").AddComponent<Camera>();
+        camera.Transform.SetParent(cameraRoot.Transform, false);
+        camera.FieldOfView = 40f;
+        camera.NearClipPlane = 10f;
+        camera.FarClipPlane = 5000f;
+        camera.ClearFlags = CameraClearFlags.Nothing;
+        camera.Depth = 5f;
+        // One unit a design pixel on the plane z = 0.
+        camera.Transform.Position = new Vector3(0, 0, -480f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
+        gasya.camera3D = camera;
+        var cards = new GameObject("Card3DParent");
+        cards.Transform.SetParent(root.Transform, false);
+        gasya.card3DParent = cards.Transform;
+        gasya.card3DObj = EngineContext.Current.Templates.Get(CardDisplayTemplate.Path);
+
+        var canvas = UIFactory.Canvas("GasyaCanvas", sortingOrder: 10);
+        canvas.Transform.SetParent(root.Transform, false);
+        var c = canvas.Transform;
+        var sequences = new GameObject("Sequences");
+        sequences.Transform.SetParent(root.Transform, false);
+        var s = new Sequences(sequences);
+
+        var entry = group(c, "Entry");
+        var certificate = group(c, "Certificate");
+        var row = group(c, "PackRow");
+        var open = group(c, "PackOpen");
+        var cardPhase = group(c, "CardPhase");
+        var hints = group(c, "CardHints");
+        var result = group(c, "Result");
+        gasya.presentationGroups = [entry, certificate, row, open, cardPhase, hints, result];
+
+        buildCertificate(gasya, certificate, s);
+        buildPacks(gasya, row, s);
+        buildOpening(gasya, open, s);
+        buildCardPhase(gasya, cardPhase, hints, s);
+        buildResult(gasya, result);
+
+        var flash = UIFactory.Panel(entry.Transform, "EntryFlash", 0, 0, 540, 960, Color.White.WithAlpha(0.35f));
+        flash.RaycastTarget = false;
+        gasya.entrySequence = s.Make("Entry", 0.5, (flash.GameObject, 0, 0.5, ActivationPostPlayback.Inactive), (certificate, 0.2, 0.3, ActivationPostPlayback.Active));
+
+        var front = UIFactory.Canvas("GasyaFrontCanvas", sortingOrder: 12);
+        front.Transform.SetParent(root.Transform, false);
+        gasya.buttonNext = buildButtonNext(front.Transform);
+        gasya.packNumber = buildPackNumber(front.Transform);
+    }
+
+    private static GameObject group(Transform parent, string name)
+    {
+        var node = UIFactory.Node(parent, name).Stretch();
+        node.GameObject.SetActive(false);
+        return node.GameObject;
+    }
+
+    private static Text label(Transform parent, string name, string text, float x, float y, float w, float h, int size, Color color, TextAnchor anchor = TextAnchor.MiddleCenter)
+    {
+        var t = UIFactory.Label(parent, name, text, x, y, w, h, size, anchor);
+        t.Color = color;
+        t.RaycastTarget = false;
+        return t;
+    }
+
+    private static Image panel(Transform parent, string name, float x, float y, float w, float h, Color color)
+    {
+        var p = UIFactory.Panel(parent, name, x, y, w, h, color);
+        p.RaycastTarget = false;
+        return p;
+    }
+
+    private static void buildCertificate(GasyaScene gasya, GameObject group, Sequences s)
+    {
+        var g = group.Transform;
+        var frame = panel(g, "CertificateFrame", 50, 200, 440, 460, GamePalette.Panel);
+        var f = frame.Transform;
+        label(f, "CertificateTitle", "CERTIFICATE", 0, 24, 440, 48, 34, GamePalette.Navy);
+        panel(f, "CertificateLine", 40, 84, 360, 3, GamePalette.Accent);
+        gasya.certificateMessage = label(f, "CertificateMessage", string.Empty, 30, 110, 380, 110, 24, GamePalette.Navy);
+        var plate = panel(f, "CertificateNamePlate", 90, 230, 260, 44, GamePalette.NavyLight);
+        gasya.certificateNamePlate = plate.GameObject;
+        var ring = panel(f, "CertificateSeal", 160, 300, 120, 120, GamePalette.Accent.WithAlpha(0.25f));
+        var fill = panel(ring.Transform, "CertificateSealFill", 0, 0, 120, 120, GamePalette.Accent);
+        fill.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        fill.RectTransform.AnchoredPosition = new Vector2(60, -60);
+        fill.GameObject.SetActive(false);
+        gasya.certificatePercentText = label(ring.Transform, "CertificatePercent", "0%", 0, 0, 120, 120, 30, Color.White);
+        gasya.certificatePercentText.GameObject.SetActive(false);
+        var hold = label(g, "CertificateHold", "押し続けて認証", 70, 690, 400, 50, 28, Color.White);
+        hold.GameObject.SetActive(false);
+        gasya.certificateHold = hold.GameObject;
+        var accepted = label(f, "CertificateAccepted", "ACCEPTED", 0, 300, 440, 120, 44, GamePalette.Accent);
+        accepted.GameObject.SetActive(false);
+        var logo = UIFactory.Node(g, "RarityLogo", 0, 760, 540, 90);
+        gasya.certificateRarityLogo = logo.GameObject;
+        logo.GameObject.SetActive(false);
+        var epic = label(logo, "Epic", "EPIC!", 0, 0, 540, 90, 60, _rarityLooks[1].Color);
+        var legend = label(logo, "Legend", "LEGEND!!", 0, 0, 540, 90, 60, _rarityLooks[2].Color);
+        epic.GameObject.SetActive(false);
+        legend.GameObject.SetActive(false);
+
+        // The touch area covers the certificate; pressed, the seal fills for the hold time.
+        var area = UIFactory.Node(g, "certificateTouchArea", 50, 200, 440, 460);
+        var areaImage = area.GameObject.AddComponent<Image>();
+        areaImage.Color = Color.White.WithAlpha(0f);
+        var trigger = area.GameObject.AddComponent<EventTrigger>();
+        trigger.Add(EventTriggerType.PointerDown, _ => gasya.OnPointerDownCertificateTouchArea());
+        trigger.Add(EventTriggerType.PointerUp, _ => gasya.OnPointerUpCertificateTouchArea());
+        area.GameObject.SetActive(false);
+        gasya.certificateTouchArea = area.GameObject;
+
+        var glow = panel(f, "CertificateGlow", -6, -6, 452, 472, GamePalette.Accent.WithAlpha(0.3f));
+        glow.GameObject.SetActive(false);
+        gasya.certificateSequences =
+        [
+            s.Make("CertificateIn", 0.5, (glow.GameObject, 0.0, 0.5, ActivationPostPlayback.Inactive)),
+            s.Make("CertificateHoldFill", HoldSeconds, (fill.GameObject, 0.0, HoldSeconds, ActivationPostPlayback.Inactive)),
+            s.Make("CertificateAccept", 1.0, (accepted.GameObject, 0.0, 1.0, ActivationPostPlayback.Inactive), (logo.GameObject, 0.5, 0.5, ActivationPostPlayback.Active), (frame.GameObject, 0.0, 1.0, ActivationPostPlayback.Inactive)),
+        ];
+        gasya.rarityChangeSequences =
+        [
+            s.Make("RarityChangeEpic", 0.8, (epic.GameObject, 0.0, 0.8, ActivationPostPlayback.Inactive)),
+            s.Make("RarityChangeLegend", 1.2, (legend.GameObject, 0.0, 1.2, ActivationPostPlayback.Inactive)),
+        ];
+    }
+
+    private static void buildPacks(GasyaScene gasya, GameObject group, Sequences s)
+    {
+        var g = group.Transform;
+        var packs = new GasyaPack?[PackSlots];
+        var goals = new RectTransform?[PackSlots];
+        var goalRoot = centred(UIFactory.Node(g, "ScrollGoals"), Vector2.Zero, new Vector2(540, 960));
+        for (var i = 0; i < PackSlots; i++)
+        {
+            // The last of n packs lands in the middle after the row's shift; the others wait to its left.
+            goals[i] = centred(UIFactory.Node(goalRoot, "ScrollGoal" + i.ToString(CultureInfo.InvariantCulture)), new Vector2(-(9 - i) * 500f, 0), new Vector2(PackWidth, PackHeight));
+            packs[i] = buildPack(g, i);
+        }
+
+        gasya.packList = packs;
+        gasya.scrollGoalTransform = goals;
+        // Honeycomb rows of two, every second row shifted by half a pack; the first node with enough points lays the packs out.
+        var nodes = new List<Transform?>();
+        foreach (var count in new[] { 4, 6, 8, 10 })
+        {
+            var node = centred(UIFactory.Node(g, "HexGoalNode" + count.ToString(CultureInfo.InvariantCulture)), Vector2.Zero, new Vector2(540, 960));
+            var scale = count <= 4 ? 0.9f : count <= 6 ? 0.75f : 0.62f;
+            var w = PackWidth * scale;
+            var h = PackHeight * scale;
+            var rows = count / 2;
+            for (var i = 0; i < count; i++)
+            {
+                var r = i / 2;
+                var x = ((i % 2) - 0.5f) * (w + 24) + (r % 2 == 1 ? w / 4 : -w / 4);
+                var y = (r - ((rows - 1) / 2f)) * (h * 0.8f);
+                var point = centred(UIFactory.Node(node, "HexGoal" + i.ToString(CultureInfo.InvariantCulture)), new Vector2(x, -y), new Vector2(PackWidth, PackHeight));
+                point.LocalScale = new Vector3(scale, scale, 1f);
+            }
+
+            nodes.Add(node);
+        }
+
+        gasya.hexGoalTransformNodes = [.. nodes];
+        gasya.firstPackSequences = [.. _rarityLooks.Select((look, i) =>
+            s.Make("FirstPack" + look.Name, 0.6 + (i * 0.2), (group, 0.0, 0.6 + (i * 0.2), ActivationPostPlayback.Active)))];
+    }
+
+    private static RectTransform centred(RectTransform rt, Vector2 at, Vector2 size)
+    {
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = at;
+        return rt;
+    }
+
+    private static GasyaPack buildPack(Transform parent, int index)
+    {
+        // Waits off the right edge until the row slides it in.
+        var rt = centred(UIFactory.Node(parent, "GasyaPack" + index.ToString(CultureInfo.InvariantCulture)), new Vector2(500, 0), new Vector2(PackWidth, PackHeight));
+        var pack = rt.GameObject.AddComponent<GasyaPack>();
+        var body = panel(rt, "Body", 0, 0, PackWidth, PackHeight, GamePalette.NavyLight);
+        label(body.Transform, "Title", "CARD PACK", 0, 80, PackWidth, 50, 20, Color.White);
+        for (var r = 0; r < _rarityLooks.Length; r++)
+        {
+            var (name, color) = _rarityLooks[r];
+            var edge = panel(rt, name, -6, -6, PackWidth + 12, 12, color);
+            edge.GameObject.SetActive(false);
+            pack.rarityObject[r] = edge.GameObject;
+            var band = panel(rt, name + "Band", 10, 150, PackWidth - 20, 36, color);
+            band.GameObject.SetActive(false);
+            pack.rarityImage[r] = band;
+        }
+
+        var gauge = panel(rt, "CommonGauge", 10, 20, PackWidth - 20, 8, GamePalette.Panel);
+        gauge.GameObject.SetActive(false);
+        pack.commonGaugeImage = gauge;
+        rt.GameObject.SetActive(false);
+        return pack;
+    }
+
+    private static void buildOpening(GasyaScene gasya, GameObject group, Sequences s)
+    {
+        var g = group.Transform;
+        var burst = panel(g, "OpenBurst", 0, 300, 540, 360, Color.White.WithAlpha(0.6f));
+        burst.GameObject.SetActive(false);
+        var tails = UIFactory.Node(g, "OpenAnimRoot", 0, 0, 540, 960);
+        var down = new GameObject("DownEffect");
+        down.Transform.SetParent(g, false);
+        var downPlayer = down.AddComponent<SequencePlayer>();
+        var tracks = new List<SequenceTrack>();
+        var effects = new List<GameObject>();
+        for (var k = 1; k <= GasyaScene.PACK_CARD_NUM; k++)
+        {
+            var slot = CardSlots[k - 1];
+            var anchorRoot = UIFactory.Node(tails, "Null_card_" + k.ToString(CultureInfo.InvariantCulture), slot.X, slot.Y - 120, CardSlotWidth, 20);
+            UIFactory.Node(anchorRoot, "Anchor", 0, 0, CardSlotWidth, 20);
+            tracks.Add(new SequenceTrack
+            {
+                Name = "Card_" + k.ToString(CultureInfo.InvariantCulture),
+                Kind = SequenceTrackKind.Control,
+                Clips = [new SequenceClip { DisplayName = "Sippo_Rare_02", Start = (k - 1) * 0.05, Duration = 0.8 }],
+            });
+        }
+
+        foreach (var code in new[] { "Common", "Rare", "Epic", "Legend" })
+        {
+            var color = code switch { "Rare" => _rarityLooks[0].Color, "Epic" => _rarityLooks[1].Color, "Legend" => _rarityLooks[2].Color, _ => GamePalette.Panel };
+            var tail = panel(g, "Sippo_" + code + "_02", 0, 0, 24, 120, color);
+            tail.GameObject.SetActive(false);
+            effects.Add(tail.GameObject);
+        }
+
+        downPlayer.Asset = new SequenceAsset { Name = "DownEffect", FixedDuration = 1.2, Tracks = tracks };
+        downPlayer.PlayOnActivation = true;
+        down.SetActive(false);
+        gasya.openAnimRoot = [burst.GameObject, tails.GameObject];
+        gasya.openEffects = [.. effects];
+        gasya.downEffectSequence = downPlayer;
+        gasya.packOpenSequence = s.Make("PackOpen", 1.5, (group, 0.0, 1.5, ActivationPostPlayback.Inactive), (burst.GameObject, 0.0, 0.6, ActivationPostPlayback.Inactive), (down, 0.3, 1.2, ActivationPostPlayback.Inactive));
+    }
+
+    private static void buildCardPhase(GasyaScene gasya, GameObject group, GameObject hints, Sequences s)
+    {
+        var g = group.Transform;
+        var tapAll = UIFactory.Node(g, "tapAria").Stretch();
+        var tapAllImage = tapAll.GameObject.AddComponent<Image>();
+        tapAllImage.Color = Color.White.WithAlpha(0f);
+        var button = tapAll.GameObject.AddComponent<Button>();
+        button.TargetGraphic = tapAllImage;
+        gasya.tapAria = button;
+
+        var areas = new TapArea?[GasyaScene.PACK_CARD_NUM];
+        for (var i = 0; i < areas.Length; i++)
+        {
+            var slot = CardSlots[i];
+            var rt = UIFactory.Node(g, "TapArea", slot.X, slot.Y, CardSlotWidth, CardSlotHeight);
+            var hit = rt.GameObject.AddComponent<Image>();
+            hit.Color = Color.White.WithAlpha(0.001f);
+            var area = rt.GameObject.AddComponent<TapArea>();
+            var ring = panel(rt, "TapRing", -4, -4, CardSlotWidth + 8, CardSlotHeight + 8, GamePalette.Accent.WithAlpha(0.35f));
+            area.tapArea = ring;
+            var on = panel(rt, "TapOn", -8, -8, CardSlotWidth + 16, CardSlotHeight + 16, Color.White.WithAlpha(0.5f));
+            on.GameObject.SetActive(false);
+            area.tapOnImage = on;
+            // The tap's flash hides itself, so the area can come back after a reset.
+            area.sequence = s.Make("TapArea" + i.ToString(CultureInfo.InvariantCulture), 0.2, (on.GameObject, 0.0, 0.2, ActivationPostPlayback.Inactive));
+            areas[i] = area;
+        }
+
+        gasya.tapArea = areas;
+        var h = hints.Transform;
+        var arrows = new List<GameObject>();
+        var texts = new List<GameObject>();
+        foreach (var (name, color) in _rarityLooks)
+        {
+            var arrow = label(h, name, "▼", 0, 150, 540, 60, 40, color);
+            arrow.GameObject.SetActive(false);
+            arrows.Add(arrow.GameObject);
+            var text = label(h, name, "カードをタップ", 0, 680, 540, 50, 28, color);
+            text.GameObject.SetActive(false);
+            texts.Add(text.GameObject);
+        }
+
+        gasya.swipeArrow = [.. arrows];
+        gasya.swipeText = [.. texts];
+        var rest = label(g, "OpenRest", "OPEN!", 0, 170, 540, 60, 44, GamePalette.Accent);
+        rest.GameObject.SetActive(false);
+        var next = label(g, "TapToNext", "タップして次へ", 0, 720, 540, 50, 28, Color.White);
+        next.GameObject.SetActive(false);
+        var hint = s.Make("CardHint", 1.0, (hints, 0.0, 0.7, ActivationPostPlayback.Inactive));
+        hint.WrapMode = SequenceWrapMode.Loop;
+        var nextLoop = s.Make("CardNext", 1.0, (next.GameObject, 0.0, 0.7, ActivationPostPlayback.Inactive));
+        nextLoop.WrapMode = SequenceWrapMode.Loop;
+        gasya.cardPhaseSequences =
+        [
+            s.Make("CardIn", 0.5, (group, 0.0, 0.5, ActivationPostPlayback.Active)),
+            hint,
+            s.Make("CardOpenRest", 0.5, (rest.GameObject, 0.0, 0.5, ActivationPostPlayback.Inactive)),
+            s.Make("CardClose", 0.5, (hints, 0.0, 0.5, ActivationPostPlayback.Inactive)),
+            nextLoop,
+            s.Make("CardInputOff", 0.3, (group, 0.0, 0.3, ActivationPostPlayback.Active)),
+        ];
+    }
+
+    private static void buildResult(GasyaScene gasya, GameObject group)
+    {
+        var g = group.Transform;
+        panel(g, "ResultBack", 0, 0, 540, 960, GamePalette.Navy.WithAlpha(0.85f));
+        var title = label(g, "TitleImage", "GET CARDS", 0, 40, 540, 70, 46, GamePalette.Accent);
+        title.GameObject.SetActive(false);
+        gasya.titleImage = title.GameObject;
+        var scroll = UIFactory.ScrollView(g, "ResultScroll", 20, 130, 500, 690, 690);
+        if (scroll.GetComponent<Image>() is { } scrollBack)
+        {
+            scrollBack.Color = Color.White.WithAlpha(0f);
+        }
+
+        var content = scroll.Content!;
+        var layout = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 10;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var cell = EngineContext.Current.Templates.Get(ResultCardPath);
+        var groups = new GetCard?[5];
+        foreach (var (rarity, i) in new[] { CardRarity.Legendary, CardRarity.Epic, CardRarity.Rare, CardRarity.Common, CardRarity.Basic }.Select((r, i) => (r, i)))
+        {
+            groups[i] = buildGroup(content, i, cell);
+        }
+
+        gasya.getCardList = groups;
+        var end = UIFactory.Button(g, "End", "OK", 170, 850, 200, 64, 26);
+        ((Image)end.TargetGraphic!).Color = GamePalette.DecideButton;
+        end.OnClick.AddListener(gasya.OnClickEnd);
+        end.GameObject.SetActive(false);
+        gasya.endButton = end;
+    }
+
+    private static GetCard buildGroup(Transform parent, int index, ObjectTemplate? cell)
+    {
+        var rt = UIFactory.Node(parent, "GetCard" + index.ToString(CultureInfo.InvariantCulture), 0, 0, 500, 0);
+        var view = rt.GameObject.AddComponent<GetCard>();
+        var layout = rt.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 4;
+        rt.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var headers = new List<GameObject>();
+        foreach (var (code, color) in new[] { ("Legend", _rarityLooks[2].Color), ("Epic", _rarityLooks[1].Color), ("Rare", _rarityLooks[0].Color), ("Common", GamePalette.Panel), ("Basic", GamePalette.Panel) })
+        {
+            var header = UIFactory.Node(rt, code, 0, 0, 500, 40);
+            header.GameObject.AddComponent<LayoutElement>().PreferredHeight = 40;
+            label(header, "Caption", code.ToUpperInvariant(), 8, 0, 480, 40, 26, color, TextAnchor.MiddleLeft);
+            header.GameObject.SetActive(false);
+            headers.Add(header.GameObject);
+        }
+
+        view.rarityHeaders = [.. headers];
+        var content = UIFactory.Node(rt, "Content", 0, 0, 500, 0);
+        var grid = content.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(92, 150);
+        grid.Spacing = new Vector2(8, 8);
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        view.content = content.GameObject;
+        view.cellTemplate = cell;
+        rt.GameObject.SetActive(false);
+        return view;
+    }
+
+    private static GameObject buildResultCard()
+    {
+        var rt = new RectTransform();
+        var obj = new GameObject("ResultCard", rt);
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0, 1);
+        rt.Pivot = new Vector2(0, 1);
+        rt.SizeDelta = new Vector2(92, 150);
+        var hit = obj.AddComponent<Image>();
+        hit.Color = Color.White.WithAlpha(0f);
+        var cell = obj.AddComponent<ResultCard>();
+        var button = obj.AddComponent<Button>();
+        button.TargetGraphic = hit;
+        button.OnClick.AddListener(cell.OnClick);
+        if (EngineContext.Current.Templates.Get(CardUIDisplayTemplate.Path) is { } template)
+        {
+            var card = EngineContext.Current.Templates.Instantiate(template, rt);
+            var cardRect = (RectTransform)card.Transform;
+            cardRect.AnchorMin = cardRect.AnchorMax = cardRect.Pivot = new Vector2(0, 1);
+            cardRect.AnchoredPosition = Vector2.Zero;
+            cardRect.LocalScale = new Vector3(92f / CardFaceLayout.Width, 92f / CardFaceLayout.Width, 1f);
+            cell.cardUIDisplay = card.GetComponent<CardUIDisplay>();
+        }
+
+        var mark = UIFactory.Panel(rt, "NewImage", 0, 0, 44, 20, GamePalette.Accent);
+        mark.RaycastTarget = false;
+        label(mark.Transform, "NewText", "NEW", 0, 0, 44, 20, 14, Color.White);
+        mark.GameObject.SetActive(false);
+        cell.newImage = mark;
+        var num = panel(rt, "NumPlate", 56, 126, 36, 24, GamePalette.Navy);
+        cell.numText = label(num.Transform, "Num", "1", 0, 0, 36, 24, 18, Color.White);
+        return obj;
+    }
+
+    private static GameObject buildEffect(string path, Color color, int count)
+    {
+        var obj = new GameObject(path[(path.LastIndexOf('/') + 1)..]);
+        var particles = obj.AddComponent<ParticleEmitter>();
+        particles.Settings = new ParticleSettings
+        {
+            Duration = 1f,
+            Loop = false,
+            PlayOnAwake = false,
+            StartLifetime = 0.8f,
+            StartSpeed = 260f,
+            SpeedVariation = 120f,
+            StartSize = 14f,
+            EndSize = 4f,
+            StartColor = color,
+            EndColor = color.WithAlpha(0f),
+            EmissionRate = 0f,
+            Bursts = [new ParticleBurst { Time = 0f, Count = count }],
+            MaxParticles = count,
+        };
+        return obj;
+    }
+
+    private static ButtonNext buildButtonNext(Transform parent)
+    {
+        var rt = UIFactory.Node(parent, "ButtonNext", 0, 860, 180, 64);
+        rt.AnchorMin = rt.AnchorMax = new Vector2(1, 1);
+        rt.Pivot = new Vector2(0.5f, 1);
+        rt.AnchoredPosition = new Vector2(ButtonNext.OutX, -860);
+        var image = rt.GameObject.AddComponent<Image>();
+        image.Color = GamePalette.Slate;
+        var button = rt.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.Interactable = false;
+        var view = rt.GameObject.AddComponent<ButtonNext>();
+        view.skip = label(rt, "Skip", "SKIP ▶▶", 0, 0, 180, 64, 26, Color.White).GameObject;
+        view.next = label(rt, "Next", "NEXT ▶", 0, 0, 180, 64, 26, Color.White).GameObject;
+        view.next.SetActive(false);
+        rt.GameObject.SetActive(false);
+        return view;
+    }
+
+    private static PackNumber buildPackNumber(Transform parent)
+    {
+        var rt = UIFactory.Node(parent, "PackNumber", 0, 40, 180, 56);
+        rt.Pivot = new Vector2(0.5f, 1);
+        rt.AnchoredPosition = new Vector2(PackNumber.OutX, -40);
+        var plate = panel(rt, "Plate", 0, 0, 180, 56, GamePalette.Navy.WithAlpha(0.8f));
+        var view = rt.GameObject.AddComponent<PackNumber>();
+        view.text = label(plate.Transform, "Text", string.Empty, 0, 0, 180, 56, 30, Color.White);
+        rt.GameObject.SetActive(false);
+        return view;
+    }
+
+    /// <summary>The scene's sequences: each shows its targets for given times.</summary>
+    private sealed class Sequences(GameObject holder)
+    {
+        public SequencePlayer Make(string name, double seconds, params (GameObject Target, double Start, double Duration, ActivationPostPlayback After)[] shows)
+        {
+            var obj = new GameObject(name);
+            obj.Transform.SetParent(holder.Transform, false);
+            var player = obj.AddComponent<SequencePlayer>();
+            var tracks = shows.Select((show, i) => new SequenceTrack
+            {
+                Name = name + "_" + i.ToString(CultureInfo.InvariantCulture),
+                Kind = SequenceTrackKind.Activation,
+                PostPlayback = show.After,
+                Clips = [new SequenceClip { Start = show.Start, Duration = show.Duration }],
+            }).ToList();
+            player.Asset = new SequenceAsset { Name = name, FixedDuration = seconds, Tracks = tracks };
+            for (var i = 0; i < shows.Length; i++)
+            {
+                player.SetBinding(tracks[i].Name, shows[i].Target);
+            }
+
+            return player;
+        }
+    }
+}
