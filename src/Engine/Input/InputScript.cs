@@ -13,7 +13,9 @@ namespace Quellmark.Engine.Input;
 /// NAME" waits until it would take a tap (see <see cref="RefusesTap"/>) and taps its centre, "drag NAME TO" presses
 /// on NAME once it takes taps, moves over some frames onto the active object TO and lets go there, "see TEXT" waits
 /// until an active text on screen shows TEXT (a part of what it prints, spaces kept), "frames N" lets
-/// N frames pass, "hold NAME N" presses on NAME once it takes taps and lets go after N frames, "shot LABEL" writes
+/// N frames pass, "hold NAME N" presses on NAME once it takes taps and lets go after N frames, "type NAME TEXT"
+/// focuses the input field NAME once it takes taps, empties it (as a select-all would), types TEXT (the rest of the
+/// line, spaces kept) and ends the edit, as a player's keyboard closing would, "shot LABEL" writes
 /// "NN-LABEL.png" once the screen has had time to settle, "snap LABEL" writes
 /// it at once (a screen that shows for less than the settling, as a one-second banner), "memory LABEL" lets the
 /// screen settle as a shot does and hands the label to the memory report (a measurement's stretch ends). NAME is an object's name,
@@ -34,9 +36,10 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
         Shot,
         Snap,
         Memory,
+        Type,
     }
 
-    /// <summary>One step; <paramref name="Target"/> is where a drag lets go.</summary>
+    /// <summary>One step; <paramref name="Target"/> is where a drag lets go, or the text a "type" step types.</summary>
     public readonly record struct Step(int Line, Kind Kind, string Argument, int Count, string Target = "");
 
     /// <summary>Reads a script; on a fault returns null and the message naming its line.</summary>
@@ -66,12 +69,14 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
                 "shot" when label(argument) => new Step(i + 1, Kind.Shot, argument, 0),
                 "snap" when label(argument) => new Step(i + 1, Kind.Snap, argument, 0),
                 "memory" when label(argument) => new Step(i + 1, Kind.Memory, argument, 0),
+                "type" when argument.IndexOf(' ', StringComparison.Ordinal) is var gap and > 0 && argument[(gap + 1)..].TrimStart() is { Length: > 0 } typed
+                    => new Step(i + 1, Kind.Type, argument[..gap], 0, typed),
                 "frames" when int.TryParse(argument, NumberStyles.None, CultureInfo.InvariantCulture, out var f) && f > 0 => new Step(i + 1, Kind.Frames, string.Empty, f),
                 _ => null,
             };
             if (step is null)
             {
-                return (null, $"line {i + 1}: expected \"wait NAME\", \"tap NAME\", \"drag NAME TO\", \"hold NAME N\", \"see TEXT\", \"frames N\", \"shot LABEL\", \"snap LABEL\" or \"memory LABEL\" (letters, digits, - and _), got \"{line}\"");
+                return (null, $"line {i + 1}: expected \"wait NAME\", \"tap NAME\", \"drag NAME TO\", \"hold NAME N\", \"type NAME TEXT\", \"see TEXT\", \"frames N\", \"shot LABEL\", \"snap LABEL\" or \"memory LABEL\" (letters, digits, - and _), got \"{line}\"");
             }
 
             steps.Add(step.Value);
@@ -180,7 +185,8 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
 
     /// <summary>
     /// Where a tap on the object lands, in screen pixels (origin bottom left): a widget's centre through its
-    /// canvas, else the object's position through the deepest camera that draws its layer to the screen.
+    /// canvas, else the object's position through the deepest camera that draws its layer to the screen, else
+    /// through a camera drawing into a texture and the shown image of that texture.
     /// </summary>
     public static Vector2? ScreenPoint(GameObject target)
     {
@@ -190,16 +196,48 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
             return canvas.WorldToScreen(rt.TransformPoint(new Vector3(rt.Rect.Center, 0)));
         }
 
-        if (Camera.AllCameras
-                .Where(c => c.IsActiveAndEnabled && c.TargetTexture is null && (c.CullingMask & (1 << target.Layer)) != 0)
-                .OrderByDescending(static c => c.Depth)
-                .FirstOrDefault() is not { } camera)
+        var drawing = Camera.AllCameras
+            .Where(c => c.IsActiveAndEnabled && (c.CullingMask & (1 << target.Layer)) != 0)
+            .OrderByDescending(static c => c.Depth)
+            .ToList();
+        if (drawing.FirstOrDefault(static c => c.TargetTexture is null) is { } camera)
+        {
+            var point = camera.WorldToScreenPoint(target.Transform.Position);
+            return point.Z < 0 ? null : new Vector2(point.X, point.Y);
+        }
+
+        foreach (var filming in drawing)
+        {
+            if (throughImage(filming, target.Transform.Position) is { } shown)
+            {
+                return shown;
+            }
+        }
+
+        return null;
+    }
+
+    // The point in the texture's image on a canvas; none when no active image shows the texture.
+    private static Vector2? throughImage(Camera camera, Vector3 world)
+    {
+        var viewport = camera.WorldToViewportPoint(world);
+        if (viewport.Z < 0)
         {
             return null;
         }
 
-        var point = camera.WorldToScreenPoint(target.Transform.Position);
-        return point.Z < 0 ? null : new Vector2(point.X, point.Y);
+        foreach (var image in GameObject.FindObjectsOfType<RawImage>())
+        {
+            if (image.IsActiveAndEnabled && image.MainTexture == camera.TargetTexture && image.GameObject.GetComponentInParent<Canvas>() is { } canvas)
+            {
+                Canvas.ForceUpdateCanvases();
+                var rect = image.RectTransform.Rect;
+                var local = rect.Min + (new Vector2(viewport.X, viewport.Y) * rect.Size);
+                return canvas.WorldToScreen(image.RectTransform.TransformPoint(new Vector3(local, 0)));
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Where a tap on the object lands, in render pixels (origin top left).</summary>
@@ -230,6 +268,9 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
     /// <summary>Frames a tap's target must hold still and take taps before it is tapped.</summary>
     public const int SteadyFrames = 10;
 
+    /// <summary>Render pixels a 3D object's point may move a frame and still count as holding still.</summary>
+    public const float FigureSway = 4f;
+
     /// <summary>Frames a drag takes from its press to its release.</summary>
     public const int DragFrames = 12;
 
@@ -239,6 +280,7 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
     private Vector2? _releaseAt;
     private (Vector2 From, Vector2 To, int Frame)? _drag;
     private (Vector2 At, int Left)? _hold;
+    private (InputField Field, string Text, bool Typed)? _typing;
     private (GameObject Target, Vector2 At)? _readyBefore;
     private int _steady;
 
@@ -289,6 +331,23 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
             return;
         }
 
+        if (_typing is { } typing)
+        {
+            // The keys go in the frame after the focus, so the field reads them as the selected object; the edit
+            // ends a frame later, when its end-edit handlers see the whole text.
+            if (!typing.Typed)
+            {
+                input.Typed.AddRange(typing.Text);
+                _typing = typing with { Typed = true };
+                return;
+            }
+
+            typing.Field.DeactivateInputField();
+            _typing = null;
+            next();
+            return;
+        }
+
         if (Finished || Failure is not null)
         {
             return;
@@ -325,6 +384,14 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
                 input.PointerHeld = true;
                 _hold = (pressed, step.Count);
                 break;
+            case InputScript.Kind.Type when steady(InputScript.Tappable(step.Argument, height)) is { Target: var typed }
+                                            && typed.GetComponentInChildren<InputField>() is { } field:
+                Log.Info($"[InputScript] line {step.Line}: type into {step.Argument}");
+                field.ActivateInputField();
+                field.Text = string.Empty;
+                field.CaretPosition = 0;
+                _typing = (field, step.Target, false);
+                break;
             case InputScript.Kind.Shot when _frames >= SettleFrames:
             case InputScript.Kind.Snap:
                 _shots++;
@@ -346,7 +413,7 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
                 reportMemory?.Invoke(step.Argument);
                 next();
                 break;
-            case InputScript.Kind.Wait or InputScript.Kind.See or InputScript.Kind.Tap or InputScript.Kind.Drag or InputScript.Kind.Hold when _frames >= StepFrames:
+            case InputScript.Kind.Wait or InputScript.Kind.See or InputScript.Kind.Tap or InputScript.Kind.Drag or InputScript.Kind.Hold or InputScript.Kind.Type when _frames >= StepFrames:
                 Failure = $"line {step.Line}: {describe(step)}: {whyNot(step)} within {StepFrames} frames";
                 Log.Error("[InputScript] " + Failure);
                 engine.Application.Quit();
@@ -358,7 +425,9 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
     {
         var before = _readyBefore;
         _readyBefore = ready;
-        _steady = ready is { } now && before is { } then && now.Target == then.Target && Vector2.Distance(now.At, then.At) < 0.5f ? _steady + 1 : 0;
+        // A figure sways in its idle motion and never holds as still as a widget does.
+        var tolerance = ready?.Target.Transform is RectTransform ? 0.5f : FigureSway;
+        _steady = ready is { } now && before is { } then && now.Target == then.Target && Vector2.Distance(now.At, then.At) < tolerance ? _steady + 1 : 0;
         return _steady >= SteadyFrames ? ready : null;
     }
 
@@ -383,6 +452,11 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
         if (InputScript.RefusesTap(target, screen) is { } reason)
         {
             return "it took no tap (" + reason + ")";
+        }
+
+        if (step.Kind == InputScript.Kind.Type)
+        {
+            return "it holds no input field";
         }
 
         return $"no active object named {step.Target} to let go on";

@@ -48,8 +48,8 @@ public static class AiMenuTemplate
 
         menu.timelineIn = Slide(root, "AiMenu_In", body, new Vector3(0, 40, 0), Vector3.Zero, 0.3);
         menu.timelineOut = Slide(root, "AiMenu_Out", body, Vector3.Zero, new Vector3(0, 40, 0), 0.3, Quellmark.Engine.Animation.EaseType.EaseInCubic);
-        menu.communicationOut = Slide(root, "Communication_Out", buttons, Vector3.Zero, new Vector3(0, 360, 0), 0.3, Quellmark.Engine.Animation.EaseType.EaseInCubic);
-        menu.communicationIn = Slide(root, "Communication_In", buttons, new Vector3(0, 360, 0), Vector3.Zero, 0.3);
+        menu.communicationOut = Slide(root, "Communication_Out", buttons, Vector3.Zero, new Vector3(0, -400, 0), 0.3, Quellmark.Engine.Animation.EaseType.EaseInCubic);
+        menu.communicationIn = Slide(root, "Communication_In", buttons, new Vector3(0, -400, 0), Vector3.Zero, 0.3);
         menu.graphIn = Slide(root, "Graph_In", ring, Vector3.Zero, new Vector3(-170, 0, 0), 0.3);
         menu.graphOut = Slide(root, "Graph_Out", ring, new Vector3(-170, 0, 0), Vector3.Zero, 0.3, Quellmark.Engine.Animation.EaseType.EaseInCubic);
         return root;

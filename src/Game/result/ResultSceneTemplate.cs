@@ -33,6 +33,7 @@ public static class ResultSceneTemplate
         engine.Templates.Register(RewardEffectPath, buildEffect);
         engine.Templates.Register(ResultScene.BattleReportPath, () => buildReport("BattleReport", 560, false));
         engine.Templates.Register(ResultScene.BattleReportPopupPath, () => buildReport("BattleReportPopup", 180, true));
+        engine.Templates.Register(Menu.RecordMenu.ReportPopupPath, () => buildReport("BattleReportPopup_RecordMenu", 180, true));
         PopupTemplates.RegisterResult(engine);
     }
 

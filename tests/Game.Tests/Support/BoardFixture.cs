@@ -11,13 +11,14 @@ namespace Quellmark.Game.Tests.Support;
 /// </summary>
 internal sealed class BoardFixture : IDisposable
 {
-    private readonly HashSet<(string Cue, int Id)> _seenSessions = [];
+    private readonly BattleCues _cues;
 
     public BoardFixture(IEnumerable<string>? materials = null)
     {
         Renderers = new CardRendererFixture(materials);
         Manager = new GameObject(nameof(BattleManager)).AddComponent<BattleManager>();
         UI = BattleBoardTemplate.Build(Color.Black);
+        _cues = new BattleCues(Renderers, Manager);
         Host.Step();
     }
 
@@ -43,40 +44,16 @@ internal sealed class BoardFixture : IDisposable
     }
 
     /// <summary>Loads a battle sheet of long cues (the draw and select cues and any named) on the battle's own sound player, so the board's cues can be counted.</summary>
-    public void HearCues(params string[] more) => HearCues(0.01, more);
+    public void HearCues(params string[] more) => _cues.Hear(0.01, more);
 
     /// <summary>The same with cues of the given length.</summary>
-    public void HearCues(double seconds, params string[] more)
-    {
-        Renderers.Game.Sheets.Clips["Sounds/se_battle/data/long.wav"] = SoundFixture.Clip("long", seconds);
-        Renderers.Game.Sheets.Sheets[BattleManager.SEPath] = new SoundSheetAsset
-        {
-            materials = [new SoundMontage.Material { file = "long.wav" }],
-            cues =
-            [
-                .. new[] { ("BTL_CRD_DRAW", (int)AudioHash.E_VEK_SE_BATTLE.E_BTL_CRD_DRAW), ("BTL_CRD_SELECT_EFF", (int)AudioHash.E_VEK_SE_BATTLE.E_BTL_CRD_SELECT_EFF) }
-                    .Concat(more.Select(static id => (id, (int)Enum.Parse<AudioHash.E_VEK_SE_BATTLE>("E_" + id))))
-                    .Select(c => new SoundMontage.CueData { id = c.Item1, hash = c.Item2, tracks = [SoundFixture.Track(SoundFixture.Item(0))] }),
-            ],
-        };
-        var loaded = false;
-        Manager.LoadSE().Subscribe(_ => loaded = true);
-        Host.StepUntil(() => loaded, "the battle sheet");
-    }
+    public void HearCues(double seconds, params string[] more) => _cues.Hear(seconds, more);
 
     /// <summary>
     /// How many sessions of the cue have been seen since <see cref="HearCues"/>; a newer play of a cue may replace
     /// its session, so ask after each step that may play one.
     /// </summary>
-    public int Cues(string cueId)
-    {
-        foreach (var session in AudioManager.Instance!.GetPlayer(Manager.SEPlayerID!)!.Sessions.Where(s => s.cue.id == cueId))
-        {
-            _seenSessions.Add((cueId, session.id));
-        }
-
-        return _seenSessions.Count(s => s.Cue == cueId);
-    }
+    public int Cues(string cueId) => _cues.Count(cueId);
 
     /// <summary>The own base holds cards of the ids at rest in their slots, with the state's base entries applied.</summary>
     public List<Card> OwnBase(string entries, params int[] ids)

@@ -8,29 +8,7 @@ public sealed class RoadFreeScreenshotTests : RoadScreenshotTests
     [Fact]
     public void The_free_pass_retires_from_the_battle_menu_and_goes_home_from_the_result()
     {
-        var (code, output, shots) = PlayScript(Steps(ToBattleMenu[..ToBattleMenu.IndexOf("tap CrossMatchButton", StringComparison.Ordinal)], """
-            tap FreeMatchButton
-            see ランクマッチについて
-            tap Close
-            see MATCHING
-            shot free-entry
-            tap MatchingButton
-            see AIアドバイスについて
-            """, ToBattle, """
-            see マナステップ
-            tap MenuButton
-            see リタイアする
-            shot battle-menu-open
-            tap Retire
-            see 本当にリタイアしますか
-            shot retire
-            tap ButtonR
-            see LOSE
-            snap outcome
-            wait RewardIcon
-            wait ResultScene//NextButton
-            shot rewards
-            """, ResultToHome), name: "free", limit: TimeSpan.FromMinutes(4));
+        var (code, output, shots) = PlayScript(FreePass, name: "free", limit: TimeSpan.FromMinutes(4));
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
 

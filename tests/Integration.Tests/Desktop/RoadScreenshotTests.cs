@@ -94,6 +94,31 @@ public abstract class RoadScreenshotTests() : NoBonusScreenshotTest("quellmark-r
         shot home-again
         """;
 
+    // The free pass: the free entry, the computer battle retired from the battle menu, the loss's result, home.
+    protected static readonly string FreePass = Steps(ToBattleMenu[..ToBattleMenu.IndexOf("tap CrossMatchButton", StringComparison.Ordinal)], """
+            tap FreeMatchButton
+            see ランクマッチについて
+            tap Close
+            see MATCHING
+            shot free-entry
+            tap MatchingButton
+            see AIアドバイスについて
+            """, ToBattle, """
+            see マナステップ
+            tap MenuButton
+            see リタイアする
+            shot battle-menu-open
+            tap Retire
+            see 本当にリタイアしますか
+            shot retire
+            tap ButtonR
+            see LOSE
+            snap outcome
+            wait RewardIcon
+            wait ResultScene//NextButton
+            shot rewards
+            """, ResultToHome);
+
     protected override LocalServerOptions ServerOptions(LocalServerOptions options) =>
         options with { Channels = new ChannelServerOptions { MatchTimeout = TimeSpan.FromSeconds(2) } };
 
@@ -114,7 +139,5 @@ public abstract class RoadScreenshotTests() : NoBonusScreenshotTest("quellmark-r
         }
     }
 
-    // Distinct colours on a coarse grid: a blank or one-colour screen has one or two (a flat popup, a dozen or less).
-    protected static int Colours(PngImage image) =>
-        Enumerable.Range(0, 24).SelectMany(x => Enumerable.Range(0, 40).Select(y => image.Pixel(x * image.Width / 24, y * image.Height / 40))).Distinct().Count();
+    protected static int Colours(PngImage image) => image.GridColours();
 }

@@ -13,9 +13,7 @@ public sealed class ShopScreenshotTests() : NoBonusScreenshotTest("quellmark-sho
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
         foreach (var screen in new[] { "shop-top", "card-shop", "card-pack", "count", "check", "rates", "step-up", "certificate", "packs", "cards", "result" })
         {
-            var image = PngImage.Load(shots[screen]);
-            var colours = Enumerable.Range(0, 24).SelectMany(x => Enumerable.Range(0, 40).Select(y => image.Pixel(x * image.Width / 24, y * image.Height / 40))).Distinct().Count();
-            Assert.True(colours > 5, $"the {screen} picture is blank");
+            Assert.True(PngImage.Load(shots[screen]).GridColours() > 5, $"the {screen} picture is blank");
         }
     }
 }

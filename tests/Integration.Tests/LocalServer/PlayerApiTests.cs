@@ -276,6 +276,26 @@ public sealed partial class PlayerApiTests : IAsyncLifetime
         Assert.Equal([0, 1], rows((await send("GET", "deck/list")).Data("DeckList")).Select(d => (int)d["deck_index"]!));
     }
 
+    [Fact]
+    public async Task A_deck_s_last_use_is_its_latest_battle_start_and_an_edit_keeps_it()
+    {
+        string used(IEnumerable<JsonObject> decks, int index) => (string)decks.Single(d => (int)d["deck_index"]! == index)["last_used_at"]!;
+        async Task<List<JsonObject>> list() => rows((await send("GET", "deck/list")).Data("DeckList"));
+        Assert.Equal(200, (await send("POST", "deck", ("name", "Second"), ("force_id", "1,2"), ("card_json", "[[1,1,1,1]]"))).Status);
+        Assert.Equal(("0", "0"), (used(await list(), 0), used(await list(), 1)));
+
+        Assert.Equal(200, (await send("POST", "training/start", ("my_deck_index", "1"))).Status);
+        var stamped = used(await list(), 1);
+        Assert.True(long.Parse(stamped, System.Globalization.CultureInfo.InvariantCulture) > 0, stamped);
+        Assert.Equal("0", used(await list(), 0));
+
+        // An edit keeps the stamp; a start naming no deck of the player's is refused and stamps none.
+        var edited = await send("PUT", "deck", ("deck_index", "1"), ("name", "Edited"), ("force_id", "1,2"), ("card_json", "[[1,1,1,1]]"));
+        Assert.Equal(stamped, used(rows(edited.Data("DeckList")), 1));
+        Assert.NotEqual(200, (await send("POST", "training/start", ("my_deck_index", "7"))).Status);
+        Assert.Equal(["0", stamped], (await list()).Select(d => (string)d["last_used_at"]!));
+    }
+
     [Theory]
     [MemberData(nameof(RefusedDecks))]
     public async Task A_deck_over_a_limit_is_refused_without_touching_the_player_file(string what, string name, string cards, int status)

@@ -93,7 +93,8 @@ public sealed class SocialApiTests : IAsyncLifetime
         Assert.Equal([b.DisplayId], await ids(a.Get("friend/list", listPage), "FriendList"));
         var theirs = await b.Get("friend/list", listPage);
         Assert.Equal(1, (int)theirs.Data("Friend")!["field_count"]!);
-        Assert.True((bool)rows(theirs.Data("FriendList"))[0]["can_friend_battle_record"]!);
+        // A new player keeps its records to itself until its option opens them.
+        Assert.False((bool)rows(theirs.Data("FriendList"))[0]["can_friend_battle_record"]!);
         Assert.Empty(await ids(b.Get("friend/list/request", listPage), "FriendPendingList"));
         Assert.Equal(FriendEndpoints.StatusAlreadyFriends, await a.Friend("friend/request", b));
         Assert.Equal(200, (await a.Get("friend/record/list", ("friend_display_id", b.DisplayId))).Status);
@@ -142,6 +143,57 @@ public sealed class SocialApiTests : IAsyncLifetime
         var again = await login(await _server.KeyedClient(), a.Refresh, "device-a");
 
         Assert.Equal([b.DisplayId], await ids(again.Get("friend/list", listPage), "FriendList"));
+    }
+
+    [Fact]
+    public async Task Friend_rows_carry_each_player_s_record_and_a_friend_who_hides_records_lists_none()
+    {
+        var clock = new SteppedClock();
+        await _server.DisposeAsync();
+        _server = await GameApiServer.StartAsync(_dataDir, time: clock);
+        var a = await player("device-a");
+        var b = await player("device-b");
+        var bUser = (string)(await b.Get("my/data")).Data("MyData")!["user_id"]!;
+        await _server.DisposeAsync();
+
+        // b's record as its battles left it, friends with a, with one record of its own.
+        var bFile = Path.Combine(_dataDir, "players", bUser + ".json");
+        var bRecord = JsonNode.Parse(File.ReadAllText(bFile))!.AsObject();
+        bRecord["buddy_ai_id"] = "3";
+        bRecord["wins"] = 7;
+        bRecord["title_id"] = "2";
+        bRecord["buddy_growth"]!["level"] = 4;
+        bRecord["can_friend_battle_record"] = false;
+        File.WriteAllText(bFile, bRecord.ToJsonString());
+        var created = clock.GetUtcNow().ToUnixTimeSeconds();
+        File.WriteAllText(Path.Combine(_dataDir, SocialStore.FileName), new JsonObject
+        {
+            ["friends"] = new JsonArray(new JsonObject { ["a"] = a.DisplayId, ["b"] = b.DisplayId, ["since"] = created }),
+            ["rank_points"] = new JsonObject { [b.DisplayId] = 5000 },
+            ["battle_records"] = new JsonArray(new JsonObject { ["owner"] = b.DisplayId, ["row"] = new JsonObject { ["battle_id"] = "b1", ["is_buddy_ai"] = false, ["finished_at"] = 1000 } }),
+        }.ToJsonString());
+
+        clock.Advance(TimeSpan.FromHours(2));
+        _server = await GameApiServer.StartAsync(_dataDir, time: clock);
+        a = await login(await _server.KeyedClient(), a.Refresh, "device-a");
+        b = await login(await _server.KeyedClient(), b.Refresh, "device-b");
+        var seen = clock.GetUtcNow().ToUnixTimeSeconds();
+        clock.Advance(TimeSpan.FromMinutes(5));
+
+        var row = Assert.Single(rows((await a.Get("friend/list", listPage)).Data("FriendList")));
+        Assert.Equal(("3", 4, BattleResultEndpoints.RankOf(5000), 5000, 7, "2", false, seen),
+            ((string)row["buddy_ai_id"]!, (int)row["buddy_ai_level"]!, (int)row["user_rank"]!, (int)row["user_rank_point"]!, (int)row["total_win_count"]!, (string)row["title_id"]!, (bool)row["can_friend_battle_record"]!, (long)row["last_connected_at"]!));
+        Assert.True(BattleResultEndpoints.RankOf(5000) > 1, "the points reach a rank above the first");
+        var found = (await a.Get("friend/search", ("friend_display_id", b.DisplayId))).Data("FriendSearch")!;
+        Assert.Equal(("3", "2", seen), ((string)found["buddy_ai_id"]!, (string)found["title_id"]!, (long)found["last_connected_at"]!));
+
+        var hidden = await a.Get("friend/record/list", ("friend_display_id", b.DisplayId));
+        Assert.Equal(200, hidden.Status);
+        Assert.Empty(rows(hidden.Data("BattleRecordList")));
+
+        Assert.Equal(200, (await b.Client.Send(HttpMethod.Put, "my/option", b.Client.Envelope(b.Record(("can_friend_battle_record", "true")), true), true)).Status);
+        Assert.True((bool)Assert.Single(rows((await a.Get("friend/list", listPage)).Data("FriendList")))["can_friend_battle_record"]!);
+        Assert.Equal(["b1"], rows((await a.Get("friend/record/list", ("friend_display_id", b.DisplayId))).Data("BattleRecordList")).Select(r => (string)r["battle_id"]!));
     }
 
     [Fact]

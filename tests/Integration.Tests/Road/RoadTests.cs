@@ -55,9 +55,21 @@ public sealed partial class RoadTests : IAsyncLifetime
         await player.Play("home to the ranked matching", RoadStretches.HomeToRankedMatching, partner);
         var ranked = player.Requests.Count;
         await pair(player, partner, free: false, waits);
+        var voices = await listenToCharacters(player, partner);
         await player.Play("the ranked versus", RoadStretches.Versus(partnerName(partner)));
+        var partnerId = expectOpening(player, voices);
         var selectLines = player.Host.LogSink.Entries.Count;
-        await player.Play("the ranked battle", LobbyBattle);
+        using (var board = BoardWatch.Of(player.Game))
+        {
+            await player.Play("the ranked battle", LobbyBattle);
+            // Every copy of the server's state left the board showing that state, on both sides.
+            player.Expect(board.Checks > 10 && board.Differences.Count == 0, $"the board as each copied state ({board.Checks} copies): {string.Join("; ", board.Differences.Take(12))}");
+        }
+
+        // The result shows the partner the battle showed.
+        player.Game.Host.Engine.MakeCurrentForFlow();
+        var result = Quellmark.Engine.Core.GameObject.FindObjectOfType<ResultScene>();
+        player.Expect(result?.loadAiId == partnerId && !player.Host.LogSink.Entries.Any(static e => e.Message.Contains(ResultScene.UnknownPatternLog, StringComparison.Ordinal)), $"the result's partner {result?.loadAiId} is the battle's {partnerId}");
         await player.Play("the ranked result", RoadStretches.RankedResult);
         // Every choice went out as the script accepts it, in order, each taken at once; the result was received once.
         var rankedBattle = player.Requests.Skip(ranked).ToList();

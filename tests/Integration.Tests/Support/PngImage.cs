@@ -25,6 +25,10 @@ public sealed class PngImage
         return (_rgba[i], _rgba[i + 1], _rgba[i + 2], _rgba[i + 3]);
     }
 
+    /// <summary>Distinct colours on a coarse grid: a blank or one-colour screen has one or two (a flat popup, a dozen or less).</summary>
+    public int GridColours() =>
+        Enumerable.Range(0, 24).SelectMany(x => Enumerable.Range(0, 40).Select(y => Pixel(x * Width / 24, y * Height / 40))).Distinct().Count();
+
     public static PngImage Load(string path)
     {
         var bytes = File.ReadAllBytes(path);

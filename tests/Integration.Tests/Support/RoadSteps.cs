@@ -2,7 +2,8 @@ namespace Quellmark.Integration.Tests.Support;
 
 /// <summary>
 /// The input-script steps that play the lobby battle script "road" by taps and drags, from the mulligan panel to
-/// the result scene's arrival; each step waits on what a player sees. The board's cards all share the name "Card":
+/// the result scene's arrival, with a look at the opponent's trash and both decks' counts on the way and the
+/// opponent's defeat at the end; each step waits on what a player sees. The board's cards all share the name "Card":
 /// the hand's are "PlayerHand//Card" (the first is the leftmost), the field's the children of PerspectiveView in
 /// the order they came ("…/PerspectiveView/Card#N"): the Runner (0), the opponent's Sprite (1), the Lancer (2),
 /// the opponent's Harrier (3, then 2 once the Sprite is gone).
@@ -59,6 +60,16 @@ public static class RoadSteps
         tap CardScrollSelector//Display#2
         tap UserInput//Center
         see メインステップ
+        # The opponent's trash (the Sprite) listed to look at, closed by a tap on its deck, which shows that deck's
+        # count; the own deck's count; the trash's count by a press dragged off it; the hand, folded by those
+        # taps, opened again.
+        tap Trash_2P//Card
+        see トラッシュ
+        shot trash-list
+        tap Deck_2P//Trigger
+        tap Deck_1P//Trigger
+        drag Trash_2P//Card Deck_2P//Trigger
+        tap PlayerHand//Card
         drag {{Field}}#1 OpponentLife//AttackCollider
         see このミニオンでアタックしますか？
         tap OverlayCanvas//Decide
@@ -69,8 +80,12 @@ public static class RoadSteps
         see 支払うマナを選んでください
         tap OverlayCanvas//Decide
         see Choose an enemy minion
+        shot board
         tap {{Field}}#2
         tap UserInput//Center
+        # The opponent is beaten: its character's line on its defeat.
+        see 負けか
+        snap defeat
         wait ResultScene
         """;
 }

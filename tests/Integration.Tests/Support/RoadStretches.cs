@@ -194,6 +194,12 @@ public static class RoadStretches
         wait BattleButton
         """;
 
+    /// <summary>Home's beginner-mission button, then the deck mission's road through the deck scene and back home.</summary>
+    public const string HomeToDeckAndHome = """
+        wait BattleButton
+        tap BeginnerMission
+        """ + "\n" + BeginnerToDeckAndHome;
+
     /// <summary>
     /// From home: one normal pack bought for gold and decided, the certificate held, the packs, the first cards
     /// revealed, the rest skipped to the result list, its end back to the pack screen, then home.
@@ -251,6 +257,8 @@ public static class RoadStretches
         see デッキ編集について
         shot deck-help
         tap Close
+        see フォース
+        shot deck-editor
         tap Header//Name
         see デッキ名の変更
         shot deck-name
@@ -300,5 +308,121 @@ public static class RoadStretches
         see STORY MENU
         wait Story_FrontCanvas//NewStoryButton
         shot story-top-again
+        """;
+
+    /// <summary>
+    /// From home after a finished battle: home's record button, the record list with the battle's row, the row's
+    /// report (its rewards were received), the report closed, back home.
+    /// </summary>
+    public const string HomeToRecord = """
+        tap Record
+        see RECORD LIST
+        wait RecordScroll//Report
+        shot record-list
+        tap RecordScroll//Report
+        see BATTLE REPORT
+        wait BattleReportPopup_RecordMenu//Close
+        shot record-report
+        tap BattleReportPopup_RecordMenu//Close
+        see RECORD LIST
+        tap Btn_Back
+        see フレンド
+        wait BattleButton
+        shot record-home
+        """;
+
+    /// <summary>
+    /// Home's partner button, the hub, talk mode with a tap on the head (its line and the synchro ring) and a drag,
+    /// out of talk mode, the training screen, the partner's kind with both starter decks, the battle's advice
+    /// question closed and the versus intro.
+    /// </summary>
+    public const string HomeToTraining = """
+        wait BattleButton
+        see ミッション
+        frames 30
+        tap AiButton
+        see AI MENU
+        shot ai-menu
+        tap AiCommunication
+        frames 30
+        shot talk
+        tap Nurse_model//b_C_Head
+        see SYNC Lv
+        snap talk-ring
+        frames 20
+        drag Nurse_model//b_C_Head Nurse_model//b_C_Waist
+        tap AiCommunication
+        see AI MENU
+        tap Training
+        see パートナーと対戦
+        shot training
+        tap VsBuddy
+        see スターターデッキ
+        shot training-sub
+        tap BuddyBattleButton
+        see AIアドバイスについて
+        shot training-advice
+        tap PopupWindow_AIadvice//Button
+        see VS
+        shot training-versus
+        see 決定
+        """;
+
+    /// <summary>A retired training battle's result: the outcome's tiles.</summary>
+    public const string TrainingResult = """
+        see lose
+        shot training-result
+        """;
+
+    /// <summary>The display id of the one other player a friend search finds, written into the server's accounts beforehand.</summary>
+    public const string SearchedPlayerId = "123456789";
+
+    /// <summary>
+    /// Home's friend button, the friend menu, friend management (its first visit's help closed) with both empty
+    /// tabs, the player search: an id nobody has (the search stays), then <see cref="SearchedPlayerId"/> (the request
+    /// question), that question cancelled back to the search with the id kept, the search cancelled, back home.
+    /// </summary>
+    public const string HomeToFriendSearch = """
+        wait BattleButton
+        see ミッション
+        frames 30
+        tap FriendButton
+        see FRIEND MENU
+        shot friend-menu
+        tap FriendManagementButton
+        see フレンド管理では
+        shot friend-help
+        tap Button1
+        see 0/50
+        see フレンドがいません
+        shot friend-list
+        tap TabRequestList
+        see 届いているフレンド申請はありません
+        shot request-list
+        tap TabFriendList
+        see フレンドがいません
+        tap SearchButton
+        see 検索するプレイヤーのID
+        type PlayerIdInput 999999999
+        shot search
+        tap PopupPlayerSearch//SearchButton
+        see 該当するプレイヤーが見つかりません
+        shot not-found
+        tap Button1
+        see 検索するプレイヤーのID
+        type PlayerIdInput 123456789
+        tap PopupPlayerSearch//SearchButton
+        see このプレイヤーにフレンド申請を送りますか？
+        shot found
+        tap PopupFriendWindow//CancelButton
+        see 検索するプレイヤーのID
+        see 123456789
+        tap PopupPlayerSearch//CancelButton
+        see 0/50
+        tap Sub_Btn_Back
+        see FRIEND MENU
+        tap Btn_Back
+        see フレンド
+        wait BattleButton
         """;
 }

@@ -7,7 +7,7 @@ public abstract class ServerClientTest : IAsyncLifetime
 
     protected string ClientData { get; } = Directory.CreateTempSubdirectory("quellmark-client-").FullName;
 
-    protected GameApiServer Server { get; private set; } = null!;
+    protected GameApiServer Server { get; set; } = null!;
 
     public virtual async Task InitializeAsync() => Server = await GameApiServer.StartAsync(ServerData);
 

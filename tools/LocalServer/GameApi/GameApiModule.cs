@@ -31,6 +31,8 @@ public sealed class GameApiModule
     /// <summary>The longest envelope an endpoint takes unless it names its own limit.</summary>
     public const int MaxEnvelopeBytes = 64 * 1024;
 
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, long> _lastSeen = new(StringComparer.Ordinal);
+
     /// <summary>The longest envelope of the plain endpoints, which carry only the base record.</summary>
     public const int MaxPlainEnvelopeBytes = 8 * 1024;
 
@@ -80,8 +82,15 @@ public sealed class GameApiModule
     /// <summary>Routes an encrypted endpoint for a logged-in player: the record's access token names the account; without a known one it is 403.</summary>
     public void MapLoggedIn(string verb, string path, Func<Account, JsonObject, ApiReply> handle, int maxBytes = MaxEnvelopeBytes) =>
         MapEncrypted(verb, path, param => _accounts.FindByAccessToken(param.FindText("access_token")) is { } account
-            ? handle(account, param) with { SignedIn = account.UserId }
+            ? handle(seen(account), param) with { SignedIn = account.UserId }
             : ApiReply.Fail(StatusNotLoggedIn, "not logged in"), maxBytes);
+
+    // Friends see a player's last connection: its latest signed-in request.
+    private Account seen(Account account)
+    {
+        _lastSeen[account.DisplayId] = now();
+        return account;
+    }
 
     private void mapEndpoints()
     {
@@ -89,7 +98,7 @@ public sealed class GameApiModule
         var rules = new PlayerRules(_options.ResolvedMasterDir, _options.ResolvedContentRoot, _options.Random, _options.FreshPlayers);
         var players = new PlayerStore(dataDir, rules, log);
         var social = new SocialStore(dataDir, log);
-        var socialPlayers = new SocialPlayers(_accounts, social);
+        var socialPlayers = new SocialPlayers(_accounts, social, players, now, id => _lastSeen.TryGetValue(id, out var at) ? at : null);
         var missions = Missions.MissionBook.Load(Path.Combine(Path.GetDirectoryName(_options.ResolvedMasterDir) ?? AppContext.BaseDirectory, Missions.MissionBook.FileName), log);
         var scripts = new BattleScripts(_options.ResolvedBattleDir, dataDir, log, _options.LobbyScript, _options.StartScript);
         var battleRules = BattleRules.TryLoad(_options.ResolvedCardDir, _options.ResolvedComputerDecksFile, _options.ResolvedMasterDir, log);
@@ -117,7 +126,12 @@ public sealed class GameApiModule
             PartnerOf = id => _accounts.FindByDisplayId(id) is { } a ? players.Read(a, now(), r => r.BuddyAiId) : "-1",
         }.Map(this);
         new OpenBattleEndpoints(social, socialPlayers, now).Map(this);
-        new BattlePlayEndpoints(battles, now) { Starter = starter, Time = _options.Time, Log = log }.Map(this);
+        new BattlePlayEndpoints(battles, now)
+        {
+            Starter = starter, Time = _options.Time, Log = log,
+            OwnsDeck = (account, index) => players.Read(account, now(), r => r.Decks.Any(d => d.Index == index)),
+            Started = (account, param) => players.Change(account, now(), r => (0, PlayerEndpoints.MarkDeckUsed(r, param.Int("my_deck_index", -1), now()))),
+        }.Map(this);
         results.Map(this);
     }
 

@@ -8,12 +8,13 @@ using VEK.Battle.Effects;
 namespace VEK.Battle;
 
 /// <summary>
-/// The battle board's screen objects as the battle scene places them: the 3D screen and its camera, both hands'
-/// layouts (lists for up to ten cards, the "ManaSelect" and "Play" poses) with the draw sequences under "Draw",
-/// the straight moves under "Move", and per side the deck pile ("Deck_1P", "Deck_2P"), trash pile, life display,
-/// magic slot and the opponent's hand count, all registered on a new <see cref="UI"/>. Units are design pixels on
-/// the plane z = 0, the origin at the middle of the screen. Touchable: each pile's "Trigger", each life's
-/// "Selector" and "Body".
+/// The one maker of the board's parts, which the battle screen places on its tilted board: both hands' layouts
+/// (lists for up to ten cards, the "ManaSelect" and "Play" poses) with the draw sequences under "Draw", the
+/// straight moves under "Move", the field rows with their attack colliders, and per side the deck pile
+/// ("Deck_1P", "Deck_2P"), trash pile ("Trash_1P", "Trash_2P"), life display ("PlayerLife", "OpponentLife"), magic
+/// slot and the opponent's hand count. <see cref="Build"/> lays them flat on a board of their own for the demo
+/// scenes, all registered on a new <see cref="UI"/>. Units are design pixels, the origin at the middle of the
+/// screen. Touchable: each pile's "Trigger", each life's "Selector" and "Body".
 /// </summary>
 public static class BattleBoardTemplate
 {
@@ -95,11 +96,13 @@ public static class BattleBoardTemplate
 
         ui.handLayout = BuildHand(screenObject.Transform);
         ui.handNum2P = BuildHandNum(ui.handLayout, shader);
-        ui.deckReferences = decks(screenObject.Transform, shader);
-        ui.trashReferences = trashes(screenObject.Transform, shader);
-        ui.lifeReferences = lives(screenObject.Transform, shader);
-        ui.magicReferences = magics(screenObject.Transform, shader);
-        ui.fieldLayout = field(screenObject.Transform);
+        ui.deckReferences = BuildDecks(screenObject.Transform, PlayerDeck, OpponentDeck);
+        ui.trashReferences = BuildTrashes(screenObject.Transform, PlayerTrash, OpponentTrash);
+        ui.lifeReferences = BuildLives(screenObject.Transform, PlayerLife, OpponentLife);
+        ui.magicReferences = BuildMagics(screenObject.Transform, PlayerMagic, OpponentMagic, PileScale * 0.9f);
+        var area = child(screenObject.Transform, "AttackArea", Vector3.Zero);
+        var forces = OpponentForces.Select((at, i) => (child(area.Transform, "Force" + i, at).Transform, ForceSlotSize));
+        ui.fieldLayout = BuildField(screenObject.Transform, new FieldRows(PlayerFieldY, OpponentFieldY, (FieldSlots - 1) / 2f * FieldSpacing, 1f, -4f), (ui.lifeReferences.opponent!.Transform, new Vector2(110, 110)), forces);
         ui.baseLayout = BaseLayoutTemplate.Build(ui, screenObject.Transform, new Vector3(0, PlayerBaseY, 2), new Vector3(0, OpponentBaseY, 2));
         ui.attackArrow = arrow(screenObject.Transform, "AttackArrow");
         ui.moveArrow = arrow(screenObject.Transform, "MoveArrow");
@@ -111,11 +114,23 @@ public static class BattleBoardTemplate
         overlayBox.Transform.SetParent(screenObject.Transform, false);
         ui.overlayEffectBox = overlayBox;
         InfoDisplayPlacement.Place(ui, root.Transform);
-        moves(screenObject.Transform);
+        BuildMoves(screenObject.Transform, flatPile);
 
         root.SetActive(true);
         return ui;
     }
+
+    /// <summary>The field rows: each side's row height, half the row's width, the slots' scale and depth.</summary>
+    public readonly record struct FieldRows(float PlayerY, float OpponentY, float HalfWidth, float CardScale, float Depth);
+
+    // The flat board's piles lie in the 3D screen's own space.
+    private static Vector3 flatPile(Side side, AreaType area) => (side, area) switch
+    {
+        (Side.Player, AreaType.Deck) => PlayerDeck,
+        (Side.Opponent, AreaType.Deck) => OpponentDeck,
+        (Side.Player, _) => PlayerTrash,
+        _ => OpponentTrash,
+    };
 
     private static GameObject child(Transform parent, string name, Vector3 position)
     {
@@ -165,8 +180,11 @@ public static class BattleBoardTemplate
         return layout;
     }
 
-    /// <summary>Both hands' layouts under the 3D screen, with the "ManaSelect" and "Play" poses and the draw sequences.</summary>
-    public static HandLayout BuildHand(Transform screen)
+    /// <summary>
+    /// Both hands' layouts under the 3D screen, with the "ManaSelect" and "Play" poses and the draw sequences from and
+    /// to the piles, each pile given in the 3D screen's own space (the flat board's places without one).
+    /// </summary>
+    public static HandLayout BuildHand(Transform screen, Func<Side, AreaType, Vector3>? pile = null)
     {
         var obj = child(screen, "HandLayout", Vector3.Zero);
         var layout = obj.AddComponent<HandLayout>();
@@ -175,7 +193,7 @@ public static class BattleBoardTemplate
         layout.Play.Transform.LocalScale = new Vector3(1.6f);
         fill(layout.player, obj.Transform, "PlayerHand", PlayerHand, 500f, new Vector3(0, -520, 0), 520f);
         fill(layout.opponent, obj.Transform, "OpponentHand", OpponentHand, 420f, new Vector3(0, 420, 0), 400f);
-        draws(obj.Transform);
+        draws(obj.Transform, pile ?? flatPile);
         return layout;
     }
 
@@ -191,31 +209,38 @@ public static class BattleBoardTemplate
         side.Radius = radius;
     }
 
-    private static FieldLayout field(Transform screen)
+    /// <summary>
+    /// The field rows between their end points (the opponent's runs the other way; only the two ends count), and
+    /// the attack colliders over the opponent's life and forces, each a child of its target with its size there.
+    /// </summary>
+    public static FieldLayout BuildField(Transform parent, FieldRows rows, (Transform Target, Vector2 Size) life, IEnumerable<(Transform Target, Vector2 Size)> forces)
     {
-        var layout = child(screen, "FieldLayout", Vector3.Zero).AddComponent<FieldLayout>();
+        var layout = child(parent, "FieldLayout", Vector3.Zero).AddComponent<FieldLayout>();
         layout.NumCards = FieldSlots;
-        var half = (FieldSlots - 1) / 2f * FieldSpacing;
-        // Only the two ends count; the opponent's row runs the other way.
-        layout.playerCardLayouts.Add(layoutAnchor(layout.Transform, "PlayerFirst", new Vector3(-half, PlayerFieldY, -4), CardStateBase.AppearanceType.FieldCard));
-        layout.playerCardLayouts.Add(layoutAnchor(layout.Transform, "PlayerLast", new Vector3(half, PlayerFieldY, -4), CardStateBase.AppearanceType.FieldCard));
-        layout.opponentCardLayouts.Add(layoutAnchor(layout.Transform, "OpponentFirst", new Vector3(half, OpponentFieldY, -4), CardStateBase.AppearanceType.FieldCard));
-        layout.opponentCardLayouts.Add(layoutAnchor(layout.Transform, "OpponentLast", new Vector3(-half, OpponentFieldY, -4), CardStateBase.AppearanceType.FieldCard));
-
-        var area = child(layout.Transform, "AttackArea", Vector3.Zero);
-        layout.attackArea.Life = attackCollider(area.Transform, "Life", OpponentLife, new Vector2(110, 110));
-        for (var i = 0; i < OpponentForces.Length; i++)
+        layout.playerCardLayouts.Add(fieldPoint(layout.Transform, "PlayerFirst", new Vector3(-rows.HalfWidth, rows.PlayerY, rows.Depth), rows.CardScale));
+        layout.playerCardLayouts.Add(fieldPoint(layout.Transform, "PlayerLast", new Vector3(rows.HalfWidth, rows.PlayerY, rows.Depth), rows.CardScale));
+        layout.opponentCardLayouts.Add(fieldPoint(layout.Transform, "OpponentFirst", new Vector3(rows.HalfWidth, rows.OpponentY, rows.Depth), rows.CardScale));
+        layout.opponentCardLayouts.Add(fieldPoint(layout.Transform, "OpponentLast", new Vector3(-rows.HalfWidth, rows.OpponentY, rows.Depth), rows.CardScale));
+        layout.attackArea.Life = attackCollider(life.Target, life.Size);
+        foreach (var (target, size) in forces)
         {
-            layout.attackArea.Forces.Add(attackCollider(area.Transform, "Force" + i, OpponentForces[i], ForceSlotSize));
+            layout.attackArea.Forces.Add(attackCollider(target, size));
         }
 
         return layout;
     }
 
-    // A drag's ray meets these on their own layer only; nothing is drawn.
-    private static Quellmark.Engine.Physics.BoxCollider attackCollider(Transform parent, string name, Vector3 position, Vector2 size)
+    private static CardLayout fieldPoint(Transform parent, string name, Vector3 at, float scale)
     {
-        var obj = child(parent, name, position with { Z = -6 });
+        var point = layoutAnchor(parent, name, at, CardStateBase.AppearanceType.FieldCard);
+        point.Transform.LocalScale = new Vector3(scale);
+        return point;
+    }
+
+    // A drag's ray meets these on their own layer only; nothing is drawn.
+    private static Quellmark.Engine.Physics.BoxCollider attackCollider(Transform target, Vector2 size)
+    {
+        var obj = child(target, "AttackCollider", new Vector3(0, 0, -6));
         obj.Layer = FieldLayout.AttackArea.Layer;
         var collider = obj.AddComponent<Quellmark.Engine.Physics.BoxCollider>();
         collider.Size = new Vector3(size.X, size.Y, 1);
@@ -245,11 +270,13 @@ public static class BattleBoardTemplate
         return count;
     }
 
-    private static DeckReferences decks(Transform screen, ShaderLibrary shader)
+    /// <summary>Both deck piles ("Deck_1P", "Deck_2P") at their places: the pile's height, sleeve, tap "Trigger" and count bubble.</summary>
+    public static DeckReferences BuildDecks(Transform parent, Vector3 player, Vector3 opponent)
     {
-        var refs = child(screen, "DeckReferences", Vector3.Zero).AddComponent<DeckReferences>();
-        refs.player = deck(refs.Transform, Player.DeckObjectName(Side.Player), PlayerDeck, shader);
-        refs.opponent = deck(refs.Transform, Player.DeckObjectName(Side.Opponent), OpponentDeck, shader);
+        var shader = ShaderLibrary.Of(parent.Engine);
+        var refs = child(parent, "DeckReferences", Vector3.Zero).AddComponent<DeckReferences>();
+        refs.player = deck(refs.Transform, Player.DeckObjectName(Side.Player), player, shader);
+        refs.opponent = deck(refs.Transform, Player.DeckObjectName(Side.Opponent), opponent, shader);
         return refs;
     }
 
@@ -281,11 +308,13 @@ public static class BattleBoardTemplate
         return unit;
     }
 
-    private static TrashReferences trashes(Transform screen, ShaderLibrary shader)
+    /// <summary>Both trash piles ("Trash_1P", "Trash_2P") at their places: the face card's anchor, where cards fly in, the count bubble.</summary>
+    public static TrashReferences BuildTrashes(Transform parent, Vector3 player, Vector3 opponent)
     {
-        var refs = child(screen, "TrashReferences", Vector3.Zero).AddComponent<TrashReferences>();
-        refs.player = trash(refs.Transform, "Trash_1P", PlayerTrash, shader);
-        refs.opponent = trash(refs.Transform, "Trash_2P", OpponentTrash, shader);
+        var shader = ShaderLibrary.Of(parent.Engine);
+        var refs = child(parent, "TrashReferences", Vector3.Zero).AddComponent<TrashReferences>();
+        refs.player = trash(refs.Transform, "Trash_1P", player, shader);
+        refs.opponent = trash(refs.Transform, "Trash_2P", opponent, shader);
         return refs;
     }
 
@@ -301,23 +330,30 @@ public static class BattleBoardTemplate
         return unit;
     }
 
-    private static LifeReferences lives(Transform screen, ShaderLibrary shader)
+    /// <summary>
+    /// Both life displays ("PlayerLife", "OpponentLife") at their places: the side's plate, the frame whose animator
+    /// (the opponent's own, the own side's on its holder) shows the selectable and picked marks, the life text, the
+    /// "Damaged" animator, and the "Selector" and "Body" triggers.
+    /// </summary>
+    public static LifeReferences BuildLives(Transform parent, Vector3 player, Vector3 opponent)
     {
-        var refs = child(screen, "LifeReferences", Vector3.Zero).AddComponent<LifeReferences>();
-        refs.player = life(refs.Transform, "Life_1P", PlayerLife, Side.Player, shader);
-        refs.opponent = life(refs.Transform, "Life_2P", OpponentLife, Side.Opponent, shader);
+        var refs = child(parent, "LifeReferences", Vector3.Zero).AddComponent<LifeReferences>();
+        refs.player = life(refs.Transform, "PlayerLife", player, Side.Player);
+        refs.opponent = life(refs.Transform, "OpponentLife", opponent, Side.Opponent);
         return refs;
     }
 
-    private static LifeReferenceUnit life(Transform parent, string name, Vector3 position, Side side, ShaderLibrary shader)
+    private static LifeReferenceUnit life(Transform parent, string name, Vector3 position, Side side)
     {
-        var holder = child(parent, name + "Holder", position);
-        var obj = child(holder.Transform, name, Vector3.Zero);
+        var shader = ShaderLibrary.Of(parent.Engine);
+        var art = EffectArt.Of(parent.Engine);
+        var obj = child(parent, name, position);
         var unit = obj.AddComponent<LifeReferenceUnit>();
         unit.animator = obj.AddComponent<Animator>();
         unit.animator.Controller = BoardAnimators.Parameters("Life", BoardAnimators.Trigger("Damaged"));
+        CardTemplateParts.Picture(obj.Transform, "Plate", 96, 96, new Vector3(0, 0, 1), art.Burst, side == Side.Player ? GamePalette.NavyLight : GamePalette.Slate);
         var frameHolder = child(obj.Transform, "FrameHolder", Vector3.Zero);
-        var frame = plate(frameHolder.Transform, "Frame", new Vector3(0, 0, 1), new Vector2(110, 110), Color.FromBytes(30, 36, 60, 230), shader);
+        var frame = CardTemplateParts.Picture(frameHolder.Transform, "Frame", 104, 104, new Vector3(0, 0, 0), art.Ring, GamePalette.Panel).GameObject;
         unit.playerFeam = frame;
         // The opponent's marks live on the frame, the own side's on the frame's parent.
         var marks = side == Side.Opponent ? frame : frameHolder;
@@ -337,40 +373,42 @@ public static class BattleBoardTemplate
         var selector = plate(obj.Transform, "Selector", new Vector3(0, 0, -4), new Vector2(110, 110), Color.FromBytes(0, 0, 0, 0), shader);
         selector.AddComponent<Quellmark.Engine.Physics.BoxCollider>();
         unit.SelectorClickTrigger = selector.AddComponent<ObservableEventTrigger>();
-        var body = plate(obj.Transform, "Body", new Vector3(0, 90, 0), new Vector2(90, 70), Color.FromBytes(0, 0, 0, 0), shader);
+        // The character stands over its life: the body is the part above the frame.
+        var body = plate(obj.Transform, "Body", new Vector3(0, 100, 0), new Vector2(100, 90), Color.FromBytes(0, 0, 0, 0), shader);
         body.AddComponent<Quellmark.Engine.Physics.BoxCollider>();
         unit.BodyTouchTrigger = body.AddComponent<ObservableEventTrigger>();
         return unit;
     }
 
-    private static MagicReferences magics(Transform screen, ShaderLibrary shader)
+    /// <summary>Both magic slots ("Magic_1P", "Magic_2P"): the anchor a played magic card stands on while it resolves, at the slot's scale.</summary>
+    public static MagicReferences BuildMagics(Transform parent, Vector3 player, Vector3 opponent, float scale)
     {
-        var refs = child(screen, "MagicReferences", Vector3.Zero).AddComponent<MagicReferences>();
-        refs.player = magic(refs.Transform, "Magic_1P", PlayerMagic, shader);
-        refs.opponent = magic(refs.Transform, "Magic_2P", OpponentMagic, shader);
+        var refs = child(parent, "MagicReferences", Vector3.Zero).AddComponent<MagicReferences>();
+        refs.player = magic(refs.Transform, "Magic_1P", player, scale);
+        refs.opponent = magic(refs.Transform, "Magic_2P", opponent, scale);
         return refs;
     }
 
-    private static MagicReferenceUnit magic(Transform parent, string name, Vector3 position, ShaderLibrary shader)
+    private static MagicReferenceUnit magic(Transform parent, string name, Vector3 position, float scale)
     {
         var obj = child(parent, name, Vector3.Zero);
         var unit = obj.AddComponent<MagicReferenceUnit>();
         unit.layout = layoutAnchor(obj.Transform, "Layout", position, CardStateBase.AppearanceType.NormalCard);
-        unit.layout.Transform.LocalScale = new Vector3(PileScale * 0.9f);
+        unit.layout.Transform.LocalScale = new Vector3(scale);
         unit.layout.RootSpace = parent;
         return unit;
     }
 
     // Below "Draw": the holder the draws move and a sequence per draw and reverse draw.
-    private static void draws(Transform handLayout)
+    private static void draws(Transform handLayout, Func<Side, AreaType, Vector3> pile)
     {
         var draw = child(handLayout, Player.DrawObjectName, Vector3.Zero);
         var holder = holderUnder(draw.Transform);
         foreach (var side in Enum.GetValues<Side>())
         {
             var hand = side == Side.Player ? PlayerHand : OpponentHand;
-            var deck = side == Side.Player ? PlayerDeck : OpponentDeck;
-            var trash = side == Side.Player ? PlayerTrash : OpponentTrash;
+            var deck = pile(side, AreaType.Deck);
+            var trash = pile(side, AreaType.Trash);
             var lift = new Vector3(side == Side.Player ? 0 : 0, side == Side.Player ? -150 : 250, -140);
             sequence(draw.Transform, Player.DrawTimelineName(side, AreaType.Deck), holder, deck, lift, hand, DrawSeconds);
             sequence(draw.Transform, Player.DrawTimelineName(side, AreaType.Trash), holder, trash, lift, hand, DrawSeconds);
@@ -381,15 +419,15 @@ public static class BattleBoardTemplate
         sequence(draw.Transform, Player.DrawTimelineName(Side.Player, AreaType.Outside), holder, OutsidePoint, new Vector3(0, -150, -140), PlayerHand, DrawSeconds);
     }
 
-    // Below "Move" of the 3D screen: the straight moves between a side's trash and deck.
-    private static void moves(Transform screen)
+    /// <summary>Below "Move" of the 3D screen: the straight moves between a side's trash and deck, the piles given in the screen's space.</summary>
+    public static void BuildMoves(Transform screen, Func<Side, AreaType, Vector3> pile)
     {
         var move = child(screen, Player.MoveObjectName, Vector3.Zero);
         var holder = holderUnder(move.Transform);
         foreach (var side in Enum.GetValues<Side>())
         {
-            var deck = side == Side.Player ? PlayerDeck : OpponentDeck;
-            var trash = side == Side.Player ? PlayerTrash : OpponentTrash;
+            var deck = pile(side, AreaType.Deck);
+            var trash = pile(side, AreaType.Trash);
             var middle = ((deck + trash) / 2f) + new Vector3(0, 0, -80);
             foreach (var to in new[] { AreaType.Deck, AreaType.DeckBottom })
             {

@@ -7,7 +7,7 @@ namespace VEK.Battle;
 /// One side of the board: owns that side's nine areas (components of its own object) and finds them by type or
 /// class, holds the side's player-level status effects and voice flag, and plays the card moves shared by areas.
 /// </summary>
-public partial class Player : Component
+public partial class Player : Component, Common.VoiceCondition.IBattlePlayer
 {
     private readonly List<IArea> _areas = [];
     private Side _side;

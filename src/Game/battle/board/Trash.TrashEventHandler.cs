@@ -99,19 +99,71 @@ public partial class Trash
                 .AddTo(_gesture);
         }
 
+        // The whole pile in the scrolling card list, newest first, for viewing only; the first touch outside it closes it.
         private void open()
         {
             ListedIds = [.. Enumerable.Reverse(_trash._cards)];
-            var title = Common.Data.AreaName(AreaType.Trash);
-            // The view-only card picker comes with the choice lists; until then the listing is logged.
-            Log.Info(string.Format(CultureInfo.InvariantCulture, "[{0}] {1}: {2}", nameof(Trash), title, string.Join(",", ListedIds)));
+            var picker = UI.Instance?.UserInputReferences?.cardScrollSelector;
+            if (picker is null)
+            {
+                Log.Warning(string.Format(CultureInfo.InvariantCulture, "[{0}] no card list to show the pile in: {1}", nameof(Trash), string.Join(",", ListedIds)));
+            }
+            else
+            {
+                picker.ClearCellData();
+                // The position only lets a card take taps (focus and its detail); the list picks nothing.
+                picker.SetCellData([.. ListedIds.Select(static (id, i) => new CardScrollSelectorCellData { id = id, optionIndex = i })]);
+                picker.SetTitleText(Common.Data.AreaName(AreaType.Trash));
+                picker.StartSellection(null, true);
+            }
+
             IsTrashScrollOpen = true;
             _watch?.Dispose();
             var input = _trash.Engine.Input;
             _watch = Observable.EveryUpdate(_trash.Engine.FrameProvider)
-                .Where(_ => input.GetMouseButtonDown(0) || input.Touches.Any(static t => t.Phase == Quellmark.Engine.Input.TouchPhase.Began))
+                .Where(_ => pressedOutside(input, picker))
                 .Take(1)
                 .Subscribe(this, static (_, self) => self.close());
+        }
+
+        // A touch that begins, or the primary button that goes down, outside the list; a press inside keeps it open.
+        private bool pressedOutside(Quellmark.Engine.Input.InputState input, CardScrollSelectorManager? picker)
+        {
+            foreach (var touch in input.Touches)
+            {
+                if (touch.Phase == Quellmark.Engine.Input.TouchPhase.Began && !isInsideOfScrollView(touch.Position, picker))
+                {
+                    return true;
+                }
+            }
+
+            return input.GetMouseButtonDown(0) && !isInsideOfScrollView(input.MousePosition, picker);
+        }
+
+        private bool isInsideOfScrollView(System.Numerics.Vector2 screen, CardScrollSelectorManager? picker)
+        {
+            if (picker is null)
+            {
+                return false;
+            }
+
+            var hits = new List<RaycastResult>();
+            Quellmark.Engine.UI.UISystem.Of(_trash.Engine).RaycastAll(screen, hits);
+            var canvas = UI.Instance?.OverlayCanvasRaycaster;
+            return hits.Any(h => (canvas is null || h.Canvas?.RootCanvas == canvas) && isUnder(h.GameObject.Transform, picker.Transform));
+        }
+
+        private static bool isUnder(Transform? t, Transform root)
+        {
+            for (; t is not null; t = t.Parent)
+            {
+                if (t == root)
+                {
+                    return true;
+                }
+            }
+
+            return false;
         }
 
         private void close()
@@ -123,6 +175,9 @@ public partial class Trash
 
             IsTrashScrollOpen = false;
             ListedIds = [];
+            _watch?.Dispose();
+            _watch = null;
+            UI.Instance?.UserInputReferences?.cardScrollSelector?.FinishSelection();
         }
     }
 }

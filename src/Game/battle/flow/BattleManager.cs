@@ -13,7 +13,7 @@ namespace VEK.Battle;
 /// a replay, the two players, the battle's own sound-effect player and the muting while a battle is replayed
 /// fast. A scene-scoped singleton: it lives exactly as long as the battle scene. It holds no rules of the game.
 /// </summary>
-public partial class BattleManager : Singleton<BattleManager>, IBattleAnimationSkip
+public partial class BattleManager : Singleton<BattleManager>, IBattleScene3D
 {
     public const string SEPath = "Sounds/se_battle/VEK_SE_BATTLE.asset";
 
@@ -144,6 +144,18 @@ public partial class BattleManager : Singleton<BattleManager>, IBattleAnimationS
     public bool IsReplay => ReplayBri is { } report && !report.Detail.IsRetryBattle;
 
     bool IBattleAnimationSkip.IsAnimationSkip => IsAnimationSkip();
+
+    ModelController? IBattleScene3D.ModelController1P => UI.Instance?.ModelController1P;
+
+    Quellmark.Engine.Graphics.Camera? IBattleScene3D.BatleMainCamera => UI.Instance?.BatleMainCamera;
+
+    int IBattleScene3D.TurnIndex => TurnIndex;
+
+    bool IBattleScene3D.PlayVoiceEnabled(Side side) => (int)side >= _players.Count || GetPlayer(side).PlayVoiceEnabled;
+
+    AITalkWindow? IBattleScene3D.GetTalkWindow(Side side) => side == Side.Player ? UI.Instance?.AiTalkWindow : UI.Instance?.OpponentAiTalkWindow;
+
+    void IBattleScene3D.StopVoice(ModelController model) => BattleModelManager.Instance?.StopVoice(model);
 
     private static BattleServer? battleServer => GameManager.Instance?.Server;
 
@@ -333,6 +345,8 @@ public partial class BattleManager : Singleton<BattleManager>, IBattleAnimationS
         }
 
         Engine.Services.Set<IBattleAnimationSkip>(this);
+        // The characters' voices read the battle's turn, sides and talk windows through this.
+        Engine.Services.Set<IBattleScene3D>(this);
         InitPlayers();
 
         // The damage shakes and the screen-shake tracks of the battle go to this object's shaker.
@@ -355,6 +369,11 @@ public partial class BattleManager : Singleton<BattleManager>, IBattleAnimationS
         if (ReferenceEquals(Engine.Services.Get<IBattleAnimationSkip>(), this))
         {
             Engine.Services.Set<IBattleAnimationSkip>(null);
+        }
+
+        if (ReferenceEquals(Engine.Services.Get<IBattleScene3D>(), this))
+        {
+            Engine.Services.Set<IBattleScene3D>(null);
         }
 
         TargetSelecter.Dispose();

@@ -460,7 +460,7 @@ public partial class BattleScene
         return new LogCellDto { Type = LogCellDto.CellType.Minion, Side = blocker.Side, Message = message, CardId = id };
     }
 
-    private static VoiceCondition.PlayParamBattle battleVoice(Card? card) => new() { Card = card is null ? null : new VoiceCard(card), CardDetail = card?.Detail.Value, CardId = card?.ID ?? 0 };
+    private static VoiceCondition.PlayParamBattle battleVoice(Card? card) => new() { Card = card, CardDetail = card?.Detail.Value, CardId = card?.ID ?? 0 };
 
     // Ends the handler at the stream's first value, or at its end without one.
     private void endOnFirst(Observable<Unit> stream) =>
@@ -471,17 +471,5 @@ public partial class BattleScene
     {
         Log.Error($"[{nameof(BattleScene)}] not implemented area: {area}");
         emitNextEvent();
-    }
-
-    /// <summary>What a battle line reads of a board card.</summary>
-    private sealed class VoiceCard(Card card) : VoiceCondition.IBattleCard
-    {
-        public CardDetail? Detail => card.Detail.Value;
-
-        public int BP => card.State.BP.Value;
-
-        public int DP => card.State.DP.Value;
-
-        public bool Rest => card.State.Rest.Value;
     }
 }

@@ -64,7 +64,7 @@ public partial class BattleScene
         if (result != ResultScene.ResultType.Draw && !(manager.Tutorial && manager.TutorialIndex < 5))
         {
             var loser = result == ResultScene.ResultType.Win ? Side.Opponent : Side.Player;
-            defeat = BattleStartTimings.Play(BattleStartTimings.LoseName(loser), false, this).Replay().RefCount();
+            defeat = BattleStart.Play(UI.Instance?.DemoPlayer?.BattleStart?.Lose.ElementAtOrDefault((int)loser), false).Replay().RefCount();
             defeat.Subscribe().AddTo(this);
             defeatVoice(result, intOf(e.Raw, "reason"));
         }

@@ -68,7 +68,12 @@ public partial class BattleScene
             player.GetHand()?.ApplyCurrentState();
             UI.Instance?.CardInfoDisplay?.RefreshStatePanel();
         }
+
+        _currentStateApplied.OnNext(Unit.Default);
     }
+
+    /// <summary>Yields each time the server's state has been copied onto the board, when the board should show that state.</summary>
+    public Observable<Unit> OnCurrentStateApplied => _currentStateApplied;
 
     /// <summary>Fetches the next response: a stored go-back response, a stored replay response, the watched battle, or the server's wait.</summary>
     public void requestWait()

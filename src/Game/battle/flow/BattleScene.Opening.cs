@@ -18,6 +18,9 @@ public partial class BattleScene
     public const string TutorialOpponentAiName = "DARA";
     public const string TrainingOwnAiName = "PLAYER";
 
+    /// <summary>The motion each character takes once it has loaded: it readies itself for the battle, then idles.</summary>
+    public const string ReadyMotion = "Idle_to_battle";
+
     private float _forceSeStartBufTime = ForceSeStartBufTime;
     private float _forceInTime = ForceInTime;
 
@@ -72,7 +75,7 @@ public partial class BattleScene
                 o.Enabled = true;
             }
 
-            BattleStartTimings.Play(BattleStartTimings.UI_In, self._skipStartAnimation, self).Subscribe(self, static (_, s) => s.proc.SetProcedure(s.ProcInit)).AddTo(self);
+            BattleStart.Play(UI.Instance?.DemoPlayer?.BattleStart?.UI_In, self._skipStartAnimation).Subscribe(self, static (_, s) => s.proc.SetProcedure(s.ProcInit)).AddTo(self);
         }).AddTo(_requests);
     }
 
@@ -263,7 +266,12 @@ public partial class BattleScene
     private static string shownAiName(string aiId) =>
         Data.VararurAIID.FirstOrDefault(p => p.Value == aiId) is { Value: not null } entry ? Data.AINameEnglish(entry.Key) ?? string.Empty : string.Empty;
 
-    /// <summary>Loads both characters into their places; at once when the kept ones are reused.</summary>
+    /// <summary>
+    /// Loads both characters into their places at once: each side's character model (from its life display) is
+    /// registered with the voice monitor and loads the side's character, whose animator goes to the life display,
+    /// the battle-start sequences and, for the own side, the card-play sequence's "Character" tracks; each then
+    /// stands in its idle motion. At once when the kept ones are reused.
+    /// </summary>
     protected Observable<Unit> loadModels()
     {
         if (Properties?.IsSkipLoadResources == true || UI.Instance is not { } ui)
@@ -272,20 +280,38 @@ public partial class BattleScene
         }
 
         var loads = new List<Observable<Unit>>();
-        foreach (var (side, model) in new[] { (Side.Player, ui.ModelController1P), (Side.Opponent, ui.ModelController2P) })
+        foreach (var side in new[] { Side.Player, Side.Opponent })
         {
-            if (model is null)
+            var unit = ui.LifeReferences?.GetReferenceUnit(side);
+            if ((unit?.ModelController ?? (side == Side.Player ? ui.ModelController1P : ui.ModelController2P)) is not { } model)
             {
                 continue;
             }
 
-            var unit = ui.LifeReferences?.GetReferenceUnit(side);
-            loads.Add(model.LoadCharacter(side).Take(1).Do(unit, (animator, u) =>
+            BattleModelManager.Instance?.RegistModelController(model);
+            loads.Add(model.LoadCharacter(side).Take(1).Do((Unit: unit, Side: side, Model: model), static (animator, s) =>
             {
-                if (u is not null)
+                if (animator is null)
                 {
-                    u.animator = animator;
+                    return;
                 }
+
+                if (s.Unit is not null)
+                {
+                    s.Unit.animator = animator;
+                }
+
+                var demo = UI.Instance?.DemoPlayer;
+                demo?.BattleStart?.BindCharacter(s.Side, animator);
+                if (s.Side == Side.Player && demo?.CardPlay is { } play)
+                {
+                    foreach (var binding in play.bindings.Where(static b => b.TrackName == BattleStartTemplate.CharacterBinding))
+                    {
+                        binding.Target = animator;
+                    }
+                }
+
+                s.Model.ChangeMotion(ReadyMotion, false);
             }).AsUnitObservable().DefaultIfEmpty(Unit.Default));
         }
 
@@ -324,7 +350,11 @@ public partial class BattleScene
         }
     }
 
-    /// <summary>The opening before the first event: players, forces with their cue, the entry wait, the fade-in, the advice voice.</summary>
+    /// <summary>
+    /// The opening before the first event: the players come in, every force of both sides is summoned (with the
+    /// force cue after its lead time), the forces' entry, the entry wait, the fade-in, the advice voice, then the
+    /// start voices begin. Jumped through when the start or a rebuild skips it.
+    /// </summary>
     protected virtual Observable<Unit> StartMatchStartAnimation()
     {
         if (battleManager is not { } manager)
@@ -353,13 +383,17 @@ public partial class BattleScene
             UI.Instance?.StageController?.SetBackGround2D();
         }
 
-        var skip = _skipStartAnimation;
-        var opening = BattleStartTimings.Play(BattleStartTimings.Player_In, skip, this)
+        var start = UI.Instance?.DemoPlayer?.BattleStart;
+        var opening = Observable.Defer(() => BattleStart.Play(start?.Player_In, _skipStartAnimation))
+            .Do(_ => Log.Info("DBG player in"), r => Log.Info("DBG player in end " + r))
             .SelectMany(_ => summonForces())
-            .SelectMany(_ => BattleStartTimings.Play(BattleStartTimings.Force_In, _skipStartAnimation, this))
+            .Do(_ => Log.Info("DBG summoned"))
+            .SelectMany(_ => BattleStart.Play(start?.Force_In, _skipStartAnimation))
+            .Do(_ => Log.Info("DBG forcein"))
             .SelectMany(_ => Observable.Timer(TimeSpan.FromSeconds(_forceInTime), Engine.ScaledTime).AsUnitObservable())
             .SelectMany(_ => fadeIn)
             .SelectMany(_ => adviceVoice())
+            .Do(_ => Log.Info("DBG advice"))
             .Do(this, static (_, self) => self.StartRoutine(self.playStartVoice()))
             .Take(1)
             .Replay(1);
@@ -367,17 +401,37 @@ public partial class BattleScene
         return opening;
     }
 
-    // Forces of both sides come in; unless skipped, the force cue after its lead time.
+    // Every force of both sides comes in; unless skipped, the force cue after its lead time.
     private Observable<Unit> summonForces()
     {
         var steps = new List<Observable<Unit>>();
-        if (!_skipStartAnimation && battleManager is { } manager)
+        var skip = _skipStartAnimation;
+        if (battleManager is not { } manager)
+        {
+            return Observable.ReturnUnit();
+        }
+
+        foreach (var side in new[] { Side.Player, Side.Opponent })
+        {
+            if (manager.GetPlayer(side).GetForceArea() is not { } area)
+            {
+                continue;
+            }
+
+            for (var i = 0; i < area.NumCards; i++)
+            {
+                // A summon whose set-up ends without a value still counts as done.
+                var dbg = side + " " + i;
+                steps.Add(area.SummonForce(i, skip).Take(1).DefaultIfEmpty(Unit.Default).Do(_ => Log.Info("DBG summon " + dbg), r => Log.Info("DBG summon end " + dbg + r)));
+            }
+        }
+
+        if (!skip)
         {
             steps.Add(Observable.Timer(TimeSpan.FromSeconds(manager.GetDuration(_forceSeStartBufTime)), Engine.ScaledTime)
                 .Do(static _ => AudioManager.Instance?.Play(E_VEK_SE_BATTLE.E_BTL_UI_IN03)).AsUnitObservable());
         }
 
-        // The force slots' entry comes with the force area; the forces already stand where the board put them.
         return steps.Count == 0 ? Observable.ReturnUnit() : Observable.Zip(steps.ToArray()).Take(1).AsUnitObservable();
     }
 

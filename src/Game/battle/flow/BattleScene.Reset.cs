@@ -69,16 +69,9 @@ public partial class BattleScene
 
         var jump = _skipStartAnimation || server.IsReportMode;
         var start = ui?.DemoPlayer?.BattleStart;
-        foreach (var (sequence, name) in new[] { (start?.Player_In, BattleStartTimings.Player_In), (start?.Force_In, BattleStartTimings.Force_In), (start?.UI_InEnd, BattleStartTimings.UI_InEnd) })
+        foreach (var sequence in new[] { start?.Player_In, start?.Force_In, start?.UI_InEnd })
         {
-            if (!jump)
-            {
-                streams.Add(playStartSequence(sequence, name));
-            }
-            else
-            {
-                sequence?.SeekToEnd();
-            }
+            streams.Add(BattleStart.Play(sequence, jump));
         }
 
         foreach (var side in Enum.GetValues<Side>())

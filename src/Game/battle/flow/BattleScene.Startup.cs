@@ -49,7 +49,12 @@ public partial class BattleScene
 
     public bool isPlayStartAnimation => _isPlayStartAnimation;
 
-    public bool skipStartAnimation => _skipStartAnimation;
+    /// <summary>The opening is jumped through; the start hook sets it, a rebuild or a skipped replay forces it.</summary>
+    public bool skipStartAnimation
+    {
+        get => _skipStartAnimation;
+        protected set => _skipStartAnimation = value;
+    }
 
     public Camera? mainCamera { get; private set; }
 
@@ -134,7 +139,7 @@ public partial class BattleScene
                 settle(loadEventPrefabs(), "event templates"),
                 settle(loadEffects(manager), "effects"),
                 settle(loadTutorial(manager), "tutorial"),
-                settle(Observable.ReturnUnit(), "log cells"))
+                settle(ui?.LogScrollView?.Init() ?? Observable.ReturnUnit(), "log cells"))
             .Take(1)
             .Subscribe(this, static (_, self) => self.onStartLoaded())
             .AddTo(_requests);
@@ -261,7 +266,9 @@ public partial class BattleScene
                 }
             }), path);
         });
-        return Observable.Zip(loads.ToArray()).Take(1).AsUnitObservable();
+        // The battle-start sequences are event data too: they play from the intro's end on.
+        var sequences = settle(UI.Instance?.DemoPlayer?.BattleStart?.Load() ?? Observable.ReturnUnit(), "battle-start sequences");
+        return Observable.Zip([.. loads, sequences]).Take(1).AsUnitObservable();
     }
 
     private Observable<Unit> loadEffects(BattleManager manager)

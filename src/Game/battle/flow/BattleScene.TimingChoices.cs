@@ -333,10 +333,7 @@ public partial class BattleScene
         if (panel is { GameObject.ActiveSelf: false })
         {
             panel.GameObject.SetActive(true);
-            if (UI.Instance?.DemoPlayer?.BattleStart?.Mulligan_BaseIn is { } baseIn)
-            {
-                baseIn.PlayAsStream(false).Subscribe().AddTo(_requests);
-            }
+            BattleStart.Play(UI.Instance?.DemoPlayer?.BattleStart?.Mulligan_BaseIn, false).Subscribe().AddTo(_requests);
         }
 
         foreach (var side in Enum.GetValues<Side>())

@@ -170,7 +170,7 @@ public partial class BattleScene
         var manager = battleManager!;
         manager.PlayFirst = LogKeys.Side(e.Raw, "playerIndex");
         var sequence = UI.Instance?.DemoPlayer?.BattleStart?.AttackOrder.ElementAtOrDefault((int)manager.PlayFirst);
-        nextAfter(playStartSequence(sequence, BattleStartTimings.AttackOrderName(manager.PlayFirst)), nameof(onEmitPlayFirstEvent));
+        nextAfter(BattleStart.Play(sequence, false), nameof(onEmitPlayFirstEvent));
     }
 
     /// <summary>The own exchange animates (with the decision and evaluation voices); the opponent's shows nothing.</summary>
@@ -310,10 +310,6 @@ public partial class BattleScene
         }).AddTo(this);
     }
 
-    // An authored sequence of the scene when it has one, the timed step of the same name otherwise.
-    private Observable<Unit> playStartSequence(Quellmark.Engine.Animation.SequencePlayer? sequence, string name) =>
-        sequence is not null ? sequence.PlayAsUnitStream() : BattleStartTimings.Play(name, false, this);
-
     private static IMulliganPanel? mulliganPanel()
     {
         if (UI.Instance?.Mulligan is IMulliganPanel panel)
@@ -333,9 +329,9 @@ public partial class BattleScene
         var moved = panel?.MoveToHand() ?? Observable.ReturnUnit();
         moved.Subscribe().AddTo(this);
         var start = UI.Instance?.DemoPlayer?.BattleStart;
-        var closing = Observable.Defer(() => playStartSequence(start?.Mulligan_BaseOut, BattleStartTimings.Mulligan_BaseOut)).Take(1)
+        var closing = Observable.Defer(() => BattleStart.Play(start?.Mulligan_BaseOut, false)).Take(1)
             .Do(this, static (_, self) => self.showBases())
-            .SelectMany(_ => playStartSequence(start?.UI_InEnd, BattleStartTimings.UI_InEnd).Take(1))
+            .SelectMany(_ => BattleStart.Play(start?.UI_InEnd, false))
             .Do(this, static (_, self) =>
             {
                 UI.Instance?.CenterAnnounceText?.GameObject.SetActive(true);

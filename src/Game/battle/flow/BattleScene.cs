@@ -20,6 +20,7 @@ public partial class BattleScene : SceneBase
 
     // Every subscription of the scene (requests, delays, retry timers) ends with it.
     private readonly CompositeDisposable _requests = [];
+    private readonly Subject<Unit> _currentStateApplied = new();
     private readonly Subject<Unit> _enterWaitingSubject = new();
     private int _state;
     private bool _playersInitialized;
@@ -146,6 +147,7 @@ public partial class BattleScene : SceneBase
         forgetBackKey();
         tearDown();
         _requests.Dispose();
+        _currentStateApplied.Dispose();
         resultEventDisposable.Dispose();
         _enterWaitingSubject.Dispose();
         base.OnDestroy();

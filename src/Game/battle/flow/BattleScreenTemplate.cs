@@ -1,4 +1,5 @@
 using System.Numerics;
+using Common;
 using Quellmark.Engine.Animation;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Graphics;
@@ -8,12 +9,18 @@ using Quellmark.Engine.UI;
 namespace VEK.Battle;
 
 /// <summary>
-/// The battle screen "Battle/BattleScreen", made under the battle scene's object: "Screen3D" (the board's 3D root,
-/// with "CameraRig/Main Camera", "CameraRig/OverlayCamera", "Hand", "PerspectiveView" with "Deck_1P", "Deck_2P",
-/// the life displays and force slots with their target markers, and the two arrows), "OverlayCanvas" (the centre
-/// announcement, the square buttons "Decide" and "Cancel", the input buttons "Left", "Right" and "Center"), and
-/// "Defines" (the effect tables and card view templates), and under "PerspectiveView" the field rows "FieldLayout" with the attack colliders over the opponent's life and forces. Its root carries the screen registry. Touchable:
-/// "Decide", "Cancel", "Left", "Right", "Center".
+/// The battle screen "Battle/BattleScreen", made under the battle scene's object. "Screen3D" holds the board's 3D
+/// root ("CameraRig/Main Camera", "CameraRig/OverlayCamera", "Hand" and the tilted "PerspectiveView"), on which the
+/// board's parts stand as <see cref="BattleBoardTemplate"/> and <see cref="ForceTemplate"/> make them, each part
+/// made once: per side the life display with its character's body ("PlayerLife", "OpponentLife"), the force slots
+/// at their slot scale, the trash pile beside them ("Trash_1P", "Trash_2P"), the deck pile ("Deck_1P", "Deck_2P"),
+/// the magic slot, the field rows with the attack colliders, the bases and the target markers. Behind the board
+/// "StageBox/BackGroundSpace" holds the stage and its camera, "ModelBox" the two characters ("1PModelSpace",
+/// "2PModelSpace", each a character model and the camera that frames it over its side). "OverlayCanvas" holds
+/// the centre announcement, the square buttons "Decide" and "Cancel", the input buttons "Left", "Right" and
+/// "Center", the battle buttons, the menu button and the scrolling card list; "DemoPlayer" the battle-start
+/// sequences (their data from the content packs) and the card-play sequence; "Defines" the effect tables and card
+/// templates. Its root carries the screen registry. Touchable: "Decide", "Cancel", "Left", "Right", "Center".
 /// </summary>
 public static class BattleScreenTemplate
 {
@@ -23,13 +30,47 @@ public static class BattleScreenTemplate
     /// <summary>How far the board lies behind the canvas plane; the 3D screen scales it back to canvas size.</summary>
     public const float BoardDepth = 1000f;
 
+    public const float CameraFieldOfView = 40f;
     public const int FieldSlots = 5;
     public const float FieldHalfWidth = 200f;
     public const float PlayerFieldY = -60f;
     public const float OpponentFieldY = 130f;
     public const float FieldCardScale = 1.2f;
 
+    /// <summary>A force slot is this far across on the board; the force (its frame <see cref="ForceTemplate.FrameSize"/>) is scaled to it.</summary>
+    public const float ForceSlotSize = 84f;
+
+    public const float ForceSlotScale = ForceSlotSize / ForceTemplate.FrameSize;
+
+    /// <summary>The magic card stands on its slot at this scale while it resolves.</summary>
+    public const float MagicScale = 0.72f;
+
+    public const string ModelBoxName = "ModelBox";
+    public const string StageBoxName = "StageBox";
+    public const string BackGroundSpaceName = "BackGroundSpace";
+
     public static readonly Vector3[] LifePositions = [new(-190, -215, 0), new(190, 285, 0)];
+    public static readonly Vector3[] DeckPositions = [new(215, -215, 0), new(-215, 285, 0)];
+
+    /// <summary>Between a side's forces and its deck, on the side's own row: never over a field row.</summary>
+    public static readonly Vector3[] TrashPositions = [new(122, -215, 0), new(-122, 285, 0)];
+
+    /// <summary>Between the field rows, toward the side's own edge.</summary>
+    public static readonly Vector3[] MagicPositions = [new(-150, 35, -10), new(150, 35, -10)];
+
+    public static readonly Vector3[][] ForcePositions = [[new(-80, -215, 0), new(30, -215, 0)], [new(80, 285, 0), new(-30, 285, 0)]];
+
+    /// <summary>
+    /// Where each character's camera draws, as parts of the screen (0 to 1 from the bottom left): the own partner
+    /// over the own life at the lower left, the opponent over its life at the upper right.
+    /// </summary>
+    public static readonly RectF[] CharacterViews = [new(0f, 0.245f, 0.34f, 0.22f), new(0.64f, 0.5f, 0.36f, 0.21f)];
+
+    /// <summary>Each character's model space, far from the board and from each other.</summary>
+    public static readonly Vector3[] ModelSpaces = [new(-5000, 0, 0), new(5000, 0, 0)];
+
+    /// <summary>Where a character camera stands before its character's chest raises it; it looks along +z at the figure.</summary>
+    public static readonly Vector3 CharacterCameraBase = new(0f, 0.1f, -1.7f);
 
     public static void Register(EngineContext engine) => engine.Templates.Register(Path, Build);
 
@@ -41,14 +82,12 @@ public static class BattleScreenTemplate
         var screenObject = node(root.Transform, "Screen3D", Vector3.Zero);
         var screen = screenObject.AddComponent<Screen3D>();
         var rig = node(screenObject.Transform, "CameraRig", Vector3.Zero);
-        var main = camera(rig.Transform, "Main Camera", CameraClearFlags.SolidColor);
+        var main = camera(rig.Transform, "Main Camera", CameraClearFlags.Depth);
         main.GameObject.Tag = Camera.MainCameraTag;
         var overlay = camera(rig.Transform, "OverlayCamera", CameraClearFlags.Depth);
-        var hand = node(screenObject.Transform, "Hand", new Vector3(0, -380, 0));
+        node(screenObject.Transform, "Hand", new Vector3(0, -380, 0));
         var view = node(screenObject.Transform, "PerspectiveView", new Vector3(0, 0, BoardDepth));
         view.Transform.LocalEulerAngles = new Vector3(BoardTilt, 0, 0);
-        node(view.Transform, "Deck_1P", new Vector3(215, -215, 0));
-        node(view.Transform, "Deck_2P", new Vector3(-215, 285, 0));
 
         var canvas = UIFactory.Canvas("OverlayCanvas", 10);
         canvas.Transform.SetParent(root.Transform, false);
@@ -60,25 +99,17 @@ public static class BattleScreenTemplate
         ui.screen3D = screen;
         ui.batleMainCamera = main;
         ui.overlayCamera = overlay;
-        ui.lifeReferences = lives(view.Transform, out var lifeMarkers);
-        ui.forceReferences = forces(view.Transform, out var forceMarkers);
-        foreach (var unit in ui.forceReferences.player.Concat(ui.forceReferences.opponent))
-        {
-            ForceTemplate.AddSlotParts(unit);
-        }
-
-        node(view.Transform, ForceArea.ForcesRootName, Vector3.Zero);
+        board(ui, view.Transform);
         ui.EffectPlayer = root.Engine.Templates.Instantiate(root.Engine.Templates.Get(Effects.EffectPlayerTemplate.Path)!, view.Transform).GetComponent<Effects.EffectPlayer>();
         ui.overlayEffectBox = node(screenObject.Transform, "OverlayEffectBox", Vector3.Zero);
-        ui.attackTargetIcon = markers(screenObject.Transform, lifeMarkers, forceMarkers);
-        ui.fieldLayout = fieldLayout(view.Transform, ui.lifeReferences, ui.forceReferences);
         ui.baseLayout = BaseLayoutTemplate.Build(ui, view.Transform, new Vector3(0, PlayerFieldY - 100f, -2), new Vector3(0, OpponentFieldY + 100f, -2));
-        ui.handLayout = BattleBoardTemplate.BuildHand(screenObject.Transform);
+        ui.handLayout = BattleBoardTemplate.BuildHand(screenObject.Transform, onScreen);
         ui.handNum2P = BattleBoardTemplate.BuildHandNum(ui.handLayout, ShaderLibrary.Of(root.Engine));
+        BattleBoardTemplate.BuildMoves(screenObject.Transform, onScreen);
         InfoDisplayPlacement.Place(ui, root.Transform);
         ui.attackArrow = arrow(screenObject.Transform, "AttackArrow");
         ui.moveArrow = arrow(screenObject.Transform, "MoveArrow");
-        ui.centerAnnounceText = announce(canvas.Transform);
+        ui.centerAnnounceText = AnnounceTextTemplate.Build((RectTransform)canvas.Transform);
         ui.buttons.Add(square(canvas.Transform, UI.DecideButtonName, 290, 790, GamePalette.DecideButton));
         ui.buttons.Add(square(canvas.Transform, UI.CancelButtonName, 90, 790, GamePalette.CancelButton));
         ui.userInputReferences = inputs(canvas.Transform);
@@ -90,18 +121,121 @@ public static class BattleScreenTemplate
         AdviceScreenParts.Build(ui, canvas.Transform);
         ui.mulligan = MulliganTemplate.Build(screenObject.Transform, canvas.Transform);
         ui.userInputReferences.cardScrollSelector = CardScrollSelectorTemplate.Build(canvas.Transform, 380);
+        ui.overlayCanvasRaycaster = canvas;
         // Board cards (the mulligan panel's, the hands', the bases') take touches through the board camera.
         if (main.GameObject.GetComponent<PhysicsRaycaster>() is null)
         {
             main.GameObject.AddComponent<PhysicsRaycaster>();
         }
 
+        stage(ui, root.Transform);
+        models(ui, root.Transform);
+        ui.demoPlayer = BattleStartTemplate.Build(root.Transform);
+
         var defines = node(root.Transform, "Defines", Vector3.Zero);
         CardEffectTemplates.Fill(defines.AddComponent<CardEffectDefines>());
         CardEffectTemplates.Fill(defines.AddComponent<ForceEffectDefines>());
         defines.AddComponent<CardTemplates>().UseRegisteredTemplates();
-        _ = hand;
         return root;
+    }
+
+    /// <summary>
+    /// The point of the canvas plane (the 3D screen's z = 0) that shows where a point of the tilted board shows, as
+    /// the 3D screen's camera set-up places the board: so a card flown in the screen's own space starts or ends
+    /// over a pile of the board.
+    /// </summary>
+    public static Vector3 OnCanvasPlane(Vector3 boardPoint)
+    {
+        var d = 960f / 2f / MathF.Tan(CameraFieldOfView * MathF.PI / 180f / 2f);
+        var scale = (d + BoardDepth) / d;
+        var world = Vector3.Transform(boardPoint * scale, EulerMath.FromEuler(new Vector3(BoardTilt, 0, 0))) + new Vector3(0, 0, BoardDepth);
+        var toPlane = d / (d + world.Z);
+        return new Vector3(world.X * toPlane, world.Y * toPlane, 0f);
+    }
+
+    private static Vector3 onScreen(Side side, AreaType area) =>
+        OnCanvasPlane((area == AreaType.Deck ? DeckPositions : TrashPositions)[(int)side]);
+
+    // Every part of the tilted board, each made by its one maker.
+    private static void board(UI ui, Transform view)
+    {
+        ui.lifeReferences = BattleBoardTemplate.BuildLives(view, LifePositions[0], LifePositions[1]);
+        ui.forceReferences = ForceTemplate.BuildSlots(view, ForcePositions[0], ForcePositions[1], ForceSlotScale);
+        foreach (var unit in ui.forceReferences.player.Concat(ui.forceReferences.opponent))
+        {
+            // The empty slot's ring, in the force's own units.
+            CardTemplateParts.Picture(unit.forcefeam!.Transform, "Ring", ForceTemplate.FrameSize, ForceTemplate.FrameSize, new Vector3(0, 0, 2), EffectArt.Of(view.Engine).Ring, GamePalette.Slate);
+        }
+
+        ui.deckReferences = BattleBoardTemplate.BuildDecks(view, DeckPositions[0], DeckPositions[1]);
+        ui.trashReferences = BattleBoardTemplate.BuildTrashes(view, TrashPositions[0], TrashPositions[1]);
+        ui.magicReferences = BattleBoardTemplate.BuildMagics(view, MagicPositions[0], MagicPositions[1], MagicScale);
+        var forceTargets = ui.forceReferences.opponent.Select(static u => (u.Transform, new Vector2(ForceSlotSize / ForceSlotScale)));
+        ui.fieldLayout = BattleBoardTemplate.BuildField(view, new BattleBoardTemplate.FieldRows(PlayerFieldY, OpponentFieldY, FieldHalfWidth, FieldCardScale, -2f),
+            (ui.lifeReferences.opponent!.Transform, new Vector2(104)), forceTargets);
+        ui.attackTargetIcon = markers(view.Parent!, ui.lifeReferences, ui.forceReferences);
+    }
+
+    // The stage behind the board: its controller with the camera rig it films through, drawn first.
+    private static void stage(UI ui, Transform root)
+    {
+        var box = node(root, StageBoxName, Vector3.Zero);
+        var space = node(box.Transform, BackGroundSpaceName, Vector3.Zero);
+        var controller = space.AddComponent<StageController>();
+        if (root.Engine.Templates.Get(StageCameraRigTemplate.TemplatePath) is { } rigTemplate)
+        {
+            var rig = root.Engine.Templates.Instantiate(rigTemplate, space.Transform);
+            controller.camera = rig;
+            ui.BackGroundSpaceCamera = rig.GetComponentInChildren<Camera>(includeInactive: true);
+            // Until a stage stands, the board's own navy is behind it.
+            if (ui.BackGroundSpaceCamera is { } filming)
+            {
+                filming.BackgroundColor = GamePalette.Navy;
+            }
+        }
+
+        ui.StageBox = box;
+        ui.StageController = controller;
+    }
+
+    // The two characters, each in its own space with the camera that draws it over its side of the board.
+    private static void models(UI ui, Transform root)
+    {
+        var box = node(root, ModelBoxName, Vector3.Zero);
+        foreach (var side in new[] { Side.Player, Side.Opponent })
+        {
+            var tag = side == Side.Player ? "1P" : "2P";
+            var space = node(box.Transform, tag + "ModelSpace", ModelSpaces[(int)side]);
+            var camera = node(space.Transform, tag + "Camera", CharacterCameraBase).AddComponent<Camera>();
+            camera.FieldOfView = 40f;
+            camera.NearClipPlane = 0.1f;
+            camera.FarClipPlane = 50f;
+            camera.ClearFlags = CameraClearFlags.Depth;
+            camera.CullingMask = 1 << GameLayers.CharacterLayer;
+            camera.Rect = CharacterViews[(int)side];
+            camera.Depth = -5f;
+            var model = node(space.Transform, tag + "Model", Vector3.Zero).AddComponent<ModelController>();
+            model.camera = camera;
+            // The figures face +z: the quaternion (0, 1, 0, 0) turns them to their camera.
+            model.rotation = new Vector3(0f, 1f, 0f);
+            model.layerName = GameLayers.Character;
+            model.side = side;
+            if (side == Side.Player)
+            {
+                (ui.ModelController1P, ui.ModelSpace1PCamera) = (model, camera);
+            }
+            else
+            {
+                (ui.ModelController2P, ui.ModelSpace2PCamera) = (model, camera);
+            }
+
+            if (ui.lifeReferences?.GetReferenceUnit(side) is { } unit)
+            {
+                unit.ModelController = model;
+            }
+        }
+
+        ui.ModelBox = box;
     }
 
     private static GameObject node(Transform parent, string name, Vector3 at) => CardTemplateParts.Node(parent, name, at);
@@ -109,111 +243,34 @@ public static class BattleScreenTemplate
     private static Camera camera(Transform parent, string name, CameraClearFlags clear)
     {
         var camera = node(parent, name, Vector3.Zero).AddComponent<Camera>();
-        camera.FieldOfView = 40f;
+        camera.FieldOfView = CameraFieldOfView;
         camera.NearClipPlane = 10f;
         camera.FarClipPlane = 5000f;
         camera.ClearFlags = clear;
         camera.BackgroundColor = GamePalette.Navy;
+        // The stage and the characters have cameras of their own behind the board.
+        camera.CullingMask = ~((1 << GameLayers.BattleBackGroundSpaceLayer) | (1 << GameLayers.CharacterLayer));
         return camera;
     }
 
-    private static LifeReferences lives(Transform view, out Animator[] markers)
+    // A target marker on each life display and force slot; the force's in the slot's own units.
+    private static AttackTargetIcon markers(Transform parent, LifeReferences lives, ForceReferences forces)
     {
-        var art = EffectArt.Of(view.Engine);
-        var references = node(view, "LifeReferences", Vector3.Zero).AddComponent<LifeReferences>();
-        markers = new Animator[2];
-        for (var side = 0; side < 2; side++)
-        {
-            var unit = node(references.Transform, side == 0 ? "PlayerLife" : "OpponentLife", LifePositions[side]).AddComponent<LifeReferenceUnit>();
-            CardTemplateParts.Picture(unit.Transform, "Plate", 96, 96, Vector3.Zero, art.Burst, side == 0 ? GamePalette.NavyLight : GamePalette.Slate);
-            unit.playerFeam = CardTemplateParts.Picture(unit.Transform, "Frame", 104, 104, new Vector3(0, 0, -1), art.Ring, GamePalette.Panel).GameObject;
-            markers[side] = marker(unit.Transform);
-            if (side == 0)
-            {
-                references.player = unit;
-            }
-            else
-            {
-                references.opponent = unit;
-            }
-        }
-
-        return references;
+        var icon = node(parent, "AttackTargetIcon", Vector3.Zero).AddComponent<AttackTargetIcon>();
+        icon.iconsPlayer = new AttackTargetIcon.Icons { Player = marker(lives.player!.Transform, 120), Forces = [.. forces.player.Select(static u => marker(u.Transform, 120 / ForceSlotScale))] };
+        icon.iconsOpponent = new AttackTargetIcon.Icons { Player = marker(lives.opponent!.Transform, 120), Forces = [.. forces.opponent.Select(static u => marker(u.Transform, 120 / ForceSlotScale))] };
+        return icon;
     }
 
-    private static ForceReferences forces(Transform view, out Animator[][] markers)
-    {
-        var art = EffectArt.Of(view.Engine);
-        var references = node(view, "ForceReferences", Vector3.Zero).AddComponent<ForceReferences>();
-        markers = [new Animator[2], new Animator[2]];
-        for (var side = 0; side < 2; side++)
-        {
-            for (var slot = 0; slot < 2; slot++)
-            {
-                var at = LifePositions[side] + new Vector3((side == 0 ? 110 : -110) * (slot + 1), 0, 0);
-                var unit = node(references.Transform, "Force" + slot, at).AddComponent<ForceReferenceUnit>();
-                unit.forcefeam = CardTemplateParts.Picture(unit.Transform, "Frame", 84, 84, Vector3.Zero, art.Ring, GamePalette.Slate).GameObject;
-                markers[side][slot] = marker(unit.Transform);
-                (side == 0 ? references.player : references.opponent).Add(unit);
-            }
-        }
-
-        return references;
-    }
-
-    // The rows between their end points, and the attack colliders over the opponent's life and force slots.
-    private static FieldLayout fieldLayout(Transform view, LifeReferences lives, ForceReferences forces)
-    {
-        var layout = node(view, "FieldLayout", Vector3.Zero).AddComponent<FieldLayout>();
-        layout.NumCards = FieldSlots;
-        layout.playerCardLayouts.Add(fieldPoint(layout.Transform, "PlayerFirst", new Vector3(-FieldHalfWidth, PlayerFieldY, -2)));
-        layout.playerCardLayouts.Add(fieldPoint(layout.Transform, "PlayerLast", new Vector3(FieldHalfWidth, PlayerFieldY, -2)));
-        layout.opponentCardLayouts.Add(fieldPoint(layout.Transform, "OpponentFirst", new Vector3(FieldHalfWidth, OpponentFieldY, -2)));
-        layout.opponentCardLayouts.Add(fieldPoint(layout.Transform, "OpponentLast", new Vector3(-FieldHalfWidth, OpponentFieldY, -2)));
-        layout.attackArea.Life = attackCollider(lives.opponent!.Transform, 104);
-        foreach (var unit in forces.opponent)
-        {
-            layout.attackArea.Forces.Add(attackCollider(unit.Transform, 84));
-        }
-
-        return layout;
-    }
-
-    private static CardLayout fieldPoint(Transform parent, string name, Vector3 at)
-    {
-        var point = node(parent, name, at).AddComponent<CardLayout>();
-        point.Appearance = CardStateBase.AppearanceType.FieldCard;
-        point.RootSpace = parent;
-        point.Transform.LocalScale = new Vector3(FieldCardScale);
-        return point;
-    }
-
-    private static Quellmark.Engine.Physics.BoxCollider attackCollider(Transform slot, float size)
-    {
-        var obj = node(slot, "AttackCollider", new Vector3(0, 0, -4));
-        obj.Layer = FieldLayout.AttackArea.Layer;
-        var collider = obj.AddComponent<Quellmark.Engine.Physics.BoxCollider>();
-        collider.Size = new Vector3(size, size, 1);
-        return collider;
-    }
-
-    private static Animator marker(Transform parent)
+    private static Animator marker(Transform parent, float size)
     {
         var art = EffectArt.Of(parent.Engine);
         var obj = node(parent, "TargetMarker", new Vector3(0, 0, -6));
         var animator = obj.AddComponent<Animator>();
         animator.Controller = CardAnimators.Triggers("TargetMarker", AttackTargetIcon.HideTrigger, AttackTargetIcon.ShowTrigger);
         var look = obj.AddComponent<TargetMarker>();
-        look.picture = CardTemplateParts.Picture(obj.Transform, "Picture", 120, 120, Vector3.Zero, art.Star, Color.FromBytes(255, 70, 50, 220)).GameObject;
+        look.picture = CardTemplateParts.Picture(obj.Transform, "Picture", size, size, Vector3.Zero, art.Star, Color.FromBytes(255, 70, 50, 220)).GameObject;
         return animator;
-    }
-
-    private static AttackTargetIcon markers(Transform parent, Animator[] lives, Animator[][] forces)
-    {
-        var icon = node(parent, "AttackTargetIcon", Vector3.Zero).AddComponent<AttackTargetIcon>();
-        icon.iconsPlayer = new AttackTargetIcon.Icons { Player = lives[0], Forces = forces[0] };
-        icon.iconsOpponent = new AttackTargetIcon.Icons { Player = lives[1], Forces = forces[1] };
-        return icon;
     }
 
     private static AttackArrow arrow(Transform parent, string name)
@@ -222,8 +279,6 @@ public static class BattleScreenTemplate
         arrow.prefab = parent.Engine.Templates.Get(CardEffectTemplates.ArrowParticlePath);
         return arrow;
     }
-
-    private static AnnounceText announce(Transform canvas) => AnnounceTextTemplate.Build((RectTransform)canvas);
 
     private static SquareButton square(Transform canvas, string name, float x, float y, Color color)
     {

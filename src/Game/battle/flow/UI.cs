@@ -84,7 +84,8 @@ public class UI : Singleton<UI>
     public Camera? BackGroundSpaceCamera;
     public Camera? ModelSpace1PCamera;
     public Camera? ModelSpace2PCamera;
-    public PhysicsRaycaster? overlayCanvasRaycaster;
+    /// <summary>The overlay canvas, whose hits the event system raycasts (the trash list's outside-tap check).</summary>
+    public Canvas? overlayCanvasRaycaster;
     public StageController? StageController;
     public ModelController? ModelController1P;
     public ModelController? ModelController2P;
@@ -146,7 +147,7 @@ public class UI : Singleton<UI>
     public GameObject? OverlayEffectBox => overlayEffectBox;
     public Camera? BatleMainCamera => batleMainCamera;
     public Camera? OverlayCamera => overlayCamera;
-    public PhysicsRaycaster? OverlayCanvasRaycaster => overlayCanvasRaycaster;
+    public Canvas? OverlayCanvasRaycaster => overlayCanvasRaycaster;
 
     /// <summary>A confirmation asked by <see cref="AskForConfirmation"/> is open.</summary>
     public bool AskingForConfirmation { get; private set; }

@@ -150,6 +150,8 @@ public static class BattleButtonsTemplate
             .ToSprite();
         var button = image.GameObject.AddComponent<ManaTokenButton>();
         button.TargetGraphic = image;
+        // Greyed, not faded: the stage behind the board shows through a faded button.
+        button.Colors = ColorBlock.Default with { DisabledColor = Color.FromBytes(150, 156, 172) };
         return button;
     }
 

@@ -133,8 +133,8 @@ public class Mulligan : Component, AIAdvice.IMulliganAdvice, IMulliganPanel
     public Observable<Unit> OnClose => _closed;
 
     /// <summary>
-    /// Moves the panel's cards into the own hand and fills the opponent's, then hides the panel; runs at once,
-    /// the stream yields when the panel has closed.
+    /// Moves the panel's cards into the own hand and fills the opponent's, sets both deck counts from the state,
+    /// then hides the panel; runs at once, the stream yields when the panel has closed.
     /// </summary>
     public Observable<Unit> MoveToHand()
     {
@@ -154,6 +154,13 @@ public class Mulligan : Component, AIAdvice.IMulliganAdvice, IMulliganPanel
             clearStale(opponent);
             opponent.ChangeLayout(count);
             streams.AddRange(Enumerable.Range(0, count).Select(_ => opponent.Add(null, false)));
+        }
+
+        // The deal's draws were counted off decks that the first state had already dealt from: the counts come
+        // from the state again, as the hands do.
+        foreach (var side in new[] { Side.Player, Side.Opponent })
+        {
+            manager?.GetPlayer(side).GetArea<Deck>()?.RefreshFromResponse();
         }
 
         playFirstAnnounce?.GameObject.SetActive(false);

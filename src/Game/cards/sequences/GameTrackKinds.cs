@@ -14,6 +14,7 @@ public static class GameTrackKinds
         registry.Register(new VEK.ScreenShakeTrack());
         registry.Register(new EscapeFromSceneTrack());
         registry.Register(new LocalRotationTrack());
+        registry.Register(new LocalScaleTrack());
         registry.Register(new FillAmountTrack());
         registry.Register(new VEK.CardFadeMaskTrack());
     }

@@ -126,6 +126,8 @@ public class FriendManagement : MenuBase
 
         _header.Bind("Sub_Btn_Back", OnClickBackButton);
         _header.Bind("Btn_help", OnClickHelpButton);
+        // A sub screen: without its own back button only the hardware back key would leave it.
+        ShopHubs.ShowSubBack(MenuManager.InstanceExists ? menuManager : null);
         gameManager?.SetAndroidBackKeyAction(OnClickBackButton);
         menuManager?.DeactivateAllMenuButtons();
         if (gameManager?.FriendData is { } friends)

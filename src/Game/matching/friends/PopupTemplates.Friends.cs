@@ -135,7 +135,7 @@ public static partial class PopupTemplates
         popup.inputField.ContentType = InputField.ContentKind.Alphanumeric;
         popup.inputField.OnValueChanged.AddListener(popup.OnPlayerIdValueChanged);
         popup.inputField.OnEndEdit.AddListener(popup.OnPlayerIdEndEdit);
-        var edit = UIFactory.Button(frame, "PlayerIdEditButton", "✎", size.X - 96, 200, 56, 56, 24);
+        var edit = UIFactory.Button(frame, "PlayerIdEditButton", "編集", size.X - 96, 200, 56, 56, 18);
         edit.OnClick.AddListener(popup.OnClickPlayerIdEditButton);
         (var cancel, var cancelText, var search, var searchText) = answers(frame, size, "CancelButton", "SearchButton");
         cancel.OnClick.AddListener(popup.OnClickCancelButton);

@@ -44,6 +44,7 @@ public class RecordMenu : MenuBase
     public bool loadingReportPopup;
 
     private readonly HeaderButtons _header = new();
+    private GameObject? _reportPopup;
 
     public static bool HasFlag(int flags, ListFlag flag) => (flags & (1 << (int)flag)) != 0;
 
@@ -124,6 +125,11 @@ public class RecordMenu : MenuBase
     protected override void OnDestroy()
     {
         _header.Dispose();
+        if (_reportPopup is { IsDestroying: false, IsDestroyed: false } popup)
+        {
+            popup.Destroy();
+        }
+
         base.OnDestroy();
         if (gameManager?.MenuParam is { } state)
         {
@@ -181,7 +187,8 @@ public class RecordMenu : MenuBase
     /// <summary>Opens the result of a record whose rewards wait.</summary>
     public void GoResultScene(RecordScrollCell.CellData cell, Action? endAction)
     {
-        if (goingResult)
+        // One row at a time: a result or a report already on its way takes the tap.
+        if (goingResult || loadingReportPopup)
         {
             return;
         }
@@ -237,7 +244,7 @@ public class RecordMenu : MenuBase
 
     private void requsetEvaluation(RecordScrollCell.CellData cell, Action? endAction, bool friendMode)
     {
-        if (loadingReportPopup)
+        if (loadingReportPopup || goingResult)
         {
             return;
         }
@@ -247,12 +254,20 @@ public class RecordMenu : MenuBase
         var request = friendMode
             ? server.RequestFriendEvaluation(gameManager?.MenuParam.Friend.DisplayId ?? string.Empty, cell.Battleid, cell.IsAI)
             : server.RequestEvaluation(cell.Battleid, cell.IsAI);
-        UnderSpinner(request).Take(1).Subscribe(_ =>
+        UnderSpinner(request).Take(1).Subscribe(evaluation =>
         {
-            // The report popup comes with the battle report; until then the list stays usable.
-            Log.Warning("[RecordMenu] " + ReportPopupPath + " comes with the battle report");
-            loadingReportPopup = false;
-            endAction?.Invoke();
+            var (_, opponent) = TrainingOf(cell.BattleType);
+            var prop = new ResultScene.Prop(cell.Result, BattleMode.OfficialOrStrongAiBattle, (int)cell.BattleType < 2, [], true, opponent)
+            {
+                IsBuddyAIBattle = cell.IsAI,
+                BattleRecordData = cell.BattleRecordData,
+                _BattleInfo = new BattleManager.BattleInfo(cell.BattleType),
+            };
+            var detail = new BattleReportIndicator.BattleReportDetail(evaluation, BattleReportIndicator.BattleReportDetail.ReportType.RecordMenu, prop, [], cell.IsAI, cell.IsTimeOut)
+            {
+                LastRetryBattleId = string.IsNullOrEmpty(cell.BattleRecordData.last_retry_battle_id) ? "-1" : cell.BattleRecordData.last_retry_battle_id,
+            };
+            findLastRetryBattleEval(detail, endAction);
         }, r =>
         {
             if (r.IsFailure && r.Exception is GameServer.BattleEndedException)
@@ -261,12 +276,62 @@ public class RecordMenu : MenuBase
                 endAction?.Invoke();
                 OpenButton1(CommonMessage.GetText("BattleReport_Error_BattleEnded"), CommonText.Close);
             }
+            else if (r.IsFailure)
+            {
+                // Other failures are shown by the server client; the row and the guard come back.
+                loadingReportPopup = false;
+                endAction?.Invoke();
+            }
+        }).AddTo(this);
+    }
+
+    // The newest retry's evaluation is always the own one, also for a friend's record.
+    private void findLastRetryBattleEval(BattleReportIndicator.BattleReportDetail detail, Action? endAction)
+    {
+        if (detail.LastRetryBattleId == "-1")
+        {
+            battleReportView(detail, endAction);
+            return;
+        }
+
+        UnderSpinner(new BattleServer().RequestEvaluation(detail.LastRetryBattleId, detail.IsBuddyAiBattleReplay)).Take(1).Subscribe(evaluation =>
+        {
+            detail.RetriedEvaluationResponse = evaluation;
+            battleReportView(detail, endAction);
+        }, r =>
+        {
+            if (r.IsFailure)
+            {
+                battleReportView(detail, endAction);
+            }
+        }).AddTo(this);
+    }
+
+    private void battleReportView(BattleReportIndicator.BattleReportDetail detail, Action? endAction)
+    {
+        if (Engine.Templates.Get(ReportPopupPath) is { } template
+            && Engine.Templates.Instantiate(template).GetComponent<BattleReportIndicator>() is { } popup)
+        {
+            // A canvas of its own over the whole screen, gone with this screen at the latest.
+            _reportPopup = popup.GameObject;
+            popup.GameObject.SetActive(true);
+            popup.NextAct = null;
+            popup.View(detail);
+            AudioManager.Instance?.Play(AudioHash.E_VEK_SE_COMMON.E_CMN_WINON);
+        }
+
+        // One frame later, tied to this screen, the guard clears and the row's buttons come back.
+        Observable.ReturnUnit().DelayFrame(1, Engine.FrameProvider).Subscribe(_ =>
+        {
+            loadingReportPopup = false;
+            endAction?.Invoke();
         }).AddTo(this);
     }
 
     private void fadeToResult(Action? endAction, Action loaded)
     {
-        void load() => Engine.Scenes.LoadSceneAsync(ResultScene.SceneName, LoadSceneMode.Single).AsObservable().Take(1).Subscribe(_ => loaded()).AddTo(this);
+        // Loading the result alone destroys this screen: the hand-over must outlive it.
+        void load() => Engine.Scenes.LoadSceneAsync(ResultScene.SceneName, LoadSceneMode.Single).AsObservable().Take(1).Subscribe(_ => loaded());
         if (FadeManager.Instance is not { } fade)
         {
             endAction?.Invoke();

@@ -12,6 +12,27 @@ public sealed class PlayerTests : IDisposable
 
     public void Dispose() => _f.Dispose();
 
+    [Theory]
+    [InlineData(38, 3, true)]
+    [InlineData(38, 4, false)]
+    [InlineData(25, 2000, true)]
+    [InlineData(25, 1500, false)]
+    [InlineData(34, 1, true)]
+    [InlineData(34, 0, false)]
+    public void The_board_s_player_and_card_are_what_a_battle_line_reads_of_the_life_and_the_card(int condition, int param, bool holds)
+    {
+        _f.Own.GetLife()!.SetupLife(3);
+        var card = VEK.Battle.UI.Instance!.CreateCard(Side.Player, CardObjectFixture.Lancer)!;
+        card.State.BP.Value = 2000;
+        card.State.Rest.Value = true;
+        var situation = new Common.VoiceCondition.PlayParamBattle { PlayerParam = _f.Own, Card = card };
+
+        var matched = Common.VoiceCondition.PlayData.IsMatch(new Common.VoiceCondition.Param.ConditionParam { ConditionId = condition, Param = param }, situation,
+            new Common.VoiceCondition.PlayData.Context(null, new Random(1), DateTime.UnixEpoch));
+
+        Assert.Equal(holds, matched);
+    }
+
     [Fact]
     public void The_nine_areas_come_in_their_fixed_order()
     {

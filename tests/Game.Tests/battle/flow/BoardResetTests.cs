@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Logging;
 using Quellmark.Game.Tests.Support;
+using R3;
 using VEK.Battle;
 
 namespace Quellmark.Game.Tests.battle.flow;
@@ -14,7 +15,7 @@ public sealed class BoardResetTests : IDisposable
     private const int Lancer = CardObjectFixture.Lancer;
     private const int Golem = CardObjectFixture.Golem;
 
-    private readonly CardObjectFixture _stage = new();
+    private readonly CardObjectFixture _stage = new(BattleOpeningTests.Sequences());
     private readonly ResetScene _scene;
     private readonly BattleServer _client = new() { PlayerIndex = 0 };
 
@@ -27,7 +28,9 @@ public sealed class BoardResetTests : IDisposable
         GameManager.Instance!.Server = _client;
         _scene = new GameObject(nameof(BattleScene)).AddComponent<ResetScene>();
         _scene.EnableActive();
-        _stage.Host.Step();
+        var loaded = false;
+        VEK.Battle.UI.Instance!.DemoPlayer!.BattleStart!.Load().Subscribe(_ => loaded = true);
+        _stage.Host.StepUntil(() => loaded, "the battle-start sequences");
     }
 
     public void Dispose() => _stage.Dispose();
@@ -86,6 +89,41 @@ public sealed class BoardResetTests : IDisposable
         Assert.Equal([true, false], units.GetForceReferenceUnits(Side.Opponent).Select(u => u.forcefeam?.ActiveSelf ?? false));
         Assert.All(new[] { Own, Other }, p => Assert.Equal(Base.LayoutMode.Normal, p.GetArea<Base>()!.Layout));
         Assert.False(_scene.HasFlag(BattleScene.Flag.Mulligan));
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_reset_jumps_its_entry_to_the_end_and_stands_every_force_at_its_slot_scale(bool skipStart, bool reportMode)
+    {
+        state(
+            $$"""{"handCount":0,"hand":[],"player":{"life":9},"force":[{{force(4, 0)}},{{force(2, 1)}}]}""",
+            $$"""{"handCount":0,"player":{"life":7},"force":[{{force(3, 0)}}]}""");
+        _scene.SkipStart(skipStart);
+        _client.IsReportMode = reportMode;
+        var ui = VEK.Battle.UI.Instance!;
+        // Where the entry starts its players, out of their places.
+        ui.LifeReferences!.player!.Transform.LocalPosition = new System.Numerics.Vector3(0, -900, 0);
+
+        reset();
+
+        var start = ui.DemoPlayer!.BattleStart!;
+        Assert.All(start.Players, p => Assert.False(p.IsPlaying, p.GameObject.Name));
+        Assert.True(System.Numerics.Vector3.Distance(BattleScreenTemplate.LifePositions[0], ui.LifeReferences.GetLocalPosition(Side.Player)) < 0.01f);
+        foreach (var side in new[] { Side.Player, Side.Opponent })
+        {
+            var forces = Manager.GetPlayer(side).GetForceArea()!.forces;
+            Assert.All(forces.Select((f, i) => (f, i)), p =>
+            {
+                Assert.Equal(BattleScreenTemplate.ForceSlotScale, p.f.Transform.LocalScale.X, 4);
+                Assert.Equal(ui.ForceReferences!.GetForceTransform(side, p.i)!.LocalScale, p.f.Transform.LocalScale);
+                Assert.True(p.f.ForceDisplay!.GameObject.ActiveSelf);
+            });
+        }
+
+        Assert.Equal(["4", "2", "3", "9", "7"], [.. Own.GetForceArea()!.forces.Concat(Other.GetForceArea()!.forces).Select(static f => f.LifeText!.Text), ui.LifeReferences.GetLifeText(Side.Player)!.Text, ui.LifeReferences.GetLifeText(Side.Opponent)!.Text]);
+        Assert.Equal(1, _scene.Emitted);
     }
 
     [Theory]
@@ -176,6 +214,8 @@ public sealed class BoardResetTests : IDisposable
         public int Emitted { get; private set; }
 
         public void Reset() => proc.SetProcedure(ProcCurrentReset);
+
+        public void SkipStart(bool skip) => skipStartAnimation = skip;
 
         // Only the per-frame step runs: no start-up.
         protected override void Start()

@@ -77,6 +77,9 @@ public sealed partial class BattlePlayEndpoints
     private readonly BattleBook _book;
     private readonly Func<long> _now;
 
+    /// <summary>Whether the player holds a deck at the index; a training start names two of the player's own decks.</summary>
+    public Func<Account, int, bool> OwnsDeck { get; init; } = static (_, _) => true;
+
     public BattlePlayEndpoints(BattleBook book, Func<long> now)
     {
         _book = book;
@@ -95,12 +98,24 @@ public sealed partial class BattlePlayEndpoints
     /// <summary>Told of each card played without its abilities (once a card) and of the computer's refusals.</summary>
     public Action<string>? Log { get; init; }
 
+    /// <summary>Told of every new battle with the start's request (its "my_deck_index" names the deck used).</summary>
+    public Action<Account, JsonObject>? Started { get; init; }
+
     /// <summary>Routes every battle endpoint, each for a logged-in player only.</summary>
     public void Map(GameApiModule api)
     {
         foreach (var path in StartRoutes)
         {
-            api.MapLoggedIn("POST", path, (account, param) => Start(account, path, param));
+            api.MapLoggedIn("POST", path, (account, param) =>
+            {
+                var reply = Start(account, path, param);
+                if (reply.Status == StatusCodes.Status200OK)
+                {
+                    Started?.Invoke(account, param);
+                }
+
+                return reply;
+            });
         }
 
         api.MapLoggedIn("POST", "battle/retry", Retry);
@@ -122,6 +137,13 @@ public sealed partial class BattlePlayEndpoints
     /// <summary>A new battle of the script the start endpoint names, or decided by the rules.</summary>
     public ApiReply Start(Account account, string endPoint, JsonObject? param = null)
     {
+        // A deck index that is given must be one of the player's; one left out is the server's to choose.
+        bool foreign(string field) => param!.ContainsKey(field) && !OwnsDeck(account, param.Int(field, -1));
+        if (endPoint == "training/start" && param is not null && (foreign("my_deck_index") || foreign("buddy_ai_deck_index")))
+        {
+            return ApiReply.Fail(StatusCodes.Status400BadRequest, "no such deck");
+        }
+
         var ruled = Starter is not null && RuledStarts.Contains(endPoint);
         if (_book.Scripts.ForStart(endPoint, ruled) is not { } script)
         {

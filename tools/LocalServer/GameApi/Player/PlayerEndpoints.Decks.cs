@@ -75,10 +75,24 @@ public sealed partial class PlayerEndpoints
             Forces = forces,
             Cards = [.. entries.SelectMany(e => Enumerable.Repeat(new[] { e[0], e[1], e[2] }, e[3]))],
             RegisteredAt = now(),
+            LastUsedAt = record.Decks.Find(d => d.Index == index)?.LastUsedAt ?? 0,
         };
         record.Decks.RemoveAll(d => d.Index == index);
         record.Decks.Add(deck);
         return decks(record, null, first: index);
+    }
+
+    /// <summary>Stamps the deck a battle starts with; false (nothing changed) for an index the player has no deck under.</summary>
+    public static bool MarkDeckUsed(PlayerRecord record, int index, long at)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        if (record.Decks.Find(d => d.Index == index) is not { } deck)
+        {
+            return false;
+        }
+
+        deck.LastUsedAt = at;
+        return true;
     }
 
     // The whole deck is checked before anything is kept: its totals, not only each entry.
@@ -102,7 +116,7 @@ public sealed partial class PlayerEndpoints
 
     // The client takes the saved deck's index from the first row.
     private static ApiReply decks(PlayerRecord record, int? only, int? first = null) => ok(("DeckList", CompactTable.Of(_deckColumns, record.Decks.Where(d => only is null || d.Index == only).OrderBy(d => d.Index != first).ThenBy(d => d.Index), d => [
-        d.Name, d.Index, d.ColorId.ToString(CultureInfo.InvariantCulture), d.SleeveId, "0", d.RegisteredAt.ToString(CultureInfo.InvariantCulture),
+        d.Name, d.Index, d.ColorId.ToString(CultureInfo.InvariantCulture), d.SleeveId, d.LastUsedAt.ToString(CultureInfo.InvariantCulture), d.RegisteredAt.ToString(CultureInfo.InvariantCulture),
         CompactTable.Of(["force_id"], d.Forces, f => [f.ToString(CultureInfo.InvariantCulture)]),
         CompactTable.Of(["card_id", "parallel_type_id", "premium_type_id"], d.Cards, c => [c[0], c[1], c[2]])])), ("MyCardSleeveList", sleeves()));
 

@@ -95,6 +95,9 @@ public sealed class PlayerRecord
         [JsonPropertyName("cards")] public List<int[]> Cards { get; set; } = [];
         [JsonPropertyName("registered_at")] public long RegisteredAt { get; set; }
 
+        /// <summary>The latest battle start with this deck; 0 before the first.</summary>
+        [JsonPropertyName("last_used_at")] public long LastUsedAt { get; set; }
+
         /// <summary>The starter deck as the player got it; a save makes it the player's own.</summary>
         [JsonPropertyName("starter")] public bool IsStarter { get; set; }
     }

@@ -10,7 +10,7 @@ namespace Quellmark.LocalServer.GameApi.Social;
 /// (the client shows the text of "FriendStatus_" + the status): 551 a friend list is full, 552 already
 /// friends, 553 already asked, 554 no such player, 555 oneself, 563 no such request or friendship. Lists are
 /// sorted by "name", "last_connected_at" or (any other key) "user_rank", ties in display-id order, then paged.
-/// "friend/record/list" shows a friend's records only.
+/// "friend/record/list" shows a friend's records only, and none of a friend who hides them.
 /// </summary>
 public sealed class FriendEndpoints(SocialStore store, SocialPlayers players, Func<long> now)
 {
@@ -42,7 +42,7 @@ public sealed class FriendEndpoints(SocialStore store, SocialPlayers players, Fu
         return ApiReply.Ok(new JsonObject
         {
             ["Friend"] = counter(friends.Count),
-            ["FriendList"] = CompactTable.Of([.. SocialPlayers.Columns, "can_friend_battle_record"], rows, a => [.. players.Cells(a), true]),
+            ["FriendList"] = CompactTable.Of([.. SocialPlayers.Columns, "can_friend_battle_record"], rows, a => [.. players.Cells(a), players.ShowsRecords(a)]),
         });
     }
 
@@ -112,7 +112,8 @@ public sealed class FriendEndpoints(SocialStore store, SocialPlayers players, Fu
     public ApiReply RecordList(Account me, JsonObject param)
     {
         var other = param.Text("friend_display_id");
-        var rows = store.Read(f => areFriends(f, me.DisplayId, other) ? RecordEndpoints.RecordsOf(f, other) : null);
+        var hides = players.Find(other) is not { } friend || !players.ShowsRecords(friend);
+        var rows = store.Read(f => !areFriends(f, me.DisplayId, other) ? null : hides ? new List<JsonObject>() : RecordEndpoints.RecordsOf(f, other));
         return rows is null
             ? ApiReply.Fail(StatusNoSuchRequest, "not friends")
             : ApiReply.Ok(new JsonObject { ["BattleRecordList"] = RecordEndpoints.Table(rows) });
@@ -158,7 +159,7 @@ public sealed class FriendEndpoints(SocialStore store, SocialPlayers players, Fu
         var sorted = param.Text("sort_key") switch
         {
             "name" => order(accounts, a => a.Name, descending, StringComparer.Ordinal),
-            "last_connected_at" => order(accounts, a => a.CreatedAt, descending, Comparer<long>.Default),
+            "last_connected_at" => order(accounts, players.LastConnectedAt, descending, Comparer<long>.Default),
             _ => order(accounts, a => players.RankPoint(a.DisplayId), descending, Comparer<int>.Default),
         };
         var rowCount = param.Int("row_count", int.MaxValue);

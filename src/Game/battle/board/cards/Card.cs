@@ -19,7 +19,7 @@ namespace VEK.Battle;
 /// </para>
 /// </summary>
 [SuppressMessage("Style", "IDE1006", Justification = "The system's names.")]
-public partial class Card : CardBase
+public partial class Card : CardBase, Common.VoiceCondition.IBattleCard
 {
     public const string FlowParameter = "IsFlow";
     public const string SelectEffectCue = "BTL_UI_SelectEffect";
@@ -76,6 +76,14 @@ public partial class Card : CardBase
     public static float EXPOSE_CARD_SCALE => 4f;
 
     public int ID => Detail?.Value?.ID ?? CardList.UnknownCard.ID;
+
+    CardDetail? Common.VoiceCondition.IBattleCard.Detail => Detail?.Value;
+
+    int Common.VoiceCondition.IBattleCard.BP => State.BP.Value;
+
+    int Common.VoiceCondition.IBattleCard.DP => State.DP.Value;
+
+    bool Common.VoiceCondition.IBattleCard.Rest => State.Rest.Value;
 
     public string? Name => Detail?.Value?.Name;
 
