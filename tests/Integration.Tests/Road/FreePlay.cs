@@ -192,14 +192,19 @@ internal sealed class FreePlay(RoadClient client)
         return client.Play(what, string.Join('\n', lines));
     }
 
-    // The field card's place as a step names it: the N-th child of its name of the object holding it.
+    // The field card's place as a step names it.
     private string fieldCard(Side side, int index)
     {
         client.Host.Engine.MakeCurrentForFlow();
-        var card = BattleManager.Instance!.GetPlayer(side).GetField()!.Cards[index].GameObject;
-        var holder = card.Transform.Parent!;
-        var siblings = holder.Children.Select(static t => t.GameObject).Where(o => o.Name == card.Name && o.ActiveInHierarchy && !o.IsDestroying).ToList();
-        return pathOf(holder) + "/" + card.Name + "#" + siblings.IndexOf(card).ToString(CultureInfo.InvariantCulture);
+        return placeOf(BattleManager.Instance!.GetPlayer(side).GetField()!.Cards[index].GameObject);
+    }
+
+    // An object as a step names it: the N-th child of its name of the object holding it.
+    private static string placeOf(GameObject target)
+    {
+        var holder = target.Transform.Parent!;
+        var siblings = holder.Children.Select(static t => t.GameObject).Where(o => o.Name == target.Name && o.ActiveInHierarchy && !o.IsDestroying).ToList();
+        return pathOf(holder) + "/" + target.Name + "#" + siblings.IndexOf(target).ToString(CultureInfo.InvariantCulture);
     }
 
     private static string pathOf(Transform transform)
@@ -213,10 +218,10 @@ internal sealed class FreePlay(RoadClient client)
         return string.Join('/', names);
     }
 
-    // The opponent's force slot as a step names it: of the two slots of each name, the player's come first.
+    // The opponent's force slot as a step names it: the slot its attack collider lies on.
     private string opponentForce(int index)
     {
         client.Host.Engine.MakeCurrentForFlow();
-        return pathOf(UI.Instance!.ForceReferences!.Transform) + "/Force" + index.ToString(CultureInfo.InvariantCulture) + "#1";
+        return placeOf(UI.Instance!.FieldLayout!.AttackAreaCollider.Forces[index].Transform.Parent!.GameObject);
     }
 }
