@@ -10,28 +10,11 @@ using SaveData;
 namespace Quellmark.Integration.Tests.Decks;
 
 /// <summary>The deck scene against the local server: the road from home's button, the save road's answers and the list's marks.</summary>
-public sealed class DeckSceneServerTests : IAsyncLifetime
+public sealed class DeckSceneServerTests() : NoBonusServerTest("quellmark-decks-")
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("quellmark-decks-").FullName;
-    private GameApiServer _server = null!;
-
-    public async Task InitializeAsync()
-    {
-        var data = Path.Combine(_dir, "server");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "login_bonus.json"), "{\"normal_rewards\": []}");
-        _server = await GameApiServer.StartAsync(data);
-    }
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        Directory.Delete(_dir, recursive: true);
-    }
-
     private async Task<RoadClient> homeClient(string name)
     {
-        var player = new RoadClient(_server, Directory.CreateDirectory(Path.Combine(_dir, name)).FullName, name, showsTitle: false);
+        var player = new RoadClient(Server, Directory.CreateDirectory(Path.Combine(Dir, name)).FullName, name, showsTitle: false);
         await player.Run(g => g.Client.login(), "the login");
         await player.Run(g => g.Client.GetMyData(false), "the records");
         player.Host.Engine.MakeCurrentForFlow();

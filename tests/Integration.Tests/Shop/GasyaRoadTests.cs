@@ -7,29 +7,12 @@ using Scene;
 namespace Quellmark.Integration.Tests.Shop;
 
 /// <summary>The pack-opening scene against the local server: the purchase, the certificate held, the reveal and the result, then home.</summary>
-public sealed class GasyaRoadTests : IAsyncLifetime
+public sealed class GasyaRoadTests() : NoBonusServerTest("quellmark-gasya-road-")
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("quellmark-gasya-road-").FullName;
-    private GameApiServer _server = null!;
-
-    public async Task InitializeAsync()
-    {
-        var data = Path.Combine(_dir, "server");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "login_bonus.json"), "{\"normal_rewards\": []}");
-        _server = await GameApiServer.StartAsync(data);
-    }
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        Directory.Delete(_dir, recursive: true);
-    }
-
     [Fact]
     public async Task The_developer_purchase_pays_stores_the_new_cards_and_ends_at_home()
     {
-        using var player = new RoadClient(_server, Directory.CreateDirectory(Path.Combine(_dir, "player")).FullName, "the player", showsTitle: false);
+        using var player = new RoadClient(Server, Directory.CreateDirectory(Path.Combine(Dir, "player")).FullName, "the player", showsTitle: false);
         await player.Run(g => g.Client.login(), "the login");
         await player.Run(g => g.Client.GetMyData(false), "the records");
         var root = player.Game.Root;
@@ -68,7 +51,7 @@ public sealed class GasyaRoadTests : IAsyncLifetime
     [InlineData("a card phase", "wait certificateTouchArea\nhold certificateTouchArea 50\nwait TapArea\ntap tapAria")]
     public async Task Skipping_from_any_phase_lists_every_pack_s_cards(string phase, string before)
     {
-        using var player = new RoadClient(_server, Directory.CreateDirectory(Path.Combine(_dir, "skip")).FullName, "the player", showsTitle: false);
+        using var player = new RoadClient(Server, Directory.CreateDirectory(Path.Combine(Dir, "skip")).FullName, "the player", showsTitle: false);
         await player.Run(g => g.Client.login(), "the login");
         await player.Run(g => g.Client.GetMyData(false), "the records");
         player.Host.Engine.MakeCurrentForFlow();

@@ -6,29 +6,12 @@ using R3;
 namespace Quellmark.Integration.Tests.Shop;
 
 /// <summary>The shop's road by taps against the local server: from home's shop button through the pack screens and back.</summary>
-public sealed class ShopRoadTests : IAsyncLifetime
+public sealed class ShopRoadTests() : NoBonusServerTest("quellmark-shop-road-")
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("quellmark-shop-road-").FullName;
-    private GameApiServer _server = null!;
-
-    public async Task InitializeAsync()
-    {
-        var data = Path.Combine(_dir, "server");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "login_bonus.json"), "{\"normal_rewards\": []}");
-        _server = await GameApiServer.StartAsync(data);
-    }
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        Directory.Delete(_dir, recursive: true);
-    }
-
     [Fact]
     public async Task The_shop_is_reached_from_home_and_each_screen_asks_what_it_needs()
     {
-        using var player = new RoadClient(_server, Directory.CreateDirectory(Path.Combine(_dir, "player")).FullName, "the player", showsTitle: false);
+        using var player = new RoadClient(Server, Directory.CreateDirectory(Path.Combine(Dir, "player")).FullName, "the player", showsTitle: false);
         await player.Run(g => g.Client.login(), "the login");
         await player.Run(g => g.Client.GetMyData(false), "the records");
         player.Host.Engine.MakeCurrentForFlow();
