@@ -152,8 +152,23 @@ public partial class BattleScene
             return;
         }
 
-        subscribeResponse(server.RequestSelect(), requestSelect, reofferChoice);
+        // One send per answer: a second call while the reply is out would send the same answer twice.
+        if (_selectInFlight)
+        {
+            Log.Warning($"[{nameof(BattleScene)}] requestSelect: the answer to choice {server.GetRequestData().SelectID} is already on its way; nothing is sent");
+            return;
+        }
+
+        _selectInFlight = true;
+        var reply = server.RequestSelect().Do(
+            onNext: _ => _selectInFlight = false,
+            onCompleted: _ => _selectInFlight = false,
+            onDispose: () => _selectInFlight = false);
+        subscribeResponse(reply, requestSelect, reofferChoice);
     }
+
+    // True from a choice's "game/select" until its reply or its failure is taken in.
+    private bool _selectInFlight;
 
     /// <summary>The entry of every fetched response: the new batch, and on the first the board and the opening first.</summary>
     public void onReceiveResponse(GameResponse response)
