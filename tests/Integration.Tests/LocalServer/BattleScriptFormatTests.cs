@@ -96,7 +96,7 @@ public sealed class BattleScriptFormatTests : IAsyncLifetime
 
         var refused = await choose(id, 2);
 
-        Assert.Equal(BattlePlayEndpoints.StatusRefused, refused.Status);
+        Assert.Equal(BattlePlayEndpoints.StatusAnswerRefused, refused.Status);
         Assert.Contains("step 0", (string)refused.Json!["message"]!, StringComparison.Ordinal);
         Assert.Contains("selects [0], mana [] next 3 or selects [1], mana []", (string)refused.Json!["message"]!, StringComparison.Ordinal);
         Assert.Contains("got selectId 1, index 1, selects [2]", (string)refused.Json!["message"]!, StringComparison.Ordinal);
