@@ -423,7 +423,7 @@ public partial class BattleScene
         var asked = battleServer?.GetResponseData();
         Observable.Timer(TimeSpan.FromSeconds(seconds), Engine.ScaledTime).Subscribe((self: this, e, asked), static (_, s) =>
         {
-            if (battleServer is not { } server || !ReferenceEquals(server.GetResponseData(), s.asked) || server.HasRequestData || s.self._selectInFlight)
+            if (battleServer is not { } server || !ReferenceEquals(server.GetResponseData(), s.asked) || server.HasRequestData || s.self._selectInFlight is not null)
             {
                 Log.Info($"[{nameof(BattleScene)}] the delayed pass of {s.e.SelectType} is dropped: its choice was answered or replaced");
                 return;
