@@ -43,6 +43,9 @@ public partial class BattleScene
     public void presentStepChange(StepChangeEvent e)
     {
         var manager = battleManager!;
+        // A new step ends any flash or block timing: its banner leaves with it, not at the battle's end.
+        UI.Instance?.FlashTimingAnnounce?.Hide();
+        manager.CurrentTiming.Value = BattleManager.Timing.None;
         if (e.Side is { } side)
         {
             manager.CurrentSide.Value = side;
