@@ -158,6 +158,7 @@ public sealed class TurnPresentationTests : IDisposable
         _f.Host.Step();
 
         Assert.False(_f.Board.UI.FlashTimingAnnounce.Visible);
+        Assert.False(_f.Board.UI.FlashTimingAnnounce.objectsPlayer.TimelineTitle!.ActiveSelf);
         Assert.Equal(BattleManager.Timing.None, _f.Manager.CurrentTiming.Value);
     }
 
