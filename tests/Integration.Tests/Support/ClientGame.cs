@@ -15,7 +15,7 @@ public sealed class ClientGame : IDisposable
 {
     private static readonly JsonSerializerOptions _fields = new() { IncludeFields = true };
 
-    public ClientGame(GameApiServer server, string dataFolder, Action<HeadlessHost>? configure = null, bool openTitle = false)
+    public ClientGame(GameApiServer server, string dataFolder, Action<HeadlessHost>? configure = null, bool openTitle = false, string? scene = null)
     {
         Server = server;
         Host = new HeadlessHost(dataFolder);
@@ -33,7 +33,7 @@ public sealed class ClientGame : IDisposable
         settings.MatchServerUrl = "ws" + authority[4..] + "/socket/matching";
         settings.TubeServerUrl = "ws" + authority[4..] + "/socket/tube";
         Host.Resources.AddJson(BuildTargetSettings.ResourcePath, JsonSerializer.Serialize(settings, _fields));
-        Host.Boot(QuellmarkGame.CreateSetup(openTitle));
+        Host.Boot(QuellmarkGame.CreateSetup(openTitle), scene);
     }
 
     public GameApiServer Server { get; }

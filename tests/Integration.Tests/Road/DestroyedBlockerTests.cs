@@ -1,0 +1,64 @@
+using Quellmark.Integration.Tests.Support;
+
+namespace Quellmark.Integration.Tests.Road;
+
+/// <summary>
+/// The battle scene as the game shows it, headless against the local server, playing the script "blockers" by
+/// taps: blockers and attackers destroyed by effects between the block and the battle (and before the block, and
+/// the loser after it), on both sides; every battle is decided and the board reaches the result.
+/// </summary>
+public sealed class DestroyedBlockerTests : ServerClientTest
+{
+    private const string Field = "BattleScene/BattleScreen/Screen3D/PerspectiveView/Card";
+
+    // The first turn's four attacks play by themselves up to the turn end; the opponent's attack is blocked by the
+    // player's last minion, destroyed at the flash; the player's second turn ends; the result.
+    private const string Steps = $"""
+        see メインステップ
+        tap FieldLayout
+        tap NextButton//Touch
+        see ブロックするミニオンを選んでください
+        wait UserInput//Center
+        tap {Field}#0
+        tap UserInput//Center
+        see メインステップ
+        tap FieldLayout
+        tap NextButton//Touch
+        wait ResultScene
+        tap ResultScene//NextButton
+        """;
+
+    public override async Task InitializeAsync()
+    {
+        File.WriteAllText(Path.Combine(ServerData, "login_bonus.json"), "{\"normal_rewards\": []}");
+        await base.InitializeAsync();
+    }
+
+    public static TheoryData<string, string, int> Battles => new()
+    {
+        { "blockers", Steps, 4 },
+        // The road's battle with the opponent's block before the flash, where the player's magic destroys that blocker.
+        { "road-blocked", RoadSteps.LobbyBattle + "\ntap ResultScene//NextButton", 17 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Battles))]
+    public async Task Blockers_and_attackers_destroyed_around_their_battles_never_stall_the_board(string script, string steps, int choices)
+    {
+        File.WriteAllText(Path.Combine(ServerData, "battle-script.txt"), script);
+        using var player = new RoadClient(Server, ClientData, "the player", showsTitle: false, scene: "BattleScene");
+
+        try
+        {
+            await player.Play("the battle " + script, steps);
+        }
+        finally
+        {
+            File.WriteAllLines("/tmp/b2/log-" + script + ".txt", player.Host.LogSink.Entries.Select(static m => m.Message));
+        }
+
+        var sent = player.Requests.Count(static r => r == "game/select");
+        player.Expect(sent == choices, $"{choices} choices sent ({sent})");
+        player.Expect(player.Requests.Count(static r => r == "battle/result/receive") == 1, "the result received once");
+    }
+}
