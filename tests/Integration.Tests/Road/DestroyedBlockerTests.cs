@@ -5,13 +5,14 @@ namespace Quellmark.Integration.Tests.Road;
 /// <summary>
 /// The battle scene as the game shows it, headless against the local server, playing the script "blockers" by
 /// taps: blockers and attackers destroyed by effects between the block and the battle (and before the block, and
-/// the loser after it), on both sides; every battle is decided and the board reaches the result.
+/// the loser after it, a block step with nothing left to block), on both sides; every battle is decided, lunging
+/// through the board's attack rig, and the board reaches the result.
 /// </summary>
 public sealed class DestroyedBlockerTests : ServerClientTest
 {
     private const string Field = "BattleScene/BattleScreen/Screen3D/PerspectiveView/Card";
 
-    // The first turn's four attacks play by themselves up to the turn end; the opponent's attack is blocked by the
+    // The first turn's six attacks play by themselves up to the turn end; the opponent's attack is blocked by the
     // player's last minion, destroyed at the flash; the player's second turn ends; the result.
     private const string Steps = $"""
         see メインステップ
@@ -48,17 +49,12 @@ public sealed class DestroyedBlockerTests : ServerClientTest
         File.WriteAllText(Path.Combine(ServerData, "battle-script.txt"), script);
         using var player = new RoadClient(Server, ClientData, "the player", showsTitle: false, scene: "BattleScene");
 
-        try
-        {
-            await player.Play("the battle " + script, steps);
-        }
-        finally
-        {
-            File.WriteAllLines("/tmp/b2/log-" + script + ".txt", player.Host.LogSink.Entries.Select(static m => m.Message));
-        }
+        await player.Play("the battle " + script, steps);
 
         var sent = player.Requests.Count(static r => r == "game/select");
         player.Expect(sent == choices, $"{choices} choices sent ({sent})");
         player.Expect(player.Requests.Count(static r => r == "battle/result/receive") == 1, "the result received once");
+        // The fights lunged through the attack rig of the board, which the battle screen holds.
+        player.Expect(!player.Host.LogSink.Entries.Any(static e => e.Message.Contains("no attack rig", StringComparison.Ordinal)), "every lunge in the attack rig");
     }
 }
