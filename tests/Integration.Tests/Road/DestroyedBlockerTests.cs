@@ -16,14 +16,11 @@ public sealed class DestroyedBlockerTests : ServerClientTest
     // player's last minion, destroyed at the flash; the player's second turn ends; the result.
     private const string Steps = $"""
         see メインステップ
-        tap FieldLayout
         tap NextButton//Touch
         see ブロックするミニオンを選んでください
-        wait UserInput//Center
         tap {Field}#0
         tap UserInput//Center
         see メインステップ
-        tap FieldLayout
         tap NextButton//Touch
         wait ResultScene
         tap ResultScene//NextButton
@@ -39,8 +36,11 @@ public sealed class DestroyedBlockerTests : ServerClientTest
     {
         { "blockers", Steps, 4 },
         // The road's battle with the opponent's block before the flash, where the player's magic destroys that blocker.
-        { "road-blocked", RoadSteps.LobbyBattle + "\ntap ResultScene//NextButton", 17 },
+        { "road-blocked", Unsettled(RoadSteps.LobbyBattle) + "\ntap ResultScene//NextButton", 17 },
     };
+
+    // The steps without their pictures: no step waits for the screen to settle.
+    private static string Unsettled(string steps) => string.Join('\n', steps.Split('\n').Where(static l => !l.TrimStart().StartsWith("shot ", StringComparison.Ordinal) && !l.TrimStart().StartsWith("snap ", StringComparison.Ordinal)));
 
     [Theory]
     [MemberData(nameof(Battles))]

@@ -26,7 +26,6 @@ public static class RoadSteps
         see 支払うマナを選んでください
         tap OverlayCanvas//Decide
         see メインステップ
-        tap FieldLayout
         tap NextButton//Touch
         # Turn 3: a colourless token, the force's lift on the Runner, the Lancer, the Runner's attack.
         see マナステップ
