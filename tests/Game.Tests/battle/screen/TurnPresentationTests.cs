@@ -145,16 +145,18 @@ public sealed class TurnPresentationTests : IDisposable
     }
 
     [Theory]
-    [InlineData("MainStep")]
-    [InlineData("EndStep")]
-    public void A_flash_that_ends_without_a_battle_takes_its_banner_and_timing_away_at_the_next_step(string step)
+    [InlineData("MainStep", "\"playerIndex\":0")]
+    [InlineData("EndStep", "\"playerIndex\":0")]
+    [InlineData("LifeDown", "\"playerIndex\":1,\"area\":4,\"index\":0,\"value\":1")]
+    [InlineData("Result", "\"playerIndex\":0,\"result\":0")]
+    public void A_flash_that_ends_without_a_battle_takes_its_banner_and_timing_away_at_the_next_step_damage_or_result(string step, string fields)
     {
         _f.Board.UI.flashTimingAnnounce = BannerTemplates.FlashTimingAnnounce(_f.Board.UI.Transform, 0, 0);
         _f.Play(Log("FlashTiming", "\"playerIndex\":0"));
         _f.Run(1);
         Assert.True(_f.Board.UI.FlashTimingAnnounce!.Visible);
 
-        _f.Play(Log(step, "\"playerIndex\":0"));
+        _f.Play(Log(step, fields));
         _f.Host.Step();
 
         Assert.False(_f.Board.UI.FlashTimingAnnounce.Visible);
