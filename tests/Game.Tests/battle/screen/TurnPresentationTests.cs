@@ -164,6 +164,22 @@ public sealed class TurnPresentationTests : IDisposable
         Assert.Equal(BattleManager.Timing.None, _f.Manager.CurrentTiming.Value);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_openings_draws_before_the_mulligan_go_on_at_once_and_leave_the_hand_to_the_panels_deal(bool mulligan)
+    {
+        _f.Board.UI.mulligan = MulliganTemplate.Build(_f.Board.UI.Screen3D!.Transform, Quellmark.Engine.UI.UIFactory.Canvas("MulliganCanvas").Transform);
+        var select = mulligan ? """{"selectId":0,"selectType":"Mulligan","option":[],"minCount":0,"maxCount":5}""" : null;
+
+        _f.PlayBefore(select, Log("Draw", "\"playerIndex\":0,\"id\":101000100"), Log("Draw", "\"playerIndex\":1"));
+        _f.Run(2);
+
+        // Only a later draw goes into the hand, as its own presentation.
+        Assert.Equal(mulligan ? 0 : 1, _f.Board.Own.GetHand()!.NumCards);
+        Assert.Equal(1, _f.Scene.Asked);
+    }
+
     [Fact]
     public void The_opponents_mulligan_exchange_shows_nothing_and_goes_on_at_once()
     {
