@@ -39,7 +39,7 @@ public sealed class DestroyedBlockerTests : ServerClientTest
         { "road-blocked", Unsettled(RoadSteps.LobbyBattle) + "\ntap ResultScene//NextButton", 17 },
     };
 
-    // The steps without their pictures: no step waits for the screen to settle.
+    // The steps without their pictures: no step waits for the screen to settle before a prompt's tap.
     private static string Unsettled(string steps) => string.Join('\n', steps.Split('\n').Where(static l => !l.TrimStart().StartsWith("shot ", StringComparison.Ordinal) && !l.TrimStart().StartsWith("snap ", StringComparison.Ordinal)));
 
     [Theory]

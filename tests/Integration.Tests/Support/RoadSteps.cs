@@ -14,7 +14,6 @@ public static class RoadSteps
 
     public const string LobbyBattle = $$"""
         # Turn 1: the Golem back for another card, the Pup as mana, the Runner played with it.
-        wait UserInput//Center
         tap Mulligan//Slot3
         shot mulligan
         tap UserInput//Center
