@@ -84,6 +84,10 @@ public static class QuellmarkGame
         Menu.ShopTemplates.Register(engine);
         Menu.MissionPresentTemplates.Register(engine);
         Menu.MenuDeckEditV2Template.Register(engine);
+        Menu.CardMenuTemplate.Register(engine);
+        Menu.CardCollectionSceneTemplate.Register(engine);
+        Menu.Popup.PopupSortListTemplate.Register(engine);
+        Menu.Popup.PopupCardFilterMenuTemplate.Register(engine);
         PopupTemplates.RegisterOptions(engine);
         engine.Services.Set<IPopupOther>(new PopupOtherService());
         engine.Scenes.Register(MessageBoxOk.SceneName, MessageBoxOkTemplate.Build);

@@ -154,6 +154,12 @@ internal sealed class RecordingDismantleEditor : CardDismantleEditor
     public override void UpdateCardNum(int cardId)
     {
     }
+
+    public override void Clear() => DismantleCardList.Clear();
+
+    public override void Setup()
+    {
+    }
 }
 
 /// <summary>A collection screen that records the unmarks it is asked for.</summary>
