@@ -48,7 +48,7 @@ public static class PopupCardFilterMenuTemplate
         var scroll = UIFactory.ScrollView(rt, "Scroll View", 16, 96, Size.X - 32, 520, GroupHeight * (_groups.Length + 1));
         ((Image)scroll.GameObject.GetComponent<Image>()!).Color = Color.FromBytes(236, 232, 222);
         var content = scroll.Content!;
-        var attribute = group(content, "Attribute", "色", 0);
+        var attribute = group(content, "Attribute/Buttons", "色", 0);
         foreach (var (i, (type, caption, color)) in CardFilterButtonTemplate.Colors.Index())
         {
             CardFilterButtonTemplate.Color(attribute, type, caption, color, 8 + (i * 62), 0, 56);
@@ -56,7 +56,7 @@ public static class PopupCardFilterMenuTemplate
 
         foreach (var (g, (title, container, buttons)) in _groups.Index())
         {
-            var parent = group(content, container[..container.IndexOf('/')], title, g + 1);
+            var parent = group(content, container, title, g + 1);
             var width = Math.Min(140f, (Size.X - 64 - (6 * (buttons.Length - 1))) / buttons.Length);
             foreach (var (i, (type, caption)) in buttons.Index())
             {
@@ -99,11 +99,13 @@ public static class PopupCardFilterMenuTemplate
         return rt.GameObject;
     }
 
-    private static RectTransform group(RectTransform content, string name, string title, int index)
+    // The container path "Group/Buttons" (the template's spellings kept).
+    private static RectTransform group(RectTransform content, string container, string title, int index)
     {
-        var node = UIFactory.Node(content, name, 0, 8 + (index * GroupHeight), Size.X - 48, GroupHeight);
+        var slash = container.IndexOf('/');
+        var node = UIFactory.Node(content, container[..slash], 0, 8 + (index * GroupHeight), Size.X - 48, GroupHeight);
         Label(node, "Label", title, 8, 0, 200, 30, 17, GamePalette.Slate);
-        return UIFactory.Node(node, "Buttons", 0, 32, Size.X - 48, 60);
+        return UIFactory.Node(node, container[(slash + 1)..], 0, 32, Size.X - 48, 60);
     }
 
     // The field's text sits two levels below it, as the popup reads it.

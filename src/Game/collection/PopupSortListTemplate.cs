@@ -9,7 +9,7 @@ using static Menu.EntryTemplateParts;
 namespace Menu.Popup;
 
 /// <summary>
-/// The sort list popup "Menu/Common/Popup/PopupSortList": a title, up to eight rows and the close button, and its row.
+/// The sort list popup "Menu/Common/Popup/PopupSortList": a title, up to six rows and the close button, and its row.
 /// Touchable: "Close"; each row's "Button" (the row objects are named "SortScrollViewCell").
 /// </summary>
 public static class PopupSortListTemplate
@@ -21,7 +21,7 @@ public static class PopupSortListTemplate
 
     // The rows' travel is the cell's own: y from +hight at position 0 to -hight at 1.
     private const float ListHeight = 2 * SortScrollViewCell.hight;
-    private const float ShownHeight = 8 * RowHeight;
+    private const float ShownHeight = 6 * RowHeight;
 
     public static void Register(EngineContext engine)
     {
@@ -45,6 +45,9 @@ public static class PopupSortListTemplate
         var clip = UIFactory.Node(rt, "List", 20, 76, size.X - 40, ShownHeight);
         clip.GameObject.AddComponent<RectMask2D>();
         var travel = UIFactory.Node(clip, "Rows", 0, 0, size.X - 40, ListHeight);
+        // The rows are placed about the centre of their travel.
+        travel.Pivot = new Vector2(0.5f, 0.5f);
+        travel.AnchoredPosition = new Vector2((size.X - 40) / 2, -ListHeight / 2);
         var view = travel.GameObject.AddComponent<SortScrollView>();
         view.CellTemplate = EngineContext.Current.Templates.Get(CellPath);
         view.CellContainer = travel;

@@ -194,6 +194,50 @@ public static class RoadStretches
         wait BattleButton
         """;
 
+    /// <summary>From home: the card menu, then the collection with all its cards.</summary>
+    public const string HomeToCollectionGrid = """
+        wait BattleButton
+        tap CardButton
+        see CARD MENU
+        shot card-menu
+        tap CardCollectionButton
+        wait CardPageViewCell
+        shot collection
+        """;
+
+    /// <summary>In the collection: the red colour alone.</summary>
+    public const string CollectionRed = """
+        tap Color_Red
+        frames 15
+        shot collection-red
+        """;
+
+    /// <summary>In the collection: the filter popup, its sort list's cost-first order decided.</summary>
+    public const string CollectionSort = """
+        tap OpenCardFiler
+        see -カードコレクション-
+        shot filter
+        tap SortMode
+        see コスト>色
+        shot sort-list
+        tap PopupSortList//Button#1
+        wait PopupCardFilterMenu
+        tap Decide
+        frames 15
+        shot collection-sorted
+        """;
+
+    /// <summary>The collection's home button, back to home.</summary>
+    public const string CollectionHome = """
+        tap Footer//Home
+        see フレンド
+        wait BattleButton
+        shot collection-home
+        """;
+
+    /// <summary>From home: the card menu, the collection, the red colour alone, the filter's cost-first order, home.</summary>
+    public const string HomeToCollection = HomeToCollectionGrid + "\n" + CollectionRed + "\n" + CollectionSort + "\n" + CollectionHome;
+
     /// <summary>Home's beginner-mission button, then the deck mission's road through the deck scene and back home.</summary>
     public const string HomeToDeckAndHome = """
         wait BattleButton
