@@ -18,11 +18,16 @@ internal sealed class CardGridFixture : IDisposable
     public const int PageSize = 16;
     public const string Decision = "[AudioPlayer] Play CommonSE CMN_DECISION";
 
-    public CardGridFixture(CardPageViewCell.ShowType showType = CardPageViewCell.ShowType.ShowCard)
+    /// <param name="morePacks">More packs beside the Common texts.</param>
+    public CardGridFixture(CardPageViewCell.ShowType showType = CardPageViewCell.ShowType.ShowCard, Action<ResourceManagerFixture>? morePacks = null)
     {
         Game = new GameManagerFixture(
             before: withCues,
-            packs: r => r.Packdata("common", MessageFixture.Table("Common", [.. SampleTexts.Sheets("Common")])),
+            packs: r =>
+            {
+                r.Packdata("common", MessageFixture.Table("Common", [.. SampleTexts.Sheets("Common")]));
+                morePacks?.Invoke(r);
+            },
             withCommon: false,
             cardListText: SampleCardPool.ListText());
         Game.StepUntilResidentLoaded();
