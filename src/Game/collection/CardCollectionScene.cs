@@ -196,9 +196,12 @@ public partial class CardCollectionScene : Singleton<CardCollectionScene>
         server.GetMyData(false).Take(1).Subscribe(this, static (_, self) =>
         {
             MessageManager.Instance?.LoadAsync(MessageType.Menu, string.Empty).Subscribe(static _ => { }, static _ => { });
-            self.StartRoutine(self.opening());
+            self.Open();
         }).AddTo(this);
     }
+
+    /// <summary>The opening routine, once the player's data is in.</summary>
+    internal void Open() => StartRoutine(opening());
 
     protected override void LateUpdate()
     {
@@ -229,7 +232,7 @@ public partial class CardCollectionScene : Singleton<CardCollectionScene>
             yield return null;
         }
 
-        if (!Engine.Scenes.IsLoaded(Delaunay.SceneName))
+        if (Engine.Scenes.IsRegistered(Delaunay.SceneName) && !Engine.Scenes.IsLoaded(Delaunay.SceneName))
         {
             Engine.Scenes.LoadScene(Delaunay.SceneName, LoadSceneMode.Additive);
         }

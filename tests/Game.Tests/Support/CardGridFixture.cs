@@ -125,7 +125,7 @@ internal sealed class CardGridFixture : IDisposable
     {
         f.Sheets.Clips["Sounds/se_common/data/cue.wav"] = SoundFixture.Clip("cue", 0.05);
         f.Sheets.Clips["Sounds/se_menu/data/cue.wav"] = SoundFixture.Clip("cue", 0.05);
-        f.Sheets.Sheets[GameManager.CommonSEPath] = sheet(("CMN_DECISION", VEK_SE_COMMON.CMN_DECISION));
+        f.Sheets.Sheets[GameManager.CommonSEPath] = sheet(("CMN_DECISION", VEK_SE_COMMON.CMN_DECISION), ("CMN_RETURN", VEK_SE_COMMON.CMN_RETURN));
         f.Sheets.Sheets[GameManager.MenuSEPath] = sheet(
             ("MNU_CARD_Touch", (int)E_VEK_SE_MENU.E_MNU_CARD_Touch), ("MNU_CARD_ORG", (int)E_VEK_SE_MENU.E_MNU_CARD_ORG), ("MNU_CARD_ORGRELEASE", (int)E_VEK_SE_MENU.E_MNU_CARD_ORGRELEASE));
     }
