@@ -88,6 +88,7 @@ public static class QuellmarkGame
         Menu.CardCollectionSceneTemplate.Register(engine);
         Menu.Popup.PopupSortListTemplate.Register(engine);
         Menu.Popup.PopupCardFilterMenuTemplate.Register(engine);
+        Menu.PopupCardDetailMenuTemplate.Register(engine);
         PopupTemplates.RegisterOptions(engine);
         engine.Services.Set<IPopupOther>(new PopupOtherService());
         engine.Scenes.Register(MessageBoxOk.SceneName, MessageBoxOkTemplate.Build);

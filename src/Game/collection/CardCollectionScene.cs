@@ -216,7 +216,7 @@ public partial class CardCollectionScene : Singleton<CardCollectionScene>
             return;
         }
 
-        panel.CardID = element.CardIds.Length == 0 ? -1 : element.CardIds[((element.CardIndex % element.CardIds.Length) + element.CardIds.Length) % element.CardIds.Length];
+        panel.CardID = element.CardId;
         panel.Visible = true;
         panel.OpenDetailAction = () =>
         {

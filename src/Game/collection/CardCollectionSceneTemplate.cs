@@ -65,11 +65,8 @@ public static class CardCollectionSceneTemplate
 
         if (root.Engine.Templates.Get(CardInfoDisplayTemplate.Path) is { } info)
         {
+            // The panel hides itself when it wakes; hidden before that, its first showing would wake and hide it.
             screen.cardInfoDisplay = root.Engine.Templates.Instantiate(info, body).GetComponent<CardInfoDisplay>();
-            if (screen.cardInfoDisplay is { } panel)
-            {
-                panel.Visible = false;
-            }
         }
 
         screen.scene_In = Slide(root, "scene_In", body, new Vector3(0, -60, 0), Vector3.Zero, InSeconds);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Menu;
+using Menu.Popup;
 using Quellmark.Integration.Tests.Road;
 using Quellmark.Integration.Tests.Support;
 using R3;
@@ -26,6 +27,16 @@ public sealed class CardCollectionServerTests() : NoBonusServerTest("quellmark-c
         player.Expect(records.Count > 0 && records.All(static c => c.Num == 3), "3 copies of every sample card");
         player.Expect(scene.cardNum!.Value == (3 * records.Count).ToString("#,0", CultureInfo.CurrentCulture), "the owned count " + scene.cardNum.Value);
         player.Expect(scene.cardPageView!.CardList.Count == scene.cardList.Count && scene.cardList.Count == records.Count, "every owned card listed");
+
+        await player.Play("the first card's detail and the next", RoadStretches.CollectionDetail);
+        var first = scene.cardPageView.CardList[0];
+        player.Expect(scene.cardInfoDisplay!.CardID == first, "the panel on the first card");
+        var detail = PopupSystem.Instance!.CurrentPopup as PopupCardDetailMenu;
+        player.Expect(detail is { ModeData: PopupCardDetailMenu.Mode.CardCollection }, "the collection's detail popup");
+        player.Expect(detail!.cardDetailElement!.ElementParam!.CardIds.SequenceEqual(scene.cardPageView.CardList), "the popup steps through the grid's cards");
+        player.Expect(detail.cardUIDisplay!.ID == scene.cardPageView.CardList[1] && detail.cardDetailElement.Index == 1, "the drag left showed the second card");
+        await player.Play("the detail closed", RoadStretches.DetailClose);
+        player.Expect(PopupSystem.Instance.CurrentPopup is null, "the popup closed");
 
         await player.Play("the red colour", RoadStretches.CollectionRed);
         var shown = scene.cardPageView.CardList;

@@ -205,6 +205,25 @@ public static class RoadStretches
         shot collection
         """;
 
+    /// <summary>In the collection: the first card's info panel, its detail popup, a drag left to the next card.</summary>
+    public const string CollectionDetail = """
+        tap CardList/CardPageViewCell#0
+        wait OpenDetail
+        shot card-info
+        tap OpenDetail
+        wait CloseButton
+        shot detail
+        drag InputSwipe Btn_SubIndex
+        frames 20
+        shot detail-next
+        """;
+
+    /// <summary>The detail popup's close button, back on the collection.</summary>
+    public const string DetailClose = """
+        tap CloseButton
+        frames 15
+        """;
+
     /// <summary>In the collection: the red colour alone.</summary>
     public const string CollectionRed = """
         tap Color_Red
@@ -235,8 +254,8 @@ public static class RoadStretches
         shot collection-home
         """;
 
-    /// <summary>From home: the card menu, the collection, the red colour alone, the filter's cost-first order, home.</summary>
-    public const string HomeToCollection = HomeToCollectionGrid + "\n" + CollectionRed + "\n" + CollectionSort + "\n" + CollectionHome;
+    /// <summary>From home: the card menu, the collection, a card's detail popup, the red colour alone, the filter's cost-first order, home.</summary>
+    public const string HomeToCollection = HomeToCollectionGrid + "\n" + CollectionDetail + "\n" + DetailClose + "\n" + CollectionRed + "\n" + CollectionSort + "\n" + CollectionHome;
 
     /// <summary>Home's beginner-mission button, then the deck mission's road through the deck scene and back home.</summary>
     public const string HomeToDeckAndHome = """
