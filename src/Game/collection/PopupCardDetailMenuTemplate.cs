@@ -36,9 +36,12 @@ public static class PopupCardDetailMenuTemplate
 
         var window = UIFactory.Node(rt, "CardWindow", 0, WindowTop, Size.X, WindowHeight);
         window.GameObject.AddComponent<RectMask2D>();
+        // Both centred, so the resting cards sit at local x 0.
+        window.Pivot = new Vector2(0.5f, 0.5f);
+        window.AnchoredPosition = new Vector2(Size.X / 2, -(WindowTop + (WindowHeight / 2)));
         var cards = UIFactory.Node(window, "Cards", 0, 0, Size.X, WindowHeight);
-        cards.Pivot = new Vector2(0.5f, 0.5f);
-        cards.AnchoredPosition = new Vector2(Size.X / 2, -WindowHeight / 2);
+        cards.AnchorMin = cards.AnchorMax = cards.Pivot = new Vector2(0.5f, 0.5f);
+        cards.AnchoredPosition = Vector2.Zero;
         popup.Cards = cards.GameObject;
         popup.cardUIDisplay = view(root, cards, "CardUIDisplay", 0);
         view(root, cards, PopupCardDetailMenu.LeftViewName, -PopupCardDetailMenu.CardLength);

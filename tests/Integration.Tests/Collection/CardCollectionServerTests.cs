@@ -35,6 +35,7 @@ public sealed class CardCollectionServerTests() : NoBonusServerTest("quellmark-c
         player.Expect(detail is { ModeData: PopupCardDetailMenu.Mode.CardCollection }, "the collection's detail popup");
         player.Expect(detail!.cardDetailElement!.ElementParam!.CardIds.SequenceEqual(scene.cardPageView.CardList), "the popup steps through the grid's cards");
         player.Expect(detail.cardUIDisplay!.ID == scene.cardPageView.CardList[1] && detail.cardDetailElement.Index == 1, "the drag left showed the second card");
+        player.Expect(detail.Cards!.Transform.LocalPosition.X == 0 && !detail.InputSwipe!.IsRun && !detail.isMove, $"resting at {detail.Cards.Transform.LocalPosition.X} run {detail.InputSwipe!.IsRun}");
         await player.Play("the detail closed", RoadStretches.DetailClose);
         player.Expect(PopupSystem.Instance.CurrentPopup is null, "the popup closed");
 

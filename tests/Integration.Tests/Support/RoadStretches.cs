@@ -213,7 +213,7 @@ public static class RoadStretches
         tap OpenDetail
         wait CloseButton
         shot detail
-        drag InputSwipe Btn_SubIndex
+        drag InputSwipe CardListNumLabel
         frames 20
         shot detail-next
         """;
