@@ -53,6 +53,9 @@ public partial class CardCollectionScene : Singleton<CardCollectionScene>
     /// <summary>A card detail request the screen shows on its card info panel after this frame's updates; none by default.</summary>
     public PopupCardDetailMenu.Param? detailParam;
 
+    /// <summary>The request the card info panel was last given; none by default.</summary>
+    public PopupCardDetailMenu.Param? beforeParam;
+
     public int page;
 
     private readonly List<CardFilterButton> _colorButtons = [];
@@ -211,6 +214,7 @@ public partial class CardCollectionScene : Singleton<CardCollectionScene>
         }
 
         detailParam = null;
+        beforeParam = waiting;
         if (cardInfoDisplay is not { } panel || waiting.ElementParam is not { } element)
         {
             return;
