@@ -19,12 +19,19 @@ public sealed class ScenarioEngine : Component
     private int _index;
     private ScenarioCommand? _current;
     private long _startFrame = -1;
+    private ScenarioSoundManager? _sound;
 
     public ScenarioConfig Config { get; } = new();
 
     public ScenarioCommandParser CommandParser { get; } = new();
 
     public ScenarioMessage Message { get; } = new();
+
+    /// <summary>The lines played since the last start.</summary>
+    public ScenarioBacklog Backlog { get; } = new();
+
+    /// <summary>The sound manager; its system is created on first use.</summary>
+    public ScenarioSoundManager SoundManager => _sound ??= new ScenarioSoundManager(GameObject);
 
     /// <summary>The live parameters the scenario reads and writes.</summary>
     public ScenarioParameters Param { get; } = new();
@@ -77,6 +84,7 @@ public sealed class ScenarioEngine : Component
         _data.Clear();
         Param.Clear();
         Message.Clear();
+        Backlog.Clear();
     }
 
     /// <summary>Boots from the chapters in order; rows that cannot be read are logged and left out.</summary>
@@ -103,6 +111,7 @@ public sealed class ScenarioEngine : Component
     {
         Param.CopyFrom(DefaultParam);
         Message.Clear();
+        Backlog.Clear();
         IsPausedScenario = false;
         JumpScenario(label);
     }
