@@ -50,8 +50,9 @@ public sealed class ScenarioSoundManager
     /// <summary>Replaces the system; meant for a <see cref="SystemCreating"/> listener.</summary>
     public void SetSystem(IScenarioSoundSystem system) => _system = system;
 
-    /// <summary>A voice file for the label and cue, none without a factory.</summary>
-    public ScenarioAssetFile? MakeVoiceFile(string label, string cueId, bool backLog) => VoiceFileFactory?.Invoke(label, cueId, backLog);
+    /// <summary>A voice file for the label and cue, none without a factory; the system is made first, as it may bring one.</summary>
+    public ScenarioAssetFile? MakeVoiceFile(string label, string cueId, bool backLog) =>
+        System is not null ? VoiceFileFactory?.Invoke(label, cueId, backLog) : null;
 
     public void Play(string group, string label, ScenarioSoundData data, float fadeInTime, float fadeOutTime) =>
         System.Play(group, label, data, fadeInTime, fadeOutTime);
