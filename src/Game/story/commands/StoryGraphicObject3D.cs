@@ -45,7 +45,9 @@ public class StoryGraphicObject3D : VEKComponent
     public void Draw(string key, string modelId, float fadeSeconds)
     {
         Label = ScenarioSettings.CharacterLabel(key);
+        ensureRenderSpace();
         GameObject.SetActive(true);
+        image?.GameObject.SetActive(true);
         if (modelId == _resource)
         {
             register();
@@ -65,11 +67,20 @@ public class StoryGraphicObject3D : VEKComponent
     }
 
     /// <summary>Hides the character; its label stays registered so back-log lines still find the voice.</summary>
-    public void Clear() => GameObject.SetActive(false);
-
-    protected override void Start()
+    public void Clear()
     {
-        base.Start();
+        GameObject.SetActive(false);
+        image?.GameObject.SetActive(false);
+    }
+
+    // The render space exists before the first draw, so the camera never draws to the screen.
+    private void ensureRenderSpace()
+    {
+        if (_texture is not null)
+        {
+            return;
+        }
+
         _texture = new RenderTexture(TextureWidth, TextureHeight, 24, RenderTextureFormat.ARGB32) { Name = GameObject.Name + "Texture", AntiAliasing = 1 };
         _texture.Create();
         if (renderCamera is not null)
@@ -80,7 +91,8 @@ public class StoryGraphicObject3D : VEKComponent
 
         if (image is not null)
         {
-            image.Texture = _texture;
+            image.Material ??= new Material(ShaderLibrary.Of(Engine).Find("Unlit/Transparent") ?? ShaderLibrary.Of(Engine).Standard) { Name = _texture.Name };
+            image.Material.MainTexture = _texture;
             image.Color = image.Color.WithAlpha(_alpha);
         }
     }
@@ -94,6 +106,12 @@ public class StoryGraphicObject3D : VEKComponent
 
         _alpha = _fadeSeconds <= 0f ? 1f : Math.Min(1f, _alpha + (Engine.Clock.DeltaTime / _fadeSeconds));
         image.Color = image.Color.WithAlpha(_alpha);
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        ensureRenderSpace();
     }
 
     protected override void OnDestroy()

@@ -106,12 +106,15 @@ public static class StorySceneTemplate
             image.AnchoredPosition = new System.Numerics.Vector2(x, 40f);
             var raw = image.GameObject.AddComponent<RawImage>();
             raw.RaycastTarget = false;
+            raw.GameObject.SetActive(false);
 
             var holder = new GameObject(name + "Character");
             holder.Transform.SetParent(layer.Transform, false);
             holder.Transform.Position = new System.Numerics.Vector3(worldX, 0f, 0f);
             var model = holder.AddComponent<ModelController>();
             model.layerName = GameLayers.Character;
+            // Turned round to face its render space's camera.
+            model.rotation = new System.Numerics.Vector3(0f, 1f, 0f);
             var camera = BaseMenuSceneTemplate.CharacterCamera();
             camera.GameObject.Name = "Camera(Clone)";
             camera.Transform.SetParent(layer.Transform, false);
