@@ -13,7 +13,7 @@ public class StoryCharacterGroup : Component
     public const string LayerLeft = "LayerLeft";
     public const string LayerCenter = "LayerCenter";
     public const string LayerRight = "LayerRight";
-    public const string ModelFileType = "Model";
+    public const string Class3D = "3D";
 
     public Dictionary<string, StoryGraphicObject3D> layers = new(StringComparer.Ordinal);
 
@@ -23,9 +23,9 @@ public class StoryCharacterGroup : Component
 
     /// <summary>
     /// Shows the character row on the layer (its current one, else the centre, when none is named). False when the
-    /// layer is unknown or the row is not a model.
+    /// layer is unknown or the row's file type is no 3D class.
     /// </summary>
-    public bool Show(string key, ScenarioRow setting, string layer, float fadeSeconds)
+    public bool Show(string key, ScenarioRow setting, string layer, float fadeSeconds, string? classWord)
     {
         ArgumentNullException.ThrowIfNull(setting);
         var label = ScenarioSettings.CharacterLabel(key);
@@ -37,9 +37,9 @@ public class StoryCharacterGroup : Component
             return false;
         }
 
-        if (setting.Cell("FileType").Split('.')[0] != ModelFileType)
+        if (classWord != Class3D)
         {
-            Log.Error("[StoryCharacterGroup] " + key + " is no model: " + setting.Cell("FileType"));
+            Log.Error("[StoryCharacterGroup] " + key + " is no 3D character: " + setting.Cell("FileType"));
             return false;
         }
 

@@ -45,7 +45,7 @@ public sealed class StoryCommandCharacter : ScenarioCommand
     {
         ArgumentNullException.ThrowIfNull(engine);
         var group = GameObject.FindObjectOfType<StoryCharacterGroup>();
-        _shown = group is not null && group.Show(Key, Setting, Layer, engine.Config.WaitSeconds(FadeTime)) ? group.Find(ScenarioSettings.CharacterLabel(Key)) : null;
+        _shown = group is not null && group.Show(Key, Setting, Layer, engine.Config.WaitSeconds(FadeTime), engine.GraphicClass(Setting.Cell("FileType"))) ? group.Find(ScenarioSettings.CharacterLabel(Key)) : null;
     }
 
     // The page's lines wait for the figure, so its first line already speaks; a failed load ends the wait too.

@@ -52,6 +52,11 @@ public static class StorySceneTemplate
         exec.bootChapterPaths = [BootChapter];
         controller.SExec = exec;
 
+        var paths = new GameObject(nameof(StoryPathConverter)).AddComponent<StoryPathConverter>();
+        paths.characterPathList = [new("Model", string.Empty, StoryCharacterGroup.Class3D)];
+        paths.texturePathList = [new("Template", "Story/Template", "2D")];
+        paths.Types = [new("2DTemplate", "Tint")];
+
         var sound = root.AddComponent<StorySoundManager>();
         engine.SoundManager.SystemCreating += sound.OnCreate;
         engine.CommandParser.CustomCommandHooks.Add(StoryCommandVoice.CreateCustomCommand);
