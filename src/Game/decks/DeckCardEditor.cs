@@ -2,16 +2,18 @@ using System.Globalization;
 using AudioHash;
 using Menu.Popup;
 using Quellmark.Engine.Core;
-using Quellmark.Engine.Logging;
+using Common;
 using Quellmark.Engine.UI;
 using R3;
 
 namespace Menu;
 
 /// <summary>
-/// The card side of the deck editor. This part shows the working copy's card count (black at exactly 40, else
-/// red), its name and its forces, and opens the deck help; the deck card list, the owned-card page with its colour
-/// buttons and filters come with the card side's own work (until then their operations log).
+/// The card side of the deck editor: the working copy's card count (black at exactly 40, else red), its name and
+/// forces, the deck's page (cost order; a flick down takes a copy out) over the owned-card page (a flick up adds one),
+/// each turned by its arrows; each opened deck resets the owned page to owned cards of every colour. The colour
+/// buttons and the two filter popups are not built yet (their operations log).
+/// Touchable: "DeckCardPageView//btnLeft", "DeckCardPageView//btnRight", "CardPageView//btnLeft", "CardPageView//btnRight".
 /// </summary>
 public class DeckCardEditor : Component
 {
@@ -22,6 +24,12 @@ public class DeckCardEditor : Component
     public ForceUIDisplay? force1;
     public ForceUIDisplay? force2;
     public GameObject? emptyObj;
+
+    /// <summary>The deck's cards, one cell per id held at least once.</summary>
+    public CardPageView? deckCardPageView;
+
+    /// <summary>The cards to add from: owned ones, or every card with "All".</summary>
+    public CardPageView? cardPageView;
 
     private bool _isHave = true;
 
@@ -40,13 +48,37 @@ public class DeckCardEditor : Component
         updateUI();
         UpdateForce();
         emptyObj?.SetActive((editDeck?.CardNum ?? 0) == 0);
-        notBuilt("the deck card list and the owned-card page");
+        if (deckCardPageView is { } deckPage)
+        {
+            deckPage.SortInfo = new CardPageView.SortInfomation(CardPageView.SortMode.PriorityCost, CardPageView.SortType.AscendingOrder);
+            deckPage.Refresh(DeckPageCards(editDeck), (int)CardPageView.ResetType.Zero).Subscribe();
+        }
+
+        // Another deck starts again from owned cards of every colour.
+        if (cardPageView is { } page)
+        {
+            page.CardFilter.Clear();
+            page.CardFilter.FlagOn(CardFilter.FilterBit.IsHave);
+            page.Refresh(CollectableCards(), (int)CardPageView.ResetType.Zero).Subscribe();
+        }
     }
 
+    /// <summary>The ids the deck holds copies of, in id order (the page sorts them by cost).</summary>
+    public static List<int> DeckPageCards(SaveData.SD_Deck? deck) =>
+        deck is null ? [] : [.. deck.CardList.Values.Where(static c => c.Num > 0).Select(static c => c.CardId).Order()];
+
+    /// <summary>Every card a deck may hold (minions to magic; forces have their own side), in id order.</summary>
+    public static List<int> CollectableCards() =>
+        GameManager.Instance?.CardList is { } cards ? [.. cards.GetAllCardId().Where(id => cards[id]?.Type is >= CardType.MinionBase and <= CardType.Magic).Order()] : [];
+
+    /// <summary>After a count change of that card (0 after a whole-deck change): the deck page shows it, both pages recount.</summary>
     public void UpdateCardNum(int resetType)
     {
         updateUI();
         emptyObj?.SetActive((editDeck?.CardNum ?? 0) == 0);
+        var reset = resetType == 0 ? (int)CardPageView.ResetType.None : resetType;
+        deckCardPageView?.Refresh(DeckPageCards(editDeck), reset).Subscribe();
+        cardPageView?.UpdateCardNum();
     }
 
     public void UpdateName()
@@ -79,7 +111,25 @@ public class DeckCardEditor : Component
 
     public bool GetFilterIsHave() => _isHave;
 
-    public void AdaptationFilter() => notBuilt("the owned-card page's filter");
+    /// <summary>The owned/all switch applied to the owned-card page, from its first page.</summary>
+    public void AdaptationFilter()
+    {
+        if (cardPageView is not { } page)
+        {
+            return;
+        }
+
+        if (_isHave)
+        {
+            page.CardFilter.FlagOn(CardFilter.FilterBit.IsHave);
+        }
+        else
+        {
+            page.CardFilter.FlagOff(CardFilter.FilterBit.IsHave);
+        }
+
+        page.Refresh(CollectableCards(), (int)CardPageView.ResetType.Zero).Subscribe();
+    }
 
     public void OpenHelp()
     {
@@ -87,13 +137,13 @@ public class DeckCardEditor : Component
         PopupSystem.Instance?.Open(new PopupComponent.Param(), HelpPath).Subscribe();
     }
 
-    public void AddPageDeckCardList() => notBuilt("the deck page");
+    public void AddPageDeckCardList() => deckCardPageView?.AddPage().Subscribe();
 
-    public void SubPageDeckCardList() => notBuilt("the deck page");
+    public void SubPageDeckCardList() => deckCardPageView?.SubPage().Subscribe();
 
-    public void AddPageCardList() => notBuilt("the owned-card page");
+    public void AddPageCardList() => cardPageView?.AddPage().Subscribe();
 
-    public void SubPageCardList() => notBuilt("the owned-card page");
+    public void SubPageCardList() => cardPageView?.SubPage().Subscribe();
 
     private void updateUI()
     {
@@ -104,6 +154,4 @@ public class DeckCardEditor : Component
 
         UpdateName();
     }
-
-    private static void notBuilt(string what) => Log.Info("[DeckCardEditor] " + what + " comes with the card side of the editor");
 }

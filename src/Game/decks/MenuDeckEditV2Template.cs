@@ -180,9 +180,22 @@ public static class MenuDeckEditV2Template
         Label(forces, "Title", "フォース", 24, 0, 200, 32, 20, GamePalette.Panel);
         side.force1 = forceDisplay(forces, "force1", 150);
         side.force2 = forceDisplay(forces, "force2", 290);
+        // The deck's page over the owned-card page, each with its arrows at the sides.
+        side.deckCardPageView = pages(node, "DeckCardPageView", 604, 124, CardPageViewCell.ShowType.DeckEdit_Deck, CardPageViewTemplate.Layout(6, 1, 72, new Vector2(7, 0)));
+        side.cardPageView = pages(node, "CardPageView", 756, 150, CardPageViewCell.ShowType.DeckEdit_CardList, CardPageViewTemplate.Layout(5, 1, 88, new Vector2(8, 0)));
         var empty = Label(node, "emptyObj", "カードがありません", 0, 640, 540, 48, 22, GamePalette.Slate, TextAnchor.MiddleCenter);
         side.emptyObj = empty.GameObject;
         return node.GameObject;
+    }
+
+    private static CardPageView pages(RectTransform parent, string name, float y, float height, CardPageViewCell.ShowType type, CardPageView.LayoutData.Data layout)
+    {
+        var node = UIFactory.Node(parent, name, 0, y, 540, height);
+        Panel(node, "Bg", 0, 0, 540, height, Color.FromBytes(0, 0, 0, 60));
+        var grid = CardPageViewTemplate.Grid(node, name, 36, 4, 468, height - 8, type, [layout]);
+        CardPageViewTemplate.Arrow(node, grid, false, 4, (height / 2) - 40, 28, 80);
+        CardPageViewTemplate.Arrow(node, grid, true, 508, (height / 2) - 40, 28, 80);
+        return grid;
     }
 
     // The owned/all switch: two buttons with an orange mark on the chosen one and a grey one on the other.

@@ -286,4 +286,61 @@ public sealed class DeckSceneServerTests() : NoBonusServerTest("quellmark-decks-
         await noPopup(player, "the error closed");
         Assert.True(editor.IsDirty);
     }
+
+    private static List<CardPageViewCell> cells(RoadClient player, string page)
+    {
+        player.Host.Engine.MakeCurrentForFlow();
+        var grid = MenuDeckEditV2.Instance!.DeckEditorV2!.DeckCardEditor!;
+        var view = page == "DeckCardPageView" ? grid.deckCardPageView! : grid.cardPageView!;
+        return [.. view.Cells.Where(static c => c.IsAlive && c.GameObject.ActiveInHierarchy)];
+    }
+
+    [Fact]
+    public async Task Flicks_on_the_card_pages_add_and_take_out_copies_and_the_save_sends_the_counts()
+    {
+        using var player = await homeClient("flicks");
+        var scene = await openScene(player);
+        player.Host.Engine.MakeCurrentForFlow();
+        var id = decks(player).Decks.Keys.Single();
+        scene.OpenDeckEdit(id);
+        await player.StepUntil(() => !scene.moveAnimations.IsPlaying && cells(player, "CardPageView").Count > 0 && cells(player, "DeckCardPageView").Count > 0, "both pages filled");
+        var deck = scene.EditDeck!;
+        var owned = player.Game.Root.UserData!.cardData.UserCardData.CardList;
+
+        // The first owned card on the page the deck may take one more of.
+        bool addable(int card) => deck.IsAddCard(card) && owned.TryGetValue(card, out var have) && have.Num > (deck.CardList.TryGetValue(card, out var entry) ? entry.Num : 0);
+        var onPage = cells(player, "CardPageView");
+        for (var turns = 0; !onPage.Any(c => addable(c.CardId)); turns++)
+        {
+            Assert.True(turns < 40, "an addable card on an owned page");
+            var top = onPage[0].CardId;
+            await player.Play("the next owned page", "tap CardPageView//btnRight");
+            await player.StepUntil(() => cells(player, "CardPageView") is { Count: > 0 } now && now[0].CardId != top, "the page turned");
+            onPage = cells(player, "CardPageView");
+        }
+
+        var at = onPage.FindIndex(c => addable(c.CardId));
+        var added = onPage[at].CardId;
+        var before = deck.CardList.TryGetValue(added, out var had) ? had.Num : 0;
+        await player.Play("flick up", $"flick CardPageView//btn#{at} up\nsee 41");
+        Assert.Equal(before + 1, deck.CardList[added].Num);
+        Assert.True(scene.DeckEditorV2!.IsDirty);
+        Assert.Equal("41".Red(), scene.DeckEditorV2.DeckCardEditor!.num!.Value);
+
+        // Another card flicked down out of the deck's page.
+        var inDeck = cells(player, "DeckCardPageView");
+        var outAt = inDeck.FindIndex(c => c.CardId != added);
+        var taken = inDeck[outAt].CardId;
+        var takenBefore = deck.CardList[taken].Num;
+        await player.Play("flick down", $"flick DeckCardPageView//btn#{outAt} down\nsee 40");
+        Assert.Equal(takenBefore - 1, deck.CardList.TryGetValue(taken, out var left) ? left.Num : 0);
+        Assert.Equal("40".Black(), scene.DeckEditorV2.DeckCardEditor.num.Value);
+
+        await player.Play("the save", "tap Save\nsee デッキを保存しました\ntap PopupWindowButton1_s//Button1");
+        await player.Run(_ => decks(player).Load(-1), "the decks read back");
+        var stored = decks(player).Decks[id];
+        Assert.Equal(before + 1, stored.CardList[added].Num);
+        Assert.Equal(takenBefore - 1, stored.CardList.TryGetValue(taken, out var kept) ? kept.Num : 0);
+        Assert.Equal(40, stored.CardNum);
+    }
 }
