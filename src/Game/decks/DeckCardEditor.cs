@@ -31,6 +31,11 @@ public class DeckCardEditor : Component
     /// <summary>The cards to add from: owned ones, or every card with "All".</summary>
     public CardPageView? cardPageView;
 
+    /// <summary>One button per card colour, narrowing the owned-card page.</summary>
+    public List<CardFilterButton> colorButtons = [];
+
+    private const ulong colorMask = (ulong)CardFilter.FilterBit.Mask_Color;
+
     private bool _isHave = true;
 
     private static SaveData.SD_Deck? editDeck => MenuDeckEditV2.Instance?.EditDeck;
@@ -59,17 +64,61 @@ public class DeckCardEditor : Component
         {
             page.CardFilter.Clear();
             page.CardFilter.FlagOn(CardFilter.FilterBit.IsHave);
-            page.Refresh(CollectableCards(), (int)CardPageView.ResetType.Zero).Subscribe();
+            page.Refresh(OwnedPageCards(), (int)CardPageView.ResetType.Zero).Subscribe();
         }
+
+        foreach (var button in colorButtons)
+        {
+            button.BitFlag = true;
+            button.UpdateColor();
+        }
+    }
+
+    /// <summary>
+    /// The colour bits after a colour button was pressed (its own flag already flipped to <paramref name="pressedOn"/>):
+    /// from all colours only the pressed one; else the pressed one set to its flag; none left is all again.
+    /// </summary>
+    public static ulong ColorRule(ulong colors, ulong pressed, bool pressedOn)
+    {
+        colors &= colorMask;
+        if (colors == colorMask)
+        {
+            return pressed;
+        }
+
+        colors = pressedOn ? colors | pressed : colors & ~pressed;
+        return colors == 0 ? colorMask : colors;
+    }
+
+    /// <summary>Bound to every colour button, after its own flip: the colour rule on the owned-card page, its buttons recoloured.</summary>
+    public void OnClickColor(CardFilterButton pressed)
+    {
+        ArgumentNullException.ThrowIfNull(pressed);
+        AudioManager.Instance?.Play(E_VEK_SE_COMMON.E_CMN_DECISION);
+        if (cardPageView is not { } page)
+        {
+            return;
+        }
+
+        var colors = ColorRule(page.CardFilter.FilterFlags, (ulong)pressed.FilterBit, pressed.BitFlag);
+        page.CardFilter.FlagOff(colorMask);
+        page.CardFilter.FlagOn(colors);
+        foreach (var button in colorButtons)
+        {
+            button.BitFlag = (colors & (ulong)button.FilterBit) != 0;
+            button.UpdateColor();
+        }
+
+        AdaptationFilter();
     }
 
     /// <summary>The ids the deck holds copies of, in id order (the page sorts them by cost).</summary>
     public static List<int> DeckPageCards(SaveData.SD_Deck? deck) =>
         deck is null ? [] : [.. deck.CardList.Values.Where(static c => c.Num > 0).Select(static c => c.CardId).Order()];
 
-    /// <summary>Every card a deck may hold (minions to magic; forces have their own side), in id order.</summary>
-    public static List<int> CollectableCards() =>
-        GameManager.Instance?.CardList is { } cards ? [.. cards.GetAllCardId().Where(id => cards[id]?.Type is >= CardType.MinionBase and <= CardType.Magic).Order()] : [];
+    /// <summary>Every entry of the player's card list, in the list's order; the page filters and sorts them.</summary>
+    public static List<int> OwnedPageCards() =>
+        GameManager.Instance?.UserData?.cardData.GetUserCardData().CardList.Keys.ToList() ?? [];
 
     /// <summary>After a count change of that card (0 after a whole-deck change): the deck page shows it, both pages recount.</summary>
     public void UpdateCardNum(int resetType)
@@ -128,7 +177,7 @@ public class DeckCardEditor : Component
             page.CardFilter.FlagOff(CardFilter.FilterBit.IsHave);
         }
 
-        page.Refresh(CollectableCards(), (int)CardPageView.ResetType.Zero).Subscribe();
+        page.Refresh(OwnedPageCards(), (int)CardPageView.ResetType.Zero).Subscribe();
     }
 
     public void OpenHelp()
@@ -144,6 +193,14 @@ public class DeckCardEditor : Component
     public void AddPageCardList() => cardPageView?.AddPage().Subscribe();
 
     public void SubPageCardList() => cardPageView?.SubPage().Subscribe();
+
+    protected override void Start()
+    {
+        foreach (var button in colorButtons)
+        {
+            button.Setup(OnClickColor);
+        }
+    }
 
     private void updateUI()
     {

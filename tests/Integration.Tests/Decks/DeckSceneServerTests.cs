@@ -295,15 +295,22 @@ public sealed class DeckSceneServerTests() : NoBonusServerTest("quellmark-decks-
         return [.. view.Cells.Where(static c => c.IsAlive && c.GameObject.ActiveInHierarchy)];
     }
 
-    [Fact]
-    public async Task Flicks_on_the_card_pages_add_and_take_out_copies_and_the_save_sends_the_counts()
+    // The starter deck opened in the editor, both card pages filled.
+    private static async Task<(MenuDeckEditV2 Scene, int Id)> starterInEditor(RoadClient player)
     {
-        using var player = await homeClient("flicks");
         var scene = await openScene(player);
         player.Host.Engine.MakeCurrentForFlow();
         var id = decks(player).Decks.Keys.Single();
         scene.OpenDeckEdit(id);
         await player.StepUntil(() => !scene.moveAnimations.IsPlaying && cells(player, "CardPageView").Count > 0 && cells(player, "DeckCardPageView").Count > 0, "both pages filled");
+        return (scene, id);
+    }
+
+    [Fact]
+    public async Task Flicks_on_the_card_pages_add_and_take_out_copies_and_the_save_sends_the_counts()
+    {
+        using var player = await homeClient("flicks");
+        var (scene, id) = await starterInEditor(player);
         var deck = scene.EditDeck!;
         var owned = player.Game.Root.UserData!.cardData.UserCardData.CardList;
 
@@ -342,5 +349,37 @@ public sealed class DeckSceneServerTests() : NoBonusServerTest("quellmark-decks-
         Assert.Equal(before + 1, stored.CardList[added].Num);
         Assert.Equal(takenBefore - 1, stored.CardList.TryGetValue(taken, out var kept) ? kept.Num : 0);
         Assert.Equal(40, stored.CardNum);
+    }
+
+    [Fact]
+    public async Task Red_alone_then_all_again_and_another_deck_starts_from_owned_cards_of_every_colour()
+    {
+        using var player = await homeClient("colours");
+        var (scene, id) = await starterInEditor(player);
+        var side = scene.DeckEditorV2!.DeckCardEditor!;
+        var page = side.cardPageView!;
+        var cards = player.Game.Root.CardList!;
+        var everyColour = page.CardList.Count;
+        Assert.Contains(page.CardList, c => !cards[c]!.Attributes.Contains(CardColor.Red));
+
+        await player.Play("Red", "tap ColorFilter//Red");
+        player.Host.Engine.MakeCurrentForFlow();
+        Assert.NotEmpty(page.CardList);
+        Assert.All(page.CardList, c => Assert.Contains(CardColor.Red, cards[c]!.Attributes));
+        Assert.Equal([true, false, false, false, false, false, false], side.colorButtons.Select(static b => b.BitFlag));
+
+        await player.Play("Red again", "tap ColorFilter//Red");
+        Assert.Equal(everyColour, page.CardList.Count);
+        Assert.All(side.colorButtons, static b => Assert.True(b.BitFlag));
+
+        // Red alone and every card, then the deck is opened again: owned cards of every colour.
+        await player.Play("Red and all cards", "tap ColorFilter//Red\ntap ShowAll");
+        player.Host.Engine.MakeCurrentForFlow();
+        Assert.False(page.CardFilter.CheckFlag(CardFilter.FilterBit.IsHave));
+        scene.OpenDeckEdit(id);
+        Assert.True(page.CardFilter.CheckFlag(CardFilter.FilterBit.IsHave));
+        Assert.Equal((ulong)CardFilter.FilterBit.Mask_Color, page.CardFilter.GetFlag(CardFilter.FilterBit.Mask_Color));
+        Assert.Equal(everyColour, page.CardList.Count);
+        Assert.All(side.colorButtons, static b => Assert.True(b.BitFlag));
     }
 }
