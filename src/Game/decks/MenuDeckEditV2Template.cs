@@ -217,8 +217,10 @@ public static class MenuDeckEditV2Template
     private static CardPageView pages(RectTransform parent, string name, float y, float height, CardPageViewCell.ShowType type, CardPageView.LayoutData.Data layout)
     {
         var node = UIFactory.Node(parent, name, 0, y, 540, height);
-        Panel(node, "Bg", 0, 0, 540, height, Color.FromBytes(0, 0, 0, 60));
+        // The backing takes the swipes and flicks between the cells that turn the page.
+        var plate = UIFactory.Panel(node, "Bg", 0, 0, 540, height, Color.FromBytes(0, 0, 0, 60)).GameObject.AddComponent<InputCardPageViewPlate>();
         var grid = CardPageViewTemplate.Grid(node, name, 36, 4, 468, height - 8, type, [layout]);
+        plate.cardPageView = grid;
         CardPageViewTemplate.Arrow(node, grid, false, 4, (height / 2) - 40, 28, 80);
         CardPageViewTemplate.Arrow(node, grid, true, 508, (height / 2) - 40, 28, 80);
         return grid;
