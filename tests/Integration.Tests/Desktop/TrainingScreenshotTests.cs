@@ -13,7 +13,7 @@ public sealed class TrainingScreenshotTests() : NoBonusScreenshotTest("quellmark
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
         Assert.Contains("buddy_ai/talk", output, StringComparison.Ordinal);
-        foreach (var screen in new[] { "ai-menu", "talk", "talk-ring", "training", "training-sub", "training-advice", "training-versus", "training-result" })
+        foreach (var screen in new[] { "ai-menu", "talk", "talk-ring", "training", "training-sub", "training-advice", "training-versus", "training-result", "training-report", "training-again", "training-home" })
         {
             var image = PngImage.Load(shots[screen]);
             var colours = Enumerable.Range(0, 24).SelectMany(x => Enumerable.Range(0, 40).Select(y => image.Pixel(x * image.Width / 24, y * image.Height / 40))).Distinct().Count();

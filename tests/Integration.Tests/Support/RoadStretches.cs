@@ -368,10 +368,29 @@ public static class RoadStretches
         see 決定
         """;
 
-    /// <summary>A retired training battle's result: the outcome's tiles.</summary>
+    /// <summary>
+    /// A retired training battle's result: the outcome's tiles, the partner's growth, the report with its first-visit help
+    /// closed; then the training
+    /// screen again, back to the hub and back home.
+    /// </summary>
     public const string TrainingResult = """
         see lose
         shot training-result
+        """ + "\n" + GrowthAndReport + "\n" + """
+        see バトルレポートでは
+        tap Close
+        shot training-report
+        tap NextButton
+        see パートナーと対戦
+        wait VsBuddy
+        shot training-again
+        tap Sub_Btn_Back
+        see AI MENU
+        wait Training
+        tap Btn_Back
+        see フレンド
+        wait BattleButton
+        shot training-home
         """;
 
     /// <summary>The display id of the one other player a friend search finds, written into the server's accounts beforehand.</summary>
