@@ -333,7 +333,7 @@ public static class RoadStretches
 
     /// <summary>
     /// Home's partner button, the hub, talk mode with a tap on the head (its line and the synchro ring) and a drag,
-    /// out of talk mode, the training screen, the partner's kind with both starter decks, the battle's advice
+    /// out of talk mode, the customize menu's two levels and back to the hub, the training screen, the partner's kind with both starter decks, the battle's advice
     /// question closed and the versus intro.
     /// </summary>
     public const string HomeToTraining = """
@@ -353,6 +353,17 @@ public static class RoadStretches
         drag Nurse_model//b_C_Head Nurse_model//b_C_Waist
         tap AiCommunication
         see AI MENU
+        tap Customize
+        see AIカスタマイズ
+        wait AiCustomize_FrontCanvas//Personal
+        shot customize
+        tap AiCustomize_FrontCanvas//Customize
+        wait ChangeAi
+        shot customize-sub
+        tap Sub_Btn_Back
+        wait AiCustomize_FrontCanvas//Personal
+        tap Sub_Btn_Back
+        see AI MENU
         tap Training
         see パートナーと対戦
         shot training
@@ -370,8 +381,7 @@ public static class RoadStretches
 
     /// <summary>
     /// A retired training battle's result: the outcome's tiles, the partner's growth, the report with its first-visit help
-    /// closed; then the training
-    /// screen again, back to the hub and back home.
+    /// closed; then the training screen again, back to the hub and back home.
     /// </summary>
     public const string TrainingResult = """
         see lose
