@@ -127,6 +127,7 @@ public static class QuellmarkGame
         Menu.AiMenuTemplate.Register(engine);
         Menu.AiTrainingTemplate.Register(engine);
         Menu.AiCustomizeTemplate.Register(engine);
+        Menu.AiPersonalTemplate.Register(engine);
         Menu.CrossMatchTemplate.Register(engine);
         Menu.RecordMenuTemplate.Register(engine);
         Menu.MatchingTemplate.Register(engine);

@@ -333,7 +333,7 @@ public static class RoadStretches
 
     /// <summary>
     /// Home's partner button, the hub, talk mode with a tap on the head (its line and the synchro ring) and a drag,
-    /// out of talk mode, the customize menu's two levels and back to the hub, the training screen, the partner's kind with both starter decks, the battle's advice
+    /// out of talk mode, the customize menu with the profile and its second level, back to the hub, the training screen, the partner's kind with both starter decks, the battle's advice
     /// question closed and the versus intro.
     /// </summary>
     public const string HomeToTraining = """
@@ -357,6 +357,13 @@ public static class RoadStretches
         see AIカスタマイズ
         wait AiCustomize_FrontCanvas//Personal
         shot customize
+        tap AiCustomize_FrontCanvas//Personal
+        see AIプロフィール
+        see 好きな食べ物：おかゆ
+        shot profile
+        tap Sub_Btn_Back
+        see AIカスタマイズ
+        wait AiCustomize_FrontCanvas//Personal
         tap AiCustomize_FrontCanvas//Customize
         wait ChangeAi
         shot customize-sub
