@@ -60,6 +60,7 @@ public sealed class PlayerRules
         _freshPlayers = freshPlayers;
         _firstPartner = buddyId(masterFolder, FirstPartnerAiId);
         CardIds = ids(masterFolder, "MCard");
+        BuddyIds = ids(masterFolder, "MBuddyAi").Select(static id => id.ToString(CultureInfo.InvariantCulture)).ToHashSet(StringComparer.Ordinal);
         _cards = [.. CardIds];
         StoryIds = ids(masterFolder, "MStory");
         Stories = StoryTable.Load(masterFolder);
@@ -116,6 +117,12 @@ public sealed class PlayerRules
     /// <summary>Server card ids of the card table, in table order.</summary>
     public IReadOnlyList<int> CardIds { get; }
 
+    /// <summary>The partners' ids, the rows of "MBuddyAi.json".</summary>
+    public IReadOnlySet<string> BuddyIds { get; }
+
+    /// <summary>Partner unlock tickets a new player holds.</summary>
+    public const int StartReleaseTickets = 1;
+
     public IReadOnlyList<int> StoryIds { get; }
 
     /// <summary>The story rows that decide which stories are listed.</summary>
@@ -137,6 +144,8 @@ public sealed class PlayerRules
     {
         TutorialProgress = _freshPlayers ? "{}" : PastTutorialProgress,
         BuddyAiId = _freshPlayers ? "-1" : _firstPartner,
+        Buddies = _freshPlayers || _firstPartner == "-1" ? [] : new() { [_firstPartner] = new PlayerRecord.BuddyGrowth() },
+        ReleaseTickets = StartReleaseTickets,
         Money = StartMoney,
         FreeJewel = StartFreeJewel,
         Tickets = new() { [StartTicketKind] = StartTickets },
