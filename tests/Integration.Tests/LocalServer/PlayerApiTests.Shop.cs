@@ -1,0 +1,122 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using Quellmark.Integration.Tests.Support;
+using Quellmark.LocalServer.GameApi.Player;
+
+namespace Quellmark.Integration.Tests.LocalServer;
+
+/// <summary>The card shop: every payment kind by its rule, the once-a-day pack, the step order, the drawn rarities and the tutorial's free packs.</summary>
+public sealed partial class PlayerApiTests
+{
+    private Task<EnvelopeClient.Reply> buy(string pack, string payment, int count) =>
+        send("POST", "shop/gacha/buy", ("gacha_id", pack), ("payment_type", payment), ("count", count.ToString(CultureInfo.InvariantCulture)));
+
+    private async Task<(int Money, int Jewel, int Free, int Tickets)> wallet()
+    {
+        var list = await send("GET", "shop/gacha/list");
+        var tickets = rows(list.Data("MyGachaTicketList")).Where(t => (string)t["gacha_ticket_id"]! == PlayerRules.StartTicketKind).Sum(t => (int)t["count"]!);
+        var my = (await send("POST", "tutorial/progress", ("tutorial_progress", "{}"))).Data("MyData")!;
+        return ((int)my["money"]!, (int)my["jewel"]!, (int)my["free_jewel"]!, tickets);
+    }
+
+    // A new player holds 1000 gold, 300 free premium currency (no paid) and 3 tickets; pack 1 costs 100 of each, 50 once a day.
+    [Theory]
+    [InlineData("money", 3, 200, 700, 300, 300, 3)]
+    [InlineData("free_jewel", 2, 200, 1000, 100, 100, 3)]
+    [InlineData("free_jewel", 4, 400, 1000, 300, 300, 3)]
+    [InlineData("paid_jewel", 1, 400, 1000, 300, 300, 3)]
+    [InlineData("gacha_ticket", 3, 200, 1000, 300, 300, 0)]
+    [InlineData("once_daily_jewel", 1, 200, 1000, 250, 250, 3)]
+    [InlineData("once_daily_jewel", 2, 400, 1000, 300, 300, 3)]
+    [InlineData("money", 0, 400, 1000, 300, 300, 3)]
+    public async Task Every_payment_kind_pays_by_its_rule_and_a_shortage_changes_nothing(string payment, int count, int status, int money, int jewel, int free, int tickets)
+    {
+        var reply = await buy("1", payment, count);
+
+        Assert.Equal(status, reply.Status);
+        Assert.Equal((money, jewel, free, tickets), await wallet());
+        if (status == 200)
+        {
+            // The reply's own wallet is what the header shows next.
+            Assert.Equal((money, jewel), ((int)reply.Data("MyData")!["money"]!, (int)reply.Data("MyData")!["jewel"]!));
+            Assert.Equal(count, rows(reply.Data("GachaResultList")).Count);
+        }
+    }
+
+    [Fact]
+    public async Task The_once_a_day_pack_is_gone_for_the_day_after_it_is_bought()
+    {
+        async Task<bool> offered() => (bool)rows((await send("GET", "shop/gacha/list")).Data("GachaList")).Single(p => (string)p["gacha_id"]! == "1")["is_once_daily_jewel_available"]!;
+
+        Assert.True(await offered());
+        Assert.Equal(200, (await buy("1", "once_daily_jewel", 1)).Status);
+        Assert.False(await offered());
+        Assert.Equal(400, (await buy("1", "once_daily_jewel", 1)).Status);
+        Assert.Equal(250, (await wallet()).Jewel);
+    }
+
+    [Fact]
+    public async Task Steps_sell_in_order_each_once_and_a_fixed_count_for_one_price()
+    {
+        async Task<List<string>> statuses() => [.. rows((await send("GET", "shop/gacha/list")).Data("StepUpGachaList")).OrderBy(s => (int)s["group_index"]!).Select(s => (string)s["status"]!)];
+
+        Assert.Equal(["ready", "yet", "yet"], await statuses());
+        Assert.Equal(400, (await buy("102", "free_jewel", 5)).Status);
+        Assert.Equal(200, (await buy("101", "free_jewel", 1)).Status);
+        Assert.Equal(400, (await buy("101", "free_jewel", 1)).Status);
+        Assert.Equal(["bought", "ready", "yet"], await statuses());
+        // Step 2 sells its 5 packs together, for its price once.
+        Assert.Equal(400, (await buy("102", "free_jewel", 1)).Status);
+        var five = await buy("102", "free_jewel", 5);
+        Assert.Equal(200, five.Status);
+        Assert.Equal(5, rows(five.Data("GachaResultList")).Count);
+        Assert.Equal(0, (await wallet()).Jewel);
+        Assert.Equal(["bought", "bought", "ready"], await statuses());
+        Assert.Equal(400, (await buy("103", "free_jewel", 1)).Status);
+        Assert.Equal(400, (await buy("103", "money", 1)).Status);
+    }
+
+    [Fact]
+    public async Task The_tutorial_gives_ten_packs_of_eight_once_and_marks_gasya()
+    {
+        var first = await send("POST", "tutorial/gacha/buy");
+        Assert.Equal(200, first.Status);
+        var packs = rows(first.Data("GachaResultList"));
+        Assert.Equal(10, packs.Count);
+        Assert.Equal(80, packs.Sum(p => rows(p["GachaPackResultList"]).Count));
+        Assert.Contains("\"gasya\":true", (string)first.Data("MyData")!["tutorial_progress"]!, StringComparison.Ordinal);
+
+        Assert.Equal(400, (await send("POST", "tutorial/gacha/buy")).Status);
+        var progress = (string)(await send("GET", "my/data")).Data("MyData")!["tutorial_progress"]!;
+        Assert.Contains("\"gasya\":true", progress, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Rarities_of_500_packs_stay_within_the_served_odds()
+    {
+        var shop = new ShopBook(Path.Combine(AppContext.BaseDirectory, ShopBook.FileName), null, static _ => { }).File;
+        var pack = ShopBook.Find(shop, "1")!;
+        var rarityOf = shop.CardsByRarity.SelectMany(r => r.Value.Select(id => (id, r.Key))).ToDictionary(p => p.id, p => p.Key);
+        var drawn = Enumerable.Range(0, 500).Select(_ => ShopBook.Draw(shop, pack, RandomNumberGenerator.GetBytes)).ToList();
+
+        Assert.All(drawn, p => Assert.Equal(ShopBook.NormalSlots + 1, p.Count));
+        void within(IEnumerable<int[]> cards, List<ShopBook.RarityOdds> odds)
+        {
+            var list = cards.ToList();
+            var total = odds.Sum(o => o.Ratio);
+            foreach (var o in odds)
+            {
+                var expected = list.Count * o.Ratio / total;
+                var seen = list.Count(c => rarityOf[c[0]] == o.RarityId);
+                // Five standard deviations of a binomial count.
+                var spread = 5 * Math.Sqrt(expected * (1 - o.Ratio / total)) + 1;
+                Assert.InRange(seen, expected - spread, expected + spread);
+            }
+
+            Assert.All(list, c => Assert.Contains(odds, o => o.RarityId == rarityOf[c[0]]));
+        }
+
+        within(drawn.SelectMany(p => p.Take(ShopBook.NormalSlots)), pack.NormalOdds);
+        within(drawn.Select(p => p[ShopBook.NormalSlots]), pack.RareOdds);
+    }
+}
