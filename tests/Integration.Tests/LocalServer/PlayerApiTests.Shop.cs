@@ -119,4 +119,31 @@ public sealed partial class PlayerApiTests
         within(drawn.SelectMany(p => p.Take(ShopBook.NormalSlots)), pack.NormalOdds);
         within(drawn.Select(p => p[ShopBook.NormalSlots]), pack.RareOdds);
     }
+
+    [Fact]
+    public async Task Items_are_listed_in_file_order_paid_free_first_granted_at_once_and_refused_past_their_limit_or_the_balance()
+    {
+        async Task<List<(string Id, bool CanBuy)>> items() => [.. rows((await send("GET", "shop/list")).Data("ShopItemList")).Select(i => ((string)i["shop_item_id"]!, (bool)i["can_buy"]!))];
+        Task<EnvelopeClient.Reply> buyItem(string id) => send("POST", "shop/buy", ("shop_item_id", id), ("structure_deck_id", ""));
+
+        Assert.Equal([("1", true), ("2", true), ("3", true), ("4", true)], await items());
+        // The client reads the list as the server writes it, prices and the empty deck list included.
+        var read = (GameServer.ResponseShopList)new GameServer.ResponseShopList().Convert((await send("GET", "shop/list")).Json!["data"])!;
+        Assert.Equal([("1", 100, true), ("2", 150, true), ("3", 200, true), ("4", 50, true)], read.ShopItemList!.ShopItemList.Select(static i => (i.shop_item_id, i.Price, i.can_buy)));
+        Assert.All(read.ShopItemList.ShopItemList, static i => Assert.Empty(i.StructureDeckList));
+        var gold = await buyItem("1");
+        Assert.Equal(200, gold.Status);
+        Assert.Equal((2000, 200), ((int)gold.Data("MyData")!["money"]!, (int)gold.Data("MyData")!["jewel"]!));
+        Assert.Equal(200, (await buyItem("2")).Status);
+        Assert.Equal((2000, 50, 50, 6), await wallet());
+
+        // The one-purchase item: bought once, then no more.
+        Assert.Equal(200, (await buyItem("4")).Status);
+        Assert.Equal((4000, 0, 0, 7), await wallet());
+        Assert.Contains(("4", false), await items());
+        Assert.Equal(400, (await buyItem("4")).Status);
+        Assert.Equal(400, (await buyItem("3")).Status);
+        Assert.Equal(400, (await buyItem("no-such")).Status);
+        Assert.Equal((4000, 0, 0, 7), await wallet());
+    }
 }

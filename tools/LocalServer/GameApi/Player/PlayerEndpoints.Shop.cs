@@ -151,11 +151,44 @@ public sealed partial class PlayerEndpoints
         return node.ToJsonString();
     }
 
+    private static readonly string[] _itemColumns = ["shop_item_id", "name", "money", "paid_jewel", "free_jewel", "shop_item_type", "can_buy", "StructureDeckList"];
+
     public ApiReply ShopList(Account account, PlayerRecord record, JsonObject param) =>
-        ok(("ShopItemList", noRows("shop_item_id")),
+        ok(("ShopItemList", CompactTable.Of(_itemColumns, Shop.File.Items, i => [i.ShopItemId, i.Name, 0, i.PaidJewel, i.FreeJewel, i.Type, canBuy(record, i), noRows("structure_deck_id", "deck_name", "card_color_id")])),
             ("ShopBannerList", CompactTable.Of(["banner_id", "image_id", "jump_to", "start_at", "end_at"], Shop.File.Banners, b => [b.BannerId, b.ImageId, b.JumpTo, b.StartAt, b.EndAt])));
 
-    public ApiReply BuyShopItem(Account account, PlayerRecord record, JsonObject param) => ApiReply.Fail(400, "no such shop item");
+    /// <summary>Buys an item with premium currency, free first, and grants it at once.</summary>
+    public ApiReply BuyShopItem(Account account, PlayerRecord record, JsonObject param)
+    {
+        if (Shop.File.Items.FirstOrDefault(i => i.ShopItemId == param.FindText("shop_item_id")) is not { } item)
+        {
+            return ApiReply.Fail(400, "no such shop item");
+        }
+
+        if (!canBuy(record, item))
+        {
+            return ApiReply.Fail(400, "this item's purchase limit is reached");
+        }
+
+        if (record.FreeJewel + record.Jewel < item.Price)
+        {
+            return ApiReply.Fail(400, "not enough premium currency");
+        }
+
+        payFreeFirst(record, item.Price);
+        record.BoughtItems[item.ShopItemId] = record.BoughtItems.GetValueOrDefault(item.ShopItemId) + 1;
+        record.Money += item.Gives.Money;
+        record.Dust += item.Gives.Dust;
+        if (item.Gives.Tickets > 0 && item.Gives.TicketId.Length > 0)
+        {
+            record.Tickets[item.Gives.TicketId] = record.Tickets.GetValueOrDefault(item.Gives.TicketId) + item.Gives.Tickets;
+        }
+
+        Shop.Log("[Shop] " + account.DisplayId + " buys item " + item.ShopItemId);
+        return userData(account, record);
+    }
+
+    private static bool canBuy(PlayerRecord record, ShopBook.Item item) => item.Limit <= 0 || record.BoughtItems.GetValueOrDefault(item.ShopItemId) < item.Limit;
 
     private static void payFreeFirst(PlayerRecord record, int price)
     {

@@ -28,6 +28,9 @@ public sealed class PlayerRecord
 
     /// <summary>The step-up steps bought, by pack id.</summary>
     [JsonPropertyName("bought_steps")] public List<string> BoughtSteps { get; set; } = [];
+
+    /// <summary>How often each shop item was bought, for the items with a purchase limit.</summary>
+    [JsonPropertyName("bought_items")] public Dictionary<string, int> BoughtItems { get; set; } = [];
     [JsonPropertyName("cards")] public List<OwnedCard> Cards { get; set; } = [];
     [JsonPropertyName("buddy_growth")] public BuddyGrowth Buddy { get; set; } = new();
 

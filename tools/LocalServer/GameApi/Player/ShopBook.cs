@@ -90,6 +90,7 @@ public sealed class ShopBook(string builtInFile, string? dataFolder, Action<stri
         [JsonPropertyName("packs")] public List<Pack> Packs { get; set; } = [];
         [JsonPropertyName("step_up")] public List<Pack> StepUp { get; set; } = [];
         [JsonPropertyName("banners")] public List<Banner> Banners { get; set; } = [];
+        [JsonPropertyName("items")] public List<Item> Items { get; set; } = [];
     }
 
     public sealed class Pack
@@ -126,6 +127,30 @@ public sealed class ShopBook(string builtInFile, string? dataFolder, Action<stri
     {
         [JsonPropertyName("rarity_id")] public string RarityId { get; set; } = string.Empty;
         [JsonPropertyName("ratio")] public double Ratio { get; set; }
+    }
+
+    /// <summary>An item of the item shop: premium prices, what it gives at once, and a purchase limit (0 for none).</summary>
+    public sealed class Item
+    {
+        [JsonPropertyName("shop_item_id")] public string ShopItemId { get; set; } = string.Empty;
+        [JsonPropertyName("name")] public string Name { get; set; } = string.Empty;
+        [JsonPropertyName("shop_item_type")] public string Type { get; set; } = "item";
+        [JsonPropertyName("paid_jewel")] public int PaidJewel { get; set; }
+        [JsonPropertyName("free_jewel")] public int FreeJewel { get; set; }
+        [JsonPropertyName("limit")] public int Limit { get; set; }
+        [JsonPropertyName("gives")] public Gift Gives { get; set; } = new();
+
+        /// <summary>The price the client shows and the server takes: the larger premium price.</summary>
+        [JsonIgnore] public int Price => Math.Max(PaidJewel, FreeJewel);
+    }
+
+    /// <summary>What an item gives.</summary>
+    public sealed class Gift
+    {
+        [JsonPropertyName("money")] public int Money { get; set; }
+        [JsonPropertyName("dust")] public int Dust { get; set; }
+        [JsonPropertyName("gacha_ticket_id")] public string TicketId { get; set; } = string.Empty;
+        [JsonPropertyName("gacha_ticket_quantity")] public int Tickets { get; set; }
     }
 
     public sealed class Banner
