@@ -126,11 +126,12 @@ public sealed partial class PlayerApiTests
         async Task<List<(string Id, bool CanBuy)>> items() => [.. rows((await send("GET", "shop/list")).Data("ShopItemList")).Select(i => ((string)i["shop_item_id"]!, (bool)i["can_buy"]!))];
         Task<EnvelopeClient.Reply> buyItem(string id) => send("POST", "shop/buy", ("shop_item_id", id), ("structure_deck_id", ""));
 
-        Assert.Equal([("1", true), ("2", true), ("3", true), ("4", true)], await items());
+        Assert.Equal([("1", true), ("2", true), ("3", true), ("4", true), ("10", true)], await items());
         // The client reads the list as the server writes it, prices and the empty deck list included.
         var read = (GameServer.ResponseShopList)new GameServer.ResponseShopList().Convert((await send("GET", "shop/list")).Json!["data"])!;
-        Assert.Equal([("1", 100, true), ("2", 150, true), ("3", 200, true), ("4", 50, true)], read.ShopItemList!.ShopItemList.Select(static i => (i.shop_item_id, i.Price, i.can_buy)));
-        Assert.All(read.ShopItemList.ShopItemList, static i => Assert.Empty(i.StructureDeckList));
+        Assert.Equal([("1", 100, true), ("2", 150, true), ("3", 200, true), ("4", 50, true), ("10", 300, true)], read.ShopItemList!.ShopItemList.Select(static i => (i.shop_item_id, i.Price, i.can_buy)));
+        Assert.Equal(["1", "2", "3"], read.ShopItemList.ShopItemList[^1].StructureDeckList.Select(static d => d.structure_deck_id));
+        Assert.All(read.ShopItemList.ShopItemList.SkipLast(1), static i => Assert.Empty(i.StructureDeckList));
         var gold = await buyItem("1");
         Assert.Equal(200, gold.Status);
         Assert.Equal((2000, 200), ((int)gold.Data("MyData")!["money"]!, (int)gold.Data("MyData")!["jewel"]!));
@@ -145,5 +146,42 @@ public sealed partial class PlayerApiTests
         Assert.Equal(400, (await buyItem("3")).Status);
         Assert.Equal(400, (await buyItem("no-such")).Status);
         Assert.Equal((4000, 0, 0, 7), await wallet());
+    }
+
+    private Task<EnvelopeClient.Reply> buyDeck(string deck) => send("POST", "shop/buy", ("shop_item_id", "10"), ("structure_deck_id", deck));
+
+    [Fact]
+    public async Task A_pre_built_deck_is_shown_bought_for_one_of_its_offer_s_decks_and_added_at_the_first_free_index()
+    {
+        var detail = await send("GET", "structure_deck", ("structure_deck_id", "3"));
+        Assert.Equal(200, detail.Status);
+        Assert.Equal(2, rows(detail.Data("StructureDeckDetail")!["DeckForceList"]).Count);
+        Assert.Equal(40, rows(detail.Data("StructureDeckDetail")!["DeckCardList"]).Count);
+        Assert.Equal(400, (await send("GET", "structure_deck", ("structure_deck_id", "9"))).Status);
+        Assert.Equal(400, (await buyDeck("9")).Status);
+        var owned = rows((await send("GET", "my/data")).Data("MyCardList")).Sum(c => (int)c["count"]!);
+
+        var bought = await buyDeck("3");
+        Assert.Equal(200, bought.Status);
+        Assert.True((bool)bought.Data("ShopReceiveDeckResult")!["is_deck_created"]!);
+        Assert.Equal(0, (int)bought.Data("MyData")!["jewel"]!);
+        Assert.Equal(owned + 40, rows(bought.Data("MyCardList")).Sum(c => (int)c["count"]!));
+        var deck = Assert.Single(rows((await send("GET", "deck/list")).Data("DeckList")), d => (int)d["deck_index"]! == 1);
+        Assert.Equal(("青白スターター", 40, 2), ((string)deck["name"]!, rows(deck["DeckCardList"]).Count, rows(deck["DeckForceList"]).Count));
+        Assert.Equal(400, (await buyDeck("1")).Status);
+    }
+
+    [Fact]
+    public async Task At_36_decks_a_pre_built_deck_brings_its_cards_only()
+    {
+        for (var i = 1; i < 36; i++)
+        {
+            Assert.Equal(200, (await send("POST", "deck", ("name", "D" + i), ("force_id", "1,2"), ("card_json", "[[1,1,1,2]]"), ("is_auto_deck", "false"))).Status);
+        }
+
+        var bought = await buyDeck("1");
+        Assert.Equal(200, bought.Status);
+        Assert.False((bool)bought.Data("ShopReceiveDeckResult")!["is_deck_created"]!);
+        Assert.Equal(36, rows((await send("GET", "deck/list")).Data("DeckList")).Count);
     }
 }

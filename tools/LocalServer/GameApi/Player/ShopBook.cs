@@ -91,6 +91,7 @@ public sealed class ShopBook(string builtInFile, string? dataFolder, Action<stri
         [JsonPropertyName("step_up")] public List<Pack> StepUp { get; set; } = [];
         [JsonPropertyName("banners")] public List<Banner> Banners { get; set; } = [];
         [JsonPropertyName("items")] public List<Item> Items { get; set; } = [];
+        [JsonPropertyName("structure_decks")] public List<StructureDeck> StructureDecks { get; set; } = [];
     }
 
     public sealed class Pack
@@ -140,8 +141,21 @@ public sealed class ShopBook(string builtInFile, string? dataFolder, Action<stri
         [JsonPropertyName("limit")] public int Limit { get; set; }
         [JsonPropertyName("gives")] public Gift Gives { get; set; } = new();
 
+        /// <summary>The pre-built decks a "structure_deck" offer chooses from.</summary>
+        [JsonPropertyName("decks")] public List<string> Decks { get; set; } = [];
+
         /// <summary>The price the client shows and the server takes: the larger premium price.</summary>
         [JsonIgnore] public int Price => Math.Max(PaidJewel, FreeJewel);
+    }
+
+    /// <summary>A pre-built deck: forces and cards by their original ids, each card with its copies.</summary>
+    public sealed class StructureDeck
+    {
+        [JsonPropertyName("structure_deck_id")] public string Id { get; set; } = string.Empty;
+        [JsonPropertyName("deck_name")] public string Name { get; set; } = string.Empty;
+        [JsonPropertyName("card_color_id")] public string ColorId { get; set; } = string.Empty;
+        [JsonPropertyName("forces")] public List<string> Forces { get; set; } = [];
+        [JsonPropertyName("cards")] public List<System.Text.Json.Nodes.JsonArray> Cards { get; set; } = [];
     }
 
     /// <summary>What an item gives.</summary>
