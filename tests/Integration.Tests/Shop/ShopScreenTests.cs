@@ -62,6 +62,7 @@ public sealed class ShopScreenTests() : NoBonusServerTest("quellmark-shop-screen
     {
         using var player = await toPacks("BuyCardPack");
         var screen = find<ShopCardBuyMenu>(player);
+        player.Expect(screen.ticket == 3 && player.Shows("チケット") && MenuManager.Instance!.TicketTypeCurrency is { Value: "3", GameObject.ActiveInHierarchy: true }, "the pack-ticket panel shows the 3 tickets held");
         player.Expect(screen.onceDailyPack is { ActiveSelf: true } && screen.normalPack is { ActiveSelf: false } && screen.jewelGachaRate == 50, "the once-a-day block at 50");
         await player.Play("the once-a-day pack", "tap BuyWithMoney\nsee 購入確認");
         var get = find<ShopCardPackGet>(player);
