@@ -28,6 +28,9 @@ public sealed class PlayerRecord
 
     /// <summary>The step-up steps bought, by pack id.</summary>
     [JsonPropertyName("bought_steps")] public List<string> BoughtSteps { get; set; } = [];
+
+    /// <summary>How often each shop item was bought, for the items with a purchase limit.</summary>
+    [JsonPropertyName("bought_items")] public Dictionary<string, int> BoughtItems { get; set; } = [];
     [JsonPropertyName("cards")] public List<OwnedCard> Cards { get; set; } = [];
     /// <summary>The growth of no partner yet, or the current partner's in a record from before partners were kept each on their own.</summary>
     [JsonPropertyName("buddy_growth")] public BuddyGrowth? OldBuddyGrowth { get; set; }

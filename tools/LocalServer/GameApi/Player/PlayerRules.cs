@@ -66,6 +66,8 @@ public sealed class PlayerRules
         Stories = StoryTable.Load(masterFolder);
         AssetVersion = newestList(contentRoot, "abdata");
         Starter = StarterDeck.Load(masterFolder, StartCopies);
+        CardServerIds = File.Exists(Path.Combine(masterFolder, "MCard.json")) ? StarterDeck.serverIds(masterFolder, "MCard") : [];
+        ForceServerIds = File.Exists(Path.Combine(masterFolder, "MForce.json")) ? StarterDeck.serverIds(masterFolder, "MForce") : [];
         SynchroMaxes = synchroMaxes(masterFolder);
     }
 
@@ -113,6 +115,11 @@ public sealed class PlayerRules
 
     /// <summary>The deck a new player owns at index 0; none without a readable starter deck file.</summary>
     public PlayerRecord.Deck? Starter { get; }
+
+    /// <summary>Card and force master ids by their original ids, as content files name them.</summary>
+    public Dictionary<string, int> CardServerIds { get; }
+
+    public Dictionary<string, int> ForceServerIds { get; }
 
     /// <summary>Server card ids of the card table, in table order.</summary>
     public IReadOnlyList<int> CardIds { get; }
