@@ -253,4 +253,50 @@ public sealed class FriendManagementServerTests : ServerClientTest
             Directory.Delete(SecondData, recursive: true);
         }
     }
+
+    [Fact]
+    public async Task A_presence_report_re_sorts_the_shown_friend_tab_online_first()
+    {
+        var third = Directory.CreateTempSubdirectory("quellmark-client-c-").FullName;
+        try
+        {
+            var (a, b) = await friends();
+            using var _a = a;
+            string cId;
+            using (var c = new ClientGame(Server, third))
+            {
+                await c.UntilReady();
+                await c.Run(s => s.login(), "login c");
+                await c.Run(s => s.GetMyData(false), "c's data");
+                cId = c.Root.UserData!.DisplayID!;
+                Assert.Equal(200, (await c.Run(s => s.FriendRequest(a.Root.UserData!.DisplayID!), "c's request"))!.statusCode);
+            }
+
+            var bId = b.Root.UserData!.DisplayID!;
+            b.Dispose();
+            a.Host.Engine.MakeCurrentForFlow();
+            Assert.Equal(200, (await a.Run(s => s.FriendAccept(cId), "a accepts c"))!.statusCode);
+            var screen = await open(a);
+            await a.Host.StepUntilAsync(() => screen.scrollView!.Rows.Count == 2, "both friends", 3000);
+            Assert.Equal(FriendScrollView.SortType.FriendSort_Online, screen.sortType);
+            string order() => string.Join(",", screen.scrollView!.Rows.Select(r => r.displayId == bId ? "b" : "c"));
+            var first = order();
+
+            // Whoever reports online comes first, each time a report arrives, without leaving the screen.
+            var data = a.Root.FriendData!;
+            var last = first[0] == 'b' ? cId : bId;
+            data.UpdateFriendStatus(last, TubeServer.UserStatus.Online);
+            await a.Host.StepUntilAsync(() => order() == string.Join(",", first.Split(',').Reverse()), "the online friend first", 30);
+            data.UpdateFriendStatus(last, TubeServer.UserStatus.Offline);
+            data.UpdateFriendStatus(last == bId ? cId : bId, TubeServer.UserStatus.Online);
+            await a.Host.StepUntilAsync(() => order() == first, "the other online friend first", 30);
+            Assert.Equal(2, screen.scrollView!.Rows.Count);
+            Assert.Equal("2/50", screen.friendNum!.Value);
+        }
+        finally
+        {
+            Directory.Delete(SecondData, recursive: true);
+            Directory.Delete(third, recursive: true);
+        }
+    }
 }
