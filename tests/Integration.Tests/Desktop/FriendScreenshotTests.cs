@@ -44,7 +44,7 @@ public sealed class FriendScreenshotTests() : NoBonusScreenshotTest("quellmark-f
             var accepted = false;
             while (!run.IsCompleted && !accepted)
             {
-                var received = await partner.Run(g => g.Root.FriendData!.UpdateFriendRequestList(true, false), "the partner's received requests");
+                var received = await partner.Run(_ => partner.Root.FriendData!.UpdateFriendRequestList(true, false), "the partner's received requests");
                 if (received is [var asker, ..])
                 {
                     Assert.Equal(200, (await partner.Run(s => s.FriendAccept(asker.DisplayId), "the partner's acceptance"))!.statusCode);
