@@ -34,6 +34,17 @@ public sealed class BattleEntryScreenshotTests() : BattleEntryScreenshots("quell
         Assert.True(overlay(400, 600) is { R: > 230, G: > 230, B: > 220 }, overlay(400, 600).ToString());
         Assert.True(overlay(100, 808) is { R: < 200 } o && o.R > o.B, overlay(100, 808).ToString());
     }
+
+    [Fact]
+    public void The_ranked_entry_s_top_100_button_opens_the_ranking_with_the_player_s_own_row()
+    {
+        var (_, output, at) = run("CrossMatchDemo", "see MATCHING\ntap Top100Button\nsee β RANKING\nwait PlayerRankCell");
+        Assert.Contains("ranking/list/cross/match", output, StringComparison.Ordinal);
+        // The own row in its partner's colour (reddish), the list's first place plate (gold), the list below (grey).
+        Assert.True(at(30, 170) is { R: > 200, G: < 150 } own && own.G < own.R, at(30, 170).ToString());
+        Assert.True(at(90, 280) is { R: > 200, G: > 150, B: < 100 }, at(90, 280).ToString());
+        Assert.True(at(270, 600) is { R: > 170, G: > 170, B: > 160 }, at(270, 600).ToString());
+    }
 }
 
 /// <summary>A lone player's match times out (after 4 seconds here) into the computer opponent's battle.</summary>
