@@ -262,7 +262,20 @@ public class CrossMatch : MenuBase
         [.. (reply.GetData<GameServer.ResponseCrossMatchRankingList>()?.CrossMatchRankingList ?? []).Select(static r =>
             new RankCellDto { playerRank = r.rank, playerName = r.user_name, playerScore = r.rank_point, buddyType = r.buddyType })];
 
-    public void OnClickRankItemButton() => openPlain(RankItemListPath);
+    public void OnClickRankItemButton() =>
+        PopupSystem.Instance?.Open(new PopupWindowRankItemListButton1.Param
+        {
+            AnimType = PopupSystem.AnimationType.Scaling,
+            Text = RankItemTitle,
+            ButtonText = CommonMessage.GetText(CommonText.Close),
+            ButtonAction = static () => PopupSystem.Instance?.Close().Subscribe(),
+        }, RankItemListPath).Take(1).Subscribe(this, static (_, self) => self.ActivateButtonOnceOnlys(), (r, self) =>
+        {
+            if (r.IsFailure)
+            {
+                self.notice();
+            }
+        });
 
     public override void OnClickHelpButton() => openPlain(RankTutorialPath);
 

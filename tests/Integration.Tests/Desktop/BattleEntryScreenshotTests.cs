@@ -45,6 +45,14 @@ public sealed class BattleEntryScreenshotTests() : BattleEntryScreenshots("quell
         Assert.True(at(90, 280) is { R: > 200, G: > 150, B: < 100 }, at(90, 280).ToString());
         Assert.True(at(270, 600) is { R: > 170, G: > 170, B: > 160 }, at(270, 600).ToString());
     }
+
+    [Fact]
+    public void The_ranked_entry_s_rank_item_button_opens_the_rank_rewards()
+    {
+        // The local server grants no rank rewards: the popup opens over an empty list.
+        var (_, _, at) = run("CrossMatchDemo", "see MATCHING\ntap RankItemButton\nsee ランク報酬\nwait RankGetScrollView");
+        Assert.True(at(270, 400) is { R: > 170, G: > 170, B: > 160 }, at(270, 400).ToString());
+    }
 }
 
 /// <summary>A lone player's match times out (after 4 seconds here) into the computer opponent's battle.</summary>

@@ -20,6 +20,78 @@ public static partial class PopupTemplates
     {
         engine.Templates.Register(RankCellPath, static () => rankRow("RankScrollViewCell").GameObject);
         engine.Templates.Register(CrossMatch.RankingListPath, BuildRankingList);
+        engine.Templates.Register(RankGetCellPath, static () => rankGetRow().GameObject);
+        engine.Templates.Register(CrossMatch.RankItemListPath, BuildRankItemList);
+    }
+
+    public const string RankGetCellPath = "Menu/BadyBattle/RankGetScrollViewCell";
+    private const float RankGetRowHeight = 90;
+    private const float RankGetListHeight = 620;
+
+    private static readonly Color[] _medalColours =
+    [
+        Color.FromBytes(120, 180, 120), Color.FromBytes(180, 120, 60), Color.FromBytes(190, 190, 200),
+        Color.FromBytes(230, 180, 40), Color.FromBytes(150, 90, 200), Color.FromBytes(220, 60, 80),
+    ];
+
+    /// <summary>The rewards for reaching ranks: the title, the list with its scroll bar, the one button. Touchable: "Button1".</summary>
+    public static GameObject BuildRankItemList()
+    {
+        var size = new Vector2(500, 860);
+        var frame = window(CrossMatch.RankItemListPath, size);
+        var popup = frame.GameObject.AddComponent<PopupWindowRankItemListButton1>();
+        popup.Text = captionText(frame, size, string.Empty);
+        popup.scrollView = rankList<RankGetScrollView, GameServer.ResponseRankReachRewardList.RankReachReward>(frame, "RankGetScrollView", RankGetCellPath, 80, RankGetListHeight, RankGetRowHeight, 1015f);
+        popup.button = button(frame, "Button1", size, (size.X - 220) / 2, 220, GamePalette.CancelButton, out popup.buttonText);
+        common(popup.buttonText, CommonText.Close, "閉じる");
+        return frame.GameObject;
+    }
+
+    // A list of rows placed at lerp(span / 2, -span / 2, position), the first row's top at the list's top.
+    private static TList rankList<TList, TData>(RectTransform frame, string name, string cellPath, float y, float height, float rowHeight, float span)
+        where TList : ScrollBarListView<TData>, new()
+    {
+        var view = UIFactory.Node(frame, name, 8, y, 464, height);
+        view.GameObject.AddComponent<Image>().Color = Color.FromBytes(0, 0, 0, 60);
+        view.GameObject.AddComponent<RectMask2D>();
+        var cells = UIFactory.Node(view, "Cells", 0, 0, 464, height);
+        cells.AnchorMin = cells.AnchorMax = cells.Pivot = new Vector2(0.5f, 0.5f);
+        cells.AnchoredPosition = Vector2.Zero;
+        var controller = view.GameObject.AddComponent<ScrollPositionController>();
+        controller.Viewport = view;
+        controller.ScrollDirection = ScrollAxis.Vertical;
+        controller.SnapEnabled = false;
+        controller.MovementType = ScrollPositionController.MovementKind.Clamped;
+        var scroll = view.GameObject.AddComponent<TList>();
+        scroll.CellTemplate = EngineContext.Current.Templates.Get(cellPath);
+        scroll.CellContainer = cells;
+        scroll.CellInterval = rowHeight / span;
+        scroll.ScrollOffset = ((span / 2) - ((height / 2) - (rowHeight / 2))) / span;
+        scroll.scrollPositionController = controller;
+        scroll.minScale = 0.1f;
+        scroll.scrollbar = UIFactory.Scrollbar(frame, "Scrollbar", 476, y, 14, height, SliderDirection.BottomToTop);
+        return scroll;
+    }
+
+    private static RectTransform rankGetRow()
+    {
+        var rt = new RectTransform();
+        _ = new GameObject("RankGetScrollViewCell", rt);
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = new Vector2(464, RankGetRowHeight - 6);
+        rt.GameObject.AddComponent<Image>().Color = Color.FromBytes(34, 48, 82);
+        var cell = rt.GameObject.AddComponent<RankGetScrollViewCell>();
+        cell.medals = [.. _medalColours.Select((c, i) => (GameObject?)UIFactory.Panel(rt, "Medal" + i, 8, 12, 60, 60, c).GameObject)];
+        cell.rankText = UIFactory.Label(rt, "Rank", "0", 76, 0, 110, RankGetRowHeight - 6, 30, TextAnchor.MiddleLeft);
+        cell.rankText.Color = Color.White;
+        cell.itemImages = [.. Enumerable.Range(0, 12).Select(i => (GameObject?)UIFactory.Panel(rt, "Item" + i, 190, 12, 60, 60, Color.FromBytes((byte)(80 + (i * 14)), 150, (byte)(230 - (i * 12)))).GameObject)];
+        cell.itemName = UIFactory.Label(rt, "ItemName", string.Empty, 260, 8, 130, 36, 20, TextAnchor.MiddleLeft);
+        cell.itemCount = UIFactory.Label(rt, "ItemCount", string.Empty, 260, 44, 130, 32, 20, TextAnchor.MiddleLeft);
+        cell.itemName.Color = cell.itemCount.Color = Color.White;
+        var mark = UIFactory.Panel(rt, "Received", 396, 22, 60, 40, GamePalette.Increase);
+        UIFactory.Label(mark.RectTransform, "Text", "済", 0, 0, 60, 40, 20, TextAnchor.MiddleCenter);
+        cell.receivedMark = mark.GameObject;
+        return rt;
     }
 
     /// <summary>
@@ -40,27 +112,8 @@ public static partial class PopupTemplates
         ownRow.AnchoredPosition = Vector2.Zero;
         popup.playerCell = ownRow.GameObject.GetComponent<RankScrollViewCell>();
 
-        var view = UIFactory.Node(frame, "RankScrollView", 8, 180, 464, RankListHeight);
-        view.GameObject.AddComponent<Image>().Color = Color.FromBytes(0, 0, 0, 60);
-        view.GameObject.AddComponent<RectMask2D>();
-        var cells = UIFactory.Node(view, "Cells", 0, 0, 464, RankListHeight);
-        cells.AnchorMin = cells.AnchorMax = cells.Pivot = new Vector2(0.5f, 0.5f);
-        cells.AnchoredPosition = Vector2.Zero;
-        var controller = view.GameObject.AddComponent<ScrollPositionController>();
-        controller.Viewport = view;
-        controller.ScrollDirection = ScrollAxis.Vertical;
-        controller.SnapEnabled = false;
-        controller.MovementType = ScrollPositionController.MovementKind.Clamped;
-        var scroll = view.GameObject.AddComponent<RankScrollView>();
-        scroll.CellTemplate = EngineContext.Current.Templates.Get(RankCellPath);
-        scroll.CellContainer = cells;
-        // Rows sit at lerp(374.5, -374.5, position): one row's step, the first row's top at the list's top.
-        scroll.CellInterval = RankRowHeight / 749f;
-        scroll.ScrollOffset = (374.5f - ((RankListHeight / 2) - (RankRowHeight / 2))) / 749f;
-        scroll.scrollPositionController = controller;
-        scroll.minScale = 0.1f;
-        scroll.scrollbar = UIFactory.Scrollbar(frame, "Scrollbar", 476, 180, 14, RankListHeight, SliderDirection.BottomToTop);
-        popup.scrollView = scroll;
+        // Rows sit at lerp(374.5, -374.5, position).
+        popup.scrollView = rankList<RankScrollView, RankCellDto>(frame, "RankScrollView", RankCellPath, 180, RankListHeight, RankRowHeight, 749f);
 
         popup.button = button(frame, "Button1", size, (size.X - 220) / 2, 220, GamePalette.CancelButton, out popup.buttonText);
         common(popup.buttonText, CommonText.Close, "閉じる");

@@ -84,3 +84,24 @@ public sealed class RankingListTests
         Assert.Single(asked);
     }
 }
+
+/// <summary>The rewards for reaching ranks: a row's medal, item name and count.</summary>
+public sealed class RankRewardRowTests
+{
+    [Theory]
+    [InlineData(9, 0, 0, 500, "ゴールド", "x500", 0)]
+    [InlineData(49, 0, 30, 0, "スピリット", "x30", 4)]
+    [InlineData(50, 2, 0, 0, "パックチケット", "x2", 5)]
+    [InlineData(10, 0, 0, 0, "", "", 1)]
+    public void A_row_shows_its_rank_s_medal_and_names_gold_spirit_card_and_tickets(int rank, int tickets, int spirit, int gold, string name, string count, int medal)
+    {
+        using var f = new GameManagerFixture();
+        var cell = f.Engine.Templates.Instantiate(f.Engine.Templates.Get(Menu.Popup.PopupTemplates.RankGetCellPath)!).GetComponent<RankGetScrollViewCell>()!;
+        var row = new GameServer.ResponseRankReachRewardList.RankReachReward { rank = rank, money = gold, dust = spirit, gacha_ticket_quantity = tickets, gacha_ticket_id = tickets > 0 ? "1" : string.Empty, is_received = rank == 9 };
+        cell.UpdateContent(row);
+        Assert.Equal((name, count), (cell.itemName!.Value, cell.itemCount!.Value));
+        Assert.Equal(rank.ToString(System.Globalization.CultureInfo.InvariantCulture), cell.rankText!.Value);
+        Assert.Equal([medal], cell.medals.Select((m, i) => (m, i)).Where(static p => p.m!.ActiveSelf).Select(static p => p.i));
+        Assert.Equal(rank == 9, cell.receivedMark!.ActiveSelf);
+    }
+}
