@@ -22,6 +22,15 @@ public sealed class BattleEntryScreenshotTests() : BattleEntryScreenshots("quell
     }
 
     [Fact]
+    public void The_battle_menu_s_record_button_opens_the_official_ai_s_past_results()
+    {
+        var (_, output, at) = run("BattleMenuDemo", "see BATTLE MENU\ntap BattleRecordButton\nsee 過去の戦績\nsee 勝利数\nsee 戦績がありません");
+        // The local server keeps no official results: the notice over the list's grey.
+        Assert.Contains("battle/official_ai/record/list", output, StringComparison.Ordinal);
+        Assert.True(at(270, 700) is { R: > 170, G: > 170, B: > 160 }, at(270, 700).ToString());
+    }
+
+    [Fact]
     public void The_ranked_entry_shows_the_starter_deck_and_matching_places_the_overlay()
     {
         var (_, _, entry) = run("CrossMatchDemo", "see MATCHING");

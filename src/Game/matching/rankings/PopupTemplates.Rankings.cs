@@ -22,6 +22,55 @@ public static partial class PopupTemplates
         engine.Templates.Register(CrossMatch.RankingListPath, BuildRankingList);
         engine.Templates.Register(RankGetCellPath, static () => rankGetRow().GameObject);
         engine.Templates.Register(CrossMatch.RankItemListPath, BuildRankItemList);
+        engine.Templates.Register(OfficialRecordCellPath, static () => officialRecordRow().GameObject);
+        engine.Templates.Register(BattleMenu.OfficialBattleRecordPath, BuildOfficialBattleRecord);
+    }
+
+    public const string OfficialRecordCellPath = "Menu/Common/Popup/OfficialBattleRecordScrollCell";
+    private const float OfficialRowHeight = 90;
+
+    /// <summary>The past results against the official AIs: title, win count, the list or its notice, close. Touchable: "CloseButton".</summary>
+    public static GameObject BuildOfficialBattleRecord()
+    {
+        var size = new Vector2(500, 860);
+        var frame = window(BattleMenu.OfficialBattleRecordPath, size);
+        var popup = frame.GameObject.AddComponent<PopupWindowOfficialBattleRecord>();
+        popup.Text = captionText(frame, size, string.Empty);
+        UIFactory.Label(frame, "WinLabel", "勝利数", 32, 72, 200, 36, 22, TextAnchor.MiddleLeft);
+        popup.winCount = UIFactory.Label(frame, "WinCount", "0", 240, 72, 228, 36, 22, TextAnchor.MiddleRight);
+        popup.scroll = rankList<OfficialBattleRecordScroll, OfficialBattleRecordScrollCell.CellData>(frame, "OfficialBattleRecordScroll", OfficialRecordCellPath, 120, 620, OfficialRowHeight, 1242.5f);
+        var none = UIFactory.Label(frame, "NoRecord", "戦績がありません", 32, 380, size.X - 64, 60, 24, TextAnchor.MiddleCenter);
+        none.GameObject.SetActive(false);
+        popup.noRecord = none.GameObject;
+        popup.closeButton = button(frame, "CloseButton", size, (size.X - 220) / 2, 220, GamePalette.CancelButton, out var closeText);
+        common(closeText, CommonText.Close, "閉じる");
+        return frame.GameObject;
+    }
+
+    private static RectTransform officialRecordRow()
+    {
+        var rt = new RectTransform();
+        _ = new GameObject("OfficialBattleRecordScrollCell", rt);
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = new Vector2(464, OfficialRowHeight - 6);
+        rt.GameObject.AddComponent<Image>().Color = Color.FromBytes(34, 48, 82);
+        var cell = rt.GameObject.AddComponent<OfficialBattleRecordScrollCell>();
+        cell.icon = UIFactory.Panel(rt, "Icon", 8, 8, 68, 68, Color.FromBytes(80, 90, 120));
+        cell.aiName = UIFactory.Label(rt, "AiName", string.Empty, 84, 6, 250, 36, 20, TextAnchor.MiddleLeft);
+        cell.userName = UIFactory.Label(rt, "UserName", string.Empty, 84, 42, 250, 36, 18, TextAnchor.MiddleLeft);
+        cell.dateText = UIFactory.Label(rt, "Date", string.Empty, 330, 42, 126, 36, 16, TextAnchor.MiddleRight);
+        foreach (var text in new[] { cell.aiName, cell.userName, cell.dateText })
+        {
+            text.Color = Color.White;
+        }
+
+        var win = UIFactory.Panel(rt, "Win", 380, 8, 76, 32, GamePalette.Increase);
+        UIFactory.Label(win.RectTransform, "Text", "WIN", 0, 0, 76, 32, 18, TextAnchor.MiddleCenter);
+        var lose = UIFactory.Panel(rt, "Lose", 380, 8, 76, 32, GamePalette.Decrease);
+        UIFactory.Label(lose.RectTransform, "Text", "LOSE", 0, 0, 76, 32, 18, TextAnchor.MiddleCenter);
+        cell.winMark = win.GameObject;
+        cell.loseMark = lose.GameObject;
+        return rt;
     }
 
     public const string RankGetCellPath = "Menu/BadyBattle/RankGetScrollViewCell";

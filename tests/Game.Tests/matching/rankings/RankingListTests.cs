@@ -105,3 +105,33 @@ public sealed class RankRewardRowTests
         Assert.Equal(rank == 9, cell.receivedMark!.ActiveSelf);
     }
 }
+
+/// <summary>The official AIs' past results: the AI's name key by image id, the date, the result words.</summary>
+public sealed class OfficialBattleRecordTests
+{
+    [Theory]
+    [InlineData("Offi000", "OfficalGray_Name")]
+    [InlineData("Offi003", "OfficalYellow_Name")]
+    [InlineData("Offi006", "OfficalWhite_Name")]
+    [InlineData("Offi007", "Emperor_Name")]
+    [InlineData("Empe000", "Emperor_Name")]
+    [InlineData("", "Emperor_Name")]
+    public void The_seven_official_ais_are_named_by_their_image_id_and_any_other_is_the_emperor(string id, string key) =>
+        Assert.Equal(key, OfficialBattleRecordScrollCell.AiNameKey(id));
+
+    [Theory]
+    [InlineData("win", OfficialBattleRecordScrollCell.ResultType.Win)]
+    [InlineData("lose", OfficialBattleRecordScrollCell.ResultType.Lose)]
+    [InlineData("draw", OfficialBattleRecordScrollCell.ResultType.Draw)]
+    [InlineData("WIN", OfficialBattleRecordScrollCell.ResultType.None)]
+    public void A_record_s_result_word_becomes_its_result(string word, OfficialBattleRecordScrollCell.ResultType result) =>
+        Assert.Equal(result, OfficialBattleRecordScrollCell.CellData.Parse(new GameServer.ResponseOfficialAiBattleRecordList.OfficialAiBattleRecord { result = word }).Result);
+
+    [Fact]
+    public void The_date_is_month_day_hour_and_minute_in_the_zone()
+    {
+        var tokyo = TimeZoneInfo.CreateCustomTimeZone("UTC+9", TimeSpan.FromHours(9), "UTC+9", "UTC+9");
+        // 2024-01-31 15:05 UTC is 2024-02-01 00:05 at +9.
+        Assert.Equal("02/01 00:05", OfficialBattleRecordScrollCell.DateText(1_706_713_500, tokyo));
+    }
+}
