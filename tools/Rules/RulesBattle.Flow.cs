@@ -130,7 +130,7 @@ public sealed partial class RulesBattle
         Active = seat;
         Moves = MovesPerTurn;
         Step = StepStart;
-        log(new JsonObject { ["type"] = "StartStep", ["playerIndex"] = seat, ["turn"] = Turn });
+        log(new JsonObject { ["type"] = "StartStep", ["playerIndex"] = seat, ["turn"] = WireTurn });
         Step = StepActive;
         log(new JsonObject { ["type"] = "ActiveStep", ["playerIndex"] = seat });
         var player = _players[seat];

@@ -276,22 +276,34 @@ public static class RoadStretches
         shot deck-home
         """;
 
-    /// <summary>
-    /// Home's story button, the story top, its episode played page by page through both of its chapters and back to
-    /// the story top; then the next episode, skipped by the skip button's question, and the story top again.
-    /// </summary>
-    public const string HomeToStory = """
+    /// <summary>From home to the story scene's first line, the nurse standing in the centre.</summary>
+    public const string HomeToStoryText = """
         tap StoryButton
         see STORY MENU
         see 第1章 夜の診療所
         shot story-top
         tap Story_FrontCanvas//NewStoryButton
         see Playerさん。来てくれたんですね。
+        wait LayerCenter
         shot story-text
+        """;
+
+    /// <summary>The first episode's next lines, each voiced, then the back log: a past line's voice again, and closed.</summary>
+    public const string StoryLinesAndBacklog = """
         tap MessageWindow
         see とても静かになるんです。
         tap MessageWindow
         see 付き合ってくれますか？
+        shot story-nurse
+        tap BacklogButton
+        wait Backlog
+        tap Backlog//BacklogVoice#1
+        shot backlog
+        tap BacklogClose
+        """;
+
+    /// <summary>The rest of the first episode, the skip of the next, and the story top again.</summary>
+    public const string StoryToTop = """
         tap MessageWindow
         see 覚えていますか？
         tap MessageWindow
@@ -309,6 +321,13 @@ public static class RoadStretches
         wait Story_FrontCanvas//NewStoryButton
         shot story-top-again
         """;
+
+    /// <summary>
+    /// Home's story button, the story top, its episode played page by page through both of its chapters and back to
+    /// the story top; then the next episode, skipped by the skip button's question, and the story top again.
+    /// </summary>
+    public const string HomeToStory = HomeToStoryText + "\n" + StoryLinesAndBacklog + "\n" + StoryToTop;
+
 
     /// <summary>
     /// From home after a finished battle: home's record button, the record list with the battle's row, the row's
