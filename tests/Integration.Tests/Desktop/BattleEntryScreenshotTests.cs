@@ -49,10 +49,10 @@ public sealed class BattleEntryScreenshotTests() : BattleEntryScreenshots("quell
     {
         var (_, output, at) = run("CrossMatchDemo", "see MATCHING\ntap Top100Button\nsee β RANKING\nwait PlayerRankCell");
         Assert.Contains("ranking/list/cross/match", output, StringComparison.Ordinal);
-        // The own row in its partner's colour (reddish), the list's first place plate (gold), the list below (grey).
+        // The own row in its partner's colour (reddish), the list's first place plate (gold), the close button (light).
         Assert.True(at(30, 170) is { R: > 200, G: < 150 } own && own.G < own.R, at(30, 170).ToString());
         Assert.True(at(90, 280) is { R: > 200, G: > 150, B: < 100 }, at(90, 280).ToString());
-        Assert.True(at(270, 600) is { R: > 170, G: > 170, B: > 160 }, at(270, 600).ToString());
+        Assert.True(at(200, 845) is { R: > 190, G: > 190, B: > 200 }, at(200, 845).ToString());
     }
 
     [Fact]
