@@ -126,6 +126,8 @@ public static class QuellmarkGame
         Menu.BattleMenuTemplate.Register(engine);
         Menu.AiMenuTemplate.Register(engine);
         Menu.AiTrainingTemplate.Register(engine);
+        Menu.AiCustomizeTemplate.Register(engine);
+        Menu.AiPersonalTemplate.Register(engine);
         Menu.CrossMatchTemplate.Register(engine);
         Menu.RecordMenuTemplate.Register(engine);
         Menu.MatchingTemplate.Register(engine);

@@ -352,7 +352,7 @@ public static class RoadStretches
 
     /// <summary>
     /// Home's partner button, the hub, talk mode with a tap on the head (its line and the synchro ring) and a drag,
-    /// out of talk mode, the training screen, the partner's kind with both starter decks, the battle's advice
+    /// out of talk mode, the customize menu with the profile and its second level, back to the hub, the training screen, the partner's kind with both starter decks, the battle's advice
     /// question closed and the versus intro.
     /// </summary>
     public const string HomeToTraining = """
@@ -372,6 +372,24 @@ public static class RoadStretches
         drag Nurse_model//b_C_Head Nurse_model//b_C_Waist
         tap AiCommunication
         see AI MENU
+        tap Customize
+        see AIカスタマイズ
+        wait AiCustomize_FrontCanvas//Personal
+        shot customize
+        tap AiCustomize_FrontCanvas//Personal
+        see AIプロフィール
+        see 好きな食べ物：おかゆ
+        shot profile
+        tap Sub_Btn_Back
+        see AIカスタマイズ
+        wait AiCustomize_FrontCanvas//Personal
+        tap AiCustomize_FrontCanvas//Customize
+        wait ChangeAi
+        shot customize-sub
+        tap Sub_Btn_Back
+        wait AiCustomize_FrontCanvas//Personal
+        tap Sub_Btn_Back
+        see AI MENU
         tap Training
         see パートナーと対戦
         shot training
@@ -387,10 +405,28 @@ public static class RoadStretches
         see 決定
         """;
 
-    /// <summary>A retired training battle's result: the outcome's tiles.</summary>
+    /// <summary>
+    /// A retired training battle's result: the outcome's tiles, the partner's growth, the report with its first-visit help
+    /// closed; then the training screen again, back to the hub and back home.
+    /// </summary>
     public const string TrainingResult = """
         see lose
         shot training-result
+        """ + "\n" + GrowthAndReport + "\n" + """
+        see バトルレポートでは
+        tap Close
+        shot training-report
+        tap NextButton
+        see パートナーと対戦
+        wait VsBuddy
+        shot training-again
+        tap Sub_Btn_Back
+        see AI MENU
+        wait Training
+        tap Btn_Back
+        see フレンド
+        wait BattleButton
+        shot training-home
         """;
 
     /// <summary>The display id of the one other player a friend search finds, written into the server's accounts beforehand.</summary>
