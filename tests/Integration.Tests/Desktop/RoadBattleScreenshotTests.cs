@@ -37,9 +37,6 @@ public sealed class RoadBattleScreenshotTests() : ServerScreenshotTest("quellmar
         // On past the outcome, which the result's receipt comes before.
         var (code, output, shots) = PlayScript(OpeningStep + RoadSteps.LobbyBattle + "\ntap ResultScene//NextButton\nshot rewards\n", "BattleScene");
 
-        Directory.CreateDirectory("/tmp/b2/shots");
-        foreach (var (k, v) in shots) { File.Copy(v, "/tmp/b2/shots/" + k + ".png", true); }
-        File.WriteAllText("/tmp/b2/shots/output.txt", output);
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
         Assert.Contains("[BattleScene] opened alone: a developer battle of the sample decks", output, StringComparison.Ordinal);
