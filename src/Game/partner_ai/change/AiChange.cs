@@ -540,9 +540,21 @@ public partial class AiChange : MenuBase
 
     public override void OnClickHelpButton() => ShowTutorialPopup();
 
-    public void ShowTutorialPopup() => PopupSystem.Instance?.Open(new PopupComponent.Param(), HelpPopupPath).Subscribe();
+    public void ShowTutorialPopup() => openHelp(HelpPopupPath);
 
-    public void OnClickPopupDetails() => PopupSystem.Instance?.Open(new PopupComponent.Param(), DetailsPopupPath).Subscribe();
+    public void OnClickPopupDetails() => openHelp(DetailsPopupPath);
+
+    private static void openHelp(string path)
+    {
+        if (PopupSystem.Instance is not { } popups)
+        {
+            return;
+        }
+
+        var param = new PopupWindowButtonCenter.Param();
+        param.ButtonAction = () => popups.Close().Subscribe();
+        popups.Open(param, path).Subscribe();
+    }
 
     public override void OnClickBackButton()
     {
@@ -563,7 +575,7 @@ public partial class AiChange : MenuBase
             return Observable.Return<Sprite?>(null);
         }
 
-        return LoadAsset<Sprite>(path).Take(1);
+        return LoadAsset<ImageAsset>(path).Take(1).Select(static asset => asset?.ToTexture() is { } texture ? Sprite.Create(texture) : null);
     }
 
     public bool hasAsset(string path) => resourceManager?.IsAssetBundleAssetExists(path) ?? false;

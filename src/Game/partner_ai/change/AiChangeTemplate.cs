@@ -60,23 +60,23 @@ public static class AiChangeTemplate
         menu.iconMoveTime = 0.3f;
         menu.syncMoveSpeed = 0.8f;
 
-        var band = Panel(body, "ColorBand", 0, 96, 540, 520, Color.White);
-        var shade = Panel(body, "BandShade", 0, 96, 540, 520, Color.FromBytes(10, 16, 40, 120));
+        var band = Panel(body, "ColorBand", 0, 96, 540, 420, Color.White);
+        var shade = Panel(body, "BandShade", 0, 96, 540, 420, Color.FromBytes(10, 16, 40, 120));
         _ = shade;
-        menu.chara2D = Panel(body, "Chara2D", 90, 100, 360, 480, Color.White);
+        menu.chara2D = Panel(body, "Chara2D", 150, 100, 300, 400, Color.White);
         menu.chara2D.PreserveAspect = true;
         menu.thumbnail = Panel(body, "Thumbnail", 440, 110, 84, 84, Color.White);
-        menu.voiceText = Label(body, "VoiceText", string.Empty, 40, 520, 460, 60, 22, Color.White, TextAnchor.MiddleCenter);
+        menu.voiceText = Label(body, "VoiceText", string.Empty, 200, 456, 330, 60, 20, Color.White, TextAnchor.MiddleCenter);
 
         // Five markers: the ends transparent, the front one largest in the middle.
-        var markers = UIFactory.Node(body, "CharaSelectNull", 0, 600, 540, 130);
+        var markers = UIFactory.Node(body, "CharaSelectNull", 0, 516, 540, 130);
         foreach (var (x, scale, k) in new[] { (20f, 0.5f, 0), (140f, 0.75f, 1), (270f, 1.1f, 2), (400f, 0.75f, 3), (520f, 0.5f, 4) })
         {
             var marker = UIFactory.Node(markers, "Null" + k, x - 1, 64, 2, 2);
             marker.LocalScale = new Vector3(scale, scale, 1f);
         }
 
-        var scrollObject = UIFactory.Node(body, "AiScroll", 0, 600, 540, 130);
+        var scrollObject = UIFactory.Node(body, "AiScroll", 0, 516, 540, 130);
         var controller = scrollObject.GameObject.AddComponent<ScrollPositionController>();
         controller.ScrollDirection = ScrollAxis.Horizontal;
         controller.Inertia = false;
@@ -105,34 +105,32 @@ public static class AiChangeTemplate
         lockMark.GameObject.SetActive(false);
         menu.lockImage = lockMark.GameObject;
 
-        Button(body, "ChangeLeft", "<", 0, 630, 44, 80, Color.FromBytes(255, 255, 255, 60), menu.OnClickChangeLeft, onceOnly: false, size: 30);
-        Button(body, "ChangeRight", ">", 496, 630, 44, 80, Color.FromBytes(255, 255, 255, 60), menu.OnClickChangeRight, onceOnly: false, size: 30);
+        Button(body, "ChangeLeft", "<", 0, 546, 44, 80, Color.FromBytes(255, 255, 255, 60), menu.OnClickChangeLeft, onceOnly: false, size: 30);
+        Button(body, "ChangeRight", ">", 496, 546, 44, 80, Color.FromBytes(255, 255, 255, 60), menu.OnClickChangeRight, onceOnly: false, size: 30);
 
-        var plate = Panel(body, "NamePlate", 16, 736, 508, 44, Color.White);
-        var plateShade = Panel(body, "NamePlateShade", 16, 736, 508, 44, Color.White);
+        var plate = Panel(body, "NamePlate", 16, 650, 508, 44, Color.White);
+        var plateShade = Panel(body, "NamePlateShade", 16, 650, 508, 44, Color.White);
         menu.imageColor = [band, plate, plateShade];
-        menu.nameText = Label(body, "Name", string.Empty, 28, 736, 300, 44, 26, Color.White);
-        menu.jobText = Label(body, "Job", string.Empty, 330, 736, 180, 44, 18, Color.White, TextAnchor.MiddleRight);
-        menu.cvText = Label(body, "CV", string.Empty, 28, 782, 300, 26, 16, GamePalette.Slate);
-        var profile = UIFactory.Node(body, "Profile", 28, 808, 290, 50);
-        var profileText = Label(profile, "ProfileText", string.Empty, 0, 0, 290, 50, 14, Color.White, TextAnchor.UpperLeft);
+        menu.nameText = Label(body, "Name", string.Empty, 28, 650, 300, 44, 26, Color.White);
+        menu.jobText = Label(body, "Job", string.Empty, 330, 650, 180, 44, 18, Color.White, TextAnchor.MiddleRight);
+        menu.cvText = Label(body, "CV", string.Empty, 28, 696, 300, 26, 16, GamePalette.Slate);
+        var profile = UIFactory.Node(body, "Profile", 28, 722, 290, 66);
+        var profileText = Label(profile, "ProfileText", string.Empty, 0, 0, 290, 66, 16, Color.White, TextAnchor.UpperLeft);
         var prof = profile.GameObject.AddComponent<ScrollControll>();
         prof.textField = profileText;
         prof.context = profile;
         menu.profControll = prof;
 
-        var status = UIFactory.Node(body, "Status", 330, 780, 194, 80);
-        menu.levelText = statusRow(status, "Lv", "LevelText", 0);
-        menu.synchroLevelText = statusRow(status, "SYNC", "SynchroLevelText", 97);
-        menu.personalityText = Label(status, "PersonalityText", string.Empty, 0, 0, 0, 0, 1, Color.Clear);
-        menu.personalityText.GameObject.SetActive(false);
-        menu.personalityGraph = BaseMenuSceneTemplate.PersonalGaugeBars(body, 16, 596);
-        menu.personalityGraph.GameObject.SetActive(true);
+        // The status panel: the levels beside the profile and the chart over the illustration's corner.
+        var status = UIFactory.Node(body, "Status", 0, 0, ScreenState.DesignWidth, ScreenState.DesignHeight);
+        var levels = UIFactory.Node(status, "Levels", 330, 700, 194, 80);
+        menu.levelText = statusRow(levels, "Lv", "LevelText", 0);
+        menu.synchroLevelText = statusRow(levels, "SYNC", "SynchroLevelText", 97);
+        menu.personalityText = Label(status, "PersonalityText", string.Empty, 20, 394, 180, 24, 16, Color.White);
+        menu.personalityGraph = BaseMenuSceneTemplate.PersonalGaugeBars(status, 16, 420);
         menu.status = status.GameObject;
-        menu.personalityText = Label(body, "Personality", string.Empty, 16, 572, 180, 24, 16, Color.White);
-        menu.personalityText.Transform.SetParent(menu.personalityGraph.Transform.Parent, true);
 
-        var sync = UIFactory.Node(body, "SyncGauge", 330, 780, 194, 80);
+        var sync = UIFactory.Node(body, "SyncGauge", 330, 700, 194, 80);
         Panel(sync, "Back", 0, 30, 194, 24, GamePalette.Navy);
         var rate = Panel(sync, "SyncRate", 0, 30, 194, 24, GamePalette.Accent);
         rate.Type = Image.ImageType.Filled;
@@ -144,10 +142,10 @@ public static class AiChangeTemplate
         sync.GameObject.SetActive(false);
         menu.syncGauge = sync.GameObject;
 
-        Button(body, "Voice", "ボイス", 28, 864, 120, 40, GamePalette.NavyLight, menu.OnClickVoice, onceOnly: false, size: 18);
-        Button(body, "PopupDetails", "?", 156, 864, 40, 40, GamePalette.NavyLight, menu.OnClickPopupDetails, onceOnly: false, size: 20);
-        menu.selectButton = Button(body, "SelectBuddy", "変更", 300, 864, 224, 52, GamePalette.DecideButton, menu.OnClickSelectBuddy, onceOnly: false, size: 24);
-        menu.unlockButton = Button(body, "UnlockBuddy", "解放", 300, 864, 224, 52, GamePalette.Accent, menu.OnClickUnlockBuddy, onceOnly: false, size: 24);
+        Button(body, "Voice", "ボイス", 28, 798, 120, 40, GamePalette.NavyLight, menu.OnClickVoice, onceOnly: false, size: 18);
+        Button(body, "PopupDetails", "?", 156, 798, 40, 40, GamePalette.NavyLight, menu.OnClickPopupDetails, onceOnly: false, size: 20);
+        menu.selectButton = Button(body, "SelectBuddy", "変更", 300, 794, 224, 52, GamePalette.DecideButton, menu.OnClickSelectBuddy, onceOnly: false, size: 24);
+        menu.unlockButton = Button(body, "UnlockBuddy", "解放", 300, 794, 224, 52, GamePalette.Accent, menu.OnClickUnlockBuddy, onceOnly: false, size: 24);
         menu.unlockButton.GameObject.SetActive(false);
 
         menu.timelineIn = Slide(root, "AiChange_In", body, new Vector3(0, 40, 0), Vector3.Zero, 0.3);
