@@ -89,4 +89,23 @@ public sealed class PartnerChangeScreenshotTests() : NoBonusScreenshotTest("quel
             Assert.True(colours > 5, $"the {screen} picture is blank");
         }
     }
+
+    [Fact]
+    public void The_tutorial_s_choose_screen_puts_the_best_match_in_front_and_shows_each_compatibility()
+    {
+        const string script = """
+            wait SelectBuddy
+            see 92
+            shot change-tutorial
+            tap ChangeRight
+            see 81
+            frames 20
+            shot change-tutorial-second
+            """;
+        var (code, output, shots) = PlayScript(script, scene: "AiChangeTutorialDemo", name: "partner-change-tutorial", limit: TimeSpan.FromMinutes(3));
+        Assert.True(code == 0, output);
+        Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
+        Assert.Contains("buddy_ai/list", output, StringComparison.Ordinal);
+        Assert.True(shots.ContainsKey("change-tutorial") && shots.ContainsKey("change-tutorial-second"), output);
+    }
 }

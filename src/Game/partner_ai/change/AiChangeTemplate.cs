@@ -76,6 +76,7 @@ public static class AiChangeTemplate
             marker.LocalScale = new Vector3(scale, scale, 1f);
         }
 
+        menu.CharaSelectNull = markers.GameObject;
         var scrollObject = UIFactory.Node(body, "AiScroll", 0, 516, 540, 130);
         var controller = scrollObject.GameObject.AddComponent<ScrollPositionController>();
         controller.ScrollDirection = ScrollAxis.Horizontal;
