@@ -66,7 +66,7 @@ public static class AiChangeTemplate
         menu.chara2D = Panel(body, "Chara2D", 150, 100, 300, 400, Color.White);
         menu.chara2D.PreserveAspect = true;
         menu.thumbnail = Panel(body, "Thumbnail", 440, 110, 84, 84, Color.White);
-        menu.voiceText = Label(body, "VoiceText", string.Empty, 200, 456, 330, 60, 20, Color.White, TextAnchor.MiddleCenter);
+        menu.voiceText = Label(body, "VoiceText", string.Empty, 20, 104, 300, 64, 20, Color.White, TextAnchor.MiddleLeft);
 
         // Five markers: the ends transparent, the front one largest in the middle.
         var markers = UIFactory.Node(body, "CharaSelectNull", 0, 516, 540, 130);
