@@ -33,6 +33,8 @@ public class AiScrollCell : ScrollViewCell<AiScrollCell.CellData, AiScrollContex
 
         image = CopyImages(source.GameObject, Transform);
         var button = image.GetComponent<Button>() ?? image.AddComponent<Button>();
+        // The front icon takes no taps but must not look disabled.
+        button.Transition = Selectable.TransitionKind.None;
         button.OnClick.RemoveAllListeners();
         button.OnClick.AddListener(OnClick);
     }
