@@ -62,6 +62,17 @@ public abstract class ServerScreenshotTest(string folderPrefix) : IAsyncLifetime
         var (code, output) = DesktopProgram.RunFor(limit ?? TimeSpan.FromMinutes(4), new Dictionary<string, string>(), scene is null ? args : [.. args, "--scene", scene]);
         // "NN-label.png" by its label.
         var byLabel = Directory.GetFiles(shots, "*.png").ToDictionary(static f => Path.GetFileNameWithoutExtension(f)[3..], static f => f, StringComparer.Ordinal);
+        // The test's folder goes at the end; QUELLMARK_KEEP_SHOTS names a folder that keeps the pictures to look at.
+        if (Environment.GetEnvironmentVariable("QUELLMARK_KEEP_SHOTS") is { Length: > 0 } keep)
+        {
+            var kept = Path.Combine(keep, name);
+            Directory.CreateDirectory(kept);
+            foreach (var file in byLabel.Values)
+            {
+                File.Copy(file, Path.Combine(kept, Path.GetFileName(file)), overwrite: true);
+            }
+        }
+
         return (code, output, byLabel);
     }
 
