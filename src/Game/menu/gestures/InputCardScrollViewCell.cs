@@ -19,6 +19,9 @@ public class InputCardScrollViewCell : CardPressInput
 
     public UIEvent EventSwipeUpDown { get; } = new();
 
+    /// <summary>The card of the owning cell, set by the owner.</summary>
+    public int? CardId { get; set; }
+
     protected override void Released(PointerEventData eventData)
     {
         var d = eventData.Position - startTapPos;
