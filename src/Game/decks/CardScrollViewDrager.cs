@@ -2,12 +2,13 @@ using System.Numerics;
 using AudioHash;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Physics;
+using Quellmark.Engine.UI;
 using SaveData;
 
 namespace Menu;
 
 /// <summary>
-/// A picked-up card copy: it follows the finger (keeping where it was placed relative to it) and remembers the last
+/// A picked-up card copy: it sits under the finger while the finger is down and remembers the last
 /// drop area it entered whose tag is not its own ("InDeckCard" on the deck's side, "InCardList" on the owned
 /// cards'); leaving an area forgets it. On the first frame without a touch it acts once by its own tag and that
 /// area's, then removes itself. Without a deck editor, the collection screen's marks take the drop.
@@ -25,7 +26,6 @@ public class CardScrollViewDrager : Component
     /// <summary>The tag of the drop area the copy overlaps now; empty outside every area.</summary>
     public string enterCollisionTag = string.Empty;
 
-    private Vector3 _offset;
     private bool _done;
 
     /// <summary>What a drop did to the deck: the cue it played, none when it changed nothing.</summary>
@@ -85,7 +85,6 @@ public class CardScrollViewDrager : Component
 
     protected override void Start()
     {
-        _offset = Transform.Position - finger();
         if (GameObject.GetComponent<OverlapArea>() is { } area)
         {
             area.Entered += entered;
@@ -98,7 +97,7 @@ public class CardScrollViewDrager : Component
         isGrab = InputCardPageViewCell2.IsTouching(Engine);
         if (isGrab)
         {
-            Transform.Position = finger() + _offset;
+            Transform.Position = finger();
             return;
         }
 
@@ -167,9 +166,19 @@ public class CardScrollViewDrager : Component
         }
     }
 
+    // The finger on the plane of the nearest enclosing canvas, seen through that canvas's camera.
     private Vector3 finger()
     {
         var p = InputCardPageViewCell2.TouchPosition(Engine);
+        if (GameObject.GetComponentInParent<Canvas>() is { } canvas && canvas.Transform is RectTransform rect)
+        {
+            var camera = canvas.RenderMode == RenderMode.ScreenSpaceOverlay ? null : canvas.RootCanvas.WorldCamera;
+            if (RectTransformUtility.ScreenPointToWorldPointInRectangle(rect, p, camera, out var world))
+            {
+                return world with { Z = Transform.Position.Z };
+            }
+        }
+
         return new Vector3(p.X, p.Y, Transform.Position.Z);
     }
 }
