@@ -87,3 +87,74 @@ public sealed class CardScrollViewTests
         Assert.False(strip.scrollbar.GameObject.ActiveSelf);
     }
 }
+
+/// <summary>The card side's two filter popups: each presets from its own page; a decision goes where it belongs.</summary>
+public sealed class DeckCardSideFilterTests
+{
+    [Fact]
+    public void The_owned_cards_popup_greys_the_colour_it_turned_off_and_the_deck_popup_filters_the_strip()
+    {
+        using var f = new CardGridFixture(CardPageViewCell.ShowType.DeckEdit_CardList, static r =>
+        {
+            r.Packdata("menu", MessageFixture.Table("Menu", [.. SampleTexts.Sheets("Menu")]));
+            r.Packdata("filter", (Menu.Popup.PopupCardFilterMenu.TemplatePath + ".prefab", "{\"template\":\"" + Menu.Popup.PopupCardFilterMenu.TemplatePath + "\"}"));
+        });
+        var ids = f.OwnedCards(4);
+        f.OpenDeckEditor(deckOf(ids));
+        f.Host.Engine.Templates.Register(CardScrollView.CellTemplatePath, MenuDeckEditV2Template.BuildStripCell);
+        Menu.Popup.PopupCardFilterMenuTemplate.Register(f.Host.Engine);
+        var side = new GameObject("Side").AddComponent<DeckCardEditor>();
+        side.cardPageView = f.Grid;
+        side.deckCardPageView = f.Grid;
+        side.deckCardScrollView = MenuDeckEditV2Template.Strip((RectTransform)f.Canvas.Transform, side);
+        foreach (var type in new[] { CardFilter.FilterType.Color_Red, CardFilter.FilterType.Color_Blue })
+        {
+            var button = new GameObject(type.ToString(), new RectTransform()).AddComponent<CardFilterButton>();
+            button.TargetGraphic = button.GameObject.AddComponent<Image>();
+            button.filterType = type;
+            side.colorButtons.Add(button);
+        }
+
+        f.Host.Step();
+        side.OnClickOpenCardFilerInCardList();
+        var owned = decided(f, "-カードリスト-");
+        var noBlue = new CardFilter();
+        noBlue.FlagOff(CardFilter.FilterBit.Color_Blue);
+        owned(noBlue, new SortInfomation(SortMode.PriorityColor, SortType.AscendingOrder));
+        Assert.Equal([true, false], side.colorButtons.Select(static b => b.BitFlag));
+        Assert.Same(noBlue, f.Grid.CardFilter);
+
+        side.OnClickOpenCardFilerInDeck();
+        var deck = decided(f, "-デッキ-");
+        var nothing = new CardFilter();
+        nothing.FlagOff(CardFilter.FilterBit.Mask_Type);
+        deck(nothing, new SortInfomation(SortMode.PriorityColor, SortType.DescendingOrder));
+        Assert.Same(nothing, side.deckCardScrollView.CardFilter);
+        Assert.Equal(SortType.DescendingOrder, side.deckCardScrollView.SortInfo.SortType);
+        Assert.Empty(side.deckCardScrollView.Cells);
+    }
+
+    private static SD_Deck deckOf(List<int> ids)
+    {
+        var deck = new SD_Deck();
+        foreach (var id in ids)
+        {
+            deck.AddCard(id, 1);
+        }
+
+        return deck;
+    }
+
+    // The open popup's subtitle and its decision, the popup closed.
+    private static Action<CardFilter, SortInfomation> decided(CardGridFixture f, string subTitle)
+    {
+        f.Host.StepUntil(() => f.Game.Popups.CurrentPopup is Menu.Popup.PopupCardFilterMenu, "the filter popup");
+        var popup = (Menu.Popup.PopupCardFilterMenu)f.Game.Popups.CurrentPopup!;
+        f.Host.Step(2);
+        Assert.Equal(subTitle, popup.subTitle?.Value);
+        var decision = ((Menu.Popup.PopupCardFilterMenu.Param)popup.PopupParam).CloseActionFilter!;
+        f.Game.Popups.Close();
+        f.Host.Advance(0.5);
+        return decision;
+    }
+}
