@@ -304,7 +304,8 @@ public static class RoadStretches
 
     /// <summary>
     /// From the beginner missions: the deck mission's challenge and OK, the deck scene with the starter deck, its
-    /// row, the editor (the first visit's help closed), the name window decided with the default name, the save
+    /// row, the editor (the first visit's help closed), a strip card dragged out of the deck and an owned one dragged in,
+    /// Red alone, the name window decided with the default name, the save
     /// and its completion closed, back to the list, and home.
     /// </summary>
     public const string BeginnerToDeckAndHome = """
@@ -322,6 +323,14 @@ public static class RoadStretches
         tap Close
         see フォース
         shot deck-editor
+        wait DeckCardScrollView//btn#1
+        swipe DeckCardScrollView//btn#0 ColorFilter//Red
+        see 39
+        shot deck-drag-out
+        swipe CardPageView//btn#0 DeckCardScrollView//btn#1
+        frames 10
+        shot deck-drag-in
+        tap ColorFilter//Red
         tap Header//Name
         see デッキ名の変更
         shot deck-name
