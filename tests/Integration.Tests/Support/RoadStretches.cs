@@ -573,6 +573,13 @@ public static class RoadStretches
         tap TabRequestList
         see 届いているフレンド申請はありません
         shot request-list
+        tap OptionButton
+        wait RequestHistoryButton
+        tap RequestHistoryButton
+        see 対戦申請の履歴はありません
+        shot request-log
+        tap PopupFriendBattleLog//CloseButton
+        tap PopupFriendOptions//CloseButton
         tap TabFriendList
         see フレンドがいません
         tap SearchButton
