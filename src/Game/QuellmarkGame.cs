@@ -136,6 +136,7 @@ public static class QuellmarkGame
         Menu.AiPersonalTemplate.Register(engine);
         Menu.AiChangeTemplate.Register(engine);
         Menu.CrossMatchTemplate.Register(engine);
+        Menu.TagBattleTemplate.Register(engine);
         Menu.RecordMenuTemplate.Register(engine);
         Menu.MatchingTemplate.Register(engine);
         Menu.FriendScrollViewCellTemplate.Register(engine);

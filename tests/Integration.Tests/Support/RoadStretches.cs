@@ -423,6 +423,62 @@ public static class RoadStretches
         """;
 
     /// <summary>
+    /// From home after the ranked win: the record list with the win's row, its lock on and off again, the filter
+    /// without unlocked records hiding it, back home.
+    /// </summary>
+    public const string RecordLockAndFilter = """
+        tap Record
+        see RECORD LIST
+        wait RecordScroll//Lock
+        shot record-row
+        tap RecordScroll//Lock
+        frames 10
+        tap RecordScroll//Lock
+        frames 10
+        tap btn_Unlock
+        see 戦績はありません
+        shot record-filtered
+        tap Btn_Back
+        see フレンド
+        wait BattleButton
+        """;
+
+    /// <summary>
+    /// From home: the ranked entry's ranking with the player's row and its rank rewards, the battle menu's official
+    /// records, the tag battle entry at rank 1 with 400 points, back home.
+    /// </summary>
+    public const string BattleMenuLists = """
+        tap BattleButton
+        see BATTLE MENU
+        tap CrossMatchButton
+        see MATCHING
+        tap Top100Button
+        see β RANKING
+        wait PlayerRankCell
+        shot ranking
+        tap Button1
+        tap RankItemButton
+        see ランク報酬
+        see ゴールド
+        shot rank-rewards
+        tap Button1
+        tap Sub_Btn_Back
+        see BATTLE MENU
+        tap BattleRecordButton
+        see 過去の戦績
+        shot official-records
+        tap CloseButton
+        tap TagBattleButton
+        see 400 pt
+        shot tag-entry
+        tap Sub_Btn_Back
+        see BATTLE MENU
+        tap Btn_Back
+        see フレンド
+        wait BattleButton
+        """;
+
+    /// <summary>
     /// Home's partner button, the hub, talk mode with a tap on the head (its line and the synchro ring) and a drag,
     /// out of talk mode, the customize menu with the profile and its second level, back to the hub, the training screen, the partner's kind with both starter decks, the battle's advice
     /// question closed and the versus intro.
@@ -526,6 +582,13 @@ public static class RoadStretches
         tap TabRequestList
         see 届いているフレンド申請はありません
         shot request-list
+        tap OptionButton
+        wait RequestHistoryButton
+        tap RequestHistoryButton
+        see 対戦申請の履歴はありません
+        shot request-log
+        tap PopupFriendBattleLog//CloseButton
+        tap PopupFriendOptions//CloseButton
         tap TabFriendList
         see フレンドがいません
         tap SearchButton
