@@ -107,7 +107,7 @@ public static class ResultSceneTemplate
         result.rewardGetIndicator = buildRewards(f, sequences, avatar);
         var rank = RankGaugeTemplate.Build(f, 300, f);
         result.rankGaugeIndicator = rank;
-        (result.AIGrowthGroup, result.aiGrowthIndicator) = buildGrowth(f);
+        (result.AIGrowthGroup, result.aiGrowthIndicator) = AIGrowthTemplate.Build(f);
         result.crossMatchWatchIndicator = root.AddComponent<CrossMatchWatchIndicator>();
 
         var reportGroup = UIFactory.Node(f, "BattleReportGroup", 0, 760, 540, 80);
@@ -157,32 +157,6 @@ public static class ResultSceneTemplate
         indicator.loseIndicator = ResultSequences.Show(sequences, "RewardLose", outcome, 0.5);
         indicator.tlRetryBattleIn = ResultSequences.Show(sequences, "RetryBattleIn", outcome, 0.5);
         return indicator;
-    }
-
-    private static (GameObject Group, AIGrowthIndicator Indicator) buildGrowth(Transform f)
-    {
-        var group = UIFactory.Panel(f, "AIGrowthGroup", 40, 330, 460, 260, new Color(0.05f, 0.07f, 0.14f, 0.75f));
-        group.RaycastTarget = false;
-        var growth = group.GameObject.AddComponent<AIGrowthIndicator>();
-        UIFactory.Label(group.Transform, "Caption", "PARTNER GROWTH", 0, 16, 460, 36, 24, TextAnchor.MiddleCenter).Color = GamePalette.Accent;
-        growth.levelText = line(group.Transform, "Level", 70);
-        growth.expText = line(group.Transform, "Exp", 130);
-        growth.synchroText = line(group.Transform, "Synchro", 190);
-        var plate = UIFactory.Node(f, "GrowthSkipPlate", 0, 0, 540, 960).Stretch();
-        var plateImage = plate.GameObject.AddComponent<Image>();
-        plateImage.Color = new Color(0f, 0f, 0f, 0f);
-        growth.SkipTouchPlate = plate.GameObject.AddComponent<Button>();
-        growth.SkipTouchPlate.TargetGraphic = plateImage;
-        plate.GameObject.SetActive(false);
-        group.GameObject.SetActive(false);
-        return (group.GameObject, growth);
-    }
-
-    private static Text line(Transform parent, string name, float y)
-    {
-        var text = UIFactory.Label(parent, name, string.Empty, 0, y, 460, 44, 28, TextAnchor.MiddleCenter);
-        text.Color = Color.White;
-        return text;
     }
 
     private static Button button(Transform parent, string name, string text, float x, float y, float width, float height, Color color)

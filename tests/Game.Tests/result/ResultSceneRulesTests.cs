@@ -114,13 +114,13 @@ public sealed class ResultSceneRulesTests
         buddy.synchroGauge = 30;
         var prop = new ResultScene.Prop(ResultScene.ResultType.Win, BattleMode.AiBattle, false, [], false, TrainingOpponent.None) { BattleResult = new GameServer.BattleResult() };
         var local = AIFluctuate.Of(prop, f.Manager.UserData);
-        Assert.Equal((4, 4, 420, 420, 2, 2, 30, 30), (local.PreviousLevel, local.AfterLevel, local.PreviousExp, local.AfterExp, local.PreviousSynchroLevel, local.AfterSynchroLevel, local.PreviousSynchroPoint, local.AfterSynchroPoint));
+        Assert.Equal((4, 4, 420, 420, 2, 2, 30, 30), (local.PreviousLv, local.AfterLv, local.PreviousExp, local.AfterExp, local.PreviousSyncroLv, local.AfterSyncroLv, local.PreviousSyncroPoint, local.AfterSyncroPoint));
 
         prop.BuddyInitialData = new GameServer.ResponseBuddyAi { level = 2, total_exp = 150, synchro_level = 1, synchro_exp = 10, curr_personality_id = "2" };
         prop.BattleResult.buddyAiUpdate = new GameServer.ResponseBuddyAiUpdate { level = 3, total_exp = 250, synchro_level = 1, synchro_exp = 15, curr_personality_id = "2" };
         var grown = AIFluctuate.Of(prop, f.Manager.UserData);
-        Assert.Equal((2, 3, 150, 250, 10, 15), (grown.PreviousLevel, grown.AfterLevel, grown.PreviousExp, grown.AfterExp, grown.PreviousSynchroPoint, grown.AfterSynchroPoint));
-        Assert.Equal(Personal.PersonalType.HEAT, grown.AfterPersonalType);
+        Assert.Equal((2, 3, 150, 250, 10, 15), (grown.PreviousLv, grown.AfterLv, grown.PreviousExp, grown.AfterExp, grown.PreviousSyncroPoint, grown.AfterSyncroPoint));
+        Assert.Equal(Personal.PersonalType.HEAT, grown.AfterType);
     }
 
     [Theory]

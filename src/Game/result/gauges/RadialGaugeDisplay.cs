@@ -136,6 +136,74 @@ public abstract class RadialGaugeDisplay : Component
         }
     }
 
+    /// <summary>
+    /// How many levels a plan to the final points climbs from the ring's level, and whether it stopped at the stop
+    /// level with the points still at the top of that level's range; none when the points fall.
+    /// </summary>
+    protected (int LevelUps, bool Stopped) planLevels(int afterPoint, int stopLevel)
+    {
+        if (afterPoint < currentPoint)
+        {
+            return (0, false);
+        }
+
+        var level = currentRank;
+        while (afterPoint >= GetPointRange(level).Max)
+        {
+            if (level >= stopLevel)
+            {
+                return (level - currentRank, true);
+            }
+
+            level++;
+        }
+
+        return (level - currentRank, false);
+    }
+
+    /// <summary>One level-up of a plan: the fill rises to the top and the ring moves on, then it empties.</summary>
+    protected Observable<Unit> fillAndEmpty(int afterPoint) => changeThen(afterPoint, () => RefreshGauge(Type.IncreaseRank));
+
+    /// <summary>A fill change, then what follows; the change is started from a plain source so a change that ends at once still lets the next step run.</summary>
+    protected Observable<Unit> changeThen(int afterPoint, Func<Observable<Unit>> then) =>
+        Observable.ReturnUnit().SelectMany(_ => ChangeGauge(afterPoint).Take(1)).SelectMany(_ => then().Take(1));
+
+    /// <summary>A plan's steps one after the other, each started when the one before has ended; yields once at the end.</summary>
+    protected static Observable<Unit> runSteps(IEnumerable<Func<Observable<Unit>>> steps) => Observable.Defer(() =>
+    {
+        var chain = Observable.ReturnUnit();
+        foreach (var step in steps)
+        {
+            chain = chain.SelectMany(_ => step().Take(1));
+        }
+
+        return chain.TakeLast(1);
+    });
+
+    /// <summary>A plan's level-up: fill, empty, the new level's number, the optional voice, then the level-up sequence.</summary>
+    protected Observable<Unit> levelUpStep(int afterPoint, Text? number, SequencePlayer? up, Action? voice = null) =>
+        Observable.ReturnUnit().SelectMany(_ => fillAndEmpty(afterPoint)).SelectMany(_ =>
+        {
+            writeNumber(number, currentRank);
+            voice?.Invoke();
+            return up is not null ? up.PlayAsStream(true).Take(1).AsUnitObservable() : Observable.ReturnUnit();
+        });
+
+    /// <summary>A plan's finish: the fill within the level, the sparkle off, then the maximum sequence when one is given.</summary>
+    protected Observable<Unit> finishStep(int afterPoint, SequencePlayer? max) => changeThen(afterPoint, () =>
+    {
+        SetEffectActive(false);
+        return max is not null ? max.PlayAsStream(true).Take(1).AsUnitObservable() : Observable.ReturnUnit();
+    });
+
+    protected static void writeNumber(Text? number, int level)
+    {
+        if (number is not null)
+        {
+            number.Value = level.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
     protected void refreshRank(int rank, int point)
     {
         currentRank = rank;

@@ -4,43 +4,46 @@ using Personal;
 /// <summary>The partner's growth to show: personality, level, experience and synchro before and after, and the player's rank.</summary>
 public class AIFluctuate
 {
-    public Dictionary<PersonalType, int> PreviousPersonality = [];
-    public Dictionary<PersonalType, int> AfterPersonality = [];
-    public PersonalType PreviousPersonalType;
-    public PersonalType AfterPersonalType;
-    public int PreviousLevel;
-    public int AfterLevel;
+    public Dictionary<PersonalType, int> PreviousPersonalityValue = [];
+    public Dictionary<PersonalType, int> AfterPersonalityValue = [];
+    public PersonalType PreviousType;
+    public PersonalType AfterType;
+    public int PreviousLv;
     public int PreviousExp;
+    public int AfterLv;
     public int AfterExp;
     public int Rank;
-    public int PreviousSynchroLevel;
-    public int AfterSynchroLevel;
-    public int PreviousSynchroPoint;
-    public int AfterSynchroPoint;
+    public int PreviousSyncroLv;
+    public int PreviousSyncroPoint;
+    public int AfterSyncroLv;
+    public int AfterSyncroPoint;
 
     /// <summary>
     /// Before from the partner the server held before the result, after from the result's partner block. A result
     /// without that block keeps the before values, and a missing partner takes them from the local partner record.
     /// </summary>
-    public static AIFluctuate Of(ResultScene.Prop p, UserData? user)
+    public static AIFluctuate Of(ResultScene.Prop p, UserData? user) =>
+        Of(p.BuddyInitialData ?? local(user?.buddyData), p.BattleResult?.buddyAiUpdate, p.BattleResult?.crossMatchRankUpdate?.rank ?? user?.crossMatchRank ?? 1);
+
+    /// <summary>The growth from one partner record to another; without an after record nothing changed.</summary>
+    public static AIFluctuate Of(GameServer.ResponseBuddyAi before, GameServer.ResponseBuddyAi? after, int rank)
     {
-        var before = p.BuddyInitialData ?? local(user?.buddyData);
-        var after = p.BattleResult?.buddyAiUpdate is { } update ? update : before;
+        after ??= before;
         return new AIFluctuate
         {
-            PreviousPersonality = shares(before),
-            AfterPersonality = shares(after),
-            PreviousPersonalType = typeOf(before.curr_personality_id),
-            AfterPersonalType = typeOf(after.curr_personality_id),
-            PreviousLevel = before.level,
-            AfterLevel = after.level,
+            PreviousPersonalityValue = shares(before),
+            AfterPersonalityValue = shares(after),
+            PreviousType = typeOf(before.curr_personality_id),
+            AfterType = typeOf(after.curr_personality_id),
+            PreviousLv = before.level,
+            AfterLv = after.level,
             PreviousExp = before.total_exp,
             AfterExp = after.total_exp,
-            Rank = p.BattleResult?.crossMatchRankUpdate?.rank ?? user?.crossMatchRank ?? 1,
-            PreviousSynchroLevel = before.synchro_level,
-            AfterSynchroLevel = after.synchro_level,
-            PreviousSynchroPoint = before.synchro_exp,
-            AfterSynchroPoint = after.synchro_exp,
+            Rank = rank,
+            PreviousSyncroLv = before.synchro_level,
+            AfterSyncroLv = after.synchro_level,
+            PreviousSyncroPoint = before.synchro_exp,
+            AfterSyncroPoint = after.synchro_exp,
         };
     }
 

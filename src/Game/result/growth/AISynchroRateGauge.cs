@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quellmark.Engine.Animation;
 using Quellmark.Engine.UI;
 using R3;
@@ -41,39 +40,16 @@ public class AISynchroRateGauge : RadialGaugeDisplay
     /// <summary>The steps from the ring's level to the final points and level: one level-up per range filled, then the finish.</summary>
     public List<ResultType> GetScenario(int afterPoint, int finalLevel)
     {
-        var steps = new List<ResultType>();
-        isSynchroMax = false;
-        if (afterPoint >= currentPoint)
-        {
-            var level = currentRank;
-            while (afterPoint >= GetPointRange(level).Max)
-            {
-                if (level >= finalLevel)
-                {
-                    isSynchroMax = true;
-                    break;
-                }
-
-                steps.Add(ResultType.IncreaseLv);
-                level++;
-            }
-        }
-
-        steps.Add(ResultType.Finish);
-        return steps;
+        var (ups, stopped) = planLevels(afterPoint, finalLevel);
+        isSynchroMax = stopped;
+        return [.. Enumerable.Repeat(ResultType.IncreaseLv, ups), ResultType.Finish];
     }
 
     /// <summary>Runs the plan: each level-up fills the ring, steps the level and plays "lvup"; the finish fills to the points.</summary>
     public Observable<Unit> createSyncroRateGaugeUpStream(int afterPoint, int finalLevel) => Observable.Defer(() =>
-    {
-        var chain = Observable.ReturnUnit();
-        foreach (var step in GetScenario(afterPoint, finalLevel))
-        {
-            chain = chain.SelectMany<Unit, Unit>(_ => step == ResultType.IncreaseLv ? levelUp() : finish(afterPoint));
-        }
-
-        return chain.TakeLast(1);
-    });
+        runSteps(GetScenario(afterPoint, finalLevel).Select<ResultType, Func<Observable<Unit>>>(step => step == ResultType.IncreaseLv
+            ? () => levelUpStep(afterPoint, lvNumText, lvup)
+            : () => finishStep(afterPoint, isSynchroMax ? lvmax : null))));
 
     public void AnimEnd(int afterLv, int afterPoint)
     {
@@ -81,29 +57,5 @@ public class AISynchroRateGauge : RadialGaugeDisplay
         writeLevel(afterLv);
     }
 
-    private Observable<Unit> levelUp() => Observable.Defer(() => ChangeGauge(pointRange.Max)).SelectMany(_ =>
-    {
-        var next = currentRank + 1;
-        refreshRank(next, GetPointRange(next).Min);
-        refreshDisplay(Type.IncreaseRank);
-        writeLevel(next);
-        return lvup is { } up ? up.PlayAsStream(true).Take(1).AsUnitObservable() : Observable.ReturnUnit();
-    });
-
-    private Observable<Unit> finish(int afterPoint) => Observable.Defer(() => ChangeGauge(afterPoint)).Do(this, static (_, self) =>
-    {
-        self.SetEffectActive(false);
-        if (self.isSynchroMax)
-        {
-            self.lvmax?.PlayAsStream(true).Subscribe();
-        }
-    });
-
-    private void writeLevel(int level)
-    {
-        if (lvNumText is not null)
-        {
-            lvNumText.Value = level.ToString(CultureInfo.InvariantCulture);
-        }
-    }
+    private void writeLevel(int level) => writeNumber(lvNumText, level);
 }
