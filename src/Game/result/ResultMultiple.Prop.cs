@@ -1,7 +1,7 @@
 /// <summary>
 /// The multiple-result screen beside <see cref="ResultScene"/> in the scene "ResultScene": it receives several
 /// finished battles' results in one request and shows each partner's growth. The record list's receive-all hands it
-/// the ids; the screen itself comes with the partner growth screens.
+/// the ids.
 /// </summary>
 public partial class ResultMultiple
 {
@@ -9,6 +9,12 @@ public partial class ResultMultiple
     public class Prop(string battleIds)
     {
         public string BattleIds { get; } = battleIds;
+
+        /// <summary>The received results; only the partners' updates are shown.</summary>
+        public GameServer.BattleResultMultiple? BattleResult { get; set; }
+
+        /// <summary>Every partner as the server held it before the results were received.</summary>
+        public List<GameServer.ResponseBuddyAi> BuddyInitialData { get; set; } = [];
     }
 
     /// <summary>What the opener finds in the loaded scene: the hand-over, then the start.</summary>

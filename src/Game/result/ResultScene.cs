@@ -150,17 +150,20 @@ public partial class ResultScene : VEKComponent, ResultScene.IController
         return root?.UserData?.buddyData.aiId ?? string.Empty;
     }
 
-    private IEnumerator waitVoice()
+    private IEnumerator waitVoice() => WaitVoice(AIAvatar, "[ResultScene]", resultStart);
+
+    /// <summary>Shows the avatar and waits for its voice lines to load, then goes on.</summary>
+    internal static IEnumerator WaitVoice(ModelController? avatar, string logTag, Action then)
     {
-        Log.Info("[ResultScene] voice loading...");
-        AIAvatar?.GameObject.SetActive(true);
-        while (AIAvatar?.VoiceCondition is { IsVoiceConditionLoadComplate: false })
+        Log.Info(logTag + " voice loading...");
+        avatar?.GameObject.SetActive(true);
+        while (avatar?.VoiceCondition is { IsVoiceConditionLoadComplate: false })
         {
             yield return null;
         }
 
-        Log.Info("[ResultScene] voice load complete");
-        resultStart();
+        Log.Info(logTag + " voice load complete");
+        then();
     }
 
     private void resultStart()
@@ -261,7 +264,7 @@ public partial class ResultScene : VEKComponent, ResultScene.IController
     }
 
     // The engine has no lens-flare layer; the diffusion filter is on and the noise filter off.
-    private static void configureFilters(Camera camera)
+    internal static void configureFilters(Camera camera)
     {
         if (camera.GetComponent<DiffusionFilter>() is { } diffusion)
         {
@@ -336,11 +339,11 @@ public partial class ResultScene : VEKComponent, ResultScene.IController
         }
     }
 
-    private Observable<Unit> loadDelaunay() => Engine.Scenes.IsRegistered(DelaunaySceneName) && !Engine.Scenes.IsLoaded(DelaunaySceneName)
+    internal Observable<Unit> loadDelaunay() => Engine.Scenes.IsRegistered(DelaunaySceneName) && !Engine.Scenes.IsLoaded(DelaunaySceneName)
         ? Engine.Scenes.LoadSceneAsync(DelaunaySceneName, LoadSceneMode.Additive).AsObservable().AsUnitObservable().Take(1).DefaultIfEmpty(Unit.Default)
         : Observable.ReturnUnit();
 
-    private static Observable<Unit> fade(bool @out)
+    internal static Observable<Unit> fade(bool @out)
     {
         if (FadeManager.Instance is not { } fader)
         {

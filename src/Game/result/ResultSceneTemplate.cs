@@ -118,7 +118,27 @@ public static class ResultSceneTemplate
 
         result.nextButton = button(f, "NextButton", "NEXT", 170, 860, 200, 64, GamePalette.DecideButton);
         result.disabledObjects = [front.GameObject];
+        buildMultiple(root, result, sequences);
         root.SetActive(true);
+    }
+
+    // The multiple-result screen shares the result screen's objects; only its entrance is its own.
+    private static void buildMultiple(GameObject root, ResultScene result, GameObject sequences)
+    {
+        var multiple = root.AddComponent<ResultMultiple>();
+        multiple.resultInDirector = ResultSequences.Show(sequences, "ResultMultipleIn", result.AIGrowthGroup, 0.3, ActivationPostPlayback.Inactive);
+        multiple.rankGaugeIndicator = result.rankGaugeIndicator;
+        multiple.nextButton = result.nextButton;
+        multiple.aiGrowthIndicator = result.aiGrowthIndicator;
+        multiple.AIAvatar = result.AIAvatar;
+        multiple.AIGrowthGroup = result.AIGrowthGroup;
+        multiple.bgObi = result.bgObi;
+        multiple.Camera3D = result.Camera3D;
+        multiple.cameraUIDelaunay = result.cameraUIDelaunay;
+        multiple.characterPosition = result.characterPosition;
+        multiple.characterImage = result.characterImage;
+        multiple.characterCanvas = result.characterCanvas;
+        multiple.disabledObjects = result.disabledObjects;
     }
 
     private static MatchResultIndicator buildOutcome(Transform f, GameObject sequences)

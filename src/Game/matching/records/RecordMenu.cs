@@ -234,10 +234,21 @@ public class RecordMenu : MenuBase
         }
 
         var prop = new ResultMultiple.Prop(ReceiveIds(recordScroll?.items ?? []));
-        // The multiple-result screen (a ResultMultiple.IController in "ResultScene") comes with the partner growth
-        // screens; until then the list stays usable and nothing is received.
-        Log.Warning("[RecordMenu] the multiple result of " + prop.BattleIds + " comes with the partner growth screens");
-        ActivateButtonOnceOnlys();
+        goingResult = true;
+        if (gameManager is { } root)
+        {
+            root.MenuParam.Type = MenuType.Record;
+        }
+
+        fadeToResult(null, () =>
+        {
+            if (GameObject.FindObjectOfType<ResultMultiple.IController>(includeInactive: true) is { } scene)
+            {
+                scene.Properties = prop;
+                goingResult = false;
+                scene.EnableActive();
+            }
+        });
     }
 
     public void OpenBattleReportPopup(RecordScrollCell.CellData cell, Action? endAction) =>
