@@ -36,6 +36,7 @@ public static class QuellmarkGame
         PostEffectShaders.Register(engine);
         Menu.GearTemplate.Register(engine);
         GameLayers.Register(engine);
+        VEK.Debug.DebugMenuTemplates.Register(engine);
         BattleStageTemplate.Register(engine);
         StageCameraRigTemplate.Register(engine);
         CharacterModelTemplate.Register(engine);
@@ -53,6 +54,7 @@ public static class QuellmarkGame
         engine.Scenes.Register(PopupDemo.AdviceSceneName, PopupDemo.BuildAdvice);
         engine.Scenes.Register(CardGallery.SceneName, CardGallery.Build);
         engine.Scenes.Register(CardGridDemo.SceneName, CardGridDemo.Build);
+        engine.Scenes.Register(VEK.Debug.DebugMenuDemo.SceneName, VEK.Debug.DebugMenuDemo.Build);
         engine.Scenes.Register(CardStripDemo.SceneName, CardStripDemo.Build);
         engine.Scenes.Register(MenuSwitchDemo.SceneName, MenuSwitchDemo.Build);
         engine.Scenes.Register(StatePanelDemo.SceneName, StatePanelDemo.Build);

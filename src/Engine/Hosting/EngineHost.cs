@@ -40,12 +40,19 @@ public abstract class EngineHost : IDisposable
         setup.Configure(Engine);
         if (sceneOverride is not null)
         {
-            return Engine.Scenes.LoadScene(sceneOverride) is not null;
+            if (Engine.Scenes.LoadScene(sceneOverride) is null)
+            {
+                return false;
+            }
+
+            setup.RunHooks(StartupWave.EveryStart);
+            return true;
         }
 
         setup.RunHooks(StartupWave.BeforeFirstScene);
         Engine.Scenes.LoadScene(setup.FirstScene);
         setup.RunHooks(StartupWave.AfterFirstScene);
+        setup.RunHooks(StartupWave.EveryStart);
         return true;
     }
 
