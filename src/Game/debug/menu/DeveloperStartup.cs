@@ -27,6 +27,7 @@ public static class DeveloperStartup
 
         var menu = engine.Templates.Instantiate(engine.Templates.Get(DebugMenuTemplates.OverlayPath)!).GetComponent<DebugMenu>()!;
         CustomPlayerLoop.Init();
+        Quellmark.Engine.Logging.Log.Info("[DebugMenu] the developer overlay is placed: hold the upper-left corner for a second");
         return menu;
     }
 }
