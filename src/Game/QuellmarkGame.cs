@@ -73,6 +73,7 @@ public static class QuellmarkGame
         engine.Scenes.Register(SettingsPanelDemo.SceneName, SettingsPanelDemo.Build);
         engine.Scenes.Register(ForceEffectDemo.SceneName, ForceEffectDemo.Build);
         MissionPresentDemo.Register(engine);
+        AiChangeTutorialDemo.Register(engine);
         engine.Scenes.Register(HomeNewsDemo.SceneName, HomeNewsDemo.Build);
         engine.Scenes.Register(HomeNewsDemo.ArticleSceneName, HomeNewsDemo.BuildArticle);
         engine.Templates.Register(RoutineHost.TemplatePath, RoutineHost.BuildTemplate);
@@ -86,6 +87,11 @@ public static class QuellmarkGame
         Menu.ShopTemplates.Register(engine);
         Menu.MissionPresentTemplates.Register(engine);
         Menu.MenuDeckEditV2Template.Register(engine);
+        Menu.CardMenuTemplate.Register(engine);
+        Menu.CardCollectionSceneTemplate.Register(engine);
+        Menu.Popup.PopupSortListTemplate.Register(engine);
+        Menu.Popup.PopupCardFilterMenuTemplate.Register(engine);
+        Menu.PopupCardDetailMenuTemplate.Register(engine);
         PopupTemplates.RegisterOptions(engine);
         engine.Services.Set<IPopupOther>(new PopupOtherService());
         engine.Scenes.Register(MessageBoxOk.SceneName, MessageBoxOkTemplate.Build);
@@ -128,13 +134,18 @@ public static class QuellmarkGame
         Menu.BattleMenuTemplate.Register(engine);
         Menu.AiMenuTemplate.Register(engine);
         Menu.AiTrainingTemplate.Register(engine);
+        Menu.AiCustomizeTemplate.Register(engine);
+        Menu.AiPersonalTemplate.Register(engine);
+        Menu.AiChangeTemplate.Register(engine);
         Menu.CrossMatchTemplate.Register(engine);
+        Menu.TagBattleTemplate.Register(engine);
         Menu.RecordMenuTemplate.Register(engine);
         Menu.MatchingTemplate.Register(engine);
         Menu.FriendScrollViewCellTemplate.Register(engine);
         Menu.FriendMenuTemplate.Register(engine);
         Menu.FriendManagementTemplate.Register(engine);
         PopupTemplates.RegisterFriends(engine);
+        PopupTemplates.RegisterRankings(engine);
         VEK.Battle.AttackTemplates.Register(engine);
         VEK.Battle.AbilityNotificationTemplate.Register(engine);
         ResultSceneTemplate.Register(engine);

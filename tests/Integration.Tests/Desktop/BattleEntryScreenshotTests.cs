@@ -10,6 +10,14 @@ namespace Quellmark.Integration.Tests.Desktop;
 /// </summary>
 public sealed class BattleEntryScreenshotTests() : BattleEntryScreenshots("quellmark-entry-")
 {
+    private const string OfficialPlayer = "Rivalin";
+
+    // Another player's official battle, kept as the server keeps a received official result.
+    protected override void PrepareServerData(string dataDir) => File.WriteAllText(Path.Combine(dataDir, "social.json"), $$"""
+        {"official_ai_records": [{"user_name": "{{OfficialPlayer}}", "battled_at": 1767225900, "official_ai_name": "Offi", "official_ai_image_id": "Offi003",
+          "result": "win", "display_id": "111-111-111", "is_win": true}]}
+        """);
+
     [Fact]
     public void The_battle_menu_shows_its_event_panel_and_the_battle_buttons()
     {
@@ -19,6 +27,15 @@ public sealed class BattleEntryScreenshotTests() : BattleEntryScreenshots("quell
         Assert.True(at(60, 716) is { R: > 220, G: > 140 and < 200, B: < 100 }, at(60, 716).ToString());
         Assert.True(at(100, 560) is { R: < 110, G: < 110, B: < 130 } c && c.B >= c.R, at(100, 560).ToString());
         Assert.True(at(50, 910) is { R: > 200, G: > 200, B: > 200 }, at(50, 910).ToString());
+    }
+
+    [Fact]
+    public void The_battle_menu_s_record_button_opens_the_official_ai_s_past_results()
+    {
+        var (_, output, at) = run("BattleMenuDemo", "see BATTLE MENU\ntap BattleRecordButton\nsee 過去の戦績\nsee 勝利数\nsee " + OfficialPlayer);
+        // The other player's official battle as a row (its plate white) over the list's grey.
+        Assert.Contains("battle/official_ai/record/list", output, StringComparison.Ordinal);
+        Assert.True(at(270, 700) is { R: > 170, G: > 170, B: > 160 }, at(270, 700).ToString());
     }
 
     [Fact]
@@ -33,6 +50,25 @@ public sealed class BattleEntryScreenshotTests() : BattleEntryScreenshots("quell
         // The information panel (off-white) over the dimmed entry, whose MATCHING now shows darker.
         Assert.True(overlay(400, 600) is { R: > 230, G: > 230, B: > 220 }, overlay(400, 600).ToString());
         Assert.True(overlay(100, 808) is { R: < 200 } o && o.R > o.B, overlay(100, 808).ToString());
+    }
+
+    [Fact]
+    public void The_ranked_entry_s_top_100_button_opens_the_ranking_with_the_player_s_own_row()
+    {
+        var (_, output, at) = run("CrossMatchDemo", "see MATCHING\ntap Top100Button\nsee β RANKING\nwait PlayerRankCell");
+        Assert.Contains("ranking/list/cross/match", output, StringComparison.Ordinal);
+        // The own row in its partner's colour (reddish), the list's first place plate (gold), the close button (light).
+        Assert.True(at(30, 170) is { R: > 200, G: < 150 } own && own.G < own.R, at(30, 170).ToString());
+        Assert.True(at(90, 280) is { R: > 200, G: > 150, B: < 100 }, at(90, 280).ToString());
+        Assert.True(at(200, 845) is { R: > 190, G: > 190, B: > 200 }, at(200, 845).ToString());
+    }
+
+    [Fact]
+    public void The_ranked_entry_s_rank_item_button_opens_the_rank_rewards()
+    {
+        // The server's rank-reach rewards, which the battle menu's "battle/home" brings; the first of them gold.
+        var (_, _, at) = run("BattleMenuDemo", "see BATTLE MENU\ntap CrossMatchButton\nsee MATCHING\ntap RankItemButton\nsee ランク報酬\nwait RankGetScrollView\nsee ゴールド\nsee x500");
+        Assert.True(at(270, 400) is { R: > 170, G: > 170, B: > 160 }, at(270, 400).ToString());
     }
 }
 

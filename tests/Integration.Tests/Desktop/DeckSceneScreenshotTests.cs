@@ -13,7 +13,7 @@ public sealed class DeckSceneScreenshotTests() : NoBonusScreenshotTest("quellmar
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
         Assert.Contains("HttpRequest finally deck/list", output, StringComparison.Ordinal);
         Assert.Contains("[MenuDeckEditV2] leaving for Home", output, StringComparison.Ordinal);
-        foreach (var label in new[] { "deck-list", "deck-help", "deck-editor", "deck-saved", "deck-list-again", "deck-home" })
+        foreach (var label in new[] { "deck-list", "deck-help", "deck-editor", "deck-drag-out", "deck-drag-in", "deck-saved", "deck-list-again", "deck-home" })
         {
             Assert.True(shots.ContainsKey(label), label);
         }
@@ -26,9 +26,60 @@ public sealed class DeckSceneScreenshotTests() : NoBonusScreenshotTest("quellmar
         Assert.True(at(468, 905) is { R: > 200 } battle && battle.B < 120, at(468, 905).ToString());
     
 
-        // The editor with its help closed: the deck's first force (red) in its picture under the cost curve.
+        // The editor with its help closed: the deck's first force (red) in its picture beside the cost curve.
         var editor = PngImage.Load(shots["deck-editor"]);
-        var force = editor.Pixel(205 * editor.Width / 540, 531 * editor.Height / 960);
+        var force = editor.Pixel(404 * editor.Width / 540, 284 * editor.Height / 960);
         Assert.True(force is { R: > 150 } && force.R > force.B + 80, force.ToString());
+    }
+
+    [Fact]
+    public void The_editor_s_card_pages_show_the_deck_over_the_owned_cards_and_a_flick_takes_a_copy_out()
+    {
+        const string script = """
+            wait BattleButton
+            tap BeginnerMission
+            see Build a deck
+            tap Cells//btn_Challenge#1
+            see マイデッキ
+            tap ButtonR
+            see 1/36
+            tap Cells//DeckPlate
+            see デッキ編集について
+            tap Close
+            see フォース
+            wait CardPageView//btn#4
+            wait DeckCardPageView//btn#5
+            shot deck-cards
+            flick DeckCardPageView//btn#0 down
+            see 39
+            shot deck-card-out
+            tap ColorFilter//Red
+            shot deck-red
+            tap Header//Back
+            wait PopupWindowButtonLCR//ButtonL
+            tap PopupWindowButtonLCR//ButtonL
+            see 1/36
+            tap Footer//Home
+            wait BattleButton
+            """;
+        var (code, output, shots) = PlayScript(script, "BaseMenuScene", limit: TimeSpan.FromMinutes(3));
+        Assert.True(code == 0, output);
+        Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
+        Assert.True(shots.ContainsKey("deck-cards") && shots.ContainsKey("deck-card-out") && shots.ContainsKey("deck-red"), output);
+        var cards = PngImage.Load(shots["deck-cards"]);
+        (byte R, byte G, byte B, byte A) at(int x, int y) => cards.Pixel(x * cards.Width / 540, y * cards.Height / 960);
+
+        // Card faces in the strip and on both pages, brighter than the editor's navy backdrop.
+        foreach (var (x, y) in new[] { (70, 500), (78, 666), (92, 830) })
+        {
+            var p = at(x, y);
+            Assert.True(p.R + p.G + p.B > 200, $"{x},{y}: {p}");
+        }
+
+        // Red alone: the other six colour buttons greyed, Red still white.
+        var red = PngImage.Load(shots["deck-red"]);
+        var redButton = red.Pixel(63 * red.Width / 540, 933 * red.Height / 960);
+        var yellowButton = red.Pixel(125 * red.Width / 540, 933 * red.Height / 960);
+        Assert.True(redButton.G > 200 && yellowButton.G < 160, $"{redButton} {yellowButton}");
     }
 }

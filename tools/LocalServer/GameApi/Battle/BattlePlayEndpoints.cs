@@ -152,9 +152,40 @@ public sealed partial class BattlePlayEndpoints
 
         // The scripted tutorial start names both seats: the second id is the opponent's seat of the same battle.
         var twoSeats = endPoint == "tutorial/battle/custom";
-        var battle = _book.Start(script, account.DisplayId, aliases: twoSeats ? 1 : 0, typeCode: StartTypeCodes[endPoint]);
+        var battle = _book.Start(script, account.DisplayId, aliases: twoSeats ? 1 : 0, typeCode: TypeCodeOf(endPoint, param));
+        if (endPoint == "training/start")
+        {
+            battle.Rival = IsTestMatch(param) ? GuideName : PartnerName;
+        }
+
+        nameTrainingRival(battle, account, endPoint, param);
         return started(battle, twoSeats);
     }
+
+    /// <summary>The rival's name in a training against the own partner, and against the guide.</summary>
+    public const string PartnerName = "Partner";
+
+    public const string GuideName = "Dara";
+
+    /// <summary>The player's current partner and its level, as a training against it shows its rival.</summary>
+    public Func<Account, (string Id, int Level)> PartnerOf { get; init; } = static _ => ("1", 1);
+
+    private void nameTrainingRival(BookedBattle battle, Account account, string endPoint, JsonObject? param)
+    {
+        if (endPoint == "training/start" && !IsTestMatch(param))
+        {
+            battle.RivalPartner = PartnerOf(account);
+        }
+    }
+
+    /// <summary>A training start against the guide ("is_test_much" "true") rather than the own partner.</summary>
+    public static bool IsTestMatch(JsonObject? param) => param?["is_test_much"] is JsonValue v && v.ToString() == "true";
+
+    /// <summary>The battle-type code a start records: a training against the guide is a test match.</summary>
+    public static string TypeCodeOf(string endPoint, JsonObject? param) =>
+        endPoint == "training/start" && IsTestMatch(param) ? TestMatchTypeCode : StartTypeCodes[endPoint];
+
+    public const string TestMatchTypeCode = "training_m";
 
     public ApiReply Retry(Account account, JsonObject param)
     {
@@ -203,17 +234,17 @@ public sealed partial class BattlePlayEndpoints
     };
 
     public ApiReply Wait(Account account, JsonObject param) => inBattle(account.DisplayId, param,
-        b => byIndex(b, param.Int("index", -1), "game/wait", status), r => ruledResponse(r, r.SeatOf(account.DisplayId), param.Int("index", -1)));
+        b => byIndex(b, param.Int("index", -1), "game/wait", statusFor(b, account)), r => ruledResponse(r, r.SeatOf(account.DisplayId), param.Int("index", -1)));
 
     public ApiReply Last(Account account, JsonObject param) => inBattle(account.DisplayId, param,
-        b => status(b.Response(b.Newest)), r => ruledNewest(r, r.SeatOf(account.DisplayId)));
+        b => status(b.ResponseFor(b.Newest, b.SeatOf(account.DisplayId))), r => ruledNewest(r, r.SeatOf(account.DisplayId)));
 
-    public ApiReply Select(Account account, JsonObject param) => inBattle(account.DisplayId, param, b => select(b, param), r => selectRuled(r, r.SeatOf(account.DisplayId), param));
+    public ApiReply Select(Account account, JsonObject param) => inBattle(account.DisplayId, param, b => select(b, b.SeatOf(account.DisplayId), param), r => selectRuled(r, r.SeatOf(account.DisplayId), param));
 
     public ApiReply Leave(Account account, JsonObject param) => inBattle(account.DisplayId, param, b =>
     {
         b.PlayOut();
-        return status(b.Response(b.Newest));
+        return status(b.ResponseFor(b.Newest, b.SeatOf(account.DisplayId)));
     }, r =>
     {
         r.Leave(r.SeatOf(account.DisplayId));
@@ -221,7 +252,13 @@ public sealed partial class BattlePlayEndpoints
         return ruledNewest(r, r.SeatOf(account.DisplayId));
     });
 
-    public ApiReply Surrender(Account account, JsonObject param) => inBattle(account.DisplayId, param, b => status(b.Surrender(b.Script.Seat)), r =>
+    public ApiReply Surrender(Account account, JsonObject param) => inBattle(account.DisplayId, param, b =>
+    {
+        // The surrender counts for the seat that sent it.
+        var seat = b.SeatOf(account.DisplayId);
+        b.Surrender(seat);
+        return status(b.ResponseFor(b.Newest, seat));
+    }, r =>
     {
         r.Surrender(r.SeatOf(account.DisplayId));
         _book.Records?.Save(r);
@@ -240,8 +277,9 @@ public sealed partial class BattlePlayEndpoints
         // The player's own id is the script's seat; a second id names the other seat.
         var battles = CompactTable.Of(_battleColumns, ids.Select((id, i) => (id, seat: (battle.Script.Seat + i) % 2)), r =>
             [r.id, r.seat, battle.Script.StageId, _now()]);
-        var rival = CompactTable.Of(_rivalColumns, [battle.Script.Rival], name =>
-            [name, "1", 1, "0", "1", "0", 1, 0, 1, 0, false, false, "0"]);
+        var (partnerId, partnerLevel) = battle.RivalPartner;
+        var rival = CompactTable.Of(_rivalColumns, [battle.RivalName], name =>
+            [name, partnerId, partnerLevel, "0", "1", "0", 1, 0, 1, 0, false, false, "0"]);
         return ApiReply.Ok(new JsonObject { ["BattleList"] = battles, ["DisplayRivalList"] = rival });
     }
 
@@ -289,11 +327,16 @@ public sealed partial class BattlePlayEndpoints
             : "response " + index.ToString(System.Globalization.CultureInfo.InvariantCulture) + " waits for the choice of response " + battle.Newest.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    private static ApiReply select(ScriptedBattle battle, JsonObject param)
+    private static ApiReply select(ScriptedBattle battle, int seat, JsonObject param)
     {
         if (battle.Ended)
         {
             return ApiReply.Fail(StatusBattleEnded, "the battle has ended");
+        }
+
+        if (seat != battle.Script.Seat)
+        {
+            return ApiReply.Fail(StatusAnswerRefused, "the script chooses only for seat " + battle.Script.Seat.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
 
         if (battle.Pending is { } pending && battle.TakeFailure(pending, "game/select") is { } failure)
@@ -404,6 +447,13 @@ public sealed partial class BattlePlayEndpoints
         var played = _book.Find(param.Text("battle_id"), account.DisplayId) as ScriptedBattle;
         var script = played?.Script ?? _book.Scripts.Default;
         return (script, _book.Scripts.Replay(script, played));
+    }
+
+    // The reply of a response by index, as the caller's seat sees it.
+    private static Func<JsonObject, ApiReply> statusFor(ScriptedBattle battle, Account account)
+    {
+        var seat = battle.SeatOf(account.DisplayId);
+        return response => status(battle.ResponseFor(response["index"]?.GetValue<int>() ?? battle.Newest, seat));
     }
 
     private static ApiReply status(JsonObject response) => ApiReply.Ok(new JsonObject { ["InBattleStatus"] = response.DeepClone() });
