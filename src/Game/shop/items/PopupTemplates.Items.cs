@@ -35,7 +35,7 @@ public static partial class PopupTemplates
     }
 
     /// <summary>The deck choice: one cell a deck ("Toggle", "ShowCardsButton"), "cancelButton" and "decideButton".</summary>
-    public static GameObject BuildDeckChoice()
+    public static GameObject BuildPreBuiltDeckChoice()
     {
         const int cells = 3;
         var size = new Vector2(500, 200 + (cells * 110));
