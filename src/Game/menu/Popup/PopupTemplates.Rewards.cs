@@ -53,7 +53,7 @@ public static partial class PopupTemplates
         picture.Enabled = false;
         popup.rewardIcon = box.GameObject.AddComponent<RewardIcon>();
         popup.rewardIcon.IconImage = picture;
-        popup.cardUIDisplay = card(item, "cardUIDisplay", size.X / 2, 140, 0.5f);
+        popup.cardUIDisplay = card(item, "cardUIDisplay", size.X / 2, 166, new Vector2(180, 252));
         var plate = UIFactory.Panel(item, "platePremiumCard", (size.X - 240) / 2, 0, 240, 34, GamePalette.Accent);
         plate.RaycastTarget = false;
         plate.GameObject.SetActive(false);
@@ -81,7 +81,7 @@ public static partial class PopupTemplates
         title.Color = GamePalette.Ink;
         var text = UIFactory.Label(frame, "Text", "プレミアムカードは光り輝く特別なカードです。\n通常のカードと同じようにデッキに入れて使えます。", 32, 72, size.X - 64, 80, 20, TextAnchor.MiddleCenter);
         text.Color = GamePalette.Ink;
-        popup.cardUIDisplay = card(frame, "cardUIDisplay", size.X / 2, 330, 0.6f);
+        popup.cardUIDisplay = card(frame, "cardUIDisplay", size.X / 2, 330, new Vector2(240, 336));
         var close = button(frame, "Close", size, (size.X - 220) / 2, 220, GamePalette.CancelButton, out var label);
         common(label, CommonText.Close, "閉じる");
         close.OnClick.AddListener(popup.OnClickClose);
@@ -115,8 +115,8 @@ public static partial class PopupTemplates
         return frame.GameObject;
     }
 
-    // A card view centred at (x, y) of its parent, scaled down, hidden until a card is shown.
-    private static CardUIDisplay? card(RectTransform parent, string name, float x, float y, float scale)
+    // A card view centred at (x, y) of its parent at its window size, hidden until a card is shown.
+    private static CardUIDisplay? card(RectTransform parent, string name, float x, float y, Vector2 windowSize)
     {
         var engine = parent.GameObject.Engine;
         if (engine.Templates.Get(CardUIDisplayTemplate.Path) is not { } template)
@@ -130,9 +130,14 @@ public static partial class PopupTemplates
         var rt = (RectTransform)view.Transform;
         rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
         rt.AnchoredPosition = Vector2.Zero;
-        view.Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
         view.SetActive(false);
-        return view.GetComponent<CardUIDisplay>();
+        var display = view.GetComponent<CardUIDisplay>();
+        if (display is not null)
+        {
+            display.windowCardSizeDelta = windowSize;
+        }
+
+        return display;
     }
 
     /// <summary>The receive-all question: its text, OK and close.</summary>

@@ -58,6 +58,7 @@ public static partial class PopupTemplates
 
             var show = UIFactory.Button(row, "ShowCardsButton", "カード一覧", 316, 18, 136, 60, 18);
             ((Image)show.TargetGraphic!).Color = GamePalette.Slate;
+            show.GameObject.GetComponentInChildren<Text>()!.Color = Color.White;
             popup.items.Add(new SelectPreBuiltDeckPopup.DeckCell { Root = row.GameObject, Toggle = toggle, ShowCardsButton = show, Name = name });
         }
 
