@@ -85,6 +85,11 @@ public static class QuellmarkGame
         Menu.ShopTemplates.Register(engine);
         Menu.MissionPresentTemplates.Register(engine);
         Menu.MenuDeckEditV2Template.Register(engine);
+        Menu.CardMenuTemplate.Register(engine);
+        Menu.CardCollectionSceneTemplate.Register(engine);
+        Menu.Popup.PopupSortListTemplate.Register(engine);
+        Menu.Popup.PopupCardFilterMenuTemplate.Register(engine);
+        Menu.PopupCardDetailMenuTemplate.Register(engine);
         PopupTemplates.RegisterOptions(engine);
         engine.Services.Set<IPopupOther>(new PopupOtherService());
         engine.Scenes.Register(MessageBoxOk.SceneName, MessageBoxOkTemplate.Build);
@@ -136,6 +141,7 @@ public static class QuellmarkGame
         Menu.FriendMenuTemplate.Register(engine);
         Menu.FriendManagementTemplate.Register(engine);
         PopupTemplates.RegisterFriends(engine);
+        PopupTemplates.RegisterRankings(engine);
         VEK.Battle.AttackTemplates.Register(engine);
         VEK.Battle.AbilityNotificationTemplate.Register(engine);
         ResultSceneTemplate.Register(engine);
