@@ -11,37 +11,14 @@ namespace Quellmark.Integration.Tests.Shop;
 /// The item shop and the pre-built decks against the local server's shop file. A new player holds 1000 gold and 300
 /// free premium currency; the gold item costs 100, the once-only set 50, the deck offer 200.
 /// </summary>
-public sealed class ItemShopScreenTests() : NoBonusServerTest("quellmark-item-shop-")
+public sealed class ItemShopScreenTests() : ShopServerTest("quellmark-item-shop-")
 {
-    private void shop(Action<JsonNode> change)
-    {
-        var file = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "shop.json")))!;
-        change(file);
-        File.WriteAllText(Path.Combine(Dir, "server", "shop.json"), file.ToJsonString());
-    }
-
-    private async Task<RoadClient> toShop(string steps)
-    {
-        var player = new RoadClient(Server, Directory.CreateDirectory(Path.Combine(Dir, "player")).FullName, "the player", showsTitle: false);
-        await player.Run(g => g.Client.login(), "the login");
-        await player.Run(g => g.Client.GetMyData(false), "the records");
-        player.Host.Engine.MakeCurrentForFlow();
-        BaseMenuScene.CreateScene(MenuType.Home, false).Subscribe();
-        await player.Play("home to the shop", """
-            wait BattleButton
-            frames 30
-            tap ShopButton
-            see SHOP MENU
-            """ + "\n" + steps);
-        return player;
-    }
-
-    private static T? find<T>(RoadClient player)
-        where T : Quellmark.Engine.Core.Component
-    {
-        player.Host.Engine.MakeCurrentForFlow();
-        return Quellmark.Engine.Core.GameObject.FindObjectOfType<T>();
-    }
+    private Task<RoadClient> toShop(string steps) => fromHome("home to the shop", """
+        wait BattleButton
+        frames 30
+        tap ShopButton
+        see SHOP MENU
+        """ + "\n" + steps);
 
     private static int count(RoadClient player, string request) => player.Requests.Count(r => r == request);
 

@@ -10,25 +10,9 @@ namespace Quellmark.Integration.Tests.Shop;
 /// The received-items popup against the local server's welcome presents (500 gold and one premium copy of the
 /// sample card): the premium explanation once per save, and the caller's follow-up after it.
 /// </summary>
-public sealed class RewardPopupTests() : NoBonusServerTest("quellmark-rewards-")
+public sealed class RewardPopupTests() : ShopServerTest("quellmark-rewards-")
 {
-    private async Task<RoadClient> atPresents()
-    {
-        var player = new RoadClient(Server, Directory.CreateDirectory(Path.Combine(Dir, "player")).FullName, "the player", showsTitle: false);
-        await player.Run(g => g.Client.login(), "the login");
-        await player.Run(g => g.Client.GetMyData(false), "the records");
-        player.Host.Engine.MakeCurrentForFlow();
-        BaseMenuScene.CreateScene(MenuType.Home, false).Subscribe();
-        await player.Play("home to the presents", "wait BattleButton\nframes 30\ntap Present\nwait btnAllGet\nframes 30");
-        return player;
-    }
-
-    private static T? find<T>(RoadClient player)
-        where T : Quellmark.Engine.Core.Component
-    {
-        player.Host.Engine.MakeCurrentForFlow();
-        return Quellmark.Engine.Core.GameObject.FindObjectOfType<T>();
-    }
+    private Task<RoadClient> atPresents() => fromHome("home to the presents", "wait BattleButton\nframes 30\ntap Present\nwait btnAllGet\nframes 30");
 
     [Fact]
     public async Task Receiving_all_sums_the_kinds_and_the_premium_card_brings_its_explanation_once()
