@@ -114,4 +114,56 @@ public sealed class ItemShopScreenTests() : ShopServerTest("quellmark-item-shop-
         player.Expect(find<PopupBuyNumCheck>(player) is null && find<BuyPreBuiltDeckMenu>(player)!.Cycles == 2, "the confirmation gone, a new cycle");
         player.Expect(count(player, "shop/buy") == 0, "nothing bought");
     }
+
+    [Fact]
+    public async Task At_36_decks_the_deck_brings_its_cards_only_the_second_text_shows_and_a_new_cycle_starts()
+    {
+        using var player = await toShop(string.Empty);
+        for (var i = 1; i < 36; i++)
+        {
+            await player.Run(g => g.Client.EditDeck(-1, r =>
+            {
+                r.name = "D" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                r.AddForce(1);
+                r.AddForce(2);
+                r.cards.Add((1, 1, 1, 2));
+            }, true, false), "deck " + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        await player.Play("to the decks", ToDecks);
+        await player.Play("bought", """
+            tap buyDeckButton
+            see デッキを選択
+            tap PopupWindow_DeckChoice//Toggle#0
+            tap decideButton
+            see デッキ購入
+            tap Decide
+            see デッキリストの上限を超えるため
+            tap Button1
+            frames 30
+            """);
+        var screen = find<BuyPreBuiltDeckMenu>(player)!;
+        player.Expect(screen is { Cycles: 2, buyDeckButton.Interactable: true } && find<MenuDeckEditV2>(player) is null, "the screen stays with a new cycle");
+        var decks = await player.Run(g => g.Client.GetDeck(-1), "the decks");
+        player.Expect(decks?.DeckList.Count == 36 && player.Game.Root.UserData!.wallet.Jewel == 100, "still 36 decks, 200 paid");
+    }
+
+    [Fact]
+    public async Task Of_two_deck_offers_only_the_first_is_shown_and_sold()
+    {
+        shop(f =>
+        {
+            var items = f["items"]!.AsArray();
+            var second = items.Single(static i => (string)i!["shop_item_id"]! == "10")!.DeepClone();
+            second["shop_item_id"] = "11";
+            second["name"] = "二つ目のデッキ";
+            items.Add(second);
+        });
+        using var player = await toShop(ToDecks);
+        await player.StepUntil(() => find<BuyPreBuiltDeckMenu>(player)?.Shown is not null, "the first offer shown");
+        player.Expect(find<BuyPreBuiltDeckMenu>(player)!.Shown!.shop_item_id == "10" && !player.Shows("二つ目のデッキ"), "the first offer only");
+        await player.Play("one press", "tap buyDeckButton\nsee デッキを選択\nframes 10");
+        player.Host.Engine.MakeCurrentForFlow();
+        player.Expect(Quellmark.Engine.Core.GameObject.FindObjectsOfType<SelectPreBuiltDeckPopup>().Count == 1, "one deck choice");
+    }
 }
