@@ -31,8 +31,8 @@ public static partial class PopupTemplates
         var popup = frame.GameObject.AddComponent<MissionPopupBeginner>();
         popup.TextTitle = UIFactory.Label(frame, "TextTitle", string.Empty, 32, 24, size.X - 64, 40, 26, TextAnchor.MiddleCenter);
         popup.TextTitle.Color = GamePalette.Ink;
-        popup.Image = UIFactory.Panel(frame, "Image", 60, 76, size.X - 120, 240, GamePalette.NavyLight);
-        popup.Image.RaycastTarget = false;
+        popup.ImageTitle = UIFactory.Panel(frame, "ImageTitle", 60, 76, size.X - 120, 240, GamePalette.NavyLight);
+        popup.ImageTitle.RaycastTarget = false;
         popup.Text = UIFactory.Label(frame, "Text", string.Empty, 32, 330, size.X - 64, 150, 22, TextAnchor.MiddleCenter);
         (popup.buttonL, popup.buttonLText, popup.buttonR, popup.buttonRText) = answers(frame, size, "ButtonL", "ButtonR");
         return frame.GameObject;
