@@ -89,16 +89,18 @@ public class PopupBuyNumCheck : PopupComponent
         check.OnClose?.Invoke(true);
     }
 
-    /// <summary>The cancel button: the caller hears no, then the popup closes.</summary>
+    /// <summary>
+    /// The cancel button: the caller hears no, then the popup closes. After a yes it only closes, so a purchase that
+    /// failed never leaves the popup open with no way out.
+    /// </summary>
     public override void OnClickClose()
     {
-        if (_answered)
+        if (!_answered)
         {
-            return;
+            _answered = true;
+            (PopupParam as CheckParam)?.OnClose?.Invoke(false);
         }
 
-        _answered = true;
-        (PopupParam as CheckParam)?.OnClose?.Invoke(false);
         popupSystem?.Close().Subscribe();
     }
 
