@@ -51,6 +51,7 @@ public static class QuellmarkGame
         engine.Scenes.Register(PopupDemo.LinkQuestionSceneName, PopupDemo.BuildLinkQuestion);
         engine.Scenes.Register(PopupDemo.RecordSceneName, PopupDemo.BuildRecord);
         engine.Scenes.Register(PopupDemo.DeckChoiceSceneName, PopupDemo.BuildDeckChoice);
+        engine.Scenes.Register(PopupDemo.DailyBonusSceneName, PopupDemo.BuildDailyBonus);
         engine.Scenes.Register(PopupDemo.AdviceSceneName, PopupDemo.BuildAdvice);
         engine.Scenes.Register(CardGallery.SceneName, CardGallery.Build);
         engine.Scenes.Register(CardGridDemo.SceneName, CardGridDemo.Build);

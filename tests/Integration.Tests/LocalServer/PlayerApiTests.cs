@@ -107,17 +107,28 @@ public sealed partial class PlayerApiTests : IAsyncLifetime
         Assert.Equal(200, asset.Status);
         Assert.False(string.IsNullOrEmpty((string?)asset.Data("AssetUpdate")!["version"]));
 
-        var gift = Assert.Single(rows((await send("GET", "gift/list")).Data("GiftList")));
+        var box = rows((await send("GET", "gift/list")).Data("GiftList"));
+        Assert.Equal(2, box.Count);
+        var gift = box[0];
         var taken = await send("POST", "gift/receive", ("receive_gift_ids", ((int)gift["gift_id"]!).ToString(System.Globalization.CultureInfo.InvariantCulture)));
         Assert.Equal(1500, (int)taken.Data("MyData")!["money"]!);
         // A row names a card's parallel and premium types beside its id (none for money); "jewel" is paid plus free.
         Assert.Equal(("", "", ""), ((string?)gift["card_id"], (string?)gift["parallel_type_id"], (string?)gift["premium_type_id"]));
         Assert.Equal((300, 300), ((int)taken.Data("MyData")!["jewel"]!, (int)taken.Data("MyData")!["free_jewel"]!));
         // A received present stays in the box, dated, and cannot be received again.
-        var kept = Assert.Single(rows(taken.Data("GiftList")));
-        Assert.True((long)kept["received_at"]! > 0);
+        var kept = rows(taken.Data("GiftList"));
+        Assert.True((long)kept[0]["received_at"]! > 0);
+        Assert.Equal(0, (long)kept[1]["received_at"]!);
         var again = await send("POST", "gift/receive", ("receive_gift_ids", ((int)gift["gift_id"]!).ToString(System.Globalization.CultureInfo.InvariantCulture)));
         Assert.Equal(1500, (int)again.Data("MyData")!["money"]!);
+
+        // The second present is one premium copy of the sample card, received as premium.
+        var premium = box[1];
+        Assert.Equal(("68", "1", "2", 1), ((string?)premium["card_id"], (string?)premium["parallel_type_id"], (string?)premium["premium_type_id"], (int)premium["card_quantity"]!));
+        var card = await send("POST", "gift/receive", ("receive_gift_ids", ((int)premium["gift_id"]!).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Single(rows(card.Data("GiftReceivedRewardList")), r => (string?)r["premium_type_id"] == "2");
+        var owned = rows((await send("GET", "my/data")).Data("MyCardList"));
+        Assert.Single(owned, c => c["card_id"]!.ToString() == "68" && c["premium_type_id"]!.ToString() == "2" && c["count"]!.ToString() == "1");
     }
 
     [Fact]

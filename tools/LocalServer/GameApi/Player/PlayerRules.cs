@@ -20,6 +20,9 @@ public sealed class PlayerRules
     public const int StartMoney = 1000;
     public const int StartFreeJewel = 300;
     public const int WelcomeMoney = 500;
+
+    /// <summary>A new player's second present: one premium copy of this sample card.</summary>
+    public const string WelcomePremiumCard = "102003600";
     public const int CraftDust = 100;
     public const int DestroyDust = 25;
     public const int PremiumPieces = 5;
@@ -157,7 +160,7 @@ public sealed class PlayerRules
         FreeJewel = StartFreeJewel,
         Tickets = new() { [StartTicketKind] = StartTickets },
         Cards = [.. CardIds.Select(id => new PlayerRecord.OwnedCard { CardId = id, Count = StartCopies, FirstGotAt = now })],
-        Gifts = [new PlayerRecord.Gift { Id = 1, Subject = "Welcome", Money = WelcomeMoney, GaveAt = now }],
+        Gifts = welcomeGifts(now),
         Stories = [.. StoryIds.Select(id => new PlayerRecord.Story { Id = id })],
         Decks = Starter is { } deck ? [new PlayerRecord.Deck { Index = 0, Name = deck.Name, SleeveId = 1, Forces = [.. deck.Forces], Cards = [.. deck.Cards.Select(c => (int[])c.Clone())], RegisteredAt = now, IsStarter = true }] : [],
     };
@@ -196,6 +199,18 @@ public sealed class PlayerRules
         {
             return "-1";
         }
+    }
+
+    // The welcome money, and the premium card when the card table has it.
+    private List<PlayerRecord.Gift> welcomeGifts(long now)
+    {
+        List<PlayerRecord.Gift> gifts = [new PlayerRecord.Gift { Id = 1, Subject = "Welcome", Money = WelcomeMoney, GaveAt = now }];
+        if (CardServerIds.TryGetValue(WelcomePremiumCard, out var card))
+        {
+            gifts.Add(new PlayerRecord.Gift { Id = 2, Subject = "Welcome premium card", CardId = card, CardQuantity = 1, Premium = PremiumType, GaveAt = now });
+        }
+
+        return gifts;
     }
 
     private static List<int> ids(string folder, string table)
