@@ -4,6 +4,7 @@ using Quellmark.Engine.Animation;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Graphics;
 using Quellmark.Engine.UI;
+using R3;
 using SaveData;
 
 namespace Menu;
@@ -140,8 +141,22 @@ public partial class PopupCardDetailElement : Component
 
     protected static void closePopup() => Menu.Popup.PopupSystem.Instance?.Close();
 
-    /// <summary>The favourite switch comes with the card actions; until then it logs.</summary>
-    public void OnClickLock_UnLock() => Quellmark.Engine.Logging.Log.Info("[PopupCardDetailElement] Lock_UnLock: favourites are not built yet");
+    /// <summary>Turns the favourite mark over on the server; the buttons and marks follow its answer.</summary>
+    public void OnClickLock_UnLock()
+    {
+        AudioManager.Instance?.Play(AudioHash.E_VEK_SE_COMMON.E_CMN_DECISION);
+        if (root?.GameServer is not { } server)
+        {
+            return;
+        }
+
+        server.FavoriteCard([CardId]).Take(1).Subscribe(this, static (_, self) =>
+        {
+            self.UpdateUI();
+            self.UpdateButton();
+            CardDismantleEditor.Instance?.UpdateCardNum(-1);
+        }).AddTo(this);
+    }
 
     /// <summary>Premium crafting comes with its own popup; until then it logs.</summary>
     public void OnClickCraftPremium() => Quellmark.Engine.Logging.Log.Info("[PopupCardDetailElement] CraftPremium: premium crafting is not built yet");
