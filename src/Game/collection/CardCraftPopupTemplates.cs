@@ -58,11 +58,11 @@ public static class CardCraftPopupTemplates
         var size = DisassemblySize;
         var frame = PopupTemplates.window(PopupDisassembly.TemplatePath, size);
         var popup = frame.GameObject.AddComponent<PopupDisassembly>();
-        Label(frame, "Title", "分解確認", 0, 20, size.X, 40, 26, Color.White, TextAnchor.MiddleCenter);
+        Label(frame, "Title", "分解確認", 0, 20, size.X, 40, 26, GamePalette.Ink, TextAnchor.MiddleCenter);
         popup.cardPageView = CardPageViewTemplate.Grid(frame, "Cards", 30, 70, size.X - 60, 360, CardPageViewCell.ShowType.DismantleConfirmation, [CardPageViewTemplate.Layout(4, 2, 106, new Vector2(8, 8))]);
-        popup.text = Label(frame, "text", string.Empty, 30, 440, size.X - 60, 44, 22, Color.White, TextAnchor.MiddleCenter);
+        popup.text = Label(frame, "text", string.Empty, 30, 440, size.X - 60, 44, 22, GamePalette.Ink, TextAnchor.MiddleCenter);
         Label(frame, "SpiritLabel", "スピリット", 40, 490, 140, 44, 20, GamePalette.Slate);
-        popup.haveSpirit = Label(frame, "haveSpirit", "0", 180, 490, 110, 44, 26, Color.White, TextAnchor.MiddleRight);
+        popup.haveSpirit = Label(frame, "haveSpirit", "0", 180, 490, 110, 44, 26, GamePalette.Ink, TextAnchor.MiddleRight);
         Label(frame, "Arrow", "→", 290, 490, 50, 44, 24, GamePalette.Slate, TextAnchor.MiddleCenter);
         popup.willSpirit = Label(frame, "willSpirit", "0", 340, 490, 130, 44, 26, GamePalette.Accent, TextAnchor.MiddleRight);
         var alert = Panel(frame, "Alert", 30, 544, size.X - 60, 180, Color.FromBytes(120, 30, 30, 200));
@@ -84,7 +84,7 @@ public static class CardCraftPopupTemplates
         var row = UIFactory.Node(frame, "Material", 32, 210, WindowSize.X - 64, 80);
         var image = Panel(row, "itemImage", 0, 16, 48, 48, Color.White);
         var item = Label(row, "item", string.Empty, 60, 0, 150, 80, 18, GamePalette.Slate);
-        var left = Label(row, "num", "0", 210, 0, 80, 80, 28, Color.White, TextAnchor.MiddleRight);
+        var left = Label(row, "num", "0", 210, 0, 80, 80, 28, GamePalette.Ink, TextAnchor.MiddleRight);
         Label(row, "Sign", sign, 290, 0, 40, 80, 24, GamePalette.Slate, TextAnchor.MiddleCenter);
         var right = Label(row, "numWill", "0", 330, 0, 86, 80, 28, GamePalette.Accent, TextAnchor.MiddleRight);
         return (item, image, left, right);
