@@ -28,6 +28,84 @@ public static class CardCraftPopupTemplates
         engine.Templates.Register(PopupCreatePremium.TemplatePath, BuildCreatePremium);
         engine.Templates.Register(PopupCreatePremiumError.TemplatePath, BuildCreatePremiumError);
         engine.Templates.Register(PopupDisassembly.TemplatePath, BuildDisassembly);
+        engine.Templates.Register(PopupPremiumRoot.TemplatePath, BuildPremiumRoot);
+        engine.Templates.Register(PopupPremiumCard.TemplatePath, BuildPremiumCard);
+        engine.Templates.Register(PopupCreateItem.TemplatePath, BuildCreateItem);
+        engine.Templates.Register(PopupPremiumRoot.HelpPath, BuildPremiumHelp);
+    }
+
+    public static readonly Vector2 PremiumSize = new(480, 520);
+
+    public static GameObject BuildPremiumRoot()
+    {
+        var frame = PopupTemplates.window(PopupPremiumRoot.TemplatePath, PremiumSize);
+        var popup = frame.GameObject.AddComponent<PopupPremiumRoot>();
+        Label(frame, "Title", "プレミアム生成", 0, 24, PremiumSize.X, 48, 26, GamePalette.Ink, TextAnchor.MiddleCenter);
+        Button(frame, "CreatePremiumFromCard", "カードから生成", 40, 100, PremiumSize.X - 80, 72, GamePalette.DecideButton, popup.OnClickCreatePremiumFromCard, onceOnly: false, size: 22);
+        Button(frame, "CreatePremiumFromTip", "欠片から生成", 40, 190, PremiumSize.X - 80, 72, Color.FromBytes(150, 96, 220), popup.OnClickCreatePremiumFromTip, onceOnly: false, size: 22);
+        Button(frame, "Help", "?", 40, 290, 72, 64, GamePalette.NavyLight, popup.OnClickHelp, onceOnly: false, size: 26);
+        closeButton(frame, PremiumSize, popup.OnClickClose);
+        return frame.GameObject;
+    }
+
+    public static GameObject BuildPremiumCard()
+    {
+        var frame = PopupTemplates.window(PopupPremiumCard.TemplatePath, PremiumSize);
+        var popup = frame.GameObject.AddComponent<PopupPremiumCard>();
+        popup.message = Label(frame, "message", string.Empty, 32, 24, PremiumSize.X - 64, 150, 21, GamePalette.Ink, TextAnchor.MiddleCenter);
+        (popup.cardName, popup.beforNum, popup.afterNum) = countRow(frame, "Card", 190);
+        popup.cardNotice = Label(frame, "cardNotice", string.Empty, 32, 300, PremiumSize.X - 64, 60, 18, GamePalette.Slate, TextAnchor.MiddleCenter);
+        (popup.craftButton, popup.buttonCraft, popup.buttonCancel) = craftAnswers(frame, popup.OnClickCraft, popup.OnClickCancel);
+        return frame.GameObject;
+    }
+
+    public static GameObject BuildCreateItem()
+    {
+        var frame = PopupTemplates.window(PopupCreateItem.TemplatePath, PremiumSize);
+        var popup = frame.GameObject.AddComponent<PopupCreateItem>();
+        popup.message = Label(frame, "message", string.Empty, 32, 24, PremiumSize.X - 64, 130, 21, GamePalette.Ink, TextAnchor.MiddleCenter);
+        (popup.cardName, popup.beforCardNum, popup.afterCardNum) = countRow(frame, "Card", 170);
+        (popup.chipName, popup.beforChipNum, popup.afterChipNum) = countRow(frame, "Chip", 240);
+        popup.cardNotice = Label(frame, "cardNotice", string.Empty, 32, 320, PremiumSize.X - 64, 60, 18, GamePalette.Slate, TextAnchor.MiddleCenter);
+        (popup.craftButton, popup.buttonCraft, popup.buttonCancel) = craftAnswers(frame, popup.OnClickCraft, popup.OnClickCancel);
+        return frame.GameObject;
+    }
+
+    /// <summary>Our own help page of the two ways.</summary>
+    public static GameObject BuildPremiumHelp()
+    {
+        var frame = PopupTemplates.window(PopupPremiumRoot.HelpPath, PremiumSize);
+        var popup = frame.GameObject.AddComponent<PopupComponent>();
+        Label(frame, "Title", "プレミアム生成とは", 0, 24, PremiumSize.X, 48, 24, GamePalette.Ink, TextAnchor.MiddleCenter);
+        Label(frame, "Text", "カードから生成：同じカードをレアリティごとの枚数(C 9・R 7・E 5・L 3)使います。\n\n欠片から生成：カード1枚とプレミアムカードの欠片20個を使います。\n\nお気に入りのカードは使えません。", 36, 90, PremiumSize.X - 72, 300, 19, GamePalette.Ink, TextAnchor.UpperLeft);
+        closeButton(frame, PremiumSize, popup.OnClickClose);
+        return frame.GameObject;
+    }
+
+    private static void closeButton(RectTransform frame, Vector2 size, Action click)
+    {
+        var close = Button(frame, "Close", "閉じる", (size.X - 220) / 2, size.Y - 96, 220, 64, GamePalette.CancelButton, click, onceOnly: false, size: 22);
+        close.GameObject.GetComponentInChildren<Text>()!.Color = GamePalette.Ink;
+    }
+
+    private static (Text Name, Text Before, Text After) countRow(RectTransform frame, string name, float y)
+    {
+        var row = UIFactory.Node(frame, name + "Row", 32, y, PremiumSize.X - 64, 60);
+        var label = Label(row, name + "Name", string.Empty, 0, 0, 190, 60, 18, GamePalette.Slate);
+        var before = Label(row, name + "Before", "0", 190, 0, 80, 60, 26, GamePalette.Ink, TextAnchor.MiddleRight);
+        Label(row, name + "Arrow", "→", 270, 0, 50, 60, 22, GamePalette.Slate, TextAnchor.MiddleCenter);
+        var after = Label(row, name + "After", "0", 320, 0, 80, 60, 26, GamePalette.Accent, TextAnchor.MiddleRight);
+        return (label, before, after);
+    }
+
+    private static (Button Craft, Text CraftText, Text CancelText) craftAnswers(RectTransform frame, Action craft, Action cancel)
+    {
+        var width = (PremiumSize.X - 72) / 2;
+        var no = Button(frame, "Cancel", string.Empty, 24, PremiumSize.Y - 96, width, 64, GamePalette.CancelButton, cancel, onceOnly: false, size: 22);
+        var noText = no.GameObject.GetComponentInChildren<Text>()!;
+        noText.Color = GamePalette.Ink;
+        var yes = Button(frame, "Craft", string.Empty, 48 + width, PremiumSize.Y - 96, width, 64, GamePalette.DecideButton, craft, onceOnly: false, size: 22);
+        return (yes, yes.GameObject.GetComponentInChildren<Text>()!, noText);
     }
 
     public static GameObject BuildCreatePremium()

@@ -158,8 +158,12 @@ public partial class PopupCardDetailElement : Component
         }).AddTo(this);
     }
 
-    /// <summary>Premium crafting comes with its own popup; until then it logs.</summary>
-    public void OnClickCraftPremium() => Quellmark.Engine.Logging.Log.Info("[PopupCardDetailElement] CraftPremium: premium crafting is not built yet");
+    /// <summary>The premium craft's root popup on the shown card.</summary>
+    public void OnClickCraftPremium()
+    {
+        AudioManager.Instance?.Play(AudioHash.E_VEK_SE_COMMON.E_CMN_DECISION);
+        Menu.Popup.PopupSystem.Instance?.Open(new PopupPremiumRoot.Param { CardId = CardId }, PopupPremiumRoot.TemplatePath).Subscribe();
+    }
 
     public void OnClickAddIndex() => step(1);
 

@@ -83,3 +83,19 @@ public sealed class PopupDisassemblyRuleTests : IDisposable
     public void The_gain_sums_each_cards_per_copy_value_times_its_count() =>
         Assert.Equal((25 * 2) + (100 * 3), PopupDisassembly.Gain(new Dictionary<int, int> { [1] = 2, [2] = 3 }, id => id == 1 ? 25 : 100));
 }
+
+/// <summary>What the premium craft's two ways find missing.</summary>
+public sealed class PremiumCraftShortageTests
+{
+    [Theory]
+    [InlineData(false, 3, 3, 0, null, 0, 0)]
+    [InlineData(false, 2, 3, 99, Menu.ItemIcon.Card, 2, 3)]
+    [InlineData(true, 0, 3, 99, Menu.ItemIcon.Card, 0, 1)]
+    [InlineData(true, 1, 3, 19, Menu.ItemIcon.Ticket, 19, 20)]
+    [InlineData(true, 1, 3, 20, null, 0, 0)]
+    public void The_card_way_needs_the_raritys_copies_and_the_piece_way_a_copy_before_twenty_pieces(bool pieceWay, int copies, int needed, int pieces, Menu.ItemIcon? icon, int num, int need)
+    {
+        var missing = PopupPremiumRoot.Shortage(pieceWay, copies, needed, pieces);
+        Assert.Equal(icon is null ? null : (icon.Value, num, need), missing);
+    }
+}

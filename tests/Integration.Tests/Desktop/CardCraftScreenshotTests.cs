@@ -2,7 +2,7 @@ using Quellmark.Integration.Tests.Support;
 
 namespace Quellmark.Integration.Tests.Desktop;
 
-/// <summary>From the collection: the last red card's (a Legendary's) detail popup, its surplus dismantled through the confirmation, the card before it crafted with the spirits.</summary>
+/// <summary>From the collection: the last red card's (a Legendary's) detail popup, its surplus dismantled through the confirmation, the card before it crafted with the spirits, then its premium craft short of copies and the help page.</summary>
 public sealed class CardCraftScreenshotTests() : NoBonusScreenshotTest("quellmark-craft-")
 {
     private const string Road = RoadStretches.HomeToCollectionGrid + """
@@ -30,17 +30,26 @@ public sealed class CardCraftScreenshotTests() : NoBonusScreenshotTest("quellmar
         shot crafted
         tap Button1
         frames 15
-        tap CloseButton
+        tap CraftPremiumButton
+        wait CreatePremiumFromCard
+        shot premium-root
+        tap CreatePremiumFromCard
+        wait Button1
+        shot premium-shortage
+        tap Button1
         frames 15
+        tap Help
+        wait Text
+        shot premium-help
         """;
 
     [Fact]
     public void A_legendarys_surplus_is_dismantled_through_the_confirmation_and_its_spirits_craft_a_card()
     {
-        var (code, output, shots) = PlayScript(Road, "BaseMenuScene", limit: TimeSpan.FromMinutes(3));
+        var (code, output, shots) = PlayScript(Road, "BaseMenuScene");
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
-        foreach (var label in new[] { "detail", "disassembly", "dismantled", "detail-after", "craft", "crafted" })
+        foreach (var label in new[] { "detail", "disassembly", "dismantled", "detail-after", "craft", "crafted", "premium-root", "premium-shortage", "premium-help" })
         {
             Assert.True(shots.ContainsKey(label), label);
         }
