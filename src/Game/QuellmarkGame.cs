@@ -93,6 +93,7 @@ public static class QuellmarkGame
         Menu.Popup.PopupSortListTemplate.Register(engine);
         Menu.Popup.PopupCardFilterMenuTemplate.Register(engine);
         Menu.PopupCardDetailMenuTemplate.Register(engine);
+        Menu.CardCraftPopupTemplates.Register(engine);
         PopupTemplates.RegisterOptions(engine);
         engine.Services.Set<IPopupOther>(new PopupOtherService());
         engine.Scenes.Register(MessageBoxOk.SceneName, MessageBoxOkTemplate.Build);
