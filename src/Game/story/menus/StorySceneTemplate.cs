@@ -15,7 +15,7 @@ namespace Menu;
 /// "Story/Common/Settings.chapter.asset") and scenario engine, the backdrop, the message window and the story
 /// screen's buttons. Touchable: "AutoButtonOn", "AutoButtonOff", "SkipIcon", "ExitIcon", "SettingButton",
 /// "MessageWindow", "BacklogButton", and in the back log "BacklogVoice", "BacklogUp", "BacklogDown", "BacklogClose".
-/// The story's sound system, the "Voice" and "Character" commands and a 3D render space on each of the layers
+/// The story's sound system, its loader of chapter files (sound files as sound sheets), the "Voice" and "Character" commands and a 3D render space on each of the layers
 /// "LayerLeft", "LayerCenter" and "LayerRight" are installed with it. Opened alone it brings the resident scenes
 /// and popups and only hosts the executer.
 /// </summary>
@@ -57,6 +57,9 @@ public static class StorySceneTemplate
         paths.texturePathList = [new("Template", "Story/Template", "2D")];
         paths.Types = [new("2DTemplate", "Tint")];
 
+        var files = new GameObject(nameof(StoryLoadPathChanger));
+        files.Transform.SetParent(root.Transform, false);
+        files.AddComponent<StoryLoadPathChanger>().engine = engine;
         var sound = root.AddComponent<StorySoundManager>();
         engine.SoundManager.SystemCreating += sound.OnCreate;
         engine.CommandParser.CustomCommandHooks.Add(StoryCommandVoice.CreateCustomCommand);
