@@ -17,6 +17,7 @@ public sealed class ScenarioCommandText(ScenarioRow row) : ScenarioCommand(row)
 
     public override void DoCommand(ScenarioEngine engine)
     {
+        _pageDone = false;
         var name = engine.MakeLogText(Name);
         var text = engine.MakeLogText(engine.LocalizedText(RowData));
         engine.Backlog.Add(new ScenarioBacklog.Entry(name, text, Voice, Name));
@@ -28,5 +29,12 @@ public sealed class ScenarioCommandText(ScenarioRow row) : ScenarioCommand(row)
         engine.Message.Start(name, text, PageCtrl == PageCtrlBreak);
     }
 
-    public override bool Wait(ScenarioEngine engine) => !engine.Message.Step(engine.DeltaTime, engine.Config);
+    private bool _pageDone;
+
+    // A page effect holds the page once its text is out and taken.
+    public override bool Wait(ScenarioEngine engine)
+    {
+        _pageDone = _pageDone || engine.Message.Step(engine.DeltaTime, engine.Config);
+        return !_pageDone || engine.IsPageEffectRunning();
+    }
 }

@@ -21,6 +21,7 @@ public sealed class ScenarioEngine : Component
     private long _startFrame = -1;
     private ScenarioSoundManager? _sound;
     private readonly Dictionary<string, FileLoad> _files = new(StringComparer.Ordinal);
+    private readonly List<ScenarioEffectCommand> _effects = [];
 
     private sealed class FileLoad(ScenarioAssetFile file)
     {
@@ -257,8 +258,49 @@ public sealed class ScenarioEngine : Component
     {
         if (!IsPausedScenario && !IsEndScenario)
         {
+            InputCount++;
             Message.Input();
         }
+    }
+
+    /// <summary>The inputs taken since the engine started.</summary>
+    public long InputCount { get; private set; }
+
+    /// <summary>Effects that have started and not yet been waited for.</summary>
+    public IReadOnlyList<ScenarioEffectCommand> Effects => _effects;
+
+    internal void AddEffect(ScenarioEffectCommand effect)
+    {
+        _effects.Remove(effect);
+        _effects.Add(effect);
+    }
+
+    /// <summary>Whether an "Add" effect started before this one still runs; ended ones are forgotten.</summary>
+    internal bool IsAddEffectRunning(ScenarioEffectCommand effect)
+    {
+        var before = _effects.IndexOf(effect);
+        var running = false;
+        for (var i = before - 1; i >= 0; i--)
+        {
+            if (_effects[i].WaitType == ScenarioEffectWaitType.Add)
+            {
+                running |= !_effects[i].IsEffectEnd;
+            }
+        }
+
+        if (!running)
+        {
+            _effects.RemoveAll(e => e.IsEffectEnd && e.WaitType is ScenarioEffectWaitType.Add or ScenarioEffectWaitType.ThisAndAdd or ScenarioEffectWaitType.NoWait or ScenarioEffectWaitType.InputWait);
+        }
+
+        return running;
+    }
+
+    /// <summary>Whether a "PageWait" effect still holds the page's end; ended ones are forgotten.</summary>
+    public bool IsPageEffectRunning()
+    {
+        _effects.RemoveAll(static e => e.IsEffectEnd && e.WaitType == ScenarioEffectWaitType.PageWait);
+        return _effects.Any(static e => e.WaitType == ScenarioEffectWaitType.PageWait);
     }
 
     /// <summary>The log-text conversion over the live parameters.</summary>
@@ -323,6 +365,7 @@ public sealed class ScenarioEngine : Component
 
     private void stop()
     {
+        _effects.Clear();
         _commands = null;
         _current = null;
         _index = 0;

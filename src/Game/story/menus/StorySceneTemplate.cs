@@ -15,7 +15,7 @@ namespace Menu;
 /// "Story/Common/Settings.chapter.asset") and scenario engine, the backdrop, the message window and the story
 /// screen's buttons. Touchable: "AutoButtonOn", "AutoButtonOff", "SkipIcon", "ExitIcon", "SettingButton",
 /// "MessageWindow", "BacklogButton", and in the back log "BacklogVoice", "BacklogUp", "BacklogDown", "BacklogClose".
-/// The story's sound system, its loader of chapter files (sound files as sound sheets), the "Voice" and "Character" commands and a 3D render space on each of the layers
+/// The fades' target "SpriteCamera" (a camera inside, its cover over the stage), the story's sound system, its loader of chapter files (sound files as sound sheets), the "Voice" and "Character" commands and a 3D render space on each of the layers
 /// "LayerLeft", "LayerCenter" and "LayerRight" are installed with it. Opened alone it brings the resident scenes
 /// and popups and only hosts the executer.
 /// </summary>
@@ -62,8 +62,7 @@ public static class StorySceneTemplate
         files.AddComponent<StoryLoadPathChanger>().engine = engine;
         var sound = root.AddComponent<StorySoundManager>();
         engine.SoundManager.SystemCreating += sound.OnCreate;
-        engine.CommandParser.CustomCommandHooks.Add(StoryCommandVoice.CreateCustomCommand);
-        engine.CommandParser.CustomCommandHooks.Add(StoryCommandCharacter.CreateCustomCommand);
+        StoryCustomCommand.OnBootInit(engine);
 
         var canvas = UIFactory.Canvas("StoryCanvas", 5);
         ((RectTransform)canvas.Transform).SizeDelta = new System.Numerics.Vector2(ScreenState.DesignWidth, ScreenState.DesignHeight);
@@ -72,6 +71,7 @@ public static class StorySceneTemplate
         Panel(c, "Horizon", 0, 420, ScreenState.DesignWidth, 220, GamePalette.NavyLight);
         Panel(c, "Floor", 0, 640, ScreenState.DesignWidth, 320, Color.FromBytes(32, 48, 82));
         buildStage(root, c);
+        buildSpriteCamera(root, c);
 
         var window = Button(c, "MessageWindow", string.Empty, 14, 700, 512, 230, Color.FromBytes(250, 246, 238, 235), () => { }, onceOnly: false);
         window.GameObject.GetComponentInChildren<Text>()!.GameObject.SetActive(false);
@@ -135,6 +135,21 @@ public static class StorySceneTemplate
             group.layers[name] = figure;
             layer.SetActive(false);
         }
+    }
+
+    // The fades' target: a camera that draws nothing of its own, whose colour fade paints the cover over the stage.
+    private static void buildSpriteCamera(GameObject root, Transform canvas)
+    {
+        var target = new GameObject(StoryCommandFadeBase.DefaultTarget);
+        target.Transform.SetParent(root.Transform, false);
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.Transform.SetParent(target.Transform, false);
+        camera.Enabled = false;
+        var cover = UIFactory.Panel(canvas, "FadeCover", 0, 0, 0, 0, Color.Black);
+        cover.RectTransform.Stretch();
+        cover.RaycastTarget = false;
+        cover.GameObject.SetActive(false);
+        target.AddComponent<ScenarioFadeCover>().graphic = cover;
     }
 
     private static void buildBacklog(Transform canvas, ScenarioEngine engine)
