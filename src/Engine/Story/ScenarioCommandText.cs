@@ -18,7 +18,8 @@ public sealed class ScenarioCommandText(ScenarioRow row) : ScenarioCommand(row)
     public override void DoCommand(ScenarioEngine engine)
     {
         _pageDone = false;
-        var name = engine.MakeLogText(Name);
+        var name = engine.SpeakerNameOverride ?? engine.MakeLogText(Name);
+        engine.SpeakerNameOverride = null;
         var text = engine.MakeLogText(engine.LocalizedText(RowData));
         engine.Backlog.Add(new ScenarioBacklog.Entry(name, text, Voice, Name));
         if (Voice.Length > 0 && !engine.Config.IsSkippingVoices && engine.SoundManager.MakeVoiceFile(Name, Voice, false) is { } file)
@@ -26,6 +27,7 @@ public sealed class ScenarioCommandText(ScenarioRow row) : ScenarioCommand(row)
             engine.SoundManager.PlayVoice(Name, file);
         }
 
+        engine.OnLineStarted(Name);
         engine.Message.Start(name, text, PageCtrl == PageCtrlBreak);
     }
 

@@ -263,6 +263,14 @@ public sealed class ScenarioEngine : Component
         }
     }
 
+    /// <summary>Raised when a line starts, with its speaker's character label ("" for narration).</summary>
+    public event Action<string>? LineStarted;
+
+    /// <summary>The name the next line's name box shows instead of its speaker's; taken by that line.</summary>
+    public string? SpeakerNameOverride { get; set; }
+
+    internal void OnLineStarted(string speaker) => LineStarted?.Invoke(speaker);
+
     /// <summary>The inputs taken since the engine started.</summary>
     public long InputCount { get; private set; }
 

@@ -123,8 +123,8 @@ public sealed class StoryFadeCommandTests : IDisposable
     }
 
     [Theory]
-    [InlineData("FadeIn\t\t\t0.1\tHello\t", typeof(StoryCommandFadeIn), 2)]
-    [InlineData("FadeIn\t\t\t0.1\t\tBr", typeof(StoryCommandFadeIn), 2)]
+    [InlineData("FadeIn\t\t\t0.1\tHello\t", typeof(StoryCommandFadeIn), 4)]
+    [InlineData("FadeIn\t\t\t0.1\t\tBr", typeof(StoryCommandFadeIn), 4)]
     [InlineData("FadeIn\t\t\t0.1\t\t", typeof(StoryCommandFadeIn), 1)]
     [InlineData("FadeOut\t\t\t0.1\tHello\t", typeof(StoryCommandFadeOut), 1)]
     [InlineData("fadein\t\t\t0.1\t\t", null, 0)]

@@ -70,13 +70,12 @@ public abstract class StoryCommandFadeBase : ScenarioEffectCommand
     }
 }
 
-/// <summary>"FadeIn"; a row with a text or page control also shows its line.</summary>
+/// <summary>"FadeIn"; a row with a text or page control also shows its line, with no character dimmed.</summary>
 public sealed class StoryCommandFadeIn(ScenarioRow row) : StoryCommandFadeBase(row, true)
 {
     public const string Id = "FadeIn";
 
-    public override string[]? GetExtraCommandIdArray(ScenarioCommand? next) =>
-        RowData.IsEmptyCell("Text") && RowData.IsEmptyCell("PageCtrl") ? null : ["Text"];
+    public override string[]? GetExtraCommandIdArray(ScenarioCommand? next) => StoryCustomCommand.LineExtras(RowData);
 }
 
 /// <summary>"FadeOut"; its row's text is never shown.</summary>

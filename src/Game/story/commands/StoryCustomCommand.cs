@@ -4,7 +4,8 @@ namespace Menu.Story;
 
 /// <summary>
 /// The factory of the story's own commands by id (exact case): an id it does not hold keeps the engine's meaning.
-/// "Character", "FadeIn", "FadeOut" and "Voice" are engine ids the game takes over.
+/// "Character", "FadeIn", "FadeOut" and "Voice" are engine ids the game takes over. The commands that need the story
+/// executer find it when the row is made.
 /// </summary>
 public static class StoryCustomCommand
 {
@@ -14,7 +15,22 @@ public static class StoryCustomCommand
         [StoryCommandVoice.Id] = static (row, _) => new StoryCommandVoice(row),
         [StoryCommandFadeIn.Id] = static (row, _) => new StoryCommandFadeIn(row),
         [StoryCommandFadeOut.Id] = static (row, _) => new StoryCommandFadeOut(row),
+        [StoryCommandMultiTalk.Id] = static (row, settings) => new StoryCommandMultiTalk(row, settings),
+        [StoryCommandShowLocation.Id] = static (row, _) => new StoryCommandShowLocation(row),
+        [StoryCommandSequence.Id] = static (row, _) => new StoryCommandSequence(row),
+        [StoryCommandPlayCue.Id] = static (row, settings) => new StoryCommandPlayCue(row, settings),
+        [StoryCommandStopCue.Id] = static (row, settings) => new StoryCommandStopCue(row, settings),
+        [StoryCommandDisableGrayOut.Id] = static (row, _) => new StoryCommandDisableGrayOut(row, StoryGrayOut.FindExecuter()),
+        [StoryCommandEnabkeGrayOut.Id] = static (row, _) => new StoryCommandEnabkeGrayOut(row, StoryGrayOut.FindExecuter()),
+        [StoryCommandActiveCharacter.Id] = static (row, _) => new StoryCommandActiveCharacter(row, StoryGrayOut.FindExecuter(), true),
     };
+
+    /// <summary>The extra ids of a row that shows its line with no character dimmed; none without a line.</summary>
+    public static string[]? LineExtras(ScenarioRow row)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        return row.IsEmptyCell("Text") && row.IsEmptyCell("PageCtrl") ? null : [StoryCommandDisableGrayOut.Id, "Text", StoryCommandEnabkeGrayOut.Id];
+    }
 
     /// <summary>The ids this factory makes.</summary>
     public static IEnumerable<string> Ids => _table.Keys;

@@ -29,6 +29,19 @@ public class StoryGraphicObject3D : VEKComponent
     private float _alpha;
     private float _fadeSeconds;
 
+    /// <summary>The colour the figure is drawn in: the gray-out controller's main or sub colour.</summary>
+    public Color Tint
+    {
+        get => _tint;
+        set
+        {
+            _tint = value;
+            image?.Color = value.WithAlpha(_alpha);
+        }
+    }
+
+    private Color _tint = Color.White;
+
     /// <summary>The character label last drawn ("" before the first draw).</summary>
     public string Label { get; private set; } = string.Empty;
 
@@ -93,7 +106,7 @@ public class StoryGraphicObject3D : VEKComponent
         {
             image.Material ??= new Material(ShaderLibrary.Of(Engine).Find("Unlit/Transparent") ?? ShaderLibrary.Of(Engine).Standard) { Name = _texture.Name };
             image.Material.MainTexture = _texture;
-            image.Color = image.Color.WithAlpha(_alpha);
+            image.Color = _tint.WithAlpha(_alpha);
         }
     }
 
@@ -105,7 +118,7 @@ public class StoryGraphicObject3D : VEKComponent
         }
 
         _alpha = _fadeSeconds <= 0f ? 1f : Math.Min(1f, _alpha + (Engine.Clock.DeltaTime / _fadeSeconds));
-        image.Color = image.Color.WithAlpha(_alpha);
+        image.Color = _tint.WithAlpha(_alpha);
     }
 
     protected override void Awake()

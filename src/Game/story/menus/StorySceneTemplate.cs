@@ -15,7 +15,8 @@ namespace Menu;
 /// "Story/Common/Settings.chapter.asset") and scenario engine, the backdrop, the message window and the story
 /// screen's buttons. Touchable: "AutoButtonOn", "AutoButtonOff", "SkipIcon", "ExitIcon", "SettingButton",
 /// "MessageWindow", "BacklogButton", and in the back log "BacklogVoice", "BacklogUp", "BacklogDown", "BacklogClose".
-/// The fades' target "SpriteCamera" (a camera inside, its cover over the stage), the story's sound system, its loader of chapter files (sound files as sound sheets), the "Voice" and "Character" commands and a 3D render space on each of the layers
+/// The gray-out controller (the speaker lit, the others dimmed), a "Timeline" sequence "TL_Flash", the location
+/// banner ("TL_Location", "LocationText"), the fades' target "SpriteCamera" (a camera inside, its cover over the stage), the story's sound system, its loader of chapter files (sound files as sound sheets), the "Voice" and "Character" commands and a 3D render space on each of the layers
 /// "LayerLeft", "LayerCenter" and "LayerRight" are installed with it. Opened alone it brings the resident scenes
 /// and popups and only hosts the executer.
 /// </summary>
@@ -71,7 +72,13 @@ public static class StorySceneTemplate
         Panel(c, "Horizon", 0, 420, ScreenState.DesignWidth, 220, GamePalette.NavyLight);
         Panel(c, "Floor", 0, 640, ScreenState.DesignWidth, 320, Color.FromBytes(32, 48, 82));
         buildStage(root, c);
+        var grayOut = root.AddComponent<CharacterGrayOutController>();
+        grayOut.engine = engine;
+        grayOut.group = root.GetComponent<StoryCharacterGroup>();
+        exec.grayOutController = grayOut;
+        buildFlash(root, c);
         buildSpriteCamera(root, c);
+        buildLocation(root, c);
 
         var window = Button(c, "MessageWindow", string.Empty, 14, 700, 512, 230, Color.FromBytes(250, 246, 238, 235), () => { }, onceOnly: false);
         window.GameObject.GetComponentInChildren<Text>()!.GameObject.SetActive(false);
@@ -135,6 +142,55 @@ public static class StorySceneTemplate
             group.layers[name] = figure;
             layer.SetActive(false);
         }
+    }
+
+    public const string FlashSequence = "TL_Flash";
+    public const double FlashSeconds = 0.6;
+    public const double LocationSeconds = 2.4;
+
+    // A scene sequence a "Timeline" row plays: a white flash over the stage.
+    private static void buildFlash(GameObject root, Transform canvas)
+    {
+        var flash = UIFactory.Panel(canvas, "Flash", 0, 0, 0, 0, new Color(1f, 1f, 1f, 0.7f));
+        flash.RectTransform.Stretch();
+        flash.RaycastTarget = false;
+        flash.GameObject.SetActive(false);
+        var obj = new GameObject(FlashSequence);
+        obj.Transform.SetParent(root.Transform, false);
+        var player = obj.AddComponent<Quellmark.Engine.Animation.SequencePlayer>();
+        player.Asset = new Quellmark.Engine.Animation.SequenceAsset
+        {
+            Tracks = [new Quellmark.Engine.Animation.SequenceTrack { Name = "Flash", Kind = Quellmark.Engine.Animation.SequenceTrackKind.Activation, Clips = [new Quellmark.Engine.Animation.SequenceClip { Start = 0.1, Duration = FlashSeconds - 0.2 }] }],
+        };
+        player.SetBinding("Flash", flash.GameObject);
+    }
+
+    // The location banner: a band with the place's name that slides in from the left, stays and goes.
+    private static void buildLocation(GameObject root, Transform canvas)
+    {
+        var band = Panel(canvas, "LocationBanner", 0, 140, 360, 64, Color.FromBytes(12, 18, 34, 220));
+        Panel(band.Transform, "LocationMark", 0, 0, 8, 64, GamePalette.Accent);
+        Label(band.Transform, "LocationText", string.Empty, 24, 0, 330, 64, 26, Color.White);
+        band.GameObject.SetActive(false);
+        var obj = new GameObject(StoryCommandShowLocation.SequenceName);
+        obj.Transform.SetParent(root.Transform, false);
+        var player = obj.AddComponent<Quellmark.Engine.Animation.SequencePlayer>();
+        var at = band.RectTransform.LocalPosition;
+        player.Asset = new Quellmark.Engine.Animation.SequenceAsset
+        {
+            Tracks =
+            [
+                new Quellmark.Engine.Animation.SequenceTrack { Name = "LocationBanner", Kind = Quellmark.Engine.Animation.SequenceTrackKind.Activation, Clips = [new Quellmark.Engine.Animation.SequenceClip { Start = 0.05, Duration = LocationSeconds - 0.05 }] },
+                new Quellmark.Engine.Animation.SequenceTrack
+                {
+                    Name = "LocationSlide",
+                    Kind = Quellmark.Engine.Animation.SequenceTrackKind.TransformTween,
+                    Clips = [new Quellmark.Engine.Animation.SequenceClip { Duration = 0.4, StartPosition = at + new System.Numerics.Vector3(-360f, 0f, 0f), EndPosition = at, Ease = Quellmark.Engine.Animation.EaseType.EaseOutCubic }],
+                },
+            ],
+        };
+        player.SetBinding("LocationBanner", band.GameObject);
+        player.SetBinding("LocationSlide", band.RectTransform);
     }
 
     // The fades' target: a camera that draws nothing of its own, whose colour fade paints the cover over the stage.
