@@ -11,7 +11,7 @@ using static Menu.EntryTemplateParts;
 namespace Menu;
 
 /// <summary>
-/// Builds the story scene: the controller with its executer (story root "Story", the boot chapter
+/// Builds the story scene: the controller with its executer (story root and the settings' file root "Story", the boot chapter
 /// "Story/Common/Settings.chapter.asset") and scenario engine, the backdrop, the message window and the story
 /// screen's buttons. Touchable: "AutoButtonOn", "AutoButtonOff", "SkipIcon", "ExitIcon", "SettingButton",
 /// "MessageWindow", "BacklogButton", and in the back log "BacklogVoice", "BacklogUp", "BacklogDown", "BacklogClose".
@@ -50,6 +50,7 @@ public static class StorySceneTemplate
         var exec = root.AddComponent<StoryExecuter>();
         exec.engine = engine;
         exec.scenarioRootDir = ScenarioRootDir;
+        exec.rootResourceDir = ScenarioRootDir;
         exec.bootChapterPaths = [BootChapter];
         controller.SExec = exec;
 
@@ -160,7 +161,7 @@ public static class StorySceneTemplate
         var player = obj.AddComponent<Quellmark.Engine.Animation.SequencePlayer>();
         player.Asset = new Quellmark.Engine.Animation.SequenceAsset
         {
-            Tracks = [new Quellmark.Engine.Animation.SequenceTrack { Name = "Flash", Kind = Quellmark.Engine.Animation.SequenceTrackKind.Activation, Clips = [new Quellmark.Engine.Animation.SequenceClip { Start = 0.1, Duration = FlashSeconds - 0.2 }] }],
+            Tracks = [new Quellmark.Engine.Animation.SequenceTrack { Name = "Flash", Kind = Quellmark.Engine.Animation.SequenceTrackKind.Activation, PostPlayback = Quellmark.Engine.Animation.ActivationPostPlayback.Inactive, Clips = [new Quellmark.Engine.Animation.SequenceClip { Start = 0.1, Duration = FlashSeconds - 0.2 }] }],
         };
         player.SetBinding("Flash", flash.GameObject);
     }
@@ -180,7 +181,7 @@ public static class StorySceneTemplate
         {
             Tracks =
             [
-                new Quellmark.Engine.Animation.SequenceTrack { Name = "LocationBanner", Kind = Quellmark.Engine.Animation.SequenceTrackKind.Activation, Clips = [new Quellmark.Engine.Animation.SequenceClip { Start = 0.05, Duration = LocationSeconds - 0.05 }] },
+                new Quellmark.Engine.Animation.SequenceTrack { Name = "LocationBanner", Kind = Quellmark.Engine.Animation.SequenceTrackKind.Activation, PostPlayback = Quellmark.Engine.Animation.ActivationPostPlayback.Inactive, Clips = [new Quellmark.Engine.Animation.SequenceClip { Start = 0.05, Duration = LocationSeconds - 0.05 }] },
                 new Quellmark.Engine.Animation.SequenceTrack
                 {
                     Name = "LocationSlide",
