@@ -59,6 +59,7 @@ public sealed class StoryRoadTests : IAsyncLifetime
         player.Host.Engine.MakeCurrentForFlow();
         var bank = AudioManager.Instance!.GetPlayer("StorySE");
         player.Expect(bank?.GetMontage()?.GetCue("SE_Door") is not null, "the cue bank's sheet is on its player");
+        player.Expect(AudioManager.Instance.IsPlaying("StoryBGM", "StoryBgm"), "the story's music plays on its player");
         var filter = GameObject.Find("SpriteCamera")!.GetComponentInChildren<ScenarioColorFadeFilter>(true);
         player.Expect(filter is { Enabled: true, Strength: > 0.45f and < 0.55f }, $"the last page half faded ({filter?.Strength})");
         var storyErrors = player.Host.LogSink.Entries.Where(static e => e.Level >= LogLevel.Error && (e.Message.Contains("Story", StringComparison.Ordinal) || e.Message.Contains("Scenario", StringComparison.Ordinal) || e.Message.Contains("Sound", StringComparison.Ordinal))).Select(static e => e.Message).ToList();

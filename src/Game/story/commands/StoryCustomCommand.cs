@@ -22,6 +22,15 @@ public static class StoryCustomCommand
         [StoryCommandStopCue.Id] = static (row, settings) => new StoryCommandStopCue(row, settings),
         [StoryCommandDisableGrayOut.Id] = static (row, _) => new StoryCommandDisableGrayOut(row, StoryGrayOut.FindExecuter()),
         [StoryCommandEnabkeGrayOut.Id] = static (row, _) => new StoryCommandEnabkeGrayOut(row, StoryGrayOut.FindExecuter()),
+        [StoryCommandFace.Id] = static (row, _) => new StoryCommandFace(row),
+        [StoryCommandEye.Id] = static (row, _) => new StoryCommandEye(row),
+        [StoryCommandParts.Id] = static (row, _) => new StoryCommandParts(row),
+        [StoryCommandCharacterScale.Id] = static (row, _) => new StoryCommandCharacterScale(row),
+        [StoryCommandHologram.Id] = static (row, _) => new StoryCommandHologram(row),
+        [StoryCommandMoveModel.Id] = static (row, _) => new StoryCommandMoveModel(row, false),
+        [StoryCommandMoveModel.ResetId] = static (row, _) => new StoryCommandMoveModel(row, true),
+        [StoryCommandRotateModel.Id] = static (row, _) => new StoryCommandRotateModel(row, false),
+        [StoryCommandRotateModel.ResetId] = static (row, _) => new StoryCommandRotateModel(row, true),
         [StoryCommandActiveCharacter.Id] = static (row, _) => new StoryCommandActiveCharacter(row, StoryGrayOut.FindExecuter(), true),
     };
 
