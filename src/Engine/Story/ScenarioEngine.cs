@@ -41,6 +41,9 @@ public sealed class ScenarioEngine : Component
 
     public ScenarioConfig Config { get; } = new();
 
+    /// <summary>Where "Sprite" rows show their objects; none leaves them unshown.</summary>
+    public IScenarioSpriteStage? SpriteStage { get; set; }
+
     /// <summary>The custom-load hooks: every one is asked in order, so the last to set a file decides.</summary>
     public List<CustomLoad> AssetFileHooks { get; } = [];
 

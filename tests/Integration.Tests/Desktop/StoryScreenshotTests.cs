@@ -17,7 +17,7 @@ public sealed class StoryScreenshotTests() : NoBonusScreenshotTest("quellmark-st
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
         Assert.Equal(2, output.Split('\n').Count(static l => l.Contains("HttpRequest finally story/finish", StringComparison.Ordinal)));
 
-        foreach (var name in new[] { "story-top", "story-text", "story-nurse", "backlog", "location", "multi-talk", "fade-half", "skip-question", "story-top-again" })
+        foreach (var name in new[] { "story-top", "story-text", "story-nurse", "backlog", "location", "multi-talk", "sparkle", "fade-half", "skip-question", "story-top-again" })
         {
             var image = PngImage.Load(shots[name]);
             var colours = Enumerable.Range(0, 24).SelectMany(x => Enumerable.Range(0, 40).Select(y => image.Pixel(x * image.Width / 24, y * image.Height / 40))).Distinct().Count();

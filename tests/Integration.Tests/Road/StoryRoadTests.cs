@@ -64,6 +64,8 @@ public sealed class StoryRoadTests : IAsyncLifetime
         player.Expect(filter is { Enabled: true, Strength: > 0.45f and < 0.55f }, $"the last page half faded ({filter?.Strength})");
         var storyErrors = player.Host.LogSink.Entries.Where(static e => e.Level >= LogLevel.Error && (e.Message.Contains("Story", StringComparison.Ordinal) || e.Message.Contains("Scenario", StringComparison.Ordinal) || e.Message.Contains("Sound", StringComparison.Ordinal))).Select(static e => e.Message).ToList();
         player.Expect(storyErrors.Count == 0, "no error line of the story: " + string.Join(" | ", storyErrors));
+        var sparkle = GameObject.FindObjectOfType<StorySpriteStage>()!.Find("Sparkle");
+        player.Expect(sparkle?.graphicController?.animations[0].root?.ActiveSelf == true, "the sprite shows its entry named like it");
         await player.Play("the story and back", RoadStretches.StoryToTop[lastPage..]);
 
         var requests = player.Requests.Skip(before).ToList();

@@ -367,7 +367,8 @@ public static class RoadStretches
 
     /// <summary>
     /// The rest of the first episode (its second chapter: the location banner, the police beside the nurse for a line
-    /// of both, a flash, the stage half dimmed under the last line), the skip of the next, and the story top again.
+    /// of both, a flash, a sprite of stars, the stage half dimmed under the last line), the skip of the next, and the
+    /// story top again.
     /// </summary>
     public const string StoryToTop = """
         tap MessageWindow
@@ -377,6 +378,7 @@ public static class RoadStretches
         shot multi-talk
         tap MessageWindow
         see 覚えていますか？
+        shot sparkle
         tap MessageWindow
         see あなたの番ですよ。
         shot fade-half

@@ -24,7 +24,7 @@ public sealed class StoryCommandCharacter : ScenarioCommand
         Layer = row.Cell("Arg3");
         FadeTime = row.ParseCellOptional("Arg6", 0.2f);
         Pattern = row.Cell("Arg2");
-        var label = ScenarioSettings.CharacterLabel(Key);
+        var label = row.Cell("Arg1");
         commandFace = row.IsEmptyCell(TagFace) ? null : new StoryCommandFace(StoryCommandMultiTalk.Dummy(("Arg1", label), ("Arg2", row.Cell(TagFace)), ("Arg3", "TRUE")));
         commandEye = row.IsEmptyCell(TagEye) ? null : new StoryCommandEye(StoryCommandMultiTalk.Dummy(("Arg1", label), ("Arg2", row.Cell(TagEye))));
         commandParts = row.IsEmptyCell(TagParts) ? null : new StoryCommandParts(StoryCommandMultiTalk.Dummy(("Arg1", label), ("Arg2", row.Cell(TagParts))));
@@ -66,7 +66,7 @@ public sealed class StoryCommandCharacter : ScenarioCommand
         ArgumentNullException.ThrowIfNull(engine);
         _applied = false;
         var group = GameObject.FindObjectOfType<StoryCharacterGroup>();
-        _shown = group is not null && group.Show(Key, Setting, Layer, engine.Config.WaitSeconds(FadeTime), engine.GraphicClass(Setting.Cell("FileType"))) ? group.Find(ScenarioSettings.CharacterLabel(Key)) : null;
+        _shown = group is not null && group.Show(Key, Setting, Layer, engine.Config.WaitSeconds(FadeTime), engine.GraphicClass(Setting.Cell("FileType"))) ? group.Find(Setting.Cell("Name")) : null;
     }
 
     // The page's lines wait for the figure, so its first line already speaks; a failed load ends the wait too. Once

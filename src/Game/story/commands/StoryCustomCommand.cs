@@ -22,6 +22,7 @@ public static class StoryCustomCommand
         [StoryCommandStopCue.Id] = static (row, settings) => new StoryCommandStopCue(row, settings),
         [StoryCommandDisableGrayOut.Id] = static (row, _) => new StoryCommandDisableGrayOut(row, StoryGrayOut.FindExecuter()),
         [StoryCommandEnabkeGrayOut.Id] = static (row, _) => new StoryCommandEnabkeGrayOut(row, StoryGrayOut.FindExecuter()),
+        [StoryCommandCustomSprite.Id] = static (row, settings) => new StoryCommandCustomSprite(row, settings),
         [StoryCommandFace.Id] = static (row, _) => new StoryCommandFace(row),
         [StoryCommandEye.Id] = static (row, _) => new StoryCommandEye(row),
         [StoryCommandParts.Id] = static (row, _) => new StoryCommandParts(row),

@@ -1,5 +1,6 @@
 using Common;
 using Quellmark.Engine.Audio;
+using Quellmark.Engine.Core;
 using Quellmark.Engine.Graphics;
 using Quellmark.Engine.Logging;
 using Quellmark.Engine.Resources;
@@ -82,7 +83,7 @@ public class StoryAssetFile : ScenarioAssetFile
             return;
         }
 
-        _request = resources.LoadResourceAsync<object>(bare).Take(1).Subscribe(
+        _request = Request(resources, bare, builtIn: true).Take(1).Subscribe(
             asset =>
             {
                 if (Priority == ScenarioLoadPriority.DownloadOnly)
@@ -112,7 +113,7 @@ public class StoryAssetFile : ScenarioAssetFile
         try
         {
             var resources = ResourceManager.Instance ?? throw new InvalidOperationException("no resource manager");
-            _request = resources.LoadAssetBundleAsync<object>(path).Take(1).Subscribe(
+            _request = Request(resources, path, builtIn: false).Take(1).Subscribe(
                 asset => held = asset,
                 r =>
                 {
@@ -131,6 +132,18 @@ public class StoryAssetFile : ScenarioAssetFile
             LoadAsset(null, onComplete, onFailed);
         }
     }
+
+    // The resources hand out an asset by the kind asked for: each file type asks for the kind its slot holds.
+    private Observable<object> Request(ResourceManager resources, string path, bool builtIn) => FileType switch
+    {
+        ScenarioFileType.Sound => load<AudioClip>(resources, path, builtIn),
+        ScenarioFileType.Texture => load<Texture2D>(resources, path, builtIn),
+        ScenarioFileType.Text => load<TextAsset>(resources, path, builtIn),
+        _ => load<ObjectTemplate>(resources, path, builtIn),
+    };
+
+    private static Observable<object> load<T>(ResourceManager resources, string path, bool builtIn) where T : class =>
+        (builtIn ? resources.LoadResourceAsync<T>(path) : resources.LoadAssetBundleAsync<T>(path)).Select(static a => (object)a);
 
     public void LoadAsset(object? asset, Action onComplete, Action onFailed)
     {

@@ -34,7 +34,32 @@ public static class StorySceneTemplate
         (StoryCharacterGroup.LayerRight, 140f, 100f),
     ];
 
-    public static void Register(EngineContext engine) => engine.Scenes.Register(StoryScene.SceneName, Build);
+    public const string SparkleTemplate = "Story/Template/Sparkle";
+
+    public static void Register(EngineContext engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.Scenes.Register(StoryScene.SceneName, Build);
+        engine.Templates.Register(SparkleTemplate, BuildSparkle);
+    }
+
+    // A story sprite template: stars over the stage, shown by its animation entry "Sparkle".
+    public static GameObject BuildSparkle()
+    {
+        var rootRect = new RectTransform();
+        var root = new GameObject("Sparkle", rootRect);
+        rootRect.Stretch();
+        var stars = UIFactory.Node(rootRect, "Stars").Stretch().GameObject;
+        foreach (var (x, y, size) in new[] { (70f, 170f, 40f), (420f, 230f, 32f), (110f, 430f, 28f), (400f, 480f, 44f), (250f, 130f, 26f) })
+        {
+            var star = Label(stars.Transform, "Star", "★", x, y, size * 2, size * 2, (int)size, new Color(1f, 0.92f, 0.6f, 1f), TextAnchor.MiddleCenter);
+            star.RaycastTarget = false;
+        }
+
+        stars.SetActive(false);
+        root.AddComponent<StoryGraphicController>().animations = [new StoryGraphicController.Animation("Sparkle", null, stars)];
+        return root;
+    }
 
     public static void Build(Quellmark.Engine.Core.Scene scene)
     {
@@ -78,6 +103,11 @@ public static class StorySceneTemplate
         grayOut.group = root.GetComponent<StoryCharacterGroup>();
         exec.grayOutController = grayOut;
         buildFlash(root, c);
+        var sprites = root.AddComponent<StorySpriteStage>();
+        var spriteLayer = UIFactory.Node(c, StorySpriteStage.SpriteLayer, 0, 0, 0, 0);
+        spriteLayer.Stretch();
+        sprites.layers[StorySpriteStage.SpriteLayer] = spriteLayer;
+        engine.SpriteStage = sprites;
         buildSpriteCamera(root, c);
         buildLocation(root, c);
 
