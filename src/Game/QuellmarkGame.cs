@@ -71,6 +71,7 @@ public static class QuellmarkGame
         engine.Scenes.Register(SettingsPanelDemo.SceneName, SettingsPanelDemo.Build);
         engine.Scenes.Register(ForceEffectDemo.SceneName, ForceEffectDemo.Build);
         MissionPresentDemo.Register(engine);
+        AiChangeTutorialDemo.Register(engine);
         engine.Scenes.Register(HomeNewsDemo.SceneName, HomeNewsDemo.Build);
         engine.Scenes.Register(HomeNewsDemo.ArticleSceneName, HomeNewsDemo.BuildArticle);
         engine.Templates.Register(RoutineHost.TemplatePath, RoutineHost.BuildTemplate);
@@ -133,7 +134,9 @@ public static class QuellmarkGame
         Menu.AiTrainingTemplate.Register(engine);
         Menu.AiCustomizeTemplate.Register(engine);
         Menu.AiPersonalTemplate.Register(engine);
+        Menu.AiChangeTemplate.Register(engine);
         Menu.CrossMatchTemplate.Register(engine);
+        Menu.TagBattleTemplate.Register(engine);
         Menu.RecordMenuTemplate.Register(engine);
         Menu.MatchingTemplate.Register(engine);
         Menu.FriendScrollViewCellTemplate.Register(engine);

@@ -256,7 +256,8 @@ public partial class BattleScene
     {
         var loads = EventPrefabs.Select(entry =>
         {
-            var parent = GameObject.Find(entry.Parent)?.Transform;
+            // The parents are paths inside the battle screen, which is no root of the scene.
+            var parent = UI.Instance?.Transform.Find(entry.Parent) ?? GameObject.Find(entry.Parent)?.Transform;
             var path = "Battle/Events/" + entry.Name + "/" + entry.Name + ".prefab";
             return settle(CreateAssetInstance(path, parent, obj =>
             {
