@@ -436,12 +436,23 @@ public static class RoadStretches
         tap BacklogClose
         """;
 
-    /// <summary>The rest of the first episode, the skip of the next, and the story top again.</summary>
+    /// <summary>
+    /// The rest of the first episode (its second chapter: the location banner, the police beside the nurse for a line
+    /// of both, a flash, a sprite of stars, the stage half dimmed under the last line), the skip of the next, and the
+    /// story top again.
+    /// </summary>
     public const string StoryToTop = """
         tap MessageWindow
+        see 診療所の裏口
+        shot location
+        see ミナ&ケイ
+        shot multi-talk
+        tap MessageWindow
         see 覚えていますか？
+        shot sparkle
         tap MessageWindow
         see あなたの番ですよ。
+        shot fade-half
         tap MessageWindow
         see STORY MENU
         wait Story_FrontCanvas//NewIcon
