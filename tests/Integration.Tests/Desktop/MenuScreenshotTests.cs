@@ -38,7 +38,7 @@ public sealed class MenuScreenshotTests : RoadScreenshotTests
         Assert.True(code == 0, output);
 
         string[] screens = ["logo", "title", "terms", "download-question", "download", "home", "home-back", "battle-menu", "entry-help", "entry", "matching-advice",
-            "overlay", "versus", "mulligan", "main-choice", "attack", "block", "rank-gauge-mid", "rank-gauge", "growth", "report", "partner-check",
+            "overlay", "versus", "mulligan", "main-choice", "attack", "block", "rank-gauge-mid", "rank-gauge", "growth-mid", "growth", "report", "partner-check",
             "back-entry", "home-again", "balance"];
         AssertShots(shots, screens);
     }

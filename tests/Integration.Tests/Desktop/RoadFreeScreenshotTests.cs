@@ -19,7 +19,7 @@ public sealed class RoadFreeScreenshotTests : RoadScreenshotTests
         Assert.Single(Lines(output, "[ResultScene] back to the menu screen CrossMatch"));
 
         string[] screens = ["logo", "title", "terms", "download-question", "download", "home", "battle-menu", "free-entry",
-            "overlay", "versus", "mulligan", "battle-menu-open", "retire", "outcome", "rewards", "growth", "report", "partner-check", "back-entry", "home-again"];
+            "overlay", "versus", "mulligan", "battle-menu-open", "retire", "outcome", "rewards", "growth-mid", "growth", "report", "partner-check", "back-entry", "home-again"];
         AssertShots(shots, screens);
     }
 }

@@ -75,6 +75,9 @@ public abstract class RoadScreenshotTests() : NoBonusScreenshotTest("quellmark-r
     protected const string ResultToHome = """
         tap ResultScene//NextButton
         see PARTNER GROWTH
+        see SYNC Lv
+        snap growth-mid
+        tap GrowthSkipPlate
         shot growth
         tap ResultScene//NextButton
         see バトルレポートでは
