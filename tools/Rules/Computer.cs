@@ -93,10 +93,18 @@ public sealed class Computer(ulong seed)
             scored.Add((i, pay, option.Kind == OptionKind.SelectEnd && choice.Type == Choice.Main ? Evaluation.Of(battle, seat) : score(battle, seat, choice, i, pay)));
         }
 
+        // An ability's pick that may be passed weighs the pass too.
+        if (choice.MinCount == 0)
+        {
+            var copy = battle.Simulate();
+            copy.Answer(seat, choice.SelectId, null, [], []);
+            scored.Add((-1, [], settle(copy, seat)));
+        }
+
         var top = scored.Max(static s => s.Score);
         var picks = scored.Where(s => s.Score == top).ToList();
         var pick = picks[_rng.Next(picks.Count)];
-        return ([pick.Index], pick.Mana);
+        return (pick.Index < 0 ? [] : [pick.Index], pick.Mana);
     }
 
     // The evaluation once the answer has played out up to the seat's next choice; the other seat answers a

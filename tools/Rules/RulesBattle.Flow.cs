@@ -49,7 +49,7 @@ public sealed partial class RulesBattle
             player.Deck.Clear();
             player.Deck.AddRange(at.Deck);
             player.Hand.AddRange(at.Hand);
-            player.Field.AddRange(at.Field.Select(static id => new Minion(id, 0)));
+            player.Field.AddRange(at.Field.Select(id => new Minion(id, 0, _nextUid++, _pool.Card(id)?.Type == CardType.MinionToken)));
             player.Base.AddRange(at.Base.Select(static id => new ManaCard(id)));
             player.Trash.AddRange(at.Trash);
             player.Life = at.Life;
@@ -96,6 +96,9 @@ public sealed partial class RulesBattle
 
                 resolve();
                 break;
+            case Choice.EffectTarget or Choice.EffectTargetId:
+                answerEffect(choice, selects);
+                break;
         }
     }
 
@@ -130,12 +133,31 @@ public sealed partial class RulesBattle
         Active = seat;
         Moves = MovesPerTurn;
         Step = StepStart;
+        _attacksThisTurn = 0;
+        _players[seat].PlayedMagic = false;
         log(new JsonObject { ["type"] = "StartStep", ["playerIndex"] = seat, ["turn"] = Turn });
+        expire(s => s.End == StatusEnd.TurnStart && s.EndTurn <= Turn);
+        triggerTurn(seat, Trigger.TurnStart);
+        settle(Resume.TurnStart);
+    }
+
+    // The active, draw and mana steps, once the start step's abilities have resolved.
+    private void afterTurnStart()
+    {
+        var seat = Active;
         Step = StepActive;
         log(new JsonObject { ["type"] = "ActiveStep", ["playerIndex"] = seat });
         var player = _players[seat];
         for (var i = 0; i < player.Field.Count; i++)
         {
+            // A minion held by a status sleeps through this active step once.
+            if (player.Field[i].Statuses.Find(static s => s.Aliment == Status.NoWake) is { } held)
+            {
+                player.Field[i].Statuses.Remove(held);
+                log(effectEntry("RemoveEffect", seat, i, held));
+                continue;
+            }
+
             if (player.Field[i].Rested)
             {
                 player.Field[i].Rested = false;
@@ -218,7 +240,8 @@ public sealed partial class RulesBattle
     {
         Step = StepMain;
         log(new JsonObject { ["type"] = "MainStep", ["playerIndex"] = Active });
-        offerMain();
+        triggerForces(Active, Trigger.MainStart);
+        settle(Resume.Main);
     }
 
     private void offerMain()
@@ -270,9 +293,17 @@ public sealed partial class RulesBattle
 
     private bool isBaseMinion(int cardId) => _pool.Card(cardId)?.Type == CardType.MinionBase;
 
-    // Active, arrived before this turn, and never in the battle's first turn.
+    // Active, arrived before this turn (or with Rush), not held by a status, and never in the battle's first turn.
     private bool canAttack(int seat, int index) =>
-        Turn > 1 && _players[seat].Field[index] is { Rested: false } minion && minion.ArrivedTurn < Turn;
+        Turn > 1 && _players[seat].Field[index] is { Rested: false } minion && (minion.ArrivedTurn < Turn || Has(minion, Keyword.Rush))
+        && !minion.Statuses.Exists(static s => s.Aliment == Status.NoAttack);
+
+    // An active minion that did not arrive this turn (unless Reactive); Flying and Sneak choose who may block them.
+    private bool canBlock(int seat, Minion blocker, int attackerSeat, Minion attacker) =>
+        !blocker.Rested && (blocker.ArrivedTurn < Turn || Has(blocker, Keyword.Reactive))
+        && (!Has(attacker, Keyword.Flying) || Has(blocker, Keyword.Flying))
+        && (!Has(attacker, Keyword.Sneaking) || Bp(seat, blocker) < SneakBlockBp)
+        && attackerSeat != seat;
 
     // The other seat's forces with life left; once none has, its life.
     private List<(Area Area, int Index)> attackTargets(int seat)
@@ -291,14 +322,14 @@ public sealed partial class RulesBattle
         {
             case OptionKind.SelectCardPlay:
                 play(seat, option.HandIndex, mana, atFlash: false);
-                offerMain();
+                settle(Resume.Main);
                 break;
             case OptionKind.SelectAttack:
                 declareAttack(seat, option);
                 break;
             case OptionKind.SelectAreaMove:
                 move(seat, option);
-                offerMain();
+                settle(Resume.Main);
                 break;
             default:
                 endTurn();
@@ -327,17 +358,30 @@ public sealed partial class RulesBattle
 
         if (!_quiet && _pool.NoteUnbuiltAbility(id))
         {
-            _note?.Invoke("[RulesBattle] card " + id.ToString(CultureInfo.InvariantCulture) + " (" + card.Name + ") plays without its abilities, not built yet: " + string.Join(" / ", card.Abilities));
+            _note?.Invoke("[RulesBattle] card " + id.ToString(CultureInfo.InvariantCulture) + " (" + card.Name + ") plays without the abilities the rules do not know: " + string.Join(" / ", CardPool.UnknownTexts(card.Abilities)));
         }
 
         if (card.IsMinion)
         {
-            player.Field.Add(new Minion(id, Turn));
+            var arrived = newMinion(id);
+            player.Field.Add(arrived);
+            trigger(seat, arrived, Trigger.Arrival);
             return;
         }
 
-        player.Trash.Add(id);
-        log(new JsonObject { ["type"] = "MagicFinish", ["playerIndex"] = seat, ["id"] = id, ["area"] = (int)Area.Trash, ["slot"] = 0 });
+        // The magic card waits in the magic area until its ability has resolved, then goes to the trash.
+        player.PlayedMagic = true;
+        player.Magic.Add(id);
+        var texts = _pool.RulesOf(id).Where(static r => r.Rule.Trigger == Trigger.Magic).ToList();
+        if (texts.Count == 0)
+        {
+            _queue.Add(new Effect(seat, id, 0, 0, new AbilityRule(Trigger.Magic, string.Empty, [])) { FinishesMagic = true });
+        }
+
+        for (var i = 0; i < texts.Count; i++)
+        {
+            _queue.Add(new Effect(seat, id, texts[i].Slot, 0, texts[i].Rule) { FinishesMagic = i == texts.Count - 1 });
+        }
     }
 
     // A base minion steps between the base and the field for one move; on the field it has just arrived.
@@ -349,8 +393,10 @@ public sealed partial class RulesBattle
         {
             var card = player.Base[option.Index];
             player.Base.RemoveAt(option.Index);
-            player.Field.Add(new Minion(card.CardId, Turn));
+            var arrived = newMinion(card.CardId);
+            player.Field.Add(arrived);
             log(new JsonObject { ["type"] = "AreaMove", ["playerIndex"] = seat, ["area"] = (int)Area.Base, ["toArea"] = (int)Area.Field, ["index"] = option.Index, ["moveCost"] = 1 });
+            trigger(seat, arrived, Trigger.Arrival);
             return;
         }
 
@@ -364,11 +410,24 @@ public sealed partial class RulesBattle
     {
         Step = StepEnd;
         log(new JsonObject { ["type"] = "EndStep", ["playerIndex"] = Active });
+        triggerTurn(Active, Trigger.TurnEnd);
+        settle(Resume.TurnEnd);
+    }
+
+    // A battle's damage heals at the turn's end and this turn's statuses end; a minion they held up is destroyed.
+    private void afterTurnEnd()
+    {
         foreach (var minion in _players.SelectMany(static p => p.Field))
         {
             minion.Damage = 0;
         }
 
+        expire(s => s.End == StatusEnd.TurnEnd && s.EndTurn <= Turn);
+        settle(Resume.NextTurn);
+    }
+
+    private void nextTurn()
+    {
         cutTurnEnd();
         Turn++;
         beginTurn(1 - Active);
@@ -378,20 +437,64 @@ public sealed partial class RulesBattle
     {
         var attacker = _players[seat].Field[option.AttackIndex];
         attacker.Rested = true;
-        _attack = new AttackContext(seat, option.AttackIndex, option.Area, option.Index);
+        _attack = new AttackContext(seat, attacker.Uid, option.Area, option.Index);
         log(new JsonObject
         {
             ["type"] = "Attack", ["attackPlayerIndex"] = seat, ["attackArea"] = (int)Area.Field, ["attackIndex"] = option.AttackIndex,
             ["playerIndex"] = 1 - seat, ["area"] = (int)option.Area, ["index"] = option.Index,
         });
         log(rest("Rest", seat, Area.Field, option.AttackIndex, 3, attacker.CardId));
-        continueAttack();
+
+        // The defender's "first attacker" abilities act on the first attack of each turn.
+        if (_attacksThisTurn++ == 0)
+        {
+            foreach (var m in _players[1 - seat].Field.ToList())
+            {
+                foreach (var (slot, rule) in _pool.RulesOf(m.CardId).Where(static r => r.Rule.Trigger == Trigger.EnemyAttack))
+                {
+                    runNow(new Effect(1 - seat, m.CardId, slot, m.Uid, rule) { OtherUid = attacker.Uid });
+                }
+            }
+
+            foreach (var force in _players[1 - seat].Forces)
+            {
+                foreach (var (slot, rule) in _pool.ForceRulesOf(force.Id).Where(static r => r.Rule.Trigger == Trigger.EnemyAttack))
+                {
+                    runNow(new Effect(1 - seat, force.Id, slot, 0, rule) { OtherUid = attacker.Uid });
+                }
+            }
+
+            sweep();
+        }
+
+        settle(Resume.Attack);
     }
 
-    // The attacker's flash timing, the defender's, then the block.
+    // An ability without picks, acted on at once (a battle's, an attack's); its "When" may hold it back.
+    private void runNow(Effect effect)
+    {
+        if (effect.Rule.When?.Invoke(this, effect) == false)
+        {
+            return;
+        }
+
+        foreach (var step in effect.Rule.Steps)
+        {
+            logEffect(effect);
+            step.Apply(this, effect, null);
+        }
+    }
+
+    // The attacker's flash timing, the defender's, then the block; an attacker gone from the field ends the attack.
     private void continueAttack()
     {
         var attack = _attack!;
+        if (minion(attack.Seat, attack.AttackerUid) is not { } attacker)
+        {
+            resolve();
+            return;
+        }
+
         if (attack.Stage == 0)
         {
             BattlePhase = AttackSideFlash;
@@ -418,7 +521,7 @@ public sealed partial class RulesBattle
         var defender = attack.Defender;
         log(new JsonObject { ["type"] = "BlockStep", ["playerIndex"] = defender });
         var field = _players[defender].Field;
-        var blockers = Enumerable.Range(0, field.Count).Where(i => !field[i].Rested).Select(i => Option.Card(defender, Area.Field, i)).ToList();
+        var blockers = Enumerable.Range(0, field.Count).Where(i => canBlock(defender, field[i], attack.Seat, attacker)).Select(i => Option.Card(defender, Area.Field, i)).ToList();
         if (blockers.Count == 0)
         {
             resolve();
@@ -454,38 +557,63 @@ public sealed partial class RulesBattle
         if (option.Kind == OptionKind.SelectCardPlay)
         {
             play(seat, option.HandIndex, mana, atFlash: true);
-        }
-        else
-        {
-            _attack!.Stage++;
+            settle(Resume.Attack);
+            return;
         }
 
+        _attack!.Stage++;
         continueAttack();
     }
 
     private void block(int index)
     {
         var attack = _attack!;
-        attack.BlockerIndex = index;
         var blocker = _players[attack.Defender].Field[index];
+        attack.BlockerUid = blocker.Uid;
         blocker.Rested = true;
         log(new JsonObject { ["type"] = "Card", ["playerIndex"] = attack.Defender, ["area"] = (int)Area.Field, ["index"] = index });
         log(rest("Rest", attack.Defender, Area.Field, index, 4, blocker.CardId));
     }
 
-    // Blocked: each minion deals its BP to the other, destroyed when that reaches its DP left. Unblocked: the
-    // target loses life.
+    // The "Battle" abilities act first. Blocked: each minion deals its BP to the other, destroyed when that reaches
+    // its DP left (or by Deathblow); Pierce carries the excess on. Unblocked: the target loses life.
     private void resolve()
     {
         var attack = _attack!;
         BattlePhase = BattleDecideStep;
-        var attacker = _players[attack.Seat].Field[attack.AttackerIndex];
-        if (attack.BlockerIndex >= 0)
+        var attacker = minion(attack.Seat, attack.AttackerUid);
+        var blocker = minion(attack.Defender, attack.BlockerUid);
+        if (attacker is null)
         {
-            var blocker = _players[attack.Defender].Field[attack.BlockerIndex];
-            var (attackBp, blockBp) = (bp(attacker), bp(blocker));
-            var blockerFalls = attackBp >= dpLeft(blocker);
-            var attackerFalls = blockBp >= dpLeft(attacker);
+            log(new JsonObject { ["type"] = "Battle", ["result"] = blocker is null ? 6 : 4 });
+            settle(Resume.AfterBattle);
+            return;
+        }
+
+        battleTriggers(attack.Seat, attacker, blocker, after: false, destroyed: false);
+        if (blocker is not null)
+        {
+            battleTriggers(attack.Defender, blocker, attacker, after: false, destroyed: false);
+        }
+
+        sweep();
+        attacker = minion(attack.Seat, attack.AttackerUid);
+        blocker = minion(attack.Defender, attack.BlockerUid);
+        if (attacker is null)
+        {
+            log(new JsonObject { ["type"] = "Battle", ["result"] = blocker is null ? 6 : 4 });
+            settle(Resume.AfterBattle);
+            return;
+        }
+
+        if (blocker is not null)
+        {
+            var (attackBp, blockBp) = (Bp(attack.Seat, attacker), Bp(attack.Defender, blocker));
+            var blockerLeft = DpLeft(attack.Defender, blocker);
+            var blockerByBp = attackBp >= blockerLeft;
+            var attackerByBp = blockBp >= DpLeft(attack.Seat, attacker);
+            var blockerFalls = blockerByBp || Has(attacker, Keyword.DeathBlow);
+            var attackerFalls = attackerByBp || Has(blocker, Keyword.DeathBlow);
             var result = (attackerFalls, blockerFalls) switch { (false, true) => 0, (true, false) => 1, (true, true) => 2, _ => 7 };
             log(new JsonObject { ["type"] = "Battle", ["result"] = result });
             if (!attackerFalls)
@@ -498,57 +626,67 @@ public sealed partial class RulesBattle
                 blocker.Damage += attackBp;
             }
 
-            var fallen = new List<(int Seat, int Index)>();
+            var fallen = new List<(int Seat, Minion Minion, bool ByBp, int Killer)>();
             if (attackerFalls)
             {
-                fallen.Add((attack.Seat, attack.AttackerIndex));
+                fallen.Add((attack.Seat, attacker, attackerByBp, blocker.Uid));
             }
 
             if (blockerFalls)
             {
-                fallen.Add((attack.Defender, attack.BlockerIndex));
+                fallen.Add((attack.Defender, blocker, blockerByBp, attacker.Uid));
             }
 
-            destroy(fallen);
+            foreach (var (seat, m, byBp, _) in fallen)
+            {
+                log(new JsonObject { ["type"] = byBp ? "DestroyBattle" : "DestroyDeathBlow", ["playerIndex"] = seat, ["area"] = (int)Area.Field, ["index"] = _players[seat].Field.IndexOf(m) });
+            }
+
+            foreach (var (seat, m, _, killer) in fallen)
+            {
+                destroyAt(seat, _players[seat].Field.IndexOf(m), string.Empty, killer, logged: true);
+            }
+
+            battleTriggers(attack.Seat, attacker, blocker, after: true, destroyed: blockerFalls);
+            battleTriggers(attack.Defender, blocker, attacker, after: true, destroyed: attackerFalls);
+            if (blockerFalls && !attackerFalls && Has(attacker, Keyword.Penetrate) && attackBp > blockerLeft)
+            {
+                damage(attack, attackBp - blockerLeft);
+            }
         }
         else
         {
             log(new JsonObject { ["type"] = "Battle", ["result"] = 3 });
-            damage(attack, attacker);
+            damage(attack, Bp(attack.Seat, attacker));
         }
 
+        expire(static s => s.End == StatusEnd.Battle);
+        settle(Resume.AfterBattle);
+    }
+
+    // The "Battle" abilities of one side of a battle: before it is decided, or after (reading whether the other fell).
+    private void battleTriggers(int seat, Minion source, Minion? other, bool after, bool destroyed)
+    {
+        foreach (var (slot, rule) in _pool.RulesOf(source.CardId).Where(r => r.Rule.Trigger == Trigger.Battle && r.Rule.AfterBattle == after))
+        {
+            runNow(new Effect(seat, source.CardId, slot, source.Uid, rule) { OtherUid = other?.Uid ?? 0, LastHit = destroyed });
+        }
+    }
+
+    private void endBattle()
+    {
         _attack = null;
         BattlePhase = NonBattle;
-        if (!Ended)
-        {
-            offerMain();
-        }
+        offerMain();
     }
 
-    private void destroy(List<(int Seat, int Index)> fallen)
-    {
-        foreach (var (seat, index) in fallen)
-        {
-            log(new JsonObject { ["type"] = "DestroyBattle", ["playerIndex"] = seat, ["area"] = (int)Area.Field, ["index"] = index });
-        }
-
-        foreach (var (seat, index) in fallen)
-        {
-            var field = _players[seat].Field;
-            var id = field[index].CardId;
-            field.RemoveAt(index);
-            _players[seat].Trash.Add(id);
-            log(new JsonObject { ["type"] = "DestroyToTrash", ["playerIndex"] = seat, ["id"] = id });
-        }
-    }
-
-    private void damage(AttackContext attack, Minion attacker)
+    private void damage(AttackContext attack, int attackBp)
     {
         var target = _players[attack.Defender];
         if (attack.TargetArea == Area.Force)
         {
             var force = target.Forces[attack.TargetIndex];
-            var dealt = Math.Min(force.Life, 1 + (bp(attacker) / ForceDamageStep));
+            var dealt = Math.Min(force.Life, 1 + (Math.Max(0, attackBp) / ForceDamageStep));
             if (dealt <= 0)
             {
                 log(new JsonObject { ["type"] = "NoDamage", ["playerIndex"] = attack.Defender, ["area"] = (int)Area.Force, ["index"] = attack.TargetIndex });
@@ -572,10 +710,6 @@ public sealed partial class RulesBattle
             end(attack.Seat, ReasonLife);
         }
     }
-
-    private int bp(Minion minion) => _pool.Card(minion.CardId)?.Bp ?? 0;
-
-    private int dpLeft(Minion minion) => (_pool.Card(minion.CardId)?.Dp ?? 0) - minion.Damage;
 
     private static JsonObject rest(string type, int seat, Area area, int index, int reason, int id) => new()
     {

@@ -23,6 +23,9 @@ public sealed partial class RulesBattle
     /// <summary>An unblocked minion deals a force 1 damage, plus 1 for every full step of this much BP.</summary>
     public const int ForceDamageStep = 4000;
 
+    /// <summary>A minion with Sneak is not blocked by minions of this much BP or more.</summary>
+    public const int SneakBlockBp = 3000;
+
     /// <summary>The steps of a turn, as the wire numbers them.</summary>
     public const int StepStart = 0, StepActive = 1, StepDraw = 2, StepMana = 3, StepMain = 4, StepEnd = 5;
 
@@ -91,6 +94,9 @@ public sealed partial class RulesBattle
 
         _attack = from._attack?.Clone();
         _nextSelectId = from._nextSelectId;
+        _queue.AddRange(from._queue.Select(static e => e.Clone()));
+        _choosing = from._choosing is null ? null : _queue[0];
+        (_resume, _nextUid, _attacksThisTurn) = (from._resume, from._nextUid, from._attacksThisTurn);
         (Turn, Active, First, Step, Moves, BattlePhase, Ended, Winner, EndReason) =
             (from.Turn, from.Active, from.First, from.Step, from.Moves, from.BattlePhase, from.Ended, from.Winner, from.EndReason);
     }
@@ -270,9 +276,9 @@ public sealed partial class RulesBattle
     private IReadOnlyList<CardColor> manaColors(ManaCard card) =>
         card.IsToken ? [CardColor.Colorless] : _pool.Card(card.CardId) is { Colors.Count: > 0 } info ? info.Colors : [CardColor.Colorless];
 
-    private Choice offer(int seat, string type, List<Option> options, int min = 1, int max = 1)
+    private Choice offer(int seat, string type, List<Option> options, int min = 1, int max = 1, int cardId = 0, int slot = -1)
     {
-        var choice = new Choice(_nextSelectId++, type, seat, options, min, max);
+        var choice = new Choice(_nextSelectId++, type, seat, options, min, max, cardId, slot);
         _pending[seat] = choice;
         return choice;
     }

@@ -11,6 +11,9 @@ internal static class Boards
     public const int RedPup = 101000100, RedLancer = 101000200, RedGolem = 101000300, RedRunner = 101000700, RedWarden = 101000600, RedBolt = 131000800;
     public const int YellowBase = 102000300, RedYellow = 101003000, Colorless = 100000200, Purple = 106000100, BlueGiant = 105000700, WhiteGuard = 103000100;
 
+    /// <summary>The forces both seats lead: their one ability (Dinosaurs' BP) touches none of the cards above.</summary>
+    public const int PlainForce = 114000200;
+
     public static CardPool Pool() => CardPool.Load(Path.Combine(AppContext.BaseDirectory, "cards"));
 
     /// <summary>One seat's set cards: hand, field and base (0 a mana token); the deck is filled up to forty.</summary>
@@ -23,7 +26,7 @@ internal static class Boards
     public static BattleSetup setup(Side own, Side other, int first, int turn, ulong seed)
     {
         var seats = new[] { own, other }.Select(seat).ToList();
-        var decks = seats.Select(static s => new BattleDeck([.. s.Deck, .. s.Hand, .. s.Field, .. s.Base.Where(static b => b != 0), .. s.Trash], [111000100, 112000100])).ToList();
+        var decks = seats.Select(static s => new BattleDeck([.. s.Deck, .. s.Hand, .. s.Field, .. s.Base.Where(static b => b != 0), .. s.Trash], [PlainForce, PlainForce])).ToList();
         return new BattleSetup(seed, decks, [true, true], new BattlePosition(first, turn, seats));
     }
 
