@@ -69,9 +69,9 @@ public sealed partial class RulesBattle
             _players[seat] = new PlayerState { Deck = [.. setup.Decks[seat].Cards], Forces = forces(setup.Decks[seat].Forces), Life = PlayerLife };
         }
 
-        if (setup.Position is { } position && position.Seats.Select(static s => s.Deck.Count + s.Hand.Count + s.Field.Count + s.Base.Count(static b => b != ManaCard.TokenId) + s.Trash.Count).Any(static n => n != DeckSize))
+        if (setup.Position is { } position && position.Seats.Select(s => s.Deck.Count + s.Hand.Count + s.Field.Count(id => pool.Card(id)?.Type != CardType.MinionToken) + s.Base.Count(static b => b != ManaCard.TokenId) + s.Trash.Count).Any(static n => n != DeckSize))
         {
-            throw new ArgumentException("a set board holds each seat's " + DeckSize.ToString(CultureInfo.InvariantCulture) + " cards", nameof(setup));
+            throw new ArgumentException("a set board holds each seat's " + DeckSize.ToString(CultureInfo.InvariantCulture) + " cards (tokens not counted)", nameof(setup));
         }
 
         start(setup.Position);
