@@ -67,4 +67,41 @@ public sealed class ComputerTests
 
         Assert.Equal(play(5), play(5));
     }
+
+    public static TheoryData<ComputerLevel, ComputerLevel> Stronger => new()
+    {
+        { ComputerLevel.Strongest, ComputerLevel.Official },
+        { ComputerLevel.Official, ComputerLevel.Training },
+    };
+
+    // The seats change sides with the seed, and the decks go round the computer decks.
+    [Theory]
+    [MemberData(nameof(Stronger))]
+    public void A_stronger_level_wins_most_of_two_hundred_seeded_battles(ComputerLevel strong, ComputerLevel weak)
+    {
+        var all = decks("computer_decks.json").Values.ToList();
+        var wins = 0;
+        const int battles = Battles;
+        for (var seed = 1UL; seed <= battles; seed++)
+        {
+            var strongSeat = (int)(seed % 2);
+            var deck = all[(int)(seed / 2 % (ulong)all.Count)];
+            var battle = new RulesBattle(_pool, new BattleSetup(seed, [deck, deck], [false, false]));
+            var computers = new Computer[2];
+            computers[strongSeat] = new Computer(seed, strong);
+            computers[1 - strongSeat] = new Computer(seed + 7, weak);
+            while (!battle.Ended)
+            {
+                var seat = battle.Pending(0) is not null ? 0 : 1;
+                var (selects, mana) = computers[seat].Choose(battle, seat);
+                Assert.Null(battle.Answer(seat, battle.Pending(seat)!.SelectId, null, selects, mana));
+            }
+
+            wins += battle.Winner == strongSeat ? 1 : 0;
+        }
+
+        Assert.True(wins > battles / 2, $"{strong} won {wins} of {battles} against {weak}");
+    }
+
+    private const int Battles = 200;
 }
