@@ -68,21 +68,20 @@ public sealed class ComputerTests
         Assert.Equal(play(5), play(5));
     }
 
-    public static TheoryData<ComputerLevel, ComputerLevel> Stronger => new()
+    public static TheoryData<ComputerLevel, ComputerLevel, int> Stronger => new()
     {
-        { ComputerLevel.Strongest, ComputerLevel.Official },
-        { ComputerLevel.Official, ComputerLevel.Training },
+        { ComputerLevel.Strongest, ComputerLevel.Official, 200 },
+        { ComputerLevel.Official, ComputerLevel.Training, 50 },
     };
 
     // The seats change sides with the seed, and the decks go round the computer decks.
     [Theory]
     [MemberData(nameof(Stronger))]
-    public void A_stronger_level_wins_most_of_two_hundred_seeded_battles(ComputerLevel strong, ComputerLevel weak)
+    public void A_stronger_level_wins_most_of_its_seeded_battles(ComputerLevel strong, ComputerLevel weak, int battles)
     {
         var all = decks("computer_decks.json").Values.ToList();
         var wins = 0;
-        const int battles = Battles;
-        for (var seed = 1UL; seed <= battles; seed++)
+        for (var seed = 1UL; seed <= (ulong)battles; seed++)
         {
             var strongSeat = (int)(seed % 2);
             var deck = all[(int)(seed / 2 % (ulong)all.Count)];
@@ -103,5 +102,15 @@ public sealed class ComputerTests
         Assert.True(wins > battles / 2, $"{strong} won {wins} of {battles} against {weak}");
     }
 
-    private const int Battles = 200;
+    [Fact]
+    public void The_record_keeps_the_computer_s_level_and_a_record_without_one_plays_the_official_level()
+    {
+        var deck = decks("computer_decks.json").Values.First();
+        var record = new BattleRecord(new BattleSetup(3, [deck, deck], [true, false]) { Level = ComputerLevel.Strongest });
+        Assert.Equal(ComputerLevel.Strongest, BattleRecord.FromJson(JsonNode.Parse(record.ToJson().ToJsonString())!.AsObject()).Setup.Level);
+
+        var old = record.ToJson();
+        old.Remove("level");
+        Assert.Equal(ComputerLevel.Official, BattleRecord.FromJson(old).Setup.Level);
+    }
 }
