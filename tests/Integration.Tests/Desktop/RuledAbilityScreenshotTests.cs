@@ -37,6 +37,27 @@ public sealed class RuledAbilityScreenshotTests() : ServerScreenshotTest("quellm
             see 相手の行動を待っています
             see マナステップ
             shot turn5
+            tap ManaTokenButton
+            see メインステップ
+            tap FieldLayout
+            tap NextButton//Touch
+            see 相手の行動を待っています
+            see マナステップ
+            shot turn7
+            tap ManaTokenButton
+            see メインステップ
+            tap FieldLayout
+            tap NextButton//Touch
+            see 相手の行動を待っています
+            see マナステップ
+            shot turn9
+            tap ManaTokenButton
+            see メインステップ
+            tap FieldLayout
+            tap NextButton//Touch
+            see 相手の行動を待っています
+            see マナステップ
+            shot turn11
             """, "BattleScene");
         File.WriteAllText("/tmp/ruled-output.txt", output);
         foreach (var (label, path) in shots)

@@ -128,6 +128,17 @@ internal sealed class FreePlay(RoadClient client)
                 }
 
                 break;
+            case "EffectTarget":
+                // The first place offered, tapped on the board (a field card of either side, or an own hand card), then decided.
+                var target = options[0];
+                var (seat, index) = ((int)target["playerIndex"]!, (int)target["index"]!);
+                var tap = (AreaType)(int)target["area"]! == AreaType.Hand ? $"PlayerHand//Card#{index}" : fieldCard(seat == server.PlayerIndex ? Side.Player : Side.Opponent, index);
+                await steps($"an ability's pick of {(AreaType)(int)target["area"]!} {index}", "tap " + tap, "tap UserInput//Center");
+                break;
+            case "EffectTargetId":
+                // A card of the deck or the trash, picked in the card list, then decided.
+                await steps("an ability's pick of a listed card", "tap CardScrollSelector//Display#0", "tap UserInput//Center");
+                break;
             default:
                 await steps("a pass of " + select.Type, "tap NextButton//Touch");
                 break;
