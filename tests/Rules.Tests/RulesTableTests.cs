@@ -204,6 +204,25 @@ public sealed class RulesTableTests
     }
 
     [Fact]
+    public void The_turns_go_out_counted_from_0_so_the_first_turn_reads_as_turn_1()
+    {
+        var pool = Pool();
+        var deck = new BattleDeck([.. Enumerable.Range(0, 40).Select(static i => new[] { RedPup, Filler, YellowBase }[i % 3])], [111000100, 112000100]);
+        var battle = new RulesBattle(pool, new BattleSetup(7, [deck, deck], [true, true]));
+        Assert.Equal(0, (int)battle.Responses(0)[^1]["current"]!["turn"]!);
+        battle.Answer(0, battle.Pending(0)!.SelectId, null, [], []);
+        battle.Answer(1, battle.Pending(1)!.SelectId, null, [], []);
+        for (var i = 0; i < 20 && battle.AllLogs(0).Count(static l => l.Type() == "StartStep") < 2; i++)
+        {
+            battle.Pass(battle.Pending(0) is null ? 1 : 0);
+        }
+
+        var starts = battle.AllLogs(0).Where(static l => l.Type() == "StartStep").Select(static l => (int)l["turn"]!);
+        Assert.Equal([0, 1], starts);
+        Assert.Equal(1, (int)battle.Responses(0)[^1]["current"]!["turn"]!);
+    }
+
+    [Fact]
     public void A_minion_that_arrived_this_turn_does_not_attack_and_one_from_before_does()
     {
         // The one-cost yellow minion has no Rush.

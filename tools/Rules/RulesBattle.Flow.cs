@@ -135,7 +135,7 @@ public sealed partial class RulesBattle
         Step = StepStart;
         _attacksThisTurn = 0;
         _players[seat].PlayedMagic = false;
-        log(new JsonObject { ["type"] = "StartStep", ["playerIndex"] = seat, ["turn"] = Turn });
+        log(new JsonObject { ["type"] = "StartStep", ["playerIndex"] = seat, ["turn"] = WireTurn });
         expire(s => s.End == StatusEnd.TurnStart && s.EndTurn <= Turn);
         triggerTurn(seat, Trigger.TurnStart);
         settle(Resume.TurnStart);

@@ -70,7 +70,7 @@ public sealed partial class RulesBattle
     public JsonObject View(int seat) => new()
     {
         ["myIndex"] = seat,
-        ["turn"] = Turn,
+        ["turn"] = WireTurn,
         ["active"] = Active,
         ["step"] = Step,
         ["battleState"] = BattlePhase,

@@ -109,6 +109,9 @@ public sealed partial class RulesBattle
     /// <summary>The turn number; both seats' turns count, the first player's first turn is 1.</summary>
     public int Turn { get; private set; }
 
+    /// <summary>The turn as the game reads it: counted from 0, so its first turn shows as turn 1.</summary>
+    public int WireTurn => Turn - 1;
+
     /// <summary>The seat whose turn it is.</summary>
     public int Active { get; private set; }
 

@@ -89,6 +89,24 @@ public sealed class BattleScriptFormatTests : IAsyncLifetime
         return (string)table[1]![column]!;
     }
 
+    [Theory]
+    [InlineData("standard")]
+    [InlineData("resume")]
+    [InlineData("base-move")]
+    [InlineData("road")]
+    [InlineData("ai-advice")]
+    public void A_played_script_counts_its_turns_from_0_without_gaps_as_the_game_reads_them(string name)
+    {
+        var script = BattleScript.Parse(name, File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "battles", name + ".json")));
+        var responses = script.FirstPath().Select(static s => s.Response).ToList();
+        var starts = responses.SelectMany(static r => (r["logs"] as JsonArray ?? []).OfType<JsonObject>())
+            .Where(static l => (string?)l["type"] == "StartStep").Select(static l => (int)l["turn"]!).ToList();
+
+        Assert.Equal(Enumerable.Range(0, starts.Count), starts);
+        Assert.Equal(0, (int)responses[0]["current"]!["turn"]!);
+        Assert.All(responses, r => Assert.InRange((int)r["current"]!["turn"]!, 0, starts.Count - 1));
+    }
+
     [Fact]
     public async Task A_choice_outside_the_alternatives_is_refused_naming_the_step_and_both_choices()
     {
@@ -96,7 +114,7 @@ public sealed class BattleScriptFormatTests : IAsyncLifetime
 
         var refused = await choose(id, 2);
 
-        Assert.Equal(BattlePlayEndpoints.StatusRefused, refused.Status);
+        Assert.Equal(BattlePlayEndpoints.StatusAnswerRefused, refused.Status);
         Assert.Contains("step 0", (string)refused.Json!["message"]!, StringComparison.Ordinal);
         Assert.Contains("selects [0], mana [] next 3 or selects [1], mana []", (string)refused.Json!["message"]!, StringComparison.Ordinal);
         Assert.Contains("got selectId 1, index 1, selects [2]", (string)refused.Json!["message"]!, StringComparison.Ordinal);

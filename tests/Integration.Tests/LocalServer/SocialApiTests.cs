@@ -267,7 +267,7 @@ public sealed class SocialApiTests : IAsyncLifetime
         Assert.Equal((409, true), (ahead.Status, ((string)ahead.Json!["message"]!).Contains("waits for the choice of response 0", StringComparison.Ordinal)));
 
         var wrong = await a.Post("game/select", battle(), ("body", new JsonObject { ["selectId"] = 1, ["selects"] = new JsonArray(0), ["mana"] = new JsonArray(), ["index"] = 1 }));
-        Assert.Equal((409, true), (wrong.Status, ((string)wrong.Json!["message"]!).Contains("choice not in the script", StringComparison.Ordinal)));
+        Assert.Equal((400, true), (wrong.Status, ((string)wrong.Json!["message"]!).Contains("choice not in the script", StringComparison.Ordinal)));
         Assert.Equal(404, (await a.Get("game/wait", ("battle_id", "no-such-battle"), ("index", 0))).Status);
 
         var ai = (await a.Get("game/call_ai", battle(), ("index", 1))).Data("InBattleSelect")!;

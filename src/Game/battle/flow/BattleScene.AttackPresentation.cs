@@ -253,6 +253,11 @@ public partial class BattleScene
 
     protected void onEmitLifeFluctuateEvent(LifeEvent e)
     {
+        if (battleManager is { } manager)
+        {
+            endTiming(manager);
+        }
+
         var delta = e.value;
         var player = LogKeys.Player(e.Target.Side);
         var life = player?.GetLife();

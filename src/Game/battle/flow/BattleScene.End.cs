@@ -45,6 +45,7 @@ public partial class BattleScene
         }
 
         manager.ResultReceived = true;
+        endTiming(manager);
         resultEventDisposable.Clear();
         var server = battleServer;
         var winnerSeat = HasFlag(Flag.ForceWin) && server is not null ? server.PlayerIndex : intOf(e.Raw, "result");

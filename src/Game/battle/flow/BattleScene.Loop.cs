@@ -152,8 +152,24 @@ public partial class BattleScene
             return;
         }
 
-        subscribeResponse(server.RequestSelect(), requestSelect, reofferChoice);
+        // One send per answer: a second call while the reply to this response's choice is out would send it twice.
+        var asked = server.GetResponseData();
+        if (_selectInFlight is not null && ReferenceEquals(_selectInFlight, asked))
+        {
+            Log.Warning($"[{nameof(BattleScene)}] requestSelect: the answer to choice {server.GetRequestData().SelectID} is already on its way; nothing is sent");
+            return;
+        }
+
+        _selectInFlight = asked;
+        var reply = server.RequestSelect().Do(
+            onNext: _ => _selectInFlight = null,
+            onCompleted: _ => _selectInFlight = null,
+            onDispose: () => _selectInFlight = null);
+        subscribeResponse(reply, requestSelect, reofferChoice);
     }
+
+    // The response whose choice's answer is out, from its "game/select" until its reply or failure is taken in.
+    private GameResponse? _selectInFlight;
 
     /// <summary>The entry of every fetched response: the new batch, and on the first the board and the opening first.</summary>
     public void onReceiveResponse(GameResponse response)

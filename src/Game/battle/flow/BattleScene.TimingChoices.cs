@@ -416,8 +416,22 @@ public partial class BattleScene
         requestSelect();
     }
 
-    private void passLater(SelectEvent e, float seconds) =>
-        Observable.Timer(TimeSpan.FromSeconds(seconds), Engine.ScaledTime).Subscribe((self: this, e), static (_, s) => s.self.requestPass(s.e)).AddTo(_requests);
+    // The delayed pass belongs to the choice open now: one answered or replaced in the meantime gets nothing,
+    // or the pass would land in the next choice.
+    private void passLater(SelectEvent e, float seconds)
+    {
+        var asked = battleServer?.GetResponseData();
+        Observable.Timer(TimeSpan.FromSeconds(seconds), Engine.ScaledTime).Subscribe((self: this, e, asked), static (_, s) =>
+        {
+            if (battleServer is not { } server || !ReferenceEquals(server.GetResponseData(), s.asked) || server.HasRequestData || s.self._selectInFlight is not null)
+            {
+                Log.Info($"[{nameof(BattleScene)}] the delayed pass of {s.e.SelectType} is dropped: its choice was answered or replaced");
+                return;
+            }
+
+            s.self.requestPass(s.e);
+        }).AddTo(_requests);
+    }
 
     // The block-timing banner plays to its stop and is put away; without one the announcement follows at once.
     private Observable<Unit> blockBanner()

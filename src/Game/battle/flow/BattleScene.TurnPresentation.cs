@@ -43,6 +43,7 @@ public partial class BattleScene
     public void presentStepChange(StepChangeEvent e)
     {
         var manager = battleManager!;
+        endTiming(manager);
         if (e.Side is { } side)
         {
             manager.CurrentSide.Value = side;
@@ -124,6 +125,14 @@ public partial class BattleScene
 
         steps.Add(Observable.Defer(turnStartBody));
         return Observable.Concat(steps.Select(static s => s.Take(1).DefaultIfEmpty(Unit.Default))).TakeLast(1).Replay(1).RefCount();
+    }
+
+    // A new step, the attack's damage or the result ends any flash or block timing: the banner leaves with it,
+    // not at the battle's end.
+    private static void endTiming(BattleManager manager)
+    {
+        UI.Instance?.FlashTimingAnnounce?.Hide();
+        manager.CurrentTiming.Value = BattleManager.Timing.None;
     }
 
     public void onEmitFlashTimingEvent(FlashTimingEvent e)

@@ -62,6 +62,9 @@ public class FlashTimingAnnounce : Component
                 timelineFadeIn?.SetActive(false);
                 timelineFadeOut?.SetActive(false);
                 timelineFadeOut?.SetActive(true);
+                // The title goes with the background, or "FLASH" stays drawn until the battle ends.
+                objectsPlayer.TimelineTitle?.SetActive(false);
+                objectsOpponent.TimelineTitle?.SetActive(false);
             }
         }
     }

@@ -44,6 +44,7 @@ public class Mulligan : Component, AIAdvice.IMulliganAdvice, IMulliganPanel
     private Observable<SelectMulliganEvent>? _onSelectEnd;
     private bool _active;
     private bool _decideAdvised;
+    private int? _opponentHandCount;
 
     /// <summary>The hand indices marked for exchange, in marking order.</summary>
     public int[] SelectedIndices => _selectedIndices is { } list ? [.. list] : [];
@@ -150,7 +151,9 @@ public class Mulligan : Component, AIAdvice.IMulliganAdvice, IMulliganPanel
         cards.Clear();
         if (manager?.GetPlayer(Side.Opponent).GetHand() is { } opponent)
         {
-            var count = GameManager.Instance?.Server?.OpponentState?.HandCount ?? 0;
+            // The opponent's hand as the mulligan left it: when it plays first, the state at the first turn's
+            // start is already past its first turn, whose plays the events still have to take from the hand.
+            var count = _opponentHandCount ?? GameManager.Instance?.Server?.OpponentState?.HandCount ?? 0;
             clearStale(opponent);
             opponent.ChangeLayout(count);
             streams.AddRange(Enumerable.Range(0, count).Select(_ => opponent.Add(null, false)));
@@ -255,6 +258,7 @@ public class Mulligan : Component, AIAdvice.IMulliganAdvice, IMulliganPanel
         }
 
         var deals = new List<Observable<Unit>>();
+        _opponentHandCount = GameManager.Instance?.Server?.OpponentState?.HandCount;
         var state = GameManager.Instance?.Server?.PlayerState;
         for (var i = 0; i < (state?.HandCount ?? 0); i++)
         {

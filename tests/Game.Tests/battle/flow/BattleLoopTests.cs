@@ -308,6 +308,21 @@ public sealed class BattleLoopTests
     }
 
     [Fact]
+    public void A_new_answer_to_a_refused_choice_carries_its_payment()
+    {
+        var paid = step("Draw", choice: "Main").Replace("\"mana\":[]}", "\"mana\":[2]}", StringComparison.Ordinal);
+        using var h = new BattleHarness(script(paid, _result)) { Answer = static _ => ([0], [2]) };
+        h.FailNext("game/select", Enumerable.Repeat(400, GameServer.RequestErrorCntMax).ToArray());
+        h.StartLive();
+
+        h.PlayToResult();
+
+        var sent = h.Journal.Where(static l => l.StartsWith("select ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(GameServer.RequestErrorCntMax + 1, sent.Count);
+        Assert.All(sent, static l => Assert.Equal("select [0] mana [2]", l));
+    }
+
+    [Fact]
     public void A_replay_whose_stored_responses_end_without_a_result_reads_nothing_past_them_and_finishes_the_scene()
     {
         using var h = new BattleHarness(script(step("A", choice: "Main"), step("B"), _result));

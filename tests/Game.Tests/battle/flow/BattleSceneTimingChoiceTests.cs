@@ -47,6 +47,52 @@ public sealed class BattleSceneTimingChoiceTests
         Assert.DoesNotContain("[BattleScene] Flash skipped", c.Logs);
     }
 
+    [Theory]
+    [InlineData("Magic")]
+    [InlineData("Block")]
+    public void A_delayed_pass_whose_choice_was_answered_meanwhile_sends_nothing_into_the_next_choice(string type)
+    {
+        // The skipped choice is answered before its pass is due; the next response asks a block that waits.
+        var first = type == "Magic" ? Select("Magic", 0, 1, HandCard, Pass) : Select("Block", 0, 1, Pass);
+        var accepted = type == "Magic" ? Accept(1) : Accept(0);
+        var script = "{\"responses\":[{\"response\":{\"current\":{\"myIndex\":0},\"logs\":[],\"select\":" + first + "},\"accepts\":" + accepted
+            + "},{\"response\":{\"current\":{\"myIndex\":0},\"logs\":[],\"select\":" + Select("Block", 1, 1, Card(0, AreaType.Field, 0)).Replace("\"selectId\":5", "\"selectId\":6", StringComparison.Ordinal)
+            + "},\"accepts\":" + Accept(0) + "},{\"response\":{\"current\":{\"myIndex\":0},\"logs\":[{\"type\":\"Result\",\"result\":0,\"reason\":0}]}}]}";
+        using var c = new ChoiceHarness(script);
+        settings.FlashAutoSkip.Value = false;
+        settings.BlockAutoSkip.Value = false;
+        settings.BlockConfirmation.Value = true;
+
+        c.Open();
+        Assert.Empty(c.Sent);
+        c.H.Client.SetRequestData(type == "Magic" ? [1] : [0], []);
+        c.H.Scene.requestSelect();
+        c.H.Play(() => c.H.Events.Count(static e => e.StartsWith("Select ", StringComparison.Ordinal)) == 2, "the next choice");
+        c.H.Host.Step(90);
+
+        Assert.Single(c.Sent);
+        Assert.Contains(c.Logs, static l => l.Contains("delayed pass", StringComparison.Ordinal) && l.Contains("dropped", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_second_send_of_a_choice_whose_answer_is_in_flight_sends_nothing()
+    {
+        using var c = new ChoiceHarness(Select("Block", 0, 1, Pass, Card(0, AreaType.Field, 2)), Accept(1));
+        settings.BlockConfirmation.Value = false;
+        c.H.HoldReplies("game/select");
+
+        c.Open();
+        c.Pick(Side.Player, AreaType.Field, 2);
+        c.H.Scene.requestSelect();
+        c.H.Host.Step(5);
+        c.H.ReleaseHeld();
+        c.H.Host.Step(5);
+
+        Assert.Equal(["select [1] mana []"], c.Sent);
+        Assert.Single(c.H.Requests, static r => r.EndPoint == "game/select");
+        Assert.Contains(c.Logs, static l => l.Contains("already on its way", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_flash_skip_that_offers_no_pass_is_shown_as_a_choice_instead_of_sending_minus_one()
     {

@@ -181,6 +181,22 @@ public sealed class MulliganTests : IDisposable
     }
 
     [Fact]
+    public void The_opponents_hand_is_dealt_as_the_mulligan_left_it_not_as_its_first_turn_ended()
+    {
+        open();
+        dealt();
+        // The response of the first turn's start: the opponent played first and has already spent 4 cards.
+        _f.SetState(
+            new GameResponse.PlayerState { HandCount = _hand.Length, Hand = [.. _hand.Select(static id => new GameResponse.HandCard { ID = id })] },
+            new GameResponse.PlayerState { HandCount = 1 });
+
+        _panel.MoveToHand().Subscribe();
+        _f.Host.StepUntil(() => !_panel.GameObject.ActiveSelf, "the move into the hand", 120);
+
+        Assert.Equal(5, _f.Opponent.GetHand()!.NumCards);
+    }
+
+    [Fact]
     public void Cards_drawn_into_the_hands_before_the_deal_are_replaced_by_the_panels_and_not_doubled()
     {
         open();

@@ -144,6 +144,24 @@ public sealed class TurnPresentationTests : IDisposable
         Assert.Equal(BattleManager.Timing.Block, _f.Manager.CurrentTiming.Value);
     }
 
+    [Theory]
+    [InlineData("MainStep")]
+    [InlineData("EndStep")]
+    public void A_flash_that_ends_without_a_battle_takes_its_banner_and_timing_away_at_the_next_step(string step)
+    {
+        _f.Board.UI.flashTimingAnnounce = BannerTemplates.FlashTimingAnnounce(_f.Board.UI.Transform, 0, 0);
+        _f.Play(Log("FlashTiming", "\"playerIndex\":0"));
+        _f.Run(1);
+        Assert.True(_f.Board.UI.FlashTimingAnnounce!.Visible);
+
+        _f.Play(Log(step, "\"playerIndex\":0"));
+        _f.Host.Step();
+
+        Assert.False(_f.Board.UI.FlashTimingAnnounce.Visible);
+        Assert.False(_f.Board.UI.FlashTimingAnnounce.objectsPlayer.TimelineTitle!.ActiveSelf);
+        Assert.Equal(BattleManager.Timing.None, _f.Manager.CurrentTiming.Value);
+    }
+
     [Fact]
     public void The_opponents_mulligan_exchange_shows_nothing_and_goes_on_at_once()
     {

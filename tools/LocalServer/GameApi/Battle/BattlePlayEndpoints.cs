@@ -11,8 +11,8 @@ namespace Quellmark.LocalServer.GameApi.Battle;
 /// (<see cref="BattleScripts"/>); every other start plays a script, the player in the script's seat. A wait for a
 /// response the battle has answers it; a wait past the last response of an ended battle, or any request of a
 /// released or vanished one, answers 221; an unknown battle, or one the caller is not seated in, 404 (watching
-/// alone is open to any player who names the battle). A wait or choice a script does not allow answers 409 with
-/// the reason. A rules battle refuses an answer that is not one of the offered options, or is to an old
+/// alone is open to any player who names the battle). A wait a script does not allow answers 409 with the reason,
+/// a choice it does not allow 400 with the reason (the battle stays at that choice). A rules battle refuses an answer that is not one of the offered options, or is to an old
 /// response, with 400 and the reason, and goes on from the same choice; a wait for the response the other seat's
 /// choice will bring is held until it comes. A step's "fail" statuses come before its answer (200: a reply
 /// without the battle block), and its "holdSeconds" hold the first wait for it. Results and the strongest-AI
@@ -304,9 +304,10 @@ public sealed partial class BattlePlayEndpoints
         var (selectId, index, selects, mana) = choiceBody(param);
         // The reply to a choice is the response right after the one it answers.
         var answered = battle.Newest + 1;
+        // Refused as a rules battle refuses: the game shows the same choice again for a new answer.
         if (battle.Choose(selectId, index, selects, mana) is { } refused)
         {
-            return ApiReply.Fail(StatusRefused, refused);
+            return ApiReply.Fail(StatusAnswerRefused, refused);
         }
 
         return battle.VanishesAt(answered) ? ApiReply.Fail(StatusBattleEnded, "the battle has vanished") : status(battle.Response(answered));
