@@ -27,7 +27,7 @@ public class RulesBenchmark
     public void Setup()
     {
         _pool = CardPool.Load(Path.Combine(AppContext.BaseDirectory, "SampleContent", "Card", "List"));
-        var cards = _pool.Cards.Where(static c => c.Type is CardType.MinionBase or CardType.MinionField or CardType.Magic).Select(static c => c.Id).Order().ToList();
+        var cards = _pool.Cards.Where(static c => c.Type is Rules.CardType.MinionBase or Rules.CardType.MinionField or Rules.CardType.Magic).Select(static c => c.Id).Order().ToList();
         var forces = _pool.Forces.Select(static f => f.Id).Order().ToList();
         BattleDeck deck(int from) => new([.. Enumerable.Range(0, RulesBattle.DeckSize).Select(i => cards[(from + i) % cards.Count])], [forces[from % forces.Count], forces[(from + 1) % forces.Count]]);
         var battle = new RulesBattle(_pool, new BattleSetup(7, [deck(0), deck(cards.Count / 2)], [true, true]));
