@@ -84,6 +84,11 @@ public static class QuellmarkGame
         Menu.ShopTemplates.Register(engine);
         Menu.MissionPresentTemplates.Register(engine);
         Menu.MenuDeckEditV2Template.Register(engine);
+        Menu.CardMenuTemplate.Register(engine);
+        Menu.CardCollectionSceneTemplate.Register(engine);
+        Menu.Popup.PopupSortListTemplate.Register(engine);
+        Menu.Popup.PopupCardFilterMenuTemplate.Register(engine);
+        Menu.PopupCardDetailMenuTemplate.Register(engine);
         PopupTemplates.RegisterOptions(engine);
         engine.Services.Set<IPopupOther>(new PopupOtherService());
         engine.Scenes.Register(MessageBoxOk.SceneName, MessageBoxOkTemplate.Build);
@@ -126,6 +131,8 @@ public static class QuellmarkGame
         Menu.BattleMenuTemplate.Register(engine);
         Menu.AiMenuTemplate.Register(engine);
         Menu.AiTrainingTemplate.Register(engine);
+        Menu.AiCustomizeTemplate.Register(engine);
+        Menu.AiPersonalTemplate.Register(engine);
         Menu.CrossMatchTemplate.Register(engine);
         Menu.RecordMenuTemplate.Register(engine);
         Menu.MatchingTemplate.Register(engine);

@@ -11,7 +11,9 @@ namespace Quellmark.Engine.Input;
 /// <summary>
 /// A played road for screen checks, one step a line: "wait NAME" until an object of that name is active, "tap
 /// NAME" waits until it would take a tap (see <see cref="RefusesTap"/>) and taps its centre, "drag NAME TO" presses
-/// on NAME once it takes taps, moves over some frames onto the active object TO and lets go there, "see TEXT" waits
+/// on NAME once it takes taps, moves over some frames onto the active object TO and lets go there, "flick NAME WAY"
+/// (WAY up, down, left or right) presses on NAME once it takes taps, moves 30 render pixels that way in one frame and lets
+/// go in the next (a quick flick, well under a card's flick time), "see TEXT" waits
 /// until an active text on screen shows TEXT (a part of what it prints, spaces kept), "frames N" lets
 /// N frames pass, "hold NAME N" presses on NAME once it takes taps and lets go after N frames, "type NAME TEXT"
 /// focuses the input field NAME once it takes taps, empties it (as a select-all would), types TEXT (the rest of the
@@ -30,6 +32,7 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
         Wait,
         Tap,
         Drag,
+        Flick,
         Hold,
         See,
         Frames,
@@ -64,6 +67,7 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
                 "tap" when argument.Length > 0 => new Step(i + 1, Kind.Tap, argument, 0),
                 "see" when argument.Length > 0 => new Step(i + 1, Kind.See, argument, 0),
                 "drag" when argument.Split(' ', StringSplitOptions.RemoveEmptyEntries) is [var from, var to] => new Step(i + 1, Kind.Drag, from, 0, to),
+                "flick" when argument.Split(' ', StringSplitOptions.RemoveEmptyEntries) is [var flicked, var way] && way is "up" or "down" or "left" or "right" => new Step(i + 1, Kind.Flick, flicked, 0, way),
                 "hold" when argument.Split(' ', StringSplitOptions.RemoveEmptyEntries) is [var held, var count]
                     && int.TryParse(count, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 => new Step(i + 1, Kind.Hold, held, n),
                 "shot" when label(argument) => new Step(i + 1, Kind.Shot, argument, 0),
@@ -76,7 +80,7 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
             };
             if (step is null)
             {
-                return (null, $"line {i + 1}: expected \"wait NAME\", \"tap NAME\", \"drag NAME TO\", \"hold NAME N\", \"type NAME TEXT\", \"see TEXT\", \"frames N\", \"shot LABEL\", \"snap LABEL\" or \"memory LABEL\" (letters, digits, - and _), got \"{line}\"");
+                return (null, $"line {i + 1}: expected \"wait NAME\", \"tap NAME\", \"drag NAME TO\", \"flick NAME up|down|left|right\", \"hold NAME N\", \"type NAME TEXT\", \"see TEXT\", \"frames N\", \"shot LABEL\", \"snap LABEL\" or \"memory LABEL\" (letters, digits, - and _), got \"{line}\"");
             }
 
             steps.Add(step.Value);
@@ -274,11 +278,14 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
     /// <summary>Frames a drag takes from its press to its release.</summary>
     public const int DragFrames = 12;
 
+    /// <summary>Render pixels a flick moves, in one frame.</summary>
+    public const float FlickPixels = 30f;
+
     private int _index;
     private int _frames;
     private int _shots;
     private Vector2? _releaseAt;
-    private (Vector2 From, Vector2 To, int Frame)? _drag;
+    private (Vector2 From, Vector2 To, int Frame, int Frames)? _drag;
     private (Vector2 At, int Left)? _hold;
     private (InputField Field, string Text, bool Typed)? _typing;
     private (GameObject Target, Vector2 At)? _readyBefore;
@@ -307,9 +314,9 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
         if (_drag is { } drag)
         {
             var frame = drag.Frame + 1;
-            input.PointerPosition = Vector2.Lerp(drag.From, drag.To, Math.Min(1f, frame / (float)DragFrames));
-            input.PointerHeld = frame < DragFrames;
-            _drag = frame < DragFrames ? drag with { Frame = frame } : null;
+            input.PointerPosition = Vector2.Lerp(drag.From, drag.To, Math.Min(1f, frame / (float)drag.Frames));
+            input.PointerHeld = frame < drag.Frames;
+            _drag = frame < drag.Frames ? drag with { Frame = frame } : null;
             if (_drag is null)
             {
                 next();
@@ -376,7 +383,21 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
                 Log.Info($"[InputScript] line {step.Line}: drag {step.Argument} at {from.X:0},{from.Y:0} to {step.Target} at {to.X:0},{to.Y:0}");
                 input.PointerPosition = from;
                 input.PointerHeld = true;
-                _drag = (from, to, 0);
+                _drag = (from, to, 0, DragFrames);
+                break;
+            case InputScript.Kind.Flick when steady(InputScript.Tappable(step.Argument, height)) is { At: var start }:
+                Log.Info($"[InputScript] line {step.Line}: flick {step.Argument} {step.Target} at {start.X:0},{start.Y:0}");
+                input.PointerPosition = start;
+                input.PointerHeld = true;
+                var way = step.Target switch
+                {
+                    "up" => new Vector2(0, -FlickPixels),
+                    "down" => new Vector2(0, FlickPixels),
+                    "left" => new Vector2(-FlickPixels, 0),
+                    _ => new Vector2(FlickPixels, 0),
+                };
+                // Moved in the next frame, let go in the one after.
+                _drag = (start, start + way, 0, 2);
                 break;
             case InputScript.Kind.Hold when steady(InputScript.Tappable(step.Argument, height)) is { At: var pressed }:
                 Log.Info($"[InputScript] line {step.Line}: hold {step.Argument} at {pressed.X:0},{pressed.Y:0} for {step.Count} frames");
@@ -413,7 +434,7 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
                 reportMemory?.Invoke(step.Argument);
                 next();
                 break;
-            case InputScript.Kind.Wait or InputScript.Kind.See or InputScript.Kind.Tap or InputScript.Kind.Drag or InputScript.Kind.Hold or InputScript.Kind.Type when _frames >= StepFrames:
+            case InputScript.Kind.Wait or InputScript.Kind.See or InputScript.Kind.Tap or InputScript.Kind.Drag or InputScript.Kind.Flick or InputScript.Kind.Hold or InputScript.Kind.Type when _frames >= StepFrames:
                 Failure = $"line {step.Line}: {describe(step)}: {whyNot(step)} within {StepFrames} frames";
                 Log.Error("[InputScript] " + Failure);
                 engine.Application.Quit();

@@ -2,7 +2,8 @@ namespace Quellmark.Engine.Story;
 
 /// <summary>
 /// "Text": a line in the message window, spoken by <c>Arg1</c>. With an empty <c>PageCtrl</c> the page waits for an
-/// input (or the auto page) once typed; with "Br" the next line runs on in the same page.
+/// input (or the auto page) once typed; with "Br" the next line runs on in the same page. A <c>Voice</c> cell plays
+/// that voice for <c>Arg1</c> (not while skipping with voices skipped); every line goes into the back log.
 /// </summary>
 public sealed class ScenarioCommandText(ScenarioRow row) : ScenarioCommand(row)
 {
@@ -12,10 +13,19 @@ public sealed class ScenarioCommandText(ScenarioRow row) : ScenarioCommand(row)
 
     public string PageCtrl { get; } = row.Cell("PageCtrl");
 
+    public string Voice { get; } = row.Cell("Voice");
+
     public override void DoCommand(ScenarioEngine engine)
     {
-        var text = engine.LocalizedText(RowData);
-        engine.Message.Start(engine.MakeLogText(Name), engine.MakeLogText(text), PageCtrl == PageCtrlBreak);
+        var name = engine.MakeLogText(Name);
+        var text = engine.MakeLogText(engine.LocalizedText(RowData));
+        engine.Backlog.Add(new ScenarioBacklog.Entry(name, text, Voice, Name));
+        if (Voice.Length > 0 && !engine.Config.IsSkippingVoices && engine.SoundManager.MakeVoiceFile(Name, Voice, false) is { } file)
+        {
+            engine.SoundManager.PlayVoice(Name, file);
+        }
+
+        engine.Message.Start(name, text, PageCtrl == PageCtrlBreak);
     }
 
     public override bool Wait(ScenarioEngine engine) => !engine.Message.Step(engine.DeltaTime, engine.Config);

@@ -35,6 +35,12 @@ public sealed class ScenarioConfig
 
     public bool IsSkip { get; set; }
 
+    /// <summary>Whether skipping drops voices and sound effects.</summary>
+    public bool SkipVoiceAndSe { get; set; } = true;
+
+    /// <summary>True while a skip drops voices.</summary>
+    public bool IsSkippingVoices => IsSkip && SkipVoiceAndSe;
+
     /// <summary>Seconds one character of a line takes to appear.</summary>
     public float CharacterSeconds => IsSkip ? 0f : (1f - MessageSpeed) * SlowestCharacterSeconds;
 

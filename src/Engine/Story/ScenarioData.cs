@@ -103,7 +103,13 @@ public sealed class ScenarioData
                 DefaultParam.Declare(name, type, value);
             }
 
-            Settings.Add(sheetName, row.ParseCell<string>(sheetName == ScenarioSettings.ParamSheet ? "Label" : firstColumn(sheetName)), row);
+            if (sheetName is ScenarioSettings.CharacterSheet or ScenarioSettings.TextureSheet or ScenarioSettings.SoundSheet
+                && !ScenarioSettings.IsSafeFilePath(row.Cell("FileName")))
+            {
+                throw new ScenarioRowException(row, "file path refused: " + row.Cell("FileName"));
+            }
+
+            Settings.Add(sheetName, settingKey(sheetName, row), row);
         }
         catch (ScenarioRowException e)
         {
@@ -111,12 +117,12 @@ public sealed class ScenarioData
         }
     }
 
-    private static string firstColumn(string sheetName) => sheetName switch
+    // A character is one row a pattern: its key is the name, "," and the pattern (empty for the plain one).
+    private static string settingKey(string sheetName, ScenarioRow row) => sheetName switch
     {
-        ScenarioSettings.LayerSheet => "LayerName",
-        ScenarioSettings.CharacterSheet => "CharacterName",
-        ScenarioSettings.SoundSheet => "Label",
-        _ => "Label",
+        ScenarioSettings.LayerSheet => row.ParseCell<string>("LayerName"),
+        ScenarioSettings.CharacterSheet => ScenarioSettings.CharacterKey(row.ParseCell<string>("Name"), row.Cell("Pattern")),
+        _ => row.ParseCell<string>("Label"),
     };
 
     private List<ScenarioCommand> readLabel(IScenarioSheet sheet, ScenarioCommandParser parser)

@@ -19,12 +19,31 @@ public sealed class ScenarioEngine : Component
     private int _index;
     private ScenarioCommand? _current;
     private long _startFrame = -1;
+    private ScenarioSoundManager? _sound;
+
+    /// <summary>A hook that may set the root directory of a setting's file type; the last hook to run decides.</summary>
+    public delegate void CustomResourcePath(string fileType, ref string? rootDir);
+
+    /// <summary>A hook that may set the graphic class word of a setting's file type.</summary>
+    public delegate void CustomGraphicClass(string fileType, ref string? classWord);
 
     public ScenarioConfig Config { get; } = new();
+
+    public List<CustomResourcePath> CharacterRootDirHooks { get; } = [];
+
+    public List<CustomResourcePath> TextureRootDirHooks { get; } = [];
+
+    public List<CustomGraphicClass> GraphicClassHooks { get; } = [];
 
     public ScenarioCommandParser CommandParser { get; } = new();
 
     public ScenarioMessage Message { get; } = new();
+
+    /// <summary>The lines played since the last start.</summary>
+    public ScenarioBacklog Backlog { get; } = new();
+
+    /// <summary>The sound manager; its system is created on first use.</summary>
+    public ScenarioSoundManager SoundManager => _sound ??= new ScenarioSoundManager(GameObject);
 
     /// <summary>The live parameters the scenario reads and writes.</summary>
     public ScenarioParameters Param { get; } = new();
@@ -77,6 +96,7 @@ public sealed class ScenarioEngine : Component
         _data.Clear();
         Param.Clear();
         Message.Clear();
+        Backlog.Clear();
     }
 
     /// <summary>Boots from the chapters in order; rows that cannot be read are logged and left out.</summary>
@@ -96,6 +116,24 @@ public sealed class ScenarioEngine : Component
         IsWaitBootLoading = false;
     }
 
+    /// <summary>The root directory of a character file type after every hook; none when no hook knows it.</summary>
+    public string? CharacterRootDir(string fileType) => rootDir(CharacterRootDirHooks, fileType);
+
+    /// <summary>The root directory of a texture file type after every hook.</summary>
+    public string? TextureRootDir(string fileType) => rootDir(TextureRootDirHooks, fileType);
+
+    /// <summary>The graphic class word of a file type after every hook; none when no hook names one.</summary>
+    public string? GraphicClass(string fileType)
+    {
+        string? word = null;
+        foreach (var hook in GraphicClassHooks)
+        {
+            hook(fileType, ref word);
+        }
+
+        return word;
+    }
+
     public bool HasLabel(string label) => _data.HasLabel(label);
 
     /// <summary>Starts the scenario at the label with the live parameters set from the defaults.</summary>
@@ -103,6 +141,7 @@ public sealed class ScenarioEngine : Component
     {
         Param.CopyFrom(DefaultParam);
         Message.Clear();
+        Backlog.Clear();
         IsPausedScenario = false;
         JumpScenario(label);
     }
@@ -189,6 +228,17 @@ public sealed class ScenarioEngine : Component
             _startFrame = Engine.Clock.FrameCount;
             next.DoCommand(this);
         }
+    }
+
+    private static string? rootDir(List<CustomResourcePath> hooks, string fileType)
+    {
+        string? dir = null;
+        foreach (var hook in hooks)
+        {
+            hook(fileType, ref dir);
+        }
+
+        return dir;
     }
 
     private void stop()

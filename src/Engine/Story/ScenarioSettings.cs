@@ -17,6 +17,19 @@ public sealed class ScenarioSettings
     private readonly Dictionary<string, Dictionary<string, ScenarioRow>> _rows = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ScenarioLayerSetting> _layers = new(StringComparer.Ordinal);
 
+    /// <summary>The key of a character row: name, "," and pattern.</summary>
+    public static string CharacterKey(string name, string pattern) => name + "," + pattern;
+
+    /// <summary>The label a character key stands for: the key without trailing ",".</summary>
+    public static string CharacterLabel(string key) => key.TrimEnd(',');
+
+    /// <summary>
+    /// A setting's file path must stay below the resource root: no rooted path, drive, "\" or ".." part.
+    /// </summary>
+    public static bool IsSafeFilePath(string path) =>
+        !Path.IsPathRooted(path) && !path.Contains(':', StringComparison.Ordinal) && !path.Contains('\\', StringComparison.Ordinal)
+        && !path.Split('/').Any(static part => part == "..");
+
     /// <summary>Whether a sheet of this name holds settings rather than a label's commands.</summary>
     public static bool IsSettingSheet(string sheetName) => Array.IndexOf(_sheets, sheetName) >= 0;
 

@@ -16,6 +16,12 @@ public abstract partial class CardDismantleEditor : Singleton<CardDismantleEdito
     /// <summary>The refresh after a change of marks or of owned cards (-1: no particular card).</summary>
     public abstract void UpdateCardNum(int cardId);
 
+    /// <summary>Removes every mark.</summary>
+    public abstract void Clear();
+
+    /// <summary>Builds the panel's lists afresh.</summary>
+    public abstract void Setup();
+
     /// <summary>The copies marked for the card; 0 when none.</summary>
     public int MarkedCount(int cardId) => DismantleCardList.GetValueOrDefault(cardId);
 }

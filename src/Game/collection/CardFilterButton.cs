@@ -27,6 +27,18 @@ public class CardFilterButton : Button
 
     public void Setup(Action<CardFilterButton> action) => afterAction = action;
 
+    /// <summary>The card colour a colour filter kind stands for; colourless for any other kind.</summary>
+    public static CardColor ColorOf(CardFilter.FilterType type) => type switch
+    {
+        CardFilter.FilterType.Color_Red => CardColor.Red,
+        CardFilter.FilterType.Color_Yellow => CardColor.Yellow,
+        CardFilter.FilterType.Color_Purple => CardColor.Purple,
+        CardFilter.FilterType.Color_Green => CardColor.Green,
+        CardFilter.FilterType.Color_Blue => CardColor.Blue,
+        CardFilter.FilterType.Color_White => CardColor.White,
+        _ => CardColor.Colorless,
+    };
+
     public void UpdateColor()
     {
         if (TargetGraphic is not null)

@@ -1,10 +1,158 @@
+using System.Globalization;
+using Common;
 using Quellmark.Engine.Core;
+using Quellmark.Engine.UI;
+using SaveData;
 
 namespace Menu;
 
-/// <summary>The part of the card detail popup below the card, one per mode; the elements come with the card detail popup.</summary>
+/// <summary>
+/// The part of the card detail popup below the card, one per mode: which card of the opener's list is shown, its
+/// neighbours with wrap, and the common button rules (dismantle, surplus, craft, premium craft, spirits).
+/// </summary>
 public partial class PopupCardDetailElement : Component
 {
+    public const string CountFormat = "#,0";
+
+    public Button? btnDisassembly;
+
+    public Button? btnSurplus;
+
+    public Button? btnCreate;
+
+    public Text? spiritNum;
+
+    public Button? CraftPremiumButton;
+
+    protected Param? elementParam;
+
+    public Param? ElementParam => elementParam;
+
+    /// <summary>The shown position; a write wraps: negative to the last, past the end modulo the count.</summary>
+    public int Index
+    {
+        get => elementParam?.CardIndex ?? 0;
+        set
+        {
+            if (elementParam is not { } p || CardCount == 0)
+            {
+                return;
+            }
+
+            p.CardIndex = value < 0 ? CardCount - 1 : value % CardCount;
+        }
+    }
+
+    public virtual bool IsNew => false;
+
+    public virtual int CardId => elementParam?.CardId ?? -1;
+
+    public virtual int CardCount => elementParam?.CardIds.Length ?? 0;
+
+    public virtual int NextCardId => CardCount == 0 ? -1 : elementParam!.CardIds[(normalised + 1) % CardCount];
+
+    public virtual int PrevCardId => CardCount == 0 ? -1 : elementParam!.CardIds[normalised == 0 ? CardCount - 1 : normalised - 1];
+
+    protected static GameManager? root => GameManager.Instance;
+
+    protected PopupCardDetailMenu? popup => elementParam?.PopupCardDetailMenu;
+
+    private int normalised => elementParam?.NormalisedIndex ?? 0;
+
+    /// <summary>The player's record of a card, or none.</summary>
+    protected static SD_Card? owned(int cardId) => root?.UserData?.cardData.GetUserCardData().CardList.GetValueOrDefault(cardId);
+
+    /// <summary>Stores the param, then the buttons, the card and its texts in the same frame.</summary>
+    public virtual void Setup(Param param)
+    {
+        ArgumentNullException.ThrowIfNull(param);
+        elementParam = param;
+        UpdateButton();
+        UpdateUnderstanding();
+        UpdateButton();
+        UpdateUI();
+        RefreshCard();
+    }
+
+    public virtual void RefreshCard()
+    {
+        popup?.RefreshCard(CardId);
+        UpdateButton();
+    }
+
+    public virtual void UpdateUI()
+    {
+        if (CraftPremiumButton is not null)
+        {
+            CraftPremiumButton.Interactable = premiumCraftable(CardId);
+        }
+
+        UpdateUnderstanding();
+    }
+
+    public virtual void UpdateButton()
+    {
+        var card = root?.CardList?[CardId];
+        var record = owned(CardId);
+        setupDisassemblyButton(btnDisassembly, false, card, record);
+        setupDisassemblyButton(btnSurplus, true, card, record);
+        if (btnCreate is not null)
+        {
+            btnCreate.Interactable = card is not null && card.Rarity != CardRarity.Basic && CardId % 2 == 0;
+        }
+
+        if (spiritNum is not null)
+        {
+            spiritNum.Value = (root?.UserData?.wallet.Spilit ?? 0).ToString(CountFormat, CultureInfo.CurrentCulture);
+        }
+    }
+
+    /// <summary>The understanding gauge comes with the partner AI's card data; nothing to show until then.</summary>
+    public void UpdateUnderstanding()
+    {
+    }
+
+    /// <summary>The favourite switch comes with the card actions; until then it logs.</summary>
+    public void OnClickLock_UnLock() => Quellmark.Engine.Logging.Log.Info("[PopupCardDetailElement] Lock_UnLock: favourites are not built yet");
+
+    /// <summary>Premium crafting comes with its own popup; until then it logs.</summary>
+    public void OnClickCraftPremium() => Quellmark.Engine.Logging.Log.Info("[PopupCardDetailElement] CraftPremium: premium crafting is not built yet");
+
+    public void OnClickAddIndex() => step(1);
+
+    public void OnClickSubIndex() => step(-1);
+
+    /// <summary>Dismantle: owned, not favourite, not basic, not special motion; surplus also above the card's limit.</summary>
+    public static bool Dismantlable(CardDetail? card, SD_Card? record, bool isSurplus) =>
+        card is not null && record is { Num: > 0, IsFavorite: false } && card.Rarity != CardRarity.Basic && card.CardPremium != CardPremium.SpecialMotion
+        && (!isSurplus || record.Num > card.NumberLimit);
+
+    /// <summary>Premium craft: a non-premium card above basic whose premium version is missing or below its limit.</summary>
+    public static bool premiumCraftable(int cardId)
+    {
+        if (root?.CardList?[cardId] is not { } card || card.Rarity == CardRarity.Basic || GameServerDatabase.GetCardPremiumId(cardId) != 1)
+        {
+            return false;
+        }
+
+        return root.CardList[cardId + 1] is not { } premium || owned(cardId + 1) is not { } record || record.Num < premium.NumberLimit;
+    }
+
+    private static void setupDisassemblyButton(Button? button, bool isSurplus, CardDetail? card, SD_Card? record)
+    {
+        if (button is not null)
+        {
+            button.Interactable = Dismantlable(card, record, isSurplus);
+        }
+    }
+
+    private void step(int by)
+    {
+        Index = Index + by;
+        popup?.RefreshCard(CardId);
+        UpdateButton();
+    }
+
     /// <summary>What every element's param holds: the list to step through and where the popup was opened from.</summary>
     public class Param
     {
@@ -21,6 +169,9 @@ public partial class PopupCardDetailElement : Component
         /// <summary>The grid that opened the popup, or empty.</summary>
         public CardPageView? CardPageView;
 
-        public int CardId => CardIndex >= 0 && CardIndex < CardIds.Length ? CardIds[CardIndex] : -1;
+        /// <summary>The index brought into the list: a negative one raised by the length, one past the end taken modulo.</summary>
+        public int NormalisedIndex => CardIds.Length == 0 ? 0 : ((CardIndex % CardIds.Length) + CardIds.Length) % CardIds.Length;
+
+        public int CardId => CardIds.Length == 0 ? -1 : CardIds[NormalisedIndex];
     }
 }

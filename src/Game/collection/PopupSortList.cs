@@ -3,12 +3,27 @@ using Quellmark.Engine.Logging;
 namespace Menu.Popup;
 
 /// <summary>
-/// The popup that lists named sort modes and reports the tapped one. This part holds what a caller fills in; the
-/// popup's template and its own steps come with the card menu's popups (until then no screen opens it).
+/// The popup that lists named sort modes and reports the tapped one: a row tap calls the caller's action with the
+/// row's index and label, then closes; the close button closes without calling anything.
 /// </summary>
 public partial class PopupSortList : PopupComponent
 {
     public const string TemplatePath = "Menu/Common/Popup/PopupSortList";
+
+    public SortScrollView? sortScrollView;
+
+    protected override void Setup()
+    {
+        base.Setup();
+        if (PopupParam is Param param)
+        {
+            sortScrollView?.Setup(param);
+        }
+        else
+        {
+            Log.Error("[PopupSortList] opened without its param");
+        }
+    }
 
     public new class Param : PopupComponent.Param
     {

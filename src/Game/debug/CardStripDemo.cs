@@ -106,7 +106,7 @@ public static class CardStripDemo
     {
         var image = UIFactory.Panel(parent, type.ToString(), x, y, 58, 58, Color.White);
         image.Sprite = CardPageViewArt.Of(parent.GameObject.Engine).Disc;
-        var fill = UIFactory.Panel(image.Transform, "Colour", 8, 8, 42, 42, CardDisplay.colors[colorOf(type)]);
+        var fill = UIFactory.Panel(image.Transform, "Colour", 8, 8, 42, 42, CardDisplay.colors[CardFilterButton.ColorOf(type)]);
         fill.Sprite = image.Sprite;
         fill.RaycastTarget = false;
         var button = image.GameObject.AddComponent<CardFilterButton>();
@@ -119,14 +119,4 @@ public static class CardStripDemo
         button.Setup(sorter.SetMask);
     }
 
-    private static CardColor colorOf(CardFilter.FilterType type) => type switch
-    {
-        CardFilter.FilterType.Color_Red => CardColor.Red,
-        CardFilter.FilterType.Color_Yellow => CardColor.Yellow,
-        CardFilter.FilterType.Color_Purple => CardColor.Purple,
-        CardFilter.FilterType.Color_Green => CardColor.Green,
-        CardFilter.FilterType.Color_Blue => CardColor.Blue,
-        CardFilter.FilterType.Color_White => CardColor.White,
-        _ => CardColor.Colorless,
-    };
 }

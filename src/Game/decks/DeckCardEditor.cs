@@ -2,16 +2,18 @@ using System.Globalization;
 using AudioHash;
 using Menu.Popup;
 using Quellmark.Engine.Core;
-using Quellmark.Engine.Logging;
+using Common;
 using Quellmark.Engine.UI;
 using R3;
 
 namespace Menu;
 
 /// <summary>
-/// The card side of the deck editor. This part shows the working copy's card count (black at exactly 40, else
-/// red), its name and its forces, and opens the deck help; the deck card list, the owned-card page with its colour
-/// buttons and filters come with the card side's own work (until then their operations log).
+/// The card side of the deck editor: the working copy's card count (black at exactly 40, else red), its name and
+/// forces, the deck's page (cost order; a flick down takes a copy out) over the owned-card page (a flick up adds one),
+/// each turned by its arrows; each opened deck resets the owned page to owned cards of every colour. The colour
+/// buttons and the two filter popups are not built yet (their operations log).
+/// Touchable: "DeckCardPageView//btnLeft", "DeckCardPageView//btnRight", "CardPageView//btnLeft", "CardPageView//btnRight".
 /// </summary>
 public class DeckCardEditor : Component
 {
@@ -22,6 +24,17 @@ public class DeckCardEditor : Component
     public ForceUIDisplay? force1;
     public ForceUIDisplay? force2;
     public GameObject? emptyObj;
+
+    /// <summary>The deck's cards, one cell per id held at least once.</summary>
+    public CardPageView? deckCardPageView;
+
+    /// <summary>The cards to add from: owned ones, or every card with "All".</summary>
+    public CardPageView? cardPageView;
+
+    /// <summary>One button per card colour, narrowing the owned-card page.</summary>
+    public List<CardFilterButton> colorButtons = [];
+
+    private const ulong colorMask = (ulong)CardFilter.FilterBit.Mask_Color;
 
     private bool _isHave = true;
 
@@ -40,13 +53,81 @@ public class DeckCardEditor : Component
         updateUI();
         UpdateForce();
         emptyObj?.SetActive((editDeck?.CardNum ?? 0) == 0);
-        notBuilt("the deck card list and the owned-card page");
+        if (deckCardPageView is { } deckPage)
+        {
+            deckPage.SortInfo = new CardPageView.SortInfomation(CardPageView.SortMode.PriorityCost, CardPageView.SortType.AscendingOrder);
+            deckPage.Refresh(DeckPageCards(editDeck), (int)CardPageView.ResetType.Zero).Subscribe();
+        }
+
+        // Another deck starts again from owned cards of every colour.
+        if (cardPageView is { } page)
+        {
+            page.CardFilter.Clear();
+            page.CardFilter.FlagOn(CardFilter.FilterBit.IsHave);
+            page.Refresh(OwnedPageCards(), (int)CardPageView.ResetType.Zero).Subscribe();
+        }
+
+        foreach (var button in colorButtons)
+        {
+            button.BitFlag = true;
+            button.UpdateColor();
+        }
     }
 
+    /// <summary>
+    /// The colour bits after a colour button was pressed (its own flag already flipped to <paramref name="pressedOn"/>):
+    /// from all colours only the pressed one; else the pressed one set to its flag; none left is all again.
+    /// </summary>
+    public static ulong ColorRule(ulong colors, ulong pressed, bool pressedOn)
+    {
+        colors &= colorMask;
+        if (colors == colorMask)
+        {
+            return pressed;
+        }
+
+        colors = pressedOn ? colors | pressed : colors & ~pressed;
+        return colors == 0 ? colorMask : colors;
+    }
+
+    /// <summary>Bound to every colour button, after its own flip: the colour rule on the owned-card page, its buttons recoloured.</summary>
+    public void OnClickColor(CardFilterButton pressed)
+    {
+        ArgumentNullException.ThrowIfNull(pressed);
+        AudioManager.Instance?.Play(E_VEK_SE_COMMON.E_CMN_DECISION);
+        if (cardPageView is not { } page)
+        {
+            return;
+        }
+
+        var colors = ColorRule(page.CardFilter.FilterFlags, (ulong)pressed.FilterBit, pressed.BitFlag);
+        page.CardFilter.FlagOff(colorMask);
+        page.CardFilter.FlagOn(colors);
+        foreach (var button in colorButtons)
+        {
+            button.BitFlag = (colors & (ulong)button.FilterBit) != 0;
+            button.UpdateColor();
+        }
+
+        AdaptationFilter();
+    }
+
+    /// <summary>The ids the deck holds copies of, in id order (the page sorts them by cost).</summary>
+    public static List<int> DeckPageCards(SaveData.SD_Deck? deck) =>
+        deck is null ? [] : [.. deck.CardList.Values.Where(static c => c.Num > 0).Select(static c => c.CardId).Order()];
+
+    /// <summary>Every entry of the player's card list, in the list's order; the page filters and sorts them.</summary>
+    public static List<int> OwnedPageCards() =>
+        GameManager.Instance?.UserData?.cardData.GetUserCardData().CardList.Keys.ToList() ?? [];
+
+    /// <summary>After a count change of that card (0 after a whole-deck change): the deck page shows it, both pages recount.</summary>
     public void UpdateCardNum(int resetType)
     {
         updateUI();
         emptyObj?.SetActive((editDeck?.CardNum ?? 0) == 0);
+        var reset = resetType == 0 ? (int)CardPageView.ResetType.None : resetType;
+        deckCardPageView?.Refresh(DeckPageCards(editDeck), reset).Subscribe();
+        cardPageView?.UpdateCardNum();
     }
 
     public void UpdateName()
@@ -79,7 +160,25 @@ public class DeckCardEditor : Component
 
     public bool GetFilterIsHave() => _isHave;
 
-    public void AdaptationFilter() => notBuilt("the owned-card page's filter");
+    /// <summary>The owned/all switch applied to the owned-card page, from its first page.</summary>
+    public void AdaptationFilter()
+    {
+        if (cardPageView is not { } page)
+        {
+            return;
+        }
+
+        if (_isHave)
+        {
+            page.CardFilter.FlagOn(CardFilter.FilterBit.IsHave);
+        }
+        else
+        {
+            page.CardFilter.FlagOff(CardFilter.FilterBit.IsHave);
+        }
+
+        page.Refresh(OwnedPageCards(), (int)CardPageView.ResetType.Zero).Subscribe();
+    }
 
     public void OpenHelp()
     {
@@ -87,13 +186,21 @@ public class DeckCardEditor : Component
         PopupSystem.Instance?.Open(new PopupComponent.Param(), HelpPath).Subscribe();
     }
 
-    public void AddPageDeckCardList() => notBuilt("the deck page");
+    public void AddPageDeckCardList() => deckCardPageView?.AddPage().Subscribe();
 
-    public void SubPageDeckCardList() => notBuilt("the deck page");
+    public void SubPageDeckCardList() => deckCardPageView?.SubPage().Subscribe();
 
-    public void AddPageCardList() => notBuilt("the owned-card page");
+    public void AddPageCardList() => cardPageView?.AddPage().Subscribe();
 
-    public void SubPageCardList() => notBuilt("the owned-card page");
+    public void SubPageCardList() => cardPageView?.SubPage().Subscribe();
+
+    protected override void Start()
+    {
+        foreach (var button in colorButtons)
+        {
+            button.Setup(OnClickColor);
+        }
+    }
 
     private void updateUI()
     {
@@ -104,6 +211,4 @@ public class DeckCardEditor : Component
 
         UpdateName();
     }
-
-    private static void notBuilt(string what) => Log.Info("[DeckCardEditor] " + what + " comes with the card side of the editor");
 }

@@ -147,6 +147,12 @@ public partial class DeckEditorV2 : Component
     {
         if (DeckId == -1)
         {
+            if (isListFull())
+            {
+                showListError();
+                return;
+            }
+
             openNameWindow(addSaveAction, cancelAction);
             return;
         }
@@ -363,15 +369,20 @@ public partial class DeckEditorV2 : Component
 
     private void saveAndComplete(Action? addSaveAction)
     {
-        // A deck link can reach the editor with every id taken: nothing may be stored under -1.
-        if (DeckId == -1 && userDecks?.MakeDeckId() == -1)
+        // The list can fill while the name or the warning is open: checked again right before the request.
+        if (DeckId == -1 && isListFull())
         {
-            popups?.OpenButton1(text("DeckListError"), CommonText.Close).Subscribe();
+            showListError();
             return;
         }
 
         Save().Take(1).Subscribe(this, (reply, self) => self.complete(reply, addSaveAction)).AddTo(this);
     }
+
+    // A deck link can reach the editor with every id taken: nothing may be stored under -1.
+    private static bool isListFull() => userDecks is { } decks && decks.MakeDeckId() == -1;
+
+    private static void showListError() => popups?.OpenButton1(text("DeckListError"), CommonText.Close).Subscribe();
 
     private void complete(GameServer.ResponseDeckData? reply, Action? addSaveAction)
     {

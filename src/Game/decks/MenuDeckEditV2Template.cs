@@ -180,9 +180,50 @@ public static class MenuDeckEditV2Template
         Label(forces, "Title", "フォース", 24, 0, 200, 32, 20, GamePalette.Panel);
         side.force1 = forceDisplay(forces, "force1", 150);
         side.force2 = forceDisplay(forces, "force2", 290);
+        // The deck's page over the owned-card page, each with its arrows at the sides.
+        side.deckCardPageView = pages(node, "DeckCardPageView", 604, 124, CardPageViewCell.ShowType.DeckEdit_Deck, CardPageViewTemplate.Layout(6, 1, 72, new Vector2(7, 0)));
+        side.cardPageView = pages(node, "CardPageView", 756, 150, CardPageViewCell.ShowType.DeckEdit_CardList, CardPageViewTemplate.Layout(5, 1, 84, new Vector2(8, 0)));
+        colorRow(node, side);
         var empty = Label(node, "emptyObj", "カードがありません", 0, 640, 540, 48, 22, GamePalette.Slate, TextAnchor.MiddleCenter);
         side.emptyObj = empty.GameObject;
         return node.GameObject;
+    }
+
+    // The seven colour buttons under the owned-card page, named by their colour ("Red", ...).
+    private static void colorRow(RectTransform parent, DeckCardEditor side)
+    {
+        var row = UIFactory.Node(parent, "ColorFilter", 0, 908, 540, 50);
+        var art = CardPageViewArt.Of(parent.GameObject.Engine);
+        CardFilter.FilterType[] order =
+        [
+            CardFilter.FilterType.Color_Red, CardFilter.FilterType.Color_Yellow, CardFilter.FilterType.Color_Purple, CardFilter.FilterType.Color_Green,
+            CardFilter.FilterType.Color_Blue, CardFilter.FilterType.Color_White, CardFilter.FilterType.Color_Colorless,
+        ];
+        for (var i = 0; i < order.Length; i++)
+        {
+            var type = order[i];
+            var image = UIFactory.Panel(row, CardFilterButton.ColorOf(type).ToString(), 59 + (i * 62), 3, 44, 44, Color.White);
+            image.Sprite = art.Disc;
+            var fill = Panel(image.Transform, "Colour", 6, 6, 32, 32, CardDisplay.colors[CardFilterButton.ColorOf(type)]);
+            fill.Sprite = art.Disc;
+            fill.RaycastTarget = false;
+            var button = image.GameObject.AddComponent<CardFilterButton>();
+            button.TargetGraphic = image;
+            button.filterType = type;
+            side.colorButtons.Add(button);
+        }
+    }
+
+    private static CardPageView pages(RectTransform parent, string name, float y, float height, CardPageViewCell.ShowType type, CardPageView.LayoutData.Data layout)
+    {
+        var node = UIFactory.Node(parent, name, 0, y, 540, height);
+        // The backing takes the swipes and flicks between the cells that turn the page.
+        var plate = UIFactory.Panel(node, "Bg", 0, 0, 540, height, Color.FromBytes(0, 0, 0, 60)).GameObject.AddComponent<InputCardPageViewPlate>();
+        var grid = CardPageViewTemplate.Grid(node, name, 36, 4, 468, height - 8, type, [layout]);
+        plate.cardPageView = grid;
+        CardPageViewTemplate.Arrow(node, grid, false, 4, (height / 2) - 40, 28, 80);
+        CardPageViewTemplate.Arrow(node, grid, true, 508, (height / 2) - 40, 28, 80);
+        return grid;
     }
 
     // The owned/all switch: two buttons with an orange mark on the chosen one and a grey one on the other.

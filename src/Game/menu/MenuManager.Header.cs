@@ -18,6 +18,9 @@ public partial class MenuManager
 
     public Text? TicketCurrency;
 
+    /// <summary>The second ticket panel's count, which the pack screens show in place of the first.</summary>
+    public Text? TicketTypeCurrency;
+
     /// <summary>Which header panels are shown, indexed by <see cref="Items"/>.</summary>
     public IReadOnlyList<bool> IsInItems => _isInItems;
 
@@ -57,6 +60,8 @@ public partial class MenuManager
         setCount(PaidCurrency, wallet?.Jewel ?? 0);
         setCount(FreeCurrency, wallet?.Gold ?? 0);
         setCount(TicketCurrency, ticketCount);
+        // The pack screens show the pack-ticket panel; it holds the same count, else it stayed 0.
+        setCount(TicketTypeCurrency, ticketCount);
     }
 
     /// <summary>

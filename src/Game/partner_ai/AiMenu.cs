@@ -141,18 +141,22 @@ public partial class AiMenu : MenuBase
         }
 
         IsAiFemale = Data.VararurSex.GetValueOrDefault(aiType) == Sex.Famale;
-        gameManager?.SetAndroidBackKeyAction(() =>
-        {
-            if (IsCommunicationMode)
-            {
-                OnClickAiCommunication();
-            }
-            else
-            {
-                OnClickBackButton();
-            }
-        });
+        registerBackKey();
     }
+
+    // The platform drops the action it runs; leaving talk mode keeps the key for leaving the hub.
+    private void registerBackKey() => gameManager?.SetAndroidBackKeyAction(() =>
+    {
+        if (IsCommunicationMode)
+        {
+            OnClickAiCommunication();
+            registerBackKey();
+        }
+        else
+        {
+            OnClickBackButton();
+        }
+    });
 
     protected override void OnDestroy()
     {

@@ -78,6 +78,7 @@ public class AiTraining : MenuBase
         menuNow?.attachCommonObj2Timeline(timelineMatchStart);
         _camera = menuNow?.CommonObjects.GetValueOrDefault("Camera3D")?.GetComponent<Camera>();
         _header.Bind("Sub_Btn_Back", OnClickBackButton);
+        menuNow?.setActiveObj("Sub_Btn_Back", true);
         menuNow?.setCommonObjText("Txt_Sub_Title", messageManager?.GetText("SubTitle_AITraining") ?? string.Empty);
         UpdateDeckName();
         gameManager?.SetAndroidBackKeyAction(OnClickBackButton);

@@ -18,11 +18,16 @@ internal sealed class CardGridFixture : IDisposable
     public const int PageSize = 16;
     public const string Decision = "[AudioPlayer] Play CommonSE CMN_DECISION";
 
-    public CardGridFixture(CardPageViewCell.ShowType showType = CardPageViewCell.ShowType.ShowCard)
+    /// <param name="morePacks">More packs beside the Common texts.</param>
+    public CardGridFixture(CardPageViewCell.ShowType showType = CardPageViewCell.ShowType.ShowCard, Action<ResourceManagerFixture>? morePacks = null)
     {
         Game = new GameManagerFixture(
             before: withCues,
-            packs: r => r.Packdata("common", MessageFixture.Table("Common", [.. SampleTexts.Sheets("Common")])),
+            packs: r =>
+            {
+                r.Packdata("common", MessageFixture.Table("Common", [.. SampleTexts.Sheets("Common")]));
+                morePacks?.Invoke(r);
+            },
             withCommon: false,
             cardListText: SampleCardPool.ListText());
         Game.StepUntilResidentLoaded();
@@ -120,7 +125,7 @@ internal sealed class CardGridFixture : IDisposable
     {
         f.Sheets.Clips["Sounds/se_common/data/cue.wav"] = SoundFixture.Clip("cue", 0.05);
         f.Sheets.Clips["Sounds/se_menu/data/cue.wav"] = SoundFixture.Clip("cue", 0.05);
-        f.Sheets.Sheets[GameManager.CommonSEPath] = sheet(("CMN_DECISION", VEK_SE_COMMON.CMN_DECISION));
+        f.Sheets.Sheets[GameManager.CommonSEPath] = sheet(("CMN_DECISION", VEK_SE_COMMON.CMN_DECISION), ("CMN_RETURN", VEK_SE_COMMON.CMN_RETURN));
         f.Sheets.Sheets[GameManager.MenuSEPath] = sheet(
             ("MNU_CARD_Touch", (int)E_VEK_SE_MENU.E_MNU_CARD_Touch), ("MNU_CARD_ORG", (int)E_VEK_SE_MENU.E_MNU_CARD_ORG), ("MNU_CARD_ORGRELEASE", (int)E_VEK_SE_MENU.E_MNU_CARD_ORGRELEASE));
     }
@@ -152,6 +157,12 @@ internal sealed class RecordingDismantleEditor : CardDismantleEditor
     }
 
     public override void UpdateCardNum(int cardId)
+    {
+    }
+
+    public override void Clear() => DismantleCardList.Clear();
+
+    public override void Setup()
     {
     }
 }

@@ -276,8 +276,9 @@ public class CardPageViewCellGestureTests
         Assert.Equal("", g.Do(Gesture.LongTap));
         Assert.Equal("", g.Do(Gesture.SwipeUpDown));
         Assert.Equal("collection panel CardCollection Show_CardList", g.Do(Gesture.Tap));
-        Assert.Equal(g.Grid.CardList.IndexOf(Lancer), g.Collection.detailParam!.ElementParam!.CardIndex);
-        Assert.Same(g.Grid, g.Collection.detailParam.ElementParam.CardPageView);
+        var shown = g.Collection.detailParam ?? g.Collection.beforeParam;
+        Assert.Equal(g.Grid.CardList.IndexOf(Lancer), shown!.ElementParam!.CardIndex);
+        Assert.Same(g.Grid, shown.ElementParam.CardPageView);
     }
 
     [Fact]
@@ -340,6 +341,7 @@ public class CardPageViewCellGestureTests
             MenuDeckEditV2.Instance!.detailParam = null;
             MenuDeckEditV2.Instance.beforeParam = null;
             Collection.detailParam = null;
+            Collection.beforeParam = null;
             var added = Dismantle.Added.Count;
             var removed = Collection.Removed.Count;
             var e = gesture switch
@@ -393,7 +395,7 @@ public class CardPageViewCellGestureTests
                 what.Add($"editor panel {panel.Mode} {panel.ElementParam!.DeckEditPageViewMode}");
             }
 
-            if (Collection.detailParam is { } shown)
+            if ((Collection.detailParam ?? Collection.beforeParam) is { } shown)
             {
                 what.Add($"collection panel {shown.Mode} {shown.ElementParam!.DeckEditPageViewMode}");
             }

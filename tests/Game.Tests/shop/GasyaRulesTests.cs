@@ -1,5 +1,8 @@
+using System.Numerics;
 using Common;
 using Menu;
+using Quellmark.Engine.Core;
+using Quellmark.Game.Tests.Support;
 
 namespace Quellmark.Game.Tests.Shop;
 
@@ -59,5 +62,34 @@ public sealed class GasyaRulesTests
         Assert.All(Enum.GetValues<CardRarity>(), r => Assert.Equal(GasyaRules.Final, GasyaRules.Steps(r)[^1]));
         Assert.Equal([5], GasyaRules.Steps(CardRarity.Legendary).Select((s, i) => (s, i)).Where(static p => p.s.OpenWait).Select(static p => p.i));
         Assert.DoesNotContain(GasyaRules.Steps(CardRarity.Epic), static s => s.OpenWait);
+    }
+
+    // Goal i stands at (i × 10, i × 100); the moved points and where they go, per pack count.
+    [Theory]
+    [InlineData(2, new[] { 0, 1 }, new[] { 0f, 250f, 25f, 250f })]
+    [InlineData(3, new[] { 0 }, new[] { 15f, 150f })]
+    [InlineData(5, new[] { 4 }, new[] { 60f, 600f })]
+    [InlineData(9, new[] { 8 }, new[] { 65f, 650f })]
+    [InlineData(4, new int[0], new float[0])]
+    [InlineData(10, new int[0], new float[0])]
+    public void The_layout_moves_only_the_points_of_2_3_5_and_9_packs(int packs, int[] moved, float[] to)
+    {
+        using var f = new GameManagerFixture();
+        var node = new GameObject("HexNode");
+        for (var i = 0; i < 10; i++)
+        {
+            var goal = new GameObject("HexGoal" + i);
+            goal.Transform.SetParent(node.Transform, false);
+            goal.Transform.LocalPosition = new Vector3(i * 10f, i * 100f, 0f);
+        }
+
+        GasyaScene.AdjustHexGoals(node.Transform, packs);
+
+        for (var i = 0; i < 10; i++)
+        {
+            var at = node.Transform.Find("HexGoal" + i)!.LocalPosition;
+            var k = Array.IndexOf(moved, i);
+            Assert.Equal(k < 0 ? new Vector3(i * 10f, i * 100f, 0f) : new Vector3(to[2 * k], to[(2 * k) + 1], 0f), at);
+        }
     }
 }

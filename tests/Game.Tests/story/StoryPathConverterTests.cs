@@ -50,3 +50,53 @@ public sealed class StoryPathConverterTests
     [InlineData("", false)]
     public void Only_plain_names_may_become_paths(string name, bool safe) => Assert.Equal(safe, StoryPathConverter.IsSafeName(name));
 }
+
+/// <summary>The converter's hooks: root directories and graphic class words of the game's file types.</summary>
+public sealed class StoryPathConverterHookTests : IDisposable
+{
+    private readonly Quellmark.Engine.Testing.HeadlessHost _host = new();
+    private readonly Quellmark.Engine.Story.ScenarioEngine _engine;
+    private readonly StoryPathConverter _paths;
+
+    public StoryPathConverterHookTests()
+    {
+        _engine = new Quellmark.Engine.Core.GameObject("Engine").AddComponent<Quellmark.Engine.Story.ScenarioEngine>();
+        _paths = new Quellmark.Engine.Core.GameObject("Paths").AddComponent<StoryPathConverter>();
+        _paths.characterPathList = [new("Model", "", "3D"), new("Odd", "Odd", "Widget")];
+        _paths.texturePathList = [new("Template", "Story/Template", "2D"), new("Model", "Never", "2D")];
+        _paths.Types = [new("2DTemplate", "Tint"), new("Widget", "Strange")];
+        _host.Step();
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    [Theory]
+    [InlineData("Model", "3D", "", "Never")]
+    [InlineData("Model.Tint", "2DTemplate", "", "Never")]
+    [InlineData("Template", "2D", null, "Story/Template")]
+    [InlineData("Template.Tint", "2DTemplate", null, "Story/Template")]
+    [InlineData("Template.Unknown", "kept", null, "Story/Template")]
+    [InlineData("Texture", "kept", null, null)]
+    [InlineData("Odd", null, "Odd", null)]
+    [InlineData("Template.Strange", null, null, "Story/Template")]
+    public void A_file_type_finds_its_root_and_its_class_by_extension_or_entry(string fileType, string? classWord, string? characterRoot, string? textureRoot)
+    {
+        Assert.Equal(characterRoot, _engine.CharacterRootDir(fileType));
+        Assert.Equal(textureRoot, _engine.TextureRootDir(fileType));
+        string? word = "kept";
+        _paths.CreateCustomFileType(fileType, ref word);
+        Assert.Equal(classWord, word);
+        Assert.Equal(classWord == "kept" ? null : classWord, _engine.GraphicClass(fileType));
+        Assert.False(_paths.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Destroying_the_converter_takes_its_hooks_away()
+    {
+        _paths.GameObject.Destroy();
+        _host.Step();
+        Assert.Empty(_engine.GraphicClassHooks);
+        Assert.Null(_engine.GraphicClass("Model"));
+        Assert.Null(_engine.CharacterRootDir("Model"));
+    }
+}

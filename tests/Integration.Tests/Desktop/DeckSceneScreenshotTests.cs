@@ -31,4 +31,55 @@ public sealed class DeckSceneScreenshotTests() : NoBonusScreenshotTest("quellmar
         var force = editor.Pixel(205 * editor.Width / 540, 531 * editor.Height / 960);
         Assert.True(force is { R: > 150 } && force.R > force.B + 80, force.ToString());
     }
+
+    [Fact]
+    public void The_editor_s_card_pages_show_the_deck_over_the_owned_cards_and_a_flick_takes_a_copy_out()
+    {
+        const string script = """
+            wait BattleButton
+            tap BeginnerMission
+            see Build a deck
+            tap Cells//btn_Challenge#1
+            see マイデッキ
+            tap ButtonR
+            see 1/36
+            tap Cells//DeckPlate
+            see デッキ編集について
+            tap Close
+            see フォース
+            wait CardPageView//btn#4
+            wait DeckCardPageView//btn#5
+            shot deck-cards
+            flick DeckCardPageView//btn#0 down
+            see 39
+            shot deck-card-out
+            tap ColorFilter//Red
+            shot deck-red
+            tap Header//Back
+            wait PopupWindowButtonLCR//ButtonL
+            tap PopupWindowButtonLCR//ButtonL
+            see 1/36
+            tap Footer//Home
+            wait BattleButton
+            """;
+        var (code, output, shots) = PlayScript(script, "BaseMenuScene", limit: TimeSpan.FromMinutes(3));
+        Assert.True(code == 0, output);
+        Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
+        Assert.True(shots.ContainsKey("deck-cards") && shots.ContainsKey("deck-card-out") && shots.ContainsKey("deck-red"), output);
+        var cards = PngImage.Load(shots["deck-cards"]);
+        (byte R, byte G, byte B, byte A) at(int x, int y) => cards.Pixel(x * cards.Width / 540, y * cards.Height / 960);
+
+        // Card faces on both pages, brighter than the editor's navy backdrop.
+        foreach (var (x, y) in new[] { (78, 666), (92, 830) })
+        {
+            var p = at(x, y);
+            Assert.True(p.R + p.G + p.B > 200, $"{x},{y}: {p}");
+        }
+
+        // Red alone: the other six colour buttons greyed, Red still white.
+        var red = PngImage.Load(shots["deck-red"]);
+        var redButton = red.Pixel(63 * red.Width / 540, 933 * red.Height / 960);
+        var yellowButton = red.Pixel(125 * red.Width / 540, 933 * red.Height / 960);
+        Assert.True(redButton.G > 200 && yellowButton.G < 160, $"{redButton} {yellowButton}");
+    }
 }

@@ -2,7 +2,7 @@ using Quellmark.Integration.Tests.Support;
 
 namespace Quellmark.Integration.Tests.Desktop;
 
-/// <summary>Story mode in the window: from a first start's home, the story top, an episode's text, the skip question and the story top again.</summary>
+/// <summary>Story mode in the window: from a first start's home, the story top, an episode's text with the nurse standing and speaking, the back log, the skip question and the story top again.</summary>
 public sealed class StoryScreenshotTests() : NoBonusScreenshotTest("quellmark-story-")
 {
     [Fact]
@@ -13,7 +13,7 @@ public sealed class StoryScreenshotTests() : NoBonusScreenshotTest("quellmark-st
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
         Assert.Equal(2, output.Split('\n').Count(static l => l.Contains("HttpRequest finally story/finish", StringComparison.Ordinal)));
 
-        foreach (var name in new[] { "story-top", "story-text", "skip-question", "story-top-again" })
+        foreach (var name in new[] { "story-top", "story-text", "story-nurse", "backlog", "skip-question", "story-top-again" })
         {
             var image = PngImage.Load(shots[name]);
             var colours = Enumerable.Range(0, 24).SelectMany(x => Enumerable.Range(0, 40).Select(y => image.Pixel(x * image.Width / 24, y * image.Height / 40))).Distinct().Count();
@@ -23,5 +23,15 @@ public sealed class StoryScreenshotTests() : NoBonusScreenshotTest("quellmark-st
         // The message window's off-white plate at the bottom of the story text.
         var text = PngImage.Load(shots["story-text"]);
         Assert.True(text.Pixel(text.Width / 2, text.Height * 880 / 960) is { R: > 220, G: > 220, B: > 200 }, text.Pixel(text.Width / 2, text.Height * 880 / 960).ToString());
+
+        // The nurse's red shirt in the middle of the stage, where the backdrop is navy.
+        var nurse = PngImage.Load(shots["story-nurse"]);
+        var shirt = nurse.Pixel(nurse.Width / 2, nurse.Height * 420 / 960);
+        Assert.True(shirt is { R: > 150, B: < 130 }, shirt.ToString());
+
+        // The back log over the stage: the first line's orange replay button.
+        var log = PngImage.Load(shots["backlog"]);
+        var replay = log.Pixel(log.Width * 388 / 540, log.Height * 140 / 960);
+        Assert.True(replay is { R: > 200, G: > 90, B: < 100 }, replay.ToString());
     }
 }

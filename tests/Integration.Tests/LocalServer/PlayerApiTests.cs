@@ -346,7 +346,6 @@ public sealed partial class PlayerApiTests : IAsyncLifetime
 
     [Theory]
     [InlineData("PUT", "my/name", "name", PlayerEndpoints.MaxNameLength)]
-    [InlineData("PUT", "buddy_ai", "buddy_ai_id", PlayerEndpoints.MaxIdLength)]
     [InlineData("POST", "tutorial/progress", "tutorial_progress", PlayerEndpoints.MaxProgressLength)]
     [InlineData("GET", "/ng/word/check", "word", PlayerEndpoints.MaxWordLength)]
     public async Task A_text_longer_than_its_limit_is_refused_and_one_at_the_limit_is_taken(string method, string endPoint, string field, int limit)

@@ -162,7 +162,7 @@ public sealed class SocialApiTests : IAsyncLifetime
         bRecord["buddy_ai_id"] = "3";
         bRecord["wins"] = 7;
         bRecord["title_id"] = "2";
-        bRecord["buddy_growth"]!["level"] = 4;
+        bRecord["buddy_growth"] = new JsonObject { ["level"] = 4 };
         bRecord["can_friend_battle_record"] = false;
         File.WriteAllText(bFile, bRecord.ToJsonString());
         var created = clock.GetUtcNow().ToUnixTimeSeconds();

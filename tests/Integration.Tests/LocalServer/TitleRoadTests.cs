@@ -59,7 +59,7 @@ public sealed class TitleRoadTests : IAsyncLifetime
         var user = game.Root.UserData!;
         if (partner)
         {
-            await game.Run(c => c.ChangeBuddyAI(AIType.Police, "1"), "the partner choice");
+            await game.Run(c => c.ChangeBuddyAI(AIType.Police, "trial"), "the partner choice");
         }
 
         // The partner's record is filled again only from the partner request.

@@ -1,8 +1,12 @@
+using System.Text.Json.Nodes;
 using Quellmark.Integration.Tests.Support;
 
 namespace Quellmark.Integration.Tests.LocalServer;
 
-/// <summary>A training start names two of the player's own decks; any other index is refused before a battle begins.</summary>
+/// <summary>
+/// A training start names two of the player's own decks; any other index is refused before a battle begins. Its rival is
+/// the own partner at its level, or the guide, and its record keeps which kind it was.
+/// </summary>
 public sealed class TrainingStartServerTests : IAsyncDisposable
 {
     private GameApiServer? _server;
@@ -35,5 +39,36 @@ public sealed class TrainingStartServerTests : IAsyncDisposable
         // A refused start leaves nothing to resume.
         var resume = await client.SendAs(token, "GET", "battle/resume");
         Assert.Equal(expected == 200, resume.Data("BattleResume")!["is_resume"]!.GetValue<bool>());
+    }
+
+    [Theory]
+    [InlineData("false", "Partner", "training")]
+    [InlineData("true", "Dara", "training_m")]
+    public async Task A_training_names_its_rival_and_its_record_keeps_the_kind(string testMatch, string rival, string type)
+    {
+        _server = await GameApiServer.StartAsync(GameApiServer.NewDataDir(), freshPlayers: false);
+        var client = await _server.KeyedClient();
+        var token = await client.Login(await client.Register());
+        var partner = (string)(await client.SendAs(token, "GET", "my/data")).Data("MyData")!["buddy_ai_id"]!;
+
+        var reply = await client.SendAs(token, "POST", "training/start", ("my_deck_index", 0), ("buddy_ai_deck_index", 0), ("is_test_much", testMatch));
+        Assert.Equal(200, reply.Status);
+        var shown = Assert.Single(rows(reply.Data("DisplayRivalList")));
+        Assert.Equal(rival, (string)shown["name"]!);
+        Assert.Equal(testMatch == "false" ? (partner, 1) : ("1", 1), ((string)shown["buddy_ai_id"]!, (int)shown["buddy_ai_level"]!));
+
+        var battleId = (string)Assert.Single(rows(reply.Data("BattleList")))["battle_id"]!;
+        Assert.Equal(200, (await client.SendAs(token, "GET", "game/surrender", ("battle_id", battleId))).Status);
+        var records = rows((await client.SendAs(token, "GET", "battle/record/list", ("is_in_battle", "false"))).Data("BattleRecordList"));
+        var record = Assert.Single(records, r => (string)r["battle_id"]! == battleId);
+        Assert.Equal((type, rival), ((string)record["battle_type"]!, (string)record["rival_name"]!));
+    }
+
+    // A compact table's rows as objects by its header.
+    private static List<JsonObject> rows(JsonNode? table)
+    {
+        var array = table!.AsArray();
+        var header = array[0]!.AsArray().Select(c => (string)c!).ToList();
+        return [.. array.Skip(1).Select(r => new JsonObject(header.Zip(r!.AsArray(), (h, c) => KeyValuePair.Create(h, c?.DeepClone()))))];
     }
 }

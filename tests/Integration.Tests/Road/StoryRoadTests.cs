@@ -1,10 +1,12 @@
 using Menu;
+using Menu.Story;
+using Quellmark.Engine.Animation;
 using Quellmark.Engine.Core;
 using Quellmark.Integration.Tests.Support;
 
 namespace Quellmark.Integration.Tests.Road;
 
-/// <summary>Story mode as a player taps it, headless against the local server in process: from a first start's home to the story top and two episodes.</summary>
+/// <summary>Story mode as a player taps it, headless against the local server in process: from a first start's home to the story top and two episodes, the nurse voicing each line and the back log replaying one.</summary>
 public sealed class StoryRoadTests : IAsyncLifetime
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("quellmark-story-road-").FullName;
@@ -30,7 +32,27 @@ public sealed class StoryRoadTests : IAsyncLifetime
         using var player = new RoadClient(_server, Directory.CreateDirectory(Path.Combine(_dir, "player")).FullName, "the player", showsTitle: true);
         await player.Play("the first start to home", RoadStretches.FirstStartToHome);
         var before = player.Requests.Count;
-        await player.Play("home to the story and back", RoadStretches.HomeToStory);
+        await player.Play("home to the story", RoadStretches.HomeToStoryText);
+        player.Host.Engine.MakeCurrentForFlow();
+        var sound = GameObject.FindObjectOfType<StorySoundManager>()!;
+        var nurse = sound.PlayList["ミナ"];
+        var lips = nurse.Voice!.GetComponent<LipSync>()!;
+        player.Expect(nurse is { cueId: "NURSE_STORY_1_1_1_01", isPlaying: true } && lips.IsPlaying, $"the first line spoken with lip sync ({nurse.cueId} {nurse.isPlaying} {lips.IsPlaying}) ");
+        foreach (var (line, cue) in new[] { ("とても静かになるんです。", "NURSE_STORY_1_1_1_02"), ("付き合ってくれますか？", "NURSE_STORY_1_1_1_04") })
+        {
+            await player.Play("the next line", "tap MessageWindow\nsee " + line);
+            player.Host.Engine.MakeCurrentForFlow();
+            player.Expect(nurse.cueId == cue, "the line " + line + " voiced as " + cue + ", not " + nurse.cueId);
+        }
+
+        await player.Play("the back log", "tap BacklogButton\nwait Backlog\ntap Backlog//BacklogVoice#1");
+        player.Host.Engine.MakeCurrentForFlow();
+        var audio = AudioManager.Instance!.GetPlayer(nurse.Voice!.audioPlayerID!)!;
+        player.Expect(audio.IsPlaying("NURSE_STORY_1_1_1_02"), "the back log replays the second line's voice");
+        player.Expect(!lips.IsPlaying, "a replay moves no lips");
+        player.Expect(GameObject.FindObjectOfType<StoryExecuter>()!.IsPauseScenario, "the scenario waits behind the back log");
+        await player.Play("the back log closed", "tap BacklogClose");
+        await player.Play("the story and back", RoadStretches.StoryToTop);
 
         var requests = player.Requests.Skip(before).ToList();
         player.Expect(requests.Count(static r => r == "story") == 3, "the story top asked its list on each of its three entries");

@@ -11,6 +11,9 @@ namespace Quellmark.Integration.Tests.Story;
 /// <summary>The story scene's end and the story top's rules in the real client against the local server.</summary>
 public sealed class StoryModeServerTests : ServerClientTest
 {
+    // Players past the first-run tutorial own the nurse, so a change to another partner and back costs one ticket.
+    public override async Task InitializeAsync() => Server = await GameApiServer.StartAsync(ServerData, freshPlayers: false);
+
     private static async Task<ClientGame> loggedIn(string server, string data, GameApiServer api)
     {
         var game = new ClientGame(api, data);

@@ -194,6 +194,69 @@ public static class RoadStretches
         wait BattleButton
         """;
 
+    /// <summary>From home: the card menu, then the collection with all its cards.</summary>
+    public const string HomeToCollectionGrid = """
+        wait BattleButton
+        tap CardButton
+        see CARD MENU
+        shot card-menu
+        tap CardCollectionButton
+        wait CardPageViewCell
+        shot collection
+        """;
+
+    /// <summary>In the collection: the first card's info panel, its detail popup, a drag left to the next card.</summary>
+    public const string CollectionDetail = """
+        tap CardList/CardPageViewCell#0
+        wait OpenDetail
+        shot card-info
+        tap OpenDetail
+        wait CloseButton
+        shot detail
+        drag InputSwipe CardListNumLabel
+        frames 20
+        shot detail-next
+        """;
+
+    /// <summary>The detail popup's close button, back on the collection.</summary>
+    public const string DetailClose = """
+        tap CloseButton
+        frames 15
+        """;
+
+    /// <summary>In the collection: the red colour alone.</summary>
+    public const string CollectionRed = """
+        tap Color_Red
+        frames 15
+        shot collection-red
+        """;
+
+    /// <summary>In the collection: the filter popup, its sort list's cost-first order decided.</summary>
+    public const string CollectionSort = """
+        tap OpenCardFiler
+        see -カードコレクション-
+        shot filter
+        tap SortMode
+        see コスト>色
+        shot sort-list
+        tap PopupSortList//Button#1
+        wait PopupCardFilterMenu
+        tap Decide
+        frames 15
+        shot collection-sorted
+        """;
+
+    /// <summary>The collection's home button, back to home.</summary>
+    public const string CollectionHome = """
+        tap Footer//Home
+        see フレンド
+        wait BattleButton
+        shot collection-home
+        """;
+
+    /// <summary>From home: the card menu, the collection, a card's detail popup, the red colour alone, the filter's cost-first order, home.</summary>
+    public const string HomeToCollection = HomeToCollectionGrid + "\n" + CollectionDetail + "\n" + DetailClose + "\n" + CollectionRed + "\n" + CollectionSort + "\n" + CollectionHome;
+
     /// <summary>Home's beginner-mission button, then the deck mission's road through the deck scene and back home.</summary>
     public const string HomeToDeckAndHome = """
         wait BattleButton
@@ -276,22 +339,34 @@ public static class RoadStretches
         shot deck-home
         """;
 
-    /// <summary>
-    /// Home's story button, the story top, its episode played page by page through both of its chapters and back to
-    /// the story top; then the next episode, skipped by the skip button's question, and the story top again.
-    /// </summary>
-    public const string HomeToStory = """
+    /// <summary>From home to the story scene's first line, the nurse standing in the centre.</summary>
+    public const string HomeToStoryText = """
         tap StoryButton
         see STORY MENU
         see 第1章 夜の診療所
         shot story-top
         tap Story_FrontCanvas//NewStoryButton
         see Playerさん。来てくれたんですね。
+        wait LayerCenter
         shot story-text
+        """;
+
+    /// <summary>The first episode's next lines, each voiced, then the back log: a past line's voice again, and closed.</summary>
+    public const string StoryLinesAndBacklog = """
         tap MessageWindow
         see とても静かになるんです。
         tap MessageWindow
         see 付き合ってくれますか？
+        shot story-nurse
+        tap BacklogButton
+        wait Backlog
+        tap Backlog//BacklogVoice#1
+        shot backlog
+        tap BacklogClose
+        """;
+
+    /// <summary>The rest of the first episode, the skip of the next, and the story top again.</summary>
+    public const string StoryToTop = """
         tap MessageWindow
         see 覚えていますか？
         tap MessageWindow
@@ -309,6 +384,13 @@ public static class RoadStretches
         wait Story_FrontCanvas//NewStoryButton
         shot story-top-again
         """;
+
+    /// <summary>
+    /// Home's story button, the story top, its episode played page by page through both of its chapters and back to
+    /// the story top; then the next episode, skipped by the skip button's question, and the story top again.
+    /// </summary>
+    public const string HomeToStory = HomeToStoryText + "\n" + StoryLinesAndBacklog + "\n" + StoryToTop;
+
 
     /// <summary>
     /// From home after a finished battle: home's record button, the record list with the battle's row, the row's
@@ -333,7 +415,7 @@ public static class RoadStretches
 
     /// <summary>
     /// Home's partner button, the hub, talk mode with a tap on the head (its line and the synchro ring) and a drag,
-    /// out of talk mode, the training screen, the partner's kind with both starter decks, the battle's advice
+    /// out of talk mode, the customize menu with the profile and its second level, back to the hub, the training screen, the partner's kind with both starter decks, the battle's advice
     /// question closed and the versus intro.
     /// </summary>
     public const string HomeToTraining = """
@@ -353,6 +435,24 @@ public static class RoadStretches
         drag Nurse_model//b_C_Head Nurse_model//b_C_Waist
         tap AiCommunication
         see AI MENU
+        tap Customize
+        see AIカスタマイズ
+        wait AiCustomize_FrontCanvas//Personal
+        shot customize
+        tap AiCustomize_FrontCanvas//Personal
+        see AIプロフィール
+        see 好きな食べ物：おかゆ
+        shot profile
+        tap Sub_Btn_Back
+        see AIカスタマイズ
+        wait AiCustomize_FrontCanvas//Personal
+        tap AiCustomize_FrontCanvas//Customize
+        wait ChangeAi
+        shot customize-sub
+        tap Sub_Btn_Back
+        wait AiCustomize_FrontCanvas//Personal
+        tap Sub_Btn_Back
+        see AI MENU
         tap Training
         see パートナーと対戦
         shot training
@@ -368,10 +468,28 @@ public static class RoadStretches
         see 決定
         """;
 
-    /// <summary>A retired training battle's result: the outcome's tiles.</summary>
+    /// <summary>
+    /// A retired training battle's result: the outcome's tiles, the partner's growth, the report with its first-visit help
+    /// closed; then the training screen again, back to the hub and back home.
+    /// </summary>
     public const string TrainingResult = """
         see lose
         shot training-result
+        """ + "\n" + GrowthAndReport + "\n" + """
+        see バトルレポートでは
+        tap Close
+        shot training-report
+        tap NextButton
+        see パートナーと対戦
+        wait VsBuddy
+        shot training-again
+        tap Sub_Btn_Back
+        see AI MENU
+        wait Training
+        tap Btn_Back
+        see フレンド
+        wait BattleButton
+        shot training-home
         """;
 
     /// <summary>The display id of the one other player a friend search finds, written into the server's accounts beforehand.</summary>

@@ -130,6 +130,7 @@ public sealed class GameApiModule
         {
             Starter = starter, Time = _options.Time, Log = log,
             OwnsDeck = (account, index) => players.Read(account, now(), r => r.Decks.Any(d => d.Index == index)),
+            PartnerOf = account => players.Read(account, now(), static r => (r.BuddyAiId, r.Buddy.Level)),
             Started = (account, param) => players.Change(account, now(), r => (0, PlayerEndpoints.MarkDeckUsed(r, param.Int("my_deck_index", -1), now()))),
         }.Map(this);
         results.Map(this);

@@ -208,7 +208,7 @@ public partial class VoiceCondition : VEKComponent
     /// Starts a cue on the own player, stopping whatever it plays: the session id, or -1 without a sound manager or
     /// when that cue already plays.
     /// </summary>
-    public int PlayVoice(string cueId)
+    public virtual int PlayVoice(string cueId)
     {
         if (AudioManager.Instance is not { } audio || audioPlayerID is not { } player || audio.IsPlaying(player, cueId))
         {

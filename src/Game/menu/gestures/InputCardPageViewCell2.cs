@@ -8,7 +8,7 @@ using Quellmark.Engine.UI;
 /// flicks apart from the travel since the press and the time held (the engine's unscaled time, never the wall
 /// clock). At most one gesture per press; raising one ends the press.
 /// </summary>
-public class InputCardPageViewCell2 : Component, IPointerDownHandler, IPointerUpHandler
+public class InputCardPageViewCell2 : CardPressInput
 {
     /// <summary>A release before this many seconds can be a flick.</summary>
     public float flicReceptionTime = 0.2f;
@@ -24,12 +24,6 @@ public class InputCardPageViewCell2 : Component, IPointerDownHandler, IPointerUp
 
     /// <summary>Travel (pixels) beyond which a held finger swipes.</summary>
     public float swipeLenMargine = 200f;
-
-    public double tapTime;
-
-    public bool isStartInput;
-
-    public Vector2 startTapPos;
 
     public UIEvent TapEvent { get; } = new();
 
@@ -52,39 +46,10 @@ public class InputCardPageViewCell2 : Component, IPointerDownHandler, IPointerUp
     /// <summary>The card of the owning cell, set by the owner.</summary>
     public int? CardId { get; set; }
 
-    /// <summary>The finger now minus where it was pressed, in screen pixels.</summary>
-    public Vector2 OffsetPosition => TouchPosition(Engine) - startTapPos;
-
-    /// <summary>The first touch when a finger is down, else the mouse (screen pixels, origin bottom left).</summary>
-    public static Vector2 TouchPosition(EngineContext engine) => engine.Input.TouchCount > 0 ? engine.Input.GetTouch(0).Position : engine.Input.MousePosition;
-
-    /// <summary>Whether a finger (or the mouse button) is down.</summary>
-    public static bool IsTouching(EngineContext engine) => engine.Input.TouchCount > 0 || engine.Input.GetMouseButton(0);
-
-    /// <summary>The direction of a travel in degrees: up 0, right -90, left 90, down ±180.</summary>
-    public static float Angle(Vector2 d)
+    protected override void Released(PointerEventData eventData)
     {
-        var a = (MathF.Atan2(d.Y, d.X) * 180f / MathF.PI) - 90f;
-        return a < -180f ? a + 360f : a;
-    }
-
-    public void OnPointerDown(PointerEventData eventData)
-    {
-        isStartInput = true;
-        startTapPos = TouchPosition(Engine);
-        tapTime = Engine.Clock.UnscaledTime;
-    }
-
-    public void OnPointerUp(PointerEventData eventData)
-    {
-        if (!isStartInput)
-        {
-            return;
-        }
-
         // The release's own position: the mouse has no held position on the frame it lets go.
         var d = eventData.Position - startTapPos;
-        endInput();
         if (d.Length() < tapRangeMargine)
         {
             TapEvent.Invoke();
@@ -96,8 +61,6 @@ public class InputCardPageViewCell2 : Component, IPointerDownHandler, IPointerUp
             flick.Invoke();
         }
     }
-
-    public void endInput() => isStartInput = false;
 
     protected override void Update()
     {
@@ -137,8 +100,4 @@ public class InputCardPageViewCell2 : Component, IPointerDownHandler, IPointerUp
             LongTapEvent.Invoke();
         }
     }
-
-    protected override void OnDisable() => endInput();
-
-    private double elapsed => Engine.Clock.UnscaledTime - tapTime;
 }

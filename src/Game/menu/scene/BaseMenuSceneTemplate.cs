@@ -137,6 +137,7 @@ public static class BaseMenuSceneTemplate
         switcher.PaidCurrency = parts.Counts[0];
         switcher.FreeCurrency = parts.Counts[1];
         switcher.TicketCurrency = parts.Counts[2];
+        switcher.TicketTypeCurrency = parts.Counts[3];
         foreach (var record in switcher.aiPosition.Select((r, i) => (r, i)))
         {
             record.r.Name = ((AIType)record.i).ToString();

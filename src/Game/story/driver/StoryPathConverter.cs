@@ -1,15 +1,95 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Quellmark.Engine.Core;
 using Quellmark.Engine.Logging;
+using Quellmark.Engine.Story;
 
 namespace Menu.Story;
 
 /// <summary>
-/// Where a story chapter lies below the story root: chapters named "Chapter…" in the season directory, every other
-/// chapter in the common one; the file is the scenario, then "_" and the chapter when there is one.
+/// The game's own file types of the story settings: their root directories and graphic class words, installed as the
+/// scenario engine's hooks while the converter exists. Also where a story chapter lies below the story root: chapters
+/// named "Chapter…" in the season directory, every other chapter in the common one; the file is the scenario, then
+/// "_" and the chapter when there is one.
 /// </summary>
-public static partial class StoryPathConverter
+public partial class StoryPathConverter : Component
 {
+    /// <summary>The graphic class words a file type may name; any other word names no class.</summary>
+    public static readonly IReadOnlyList<string> GraphicClasses = ["3D", "2D", "2DTemplate"];
+
+    public List<PathInfo> characterPathList = [];
+    public List<PathInfo> texturePathList = [];
+    public List<TypeInfo> Types = [];
+
+    private ScenarioEngine? _engine;
+
+    /// <summary>A file-type word, its root directory and the class word when it has no extension.</summary>
+    public sealed record PathInfo(string FileType = "", string RootDir = "", string Type = "");
+
+    /// <summary>A class word chosen by an extension word.</summary>
+    public sealed record TypeInfo(string Type = "", string Extension = "");
+
+    /// <summary>The word before the first ".".</summary>
+    public static string GetFileType(string fileType) => fileType.Split('.')[0];
+
+    public void CustomCharacterResourcePath(string fileType, ref string? rootDir) =>
+        rootDir = characterPathList.FirstOrDefault(p => p.FileType == GetFileType(fileType))?.RootDir;
+
+    public void CustomTextureResourcePath(string fileType, ref string? rootDir) =>
+        rootDir = texturePathList.FirstOrDefault(p => p.FileType == GetFileType(fileType))?.RootDir;
+
+    /// <summary>
+    /// The class word of a file type: the entry's own without an extension, else the one its extension picks; an
+    /// unlisted type or extension leaves the word; a word outside <see cref="GraphicClasses"/> hands back none.
+    /// </summary>
+    public void CreateCustomFileType(string fileType, ref string? classWord)
+    {
+        var parts = fileType.Split('.');
+        if (characterPathList.Concat(texturePathList).FirstOrDefault(p => p.FileType == parts[0]) is not { } entry)
+        {
+            return;
+        }
+
+        string word;
+        if (parts.Length == 1)
+        {
+            word = entry.Type;
+        }
+        else if (Types.FirstOrDefault(t => t.Extension == parts[1]) is { } type)
+        {
+            word = type.Type;
+        }
+        else
+        {
+            return;
+        }
+
+        classWord = GraphicClasses.Contains(word, StringComparer.Ordinal) ? word : null;
+    }
+
+    protected override void Awake()
+    {
+        _engine = GameObject.FindObjectOfType<ScenarioEngine>(true);
+        if (_engine is not null)
+        {
+            _engine.CharacterRootDirHooks.Add(CustomCharacterResourcePath);
+            _engine.TextureRootDirHooks.Add(CustomTextureResourcePath);
+            _engine.GraphicClassHooks.Add(CreateCustomFileType);
+        }
+
+        GameObject.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_engine is not null)
+        {
+            _engine.CharacterRootDirHooks.Remove(CustomCharacterResourcePath);
+            _engine.TextureRootDirHooks.Remove(CustomTextureResourcePath);
+            _engine.GraphicClassHooks.Remove(CreateCustomFileType);
+        }
+    }
+
     public const string SeasonDir = "/Season1/Story";
     public const string CommonDir = "/Common/Story";
     public const string ChapterExtension = ".chapter.asset";

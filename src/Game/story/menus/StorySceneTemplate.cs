@@ -5,6 +5,7 @@ using Quellmark.Engine.Graphics;
 using Quellmark.Engine.Hosting;
 using Quellmark.Engine.Story;
 using Quellmark.Engine.UI;
+using Scene;
 using static Menu.EntryTemplateParts;
 
 namespace Menu;
@@ -13,12 +14,24 @@ namespace Menu;
 /// Builds the story scene: the controller with its executer (story root "Story", the boot chapter
 /// "Story/Common/Settings.chapter.asset") and scenario engine, the backdrop, the message window and the story
 /// screen's buttons. Touchable: "AutoButtonOn", "AutoButtonOff", "SkipIcon", "ExitIcon", "SettingButton",
-/// "MessageWindow". Opened alone it brings the resident scenes and popups and only hosts the executer.
+/// "MessageWindow", "BacklogButton", and in the back log "BacklogVoice", "BacklogUp", "BacklogDown", "BacklogClose".
+/// The story's sound system, the "Voice" and "Character" commands and a 3D render space on each of the layers
+/// "LayerLeft", "LayerCenter" and "LayerRight" are installed with it. Opened alone it brings the resident scenes
+/// and popups and only hosts the executer.
 /// </summary>
 public static class StorySceneTemplate
 {
     public const string ScenarioRootDir = "Story";
     public const string BootChapter = "Story/Common/Settings.chapter.asset";
+    public const int BacklogRows = 5;
+
+    // Where each layer's figure stands in the world, far enough apart that no render space sees another's.
+    private static readonly (string Name, float X, float WorldX)[] _layers =
+    [
+        (StoryCharacterGroup.LayerLeft, -140f, -100f),
+        (StoryCharacterGroup.LayerCenter, 0f, 0f),
+        (StoryCharacterGroup.LayerRight, 140f, 100f),
+    ];
 
     public static void Register(EngineContext engine) => engine.Scenes.Register(StoryScene.SceneName, Build);
 
@@ -39,12 +52,23 @@ public static class StorySceneTemplate
         exec.bootChapterPaths = [BootChapter];
         controller.SExec = exec;
 
+        var paths = new GameObject(nameof(StoryPathConverter)).AddComponent<StoryPathConverter>();
+        paths.characterPathList = [new("Model", string.Empty, StoryCharacterGroup.Class3D)];
+        paths.texturePathList = [new("Template", "Story/Template", "2D")];
+        paths.Types = [new("2DTemplate", "Tint")];
+
+        var sound = root.AddComponent<StorySoundManager>();
+        engine.SoundManager.SystemCreating += sound.OnCreate;
+        engine.CommandParser.CustomCommandHooks.Add(StoryCommandVoice.CreateCustomCommand);
+        engine.CommandParser.CustomCommandHooks.Add(StoryCommandCharacter.CreateCustomCommand);
+
         var canvas = UIFactory.Canvas("StoryCanvas", 5);
         ((RectTransform)canvas.Transform).SizeDelta = new System.Numerics.Vector2(ScreenState.DesignWidth, ScreenState.DesignHeight);
         var c = canvas.Transform;
         UIFactory.Panel(c, "Backdrop", 0, 0, 0, 0, GamePalette.Navy).RectTransform.Stretch();
         Panel(c, "Horizon", 0, 420, ScreenState.DesignWidth, 220, GamePalette.NavyLight);
         Panel(c, "Floor", 0, 640, ScreenState.DesignWidth, 320, Color.FromBytes(32, 48, 82));
+        buildStage(root, c);
 
         var window = Button(c, "MessageWindow", string.Empty, 14, 700, 512, 230, Color.FromBytes(250, 246, 238, 235), () => { }, onceOnly: false);
         window.GameObject.GetComponentInChildren<Text>()!.GameObject.SetActive(false);
@@ -67,9 +91,71 @@ public static class StorySceneTemplate
         exec.SkipIcon = Button(c, "SkipIcon", "SKIP", 294, 16, 110, 44, GamePalette.Slate, exec.OnClickSkipButton, onceOnly: false, size: 18).GameObject;
         exec.ExitIcon = Button(c, "ExitIcon", "EXIT", 58, 16, 110, 44, GamePalette.Slate, exec.OnClickExitButton, onceOnly: false, size: 18).GameObject;
         Button(c, "SettingButton", "≡", 412, 16, 110, 44, GamePalette.Slate, exec.OnClickSettingButton, onceOnly: false, size: 22);
+        buildBacklog(c, engine);
         exec.AutoButtonOff.SetActive(false);
         exec.AutoIcon.SetActive(false);
         exec.ExitIcon.SetActive(false);
         return controller;
+    }
+
+    // The character group: one render space a layer, each a camera into the texture of the layer's image.
+    private static void buildStage(GameObject root, Transform canvas)
+    {
+        var group = root.AddComponent<StoryCharacterGroup>();
+        foreach (var (name, x, worldX) in _layers)
+        {
+            var layer = new GameObject(name);
+            layer.Transform.SetParent(root.Transform, false);
+            var image = UIFactory.Node(canvas, name + "Image", 0, 0, StoryGraphicObject3D.TextureWidth, StoryGraphicObject3D.TextureHeight);
+            image.AnchorMin = image.AnchorMax = image.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
+            image.AnchoredPosition = new System.Numerics.Vector2(x, 40f);
+            var raw = image.GameObject.AddComponent<RawImage>();
+            raw.RaycastTarget = false;
+            raw.GameObject.SetActive(false);
+
+            var holder = new GameObject(name + "Character");
+            holder.Transform.SetParent(layer.Transform, false);
+            holder.Transform.Position = new System.Numerics.Vector3(worldX, 0f, 0f);
+            var model = holder.AddComponent<ModelController>();
+            model.layerName = GameLayers.Character;
+            // Turned round to face its render space's camera.
+            model.rotation = new System.Numerics.Vector3(0f, 1f, 0f);
+            var camera = BaseMenuSceneTemplate.CharacterCamera();
+            camera.GameObject.Name = "Camera(Clone)";
+            camera.Transform.SetParent(layer.Transform, false);
+            model.camera = camera;
+
+            var figure = layer.AddComponent<StoryGraphicObject3D>();
+            figure.model = model;
+            figure.renderCamera = camera;
+            figure.image = raw;
+            group.layers[name] = figure;
+            layer.SetActive(false);
+        }
+    }
+
+    private static void buildBacklog(Transform canvas, ScenarioEngine engine)
+    {
+        var backlog = canvas.GameObject.AddComponent<StoryBacklogWindow>();
+        backlog.engine = engine;
+        Button(canvas, "BacklogButton", "LOG", 412, 640, 110, 44, GamePalette.Slate, backlog.Open, onceOnly: false, size: 18);
+        var window = Panel(canvas, "Backlog", 0, 0, ScreenState.DesignWidth, ScreenState.DesignHeight, Color.FromBytes(12, 18, 34, 235));
+        var w = window.Transform;
+        Label(w, "BacklogTitle", "BACK LOG", 20, 20, 300, 50, 26, Color.White);
+        Button(w, "BacklogClose", "×", 460, 20, 60, 50, GamePalette.Accent, backlog.Close, onceOnly: false, size: 26);
+        Button(w, "BacklogUp", "▲", 460, 90, 60, 60, GamePalette.Slate, () => backlog.ScrollBy(-1), onceOnly: false, size: 22);
+        Button(w, "BacklogDown", "▼", 460, 840, 60, 60, GamePalette.Slate, () => backlog.ScrollBy(1), onceOnly: false, size: 22);
+        for (var k = 0; k < BacklogRows; k++)
+        {
+            var row = Panel(w, "BacklogLine", 20, 90 + (k * 164), 430, 150, GamePalette.NavyLight);
+            var name = Label(row.Transform, "BacklogName", string.Empty, 12, 6, 300, 34, 20, GamePalette.Accent);
+            var line = Label(row.Transform, "BacklogText", string.Empty, 12, 42, 340, 100, 20, Color.White, TextAnchor.UpperLeft);
+            var index = k;
+            var voice = Button(row.Transform, "BacklogVoice", "♪", 362, 40, 60, 60, GamePalette.Accent, () => backlog.PlayRow(index), onceOnly: false, size: 24);
+            backlog.rows.Add(new StoryBacklogWindow.Row(row.GameObject, name, line, voice));
+        }
+
+        backlog.window = window.GameObject;
+        window.GameObject.SetActive(false);
     }
 }

@@ -17,7 +17,8 @@ public sealed partial class BattlePlayEndpoints
             return ApiReply.Fail(StatusAnswerRefused, refusal!);
         }
 
-        var battle = _book.StartRuled(setup, [account.DisplayId], StartTypeCodes[endPoint], rival, Log);
+        var battle = _book.StartRuled(setup, [account.DisplayId], TypeCodeOf(endPoint, param), rival, Log);
+        nameTrainingRival(battle, account, endPoint, param);
         lock (battle.Gate)
         {
             return startedRuled(battle, account.DisplayId);
@@ -60,7 +61,8 @@ public sealed partial class BattlePlayEndpoints
     private ApiReply startedRuled(RuledBattle battle, string displayId)
     {
         var battles = CompactTable.Of(_battleColumns, [battle.BattleId], id => [id, battle.SeatOf(displayId), battle.StageId, _now()]);
-        var rival = CompactTable.Of(_rivalColumns, [battle.Rival], name => [name, "1", 1, "0", "1", "0", 1, 0, 1, 0, false, false, "0"]);
+        var (partnerId, partnerLevel) = battle.RivalPartner;
+        var rival = CompactTable.Of(_rivalColumns, [battle.Rival], name => [name, partnerId, partnerLevel, "0", "1", "0", 1, 0, 1, 0, false, false, "0"]);
         return ApiReply.Ok(new JsonObject { ["BattleList"] = battles, ["DisplayRivalList"] = rival });
     }
 

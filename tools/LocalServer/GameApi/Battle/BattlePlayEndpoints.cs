@@ -152,9 +152,40 @@ public sealed partial class BattlePlayEndpoints
 
         // The scripted tutorial start names both seats: the second id is the opponent's seat of the same battle.
         var twoSeats = endPoint == "tutorial/battle/custom";
-        var battle = _book.Start(script, account.DisplayId, aliases: twoSeats ? 1 : 0, typeCode: StartTypeCodes[endPoint]);
+        var battle = _book.Start(script, account.DisplayId, aliases: twoSeats ? 1 : 0, typeCode: TypeCodeOf(endPoint, param));
+        if (endPoint == "training/start")
+        {
+            battle.Rival = IsTestMatch(param) ? GuideName : PartnerName;
+        }
+
+        nameTrainingRival(battle, account, endPoint, param);
         return started(battle, twoSeats);
     }
+
+    /// <summary>The rival's name in a training against the own partner, and against the guide.</summary>
+    public const string PartnerName = "Partner";
+
+    public const string GuideName = "Dara";
+
+    /// <summary>The player's current partner and its level, as a training against it shows its rival.</summary>
+    public Func<Account, (string Id, int Level)> PartnerOf { get; init; } = static _ => ("1", 1);
+
+    private void nameTrainingRival(BookedBattle battle, Account account, string endPoint, JsonObject? param)
+    {
+        if (endPoint == "training/start" && !IsTestMatch(param))
+        {
+            battle.RivalPartner = PartnerOf(account);
+        }
+    }
+
+    /// <summary>A training start against the guide ("is_test_much" "true") rather than the own partner.</summary>
+    public static bool IsTestMatch(JsonObject? param) => param?["is_test_much"] is JsonValue v && v.ToString() == "true";
+
+    /// <summary>The battle-type code a start records: a training against the guide is a test match.</summary>
+    public static string TypeCodeOf(string endPoint, JsonObject? param) =>
+        endPoint == "training/start" && IsTestMatch(param) ? TestMatchTypeCode : StartTypeCodes[endPoint];
+
+    public const string TestMatchTypeCode = "training_m";
 
     public ApiReply Retry(Account account, JsonObject param)
     {
@@ -240,8 +271,9 @@ public sealed partial class BattlePlayEndpoints
         // The player's own id is the script's seat; a second id names the other seat.
         var battles = CompactTable.Of(_battleColumns, ids.Select((id, i) => (id, seat: (battle.Script.Seat + i) % 2)), r =>
             [r.id, r.seat, battle.Script.StageId, _now()]);
-        var rival = CompactTable.Of(_rivalColumns, [battle.Script.Rival], name =>
-            [name, "1", 1, "0", "1", "0", 1, 0, 1, 0, false, false, "0"]);
+        var (partnerId, partnerLevel) = battle.RivalPartner;
+        var rival = CompactTable.Of(_rivalColumns, [battle.RivalName], name =>
+            [name, partnerId, partnerLevel, "0", "1", "0", 1, 0, 1, 0, false, false, "0"]);
         return ApiReply.Ok(new JsonObject { ["BattleList"] = battles, ["DisplayRivalList"] = rival });
     }
 

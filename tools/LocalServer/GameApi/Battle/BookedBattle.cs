@@ -57,6 +57,9 @@ public abstract class BookedBattle
     /// <summary>The opponent's name a record of the battle shows.</summary>
     public abstract string RivalName { get; }
 
+    /// <summary>The partner the rival shows and its level: the player's own in a training against it.</summary>
+    public (string Id, int Level) RivalPartner { get; set; } = ("1", 1);
+
     /// <summary>Whether the seated player won (once it has ended).</summary>
     public abstract bool Won(string displayId);
 

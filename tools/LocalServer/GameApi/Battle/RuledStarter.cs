@@ -74,7 +74,7 @@ public sealed class RuledStarter(BattleRules rules, PlayerStore players, Account
         if (endPoint == "training/start" && param.FindInt("buddy_ai_deck_index") is { } partner
             && saved.Where(d => d.Index == partner).Select(rules.Saved).FirstOrDefault() is { } partnerDeck)
         {
-            return ("Partner", partnerDeck);
+            return (trainingRival(param), partnerDeck);
         }
 
         if (rules.Named(param.Text("deckAi"), param.Text("forceAi")) is { } named)
@@ -83,8 +83,10 @@ public sealed class RuledStarter(BattleRules rules, PlayerStore players, Account
         }
 
         var (deckName, deck) = rules.ComputerDeck(seed);
-        return ("CPU " + deckName, deck);
+        return (endPoint == "training/start" ? trainingRival(param) : "CPU " + deckName, deck);
     }
+
+    private static string trainingRival(JsonObject param) => BattlePlayEndpoints.IsTestMatch(param) ? BattlePlayEndpoints.GuideName : BattlePlayEndpoints.PartnerName;
 
     private ulong newSeed() => BinaryPrimitives.ReadUInt64LittleEndian(random(8));
 }

@@ -66,7 +66,10 @@ public sealed class ScriptedBattle : BookedBattle
 
     public override bool IsOver => Released || Vanished || Winner is not null;
 
-    public override string RivalName => Script.Rival;
+    public override string RivalName => Rival ?? Script.Rival;
+
+    /// <summary>The rival a start names in place of the script's.</summary>
+    public string? Rival { get; set; }
 
     /// <summary>The script's seat winning is a win for every seated player.</summary>
     public override bool Won(string displayId) => Winner == Script.Seat;

@@ -37,9 +37,6 @@ public sealed partial class PlayerEndpoints
     public ApiReply AutoCreateDeck(Account account, PlayerRecord record, JsonObject param) =>
         ok(("constructDeck", new JsonObject { ["constructedDecks"] = new JsonArray(), ["constructedForces"] = new JsonArray() }));
 
-    public ApiReply StructureDeck(Account account, PlayerRecord record, JsonObject param) =>
-        ok(("StructureDeckDetail", new JsonObject { ["DeckForceList"] = noRows("force_id"), ["DeckCardList"] = noRows("card_id") }));
-
     private ApiReply saveDeck(JsonObject param, PlayerRecord record, bool isNew)
     {
         int index;

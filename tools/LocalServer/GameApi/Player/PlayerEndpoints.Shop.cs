@@ -151,11 +151,131 @@ public sealed partial class PlayerEndpoints
         return node.ToJsonString();
     }
 
-    public ApiReply ShopList(Account account, PlayerRecord record, JsonObject param) =>
-        ok(("ShopItemList", noRows("shop_item_id")),
-            ("ShopBannerList", CompactTable.Of(["banner_id", "image_id", "jump_to", "start_at", "end_at"], Shop.File.Banners, b => [b.BannerId, b.ImageId, b.JumpTo, b.StartAt, b.EndAt])));
+    private static readonly string[] _itemColumns = ["shop_item_id", "name", "money", "paid_jewel", "free_jewel", "shop_item_type", "can_buy", "StructureDeckList"];
 
-    public ApiReply BuyShopItem(Account account, PlayerRecord record, JsonObject param) => ApiReply.Fail(400, "no such shop item");
+    public ApiReply ShopList(Account account, PlayerRecord record, JsonObject param) =>
+        shopList(Shop.File, record);
+
+    private ApiReply shopList(ShopBook.ShopFile shop, PlayerRecord record) =>
+        ok(("ShopItemList", CompactTable.Of(_itemColumns, shop.Items, i => [i.ShopItemId, i.Name, 0, i.PaidJewel, i.FreeJewel, i.Type, canBuy(record, i),
+                CompactTable.Of(["structure_deck_id", "deck_name", "card_color_id"], i.Decks.Select(id => shop.StructureDecks.Find(d => d.Id == id)).OfType<ShopBook.StructureDeck>(), d => [d.Id, d.Name, d.ColorId])])),
+            ("ShopBannerList", CompactTable.Of(["banner_id", "image_id", "jump_to", "start_at", "end_at"], shop.Banners, b => [b.BannerId, b.ImageId, b.JumpTo, b.StartAt, b.EndAt])));
+
+    /// <summary>A pre-built deck's forces and cards (one row a copy) in master ids; none when a name is unknown.</summary>
+    private (List<int> Forces, List<int[]> Cards)? resolve(ShopBook.StructureDeck deck)
+    {
+        var forces = new List<int>();
+        var cards = new List<int[]>();
+        foreach (var force in deck.Forces)
+        {
+            if (!rules.ForceServerIds.TryGetValue(force, out var id))
+            {
+                return null;
+            }
+
+            forces.Add(id);
+        }
+
+        foreach (var entry in deck.Cards)
+        {
+            if (entry.Count < 2 || !rules.CardServerIds.TryGetValue(entry[0]?.ToString() ?? string.Empty, out var id) || entry[1]?.GetValue<int>() is not (> 0 and var copies))
+            {
+                return null;
+            }
+
+            cards.AddRange(Enumerable.Range(0, copies).Select(_ => new[] { id, 1, 1 }));
+        }
+
+        return (forces, cards);
+    }
+
+    public ApiReply StructureDeck(Account account, PlayerRecord record, JsonObject param)
+    {
+        if (Shop.File.StructureDecks.Find(d => d.Id == param.FindText("structure_deck_id")) is not { } deck || resolve(deck) is not var (forces, cards))
+        {
+            return ApiReply.Fail(400, "no such pre-built deck");
+        }
+
+        return ok(("StructureDeckDetail", new JsonObject
+        {
+            ["DeckForceList"] = CompactTable.Of(["force_id"], forces, f => [f.ToString(CultureInfo.InvariantCulture)]),
+            ["DeckCardList"] = CompactTable.Of(["card_id", "parallel_type_id", "premium_type_id"], cards, c => [.. c.Select(static v => (JsonNode?)v.ToString(CultureInfo.InvariantCulture))]),
+        }));
+    }
+
+    /// <summary>Buys an item with premium currency, free first, and grants it at once.</summary>
+    public ApiReply BuyShopItem(Account account, PlayerRecord record, JsonObject param)
+    {
+        if (Shop.File.Items.FirstOrDefault(i => i.ShopItemId == param.FindText("shop_item_id")) is not { } item)
+        {
+            return ApiReply.Fail(400, "no such shop item");
+        }
+
+        if (!canBuy(record, item))
+        {
+            return ApiReply.Fail(400, "this item's purchase limit is reached");
+        }
+
+        (List<int> Forces, List<int[]> Cards)? deck = null;
+        ShopBook.StructureDeck? chosen = null;
+        if (item.Type == "structure_deck")
+        {
+            var id = param.FindText("structure_deck_id");
+            chosen = item.Decks.Contains(id ?? string.Empty) ? Shop.File.StructureDecks.Find(d => d.Id == id) : null;
+            deck = chosen is null ? null : resolve(chosen);
+            if (deck is null)
+            {
+                return ApiReply.Fail(400, "this offer has no such deck");
+            }
+        }
+
+        if (record.FreeJewel + record.Jewel < item.Price)
+        {
+            return ApiReply.Fail(400, "not enough premium currency");
+        }
+
+        payFreeFirst(record, item.Price);
+        record.BoughtItems[item.ShopItemId] = record.BoughtItems.GetValueOrDefault(item.ShopItemId) + 1;
+        record.Money += item.Gives.Money;
+        record.Dust += item.Gives.Dust;
+        if (item.Gives.Tickets > 0 && item.Gives.TicketId.Length > 0)
+        {
+            record.Tickets[item.Gives.TicketId] = record.Tickets.GetValueOrDefault(item.Gives.TicketId) + item.Gives.Tickets;
+        }
+
+        Shop.Log("[Shop] " + account.DisplayId + " buys item " + item.ShopItemId);
+        if (deck is not var (forces, cards) || chosen is null)
+        {
+            return userData(account, record);
+        }
+
+        // The cards always come; the deck itself only into a free slot.
+        foreach (var card in cards)
+        {
+            add(record, card[0], card[1], card[2], 1);
+        }
+
+        var index = Enumerable.Range(0, MaxDecks).FirstOrDefault(i => record.Decks.All(d => d.Index != i), -1);
+        if (index >= 0)
+        {
+            record.Decks.Add(new PlayerRecord.Deck
+            {
+                Index = index,
+                Name = chosen.Name,
+                ColorId = int.TryParse(chosen.ColorId, NumberStyles.Integer, CultureInfo.InvariantCulture, out var color) ? color : 0,
+                SleeveId = 1,
+                Forces = forces,
+                Cards = cards,
+                RegisteredAt = now(),
+            });
+        }
+
+        var reply = userData(account, record);
+        reply.Data!["ShopReceiveDeckResult"] = new JsonObject { ["is_deck_created"] = index >= 0 };
+        return reply;
+    }
+
+    private static bool canBuy(PlayerRecord record, ShopBook.Item item) => item.Limit <= 0 || record.BoughtItems.GetValueOrDefault(item.ShopItemId) < item.Limit;
 
     private static void payFreeFirst(PlayerRecord record, int price)
     {

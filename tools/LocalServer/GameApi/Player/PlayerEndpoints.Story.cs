@@ -66,9 +66,25 @@ public sealed partial class PlayerEndpoints
         return ok(("MyData", MyData(account, record)));
     }
 
-    public ApiReply BuddyAiList(Account account, PlayerRecord record, JsonObject param) =>
-        ok(("BuddyAiList", buddies(param.FindText("buddy_ai_id") ?? record.BuddyAiId, record.Buddy)));
+    /// <summary>The owned partners, the current one first; or only the one named (none when it is not owned).</summary>
+    public ApiReply BuddyAiList(Account account, PlayerRecord record, JsonObject param)
+    {
+        var loose = record.Buddy;
+        var named = param.FindText("buddy_ai_id");
+        if (named is { Length: > 0 } && named != "-1" && record.BuddyAiId == "-1")
+        {
+            // Without a partner, the one a battle showed has the growth its battles made.
+            return ok(("BuddyAiList", CompactTable.Of(_buddyColumns, [named], id => [id, loose.Level, loose.TotalExp, loose.SynchroLevel, loose.SynchroExp, "1"])));
+        }
 
+        var ids = named is { Length: > 0 } ? [named] : owned(record);
+        return ok(("BuddyAiList", buddies(record, ids)));
+    }
+
+    /// <summary>
+    /// Changes the partner: "normal" to an owned one, or unlocks an unowned one for a release ticket; "trial" takes
+    /// one only while the player owns none. The new partner heads the list.
+    /// </summary>
     public ApiReply SetBuddyAi(Account account, PlayerRecord record, JsonObject param)
     {
         if (tooLong(param, "buddy_ai_id", MaxIdLength) is { } refused)
@@ -76,9 +92,41 @@ public sealed partial class PlayerEndpoints
             return refused;
         }
 
-        record.BuddyAiId = param.FindText("buddy_ai_id") ?? record.BuddyAiId;
-        return ok(("BuddyAiList", buddies(record.BuddyAiId, record.Buddy)));
+        var id = param.FindText("buddy_ai_id");
+        if (id is null || !rules.BuddyIds.Contains(id))
+        {
+            return ApiReply.Fail(StatusCodes.Status400BadRequest, "no such partner");
+        }
+
+        _ = record.Buddy;
+        switch (param.FindText("mode"))
+        {
+            case "trial" when record.Buddies.Count == 0:
+                break;
+            case "trial":
+                return ApiReply.Fail(StatusCodes.Status400BadRequest, "a partner is owned already");
+            case "normal" when record.Buddies.ContainsKey(id):
+                break;
+            case "normal" when record.ReleaseTickets >= ReleaseCost:
+                record.ReleaseTickets -= ReleaseCost;
+                break;
+            case "normal":
+                return ApiReply.Fail(StatusCodes.Status400BadRequest, "no release ticket");
+            default:
+                return ApiReply.Fail(StatusCodes.Status400BadRequest, "mode is not normal or trial");
+        }
+
+        record.BuddyAiId = id;
+        _ = record.Buddy;
+        return ok(("BuddyAiList", buddies(record, owned(record))));
     }
+
+    /// <summary>Release tickets an unlock costs.</summary>
+    public const int ReleaseCost = 1;
+
+    // The current partner first, then the rest by id.
+    private static List<string> owned(PlayerRecord record) =>
+        [.. record.Buddies.Keys.OrderBy(id => id == record.BuddyAiId ? 0 : 1).ThenBy(static id => int.TryParse(id, out var n) ? n : int.MaxValue)];
 
     /// <summary>
     /// A talk with an owned partner grants synchro points, a few times a day; later talks that day answer the
@@ -87,14 +135,14 @@ public sealed partial class PlayerEndpoints
     public ApiReply TalkToBuddyAi(Account account, PlayerRecord record, JsonObject param)
     {
         var id = param.FindText("buddy_ai_id");
-        if (id is null || id == "-1" || id != record.BuddyAiId)
+        if (id is null || id == "-1" || !record.Buddies.ContainsKey(id))
         {
             return ApiReply.Fail(StatusCodes.Status400BadRequest, "not an owned partner");
         }
 
         var day = now() / 86400;
         var talks = record.Talks.GetValueOrDefault(id) is [var d, var n] && d == day ? n : 0;
-        var growth = record.Buddy;
+        var growth = record.Buddies[id];
         if (talks < PlayerRules.TalksPerDay)
         {
             record.Talks[id] = [day, talks + 1];
@@ -109,7 +157,16 @@ public sealed partial class PlayerEndpoints
         }));
     }
 
-    // One growth for whichever partner is asked for: the server keeps a single partner record.
-    private static JsonArray buddies(string id, PlayerRecord.BuddyGrowth growth) => id == "-1" ? noRows("buddy_ai_id") :
-        CompactTable.Of(["buddy_ai_id", "level", "total_exp", "synchro_level", "synchro_exp", "curr_personality_id"], [id], b => [b, growth.Level, growth.TotalExp, growth.SynchroLevel, growth.SynchroExp, "1"]);
+    private static readonly string[] _buddyColumns = ["buddy_ai_id", "level", "total_exp", "synchro_level", "synchro_exp", "curr_personality_id"];
+
+    // The rows of the owned partners among the ids.
+    private static JsonArray buddies(PlayerRecord record, IEnumerable<string> ids)
+    {
+        var rows = ids.Where(record.Buddies.ContainsKey).ToList();
+        return rows.Count == 0 ? noRows(_buddyColumns) : CompactTable.Of(_buddyColumns, rows, id =>
+        {
+            var g = record.Buddies[id];
+            return [id, g.Level, g.TotalExp, g.SynchroLevel, g.SynchroExp, "1"];
+        });
+    }
 }

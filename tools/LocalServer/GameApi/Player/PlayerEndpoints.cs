@@ -97,7 +97,7 @@ public sealed partial class PlayerEndpoints(AccountStore accounts, PlayerStore p
         ["jewel"] = record.Jewel + record.FreeJewel,
         ["free_jewel"] = record.FreeJewel,
         ["dust"] = record.Dust,
-        ["buddy_ai_release_ticket"] = 0,
+        ["buddy_ai_release_ticket"] = record.ReleaseTickets,
         ["buddy_ai_id"] = record.BuddyAiId,
         ["deck_index"] = record.Decks.Count > 0 ? record.Decks.Min(d => d.Index) : 0,
         ["now_in_battle_id"] = string.Empty,

@@ -28,8 +28,41 @@ public sealed class PlayerRecord
 
     /// <summary>The step-up steps bought, by pack id.</summary>
     [JsonPropertyName("bought_steps")] public List<string> BoughtSteps { get; set; } = [];
+
+    /// <summary>How often each shop item was bought, for the items with a purchase limit.</summary>
+    [JsonPropertyName("bought_items")] public Dictionary<string, int> BoughtItems { get; set; } = [];
     [JsonPropertyName("cards")] public List<OwnedCard> Cards { get; set; } = [];
-    [JsonPropertyName("buddy_growth")] public BuddyGrowth Buddy { get; set; } = new();
+    /// <summary>The growth of no partner yet, or the current partner's in a record from before partners were kept each on their own.</summary>
+    [JsonPropertyName("buddy_growth")] public BuddyGrowth? OldBuddyGrowth { get; set; }
+
+    /// <summary>The owned partners' growth, by partner id.</summary>
+    [JsonPropertyName("buddies")] public Dictionary<string, BuddyGrowth> Buddies { get; set; } = [];
+
+    /// <summary>Tickets that each unlock one partner.</summary>
+    [JsonPropertyName("buddy_ai_release_ticket")] public int ReleaseTickets { get; set; }
+
+    /// <summary>The current partner's growth (owned from the first look; a record without a partner has a loose one).</summary>
+    [JsonIgnore]
+    public BuddyGrowth Buddy
+    {
+        get
+        {
+            // Without a partner the growth is kept loose, for the first partner taken.
+            if (BuddyAiId == "-1")
+            {
+                return OldBuddyGrowth ??= new BuddyGrowth();
+            }
+
+            if (!Buddies.TryGetValue(BuddyAiId, out var growth))
+            {
+                growth = OldBuddyGrowth ?? new BuddyGrowth();
+                OldBuddyGrowth = null;
+                Buddies[BuddyAiId] = growth;
+            }
+
+            return growth;
+        }
+    }
 
     /// <summary>Rewarded talks by partner id: the day (days since 1970) and how many that day.</summary>
     [JsonPropertyName("talks")] public Dictionary<string, long[]> Talks { get; set; } = [];

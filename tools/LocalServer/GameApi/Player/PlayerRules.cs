@@ -60,11 +60,14 @@ public sealed class PlayerRules
         _freshPlayers = freshPlayers;
         _firstPartner = buddyId(masterFolder, FirstPartnerAiId);
         CardIds = ids(masterFolder, "MCard");
+        BuddyIds = ids(masterFolder, "MBuddyAi").Select(static id => id.ToString(CultureInfo.InvariantCulture)).ToHashSet(StringComparer.Ordinal);
         _cards = [.. CardIds];
         StoryIds = ids(masterFolder, "MStory");
         Stories = StoryTable.Load(masterFolder);
         AssetVersion = newestList(contentRoot, "abdata");
         Starter = StarterDeck.Load(masterFolder, StartCopies);
+        CardServerIds = File.Exists(Path.Combine(masterFolder, "MCard.json")) ? StarterDeck.serverIds(masterFolder, "MCard") : [];
+        ForceServerIds = File.Exists(Path.Combine(masterFolder, "MForce.json")) ? StarterDeck.serverIds(masterFolder, "MForce") : [];
         SynchroMaxes = synchroMaxes(masterFolder);
     }
 
@@ -113,8 +116,19 @@ public sealed class PlayerRules
     /// <summary>The deck a new player owns at index 0; none without a readable starter deck file.</summary>
     public PlayerRecord.Deck? Starter { get; }
 
+    /// <summary>Card and force master ids by their original ids, as content files name them.</summary>
+    public Dictionary<string, int> CardServerIds { get; }
+
+    public Dictionary<string, int> ForceServerIds { get; }
+
     /// <summary>Server card ids of the card table, in table order.</summary>
     public IReadOnlyList<int> CardIds { get; }
+
+    /// <summary>The partners' ids, the rows of "MBuddyAi.json".</summary>
+    public IReadOnlySet<string> BuddyIds { get; }
+
+    /// <summary>Partner unlock tickets a new player holds.</summary>
+    public const int StartReleaseTickets = 1;
 
     public IReadOnlyList<int> StoryIds { get; }
 
@@ -137,6 +151,8 @@ public sealed class PlayerRules
     {
         TutorialProgress = _freshPlayers ? "{}" : PastTutorialProgress,
         BuddyAiId = _freshPlayers ? "-1" : _firstPartner,
+        Buddies = _freshPlayers || _firstPartner == "-1" ? [] : new() { [_firstPartner] = new PlayerRecord.BuddyGrowth() },
+        ReleaseTickets = StartReleaseTickets,
         Money = StartMoney,
         FreeJewel = StartFreeJewel,
         Tickets = new() { [StartTicketKind] = StartTickets },

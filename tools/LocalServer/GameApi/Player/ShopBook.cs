@@ -90,6 +90,8 @@ public sealed class ShopBook(string builtInFile, string? dataFolder, Action<stri
         [JsonPropertyName("packs")] public List<Pack> Packs { get; set; } = [];
         [JsonPropertyName("step_up")] public List<Pack> StepUp { get; set; } = [];
         [JsonPropertyName("banners")] public List<Banner> Banners { get; set; } = [];
+        [JsonPropertyName("items")] public List<Item> Items { get; set; } = [];
+        [JsonPropertyName("structure_decks")] public List<StructureDeck> StructureDecks { get; set; } = [];
     }
 
     public sealed class Pack
@@ -126,6 +128,43 @@ public sealed class ShopBook(string builtInFile, string? dataFolder, Action<stri
     {
         [JsonPropertyName("rarity_id")] public string RarityId { get; set; } = string.Empty;
         [JsonPropertyName("ratio")] public double Ratio { get; set; }
+    }
+
+    /// <summary>An item of the item shop: premium prices, what it gives at once, and a purchase limit (0 for none).</summary>
+    public sealed class Item
+    {
+        [JsonPropertyName("shop_item_id")] public string ShopItemId { get; set; } = string.Empty;
+        [JsonPropertyName("name")] public string Name { get; set; } = string.Empty;
+        [JsonPropertyName("shop_item_type")] public string Type { get; set; } = "item";
+        [JsonPropertyName("paid_jewel")] public int PaidJewel { get; set; }
+        [JsonPropertyName("free_jewel")] public int FreeJewel { get; set; }
+        [JsonPropertyName("limit")] public int Limit { get; set; }
+        [JsonPropertyName("gives")] public Gift Gives { get; set; } = new();
+
+        /// <summary>The pre-built decks a "structure_deck" offer chooses from.</summary>
+        [JsonPropertyName("decks")] public List<string> Decks { get; set; } = [];
+
+        /// <summary>The price the client shows and the server takes: the larger premium price.</summary>
+        [JsonIgnore] public int Price => Math.Max(PaidJewel, FreeJewel);
+    }
+
+    /// <summary>A pre-built deck: forces and cards by their original ids, each card with its copies.</summary>
+    public sealed class StructureDeck
+    {
+        [JsonPropertyName("structure_deck_id")] public string Id { get; set; } = string.Empty;
+        [JsonPropertyName("deck_name")] public string Name { get; set; } = string.Empty;
+        [JsonPropertyName("card_color_id")] public string ColorId { get; set; } = string.Empty;
+        [JsonPropertyName("forces")] public List<string> Forces { get; set; } = [];
+        [JsonPropertyName("cards")] public List<System.Text.Json.Nodes.JsonArray> Cards { get; set; } = [];
+    }
+
+    /// <summary>What an item gives.</summary>
+    public sealed class Gift
+    {
+        [JsonPropertyName("money")] public int Money { get; set; }
+        [JsonPropertyName("dust")] public int Dust { get; set; }
+        [JsonPropertyName("gacha_ticket_id")] public string TicketId { get; set; } = string.Empty;
+        [JsonPropertyName("gacha_ticket_quantity")] public int Tickets { get; set; }
     }
 
     public sealed class Banner

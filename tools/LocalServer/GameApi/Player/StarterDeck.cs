@@ -53,8 +53,8 @@ public static class StarterDeck
         }
     }
 
-    // The table's "original_id" to its "id".
-    private static Dictionary<string, int> serverIds(string folder, string table)
+    /// <summary>The table's "original_id" to its "id".</summary>
+    internal static Dictionary<string, int> serverIds(string folder, string table)
     {
         var rows = JsonNode.Parse(File.ReadAllText(Path.Combine(folder, table + ".json"))) as JsonArray ?? [];
         return rows.OfType<JsonObject>().ToDictionary(r => (string)r["original_id"]!, r => int.Parse(r["id"]!.ToString(), CultureInfo.InvariantCulture), StringComparer.Ordinal);
