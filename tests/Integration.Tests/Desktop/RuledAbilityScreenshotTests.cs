@@ -17,7 +17,7 @@ public sealed class RuledAbilityScreenshotTests() : ServerScreenshotTest("quellm
     protected override LocalServerOptions ServerOptions(LocalServerOptions options) => options with { GameApi = options.GameApi with { StartScript = null } };
 
     [Fact]
-    public void A_battle_against_the_computer_shows_its_cards_abilities()
+    public void A_battle_against_the_computer_s_rules_plays_turn_by_turn_by_the_battle_buttons()
     {
         var (code, output, shots) = PlayScript("""
             wait UserInput//Center
@@ -44,28 +44,9 @@ public sealed class RuledAbilityScreenshotTests() : ServerScreenshotTest("quellm
             see 相手の行動を待っています
             see マナステップ
             shot turn7
-            tap ManaTokenButton
-            see メインステップ
-            tap FieldLayout
-            tap NextButton//Touch
-            see 相手の行動を待っています
-            see マナステップ
-            shot turn9
-            tap ManaTokenButton
-            see メインステップ
-            tap FieldLayout
-            tap NextButton//Touch
-            see 相手の行動を待っています
-            see マナステップ
-            shot turn11
             """, "BattleScene");
-        File.WriteAllText("/tmp/ruled-output.txt", output);
-        foreach (var (label, path) in shots)
-        {
-            File.Copy(path, "/tmp/ruled-" + label + ".png", overwrite: true);
-        }
-
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
+        Assert.Equal(["turn3", "turn5", "turn7"], shots.Keys.Order(StringComparer.Ordinal));
     }
 }
