@@ -140,6 +140,7 @@ public static class QuellmarkGame
         Menu.FriendMenuTemplate.Register(engine);
         Menu.FriendManagementTemplate.Register(engine);
         PopupTemplates.RegisterFriends(engine);
+        PopupTemplates.RegisterRankings(engine);
         VEK.Battle.AttackTemplates.Register(engine);
         VEK.Battle.AbilityNotificationTemplate.Register(engine);
         ResultSceneTemplate.Register(engine);

@@ -36,10 +36,15 @@ public partial class BattleMenu
         change(MenuType.Home);
     }
 
-    /// <summary>The past results of the official AI; its popup comes with the official battle records.</summary>
+    /// <summary>The past results against the official AIs.</summary>
     public void OnClickBattleRecordButton()
     {
-        var param = new PopupInfoTitle { AnimType = PopupSystem.AnimationType.Scaling, Title = "過去の戦績" };
+        var param = new PopupWindowOfficialBattleRecord.Param
+        {
+            AnimType = PopupSystem.AnimationType.Scaling,
+            Text = "過去の戦績",
+            CloseButtonAction = static () => PopupSystem.Instance?.Close().Subscribe(),
+        };
         PopupSystem.Instance?.Open(param, OfficialBattleRecordPath).Take(1).Subscribe(_ => { }, r =>
         {
             if (r.IsFailure)

@@ -211,13 +211,71 @@ public class CrossMatch : MenuBase
         }
     }
 
+    /// <summary>A player outside the ranking is shown at this place.</summary>
+    public const int UnrankedPlace = 9999;
+
     public void OnClickTop100Button()
     {
-        Log.Warning("[CrossMatch] the ranking list (" + RankingListPath + ", \"" + RankingTitle + "\") comes with the rankings");
-        notice();
+        if (gameManager?.GameServer is not { } server)
+        {
+            ActivateButtonOnceOnlys();
+            return;
+        }
+
+        server.GetCrossMatchRankingList(0, PopupWindowRankingListButton1.PageCount).Take(1).Subscribe(this, static (reply, self) =>
+        {
+            var param = new PopupWindowRankingListButton1.Param
+            {
+                AnimType = PopupSystem.AnimationType.Scaling,
+                Text = RankingTitle,
+                ButtonText = CommonMessage.GetText(CommonText.Close),
+                ButtonAction = static () => PopupSystem.Instance?.Close().Subscribe(),
+                PlayerRank = OwnRankRow(reply.GetData<GameServer.ResponseCrossMatchRanking>(), GameManager.Instance?.UserData),
+                RankList = RankRows(reply),
+                sendRankRequest = static (offset, count) => GameManager.Instance?.GameServer?.GetCrossMatchRankingList(offset, count).Select(RankRows)
+                    ?? Observable.Empty<List<RankCellDto>>(),
+            };
+            PopupSystem.Instance?.Open(param, RankingListPath).Take(1).Subscribe(self, static (_, self) => self.ActivateButtonOnceOnlys(), (r, self) =>
+            {
+                if (r.IsFailure)
+                {
+                    self.notice();
+                }
+            });
+        }, (r, self) =>
+        {
+            if (r.IsFailure)
+            {
+                self.ActivateButtonOnceOnlys();
+            }
+        });
     }
 
-    public void OnClickRankItemButton() => openPlain(RankItemListPath);
+    /// <summary>The player's own ranking row: his place, or <see cref="UnrankedPlace"/> with his own name, no points and his partner.</summary>
+    public static RankCellDto OwnRankRow(GameServer.ResponseCrossMatchRanking? mine, UserData? user) =>
+        mine is { user_name.Length: > 0 }
+            ? new RankCellDto { playerRank = mine.rank, playerName = mine.user_name, playerScore = mine.rank_point, buddyType = mine.buddyType }
+            : new RankCellDto { playerRank = UnrankedPlace, playerName = user?.PlayerName ?? string.Empty, playerScore = 0, buddyType = user?.buddyData.aidata.Type ?? default };
+
+    /// <summary>The reply's ranking rows in its order.</summary>
+    public static List<RankCellDto> RankRows(GameServer.ResponseParam reply) =>
+        [.. (reply.GetData<GameServer.ResponseCrossMatchRankingList>()?.CrossMatchRankingList ?? []).Select(static r =>
+            new RankCellDto { playerRank = r.rank, playerName = r.user_name, playerScore = r.rank_point, buddyType = r.buddyType })];
+
+    public void OnClickRankItemButton() =>
+        PopupSystem.Instance?.Open(new PopupWindowRankItemListButton1.Param
+        {
+            AnimType = PopupSystem.AnimationType.Scaling,
+            Text = RankItemTitle,
+            ButtonText = CommonMessage.GetText(CommonText.Close),
+            ButtonAction = static () => PopupSystem.Instance?.Close().Subscribe(),
+        }, RankItemListPath).Take(1).Subscribe(this, static (_, self) => self.ActivateButtonOnceOnlys(), (r, self) =>
+        {
+            if (r.IsFailure)
+            {
+                self.notice();
+            }
+        });
 
     public override void OnClickHelpButton() => openPlain(RankTutorialPath);
 

@@ -22,6 +22,15 @@ public sealed class BattleEntryScreenshotTests() : BattleEntryScreenshots("quell
     }
 
     [Fact]
+    public void The_battle_menu_s_record_button_opens_the_official_ai_s_past_results()
+    {
+        var (_, output, at) = run("BattleMenuDemo", "see BATTLE MENU\ntap BattleRecordButton\nsee 過去の戦績\nsee 勝利数\nsee 戦績がありません");
+        // The local server keeps no official results: the notice over the list's grey.
+        Assert.Contains("battle/official_ai/record/list", output, StringComparison.Ordinal);
+        Assert.True(at(270, 700) is { R: > 170, G: > 170, B: > 160 }, at(270, 700).ToString());
+    }
+
+    [Fact]
     public void The_ranked_entry_shows_the_starter_deck_and_matching_places_the_overlay()
     {
         var (_, _, entry) = run("CrossMatchDemo", "see MATCHING");
@@ -33,6 +42,25 @@ public sealed class BattleEntryScreenshotTests() : BattleEntryScreenshots("quell
         // The information panel (off-white) over the dimmed entry, whose MATCHING now shows darker.
         Assert.True(overlay(400, 600) is { R: > 230, G: > 230, B: > 220 }, overlay(400, 600).ToString());
         Assert.True(overlay(100, 808) is { R: < 200 } o && o.R > o.B, overlay(100, 808).ToString());
+    }
+
+    [Fact]
+    public void The_ranked_entry_s_top_100_button_opens_the_ranking_with_the_player_s_own_row()
+    {
+        var (_, output, at) = run("CrossMatchDemo", "see MATCHING\ntap Top100Button\nsee β RANKING\nwait PlayerRankCell");
+        Assert.Contains("ranking/list/cross/match", output, StringComparison.Ordinal);
+        // The own row in its partner's colour (reddish), the list's first place plate (gold), the close button (light).
+        Assert.True(at(30, 170) is { R: > 200, G: < 150 } own && own.G < own.R, at(30, 170).ToString());
+        Assert.True(at(90, 280) is { R: > 200, G: > 150, B: < 100 }, at(90, 280).ToString());
+        Assert.True(at(200, 845) is { R: > 190, G: > 190, B: > 200 }, at(200, 845).ToString());
+    }
+
+    [Fact]
+    public void The_ranked_entry_s_rank_item_button_opens_the_rank_rewards()
+    {
+        // The local server grants no rank rewards: the popup opens over an empty list.
+        var (_, _, at) = run("CrossMatchDemo", "see MATCHING\ntap RankItemButton\nsee ランク報酬\nwait RankGetScrollView");
+        Assert.True(at(270, 400) is { R: > 170, G: > 170, B: > 160 }, at(270, 400).ToString());
     }
 }
 

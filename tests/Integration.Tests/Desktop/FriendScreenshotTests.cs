@@ -25,4 +25,45 @@ public sealed class FriendScreenshotTests() : NoBonusScreenshotTest("quellmark-f
             Assert.True(PngImage.Load(shots[screen]).GridColours() > 5, $"the {screen} picture is blank");
         }
     }
+
+    [Fact]
+    public async Task The_player_asks_a_partner_by_his_id_the_partner_s_own_client_accepts_and_friend_management_shows_him()
+    {
+        var partnerData = Directory.CreateTempSubdirectory("quellmark-friend-partner-").FullName;
+        try
+        {
+            using var partner = new ClientGame(Server, partnerData);
+            await partner.UntilReady();
+            await partner.Run(s => s.login(), "the partner's login");
+            await partner.Run(s => s.GetMyData(false), "the partner's data");
+            var partnerId = partner.Root.UserData!.DisplayID!;
+            var script = RoadStretches.FirstStartToHome + "\n" + RoadStretches.HomeToFriendRequest(partnerId) + "\n" + RoadStretches.FriendAccepted(partner.Root.UserData!.PlayerName);
+            var run = Task.Run(() => PlayScript(script, name: "friend-accept", limit: TimeSpan.FromMinutes(4)));
+
+            // The partner answers the first request that reaches him, while the window goes back home.
+            var accepted = false;
+            while (!run.IsCompleted && !accepted)
+            {
+                var received = await partner.Run(_ => partner.Root.FriendData!.UpdateFriendRequestList(true, false), "the partner's received requests");
+                if (received is [var asker, ..])
+                {
+                    Assert.Equal(200, (await partner.Run(s => s.FriendAccept(asker.DisplayId), "the partner's acceptance"))!.statusCode);
+                    accepted = true;
+                }
+            }
+
+            var (code, output, shots) = await run;
+            Assert.True(accepted, "no request reached the partner: " + output);
+            Assert.True(code == 0, output);
+            Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
+            foreach (var screen in new[] { "request-sent", "friend-added" })
+            {
+                Assert.True(PngImage.Load(shots[screen]).GridColours() > 5, $"the {screen} picture is blank");
+            }
+        }
+        finally
+        {
+            Directory.Delete(partnerData, recursive: true);
+        }
+    }
 }

@@ -130,4 +130,173 @@ public sealed class FriendManagementServerTests : ServerClientTest
             Directory.Delete(SecondData, recursive: true);
         }
     }
+
+    private static void tap(GameObject root, string name)
+    {
+        var button = root.GetComponentsInChildren<Quellmark.Engine.UI.Button>(includeInactive: true).First(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy);
+        Assert.True(button.Interactable, name + " does not take a tap");
+        button.OnPointerClick(null!);
+    }
+
+    // Two logged-in clients made friends through the server: b asks, a accepts.
+    private async Task<(ClientGame A, ClientGame B)> friends()
+    {
+        var b = new ClientGame(Server, SecondData);
+        await b.UntilReady();
+        await b.Run(s => s.login(), "login b");
+        await b.Run(s => s.GetMyData(false), "b's data");
+        var a = new ClientGame(Server, ClientData);
+        await a.UntilReady();
+        await a.Run(s => s.login(), "login a");
+        await a.Run(s => s.GetMyData(false), "a's data");
+        b.Host.Engine.MakeCurrentForFlow();
+        Assert.Equal(200, (await b.Run(s => s.FriendRequest(a.Root.UserData!.DisplayID!), "b's request"))!.statusCode);
+        a.Host.Engine.MakeCurrentForFlow();
+        Assert.Equal(200, (await a.Run(s => s.FriendAccept(b.Root.UserData!.DisplayID!), "a's acceptance"))!.statusCode);
+        return (a, b);
+    }
+
+    [Fact]
+    public async Task A_removal_through_the_sub_menu_empties_the_list_and_the_other_client_s_late_removal_is_563()
+    {
+        try
+        {
+            var (a, b) = await friends();
+            using var _a = a;
+            using var _b = b;
+            b.Host.Engine.MakeCurrentForFlow();
+            var bScreen = await open(b);
+            await b.Host.StepUntilAsync(() => bScreen.scrollView!.Rows.Count == 1, "b's friend row", 3000);
+
+            a.Host.Engine.MakeCurrentForFlow();
+            var aScreen = await open(a);
+            await a.Host.StepUntilAsync(() => aScreen.scrollView!.Rows.Count == 1, "a's friend row", 3000);
+            var row = aScreen.scrollView!.Rows[0];
+            row.onClick!(row);
+            var sub = await until<PopupFriendSubMenu>(a);
+            tap(sub.GameObject, "RemoveFriendButton");
+            var question = await until<PopupFriendWindow>(a);
+            Assert.Equal(PopupFriendWindow.MenuMode.Remove, ((PopupFriendWindow.Param)question.PopupParam).Mode);
+            Assert.Equal(Common.MessageManager.Instance!.GetText("Friend_Submenu_IsDelete"), question.message!.Value);
+            tap(question.GameObject, "RequestButton");
+            Assert.Equal(Common.MessageManager.Instance!.GetText("Friend_Delete"), await message(a));
+            await a.Host.StepUntilAsync(() => aScreen.scrollView.Rows.Count == 0 && aScreen.friendNum!.Value == "0/50" && PopupSystem.Instance!.CurrentPopup is null, "a's emptied list", 3000);
+            Assert.Single(a.GameRequests, static r => r == "friend/delete");
+
+            // b still shows a: its removal is answered 563, shown, and the window takes taps again.
+            b.Host.Engine.MakeCurrentForFlow();
+            var stale = bScreen.scrollView!.Rows[0];
+            stale.onClick!(stale);
+            tap((await until<PopupFriendSubMenu>(b)).GameObject, "RemoveFriendButton");
+            var late = await until<PopupFriendWindow>(b);
+            tap(late.GameObject, "RequestButton");
+            Assert.Equal(FriendMenu.GetStatusCodeMessage(563, false), await message(b));
+            await b.Host.StepUntilAsync(() => PopupSystem.Instance?.CurrentPopup == late, "the removal window again", 3000);
+            b.Host.Step(2);
+            tap(late.GameObject, "CancelButton");
+        }
+        finally
+        {
+            Directory.Delete(SecondData, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task The_options_save_the_sign_tell_it_to_friends_then_put_my_option_then_close()
+    {
+        try
+        {
+            var (a, b) = await friends();
+            using var _a = a;
+            using var _b = b;
+            var aId = a.Root.UserData!.DisplayID!;
+            b.Host.Engine.MakeCurrentForFlow();
+            await open(b);
+            a.Host.Engine.MakeCurrentForFlow();
+            var aScreen = await open(a);
+            await a.Host.StepUntilAsync(() => a.Root.TubeServer!.IsConnected && aScreen.scrollView!.Rows.Count == 1, "a's presence link and friend", 5000);
+            b.Host.Engine.MakeCurrentForFlow();
+            await b.Host.StepUntilAsync(() => b.Root.TubeServer!.IsConnected && b.Root.FriendData!.GetFriend(aId) is not null, "b's presence link", 5000);
+            Assert.False(b.Root.FriendData!.GetFriend(aId)!.IsBattleSign.Value);
+
+            a.Host.Engine.MakeCurrentForFlow();
+            var settingsFile = a.DataFolder + VEK.LocalSettings.FileName;
+            var before = File.Exists(settingsFile) ? File.ReadAllBytes(settingsFile) : [];
+            var sentBefore = a.Root.TubeServer!.NotifySendIndex;
+            (bool Saved, bool Told, bool Closed)? atPut = null;
+            aScreen.OnClickOptionButton();
+            var options = await until<PopupFriendOptions>(a);
+            a.Transport.OnStart = r =>
+            {
+                if (r.Path == "my/option")
+                {
+                    atPut = (File.Exists(settingsFile) && !File.ReadAllBytes(settingsFile).SequenceEqual(before), a.Root.TubeServer!.NotifySendIndex > sentBefore,
+                        PopupSystem.Instance?.CurrentPopup is null);
+                }
+            };
+            options.optionToggles[0]!.IsOn = false;
+            options.optionToggles[1]!.IsOn = true;
+            tap(options.GameObject, "CloseButton");
+            Assert.True(a.Root.LocalSettings.Friend.ActiveSearchingBattle.Value);
+            // The popup stays until the put is answered; then it closes and the screen takes taps.
+            Assert.Same(options, PopupSystem.Instance!.CurrentPopup);
+            await a.Host.StepUntilAsync(() => PopupSystem.Instance!.CurrentPopup is null, "the options closed", 3000);
+            Assert.Equal((true, true, false), atPut);
+            Assert.False(a.Root.MyOption!.CanFriendBattleRecord);
+
+            // The friend learns the sign over the presence link.
+            b.Host.Engine.MakeCurrentForFlow();
+            await b.Host.StepUntilAsync(() => b.Root.FriendData!.GetFriend(aId)!.IsBattleSign.Value, "b to see a's sign", 3000);
+        }
+        finally
+        {
+            Directory.Delete(SecondData, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task A_presence_report_re_sorts_the_shown_friend_tab_online_first()
+    {
+        var third = Directory.CreateTempSubdirectory("quellmark-client-c-").FullName;
+        try
+        {
+            var (a, b) = await friends();
+            using var _a = a;
+            string cId;
+            using (var c = new ClientGame(Server, third))
+            {
+                await c.UntilReady();
+                await c.Run(s => s.login(), "login c");
+                await c.Run(s => s.GetMyData(false), "c's data");
+                cId = c.Root.UserData!.DisplayID!;
+                Assert.Equal(200, (await c.Run(s => s.FriendRequest(a.Root.UserData!.DisplayID!), "c's request"))!.statusCode);
+            }
+
+            var bId = b.Root.UserData!.DisplayID!;
+            b.Dispose();
+            a.Host.Engine.MakeCurrentForFlow();
+            Assert.Equal(200, (await a.Run(s => s.FriendAccept(cId), "a accepts c"))!.statusCode);
+            var screen = await open(a);
+            await a.Host.StepUntilAsync(() => screen.scrollView!.Rows.Count == 2, "both friends", 3000);
+            Assert.Equal(FriendScrollView.SortType.FriendSort_Online, screen.sortType);
+            string order() => string.Join(",", screen.scrollView!.Rows.Select(r => r.displayId == bId ? "b" : "c"));
+            var first = order();
+
+            // Whoever reports online comes first, each time a report arrives, without leaving the screen.
+            var data = a.Root.FriendData!;
+            var last = first[0] == 'b' ? cId : bId;
+            data.UpdateFriendStatus(last, TubeServer.UserStatus.Online);
+            await a.Host.StepUntilAsync(() => order() == string.Join(",", first.Split(',').Reverse()), "the online friend first", 30);
+            data.UpdateFriendStatus(last, TubeServer.UserStatus.Offline);
+            data.UpdateFriendStatus(last == bId ? cId : bId, TubeServer.UserStatus.Online);
+            await a.Host.StepUntilAsync(() => order() == first, "the other online friend first", 30);
+            Assert.Equal(2, screen.scrollView!.Rows.Count);
+            Assert.Equal("2/50", screen.friendNum!.Value);
+        }
+        finally
+        {
+            Directory.Delete(SecondData, recursive: true);
+            Directory.Delete(third, recursive: true);
+        }
+    }
 }

@@ -136,4 +136,44 @@ public sealed class RecordMenuServerTests : ServerClientTest
         Assert.True(kept.Single(static r => r.battle_id == "b-open").is_locked);
         Assert.Contains(Server.Log, static l => l.Contains("battle/record/lock", StringComparison.Ordinal) && l.Contains("551", StringComparison.Ordinal));
     }
+
+    private static void tap(GameObject root, string name)
+    {
+        var button = root.GetComponentsInChildren<Quellmark.Engine.UI.Button>(includeInactive: true).Single(b => b.GameObject.Name == name);
+        Assert.True(button.GameObject.ActiveInHierarchy && button.Interactable, name + " does not take a tap");
+        button.OnPointerClick(null!);
+    }
+
+    [Fact]
+    public async Task The_dust_button_asks_first_cancel_keeps_the_row_and_ok_deletes_it_leaving_no_popup()
+    {
+        using var game = new ClientGame(Server, ClientData);
+        var (_, menu) = await open(game);
+
+        // A locked row's dust button asks nothing.
+        tap(cell("b-locked3").GameObject, "Dust");
+        game.Host.Step(2);
+        Assert.Null(PopupSystem.Instance!.CurrentPopup);
+
+        tap(cell("b-spare").GameObject, "Dust");
+        await game.Host.StepUntilAsync(() => PopupSystem.Instance?.CurrentPopup is PopupWindowButtonLR { CurrentState: PopupComponent.State.Neutral }, "the delete question", 3000);
+        var question = (PopupWindowButtonLR)PopupSystem.Instance!.CurrentPopup!;
+        Assert.Equal(Common.MessageManager.Instance!.GetText("Popup_Record_Delete"), question.Text!.Value);
+        tap(question.GameObject, "ButtonL");
+        await game.Host.StepUntilAsync(() => PopupSystem.Instance!.CurrentPopup is null, "the question cancelled", 3000);
+        Assert.DoesNotContain("battle/record/delete", game.GameRequests);
+        Assert.Contains(menu.recordScroll!.items, static c => c.Battleid == "b-spare");
+
+        tap(cell("b-spare").GameObject, "Dust");
+        await game.Host.StepUntilAsync(() => PopupSystem.Instance?.CurrentPopup is PopupWindowButtonLR { CurrentState: PopupComponent.State.Neutral }, "the delete question again", 3000);
+        tap(PopupSystem.Instance!.CurrentPopup!.GameObject, "ButtonR");
+        await game.Host.StepUntilAsync(() => !menu.recordScroll.items.Any(static c => c.Battleid == "b-spare") && PopupSystem.Instance!.CurrentPopup is null, "the row deleted and the question closed", 3000);
+        Assert.Single(game.GameRequests, static r => r == "battle/record/delete");
+        Assert.Equal(6, menu.recordScroll.items.Count);
+
+        // The list takes taps again: the next row's dust asks once more.
+        game.Host.Step(5);
+        tap(cell("b-open").GameObject, "Dust");
+        await game.Host.StepUntilAsync(() => PopupSystem.Instance?.CurrentPopup is PopupWindowButtonLR { CurrentState: PopupComponent.State.Neutral }, "a question for the next row", 3000);
+    }
 }

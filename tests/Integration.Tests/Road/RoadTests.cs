@@ -93,6 +93,15 @@ public sealed partial class RoadTests : IAsyncLifetime
         player.Expect(freeBattle.IndexOf("game/surrender") is >= 0 and var surrender && freeBattle.IndexOf("battle/result/receive") > surrender, "the surrender before the result");
         player.Expect(freeBattle.Count(static r => r == "battle/result/receive") == 1, "one result receive of the free battle");
         player.Expect(player.Requests.Count(static r => r == "home") == 3, "home reached twice after the first start");
+
+        // Friends: the player asks the partner by his id; the partner accepts through his own client.
+        await player.Play("home to the friend request", RoadStretches.HomeToFriendRequest(partner.Game.Root.UserData!.DisplayID!), partner);
+        var asker = player.Game.Root.UserData!.DisplayID!;
+        var pending = await partner.Run(g => g.Root.FriendData!.UpdateFriendRequestList(true, false), "the partner's received requests", player);
+        partner.Expect(pending?.Exists(f => f.DisplayId == asker) == true, "the player's request with the partner");
+        var accepted = await partner.Run(g => g.Client.FriendAccept(asker), "the partner's acceptance", player);
+        partner.Expect(accepted?.statusCode == 200, "the acceptance answered 200");
+        await player.Play("the friend accepted", RoadStretches.FriendAccepted(partner.Game.Root.UserData!.PlayerName), partner);
     }
 
     // The lobby's waiting lines so far; counted before the entry, as the player may wait before its steps end.

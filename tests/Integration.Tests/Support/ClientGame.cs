@@ -16,19 +16,23 @@ public sealed class ClientGame : IDisposable
     private static readonly JsonSerializerOptions _fields = new() { IncludeFields = true };
 
     public ClientGame(GameApiServer server, string dataFolder, Action<HeadlessHost>? configure = null, bool openTitle = false)
+        : this(server.Server, dataFolder, configure, openTitle) => Server = server;
+
+    /// <summary>A client of a bare local server (a screen check's); <see cref="Server"/> is then null.</summary>
+    public ClientGame(Quellmark.LocalServer.RunningLocalServer local, string dataFolder, Action<HeadlessHost>? configure = null, bool openTitle = false)
     {
-        Server = server;
+        _address = local.Address;
         Host = new HeadlessHost(dataFolder);
         Transport = new RecordingTransport(HttpWebTransport.Shared);
         Host.Engine.WebTransport = Transport;
         configure?.Invoke(Host);
         var shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Settings", "BuildTargetSettings.json"));
         var settings = JsonSerializer.Deserialize<BuildTargetSettings>(shipped, _fields)!;
-        settings.GameServerUrl = server.Server.Address.ToString();
-        settings.CDNUrl = server.Server.ContentHostUrl;
-        settings.TeskIDServiceUrl = new Uri(server.Server.Address, "tkid/").ToString();
+        settings.GameServerUrl = local.Address.ToString();
+        settings.CDNUrl = local.ContentHostUrl;
+        settings.TeskIDServiceUrl = new Uri(local.Address, "tkid/").ToString();
         // The channels too: a match or a presence link must reach this server, not the shipped port.
-        var authority = server.Server.Address.GetLeftPart(UriPartial.Authority);
+        var authority = local.Address.GetLeftPart(UriPartial.Authority);
         settings.WatchServerUrl = authority;
         settings.MatchServerUrl = "ws" + authority[4..] + "/socket/matching";
         settings.TubeServerUrl = "ws" + authority[4..] + "/socket/tube";
@@ -36,7 +40,9 @@ public sealed class ClientGame : IDisposable
         Host.Boot(QuellmarkGame.CreateSetup(openTitle));
     }
 
-    public GameApiServer Server { get; }
+    public GameApiServer Server { get; } = null!;
+
+    private readonly Uri _address;
 
     public HeadlessHost Host { get; }
 
@@ -51,7 +57,7 @@ public sealed class ClientGame : IDisposable
     public string UserFilePath => DataFolder + UserFileStore.FileName;
 
     /// <summary>The game-server requests sent so far, as paths.</summary>
-    public IReadOnlyList<string> GameRequests => Transport.GameRequests(Server.Server.Address);
+    public IReadOnlyList<string> GameRequests => Transport.GameRequests(_address);
 
     /// <summary>Steps until the client may send (build settings and card list in).</summary>
     public Task UntilReady()

@@ -14,9 +14,14 @@ public sealed class RecordingTransport(IWebTransport inner) : IWebTransport
     public IReadOnlyList<string> GameRequests(Uri server) =>
         [.. Sent.Where(r => r.Uri.Authority == server.Authority && !r.Path.StartsWith("cdn/", StringComparison.Ordinal)).Select(r => r.Path)];
 
+    /// <summary>Called with each request as it is sent, before it leaves.</summary>
+    public Action<SentRequest>? OnStart { get; set; }
+
     public void Start(WebTransfer transfer)
     {
-        _sent.Enqueue(new SentRequest(transfer.Method, transfer.Uri, transfer.Body ?? []));
+        var sent = new SentRequest(transfer.Method, transfer.Uri, transfer.Body ?? []);
+        _sent.Enqueue(sent);
+        OnStart?.Invoke(sent);
         inner.Start(transfer);
     }
 

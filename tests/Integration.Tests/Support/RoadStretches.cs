@@ -543,4 +543,48 @@ public static class RoadStretches
         see フレンド
         wait BattleButton
         """;
+
+    /// <summary>
+    /// Home's friend button, the friend menu, friend management (its first visit's help closed) with no friend, the
+    /// search for the partner's id, the request sent, back to the friend menu and home; the partner answers meanwhile.
+    /// </summary>
+    public static string HomeToFriendRequest(string partnerId) => $"""
+        wait BattleButton
+        see ミッション
+        frames 30
+        tap FriendButton
+        see FRIEND MENU
+        tap FriendManagementButton
+        see フレンド管理では
+        tap Button1
+        see 0/50
+        tap SearchButton
+        see 検索するプレイヤーのID
+        type PlayerIdInput {partnerId}
+        tap PopupPlayerSearch//SearchButton
+        see このプレイヤーにフレンド申請を送りますか？
+        tap PopupFriendWindow//RequestButton
+        see フレンド申請を送りました。
+        shot request-sent
+        tap Button1
+        see 0/50
+        tap Sub_Btn_Back
+        see FRIEND MENU
+        tap Btn_Back
+        wait BattleButton
+        """;
+
+    /// <summary>Once the partner accepted: friend management again shows him on the friend tab, one of fifty; back home.</summary>
+    public static string FriendAccepted(string partnerName) => $"""
+        tap FriendButton
+        see FRIEND MENU
+        tap FriendManagementButton
+        see 1/50
+        see {partnerName}
+        shot friend-added
+        tap Sub_Btn_Back
+        see FRIEND MENU
+        tap Btn_Back
+        wait BattleButton
+        """;
 }

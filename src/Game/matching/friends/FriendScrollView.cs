@@ -43,14 +43,37 @@ public class FriendScrollView : ScrollBarListView<FriendCellDto>
     /// <summary>The rows ordered by the sort's key, highest first, equal keys in the order given; an unknown sort keeps the order.</summary>
     public static List<FriendCellDto> Order(IReadOnlyList<FriendCellDto> rows, SortType sort) => sort switch
     {
-        SortType.FriendSort_Online => [.. rows.OrderByDescending(r => r.status == FriendScrollViewCell.StatusType.OnLine ? 1 : 0)],
-        SortType.FriendSort_Offline => [.. rows.OrderByDescending(r => r.status == FriendScrollViewCell.StatusType.OffLine ? 1 : 0)],
-        SortType.FriendSort_Battle => [.. rows.OrderByDescending(r => r.status == FriendScrollViewCell.StatusType.Battle ? 1 : 0)],
+        SortType.FriendSort_Online => statusFirst(rows, FriendScrollViewCell.StatusType.OnLine),
+        SortType.FriendSort_Offline => statusFirst(rows, FriendScrollViewCell.StatusType.OffLine),
+        SortType.FriendSort_Battle => statusFirst(rows, FriendScrollViewCell.StatusType.Battle),
         SortType.FriendSort_Rank => [.. rows.OrderByDescending(r => r.userRank)],
         SortType.FriendSort_AILevel => [.. rows.OrderByDescending(r => r.buddyAiLevel)],
         SortType.FriendSort_LastConnectedAt => [.. rows.OrderByDescending(r => r.lastConnectedAt)],
         _ => [.. rows],
     };
+
+    // A two-valued key: the stable order is the matching rows, then the others, each in the order given.
+    private static List<FriendCellDto> statusFirst(IReadOnlyList<FriendCellDto> rows, FriendScrollViewCell.StatusType status)
+    {
+        var ordered = new List<FriendCellDto>(rows.Count);
+        foreach (var row in rows)
+        {
+            if (row.status == status)
+            {
+                ordered.Add(row);
+            }
+        }
+
+        foreach (var row in rows)
+        {
+            if (row.status != status)
+            {
+                ordered.Add(row);
+            }
+        }
+
+        return ordered;
+    }
 
     /// <summary>A friend's row takes the friend's presence (request rows keep their mark) and last connection.</summary>
     public static void RefreshFromFriends(IEnumerable<FriendCellDto> rows, FriendData? friends)

@@ -71,11 +71,16 @@ public partial class FriendScrollViewCell : ScrollViewCell<FriendCellDto>
 
     public override void UpdateContent(FriendCellDto itemData)
     {
-        releasePictures();
+        // A re-sort hands most cells their own row again: its pictures (partner, medal, title) stay as they are.
+        if (!ReferenceEquals(cellData, itemData))
+        {
+            releasePictures();
+            loadPictures(itemData);
+        }
+
         setText(playerName, itemData.name);
         setText(playerRank, itemData.userRank.ToString(CultureInfo.InvariantCulture));
         setText(playerAiLevel, itemData.buddyAiLevel.ToString(CultureInfo.InvariantCulture));
-        loadPictures(itemData);
         disposables.Clear();
 
         var friend = GameManager.Instance?.FriendData?.GetFriend(itemData.displayId);

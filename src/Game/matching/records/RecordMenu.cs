@@ -233,9 +233,10 @@ public class RecordMenu : MenuBase
             return;
         }
 
-        var ids = ReceiveIds(recordScroll?.items ?? []);
-        // The multiple-result screen comes with the partner growth screens; until then the list stays usable.
-        Log.Warning("[RecordMenu] the multiple result of " + ids + " comes with the partner growth screens");
+        var prop = new ResultMultiple.Prop(ReceiveIds(recordScroll?.items ?? []));
+        // The multiple-result screen (a ResultMultiple.IController in "ResultScene") comes with the partner growth
+        // screens; until then the list stays usable and nothing is received.
+        Log.Warning("[RecordMenu] the multiple result of " + prop.BattleIds + " comes with the partner growth screens");
         ActivateButtonOnceOnlys();
     }
 
