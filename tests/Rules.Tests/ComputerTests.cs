@@ -74,15 +74,18 @@ public sealed class ComputerTests
         { ComputerLevel.Official, ComputerLevel.Training, 50 },
     };
 
-    // The seats change sides with the seed, and the decks go round the computer decks.
+    // The seats change sides with the seed, and the decks go round the computer decks; each battle stands alone,
+    // so they play side by side.
     [Theory]
     [MemberData(nameof(Stronger))]
     public void A_stronger_level_wins_most_of_its_seeded_battles(ComputerLevel strong, ComputerLevel weak, int battles)
     {
         var all = decks("computer_decks.json").Values.ToList();
-        var wins = 0;
-        for (var seed = 1UL; seed <= (ulong)battles; seed++)
+        var won = new bool[battles];
+        var refused = new System.Collections.Concurrent.ConcurrentBag<string>();
+        Parallel.For(1, battles + 1, i =>
         {
+            var seed = (ulong)i;
             var strongSeat = (int)(seed % 2);
             var deck = all[(int)(seed / 2 % (ulong)all.Count)];
             var battle = new RulesBattle(_pool, new BattleSetup(seed, [deck, deck], [false, false]));
@@ -93,12 +96,18 @@ public sealed class ComputerTests
             {
                 var seat = battle.Pending(0) is not null ? 0 : 1;
                 var (selects, mana) = computers[seat].Choose(battle, seat);
-                Assert.Null(battle.Answer(seat, battle.Pending(seat)!.SelectId, null, selects, mana));
+                if (battle.Answer(seat, battle.Pending(seat)!.SelectId, null, selects, mana) is { } error)
+                {
+                    refused.Add($"seed {seed}, seat {seat}: {error}");
+                    return;
+                }
             }
 
-            wins += battle.Winner == strongSeat ? 1 : 0;
-        }
+            won[i - 1] = battle.Winner == strongSeat;
+        });
 
+        Assert.Empty(refused);
+        var wins = won.Count(static w => w);
         Assert.True(wins > battles / 2, $"{strong} won {wins} of {battles} against {weak}");
     }
 

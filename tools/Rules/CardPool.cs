@@ -72,9 +72,9 @@ public sealed class CardPool
             .Concat(_forces.Values.SelectMany(static f => UnknownTexts(f.Abilities).Select(t => (f.Id, t))));
 
     /// <summary>The rules of a card's ability texts, with each text's slot (from 0); a text without a rule is left out.</summary>
-    public IReadOnlyList<(int Slot, AbilityRule Rule)> RulesOf(int cardId) => _cardRules.GetOrAdd(cardId, id => rules(Card(id)?.Abilities ?? []));
+    public IReadOnlyList<(int Slot, AbilityRule Rule)> RulesOf(int cardId) => _cardRules.GetOrAdd(cardId, static (id, pool) => rules(pool.Card(id)?.Abilities ?? []), this);
 
-    public IReadOnlyList<(int Slot, AbilityRule Rule)> ForceRulesOf(int forceId) => _forceRules.GetOrAdd(forceId, id => rules(Force(id)?.Abilities ?? []));
+    public IReadOnlyList<(int Slot, AbilityRule Rule)> ForceRulesOf(int forceId) => _forceRules.GetOrAdd(forceId, static (id, pool) => rules(pool.Force(id)?.Abilities ?? []), this);
 
     private static List<(int Slot, AbilityRule Rule)> rules(IReadOnlyList<string> texts) =>
         [.. texts.Select(static (t, i) => (i, AbilityTable.For(t))).Where(static p => p.Item2 is not null).Select(static p => (p.i, p.Item2!))];

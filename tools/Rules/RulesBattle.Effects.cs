@@ -55,16 +55,63 @@ public sealed partial class RulesBattle
     private int _attacksThisTurn;
 
     /// <summary>The ability rules of the seat's minion at a field position.</summary>
-    public int Bp(int seat, Minion minion) => (_pool.Card(minion.CardId)?.Bp ?? 0) + minion.Statuses.Where(static s => s.Aliment is Status.Change or Status.Gain).Sum(static s => s.P0)
-        + auras(seat, minion).Sum(static a => a.Bp);
+    public int Bp(int seat, Minion minion) => (_pool.Card(minion.CardId)?.Bp ?? 0) + changes(seat, minion).Bp;
 
     /// <summary>The most DP the minion has now: printed, changed by its statuses and the auras on it.</summary>
-    public int DpMax(int seat, Minion minion) => (_pool.Card(minion.CardId)?.Dp ?? 0) + minion.Statuses.Where(static s => s.Aliment is Status.Change or Status.Gain).Sum(static s => s.P1)
-        + auras(seat, minion).Sum(static a => a.Dp);
+    public int DpMax(int seat, Minion minion) => (_pool.Card(minion.CardId)?.Dp ?? 0) + changes(seat, minion).Dp;
 
     public int DpLeft(int seat, Minion minion) => DpMax(seat, minion) - minion.Damage - minion.Wounds;
 
-    public bool Has(Minion minion, Keyword keyword) => _pool.RulesOf(minion.CardId).Any(r => r.Rule.Keyword == keyword);
+    public bool Has(Minion minion, Keyword keyword)
+    {
+        var rules = _pool.RulesOf(minion.CardId);
+        for (var i = 0; i < rules.Count; i++)
+        {
+            if (rules[i].Rule.Keyword == keyword)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // The statuses' and auras' changes summed in plain loops: every step asks for each minion's DP (the sweep), and
+    // the computer's look-ahead plays millions of steps.
+    private (int Bp, int Dp) changes(int seat, Minion minion)
+    {
+        var (bp, dp) = (0, 0);
+        foreach (var status in minion.Statuses)
+        {
+            if (status.Aliment is Status.Change or Status.Gain)
+            {
+                (bp, dp) = (bp + status.P0, dp + status.P1);
+            }
+        }
+
+        var own = _pool.RulesOf(minion.CardId);
+        for (var i = 0; i < own.Count; i++)
+        {
+            if (own[i].Rule.Aura?.Invoke(this, seat, minion, minion) is var (b, d))
+            {
+                (bp, dp) = (bp + b, dp + d);
+            }
+        }
+
+        foreach (var force in _players[seat].Forces)
+        {
+            var given = _pool.ForceRulesOf(force.Id);
+            for (var i = 0; i < given.Count; i++)
+            {
+                if (given[i].Rule.Aura?.Invoke(this, seat, minion, null) is var (b, d))
+                {
+                    (bp, dp) = (bp + b, dp + d);
+                }
+            }
+        }
+
+        return (bp, dp);
+    }
 
     // Every aura on the minion: its own (Bond) and its seat's forces'.
     private IEnumerable<(int CardId, int Bp, int Dp)> auras(int seat, Minion minion)
@@ -240,7 +287,7 @@ public sealed partial class RulesBattle
         else
         {
             var option = choice.Options[selects[0]];
-            log(new JsonObject { ["type"] = "EffectSelected", ["playerIndex"] = effect.Seat, ["id"] = effect.CardId, ["slot"] = effect.Slot, ["selectedCount"] = 1, ["optionCount"] = choice.Options.Count });
+            log(() => new JsonObject { ["type"] = "EffectSelected", ["playerIndex"] = effect.Seat, ["id"] = effect.CardId, ["slot"] = effect.Slot, ["selectedCount"] = 1, ["optionCount"] = choice.Options.Count });
             step.Apply(this, effect, new Pick(option.Seat, option.Area, option.Index, option.CardId));
             effect.LastHit = true;
             sweep();
@@ -255,7 +302,7 @@ public sealed partial class RulesBattle
         if (!effect.Logged)
         {
             effect.Logged = true;
-            log(new JsonObject { ["type"] = "Effect", ["playerIndex"] = effect.Seat, ["id"] = effect.CardId, ["slot"] = effect.Slot });
+            log(() => new JsonObject { ["type"] = "Effect", ["playerIndex"] = effect.Seat, ["id"] = effect.CardId, ["slot"] = effect.Slot });
         }
     }
 
@@ -269,7 +316,7 @@ public sealed partial class RulesBattle
         var player = _players[effect.Seat];
         player.Magic.Remove(effect.CardId);
         player.Trash.Add(effect.CardId);
-        log(new JsonObject { ["type"] = "MagicFinish", ["playerIndex"] = effect.Seat, ["id"] = effect.CardId, ["area"] = (int)Area.Trash, ["slot"] = 0 });
+        log(() => new JsonObject { ["type"] = "MagicFinish", ["playerIndex"] = effect.Seat, ["id"] = effect.CardId, ["area"] = (int)Area.Trash, ["slot"] = 0 });
     }
 
     private List<Option> targets(Effect effect, AbilityStep step)
@@ -312,14 +359,14 @@ public sealed partial class RulesBattle
         var gone = field[index];
         if (!logged)
         {
-            log(new JsonObject { ["type"] = logType, ["playerIndex"] = seat, ["area"] = (int)Area.Field, ["index"] = index });
+            log(() => new JsonObject { ["type"] = logType, ["playerIndex"] = seat, ["area"] = (int)Area.Field, ["index"] = index });
         }
 
         field.RemoveAt(index);
         if (!gone.IsToken)
         {
             _players[seat].Trash.Add(gone.CardId);
-            log(new JsonObject { ["type"] = "DestroyToTrash", ["playerIndex"] = seat, ["id"] = gone.CardId });
+            log(() => new JsonObject { ["type"] = "DestroyToTrash", ["playerIndex"] = seat, ["id"] = gone.CardId });
         }
 
         trigger(seat, gone, Trigger.Destroyed, killerUid);
@@ -337,7 +384,7 @@ public sealed partial class RulesBattle
                 foreach (var status in field[i].Statuses.Where(ends).ToList())
                 {
                     field[i].Statuses.Remove(status);
-                    log(effectEntry("RemoveEffect", seat, i, status));
+                    log(() => effectEntry("RemoveEffect", seat, i, status));
                 }
             }
         }
@@ -365,7 +412,7 @@ public sealed partial class RulesBattle
     internal void AddStatus(int seat, Minion target, Status status)
     {
         target.Statuses.Add(status);
-        log(effectEntry("AddEffect", seat, _players[seat].Field.IndexOf(target), status));
+        log(() => effectEntry("AddEffect", seat, _players[seat].Field.IndexOf(target), status));
     }
 
     internal void Change(Effect effect, int seat, Minion target, int bp, int dp, StatusEnd end, int endTurn = 0) =>
@@ -410,12 +457,12 @@ public sealed partial class RulesBattle
         }
 
         var player = _players[pick.Seat];
-        log(new JsonObject { ["type"] = "RemoveMinion", ["playerIndex"] = pick.Seat, ["area"] = (int)Area.Field, ["index"] = pick.Index });
+        log(() => new JsonObject { ["type"] = "RemoveMinion", ["playerIndex"] = pick.Seat, ["area"] = (int)Area.Field, ["index"] = pick.Index });
         player.Field.RemoveAt(pick.Index);
         if (!target.IsToken)
         {
             player.Trash.Add(target.CardId);
-            log(new JsonObject { ["type"] = "DestroyToTrash", ["playerIndex"] = pick.Seat, ["id"] = target.CardId });
+            log(() => new JsonObject { ["type"] = "DestroyToTrash", ["playerIndex"] = pick.Seat, ["id"] = target.CardId });
         }
     }
 
@@ -435,12 +482,12 @@ public sealed partial class RulesBattle
             return;
         }
 
-        log(new JsonObject { ["type"] = "ToHandMinion", ["playerIndex"] = seat, ["area"] = (int)Area.Field, ["index"] = index, ["id"] = target.CardId });
+        log(() => new JsonObject { ["type"] = "ToHandMinion", ["playerIndex"] = seat, ["area"] = (int)Area.Field, ["index"] = index, ["id"] = target.CardId });
         player.Field.RemoveAt(index);
         if (player.Hand.Count >= HandMax)
         {
             player.Trash.Add(target.CardId);
-            log(new JsonObject { ["type"] = "DestroyToTrash", ["playerIndex"] = seat, ["id"] = target.CardId });
+            log(() => new JsonObject { ["type"] = "DestroyToTrash", ["playerIndex"] = seat, ["id"] = target.CardId });
             return;
         }
 
@@ -467,7 +514,7 @@ public sealed partial class RulesBattle
         var id = player.Deck[0];
         player.Deck.RemoveAt(0);
         player.Base.Add(new ManaCard(id) { Rested = true });
-        log(new JsonObject { ["type"] = "ToBase", ["playerIndex"] = seat, ["id"] = id, ["area"] = (int)Area.Deck });
+        log(() => new JsonObject { ["type"] = "ToBase", ["playerIndex"] = seat, ["id"] = id, ["area"] = (int)Area.Deck });
     }
 
     internal void TopToTrash(int seat)
@@ -481,7 +528,7 @@ public sealed partial class RulesBattle
         var id = player.Deck[0];
         player.Deck.RemoveAt(0);
         player.Trash.Add(id);
-        log(new JsonObject { ["type"] = "DiscardDeck", ["playerIndex"] = seat, ["id"] = id });
+        log(() => new JsonObject { ["type"] = "DiscardDeck", ["playerIndex"] = seat, ["id"] = id });
     }
 
     // A hand card chosen by the battle's own numbers: the other seat's hand is hidden from the one who makes it discard.
@@ -497,7 +544,7 @@ public sealed partial class RulesBattle
         var id = hand[index];
         hand.RemoveAt(index);
         _players[seat].Trash.Add(id);
-        log(new JsonObject { ["type"] = "Discard", ["playerIndex"] = seat, ["index"] = index, ["id"] = id });
+        log(() => new JsonObject { ["type"] = "Discard", ["playerIndex"] = seat, ["index"] = index, ["id"] = id });
     }
 
     internal void HandToDeckBottom(Pick pick)
@@ -506,7 +553,7 @@ public sealed partial class RulesBattle
         var id = player.Hand[pick.Index];
         player.Hand.RemoveAt(pick.Index);
         player.Deck.Add(id);
-        log(new JsonObject { ["type"] = "Discard", ["playerIndex"] = pick.Seat, ["index"] = pick.Index, ["id"] = id });
+        log(() => new JsonObject { ["type"] = "Discard", ["playerIndex"] = pick.Seat, ["index"] = pick.Index, ["id"] = id });
     }
 
     internal void TrashToHand(int seat, int trashIndex)
@@ -520,7 +567,7 @@ public sealed partial class RulesBattle
         var id = player.Trash[trashIndex];
         player.Trash.RemoveAt(trashIndex);
         player.Hand.Add(id);
-        log(new JsonObject { ["type"] = "ToHandCard", ["playerIndex"] = seat, ["area"] = (int)Area.Trash, ["id"] = id });
+        log(() => new JsonObject { ["type"] = "ToHandCard", ["playerIndex"] = seat, ["area"] = (int)Area.Trash, ["id"] = id });
     }
 
     // A card looked at in the deck goes to the hand; the other seat sees that one came, not which.
@@ -535,8 +582,8 @@ public sealed partial class RulesBattle
         var id = player.Deck[deckIndex];
         player.Deck.RemoveAt(deckIndex);
         player.Hand.Add(id);
-        log(seat, new JsonObject { ["type"] = "ToHandCard", ["playerIndex"] = seat, ["area"] = (int)Area.Deck, ["id"] = 0 },
-            new JsonObject { ["type"] = "ToHandCard", ["playerIndex"] = seat, ["area"] = (int)Area.Deck, ["id"] = id });
+        log(seat, () => new JsonObject { ["type"] = "ToHandCard", ["playerIndex"] = seat, ["area"] = (int)Area.Deck, ["id"] = 0 },
+            () => new JsonObject { ["type"] = "ToHandCard", ["playerIndex"] = seat, ["area"] = (int)Area.Deck, ["id"] = id });
     }
 
     /// <summary>The seat looks at its deck's top cards and puts them back; only it sees them.</summary>
@@ -545,7 +592,7 @@ public sealed partial class RulesBattle
         var cards = _players[seat].Deck.Take(count).ToList();
         if (cards.Count == 0)
         {
-            log(new JsonObject { ["type"] = "PeekNoTarget", ["playerIndex"] = seat });
+            log(() => new JsonObject { ["type"] = "PeekNoTarget", ["playerIndex"] = seat });
             return;
         }
 
@@ -554,8 +601,8 @@ public sealed partial class RulesBattle
             ["type"] = type, ["playerIndex"] = seat,
             ["cards"] = new JsonArray([.. cards.Select((id, i) => (JsonNode)new JsonObject { ["id"] = shown ? id : 0, ["area"] = (int)Area.Deck, ["open"] = 0, ["peekIndex"] = i })]),
         };
-        log(seat, entry("PeekCard", false), entry("PeekCard", true));
-        log(seat, entry("PeekCardFinish", false), entry("PeekCardFinish", true));
+        log(seat, () => entry("PeekCard", false), () => entry("PeekCard", true));
+        log(seat, () => entry("PeekCardFinish", false), () => entry("PeekCardFinish", true));
     }
 
     internal void ToTop(int seat, int deckIndex)
@@ -574,7 +621,7 @@ public sealed partial class RulesBattle
         }
 
         target.Rested = true;
-        log(rest("Rest", seat, Area.Field, _players[seat].Field.IndexOf(target), 1, target.CardId));
+        log(() => rest("Rest", seat, Area.Field, _players[seat].Field.IndexOf(target), 1, target.CardId));
     }
 
     internal void RecoverForce(int seat, int cardId)
@@ -587,7 +634,7 @@ public sealed partial class RulesBattle
         }
 
         forces[index].Life++;
-        log(new JsonObject { ["type"] = "LifeUp", ["playerIndex"] = seat, ["area"] = (int)Area.Force, ["index"] = index, ["value"] = 1, ["cardId"] = cardId });
+        log(() => new JsonObject { ["type"] = "LifeUp", ["playerIndex"] = seat, ["area"] = (int)Area.Force, ["index"] = index, ["value"] = 1, ["cardId"] = cardId });
     }
 
     internal void Token(int seat, int cardId)
@@ -599,7 +646,7 @@ public sealed partial class RulesBattle
         }
 
         field.Add(newMinion(cardId, token: true));
-        log(new JsonObject { ["type"] = "Token", ["playerIndex"] = seat, ["id"] = cardId });
+        log(() => new JsonObject { ["type"] = "Token", ["playerIndex"] = seat, ["id"] = cardId });
     }
 
     internal Minion? Other(Effect effect) => find(effect.OtherUid)?.Minion;

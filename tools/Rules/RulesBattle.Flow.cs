@@ -24,7 +24,7 @@ public sealed partial class RulesBattle
         Active = First;
         Turn = 1;
         Step = StepStart;
-        log(new JsonObject { ["type"] = "PlayFirst", ["playerIndex"] = First });
+        log(() => new JsonObject { ["type"] = "PlayFirst", ["playerIndex"] = First });
         for (var seat = 0; seat < 2; seat++)
         {
             for (var i = 0; i < StartingHand; i++)
@@ -61,7 +61,7 @@ public sealed partial class RulesBattle
 
         First = position.First;
         Turn = position.Turn;
-        log(new JsonObject { ["type"] = "PlayFirst", ["playerIndex"] = First });
+        log(() => new JsonObject { ["type"] = "PlayFirst", ["playerIndex"] = First });
         beginTurn(First);
     }
 
@@ -109,7 +109,7 @@ public sealed partial class RulesBattle
         {
             var player = _players[seat];
             var given = player.MulliganAnswer!;
-            log(new JsonObject { ["type"] = "MulliganDiscard", ["playerIndex"] = seat, ["handIndex"] = new JsonArray([.. given.Select(static i => (JsonNode)i)]) });
+            log(() => new JsonObject { ["type"] = "MulliganDiscard", ["playerIndex"] = seat, ["handIndex"] = new JsonArray([.. given.Select(static i => (JsonNode)i)]) });
             var back = given.Select(i => player.Hand[i]).ToList();
             foreach (var i in given.OrderDescending())
             {
@@ -135,7 +135,7 @@ public sealed partial class RulesBattle
         Step = StepStart;
         _attacksThisTurn = 0;
         _players[seat].PlayedMagic = false;
-        log(new JsonObject { ["type"] = "StartStep", ["playerIndex"] = seat, ["turn"] = WireTurn });
+        log(() => new JsonObject { ["type"] = "StartStep", ["playerIndex"] = seat, ["turn"] = WireTurn });
         expire(s => s.End == StatusEnd.TurnStart && s.EndTurn <= Turn);
         triggerTurn(seat, Trigger.TurnStart);
         settle(Resume.TurnStart);
@@ -146,7 +146,7 @@ public sealed partial class RulesBattle
     {
         var seat = Active;
         Step = StepActive;
-        log(new JsonObject { ["type"] = "ActiveStep", ["playerIndex"] = seat });
+        log(() => new JsonObject { ["type"] = "ActiveStep", ["playerIndex"] = seat });
         var player = _players[seat];
         for (var i = 0; i < player.Field.Count; i++)
         {
@@ -154,14 +154,14 @@ public sealed partial class RulesBattle
             if (player.Field[i].Statuses.Find(static s => s.Aliment == Status.NoWake) is { } held)
             {
                 player.Field[i].Statuses.Remove(held);
-                log(effectEntry("RemoveEffect", seat, i, held));
+                log(() => effectEntry("RemoveEffect", seat, i, held));
                 continue;
             }
 
             if (player.Field[i].Rested)
             {
                 player.Field[i].Rested = false;
-                log(rest("Active", seat, Area.Field, i, 2, 0));
+                log(() => rest("Active", seat, Area.Field, i, 2, 0));
             }
         }
 
@@ -170,7 +170,7 @@ public sealed partial class RulesBattle
             if (player.Base[i].Rested)
             {
                 player.Base[i].Rested = false;
-                log(rest("Active", seat, Area.Base, i, 2, 0));
+                log(() => rest("Active", seat, Area.Base, i, 2, 0));
             }
         }
 
@@ -178,7 +178,7 @@ public sealed partial class RulesBattle
         if (Turn > 1)
         {
             Step = StepDraw;
-            log(new JsonObject { ["type"] = "DrawStep", ["playerIndex"] = seat });
+            log(() => new JsonObject { ["type"] = "DrawStep", ["playerIndex"] = seat });
             if (player.Deck.Count == 0)
             {
                 end(1 - seat, ReasonDeckOut);
@@ -189,7 +189,7 @@ public sealed partial class RulesBattle
         }
 
         Step = StepMana;
-        log(new JsonObject { ["type"] = "ManaStep", ["playerIndex"] = seat });
+        log(() => new JsonObject { ["type"] = "ManaStep", ["playerIndex"] = seat });
         if (player.Base.Count >= BaseMax)
         {
             enterMain();
@@ -208,12 +208,12 @@ public sealed partial class RulesBattle
         if (player.Hand.Count >= HandMax)
         {
             player.Trash.Add(id);
-            log(new JsonObject { ["type"] = "OverDraw", ["playerIndex"] = seat, ["id"] = id });
+            log(() => new JsonObject { ["type"] = "OverDraw", ["playerIndex"] = seat, ["id"] = id });
             return;
         }
 
         player.Hand.Add(id);
-        log(seat, new JsonObject { ["type"] = "Draw", ["playerIndex"] = seat, ["id"] = 0 }, new JsonObject { ["type"] = "Draw", ["playerIndex"] = seat, ["id"] = id });
+        log(seat, () => new JsonObject { ["type"] = "Draw", ["playerIndex"] = seat, ["id"] = 0 }, () => new JsonObject { ["type"] = "Draw", ["playerIndex"] = seat, ["id"] = id });
     }
 
     private void putMana(int seat, Option option)
@@ -225,11 +225,11 @@ public sealed partial class RulesBattle
                 var id = player.Hand[option.HandIndex];
                 player.Hand.RemoveAt(option.HandIndex);
                 player.Base.Add(new ManaCard(id));
-                log(new JsonObject { ["type"] = "ManaPlay", ["playerIndex"] = seat, ["id"] = id, ["handIndex"] = option.HandIndex });
+                log(() => new JsonObject { ["type"] = "ManaPlay", ["playerIndex"] = seat, ["id"] = id, ["handIndex"] = option.HandIndex });
                 break;
             case OptionKind.SelectNoColorMana:
                 player.Base.Add(new ManaCard(ManaCard.TokenId));
-                log(new JsonObject { ["type"] = "NoColorMana", ["playerIndex"] = seat });
+                log(() => new JsonObject { ["type"] = "NoColorMana", ["playerIndex"] = seat });
                 break;
         }
 
@@ -239,7 +239,7 @@ public sealed partial class RulesBattle
     private void enterMain()
     {
         Step = StepMain;
-        log(new JsonObject { ["type"] = "MainStep", ["playerIndex"] = Active });
+        log(() => new JsonObject { ["type"] = "MainStep", ["playerIndex"] = Active });
         triggerForces(Active, Trigger.MainStart);
         settle(Resume.Main);
     }
@@ -343,17 +343,20 @@ public sealed partial class RulesBattle
         var id = player.Hand[handIndex];
         var card = _pool.Card(id)!;
         player.Hand.RemoveAt(handIndex);
-        var played = new JsonObject { ["type"] = "CardPlay", ["playerIndex"] = seat, ["id"] = id, ["index"] = handIndex };
-        if (atFlash)
+        log(() =>
         {
-            played["timing"] = 1;
-        }
+            var played = new JsonObject { ["type"] = "CardPlay", ["playerIndex"] = seat, ["id"] = id, ["index"] = handIndex };
+            if (atFlash)
+            {
+                played["timing"] = 1;
+            }
 
-        log(played);
+            return played;
+        });
         foreach (var m in mana.Order())
         {
             player.Base[m].Rested = true;
-            log(rest("Rest", seat, Area.Base, m, 2, id));
+            log(() => rest("Rest", seat, Area.Base, m, 2, id));
         }
 
         if (!_quiet && _pool.NoteUnbuiltAbility(id))
@@ -395,7 +398,7 @@ public sealed partial class RulesBattle
             player.Base.RemoveAt(option.Index);
             var arrived = newMinion(card.CardId);
             player.Field.Add(arrived);
-            log(new JsonObject { ["type"] = "AreaMove", ["playerIndex"] = seat, ["area"] = (int)Area.Base, ["toArea"] = (int)Area.Field, ["index"] = option.Index, ["moveCost"] = 1 });
+            log(() => new JsonObject { ["type"] = "AreaMove", ["playerIndex"] = seat, ["area"] = (int)Area.Base, ["toArea"] = (int)Area.Field, ["index"] = option.Index, ["moveCost"] = 1 });
             trigger(seat, arrived, Trigger.Arrival);
             return;
         }
@@ -403,13 +406,13 @@ public sealed partial class RulesBattle
         var minion = player.Field[option.Index];
         player.Field.RemoveAt(option.Index);
         player.Base.Add(new ManaCard(minion.CardId));
-        log(new JsonObject { ["type"] = "AreaMove", ["playerIndex"] = seat, ["area"] = (int)Area.Field, ["toArea"] = (int)Area.Base, ["index"] = option.Index, ["moveCost"] = 1 });
+        log(() => new JsonObject { ["type"] = "AreaMove", ["playerIndex"] = seat, ["area"] = (int)Area.Field, ["toArea"] = (int)Area.Base, ["index"] = option.Index, ["moveCost"] = 1 });
     }
 
     private void endTurn()
     {
         Step = StepEnd;
-        log(new JsonObject { ["type"] = "EndStep", ["playerIndex"] = Active });
+        log(() => new JsonObject { ["type"] = "EndStep", ["playerIndex"] = Active });
         triggerTurn(Active, Trigger.TurnEnd);
         settle(Resume.TurnEnd);
     }
@@ -438,12 +441,12 @@ public sealed partial class RulesBattle
         var attacker = _players[seat].Field[option.AttackIndex];
         attacker.Rested = true;
         _attack = new AttackContext(seat, attacker.Uid, option.Area, option.Index);
-        log(new JsonObject
+        log(() => new JsonObject
         {
             ["type"] = "Attack", ["attackPlayerIndex"] = seat, ["attackArea"] = (int)Area.Field, ["attackIndex"] = option.AttackIndex,
             ["playerIndex"] = 1 - seat, ["area"] = (int)option.Area, ["index"] = option.Index,
         });
-        log(rest("Rest", seat, Area.Field, option.AttackIndex, 3, attacker.CardId));
+        log(() => rest("Rest", seat, Area.Field, option.AttackIndex, 3, attacker.CardId));
 
         // The defender's "first attacker" abilities act on the first attack of each turn.
         if (_attacksThisTurn++ == 0)
@@ -519,7 +522,7 @@ public sealed partial class RulesBattle
 
         BattlePhase = BlockStep;
         var defender = attack.Defender;
-        log(new JsonObject { ["type"] = "BlockStep", ["playerIndex"] = defender });
+        log(() => new JsonObject { ["type"] = "BlockStep", ["playerIndex"] = defender });
         var field = _players[defender].Field;
         var blockers = Enumerable.Range(0, field.Count).Where(i => canBlock(defender, field[i], attack.Seat, attacker)).Select(i => Option.Card(defender, Area.Field, i)).ToList();
         if (blockers.Count == 0)
@@ -545,7 +548,7 @@ public sealed partial class RulesBattle
         if (!_attack!.FlashOpened[seat])
         {
             _attack.FlashOpened[seat] = true;
-            log(new JsonObject { ["type"] = "FlashTiming", ["playerIndex"] = seat });
+            log(() => new JsonObject { ["type"] = "FlashTiming", ["playerIndex"] = seat });
         }
 
         offer(seat, Choice.Magic, [.. plays, Option.End]);
@@ -571,8 +574,8 @@ public sealed partial class RulesBattle
         var blocker = _players[attack.Defender].Field[index];
         attack.BlockerUid = blocker.Uid;
         blocker.Rested = true;
-        log(new JsonObject { ["type"] = "Card", ["playerIndex"] = attack.Defender, ["area"] = (int)Area.Field, ["index"] = index });
-        log(rest("Rest", attack.Defender, Area.Field, index, 4, blocker.CardId));
+        log(() => new JsonObject { ["type"] = "Card", ["playerIndex"] = attack.Defender, ["area"] = (int)Area.Field, ["index"] = index });
+        log(() => rest("Rest", attack.Defender, Area.Field, index, 4, blocker.CardId));
     }
 
     // The "Battle" abilities act first. Blocked: each minion deals its BP to the other, destroyed when that reaches
@@ -585,7 +588,7 @@ public sealed partial class RulesBattle
         var blocker = minion(attack.Defender, attack.BlockerUid);
         if (attacker is null)
         {
-            log(new JsonObject { ["type"] = "Battle", ["result"] = blocker is null ? 6 : 4 });
+            log(() => new JsonObject { ["type"] = "Battle", ["result"] = blocker is null ? 6 : 4 });
             settle(Resume.AfterBattle);
             return;
         }
@@ -601,7 +604,7 @@ public sealed partial class RulesBattle
         blocker = minion(attack.Defender, attack.BlockerUid);
         if (attacker is null)
         {
-            log(new JsonObject { ["type"] = "Battle", ["result"] = blocker is null ? 6 : 4 });
+            log(() => new JsonObject { ["type"] = "Battle", ["result"] = blocker is null ? 6 : 4 });
             settle(Resume.AfterBattle);
             return;
         }
@@ -615,7 +618,7 @@ public sealed partial class RulesBattle
             var blockerFalls = blockerByBp || Has(attacker, Keyword.DeathBlow);
             var attackerFalls = attackerByBp || Has(blocker, Keyword.DeathBlow);
             var result = (attackerFalls, blockerFalls) switch { (false, true) => 0, (true, false) => 1, (true, true) => 2, _ => 7 };
-            log(new JsonObject { ["type"] = "Battle", ["result"] = result });
+            log(() => new JsonObject { ["type"] = "Battle", ["result"] = result });
             if (!attackerFalls)
             {
                 attacker.Damage += blockBp;
@@ -639,7 +642,7 @@ public sealed partial class RulesBattle
 
             foreach (var (seat, m, byBp, _) in fallen)
             {
-                log(new JsonObject { ["type"] = byBp ? "DestroyBattle" : "DestroyDeathBlow", ["playerIndex"] = seat, ["area"] = (int)Area.Field, ["index"] = _players[seat].Field.IndexOf(m) });
+                log(() => new JsonObject { ["type"] = byBp ? "DestroyBattle" : "DestroyDeathBlow", ["playerIndex"] = seat, ["area"] = (int)Area.Field, ["index"] = _players[seat].Field.IndexOf(m) });
             }
 
             foreach (var (seat, m, _, killer) in fallen)
@@ -656,7 +659,7 @@ public sealed partial class RulesBattle
         }
         else
         {
-            log(new JsonObject { ["type"] = "Battle", ["result"] = 3 });
+            log(() => new JsonObject { ["type"] = "Battle", ["result"] = 3 });
             damage(attack, Bp(attack.Seat, attacker));
         }
 
@@ -689,22 +692,22 @@ public sealed partial class RulesBattle
             var dealt = Math.Min(force.Life, 1 + (Math.Max(0, attackBp) / ForceDamageStep));
             if (dealt <= 0)
             {
-                log(new JsonObject { ["type"] = "NoDamage", ["playerIndex"] = attack.Defender, ["area"] = (int)Area.Force, ["index"] = attack.TargetIndex });
+                log(() => new JsonObject { ["type"] = "NoDamage", ["playerIndex"] = attack.Defender, ["area"] = (int)Area.Force, ["index"] = attack.TargetIndex });
                 return;
             }
 
             force.Life -= dealt;
-            log(new JsonObject { ["type"] = "LifeDown", ["playerIndex"] = attack.Defender, ["area"] = (int)Area.Force, ["index"] = attack.TargetIndex, ["value"] = dealt });
+            log(() => new JsonObject { ["type"] = "LifeDown", ["playerIndex"] = attack.Defender, ["area"] = (int)Area.Force, ["index"] = attack.TargetIndex, ["value"] = dealt });
             if (force.Life == 0)
             {
-                log(new JsonObject { ["type"] = "Destroy", ["playerIndex"] = attack.Defender, ["area"] = (int)Area.Force, ["index"] = attack.TargetIndex });
+                log(() => new JsonObject { ["type"] = "Destroy", ["playerIndex"] = attack.Defender, ["area"] = (int)Area.Force, ["index"] = attack.TargetIndex });
             }
 
             return;
         }
 
         target.Life--;
-        log(new JsonObject { ["type"] = "LifeDown", ["playerIndex"] = attack.Defender, ["area"] = (int)Area.Life, ["index"] = 0, ["value"] = 1 });
+        log(() => new JsonObject { ["type"] = "LifeDown", ["playerIndex"] = attack.Defender, ["area"] = (int)Area.Life, ["index"] = 0, ["value"] = 1 });
         if (target.Life <= 0)
         {
             end(attack.Seat, ReasonLife);

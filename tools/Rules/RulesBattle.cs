@@ -166,6 +166,7 @@ public sealed partial class RulesBattle
     }
 
     /// <summary>A copy that plays on without logs or responses, for looking ahead.</summary>
+
     public RulesBattle Simulate() => new(this);
 
     /// <summary>
@@ -227,7 +228,7 @@ public sealed partial class RulesBattle
             Record.Entries.Add(new BattleRecord.Entry(seat, -1, [], []));
         }
 
-        log(new JsonObject { ["type"] = "Surrender", ["playerIndex"] = seat });
+        log(() => new JsonObject { ["type"] = "Surrender", ["playerIndex"] = seat });
         end(1 - seat, ReasonSurrender);
         cut();
     }
@@ -286,26 +287,27 @@ public sealed partial class RulesBattle
         return choice;
     }
 
-    private void log(JsonObject entry)
+    // Entries are made only when kept: the computer's quiet copies play many positions and show none.
+    private void log(Func<JsonObject> entry)
     {
         if (!_quiet)
         {
-            _logs.Add(new LogEntry(entry));
+            _logs.Add(new LogEntry(entry()));
         }
     }
 
     // An entry whose owner sees more than the other seat (the id of a card drawn).
-    private void log(int owner, JsonObject shown, JsonObject forOwner)
+    private void log(int owner, Func<JsonObject> shown, Func<JsonObject> forOwner)
     {
         if (!_quiet)
         {
-            _logs.Add(new LogEntry(shown, owner, forOwner));
+            _logs.Add(new LogEntry(shown(), owner, forOwner()));
         }
     }
 
     private void end(int winner, int reason)
     {
-        log(new JsonObject { ["type"] = "Result", ["result"] = winner, ["reason"] = reason });
+        log(() => new JsonObject { ["type"] = "Result", ["result"] = winner, ["reason"] = reason });
         Ended = true;
         Winner = winner;
         EndReason = reason;
