@@ -36,6 +36,7 @@ public static class QuellmarkGame
         PostEffectShaders.Register(engine);
         Menu.GearTemplate.Register(engine);
         GameLayers.Register(engine);
+        VEK.Debug.DebugMenuTemplates.Register(engine);
         BattleStageTemplate.Register(engine);
         StageCameraRigTemplate.Register(engine);
         CharacterModelTemplate.Register(engine);
@@ -53,6 +54,7 @@ public static class QuellmarkGame
         engine.Scenes.Register(PopupDemo.AdviceSceneName, PopupDemo.BuildAdvice);
         engine.Scenes.Register(CardGallery.SceneName, CardGallery.Build);
         engine.Scenes.Register(CardGridDemo.SceneName, CardGridDemo.Build);
+        engine.Scenes.Register(VEK.Debug.DebugMenuDemo.SceneName, VEK.Debug.DebugMenuDemo.Build);
         engine.Scenes.Register(CardStripDemo.SceneName, CardStripDemo.Build);
         engine.Scenes.Register(MenuSwitchDemo.SceneName, MenuSwitchDemo.Build);
         engine.Scenes.Register(StatePanelDemo.SceneName, StatePanelDemo.Build);
@@ -71,6 +73,7 @@ public static class QuellmarkGame
         engine.Scenes.Register(SettingsPanelDemo.SceneName, SettingsPanelDemo.Build);
         engine.Scenes.Register(ForceEffectDemo.SceneName, ForceEffectDemo.Build);
         MissionPresentDemo.Register(engine);
+        AiChangeTutorialDemo.Register(engine);
         engine.Scenes.Register(HomeNewsDemo.SceneName, HomeNewsDemo.Build);
         engine.Scenes.Register(HomeNewsDemo.ArticleSceneName, HomeNewsDemo.BuildArticle);
         engine.Templates.Register(RoutineHost.TemplatePath, RoutineHost.BuildTemplate);
@@ -133,7 +136,9 @@ public static class QuellmarkGame
         Menu.AiTrainingTemplate.Register(engine);
         Menu.AiCustomizeTemplate.Register(engine);
         Menu.AiPersonalTemplate.Register(engine);
+        Menu.AiChangeTemplate.Register(engine);
         Menu.CrossMatchTemplate.Register(engine);
+        Menu.TagBattleTemplate.Register(engine);
         Menu.RecordMenuTemplate.Register(engine);
         Menu.MatchingTemplate.Register(engine);
         Menu.FriendScrollViewCellTemplate.Register(engine);

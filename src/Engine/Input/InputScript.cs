@@ -11,7 +11,9 @@ namespace Quellmark.Engine.Input;
 /// <summary>
 /// A played road for screen checks, one step a line: "wait NAME" until an object of that name is active, "tap
 /// NAME" waits until it would take a tap (see <see cref="RefusesTap"/>) and taps its centre, "drag NAME TO" presses
-/// on NAME once it takes taps, moves over some frames onto the active object TO and lets go there, "flick NAME WAY"
+/// on NAME once it takes taps, moves over some frames onto the active object TO and lets go there, "swipe NAME TO"
+/// presses on NAME, is on TO two frames later (quick, as a card is swiped out of its list), holds there a few frames
+/// and lets go, "flick NAME WAY"
 /// (WAY up, down, left or right) presses on NAME once it takes taps, moves 30 render pixels that way in one frame and lets
 /// go in the next (a quick flick, well under a card's flick time), "see TEXT" waits
 /// until an active text on screen shows TEXT (a part of what it prints, spaces kept), "frames N" lets
@@ -32,6 +34,7 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
         Wait,
         Tap,
         Drag,
+        Swipe,
         Flick,
         Hold,
         See,
@@ -67,6 +70,7 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
                 "tap" when argument.Length > 0 => new Step(i + 1, Kind.Tap, argument, 0),
                 "see" when argument.Length > 0 => new Step(i + 1, Kind.See, argument, 0),
                 "drag" when argument.Split(' ', StringSplitOptions.RemoveEmptyEntries) is [var from, var to] => new Step(i + 1, Kind.Drag, from, 0, to),
+                "swipe" when argument.Split(' ', StringSplitOptions.RemoveEmptyEntries) is [var from, var to] => new Step(i + 1, Kind.Swipe, from, 0, to),
                 "flick" when argument.Split(' ', StringSplitOptions.RemoveEmptyEntries) is [var flicked, var way] && way is "up" or "down" or "left" or "right" => new Step(i + 1, Kind.Flick, flicked, 0, way),
                 "hold" when argument.Split(' ', StringSplitOptions.RemoveEmptyEntries) is [var held, var count]
                     && int.TryParse(count, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 => new Step(i + 1, Kind.Hold, held, n),
@@ -80,7 +84,7 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
             };
             if (step is null)
             {
-                return (null, $"line {i + 1}: expected \"wait NAME\", \"tap NAME\", \"drag NAME TO\", \"flick NAME up|down|left|right\", \"hold NAME N\", \"type NAME TEXT\", \"see TEXT\", \"frames N\", \"shot LABEL\", \"snap LABEL\" or \"memory LABEL\" (letters, digits, - and _), got \"{line}\"");
+                return (null, $"line {i + 1}: expected \"wait NAME\", \"tap NAME\", \"drag NAME TO\", \"swipe NAME TO\", \"flick NAME up|down|left|right\", \"hold NAME N\", \"type NAME TEXT\", \"see TEXT\", \"frames N\", \"shot LABEL\", \"snap LABEL\" or \"memory LABEL\" (letters, digits, - and _), got \"{line}\"");
             }
 
             steps.Add(step.Value);
@@ -278,6 +282,12 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
     /// <summary>Frames a drag takes from its press to its release.</summary>
     public const int DragFrames = 12;
 
+    /// <summary>Frames a swipe takes to reach its target, well under a card's long-tap time.</summary>
+    public const int SwipeFrames = 2;
+
+    /// <summary>Frames a swipe holds still on its target before it lets go, so the target notices what is over it.</summary>
+    public const int SwipeHoldFrames = 4;
+
     /// <summary>Render pixels a flick moves, in one frame.</summary>
     public const float FlickPixels = 30f;
 
@@ -285,7 +295,7 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
     private int _frames;
     private int _shots;
     private Vector2? _releaseAt;
-    private (Vector2 From, Vector2 To, int Frame, int Frames)? _drag;
+    private (Vector2 From, Vector2 To, int Frame, int Frames, int Hold)? _drag;
     private (Vector2 At, int Left)? _hold;
     private (InputField Field, string Text, bool Typed)? _typing;
     private (GameObject Target, Vector2 At)? _readyBefore;
@@ -314,9 +324,10 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
         if (_drag is { } drag)
         {
             var frame = drag.Frame + 1;
+            var end = drag.Frames + drag.Hold;
             input.PointerPosition = Vector2.Lerp(drag.From, drag.To, Math.Min(1f, frame / (float)drag.Frames));
-            input.PointerHeld = frame < drag.Frames;
-            _drag = frame < drag.Frames ? drag with { Frame = frame } : null;
+            input.PointerHeld = frame < end;
+            _drag = frame < end ? drag with { Frame = frame } : null;
             if (_drag is null)
             {
                 next();
@@ -378,12 +389,12 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
                 input.PointerHeld = true;
                 _releaseAt = point;
                 break;
-            case InputScript.Kind.Drag when steady(InputScript.Tappable(step.Argument, height)) is { At: var from }
+            case InputScript.Kind.Drag or InputScript.Kind.Swipe when steady(InputScript.Tappable(step.Argument, height)) is { At: var from }
                                             && InputScript.Find(step.Target) is { } goal && InputScript.TapPoint(goal, height) is { } to:
-                Log.Info($"[InputScript] line {step.Line}: drag {step.Argument} at {from.X:0},{from.Y:0} to {step.Target} at {to.X:0},{to.Y:0}");
+                Log.Info($"[InputScript] line {step.Line}: {describe(step)} at {from.X:0},{from.Y:0} to {to.X:0},{to.Y:0}");
                 input.PointerPosition = from;
                 input.PointerHeld = true;
-                _drag = (from, to, 0, DragFrames);
+                _drag = step.Kind == InputScript.Kind.Drag ? (from, to, 0, DragFrames, 0) : (from, to, 0, SwipeFrames, SwipeHoldFrames);
                 break;
             case InputScript.Kind.Flick when steady(InputScript.Tappable(step.Argument, height)) is { At: var start }:
                 Log.Info($"[InputScript] line {step.Line}: flick {step.Argument} {step.Target} at {start.X:0},{start.Y:0}");
@@ -397,7 +408,7 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
                     _ => new Vector2(FlickPixels, 0),
                 };
                 // Moved in the next frame, let go in the one after.
-                _drag = (start, start + way, 0, 2);
+                _drag = (start, start + way, 0, 2, 0);
                 break;
             case InputScript.Kind.Hold when steady(InputScript.Tappable(step.Argument, height)) is { At: var pressed }:
                 Log.Info($"[InputScript] line {step.Line}: hold {step.Argument} at {pressed.X:0},{pressed.Y:0} for {step.Count} frames");
@@ -434,7 +445,7 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
                 reportMemory?.Invoke(step.Argument);
                 next();
                 break;
-            case InputScript.Kind.Wait or InputScript.Kind.See or InputScript.Kind.Tap or InputScript.Kind.Drag or InputScript.Kind.Flick or InputScript.Kind.Hold or InputScript.Kind.Type when _frames >= StepFrames:
+            case InputScript.Kind.Wait or InputScript.Kind.See or InputScript.Kind.Tap or InputScript.Kind.Drag or InputScript.Kind.Swipe or InputScript.Kind.Flick or InputScript.Kind.Hold or InputScript.Kind.Type when _frames >= StepFrames:
                 Failure = $"line {step.Line}: {describe(step)}: {whyNot(step)} within {StepFrames} frames";
                 Log.Error("[InputScript] " + Failure);
                 engine.Application.Quit();

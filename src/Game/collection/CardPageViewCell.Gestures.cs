@@ -3,7 +3,6 @@ using System.Numerics;
 using AudioHash;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Logging;
-using Quellmark.Engine.Physics;
 using SaveData;
 
 namespace Menu;
@@ -12,9 +11,6 @@ public partial class CardPageViewCell
 {
     public const string InDeckCardTag = "InDeckCard";
     public const string InCardListTag = "InCardList";
-
-    /// <summary>The box the drop areas detect a drag copy by.</summary>
-    public static readonly Vector3 DragColliderSize = new(15f, 15f, 1f);
 
     private bool editingDeck(out SD_Deck? deck)
     {
@@ -191,7 +187,6 @@ public partial class CardPageViewCell
         }
 
         var copy = Engine.Templates.Instantiate(template, parent);
-        copy.Tag = tag;
         copy.Transform.LocalScale = Transform.LocalScale;
         var offset = Transform.Find(TouchInputPath)?.GameObject.GetComponent<InputCardPageViewCell2>()?.OffsetPosition ?? Vector2.Zero;
         copy.Transform.Position = Transform.Position + new Vector3(offset, 0f);
@@ -202,8 +197,7 @@ public partial class CardPageViewCell
             cell.Setup(CardId, showType, -1, true);
         }
 
-        copy.AddComponent<CardScrollViewDrager>();
-        copy.AddComponent<BoxCollider>().Size = DragColliderSize;
+        CardScrollViewDrager.Attach(copy, tag);
     }
 
     /// <summary>A tap: the card info panel of the deck editor or the collection screen, or the detail popup.</summary>

@@ -17,6 +17,9 @@ public sealed class MenuDemoDriver : VEKComponent
     /// <summary>Run after the login, before the screen opens.</summary>
     public Action? Prepare { get; set; }
 
+    /// <summary>Opens the menu scene in place of a plain start on <see cref="StartMenu"/>.</summary>
+    public Func<Observable<Unit>>? Open { get; set; }
+
     /// <summary>Run once the screen has been asked for.</summary>
     public Func<IEnumerator>? Then { get; set; }
 
@@ -45,7 +48,7 @@ public sealed class MenuDemoDriver : VEKComponent
     {
         yield return DemoResidentServices.ReadyAndLoggedIn(this, LoginSeconds);
         Prepare?.Invoke();
-        BaseMenuScene.CreateScene(StartMenu, false).Subscribe(_ => { }, _ => { }).AddTo(this);
+        (Open?.Invoke() ?? BaseMenuScene.CreateScene(StartMenu, false)).Subscribe(_ => { }, _ => { }).AddTo(this);
         if (Then is { } then)
         {
             yield return then();

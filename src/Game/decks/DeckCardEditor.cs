@@ -11,13 +11,21 @@ namespace Menu;
 /// <summary>
 /// The card side of the deck editor: the working copy's card count (black at exactly 40, else red), its name and
 /// forces, the deck's page (cost order; a flick down takes a copy out) over the owned-card page (a flick up adds one),
-/// each turned by its arrows; each opened deck resets the owned page to owned cards of every colour. The colour
-/// buttons and the two filter popups are not built yet (their operations log).
-/// Touchable: "DeckCardPageView//btnLeft", "DeckCardPageView//btnRight", "CardPageView//btnLeft", "CardPageView//btnRight".
+/// each turned by its arrows, with the deck card list strip above them (cards are dragged between the deck's side and
+/// the owned cards'); each opened deck resets the owned page to owned cards of every colour; the colour buttons, the
+/// two filter popups, the deck view and the deck advice.
+/// Touchable: "DeckCardPageView//btnLeft", "DeckCardPageView//btnRight", "CardPageView//btnLeft", "CardPageView//btnRight",
+/// "ShowDeck", "AiAdvice", "OpenCardFilerInDeck", "OpenCardFilerInCardList".
 /// </summary>
 public class DeckCardEditor : Component
 {
     public const string HelpPath = "Menu/Deck/Popup/PopupWindowDeckTutorial";
+    public const string AutoDeckPath = "Menu/Deck/Popup/PopupAutoDeckWindow";
+    public const string DeckFilterSubTitle = "デッキ";
+    public const string CardListFilterSubTitle = "カードリスト";
+
+    /// <summary>The deck card list strip.</summary>
+    public CardScrollView? deckCardScrollView;
 
     public Text? num;
     public Text? txt_name;
@@ -50,14 +58,7 @@ public class DeckCardEditor : Component
     public void Setup()
     {
         _isHave = true;
-        updateUI();
-        UpdateForce();
-        emptyObj?.SetActive((editDeck?.CardNum ?? 0) == 0);
-        if (deckCardPageView is { } deckPage)
-        {
-            deckPage.SortInfo = new CardPageView.SortInfomation(CardPageView.SortMode.PriorityCost, CardPageView.SortType.AscendingOrder);
-            deckPage.Refresh(DeckPageCards(editDeck), (int)CardPageView.ResetType.Zero).Subscribe();
-        }
+        setupDeck();
 
         // Another deck starts again from owned cards of every colour.
         if (cardPageView is { } page)
@@ -73,6 +74,79 @@ public class DeckCardEditor : Component
             button.UpdateColor();
         }
     }
+
+    /// <summary>The strip and the deck's page from the working copy, the count, name and forces.</summary>
+    private void setupDeck()
+    {
+        deckCardScrollView?.Setup();
+        deckCardPageView?.Refresh(DeckPageCards(editDeck), (int)CardPageView.ResetType.Zero).Subscribe();
+        updateUI();
+        UpdateForce();
+        emptyObj?.SetActive((editDeck?.CardNum ?? 0) == 0);
+    }
+
+    /// <summary>The deck filter popup, preset from the deck's page; deciding hands its filter and sort to the strip.</summary>
+    public void OnClickOpenCardFilerInDeck()
+    {
+        AudioManager.Instance?.Play(E_VEK_SE_COMMON.E_CMN_DECISION);
+        if (deckCardPageView is not { } deckPage)
+        {
+            return;
+        }
+
+        openFilter(DeckFilterSubTitle, deckPage, (filter, sort) =>
+        {
+            if (deckCardScrollView is { } strip)
+            {
+                strip.CardFilter = filter;
+                strip.SortInfo = sort;
+            }
+
+            setupDeck();
+        });
+    }
+
+    /// <summary>The owned-card filter popup; deciding recolours the colour buttons from its filter and rebuilds the page.</summary>
+    public void OnClickOpenCardFilerInCardList()
+    {
+        AudioManager.Instance?.Play(E_VEK_SE_COMMON.E_CMN_DECISION);
+        if (cardPageView is not { } page)
+        {
+            return;
+        }
+
+        openFilter(CardListFilterSubTitle, page, (filter, sort) =>
+        {
+            foreach (var button in colorButtons)
+            {
+                button.BitFlag = filter.CheckFlag(button.FilterBit);
+                button.UpdateColor();
+            }
+
+            page.CardFilter = filter;
+            page.SortInfo = sort;
+            AdaptationFilter();
+        });
+    }
+
+    public void OnClickShowDeck()
+    {
+        AudioManager.Instance?.Play(E_VEK_SE_COMMON.E_CMN_DECISION);
+        PopupSystem.Instance?.Open(new PopupShowDeck.Param { Deck = editDeck }, PopupShowDeck.TemplatePath).Subscribe();
+    }
+
+    /// <summary>The deck advice popup, without a cue.</summary>
+    public void OnClickAiAdvice() => PopupSystem.Instance?.Open(new PopupComponent.Param(), AutoDeckPath).Subscribe();
+
+    /// <summary>A sleeve chosen for the deck: the editor has changes; the strip shows it at once.</summary>
+    public void UpdateSleave(GameServerDatabase.SleeveData data)
+    {
+        MenuDeckEditV2.Instance?.DeckEditorV2?.SetDirty(true);
+        deckCardScrollView?.UpdateSleave(data);
+    }
+
+    private static void openFilter(string subTitle, CardPageView preset, Action<CardFilter, CardPageView.SortInfomation> decided) =>
+        PopupSystem.Instance?.Open(new PopupCardFilterMenu.Param { SubTitle = subTitle, cardPageView = preset, CloseActionFilter = decided }, PopupCardFilterMenu.TemplatePath).Subscribe();
 
     /// <summary>
     /// The colour bits after a colour button was pressed (its own flag already flipped to <paramref name="pressedOn"/>):
@@ -126,6 +200,7 @@ public class DeckCardEditor : Component
         updateUI();
         emptyObj?.SetActive((editDeck?.CardNum ?? 0) == 0);
         var reset = resetType == 0 ? (int)CardPageView.ResetType.None : resetType;
+        deckCardScrollView?.UpdateCardNum(resetType);
         deckCardPageView?.Refresh(DeckPageCards(editDeck), reset).Subscribe();
         cardPageView?.UpdateCardNum();
     }
@@ -200,6 +275,8 @@ public class DeckCardEditor : Component
         {
             button.Setup(OnClickColor);
         }
+
+        deckCardPageView?.SortInfo = new CardPageView.SortInfomation(CardPageView.SortMode.PriorityCost, CardPageView.SortType.AscendingOrder);
     }
 
     private void updateUI()

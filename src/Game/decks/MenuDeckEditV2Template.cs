@@ -35,6 +35,10 @@ public static class MenuDeckEditV2Template
     private const float RowHeight = 110;
     private const float RowStep = 120;
 
+    // The deck card list's window; a cell every 108 pixels (a card at 0.65 of 160 wide).
+    private const float StripWidth = 508;
+    private const float StripStep = 108;
+
     private static readonly Color _row = Color.FromBytes(34, 48, 82);
     private static readonly Color _bar = Color.FromBytes(16, 22, 40);
 
@@ -47,6 +51,7 @@ public static class MenuDeckEditV2Template
         engine.Templates.Register(DeckScrollControll.DeckAddPlatePath, () => plate(true).GameObject);
         engine.Templates.Register(DeckScrollControll.DeckPlatePath, () => plate(false).GameObject);
         engine.Templates.Register(DeckCardEditor.HelpPath, buildHelp);
+        engine.Templates.Register(CardScrollView.CellTemplatePath, BuildStripCell);
     }
 
     public static void Build(Quellmark.Engine.Core.Scene scene)
@@ -176,17 +181,81 @@ public static class MenuDeckEditV2Template
         (editor.header.onObj, editor.header.offObj) = haveSwitch(header, editor);
 
         editor.header.costCurve = costCurve(node);
-        var forces = UIFactory.Node(node, "Forces", 0, 440, 540, 160);
-        Label(forces, "Title", "フォース", 24, 0, 200, 32, 20, GamePalette.Panel);
-        side.force1 = forceDisplay(forces, "force1", 150);
-        side.force2 = forceDisplay(forces, "force2", 290);
+        var forces = UIFactory.Node(node, "Forces", 360, 206, 170, 160);
+        Label(forces, "Title", "フォース", 6, 0, 160, 30, 20, GamePalette.Panel);
+        side.force1 = forceDisplay(forces, "force1", 6);
+        side.force2 = forceDisplay(forces, "force2", 88);
+        // The deck's side (the strip and the deck's page) and the owned cards' side take the cards dragged across.
+        dropArea(node, CardScrollViewDrager.InDeckCardTag, 372, 360);
+        dropArea(node, CardScrollViewDrager.InCardListTag, 740, 220);
+        side.deckCardScrollView = Strip(node, side);
         // The deck's page over the owned-card page, each with its arrows at the sides.
         side.deckCardPageView = pages(node, "DeckCardPageView", 604, 124, CardPageViewCell.ShowType.DeckEdit_Deck, CardPageViewTemplate.Layout(6, 1, 72, new Vector2(7, 0)));
         side.cardPageView = pages(node, "CardPageView", 756, 150, CardPageViewCell.ShowType.DeckEdit_CardList, CardPageViewTemplate.Layout(5, 1, 84, new Vector2(8, 0)));
         colorRow(node, side);
-        var empty = Label(node, "emptyObj", "カードがありません", 0, 640, 540, 48, 22, GamePalette.Slate, TextAnchor.MiddleCenter);
+        Button(node, "OpenCardFilerInCardList", "絞込", 478, 910, 56, 46, GamePalette.NavyLight, side.OnClickOpenCardFilerInCardList, false, 17);
+        var empty = Label(node, "emptyObj", "カードがありません", 0, 476, 540, 48, 22, GamePalette.Slate, TextAnchor.MiddleCenter);
         side.emptyObj = empty.GameObject;
         return node.GameObject;
+    }
+
+    // A drop area of one side, the width of the screen; it takes no touches.
+    private static void dropArea(RectTransform parent, string tag, float y, float height)
+    {
+        var area = UIFactory.Node(parent, tag, 0, y, 540, height);
+        area.GameObject.Tag = tag;
+        area.GameObject.AddComponent<Quellmark.Engine.Physics.OverlapArea>();
+    }
+
+    // The deck card list: its buttons over a sideways strip of cells and its scroll bar.
+    internal static CardScrollView Strip(RectTransform parent, DeckCardEditor side)
+    {
+        var node = UIFactory.Node(parent, "DeckCardScrollView", 0, 372, 540, 228);
+        Button(node, "OpenCardFilerInDeck", "絞込", 16, 0, 100, 40, GamePalette.NavyLight, side.OnClickOpenCardFilerInDeck, false, 17);
+        Button(node, "ShowDeck", "デッキを見る", 124, 0, 170, 40, GamePalette.NavyLight, side.OnClickShowDeck, false, 17);
+        Button(node, "AiAdvice", "AIアドバイス", 302, 0, 170, 40, GamePalette.NavyLight, side.OnClickAiAdvice, false, 17);
+        var window = UIFactory.Node(node, "Scroll", 16, 44, StripWidth, 168);
+        window.GameObject.AddComponent<Image>().Color = Color.FromBytes(0, 0, 0, 60);
+        window.GameObject.AddComponent<RectMask2D>();
+        // Cells are placed from the window's middle.
+        var cells = UIFactory.Node(window, "Cells", 0, 0, StripWidth, 168);
+        cells.AnchorMin = cells.AnchorMax = cells.Pivot = new Vector2(0.5f, 0.5f);
+        cells.AnchoredPosition = Vector2.Zero;
+        var controller = window.GameObject.AddComponent<ScrollPositionController>();
+        controller.Viewport = window;
+        controller.ScrollDirection = ScrollAxis.Horizontal;
+        controller.SnapEnabled = false;
+        controller.MovementType = ScrollPositionController.MovementKind.Clamped;
+        var view = cells.GameObject.AddComponent<CardScrollView>();
+        view.CellTemplate = EngineContext.Current.Templates.Get(CardScrollView.CellTemplatePath);
+        view.CellContainer = cells;
+        view.CellInterval = StripStep / StripWidth;
+        view.ScrollOffset = (StripStep / 2f) / StripWidth;
+        view.scrollPositionController = controller;
+        var bar = UIFactory.Scrollbar(node, "Scrollbar", 16, 216, StripWidth, 10, SliderDirection.LeftToRight);
+        bar.OnValueChanged.AddListener(view.UpdatePositionFromScrollbar);
+        view.scrollbar = bar;
+        return view;
+    }
+
+    // One strip cell: the grid's card view (its own touches off), and "btn" over it for the list's recogniser.
+    internal static GameObject BuildStripCell()
+    {
+        var rt = new RectTransform();
+        var root = new GameObject("CardScrollViewCell", rt);
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = CardPageView.DefaultSize;
+        var cell = root.AddComponent<CardScrollViewCell>();
+        cell.background = UIFactory.Panel(rt, "Bg", -4, -4, CardPageView.DefaultSize.X + 8, CardPageView.DefaultSize.Y + 8, Color.FromBytes(255, 255, 255, 30)).GameObject;
+        cell.background.GetComponent<Image>()!.RaycastTarget = false;
+        var card = EngineContext.Current.Templates.Instantiate(EngineContext.Current.Templates.Get(CardPageView.CellTemplatePath)!, rt);
+        cell.cardView = card.GetComponent<CardPageViewCell>();
+        var over = UIFactory.Panel(rt, "Overlay", 0, 0, CardPageView.DefaultSize.X, CardPageView.DefaultSize.Y, Color.Clear);
+        over.RaycastTarget = false;
+        cell.overlay = over.GameObject;
+        var btn = UIFactory.Panel(rt, "btn", 0, 0, CardPageView.DefaultSize.X, CardPageView.DefaultSize.Y, Color.Clear);
+        cell.input = btn.GameObject.AddComponent<InputCardScrollViewCell>();
+        return root;
     }
 
     // The seven colour buttons under the owned-card page, named by their colour ("Red", ...).
@@ -247,20 +316,20 @@ public static class MenuDeckEditV2Template
 
     private static CostCurve costCurve(RectTransform parent)
     {
-        var node = UIFactory.Node(parent, "CostCurve", 20, 216, 500, 210);
-        Panel(node, "Bg", 0, 0, 500, 210, Color.FromBytes(0, 0, 0, 70));
+        var node = UIFactory.Node(parent, "CostCurve", 16, 206, 336, 160);
+        Panel(node, "Bg", 0, 0, 336, 160, Color.FromBytes(0, 0, 0, 70));
         var curve = node.GameObject.AddComponent<CostCurve>();
         for (var i = 0; i < CostCurve.BarCount; i++)
         {
             var index = i.ToString(CultureInfo.InvariantCulture);
-            var bar = UIFactory.Node(node, "Cost_Bar_" + index, 14 + (i * 60), 10, 52, 190);
-            Panel(bar, "Back", 12, 24, 28, 130, _bar);
-            var fill = Panel(bar, "Cost_Bar", 12, 24, 28, 130, GamePalette.Accent);
+            var bar = UIFactory.Node(node, "Cost_Bar_" + index, 8 + (i * 40), 6, 40, 150);
+            Panel(bar, "Back", 10, 22, 20, 100, _bar);
+            var fill = Panel(bar, "Cost_Bar", 10, 22, 20, 100, GamePalette.Accent);
             fill.Type = Image.ImageType.Filled;
             fill.FillMethod = Image.FillMethodKind.Vertical;
             fill.FillAmount = 0;
-            Label(bar, "Num_Cost", "0", 0, 0, 52, 24, 16, Color.White, TextAnchor.MiddleCenter);
-            Label(bar, "Cost", i == CostCurve.BarCount - 1 ? "7+" : index, 0, 158, 52, 28, 17, GamePalette.Panel, TextAnchor.MiddleCenter);
+            Label(bar, "Num_Cost", "0", 0, 0, 40, 22, 15, Color.White, TextAnchor.MiddleCenter);
+            Label(bar, "Cost", i == CostCurve.BarCount - 1 ? "7+" : index, 0, 124, 40, 24, 16, GamePalette.Panel, TextAnchor.MiddleCenter);
         }
 
         return curve;
@@ -268,7 +337,7 @@ public static class MenuDeckEditV2Template
 
     private static ForceUIDisplay forceDisplay(RectTransform parent, string name, float x)
     {
-        var node = UIFactory.Node(parent, name, x, 36, 110, 110);
+        var node = UIFactory.Node(parent, name, x, 40, 76, 76);
         var display = node.GameObject.AddComponent<ForceUIDisplay>();
         display.display = node.GameObject.AddComponent<RawImage>();
         display.display.RaycastTarget = false;

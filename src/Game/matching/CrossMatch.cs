@@ -334,39 +334,46 @@ public class CrossMatch : MenuBase
             });
     }
 
-    private void placeMatching()
+    private void placeMatching() => PlaceMatching(this, timelineMatchStart, matching =>
+    {
+        PlacedMatching = matching;
+        gameManager?.ClearAndroidBackKeyAction(OnBackKey);
+        matching.StartCrossMatch(deckNumber, aiStrength, buddyStrength, isFreeMatch, OnClickCancelButton);
+        if (gameManager?.MenuParam is { } state)
+        {
+            state.Prev = state.Type;
+            state.Type = MenuType.Matching;
+        }
+    });
+
+    /// <summary>Loads the matching overlay beside the entry screen, plays the start sequence and hands the overlay on.</summary>
+    public static void PlaceMatching(MenuBase screen, SequencePlayer? timelineMatchStart, Action<Matching> start)
     {
         if (MenuParam.Find(MenuType.Matching) is not { } row)
         {
             return;
         }
 
-        LoadAsset<ObjectTemplate>(row.Name).Take(1).Subscribe(this, static (template, self) =>
+        var from = screen.GetType().Name;
+        screen.LoadAsset<ObjectTemplate>(row.Name).Take(1).Subscribe(template =>
         {
             if (template is null)
             {
-                Log.Error("[CrossMatch] the matching overlay did not load");
-                self.ActivateButtonOnceOnlys();
+                Log.Error("[" + from + "] the matching overlay did not load");
+                screen.ActivateButtonOnceOnlys();
                 return;
             }
 
-            self.timelineMatchStart?.Play();
-            var overlay = self.Engine.Templates.Instantiate(template, self.Transform.Parent ?? self.Transform);
+            timelineMatchStart?.Play();
+            var overlay = screen.Engine.Templates.Instantiate(template, screen.Transform.Parent ?? screen.Transform);
             if (overlay.GetComponent<Matching>() is not { } matching)
             {
-                Log.Error("[CrossMatch] the overlay template has no matching component");
+                Log.Error("[" + from + "] the overlay template has no matching component");
                 return;
             }
 
-            self.PlacedMatching = matching;
-            self.gameManager?.ClearAndroidBackKeyAction(self.OnBackKey);
-            matching.StartCrossMatch(self.deckNumber, self.aiStrength, self.buddyStrength, self.isFreeMatch, self.OnClickCancelButton);
-            if (self.gameManager?.MenuParam is { } state)
-            {
-                state.Prev = state.Type;
-                state.Type = MenuType.Matching;
-            }
-        });
+            start(matching);
+        }).AddTo(screen);
     }
 
     // The second one is drawn on top.

@@ -41,16 +41,7 @@ public static class CrossMatchTemplate
         screen.rankTabAi = tabAi.GameObject;
         screen.rankTabUser = tabUser.GameObject;
 
-        var rank = Panel(body, "RankWindow", 24, 380, 492, 170, GamePalette.Panel);
-        var window = rank.GameObject.AddComponent<RankWindow>();
-        Label(rank.Transform, "RankLabel", "ランク", 20, 12, 120, 32, 20, GamePalette.Slate);
-        window.textRank = Label(rank.Transform, "RankNum", string.Empty, 20, 44, 140, 72, 60, GamePalette.Ink, TextAnchor.MiddleCenter);
-        window.medalIcon = Panel(rank.Transform, "Medal", 180, 24, 72, 72, GamePalette.Slate);
-        window.textMedal = Label(rank.Transform, "MedalName", string.Empty, 262, 40, 210, 40, 24, GamePalette.Ink);
-        Panel(rank.Transform, "GaugeBack", 20, 128, 452, 18, GamePalette.CancelButton);
-        var gauge = Panel(rank.Transform, "Gauge", 20, 128, 452, 18, GamePalette.Accent);
-        gauge.Type = Image.ImageType.Filled;
-        window.gauge = gauge;
+        var window = RankWidget(body, 380);
         screen.rankWindow = window;
 
         var next = Panel(body, "RankNext", 24, 556, 492, 44, GamePalette.Dimmer);
@@ -94,6 +85,23 @@ public static class CrossMatchTemplate
         screen.timelineMatchStart = Slide(root, "Tl_MatchStart", body, Vector3.Zero, new Vector3(0, 30, 0), 0.3);
         screen.timelineMatchCancel = Slide(root, "Tl_MatchCancel", body, new Vector3(0, 30, 0), Vector3.Zero, 0.3);
         return root;
+    }
+
+    /// <summary>The rank widget at the top edge y: rank, medal, medal name, points and gauge.</summary>
+    public static RankWindow RankWidget(RectTransform body, float y)
+    {
+        var rank = Panel(body, "RankWindow", 24, y, 492, 170, GamePalette.Panel);
+        var window = rank.GameObject.AddComponent<RankWindow>();
+        Label(rank.Transform, "RankLabel", "ランク", 20, 12, 120, 32, 20, GamePalette.Slate);
+        window.textRank = Label(rank.Transform, "RankNum", string.Empty, 20, 44, 140, 72, 60, GamePalette.Ink, TextAnchor.MiddleCenter);
+        window.medalIcon = Panel(rank.Transform, "Medal", 180, 24, 72, 72, GamePalette.Slate);
+        window.textMedal = Label(rank.Transform, "MedalName", string.Empty, 262, 24, 210, 40, 24, GamePalette.Ink);
+        window.textRankPoint = Label(rank.Transform, "RankPoint", string.Empty, 262, 68, 210, 40, 22, GamePalette.Slate);
+        Panel(rank.Transform, "GaugeBack", 20, 128, 452, 18, GamePalette.CancelButton);
+        var gauge = Panel(rank.Transform, "Gauge", 20, 128, 452, 18, GamePalette.Accent);
+        gauge.Type = Image.ImageType.Filled;
+        window.gauge = gauge;
+        return window;
     }
 
     /// <summary>The rank help: how ranks rise and fall, and a close button.</summary>

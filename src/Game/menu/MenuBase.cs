@@ -224,12 +224,19 @@ public partial class MenuBase : VEKComponent
 
     private void playModelNoise(MenuManager? menu)
     {
-        if (ModelNoiseEffect == ModelNoiseType.None || GameObject.Find(ModelNoiseName)?.GetComponent<ReverseablePlayer>() is not { } noise)
+        if (ModelNoiseEffect == ModelNoiseType.None)
         {
             return;
         }
 
         var model = menu?.GetBuddyModel();
+        if (GameObject.Find(ModelNoiseName)?.GetComponent<ReverseablePlayer>() is not { } noise)
+        {
+            // Without the noise sequence the model still goes or comes, at once.
+            model?.SetActive(ModelNoiseEffect == ModelNoiseType.NoiseIn);
+            return;
+        }
+
         if (ModelNoiseEffect == ModelNoiseType.NoiseOut)
         {
             noise.Play(true).Subscribe(_ => model?.SetActive(false));

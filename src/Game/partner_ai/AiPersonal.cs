@@ -101,9 +101,16 @@ public class AiPersonal : MenuBase
             return;
         }
 
-        resources.LoadAssetBundleAsync<Sprite>(path).Take(1).Subscribe(bgImage, static (sprite, image) =>
+        // The packs hold the drawn picture as an image; the sprite is made from its texture.
+        resources.LoadAssetBundleAsync<ImageAsset>(path).Take(1).Subscribe(bgImage, static (asset, image) =>
         {
-            image.Sprite = sprite;
+            if (asset?.ToTexture() is not { } texture)
+            {
+                image.Color = Color.Clear;
+                return;
+            }
+
+            image.Sprite = Sprite.Create(texture);
             image.Color = Color.White;
         }, (r, image) =>
         {

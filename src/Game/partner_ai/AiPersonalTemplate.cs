@@ -23,6 +23,7 @@ public static class AiPersonalTemplate
         var (root, menu, body) = Screen<T>("AiPersonal_FrontCanvas", 9);
         var bg = Panel(body, "BgImage", 0, 90, ScreenState.DesignWidth, 560, Color.White);
         bg.RaycastTarget = false;
+        bg.PreserveAspect = true;
         menu.bgImage = bg;
         var plate = Panel(body, "NamePlate", 16, 560, 508, 86, GamePalette.Navy);
         menu.aiName = Label(plate.Transform, "AiName", string.Empty, 16, 4, 476, 44, 28, Color.White);

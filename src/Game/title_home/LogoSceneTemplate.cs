@@ -33,6 +33,7 @@ public static class LogoSceneTemplate
         tap.RectTransform.Stretch();
         ((Image)tap.TargetGraphic!).Color = Color.Clear;
         logo.tapField = tap;
+        tap.GameObject.AddComponent<LogoTapField>().scene = logo;
 
         var warning = UIFactory.Node(root, "Warning", 0, 0, 540, 960);
         warning.Stretch();

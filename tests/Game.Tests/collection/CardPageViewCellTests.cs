@@ -363,7 +363,7 @@ public class CardPageViewCellGestureTests
             {
                 what.Add("copy " + copy.Tag);
                 Assert.False(copy.GetComponent<CardPageViewCell>()!.overUI!.ActiveSelf);
-                Assert.Equal(CardPageViewCell.DragColliderSize, copy.GetComponent<Quellmark.Engine.Physics.BoxCollider>()!.Size);
+                Assert.Equal(CardScrollViewDrager.AreaSize, copy.GetComponent<Quellmark.Engine.Physics.OverlapArea>()!.Size);
                 Assert.Same(Grid.Transform.Parent!.Parent, copy.Transform.Parent);
                 _f.Host.Step();
 

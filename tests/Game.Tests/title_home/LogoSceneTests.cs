@@ -52,7 +52,11 @@ public class LogoSceneTests
         logo.Game.Host.Advance(0.3);
         logo.Tap();
         Assert.False(logo.Scene.WaitsForTap);
+        // The field says so, so a scripted tap waits for the warning's wait and is taken at once.
+        var field = logo.Scene.tapField!.GameObject.GetComponent<LogoTapField>()!;
+        Assert.False(field.TakesTaps);
         logo.Game.Host.StepUntil(() => logo.Scene.WaitsForTap, "the wait for the tap");
+        Assert.True(field.TakesTaps);
         Assert.Equal(0, logo.Decisions);
         logo.Game.Host.Advance(2);
         Assert.True(logo.Scene.WaitsForTap);

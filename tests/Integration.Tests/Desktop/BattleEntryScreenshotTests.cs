@@ -10,6 +10,14 @@ namespace Quellmark.Integration.Tests.Desktop;
 /// </summary>
 public sealed class BattleEntryScreenshotTests() : BattleEntryScreenshots("quellmark-entry-")
 {
+    private const string OfficialPlayer = "Rivalin";
+
+    // Another player's official battle, kept as the server keeps a received official result.
+    protected override void PrepareServerData(string dataDir) => File.WriteAllText(Path.Combine(dataDir, "social.json"), $$"""
+        {"official_ai_records": [{"user_name": "{{OfficialPlayer}}", "battled_at": 1767225900, "official_ai_name": "Offi", "official_ai_image_id": "Offi003",
+          "result": "win", "display_id": "111-111-111", "is_win": true}]}
+        """);
+
     [Fact]
     public void The_battle_menu_shows_its_event_panel_and_the_battle_buttons()
     {
@@ -24,8 +32,8 @@ public sealed class BattleEntryScreenshotTests() : BattleEntryScreenshots("quell
     [Fact]
     public void The_battle_menu_s_record_button_opens_the_official_ai_s_past_results()
     {
-        var (_, output, at) = run("BattleMenuDemo", "see BATTLE MENU\ntap BattleRecordButton\nsee 過去の戦績\nsee 勝利数\nsee 戦績がありません");
-        // The local server keeps no official results: the notice over the list's grey.
+        var (_, output, at) = run("BattleMenuDemo", "see BATTLE MENU\ntap BattleRecordButton\nsee 過去の戦績\nsee 勝利数\nsee " + OfficialPlayer);
+        // The other player's official battle as a row (its plate white) over the list's grey.
         Assert.Contains("battle/official_ai/record/list", output, StringComparison.Ordinal);
         Assert.True(at(270, 700) is { R: > 170, G: > 170, B: > 160 }, at(270, 700).ToString());
     }
@@ -58,8 +66,8 @@ public sealed class BattleEntryScreenshotTests() : BattleEntryScreenshots("quell
     [Fact]
     public void The_ranked_entry_s_rank_item_button_opens_the_rank_rewards()
     {
-        // The local server grants no rank rewards: the popup opens over an empty list.
-        var (_, _, at) = run("CrossMatchDemo", "see MATCHING\ntap RankItemButton\nsee ランク報酬\nwait RankGetScrollView");
+        // The server's rank-reach rewards, which the battle menu's "battle/home" brings; the first of them gold.
+        var (_, _, at) = run("BattleMenuDemo", "see BATTLE MENU\ntap CrossMatchButton\nsee MATCHING\ntap RankItemButton\nsee ランク報酬\nwait RankGetScrollView\nsee ゴールド\nsee x500");
         Assert.True(at(270, 400) is { R: > 170, G: > 170, B: > 160 }, at(270, 400).ToString());
     }
 }

@@ -19,8 +19,6 @@ public sealed class BattleSceneScreenshotTests() : ServerScreenshotTest("quellma
         shot main
         """;
 
-    protected override string? ServerDataDir => Path.Combine(Dir, "server");
-
     // No login bonus, so no popup covers home after the battle; the battle the buttons can play.
     protected override void PrepareServerData(string dataDir)
     {

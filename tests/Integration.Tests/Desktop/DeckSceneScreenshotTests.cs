@@ -13,7 +13,7 @@ public sealed class DeckSceneScreenshotTests() : NoBonusScreenshotTest("quellmar
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
         Assert.Contains("HttpRequest finally deck/list", output, StringComparison.Ordinal);
         Assert.Contains("[MenuDeckEditV2] leaving for Home", output, StringComparison.Ordinal);
-        foreach (var label in new[] { "deck-list", "deck-help", "deck-editor", "deck-saved", "deck-list-again", "deck-home" })
+        foreach (var label in new[] { "deck-list", "deck-help", "deck-editor", "deck-drag-out", "deck-drag-in", "deck-saved", "deck-list-again", "deck-home" })
         {
             Assert.True(shots.ContainsKey(label), label);
         }
@@ -26,9 +26,9 @@ public sealed class DeckSceneScreenshotTests() : NoBonusScreenshotTest("quellmar
         Assert.True(at(468, 905) is { R: > 200 } battle && battle.B < 120, at(468, 905).ToString());
     
 
-        // The editor with its help closed: the deck's first force (red) in its picture under the cost curve.
+        // The editor with its help closed: the deck's first force (red) in its picture beside the cost curve.
         var editor = PngImage.Load(shots["deck-editor"]);
-        var force = editor.Pixel(205 * editor.Width / 540, 531 * editor.Height / 960);
+        var force = editor.Pixel(404 * editor.Width / 540, 284 * editor.Height / 960);
         Assert.True(force is { R: > 150 } && force.R > force.B + 80, force.ToString());
     }
 
@@ -69,8 +69,8 @@ public sealed class DeckSceneScreenshotTests() : NoBonusScreenshotTest("quellmar
         var cards = PngImage.Load(shots["deck-cards"]);
         (byte R, byte G, byte B, byte A) at(int x, int y) => cards.Pixel(x * cards.Width / 540, y * cards.Height / 960);
 
-        // Card faces on both pages, brighter than the editor's navy backdrop.
-        foreach (var (x, y) in new[] { (78, 666), (92, 830) })
+        // Card faces in the strip and on both pages, brighter than the editor's navy backdrop.
+        foreach (var (x, y) in new[] { (70, 500), (78, 666), (92, 830) })
         {
             var p = at(x, y);
             Assert.True(p.R + p.G + p.B > 200, $"{x},{y}: {p}");

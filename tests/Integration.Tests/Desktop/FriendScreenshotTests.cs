@@ -3,7 +3,7 @@ using Quellmark.Integration.Tests.Support;
 
 namespace Quellmark.Integration.Tests.Desktop;
 
-/// <summary>Friends as a player taps them after a first start: the friend menu, friend management's help and both tabs, the player search not finding and finding.</summary>
+/// <summary>Friends as a player taps them after a first start: the friend menu, friend management's help and both tabs, the empty friend-battle request log, the player search not finding and finding.</summary>
 public sealed class FriendScreenshotTests() : NoBonusScreenshotTest("quellmark-friends-")
 {
     // One other player for the search to find; the window's own player registers beside it.
@@ -20,7 +20,7 @@ public sealed class FriendScreenshotTests() : NoBonusScreenshotTest("quellmark-f
         var (code, output, shots) = PlayScript(RoadStretches.FirstStartToHome + "\n" + RoadStretches.HomeToFriendSearch, name: "friends", limit: TimeSpan.FromMinutes(4));
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
-        foreach (var screen in new[] { "friend-menu", "friend-help", "friend-list", "request-list", "search", "not-found", "found" })
+        foreach (var screen in new[] { "friend-menu", "friend-help", "friend-list", "request-list", "request-log", "search", "not-found", "found" })
         {
             Assert.True(PngImage.Load(shots[screen]).GridColours() > 5, $"the {screen} picture is blank");
         }

@@ -16,8 +16,6 @@ public sealed class RoadBattleScreenshotTests() : ServerScreenshotTest("quellmar
     private static readonly string[] _kinds =
         ["Mulligan", "ManaStep", "Main", "Block", "Magic", "EffectTarget", "DiscardMana", "Activate", "TriggerEffectOrder"];
 
-    protected override string? ServerDataDir => Path.Combine(Dir, "server");
-
     protected override void PrepareServerData(string dataDir)
     {
         File.WriteAllText(Path.Combine(dataDir, "login_bonus.json"), "{\"normal_rewards\": []}");

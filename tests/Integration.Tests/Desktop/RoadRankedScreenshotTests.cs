@@ -3,7 +3,10 @@ using Quellmark.Integration.Tests.Support;
 
 namespace Quellmark.Integration.Tests.Desktop;
 
-/// <summary>The ranked pass: the computer's battle by taps to the win, the result's phases and back home.</summary>
+/// <summary>
+/// The ranked pass: the computer's battle by taps to the win, the result's phases and back home; then the win's record
+/// locked, unlocked and filtered away, and the battle menu's lists: ranking, rank rewards, official records, the tag entry.
+/// </summary>
 public sealed class RoadRankedScreenshotTests : RoadScreenshotTests
 {
     [Fact]
@@ -16,7 +19,7 @@ public sealed class RoadRankedScreenshotTests : RoadScreenshotTests
             shot rewards
             wait ResultScene//NextButton
             shot rank-gauge
-            """, ResultToHome), name: "ranked", limit: TimeSpan.FromMinutes(4));
+            """, ResultToHome, RoadStretches.RecordLockAndFilter, RoadStretches.BattleMenuLists), name: "ranked", limit: TimeSpan.FromMinutes(4));
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
 
@@ -30,7 +33,7 @@ public sealed class RoadRankedScreenshotTests : RoadScreenshotTests
 
         string[] screens = ["logo", "title", "terms", "download-question", "download", "home", "battle-menu", "entry-help", "entry", "matching-advice",
             "overlay", "versus", "mulligan", "main-choice", "attack", "block", "outcome", "rewards", "rank-gauge", "growth", "report", "partner-check",
-            "back-entry", "home-again"];
+            "back-entry", "home-again", "record-row", "record-filtered", "ranking", "rank-rewards", "official-records", "tag-entry"];
         AssertShots(shots, screens);
     }
 }

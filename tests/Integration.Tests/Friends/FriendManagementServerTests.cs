@@ -255,6 +255,58 @@ public sealed class FriendManagementServerTests : ServerClientTest
     }
 
     [Fact]
+    public async Task The_request_log_shows_its_empty_text_then_a_friends_battle_request_whose_row_opens_his_sub_menu()
+    {
+        try
+        {
+            var (a, b) = await friends();
+            using var _a = a;
+            using var _b = b;
+            var aId = a.Root.UserData!.DisplayID!;
+            var bId = b.Root.UserData!.DisplayID!;
+            b.Host.Engine.MakeCurrentForFlow();
+            await open(b);
+            a.Host.Engine.MakeCurrentForFlow();
+            var aScreen = await open(a);
+            await a.Host.StepUntilAsync(() => a.Root.TubeServer!.IsConnected && aScreen.scrollView!.Rows.Count == 1, "a's presence link and friend", 5000);
+
+            aScreen.OnClickOptionButton();
+            var options = await until<PopupFriendOptions>(a);
+            tap(options.GameObject, "RequestHistoryButton");
+            var log = await until<PopupFriendBattleLog>(a);
+            Assert.Empty(log.scrollView!.Rows);
+            Assert.True(log.scrollView.emptyDisp!.ActiveInHierarchy);
+            Assert.Contains(Common.MessageManager.Instance!.GetText("FriendList_RequestLogEmpty"), log.scrollView.emptyDisp.GetComponentsInChildren<Quellmark.Engine.UI.Text>().Select(t => t.Value));
+            tap(log.GameObject, "CloseButton");
+            Assert.Same(options, await until<PopupFriendOptions>(a));
+
+            // B invites A; A's client logs the request and acknowledges it.
+            b.Host.Engine.MakeCurrentForFlow();
+            await b.Host.StepUntilAsync(() => b.Root.TubeServer!.IsConnected && b.Root.FriendData!.GetFriend(aId) is not null, "b's presence link", 5000);
+            var acknowledged = false;
+            using var sending = b.Root.TubeServer!.SendFriendBattleRequest(aId, FriendMenu.FriendBattleType.Player, true).Subscribe(_ => acknowledged = true);
+            a.Host.Engine.MakeCurrentForFlow();
+            await a.Host.StepUntilAsync(() => a.Root.FriendData!.GetBattleRequest(bId) is not null, "a to receive b's request", 5000);
+            b.Host.Engine.MakeCurrentForFlow();
+            await b.Host.StepUntilAsync(() => acknowledged, "b's request acknowledged", 5000);
+
+            a.Host.Engine.MakeCurrentForFlow();
+            tap(options.GameObject, "RequestHistoryButton");
+            log = await until<PopupFriendBattleLog>(a);
+            var row = Assert.Single(log.scrollView!.Rows);
+            Assert.Equal((bId, FriendScrollViewCell.StatusType.Battle_Friend), (row.displayId, row.status));
+            await a.Host.StepUntilAsync(() => log.GameObject.GetComponentsInChildren<FriendScrollViewCell>().Any(c => c.GameObject.ActiveInHierarchy), "the log's row", 300);
+            tap(log.GameObject, "FriendCell");
+            var subMenu = await until<PopupFriendSubMenu>(a);
+            Assert.Equal(PopupFriendSubMenu.MenuFrom.FromFriendMatch, ((PopupFriendSubMenu.Param)subMenu.PopupParam!).From);
+        }
+        finally
+        {
+            Directory.Delete(SecondData, recursive: true);
+        }
+    }
+
+    [Fact]
     public async Task A_presence_report_re_sorts_the_shown_friend_tab_online_first()
     {
         var third = Directory.CreateTempSubdirectory("quellmark-client-c-").FullName;

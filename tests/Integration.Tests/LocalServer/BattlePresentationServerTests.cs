@@ -18,6 +18,7 @@ public sealed class BattlePresentationServerTests : ServerClientTest
     [InlineData("standard")]
     [InlineData("events")]
     [InlineData("presentations")]
+    [InlineData("blockers")]
     public async Task Each_script_plays_to_its_result_with_every_event_presented_once(string script)
     {
         using var run = await ScriptedBattle.StartAsync(Server, ClientData, script);

@@ -129,18 +129,41 @@ public sealed class BattleSeatTests : IAsyncLifetime
         }
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public async Task A_surrender_in_a_matched_battle_loses_for_the_seat_that_sent_it(int surrendering)
+    {
+        var battleId = await matched();
+        var (quitter, stayer) = surrendering == 0 ? (_a, _b) : (_b, _a);
+
+        var last = (await quitter.InBattle("GET", "game/surrender", battleId)).Data("InBattleStatus")!;
+
+        var result = last["logs"]!.AsArray().Single(static l => (string?)l!["type"] == "Result")!;
+        Assert.Equal(1 - surrendering, (int)result["result"]!);
+        Assert.Equal(surrendering, (int)last["logs"]![0]!["playerIndex"]!);
+        // Each seat's record of the battle: the stayer won, the quitter lost.
+        foreach (var (seated, won) in new[] { (stayer, true), (quitter, false) })
+        {
+            var rows = (await seated.InBattle("POST", "battle/result/receive", battleId)).Data("BattleRecordList")!.ToJsonString();
+            Assert.Contains(won ? "\"win\"" : "\"lose\"", rows, StringComparison.Ordinal);
+            Assert.DoesNotContain(won ? "\"lose\"" : "\"win\"", rows, StringComparison.Ordinal);
+        }
+    }
+
     [Fact]
     public async Task A_matched_battle_is_played_by_its_two_players_only_and_released_once_both_have_their_result()
     {
         var battleId = await matched();
         Assert.StartsWith(LobbyBattles.BattleIdPrefix, battleId, StringComparison.Ordinal);
 
-        // Both seats play the default script from its first response.
-        foreach (var seated in new[] { _a, _b })
-        {
-            var first = await seated.InBattle("GET", "game/wait", battleId, ("index", 0));
-            Assert.Equal((200, "Mulligan"), (first.Status, (string?)first.Data("InBattleStatus")!["select"]!["selectType"]));
-        }
+        // Both seats play the default script from its first response, each from its own side: the script chooses
+        // for seat 0 only, so seat 1 is shown no choice and no hand of seat 0.
+        var first = await _a.InBattle("GET", "game/wait", battleId, ("index", 0));
+        Assert.Equal((200, "Mulligan", 0), (first.Status, (string?)first.Data("InBattleStatus")!["select"]!["selectType"], (int)first.Data("InBattleStatus")!["current"]!["myIndex"]!));
+        var second = (await _b.InBattle("GET", "game/wait", battleId, ("index", 0))).Data("InBattleStatus")!;
+        Assert.Equal((null, 1, null), (second["select"], (int)second["current"]!["myIndex"]!, second["current"]!["players"]![0]!["hand"]));
+        Assert.Equal(BattlePlayEndpoints.StatusAnswerRefused, (await _b.InBattle("POST", "game/select", battleId, ("body", """{"selectId":0,"index":1,"selects":[],"mana":[]}"""))).Status);
 
         Assert.Equal(BattlePlayEndpoints.StatusNoSuchBattle, (await _stranger.InBattle("GET", "game/wait", battleId, ("index", 0))).Status);
         Assert.Equal(200, (await _a.InBattle("GET", "game/leave", battleId)).Status);

@@ -2,6 +2,7 @@ using Quellmark.Engine.Timing;
 using Quellmark.Integration.Tests.Support;
 using Quellmark.LocalServer.Channels;
 using Quellmark.LocalServer.GameApi.Battle;
+using Quellmark.LocalServer.GameApi.Social;
 using VEK.Battle;
 
 namespace Quellmark.Integration.Tests.LocalServer;
@@ -56,6 +57,34 @@ public sealed class RankAndWalletServerTests : ServerClientTest
         var records = await game.Run(c => c.GetOfficialAiRecord(), "the official records");
         var row = Assert.Single(records!.recordList!.OfficialAiBattleRecordList);
         Assert.Equal(("win", 1), (row.result, records.user_win_count));
+    }
+
+    [Fact]
+    public async Task Reaching_a_rank_gives_its_reward_once_into_the_present_box_and_the_battle_home_lists_it_received()
+    {
+        using var game = new ClientGame(Server, ClientData);
+        await game.UntilReady();
+        await game.Run(c => c.login(), "the login chain");
+        await game.Run(c => c.GetBattleHome(), "battle/home at rank 1");
+        var rewards = game.Root.UserData!.officialAiData.rankReachRewardList;
+        Assert.Equal(RankRewards.Table.Select(r => (r.Rank, false)), rewards.Select(r => (r.rank, r.is_received)));
+
+        // Three ranked wins (30, 30 and 30 + the streak bonus) reach rank 2 at 100 points.
+        for (var i = 0; i < 3; i++)
+        {
+            var battle = new BattleServer(game.Client);
+            await game.Run(_ => RoutineObservable.FromRoutine(() => battle.MatchSontakunEntry(BattleServer.SontakunType.MOB_COM, 0), game.Host.Engine.Routines), "a ranked start");
+            await ScriptedPlay.ToResult(game, battle, ScriptedPlay.Script()["responses"]!.AsArray());
+            await game.Run(c => c.GetResult(battle.GetID(), false), "the result");
+        }
+
+        await game.Run(c => c.GetBattleHome(), "battle/home at rank 2");
+        rewards = game.Root.UserData!.officialAiData.rankReachRewardList;
+        Assert.Equal([true, false], rewards.Take(2).Select(r => r.is_received));
+        Assert.Equal(500, rewards[0].GetData().num);
+        var gifts = (await game.Run(c => c.GetGiftList(), "the present box"))!.GiftList;
+        var gift = Assert.Single(gifts, g => g.subject.StartsWith("ランク", StringComparison.Ordinal));
+        Assert.Equal(("ランク2到達報酬", 500), (gift.subject, gift.money));
     }
 
     [Theory]

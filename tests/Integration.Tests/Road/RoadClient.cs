@@ -11,12 +11,12 @@ namespace Quellmark.Integration.Tests.Road;
 /// A real client on the road, played only by scripted taps through the engine's step player; every failure names
 /// the step it stopped at, the client's last log lines and the requests it sent so far.
 /// </summary>
-internal sealed class RoadClient(GameApiServer server, string dataFolder, string name, bool showsTitle) : IDisposable
+internal sealed class RoadClient(GameApiServer server, string dataFolder, string name, bool showsTitle, string? scene = null) : IDisposable
 {
     /// <summary>Frames one stretch of steps may take in all, on top of each step's own limit.</summary>
     public const int StretchFrames = 30_000;
 
-    public ClientGame Game { get; } = new(server, dataFolder, openTitle: showsTitle);
+    public ClientGame Game { get; } = new(server, dataFolder, openTitle: showsTitle, scene: scene);
 
     public string Name { get; } = name;
 

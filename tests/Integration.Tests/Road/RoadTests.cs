@@ -80,6 +80,10 @@ public sealed partial class RoadTests : IAsyncLifetime
         player.Expect(rankedBattle.Count(static r => r == "battle/result/receive") == 1, "one result receive of the ranked battle");
         player.Expect(rankedBattle.Contains("battle/evaluation") && rankedBattle.Contains("game/watch"), "the report and the partner check asked");
         player.Expect(player.Requests.Count(static r => r == "home") == 2, "home reached after the ranked battle");
+        await player.Play("the ranked win's record, locked and unlocked, then filtered away", RoadStretches.RecordLockAndFilter);
+        await player.Play("the ranking, rank rewards, official records and tag entry", RoadStretches.BattleMenuLists);
+        player.Expect(player.Requests.Count(static r => r == "battle/record/lock") == 2, "the lock sent twice");
+        player.Expect(player.Requests.Contains("ranking/list/cross/match") && player.Requests.Contains("battle/official_ai/record/list"), "the ranking and the official records asked");
 
         waits = waitLines();
         await player.Play("home to the free matching", RoadStretches.HomeToFreeMatching, partner);
@@ -92,7 +96,8 @@ public sealed partial class RoadTests : IAsyncLifetime
         var freeBattle = player.Requests.Skip(free).ToList();
         player.Expect(freeBattle.IndexOf("game/surrender") is >= 0 and var surrender && freeBattle.IndexOf("battle/result/receive") > surrender, "the surrender before the result");
         player.Expect(freeBattle.Count(static r => r == "battle/result/receive") == 1, "one result receive of the free battle");
-        player.Expect(player.Requests.Count(static r => r == "home") == 3, "home reached twice after the first start");
+        // Home after the ranked battle, the record list, the battle menu's lists and the free battle.
+        player.Expect(player.Requests.Count(static r => r == "home") == 5, "home reached after each stretch");
 
         // Friends: the player asks the partner by his id; the partner accepts through his own client.
         await player.Play("home to the friend request", RoadStretches.HomeToFriendRequest(partner.Game.Root.UserData!.DisplayID!), partner);

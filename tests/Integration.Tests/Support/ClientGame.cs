@@ -15,11 +15,11 @@ public sealed class ClientGame : IDisposable
 {
     private static readonly JsonSerializerOptions _fields = new() { IncludeFields = true };
 
-    public ClientGame(GameApiServer server, string dataFolder, Action<HeadlessHost>? configure = null, bool openTitle = false)
-        : this(server.Server, dataFolder, configure, openTitle) => Server = server;
+    public ClientGame(GameApiServer server, string dataFolder, Action<HeadlessHost>? configure = null, bool openTitle = false, string? scene = null)
+        : this(server.Server, dataFolder, configure, openTitle, scene) => Server = server;
 
     /// <summary>A client of a bare local server (a screen check's); <see cref="Server"/> is then null.</summary>
-    public ClientGame(Quellmark.LocalServer.RunningLocalServer local, string dataFolder, Action<HeadlessHost>? configure = null, bool openTitle = false)
+    public ClientGame(Quellmark.LocalServer.RunningLocalServer local, string dataFolder, Action<HeadlessHost>? configure = null, bool openTitle = false, string? scene = null)
     {
         _address = local.Address;
         Host = new HeadlessHost(dataFolder);
@@ -37,7 +37,7 @@ public sealed class ClientGame : IDisposable
         settings.MatchServerUrl = "ws" + authority[4..] + "/socket/matching";
         settings.TubeServerUrl = "ws" + authority[4..] + "/socket/tube";
         Host.Resources.AddJson(BuildTargetSettings.ResourcePath, JsonSerializer.Serialize(settings, _fields));
-        Host.Boot(QuellmarkGame.CreateSetup(openTitle));
+        Host.Boot(QuellmarkGame.CreateSetup(openTitle), scene);
     }
 
     public GameApiServer Server { get; } = null!;

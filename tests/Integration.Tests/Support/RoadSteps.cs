@@ -14,7 +14,6 @@ public static class RoadSteps
 
     public const string LobbyBattle = $$"""
         # Turn 1: the Golem back for another card, the Pup as mana, the Runner played with it.
-        wait UserInput//Center
         tap Mulligan//Slot3
         shot mulligan
         tap UserInput//Center
@@ -26,7 +25,6 @@ public static class RoadSteps
         see 支払うマナを選んでください
         tap OverlayCanvas//Decide
         see メインステップ
-        tap FieldLayout
         tap NextButton//Touch
         # Turn 3: a colourless token, the force's lift on the Runner, the Lancer, the Runner's attack.
         see マナステップ

@@ -304,7 +304,8 @@ public static class RoadStretches
 
     /// <summary>
     /// From the beginner missions: the deck mission's challenge and OK, the deck scene with the starter deck, its
-    /// row, the editor (the first visit's help closed), the name window decided with the default name, the save
+    /// row, the editor (the first visit's help closed), a strip card dragged out of the deck and an owned one dragged in,
+    /// Red alone, the name window decided with the default name, the save
     /// and its completion closed, back to the list, and home.
     /// </summary>
     public const string BeginnerToDeckAndHome = """
@@ -322,6 +323,14 @@ public static class RoadStretches
         tap Close
         see フォース
         shot deck-editor
+        wait DeckCardScrollView//btn#1
+        swipe DeckCardScrollView//btn#0 ColorFilter//Red
+        see 39
+        shot deck-drag-out
+        swipe CardPageView//btn#0 DeckCardScrollView//btn#1
+        frames 10
+        shot deck-drag-in
+        tap ColorFilter//Red
         tap Header//Name
         see デッキ名の変更
         shot deck-name
@@ -411,6 +420,62 @@ public static class RoadStretches
         see フレンド
         wait BattleButton
         shot record-home
+        """;
+
+    /// <summary>
+    /// From home after the ranked win: the record list with the win's row, its lock on and off again, the filter
+    /// without unlocked records hiding it, back home.
+    /// </summary>
+    public const string RecordLockAndFilter = """
+        tap Record
+        see RECORD LIST
+        wait RecordScroll//Lock
+        shot record-row
+        tap RecordScroll//Lock
+        frames 10
+        tap RecordScroll//Lock
+        frames 10
+        tap btn_Unlock
+        see 戦績はありません
+        shot record-filtered
+        tap Btn_Back
+        see フレンド
+        wait BattleButton
+        """;
+
+    /// <summary>
+    /// From home: the ranked entry's ranking with the player's row and its rank rewards, the battle menu's official
+    /// records, the tag battle entry at rank 1 with 400 points, back home.
+    /// </summary>
+    public const string BattleMenuLists = """
+        tap BattleButton
+        see BATTLE MENU
+        tap CrossMatchButton
+        see MATCHING
+        tap Top100Button
+        see β RANKING
+        wait PlayerRankCell
+        shot ranking
+        tap Button1
+        tap RankItemButton
+        see ランク報酬
+        see ゴールド
+        shot rank-rewards
+        tap Button1
+        tap Sub_Btn_Back
+        see BATTLE MENU
+        tap BattleRecordButton
+        see 過去の戦績
+        shot official-records
+        tap CloseButton
+        tap TagBattleButton
+        see 400 pt
+        shot tag-entry
+        tap Sub_Btn_Back
+        see BATTLE MENU
+        tap Btn_Back
+        see フレンド
+        wait BattleButton
         """;
 
     /// <summary>
@@ -517,6 +582,13 @@ public static class RoadStretches
         tap TabRequestList
         see 届いているフレンド申請はありません
         shot request-list
+        tap OptionButton
+        wait RequestHistoryButton
+        tap RequestHistoryButton
+        see 対戦申請の履歴はありません
+        shot request-log
+        tap PopupFriendBattleLog//CloseButton
+        tap PopupFriendOptions//CloseButton
         tap TabFriendList
         see フレンドがいません
         tap SearchButton

@@ -54,6 +54,9 @@ internal static class ScriptedPlay
             response = await game.Run(_ => battle.RequestSelect(), "the choice of response " + response.ResponseIndex);
         }
 
+        // The next battle of the same test brings a manager of its own.
+        manager.GameObject.Destroy();
+        game.Host.Step();
         return (played, kinds);
     }
 }

@@ -14,8 +14,11 @@ public abstract class ServerScreenshotTest(string folderPrefix) : IAsyncLifetime
 
     protected RunningLocalServer Server { get; private set; } = null!;
 
-    /// <summary>A data folder of the test's own for the server (with files written into it first), or the server's default.</summary>
-    protected virtual string? ServerDataDir => null;
+    /// <summary>
+    /// The server's data folder, inside the test's own folder: the server's default beside its program would carry
+    /// the players of earlier runs into this one.
+    /// </summary>
+    protected string ServerDataDir => Path.Combine(Dir, "server");
 
     /// <summary>Writes the server's files into <see cref="ServerDataDir"/> before it starts.</summary>
     protected virtual void PrepareServerData(string dataDir)
@@ -30,12 +33,9 @@ public abstract class ServerScreenshotTest(string folderPrefix) : IAsyncLifetime
         // The screen checks show the standard script's battles unless one asks otherwise.
         var scripted = new GameApi.GameApiOptions { LobbyScript = GameApiServer.Scripted, StartScript = GameApiServer.Scripted };
         var options = ServerOptions(new LocalServerOptions { Port = 0, Quiet = true, GameApi = scripted });
-        if (ServerDataDir is { } data)
-        {
-            Directory.CreateDirectory(data);
-            PrepareServerData(data);
-            options = options with { GameApi = options.GameApi with { DataDir = data } };
-        }
+        Directory.CreateDirectory(ServerDataDir);
+        PrepareServerData(ServerDataDir);
+        options = options with { GameApi = options.GameApi with { DataDir = ServerDataDir } };
 
         Server = await LocalServerApp.StartAsync(options);
     }
@@ -62,6 +62,17 @@ public abstract class ServerScreenshotTest(string folderPrefix) : IAsyncLifetime
         var (code, output) = DesktopProgram.RunFor(limit ?? TimeSpan.FromMinutes(4), new Dictionary<string, string>(), scene is null ? args : [.. args, "--scene", scene]);
         // "NN-label.png" by its label.
         var byLabel = Directory.GetFiles(shots, "*.png").ToDictionary(static f => Path.GetFileNameWithoutExtension(f)[3..], static f => f, StringComparer.Ordinal);
+        // The test's folder goes at the end; QUELLMARK_KEEP_SHOTS names a folder that keeps the pictures to look at.
+        if (Environment.GetEnvironmentVariable("QUELLMARK_KEEP_SHOTS") is { Length: > 0 } keep)
+        {
+            var kept = Path.Combine(keep, name);
+            Directory.CreateDirectory(kept);
+            foreach (var file in byLabel.Values)
+            {
+                File.Copy(file, Path.Combine(kept, Path.GetFileName(file)), overwrite: true);
+            }
+        }
+
         return (code, output, byLabel);
     }
 
@@ -88,7 +99,5 @@ public abstract class ServerScreenshotTest(string folderPrefix) : IAsyncLifetime
 /// <summary>A screen check whose server grants no login bonus, so no bonus popup covers home.</summary>
 public abstract class NoBonusScreenshotTest(string folderPrefix) : ServerScreenshotTest(folderPrefix)
 {
-    protected override string? ServerDataDir => Path.Combine(Dir, "server");
-
     protected override void PrepareServerData(string dataDir) => File.WriteAllText(Path.Combine(dataDir, "login_bonus.json"), "{\"normal_rewards\": []}");
 }

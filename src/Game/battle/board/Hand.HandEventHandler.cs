@@ -213,7 +213,7 @@ public partial class Hand
                     _grabbedCard = card;
                     card.TargetMatrix = Matrix4x4.CreateTranslation(p);
                 }
-                else if (!_showingError.Contains(card)
+                else if (!_showingError.Contains(card) && !flashChoiceComing(manager)
                     && (manager.CurrentSide.Value == Side.Player || manager.EventEmitter.CurrentSelectEvent is SelectMagicEvent or SelectBlockEvent))
                 {
                     showError(card, view);
@@ -410,6 +410,11 @@ public partial class Hand
                 Observable.TimerFrame(1, owner.Engine.FrameProvider).Subscribe(owner, static (_, h) => h.AutoMinimize = true).AddTo(owner);
             }
         }
+
+        // The own flash timing is announced and its choice is still to open: a card it may play is grabbed then,
+        // so the drag says nothing against it before.
+        private static bool flashChoiceComing(BattleManager manager) =>
+            manager.CurrentTiming.Value == BattleManager.Timing.Flash && manager.CurrentTimingSide == Side.Player && manager.EventEmitter.CurrentSelectEvent is null;
 
         private void showError(Card card, ObservableEventTrigger view)
         {

@@ -111,14 +111,17 @@ public partial class BattleScene
         }
 
         sideNode.Position = card.Transform.Position;
+        var sibling = card.Transform.GetSiblingIndex();
         card.Transform.SetParent(anchor, true);
         sequence.Time = 0;
         sequence.Evaluate();
-        var lunge = sequence.PlayAsUnitStream().Take(1).DefaultIfEmpty(Unit.Default).Do((card, parent, rig), static (_, s) =>
+        var lunge = sequence.PlayAsUnitStream().Take(1).DefaultIfEmpty(Unit.Default).Do((card, parent, rig, sibling), static (_, s) =>
         {
+            // Back in its place among the board's cards, so their order stays the order they came in.
             if (s.card.IsAlive)
             {
                 s.card.Transform.SetParent(s.parent, true);
+                s.card.Transform.SetSiblingIndex(s.sibling);
             }
 
             s.rig.LocalPosition = Vector3.Zero;

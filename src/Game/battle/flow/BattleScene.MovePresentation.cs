@@ -53,6 +53,14 @@ public partial class BattleScene
         var (side, player) = seat(e);
         var id = LogKeys.Int(e.Raw, "id");
         addRow(drawRow(side, id, side == Side.Player ? id : 0));
+        if (UI.Instance?.Mulligan is not null && eventEmitter?.Holds<SelectMulliganEvent>() == true)
+        {
+            // The opening's draws: the mulligan panel deals them and moves them into the hands at its end, so
+            // none is drawn behind the panel before.
+            emitNextEvent();
+            return;
+        }
+
         nextAfter(player.GetHand()!.Draw(side == Side.Player ? id : -1), "onEmitDrawEvent");
     }
 

@@ -385,15 +385,11 @@ public partial class BattleScene
 
         var start = UI.Instance?.DemoPlayer?.BattleStart;
         var opening = Observable.Defer(() => BattleStart.Play(start?.Player_In, _skipStartAnimation))
-            .Do(_ => Log.Info("DBG player in"), r => Log.Info("DBG player in end " + r))
             .SelectMany(_ => summonForces())
-            .Do(_ => Log.Info("DBG summoned"))
             .SelectMany(_ => BattleStart.Play(start?.Force_In, _skipStartAnimation))
-            .Do(_ => Log.Info("DBG forcein"))
             .SelectMany(_ => Observable.Timer(TimeSpan.FromSeconds(_forceInTime), Engine.ScaledTime).AsUnitObservable())
             .SelectMany(_ => fadeIn)
             .SelectMany(_ => adviceVoice())
-            .Do(_ => Log.Info("DBG advice"))
             .Do(this, static (_, self) => self.StartRoutine(self.playStartVoice()))
             .Take(1)
             .Replay(1);
@@ -421,8 +417,7 @@ public partial class BattleScene
             for (var i = 0; i < area.NumCards; i++)
             {
                 // A summon whose set-up ends without a value still counts as done.
-                var dbg = side + " " + i;
-                steps.Add(area.SummonForce(i, skip).Take(1).DefaultIfEmpty(Unit.Default).Do(_ => Log.Info("DBG summon " + dbg), r => Log.Info("DBG summon end " + dbg + r)));
+                steps.Add(area.SummonForce(i, skip).Take(1).DefaultIfEmpty(Unit.Default));
             }
         }
 

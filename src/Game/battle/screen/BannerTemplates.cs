@@ -34,6 +34,8 @@ public static class BannerTemplates
         var banner = holder.GameObject.AddComponent<FlashTimingAnnounce>();
         banner.timelineFadeIn = fade(holder, "FadeIn", Color.FromBytes(250, 190, 60, 220));
         banner.timelineFadeOut = fade(holder, "FadeOut", Color.FromBytes(250, 190, 60, 60));
+        // The fade-out's faint band leaves with its sequence, or it stays drawn over the board.
+        banner.timelineFadeOut.GetComponent<SequencePlayer>()!.Stopped += static p => p.GameObject.SetActive(false);
         banner.objectsPlayer = flashSide(holder, "Player", GamePalette.LogPlayer);
         banner.objectsOpponent = flashSide(holder, "Opponent", GamePalette.LogOpponent);
         holder.GameObject.SetActive(true);

@@ -47,6 +47,9 @@ public class Mulligan : Component, AIAdvice.IMulliganAdvice, IMulliganPanel
     private int? _opponentHandCount;
 
     /// <summary>The hand indices marked for exchange, in marking order.</summary>
+    /// <summary>The dealt cards take marks (from the frame after the deal has ended until the panel closes).</summary>
+    public bool TakesMarks { get; private set; }
+
     public int[] SelectedIndices => _selectedIndices is { } list ? [.. list] : [];
 
     /// <summary>True while the advice is shown.</summary>
@@ -294,6 +297,7 @@ public class Mulligan : Component, AIAdvice.IMulliganAdvice, IMulliganPanel
         }
 
         _active = false;
+        TakesMarks = false;
         Log.Info($"[{nameof(Mulligan)}] End");
         _shown.Clear();
         _selectedIndices?.Clear();
@@ -389,6 +393,9 @@ public class Mulligan : Component, AIAdvice.IMulliganAdvice, IMulliganPanel
         {
             initButtons();
         }
+
+        // A press in this frame came before the cards' triggers: the marks are taken from the next frame on.
+        Observable.NextFrame(Engine.FrameProvider).Subscribe(this, static (_, self) => self.TakesMarks = self._active).AddTo(_shown);
     }
 
     private void initButtons()

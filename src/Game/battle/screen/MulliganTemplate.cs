@@ -28,6 +28,7 @@ public static class MulliganTemplate
             var slot = CardTemplateParts.Node(root.Transform, "Slot" + i, new Vector3((i - ((Slots - 1) / 2f)) * SlotGap, SlotY, SlotZ)).AddComponent<CardLayout>();
             slot.Appearance = CardStateBase.AppearanceType.NormalCard;
             slot.RootSpace = root.Transform;
+            slot.GameObject.AddComponent<MulliganSlot>().panel = panel;
             panel.cardLayouts.Add(slot);
         }
 

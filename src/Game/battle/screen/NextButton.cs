@@ -136,15 +136,24 @@ public partial class NextButton : Component, ITapReadiness
 
     private Animator? animator() => _anim ??= GameObject.GetComponent<Animator>();
 
+    // A raised own hand that lowers on a tap outside it lowers with this press, so the press is taken in the same tap.
     private bool canPressButton() =>
-        Enabled && HandMinimized && BattleManager.Instance?.isSelectable() == true
+        Enabled && (HandMinimized || raisedHandLowering() is not null) && BattleManager.Instance?.isSelectable() == true
         && UI.Instance?.AskingForConfirmation != true && !isTutorialDetour;
+
+    private Hand? raisedHandLowering() =>
+        !HandMinimized && BattleManager.Instance?.GetPlayer(Side.Player)?.GetHand() is { AutoMinimize: true, Minimized: false } hand ? hand : null;
 
     private void press()
     {
         if (eventTrigger is not { } trigger)
         {
             return;
+        }
+
+        if (raisedHandLowering() is { } hand)
+        {
+            hand.Minimized = true;
         }
 
         Pressed = true;

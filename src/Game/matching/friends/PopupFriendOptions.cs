@@ -84,10 +84,14 @@ public class PopupFriendOptions : PopupComponent
         param.ButtonRAction?.Invoke(param.BattleRule, ruleToggle?.IsOn == true);
     }
 
+    /// <summary>The received friend-battle requests, over these options, which take taps again once the log closes.</summary>
     public void OnClickRequestHistoryButton()
     {
-        // The friend-battle request log comes with the friend battles.
-        Log.Info($"[{nameof(PopupFriendOptions)}] The friend-battle request log is not in this build yet.");
+        MenuManager.AllButtonsIntersectable(GameObject, false);
+        popupSystem?.Open(new PopupFriendBattleLog.Param
+        {
+            ButtonClose = () => PopupSystem.Instance?.Close().Take(1).Subscribe(this, static (_, self) => MenuManager.AllButtonsIntersectable(self.GameObject, true)),
+        }, PopupFriendBattleLog.TemplatePath).Subscribe();
     }
 
     protected override void Setup()

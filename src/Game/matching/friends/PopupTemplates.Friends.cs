@@ -17,6 +17,7 @@ public static partial class PopupTemplates
         engine.Templates.Register(FriendManagement.SubMenuPath, BuildFriendSubMenu);
         engine.Templates.Register(FriendManagement.OptionsPath, BuildFriendOptions);
         engine.Templates.Register(FriendManagement.SearchPath, BuildPlayerSearch);
+        engine.Templates.Register(PopupFriendBattleLog.TemplatePath, BuildFriendBattleLog);
         engine.Templates.Register(FriendManagement.TutorialPath, () => BuildButton1(FriendManagement.TutorialPath, new Vector2(480, 520)));
     }
 
@@ -142,6 +143,19 @@ public static partial class PopupTemplates
         search.OnClick.AddListener(popup.OnClickSearchButton);
         common(cancelText, CommonText.Cancel, "キャンセル");
         searchText?.Value = "検索";
+        return frame.GameObject;
+    }
+
+    /// <summary>The friend-battle request log: the title, the list (or its empty text) and close. Touchable: "CloseButton", each row's "FriendCell".</summary>
+    public static GameObject BuildFriendBattleLog()
+    {
+        var size = new Vector2(540, 820);
+        var frame = window(PopupFriendBattleLog.TemplatePath, size);
+        var popup = frame.GameObject.AddComponent<PopupFriendBattleLog>();
+        captionText(frame, size, "対戦申請の履歴");
+        popup.scrollView = FriendScrollViewCellTemplate.List(frame, 4, 76, 620);
+        button(frame, "CloseButton", size, (size.X - 220) / 2, 220, GamePalette.CancelButton, out var closeText).OnClick.AddListener(popup.OnClickCloseButton);
+        common(closeText, CommonText.Close, "閉じる");
         return frame.GameObject;
     }
 

@@ -199,7 +199,7 @@ public static class BaseMenuSceneTemplate
         label(status.Transform, "AiSynchroLabel", "Sync", 92, 58, 60, 26, 18, GamePalette.Slate);
         menu.aiSynchroGauge = label(status.Transform, "AiSynchro", string.Empty, 146, 58, 44, 26, 20, Color.White);
         menu.aiPersonality = label(status.Transform, "AiPersonality", string.Empty, 10, 86, 176, 26, 20, GamePalette.Accent);
-        menu.personalGauge = personalGauge(status.Transform);
+        menu.personalGauge = PersonalGaugeBars(status.Transform, 8, 116);
 
         var rank = UIFactory.Panel(front, "Rank", 392, 128, 140, 64, GamePalette.Dimmer);
         label(rank.Transform, "RankLabel", "RANK", 8, 4, 60, 24, 16, GamePalette.Slate);
@@ -245,9 +245,10 @@ public static class BaseMenuSceneTemplate
         return new FrontParts(header.GameObject, items, menuItems, counts, emperor.GameObject, banner.GameObject, aiName, talkName, plate);
     }
 
-    private static PersonalGauge personalGauge(Transform parent)
+    /// <summary>The six-bar personality chart "PersonalGauge" at a place of its parent, its bars "Gauge{colour}Mask".</summary>
+    public static PersonalGauge PersonalGaugeBars(Transform parent, float x, float y)
     {
-        var back = UIFactory.Panel(parent, "PersonalGauge", 8, 116, 180, 76, GamePalette.NavyLight);
+        var back = UIFactory.Panel(parent, "PersonalGauge", x, y, 180, 76, GamePalette.NavyLight);
         back.RaycastTarget = false;
         for (var k = 0; k < _colors.Length; k++)
         {

@@ -2,6 +2,7 @@ using AudioHash;
 using Common;
 using Quellmark.Engine.Animation;
 using Quellmark.Engine.Core;
+using Quellmark.Engine.Logging;
 using Quellmark.Engine.UI;
 using R3;
 
@@ -27,6 +28,22 @@ public class PersonalGauge : Component
     public int personalityMaxValue = 100;
 
     public bool isAudioMute;
+
+    /// <summary>Each bar has a moving effect at its top: under <see cref="effectParent"/>, one object per colour name.</summary>
+    public bool isShowEffect;
+
+    public GameObject? effectParent;
+
+    private readonly Dictionary<PersonalType, Effect> _gaugesEffect = [];
+
+    /// <summary>One bar's effect: the particles, and the sequence whose time runs from the bar's bottom to its top.</summary>
+    public sealed class Effect
+    {
+        public ParticleEmitter? effect;
+        public SequencePlayer? effect_Timeline;
+    }
+
+    public IReadOnlyDictionary<PersonalType, Effect> GaugesEffect => _gaugesEffect;
 
     private bool _isBgActive = true;
 
@@ -82,7 +99,7 @@ public class PersonalGauge : Component
     {
         if (_gauges.TryGetValue(type, out var bar))
         {
-            setHeight(bar, calculateMaskHeight(personalityMinValue, personalityMaxValue, value));
+            setHeight(type, bar, calculateMaskHeight(personalityMinValue, personalityMaxValue, value));
         }
     }
 
@@ -134,7 +151,13 @@ public class PersonalGauge : Component
 
         var from = bar.SizeDelta.Y;
         var to = calculateMaskHeight(personalityMinValue, personalityMaxValue, value);
-        return Tweens.Value(GameObject, from, to, ChangeSeconds, h => setHeight(bar, h)).SetEase(EaseType.EaseInOutQuad).Completed.Take(1)
+        if (isShowEffect)
+        {
+            effectParent?.SetActive(true);
+            SetEffectActive(type, from != to);
+        }
+
+        return Tweens.Value(GameObject, from, to, ChangeSeconds, h => setHeight(type, bar, h)).SetEase(EaseType.EaseInOutQuad).Completed.Take(1)
             .Select(_ =>
             {
                 _personalities[type] = value;
@@ -150,12 +173,84 @@ public class PersonalGauge : Component
         foreach (var color in Enum.GetValues<CardColor>())
         {
             var type = PersonalConverter.cardColor2PersonalType(color);
-            if (Transform.Find("Gauge" + color + "Mask") is RectTransform bar)
+            if (Transform.Find("Gauge" + color + "Mask") is not RectTransform bar)
             {
-                _gauges[type] = bar;
+                continue;
             }
+
+            _gauges[type] = bar;
+            if (!isShowEffect)
+            {
+                continue;
+            }
+
+            if (effectParent is null)
+            {
+                Log.Error("[PersonalGauge] EffectParent is not set");
+                continue;
+            }
+
+            var holder = effectParent.Transform.Find(color.ToString());
+            _gaugesEffect[type] = new Effect
+            {
+                effect = holder?.Find(color.ToString())?.GameObject.GetComponent<ParticleEmitter>(),
+                effect_Timeline = holder?.Find("Timeline")?.GameObject.GetComponent<SequencePlayer>(),
+            };
         }
     }
 
-    private static void setHeight(RectTransform bar, float height) => bar.SizeDelta = bar.SizeDelta with { Y = height };
+    /// <summary>Off, the type's particles stop emitting and those out finish; on, the effects' parent shows and they play.</summary>
+    public void SetEffectActive(PersonalType type, bool active)
+    {
+        if (!_gaugesEffect.TryGetValue(type, out var entry) || entry.effect is not { } effect)
+        {
+            return;
+        }
+
+        if (!active)
+        {
+            effect.Stop(true, ParticleStopBehavior.StopEmitting);
+            return;
+        }
+
+        effectParent?.SetActive(true);
+        effect.Play();
+    }
+
+    public void SetAllEffectActive(bool active)
+    {
+        foreach (var type in _gaugesEffect.Keys)
+        {
+            SetEffectActive(type, active);
+        }
+    }
+
+    protected override void Start()
+    {
+        foreach (var entry in _gaugesEffect.Values)
+        {
+            entry.effect_Timeline?.Evaluate();
+        }
+    }
+
+    // The effect follows the bar's top: its sequence at the same share of its duration as the height of the full one.
+    private void setHeight(PersonalType type, RectTransform bar, float height)
+    {
+        bar.SizeDelta = bar.SizeDelta with { Y = height };
+        if (!isShowEffect)
+        {
+            return;
+        }
+
+        if (!_gaugesEffect.TryGetValue(type, out var entry))
+        {
+            Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[PersonalGauge] Effect for type {0} is not set", type));
+            return;
+        }
+
+        if (entry.effect_Timeline is { } timeline)
+        {
+            timeline.Evaluate(timeline.Duration * height / maskMaxHeight);
+        }
+    }
 }

@@ -5,7 +5,7 @@ using Quellmark.Engine.UI;
 
 namespace Menu.Popup;
 
-/// <summary>The rank display: rank number, gauge, points to the next rank ("---" at the top) and the medal's name.</summary>
+/// <summary>The rank display: rank number, points, gauge, points to the next rank ("---" at the top) and the medal's name.</summary>
 public class RankWindow : Component
 {
     public const string TopRankRemain = "---";
@@ -15,6 +15,7 @@ public class RankWindow : Component
     public Text? textRemain;
     public Text? textMedal;
     public Image? medalIcon;
+    public Text? textRankPoint;
 
     /// <summary>The points to the next rank as shown: none beyond the top rank.</summary>
     public static string RemainText(RankWindowParam param) =>
@@ -25,6 +26,7 @@ public class RankWindow : Component
         textRank?.Value = param.rank.ToString(CultureInfo.InvariantCulture);
         gauge?.FillAmount = Math.Clamp(param.rankGaugePer, 0f, 1f);
         textRemain?.Value = RemainText(param);
+        textRankPoint?.Value = param.rankPoint.ToString(CultureInfo.InvariantCulture) + " pt";
         var medal = UserData.GetRankMedalType(param.rank);
         textMedal?.Value = medal.ToString();
         medalIcon?.Color = medalColor(medal);

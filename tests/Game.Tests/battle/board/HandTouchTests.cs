@@ -191,6 +191,25 @@ public sealed class HandTouchTests : IDisposable
         Assert.Equal("can not play", _band.CurrentMessage);
     }
 
+    [Fact]
+    public void A_card_dragged_while_the_own_flash_choice_is_coming_says_nothing_and_is_grabbed_once_the_choice_opens()
+    {
+        var card = handCard(choosable: false);
+        _f.Manager.CurrentTiming.Value = BattleManager.Timing.Flash;
+        _f.Manager.CurrentTimingSide = Side.Player;
+        _f.Manager.EventEmitter.CurrentSelectEvent = null;
+        down(card, at(0));
+        drag(card, at(120));
+        Assert.Equal(string.Empty, _band.CurrentMessage);
+
+        _f.Manager.EventEmitter.CurrentSelectEvent = new SelectMagicEvent(new GameResponse.SelectData { Type = "Magic" });
+        hand.SetChooseable(hand.IndexOf(card), true);
+        drag(card, at(125));
+
+        Assert.Same(card, handler.grabbedCard);
+        Assert.Equal(string.Empty, _band.CurrentMessage);
+    }
+
     [Theory]
     [InlineData(false, "")]
     [InlineData(true, "can not use")]

@@ -78,17 +78,37 @@ public sealed class BattleButtonsTests
         Assert.True(next.Enabled);
     }
 
-    [Theory]
-    [InlineData("hand raised")]
-    [InlineData("question open")]
-    public void The_button_takes_no_press_while_the_hand_is_raised_or_a_question_is_open(string why)
+    [Fact]
+    public void A_press_while_the_hand_is_raised_lowers_it_and_passes_in_the_same_tap()
     {
         using var f = new ChoiceFixture();
         var next = f.Ui.NextButton!;
         f.Open("Main", _main);
-        if (why == "hand raised")
+        var hand = f.Manager.GetPlayer(Side.Player).GetHand()!;
+        hand.Minimized = false;
+        f.Host.Step();
+
+        Assert.True(next.TakesTaps);
+        press(next);
+
+        Assert.Contains("Selects: [1]", Assert.Single(f.Sent), StringComparison.Ordinal);
+        Assert.True(next.HandMinimized);
+    }
+
+    [Theory]
+    [InlineData("hand held raised")]
+    [InlineData("question open")]
+    public void The_button_takes_no_press_while_the_hand_is_held_raised_or_a_question_is_open(string why)
+    {
+        using var f = new ChoiceFixture();
+        var next = f.Ui.NextButton!;
+        f.Open("Main", _main);
+        if (why == "hand held raised")
         {
-            f.Manager.GetPlayer(Side.Player).GetHand()!.Minimized = false;
+            // A hand that does not lower on a tap outside it (an advice or a tutorial holds it up).
+            var hand = f.Manager.GetPlayer(Side.Player).GetHand()!;
+            hand.AutoMinimize = false;
+            hand.Minimized = false;
         }
         else
         {
@@ -102,10 +122,11 @@ public sealed class BattleButtonsTests
             f.Ui.AskForConfirmation("AttackConfirmation");
         }
 
+        Assert.False(next.TakesTaps);
         press(next);
 
         Assert.Empty(f.Sent);
-        Assert.Equal(why == "hand raised", !next.HandMinimized);
+        Assert.Equal(why == "hand held raised", !next.HandMinimized);
     }
 
     [Fact]

@@ -104,6 +104,20 @@ public sealed class MulliganTests : IDisposable
     }
 
     [Fact]
+    public void A_slot_takes_taps_only_from_the_frame_after_the_deal_and_a_tap_then_marks_its_card()
+    {
+        var slot = _panel.cardLayouts[3].GameObject.GetComponent<MulliganSlot>()!;
+        open();
+        Assert.False(slot.TakesTaps);
+        dealt();
+        _f.Host.Step();
+
+        Assert.True(slot.TakesTaps);
+        tap(3);
+        Assert.Equal([3], _panel.SelectedIndices);
+    }
+
+    [Fact]
     public void The_play_order_banner_names_the_first_player()
     {
         _f.Manager.PlayFirst = Side.Opponent;

@@ -59,9 +59,13 @@ internal sealed class TurnPresentationFixture : IDisposable
     }
 
     /// <summary>Emits the first event of these log entries through the handler table.</summary>
-    public void Play(params string[] logs)
+    public void Play(params string[] logs) => PlayBefore(null, logs);
+
+    /// <summary>Plays the first of the logs of a batch that ends with the choice given (JSON), none when null.</summary>
+    public void PlayBefore(string? select, params string[] logs)
     {
-        var response = GameResponse.Read(JsonNode.Parse($$"""{"index":0,"logs":[{{string.Join(',', logs)}}]}""")!.AsObject());
+        var choice = select is null ? string.Empty : ",\"select\":" + select;
+        var response = GameResponse.Read(JsonNode.Parse($$"""{"index":0,"logs":[{{string.Join(',', logs)}}]{{choice}}}""")!.AsObject());
         Manager.EventEmitter.UpdateEvents(response);
         IEvent? emitted = null;
         using var seen = Manager.EventEmitter.On<IEvent>().Subscribe(e => emitted ??= e);

@@ -145,21 +145,39 @@ public sealed class TurnPresentationTests : IDisposable
     }
 
     [Theory]
-    [InlineData("MainStep")]
-    [InlineData("EndStep")]
-    public void A_flash_that_ends_without_a_battle_takes_its_banner_and_timing_away_at_the_next_step(string step)
+    [InlineData("MainStep", "\"playerIndex\":0")]
+    [InlineData("EndStep", "\"playerIndex\":0")]
+    [InlineData("LifeDown", "\"playerIndex\":1,\"area\":4,\"index\":0,\"value\":1")]
+    [InlineData("Result", "\"playerIndex\":0,\"result\":0")]
+    public void A_flash_that_ends_without_a_battle_takes_its_banner_and_timing_away_at_the_next_step_damage_or_result(string step, string fields)
     {
         _f.Board.UI.flashTimingAnnounce = BannerTemplates.FlashTimingAnnounce(_f.Board.UI.Transform, 0, 0);
         _f.Play(Log("FlashTiming", "\"playerIndex\":0"));
         _f.Run(1);
         Assert.True(_f.Board.UI.FlashTimingAnnounce!.Visible);
 
-        _f.Play(Log(step, "\"playerIndex\":0"));
+        _f.Play(Log(step, fields));
         _f.Host.Step();
 
         Assert.False(_f.Board.UI.FlashTimingAnnounce.Visible);
         Assert.False(_f.Board.UI.FlashTimingAnnounce.objectsPlayer.TimelineTitle!.ActiveSelf);
         Assert.Equal(BattleManager.Timing.None, _f.Manager.CurrentTiming.Value);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_openings_draws_before_the_mulligan_go_on_at_once_and_leave_the_hand_to_the_panels_deal(bool mulligan)
+    {
+        _f.Board.UI.mulligan = MulliganTemplate.Build(_f.Board.UI.Screen3D!.Transform, Quellmark.Engine.UI.UIFactory.Canvas("MulliganCanvas").Transform);
+        var select = mulligan ? """{"selectId":0,"selectType":"Mulligan","option":[],"minCount":0,"maxCount":5}""" : null;
+
+        _f.PlayBefore(select, Log("Draw", "\"playerIndex\":0,\"id\":101000100"), Log("Draw", "\"playerIndex\":1"));
+        _f.Run(2);
+
+        // Only a later draw goes into the hand, as its own presentation.
+        Assert.Equal(mulligan ? 0 : 1, _f.Board.Own.GetHand()!.NumCards);
+        Assert.Equal(1, _f.Scene.Asked);
     }
 
     [Fact]

@@ -234,17 +234,17 @@ public sealed partial class BattlePlayEndpoints
     };
 
     public ApiReply Wait(Account account, JsonObject param) => inBattle(account.DisplayId, param,
-        b => byIndex(b, param.Int("index", -1), "game/wait", status), r => ruledResponse(r, r.SeatOf(account.DisplayId), param.Int("index", -1)));
+        b => byIndex(b, param.Int("index", -1), "game/wait", statusFor(b, account)), r => ruledResponse(r, r.SeatOf(account.DisplayId), param.Int("index", -1)));
 
     public ApiReply Last(Account account, JsonObject param) => inBattle(account.DisplayId, param,
-        b => status(b.Response(b.Newest)), r => ruledNewest(r, r.SeatOf(account.DisplayId)));
+        b => status(b.ResponseFor(b.Newest, b.SeatOf(account.DisplayId))), r => ruledNewest(r, r.SeatOf(account.DisplayId)));
 
-    public ApiReply Select(Account account, JsonObject param) => inBattle(account.DisplayId, param, b => select(b, param), r => selectRuled(r, r.SeatOf(account.DisplayId), param));
+    public ApiReply Select(Account account, JsonObject param) => inBattle(account.DisplayId, param, b => select(b, b.SeatOf(account.DisplayId), param), r => selectRuled(r, r.SeatOf(account.DisplayId), param));
 
     public ApiReply Leave(Account account, JsonObject param) => inBattle(account.DisplayId, param, b =>
     {
         b.PlayOut();
-        return status(b.Response(b.Newest));
+        return status(b.ResponseFor(b.Newest, b.SeatOf(account.DisplayId)));
     }, r =>
     {
         r.Leave(r.SeatOf(account.DisplayId));
@@ -252,7 +252,13 @@ public sealed partial class BattlePlayEndpoints
         return ruledNewest(r, r.SeatOf(account.DisplayId));
     });
 
-    public ApiReply Surrender(Account account, JsonObject param) => inBattle(account.DisplayId, param, b => status(b.Surrender(b.Script.Seat)), r =>
+    public ApiReply Surrender(Account account, JsonObject param) => inBattle(account.DisplayId, param, b =>
+    {
+        // The surrender counts for the seat that sent it.
+        var seat = b.SeatOf(account.DisplayId);
+        b.Surrender(seat);
+        return status(b.ResponseFor(b.Newest, seat));
+    }, r =>
     {
         r.Surrender(r.SeatOf(account.DisplayId));
         _book.Records?.Save(r);
@@ -321,11 +327,16 @@ public sealed partial class BattlePlayEndpoints
             : "response " + index.ToString(System.Globalization.CultureInfo.InvariantCulture) + " waits for the choice of response " + battle.Newest.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    private static ApiReply select(ScriptedBattle battle, JsonObject param)
+    private static ApiReply select(ScriptedBattle battle, int seat, JsonObject param)
     {
         if (battle.Ended)
         {
             return ApiReply.Fail(StatusBattleEnded, "the battle has ended");
+        }
+
+        if (seat != battle.Script.Seat)
+        {
+            return ApiReply.Fail(StatusAnswerRefused, "the script chooses only for seat " + battle.Script.Seat.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
 
         if (battle.Pending is { } pending && battle.TakeFailure(pending, "game/select") is { } failure)
@@ -436,6 +447,13 @@ public sealed partial class BattlePlayEndpoints
         var played = _book.Find(param.Text("battle_id"), account.DisplayId) as ScriptedBattle;
         var script = played?.Script ?? _book.Scripts.Default;
         return (script, _book.Scripts.Replay(script, played));
+    }
+
+    // The reply of a response by index, as the caller's seat sees it.
+    private static Func<JsonObject, ApiReply> statusFor(ScriptedBattle battle, Account account)
+    {
+        var seat = battle.SeatOf(account.DisplayId);
+        return response => status(battle.ResponseFor(response["index"]?.GetValue<int>() ?? battle.Newest, seat));
     }
 
     private static ApiReply status(JsonObject response) => ApiReply.Ok(new JsonObject { ["InBattleStatus"] = response.DeepClone() });

@@ -23,7 +23,8 @@ namespace Quellmark.LocalServer.GameApi.Battle;
 /// copy of the 51-entry rank table (<see cref="RankTable"/>), up to rank 50. "battle/result/receive/multiple" takes the ids joined with ","; one unknown or
 /// unfinished battle refuses them all. An unknown battle, or one the caller is not seated in, is 404; one still
 /// being played 409. The strongest-AI entry needs the event of "social.json" and, when the event names an
-/// entry window, a time inside it (409 otherwise); it keeps the entered deck (a later entry replaces it).
+/// entry window, a time inside it (409 otherwise); it keeps the entered deck (a later entry replaces it). A ranked
+/// result that lifts the player to a rank first gives that rank's rewards (<see cref="RankRewards"/>).
 /// </summary>
 public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, PlayerStore players, Func<long> now)
 {
@@ -176,6 +177,12 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
 
             return ((RecordEndpoints.RecordsOf(f, me.DisplayId), Standing(f, me.DisplayId)), fresh.Count > 0);
         });
+        if (ranked && fresh.Count > 0)
+        {
+            // A rank first reached gives its rewards into the present box.
+            var reached = standing.Int("rank", 1);
+            players.Change(me, at, r => (0, RankRewards.Grant(r, reached, at)));
+        }
 
         var data = new JsonObject
         {

@@ -71,8 +71,42 @@ public sealed class ScriptedBattle : BookedBattle
     /// <summary>The rival a start names in place of the script's.</summary>
     public string? Rival { get; set; }
 
-    /// <summary>The script's seat winning is a win for every seated player.</summary>
-    public override bool Won(string displayId) => Winner == Script.Seat;
+    /// <summary>A win for the player whose seat won.</summary>
+    public override bool Won(string displayId) => Winner is { } winner && winner == SeatOf(displayId);
+
+    /// <summary>
+    /// The player's seat: in a battle of two seated players the one it was matched to, else (a start seats its
+    /// player alone) the script's seat; -1 for one not seated.
+    /// </summary>
+    public int SeatOf(string displayId) => SeatOrder.Count < 2
+        ? (IsSeated(displayId) ? Script.Seat : -1)
+        : SeatOrder.ToList().IndexOf(displayId);
+
+    /// <summary>
+    /// The response at that index as the seat sees it: the script's own seat as written; the other seat as its
+    /// own side ("myIndex"), without the script seat's hand or its choice (the script chooses only for its seat).
+    /// </summary>
+    public JsonObject ResponseFor(int index, int seat)
+    {
+        var served = _played[index].Served;
+        if (seat == Script.Seat || seat < 0)
+        {
+            return served;
+        }
+
+        var view = (JsonObject)served.DeepClone();
+        view.Remove("select");
+        if (view["current"] is JsonObject current)
+        {
+            current["myIndex"] = seat;
+            if (current["players"] is JsonArray players && Script.Seat < players.Count && players[Script.Seat] is JsonObject other)
+            {
+                other["hand"] = null;
+            }
+        }
+
+        return view;
+    }
 
     /// <summary>Index of the newest response.</summary>
     public int Newest => _played.Count - 1;

@@ -76,6 +76,9 @@ public sealed class PlayerRecord
     /// <summary>Received missions by "id@period".</summary>
     [JsonPropertyName("received_missions")] public HashSet<string> ReceivedMissions { get; set; } = [];
 
+    /// <summary>The ranks whose rank-reach reward was given.</summary>
+    [JsonPropertyName("rank_rewards")] public HashSet<int> RankRewards { get; set; } = [];
+
     [JsonPropertyName("beginner_completed")] public bool BeginnerCompleted { get; set; }
 
     /// <summary>Days of the normal login bonus received in its current round (0 to 7).</summary>

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Quellmark.LocalServer.GameApi.Accounts;
 using Quellmark.LocalServer.GameApi.Wire;
+using Quellmark.LocalServer.GameApi.Battle;
 
 namespace Quellmark.LocalServer.GameApi.Social;
 
@@ -11,7 +12,7 @@ namespace Quellmark.LocalServer.GameApi.Social;
 /// unknown record is 563. A battle the player ended is written as a record when the list is next asked for (or
 /// its result received), with "is_reward_received" false until "battle/result/receive" marks it. The ladder
 /// orders every account by rank points, most first, ties by display id; each row names the player's partner.
-/// "battle/home" sends the official-AI and strongest-AI blocks of "social.json" while they are set, the latter
+/// "battle/home" sends the rank-reach rewards and the official-AI and strongest-AI blocks of "social.json" while they are set, the latter
 /// with "is_entered" telling whether the caller entered. The resume check is the battle endpoints'.
 /// </summary>
 public sealed class RecordEndpoints(SocialStore store, SocialPlayers players)
@@ -158,7 +159,7 @@ public sealed class RecordEndpoints(SocialStore store, SocialPlayers players)
     public ApiReply BattleHome(Account me, JsonObject param)
     {
         var (official, emperor, entered) = store.Read(f => (f.OfficialAi?.DeepClone(), f.EmperorAi?.DeepClone(), f.EmperorAiEntries.ContainsKey(me.DisplayId)));
-        var data = new JsonObject();
+        var data = new JsonObject { ["RankReachRewardList"] = RankRewards.List(BattleResultEndpoints.RankOf(players.RankPoint(me.DisplayId))) };
         if (official is not null)
         {
             data["OfficialAi"] = official;

@@ -197,7 +197,12 @@ public static class EventConverter
                 result.Add(convertTutorialLog(log));
                 return index;
             default:
-                Log.Warning($"[{nameof(EventConverter)}] Unknown type: {type}");
+                // The scene presents some types by their name; only the others are unknown.
+                if (type != "Result" && !BattleScene.UnknownEventRoutes.ContainsKey(type))
+                {
+                    Log.Warning($"[{nameof(EventConverter)}] Unknown type: {type}");
+                }
+
                 result.Add(new UnknownEvent(log));
                 return index;
         }
@@ -283,6 +288,9 @@ public static class EventConverter
             case "EffectTargetId" or "ForceId": return new SelectEffectTargetIdEvent(select);
             case "ChangeManaTokenColor": return new SelectChangeManaTokenColorEvent(select);
             case "DiscardMana": return new SelectDiscardManaEvent(select);
+            case "Main" or "DiscardMinion" or "Activate":
+                // Choices the scene answers by their type, without a class of their own.
+                return new UnknownSelectEvent(select);
             default:
                 Log.Warning($"[{nameof(EventConverter)}] Unknown select type: {select.Type}");
                 return new UnknownSelectEvent(select);

@@ -39,6 +39,9 @@ public partial class EventEmitter : IDisposable
 
     public bool HasSelectEvent => _events.Exists(static e => e is SelectEvent);
 
+    /// <summary>The batch holds an event of that kind (the opening's draws come with the mulligan's choice).</summary>
+    public bool Holds<T>() where T : IEvent => _events.Exists(static e => e is T);
+
     /// <summary>Extra pause the presentation adds on the opponent's flash and block timings.</summary>
     public float EmissionInterval => 0f;
 

@@ -86,6 +86,20 @@ public sealed class EventConverterTests : IDisposable
     }
 
     [Fact]
+    public void Types_the_scene_presents_by_name_are_no_unknown_types_but_a_strange_one_is()
+    {
+        var events = convert("""[{"type":"PlayFirst","playerIndex":0},{"type":"Draw","playerIndex":0,"id":1},{"type":"ManaPlay","playerIndex":0},{"type":"Result","result":0},{"type":"Mystery"}]""");
+        foreach (var type in new[] { "Main", "Activate", "DiscardMinion", "Odd" })
+        {
+            EventConverter.ConvertSelect(System.Text.Json.JsonSerializer.Deserialize<GameResponse.SelectData>($$"""{"selectId":1,"selectType":"{{type}}","option":[{"type":"SelectEnd"}]}""", ResponseJson.Options)!);
+        }
+
+        Assert.Equal(["PlayFirst", "Draw", "ManaPlay", "Result", "Mystery"], events.OfType<UnknownEvent>().Select(static e => e.Type));
+        var warnings = _game.Host.LogSink.Entries.Where(static e => e.Level == LogLevel.Warning && e.Message.StartsWith("[EventConverter]", StringComparison.Ordinal)).Select(static e => e.Message);
+        Assert.Equal(["[EventConverter] Unknown type: Mystery", "[EventConverter] Unknown select type: Odd"], warnings);
+    }
+
+    [Fact]
     public void An_unknown_step_and_an_unknown_tutorial_step_are_logged_and_the_batch_still_plays()
     {
         var events = convert("""[{"type":"FooStep"},{"type":"Tutorial","params":{"type":"Dance"}},{"type":"Tutorial","params":{"type":"Talk","id":3}}]""");

@@ -1,0 +1,111 @@
+using Quellmark.Integration.Tests.Support;
+
+namespace Quellmark.Integration.Tests.Desktop;
+
+/// <summary>
+/// The partner choose screen as a player reaches it from the hub: the nurse in front with the partner mark, an unlock
+/// for the one release ticket, the shortage popup, a change back through its popup, then the customize menu's way
+/// to the profile and to the choose screen and back to the hub.
+/// </summary>
+public sealed class PartnerChangeScreenshotTests() : NoBonusScreenshotTest("quellmark-partner-change-")
+{
+    public const string HubToChange = """
+        wait BattleButton
+        see ミッション
+        frames 30
+        tap AiButton
+        see AI MENU
+        tap AiMenu_FrontCanvas//AiChange
+        see パートナーAIを切り替えたり
+        shot change-help
+        tap Close
+        see ミナ・ホワイト
+        wait SelectBuddy
+        shot change-menu
+        tap ChangeRight
+        wait UnlockBuddy
+        shot change-locked
+        tap UnlockBuddy
+        see パートナー解放
+        shot change-unlock
+        tap PopupUnlockChara//Button0
+        see 解放しました
+        shot change-unlocked
+        tap PopupWindowButtonLR_m//Button0
+        tap ChangeRight
+        wait UnlockBuddy
+        tap UnlockBuddy
+        see 足りません
+        shot change-shortage
+        tap PopupUnlockError//Button1
+        tap ChangeLeft
+        frames 15
+        tap ChangeLeft
+        frames 15
+        tap SelectBuddy
+        see パートナーを変更しますか
+        shot change-popup
+        tap PopupChangeBuddy//Button0
+        see AI MENU
+        wait AiMenu_FrontCanvas//Customize
+        shot change-hub
+        tap AiMenu_FrontCanvas//Customize
+        see AIカスタマイズ
+        wait AiCustomize_FrontCanvas//Personal
+        tap AiCustomize_FrontCanvas//Personal
+        see AIプロフィール
+        shot change-profile
+        tap Sub_Btn_Back
+        see AIカスタマイズ
+        wait AiCustomize_FrontCanvas//Customize
+        tap AiCustomize_FrontCanvas//Customize
+        wait ChangeAi
+        tap ChangeAi
+        see パートナー変更
+        wait SelectBuddy
+        tap Sub_Btn_Back
+        see AIカスタマイズ
+        wait ChangeAi
+        shot change-customize-sub
+        tap Sub_Btn_Back
+        wait AiCustomize_FrontCanvas//Personal
+        tap Sub_Btn_Back
+        see AI MENU
+        shot change-back
+        """;
+
+    [Fact]
+    public void The_hub_s_change_button_unlocks_one_partner_refuses_a_second_and_changes_back()
+    {
+        var script = string.Join("\n", RoadStretches.FirstStartToHome, HubToChange);
+        var (code, output, shots) = PlayScript(script, name: "partner-change", limit: TimeSpan.FromMinutes(4));
+        Assert.True(code == 0, output);
+        Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
+        Assert.Contains("buddy_ai", output, StringComparison.Ordinal);
+        foreach (var screen in new[] { "change-help", "change-menu", "change-locked", "change-unlock", "change-unlocked", "change-shortage", "change-popup", "change-hub", "change-profile", "change-customize-sub", "change-back" })
+        {
+            var image = PngImage.Load(shots[screen]);
+            var colours = Enumerable.Range(0, 24).SelectMany(x => Enumerable.Range(0, 40).Select(y => image.Pixel(x * image.Width / 24, y * image.Height / 40))).Distinct().Count();
+            Assert.True(colours > 5, $"the {screen} picture is blank");
+        }
+    }
+
+    [Fact]
+    public void The_tutorial_s_choose_screen_puts_the_best_match_in_front_and_shows_each_compatibility()
+    {
+        const string script = """
+            wait SelectBuddy
+            see 92
+            shot change-tutorial
+            tap ChangeRight
+            see 81
+            frames 20
+            shot change-tutorial-second
+            """;
+        var (code, output, shots) = PlayScript(script, scene: "AiChangeTutorialDemo", name: "partner-change-tutorial", limit: TimeSpan.FromMinutes(3));
+        Assert.True(code == 0, output);
+        Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
+        Assert.Contains("buddy_ai/list", output, StringComparison.Ordinal);
+        Assert.True(shots.ContainsKey("change-tutorial") && shots.ContainsKey("change-tutorial-second"), output);
+    }
+}
