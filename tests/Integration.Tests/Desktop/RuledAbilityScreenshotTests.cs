@@ -10,8 +10,6 @@ namespace Quellmark.Integration.Tests.Desktop;
 /// </summary>
 public sealed class RuledAbilityScreenshotTests() : ServerScreenshotTest("quellmark-ruled-ability-")
 {
-    protected override string? ServerDataDir => Path.Combine(Dir, "server");
-
     protected override void PrepareServerData(string dataDir) => File.WriteAllText(Path.Combine(dataDir, "login_bonus.json"), "{\"normal_rewards\": []}");
 
     protected override LocalServerOptions ServerOptions(LocalServerOptions options) => options with { GameApi = options.GameApi with { StartScript = null } };
