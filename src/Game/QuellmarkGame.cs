@@ -51,6 +51,7 @@ public static class QuellmarkGame
         engine.Scenes.Register(PopupDemo.LinkQuestionSceneName, PopupDemo.BuildLinkQuestion);
         engine.Scenes.Register(PopupDemo.RecordSceneName, PopupDemo.BuildRecord);
         engine.Scenes.Register(PopupDemo.DeckChoiceSceneName, PopupDemo.BuildDeckChoice);
+        engine.Scenes.Register(PopupDemo.DailyBonusSceneName, PopupDemo.BuildDailyBonus);
         engine.Scenes.Register(PopupDemo.AdviceSceneName, PopupDemo.BuildAdvice);
         engine.Scenes.Register(CardGallery.SceneName, CardGallery.Build);
         engine.Scenes.Register(CardGridDemo.SceneName, CardGridDemo.Build);
@@ -92,6 +93,7 @@ public static class QuellmarkGame
         Menu.Popup.PopupSortListTemplate.Register(engine);
         Menu.Popup.PopupCardFilterMenuTemplate.Register(engine);
         Menu.PopupCardDetailMenuTemplate.Register(engine);
+        Menu.CardCraftPopupTemplates.Register(engine);
         PopupTemplates.RegisterOptions(engine);
         engine.Services.Set<IPopupOther>(new PopupOtherService());
         engine.Scenes.Register(MessageBoxOk.SceneName, MessageBoxOkTemplate.Build);
