@@ -20,6 +20,8 @@ public sealed class ChannelClientTests : IAsyncLifetime
     public ChannelClientTests()
     {
         _channels = new() { LogLine = _serverLines.Enqueue, MatchTimeout = TimeSpan.FromSeconds(3) };
+        // The two registered players are friends here; the game API's own friend list stays out of these tests.
+        _channels.Battles.AreFriends = static (_, _) => true;
     }
 
     // The lobby tells a lone player nothing; its log says when the player waits.
