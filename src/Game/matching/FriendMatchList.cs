@@ -53,20 +53,7 @@ public partial class FriendMatchList
         }
 
         menuManager?.DeactivateAllMenuButtons();
-        foreach (var button in tabs)
-        {
-            button?.Interactable = false;
-        }
-
-        scrollView?.ResetCell();
-        for (var i = 0; i < tabs.Length; i++)
-        {
-            if (tabs[i]?.TargetGraphic is Image image)
-            {
-                image.Color = i == (int)tab ? tabs[i]!.Colors.NormalColor : FriendManagement.OtherTabTint;
-            }
-        }
-
+        FriendTabs.Switch(tabs, scrollView, (int)tab);
         _tab.Disposable = tab == TabType.FriendList ? loadFriends() : loadRequests();
         selectedTab = tab;
     }
@@ -107,9 +94,7 @@ public partial class FriendMatchList
 
     public void OnClickSortButton()
     {
-        sortType = FriendScrollView.NextSort(sortType);
-        sortTypeText?.Value = messageManager?.GetText(sortType.ToString()) ?? sortType.ToString();
-        scrollView?.SetSortType(sortType);
+        sortType = FriendTabs.NextSort(sortType, sortTypeText, scrollView);
     }
 
     public override void OnClickBackButton() => menuManager?.changeMenu(MenuType.FriendMenu);
@@ -231,58 +216,11 @@ public partial class FriendMatchList
             },
             static (_, _) => { }).AddTo(_subscriptions);
 
-    private static FriendCellDto row(FriendData.Friend f, FriendScrollViewCell.StatusType status, Action<FriendCellDto> onClick) => new()
+    private IDisposable loadFriends() => FriendTabs.LoadFriends(gameServer, scrollView, friendNum, sortType, onClickFriendCell, () =>
     {
-        displayId = f.DisplayId,
-        name = f.Name,
-        userRank = f.UserRank,
-        buddyAiId = f.BuddyAiId,
-        buddyAiLevel = f.BuddyAiLevel,
-        titleId = f.TitleId,
-        canFriendBattleRecord = f.CanFriendBattleRecord,
-        lastConnectedAt = f.LastConnectedAt,
-        status = status,
-        onClick = onClick,
-    };
-
-    private IDisposable loadFriends()
-    {
-        if (gameServer is not { } server)
-        {
-            return Disposable.Empty;
-        }
-
-        var drop = SpinnerHold.Raise(true);
-        return server.FriendList(0, 1000, "user_rank", false).Take(1).Subscribe(
-            (Self: this, Drop: drop),
-            static (_, s) =>
-            {
-                var self = s.Self;
-                var friends = self.gameManager?.FriendData?.FriendList ?? [];
-                if (friends.Count == 0)
-                {
-                    self.scrollView?.SetEmptyString(self.messageManager?.GetText("FriendList_NoFriend") ?? string.Empty);
-                }
-
-                self.friendNum?.Value = friends.Count.ToString(CultureInfo.InvariantCulture) + FriendManagement.FriendLimitSuffix;
-                foreach (var friend in friends)
-                {
-                    self.scrollView?.AddCell(row(friend, FriendScrollViewCell.StatusType.OffLine, self.onClickFriendCell));
-                }
-
-                self.scrollView?.SetSortType(self.sortType);
-                self.tabs[(int)TabType.RequestList]?.Interactable = true;
-                self.activate();
-            },
-            static (result, s) =>
-            {
-                s.Drop();
-                if (result.IsFailure)
-                {
-                    s.Self.activate();
-                }
-            });
-    }
+        tabs[(int)TabType.RequestList]?.Interactable = true;
+        activate();
+    }, activate);
 
     // The requests come from the presence channel already; the list fills a frame later without asking the server.
     private IDisposable loadRequests()
@@ -301,7 +239,7 @@ public partial class FriendMatchList
             {
                 if (s.Friends?.GetBattleRequest(friend.DisplayId) is { } request)
                 {
-                    self.scrollView?.AddCell(row(friend, RequestStatus(request.Rule), self.onClickRequestCell));
+                    self.scrollView?.AddCell(FriendTabs.Row(friend, RequestStatus(request.Rule), true, self.onClickRequestCell));
                 }
             }
 

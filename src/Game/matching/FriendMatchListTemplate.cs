@@ -35,29 +35,11 @@ public static class FriendMatchListTemplate
         Button(body, "DeckButton", "デッキ", 16, 272, 140, 48, GamePalette.NavyLight, menu.OnClickDeckButton, size: 20);
         menu.textDeckName = Label(body, "DeckName", string.Empty, 168, 272, 356, 48, 22, Color.White);
 
-        menu.tabs[0] = tab(body, "TabFriendList", "フレンド", 16, () => menu.ChangeTab((int)FriendMatchList.TabType.FriendList));
-        var requests = tab(body, "TabRequestList", "対戦申請", 274, () => menu.ChangeTab((int)FriendMatchList.TabType.RequestList));
-        menu.tabs[1] = requests;
-        (menu.badgeDisp, menu.badgeNum) = FriendMenuTemplate.Badge(requests.Transform, "RequestBadge", 196, 4);
-
-        Label(body, "FriendNumLabel", "フレンド数", 16, 398, 110, 40, 18, GamePalette.Slate);
-        menu.friendNum = Label(body, "friendNum", "0" + FriendManagement.FriendLimitSuffix, 126, 398, 120, 40, 24, Color.White);
-        Button(body, "SortButton", string.Empty, 314, 396, 210, 44, GamePalette.CancelButton, menu.OnClickSortButton, onceOnly: false, size: 18);
-        menu.sortTypeText = body.Find("SortButton")?.GameObject.GetComponentInChildren<Text>();
-        menu.sortTypeText?.Value = "オンライン順";
-
-        menu.scrollView = FriendScrollViewCellTemplate.List(body, 16, 448, 330);
+        (menu.badgeDisp, menu.badgeNum, menu.friendNum, menu.sortTypeText, menu.scrollView) =
+            FriendManagementTemplate.TabbedList(body, menu.tabs, "対戦申請", 332, 330, menu.ChangeTab, menu.OnClickSortButton);
         Button(body, "OptionButton", "フレンド設定", 274, 790, 250, 60, GamePalette.NavyLight, menu.OnClickOptionButton, size: 22);
         menu.timelineIn = Slide(root, "FriendMatchList_In", body, new Vector3(0, 40, 0), Vector3.Zero, 0.3);
         menu.timelineOut = Slide(root, "FriendMatchList_Out", body, Vector3.Zero, new Vector3(0, 40, 0), 0.3, Quellmark.Engine.Animation.EaseType.EaseInCubic);
         return root;
-    }
-
-    private static Button tab(Transform parent, string name, string caption, float x, Action click)
-    {
-        var button = Button(parent, name, caption, x, 332, 250, 56, GamePalette.Accent, click, onceOnly: false, size: 22);
-        button.Transition = Selectable.TransitionKind.None;
-        button.Colors = ColorBlock.Default with { NormalColor = GamePalette.Accent };
-        return button;
     }
 }
