@@ -37,6 +37,7 @@ public partial class BattleReportIndicator
     public void View(BattleReportDetail detail)
     {
         SetData(detail);
+        initInfoTexts(detail);
         setData(detail);
         var evaluation = detail.EvaluationResponse;
         if (SelfLine is not null)

@@ -263,6 +263,22 @@ public static class ResultSceneTemplate
         UIFactory.Label(frame.Transform, "EnemyCaption", "RIVAL", 16, 120, 80, 28, 18).Color = GamePalette.Decrease;
         report.EnemyLine = UIFactory.Label(frame.Transform, "EnemyLine", string.Empty, 96, 120, 390, 56, 18);
         report.EnemyLine.Color = Color.White;
+        report.PlayerNameText = UIFactory.Label(frame.Transform, "PlayerNameText", string.Empty, 16, 156, 260, 28, 16);
+        report.RankNumText = UIFactory.Label(frame.Transform, "RankNumText", string.Empty, 290, 156, 90, 28, 16);
+        report.AILevelNumText = UIFactory.Label(frame.Transform, "AILevelNumText", string.Empty, 390, 156, 96, 28, 16);
+        report.Win = UIFactory.Label(frame.Transform, "Win", "WIN", 400, 10, 90, 32, 20, TextAnchor.MiddleRight).GameObject;
+        report.Lose = UIFactory.Label(frame.Transform, "Lose", "LOSE", 400, 10, 90, 32, 20, TextAnchor.MiddleRight).GameObject;
+        report.Draw = UIFactory.Label(frame.Transform, "Draw", "DRAW", 400, 10, 90, 32, 20, TextAnchor.MiddleRight).GameObject;
+        foreach (var label in new[] { report.PlayerNameText, report.RankNumText, report.AILevelNumText })
+        {
+            label.Color = Color.White;
+        }
+
+        foreach (var mark in new[] { report.Win, report.Lose, report.Draw })
+        {
+            mark.SetActive(false);
+        }
+
         if (enlarged)
         {
             var close = button(frame.Transform, "Close", "CLOSE", 150, height - 80, 200, 56, GamePalette.CancelButton);
