@@ -39,6 +39,7 @@ public partial class BattleReportIndicator
         SetData(detail);
         initInfoTexts(detail);
         setData(detail);
+        createGraph(detail);
         var evaluation = detail.EvaluationResponse;
         if (SelfLine is not null)
         {
