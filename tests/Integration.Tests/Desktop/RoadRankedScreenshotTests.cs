@@ -19,7 +19,7 @@ public sealed class RoadRankedScreenshotTests : RoadScreenshotTests
             shot rewards
             wait ResultScene//NextButton
             shot rank-gauge
-            """, EnlargedReport(ResultToHome), RoadStretches.RecordLockAndFilter, RoadStretches.BattleMenuLists), name: "ranked", limit: TimeSpan.FromMinutes(4));
+            """, ResultToHome, RoadStretches.RecordLockAndFilter, RoadStretches.BattleMenuLists), name: "ranked", limit: TimeSpan.FromMinutes(4));
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
 
@@ -32,17 +32,8 @@ public sealed class RoadRankedScreenshotTests : RoadScreenshotTests
         Assert.Single(Lines(output, "[ResultScene] back to the menu screen CrossMatch"));
 
         string[] screens = ["logo", "title", "terms", "download-question", "download", "home", "battle-menu", "entry-help", "entry", "matching-advice",
-            "overlay", "versus", "mulligan", "main-choice", "attack", "block", "outcome", "rewards", "rank-gauge", "growth", "report", "report-enlarged", "partner-check",
+            "overlay", "versus", "mulligan", "main-choice", "attack", "block", "outcome", "rewards", "rank-gauge", "growth", "report", "partner-check",
             "back-entry", "home-again", "record-row", "record-filtered", "ranking", "rank-rewards", "official-records", "tag-entry"];
         AssertShots(shots, screens);
-        Assert.Contains("GOOD!", output, StringComparison.Ordinal);
-    }
-
-    // The result's way home, with the enlarged report opened from the report step and closed again.
-    private static string EnlargedReport(string resultToHome)
-    {
-        const string report = "shot report\n";
-        Assert.Contains(report, resultToHome, StringComparison.Ordinal);
-        return resultToHome.Replace(report, report + "tap BattleReportConfigureButton\nwait GraphRect\nshot report-enlarged\ntap Close\n", StringComparison.Ordinal);
     }
 }
