@@ -9,7 +9,8 @@ namespace Quellmark.Bench;
 /// logs, the next choice); divided by the responses the setup prints, it is the time of one response.
 /// <see cref="View"/> is one seat's state view of the busiest main step, the largest part of a response.
 /// <see cref="ComputerChoice"/> is one choice of the computer in that step (the most options, each played out on a
-/// copy, an attack against every block).
+/// copy, an attack against every block); <see cref="StrongestChoice"/> the same choice at the strongest level,
+/// within its budget of positions. The two decks hold every card of the pool between them, so every ability is in play.
 /// </summary>
 [MemoryDiagnoser]
 public class RulesBenchmark
@@ -26,11 +27,10 @@ public class RulesBenchmark
     public void Setup()
     {
         _pool = CardPool.Load(Path.Combine(AppContext.BaseDirectory, "SampleContent", "Card", "List"));
-        var deck = new BattleDeck([.. Enumerable.Range(0, RulesBattle.DeckSize).Select(static i => new[]
-        {
-            101000200, 101000300, 101000400, 101000600, 101000700, 131000800, 102000000, 102000200, 102001000, 102001300,
-        }[i % 10])], [111000100, 112000100]);
-        var battle = new RulesBattle(_pool, new BattleSetup(7, [deck, deck], [true, true]));
+        var cards = _pool.Cards.Where(static c => c.Type is Rules.CardType.MinionBase or Rules.CardType.MinionField or Rules.CardType.Magic).Select(static c => c.Id).Order().ToList();
+        var forces = _pool.Forces.Select(static f => f.Id).Order().ToList();
+        BattleDeck deck(int from) => new([.. Enumerable.Range(0, RulesBattle.DeckSize).Select(i => cards[(from + i) % cards.Count])], [forces[from % forces.Count], forces[(from + 1) % forces.Count]]);
+        var battle = new RulesBattle(_pool, new BattleSetup(7, [deck(0), deck(cards.Count / 2)], [true, true]));
         var computers = new[] { new Computer(1), new Computer(2) };
         var most = 0;
         while (!battle.Ended)
@@ -58,5 +58,8 @@ public class RulesBenchmark
     public int View() => _busiest.View(_seat).Count;
 
     [Benchmark]
-    public int ComputerChoice() => new Computer(3).Choose(_busiest, _seat).Selects[0];
+    public int ComputerChoice() => new Computer(3).Choose(_busiest, _seat).Selects.Length;
+
+    [Benchmark]
+    public int StrongestChoice() => new Computer(3, ComputerLevel.Strongest).Choose(_busiest, _seat).Selects.Length;
 }

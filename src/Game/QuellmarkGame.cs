@@ -146,6 +146,7 @@ public static class QuellmarkGame
         Menu.FriendScrollViewCellTemplate.Register(engine);
         Menu.FriendMenuTemplate.Register(engine);
         Menu.FriendManagementTemplate.Register(engine);
+        Menu.FriendMatchListTemplate.Register(engine);
         PopupTemplates.RegisterFriends(engine);
         PopupTemplates.RegisterRankings(engine);
         VEK.Battle.AttackTemplates.Register(engine);

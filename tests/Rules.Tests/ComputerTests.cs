@@ -67,4 +67,59 @@ public sealed class ComputerTests
 
         Assert.Equal(play(5), play(5));
     }
+
+    public static TheoryData<ComputerLevel, ComputerLevel, int> Stronger => new()
+    {
+        { ComputerLevel.Strongest, ComputerLevel.Official, 200 },
+        { ComputerLevel.Official, ComputerLevel.Training, 50 },
+    };
+
+    // The seats change sides with the seed, and the decks go round the computer decks; each battle stands alone,
+    // so they play side by side.
+    [Theory]
+    [MemberData(nameof(Stronger))]
+    public void A_stronger_level_wins_most_of_its_seeded_battles(ComputerLevel strong, ComputerLevel weak, int battles)
+    {
+        var all = decks("computer_decks.json").Values.ToList();
+        var won = new bool[battles];
+        var refused = new System.Collections.Concurrent.ConcurrentBag<string>();
+        Parallel.For(1, battles + 1, i =>
+        {
+            var seed = (ulong)i;
+            var strongSeat = (int)(seed % 2);
+            var deck = all[(int)(seed / 2 % (ulong)all.Count)];
+            var battle = new RulesBattle(_pool, new BattleSetup(seed, [deck, deck], [false, false]));
+            var computers = new Computer[2];
+            computers[strongSeat] = new Computer(seed, strong);
+            computers[1 - strongSeat] = new Computer(seed + 7, weak);
+            while (!battle.Ended)
+            {
+                var seat = battle.Pending(0) is not null ? 0 : 1;
+                var (selects, mana) = computers[seat].Choose(battle, seat);
+                if (battle.Answer(seat, battle.Pending(seat)!.SelectId, null, selects, mana) is { } error)
+                {
+                    refused.Add($"seed {seed}, seat {seat}: {error}");
+                    return;
+                }
+            }
+
+            won[i - 1] = battle.Winner == strongSeat;
+        });
+
+        Assert.Empty(refused);
+        var wins = won.Count(static w => w);
+        Assert.True(wins > battles / 2, $"{strong} won {wins} of {battles} against {weak}");
+    }
+
+    [Fact]
+    public void The_record_keeps_the_computer_s_level_and_a_record_without_one_plays_the_official_level()
+    {
+        var deck = decks("computer_decks.json").Values.First();
+        var record = new BattleRecord(new BattleSetup(3, [deck, deck], [true, false]) { Level = ComputerLevel.Strongest });
+        Assert.Equal(ComputerLevel.Strongest, BattleRecord.FromJson(JsonNode.Parse(record.ToJson().ToJsonString())!.AsObject()).Setup.Level);
+
+        var old = record.ToJson();
+        old.Remove("level");
+        Assert.Equal(ComputerLevel.Official, BattleRecord.FromJson(old).Setup.Level);
+    }
 }

@@ -18,7 +18,7 @@ public sealed class RandomBattleProperties : IDisposable
     private const int MaxAnswers = 4000;
 
     // Log entries the client reads from the raw entry, without an event class of their own.
-    private static readonly HashSet<string> _rawTypes = ["Result", "ManaPlay", "NoColorMana", "PlayFirst", "Draw", "OverDraw"];
+    private static readonly HashSet<string> _rawTypes = ["Result", "ManaPlay", "NoColorMana", "PlayFirst", "Draw", "OverDraw", "ToHandMinion"];
 
     private readonly HeadlessHost _host = new();
     private readonly CardPool _pool = Boards.Pool();
@@ -28,14 +28,14 @@ public sealed class RandomBattleProperties : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
-    public void Five_hundred_battles_of_random_answers_end_within_the_rules_and_every_response_reads()
+    public void A_thousand_battles_of_random_answers_end_within_the_rules_and_every_response_reads()
     {
         var decks = _pool.Cards.Where(static c => c.Type is CardType.MinionBase or CardType.MinionField or CardType.Magic).Select(static c => c.Id).ToArray();
         var forces = _pool.Forces.Select(static f => f.Id).ToArray();
         var deck = Gen.Int[0, decks.Length - 1].Array[RulesBattle.DeckSize].Select(ids => ids.Select(i => decks[i]).ToArray());
         var leaders = Gen.Int[0, forces.Length - 1].Array[1, 2].Select(ids => ids.Select(i => forces[i]).ToArray());
         Gen.Select(Gen.ULong, deck, leaders, deck, leaders).Sample((seed, cards0, forces0, cards1, forces1) =>
-            play(seed, [new BattleDeck(cards0, forces0), new BattleDeck(cards1, forces1)]), iter: 500, threads: 1);
+            play(seed, [new BattleDeck(cards0, forces0), new BattleDeck(cards1, forces1)]), iter: 1000, threads: 1);
     }
 
     private void play(ulong seed, BattleDeck[] decks)
@@ -111,7 +111,7 @@ public sealed class RandomBattleProperties : IDisposable
             Assert.InRange(player.Base.Count, 0, RulesBattle.BaseMax);
             Assert.All(player.Forces, f => Assert.InRange(f.Life, 0, battle.Pool.Force(f.Id)!.Life));
             Assert.InRange(player.Life, 0, RulesBattle.PlayerLife);
-            Assert.All(player.Field, m => Assert.True(battle.Pool.Card(m.CardId)!.Dp - m.Damage > 0, $"seed {seed}: a minion with no DP left stays"));
+            Assert.All(player.Field, m => Assert.True(battle.DpLeft(seat, m) > 0, $"seed {seed}: a minion with no DP left stays"));
             if (battle.Pending(seat) is { } choice)
             {
                 Assert.NotEmpty(choice.Options);
@@ -145,22 +145,25 @@ public sealed class RandomBattleProperties : IDisposable
                 Assert.True(selectEvent is not UnknownSelectEvent || select.Type == Choice.Main, $"seed {seed}: {select.Type} reads as an unknown choice");
                 for (var i = 0; i < select.Option!.Count; i++)
                 {
-                    Assert.Equal(i, lookUp(client, select.Option[i]!.AsObject()));
+                    Assert.Equal(i, lookUp(client, select.Option, i));
                 }
             }
         }
 
-        Assert.Equal(errorsBefore, errors());
+        Assert.True(errorsBefore == errors(), $"seed {seed}: the client logged errors: {string.Join(" | ", _host.LogSink.Entries.Where(static e => e.Level == LogLevel.Error).Skip(errorsBefore).Select(static e => e.Message))}");
     }
 
     // The client's own lookup of an option from what the board shows: each option must be the first of its kind and place.
-    private static int lookUp(BattleServer client, JsonObject option)
+    private static int lookUp(BattleServer client, JsonArray options, int position)
     {
+        var option = options[position]!.AsObject();
         int at(string key) => (int)option[key]!;
         return (string)option["type"]! switch
         {
             "SelectCard" => client.GetIndexOfOptionAtSelectCard(at("playerIndex"), at("area"), at("index")),
             "SelectAttack" => client.GetIndexOfOptionAtSelectAttack(at("attackIndex"), at("area"), at("index")),
+            // Copies of one card are picked in turn: the earlier ones count as picked.
+            "SelectCardId" => client.GetIndexOfOptionAtSelectCardID(at("id"), [.. Enumerable.Range(0, position).Where(j => (int)options[j]!["id"]! == at("id"))]),
             "SelectAreaMove" => client.GetIndexOfOptionsAtSelectAreaMove(at("area"), at("index")),
             "SelectCardPlay" or "SelectManaPlay" => client.GetSelectTypeIndex((string)option["type"]!, at("handIndex")),
             var type => client.GetSelectTypeIndex(type, -1),

@@ -225,7 +225,8 @@ public sealed class RulesTableTests
     [Fact]
     public void A_minion_that_arrived_this_turn_does_not_attack_and_one_from_before_does()
     {
-        var battle = atMain(new Side(Hand: [RedRunner], Field: [RedLancer], Base: [RedPup]), new Side());
+        // The one-cost yellow minion has no Rush.
+        var battle = atMain(new Side(Hand: [Filler], Field: [RedLancer], Base: [Filler]), new Side());
         battle.Pick(0, static o => o.Kind == OptionKind.SelectCardPlay, 0);
 
         var attackers = battle.Pending(0)!.Options.Where(static o => o.Kind == OptionKind.SelectAttack).Select(static o => o.AttackIndex).Distinct();

@@ -1,13 +1,16 @@
 namespace Quellmark.Rules;
 
-/// <summary>The attack under way: who attacks whom, how far its timings have come and the flash timings opened so far.</summary>
-internal sealed class AttackContext(int seat, int attackerIndex, Area targetArea, int targetIndex)
+/// <summary>
+/// The attack under way: who attacks whom, how far its timings have come and the flash timings opened so far. The
+/// attacker and the blocker are named by their minions' numbers: an ability may shift the field before the battle.
+/// </summary>
+internal sealed class AttackContext(int seat, int attackerUid, Area targetArea, int targetIndex)
 {
     public int Seat { get; } = seat;
 
     public int Defender => 1 - Seat;
 
-    public int AttackerIndex { get; } = attackerIndex;
+    public int AttackerUid { get; } = attackerUid;
 
     public Area TargetArea { get; } = targetArea;
 
@@ -16,9 +19,10 @@ internal sealed class AttackContext(int seat, int attackerIndex, Area targetArea
     /// <summary>0 the attacker's flash timing, 1 the defender's, 2 the block.</summary>
     public int Stage { get; set; }
 
-    public int BlockerIndex { get; set; } = -1;
+    /// <summary>The blocking minion's number; 0 unblocked.</summary>
+    public int BlockerUid { get; set; }
 
     public bool[] FlashOpened { get; init; } = new bool[2];
 
-    public AttackContext Clone() => new(Seat, AttackerIndex, TargetArea, TargetIndex) { Stage = Stage, BlockerIndex = BlockerIndex, FlashOpened = [.. FlashOpened] };
+    public AttackContext Clone() => new(Seat, AttackerUid, TargetArea, TargetIndex) { Stage = Stage, BlockerUid = BlockerUid, FlashOpened = [.. FlashOpened] };
 }

@@ -34,6 +34,7 @@ public sealed class BattleRecord(BattleSetup setup)
         } : null,
         ["decks"] = new JsonArray([.. Setup.Decks.Select(static d => (JsonNode)new JsonObject { ["cards"] = ints(d.Cards), ["forces"] = ints(d.Forces) })]),
         ["live"] = new JsonArray([.. Setup.Live.Select(static l => (JsonNode)l)]),
+        ["level"] = Setup.Level.ToString(),
         ["entries"] = new JsonArray([.. Entries.Select(static e => (JsonNode)new JsonObject
         {
             ["seat"] = e.Seat, ["selectId"] = e.SelectId, ["selects"] = ints(e.Selects), ["mana"] = ints(e.Mana),
@@ -56,7 +57,8 @@ public sealed class BattleRecord(BattleSetup setup)
                 list(s?["deck"]), list(s?["hand"]), list(s?["field"]), list(s?["base"]), list(s?["trash"]), s?["forceLife"] is JsonArray lives ? list(lives) : null,
                 s?["life"]?.GetValue<int>() ?? RulesBattle.PlayerLife))])
             : null;
-        var record = new BattleRecord(new BattleSetup(seed, decks, live, position));
+        var level = Enum.TryParse<ComputerLevel>((string?)json["level"], out var read) ? read : ComputerLevel.Official;
+        var record = new BattleRecord(new BattleSetup(seed, decks, live, position) { Level = level });
         foreach (var entry in (json["entries"] as JsonArray ?? []).OfType<JsonObject>())
         {
             record.Entries.Add(new Entry(entry["seat"]?.GetValue<int>() ?? 0, entry["selectId"]?.GetValue<int>() ?? -1, list(entry["selects"]), list(entry["mana"])));

@@ -5,4 +5,8 @@ namespace Quellmark.Rules;
 /// (a live seat is sent responses and answers them by index; the computer plays the others), and a set board to
 /// begin from instead of the shuffled start (null for a normal start).
 /// </summary>
-public sealed record BattleSetup(ulong Seed, IReadOnlyList<BattleDeck> Decks, IReadOnlyList<bool> Live, BattlePosition? Position = null);
+public sealed record BattleSetup(ulong Seed, IReadOnlyList<BattleDeck> Decks, IReadOnlyList<bool> Live, BattlePosition? Position = null)
+{
+    /// <summary>How strong the computer plays the seats no player holds (kept with the record, so a resume plays as strong).</summary>
+    public ComputerLevel Level { get; init; } = ComputerLevel.Official;
+}

@@ -1,7 +1,7 @@
 namespace Quellmark.Rules;
 
-/// <summary>One card of the pool as the rules read it: kind, colours, cost per colour, BP and DP, and its ability texts.</summary>
-public sealed record CardInfo(int Id, string Name, CardType Type, IReadOnlyList<CardColor> Colors, IReadOnlyList<int> Costs, int Bp, int Dp, IReadOnlyList<string> Abilities)
+/// <summary>One card of the pool as the rules read it: kind, colours, cost per colour, BP and DP, its ability texts and its tribes.</summary>
+public sealed record CardInfo(int Id, string Name, CardType Type, IReadOnlyList<CardColor> Colors, IReadOnlyList<int> Costs, int Bp, int Dp, IReadOnlyList<string> Abilities, string Trait = "")
 {
     /// <summary>The number of colours a cost array holds, colourless first.</summary>
     public const int ColorCount = 7;

@@ -31,6 +31,8 @@ public sealed class CardPool
     private readonly Dictionary<int, CardInfo> _cards;
     private readonly Dictionary<int, ForceInfo> _forces;
     private readonly ConcurrentDictionary<int, bool> _unbuiltNoted = new();
+    private readonly ConcurrentDictionary<int, IReadOnlyList<(int Slot, AbilityRule Rule)>> _cardRules = new();
+    private readonly ConcurrentDictionary<int, IReadOnlyList<(int Slot, AbilityRule Rule)>> _forceRules = new();
 
     public CardPool(IEnumerable<CardInfo> cards, IEnumerable<ForceInfo> forces)
     {
@@ -58,8 +60,24 @@ public sealed class CardPool
         return new CardPool(cardRows.OfType<JsonObject>().Select(card), forceRows.OfType<JsonObject>().Select(force));
     }
 
-    /// <summary>True the first time a card is played without the abilities it prints (they come later).</summary>
-    public bool NoteUnbuiltAbility(int cardId) => Card(cardId) is { Abilities.Count: > 0 } && _unbuiltNoted.TryAdd(cardId, true);
+    /// <summary>True the first time a card is played with an ability text the rules do not know.</summary>
+    public bool NoteUnbuiltAbility(int cardId) => Card(cardId) is { } card && UnknownTexts(card.Abilities).Any() && _unbuiltNoted.TryAdd(cardId, true);
+
+    /// <summary>The texts of a list that have no rule (<see cref="AbilityTable"/>).</summary>
+    public static IEnumerable<string> UnknownTexts(IEnumerable<string> texts) => texts.Where(static t => AbilityTable.For(t) is null);
+
+    /// <summary>Every ability text of the pool's cards and forces that has no rule, with whose it is: a card list that ships needs none.</summary>
+    public IEnumerable<(int Id, string Text)> TextsWithoutRule() =>
+        _cards.Values.SelectMany(static c => UnknownTexts(c.Abilities).Select(t => (c.Id, t)))
+            .Concat(_forces.Values.SelectMany(static f => UnknownTexts(f.Abilities).Select(t => (f.Id, t))));
+
+    /// <summary>The rules of a card's ability texts, with each text's slot (from 0); a text without a rule is left out.</summary>
+    public IReadOnlyList<(int Slot, AbilityRule Rule)> RulesOf(int cardId) => _cardRules.GetOrAdd(cardId, static (id, pool) => rules(pool.Card(id)?.Abilities ?? []), this);
+
+    public IReadOnlyList<(int Slot, AbilityRule Rule)> ForceRulesOf(int forceId) => _forceRules.GetOrAdd(forceId, static (id, pool) => rules(pool.Force(id)?.Abilities ?? []), this);
+
+    private static List<(int Slot, AbilityRule Rule)> rules(IReadOnlyList<string> texts) =>
+        [.. texts.Select(static (t, i) => (i, AbilityTable.For(t))).Where(static p => p.Item2 is not null).Select(static p => (p.i, p.Item2!))];
 
     private static CardInfo card(JsonObject row)
     {
@@ -83,7 +101,7 @@ public sealed class CardPool
         }
 
         return new CardInfo(id, (string?)row["CardName"] ?? string.Empty, type, [.. colors.Where(_colors.ContainsKey).Select(c => _colors[c])], costs,
-            stat(row["Bp"]), stat(row["Dp"]), abilities(row));
+            stat(row["Bp"]), stat(row["Dp"]), abilities(row), (string?)row["Trait"] ?? string.Empty);
     }
 
     private static ForceInfo force(JsonObject row) =>

@@ -8,12 +8,34 @@ namespace Quellmark.Rules;
 /// one that leaves it best placed (<see cref="Evaluation"/>), an attack judged by the defender's best block.
 /// Equal options are broken by its own seeded numbers, so the same seed plays the same.
 /// </summary>
-public sealed class Computer(ulong seed)
+public sealed class Computer(ulong seed, ComputerLevel level = ComputerLevel.Official)
 {
     /// <summary>The total cost from which a card is given back in the mulligan.</summary>
     public const int MulliganCost = 5;
 
     private readonly Rng _rng = new(seed);
+
+    public ComputerLevel Level { get; } = level;
+
+    /// <summary>
+    /// How many positions (quiet copies played one answer on) the computer may look at for one choice: its time
+    /// budget counted in positions, so the same seed plays the same on any machine. Beyond the plain level it looks
+    /// further down its own turn: each of its next choices played out as well, while the budget lasts.
+    /// </summary>
+    public static int NodeBudget(ComputerLevel level) => level switch
+    {
+        ComputerLevel.Strongest => 1500,
+        ComputerLevel.Partner => 400,
+        _ => 0,
+    };
+
+    /// <summary>How many of its own later choices in the turn the level plays out beyond the first.</summary>
+    public static int Depth(ComputerLevel level) => level switch
+    {
+        ComputerLevel.Strongest => 3,
+        ComputerLevel.Partner => 1,
+        _ => 0,
+    };
 
     /// <summary>The answer to the seat's open choice: the picks and, for a card played, its payment.</summary>
     public (int[] Selects, int[] Mana) Choose(RulesBattle battle, int seat)
@@ -75,6 +97,7 @@ public sealed class Computer(ulong seed)
 
     private (int[] Selects, int[] Mana) best(RulesBattle battle, int seat, Choice choice)
     {
+        var budget = new Budget(NodeBudget(Level), Depth(Level), Level == ComputerLevel.Training);
         var scored = new List<(int Index, int[] Mana, int Score)>();
         for (var i = 0; i < choice.Options.Count; i++)
         {
@@ -90,25 +113,43 @@ public sealed class Computer(ulong seed)
                 pay = found;
             }
 
-            scored.Add((i, pay, option.Kind == OptionKind.SelectEnd && choice.Type == Choice.Main ? Evaluation.Of(battle, seat) : score(battle, seat, choice, i, pay)));
+            scored.Add((i, pay, option.Kind == OptionKind.SelectEnd && choice.Type == Choice.Main ? Evaluation.Of(battle, seat) : score(battle, seat, choice, i, pay, budget)));
+        }
+
+        // An ability's pick that may be passed weighs the pass too.
+        if (choice.MinCount == 0)
+        {
+            var copy = battle.Simulate();
+            copy.Answer(seat, choice.SelectId, null, [], []);
+            scored.Add((-1, [], settle(copy, seat, budget)));
         }
 
         var top = scored.Max(static s => s.Score);
         var picks = scored.Where(s => s.Score == top).ToList();
         var pick = picks[_rng.Next(picks.Count)];
-        return ([pick.Index], pick.Mana);
+        return (pick.Index < 0 ? [] : [pick.Index], pick.Mana);
     }
 
     // The evaluation once the answer has played out up to the seat's next choice; the other seat answers a
     // block as it suits it best and passes its flash timings.
-    private static int score(RulesBattle battle, int seat, Choice choice, int option, int[] mana)
+    private static int score(RulesBattle battle, int seat, Choice choice, int option, int[] mana, Budget budget)
     {
         var copy = battle.Simulate();
         copy.Answer(seat, choice.SelectId, null, [option], mana);
-        return settle(copy, seat);
+        return settle(copy, seat, budget);
     }
 
-    private static int settle(RulesBattle copy, int seat)
+    // The positions left to look at, how much deeper the search may go, and whether it skips the defender's reply.
+    private sealed class Budget(int nodes, int depth, bool blind)
+    {
+        public int Nodes { get; set; } = nodes;
+
+        public int Depth { get; set; } = depth;
+
+        public bool Blind { get; } = blind;
+    }
+
+    private static int settle(RulesBattle copy, int seat, Budget budget)
     {
         while (!copy.Ended)
         {
@@ -120,6 +161,12 @@ public sealed class Computer(ulong seed)
 
             if (copy.Pending(1 - seat) is not { } other)
             {
+                // A deeper level plays its own next choice of the turn out too, while the budget lasts.
+                if (budget.Depth > 0 && copy.Pending(seat) is { Type: Choice.Main or Choice.EffectTarget or Choice.EffectTargetId } next && budget.Nodes >= next.Options.Count)
+                {
+                    return deeper(copy, seat, next, budget);
+                }
+
                 break;
             }
 
@@ -129,7 +176,7 @@ public sealed class Computer(ulong seed)
                 continue;
             }
 
-            if (other.Type != Choice.Block)
+            if (other.Type != Choice.Block || budget.Blind)
             {
                 break;
             }
@@ -140,12 +187,47 @@ public sealed class Computer(ulong seed)
             {
                 var branch = copy.Simulate();
                 branch.Answer(1 - seat, other.SelectId, null, [i], []);
-                worst = Math.Min(worst, settle(branch, seat));
+                worst = Math.Min(worst, settle(branch, seat, budget));
             }
 
             return worst;
         }
 
         return Evaluation.Of(copy, seat);
+    }
+
+    // The best of the seat's next choice, each option played out one level less deep; ending the turn as it stands.
+    private static int deeper(RulesBattle copy, int seat, Choice next, Budget budget)
+    {
+        budget.Depth--;
+        var best = int.MinValue;
+        for (var i = 0; i < next.Options.Count; i++)
+        {
+            var option = next.Options[i];
+            if (option.Kind == OptionKind.SelectEnd && next.Type == Choice.Main)
+            {
+                best = Math.Max(best, Evaluation.Of(copy, seat));
+                continue;
+            }
+
+            int[] pay = [];
+            if (option.Kind == OptionKind.SelectCardPlay)
+            {
+                if (Payment(copy, seat, option.HandIndex) is not { } found)
+                {
+                    continue;
+                }
+
+                pay = found;
+            }
+
+            budget.Nodes--;
+            var branch = copy.Simulate();
+            branch.Answer(seat, next.SelectId, null, [i], pay);
+            best = Math.Max(best, settle(branch, seat, budget));
+        }
+
+        budget.Depth++;
+        return best == int.MinValue ? Evaluation.Of(copy, seat) : best;
     }
 }

@@ -3,13 +3,16 @@ using System.Text.Json.Nodes;
 namespace Quellmark.Rules;
 
 /// <summary>One option of a choice: a card at a place, a hand card to play or put as mana, a token, a move, an attack or the pass.</summary>
-public sealed record Option(OptionKind Kind, int HandIndex = -1, int Seat = -1, Area Area = 0, int Index = -1, int AttackIndex = -1)
+public sealed record Option(OptionKind Kind, int HandIndex = -1, int Seat = -1, Area Area = 0, int Index = -1, int AttackIndex = -1, int CardId = 0)
 {
     public static readonly Option End = new(OptionKind.SelectEnd);
 
     public static readonly Option NoColorMana = new(OptionKind.SelectNoColorMana);
 
     public static Option Card(int seat, Area area, int index) => new(OptionKind.SelectCard, Seat: seat, Area: area, Index: index);
+
+    /// <summary>A card named by its id (a card of the trash or the deck), at its place.</summary>
+    public static Option CardById(int seat, Area area, int index, int cardId) => new(OptionKind.SelectCardId, Seat: seat, Area: area, Index: index, CardId: cardId);
 
     public static Option CardPlay(int handIndex) => new(OptionKind.SelectCardPlay, HandIndex: handIndex);
 
@@ -25,6 +28,7 @@ public sealed record Option(OptionKind Kind, int HandIndex = -1, int Seat = -1, 
     public JsonObject ToJson() => Kind switch
     {
         OptionKind.SelectCard or OptionKind.SelectAreaMove => new JsonObject { ["type"] = Kind.ToString(), ["playerIndex"] = Seat, ["area"] = (int)Area, ["index"] = Index },
+        OptionKind.SelectCardId => new JsonObject { ["type"] = Kind.ToString(), ["playerIndex"] = Seat, ["area"] = (int)Area, ["id"] = CardId },
         OptionKind.SelectCardPlay or OptionKind.SelectManaPlay => new JsonObject { ["type"] = Kind.ToString(), ["handIndex"] = HandIndex },
         OptionKind.SelectAttack => new JsonObject
         {

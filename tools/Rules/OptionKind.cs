@@ -4,6 +4,7 @@ namespace Quellmark.Rules;
 public enum OptionKind
 {
     SelectCard,
+    SelectCardId,
     SelectCardPlay,
     SelectManaPlay,
     SelectNoColorMana,

@@ -13,6 +13,12 @@ public sealed class PlayerState
 
     public List<int> Trash { get; init; } = [];
 
+    /// <summary>Magic cards played and not yet finished (their ability still resolving).</summary>
+    public List<int> Magic { get; init; } = [];
+
+    /// <summary>Whether this seat played a magic card in its current turn.</summary>
+    public bool PlayedMagic { get; set; }
+
     public List<ForceState> Forces { get; init; } = [];
 
     public int Life { get; set; }
@@ -21,7 +27,7 @@ public sealed class PlayerState
     public int[]? MulliganAnswer { get; set; }
 
     /// <summary>Cards of this seat on the board, mana tokens not counted: the deck's cards never leave these areas.</summary>
-    public int CardCount => Deck.Count + Hand.Count + Field.Count + Base.Count(static b => !b.IsToken) + Trash.Count;
+    public int CardCount => Deck.Count + Hand.Count + Field.Count(static m => !m.IsToken) + Magic.Count + Base.Count(static b => !b.IsToken) + Trash.Count;
 
     public PlayerState Clone() => new()
     {
@@ -30,6 +36,8 @@ public sealed class PlayerState
         Field = [.. Field.Select(static m => m.Clone())],
         Base = [.. Base.Select(static b => b.Clone())],
         Trash = [.. Trash],
+        Magic = [.. Magic],
+        PlayedMagic = PlayedMagic,
         Forces = [.. Forces.Select(static f => f.Clone())],
         Life = Life,
         MulliganAnswer = MulliganAnswer,

@@ -24,7 +24,7 @@ public sealed partial class RulesBattle
         Active = First;
         Turn = 1;
         Step = StepStart;
-        log(new JsonObject { ["type"] = "PlayFirst", ["playerIndex"] = First });
+        log(() => new JsonObject { ["type"] = "PlayFirst", ["playerIndex"] = First });
         for (var seat = 0; seat < 2; seat++)
         {
             for (var i = 0; i < StartingHand; i++)
@@ -49,7 +49,7 @@ public sealed partial class RulesBattle
             player.Deck.Clear();
             player.Deck.AddRange(at.Deck);
             player.Hand.AddRange(at.Hand);
-            player.Field.AddRange(at.Field.Select(static id => new Minion(id, 0)));
+            player.Field.AddRange(at.Field.Select(id => new Minion(id, 0, _nextUid++, _pool.Card(id)?.Type == CardType.MinionToken)));
             player.Base.AddRange(at.Base.Select(static id => new ManaCard(id)));
             player.Trash.AddRange(at.Trash);
             player.Life = at.Life;
@@ -61,7 +61,7 @@ public sealed partial class RulesBattle
 
         First = position.First;
         Turn = position.Turn;
-        log(new JsonObject { ["type"] = "PlayFirst", ["playerIndex"] = First });
+        log(() => new JsonObject { ["type"] = "PlayFirst", ["playerIndex"] = First });
         beginTurn(First);
     }
 
@@ -96,6 +96,9 @@ public sealed partial class RulesBattle
 
                 resolve();
                 break;
+            case Choice.EffectTarget or Choice.EffectTargetId:
+                answerEffect(choice, selects);
+                break;
         }
     }
 
@@ -106,7 +109,7 @@ public sealed partial class RulesBattle
         {
             var player = _players[seat];
             var given = player.MulliganAnswer!;
-            log(new JsonObject { ["type"] = "MulliganDiscard", ["playerIndex"] = seat, ["handIndex"] = new JsonArray([.. given.Select(static i => (JsonNode)i)]) });
+            log(() => new JsonObject { ["type"] = "MulliganDiscard", ["playerIndex"] = seat, ["handIndex"] = new JsonArray([.. given.Select(static i => (JsonNode)i)]) });
             var back = given.Select(i => player.Hand[i]).ToList();
             foreach (var i in given.OrderDescending())
             {
@@ -130,16 +133,35 @@ public sealed partial class RulesBattle
         Active = seat;
         Moves = MovesPerTurn;
         Step = StepStart;
-        log(new JsonObject { ["type"] = "StartStep", ["playerIndex"] = seat, ["turn"] = WireTurn });
+        _attacksThisTurn = 0;
+        _players[seat].PlayedMagic = false;
+        log(() => new JsonObject { ["type"] = "StartStep", ["playerIndex"] = seat, ["turn"] = WireTurn });
+        expire(s => s.End == StatusEnd.TurnStart && s.EndTurn <= Turn);
+        triggerTurn(seat, Trigger.TurnStart);
+        settle(Resume.TurnStart);
+    }
+
+    // The active, draw and mana steps, once the start step's abilities have resolved.
+    private void afterTurnStart()
+    {
+        var seat = Active;
         Step = StepActive;
-        log(new JsonObject { ["type"] = "ActiveStep", ["playerIndex"] = seat });
+        log(() => new JsonObject { ["type"] = "ActiveStep", ["playerIndex"] = seat });
         var player = _players[seat];
         for (var i = 0; i < player.Field.Count; i++)
         {
+            // A minion held by a status sleeps through this active step once.
+            if (player.Field[i].Statuses.Find(static s => s.Aliment == Status.NoWake) is { } held)
+            {
+                player.Field[i].Statuses.Remove(held);
+                log(() => effectEntry("RemoveEffect", seat, i, held));
+                continue;
+            }
+
             if (player.Field[i].Rested)
             {
                 player.Field[i].Rested = false;
-                log(rest("Active", seat, Area.Field, i, 2, 0));
+                log(() => rest("Active", seat, Area.Field, i, 2, 0));
             }
         }
 
@@ -148,7 +170,7 @@ public sealed partial class RulesBattle
             if (player.Base[i].Rested)
             {
                 player.Base[i].Rested = false;
-                log(rest("Active", seat, Area.Base, i, 2, 0));
+                log(() => rest("Active", seat, Area.Base, i, 2, 0));
             }
         }
 
@@ -156,7 +178,7 @@ public sealed partial class RulesBattle
         if (Turn > 1)
         {
             Step = StepDraw;
-            log(new JsonObject { ["type"] = "DrawStep", ["playerIndex"] = seat });
+            log(() => new JsonObject { ["type"] = "DrawStep", ["playerIndex"] = seat });
             if (player.Deck.Count == 0)
             {
                 end(1 - seat, ReasonDeckOut);
@@ -167,7 +189,7 @@ public sealed partial class RulesBattle
         }
 
         Step = StepMana;
-        log(new JsonObject { ["type"] = "ManaStep", ["playerIndex"] = seat });
+        log(() => new JsonObject { ["type"] = "ManaStep", ["playerIndex"] = seat });
         if (player.Base.Count >= BaseMax)
         {
             enterMain();
@@ -186,12 +208,12 @@ public sealed partial class RulesBattle
         if (player.Hand.Count >= HandMax)
         {
             player.Trash.Add(id);
-            log(new JsonObject { ["type"] = "OverDraw", ["playerIndex"] = seat, ["id"] = id });
+            log(() => new JsonObject { ["type"] = "OverDraw", ["playerIndex"] = seat, ["id"] = id });
             return;
         }
 
         player.Hand.Add(id);
-        log(seat, new JsonObject { ["type"] = "Draw", ["playerIndex"] = seat, ["id"] = 0 }, new JsonObject { ["type"] = "Draw", ["playerIndex"] = seat, ["id"] = id });
+        log(seat, () => new JsonObject { ["type"] = "Draw", ["playerIndex"] = seat, ["id"] = 0 }, () => new JsonObject { ["type"] = "Draw", ["playerIndex"] = seat, ["id"] = id });
     }
 
     private void putMana(int seat, Option option)
@@ -203,11 +225,11 @@ public sealed partial class RulesBattle
                 var id = player.Hand[option.HandIndex];
                 player.Hand.RemoveAt(option.HandIndex);
                 player.Base.Add(new ManaCard(id));
-                log(new JsonObject { ["type"] = "ManaPlay", ["playerIndex"] = seat, ["id"] = id, ["handIndex"] = option.HandIndex });
+                log(() => new JsonObject { ["type"] = "ManaPlay", ["playerIndex"] = seat, ["id"] = id, ["handIndex"] = option.HandIndex });
                 break;
             case OptionKind.SelectNoColorMana:
                 player.Base.Add(new ManaCard(ManaCard.TokenId));
-                log(new JsonObject { ["type"] = "NoColorMana", ["playerIndex"] = seat });
+                log(() => new JsonObject { ["type"] = "NoColorMana", ["playerIndex"] = seat });
                 break;
         }
 
@@ -217,8 +239,9 @@ public sealed partial class RulesBattle
     private void enterMain()
     {
         Step = StepMain;
-        log(new JsonObject { ["type"] = "MainStep", ["playerIndex"] = Active });
-        offerMain();
+        log(() => new JsonObject { ["type"] = "MainStep", ["playerIndex"] = Active });
+        triggerForces(Active, Trigger.MainStart);
+        settle(Resume.Main);
     }
 
     private void offerMain()
@@ -270,9 +293,17 @@ public sealed partial class RulesBattle
 
     private bool isBaseMinion(int cardId) => _pool.Card(cardId)?.Type == CardType.MinionBase;
 
-    // Active, arrived before this turn, and never in the battle's first turn.
+    // Active, arrived before this turn (or with Rush), not held by a status, and never in the battle's first turn.
     private bool canAttack(int seat, int index) =>
-        Turn > 1 && _players[seat].Field[index] is { Rested: false } minion && minion.ArrivedTurn < Turn;
+        Turn > 1 && _players[seat].Field[index] is { Rested: false } minion && (minion.ArrivedTurn < Turn || Has(minion, Keyword.Rush))
+        && !minion.Statuses.Exists(static s => s.Aliment == Status.NoAttack);
+
+    // An active minion that did not arrive this turn (unless Reactive); Flying and Sneak choose who may block them.
+    private bool canBlock(int seat, Minion blocker, int attackerSeat, Minion attacker) =>
+        !blocker.Rested && (blocker.ArrivedTurn < Turn || Has(blocker, Keyword.Reactive))
+        && (!Has(attacker, Keyword.Flying) || Has(blocker, Keyword.Flying))
+        && (!Has(attacker, Keyword.Sneaking) || Bp(seat, blocker) < SneakBlockBp)
+        && attackerSeat != seat;
 
     // The other seat's forces with life left; once none has, its life.
     private List<(Area Area, int Index)> attackTargets(int seat)
@@ -291,14 +322,14 @@ public sealed partial class RulesBattle
         {
             case OptionKind.SelectCardPlay:
                 play(seat, option.HandIndex, mana, atFlash: false);
-                offerMain();
+                settle(Resume.Main);
                 break;
             case OptionKind.SelectAttack:
                 declareAttack(seat, option);
                 break;
             case OptionKind.SelectAreaMove:
                 move(seat, option);
-                offerMain();
+                settle(Resume.Main);
                 break;
             default:
                 endTurn();
@@ -312,32 +343,48 @@ public sealed partial class RulesBattle
         var id = player.Hand[handIndex];
         var card = _pool.Card(id)!;
         player.Hand.RemoveAt(handIndex);
-        var played = new JsonObject { ["type"] = "CardPlay", ["playerIndex"] = seat, ["id"] = id, ["index"] = handIndex };
-        if (atFlash)
+        log(() =>
         {
-            played["timing"] = 1;
-        }
+            var played = new JsonObject { ["type"] = "CardPlay", ["playerIndex"] = seat, ["id"] = id, ["index"] = handIndex };
+            if (atFlash)
+            {
+                played["timing"] = 1;
+            }
 
-        log(played);
+            return played;
+        });
         foreach (var m in mana.Order())
         {
             player.Base[m].Rested = true;
-            log(rest("Rest", seat, Area.Base, m, 2, id));
+            log(() => rest("Rest", seat, Area.Base, m, 2, id));
         }
 
         if (!_quiet && _pool.NoteUnbuiltAbility(id))
         {
-            _note?.Invoke("[RulesBattle] card " + id.ToString(CultureInfo.InvariantCulture) + " (" + card.Name + ") plays without its abilities, not built yet: " + string.Join(" / ", card.Abilities));
+            _note?.Invoke("[RulesBattle] card " + id.ToString(CultureInfo.InvariantCulture) + " (" + card.Name + ") plays without the abilities the rules do not know: " + string.Join(" / ", CardPool.UnknownTexts(card.Abilities)));
         }
 
         if (card.IsMinion)
         {
-            player.Field.Add(new Minion(id, Turn));
+            var arrived = newMinion(id);
+            player.Field.Add(arrived);
+            trigger(seat, arrived, Trigger.Arrival);
             return;
         }
 
-        player.Trash.Add(id);
-        log(new JsonObject { ["type"] = "MagicFinish", ["playerIndex"] = seat, ["id"] = id, ["area"] = (int)Area.Trash, ["slot"] = 0 });
+        // The magic card waits in the magic area until its ability has resolved, then goes to the trash.
+        player.PlayedMagic = true;
+        player.Magic.Add(id);
+        var texts = _pool.RulesOf(id).Where(static r => r.Rule.Trigger == Trigger.Magic).ToList();
+        if (texts.Count == 0)
+        {
+            _queue.Add(new Effect(seat, id, 0, 0, new AbilityRule(Trigger.Magic, string.Empty, [])) { FinishesMagic = true });
+        }
+
+        for (var i = 0; i < texts.Count; i++)
+        {
+            _queue.Add(new Effect(seat, id, texts[i].Slot, 0, texts[i].Rule) { FinishesMagic = i == texts.Count - 1 });
+        }
     }
 
     // A base minion steps between the base and the field for one move; on the field it has just arrived.
@@ -349,26 +396,41 @@ public sealed partial class RulesBattle
         {
             var card = player.Base[option.Index];
             player.Base.RemoveAt(option.Index);
-            player.Field.Add(new Minion(card.CardId, Turn));
-            log(new JsonObject { ["type"] = "AreaMove", ["playerIndex"] = seat, ["area"] = (int)Area.Base, ["toArea"] = (int)Area.Field, ["index"] = option.Index, ["moveCost"] = 1 });
+            var arrived = newMinion(card.CardId);
+            player.Field.Add(arrived);
+            log(() => new JsonObject { ["type"] = "AreaMove", ["playerIndex"] = seat, ["area"] = (int)Area.Base, ["toArea"] = (int)Area.Field, ["index"] = option.Index, ["moveCost"] = 1 });
+            trigger(seat, arrived, Trigger.Arrival);
             return;
         }
 
         var minion = player.Field[option.Index];
         player.Field.RemoveAt(option.Index);
         player.Base.Add(new ManaCard(minion.CardId));
-        log(new JsonObject { ["type"] = "AreaMove", ["playerIndex"] = seat, ["area"] = (int)Area.Field, ["toArea"] = (int)Area.Base, ["index"] = option.Index, ["moveCost"] = 1 });
+        log(() => new JsonObject { ["type"] = "AreaMove", ["playerIndex"] = seat, ["area"] = (int)Area.Field, ["toArea"] = (int)Area.Base, ["index"] = option.Index, ["moveCost"] = 1 });
     }
 
     private void endTurn()
     {
         Step = StepEnd;
-        log(new JsonObject { ["type"] = "EndStep", ["playerIndex"] = Active });
+        log(() => new JsonObject { ["type"] = "EndStep", ["playerIndex"] = Active });
+        triggerTurn(Active, Trigger.TurnEnd);
+        settle(Resume.TurnEnd);
+    }
+
+    // A battle's damage heals at the turn's end and this turn's statuses end; a minion they held up is destroyed.
+    private void afterTurnEnd()
+    {
         foreach (var minion in _players.SelectMany(static p => p.Field))
         {
             minion.Damage = 0;
         }
 
+        expire(s => s.End == StatusEnd.TurnEnd && s.EndTurn <= Turn);
+        settle(Resume.NextTurn);
+    }
+
+    private void nextTurn()
+    {
         cutTurnEnd();
         Turn++;
         beginTurn(1 - Active);
@@ -378,20 +440,64 @@ public sealed partial class RulesBattle
     {
         var attacker = _players[seat].Field[option.AttackIndex];
         attacker.Rested = true;
-        _attack = new AttackContext(seat, option.AttackIndex, option.Area, option.Index);
-        log(new JsonObject
+        _attack = new AttackContext(seat, attacker.Uid, option.Area, option.Index);
+        log(() => new JsonObject
         {
             ["type"] = "Attack", ["attackPlayerIndex"] = seat, ["attackArea"] = (int)Area.Field, ["attackIndex"] = option.AttackIndex,
             ["playerIndex"] = 1 - seat, ["area"] = (int)option.Area, ["index"] = option.Index,
         });
-        log(rest("Rest", seat, Area.Field, option.AttackIndex, 3, attacker.CardId));
-        continueAttack();
+        log(() => rest("Rest", seat, Area.Field, option.AttackIndex, 3, attacker.CardId));
+
+        // The defender's "first attacker" abilities act on the first attack of each turn.
+        if (_attacksThisTurn++ == 0)
+        {
+            foreach (var m in _players[1 - seat].Field.ToList())
+            {
+                foreach (var (slot, rule) in _pool.RulesOf(m.CardId).Where(static r => r.Rule.Trigger == Trigger.EnemyAttack))
+                {
+                    runNow(new Effect(1 - seat, m.CardId, slot, m.Uid, rule) { OtherUid = attacker.Uid });
+                }
+            }
+
+            foreach (var force in _players[1 - seat].Forces)
+            {
+                foreach (var (slot, rule) in _pool.ForceRulesOf(force.Id).Where(static r => r.Rule.Trigger == Trigger.EnemyAttack))
+                {
+                    runNow(new Effect(1 - seat, force.Id, slot, 0, rule) { OtherUid = attacker.Uid });
+                }
+            }
+
+            sweep();
+        }
+
+        settle(Resume.Attack);
     }
 
-    // The attacker's flash timing, the defender's, then the block.
+    // An ability without picks, acted on at once (a battle's, an attack's); its "When" may hold it back.
+    private void runNow(Effect effect)
+    {
+        if (effect.Rule.When?.Invoke(this, effect) == false)
+        {
+            return;
+        }
+
+        foreach (var step in effect.Rule.Steps)
+        {
+            logEffect(effect);
+            step.Apply(this, effect, null);
+        }
+    }
+
+    // The attacker's flash timing, the defender's, then the block; an attacker gone from the field ends the attack.
     private void continueAttack()
     {
         var attack = _attack!;
+        if (minion(attack.Seat, attack.AttackerUid) is not { } attacker)
+        {
+            resolve();
+            return;
+        }
+
         if (attack.Stage == 0)
         {
             BattlePhase = AttackSideFlash;
@@ -416,9 +522,9 @@ public sealed partial class RulesBattle
 
         BattlePhase = BlockStep;
         var defender = attack.Defender;
-        log(new JsonObject { ["type"] = "BlockStep", ["playerIndex"] = defender });
+        log(() => new JsonObject { ["type"] = "BlockStep", ["playerIndex"] = defender });
         var field = _players[defender].Field;
-        var blockers = Enumerable.Range(0, field.Count).Where(i => !field[i].Rested).Select(i => Option.Card(defender, Area.Field, i)).ToList();
+        var blockers = Enumerable.Range(0, field.Count).Where(i => canBlock(defender, field[i], attack.Seat, attacker)).Select(i => Option.Card(defender, Area.Field, i)).ToList();
         if (blockers.Count == 0)
         {
             resolve();
@@ -442,7 +548,7 @@ public sealed partial class RulesBattle
         if (!_attack!.FlashOpened[seat])
         {
             _attack.FlashOpened[seat] = true;
-            log(new JsonObject { ["type"] = "FlashTiming", ["playerIndex"] = seat });
+            log(() => new JsonObject { ["type"] = "FlashTiming", ["playerIndex"] = seat });
         }
 
         offer(seat, Choice.Magic, [.. plays, Option.End]);
@@ -454,40 +560,65 @@ public sealed partial class RulesBattle
         if (option.Kind == OptionKind.SelectCardPlay)
         {
             play(seat, option.HandIndex, mana, atFlash: true);
-        }
-        else
-        {
-            _attack!.Stage++;
+            settle(Resume.Attack);
+            return;
         }
 
+        _attack!.Stage++;
         continueAttack();
     }
 
     private void block(int index)
     {
         var attack = _attack!;
-        attack.BlockerIndex = index;
         var blocker = _players[attack.Defender].Field[index];
+        attack.BlockerUid = blocker.Uid;
         blocker.Rested = true;
-        log(new JsonObject { ["type"] = "Card", ["playerIndex"] = attack.Defender, ["area"] = (int)Area.Field, ["index"] = index });
-        log(rest("Rest", attack.Defender, Area.Field, index, 4, blocker.CardId));
+        log(() => new JsonObject { ["type"] = "Card", ["playerIndex"] = attack.Defender, ["area"] = (int)Area.Field, ["index"] = index });
+        log(() => rest("Rest", attack.Defender, Area.Field, index, 4, blocker.CardId));
     }
 
-    // Blocked: each minion deals its BP to the other, destroyed when that reaches its DP left. Unblocked: the
-    // target loses life.
+    // The "Battle" abilities act first. Blocked: each minion deals its BP to the other, destroyed when that reaches
+    // its DP left (or by Deathblow); Pierce carries the excess on. Unblocked: the target loses life.
     private void resolve()
     {
         var attack = _attack!;
         BattlePhase = BattleDecideStep;
-        var attacker = _players[attack.Seat].Field[attack.AttackerIndex];
-        if (attack.BlockerIndex >= 0)
+        var attacker = minion(attack.Seat, attack.AttackerUid);
+        var blocker = minion(attack.Defender, attack.BlockerUid);
+        if (attacker is null)
         {
-            var blocker = _players[attack.Defender].Field[attack.BlockerIndex];
-            var (attackBp, blockBp) = (bp(attacker), bp(blocker));
-            var blockerFalls = attackBp >= dpLeft(blocker);
-            var attackerFalls = blockBp >= dpLeft(attacker);
+            log(() => new JsonObject { ["type"] = "Battle", ["result"] = blocker is null ? 6 : 4 });
+            settle(Resume.AfterBattle);
+            return;
+        }
+
+        battleTriggers(attack.Seat, attacker, blocker, after: false, destroyed: false);
+        if (blocker is not null)
+        {
+            battleTriggers(attack.Defender, blocker, attacker, after: false, destroyed: false);
+        }
+
+        sweep();
+        attacker = minion(attack.Seat, attack.AttackerUid);
+        blocker = minion(attack.Defender, attack.BlockerUid);
+        if (attacker is null)
+        {
+            log(() => new JsonObject { ["type"] = "Battle", ["result"] = blocker is null ? 6 : 4 });
+            settle(Resume.AfterBattle);
+            return;
+        }
+
+        if (blocker is not null)
+        {
+            var (attackBp, blockBp) = (Bp(attack.Seat, attacker), Bp(attack.Defender, blocker));
+            var blockerLeft = DpLeft(attack.Defender, blocker);
+            var blockerByBp = attackBp >= blockerLeft;
+            var attackerByBp = blockBp >= DpLeft(attack.Seat, attacker);
+            var blockerFalls = blockerByBp || Has(attacker, Keyword.DeathBlow);
+            var attackerFalls = attackerByBp || Has(blocker, Keyword.DeathBlow);
             var result = (attackerFalls, blockerFalls) switch { (false, true) => 0, (true, false) => 1, (true, true) => 2, _ => 7 };
-            log(new JsonObject { ["type"] = "Battle", ["result"] = result });
+            log(() => new JsonObject { ["type"] = "Battle", ["result"] = result });
             if (!attackerFalls)
             {
                 attacker.Damage += blockBp;
@@ -498,84 +629,90 @@ public sealed partial class RulesBattle
                 blocker.Damage += attackBp;
             }
 
-            var fallen = new List<(int Seat, int Index)>();
+            var fallen = new List<(int Seat, Minion Minion, bool ByBp, int Killer)>();
             if (attackerFalls)
             {
-                fallen.Add((attack.Seat, attack.AttackerIndex));
+                fallen.Add((attack.Seat, attacker, attackerByBp, blocker.Uid));
             }
 
             if (blockerFalls)
             {
-                fallen.Add((attack.Defender, attack.BlockerIndex));
+                fallen.Add((attack.Defender, blocker, blockerByBp, attacker.Uid));
             }
 
-            destroy(fallen);
+            foreach (var (seat, m, byBp, _) in fallen)
+            {
+                log(() => new JsonObject { ["type"] = byBp ? "DestroyBattle" : "DestroyDeathBlow", ["playerIndex"] = seat, ["area"] = (int)Area.Field, ["index"] = _players[seat].Field.IndexOf(m) });
+            }
+
+            foreach (var (seat, m, _, killer) in fallen)
+            {
+                destroyAt(seat, _players[seat].Field.IndexOf(m), string.Empty, killer, logged: true);
+            }
+
+            battleTriggers(attack.Seat, attacker, blocker, after: true, destroyed: blockerFalls);
+            battleTriggers(attack.Defender, blocker, attacker, after: true, destroyed: attackerFalls);
+            if (blockerFalls && !attackerFalls && Has(attacker, Keyword.Penetrate) && attackBp > blockerLeft)
+            {
+                damage(attack, attackBp - blockerLeft);
+            }
         }
         else
         {
-            log(new JsonObject { ["type"] = "Battle", ["result"] = 3 });
-            damage(attack, attacker);
+            log(() => new JsonObject { ["type"] = "Battle", ["result"] = 3 });
+            damage(attack, Bp(attack.Seat, attacker));
         }
 
+        expire(static s => s.End == StatusEnd.Battle);
+        settle(Resume.AfterBattle);
+    }
+
+    // The "Battle" abilities of one side of a battle: before it is decided, or after (reading whether the other fell).
+    private void battleTriggers(int seat, Minion source, Minion? other, bool after, bool destroyed)
+    {
+        foreach (var (slot, rule) in _pool.RulesOf(source.CardId).Where(r => r.Rule.Trigger == Trigger.Battle && r.Rule.AfterBattle == after))
+        {
+            runNow(new Effect(seat, source.CardId, slot, source.Uid, rule) { OtherUid = other?.Uid ?? 0, LastHit = destroyed });
+        }
+    }
+
+    private void endBattle()
+    {
         _attack = null;
         BattlePhase = NonBattle;
-        if (!Ended)
-        {
-            offerMain();
-        }
+        offerMain();
     }
 
-    private void destroy(List<(int Seat, int Index)> fallen)
-    {
-        foreach (var (seat, index) in fallen)
-        {
-            log(new JsonObject { ["type"] = "DestroyBattle", ["playerIndex"] = seat, ["area"] = (int)Area.Field, ["index"] = index });
-        }
-
-        foreach (var (seat, index) in fallen)
-        {
-            var field = _players[seat].Field;
-            var id = field[index].CardId;
-            field.RemoveAt(index);
-            _players[seat].Trash.Add(id);
-            log(new JsonObject { ["type"] = "DestroyToTrash", ["playerIndex"] = seat, ["id"] = id });
-        }
-    }
-
-    private void damage(AttackContext attack, Minion attacker)
+    private void damage(AttackContext attack, int attackBp)
     {
         var target = _players[attack.Defender];
         if (attack.TargetArea == Area.Force)
         {
             var force = target.Forces[attack.TargetIndex];
-            var dealt = Math.Min(force.Life, 1 + (bp(attacker) / ForceDamageStep));
+            var dealt = Math.Min(force.Life, 1 + (Math.Max(0, attackBp) / ForceDamageStep));
             if (dealt <= 0)
             {
-                log(new JsonObject { ["type"] = "NoDamage", ["playerIndex"] = attack.Defender, ["area"] = (int)Area.Force, ["index"] = attack.TargetIndex });
+                log(() => new JsonObject { ["type"] = "NoDamage", ["playerIndex"] = attack.Defender, ["area"] = (int)Area.Force, ["index"] = attack.TargetIndex });
                 return;
             }
 
             force.Life -= dealt;
-            log(new JsonObject { ["type"] = "LifeDown", ["playerIndex"] = attack.Defender, ["area"] = (int)Area.Force, ["index"] = attack.TargetIndex, ["value"] = dealt });
+            log(() => new JsonObject { ["type"] = "LifeDown", ["playerIndex"] = attack.Defender, ["area"] = (int)Area.Force, ["index"] = attack.TargetIndex, ["value"] = dealt });
             if (force.Life == 0)
             {
-                log(new JsonObject { ["type"] = "Destroy", ["playerIndex"] = attack.Defender, ["area"] = (int)Area.Force, ["index"] = attack.TargetIndex });
+                log(() => new JsonObject { ["type"] = "Destroy", ["playerIndex"] = attack.Defender, ["area"] = (int)Area.Force, ["index"] = attack.TargetIndex });
             }
 
             return;
         }
 
         target.Life--;
-        log(new JsonObject { ["type"] = "LifeDown", ["playerIndex"] = attack.Defender, ["area"] = (int)Area.Life, ["index"] = 0, ["value"] = 1 });
+        log(() => new JsonObject { ["type"] = "LifeDown", ["playerIndex"] = attack.Defender, ["area"] = (int)Area.Life, ["index"] = 0, ["value"] = 1 });
         if (target.Life <= 0)
         {
             end(attack.Seat, ReasonLife);
         }
     }
-
-    private int bp(Minion minion) => _pool.Card(minion.CardId)?.Bp ?? 0;
-
-    private int dpLeft(Minion minion) => (_pool.Card(minion.CardId)?.Dp ?? 0) - minion.Damage;
 
     private static JsonObject rest(string type, int seat, Area area, int index, int reason, int id) => new()
     {

@@ -75,8 +75,8 @@ public sealed partial class RulesBattle
         ["step"] = Step,
         ["battleState"] = BattlePhase,
         ["move"] = Moves,
-        ["attacker"] = _attack is { } a ? new JsonObject { ["playerIndex"] = a.Seat, ["index"] = a.AttackerIndex } : null,
-        ["blocker"] = _attack is { BlockerIndex: >= 0 } b ? new JsonObject { ["playerIndex"] = b.Defender, ["index"] = b.BlockerIndex } : null,
+        ["attacker"] = _attack is { } a && indexOf(a.Seat, a.AttackerUid) is >= 0 and var attackerAt ? new JsonObject { ["playerIndex"] = a.Seat, ["index"] = attackerAt } : null,
+        ["blocker"] = _attack is { } b && indexOf(b.Defender, b.BlockerUid) is >= 0 and var blockerAt ? new JsonObject { ["playerIndex"] = b.Defender, ["index"] = blockerAt } : null,
         ["attackTarget"] = _attack is { } t ? new JsonObject { ["playerIndex"] = t.Defender, ["area"] = (int)t.TargetArea, ["index"] = t.TargetIndex } : null,
         ["players"] = new JsonArray(playerView(0, seat), playerView(1, seat)),
     };
@@ -98,26 +98,28 @@ public sealed partial class RulesBattle
             {
                 ["id"] = f.Id, ["cardId"] = f.Id, ["life"] = f.Life, ["rest"] = 0, ["damageCut"] = 0, ["effects"] = new JsonArray(),
             })]),
-            ["field"] = new JsonArray([.. player.Field.Select((m, i) => (JsonNode)fieldView(m, i, main))]),
+            ["field"] = new JsonArray([.. player.Field.Select((m, i) => (JsonNode)fieldView(of, m, i, main))]),
             ["base"] = new JsonArray([.. player.Base.Select((b, i) => (JsonNode)baseView(b, i, main, own ? player.Hand.Count : 0))]),
         };
     }
 
-    private JsonObject fieldView(Minion minion, int index, Choice? main)
+    // BP and DP as they stand; the printed keywords; the statuses, and each aura on it as a BP/DP change.
+    private JsonObject fieldView(int seat, Minion minion, int index, Choice? main)
     {
-        var card = _pool.Card(minion.CardId)!;
         var targets = main?.Options.Where(o => o.Kind == OptionKind.SelectAttack && o.AttackIndex == index)
             .Select(static o => (JsonNode)new JsonObject { ["area"] = (int)o.Area, ["index"] = o.Index }) ?? [];
         return new JsonObject
         {
             ["id"] = minion.CardId,
             ["cardId"] = minion.CardId,
-            ["bp"] = card.Bp,
-            ["dp"] = card.Dp - minion.Damage,
+            ["bp"] = Bp(seat, minion),
+            ["dp"] = DpLeft(seat, minion),
             ["rest"] = minion.Rested ? 1 : 0,
             ["movable"] = movable(main, Area.Field, index),
-            ["keywords"] = new JsonArray(),
-            ["effects"] = new JsonArray(),
+            ["keywords"] = new JsonArray([.. _pool.RulesOf(minion.CardId).Where(static r => r.Rule.Keyword is not null)
+                .Select(r => (JsonNode)new JsonObject { ["id"] = (int)r.Rule.Keyword!.Value, ["cardId"] = minion.CardId })]),
+            ["effects"] = new JsonArray([.. minion.Statuses.Select(static s => (JsonNode)new JsonObject { ["id"] = s.Aliment, ["p0"] = s.P0, ["p1"] = s.P1, ["cardId"] = s.CardId })
+                .Concat(auras(seat, minion).Select(static a => (JsonNode)new JsonObject { ["id"] = Status.Change, ["p0"] = a.Bp, ["p1"] = a.Dp, ["cardId"] = a.CardId }))]),
             ["attackableTarget"] = new JsonArray([.. targets]),
         };
     }

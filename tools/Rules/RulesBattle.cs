@@ -23,6 +23,9 @@ public sealed partial class RulesBattle
     /// <summary>An unblocked minion deals a force 1 damage, plus 1 for every full step of this much BP.</summary>
     public const int ForceDamageStep = 4000;
 
+    /// <summary>A minion with Sneak is not blocked by minions of this much BP or more.</summary>
+    public const int SneakBlockBp = 3000;
+
     /// <summary>The steps of a turn, as the wire numbers them.</summary>
     public const int StepStart = 0, StepActive = 1, StepDraw = 2, StepMana = 3, StepMain = 4, StepEnd = 5;
 
@@ -66,9 +69,9 @@ public sealed partial class RulesBattle
             _players[seat] = new PlayerState { Deck = [.. setup.Decks[seat].Cards], Forces = forces(setup.Decks[seat].Forces), Life = PlayerLife };
         }
 
-        if (setup.Position is { } position && position.Seats.Select(static s => s.Deck.Count + s.Hand.Count + s.Field.Count + s.Base.Count(static b => b != ManaCard.TokenId) + s.Trash.Count).Any(static n => n != DeckSize))
+        if (setup.Position is { } position && position.Seats.Select(s => s.Deck.Count + s.Hand.Count + s.Field.Count(id => pool.Card(id)?.Type != CardType.MinionToken) + s.Base.Count(static b => b != ManaCard.TokenId) + s.Trash.Count).Any(static n => n != DeckSize))
         {
-            throw new ArgumentException("a set board holds each seat's " + DeckSize.ToString(CultureInfo.InvariantCulture) + " cards", nameof(setup));
+            throw new ArgumentException("a set board holds each seat's " + DeckSize.ToString(CultureInfo.InvariantCulture) + " cards (tokens not counted)", nameof(setup));
         }
 
         start(setup.Position);
@@ -91,6 +94,9 @@ public sealed partial class RulesBattle
 
         _attack = from._attack?.Clone();
         _nextSelectId = from._nextSelectId;
+        _queue.AddRange(from._queue.Select(static e => e.Clone()));
+        _choosing = from._choosing is null ? null : _queue[0];
+        (_resume, _nextUid, _attacksThisTurn) = (from._resume, from._nextUid, from._attacksThisTurn);
         (Turn, Active, First, Step, Moves, BattlePhase, Ended, Winner, EndReason) =
             (from.Turn, from.Active, from.First, from.Step, from.Moves, from.BattlePhase, from.Ended, from.Winner, from.EndReason);
     }
@@ -160,6 +166,7 @@ public sealed partial class RulesBattle
     }
 
     /// <summary>A copy that plays on without logs or responses, for looking ahead.</summary>
+
     public RulesBattle Simulate() => new(this);
 
     /// <summary>
@@ -221,7 +228,7 @@ public sealed partial class RulesBattle
             Record.Entries.Add(new BattleRecord.Entry(seat, -1, [], []));
         }
 
-        log(new JsonObject { ["type"] = "Surrender", ["playerIndex"] = seat });
+        log(() => new JsonObject { ["type"] = "Surrender", ["playerIndex"] = seat });
         end(1 - seat, ReasonSurrender);
         cut();
     }
@@ -273,33 +280,34 @@ public sealed partial class RulesBattle
     private IReadOnlyList<CardColor> manaColors(ManaCard card) =>
         card.IsToken ? [CardColor.Colorless] : _pool.Card(card.CardId) is { Colors.Count: > 0 } info ? info.Colors : [CardColor.Colorless];
 
-    private Choice offer(int seat, string type, List<Option> options, int min = 1, int max = 1)
+    private Choice offer(int seat, string type, List<Option> options, int min = 1, int max = 1, int cardId = 0, int slot = -1)
     {
-        var choice = new Choice(_nextSelectId++, type, seat, options, min, max);
+        var choice = new Choice(_nextSelectId++, type, seat, options, min, max, cardId, slot);
         _pending[seat] = choice;
         return choice;
     }
 
-    private void log(JsonObject entry)
+    // Entries are made only when kept: the computer's quiet copies play many positions and show none.
+    private void log(Func<JsonObject> entry)
     {
         if (!_quiet)
         {
-            _logs.Add(new LogEntry(entry));
+            _logs.Add(new LogEntry(entry()));
         }
     }
 
     // An entry whose owner sees more than the other seat (the id of a card drawn).
-    private void log(int owner, JsonObject shown, JsonObject forOwner)
+    private void log(int owner, Func<JsonObject> shown, Func<JsonObject> forOwner)
     {
         if (!_quiet)
         {
-            _logs.Add(new LogEntry(shown, owner, forOwner));
+            _logs.Add(new LogEntry(shown(), owner, forOwner()));
         }
     }
 
     private void end(int winner, int reason)
     {
-        log(new JsonObject { ["type"] = "Result", ["result"] = winner, ["reason"] = reason });
+        log(() => new JsonObject { ["type"] = "Result", ["result"] = winner, ["reason"] = reason });
         Ended = true;
         Winner = winner;
         EndReason = reason;

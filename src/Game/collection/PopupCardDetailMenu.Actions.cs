@@ -12,7 +12,7 @@ public partial class PopupCardDetailMenu
 
     private static string text(string key) => MessageManager.Instance?.GetText(key) ?? key;
 
-    private static string format(string key, params object?[] args) => MessageManager.Instance?.GetFormatText(key, args) ?? key;
+    private static string formatText(string key, params object?[] args) => MessageManager.Instance?.GetFormatText(key, args) ?? key;
 
     // The card of the deck-edit element if shown, else of the collection element.
     private PopupCardDetailElement? craftElement =>
@@ -37,7 +37,7 @@ public partial class PopupCardDetailMenu
             popups.Open(
                 new PopupCreatePremiumError.Param
                 {
-                    Text = format("CardCraftInsufficientSpirit", name, cost - have),
+                    Text = formatText("CardCraftInsufficientSpirit", name, cost - have),
                     Button1Text = text("Close"),
                     Button1Action = () => popups.Close(),
                     ItemIcon = ItemIcon.Spirit,
@@ -52,7 +52,7 @@ public partial class PopupCardDetailMenu
         popups.Open(
             new PopupCreatePremium.Param
             {
-                Text = format("CardCraftConfirtion", cost, name),
+                Text = formatText("CardCraftConfirtion", cost, name),
                 ButtonRText = text("CardCraftDecide"),
                 ButtonRAction = () => craft(cardId, name),
                 ButtonLText = text("Cancel"),
@@ -107,7 +107,7 @@ public partial class PopupCardDetailMenu
                         }
                     }
 
-                    openNotice(format("CardDestroyText", name));
+                    openNotice(formatText("CardDestroyText", name));
                 },
             },
             PopupDisassembly.TemplatePath).Subscribe();
@@ -138,7 +138,7 @@ public partial class PopupCardDetailMenu
                 MenuDeckEditV2.Instance?.UpdateCardNum(0);
                 UpdateUI();
                 UpdateButton();
-                openNotice(format("CardCraftText", name));
+                openNotice(formatText("CardCraftText", name));
             });
         }).AddTo(this);
     }

@@ -37,6 +37,9 @@ public partial class BattleReportIndicator
     public void View(BattleReportDetail detail)
     {
         SetData(detail);
+        initInfoTexts(detail);
+        setData(detail);
+        createGraph(detail);
         var evaluation = detail.EvaluationResponse;
         if (SelfLine is not null)
         {

@@ -14,8 +14,11 @@ public partial class BattleReportIndicator : VEKComponent
 
     public partial class BattleReportDetail
     {
-        /// <summary>The turn at which a retried battle resumes play.</summary>
-        public int RetryStartTurnIndex { get; set; }
+        /// <summary>The turn at which a retried battle resumes play; −1 before a retry.</summary>
+        public int RetryStartTurnIndex { get; set; } = -1;
+
+        /// <summary>The detail point from which the retry started; −1 before a retry.</summary>
+        public int RetryStartDetailIndex { get; set; } = -1;
 
         /// <summary>The report's battle is a retry from one of its turns, not a replay.</summary>
         public bool IsRetryBattle { get; set; }

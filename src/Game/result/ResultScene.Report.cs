@@ -91,6 +91,7 @@ public partial class ResultScene
                     RetriedEvaluationResponse = evaluation,
                     RetryStartTurnIndex = retried.Detail.RetryStartTurnIndex,
                 };
+                detail.SetRetryWindows(retried.Detail.RetryStartTurnIndex);
             }
 
             report.View(detail);

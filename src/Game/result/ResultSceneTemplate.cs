@@ -257,8 +257,25 @@ public static class ResultSceneTemplate
         UIFactory.Label(frame.Transform, "EnemyCaption", "RIVAL", 16, 120, 80, 28, 18).Color = GamePalette.Decrease;
         report.EnemyLine = UIFactory.Label(frame.Transform, "EnemyLine", string.Empty, 96, 120, 390, 56, 18);
         report.EnemyLine.Color = Color.White;
+        report.PlayerNameText = UIFactory.Label(frame.Transform, "PlayerNameText", string.Empty, 16, 156, 260, 28, 16);
+        report.RankNumText = UIFactory.Label(frame.Transform, "RankNumText", string.Empty, 290, 156, 90, 28, 16);
+        report.AILevelNumText = UIFactory.Label(frame.Transform, "AILevelNumText", string.Empty, 390, 156, 96, 28, 16);
+        report.Win = UIFactory.Label(frame.Transform, "Win", "WIN", 400, 10, 90, 32, 20, TextAnchor.MiddleRight).GameObject;
+        report.Lose = UIFactory.Label(frame.Transform, "Lose", "LOSE", 400, 10, 90, 32, 20, TextAnchor.MiddleRight).GameObject;
+        report.Draw = UIFactory.Label(frame.Transform, "Draw", "DRAW", 400, 10, 90, 32, 20, TextAnchor.MiddleRight).GameObject;
+        foreach (var label in new[] { report.PlayerNameText, report.RankNumText, report.AILevelNumText })
+        {
+            label.Color = Color.White;
+        }
+
+        foreach (var mark in new[] { report.Win, report.Lose, report.Draw })
+        {
+            mark.SetActive(false);
+        }
+
         if (enlarged)
         {
+            buildGraph(report, frame.Transform);
             var close = button(frame.Transform, "Close", "CLOSE", 150, height - 80, 200, 56, GamePalette.CancelButton);
             close.OnClick.AddListener(() =>
             {
@@ -268,5 +285,32 @@ public static class ResultSceneTemplate
         }
 
         return canvas.GameObject;
+    }
+
+    // The plot of the enlarged report: a frame with its middle line, and a line renderer per group.
+    private static void buildGraph(BattleReportIndicator report, Transform parent)
+    {
+        var plot = UIFactory.Panel(parent, "GraphRect", 16, 200, 468, 260, new Color(0.1f, 0.13f, 0.22f, 0.9f));
+        plot.RaycastTarget = false;
+        UIFactory.Panel(plot.Transform, "MiddleLine", 0, 129, 468, 2, new Color(1f, 1f, 1f, 0.25f)).RaycastTarget = false;
+        report.GraphRect = plot.RectTransform;
+        report.PlayerLineDefaultShow = true;
+        report.OpponentLineDefaultShow = true;
+        foreach (var (group, color) in new[]
+        {
+            (BattleReportIndicator.BattleReportGraph.GraphGroup.Player, new Color(0.35f, 0.75f, 1f, 0.9f)),
+            (BattleReportIndicator.BattleReportGraph.GraphGroup.Opponent, new Color(1f, 0.4f, 0.45f, 0.9f)),
+            (BattleReportIndicator.BattleReportGraph.GraphGroup.Ave, new Color(1f, 0.85f, 0.3f, 1f)),
+            (BattleReportIndicator.BattleReportGraph.GraphGroup.RetryAve, new Color(0.6f, 1f, 0.5f, 1f)),
+        })
+        {
+            var line = new GameObject(group + "LineRenderer", new RectTransform());
+            line.Transform.SetParent(plot.Transform, false);
+            BattleReportIndicator.stretch((RectTransform)line.Transform);
+            var lr = line.AddComponent<UILineRenderer>();
+            lr.Color = color;
+            lr.RaycastTarget = false;
+            report.LineRenderers[group] = lr;
+        }
     }
 }

@@ -20,6 +20,8 @@ public sealed class ChannelClientTests : IAsyncLifetime
     public ChannelClientTests()
     {
         _channels = new() { LogLine = _serverLines.Enqueue, MatchTimeout = TimeSpan.FromSeconds(3) };
+        // The two registered players are friends here; the game API's own friend list stays out of these tests.
+        _channels.Battles.AreFriends = static (_, _) => true;
     }
 
     // The lobby tells a lone player nothing; its log says when the player waits.
@@ -219,6 +221,36 @@ public sealed class ChannelClientTests : IAsyncLifetime
         Assert.True(aRoom.IsTargetLeave.Value);
         Assert.Empty(a.Errors);
         Assert.Empty(b.Errors);
+    }
+
+    [Fact]
+    public async Task Players_who_are_not_friends_on_the_server_get_no_invitation_and_their_start_is_404()
+    {
+        // Each client lists the other, but the server's friend list does not pair them.
+        _channels.Battles.AreFriends = static (_, _) => false;
+        var a = new Player(host(), "100000001", "11", "token-a", "100000002", address("/socket/tube"));
+        var b = new Player(host(), "100000002", "12", "token-b", "100000001", address("/socket/tube"));
+        _owned.Add(a);
+        _owned.Add(b);
+        async Task until(Func<bool> condition, string what) =>
+            await a.Host.StepUntilAsync(
+                () =>
+                {
+                    b.Host.Step();
+                    return condition();
+                },
+                what);
+
+        await until(() => a.FriendStatus == TubeServer.UserStatus.Online && b.FriendStatus == TubeServer.UserStatus.Online, "both to see the other online");
+        var invited = a.Results(a.Tube.SendFriendBattleRequest(b.DisplayId, FriendMenu.FriendBattleType.Player, false));
+        // The server handles the link's pushes in order: the refused start comes after the invitation had its turn.
+        a.Tube.StartFriendBattleNormal(1, b.DisplayId, "12", 2, "android");
+        await until(() => a.Errors.Count == 1, "the start to be refused");
+        Assert.Equal(PresenceChannel.FriendNotConnected, a.Errors[0].Item1);
+        b.Host.Step(30);
+        Assert.Empty(invited);
+        Assert.Null(b.Root.FriendData!.GetBattleRequest(a.DisplayId));
+        Assert.Empty(b.Started);
     }
 
     /// <summary>One matching client with what it reported.</summary>

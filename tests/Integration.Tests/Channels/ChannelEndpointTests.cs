@@ -143,6 +143,8 @@ public sealed class ChannelEndpointTests : IAsyncLifetime
     [Fact]
     public async Task Presence_relays_between_two_players_with_the_sender_stamped_and_reports_a_leaving_player_offline()
     {
+        // A battle request goes only between friends; these two are.
+        _channels.Battles.AreFriends = static (_, _) => true;
         var a = await connected("/socket/tube", "token-a");
         var aRoom = a.MakeChannel("room:100000001");
         Assert.Equal(ReplyStatus.Ok, (await outcome(aRoom.Join())).Status);

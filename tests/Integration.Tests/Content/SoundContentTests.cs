@@ -77,7 +77,8 @@ public sealed class SoundContentTests : IDisposable
         {
             var file = folder + "/data/" + (pack is null ? Path.GetFileNameWithoutExtension(mat.file) : mat.file);
             var clip = load<AudioClip>(file, pack);
-            Assert.True(clip.Samples > 0 && clip.Length < 4, file);
+            // A story line is spoken whole; a cue of the battle or the menus stays short.
+            Assert.True(clip.Samples > 0 && clip.Length < (file.Contains("_STORY_", StringComparison.Ordinal) ? 10 : 4), file);
             if (mat.loop != 0)
             {
                 // The loop starts after the intro and both sides of the seam are quiet, so looping does not click.

@@ -86,7 +86,8 @@ public sealed partial class VoiceContentTests : IDisposable
             var cue = Path.GetFileNameWithoutExtension(material.file);
             var clip = pack.LoadAsset<AudioClip>(folder + "data/" + material.file)!;
             var lipSync = pack.LoadAsset<LipSyncData>(folder + "data/" + cue + ".asset")!;
-            Assert.InRange(clip.Length, 0.2f, 4f);
+            // A story line is spoken whole; a battle or menu cue stays short.
+            Assert.InRange(clip.Length, 0.2f, cue.Contains("_STORY_", StringComparison.Ordinal) ? 10f : 4f);
             Assert.Equal(30f, lipSync.Rate);
             Assert.InRange(lipSync.Duration - clip.Length, -0.05f, 0.05f);
             Assert.Equal(1f, lipSync.Values.Max(), 3);

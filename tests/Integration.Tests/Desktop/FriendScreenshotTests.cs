@@ -27,7 +27,7 @@ public sealed class FriendScreenshotTests() : NoBonusScreenshotTest("quellmark-f
     }
 
     [Fact]
-    public async Task The_player_asks_a_partner_by_his_id_the_partner_s_own_client_accepts_and_friend_management_shows_him()
+    public async Task The_player_asks_a_partner_by_his_id_the_partner_s_own_client_accepts_and_friend_management_and_the_match_list_show_him()
     {
         var partnerData = Directory.CreateTempSubdirectory("quellmark-friend-partner-").FullName;
         try
@@ -37,7 +37,7 @@ public sealed class FriendScreenshotTests() : NoBonusScreenshotTest("quellmark-f
             await partner.Run(s => s.login(), "the partner's login");
             await partner.Run(s => s.GetMyData(false), "the partner's data");
             var partnerId = partner.Root.UserData!.DisplayID!;
-            var script = RoadStretches.FirstStartToHome + "\n" + RoadStretches.HomeToFriendRequest(partnerId) + "\n" + RoadStretches.FriendAccepted(partner.Root.UserData!.PlayerName);
+            var script = RoadStretches.FirstStartToHome + "\n" + RoadStretches.HomeToFriendRequest(partnerId) + "\n" + RoadStretches.FriendAccepted(partner.Root.UserData!.PlayerName) + "\n" + RoadStretches.FriendMatchList(partner.Root.UserData!.PlayerName);
             var run = Task.Run(() => PlayScript(script, name: "friend-accept", limit: TimeSpan.FromMinutes(4)));
 
             // The partner answers the first request that reaches him, while the window goes back home.
@@ -56,7 +56,7 @@ public sealed class FriendScreenshotTests() : NoBonusScreenshotTest("quellmark-f
             Assert.True(accepted, "no request reached the partner: " + output);
             Assert.True(code == 0, output);
             Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
-            foreach (var screen in new[] { "request-sent", "friend-added" })
+            foreach (var screen in new[] { "request-sent", "friend-added", "match-help", "match-list", "match-requests" })
             {
                 Assert.True(PngImage.Load(shots[screen]).GridColours() > 5, $"the {screen} picture is blank");
             }

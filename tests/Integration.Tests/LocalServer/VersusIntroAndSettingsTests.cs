@@ -36,7 +36,7 @@ public sealed class VersusIntroAndSettingsTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_training_start_of_the_standard_script_plays_the_intro_with_the_players_name_and_the_scripts_rival()
+    public async Task A_training_start_of_the_standard_script_plays_the_intro_with_the_players_name_and_the_partner_as_rival()
     {
         using var game = await started();
         await game.Run(c => c.SetMyName(PlayerName), "my/name");
@@ -62,7 +62,8 @@ public sealed class VersusIntroAndSettingsTests : IAsyncLifetime
         await game.Host.StepUntilAsync(() => ended, "the intro's animation", 600);
 
         Assert.Equal(PlayerName, intro.playerName[MatchingBattleIn.PlayerSlot]!.Value);
-        Assert.Equal("Sunward Tutor", intro.playerName[MatchingBattleIn.EnemySlot]!.Value);
+        // A training against the own partner names the partner as the rival, whatever the script calls it.
+        Assert.Equal(Quellmark.LocalServer.GameApi.Battle.BattlePlayEndpoints.PartnerName, intro.playerName[MatchingBattleIn.EnemySlot]!.Value);
         Assert.True(intro.opponenTypeDisp[(int)MatchingBattleIn.OpponentType.Enemy]!.ActiveSelf);
         Assert.Equal(game.Root.GetAiColor(user.buddyData.aiData.Type), intro.imageAiColorPlate[MatchingBattleIn.PlayerSlot]!.Color);
         await game.Host.StepUntilAsync(() => intro.imageAi[MatchingBattleIn.PlayerSlot]!.Sprite is not null, "the partner's portrait", 600);

@@ -8,7 +8,7 @@ namespace Quellmark.Integration.Tests.MenuScene;
 
 /// <summary>
 /// Home and the ranked entry as a new player taps them, headless against the local server: buttons that open
-/// no screen (the news, screens the packs lack, the ranking) leave every button usable, and home's header is
+/// no screen (the news, screens the packs lack) leave every button usable, and home's header is
 /// clean after the login and after the road back.
 /// </summary>
 public sealed class MenuDeadStateTests : IAsyncLifetime
@@ -76,17 +76,16 @@ public sealed class MenuDeadStateTests : IAsyncLifetime
             expectWholeHome(player, button);
         }
 
-        // The ranking is not there either: MATCHING still works after it; Escape goes back as 戻る does.
-        await player.Play("the ranked entry's ranking", """
+        // The ranked entry after its help; Escape goes back as 戻る does.
+        await player.Play("the ranked entry", """
             tap BattleButton
             see BATTLE MENU
             tap CrossMatchButton
             see ランクマッチについて
             tap Close
             see MATCHING
-            tap Top100Button
-            see この機能はまだありません
             wait MatchingButton
+            frames 15
             """);
         await backKey(player);
         await player.Play("Escape back to the battle menu, then the free entry's MATCHING", """

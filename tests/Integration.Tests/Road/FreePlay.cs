@@ -128,6 +128,17 @@ internal sealed class FreePlay(RoadClient client)
                 }
 
                 break;
+            case "EffectTarget":
+                // The first place offered, tapped on the board (a field card of either side, or an own hand card), then decided.
+                var target = options[0];
+                var (seat, index) = ((int)target["playerIndex"]!, (int)target["index"]!);
+                var tap = (AreaType)(int)target["area"]! == AreaType.Hand ? $"PlayerHand//Card#{index}" : fieldCard(seat == server.PlayerIndex ? Side.Player : Side.Opponent, index);
+                await steps($"an ability's pick of {(AreaType)(int)target["area"]!} {index}", "tap " + tap, "tap UserInput//Center");
+                break;
+            case "EffectTargetId":
+                // A card of the deck or the trash, picked in the card list, then decided.
+                await steps("an ability's pick of a listed card", "tap CardScrollSelector//Display#0", "tap UserInput//Center");
+                break;
             default:
                 await steps("a pass of " + select.Type, "tap NextButton//Touch");
                 break;
@@ -156,9 +167,8 @@ internal sealed class FreePlay(RoadClient client)
         await endTurn();
     }
 
-    // The turn-end button takes a tap once the hand is lowered by a tap outside it on no card (the far end of the
-    // opponent's row: the board's centre may hold a card); the partner's advice may raise the hand again meanwhile,
-    // so it is lowered until the button holds still for a moment.
+    // The turn-end button takes a tap once the hand is lowered by a tap outside it on no card; the partner's advice
+    // may raise the hand again meanwhile, so it is lowered until the button holds still for a moment.
     private async Task endTurn()
     {
         for (var tries = 0; tries < 10; tries++)
@@ -166,7 +176,7 @@ internal sealed class FreePlay(RoadClient client)
             client.Host.Engine.MakeCurrentForFlow();
             if (UI.Instance?.NextButton is { HandMinimized: false })
             {
-                await steps("the hand lowered", "tap FieldLayout//OpponentLast");
+                await steps("the hand lowered", "tap " + outsideTheHand());
             }
 
             var (ready, frames) = (0, 0);
@@ -184,6 +194,14 @@ internal sealed class FreePlay(RoadClient client)
         }
 
         client.Expect(false, "the turn-end button takes a tap");
+    }
+
+    // A place a tap lowers the hand from: the far end of the opponent's row while the row has a free slot (the
+    // board's centre may hold a card, and a full row ends in one), else the opponent's character.
+    private static string outsideTheHand()
+    {
+        var opponent = BattleManager.Instance!.GetPlayer(Side.Opponent).GetField()!.Cards.Count;
+        return opponent < UI.Instance!.FieldLayout!.NumCards ? "FieldLayout//OpponentLast" : "OpponentLife//Body";
     }
 
     private Task steps(string what, params string[] lines)

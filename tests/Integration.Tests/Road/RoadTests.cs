@@ -107,6 +107,7 @@ public sealed partial class RoadTests : IAsyncLifetime
         var accepted = await partner.Run(g => g.Client.FriendAccept(asker), "the partner's acceptance", player);
         partner.Expect(accepted?.statusCode == 200, "the acceptance answered 200");
         await player.Play("the friend accepted", RoadStretches.FriendAccepted(partner.Game.Root.UserData!.PlayerName), partner);
+        await player.Play("the friend match list", RoadStretches.FriendMatchList(partner.Game.Root.UserData!.PlayerName), partner);
     }
 
     // The lobby's waiting lines so far; counted before the entry, as the player may wait before its steps end.

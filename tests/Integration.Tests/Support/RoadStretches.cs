@@ -732,4 +732,27 @@ public static class RoadStretches
         tap Btn_Back
         wait BattleButton
         """;
+
+    /// <summary>
+    /// With the partner a friend: the friend menu's friend match list, its first visit's help closed, the partner on
+    /// the friend tab, the empty request tab, back to the friend menu and home.
+    /// </summary>
+    public static string FriendMatchList(string partnerName) => $"""
+        tap FriendButton
+        see FRIEND MENU
+        tap FriendMatchButton
+        see フレンド対戦では
+        shot match-help
+        tap Button1
+        see 1/50
+        see {partnerName}
+        shot match-list
+        tap TabRequestList
+        see 届いている対戦申請はありません
+        shot match-requests
+        tap Sub_Btn_Back
+        see FRIEND MENU
+        tap Btn_Back
+        wait BattleButton
+        """;
 }

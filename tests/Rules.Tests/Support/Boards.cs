@@ -9,12 +9,27 @@ internal static class Boards
     public const int Filler = 102000200;
 
     public const int RedPup = 101000100, RedLancer = 101000200, RedGolem = 101000300, RedRunner = 101000700, RedWarden = 101000600, RedBolt = 131000800;
+    public const int Sapling = 144009000, SkullSinger = 146009000, SparkWisp = 140009100;
+
     public const int YellowBase = 102000300, RedYellow = 101003000, Colorless = 100000200, Purple = 106000100, BlueGiant = 105000700, WhiteGuard = 103000100;
+
+    /// <summary>The forces both seats lead: their one ability (Dinosaurs' BP) touches none of the cards above.</summary>
+    public const int PlainForce = 114000200;
 
     public static CardPool Pool() => CardPool.Load(Path.Combine(AppContext.BaseDirectory, "cards"));
 
     /// <summary>One seat's set cards: hand, field and base (0 a mana token); the deck is filled up to forty.</summary>
-    public sealed record Side(int[]? Hand = null, int[]? Field = null, int[]? Base = null, int? DeckCount = null, int[]? ForceLife = null, int Life = RulesBattle.PlayerLife);
+    public sealed record Side(int[]? Hand = null, int[]? Field = null, int[]? Base = null, int? DeckCount = null, int[]? ForceLife = null, int Life = RulesBattle.PlayerLife)
+    {
+        /// <summary>The deck's top cards, above the filler.</summary>
+        public int[]? DeckTop { get; init; }
+
+        /// <summary>The forces this seat leads (the plain ones unless given).</summary>
+        public int[]? Forces { get; init; }
+
+        /// <summary>Cards already in the trash.</summary>
+        public int[]? Trash { get; init; }
+    }
 
     /// <summary>Both seats live, seat <paramref name="first"/> beginning turn <paramref name="turn"/> at its mana step.</summary>
     public static RulesBattle Start(Side own, Side other, int first = 0, int turn = 2, ulong seed = 1) =>
@@ -22,18 +37,21 @@ internal static class Boards
 
     public static BattleSetup setup(Side own, Side other, int first, int turn, ulong seed)
     {
-        var seats = new[] { own, other }.Select(seat).ToList();
-        var decks = seats.Select(static s => new BattleDeck([.. s.Deck, .. s.Hand, .. s.Field, .. s.Base.Where(static b => b != 0), .. s.Trash], [111000100, 112000100])).ToList();
+        var sides = new[] { own, other };
+        var seats = sides.Select(seat).ToList();
+        var pool = Pool();
+        var decks = seats.Select((s, i) => new BattleDeck([.. s.Deck, .. s.Hand, .. s.Field.Where(id => pool.Card(id)!.Type != CardType.MinionToken), .. s.Base.Where(static b => b != 0), .. s.Trash],
+            sides[i].Forces ?? [PlainForce, PlainForce])).ToList();
         return new BattleSetup(seed, decks, [true, true], new BattlePosition(first, turn, seats));
     }
 
     private static BattlePosition.Seat seat(Side side)
     {
-        var (hand, field, @base) = (side.Hand ?? [], side.Field ?? [], side.Base ?? []);
-        var set = hand.Length + field.Length + @base.Count(static b => b != 0);
-        var deck = Enumerable.Repeat(Filler, side.DeckCount ?? (RulesBattle.DeckSize - set)).ToList();
+        var (hand, field, @base, top, trashed) = (side.Hand ?? [], side.Field ?? [], side.Base ?? [], side.DeckTop ?? [], side.Trash ?? []);
+        var set = hand.Length + field.Count(static id => id is not (Sapling or SkullSinger or SparkWisp)) + @base.Count(static b => b != 0) + top.Length + trashed.Length;
+        var deck = top.Concat(Enumerable.Repeat(Filler, side.DeckCount ?? (RulesBattle.DeckSize - set))).ToList();
         // A shorter deck leaves its other cards in the trash, so each seat still holds forty.
-        var trash = Enumerable.Repeat(Filler, RulesBattle.DeckSize - set - deck.Count).ToList();
+        var trash = trashed.Concat(Enumerable.Repeat(Filler, RulesBattle.DeckSize - set - (deck.Count - top.Length))).ToList();
         return new BattlePosition.Seat(deck, hand, field, @base, trash, side.ForceLife, side.Life);
     }
 

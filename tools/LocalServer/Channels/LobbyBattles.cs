@@ -14,6 +14,12 @@ public sealed class LobbyBattles
     /// <summary>Told of every battle opened: its id, its two seats, and whether it moves rank points.</summary>
     public event Action<Match>? Opened;
 
+    /// <summary>
+    /// Whether two display ids are friends; the presence channel relays battle requests and friend-battle starts
+    /// only between friends. The game API fills it from its friend list; without one nobody is a friend.
+    /// </summary>
+    public Func<string, string, bool>? AreFriends { get; set; }
+
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> _timedOut = new(StringComparer.Ordinal);
 
     /// <summary>A battle opened for two players: its id, in each seat the player's display id and chosen deck (-1: none named), and whether it is ranked.</summary>
@@ -24,6 +30,8 @@ public sealed class LobbyBattles
 
     /// <summary>Whether the player's last lone wait was for a free match (so its computer battle moves no rank points).</summary>
     public bool LastWaitWasFree(string displayId) => _timedOut.TryGetValue(displayId, out var command) && command == "freematch";
+
+    public bool Befriended(string a, string b) => AreFriends?.Invoke(a, b) == true;
 
     /// <summary>A new battle for two players, each with its chosen deck; its id. Only a ranked match moves rank points.</summary>
     public string Open(string seat0DisplayId, string seat1DisplayId, bool ranked = false, int seat0Deck = -1, int seat1Deck = -1)

@@ -9,7 +9,8 @@ namespace Quellmark.LocalServer.Channels;
 /// last connection ends is reported offline to everyone it had told its status. Notifications of the kinds only
 /// the server sends are not relayed from players. A friend-battle start names the other player in "to": when that
 /// player is in its room, both are told 200 on their rooms with one battle id, the other as opponent and their
-/// seats (the starter 0); otherwise the starter is told <see cref="FriendNotConnected"/>. A push whose "to",
+/// seats (the starter 0); otherwise, or when the two are not friends, the starter is told <see cref="FriendNotConnected"/>.
+/// A battle request ("MsgBattleRequest") reaches only the sender's friends. A push whose "to",
 /// "status" or "msg" is not of its kind (a list of texts, a text, an object) is dropped.
 /// </summary>
 public sealed class PresenceChannel
@@ -22,6 +23,9 @@ public sealed class PresenceChannel
     /// <summary>The answer to a friend-battle start whose other player is not in its room.</summary>
     public const int FriendNotConnected = 404;
 
+    /// <summary>The notification kind that invites a friend to a battle.</summary>
+    public const string BattleRequestKind = "MsgBattleRequest";
+
     // Display id to the display ids it told its status.
     private readonly ConcurrentDictionary<string, ConcurrentDictionary<string, byte>> _audience = new(StringComparer.Ordinal);
 
@@ -31,7 +35,7 @@ public sealed class PresenceChannel
     {
         var presence = new PresenceChannel();
         hub.Route("user_status", presence.userStatus, p => ChannelPayload.IsTextList(p["to"]) && ChannelPayload.IsText(p["status"]));
-        hub.Route("notify", relayNotify, p => ChannelPayload.IsTextList(p["to"]) && p["msg"] is JsonObject);
+        hub.Route("notify", (h, peer, frame) => relayNotify(h, battles, peer, frame), p => ChannelPayload.IsTextList(p["to"]) && p["msg"] is JsonObject);
         foreach (var start in FriendBattleStarts)
         {
             hub.Route(start, (h, peer, frame) => startFriendBattle(h, battles, peer, frame), p => ChannelPayload.IsText(p["to"]));
@@ -58,7 +62,7 @@ public sealed class PresenceChannel
     private static void startFriendBattle(ChannelHub hub, LobbyBattles battles, ChannelPeer starter, ChannelFrame frame)
     {
         var to = frame.Payload["to"]!.GetValue<string>();
-        var friend = to == starter.Account.DisplayId ? null : hub.InRoom(to).FirstOrDefault();
+        var friend = to == starter.Account.DisplayId || !battles.Befriended(starter.Account.DisplayId, to) ? null : hub.InRoom(to).FirstOrDefault();
         if (friend is null)
         {
             starter.SendToRoom("msg", new JsonObject { ["command"] = frame.Event, ["status_code"] = FriendNotConnected });
@@ -70,16 +74,22 @@ public sealed class PresenceChannel
         friend.SendToRoom("msg", MatchingLobby.Matched(frame.Event, battleId, starter.Account, 1));
     }
 
-    private static void relayNotify(ChannelHub hub, ChannelPeer sender, ChannelFrame frame)
+    private static void relayNotify(ChannelHub hub, LobbyBattles battles, ChannelPeer sender, ChannelFrame frame)
     {
         var msg = frame.Payload["msg"]!.AsObject();
-        if (msg["type"] is JsonValue kind && kind.TryGetValue<string>(out var type) && ServerOnlyKinds.Contains(type))
+        var type = msg["type"] is JsonValue kind && kind.TryGetValue<string>(out var text) ? text : null;
+        if (type is not null && ServerOnlyKinds.Contains(type))
         {
             return;
         }
 
         foreach (var to in recipients(frame))
         {
+            if (type == BattleRequestKind && !battles.Befriended(sender.Account.DisplayId, to))
+            {
+                continue;
+            }
+
             var record = new JsonObject { ["to"] = new JsonArray(to), ["msg"] = msg.DeepClone(), ["from"] = sender.Account.DisplayId };
             foreach (var peer in hub.InRoom(to))
             {

@@ -119,6 +119,7 @@ public sealed class GameApiModule
         new AccountEndpoints(_accounts, _linkCodes, now, rules.StartName).Map(this);
         new PlayerEndpoints(_accounts, players, rules, _baseAddress, now) { EmperorAiRuns = () => RecordEndpoints.EmperorAiRuns(social, now()), CrossMatchRank = id => social.Read(f => BattleResultEndpoints.Standing(f, id)), Missions = missions, Content = new HomeContent(dataDir, log), Shop = new ShopBook(Path.Combine(Path.GetDirectoryName(_options.ResolvedMasterDir) ?? AppContext.BaseDirectory, ShopBook.FileName), dataDir, log) }.Map(this);
         new FriendEndpoints(social, socialPlayers, now).Map(this);
+        _options.LobbyBattles.AreFriends ??= (a, b) => social.Read(f => FriendEndpoints.AreFriends(f, a, b));
         var results = new BattleResultEndpoints(battles, social, players, now) { Missions = missions, LevelMaxExp = BattleResultEndpoints.ReadLevelTable(_options.ResolvedMasterDir) };
         new RecordEndpoints(social, socialPlayers)
         {

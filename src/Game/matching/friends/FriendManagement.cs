@@ -23,9 +23,6 @@ public class FriendManagement : MenuBase
     public const string OptionsPath = "Menu/FriendBattle/PopupFriendOptions";
     public const string TutorialPath = "Menu/FriendBattle/Tutorial/PopupWindowFriendManagementTutorial";
 
-    /// <summary>The tint of the tab not shown.</summary>
-    public static readonly Color OtherTabTint = Color.FromBytes(0, 0, 0, 128);
-
     public enum TabType
     {
         FriendList = 0,
@@ -59,20 +56,7 @@ public class FriendManagement : MenuBase
         }
 
         menuManager?.DeactivateAllMenuButtons();
-        foreach (var button in tabs)
-        {
-            button?.Interactable = false;
-        }
-
-        scrollView?.ResetCell();
-        for (var i = 0; i < tabs.Length; i++)
-        {
-            if (tabs[i]?.TargetGraphic is Image image)
-            {
-                image.Color = i == (int)tab ? tabs[i]!.Colors.NormalColor : OtherTabTint;
-            }
-        }
-
+        FriendTabs.Switch(tabs, scrollView, (int)tab);
         _tab.Disposable = tab == TabType.FriendList ? loadFriends() : loadRequests();
         selectedTab = tab;
     }
@@ -90,13 +74,7 @@ public class FriendManagement : MenuBase
 
     public void OnClickSortButton()
     {
-        sortType = FriendScrollView.NextSort(sortType);
-        if (sortTypeText is not null)
-        {
-            sortTypeText.Value = messageManager?.GetText(sortType.ToString()) ?? sortType.ToString();
-        }
-
-        scrollView?.SetSortType(sortType);
+        sortType = FriendTabs.NextSort(sortType, sortTypeText, scrollView);
     }
 
     public override void OnClickBackButton() => menuManager?.changeMenu(MenuType.FriendMenu);
@@ -174,58 +152,11 @@ public class FriendManagement : MenuBase
         base.OnDestroy();
     }
 
-    private static FriendCellDto row(FriendData.Friend f, bool friend, Action<FriendCellDto> onClick) => new()
+    private IDisposable loadFriends() => FriendTabs.LoadFriends(gameServer, scrollView, friendNum, sortType, onClickFriendCell, () =>
     {
-        displayId = f.DisplayId,
-        name = f.Name,
-        userRank = f.UserRank,
-        buddyAiId = f.BuddyAiId,
-        buddyAiLevel = f.BuddyAiLevel,
-        titleId = f.TitleId,
-        canFriendBattleRecord = friend && f.CanFriendBattleRecord,
-        lastConnectedAt = f.LastConnectedAt,
-        status = friend ? FriendScrollViewCell.StatusType.OffLine : FriendScrollViewCell.StatusType.Pending,
-        onClick = onClick,
-    };
-
-    private IDisposable loadFriends()
-    {
-        if (gameServer is not { } server)
-        {
-            return Disposable.Empty;
-        }
-
-        var drop = SpinnerHold.Raise(true);
-        return server.FriendList(0, 1000, "user_rank", false).Take(1).Subscribe(
-            (Self: this, Drop: drop),
-            static (_, s) =>
-            {
-                var self = s.Self;
-                var friends = self.gameManager?.FriendData?.FriendList ?? [];
-                if (friends.Count == 0)
-                {
-                    self.scrollView?.SetEmptyString(self.messageManager?.GetText("FriendList_NoFriend") ?? string.Empty);
-                }
-
-                self.friendNum?.Value = friends.Count.ToString(CultureInfo.InvariantCulture) + FriendLimitSuffix;
-                foreach (var friend in friends)
-                {
-                    self.scrollView?.AddCell(row(friend, true, self.onClickFriendCell));
-                }
-
-                self.scrollView?.SetSortType(self.sortType);
-                self.tabs[(int)TabType.RequestList]?.Interactable = true;
-                self.activate();
-            },
-            static (result, s) =>
-            {
-                s.Drop();
-                if (result.IsFailure)
-                {
-                    s.Self.activate();
-                }
-            });
-    }
+        tabs[(int)TabType.RequestList]?.Interactable = true;
+        activate();
+    }, activate);
 
     private IDisposable loadRequests()
     {
@@ -249,7 +180,7 @@ public class FriendManagement : MenuBase
                 self.showBadge(list.Count);
                 foreach (var player in list)
                 {
-                    self.scrollView?.AddCell(row(player, false, self.onClickPendingCell));
+                    self.scrollView?.AddCell(FriendTabs.Row(player, FriendScrollViewCell.StatusType.Pending, false, self.onClickPendingCell));
                 }
 
                 self.scrollView?.SetSortType(self.sortType);

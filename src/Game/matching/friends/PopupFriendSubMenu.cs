@@ -1,5 +1,4 @@
 using Common;
-using Quellmark.Engine.Logging;
 using Quellmark.Engine.UI;
 using R3;
 
@@ -46,12 +45,20 @@ public class PopupFriendSubMenu : PopupComponent
                 message("Friend_Submenu_StatusOffline");
                 break;
             default:
-                // The friend-battle request popup comes with the friend battles.
-                Log.Info($"[{nameof(PopupFriendSubMenu)}] The friend-battle request is not in this build yet.");
-                interactable(true);
+                openRequest();
                 break;
         }
     }
+
+    // The invitation goes over this menu, which takes taps again when it is closed.
+    private void openRequest() =>
+        popupSystem?.Open(new PopupFriendBattleRequest.Param
+        {
+            FriendCell = param.FriendCell,
+            ButtonCrossBattle = param.ButtonPlayerBattle,
+            ButtonPlayerBattle = param.ButtonPlayerBattle,
+            ButtonClose = () => PopupSystem.Instance?.Close().Take(1).Subscribe(this, static (_, self) => self.interactable(true)),
+        }, PopupFriendBattleRequest.TemplatePath).Subscribe();
 
     public void OnClickAiBattleButton()
     {

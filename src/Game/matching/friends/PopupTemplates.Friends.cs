@@ -18,6 +18,8 @@ public static partial class PopupTemplates
         engine.Templates.Register(FriendManagement.OptionsPath, BuildFriendOptions);
         engine.Templates.Register(FriendManagement.SearchPath, BuildPlayerSearch);
         engine.Templates.Register(PopupFriendBattleLog.TemplatePath, BuildFriendBattleLog);
+        engine.Templates.Register(PopupFriendBattleRequest.TemplatePath, BuildFriendBattleRequest);
+        engine.Templates.Register(FriendMatchList.TutorialPath, () => BuildButton1(FriendMatchList.TutorialPath, new Vector2(480, 520)));
         engine.Templates.Register(FriendManagement.TutorialPath, () => BuildButton1(FriendManagement.TutorialPath, new Vector2(480, 520)));
     }
 
@@ -154,6 +156,36 @@ public static partial class PopupTemplates
         var popup = frame.GameObject.AddComponent<PopupFriendBattleLog>();
         captionText(frame, size, "対戦申請の履歴");
         popup.scrollView = FriendScrollViewCellTemplate.List(frame, 4, 76, 620);
+        button(frame, "CloseButton", size, (size.X - 220) / 2, 220, GamePalette.CancelButton, out var closeText).OnClick.AddListener(popup.OnClickCloseButton);
+        common(closeText, CommonText.Close, "閉じる");
+        return frame.GameObject;
+    }
+
+    /// <summary>
+    /// The friend-battle request: the friend's row, the AI-advice switch, the two rules and close.
+    /// Touchable: "CrossBattleButton", "PlayerBattleButton", "AiAdviceToggle", "CloseButton".
+    /// </summary>
+    public static GameObject BuildFriendBattleRequest()
+    {
+        var size = new Vector2(500, 560);
+        var frame = window(PopupFriendBattleRequest.TemplatePath, size);
+        var popup = frame.GameObject.AddComponent<PopupFriendBattleRequest>();
+        captionText(frame, size, "対戦申請");
+        popup.cell = friendRow(frame, 76);
+        popup.ruleToggle = toggleRow(frame, "AiAdviceToggle", "AIアドバイス", 200);
+        (string Name, string Caption, Color Color, Action Click)[] rules =
+        [
+            ("CrossBattleButton", "クロスバトルで申請", GamePalette.DecideButton, popup.OnClickCrossBattleButton),
+            ("PlayerBattleButton", "プレイヤーバトルで申請", GamePalette.Accent, popup.OnClickPlayerBattleButton),
+        ];
+        for (var i = 0; i < rules.Length; i++)
+        {
+            var b = UIFactory.Button(frame, rules[i].Name, rules[i].Caption, 40, 280 + (i * 76), size.X - 80, 64, 22);
+            ((Image)b.TargetGraphic!).Color = rules[i].Color;
+            b.GameObject.GetComponentInChildren<Text>()?.Color = Color.White;
+            b.OnClick.AddListener(rules[i].Click);
+        }
+
         button(frame, "CloseButton", size, (size.X - 220) / 2, 220, GamePalette.CancelButton, out var closeText).OnClick.AddListener(popup.OnClickCloseButton);
         common(closeText, CommonText.Close, "閉じる");
         return frame.GameObject;

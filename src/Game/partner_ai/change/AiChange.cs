@@ -430,9 +430,9 @@ public partial class AiChange : MenuBase
         if (messageManager is { } messages)
         {
             profControll?.SetText(messages.GetFormatText(aiProfileFormat, messages.GetText(prefix + "Program"), messages.GetText(prefix + "Height"), messages.GetText(prefix + "Personality")));
-            setIfFound(messages, jobText, GetKey(jobKeyFormat));
-            setIfFound(messages, cvText, GetKey(cvKeyFormat));
-            setIfFound(messages, voiceText, GetKey(VoiceKeyFormat));
+            showTextIfFound(messages, jobText, GetKey(jobKeyFormat));
+            showTextIfFound(messages, cvText, GetKey(cvKeyFormat));
+            showTextIfFound(messages, voiceText, GetKey(VoiceKeyFormat));
         }
 
         if (voiceText is not null && fontSize.Count > 0)
@@ -472,7 +472,7 @@ public partial class AiChange : MenuBase
         StopVoice();
     }
 
-    private static void setIfFound(MessageManager messages, Text? label, string key)
+    private static void showTextIfFound(MessageManager messages, Text? label, string key)
     {
         if (label is not null && key.Length > 0 && messages.TryGetText(key, out var text))
         {

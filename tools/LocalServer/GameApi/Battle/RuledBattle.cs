@@ -34,7 +34,7 @@ public sealed class RuledBattle : BookedBattle
         {
             if (!engine.IsLive(seat))
             {
-                _computers[seat] = new Computer(computerSeed(seat));
+                _computers[seat] = new Computer(computerSeed(seat), Record.Setup.Level);
             }
         }
 
@@ -121,12 +121,12 @@ public sealed class RuledBattle : BookedBattle
     /// <summary>The computer plays the seat from now on.</summary>
     public void Leave(int seat)
     {
-        _computers[seat] ??= new Computer(computerSeed(seat));
+        _computers[seat] ??= new Computer(computerSeed(seat), Record.Setup.Level);
         playComputer();
         signal();
     }
 
-    /// <summary>The computer's answer to the seat's open choice (the partner's advice); null when none is open.</summary>
+    /// <summary>The partner AI's answer to the seat's open choice (the advice); null when none is open.</summary>
     public (int SelectId, int[] Selects, int[] Mana)? Advice(int seat)
     {
         if (_engine!.Pending(seat) is not { } choice)
@@ -134,7 +134,7 @@ public sealed class RuledBattle : BookedBattle
             return null;
         }
 
-        var (selects, mana) = new Computer(Record.Setup.Seed ^ (ulong)choice.SelectId).Choose(_engine, seat);
+        var (selects, mana) = new Computer(Record.Setup.Seed ^ (ulong)choice.SelectId, ComputerLevel.Partner).Choose(_engine, seat);
         return (choice.SelectId, selects, mana);
     }
 

@@ -43,8 +43,17 @@ public sealed class RuledStarter(BattleRules rules, PlayerStore players, Account
         }
 
         var (rival, other) = opponent(endPoint, param, saved, seed);
-        return (new BattleSetup(seed, [own, other], [true, false]), rival, null);
+        return (new BattleSetup(seed, [own, other], [true, false]) { Level = LevelOf(endPoint) }, rival, null);
     }
+
+    /// <summary>How strong the computer of a start plays: the strongest AI's event, a training's opponent, a friend's partner AI, else the official level.</summary>
+    public static ComputerLevel LevelOf(string endPoint) => endPoint switch
+    {
+        "battle/emperor_ai/start" => ComputerLevel.Strongest,
+        "training/start" => ComputerLevel.Training,
+        "friend/battle/offline/ai/start" => ComputerLevel.Partner,
+        _ => ComputerLevel.Official,
+    };
 
     /// <summary>The setup of a matched battle: each player's chosen deck (else its first playable one, else a computer deck).</summary>
     public BattleSetup ForLobby(string seat0DisplayId, int deck0, string seat1DisplayId, int deck1)

@@ -78,7 +78,7 @@ public sealed class FriendEndpoints(SocialStore store, SocialPlayers players, Fu
 
     public ApiReply Request(Account me, JsonObject param) => withOther(me, param, (f, other) =>
     {
-        if (areFriends(f, me.DisplayId, other))
+        if (AreFriends(f, me.DisplayId, other))
         {
             return (StatusAlreadyFriends, false);
         }
@@ -113,7 +113,7 @@ public sealed class FriendEndpoints(SocialStore store, SocialPlayers players, Fu
     {
         var other = param.Text("friend_display_id");
         var hides = players.Find(other) is not { } friend || !players.ShowsRecords(friend);
-        var rows = store.Read(f => !areFriends(f, me.DisplayId, other) ? null : hides ? new List<JsonObject>() : RecordEndpoints.RecordsOf(f, other));
+        var rows = store.Read(f => !AreFriends(f, me.DisplayId, other) ? null : hides ? new List<JsonObject>() : RecordEndpoints.RecordsOf(f, other));
         return rows is null
             ? ApiReply.Fail(StatusNoSuchRequest, "not friends")
             : ApiReply.Ok(new JsonObject { ["BattleRecordList"] = RecordEndpoints.Table(rows) });
@@ -174,7 +174,7 @@ public sealed class FriendEndpoints(SocialStore store, SocialPlayers players, Fu
     private static List<string> friendIds(SocialFile f, string me) =>
         [.. f.Friends.Where(p => p.A == me || p.B == me).Select(p => p.A == me ? p.B : p.A)];
 
-    private static bool areFriends(SocialFile f, string me, string other) => f.Friends.Exists(p => isPair(p, me, other));
+    public static bool AreFriends(SocialFile f, string me, string other) => f.Friends.Exists(p => isPair(p, me, other));
 
     private static bool isPair(SocialFile.Friendship p, string x, string y) => (p.A == x && p.B == y) || (p.A == y && p.B == x);
 }

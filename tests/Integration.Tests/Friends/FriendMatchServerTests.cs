@@ -1,0 +1,112 @@
+using Menu;
+using Menu.Popup;
+using Quellmark.Engine.Core;
+using Quellmark.Integration.Tests.Support;
+using R3;
+
+namespace Quellmark.Integration.Tests.Friends;
+
+/// <summary>Two real clients on the friend match list: an invitation through the request popup, received on the other's request tab.</summary>
+public sealed class FriendMatchServerTests : FriendClientsTest
+{
+    private static async Task<FriendMatchList> open(ClientGame game)
+    {
+        game.Root.LocalSave.Value.ViewTutorialFriendBattle = true;
+        BaseMenuScene.CreateScene(MenuType.FriendMatchList, false).Subscribe();
+        FriendMatchList? screen = null;
+        try
+        {
+            await game.Host.StepUntilAsync(() => (screen = GameObject.FindObjectOfType<FriendMatchList>()) is not null && screen.selectedTab == FriendMatchList.TabType.FriendList && screen.tabs[1]!.Interactable, "the friend match list with its friends", 3000);
+        }
+        catch (TimeoutException)
+        {
+            throw new InvalidOperationException($"screen {screen is not null} tab {screen?.selectedTab} log " + string.Join(" | ", game.Host.LogSink.Entries.TakeLast(12).Select(l => l.Message)));
+        }
+
+        return screen!;
+    }
+
+    // One frame of one client, with its engine current for this flow.
+    private static Task frame(ClientGame game)
+    {
+        game.Host.Engine.MakeCurrentForFlow();
+        var stepped = 0;
+        return game.Host.StepUntilAsync(() => stepped++ >= 1, "a frame");
+    }
+
+    private static async Task both(ClientGame a, ClientGame b, Func<bool> condition, string what)
+    {
+        for (var i = 0; i < 3000 && !condition(); i++)
+        {
+            await frame(b);
+            await frame(a);
+        }
+
+        Assert.True(condition(), what + " did not happen");
+    }
+
+    [Fact]
+    public async Task An_invitation_from_the_list_reaches_the_friend_s_request_tab_and_makes_the_inviter_host()
+    {
+        try
+        {
+            var (a, b) = await friends();
+            using var _a = a;
+            using var _b = b;
+            var aId = a.Root.UserData!.DisplayID!;
+            var bId = b.Root.UserData!.DisplayID!;
+            await both(a, b, () => a.Root.TubeServer!.IsConnected && b.Root.TubeServer!.IsConnected, "both presence links");
+
+            b.Host.Engine.MakeCurrentForFlow();
+            var bScreen = await open(b);
+            Assert.False(bScreen.badgeDisp!.ActiveSelf);
+            a.Host.Engine.MakeCurrentForFlow();
+            var aScreen = await open(a);
+            Assert.Equal("1/50", aScreen.friendNum!.Value);
+            a.Root.TubeServer!.RefreshUserStatus();
+            b.Root.TubeServer!.RefreshUserStatus();
+            await both(a, b, () => a.Root.FriendData!.GetFriend(bId)?.Status.Value == TubeServer.UserStatus.Online && b.Root.FriendData!.GetFriend(aId)?.Status.Value == TubeServer.UserStatus.Online, "both to see the other online");
+
+            // The friend's row, its player battle, the request popup with advice switched on, the cross rule.
+            a.Host.Engine.MakeCurrentForFlow();
+            var row = aScreen.scrollView!.Rows.Single();
+            row.onClick!(row);
+            tap((await until<PopupFriendSubMenu>(a)).GameObject, "PlayerBattleButton");
+            var request = await until<PopupFriendBattleRequest>(a);
+            Assert.Equal(bId, ((PopupFriendBattleRequest.Param)request.PopupParam).FriendCell!.displayId);
+            request.ruleToggle!.IsOn = true;
+            Assert.True(a.Root.LocalSettings.Friend.IsActiveAiAdvice.Value);
+            tap(request.GameObject, "CrossBattleButton");
+            Assert.Contains(request.GameObject.GetComponentsInChildren<Quellmark.Engine.UI.Button>(), static x => !x.Interactable);
+
+            // The friend's client lists it (badge and a cross mark on its request tab) and acknowledges it.
+            await both(a, b, () => b.Root.FriendData!.GetBattleRequest(aId) is not null && a.Root.FriendData!.MyBattleRoom.IsServer, "the invitation to be acknowledged");
+            var room = a.Root.FriendData!.MyBattleRoom;
+            Assert.Equal((FriendMenu.FriendBattleType.PlayerCross, true), (room.Rule, room.IsActiveAiAdvice.Value));
+            Assert.Equal(bId, a.Root.OpponentData!.displayID);
+            var received = b.Root.FriendData!.GetBattleRequest(aId)!;
+            Assert.Equal((FriendMenu.FriendBattleType.PlayerCross, true), (received.Rule, received.IsActiveAiAdvice.Value));
+
+            b.Host.Engine.MakeCurrentForFlow();
+            await b.Host.StepUntilAsync(() => bScreen.badgeDisp.ActiveSelf, "b's badge", 3000);
+            Assert.Equal("1", bScreen.badgeNum!.Value);
+            bScreen.ChangeTab((int)FriendMatchList.TabType.RequestList);
+            await b.Host.StepUntilAsync(() => bScreen.scrollView!.Rows.Count == 1 && bScreen.tabs[0]!.Interactable, "b's request row", 3000);
+            var asked = bScreen.scrollView!.Rows[0];
+            Assert.Equal((aId, FriendScrollViewCell.StatusType.Battle_Cross), (asked.displayId, asked.status));
+
+            // A friend row of a friend who asked opens the acceptance, not the sub-menu.
+            bScreen.ChangeTab((int)FriendMatchList.TabType.FriendList);
+            await b.Host.StepUntilAsync(() => bScreen.scrollView.Rows.Count == 1 && bScreen.tabs[1]!.Interactable, "b's friend row", 3000);
+            var friendRow = bScreen.scrollView.Rows[0];
+            friendRow.onClick!(friendRow);
+            var accept = await until<PopupFriendWindow>(b);
+            Assert.Equal(PopupFriendWindow.MenuMode.BattleAccept, ((PopupFriendWindow.Param)accept.PopupParam).Mode);
+            Assert.Equal(Common.MessageManager.Instance!.GetText("FriendMatch_BattleRequest"), accept.message!.Value);
+        }
+        finally
+        {
+            Directory.Delete(SecondData, recursive: true);
+        }
+    }
+}
