@@ -139,6 +139,9 @@ public sealed class PlayerRules
     public string AssetVersion { get; }
 
     /// <summary>A card of the card table in a variant that exists.</summary>
+    /// <summary>A force index of the force master.</summary>
+    public bool IsForce(int index) => ForceServerIds.ContainsValue(index);
+
     public bool IsCard(int id, int parallel, int premium) => _cards.Contains(id) && parallel is >= 1 and <= Parallels && premium is >= 1 and <= Premiums;
 
     /// <summary>The dust one crafted copy costs: a premium copy costs <see cref="PremiumDust"/>.</summary>
