@@ -69,7 +69,8 @@ public class ForceListScrollControll : Component
         grid.ConstraintCount = FixedRowCount;
         foreach (var child in rect.Children)
         {
-            child.LocalScale = new Vector3(CardMag, CardMag, 0);
+            // z stays 1: a flat z leaves the cell's transform without an inverse, and its touches with it.
+            child.LocalScale = new Vector3(CardMag, CardMag, 1);
         }
 
         resizeContent();

@@ -96,7 +96,7 @@ public static class ForceSideTemplate
         view.txt_name = Label(node, "txt_name", string.Empty, 8, 180, 180, 62, 15, Color.White);
         Label(node, "LifeMark", "♥", 188, 196, 20, 30, 18, GamePalette.Decrease, TextAnchor.MiddleCenter);
         view.txt_life = Label(node, "txt_life", "0", 206, 196, 30, 30, 20, Color.White, TextAnchor.MiddleCenter);
-        var btn = Panel(node, "btn", 0, 0, 240, 246, Color.Clear);
+        var btn = UIFactory.Panel(node, "btn", 0, 0, 240, 246, Color.Clear);
         view.input = btn.GameObject.AddComponent<InputCardPageViewCell2>();
         return view;
     }
@@ -149,7 +149,9 @@ public static class ForceSideTemplate
     {
         var rt = new RectTransform();
         var root = new GameObject("ForcePageViewCell", rt);
-        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
+        // Scaled by the page about its top-left corner, so the art stays inside its grid cell.
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
+        rt.Pivot = new Vector2(0f, 1f);
         rt.SizeDelta = new Vector2(CellWidth, CellHeight);
         var cell = root.AddComponent<ForcePageViewCell>();
         var light = Panel(rt, "Light_On", -6, -6, CellWidth + 12, CellHeight + 12, Color.FromBytes(255, 230, 120, 160));
@@ -175,7 +177,7 @@ public static class ForceSideTemplate
 
         setting.GameObject.SetActive(false);
         cell.setting = setting.GameObject;
-        var btn = Panel(ui, "btn", 0, 0, CellWidth, CellHeight, Color.Clear);
+        var btn = UIFactory.Panel(ui, "btn", 0, 0, CellWidth, CellHeight, Color.Clear);
         cell.input = btn.GameObject.AddComponent<InputCardPageViewCell2>();
         return root;
     }
