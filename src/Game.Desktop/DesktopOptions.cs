@@ -8,7 +8,7 @@ public sealed record DesktopOptions
     public const string LinkScheme = "quellmark://";
 
     public const string Usage =
-        "usage: Quellmark [--data-dir DIR] [--build-settings FILE] [--frames N] [--screenshot FILE] [--scene NAME] [--back-key-at N] [--tap-at N[:X,Y]]... [--drag-at N:X,Y:X,Y]... [--input-script FILE --screenshot-dir DIR] [--fixed-step] [--register-scheme] [quellmark://...]";
+        "usage: Quellmark [--data-dir DIR] [--build-settings FILE] [--frames N] [--screenshot FILE] [--scene NAME] [--back-key-at N] [--tap-at N[:X,Y]]... [--drag-at N:X,Y:X,Y]... [--input-script FILE --screenshot-dir DIR] [--fixed-step] [--developer] [--register-scheme] [quellmark://...]";
 
     public string? DataDir { get; init; }
 
@@ -45,6 +45,9 @@ public sealed record DesktopOptions
 
     /// <summary>Register the program as the user's handler of "quellmark" links, then end.</summary>
     public bool RegisterScheme { get; init; }
+
+    /// <summary>The developer overlay over every scene, its item values kept in the data folder.</summary>
+    public bool Developer { get; init; }
 
     /// <summary>A deep link the program was launched with.</summary>
     public string? LaunchLink { get; init; }
@@ -141,6 +144,9 @@ public sealed record DesktopOptions
                     break;
                 case "--fixed-step":
                     options = options with { FixedStep = true };
+                    break;
+                case "--developer":
+                    options = options with { Developer = true };
                     break;
                 case "--scene":
                     var scene = value();

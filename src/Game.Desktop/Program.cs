@@ -121,6 +121,11 @@ if (inputScript is not null)
     host.Engine.Input.Device = player;
 }
 
+if (options.Developer)
+{
+    host.Engine.Services.Set(new Quellmark.Engine.Hosting.DeveloperSetting());
+}
+
 host.Engine.Application.LaunchUrl = options.LaunchLink;
 host.Engine.Application.ComeForwardRequested += RaylibWindow.ComeForward;
 using var linkChannel = LaunchLinkChannel.Listen(dataDir, host.Engine);

@@ -36,6 +36,7 @@ public static class QuellmarkGame
         PostEffectShaders.Register(engine);
         Menu.GearTemplate.Register(engine);
         GameLayers.Register(engine);
+        VEK.Debug.DebugMenuTemplates.Register(engine);
         BattleStageTemplate.Register(engine);
         StageCameraRigTemplate.Register(engine);
         CharacterModelTemplate.Register(engine);
@@ -50,9 +51,11 @@ public static class QuellmarkGame
         engine.Scenes.Register(PopupDemo.LinkQuestionSceneName, PopupDemo.BuildLinkQuestion);
         engine.Scenes.Register(PopupDemo.RecordSceneName, PopupDemo.BuildRecord);
         engine.Scenes.Register(PopupDemo.DeckChoiceSceneName, PopupDemo.BuildDeckChoice);
+        engine.Scenes.Register(PopupDemo.DailyBonusSceneName, PopupDemo.BuildDailyBonus);
         engine.Scenes.Register(PopupDemo.AdviceSceneName, PopupDemo.BuildAdvice);
         engine.Scenes.Register(CardGallery.SceneName, CardGallery.Build);
         engine.Scenes.Register(CardGridDemo.SceneName, CardGridDemo.Build);
+        engine.Scenes.Register(VEK.Debug.DebugMenuDemo.SceneName, VEK.Debug.DebugMenuDemo.Build);
         engine.Scenes.Register(CardStripDemo.SceneName, CardStripDemo.Build);
         engine.Scenes.Register(MenuSwitchDemo.SceneName, MenuSwitchDemo.Build);
         engine.Scenes.Register(StatePanelDemo.SceneName, StatePanelDemo.Build);
@@ -90,6 +93,7 @@ public static class QuellmarkGame
         Menu.Popup.PopupSortListTemplate.Register(engine);
         Menu.Popup.PopupCardFilterMenuTemplate.Register(engine);
         Menu.PopupCardDetailMenuTemplate.Register(engine);
+        Menu.CardCraftPopupTemplates.Register(engine);
         PopupTemplates.RegisterOptions(engine);
         engine.Services.Set<IPopupOther>(new PopupOtherService());
         engine.Scenes.Register(MessageBoxOk.SceneName, MessageBoxOkTemplate.Build);

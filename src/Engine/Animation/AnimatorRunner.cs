@@ -13,6 +13,8 @@ public sealed class AnimatorRunner : FrameRunner<Animator>
 
     public static AnimatorRunner Of(EngineContext engine) => Registered(engine, static e => new AnimatorRunner(e));
 
+    public override FrameStep ProfiledStep => FrameStep.AnimationEnd;
+
     internal void Add(Animator animator) => Track(animator);
 
     internal void Remove(Animator animator) => Untrack(animator);

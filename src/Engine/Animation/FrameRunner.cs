@@ -27,6 +27,8 @@ public abstract class FrameRunner<T> : IFrameSystem
 
     public int Order { get; }
 
+    public virtual FrameStep ProfiledStep => FrameStep.Systems;
+
     /// <summary>The live items, in the order they were added.</summary>
     private protected IReadOnlyCollection<T> Items => _items;
 

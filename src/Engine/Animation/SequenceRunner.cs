@@ -13,6 +13,8 @@ public sealed class SequenceRunner : FrameRunner<SequencePlayer>
 
     public static SequenceRunner Of(EngineContext engine) => Registered(engine, static e => new SequenceRunner(e));
 
+    public override FrameStep ProfiledStep => FrameStep.AnimationStart;
+
     internal void Add(SequencePlayer player) => Track(player);
 
     internal void Remove(SequencePlayer player) => Untrack(player);

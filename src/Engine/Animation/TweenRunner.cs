@@ -18,6 +18,8 @@ public sealed class TweenRunner : FrameRunner<Tween>
     /// <summary>The engine's runner, registered on first use.</summary>
     public static TweenRunner Of(EngineContext engine) => Registered(engine, static e => new TweenRunner(e));
 
+    public override FrameStep ProfiledStep => FrameStep.AnimationStart;
+
     internal T Add<T>(T tween) where T : Tween
     {
         Track(tween);

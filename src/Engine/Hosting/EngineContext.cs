@@ -115,6 +115,9 @@ public sealed class EngineContext
     /// <summary>The engine's random source for game randomness (drifts, shakes); tests replace it with a seeded one.</summary>
     public Random Random { get; set; } = new();
 
+    /// <summary>Told of the frame loop's timing points; none by default, and then the loop pays nothing for it.</summary>
+    public IFrameProfiler? FrameProfiler { get; set; }
+
     /// <summary>Colour the render is cleared to before drawing.</summary>
     public Color ClearColor { get; set; } = Color.Black;
 
@@ -143,10 +146,12 @@ public sealed class EngineContext
         _inputSnapshot = null;
     }
 
-    internal void TickSystems()
+    internal void TickSystems(IFrameProfiler? profiler)
     {
         for (var i = 0; i < _systems.Count; i++)
         {
+            var step = profiler is null ? default : _systems[i].ProfiledStep;
+            profiler?.StepStart(step);
             try
             {
                 _systems[i].Tick();
@@ -155,6 +160,8 @@ public sealed class EngineContext
             {
                 Log.Error($"[{_systems[i].GetType().Name}] {e}");
             }
+
+            profiler?.StepEnd(step);
         }
     }
 

@@ -40,12 +40,19 @@ public abstract class EngineHost : IDisposable
         setup.Configure(Engine);
         if (sceneOverride is not null)
         {
-            return Engine.Scenes.LoadScene(sceneOverride) is not null;
+            if (Engine.Scenes.LoadScene(sceneOverride) is null)
+            {
+                return false;
+            }
+
+            setup.RunHooks(StartupWave.EveryStart);
+            return true;
         }
 
         setup.RunHooks(StartupWave.BeforeFirstScene);
         Engine.Scenes.LoadScene(setup.FirstScene);
         setup.RunHooks(StartupWave.AfterFirstScene);
+        setup.RunHooks(StartupWave.EveryStart);
         return true;
     }
 
@@ -55,6 +62,8 @@ public abstract class EngineHost : IDisposable
         using var scope = Engine.EnterFrame();
         var e = Engine;
         e.Clock.Advance(realSeconds);
+        var profiler = e.FrameProfiler;
+        profiler?.LoopStart();
 
         e.Input.BeginFrame();
         e.RouteInput();
@@ -70,22 +79,36 @@ public abstract class EngineHost : IDisposable
         var steps = e.Clock.TakeFixedSteps();
         for (var i = 0; i < steps; i++)
         {
+            profiler?.StepStart(FrameStep.FixedUpdate);
             world.RunFixedUpdate();
+            profiler?.StepEnd(FrameStep.FixedUpdate);
         }
 
+        profiler?.StepStart(FrameStep.Update);
         world.RunUpdate();
+        profiler?.StepEnd(FrameStep.Update);
+        profiler?.StepStart(FrameStep.Routines);
         e.Routines.Tick();
-        e.TickSystems();
+        profiler?.StepEnd(FrameStep.Routines);
+        e.TickSystems(profiler);
+        profiler?.StepStart(FrameStep.LateUpdate);
         world.RunLateUpdate();
+        profiler?.StepEnd(FrameStep.LateUpdate);
         world.ProcessDestroys();
         e.Scenes.ProcessPending();
         world.ProcessDestroys();
         world.CompactLists();
 
+        // Timed even when nothing is drawn: the draw step's end is the frame's end.
+        profiler?.StepStart(FrameStep.Draw);
         if (DrawsFrames)
         {
             RenderFrame();
         }
+
+        profiler?.StepEnd(FrameStep.Draw);
+
+        profiler?.LoopEnd();
     }
 
     /// <summary>The draw phase; a window host wraps <see cref="Draw"/> with its presentation.</summary>

@@ -5,6 +5,9 @@ public interface IFrameSystem
 {
     int Order { get; }
 
+    /// <summary>The frame step a profiler counts this system's time under.</summary>
+    FrameStep ProfiledStep => FrameStep.Systems;
+
     void Tick();
 }
 

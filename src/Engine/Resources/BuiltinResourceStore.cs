@@ -98,6 +98,17 @@ public abstract class BuiltinResourceStore : IBuiltinResources
         return request;
     }
 
+    public IReadOnlyList<string> List(string folder)
+    {
+        if (!ResourcePath.TryNormalize(folder, out var normalized))
+        {
+            logUnsafe(folder);
+            return [];
+        }
+
+        return [.. ListFolder(normalized).Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal)];
+    }
+
     public void Unload(object asset)
     {
         foreach (var key in _cache.Where(kv => ReferenceEquals(kv.Value, asset)).Select(kv => kv.Key).ToArray())
@@ -125,6 +136,9 @@ public abstract class BuiltinResourceStore : IBuiltinResources
 
     /// <summary>Reads a checked path without caching or logging, for a store that falls back on this one.</summary>
     internal (ResourceLoadStatus Status, object? Asset) ReadChecked(string path, Type type) => Read(path, type);
+
+    /// <summary>The paths of what is stored directly in the checked folder, in any order.</summary>
+    protected abstract IEnumerable<string> ListFolder(string folder);
 
     /// <summary>Whether anything is stored at the checked path.</summary>
     protected abstract bool Contains(string path);

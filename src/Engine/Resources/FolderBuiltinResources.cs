@@ -60,6 +60,17 @@ public sealed class FolderBuiltinResources : BuiltinResourceStore
     }
 
     /// <summary>The file named exactly, else the files whose name without extension is the last segment.</summary>
+    protected override IEnumerable<string> ListFolder(string folder)
+    {
+        var full = Path.GetFullPath(Path.Combine(_root, folder));
+        if (!full.StartsWith(_root + Path.DirectorySeparatorChar, StringComparison.Ordinal) || !Directory.Exists(full))
+        {
+            return [];
+        }
+
+        return Directory.EnumerateFiles(full).Select(file => folder + "/" + Path.GetFileNameWithoutExtension(file));
+    }
+
     private IEnumerable<string> candidates(string path)
     {
         var full = Path.GetFullPath(Path.Combine(_root, path));

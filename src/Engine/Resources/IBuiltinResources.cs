@@ -17,6 +17,9 @@ public interface IBuiltinResources
     /// <summary>Loads in the background; the request is done in a later frame's posted-work phase.</summary>
     ResourceRequest<T> LoadAsync<T>(string path) where T : class;
 
+    /// <summary>The paths (without extension) of the resources directly in a folder, in ordinal order.</summary>
+    IReadOnlyList<string> List(string folder);
+
     /// <summary>Forgets a loaded object, so the next load reads it again.</summary>
     void Unload(object asset);
 }

@@ -28,6 +28,10 @@ public sealed class MemoryBuiltinResources(BuiltinResourceStore? fallback = null
 
     public void Remove(string path) => _entries.Remove(check(path));
 
+    protected override IEnumerable<string> ListFolder(string folder) =>
+        _entries.Keys.Where(path => path.StartsWith(folder + "/", StringComparison.Ordinal) && path.IndexOf('/', folder.Length + 1) < 0)
+            .Concat(fallback?.List(folder) ?? []);
+
     protected override bool Contains(string path) => _entries.ContainsKey(path) || (fallback?.Exists(path) ?? false);
 
     protected override (ResourceLoadStatus Status, object? Asset) Read(string path, Type type)

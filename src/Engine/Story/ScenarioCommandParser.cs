@@ -37,6 +37,10 @@ public sealed class ScenarioCommandParser
             "Jump" => new ScenarioCommandJump(row),
             "Wait" => new ScenarioCommandWait(row),
             "Param" => new ScenarioCommandParam(row),
+            ScenarioCommandSprite.Id => new ScenarioCommandSprite(row, settings),
+            ScenarioCommandSpriteOff.Id => new ScenarioCommandSpriteOff(row),
+            ScenarioCommandSound.BgmId => new ScenarioCommandSound(row, settings, ScenarioSoundManager.BgmGroup),
+            ScenarioCommandSound.SeId => new ScenarioCommandSound(row, settings, ScenarioSoundManager.SeGroup),
             _ => throw new ScenarioRowException(row, "unknown command " + id),
         };
     }

@@ -17,7 +17,9 @@ public sealed class ScenarioCommandText(ScenarioRow row) : ScenarioCommand(row)
 
     public override void DoCommand(ScenarioEngine engine)
     {
-        var name = engine.MakeLogText(Name);
+        _pageDone = false;
+        var name = engine.SpeakerNameOverride ?? engine.MakeLogText(Name);
+        engine.SpeakerNameOverride = null;
         var text = engine.MakeLogText(engine.LocalizedText(RowData));
         engine.Backlog.Add(new ScenarioBacklog.Entry(name, text, Voice, Name));
         if (Voice.Length > 0 && !engine.Config.IsSkippingVoices && engine.SoundManager.MakeVoiceFile(Name, Voice, false) is { } file)
@@ -25,8 +27,16 @@ public sealed class ScenarioCommandText(ScenarioRow row) : ScenarioCommand(row)
             engine.SoundManager.PlayVoice(Name, file);
         }
 
+        engine.OnLineStarted(Name);
         engine.Message.Start(name, text, PageCtrl == PageCtrlBreak);
     }
 
-    public override bool Wait(ScenarioEngine engine) => !engine.Message.Step(engine.DeltaTime, engine.Config);
+    private bool _pageDone;
+
+    // A page effect holds the page once its text is out and taken.
+    public override bool Wait(ScenarioEngine engine)
+    {
+        _pageDone = _pageDone || engine.Message.Step(engine.DeltaTime, engine.Config);
+        return !_pageDone || engine.IsPageEffectRunning();
+    }
 }

@@ -20,6 +20,15 @@ public sealed class ScenarioEngine : Component
     private ScenarioCommand? _current;
     private long _startFrame = -1;
     private ScenarioSoundManager? _sound;
+    private readonly Dictionary<string, FileLoad> _files = new(StringComparer.Ordinal);
+    private readonly List<ScenarioEffectCommand> _effects = [];
+
+    private sealed class FileLoad(ScenarioAssetFile file)
+    {
+        public ScenarioAssetFile File { get; } = file;
+
+        public bool Done { get; set; }
+    }
 
     /// <summary>A hook that may set the root directory of a setting's file type; the last hook to run decides.</summary>
     public delegate void CustomResourcePath(string fileType, ref string? rootDir);
@@ -27,7 +36,16 @@ public sealed class ScenarioEngine : Component
     /// <summary>A hook that may set the graphic class word of a setting's file type.</summary>
     public delegate void CustomGraphicClass(string fileType, ref string? classWord);
 
+    /// <summary>The custom-load hook: may set the file made for a file's information and setting row.</summary>
+    public delegate void CustomLoad(ScenarioFileInfo info, ScenarioRow? setting, ref ScenarioAssetFile? file);
+
     public ScenarioConfig Config { get; } = new();
+
+    /// <summary>Where "Sprite" rows show their objects; none leaves them unshown.</summary>
+    public IScenarioSpriteStage? SpriteStage { get; set; }
+
+    /// <summary>The custom-load hooks: every one is asked in order, so the last to set a file decides.</summary>
+    public List<CustomLoad> AssetFileHooks { get; } = [];
 
     public List<CustomResourcePath> CharacterRootDirHooks { get; } = [];
 
@@ -136,6 +154,70 @@ public sealed class ScenarioEngine : Component
 
     public bool HasLabel(string label) => _data.HasLabel(label);
 
+    /// <summary>The file the hooks make for the information; none (logged) when no hook makes one.</summary>
+    public ScenarioAssetFile? CreateAssetFile(ScenarioFileInfo info, ScenarioRow? setting)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        ScenarioAssetFile? file = null;
+        foreach (var hook in AssetFileHooks)
+        {
+            hook(info, setting, ref file);
+        }
+
+        if (file is null)
+        {
+            Log.Error("[ScenarioEngine] no loader for " + info.LoadPath);
+        }
+
+        return file;
+    }
+
+    /// <summary>
+    /// The file of a load path, made and loaded once and shared by every command that asks for it; none when no hook
+    /// makes one. <see cref="IsFileDone"/> tells when its load has ended either way.
+    /// </summary>
+    public ScenarioAssetFile? RequestFile(ScenarioFileInfo info, ScenarioRow? setting)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        if (_files.TryGetValue(info.LoadPath, out var held))
+        {
+            return held.File;
+        }
+
+        if (CreateAssetFile(info, setting) is not { } file)
+        {
+            return null;
+        }
+
+        var load = new FileLoad(file);
+        _files[info.LoadPath] = load;
+        file.LoadAsync(() => load.Done = true, () =>
+        {
+            load.Done = true;
+            Log.Error("[ScenarioEngine] load failed: " + (file.LoadErrorMessage ?? info.LoadPath));
+        });
+        return file;
+    }
+
+    /// <summary>True once the file's load has ended, loaded or failed; true for a file this engine never loaded.</summary>
+    public bool IsFileDone(ScenarioAssetFile file) =>
+        file is null || !_files.TryGetValue(file.FileName, out var load) || load.File != file || load.Done;
+
+    /// <summary>The path of a setting's file below the resource root.</summary>
+    public string ResourcePath(string fileName) =>
+        RootResourceDir.Length == 0 ? fileName : RootResourceDir.TrimEnd('/') + "/" + fileName;
+
+    /// <summary>Unloads every file the engine loaded.</summary>
+    public void UnloadFiles()
+    {
+        foreach (var load in _files.Values)
+        {
+            load.File.Unload();
+        }
+
+        _files.Clear();
+    }
+
     /// <summary>Starts the scenario at the label with the live parameters set from the defaults.</summary>
     public void StartGame(string label)
     {
@@ -179,8 +261,57 @@ public sealed class ScenarioEngine : Component
     {
         if (!IsPausedScenario && !IsEndScenario)
         {
+            InputCount++;
             Message.Input();
         }
+    }
+
+    /// <summary>Raised when a line starts, with its speaker's character label ("" for narration).</summary>
+    public event Action<string>? LineStarted;
+
+    /// <summary>The name the next line's name box shows instead of its speaker's; taken by that line.</summary>
+    public string? SpeakerNameOverride { get; set; }
+
+    internal void OnLineStarted(string speaker) => LineStarted?.Invoke(speaker);
+
+    /// <summary>The inputs taken since the engine started.</summary>
+    public long InputCount { get; private set; }
+
+    /// <summary>Effects that have started and not yet been waited for.</summary>
+    public IReadOnlyList<ScenarioEffectCommand> Effects => _effects;
+
+    internal void AddEffect(ScenarioEffectCommand effect)
+    {
+        _effects.Remove(effect);
+        _effects.Add(effect);
+    }
+
+    /// <summary>Whether an "Add" effect started before this one still runs; ended ones are forgotten.</summary>
+    internal bool IsAddEffectRunning(ScenarioEffectCommand effect)
+    {
+        var before = _effects.IndexOf(effect);
+        var running = false;
+        for (var i = before - 1; i >= 0; i--)
+        {
+            if (_effects[i].WaitType == ScenarioEffectWaitType.Add)
+            {
+                running |= !_effects[i].IsEffectEnd;
+            }
+        }
+
+        if (!running)
+        {
+            _effects.RemoveAll(e => e.IsEffectEnd && e.WaitType is ScenarioEffectWaitType.Add or ScenarioEffectWaitType.ThisAndAdd or ScenarioEffectWaitType.NoWait or ScenarioEffectWaitType.InputWait);
+        }
+
+        return running;
+    }
+
+    /// <summary>Whether a "PageWait" effect still holds the page's end; ended ones are forgotten.</summary>
+    public bool IsPageEffectRunning()
+    {
+        _effects.RemoveAll(static e => e.IsEffectEnd && e.WaitType == ScenarioEffectWaitType.PageWait);
+        return _effects.Any(static e => e.WaitType == ScenarioEffectWaitType.PageWait);
     }
 
     /// <summary>The log-text conversion over the live parameters.</summary>
@@ -192,6 +323,8 @@ public sealed class ScenarioEngine : Component
         Language.Length > 0 && row.Cell(Language) is { Length: > 0 } localized ? localized : row.Cell("Text");
 
     protected override void Start() => IsStarted = true;
+
+    protected override void OnDestroy() => UnloadFiles();
 
     protected override void Update()
     {
@@ -243,6 +376,7 @@ public sealed class ScenarioEngine : Component
 
     private void stop()
     {
+        _effects.Clear();
         _commands = null;
         _current = null;
         _index = 0;

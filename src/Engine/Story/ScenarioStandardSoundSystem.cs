@@ -6,7 +6,8 @@ namespace Quellmark.Engine.Story;
 /// <summary>
 /// The engine's own sound system: one audio source a group and label under the manager's host, playing the file's
 /// clip at the file's volume times the group and master volumes. A group that is not multi-play ("Bgm" by
-/// default) plays one label at a time. Stops are immediate.
+/// default) plays one label at a time; a newer label fades the older out. Fades in and out run on the engine clock
+/// (a component on the host steps them); a fade of 0 is immediate.
 /// </summary>
 public sealed class ScenarioStandardSoundSystem : IScenarioSoundSystem
 {
@@ -17,7 +18,32 @@ public sealed class ScenarioStandardSoundSystem : IScenarioSoundSystem
     private readonly Dictionary<string, float> _masterVolumes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> _multiPlay = new(StringComparer.Ordinal) { [ScenarioSoundManager.BgmGroup] = false };
     private readonly Dictionary<(string Group, string Label), float> _fileVolumes = [];
+    private readonly Dictionary<(string Group, string Label), Fade> _fades = [];
     private GameObject? _host;
+
+    // A fade of one source's own factor, from its factor at the start to the target; a fade to 0 may stop it.
+    private sealed class Fade(float from, float to, float seconds, bool stopAtEnd)
+    {
+        public float From { get; } = from;
+
+        public float To { get; } = to;
+
+        public float Seconds { get; } = seconds;
+
+        public bool StopAtEnd { get; } = stopAtEnd;
+
+        public float Elapsed { get; set; }
+
+        public float Factor => Seconds <= 0f ? To : From + ((To - From) * Math.Min(1f, Elapsed / Seconds));
+    }
+
+    /// <summary>Steps the fades by the engine's frame; added to the manager's host.</summary>
+    public sealed class Fader : Component
+    {
+        internal ScenarioStandardSoundSystem? System { get; set; }
+
+        protected override void Update() => System?.Step(Engine.Clock.DeltaTime);
+    }
 
     public bool IsLoading => false;
 
@@ -25,6 +51,36 @@ public sealed class ScenarioStandardSoundSystem : IScenarioSoundSystem
     {
         ArgumentNullException.ThrowIfNull(manager);
         _host = manager.Host;
+        var fader = _host.GetComponent<Fader>() ?? _host.AddComponent<Fader>();
+        fader.System = this;
+    }
+
+    /// <summary>The fade factor of a label now: 1 when no fade runs on it.</summary>
+    public float FadeFactor(string group, string label) =>
+        _fades.TryGetValue((group, label), out var fade) ? fade.Factor : 1f;
+
+    /// <summary>Advances every fade by the seconds; a finished fade-out stops its source.</summary>
+    public void Step(float seconds)
+    {
+        foreach (var (key, fade) in _fades.ToList())
+        {
+            fade.Elapsed += seconds;
+            if (fade.Elapsed < fade.Seconds)
+            {
+                applyVolume(key);
+                continue;
+            }
+
+            _fades.Remove(key);
+            if (fade.StopAtEnd)
+            {
+                stopNow(key);
+            }
+            else
+            {
+                applyVolume(key);
+            }
+        }
     }
 
     public void Play(string group, string label, ScenarioSoundData data, float fadeInTime, float fadeOutTime)
@@ -52,15 +108,35 @@ public sealed class ScenarioStandardSoundSystem : IScenarioSoundSystem
         }
 
         _fileVolumes[(group, label)] = data.Volume;
+        _fades.Remove((group, label));
+        if (fadeInTime > 0f)
+        {
+            _fades[(group, label)] = new Fade(0f, 1f, fadeInTime, false);
+        }
+
         source.Clip = clip;
         source.Loop = data.IsLoop;
-        source.Volume = data.Volume * GetGroupVolume(group) * GetMasterVolume(MasterTag);
+        applyVolume((group, label));
         source.Play();
     }
 
+    /// <summary>Stops the label, at once or fading out from where it stands over the seconds.</summary>
     public void Stop(string group, string label, float fadeTime)
     {
-        if (_sources.TryGetValue((group, label), out var source) && source.IsAlive)
+        var key = (group, label);
+        if (fadeTime <= 0f || !IsPlaying(group, label))
+        {
+            stopNow(key);
+            return;
+        }
+
+        _fades[key] = new Fade(FadeFactor(group, label), 0f, fadeTime, true);
+    }
+
+    private void stopNow((string Group, string Label) key)
+    {
+        _fades.Remove(key);
+        if (_sources.TryGetValue(key, out var source) && source.IsAlive)
         {
             source.Stop();
         }
@@ -143,9 +219,17 @@ public sealed class ScenarioStandardSoundSystem : IScenarioSoundSystem
 
     private void applyVolumes()
     {
-        foreach (var (key, source) in _sources.Where(static p => p.Value.IsAlive))
+        foreach (var key in _sources.Keys)
         {
-            source.Volume = _fileVolumes.GetValueOrDefault(key, 1f) * GetGroupVolume(key.Group) * GetMasterVolume(MasterTag);
+            applyVolume(key);
+        }
+    }
+
+    private void applyVolume((string Group, string Label) key)
+    {
+        if (_sources.TryGetValue(key, out var source) && source.IsAlive)
+        {
+            source.Volume = _fileVolumes.GetValueOrDefault(key, 1f) * GetGroupVolume(key.Group) * GetMasterVolume(MasterTag) * FadeFactor(key.Group, key.Label);
         }
     }
 }

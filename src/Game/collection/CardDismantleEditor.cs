@@ -8,7 +8,7 @@ namespace Menu;
 public abstract partial class CardDismantleEditor : Singleton<CardDismantleEditor>
 {
     /// <summary>The marks; the same map goes to the confirmation popup.</summary>
-    public Dictionary<int, int> DismantleCardList { get; } = [];
+    public OrderedDictionary<int, int> DismantleCardList { get; } = [];
 
     /// <summary>Marks one more copy of the card.</summary>
     public abstract void AddDismantleCard(int cardId);

@@ -172,7 +172,8 @@ public static class CardPageViewCellTemplate
     };
 
     // The gauge's fill from empty to full over one second, so the sequence's time is the fill.
-    private static SequenceTrack gaugeTrack(GameObject fill) => new()
+    /// <summary>A track filling the image from empty (time 0) to full (time 1).</summary>
+    public static SequenceTrack gaugeTrack(GameObject fill) => new()
     {
         Name = fill.Name,
         Kind = SequenceTrackKind.Custom,
@@ -187,7 +188,7 @@ public static class CardPageViewCellTemplate
         ],
     };
 
-    private static SequencePlayer sequence(GameObject root, string name, SequenceTrack track, GameObject target)
+    public static SequencePlayer sequence(GameObject root, string name, SequenceTrack track, GameObject target)
     {
         var obj = new GameObject(name);
         obj.Transform.SetParent(root.Transform, false);

@@ -1,7 +1,10 @@
 using System.Globalization;
 using Common;
+using Quellmark.Engine.Animation;
 using Quellmark.Engine.Core;
+using Quellmark.Engine.Graphics;
 using Quellmark.Engine.UI;
+using R3;
 using SaveData;
 
 namespace Menu;
@@ -23,6 +26,9 @@ public partial class PopupCardDetailElement : Component
     public Text? spiritNum;
 
     public Button? CraftPremiumButton;
+
+    /// <summary>The partner AI's understanding of the card as a gauge, set by time and evaluated, never played.</summary>
+    public SequencePlayer? understand;
 
     protected Param? elementParam;
 
@@ -98,7 +104,7 @@ public partial class PopupCardDetailElement : Component
         setupDisassemblyButton(btnSurplus, true, card, record);
         if (btnCreate is not null)
         {
-            btnCreate.Interactable = card is not null && card.Rarity != CardRarity.Basic && CardId % 2 == 0;
+            btnCreate.Interactable = Craftable(card);
         }
 
         if (spiritNum is not null)
@@ -107,16 +113,57 @@ public partial class PopupCardDetailElement : Component
         }
     }
 
-    /// <summary>The understanding gauge comes with the partner AI's card data; nothing to show until then.</summary>
     public void UpdateUnderstanding()
     {
+        if (understand is null)
+        {
+            return;
+        }
+
+        var card = root?.CardList?[CardId];
+        understand.UpdateMode = SequenceUpdateMode.Manual;
+        understand.Time = card is null ? 0f : root?.UserData?.buddyData.GetCardUnderstandingValue(card.OriginalID) ?? 0f;
+        understand.Evaluate();
     }
 
-    /// <summary>The favourite switch comes with the card actions; until then it logs.</summary>
-    public void OnClickLock_UnLock() => Quellmark.Engine.Logging.Log.Info("[PopupCardDetailElement] Lock_UnLock: favourites are not built yet");
+    /// <summary>Favourite marks: their shared parent shows only while a copy is owned.</summary>
+    protected void showFavoriteMarks(GameObject? lockMark, GameObject? unlockMark)
+    {
+        var record = owned(CardId);
+        (lockMark ?? unlockMark)?.Transform.Parent?.GameObject.SetActive(record is { Num: > 0 });
+        lockMark?.SetActive(record is { IsFavorite: true });
+        unlockMark?.SetActive(record is not { IsFavorite: true });
+    }
 
-    /// <summary>Premium crafting comes with its own popup; until then it logs.</summary>
-    public void OnClickCraftPremium() => Quellmark.Engine.Logging.Log.Info("[PopupCardDetailElement] CraftPremium: premium crafting is not built yet");
+    /// <summary>A count in the deck: red while fewer copies are owned, white otherwise.</summary>
+    protected static string deckCount(int inDeck, int have, bool neverRed = false) =>
+        inDeck.ToString(CultureInfo.InvariantCulture).Color(!neverRed && have < inDeck ? Color.Red : Color.White);
+
+    protected static void closePopup() => Menu.Popup.PopupSystem.Instance?.Close();
+
+    /// <summary>Turns the favourite mark over on the server; the buttons and marks follow its answer.</summary>
+    public void OnClickLock_UnLock()
+    {
+        AudioManager.Instance?.Play(AudioHash.E_VEK_SE_COMMON.E_CMN_DECISION);
+        if (root?.GameServer is not { } server)
+        {
+            return;
+        }
+
+        server.FavoriteCard([CardId]).Take(1).Subscribe(this, static (_, self) =>
+        {
+            self.UpdateUI();
+            self.UpdateButton();
+            CardDismantleEditor.Instance?.UpdateCardNum(-1);
+        }).AddTo(this);
+    }
+
+    /// <summary>The premium craft's root popup on the shown card.</summary>
+    public void OnClickCraftPremium()
+    {
+        AudioManager.Instance?.Play(AudioHash.E_VEK_SE_COMMON.E_CMN_DECISION);
+        Menu.Popup.PopupSystem.Instance?.Open(new PopupPremiumRoot.Param { CardId = CardId }, PopupPremiumRoot.TemplatePath).Subscribe();
+    }
 
     public void OnClickAddIndex() => step(1);
 
@@ -127,16 +174,15 @@ public partial class PopupCardDetailElement : Component
         card is not null && record is { Num: > 0, IsFavorite: false } && card.Rarity != CardRarity.Basic && card.CardPremium != CardPremium.SpecialMotion
         && (!isSurplus || record.Num > card.NumberLimit);
 
-    /// <summary>Premium craft: a non-premium card above basic whose premium version is missing or below its limit.</summary>
-    public static bool premiumCraftable(int cardId)
-    {
-        if (root?.CardList?[cardId] is not { } card || card.Rarity == CardRarity.Basic || GameServerDatabase.GetCardPremiumId(cardId) != 1)
-        {
-            return false;
-        }
+    /// <summary>Craft: above basic and the non-premium (even) card of its pair.</summary>
+    public static bool Craftable(CardDetail? card) => card is not null && card.Rarity != CardRarity.Basic && card.ID % 2 == 0;
 
-        return root.CardList[cardId + 1] is not { } premium || owned(cardId + 1) is not { } record || record.Num < premium.NumberLimit;
-    }
+    /// <summary>Premium craft: a non-premium card above basic whose premium version is missing or below its limit.</summary>
+    public static bool PremiumCraftable(CardDetail? card, CardDetail? premium, SD_Card? premiumRecord) =>
+        card is not null && card.Rarity != CardRarity.Basic && GameServerDatabase.GetCardPremiumId(card.ID) == 1
+        && (premium is null || premiumRecord is null || premiumRecord.Num < premium.NumberLimit);
+
+    private static bool premiumCraftable(int cardId) => PremiumCraftable(root?.CardList?[cardId], root?.CardList?[cardId + 1], owned(cardId + 1));
 
     private static void setupDisassemblyButton(Button? button, bool isSurplus, CardDetail? card, SD_Card? record)
     {

@@ -16,19 +16,15 @@ public partial class PopupCardDetailElementCardCollection : PopupCardDetailEleme
     public override void UpdateUI()
     {
         base.UpdateUI();
-        var record = owned(CardId);
         if (CardListNum is not null)
         {
-            CardListNum.Value = (record?.Num ?? 0).ToString(CultureInfo.InvariantCulture);
+            CardListNum.Value = (owned(CardId)?.Num ?? 0).ToString(CultureInfo.InvariantCulture);
         }
 
-        // The marks' parent shows only while a copy is owned.
-        Lock?.Transform.Parent?.GameObject.SetActive(record is { Num: > 0 });
-        Lock?.SetActive(record is { IsFavorite: true });
-        Unlock?.SetActive(record is not { IsFavorite: true });
+        showFavoriteMarks(Lock, Unlock);
     }
 
-    public void OnClickClose() => Menu.Popup.PopupSystem.Instance?.Close();
+    public void OnClickClose() => closePopup();
 
     public new class Param : PopupCardDetailElement.Param
     {

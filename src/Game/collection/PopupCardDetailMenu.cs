@@ -136,13 +136,6 @@ public partial class PopupCardDetailMenu : PopupComponent
         });
     }
 
-    /// <summary>The dismantle and craft actions come with the card actions; until then they log.</summary>
-    public void OnClickCreate() => Log.Info("[PopupCardDetailMenu] Create: crafting is not built yet");
-
-    public void OnClickDisassembly() => Log.Info("[PopupCardDetailMenu] Disassembly: dismantling is not built yet");
-
-    public void OnClickSurplus() => Log.Info("[PopupCardDetailMenu] Surplus: dismantling is not built yet");
-
     protected override void Start()
     {
         if (Cards is not null)

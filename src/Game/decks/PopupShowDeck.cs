@@ -14,5 +14,11 @@ public partial class PopupShowDeck : PopupComponent
     public new class Param : PopupComponent.Param
     {
         public SD_Deck? Deck;
+
+        /// <summary>Shown before a purchase: the deck is not the player's own.</summary>
+        public bool IsDeckBuy;
+
+        /// <summary>Runs when the view has closed.</summary>
+        public Action? ComplateAction;
     }
 }

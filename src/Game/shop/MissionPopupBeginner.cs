@@ -13,7 +13,7 @@ public class MissionPopupBeginner : PopupWindowButtonLR
 {
     public Text? TextTitle;
 
-    public Image? Image;
+    public Image? ImageTitle;
 
     protected override void Setup()
     {
@@ -29,14 +29,14 @@ public class MissionPopupBeginner : PopupWindowButtonLR
         }
 
         // A picture that cannot load leaves the frame empty.
-        if (Image is not null && ResourceManager.Instance is { } resources && param.ImagePath.Length > 0)
+        if (ImageTitle is not null && ResourceManager.Instance is { } resources && param.ImagePath.Length > 0)
         {
             resources.LoadAssetBundleAsync<ImageAsset>(param.ImagePath).Take(1).Subscribe(image =>
             {
-                if (image?.ToTexture() is { } texture && Image is not null)
+                if (image?.ToTexture() is { } texture && ImageTitle is not null)
                 {
-                    Image.Sprite = Sprite.Create(texture);
-                    Image.Color = Color.FromBytes(255, 255, 255);
+                    ImageTitle.Sprite = Sprite.Create(texture);
+                    ImageTitle.Color = Color.FromBytes(255, 255, 255);
                 }
             }, _ => { }).AddTo(this);
         }

@@ -280,6 +280,29 @@ public partial class HomeMenu : MenuBase, IHomeMenuTouch, Menu.Popup.IUserDataVi
     }
 
     /// <summary>The maintenance step: on a bonus visit, an announced maintenance is shown once.</summary>
+    /// <summary>The daily bonus dialog with its text; its button closes it, and the stream yields once it has closed.</summary>
+    public static Observable<Unit> OpenDailyBonusPopup(string text)
+    {
+        if (PopupSystem.Instance is not { } popups)
+        {
+            return Observable.Return(Unit.Default);
+        }
+
+        var closed = new ReplaySubject<Unit>();
+        var param = new PopupWindowDailyBonus.Param { Text = text, AnimType = PopupSystem.AnimationType.Scaling };
+        param.ButtonAction = () =>
+        {
+            param.ButtonAction = null;
+            popups.Close().Subscribe(_ =>
+            {
+                closed.OnNext(Unit.Default);
+                closed.OnCompleted();
+            });
+        };
+        popups.Open(param, PopupWindowDailyBonus.TemplatePath).Subscribe();
+        return closed;
+    }
+
     public Observable<Unit> CheckMaintenance(bool isLoginBonus)
     {
         if (!isLoginBonus || gameManager is not { } game)

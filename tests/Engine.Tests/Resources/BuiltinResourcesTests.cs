@@ -56,6 +56,20 @@ public class BuiltinResourcesTests
         Assert.True(host.LogSink.Contains(logged), string.Join("\n", host.LogSink.Entries.Select(e => e.Message)));
     }
 
+    [Fact]
+    public void A_folder_lists_the_resources_directly_in_it_once_each_without_extension()
+    {
+        using var host = new HeadlessHost();
+        // "badge" is stored twice (a picture and a record); a sub-folder's files are not listed.
+        Assert.Equal(["Shared/badge"], folder().List("Shared"));
+        Assert.Empty(folder().List("Missing"));
+        Assert.Empty(folder().List("../BuiltinFixture"));
+        Assert.True(host.LogSink.Contains("Resource path refused"));
+
+        var memory = new MemoryBuiltinResources(folder()).AddText("Shared/b", "x").AddText("Shared/deeper/c", "y").AddText("Other/a", "z");
+        Assert.Equal(["Shared/b", "Shared/badge"], memory.List("Shared"));
+    }
+
     [Theory]
     [InlineData("Settings/BuildTargetSettings", typeof(ImageAsset))]
     [InlineData("Settings/BuildTargetSettings", typeof(Badge))]

@@ -19,7 +19,8 @@ internal sealed class CardGridFixture : IDisposable
     public const string Decision = "[AudioPlayer] Play CommonSE CMN_DECISION";
 
     /// <param name="morePacks">More packs beside the Common texts.</param>
-    public CardGridFixture(CardPageViewCell.ShowType showType = CardPageViewCell.ShowType.ShowCard, Action<ResourceManagerFixture>? morePacks = null)
+    /// <param name="withForces">The sample force list in place of an empty one.</param>
+    public CardGridFixture(CardPageViewCell.ShowType showType = CardPageViewCell.ShowType.ShowCard, Action<ResourceManagerFixture>? morePacks = null, bool withForces = false)
     {
         Game = new GameManagerFixture(
             before: withCues,
@@ -29,7 +30,8 @@ internal sealed class CardGridFixture : IDisposable
                 morePacks?.Invoke(r);
             },
             withCommon: false,
-            cardListText: SampleCardPool.ListText());
+            cardListText: SampleCardPool.ListText(),
+            forceListText: withForces ? File.ReadAllText(Path.Combine(CardRendererFixture.SampleFolder, "Card", "List", "ForceList.json")) : null);
         Game.StepUntilResidentLoaded();
         Host.StepUntil(() => Game.Manager.CardList?.IsLoadComplete() == true, "the card list");
         Host.Step(3);
@@ -125,7 +127,8 @@ internal sealed class CardGridFixture : IDisposable
     {
         f.Sheets.Clips["Sounds/se_common/data/cue.wav"] = SoundFixture.Clip("cue", 0.05);
         f.Sheets.Clips["Sounds/se_menu/data/cue.wav"] = SoundFixture.Clip("cue", 0.05);
-        f.Sheets.Sheets[GameManager.CommonSEPath] = sheet(("CMN_DECISION", VEK_SE_COMMON.CMN_DECISION), ("CMN_RETURN", VEK_SE_COMMON.CMN_RETURN));
+        f.Sheets.Sheets[GameManager.CommonSEPath] = sheet(("CMN_DECISION", VEK_SE_COMMON.CMN_DECISION), ("CMN_RETURN", VEK_SE_COMMON.CMN_RETURN),
+            ("CMN_FORCE_SET1", VEK_SE_COMMON.CMN_FORCE_SET1), ("CMN_FORCE_SET3", VEK_SE_COMMON.CMN_FORCE_SET3));
         f.Sheets.Sheets[GameManager.MenuSEPath] = sheet(
             ("MNU_CARD_Touch", (int)E_VEK_SE_MENU.E_MNU_CARD_Touch), ("MNU_CARD_ORG", (int)E_VEK_SE_MENU.E_MNU_CARD_ORG), ("MNU_CARD_ORGRELEASE", (int)E_VEK_SE_MENU.E_MNU_CARD_ORGRELEASE));
     }

@@ -196,4 +196,39 @@ public sealed class StoryExecuterTests
         Assert.Equal(["Extra"], exec.ScenarioEngine!.Labels);
         Assert.Equal([3, 2], booted);
     }
+    [Fact]
+    public void A_launcher_pauses_nothing_before_an_executer_and_plays_from_the_start_label_when_given_none()
+    {
+        using var f = fixture(chapter("Nurse_9_9_1", episode("First", "Wait\t\t\t10")));
+        var launcher = new GameObject("Launcher").AddComponent<StoryLauncher>();
+        launcher.Pause();
+        launcher.Resume();
+        Assert.Null(launcher.Executer);
+
+        var exec = executer(f);
+        var starts = 0;
+        launcher.onStartEvent.AddListener(l => starts += l == launcher ? 1 : 0);
+        var loaded = false;
+        exec.LoadScenario("Nurse", "9_9_1").Subscribe(_ => loaded = true);
+        f.Host.StepUntil(() => loaded, "the chapters", 600);
+        launcher.Play(string.Empty);
+        f.Host.StepUntil(() => starts == 1 && exec.ScenarioEngine!.CurrentLabel.Length > 0, "the start", 600);
+        Assert.Equal("First", exec.ScenarioEngine!.CurrentLabel);
+        launcher.Pause();
+        Assert.True(exec.IsPauseScenario);
+        launcher.Resume();
+        Assert.False(exec.IsPauseScenario);
+    }
+
+    [Theory]
+    [InlineData("Nurse", "Settings,Nurse_1_1_1,Common")]
+    [InlineData("Police", "Settings,Police_2_1_1,Common")]
+    [InlineData("Nur", "Settings,Common")]
+    public void Selecting_a_scenario_keeps_its_chapters_and_the_shared_ones(string scenario, string kept)
+    {
+        static IScenarioChapter named(string name) => new ChapterAsset { Books = [new ChapterAsset.Book { Name = name }] };
+        var list = new ChapterDataList([named("Settings"), named("Nurse_1_1_1"), named("Police_2_1_1"), named("Common"), named("NurseX_1")]);
+        list.SelectScenario(scenario);
+        Assert.Equal(kept, string.Join(",", list.Chapters.Select(static c => c.ImportBooks.First().BookName)));
+    }
 }

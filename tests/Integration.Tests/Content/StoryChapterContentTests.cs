@@ -24,7 +24,9 @@ public class StoryChapterContentTests
         {
             var name = Path.GetFileName(file)[..^ChapterSource.SourceExtension.Length];
             var chapter = read(file);
-            Assert.Empty(ScenarioEngine.CheckChapters([settings, chapter], new ScenarioCommandParser()));
+            var parser = new ScenarioCommandParser();
+            parser.CustomCommandHooks.Add(StoryCustomCommand.CreateCustomCommand);
+            Assert.Empty(ScenarioEngine.CheckChapters([settings, chapter], parser));
             var labels = chapter.Books.SelectMany(static b => b.Sheets).Select(static s => s.Name).ToList();
             Assert.Equal(name, labels[0]);
             Assert.Contains(StoryExecuter.SkipLabel, labels);

@@ -23,7 +23,7 @@ public sealed class CardGridDemoScreenshotTests() : ServerScreenshotTest("quellm
             """, "CardGridDemo", "grid");
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
-        Assert.Contains("[CardGridDemo] 62 cards of the player's table", output, StringComparison.Ordinal);
+        Assert.Contains("[CardGridDemo] 63 cards of the player's table", output, StringComparison.Ordinal);
 
         // The first page opens on the red cards, the second on the yellow ones; four columns leave a gap at the
         // middle, three put a card there.

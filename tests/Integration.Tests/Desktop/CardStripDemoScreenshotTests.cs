@@ -13,7 +13,7 @@ public sealed class CardStripDemoScreenshotTests() : ServerScreenshotTest("quell
     {
         var (code, output, shots) = PlayScript("""
             wait CardPrefab
-            see 62 of 62 cards shown
+            see 63 of 63 cards shown
             shot one
             tap AddFixedRowCountButton
             tap AddFixedRowCountButton
@@ -22,12 +22,12 @@ public sealed class CardStripDemoScreenshotTests() : ServerScreenshotTest("quell
             tap SortMenu
             tap SortName
             tap Color_Red
-            see 53 of 62 cards shown
+            see 54 of 63 cards shown
             shot masked
             """, "CardStripDemo", "strip");
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
-        Assert.Contains("[CardStripDemo] 62 owned cards in the strip", output, StringComparison.Ordinal);
+        Assert.Contains("[CardStripDemo] 63 owned cards in the strip", output, StringComparison.Ordinal);
 
         // One row: the first card (the red Ember Pup, lowest cost) fills the strip's height above its count; three
         // rows put the first three cards of the cost order in the first column, the third of them low in the strip.

@@ -2,7 +2,11 @@ using Quellmark.Integration.Tests.Support;
 
 namespace Quellmark.Integration.Tests.Desktop;
 
-/// <summary>Story mode in the window: from a first start's home, the story top, an episode's text with the nurse standing and speaking, the back log, the skip question and the story top again.</summary>
+/// <summary>
+/// Story mode in the window: from a first start's home, the story top, an episode's text with the nurse standing and
+/// speaking, the back log, the location banner, a line of two speakers, the stage half faded, the skip question and
+/// the story top again.
+/// </summary>
 public sealed class StoryScreenshotTests() : NoBonusScreenshotTest("quellmark-story-")
 {
     [Fact]
@@ -13,7 +17,7 @@ public sealed class StoryScreenshotTests() : NoBonusScreenshotTest("quellmark-st
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
         Assert.Equal(2, output.Split('\n').Count(static l => l.Contains("HttpRequest finally story/finish", StringComparison.Ordinal)));
 
-        foreach (var name in new[] { "story-top", "story-text", "story-nurse", "backlog", "skip-question", "story-top-again" })
+        foreach (var name in new[] { "story-top", "story-text", "story-nurse", "backlog", "location", "multi-talk", "sparkle", "fade-half", "skip-question", "story-top-again" })
         {
             var image = PngImage.Load(shots[name]);
             var colours = Enumerable.Range(0, 24).SelectMany(x => Enumerable.Range(0, 40).Select(y => image.Pixel(x * image.Width / 24, y * image.Height / 40))).Distinct().Count();
@@ -33,5 +37,16 @@ public sealed class StoryScreenshotTests() : NoBonusScreenshotTest("quellmark-st
         var log = PngImage.Load(shots["backlog"]);
         var replay = log.Pixel(log.Width * 388 / 540, log.Height * 140 / 960);
         Assert.True(replay is { R: > 200, G: > 90, B: < 100 }, replay.ToString());
+
+        // The location banner's orange mark at the left edge, over the stage.
+        var location = PngImage.Load(shots["location"]);
+        var mark = location.Pixel(location.Width * 3 / 540, location.Height * 172 / 960);
+        Assert.True(mark is { R: > 200, G: > 90, B: < 100 }, mark.ToString());
+
+        // The half fade to black darkens the navy sky above the figures, the flash before it long gone.
+        var sky = nurse.Pixel(nurse.Width / 10, nurse.Height * 300 / 960);
+        var fade = PngImage.Load(shots["fade-half"]);
+        var dimmed = fade.Pixel(fade.Width / 10, fade.Height * 300 / 960);
+        Assert.True(dimmed.B < sky.B * 0.7 && dimmed.R <= sky.R, $"{sky} -> {dimmed}");
     }
 }

@@ -78,10 +78,10 @@ public sealed class MissionApiTests : IAsyncLifetime
     [Fact]
     public async Task A_received_present_stays_in_the_box_dated_and_counts_for_the_present_missions()
     {
-        var gift = Assert.Single(rows((await send("GET", "gift/list")).Data("GiftList")));
+        var gift = rows((await send("GET", "gift/list")).Data("GiftList"))[0];
         Assert.Equal(0, (long)gift["received_at"]!);
         await send("POST", "gift/receive", ("receive_gift_ids", ((int)gift["gift_id"]!).ToString(System.Globalization.CultureInfo.InvariantCulture)));
-        var kept = Assert.Single(rows((await send("GET", "gift/list")).Data("GiftList")));
+        var kept = Assert.Single(rows((await send("GET", "gift/list")).Data("GiftList")), g => (int)g["gift_id"]! == (int)gift["gift_id"]!);
         Assert.True((long)kept["received_at"]! > 0);
         Assert.Equal("cleared", (string)(await missionRow("402"))["status"]!);
     }

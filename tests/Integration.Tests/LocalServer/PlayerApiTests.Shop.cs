@@ -129,7 +129,7 @@ public sealed partial class PlayerApiTests
         Assert.Equal([("1", true), ("2", true), ("3", true), ("4", true), ("10", true)], await items());
         // The client reads the list as the server writes it, prices and the empty deck list included.
         var read = (GameServer.ResponseShopList)new GameServer.ResponseShopList().Convert((await send("GET", "shop/list")).Json!["data"])!;
-        Assert.Equal([("1", 100, true), ("2", 150, true), ("3", 200, true), ("4", 50, true), ("10", 300, true)], read.ShopItemList!.ShopItemList.Select(static i => (i.shop_item_id, i.Price, i.can_buy)));
+        Assert.Equal([("1", 100, true), ("2", 150, true), ("3", 200, true), ("4", 50, true), ("10", 200, true)], read.ShopItemList!.ShopItemList.Select(static i => (i.shop_item_id, i.Price, i.can_buy)));
         Assert.Equal(["1", "2", "3"], read.ShopItemList.ShopItemList[^1].StructureDeckList.Select(static d => d.structure_deck_id));
         Assert.All(read.ShopItemList.ShopItemList.SkipLast(1), static i => Assert.Empty(i.StructureDeckList));
         var gold = await buyItem("1");
@@ -164,7 +164,7 @@ public sealed partial class PlayerApiTests
         var bought = await buyDeck("3");
         Assert.Equal(200, bought.Status);
         Assert.True((bool)bought.Data("ShopReceiveDeckResult")!["is_deck_created"]!);
-        Assert.Equal(0, (int)bought.Data("MyData")!["jewel"]!);
+        Assert.Equal(100, (int)bought.Data("MyData")!["jewel"]!);
         Assert.Equal(owned + 40, rows(bought.Data("MyCardList")).Sum(c => (int)c["count"]!));
         var deck = Assert.Single(rows((await send("GET", "deck/list")).Data("DeckList")), d => (int)d["deck_index"]! == 1);
         Assert.Equal(("青白スターター", 40, 2), ((string)deck["name"]!, rows(deck["DeckCardList"]).Count, rows(deck["DeckForceList"]).Count));

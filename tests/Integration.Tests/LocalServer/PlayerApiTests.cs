@@ -90,11 +90,12 @@ public sealed partial class PlayerApiTests : IAsyncLifetime
         Assert.Equal(2, rows(deck["DeckCardList"]).Count);
         Assert.Equal(["1", "2"], rows(deck["DeckForceList"]).Select(f => (string)f["force_id"]!));
 
-        Assert.Equal(400, (await send("PUT", "card/craft", ("card_json", "[[1,1,1,1]]"))).Status);
-        var dismantled = await send("PUT", "card/destroy", ("card_json", "[[1,1,1,3]]"));
+        Assert.Equal(400, (await send("PUT", "card/craft", ("card_json", "[[3,1,1,1]]"))).Status);
+        // Card 3 is a Rare: 25 dust a copy.
+        var dismantled = await send("PUT", "card/destroy", ("card_json", "[[3,1,1,3]]"));
         Assert.Equal(75, (int)dismantled.Data("MyData")!["dust"]!);
-        Assert.DoesNotContain(rows(dismantled.Data("MyCardList")), c => (int)c["card_id"]! == 1);
-        Assert.Equal(400, (await send("PUT", "card/destroy", ("card_json", "[[1,1,1,1]]"))).Status);
+        Assert.DoesNotContain(rows(dismantled.Data("MyCardList")), c => (int)c["card_id"]! == 3);
+        Assert.Equal(400, (await send("PUT", "card/destroy", ("card_json", "[[3,1,1,1]]"))).Status);
 
         Assert.Equal(200, (await send("DELETE", "deck", ("deck_index", "1"))).Status);
         Assert.Equal([0], rows((await send("GET", "deck/list")).Data("DeckList")).Select(d => (int)d["deck_index"]!));
@@ -107,17 +108,28 @@ public sealed partial class PlayerApiTests : IAsyncLifetime
         Assert.Equal(200, asset.Status);
         Assert.False(string.IsNullOrEmpty((string?)asset.Data("AssetUpdate")!["version"]));
 
-        var gift = Assert.Single(rows((await send("GET", "gift/list")).Data("GiftList")));
+        var box = rows((await send("GET", "gift/list")).Data("GiftList"));
+        Assert.Equal(2, box.Count);
+        var gift = box[0];
         var taken = await send("POST", "gift/receive", ("receive_gift_ids", ((int)gift["gift_id"]!).ToString(System.Globalization.CultureInfo.InvariantCulture)));
         Assert.Equal(1500, (int)taken.Data("MyData")!["money"]!);
         // A row names a card's parallel and premium types beside its id (none for money); "jewel" is paid plus free.
         Assert.Equal(("", "", ""), ((string?)gift["card_id"], (string?)gift["parallel_type_id"], (string?)gift["premium_type_id"]));
         Assert.Equal((300, 300), ((int)taken.Data("MyData")!["jewel"]!, (int)taken.Data("MyData")!["free_jewel"]!));
         // A received present stays in the box, dated, and cannot be received again.
-        var kept = Assert.Single(rows(taken.Data("GiftList")));
-        Assert.True((long)kept["received_at"]! > 0);
+        var kept = rows(taken.Data("GiftList"));
+        Assert.True((long)kept[0]["received_at"]! > 0);
+        Assert.Equal(0, (long)kept[1]["received_at"]!);
         var again = await send("POST", "gift/receive", ("receive_gift_ids", ((int)gift["gift_id"]!).ToString(System.Globalization.CultureInfo.InvariantCulture)));
         Assert.Equal(1500, (int)again.Data("MyData")!["money"]!);
+
+        // The second present is one premium copy of the sample card, received as premium.
+        var premium = box[1];
+        Assert.Equal(("68", "1", "2", 1), ((string?)premium["card_id"], (string?)premium["parallel_type_id"], (string?)premium["premium_type_id"], (int)premium["card_quantity"]!));
+        var card = await send("POST", "gift/receive", ("receive_gift_ids", ((int)premium["gift_id"]!).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Single(rows(card.Data("GiftReceivedRewardList")), r => (string?)r["premium_type_id"] == "2");
+        var owned = rows((await send("GET", "my/data")).Data("MyCardList"));
+        Assert.Single(owned, c => c["card_id"]!.ToString() == "68" && c["premium_type_id"]!.ToString() == "2" && c["count"]!.ToString() == "1");
     }
 
     [Fact]
@@ -129,11 +141,11 @@ public sealed partial class PlayerApiTests : IAsyncLifetime
         Assert.Equal(560, (await send("GET", ".//ng/word/check", ("word", "a badword here"))).Status);
     }
 
-    // A new player owns 3 copies of card 1 and no dust.
+    // A new player owns 3 copies of card 3 (a Rare) and no dust.
     [Theory]
-    [InlineData("card/craft", "[[1,1,1,-5]]")]
-    [InlineData("card/craft", "[[1,1,1,30000000]]")]
-    [InlineData("card/destroy", "[[1,1,1,2],[1,1,1,2]]")]
+    [InlineData("card/craft", "[[3,1,1,-5]]")]
+    [InlineData("card/craft", "[[3,1,1,30000000]]")]
+    [InlineData("card/destroy", "[[3,1,1,2],[3,1,1,2]]")]
     public async Task Card_changes_the_record_cannot_pay_for_are_refused_and_change_nothing(string endPoint, string cards)
     {
         var reply = await send("PUT", endPoint, ("card_json", cards));
@@ -141,7 +153,7 @@ public sealed partial class PlayerApiTests : IAsyncLifetime
         Assert.Equal(400, reply.Status);
         var after = await send("PUT", "card/favorite", ("card_json", "[]"));
         Assert.Equal(0, (int)after.Data("MyData")!["dust"]!);
-        Assert.Equal(3, (int)rows(after.Data("MyCardList")).Single(c => (int)c["card_id"]! == 1)["count"]!);
+        Assert.Equal(3, (int)rows(after.Data("MyCardList")).Single(c => (int)c["card_id"]! == 3)["count"]!);
     }
 
     [Theory]
@@ -336,26 +348,87 @@ public sealed partial class PlayerApiTests : IAsyncLifetime
         Assert.Equal(PlayerEndpoints.MaxDeckCards, rows(Assert.Single(rows(kept.Data("DeckList")), d => (string)d["name"]! == "Full")["DeckCardList"]).Count);
     }
 
-    // Dismantling 3 copies of each of the first n cards gives 75 dust per card.
+    // A new player owns 3 copies of every card and no dust. Cards: 1 Basic, 2 Common, 3 Rare, 4 Epic, 5 Legendary
+    // (limit 1), 62 a Common that may not be dismantled. Dust a copy: crafting C 40, R 100, E 400, L 1600, premium
+    // four times that; dismantling C 10, R 25, E 100, L 400. The first dismantle pays for the craft after it.
     [Theory]
-    [InlineData(2, "card/craft", "[[3,1,1,1]]", 200, 50)]
-    [InlineData(2, "card/craft", "[[3,1,2,1]]", 400, 150)]
-    [InlineData(6, "card/craft", "[[3,1,2,1]]", 200, 50)]
-    [InlineData(2, "card/craft", "[[3,4,1,1]]", 400, 150)]
-    [InlineData(2, "card/craft", "[[3,1,0,1]]", 400, 150)]
-    [InlineData(6, "card/craft/premium", "2", 200, 50)]
-    [InlineData(6, "card/craft/premium", "9", 400, 450)]
-    public async Task Crafting_pays_the_premium_price_and_refuses_unknown_variants(int dismantled, string endPoint, string cardsOrParallel, int status, int dustAfter)
+    [InlineData("[[5,1,1,2]]", "card/craft", "[[3,1,1,1]]", 200, 700)]
+    [InlineData("[[5,1,1,2]]", "card/craft", "[[3,1,2,1]]", 200, 400)]
+    [InlineData("[[4,1,1,1]]", "card/craft", "[[3,1,1,1]]", 200, 0)]
+    [InlineData("[[2,1,1,2]]", "card/craft", "[[3,1,1,1]]", 400, 20)]
+    [InlineData("[[5,1,1,2]]", "card/craft", "[[1,1,1,1]]", 400, 800)]
+    [InlineData("[[5,1,1,2]]", "card/craft", "[[3,4,1,1]]", 400, 800)]
+    [InlineData("[[5,1,1,2]]", "card/craft", "[[3,1,0,1]]", 400, 800)]
+    [InlineData("", "card/destroy", "[[1,1,1,1]]", 400, 0)]
+    [InlineData("", "card/destroy", "[[62,1,1,1]]", 400, 0)]
+    [InlineData("", "card/destroy", "[[2,1,1,1],[4,1,1,2]]", 200, 210)]
+    public async Task Crafting_and_dismantling_follow_the_rarity_prices_and_refuse_basic_undismantlable_and_unknown_cards(string dismantled, string endPoint, string cards, int status, int dustAfter)
     {
-        var dust = await send("PUT", "card/destroy", ("card_json", "[" + string.Join(",", Enumerable.Range(1, dismantled).Select(id => "[" + id + ",1,1,3]")) + "]"));
-        Assert.Equal(dismantled * 3 * PlayerRules.DestroyDust, (int)dust.Data("MyData")!["dust"]!);
+        if (dismantled.Length > 0)
+        {
+            Assert.Equal(200, (await send("PUT", "card/destroy", ("card_json", dismantled))).Status);
+        }
 
-        var reply = endPoint == "card/craft"
-            ? await send("PUT", endPoint, ("card_json", cardsOrParallel))
-            : await send("PUT", endPoint, ("card_id", "3"), ("parallel_type_id", cardsOrParallel), ("use_premium_card_piece", "false"));
+        var reply = await send("PUT", endPoint, ("card_json", cards));
 
         Assert.Equal(status, reply.Status);
         Assert.Equal(dustAfter, (int)(await send("GET", "my/data")).Data("MyData")!["dust"]!);
+    }
+
+    private async Task<int> copies(int cardId, int premium) =>
+        rows((await send("PUT", "card/favorite", ("card_json", "[]"))).Data("MyCardList"))
+            .Where(c => (int)c["card_id"]! == cardId && (int)c["premium_type_id"]! == premium).Select(static c => (int)c["count"]!).SingleOrDefault();
+
+    private Task<EnvelopeClient.Reply> premium(int cardId, bool pieces) =>
+        send("PUT", "card/craft/premium", ("card_id", cardId.ToString(System.Globalization.CultureInfo.InvariantCulture)), ("parallel_type_id", "1"), ("use_premium_card_piece", pieces ? "true" : "false"));
+
+    [Fact]
+    public async Task A_new_player_dismantles_a_legendarys_surplus_crafts_with_the_dust_and_makes_a_legendarys_premium_from_its_copies()
+    {
+        Assert.Equal(800, (int)(await send("PUT", "card/destroy", ("card_json", "[[5,1,1,2]]"))).Data("MyData")!["dust"]!);
+        Assert.Equal(700, (int)(await send("PUT", "card/craft", ("card_json", "[[3,1,1,1]]"))).Data("MyData")!["dust"]!);
+        Assert.Equal(4, await copies(3, 1));
+
+        // The card way: a Legendary takes its 3 copies, an Epic 5 it does not have; no pieces for the other way.
+        Assert.Equal(200, (await premium(16, pieces: false)).Status);
+        Assert.Equal((0, 1), (await copies(16, 1), await copies(16, 2)));
+        Assert.Equal(400, (await premium(4, pieces: false)).Status);
+        Assert.Equal(400, (await premium(1, pieces: false)).Status);
+        Assert.Equal(400, (await premium(4, pieces: true)).Status);
+        Assert.Equal((3, 0), (await copies(4, 1), await copies(4, 2)));
+    }
+
+    [Fact]
+    public async Task The_piece_way_takes_one_copy_and_twenty_pieces_seeded_in_the_player_file()
+    {
+        var file = await agedPlayerFile();
+        await _server.DisposeAsync();
+        var player = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
+        player["premium_card_piece"] = 20;
+        File.WriteAllText(file, player.ToJsonString());
+        _server = await GameApiServer.StartAsync(_server.DataDir);
+        _client = await _server.KeyedClient();
+        await login();
+
+        var made = await premium(4, pieces: true);
+
+        Assert.Equal(200, made.Status);
+        Assert.Equal(0, (int)made.Data("MyData")!["premium_card_piece"]!);
+        Assert.Equal((2, 1), (await copies(4, 1), await copies(4, 2)));
+        Assert.Equal(400, (await premium(3, pieces: true)).Status);
+    }
+
+    [Fact]
+    public async Task A_favourite_is_never_dismantled_and_a_card_not_owned_cannot_be_marked()
+    {
+        var marked = await send("PUT", "card/favorite", ("card_json", "[[3,1,1,1]]"));
+        Assert.True((bool)rows(marked.Data("MyCardList")).Single(c => (int)c["card_id"]! == 3)["is_favorite"]!);
+
+        Assert.Equal(400, (await send("PUT", "card/destroy", ("card_json", "[[3,1,1,1]]"))).Status);
+        Assert.Equal(400, (await send("PUT", "card/favorite", ("card_json", "[[3,2,1,1]]"))).Status);
+        Assert.Equal(3, await copies(3, 1));
+        Assert.Equal(200, (await send("PUT", "card/favorite", ("card_json", "[[3,1,1,1]]"))).Status);
+        Assert.Equal(25, (int)(await send("PUT", "card/destroy", ("card_json", "[[3,1,1,1]]"))).Data("MyData")!["dust"]!);
     }
 
     [Theory]

@@ -42,7 +42,7 @@ public sealed class MissionPresentServerTests : ServerClientTest
         var box = await open<PresentMenu>(game, MenuType.Present);
         expectHeader("PRESENT BOX");
         var scroll = box.presentScroll!;
-        await host.StepUntilAsync(() => scroll.Rows.Count == 1, "the welcome present", 3000);
+        await host.StepUntilAsync(() => scroll.Rows.Count == 2, "the welcome money and premium card", 3000);
         Assert.True(box.btnAllGet!.Interactable);
 
         // Receive all, and a second tap while it is under way: one request.
@@ -58,7 +58,7 @@ public sealed class MissionPresentServerTests : ServerClientTest
 
         // The history tab rebuilds from the held box without asking again.
         box.OnClickHistory();
-        await host.StepUntilAsync(() => scroll.Rows.Count == 1, "the received present in the history", 300);
+        await host.StepUntilAsync(() => scroll.Rows.Count == 2, "the received presents in the history", 300);
         Assert.Equal(1, count(game, "gift/list"));
         Assert.True(box.btnAllGet.Interactable);
         Menu.Popup.PopupSystem.Instance!.Close().Subscribe();

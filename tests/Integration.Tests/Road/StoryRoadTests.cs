@@ -2,6 +2,8 @@ using Menu;
 using Menu.Story;
 using Quellmark.Engine.Animation;
 using Quellmark.Engine.Core;
+using Quellmark.Engine.Logging;
+using Quellmark.Engine.Story;
 using Quellmark.Integration.Tests.Support;
 
 namespace Quellmark.Integration.Tests.Road;
@@ -52,7 +54,19 @@ public sealed class StoryRoadTests : IAsyncLifetime
         player.Expect(!lips.IsPlaying, "a replay moves no lips");
         player.Expect(GameObject.FindObjectOfType<StoryExecuter>()!.IsPauseScenario, "the scenario waits behind the back log");
         await player.Play("the back log closed", "tap BacklogClose");
-        await player.Play("the story and back", RoadStretches.StoryToTop);
+        var lastPage = RoadStretches.StoryToTop.IndexOf("shot fade-half", StringComparison.Ordinal);
+        await player.Play("the second chapter", RoadStretches.StoryToTop[..lastPage]);
+        player.Host.Engine.MakeCurrentForFlow();
+        var bank = AudioManager.Instance!.GetPlayer("StorySE");
+        player.Expect(bank?.GetMontage()?.GetCue("SE_Door") is not null, "the cue bank's sheet is on its player");
+        player.Expect(AudioManager.Instance.IsPlaying("StoryBGM", "StoryBgm"), "the story's music plays on its player");
+        var filter = GameObject.Find("SpriteCamera")!.GetComponentInChildren<ScenarioColorFadeFilter>(true);
+        player.Expect(filter is { Enabled: true, Strength: > 0.45f and < 0.55f }, $"the last page half faded ({filter?.Strength})");
+        var storyErrors = player.Host.LogSink.Entries.Where(static e => e.Level >= LogLevel.Error && (e.Message.Contains("Story", StringComparison.Ordinal) || e.Message.Contains("Scenario", StringComparison.Ordinal) || e.Message.Contains("Sound", StringComparison.Ordinal))).Select(static e => e.Message).ToList();
+        player.Expect(storyErrors.Count == 0, "no error line of the story: " + string.Join(" | ", storyErrors));
+        var sparkle = GameObject.FindObjectOfType<StorySpriteStage>()!.Find("Sparkle");
+        player.Expect(sparkle?.graphicController?.animations[0].root?.ActiveSelf == true, "the sprite shows its entry named like it");
+        await player.Play("the story and back", RoadStretches.StoryToTop[lastPage..]);
 
         var requests = player.Requests.Skip(before).ToList();
         player.Expect(requests.Count(static r => r == "story") == 3, "the story top asked its list on each of its three entries");

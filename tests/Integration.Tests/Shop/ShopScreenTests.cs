@@ -11,23 +11,11 @@ namespace Quellmark.Integration.Tests.Shop;
 /// The pack screens against the local server's own shop file: the once-a-day pack, the shortage notices, the step
 /// on sale and where its purchase returns. A new player holds 1000 gold and 300 free premium currency.
 /// </summary>
-public sealed class ShopScreenTests() : NoBonusServerTest("quellmark-shop-screens-")
+public sealed class ShopScreenTests() : ShopServerTest("quellmark-shop-screens-")
 {
-    private void shop(Action<JsonNode> change)
-    {
-        var file = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "shop.json")))!;
-        change(file);
-        File.WriteAllText(Path.Combine(Dir, "server", "shop.json"), file.ToJsonString());
-    }
-
     private async Task<RoadClient> toPacks(string button)
     {
-        var player = new RoadClient(Server, Directory.CreateDirectory(Path.Combine(Dir, "player")).FullName, "the player", showsTitle: false);
-        await player.Run(g => g.Client.login(), "the login");
-        await player.Run(g => g.Client.GetMyData(false), "the records");
-        player.Host.Engine.MakeCurrentForFlow();
-        BaseMenuScene.CreateScene(MenuType.Home, false).Subscribe();
-        await player.Play("home to the card shop", """
+        var player = await fromHome("home to the card shop", """
             wait BattleButton
             frames 30
             tap ShopButton
@@ -37,13 +25,6 @@ public sealed class ShopScreenTests() : NoBonusServerTest("quellmark-shop-screen
             """);
         await player.Play("the pack screen", "tap " + button + "\nframes 30");
         return player;
-    }
-
-    private static T find<T>(RoadClient player)
-        where T : Quellmark.Engine.Core.Component
-    {
-        player.Host.Engine.MakeCurrentForFlow();
-        return Quellmark.Engine.Core.GameObject.FindObjectOfType<T>()!;
     }
 
     // Through the opening to its end button and back to a menu screen.
@@ -61,16 +42,16 @@ public sealed class ShopScreenTests() : NoBonusServerTest("quellmark-shop-screen
     public async Task The_once_a_day_pack_goes_straight_to_the_check_at_its_price_and_returns_to_the_normal_pack_without_it()
     {
         using var player = await toPacks("BuyCardPack");
-        var screen = find<ShopCardBuyMenu>(player);
+        var screen = find<ShopCardBuyMenu>(player)!;
         player.Expect(screen.ticket == 3 && player.Shows("チケット") && MenuManager.Instance!.TicketTypeCurrency is { Value: "3", GameObject.ActiveInHierarchy: true }, "the pack-ticket panel shows the 3 tickets held");
         player.Expect(screen.onceDailyPack is { ActiveSelf: true } && screen.normalPack is { ActiveSelf: false } && screen.jewelGachaRate == 50, "the once-a-day block at 50");
         await player.Play("the once-a-day pack", "tap BuyWithMoney\nsee 購入確認");
-        var get = find<ShopCardPackGet>(player);
+        var get = find<ShopCardPackGet>(player)!;
         player.Expect(get.checkGroup is { ActiveSelf: true } && get is { paymentType: GameServer.PaymentType.OnceDayly, numPack: 1, nextMenu: MenuType.CardBuy }, "the check step for one pack once a day, back to the pack screen");
         player.Expect(get.afterText!.Value == "250", $"300 less 50 after (shows {get.afterText.Value})");
         await openAndEnd(player, "1パック8枚入り");
 
-        screen = find<ShopCardBuyMenu>(player);
+        screen = find<ShopCardBuyMenu>(player)!;
         player.Expect(screen is { IsOnceDailyPack: false, jewelGachaRate: 100 } && screen.normalPack is { ActiveSelf: true }, "the normal block at the normal price once it is bought");
         player.Expect(player.Game.Root.UserData!.wallet.Jewel == 250, "the header's premium currency follows");
     }
@@ -80,7 +61,7 @@ public sealed class ShopScreenTests() : NoBonusServerTest("quellmark-shop-screen
     {
         shop(f => f["packs"]![0]!["once_daily_jewel"] = -1);
         using var player = await toPacks("BuyCardPack");
-        var screen = find<ShopCardBuyMenu>(player);
+        var screen = find<ShopCardBuyMenu>(player)!;
         player.Expect(screen.normalPack is { ActiveSelf: true } && screen.onceDailyPack is { ActiveSelf: false } && screen.jewelGachaRate == 100, "the normal block at the normal price");
         await player.Play("the pack", "tap BuyWithMoney\nsee 購入確認");
         player.Expect(find<ShopCardPackGet>(player) is { paymentType: GameServer.PaymentType.OnceDayly, jewelRate: 100, numPack: 1 }, "still the once-a-day payment, at 100");
@@ -144,7 +125,7 @@ public sealed class ShopScreenTests() : NoBonusServerTest("quellmark-shop-screen
         using var player = await toPacks("BuyStepup");
         player.Expect(player.Shows(shown), "the step " + shown);
         await player.Play("the step's button", "tap BuyWithMoney\nframes 10");
-        var get = find<ShopCardPackGet>(player);
+        var get = find<ShopCardPackGet>(player)!;
         if (packs == 0)
         {
             // Without a fixed count the count step comes first.
@@ -161,11 +142,11 @@ public sealed class ShopScreenTests() : NoBonusServerTest("quellmark-shop-screen
     public async Task A_free_first_step_names_its_step_and_its_purchase_returns_to_the_next_step()
     {
         using var player = await toPacks("BuyStepup");
-        var screen = find<ShopCardBuyStepUpMenu>(player);
+        var screen = find<ShopCardBuyStepUpMenu>(player)!;
         player.Expect(screen.isFree && player.Shows("STEP1/"), "the free first step");
         await player.Play("the free step", "tap BuyWithMoney\nsee 購入確認");
         var expected = ShopCardBuyStepUpMenu.FreeStepPrefix + (screen.stepUpImages.Count - 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        player.Expect(find<ShopCardPackGet>(player).messageText!.Value.Contains(expected, StringComparison.Ordinal), "the check names " + expected);
+        player.Expect(find<ShopCardPackGet>(player)!.messageText!.Value.Contains(expected, StringComparison.Ordinal), "the check names " + expected);
         await openAndEnd(player, "STEP2/");
         player.Expect(player.Requests.Count(static r => r == "shop/gacha/buy") == 1, "one purchase");
     }

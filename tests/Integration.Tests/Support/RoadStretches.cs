@@ -303,6 +303,68 @@ public static class RoadStretches
         """;
 
     /// <summary>
+    /// From home through the item shop (the gold item confirmed and bought, the premium header down by 100), back to
+    /// the card shop's pre-built decks (the second deck chosen, confirmed and bought into the deck editor's list),
+    /// home, and the present box received whole with the premium card's explanation closed.
+    /// </summary>
+    public const string HomeThroughItemShopAndDecks = """
+        wait BattleButton
+        see ミッション
+        frames 30
+        tap ShopButton
+        see SHOP MENU
+        tap BuyItem
+        see ゴールド 1000
+        shot item-shop
+        tap ItemBuyScroll//btnBuy#0
+        see アイテム購入
+        shot item-check
+        tap Decide
+        see アイテムの購入が完了しました
+        shot item-bought
+        tap Button1
+        see 200
+        tap Sub_Btn_Back
+        see SHOP MENU
+        tap BuyCardPack
+        see ステップアップパック
+        tap BuyBuildDeck
+        see 3つのデッキ
+        frames 10
+        shot pre-built
+        tap buyDeckButton
+        see デッキを選択
+        tap PopupWindow_DeckChoice//Toggle#1
+        shot deck-choice
+        tap decideButton
+        see デッキ購入
+        shot deck-check
+        tap Decide
+        see デッキリストに追加されました
+        shot deck-bought
+        tap Button1
+        see 2/36
+        see 紫緑スターター
+        shot deck-added
+        tap Footer//Home
+        see フレンド
+        wait BattleButton
+        tap Present
+        wait btnAllGet
+        frames 20
+        tap btnAllGet
+        wait ButtonOk
+        tap ButtonOk
+        wait Button1
+        shot received
+        tap Button1
+        wait Present_PopupPremiamInfo
+        shot premium-info
+        tap Present_PopupPremiamInfo//Close
+        see 受け取れるプレゼントはありません
+        """;
+
+    /// <summary>
     /// From the beginner missions: the deck mission's challenge and OK, the deck scene with the starter deck, its
     /// row, the editor (the first visit's help closed), a strip card dragged out of the deck and an owned one dragged in,
     /// Red alone, the name window decided with the default name, the save
@@ -374,12 +436,23 @@ public static class RoadStretches
         tap BacklogClose
         """;
 
-    /// <summary>The rest of the first episode, the skip of the next, and the story top again.</summary>
+    /// <summary>
+    /// The rest of the first episode (its second chapter: the location banner, the police beside the nurse for a line
+    /// of both, a flash, a sprite of stars, the stage half dimmed under the last line), the skip of the next, and the
+    /// story top again.
+    /// </summary>
     public const string StoryToTop = """
         tap MessageWindow
+        see 診療所の裏口
+        shot location
+        see ミナ&ケイ
+        shot multi-talk
+        tap MessageWindow
         see 覚えていますか？
+        shot sparkle
         tap MessageWindow
         see あなたの番ですよ。
+        shot fade-half
         tap MessageWindow
         see STORY MENU
         wait Story_FrontCanvas//NewIcon

@@ -95,7 +95,7 @@ public sealed class GameApiModule
     private void mapEndpoints()
     {
         var dataDir = _options.ResolvedDataDir;
-        var rules = new PlayerRules(_options.ResolvedMasterDir, _options.ResolvedContentRoot, _options.Random, _options.FreshPlayers);
+        var rules = new PlayerRules(_options.ResolvedMasterDir, _options.ResolvedContentRoot, _options.Random, _options.FreshPlayers, _options.ResolvedCardDir);
         var players = new PlayerStore(dataDir, rules, log);
         var social = new SocialStore(dataDir, log);
         var socialPlayers = new SocialPlayers(_accounts, social, players, now, id => _lastSeen.TryGetValue(id, out var at) ? at : null);

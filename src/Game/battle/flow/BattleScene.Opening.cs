@@ -385,11 +385,15 @@ public partial class BattleScene
 
         var start = UI.Instance?.DemoPlayer?.BattleStart;
         var opening = Observable.Defer(() => BattleStart.Play(start?.Player_In, _skipStartAnimation))
+            .Do(static _ => Log.Debug("[BattleScene] opening: the players are in"))
             .SelectMany(_ => summonForces())
+            .Do(static _ => Log.Debug("[BattleScene] opening: the forces are summoned"))
             .SelectMany(_ => BattleStart.Play(start?.Force_In, _skipStartAnimation))
+            .Do(static _ => Log.Debug("[BattleScene] opening: the forces are in"))
             .SelectMany(_ => Observable.Timer(TimeSpan.FromSeconds(_forceInTime), Engine.ScaledTime).AsUnitObservable())
             .SelectMany(_ => fadeIn)
             .SelectMany(_ => adviceVoice())
+            .Do(static _ => Log.Debug("[BattleScene] opening: the advice line is over"))
             .Do(this, static (_, self) => self.StartRoutine(self.playStartVoice()))
             .Take(1)
             .Replay(1);

@@ -409,8 +409,13 @@ public partial class BattleScene
     {
         var server = new BattleServer();
         root.Server = server;
-        var own = DebugDeck.ReadFromFile(Side.Player) ?? (DebugDeck.getDeck(1), DebugDeck.getForce(1));
-        var other = DebugDeck.ReadFromFile(Side.Opponent) ?? (DebugDeck.getDeck(2), DebugDeck.getForce(2));
+        // A side without a deck file takes the built-in deck of colour index side + 1 (yellow, green).
+        (int[] Deck, int[] Force) deckOf(Side side) =>
+            VEK.Debug.DebugDeck.ReadFromFile((int)side) is { } file
+                ? (file[0], file[1])
+                : (VEK.Debug.DebugDeck.getDeck((int)side + 1), VEK.Debug.DebugDeck.getForce((int)side + 1));
+        var own = deckOf(Side.Player);
+        var other = deckOf(Side.Opponent);
         if (root.GameServer is not { } game)
         {
             StartRoutine(server.MatchSingle(own.Deck, own.Force, 5, DeveloperOpponentLevel, null, other.Deck, other.Force, 0, DeveloperOpponentLevel, null));

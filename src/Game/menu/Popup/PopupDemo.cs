@@ -23,6 +23,7 @@ public static class PopupDemo
     public const string RecordSceneName = "PopupRecordDemo";
     public const string DeckChoiceSceneName = "PopupDeckChoiceDemo";
     public const string AdviceSceneName = "PopupAdviceDemo";
+    public const string DailyBonusSceneName = "PopupDailyBonusDemo";
 
     private enum Shown
     {
@@ -31,6 +32,7 @@ public static class PopupDemo
         Record,
         DeckChoice,
         Advice,
+        DailyBonus,
     }
 
     public static void Build(Quellmark.Engine.Core.Scene scene) => build("ポップアップの重なり", Shown.Stack);
@@ -42,6 +44,8 @@ public static class PopupDemo
     public static void BuildDeckChoice(Quellmark.Engine.Core.Scene scene) => build("デッキの選択", Shown.DeckChoice);
 
     public static void BuildAdvice(Quellmark.Engine.Core.Scene scene) => build("AIアドバイスの説明", Shown.Advice);
+
+    public static void BuildDailyBonus(Quellmark.Engine.Core.Scene scene) => build("デイリーボーナス", Shown.DailyBonus);
 
     private static void build(string title, Shown shown)
     {
@@ -93,12 +97,19 @@ public static class PopupDemo
             Observable<PopupComponent> fromPack(PopupComponent.Param param, string path) =>
                 resources.IsReady ? system.Open(param, path) : system.OpenResource(param, path);
 
-            if (shown is Shown.DeckChoice or Shown.Advice)
+            if (shown is Shown.DeckChoice or Shown.Advice or Shown.DailyBonus)
             {
                 // The screen base opens these from the packs only, with the common texts on their buttons.
                 while (!resources.IsReady || MessageManager.Instance is null or { IsBootLoading: true })
                 {
                     yield return null;
+                }
+
+                if (shown == Shown.DailyBonus)
+                {
+                    // No home screen opens it; the demo stands in, and the button's action closes it.
+                    HomeMenu.OpenDailyBonusPopup("本日のデイリーボーナス\nゴールド x100").Subscribe();
+                    yield break;
                 }
 
                 var screen = new GameObject("Screen").AddComponent<MenuBase>();

@@ -233,7 +233,7 @@ public static partial class PopupTemplates
     }
 
     // A centred frame with an orange edge; the root is what scales and slides.
-    private static RectTransform window(string path, Vector2 size)
+    internal static RectTransform window(string path, Vector2 size)
     {
         var rt = new RectTransform();
         _ = new GameObject(path[(path.LastIndexOf('/') + 1)..], rt);
@@ -262,11 +262,11 @@ public static partial class PopupTemplates
         }
     }
 
-    private static Text message(RectTransform frame, Vector2 size) =>
+    internal static Text message(RectTransform frame, Vector2 size) =>
         UIFactory.Label(frame, "Text", string.Empty, 32, 32, size.X - 64, size.Y - 140, 22, TextAnchor.MiddleCenter);
 
     // The negative answer on the left, the positive one on the right, side by side along the bottom.
-    private static (Button Left, Text? LeftText, Button Right, Text? RightText) answers(RectTransform frame, Vector2 size, string left, string right)
+    internal static (Button Left, Text? LeftText, Button Right, Text? RightText) answers(RectTransform frame, Vector2 size, string left, string right)
     {
         var width = (size.X - 72) / 2;
         var l = button(frame, left, size, 24, width, GamePalette.CancelButton, out var lText);
@@ -283,7 +283,7 @@ public static partial class PopupTemplates
         return input;
     }
 
-    private static Button button(RectTransform frame, string name, Vector2 size, float x, float width, Color color, out Text? label)
+    internal static Button button(RectTransform frame, string name, Vector2 size, float x, float width, Color color, out Text? label)
     {
         var button = UIFactory.Button(frame, name, string.Empty, x, size.Y - 96, width, 64, 22);
         ((Image)button.TargetGraphic!).Color = color;

@@ -24,6 +24,8 @@ public static partial class PopupTemplates
         engine.Templates.Register(ShopEmissionRate.TitleTemplatePath, BuildEmissionTitle);
         engine.Templates.Register(ShopEmissionRate.CardListTemplatePath, BuildEmissionCardList);
         engine.Templates.Register(PopupShowCardPack.TemplatePath, BuildShowCardPack);
+        engine.Templates.Register(PopupBuyNumCheck.TemplatePath, BuildBuyNumCheck);
+        engine.Templates.Register(SelectPreBuiltDeckPopup.TemplatePath, BuildPreBuiltDeckChoice);
     }
 
     /// <summary>The pack purchase: the count group ("Sub", "Add", "Max", "Buy") and the check group ("Decide"); "Close" in both.</summary>

@@ -270,9 +270,9 @@ public partial class GasyaScene
             }).AddTo(_phase);
     }
 
-    /// <summary>Touching a revealed card: the detail popup comes with its own issue; until then it is logged.</summary>
+    /// <summary>Touching a revealed card: its detail popup, with the card's new mark.</summary>
     public void OnClickCard3D(int slot, bool isNew) =>
-        Log.Info($"[GasyaScene] card detail of {packCardIdList[openPackNo][slot]} (new {isNew})");
+        Menu.PopupCardDetailElementGasyaResult.Open(packCardIdList[openPackNo][slot], isNew, null);
 
     public void SetupTapOpenCard()
     {

@@ -54,7 +54,7 @@ public class GetCard : Component
     {
     }
 
-    /// <summary>The card detail popup comes with its own issue; until then the touch is logged.</summary>
+    /// <summary>The detail popup over the group's cards with their new marks.</summary>
     public static void OpenDetail(IReadOnlyList<int> ids, IReadOnlyList<bool> news, int index) =>
-        Log.Info($"[GetCard] card detail of {ids[index]} ({index + 1}/{ids.Count}, new {news[index]})");
+        Menu.PopupCardDetailElementGasyaResult.Open(ids, news, index, null);
 }

@@ -33,9 +33,14 @@ public class ShopDetailScrollCell : ScrollViewCell<ShopDetailScrollCell.CellData
         }
     }
 
-    /// <summary>The card detail popup comes with the card collection; until then the touched card is logged.</summary>
-    public void OnClickCard(CardUIDisplay card) =>
-        Log.Info("[ShopDetailScrollCell] card detail of " + (card.CardDetail?.ID ?? -1) + " comes with the card detail popup");
+    /// <summary>The touched card's detail popup.</summary>
+    public void OnClickCard(CardUIDisplay card)
+    {
+        if (card.CardDetail is { } detail)
+        {
+            Menu.PopupCardDetailElementGasyaResult.Open(detail.ID, false, null);
+        }
+    }
 
     /// <summary>One page; the pages themselves are authored in the template.</summary>
     public record CellData;

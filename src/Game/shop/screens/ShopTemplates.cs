@@ -24,6 +24,8 @@ public static class ShopTemplates
         engine.Templates.Register(ShopCardBuySelectMenuTemplate.TemplatePath, ShopCardBuySelectMenuTemplate.Build);
         engine.Templates.Register(ShopCardBuyMenuTemplate.TemplatePath, ShopCardBuyMenuTemplate.Build);
         engine.Templates.Register(ShopCardBuyStepUpMenuTemplate.TemplatePath, ShopCardBuyStepUpMenuTemplate.Build);
+        engine.Templates.Register(ShopItemBuyMenuTemplate.TemplatePath, ShopItemBuyMenuTemplate.Build);
+        engine.Templates.Register(BuyPreBuiltDeckMenuTemplate.TemplatePath, BuyPreBuiltDeckMenuTemplate.Build);
         PopupTemplates.RegisterShop(engine);
     }
 

@@ -28,7 +28,8 @@ public class StoryCharacterGroup : Component
     public bool Show(string key, ScenarioRow setting, string layer, float fadeSeconds, string? classWord)
     {
         ArgumentNullException.ThrowIfNull(setting);
-        var label = ScenarioSettings.CharacterLabel(key);
+        // Every pattern of a character stands under its name, so its lines and voice find it in any pattern.
+        var label = setting.Cell("Name");
         var current = Find(label);
         var name = layer.Length > 0 ? layer : current is null ? LayerCenter : layers.First(p => p.Value == current).Key;
         if (!layers.TryGetValue(name, out var target))
@@ -48,7 +49,7 @@ public class StoryCharacterGroup : Component
             current.Clear();
         }
 
-        target.Draw(key, setting.Cell("FileName"), fadeSeconds);
+        target.Draw(ScenarioSettings.CharacterKey(label, string.Empty), setting.Cell("FileName"), fadeSeconds);
         return true;
     }
 

@@ -5,7 +5,9 @@ namespace Menu.Story;
 
 /// <summary>
 /// "Character": shows the character <c>Arg1</c> in the pattern <c>Arg2</c> (the plain one when empty) on the layer
-/// <c>Arg3</c>; <c>Arg6</c> is the fade time. It holds the scenario until the figure has loaded. A name and pattern without a "Character" row is an error of the row.
+/// <c>Arg3</c>; <c>Arg6</c> is the fade time. It holds the scenario until the figure has loaded, then plays the
+/// pattern as its motion and applies the "Face", "Eye" and "Parts" cells in that order (the face with the eyes back
+/// to "None"). A name and pattern without a "Character" row is an error of the row.
 /// </summary>
 public sealed class StoryCommandCharacter : ScenarioCommand
 {
@@ -21,7 +23,24 @@ public sealed class StoryCommandCharacter : ScenarioCommand
             ?? throw new ScenarioRowException(row, "no character " + Key);
         Layer = row.Cell("Arg3");
         FadeTime = row.ParseCellOptional("Arg6", 0.2f);
+        Pattern = row.Cell("Arg2");
+        var label = row.Cell("Arg1");
+        commandFace = row.IsEmptyCell(TagFace) ? null : new StoryCommandFace(StoryCommandMultiTalk.Dummy(("Arg1", label), ("Arg2", row.Cell(TagFace)), ("Arg3", "TRUE")));
+        commandEye = row.IsEmptyCell(TagEye) ? null : new StoryCommandEye(StoryCommandMultiTalk.Dummy(("Arg1", label), ("Arg2", row.Cell(TagEye))));
+        commandParts = row.IsEmptyCell(TagParts) ? null : new StoryCommandParts(StoryCommandMultiTalk.Dummy(("Arg1", label), ("Arg2", row.Cell(TagParts))));
     }
+
+    public const string TagFace = "Face";
+    public const string TagEye = "Eye";
+    public const string TagParts = "Parts";
+
+    public string Pattern { get; }
+
+    public StoryCommandFace? commandFace { get; }
+
+    public StoryCommandEye? commandEye { get; }
+
+    public StoryCommandParts? commandParts { get; }
 
     public string Key { get; }
 
@@ -40,14 +59,38 @@ public sealed class StoryCommandCharacter : ScenarioCommand
     }
 
     private StoryGraphicObject3D? _shown;
+    private bool _applied;
 
     public override void DoCommand(ScenarioEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        _applied = false;
         var group = GameObject.FindObjectOfType<StoryCharacterGroup>();
-        _shown = group is not null && group.Show(Key, Setting, Layer, engine.Config.WaitSeconds(FadeTime), engine.GraphicClass(Setting.Cell("FileType"))) ? group.Find(ScenarioSettings.CharacterLabel(Key)) : null;
+        _shown = group is not null && group.Show(Key, Setting, Layer, engine.Config.WaitSeconds(FadeTime), engine.GraphicClass(Setting.Cell("FileType"))) ? group.Find(Setting.Cell("Name")) : null;
     }
 
-    // The page's lines wait for the figure, so its first line already speaks; a failed load ends the wait too.
-    public override bool Wait(ScenarioEngine engine) => _shown is { IsReady: false, IsAlive: true };
+    // The page's lines wait for the figure, so its first line already speaks; a failed load ends the wait too. Once
+    // the model is there, the pattern becomes its motion, then face, eyes and part follow in that order.
+    public override bool Wait(ScenarioEngine engine)
+    {
+        if (_shown is { IsReady: false, IsAlive: true })
+        {
+            return true;
+        }
+
+        if (!_applied && _shown is { IsAlive: true } figure)
+        {
+            _applied = true;
+            if (Pattern.Length > 0)
+            {
+                figure.ChangeMotion(Pattern);
+            }
+
+            commandFace?.DoCommand(engine);
+            commandEye?.DoCommand(engine);
+            commandParts?.DoCommand(engine);
+        }
+
+        return false;
+    }
 }

@@ -29,6 +29,19 @@ public class StoryGraphicObject3D : VEKComponent
     private float _alpha;
     private float _fadeSeconds;
 
+    /// <summary>The colour the figure is drawn in: the gray-out controller's main or sub colour.</summary>
+    public Color Tint
+    {
+        get => _tint;
+        set
+        {
+            _tint = value;
+            image?.Color = value.WithAlpha(_alpha);
+        }
+    }
+
+    private Color _tint = Color.White;
+
     /// <summary>The character label last drawn ("" before the first draw).</summary>
     public string Label { get; private set; } = string.Empty;
 
@@ -66,6 +79,111 @@ public class StoryGraphicObject3D : VEKComponent
         model.LoadCharacter(modelId).Take(1).Subscribe(this, static (_, self) => self.loaded()).AddTo(this);
     }
 
+    /// <summary>The optional part shown now ("" for none).</summary>
+    public string visibleParts { get; private set; } = string.Empty;
+
+    private CharacterMotionController? motion => model?.BodyMotion;
+
+    public void ChangeMotion(string state) => motion?.ChangeMotion(state, false);
+
+    public void ChangeFacial(string state) => motion?.ForceChangeFacial(state, true);
+
+    public void ChangeEye(string state) => motion?.ForceChangeEye(state);
+
+    public void ForceEyeOpen(bool open) => motion?.ForceEyeOpen(open);
+
+    /// <summary>Shows one optional part, hiding the one before; "none" in any case hides it and records none.</summary>
+    public void ChangeParts(string state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        if (state.Equals("none", StringComparison.OrdinalIgnoreCase))
+        {
+            motion?.OffVisibleParts(visibleParts);
+            visibleParts = string.Empty;
+            return;
+        }
+
+        if (visibleParts.Length > 0)
+        {
+            motion?.OffVisibleParts(visibleParts);
+        }
+
+        motion?.OnVisibleParts(state);
+        visibleParts = state;
+    }
+
+    /// <summary>Sets the local scale of the first active node of that name, depth first from the motion controller's object.</summary>
+    public void ChangeScale(string node, Vector3 scale)
+    {
+        if (motion is { } controller && findActive(controller.Transform, node) is { } found)
+        {
+            found.LocalScale = scale;
+        }
+    }
+
+    private static Transform? findActive(Transform at, string name)
+    {
+        if (!at.GameObject.ActiveSelf)
+        {
+            return null;
+        }
+
+        if (at.GameObject.Name == name)
+        {
+            return at;
+        }
+
+        foreach (var child in at.Children)
+        {
+            if (findActive(child, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Switches the render space's hologram filter and ramps its height from 0 to exactly 1 over the seconds (at once
+    /// for 0 or less); the ramp runs also when the filter was switched off.
+    /// </summary>
+    public void SetHologram(bool on, float seconds)
+    {
+        if (renderCamera?.GameObject.GetComponentInChildren<RenderHologramFilter>(true) is not { } filter)
+        {
+            return;
+        }
+
+        filter.Enabled = on;
+        _hologram = filter;
+        _hologramSeconds = seconds;
+        _hologramElapsed = 0f;
+        filter.height = seconds <= 0f ? 1f : 0f;
+    }
+
+    private RenderHologramFilter? _hologram;
+    private float _hologramSeconds;
+    private float _hologramElapsed;
+
+    private void stepHologram()
+    {
+        if (_hologram is not { IsAlive: true } filter)
+        {
+            return;
+        }
+
+        _hologramElapsed += Engine.Clock.DeltaTime;
+        if (_hologramElapsed >= _hologramSeconds)
+        {
+            filter.height = 1f;
+            _hologram = null;
+            return;
+        }
+
+        filter.height = _hologramElapsed / _hologramSeconds;
+    }
+
     /// <summary>Hides the character; its label stays registered so back-log lines still find the voice.</summary>
     public void Clear()
     {
@@ -93,19 +211,20 @@ public class StoryGraphicObject3D : VEKComponent
         {
             image.Material ??= new Material(ShaderLibrary.Of(Engine).Find("Unlit/Transparent") ?? ShaderLibrary.Of(Engine).Standard) { Name = _texture.Name };
             image.Material.MainTexture = _texture;
-            image.Color = image.Color.WithAlpha(_alpha);
+            image.Color = _tint.WithAlpha(_alpha);
         }
     }
 
     protected override void Update()
     {
+        stepHologram();
         if (image is null || !IsReady || _alpha >= 1f)
         {
             return;
         }
 
         _alpha = _fadeSeconds <= 0f ? 1f : Math.Min(1f, _alpha + (Engine.Clock.DeltaTime / _fadeSeconds));
-        image.Color = image.Color.WithAlpha(_alpha);
+        image.Color = _tint.WithAlpha(_alpha);
     }
 
     protected override void Awake()

@@ -26,6 +26,9 @@ public partial class StoryExecuter : VEKComponent
     private bool _bootChaptersLoaded;
 
     public ScenarioEngine? engine;
+
+    /// <summary>Lights the speaking character and dims the others; scene data.</summary>
+    public CharacterGrayOutController? grayOutController;
     public string rootResourceDir = string.Empty;
     public string scenarioRootDir = string.Empty;
 

@@ -10,7 +10,8 @@ namespace Menu.Story;
 /// <summary>
 /// The story's sound system: every voice goes by character label to that character's voice condition, with lip
 /// sync; music and effects go to the engine's standard system. A back-log replay of a character no longer on
-/// stage speaks through the base voice its model registered ("BASE_" + label).
+/// stage speaks through the base voice its model registered ("BASE_" + label). A sound file loaded as a sound sheet
+/// plays its cue on the sheet's player, one music label at a time, fading on the engine clock.
 /// </summary>
 public class StorySoundManager : Component, IScenarioSoundSystem
 {
@@ -18,6 +19,27 @@ public class StorySoundManager : Component, IScenarioSoundSystem
 
     private readonly IScenarioSoundSystem _system = new ScenarioStandardSoundSystem();
     private readonly Dictionary<string, SoundPlayData> _playList = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string Group, string Label), SheetPlay> _sheets = [];
+
+    // A sheet's cue on its player and the fade of the player's volume.
+    private sealed class SheetPlay(StoryAudioAssetFile file, float volume)
+    {
+        public StoryAudioAssetFile File { get; } = file;
+
+        public float Volume { get; } = volume;
+
+        public float From { get; set; }
+
+        public float To { get; set; } = 1f;
+
+        public float Seconds { get; set; }
+
+        public float Elapsed { get; set; }
+
+        public bool StopAtEnd { get; set; }
+
+        public float Factor => Seconds <= 0f ? To : From + ((To - From) * Math.Min(1f, Elapsed / Seconds));
+    }
 
     /// <summary>One label's voice: the cue last started with lip sync and whether it still plays.</summary>
     public sealed class SoundPlayData
@@ -55,7 +77,72 @@ public class StorySoundManager : Component, IScenarioSoundSystem
             return;
         }
 
+        if (data.File is StoryAudioAssetFile { montage: not null } sheet)
+        {
+            playSheet(group, label, sheet, data.Volume, fadeInTime, fadeOutTime);
+            return;
+        }
+
         _system.Play(group, label, data, fadeInTime, fadeOutTime);
+    }
+
+    /// <summary>The volume factor a sheet's fade gives its label now; 0 when it does not play.</summary>
+    public float SheetFade(string group, string label) => _sheets.TryGetValue((group, label), out var play) ? play.Factor : 0f;
+
+    private void playSheet(string group, string label, StoryAudioAssetFile sheet, float volume, float fadeIn, float fadeOut)
+    {
+        if (group == ScenarioSoundManager.BgmGroup)
+        {
+            foreach (var key in _sheets.Keys.Where(k => k.Group == group && k.Label != label).ToList())
+            {
+                Stop(key.Group, key.Label, fadeOut);
+            }
+        }
+
+        var play = new SheetPlay(sheet, volume) { Seconds = fadeIn };
+        _sheets[(group, label)] = play;
+        if (AudioManager.Instance is not { } audio)
+        {
+            return;
+        }
+
+        audio.Stop(sheet.PlayerId, null);
+        applySheetVolume(play);
+        audio.Play(sheet.PlayerId, sheet.CueId);
+    }
+
+    private static void applySheetVolume(SheetPlay play)
+    {
+        if (AudioManager.Instance?.GetPlayer(play.File.PlayerId) is { } player)
+        {
+            player.volume = play.Volume * play.Factor;
+        }
+    }
+
+    protected override void Update()
+    {
+        foreach (var (key, play) in _sheets.ToList())
+        {
+            if (play.Seconds <= 0f || play.Elapsed >= play.Seconds)
+            {
+                continue;
+            }
+
+            play.Elapsed += Engine.Clock.DeltaTime;
+            applySheetVolume(play);
+            if (play.Elapsed >= play.Seconds && play.StopAtEnd)
+            {
+                stopSheet(key);
+            }
+        }
+    }
+
+    private void stopSheet((string Group, string Label) key)
+    {
+        if (_sheets.Remove(key, out var play))
+        {
+            AudioManager.Instance?.Stop(play.File.PlayerId, null);
+        }
     }
 
     public void Stop(string group, string label, float fadeTime)
@@ -66,11 +153,25 @@ public class StorySoundManager : Component, IScenarioSoundSystem
             return;
         }
 
+        if (_sheets.TryGetValue((group, label), out var play))
+        {
+            if (fadeTime <= 0f)
+            {
+                stopSheet((group, label));
+                return;
+            }
+
+            _sheets[(group, label)] = new SheetPlay(play.File, play.Volume) { From = play.Factor, To = 0f, Seconds = fadeTime, StopAtEnd = true };
+            return;
+        }
+
         _system.Stop(group, label, fadeTime);
     }
 
     public bool IsPlaying(string group, string label) =>
-        group == ScenarioSoundManager.VoiceGroup ? IsPlayingVoice(label) : _system.IsPlaying(group, label);
+        group == ScenarioSoundManager.VoiceGroup ? IsPlayingVoice(label)
+        : _sheets.TryGetValue((group, label), out var play) ? AudioManager.Instance?.IsPlaying(play.File.PlayerId, null) ?? false
+        : _system.IsPlaying(group, label);
 
     public void SetupPlayer(string label, VoiceCondition? voice) => GetPlayData(label).Voice = voice;
 
@@ -151,6 +252,17 @@ public class StorySoundManager : Component, IScenarioSoundSystem
 
     public void StopGroup(string group, float fadeTime)
     {
+        if (group != ScenarioSoundManager.VoiceGroup)
+        {
+            foreach (var key in _sheets.Keys.Where(k => k.Group == group).ToList())
+            {
+                Stop(key.Group, key.Label, fadeTime);
+            }
+
+            _system.StopGroup(group, fadeTime);
+            return;
+        }
+
         foreach (var label in _playList.Keys.ToList())
         {
             Stop(group, label, fadeTime);

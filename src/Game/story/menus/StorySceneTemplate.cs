@@ -11,11 +11,12 @@ using static Menu.EntryTemplateParts;
 namespace Menu;
 
 /// <summary>
-/// Builds the story scene: the controller with its executer (story root "Story", the boot chapter
+/// Builds the story scene: the controller with its executer (story root and the settings' file root "Story", the boot chapter
 /// "Story/Common/Settings.chapter.asset") and scenario engine, the backdrop, the message window and the story
 /// screen's buttons. Touchable: "AutoButtonOn", "AutoButtonOff", "SkipIcon", "ExitIcon", "SettingButton",
 /// "MessageWindow", "BacklogButton", and in the back log "BacklogVoice", "BacklogUp", "BacklogDown", "BacklogClose".
-/// The story's sound system, the "Voice" and "Character" commands and a 3D render space on each of the layers
+/// The gray-out controller (the speaker lit, the others dimmed), a "Timeline" sequence "TL_Flash", the location
+/// banner ("TL_Location", "LocationText"), the fades' target "SpriteCamera" (a camera inside, its cover over the stage), the story's sound system, its loader of chapter files (sound files as sound sheets), the "Voice" and "Character" commands and a 3D render space on each of the layers
 /// "LayerLeft", "LayerCenter" and "LayerRight" are installed with it. Opened alone it brings the resident scenes
 /// and popups and only hosts the executer.
 /// </summary>
@@ -33,7 +34,32 @@ public static class StorySceneTemplate
         (StoryCharacterGroup.LayerRight, 140f, 100f),
     ];
 
-    public static void Register(EngineContext engine) => engine.Scenes.Register(StoryScene.SceneName, Build);
+    public const string SparkleTemplate = "Story/Template/Sparkle";
+
+    public static void Register(EngineContext engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.Scenes.Register(StoryScene.SceneName, Build);
+        engine.Templates.Register(SparkleTemplate, BuildSparkle);
+    }
+
+    // A story sprite template: stars over the stage, shown by its animation entry "Sparkle".
+    public static GameObject BuildSparkle()
+    {
+        var rootRect = new RectTransform();
+        var root = new GameObject("Sparkle", rootRect);
+        rootRect.Stretch();
+        var stars = UIFactory.Node(rootRect, "Stars").Stretch().GameObject;
+        foreach (var (x, y, size) in new[] { (70f, 170f, 40f), (420f, 230f, 32f), (110f, 430f, 28f), (400f, 480f, 44f), (250f, 130f, 26f) })
+        {
+            var star = Label(stars.Transform, "Star", "★", x, y, size * 2, size * 2, (int)size, new Color(1f, 0.92f, 0.6f, 1f), TextAnchor.MiddleCenter);
+            star.RaycastTarget = false;
+        }
+
+        stars.SetActive(false);
+        root.AddComponent<StoryGraphicController>().animations = [new StoryGraphicController.Animation("Sparkle", null, stars)];
+        return root;
+    }
 
     public static void Build(Quellmark.Engine.Core.Scene scene)
     {
@@ -49,6 +75,7 @@ public static class StorySceneTemplate
         var exec = root.AddComponent<StoryExecuter>();
         exec.engine = engine;
         exec.scenarioRootDir = ScenarioRootDir;
+        exec.rootResourceDir = ScenarioRootDir;
         exec.bootChapterPaths = [BootChapter];
         controller.SExec = exec;
 
@@ -57,10 +84,12 @@ public static class StorySceneTemplate
         paths.texturePathList = [new("Template", "Story/Template", "2D")];
         paths.Types = [new("2DTemplate", "Tint")];
 
+        var files = new GameObject(nameof(StoryLoadPathChanger));
+        files.Transform.SetParent(root.Transform, false);
+        files.AddComponent<StoryLoadPathChanger>().engine = engine;
         var sound = root.AddComponent<StorySoundManager>();
         engine.SoundManager.SystemCreating += sound.OnCreate;
-        engine.CommandParser.CustomCommandHooks.Add(StoryCommandVoice.CreateCustomCommand);
-        engine.CommandParser.CustomCommandHooks.Add(StoryCommandCharacter.CreateCustomCommand);
+        StoryCustomCommand.OnBootInit(engine);
 
         var canvas = UIFactory.Canvas("StoryCanvas", 5);
         ((RectTransform)canvas.Transform).SizeDelta = new System.Numerics.Vector2(ScreenState.DesignWidth, ScreenState.DesignHeight);
@@ -69,6 +98,18 @@ public static class StorySceneTemplate
         Panel(c, "Horizon", 0, 420, ScreenState.DesignWidth, 220, GamePalette.NavyLight);
         Panel(c, "Floor", 0, 640, ScreenState.DesignWidth, 320, Color.FromBytes(32, 48, 82));
         buildStage(root, c);
+        var grayOut = root.AddComponent<CharacterGrayOutController>();
+        grayOut.engine = engine;
+        grayOut.group = root.GetComponent<StoryCharacterGroup>();
+        exec.grayOutController = grayOut;
+        buildFlash(root, c);
+        var sprites = root.AddComponent<StorySpriteStage>();
+        var spriteLayer = UIFactory.Node(c, StorySpriteStage.SpriteLayer, 0, 0, 0, 0);
+        spriteLayer.Stretch();
+        sprites.layers[StorySpriteStage.SpriteLayer] = spriteLayer;
+        engine.SpriteStage = sprites;
+        buildSpriteCamera(root, c);
+        buildLocation(root, c);
 
         var window = Button(c, "MessageWindow", string.Empty, 14, 700, 512, 230, Color.FromBytes(250, 246, 238, 235), () => { }, onceOnly: false);
         window.GameObject.GetComponentInChildren<Text>()!.GameObject.SetActive(false);
@@ -132,6 +173,70 @@ public static class StorySceneTemplate
             group.layers[name] = figure;
             layer.SetActive(false);
         }
+    }
+
+    public const string FlashSequence = "TL_Flash";
+    public const double FlashSeconds = 0.6;
+    public const double LocationSeconds = 2.4;
+
+    // A scene sequence a "Timeline" row plays: a white flash over the stage.
+    private static void buildFlash(GameObject root, Transform canvas)
+    {
+        var flash = UIFactory.Panel(canvas, "Flash", 0, 0, 0, 0, new Color(1f, 1f, 1f, 0.7f));
+        flash.RectTransform.Stretch();
+        flash.RaycastTarget = false;
+        flash.GameObject.SetActive(false);
+        var obj = new GameObject(FlashSequence);
+        obj.Transform.SetParent(root.Transform, false);
+        var player = obj.AddComponent<Quellmark.Engine.Animation.SequencePlayer>();
+        player.Asset = new Quellmark.Engine.Animation.SequenceAsset
+        {
+            Tracks = [new Quellmark.Engine.Animation.SequenceTrack { Name = "Flash", Kind = Quellmark.Engine.Animation.SequenceTrackKind.Activation, PostPlayback = Quellmark.Engine.Animation.ActivationPostPlayback.Inactive, Clips = [new Quellmark.Engine.Animation.SequenceClip { Start = 0.1, Duration = FlashSeconds - 0.2 }] }],
+        };
+        player.SetBinding("Flash", flash.GameObject);
+    }
+
+    // The location banner: a band with the place's name that slides in from the left, stays and goes.
+    private static void buildLocation(GameObject root, Transform canvas)
+    {
+        var band = Panel(canvas, "LocationBanner", 0, 140, 360, 64, Color.FromBytes(12, 18, 34, 220));
+        Panel(band.Transform, "LocationMark", 0, 0, 8, 64, GamePalette.Accent);
+        Label(band.Transform, "LocationText", string.Empty, 24, 0, 330, 64, 26, Color.White);
+        band.GameObject.SetActive(false);
+        var obj = new GameObject(StoryCommandShowLocation.SequenceName);
+        obj.Transform.SetParent(root.Transform, false);
+        var player = obj.AddComponent<Quellmark.Engine.Animation.SequencePlayer>();
+        var at = band.RectTransform.LocalPosition;
+        player.Asset = new Quellmark.Engine.Animation.SequenceAsset
+        {
+            Tracks =
+            [
+                new Quellmark.Engine.Animation.SequenceTrack { Name = "LocationBanner", Kind = Quellmark.Engine.Animation.SequenceTrackKind.Activation, PostPlayback = Quellmark.Engine.Animation.ActivationPostPlayback.Inactive, Clips = [new Quellmark.Engine.Animation.SequenceClip { Start = 0.05, Duration = LocationSeconds - 0.05 }] },
+                new Quellmark.Engine.Animation.SequenceTrack
+                {
+                    Name = "LocationSlide",
+                    Kind = Quellmark.Engine.Animation.SequenceTrackKind.TransformTween,
+                    Clips = [new Quellmark.Engine.Animation.SequenceClip { Duration = 0.4, StartPosition = at + new System.Numerics.Vector3(-360f, 0f, 0f), EndPosition = at, Ease = Quellmark.Engine.Animation.EaseType.EaseOutCubic }],
+                },
+            ],
+        };
+        player.SetBinding("LocationBanner", band.GameObject);
+        player.SetBinding("LocationSlide", band.RectTransform);
+    }
+
+    // The fades' target: a camera that draws nothing of its own, whose colour fade paints the cover over the stage.
+    private static void buildSpriteCamera(GameObject root, Transform canvas)
+    {
+        var target = new GameObject(StoryCommandFadeBase.DefaultTarget);
+        target.Transform.SetParent(root.Transform, false);
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.Transform.SetParent(target.Transform, false);
+        camera.Enabled = false;
+        var cover = UIFactory.Panel(canvas, "FadeCover", 0, 0, 0, 0, Color.Black);
+        cover.RectTransform.Stretch();
+        cover.RaycastTarget = false;
+        cover.GameObject.SetActive(false);
+        target.AddComponent<ScenarioFadeCover>().graphic = cover;
     }
 
     private static void buildBacklog(Transform canvas, ScenarioEngine engine)

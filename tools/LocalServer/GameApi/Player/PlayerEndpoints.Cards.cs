@@ -10,14 +10,15 @@ public sealed partial class PlayerEndpoints
     public ApiReply Craft(Account account, PlayerRecord record, JsonObject param)
     {
         var entries = cardEntries(param);
+        var prices = rules.Prices;
         // Counted in long: a huge count must not wrap round to a cost the player can pay.
-        var cost = entries.Sum(e => (long)e[3] * PlayerRules.CraftPrice(e[2]));
-        if (entries.Any(e => e[3] <= 0 || !rules.IsCard(e[0], e[1], e[2])) || cost > record.Dust)
+        var costs = entries.Select(e => e[3] > 0 && rules.IsCard(e[0], e[1], e[2]) && prices.IsCraftable(e[0]) ? prices.CraftCost(e[0], e[2]) * e[3] : null).ToList();
+        if (costs.Any(static c => c is null) || costs.Sum(static c => c!.Value) > record.Dust)
         {
-            return ApiReply.Fail(400, "not enough dust or unknown card");
+            return ApiReply.Fail(400, "not enough dust, a basic or an unknown card");
         }
 
-        record.Dust -= (int)cost;
+        record.Dust -= (int)costs.Sum(static c => c!.Value);
         foreach (var entry in entries)
         {
             add(record, entry[0], entry[1], entry[2], entry[3]);
@@ -26,25 +27,26 @@ public sealed partial class PlayerEndpoints
         return userData(account, record);
     }
 
+    /// <summary>The premium version from copies of the card (as many as its rarity asks) or from one copy and 20 pieces.</summary>
     public ApiReply CraftPremium(Account account, PlayerRecord record, JsonObject param)
     {
         var id = param.FindInt("card_id") ?? -1;
         var parallel = param.FindInt("parallel_type_id") ?? 1;
         var pieces = param.FindText("use_premium_card_piece") == "true";
-        if (!rules.IsCard(id, parallel, PlayerRules.PremiumType) || (pieces ? record.PremiumCardPiece < PlayerRules.PremiumPieces : record.Dust < PlayerRules.PremiumDust))
+        var copies = pieces ? CardPrices.PremiumPieceCopies : rules.Prices.PremiumCopies(id);
+        var normal = rules.IsCard(id, parallel, 1) ? find(record, [id, parallel, 1]) : null;
+        if (!rules.Prices.IsCraftable(id) || copies <= 0 || normal is null || normal.Count < copies || (pieces && record.PremiumCardPiece < CardPrices.PremiumPieces))
         {
-            return ApiReply.Fail(400, "cannot pay or unknown card");
+            return ApiReply.Fail(400, "too few copies or pieces, a basic or an unknown card");
         }
 
         if (pieces)
         {
-            record.PremiumCardPiece -= PlayerRules.PremiumPieces;
-        }
-        else
-        {
-            record.Dust -= PlayerRules.PremiumDust;
+            record.PremiumCardPiece -= CardPrices.PremiumPieces;
         }
 
+        normal.Count -= copies;
+        record.Cards.RemoveAll(static c => c.Count == 0);
         add(record, id, parallel, PlayerRules.PremiumType, 1);
         return userData(account, record);
     }
@@ -52,17 +54,19 @@ public sealed partial class PlayerEndpoints
     public ApiReply Destroy(Account account, PlayerRecord record, JsonObject param)
     {
         var entries = cardEntries(param);
-        if (entries.Any(e => e[3] <= 0) || !owns(record, entries) || record.Dust + (entries.Sum(e => (long)e[3]) * PlayerRules.DestroyDust) > int.MaxValue)
+        var prices = rules.Prices;
+        var gains = entries.Select(e => e[3] > 0 && prices.IsDismantlable(e[0]) && find(record, e) is { IsFavorite: false } ? prices.DestroyGain(e[0], e[2]) * e[3] : null).ToList();
+        if (gains.Any(static g => g is null) || !owns(record, entries) || record.Dust + gains.Sum(static g => g!.Value) > int.MaxValue)
         {
-            return ApiReply.Fail(400, "the player does not own these copies");
+            return ApiReply.Fail(400, "the player does not own these copies, or they may not be dismantled");
         }
 
         foreach (var entry in entries)
         {
             find(record, entry)!.Count -= entry[3];
-            record.Dust += entry[3] * PlayerRules.DestroyDust;
         }
 
+        record.Dust += (int)gains.Sum(static g => g!.Value);
         record.Cards.RemoveAll(c => c.Count == 0);
         return userData(account, record);
     }
@@ -71,14 +75,18 @@ public sealed partial class PlayerEndpoints
     private static bool owns(PlayerRecord record, List<int[]> entries) =>
         entries.GroupBy(e => (e[0], e[1], e[2])).All(g => find(record, g.First()) is { } card && card.Count >= g.Sum(e => (long)e[3]));
 
+    /// <summary>Turns over the favourite mark of each named card; a card the player does not own refuses the whole request.</summary>
     public ApiReply ToggleFavorite(Account account, PlayerRecord record, JsonObject param)
     {
-        foreach (var entry in cardEntries(param))
+        var entries = cardEntries(param);
+        if (entries.Any(e => find(record, e) is null))
         {
-            if (find(record, entry) is { } card)
-            {
-                card.IsFavorite = !card.IsFavorite;
-            }
+            return ApiReply.Fail(400, "the player does not own this card");
+        }
+
+        foreach (var entry in entries)
+        {
+            find(record, entry)!.IsFavorite ^= true;
         }
 
         return userData(account, record);

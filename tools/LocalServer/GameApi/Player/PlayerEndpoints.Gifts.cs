@@ -16,13 +16,10 @@ public sealed partial class PlayerEndpoints
 
     private static readonly string[] _giftRewardColumns = ["money", "jewel", "dust", "card_id", "parallel_type_id", "premium_type_id", "card_quantity"];
 
-    // A present's card is a plain copy: parallel type 1, premium type 1, as a received card is added.
+    // A present's card with its parallel and premium types, as a received card is added.
     private static string[] cardColumns(PlayerRecord.Gift g) => g.CardQuantity > 0
-        ? [g.CardId.ToString(CultureInfo.InvariantCulture), GiftCardParallel.ToString(CultureInfo.InvariantCulture), GiftCardPremium.ToString(CultureInfo.InvariantCulture)]
+        ? [g.CardId.ToString(CultureInfo.InvariantCulture), g.Parallel.ToString(CultureInfo.InvariantCulture), g.Premium.ToString(CultureInfo.InvariantCulture)]
         : [string.Empty, string.Empty, string.Empty];
-
-    private const int GiftCardParallel = 1;
-    private const int GiftCardPremium = 1;
 
     public ApiReply GiftList(Account account, PlayerRecord record, JsonObject param) => ok(("GiftList", gifts(record)));
 
@@ -38,7 +35,7 @@ public sealed partial class PlayerEndpoints
             record.Dust += gift.Dust;
             if (gift.CardQuantity > 0)
             {
-                add(record, gift.CardId, GiftCardParallel, GiftCardPremium, gift.CardQuantity);
+                add(record, gift.CardId, gift.Parallel, gift.Premium, gift.CardQuantity);
             }
 
             gift.ReceivedAt = at;

@@ -148,6 +148,8 @@ public sealed class PlayerRecord
         [JsonPropertyName("gave_at")] public long GaveAt { get; set; }
         [JsonPropertyName("card_id")] public int CardId { get; set; }
         [JsonPropertyName("card_quantity")] public int CardQuantity { get; set; }
+        [JsonPropertyName("parallel_type_id")] public int Parallel { get; set; } = 1;
+        [JsonPropertyName("premium_type_id")] public int Premium { get; set; } = 1;
         [JsonPropertyName("receive_expire_at")] public long ExpireAt { get; set; }
 
         /// <summary>When it was received; 0 while it waits in the box.</summary>

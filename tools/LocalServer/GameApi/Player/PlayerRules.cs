@@ -5,10 +5,9 @@ namespace Quellmark.LocalServer.GameApi.Player;
 
 /// <summary>
 /// The stand-in's own rules where the real ones are the server's: a new player owns 3 copies of every card of
-/// the sample "MCard" table, 1000 money and 300 free jewels, and one welcome present of 500 money. Crafting a
-/// copy costs 100 dust, dismantling gives 25; a premium copy costs 5 premium pieces, or 400 dust without them
-/// (also when crafted among other copies). A card is an id of the card table with parallel type 1 to 3 and
-/// premium type 1 or 2; anything else is refused.
+/// the sample "MCard" table, 1000 money and 300 free jewels, and one welcome present of 500 money. Dust prices
+/// follow <see cref="CardPrices"/>. A card is an id of the card table with parallel type 1 to 3 and premium type
+/// 1 or 2; anything else is refused.
 /// The tutorial's free pack holds 5 cards drawn evenly from the card table; the shop's packs follow
 /// <see cref="ShopBook"/>. A new player holds 3 pack tickets of kind "1". The content
 /// version is the newest "abdata" list the content builder wrote below the content root. A new player owns the
@@ -20,10 +19,9 @@ public sealed class PlayerRules
     public const int StartMoney = 1000;
     public const int StartFreeJewel = 300;
     public const int WelcomeMoney = 500;
-    public const int CraftDust = 100;
-    public const int DestroyDust = 25;
-    public const int PremiumPieces = 5;
-    public const int PremiumDust = 400;
+
+    /// <summary>A new player's second present: one premium copy of this sample card.</summary>
+    public const string WelcomePremiumCard = "102003600";
     public const int PackPrice = 100;
     public const int PackCards = 8;
 
@@ -54,8 +52,10 @@ public sealed class PlayerRules
     private readonly bool _freshPlayers;
     private readonly string _firstPartner;
 
-    public PlayerRules(string masterFolder, string contentRoot, Func<int, byte[]> random, bool freshPlayers = false)
+    /// <param name="cardFolder">The card list's folder; "cards" beside the server when not given.</param>
+    public PlayerRules(string masterFolder, string contentRoot, Func<int, byte[]> random, bool freshPlayers = false, string? cardFolder = null)
     {
+        Prices = CardPrices.Load(masterFolder, cardFolder ?? Path.Combine(AppContext.BaseDirectory, "cards"));
         _random = random;
         _freshPlayers = freshPlayers;
         _firstPartner = buddyId(masterFolder, FirstPartnerAiId);
@@ -144,8 +144,8 @@ public sealed class PlayerRules
 
     public bool IsCard(int id, int parallel, int premium) => _cards.Contains(id) && parallel is >= 1 and <= Parallels && premium is >= 1 and <= Premiums;
 
-    /// <summary>The dust one crafted copy costs: a premium copy costs <see cref="PremiumDust"/>.</summary>
-    public static int CraftPrice(int premium) => premium == PremiumType ? PremiumDust : CraftDust;
+    /// <summary>Dust prices, dismantling and the premium craft's copies, by rarity.</summary>
+    public CardPrices Prices { get; }
 
     /// <summary>The name a new account gets: none at the first-run tutorial, which asks for it.</summary>
     public string StartName => _freshPlayers ? string.Empty : PastTutorialName;
@@ -160,7 +160,7 @@ public sealed class PlayerRules
         FreeJewel = StartFreeJewel,
         Tickets = new() { [StartTicketKind] = StartTickets },
         Cards = [.. CardIds.Select(id => new PlayerRecord.OwnedCard { CardId = id, Count = StartCopies, FirstGotAt = now })],
-        Gifts = [new PlayerRecord.Gift { Id = 1, Subject = "Welcome", Money = WelcomeMoney, GaveAt = now }],
+        Gifts = welcomeGifts(now),
         Stories = [.. StoryIds.Select(id => new PlayerRecord.Story { Id = id })],
         Decks = Starter is { } deck ? [new PlayerRecord.Deck { Index = 0, Name = deck.Name, SleeveId = 1, Forces = [.. deck.Forces], Cards = [.. deck.Cards.Select(c => (int[])c.Clone())], RegisteredAt = now, IsStarter = true }] : [],
     };
@@ -199,6 +199,18 @@ public sealed class PlayerRules
         {
             return "-1";
         }
+    }
+
+    // The welcome money, and the premium card when the card table has it.
+    private List<PlayerRecord.Gift> welcomeGifts(long now)
+    {
+        List<PlayerRecord.Gift> gifts = [new PlayerRecord.Gift { Id = 1, Subject = "Welcome", Money = WelcomeMoney, GaveAt = now }];
+        if (CardServerIds.TryGetValue(WelcomePremiumCard, out var card))
+        {
+            gifts.Add(new PlayerRecord.Gift { Id = 2, Subject = "Welcome premium card", CardId = card, CardQuantity = 1, Premium = PremiumType, GaveAt = now });
+        }
+
+        return gifts;
     }
 
     private static List<int> ids(string folder, string table)

@@ -53,10 +53,29 @@ public static class StarterDeck
         }
     }
 
-    /// <summary>The table's "original_id" to its "id".</summary>
+    /// <summary>The table's "original_id" to its "id"; a damaged table or row gives no entry rather than stopping the start.</summary>
     internal static Dictionary<string, int> serverIds(string folder, string table)
     {
-        var rows = JsonNode.Parse(File.ReadAllText(Path.Combine(folder, table + ".json"))) as JsonArray ?? [];
-        return rows.OfType<JsonObject>().ToDictionary(r => (string)r["original_id"]!, r => int.Parse(r["id"]!.ToString(), CultureInfo.InvariantCulture), StringComparer.Ordinal);
+        JsonArray rows;
+        try
+        {
+            rows = JsonNode.Parse(File.ReadAllText(Path.Combine(folder, table + ".json"))) as JsonArray ?? [];
+        }
+        catch (JsonException)
+        {
+            return [];
+        }
+
+        var ids = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var row in rows.OfType<JsonObject>())
+        {
+            if (row["original_id"] is JsonValue original && original.TryGetValue<string>(out var key)
+                && int.TryParse(row["id"]?.ToString(), NumberStyles.None, CultureInfo.InvariantCulture, out var id))
+            {
+                ids.TryAdd(key, id);
+            }
+        }
+
+        return ids;
     }
 }

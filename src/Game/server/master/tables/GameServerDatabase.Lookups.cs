@@ -42,6 +42,9 @@ public partial class GameServerDatabase
         return (int)(rarityRow(rarity).destroy_dust * ratio);
     }
 
+    /// <summary>Copies of the card its premium version takes: the rarity row's "craft_premium_card_count".</summary>
+    public int GetPremiumCardCount(int cardId) => rarityRow(cardRarity(cardId)).craft_premium_card_count;
+
     /// <summary>Premium pieces needed to craft the card's premium version.</summary>
     public int GetCreatePremiumCards(int cardId) => cardRarity(cardId) switch
     {

@@ -1,0 +1,219 @@
+using Quellmark.Engine.Animation;
+using Quellmark.Engine.Core;
+using Quellmark.Engine.Story;
+using Quellmark.Engine.UI;
+
+namespace Menu.Story;
+
+/// <summary>The named animation entries of a story sprite's template.</summary>
+public class StoryGraphicController : Component
+{
+    /// <summary>One entry: its name, its sequence (or none) and its root object (or none).</summary>
+    public sealed record Animation(string name, SequencePlayer? player, GameObject? root);
+
+    public List<Animation> animations = [];
+    public Animation? currentAnim;
+
+    public void Show(string name) => Visible(name, true);
+
+    public void Hide(string name) => Visible(name, false);
+
+    /// <summary>The first entry of exactly that name: its root on or off, its enabled sequence played or stopped.</summary>
+    public void Visible(string name, bool flag)
+    {
+        if (animations.FirstOrDefault(a => a.name == name) is not { } entry)
+        {
+            return;
+        }
+
+        entry.root?.SetActive(flag);
+        if (entry.player is { Enabled: true } player)
+        {
+            if (flag)
+            {
+                player.Play();
+            }
+            else
+            {
+                player.Stop();
+            }
+        }
+    }
+}
+
+/// <summary>
+/// A story sprite drawn from an object template: the template's instance is its current object; its animation
+/// entries are shown and hidden by name. A redraw with the same template makes no new instance; the first draw fades in.
+/// </summary>
+public class StoryGraphicObject2D : Component
+{
+    private CanvasGroup? _group;
+    private float _fade;
+    private float _target = 1f;
+    private bool _destroyAtEnd;
+
+    public StoryGraphicController? graphicController { get; private set; }
+
+    public GameObject? CurrentObject { get; private set; }
+
+    public ObjectTemplate? Resource { get; private set; }
+
+    public void Show(string name) => graphicController?.Show(name);
+
+    public void Hide(string name) => graphicController?.Hide(name);
+
+    public void Draw(ObjectTemplate template, float fadeSeconds)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        _group ??= GameObject.GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+        var first = Resource is null;
+        if (template != Resource)
+        {
+            if (CurrentObject is not null)
+            {
+                GameObject.Destroy(CurrentObject);
+            }
+
+            Resource = template;
+            CurrentObject = Engine.Templates.Instantiate(template, Transform);
+            CurrentObject.SetActive(true);
+            ChangeResourceOnDrawSub();
+        }
+
+        _destroyAtEnd = false;
+        _target = 1f;
+        _fade = fadeSeconds;
+        if (first)
+        {
+            _group.Alpha = fadeSeconds <= 0f ? 1f : 0f;
+        }
+    }
+
+    /// <summary>Fades out and then removes the sprite.</summary>
+    public void FadeOutAndDestroy(float fadeSeconds)
+    {
+        _target = 0f;
+        _fade = fadeSeconds;
+        _destroyAtEnd = true;
+        if (fadeSeconds <= 0f)
+        {
+            GameObject.Destroy(GameObject);
+        }
+    }
+
+    protected virtual void ChangeResourceOnDrawSub() =>
+        graphicController = CurrentObject?.GetComponentInChildren<StoryGraphicController>(true);
+
+    protected override void Update()
+    {
+        if (_group is null)
+        {
+            return;
+        }
+
+        // A sprite taken off before it had faded in is gone once at 0, too.
+        if (_destroyAtEnd && _group.Alpha <= 0f)
+        {
+            GameObject.Destroy(GameObject);
+            return;
+        }
+
+        if (_group.Alpha == _target)
+        {
+            return;
+        }
+
+        var step = _fade <= 0f ? 1f : Engine.Clock.DeltaTime / _fade;
+        _group.Alpha = _target > _group.Alpha ? Math.Min(_target, _group.Alpha + step) : Math.Max(_target, _group.Alpha - step);
+        if (_destroyAtEnd && _group.Alpha <= 0f)
+        {
+            GameObject.Destroy(GameObject);
+        }
+    }
+}
+
+/// <summary>The story's sprite layers on the canvas: objects by name, each a <see cref="StoryGraphicObject2D"/>.</summary>
+public class StorySpriteStage : Component, IScenarioSpriteStage
+{
+    public const string SpriteLayer = "SpriteLayer";
+
+    public Dictionary<string, RectTransform> layers = new(StringComparer.Ordinal);
+
+    /// <summary>The sprite of that name now shown; none when it is not.</summary>
+    public StoryGraphicObject2D? Find(string name) =>
+        layers.Values.SelectMany(static l => l.Children).Select(static c => c.GameObject.GetComponent<StoryGraphicObject2D>())
+            .FirstOrDefault(o => o is { IsAlive: true } && o.GameObject.Name == name);
+
+    public void Show(string name, string layer, ScenarioRow setting, ScenarioAssetFile file, string? classWord, float fadeSeconds)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        if (file.Object is not ObjectTemplate template)
+        {
+            Quellmark.Engine.Logging.Log.Error("[StorySpriteStage] " + name + ": " + file.FileName + " is no object template");
+            return;
+        }
+
+        if (!layers.TryGetValue(layer.Length > 0 ? layer : SpriteLayer, out var parent))
+        {
+            Quellmark.Engine.Logging.Log.Error("[StorySpriteStage] unknown layer " + layer + " for " + name);
+            return;
+        }
+
+        var sprite = Find(name);
+        if (sprite is null || sprite.Transform.Parent != parent)
+        {
+            sprite?.FadeOutAndDestroy(0f);
+            var node = UIFactory.Node(parent, name, 0, 0, 0, 0);
+            node.Stretch();
+            sprite = node.GameObject.AddComponent<StoryGraphicObject2D>();
+        }
+
+        sprite.Draw(template, fadeSeconds);
+    }
+
+    public void Hide(string? name, float fadeSeconds)
+    {
+        foreach (var layer in layers.Values)
+        {
+            foreach (var child in layer.Children.ToList())
+            {
+                if (child.GameObject.GetComponent<StoryGraphicObject2D>() is { } sprite && (name is null || child.GameObject.Name == name))
+                {
+                    sprite.FadeOutAndDestroy(fadeSeconds);
+                }
+            }
+        }
+    }
+}
+
+/// <summary>"CustomSprite": shows the sprite, then its template's animation entry named like the object.</summary>
+public sealed class StoryCommandCustomSprite(ScenarioRow row, ScenarioSettings settings) : ScenarioCommandSprite(row, settings)
+{
+    public new const string Id = "CustomSprite";
+
+    private bool _entryShown;
+
+    public string showName => ObjectName;
+
+    public override void DoCommand(ScenarioEngine engine)
+    {
+        _entryShown = false;
+        base.DoCommand(engine);
+    }
+
+    public override bool Wait(ScenarioEngine engine)
+    {
+        if (base.Wait(engine))
+        {
+            return true;
+        }
+
+        if (!_entryShown)
+        {
+            _entryShown = true;
+            (engine?.SpriteStage as StorySpriteStage)?.Find(ObjectName)?.Show(showName);
+        }
+
+        return false;
+    }
+}

@@ -1,0 +1,141 @@
+using Quellmark.Engine.Audio;
+using Quellmark.Engine.Story;
+using static Quellmark.Engine.Tests.Story.ScenarioFixture;
+
+namespace Quellmark.Engine.Tests.Story;
+
+/// <summary>"Bgm" and "Se" through the custom-load hooks, and the standard system's fades on the engine clock.</summary>
+public sealed class ScenarioSoundCommandTests
+{
+    private const string Settings = "Label\tTitle\tFileName\tKind\nMusic\tStoryBGM\tSound/music.ogg\t0\nDing\tStorySE\tSound/ding.ogg\t1";
+
+    /// <summary>A sound file that loads when told, with a one-second clip, or fails.</summary>
+    private sealed class HeldFile(ScenarioFileInfo info, ScenarioRow? setting) : ScenarioAssetFile(info, setting)
+    {
+        public Action? Complete { get; private set; }
+
+        public Action? Fail { get; private set; }
+
+        public int Loads { get; private set; }
+
+        public void Arrive()
+        {
+            Sound = AudioClip.Create(FileName, 44100, 1, 44100);
+            IsLoadEnd = true;
+            Complete!();
+        }
+
+        public void Break()
+        {
+            IsLoadError = true;
+            Fail!();
+        }
+
+        public override void LoadAsync(Action onComplete, Action onFailed)
+        {
+            Loads++;
+            Complete = onComplete;
+            Fail = onFailed;
+        }
+
+        public override void Unload()
+        {
+        }
+    }
+
+    private static (ScenarioFixture Fixture, List<HeldFile> Files) boot(string rows)
+    {
+        var fixture = new ScenarioFixture();
+        var files = new List<HeldFile>();
+        fixture.Engine.AssetFileHooks.Add((ScenarioFileInfo info, ScenarioRow? setting, ref ScenarioAssetFile? file) => file = new ScenarioSoundCommandTestsFileless());
+        fixture.Engine.AssetFileHooks.Add((ScenarioFileInfo info, ScenarioRow? setting, ref ScenarioAssetFile? file) =>
+        {
+            var held = new HeldFile(info, setting);
+            files.Add(held);
+            file = held;
+        });
+        fixture.Boot(Make(("Sound", Settings), ("Start", Columns + "\n" + rows)));
+        Assert.Empty(fixture.Engine.BootErrors);
+        fixture.Engine.StartGame("Start");
+        return (fixture, files);
+    }
+
+    private static ScenarioStandardSoundSystem standard(ScenarioFixture f) => (ScenarioStandardSoundSystem)f.Engine.SoundManager.System;
+
+    [Fact]
+    public void Music_holds_its_page_until_loaded_then_fades_in_and_a_newer_tune_fades_it_out()
+    {
+        var (f, files) = boot("Bgm\tMusic\t\t1\nWait\t\t\t0.5\nBgm\tDing\t\t0\nWait\t\t\t5");
+        using var fixture = f;
+        f.Host.Step(5);
+        var music = Assert.Single(files);
+        Assert.Equal("Root/Sound/music.ogg", music.FileName);
+        Assert.Equal("Music", music.SettingData!.Cell("Label"));
+        Assert.Equal(ScenarioFileType.Sound, music.FileType);
+        Assert.False(f.Engine.SoundManager.IsPlaying(ScenarioSoundManager.BgmGroup, "Music"));
+
+        music.Arrive();
+        f.Host.Step();
+        var system = standard(f);
+        Assert.True(system.IsPlaying(ScenarioSoundManager.BgmGroup, "Music"));
+        Assert.True(system.GetAudioSource(ScenarioSoundManager.BgmGroup, "Music")!.Loop);
+        Assert.InRange(system.FadeFactor(ScenarioSoundManager.BgmGroup, "Music"), 0f, 0.1f);
+        f.Host.Advance(0.5);
+        Assert.InRange(system.FadeFactor(ScenarioSoundManager.BgmGroup, "Music"), 0.4f, 0.6f);
+
+        // The second tune waits for its own file; with no fade of its own the first stops at once.
+        f.Host.Step(2);
+        files[1].Arrive();
+        f.Host.Step();
+        Assert.False(system.IsPlaying(ScenarioSoundManager.BgmGroup, "Music"));
+        Assert.True(system.IsPlaying(ScenarioSoundManager.BgmGroup, "Ding"));
+        Assert.Equal(1f, system.FadeFactor(ScenarioSoundManager.BgmGroup, "Ding"));
+    }
+
+    [Fact]
+    public void A_fade_out_goes_on_from_the_reached_volume_and_stops_at_its_end()
+    {
+        var (f, files) = boot("Bgm\tMusic\t\t2\nWait\t\t\t1\nBgm\t\t\t1\nWait\t\t\t5");
+        using var fixture = f;
+        f.Host.Step();
+        files[0].Arrive();
+        f.Host.Advance(1.0);
+        var system = standard(f);
+        f.Host.Step();
+        var reached = system.FadeFactor(ScenarioSoundManager.BgmGroup, "Music");
+        Assert.InRange(reached, 0.4f, 0.6f);
+        f.Host.Advance(0.5);
+        Assert.InRange(system.FadeFactor(ScenarioSoundManager.BgmGroup, "Music"), (reached / 2f) - 0.05f, (reached / 2f) + 0.05f);
+        Assert.True(system.IsPlaying(ScenarioSoundManager.BgmGroup, "Music"));
+        f.Host.Advance(0.6);
+        Assert.False(system.IsPlaying(ScenarioSoundManager.BgmGroup, "Music"));
+    }
+
+    [Fact]
+    public void One_file_is_loaded_once_a_failed_load_goes_on_silent_and_an_unknown_label_is_a_row_error()
+    {
+        var (f, files) = boot("Se\tDing\nSe\tDing\nWait\t\t\t1");
+        using var fixture = f;
+        f.Host.Step();
+        var ding = Assert.Single(files);
+        ding.Break();
+        f.Host.Step(3);
+        Assert.Single(files);
+        Assert.Equal(1, ding.Loads);
+        Assert.False(f.Engine.SoundManager.IsPlaying(ScenarioSoundManager.SeGroup, "Ding"));
+        Assert.False(f.Engine.IsEndScenario);
+
+        var errors = ScenarioEngine.CheckChapters([Make(("Sound", Settings), ("Start", Columns + "\nBgm\tNone"))], new ScenarioCommandParser());
+        Assert.Contains(errors, static e => e.Contains("no sound None", StringComparison.Ordinal));
+    }
+}
+
+/// <summary>A file an earlier hook makes, which the later hook replaces: the last hook decides.</summary>
+internal sealed class ScenarioSoundCommandTestsFileless() : ScenarioAssetFile("never")
+{
+    public override void LoadAsync(Action onComplete, Action onFailed) => throw new InvalidOperationException("an earlier hook's file was loaded");
+
+    public override void Unload()
+    {
+    }
+}

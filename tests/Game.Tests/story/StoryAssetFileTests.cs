@@ -1,0 +1,149 @@
+using Menu.Story;
+using Quellmark.Engine.Core;
+using Quellmark.Engine.Story;
+using Quellmark.Game.Tests.Support;
+
+namespace Quellmark.Game.Tests.story;
+
+/// <summary>The story's custom-load hook, its sound files as sound sheets on named players, and music by "Bgm".</summary>
+public sealed class StoryAssetFileTests : IDisposable
+{
+    private const string Columns = "Command\tArg1\tArg2\tArg3\tArg6\tText";
+
+    private readonly SoundFixture _sound = new();
+
+    public void Dispose() => _sound.Dispose();
+
+    private void sheet(string path, string cue)
+    {
+        var data = path[..path.LastIndexOf('/')] + "/data/";
+        _sound.Source.Clips[data + cue + ".wav"] = SoundFixture.Clip(cue, 3.0);
+        _sound.Source.Sheets[path] = new SoundSheetAsset
+        {
+            materials = [new SoundMontage.Material { file = cue + ".wav", loop = 1, loop_start = 0 }],
+            cues = [new SoundMontage.CueData { id = cue, hash = cue.GetHashCode(StringComparison.Ordinal), group = "BGM", tracks = [SoundFixture.Track(SoundFixture.Item(0))] }],
+        };
+    }
+
+    private static ScenarioRow soundRow(string label, string title, string file) =>
+        ScenarioData.ReadRows(new Sheet("Sound", [["Label", "Title", "FileName", "Kind"], [label, title, file, "0"]])).Single();
+
+    private sealed record Sheet(string SheetName, IReadOnlyList<IReadOnlyList<string>> Rows) : IScenarioSheet;
+
+    private sealed record Book(IReadOnlyList<Sheet> Sheets) : IScenarioBook
+    {
+        public string BookName => "Book";
+
+        public IEnumerable<IScenarioSheet> ImportSheets => Sheets;
+    }
+
+    private sealed record Chapter(Book Book) : IScenarioChapter
+    {
+        public IEnumerable<IScenarioBook> ImportBooks => [Book];
+    }
+
+    private static Sheet sheetOf(string name, string rows) => new(name, [.. rows.Split('\n').Select(static l => (IReadOnlyList<string>)l.Split('\t'))]);
+
+    [Theory]
+    [InlineData(ScenarioFileType.Sound, typeof(StoryAudioAssetFile))]
+    [InlineData(ScenarioFileType.Texture, typeof(StoryAssetFile))]
+    [InlineData(ScenarioFileType.Text, typeof(StoryAssetFile))]
+    public void The_hook_makes_a_sound_sheet_file_for_sounds_and_a_plain_story_file_for_the_rest(ScenarioFileType type, Type expected)
+    {
+        ScenarioAssetFile? file = null;
+        StoryLoadPathChanger.FindAsset(new ScenarioFileInfo("Story/x.ogg", type), null, ref file);
+        Assert.IsType(expected, file);
+    }
+
+    [Theory]
+    [InlineData("Story/Sound/bgm01.ogg", "Story/Sound/bgm01.asset")]
+    [InlineData("Story/Sound/bgm01", "Story/Sound/bgm01.asset")]
+    [InlineData("Story/Sound.v2/bgm01.wav", "Story/Sound.v2/bgm01.asset")]
+    public void A_sound_file_of_any_extension_is_the_sheet_of_its_name(string path, string sheetPath) =>
+        Assert.Equal(sheetPath, StoryAudioAssetFile.SheetPath(path));
+
+    [Fact]
+    public void The_first_file_of_a_title_creates_its_player_and_deletes_it_the_second_leaves_it()
+    {
+        sheet("Story/Sound/bgm01.asset", "bgm01");
+        sheet("Story/Sound/bgm02.asset", "bgm02");
+        var first = new StoryAudioAssetFile(new ScenarioFileInfo("PreAssetBundles/Story/Sound/bgm01.ogg", ScenarioFileType.Sound), soundRow("One", "StoryBGM", "x"));
+        var second = new StoryAudioAssetFile(new ScenarioFileInfo("Story/Sound/bgm02.ogg", ScenarioFileType.Sound), soundRow("Two", "StoryBGM", "x"));
+        var ended = new List<string>();
+        first.LoadAsync(() => ended.Add("one"), () => ended.Add("one failed"));
+        _sound.Host.StepUntil(() => ended.Count == 1, "the first sheet");
+        second.LoadAsync(() => ended.Add("two"), () => ended.Add("two failed"));
+        _sound.Host.StepUntil(() => ended.Count == 2, "the second sheet");
+
+        Assert.Equal(["one", "two"], ended);
+        Assert.Equal("Story/Sound/bgm01.asset", first.LoadPath);
+        Assert.Equal(ScenarioStorageKind.StreamingAssets, first.Storage);
+        Assert.True(first.IsLoadEnd);
+        Assert.True(first.isDeletePlayer);
+        Assert.False(second.isDeletePlayer);
+        Assert.Same(second.montage, _sound.Manager.GetPlayer("StoryBGM")!.GetMontage());
+
+        second.Unload();
+        Assert.NotNull(_sound.Manager.GetPlayer("StoryBGM"));
+        first.Unload();
+        Assert.Null(_sound.Manager.GetPlayer("StoryBGM"));
+        Assert.Equal(ScenarioLoadPriority.DownloadOnly, first.Priority);
+        Assert.False(first.IsLoadEnd);
+    }
+
+    [Fact]
+    public void A_missing_sheet_fails_the_file_with_its_path()
+    {
+        var file = new StoryAudioAssetFile(new ScenarioFileInfo("Story/Sound/none.ogg", ScenarioFileType.Sound), soundRow("None", "StoryBGM", "x"));
+        var failed = false;
+        file.LoadAsync(() => { }, () => failed = true);
+        _sound.Host.StepUntil(() => failed, "the failure", 600);
+        Assert.True(file.IsLoadError);
+        Assert.Equal("LoadResource Error : load from Story/Sound/none.asset", file.LoadErrorMessage);
+    }
+
+    [Fact]
+    public void A_texture_setting_that_reaches_no_texture_fails()
+    {
+        var file = new StoryAssetFile(new ScenarioFileInfo("Story/Template/x.png", ScenarioFileType.Texture), null);
+        Assert.False(file.SetAsset("not a texture"));
+        Assert.Null(file.Texture);
+        var failed = false;
+        file.LoadAsset("not a texture", () => { }, () => failed = true);
+        Assert.True(failed);
+        Assert.Equal("LoadResource Error : load from Story/Template/x.png", file.LoadErrorMessage);
+    }
+
+    [Fact]
+    public void A_bgm_row_plays_its_sheet_on_the_titled_player_fading_in_and_stop_all_leaves_it()
+    {
+        sheet("Story/Sound/StoryBgm.asset", "StoryBgm");
+        var root = new GameObject("Story");
+        var engine = root.AddComponent<ScenarioEngine>();
+        var story = root.AddComponent<StorySoundManager>();
+        engine.SoundManager.SystemCreating += story.OnCreate;
+        new GameObject("Loader").AddComponent<StoryLoadPathChanger>().engine = engine;
+        _sound.Host.Step();
+        engine.BootFromChapters(
+            [new Chapter(new Book([
+                sheetOf("Sound", "Label\tTitle\tFileName\tKind\nStoryBgm\tStoryBGM\tSound/StoryBgm.ogg\t0"),
+                sheetOf("Start", Columns + "\nBgm\tStoryBgm\t\t0.8\t1\nWait\t\t\t\t10"),
+            ]))],
+            "Story");
+        Assert.Empty(engine.BootErrors);
+        engine.StartGame("Start");
+        _sound.Host.StepUntil(() => story.IsPlaying(ScenarioSoundManager.BgmGroup, "StoryBgm"), "the music");
+        var player = _sound.Manager.GetPlayer("StoryBGM")!;
+        Assert.True(player.IsPlaying("StoryBgm"));
+        Assert.InRange(player.volume, 0f, 0.2f);
+        _sound.Host.Advance(1.1);
+        Assert.Equal(0.8f, player.volume, 3);
+
+        engine.SoundManager.StopAll(0f);
+        _sound.Host.Step();
+        Assert.True(player.IsPlaying("StoryBgm"));
+        engine.SoundManager.System.StopGroup(ScenarioSoundManager.BgmGroup, 0.5f);
+        _sound.Host.Advance(0.6);
+        Assert.False(player.IsPlaying("StoryBgm"));
+    }
+}

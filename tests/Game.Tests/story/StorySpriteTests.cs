@@ -1,0 +1,89 @@
+using Menu;
+using Menu.Story;
+using Quellmark.Engine.Core;
+using Quellmark.Engine.Story;
+using Quellmark.Engine.Testing;
+using Quellmark.Engine.UI;
+
+namespace Quellmark.Game.Tests.story;
+
+/// <summary>Story sprites over object templates: named entries, redraws, and taking sprites off.</summary>
+public sealed class StorySpriteTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly StorySpriteStage _stage;
+
+    public StorySpriteTests()
+    {
+        var canvas = UIFactory.Canvas("Canvas", 0);
+        _stage = canvas.GameObject.AddComponent<StorySpriteStage>();
+        _stage.layers[StorySpriteStage.SpriteLayer] = UIFactory.Node(canvas.Transform, StorySpriteStage.SpriteLayer);
+        _host.Engine.Templates.Register(StorySceneTemplate.SparkleTemplate, StorySceneTemplate.BuildSparkle);
+        _host.Step();
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private sealed class Loaded(ObjectTemplate template) : ScenarioAssetFile("Sparkle")
+    {
+        public ObjectTemplate Template { get; } = template;
+
+        public override void LoadAsync(Action onComplete, Action onFailed) => Object = Template;
+
+        public override void Unload()
+        {
+        }
+    }
+
+    private Loaded file()
+    {
+        var loaded = new Loaded(_host.Engine.Templates.Get(StorySceneTemplate.SparkleTemplate)!);
+        loaded.LoadAsync(() => { }, () => { });
+        return loaded;
+    }
+
+    [Fact]
+    public void Only_the_first_of_two_same_named_entries_is_shown_and_an_unknown_name_changes_nothing()
+    {
+        var first = new GameObject("First");
+        var second = new GameObject("Second");
+        first.SetActive(false);
+        second.SetActive(false);
+        var controller = new GameObject("Controller").AddComponent<StoryGraphicController>();
+        controller.animations = [new("Glow", null, first), new("Glow", null, second)];
+        controller.Show("Glow");
+        Assert.Equal((true, false), (first.ActiveSelf, second.ActiveSelf));
+        controller.Show("glow");
+        controller.Hide("Glow");
+        Assert.False(first.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_redraw_with_the_same_template_keeps_its_instance_and_a_sprite_off_without_a_name_takes_all()
+    {
+        var loaded = file();
+        _stage.Show("Sparkle", string.Empty, null!, loaded, "2D", 0.2f);
+        var sprite = _stage.Find("Sparkle")!;
+        var instance = sprite.CurrentObject;
+        Assert.NotNull(sprite.graphicController);
+        sprite.Show("Sparkle");
+        Assert.True(sprite.graphicController!.animations[0].root!.ActiveSelf);
+
+        _stage.Show("Sparkle", string.Empty, null!, loaded, "2D", 0.2f);
+        Assert.Same(instance, _stage.Find("Sparkle")!.CurrentObject);
+
+        _stage.Show("Other", string.Empty, null!, file(), "2D", 0f);
+        _stage.Hide(null, 0.2f);
+        _host.Advance(0.3);
+        Assert.Null(_stage.Find("Sparkle"));
+        Assert.Null(_stage.Find("Other"));
+    }
+
+    [Fact]
+    public void A_file_that_is_no_template_or_an_unknown_layer_shows_nothing()
+    {
+        _stage.Show("Sparkle", "Nowhere", null!, file(), "2D", 0f);
+        Assert.Null(_stage.Find("Sparkle"));
+        Assert.Contains(_host.LogSink.Entries, static e => e.Message.Contains("unknown layer Nowhere", StringComparison.Ordinal));
+    }
+}
