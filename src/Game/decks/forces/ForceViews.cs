@@ -32,7 +32,7 @@ internal static class ForceViewActions
 
     public static void Play(E_VEK_SE_COMMON cue) => AudioManager.Instance?.Play(cue);
 
-    public static PopupCardDetailMenu.Param DetailParam(int[] ids, int index, bool showButton) => new()
+    public static PopupCardDetailMenu.Param DetailParam(int[] ids, int index, bool showButton, ForcePageViewCell? cell = null) => new()
     {
         Mode = PopupCardDetailMenu.Mode.ForceEdit,
         ElementParam = new PopupCardDetailElementForceEdit.Param
@@ -41,6 +41,7 @@ internal static class ForceViewActions
             CardIndex = index,
             DeckEditPageViewMode = CardPageView.DeckEditPageViewMode.EditDeck_Deck,
             IsShowButton = showButton,
+            ForcePageViewCell = cell,
         },
     };
 
@@ -174,7 +175,7 @@ public class ForcePageView : Component
 }
 
 /// <summary>One force of the page: art, name and base life, and the marker of the slot it is set in. Touchable "ForcePageViewCell#N".</summary>
-public class ForcePageViewCell : Component
+public partial class ForcePageViewCell : Component
 {
     public ForceUIDisplay? forceUIDisplay;
     public Text? txt_name;
@@ -267,13 +268,13 @@ public class ForcePageViewCell : Component
     {
         if (AdviceForces() is { } advice)
         {
-            return ForceViewActions.DetailParam([advice.First, advice.Second], 0, false);
+            return ForceViewActions.DetailParam([advice.First, advice.Second], 0, false, this);
         }
 
         var list = ForceViewActions.Forces;
         var ids = Enumerable.Range(0, list?.Count ?? 0).Select(i => list!.GetFromIndex(i)?.ID ?? -1).ToArray();
         var at = Array.LastIndexOf(ids, ForceId);
-        return ForceViewActions.DetailParam(ids, Math.Max(0, at), true);
+        return ForceViewActions.DetailParam(ids, Math.Max(0, at), true, this);
     }
 
     /// <summary>The swipe: a lit copy of the cell under the finger, three levels up.</summary>
