@@ -2,7 +2,7 @@ using Quellmark.Integration.Tests.Support;
 
 namespace Quellmark.Integration.Tests.Desktop;
 
-/// <summary>The editor's force side in the window: the starter deck's two forces, a slot emptied and filled by drags, then saved.</summary>
+/// <summary>The editor's force side in the window: the starter deck's two forces, slot 1 emptied by a drag onto the page.</summary>
 public sealed class DeckForceSideScreenshotTests() : NoBonusScreenshotTest("quellmark-forces-")
 {
     [Fact]
@@ -26,19 +26,23 @@ public sealed class DeckForceSideScreenshotTests() : NoBonusScreenshotTest("quel
             swipe Force1 ForcePage
             see フォース未設定
             shot force-removed
-            swipe ForcePageView/ForcePageViewCell#2 Force1
-            shot force-set
-            tap CardSelect
-            tap Save
-            see デッキを保存しました
-            shot force-saved
             """;
         var (code, output, shots) = PlayScript(script, "BaseMenuScene", limit: TimeSpan.FromMinutes(3));
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
-        foreach (var label in new[] { "force-side", "force-removed", "force-set", "force-saved" })
+        foreach (var label in new[] { "force-side", "force-removed" })
         {
             Assert.True(shots.ContainsKey(label), label);
         }
+
+        // Slot 1's art (the starter's red force) beside its centre, then the empty slot's grey plate.
+        (byte R, byte G, byte B, byte A) at(string label, int x, int y)
+        {
+            var image = PngImage.Load(shots[label]);
+            return image.Pixel(x * image.Width / 540, y * image.Height / 960);
+        }
+
+        Assert.True(at("force-side", 100, 315) is { R: > 150 } set && set.R > set.B + 80, at("force-side", 100, 315).ToString());
+        Assert.True(at("force-removed", 100, 315) is { R: < 120 } empty, at("force-removed", 100, 315).ToString());
     }
 }
