@@ -97,7 +97,7 @@ public class CardScrollViewDrager : Component
         isGrab = InputCardPageViewCell2.IsTouching(Engine);
         if (isGrab)
         {
-            Transform.Position = finger();
+            Transform.Position = FingerOn(GameObject);
             return;
         }
 
@@ -166,19 +166,20 @@ public class CardScrollViewDrager : Component
         }
     }
 
-    // The finger on the plane of the nearest enclosing canvas, seen through that canvas's camera.
-    private Vector3 finger()
+    /// <summary>The finger on the plane of the object's nearest enclosing canvas, seen through that canvas's camera.</summary>
+    public static Vector3 FingerOn(GameObject gameObject)
     {
-        var p = InputCardPageViewCell2.TouchPosition(Engine);
-        if (GameObject.GetComponentInParent<Canvas>() is { } canvas && canvas.Transform is RectTransform rect)
+        ArgumentNullException.ThrowIfNull(gameObject);
+        var p = InputCardPageViewCell2.TouchPosition(gameObject.Engine);
+        if (gameObject.GetComponentInParent<Canvas>() is { } canvas && canvas.Transform is RectTransform rect)
         {
             var camera = canvas.RenderMode == RenderMode.ScreenSpaceOverlay ? null : canvas.RootCanvas.WorldCamera;
             if (RectTransformUtility.ScreenPointToWorldPointInRectangle(rect, p, camera, out var world))
             {
-                return world with { Z = Transform.Position.Z };
+                return world with { Z = gameObject.Transform.Position.Z };
             }
         }
 
-        return new Vector3(p.X, p.Y, Transform.Position.Z);
+        return new Vector3(p.X, p.Y, gameObject.Transform.Position.Z);
     }
 }

@@ -16,7 +16,8 @@ namespace Menu;
 /// The two-sided deck editor of <see cref="MenuDeckEditV2"/>: the working copy, its unsaved-changes flag (the save
 /// button is usable exactly while it is set), and the save road: a name for a deck never saved, the deck-rule
 /// check with its error popup, the request and the completion; the leave check and the rename.
-/// Touchable: "Header//Back", "Header//Home", "Save", "Name", "ShowAll", "ShowHave", "OpenDeckMenu".
+/// Touchable: "Header//Back", "Header//Home", "Save", "Name", "ShowAll", "ShowHave", "OpenDeckMenu", "ForceSelect",
+/// "CardSelect", "BackFromForceSelect".
 /// </summary>
 public partial class DeckEditorV2 : Component
 {
@@ -209,6 +210,7 @@ public partial class DeckEditorV2 : Component
     public void OnClickCardSelect()
     {
         Edit_Mode = EditMode.Card;
+        deckForceEditor?.GameObject.SetActive(false);
         play(E_VEK_SE_COMMON.E_CMN_DECISION);
         openDeckCardEditAnimation?.Play();
         deckCardEditor?.UpdateForce();
@@ -217,6 +219,7 @@ public partial class DeckEditorV2 : Component
     public void OnClickForceSelect()
     {
         Edit_Mode = EditMode.Force;
+        deckForceEditor?.GameObject.SetActive(true);
         deckForceEditor?.Setup();
         play(E_VEK_SE_COMMON.E_CMN_DECISION);
         openDeckForceEditAnimation?.Play();

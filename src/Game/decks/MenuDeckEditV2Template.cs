@@ -19,7 +19,8 @@ namespace Menu;
 /// the block panel and the card info panel; the deck rows, the two display tables and the deck help popup.
 /// Touchable: "Footer//Back", "Footer//Home", "GoToTraining", "GoToBattle", "SortMakeDay", "SortUseDay",
 /// "SortName", "OrderToggle", "Conditions", "AddNewDeck", "DeckPlate"; the editor's "Header//Back",
-/// "Header//Home", "Name", "Save", "ShowHave", "ShowAll", "OpenDeckMenu"; the help's "Close".
+/// "Header//Home", "Name", "Save", "ShowHave", "ShowAll", "OpenDeckMenu", "ForceSelect" (the force side's own in
+/// <see cref="ForceSideTemplate"/>); the help's "Close".
 /// </summary>
 public static class MenuDeckEditV2Template
 {
@@ -52,6 +53,7 @@ public static class MenuDeckEditV2Template
         engine.Templates.Register(DeckScrollControll.DeckPlatePath, () => plate(false).GameObject);
         engine.Templates.Register(DeckCardEditor.HelpPath, buildHelp);
         engine.Templates.Register(CardScrollView.CellTemplatePath, BuildStripCell);
+        ForceSideTemplate.Register(engine);
     }
 
     public static void Build(Quellmark.Engine.Core.Scene scene)
@@ -167,8 +169,6 @@ public static class MenuDeckEditV2Template
         var side = node.GameObject.AddComponent<DeckCardEditor>();
         editor.deckCardEditor = side;
         side.txt_name = name.GameObject.GetComponentInChildren<Text>();
-        editor.deckForceEditor = new GameObject("DeckForceEditor").AddComponent<DeckForceEditor>();
-        editor.deckForceEditor.Transform.SetParent(node, false);
 
         Label(header, "CountLabel", "カード", 16, 88, 80, 44, 18, GamePalette.Panel);
         // A light plate: the count is black at exactly 40 cards.
@@ -185,6 +185,7 @@ public static class MenuDeckEditV2Template
         Label(forces, "Title", "フォース", 6, 0, 160, 30, 20, GamePalette.Panel);
         side.force1 = forceDisplay(forces, "force1", 6);
         side.force2 = forceDisplay(forces, "force2", 88);
+        Button(forces, "ForceSelect", "フォース選択", 6, 120, 158, 38, GamePalette.Accent, editor.OnClickForceSelect, false, 17);
         // The deck's side (the strip and the deck's page) and the owned cards' side take the cards dragged across.
         dropArea(node, CardScrollViewDrager.InDeckCardTag, 372, 360);
         dropArea(node, CardScrollViewDrager.InCardListTag, 740, 220);
@@ -196,6 +197,8 @@ public static class MenuDeckEditV2Template
         Button(node, "OpenCardFilerInCardList", "絞込", 478, 910, 56, 46, GamePalette.NavyLight, side.OnClickOpenCardFilerInCardList, false, 17);
         var empty = Label(node, "emptyObj", "カードがありません", 0, 476, 540, 48, 22, GamePalette.Slate, TextAnchor.MiddleCenter);
         side.emptyObj = empty.GameObject;
+        // Over the card side, below the header.
+        editor.deckForceEditor = ForceSideTemplate.Build(node, editor);
         return node.GameObject;
     }
 

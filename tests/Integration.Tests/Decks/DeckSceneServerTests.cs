@@ -10,7 +10,7 @@ using SaveData;
 namespace Quellmark.Integration.Tests.Decks;
 
 /// <summary>The deck scene against the local server: the road from home's button, the save road's answers and the list's marks.</summary>
-public sealed class DeckSceneServerTests() : NoBonusServerTest("quellmark-decks-")
+public sealed partial class DeckSceneServerTests() : NoBonusServerTest("quellmark-decks-")
 {
     private async Task<RoadClient> homeClient(string name)
     {

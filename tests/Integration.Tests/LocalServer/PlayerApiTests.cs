@@ -322,6 +322,20 @@ public sealed partial class PlayerApiTests : IAsyncLifetime
         Assert.Equal([0], rows((await send("GET", "deck/list")).Data("DeckList")).Select(d => (int)d["deck_index"]!));
     }
 
+    // The sample force master holds ids 1 to 12; -1 is an empty slot.
+    [Theory]
+    [InlineData("1,99", 400)]
+    [InlineData("0,2", 400)]
+    [InlineData("1,2,", 200)]
+    [InlineData("-1,2", 200)]
+    [InlineData("12,-1", 200)]
+    public async Task A_deck_naming_a_force_outside_the_force_master_is_refused(string forces, int status)
+    {
+        var reply = await send("POST", "deck", ("name", "Forces"), ("force_id", forces), ("card_json", "[[1,1,1,1]]"));
+        Assert.True(status == reply.Status, forces + ": " + reply.Status);
+        Assert.Equal(status == 200 ? 2 : 1, rows((await send("GET", "deck/list")).Data("DeckList")).Count);
+    }
+
     [Fact]
     public async Task A_deck_of_three_forces_is_refused_and_a_full_deck_of_owned_cards_is_kept()
     {

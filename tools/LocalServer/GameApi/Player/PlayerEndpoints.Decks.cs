@@ -103,6 +103,12 @@ public sealed partial class PlayerEndpoints
             return ApiReply.Fail(StatusCodes.Status400BadRequest, "at most " + MaxDeckForces.ToString(CultureInfo.InvariantCulture) + " forces, each a number");
         }
 
+        // -1 is an empty slot; any other force must be in the force master, like a card.
+        if (forces.Any(f => f != -1 && !rules.IsForce(f)))
+        {
+            return ApiReply.Fail(StatusCodes.Status400BadRequest, "unknown force");
+        }
+
         if (entries.Any(e => e[3] <= 0 || !rules.IsCard(e[0], e[1], e[2])) || entries.Sum(e => (long)e[3]) > MaxDeckCards)
         {
             return ApiReply.Fail(StatusCodes.Status400BadRequest, "at most " + MaxDeckCards.ToString(CultureInfo.InvariantCulture) + " known cards");

@@ -139,6 +139,9 @@ public sealed class PlayerRules
     public string AssetVersion { get; }
 
     /// <summary>A card of the card table in a variant that exists.</summary>
+    /// <summary>A force index of the force master.</summary>
+    public bool IsForce(int index) => ForceServerIds.ContainsValue(index);
+
     public bool IsCard(int id, int parallel, int premium) => _cards.Contains(id) && parallel is >= 1 and <= Parallels && premium is >= 1 and <= Premiums;
 
     /// <summary>Dust prices, dismantling and the premium craft's copies, by rarity.</summary>
