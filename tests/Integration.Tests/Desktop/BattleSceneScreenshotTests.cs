@@ -38,6 +38,9 @@ public sealed class BattleSceneScreenshotTests() : ServerScreenshotTest("quellma
             tap NextButton//Touch
             wait ResultScene
             tap ResultScene//NextButton
+            see PARTNER GROWTH
+            see SYNC Lv
+            tap GrowthSkipPlate
             shot rewards
             tap ResultScene//NextButton
             tap Close
