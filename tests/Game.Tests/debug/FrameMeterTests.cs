@@ -55,7 +55,7 @@ public sealed class FrameMeterTests : IDisposable
         Assert.Equal(0, CustomPlayerLoop.GetProfilingTime(FrameStep.SkinnedMeshes));
         // Every timing point of the frame read the time once, the draw step's end last: the frame spans all but the first.
         var profiler = _host.Engine.Services.Get<CustomPlayerLoop.Profiler>()!;
-        var reads = 1 + (2 * _host.Engine.Services.Get<CustomPlayerLoop.Profiler>()!.profilingSubSystem.Count);
+        var reads = 1 + (2 * profiler.profilingSubSystem.Count);
         Assert.True(profiler.prevLoopExecuteTime > 0.008f, $"{profiler.prevLoopExecuteTime}");
         Assert.True(profiler.prevLoopExecuteTime < reads * 0.001f);
 

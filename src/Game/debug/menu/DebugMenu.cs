@@ -73,7 +73,8 @@ public class DebugMenu : Singleton<DebugMenu>, IDebugMenuTarget
 
     public OrderedDictionary<string, object?> additionalInfo { get; private set; } = [];
 
-    public int saveCount { get; private set; }
+    /// <summary>Value changes so far; the save waits for a second without one.</summary>
+    public int saveCount => _saveCountProperty.Value;
 
     public int lastSaveCount { get; private set; }
 
@@ -234,8 +235,7 @@ public class DebugMenu : Singleton<DebugMenu>, IDebugMenuTarget
 
     public void AddSaveParam(string fullName, Dictionary<string, List<object>> values)
     {
-        saveCount++;
-        _saveCountProperty.Value = saveCount;
+        _saveCountProperty.Value++;
         dicSaveParam ??= [];
         var entry = new JsonObject();
         foreach (var (name, list) in values)

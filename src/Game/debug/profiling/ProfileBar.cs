@@ -37,9 +37,6 @@ public class ProfileBar : Component
 
     public int currentStartSec { get; private set; }
 
-    // Drawing runs on the main thread here: there is no render thread to wait for.
-    private static bool renderThreaded => false;
-
     /// <summary>Only a render thread of its own would need the cameras to report culling; drawing here has none, so no camera gets one.</summary>
     public void SetCameraForPreCulling()
     {
@@ -73,12 +70,12 @@ public class ProfileBar : Component
     protected override void Update()
     {
         UpdateExpectedExecuteTime();
-        var wait = renderThreaded ? CustomPlayerLoop.GetGfxWaitForPresent() : 0;
-        var frame = CustomPlayerLoop.GetLastExecuteTime() - wait;
+        // Drawing runs on the main thread here: no render-thread wait comes off the frame or the draw step.
+        var frame = CustomPlayerLoop.GetLastExecuteTime();
         float step(FrameStep s) => CustomPlayerLoop.GetProfilingTime(s);
         var script = step(FrameStep.Update) + step(FrameStep.LateUpdate) + step(FrameStep.FixedUpdate) + step(FrameStep.Routines);
         var animation = step(FrameStep.AnimationStart) + step(FrameStep.AnimationEnd);
-        var rendering = step(FrameStep.Draw) - wait;
+        var rendering = step(FrameStep.Draw);
         var physics = step(FrameStep.Physics);
         if (mainThreadMeter is { } meter && expectedExecuteTime > 0)
         {
