@@ -140,6 +140,9 @@ public static class QuellmarkGame
         Menu.AiPersonalTemplate.Register(engine);
         Menu.AiChangeTemplate.Register(engine);
         Menu.CrossMatchTemplate.Register(engine);
+        Menu.StrongestAiTemplate.Register(engine);
+        PopupTemplates.RegisterDeckChoice(engine);
+        Menu.PopupShowDeckTemplate.Register(engine);
         Menu.TagBattleTemplate.Register(engine);
         Menu.RecordMenuTemplate.Register(engine);
         Menu.MatchingTemplate.Register(engine);

@@ -50,6 +50,8 @@ public static class TemplateSource
         }
     }
 
+    // A space only inside a name: some screens' paths carry one ("… Variant").
     private static bool isPlain(string segment) =>
-        segment.Length > 0 && segment is not "." and not ".." && segment.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.');
+        segment.Length > 0 && segment is not "." and not ".." && segment.Trim(' ').Length == segment.Length
+        && segment.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.' or ' ');
 }

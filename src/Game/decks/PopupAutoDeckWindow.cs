@@ -10,6 +10,12 @@ public partial class PopupAutoDeckWindow : Component
 {
     public ChangeData changeData = new();
 
+    /// <summary>The forces the proposal added.</summary>
+    public List<int> AddForces { get; } = [];
+
+    /// <summary>The proposal's changed cards: card id to count.</summary>
+    public Dictionary<int, int> ChangeCards => changeData.changeCards;
+
     /// <summary>The proposed changes: card id to count.</summary>
     public sealed class ChangeData
     {

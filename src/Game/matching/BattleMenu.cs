@@ -281,7 +281,10 @@ public partial class BattleMenu : MenuBase
     }
 
     /// <summary>Counts the number one whole step at a time towards <paramref name="to"/>, one step per 0.01 s of game time.</summary>
-    public System.Collections.IEnumerator PercentRoll(Text text, Image? gauge, int from, int to)
+    public System.Collections.IEnumerator PercentRoll(Text text, Image? gauge, int from, int to) => RollPercent(text, gauge, from, to);
+
+    /// <summary>The roll of <see cref="PercentRoll"/>, for every screen that shows an event's win rate.</summary>
+    public static System.Collections.IEnumerator RollPercent(Text text, Image? gauge, int from, int to)
     {
         var value = from;
         var wait = new Quellmark.Engine.Timing.WaitForSeconds((float)RollStepSeconds);

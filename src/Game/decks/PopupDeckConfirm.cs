@@ -1,0 +1,25 @@
+using Menu.Popup;
+using SaveData;
+
+namespace Menu;
+
+/// <summary>The deck confirmation before an official battle: the chosen deck as one row between two buttons.</summary>
+public class PopupDeckConfirm : PopupWindowButtonLR
+{
+    public DeckScrollViewCell? deckCell;
+
+    protected override void Setup()
+    {
+        base.Setup();
+        if (PopupParam is Param { Deck: { } deck })
+        {
+            // Outside a list: no selection mark, and a press chooses nothing.
+            deckCell?.UpdateContent(new DeckCellDto(deck));
+        }
+    }
+
+    public new class Param : PopupWindowButtonLR.Param
+    {
+        public SD_Deck? Deck;
+    }
+}

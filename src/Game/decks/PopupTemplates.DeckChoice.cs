@@ -1,0 +1,123 @@
+using System.Numerics;
+using Common;
+using Quellmark.Engine.Core;
+using Quellmark.Engine.Graphics;
+using Quellmark.Engine.Hosting;
+using Quellmark.Engine.UI;
+
+namespace Menu.Popup;
+
+public static partial class PopupTemplates
+{
+    /// <summary>The deck row of the choice list and the confirmations.</summary>
+    public const string DeckCellPath = "Menu/Common/Popup/DeckScrollViewCell";
+
+    public const float DeckRowWidth = 436;
+    public const float DeckRowHeight = 104;
+
+    private static readonly Color _deckRow = Color.FromBytes(34, 48, 82);
+
+    /// <summary>The deck row and the two deck confirmations.</summary>
+    public static void RegisterDeckChoice(EngineContext engine)
+    {
+        engine.Templates.Register(DeckCellPath, static () => DeckRow().GameObject);
+        engine.Templates.Register(StrongestAi.ConfirmOfficialPath, static () => BuildDeckConfirm<PopupDeckConfirm>(StrongestAi.ConfirmOfficialPath));
+        engine.Templates.Register(StrongestAi.ConfirmStrongestPath, static () => BuildDeckConfirm<PopupDeckConfirmStrongest>(StrongestAi.ConfirmStrongestPath));
+    }
+
+    /// <summary>
+    /// A deck row: the background button "buttonBg" (choose), the name, both forces, the colour marks, the chosen
+    /// mark, the alert of a deck that cannot be played and "ShowDeck".
+    /// </summary>
+    public static RectTransform DeckRow()
+    {
+        var rt = new RectTransform();
+        var root = new GameObject("DeckScrollViewCell", rt);
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = new Vector2(DeckRowWidth, DeckRowHeight);
+        var cell = root.AddComponent<DeckScrollViewCell>();
+        var bg = UIFactory.Button(rt, "buttonBg", string.Empty, 0, 0, DeckRowWidth, DeckRowHeight, 1);
+        cell.imageBg = (Image)bg.TargetGraphic!;
+        cell.imageBg.Color = _deckRow;
+        cell.buttonBg = bg;
+        cell.isSelected = UIFactory.Panel(rt, "isSelected", 0, 0, 8, DeckRowHeight, GamePalette.DecideButton);
+        cell.isSelected.RaycastTarget = false;
+        cell.force1 = deckForce(rt, "Force1", 16);
+        cell.force2 = deckForce(rt, "Force2", 92);
+        cell.label = UIFactory.Label(rt, "DeckName", string.Empty, 176, 10, 180, 44, 22, TextAnchor.MiddleLeft);
+        cell.label.Color = GamePalette.Panel;
+        cell.label.RaycastTarget = false;
+        var marks = UIFactory.Node(rt, "DeckColor", 176, 62, 200, 24);
+        var x = 0f;
+        foreach (var (color, mark) in DeckPlate.ColorMarks)
+        {
+            var dot = UIFactory.Panel(marks, mark, x, 0, 24, 24, CardDisplay.colors[color]);
+            dot.RaycastTarget = false;
+            dot.GameObject.SetActive(false);
+            x += 28;
+        }
+
+        cell.colors = marks;
+        var alert = UIFactory.Panel(rt, "Alert", DeckRowWidth - 124, 8, 36, 36, GamePalette.Decrease);
+        alert.RaycastTarget = false;
+        UIFactory.Label(alert.RectTransform, "Mark", "!", 0, 0, 36, 36, 24, TextAnchor.MiddleCenter).RaycastTarget = false;
+        alert.GameObject.SetActive(false);
+        cell.errorAlert = alert.GameObject;
+        var show = UIFactory.Button(rt, "ShowDeck", "詳細", DeckRowWidth - 80, 28, 68, 48, 18);
+        ((Image)show.TargetGraphic!).Color = GamePalette.NavyLight;
+        show.OnClick.AddListener(cell.OnClickShowDeck);
+        return rt;
+    }
+
+    /// <summary>
+    /// A deck confirmation: the message, the chosen deck's row and Close and Yes; the strongest AI's also the terms
+    /// button "UserPolicy" and the agreement row "CheckAgree".
+    /// </summary>
+    public static GameObject BuildDeckConfirm<T>(string path)
+        where T : PopupDeckConfirm, new()
+    {
+        var strongest = typeof(T) == typeof(PopupDeckConfirmStrongest);
+        var size = new Vector2(480, strongest ? 520 : 420);
+        var frame = window(path, size);
+        var popup = frame.GameObject.AddComponent<T>();
+        popup.Text = UIFactory.Label(frame, "Text", string.Empty, 32, 24, size.X - 64, 120, 22, TextAnchor.MiddleCenter);
+        var row = DeckRow();
+        row.SetParent(frame, false);
+        row.AnchorMin = row.AnchorMax = row.Pivot = new Vector2(0, 0);
+        row.AnchoredPosition = new Vector2((size.X - DeckRowWidth) / 2, 156);
+        row.Find("ShowDeck")?.GameObject.SetActive(false);
+        popup.deckCell = row.GameObject.GetComponent<DeckScrollViewCell>();
+        if (popup is PopupDeckConfirmStrongest agree)
+        {
+            agree.ButtonUserPolicy = UIFactory.Button(frame, "UserPolicy", "利用規約を読む", 64, 276, size.X - 128, 48, 20);
+            ((Image)agree.ButtonUserPolicy.TargetGraphic!).Color = GamePalette.NavyLight;
+            var check = UIFactory.Panel(frame, "CheckAgree", 64, 336, size.X - 128, 56, GamePalette.Panel);
+            agree.ButtonCheckAgree = check.GameObject.AddComponent<Button>();
+            agree.ButtonCheckAgree.TargetGraphic = check;
+            var box = UIFactory.Panel(check.RectTransform, "Box", 8, 10, 36, 36, GamePalette.DialogEdge);
+            var inside = UIFactory.Panel(box.RectTransform, "Inside", 3, 3, 30, 30, Color.FromBytes(255, 255, 255));
+            var mark = UIFactory.Panel(inside.RectTransform, "Check", 5, 5, 20, 20, GamePalette.DialogEdge);
+            foreach (var part in new[] { box, inside, mark })
+            {
+                part.RaycastTarget = false;
+            }
+
+            agree.imageCheck = mark.GameObject;
+            UIFactory.Label(check.RectTransform, "CheckText", "利用規約に同意する", 56, 0, size.X - 184, 56, 20, TextAnchor.MiddleLeft).RaycastTarget = false;
+        }
+
+        (popup.buttonL, popup.buttonLText, popup.buttonR, popup.buttonRText) = answers(frame, size, "ButtonL", "ButtonR");
+        return frame.GameObject;
+    }
+
+    private static ForceUIDisplay deckForce(RectTransform parent, string name, float x)
+    {
+        var node = UIFactory.Node(parent, name, x, 14, 72, 76);
+        var display = node.GameObject.AddComponent<ForceUIDisplay>();
+        display.display = node.GameObject.AddComponent<RawImage>();
+        display.display.RaycastTarget = false;
+        display.display.Color = Color.FromBytes(60, 70, 100);
+        node.GameObject.SetActive(false);
+        return display;
+    }
+}
