@@ -4,6 +4,7 @@ using Quellmark.Engine.Core;
 using Quellmark.Engine.Graphics;
 using Quellmark.Engine.Hosting;
 using Quellmark.Engine.UI;
+using Quellmark.Engine.UI.ScrollView;
 
 namespace Menu.Popup;
 
@@ -17,10 +18,9 @@ public static partial class PopupTemplates
 
     private static readonly Color _deckRow = Color.FromBytes(34, 48, 82);
 
-    /// <summary>The deck row and the two deck confirmations.</summary>
+    /// <summary>The two deck confirmations (the deck row comes with the common dialogs).</summary>
     public static void RegisterDeckChoice(EngineContext engine)
     {
-        engine.Templates.Register(DeckCellPath, static () => DeckRow().GameObject);
         engine.Templates.Register(StrongestAi.ConfirmOfficialPath, static () => BuildDeckConfirm<PopupDeckConfirm>(StrongestAi.ConfirmOfficialPath));
         engine.Templates.Register(StrongestAi.ConfirmStrongestPath, static () => BuildDeckConfirm<PopupDeckConfirmStrongest>(StrongestAi.ConfirmStrongestPath));
     }
@@ -108,6 +108,34 @@ public static partial class PopupTemplates
 
         (popup.buttonL, popup.buttonLText, popup.buttonR, popup.buttonRText) = answers(frame, size, "ButtonL", "ButtonR");
         return frame.GameObject;
+    }
+
+    /// <summary>
+    /// A scrolling list of deck rows: rows sit at lerp(<see cref="DeckScrollViewCell.hight"/>, -hight, position),
+    /// the first row's top at the list's top.
+    /// </summary>
+    public static DeckScrollView DeckList(RectTransform frame, float x, float y, float width, float height)
+    {
+        var view = UIFactory.Node(frame, "ScrollView", x, y, width, height);
+        view.GameObject.AddComponent<Image>().Color = GamePalette.CancelButton;
+        view.GameObject.AddComponent<RectMask2D>();
+        var cells = UIFactory.Node(view, "Content", 0, 0, width, height);
+        cells.AnchorMin = cells.AnchorMax = cells.Pivot = new Vector2(0.5f, 0.5f);
+        cells.AnchoredPosition = Vector2.Zero;
+        var controller = view.GameObject.AddComponent<ScrollPositionController>();
+        controller.Viewport = view;
+        controller.ScrollDirection = ScrollAxis.Vertical;
+        controller.SnapEnabled = false;
+        controller.MovementType = ScrollPositionController.MovementKind.Clamped;
+        var list = view.GameObject.AddComponent<DeckScrollView>();
+        list.CellTemplate = EngineContext.Current.Templates.Get(DeckCellPath);
+        list.CellContainer = cells;
+        var span = DeckScrollViewCell.hight * 2;
+        var row = DeckRowHeight + 8;
+        list.CellInterval = row / span;
+        list.ScrollOffset = ((span / 2) - ((height / 2) - (row / 2) - 4)) / span;
+        list.scroller = controller;
+        return list;
     }
 
     private static ForceUIDisplay deckForce(RectTransform parent, string name, float x)

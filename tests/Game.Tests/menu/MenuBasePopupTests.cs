@@ -73,7 +73,7 @@ public sealed class MenuBasePopupTests
         Assert.Equal(7, param.SelectedId);
         Assert.Equal((CommonMessage.GetText(CommonText.DeckSelect), CommonMessage.GetText(CommonText.Close), CommonMessage.GetText(CommonText.Select)), (param.Text, popup.buttonLText!.Value, popup.buttonRText!.Value));
 
-        Button row(int id) => popup.GameObject.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == "Deck" + id);
+        Button row(int id) => popup.GameObject.GetComponentsInChildren<DeckScrollViewCell>().Single(c => c.DeckId == id).buttonBg!;
         f.Game.Host.Tap(row(5).GameObject);
         f.Game.Host.Step();
         Assert.Equal(7, popup.getSelectedId());

@@ -36,6 +36,7 @@ public static partial class PopupTemplates
         engine.Templates.Register(PopupWindowButtonLR_L.TemplatePath, BuildButtonLR_L);
         engine.Templates.Register(PopupRecord.TemplatePath, BuildRecord);
         engine.Templates.Register(PopupWindowAIAdvice.TemplatePath, BuildAIAdvice);
+        engine.Templates.Register(DeckCellPath, static () => DeckRow().GameObject);
         engine.Templates.Register(PopupWindowListButtonLR.TemplatePath, BuildListButtonLR);
         engine.Templates.Register(PopupMaintenanceTop.TemplatePath, BuildMaintenanceTop);
         engine.Templates.Register(PopupMaintenanceBattle.TemplatePath, BuildMaintenanceBattle);
@@ -163,17 +164,14 @@ public static partial class PopupTemplates
         return frame.GameObject;
     }
 
-    /// <summary>The deck choice: a heading, the rows' place, close on the left and select on the right.</summary>
+    /// <summary>The deck choice: a heading, the scrolling deck rows, close on the left and select on the right.</summary>
     public static GameObject BuildListButtonLR()
     {
-        var size = new Vector2(500, 560);
+        var size = new Vector2(500, 640);
         var frame = window(PopupWindowListButtonLR.TemplatePath, size);
         var popup = frame.GameObject.AddComponent<PopupWindowListButtonLR>();
         popup.Text = UIFactory.Label(frame, "Text", string.Empty, 32, 24, size.X - 64, 40, 26, TextAnchor.MiddleCenter);
-        var list = UIFactory.Panel(frame, "ScrollView", 24, 80, size.X - 48, size.Y - 200, GamePalette.CancelButton);
-        list.RaycastTarget = false;
-        popup.rowParent = UIFactory.Node(list.Transform, "Content", 8, 8, size.X - 64, size.Y - 216);
-        popup.rowCount = (int)((size.Y - 216) / (popup.rowHeight + 6));
+        popup.scrollView = DeckList(frame, 24, 80, size.X - 48, size.Y - 200);
         (popup.buttonL, popup.buttonLText, popup.buttonR, popup.buttonRText) = answers(frame, size, "ButtonL", "ButtonR");
         return frame.GameObject;
     }
