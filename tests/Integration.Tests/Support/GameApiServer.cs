@@ -36,14 +36,15 @@ public sealed class GameApiServer : IAsyncDisposable
     /// (starts against the computer) and <paramref name="lobbyScript"/> (matched players).
     /// </summary>
     public static async Task<GameApiServer> StartAsync(string dataDir, Func<int, byte[]>? random = null, string? masterDir = null, string? contentRoot = null, TimeProvider? time = null,
-        string? battleDir = null, bool freshPlayers = true, string? contentHostRoot = null, string? lobbyScript = Scripted, string? startScript = Scripted, TimeSpan? matchTimeout = null)
+        string? battleDir = null, bool freshPlayers = true, string? contentHostRoot = null, string? lobbyScript = Scripted, string? startScript = Scripted, TimeSpan? matchTimeout = null,
+        bool officialAiOncePerDay = false)
     {
         var log = new ConcurrentQueue<string>();
         // The tests' players start blank (at the first-run tutorial) unless a test asks for the play start.
         var gameApi = new GameApiOptions
         {
             DataDir = dataDir, LogLine = log.Enqueue, MasterDir = masterDir, ContentRoot = contentRoot, BattleDir = battleDir, FreshPlayers = freshPlayers,
-            LobbyScript = lobbyScript, StartScript = startScript,
+            LobbyScript = lobbyScript, StartScript = startScript, OfficialAiOncePerDay = officialAiOncePerDay,
         };
         gameApi = time is null ? gameApi : gameApi with { Time = time };
         // The channels' lines go to the same log: a test can see who waits in the matching lobby.

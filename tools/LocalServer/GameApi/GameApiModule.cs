@@ -120,9 +120,12 @@ public sealed class GameApiModule
         new PlayerEndpoints(_accounts, players, rules, _baseAddress, now) { EmperorAiRuns = () => RecordEndpoints.EmperorAiRuns(social, now()), CrossMatchRank = id => social.Read(f => BattleResultEndpoints.Standing(f, id)), Missions = missions, Content = new HomeContent(dataDir, log), Shop = new ShopBook(Path.Combine(Path.GetDirectoryName(_options.ResolvedMasterDir) ?? AppContext.BaseDirectory, ShopBook.FileName), dataDir, log) }.Map(this);
         new FriendEndpoints(social, socialPlayers, now).Map(this);
         _options.LobbyBattles.AreFriends ??= (a, b) => social.Read(f => FriendEndpoints.AreFriends(f, a, b));
-        var results = new BattleResultEndpoints(battles, social, players, now) { Missions = missions, LevelMaxExp = BattleResultEndpoints.ReadLevelTable(_options.ResolvedMasterDir) };
+        var day = OfficialAiDay.Load(Path.Combine(Path.GetDirectoryName(_options.ResolvedMasterDir) ?? AppContext.BaseDirectory, OfficialAiDay.FileName), _options.ResolvedMasterDir, log);
+        var results = new BattleResultEndpoints(battles, social, players, now) { Missions = missions, LevelMaxExp = BattleResultEndpoints.ReadLevelTable(_options.ResolvedMasterDir), Day = day };
         new RecordEndpoints(social, socialPlayers)
         {
+            Day = day,
+            Now = now,
             Unreceived = results.Unreceived,
             PartnerOf = id => _accounts.FindByDisplayId(id) is { } a ? players.Read(a, now(), r => r.BuddyAiId) : "-1",
         }.Map(this);
@@ -133,6 +136,15 @@ public sealed class GameApiModule
             OwnsDeck = (account, index) => players.Read(account, now(), r => r.Decks.Any(d => d.Index == index)),
             PartnerOf = account => players.Read(account, now(), static r => (r.BuddyAiId, r.Buddy.Level)),
             Started = (account, param) => players.Change(account, now(), r => (0, PlayerEndpoints.MarkDeckUsed(r, param.Int("my_deck_index", -1), now()))),
+            StartedOn = (account, path) => day.MarkStart(social, account.DisplayId, path, now()),
+            Refuse = (account, path, param) => path switch
+            {
+                "battle/official_ai/start" => day.RefuseStart(social, account.DisplayId, now(), _options.OfficialAiOncePerDay, param.ContainsKey("my_deck_index")
+                    ? players.Read(account, now(), r => r.Decks.Find(d => d.Index == param.Int("my_deck_index", -1)) is { Cards.Count: 40, Forces.Count: 2 })
+                    : true),
+                "battle/emperor_ai/start" => RecordEndpoints.RefuseEmperorStart(social, account.DisplayId, now()),
+                _ => null,
+            },
         }.Map(this);
         results.Map(this);
     }

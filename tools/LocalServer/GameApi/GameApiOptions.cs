@@ -51,6 +51,9 @@ public sealed record GameApiOptions
 
     public string ResolvedCardDir => Path.GetFullPath(CardDir ?? Path.Combine(AppContext.BaseDirectory, "cards"));
 
+    /// <summary>The official AI of the day takes one start a player a day; off, a player may start it again and again.</summary>
+    public bool OfficialAiOncePerDay { get; init; } = true;
+
     /// <summary>The computer's own decks; "computer_decks.json" beside the server by default.</summary>
     public string? ComputerDecksFile { get; init; }
 

@@ -101,6 +101,12 @@ public sealed partial class BattlePlayEndpoints
     /// <summary>Told of every new battle with the start's request (its "my_deck_index" names the deck used).</summary>
     public Action<Account, JsonObject>? Started { get; init; }
 
+    /// <summary>Told of every new battle with its start's path.</summary>
+    public Action<Account, string>? StartedOn { get; init; }
+
+    /// <summary>A start's refusal before any battle is made (an event's own rules); null lets it start.</summary>
+    public Func<Account, string, JsonObject, ApiReply?>? Refuse { get; init; }
+
     /// <summary>Routes every battle endpoint, each for a logged-in player only.</summary>
     public void Map(GameApiModule api)
     {
@@ -108,10 +114,16 @@ public sealed partial class BattlePlayEndpoints
         {
             api.MapLoggedIn("POST", path, (account, param) =>
             {
+                if (Refuse?.Invoke(account, path, param) is { } refused)
+                {
+                    return refused;
+                }
+
                 var reply = Start(account, path, param);
                 if (reply.Status == StatusCodes.Status200OK)
                 {
                     Started?.Invoke(account, param);
+                    StartedOn?.Invoke(account, path);
                 }
 
                 return reply;

@@ -160,8 +160,8 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
                 // The event battles answer with their event's block, the official one also keeps its record row.
                 if (battle.TypeCode == OfficialTypeCode)
                 {
-                    f.OfficialAiRecords.Add(officialRecord(me, battle, won, at));
-                    officialAi = (JsonObject?)f.OfficialAi?.DeepClone() ?? [];
+                    f.OfficialAiRecords.Add(officialRecord(me, battle, won, at, Day?.Today(at)?.ImageId));
+                    officialAi = (JsonObject?)f.OfficialAi?.DeepClone() ?? Day?.Block(f, me.DisplayId, at) ?? [];
                     officialAi["is_playable"] = false;
                 }
                 else if (battle.TypeCode == EmperorTypeCode)
@@ -277,18 +277,21 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
             : Math.Max(0, points - LosePoints);
     }
 
+    /// <summary>The official AI of the day, whose block an official result answers with while "social.json" sets none.</summary>
+    public OfficialAiDay? Day { get; init; }
+
     /// <summary>The type codes of the official-AI and strongest-AI starts.</summary>
     public const string OfficialTypeCode = "official";
 
     public const string EmperorTypeCode = "emperor";
 
     // An "OfficialAiBattleRecordList" row with the owner and outcome the list counts by.
-    private static JsonObject officialRecord(Account me, BookedBattle battle, bool won, long at) => new()
+    private static JsonObject officialRecord(Account me, BookedBattle battle, bool won, long at, string? imageId) => new()
     {
         ["user_name"] = me.Name,
         ["battled_at"] = at,
         ["official_ai_name"] = battle.RivalName,
-        ["official_ai_image_id"] = BattlePlayEndpoints.ResumeOfficialImageId,
+        ["official_ai_image_id"] = imageId ?? BattlePlayEndpoints.ResumeOfficialImageId,
         ["result"] = won ? "win" : "lose",
         ["display_id"] = me.DisplayId,
         ["is_win"] = won,

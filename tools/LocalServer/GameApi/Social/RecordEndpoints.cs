@@ -13,7 +13,8 @@ namespace Quellmark.LocalServer.GameApi.Social;
 /// its result received), with "is_reward_received" false until "battle/result/receive" marks it. The ladder
 /// orders every account by rank points, most first, ties by display id; each row names the player's partner.
 /// "battle/home" sends the rank-reach rewards and the official-AI and strongest-AI blocks of "social.json" while they are set, the latter
-/// with "is_entered" telling whether the caller entered. The resume check is the battle endpoints'.
+/// with "is_entered" telling whether the caller entered; without an official block there, the official AI of the day
+/// (<see cref="OfficialAiDay"/>) with its deck and win rewards. The resume check is the battle endpoints'.
 /// </summary>
 public sealed class RecordEndpoints(SocialStore store, SocialPlayers players)
 {
@@ -22,6 +23,11 @@ public sealed class RecordEndpoints(SocialStore store, SocialPlayers players)
 
     /// <summary>The partner AI id of a player by display id.</summary>
     public Func<string, string>? PartnerOf { get; init; }
+
+    /// <summary>The official AI of the day, sent while "social.json" sets no official block.</summary>
+    public OfficialAiDay? Day { get; init; }
+
+    public Func<long> Now { get; init; } = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
     /// <summary>The shown name of each battle-type code a record may carry.</summary>
     public static readonly IReadOnlyDictionary<string, string> TypeNames = new Dictionary<string, string>(StringComparer.Ordinal)
@@ -158,11 +164,18 @@ public sealed class RecordEndpoints(SocialStore store, SocialPlayers players)
 
     public ApiReply BattleHome(Account me, JsonObject param)
     {
-        var (official, emperor, entered) = store.Read(f => (f.OfficialAi?.DeepClone(), f.EmperorAi?.DeepClone(), f.EmperorAiEntries.ContainsKey(me.DisplayId)));
+        var now = Now();
+        var (official, emperor, entered) = store.Read(f => (f.OfficialAi?.DeepClone() ?? Day?.Block(f, me.DisplayId, now), f.EmperorAi?.DeepClone(), f.EmperorAiEntries.ContainsKey(me.DisplayId)));
         var data = new JsonObject { ["RankReachRewardList"] = RankRewards.List(BattleResultEndpoints.RankOf(players.RankPoint(me.DisplayId))) };
         if (official is not null)
         {
             data["OfficialAi"] = official;
+        }
+
+        if (Day?.Deck(now) is { } deck)
+        {
+            data["OfficialAiDeck"] = deck;
+            data["OfficialAiWinRewardList"] = Day.RewardList();
         }
 
         if (emperor is not null)
@@ -185,6 +198,18 @@ public sealed class RecordEndpoints(SocialStore store, SocialPlayers players)
             ["OfficialAiUserRecord"] = new JsonObject { ["user_win_count"] = wins },
         });
     }
+
+    /// <summary>409 for a strongest-AI start by a player not entered, or outside the battle window; else null.</summary>
+    public static ApiReply? RefuseEmperorStart(SocialStore store, string displayId, long now) => store.Read(f =>
+    {
+        if (f.EmperorAi is not { } e || !f.EmperorAiEntries.ContainsKey(displayId))
+        {
+            return ApiReply.Fail(StatusCodes.Status409Conflict, "not entered into the strongest AI event");
+        }
+
+        var (from, to) = (e.Long("battle_start_at"), e.Long("battle_start_end_at"));
+        return (from > 0 && now < from) || (to > 0 && now > to) ? ApiReply.Fail(StatusCodes.Status409Conflict, "outside the battle window") : null;
+    });
 
     /// <summary>Whether the strongest-AI event is set and not yet over ("battle_end_at", when given, still ahead).</summary>
     public static bool EmperorAiRuns(SocialStore store, long now) =>

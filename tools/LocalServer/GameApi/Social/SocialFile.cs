@@ -39,6 +39,10 @@ public sealed class SocialFile
     [JsonPropertyName("emperor_ai")]
     public JsonObject? EmperorAi { get; set; }
 
+    /// <summary>The latest start against the official AI of the day by display id, in Unix seconds.</summary>
+    [JsonPropertyName("official_ai_starts")]
+    public Dictionary<string, long> OfficialAiStarts { get; set; } = [];
+
     /// <summary>Battles against the official AI, newest last; each an "OfficialAiBattleRecordList" row plus "display_id" and "is_win".</summary>
     [JsonPropertyName("official_ai_records")]
     public List<JsonObject> OfficialAiRecords { get; set; } = [];
