@@ -98,16 +98,8 @@ public partial class AiOpenBattleClose : MenuBase
         {
             Mode = PopupOpenBattle_StartEnd.MenuMode.Start,
             Title = messageManager?.GetText(PopupTitleKey) ?? string.Empty,
-            ButtonLAction = () =>
-            {
-                PopupSystem.Instance?.CloseAll();
-                openBattleCreate();
-            },
-            ButtonRAction = () =>
-            {
-                PopupSystem.Instance?.CloseAll();
-                ActivateButtonOnceOnlys();
-            },
+            ButtonLAction = () => AiOpenBattleScreens.CloseAllThen(_requests, openBattleCreate),
+            ButtonRAction = () => AiOpenBattleScreens.CloseAllThen(_requests, ActivateButtonOnceOnlys),
         }, PopupOpenBattle_StartEnd.TemplatePath).Subscribe();
     }
 

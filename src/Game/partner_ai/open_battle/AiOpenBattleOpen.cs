@@ -104,16 +104,8 @@ public partial class AiOpenBattleOpen : MenuBase
         {
             Mode = PopupOpenBattle_StartEnd.MenuMode.End,
             Title = messageManager?.GetText(PopupTitleKey) ?? string.Empty,
-            ButtonLAction = () =>
-            {
-                PopupSystem.Instance?.CloseAll();
-                openBattleForceFinish();
-            },
-            ButtonRAction = () =>
-            {
-                PopupSystem.Instance?.CloseAll();
-                ActivateButtonOnceOnlys();
-            },
+            ButtonLAction = () => AiOpenBattleScreens.CloseAllThen(_disposables, openBattleForceFinish),
+            ButtonRAction = () => AiOpenBattleScreens.CloseAllThen(_disposables, ActivateButtonOnceOnlys),
         }, PopupOpenBattle_StartEnd.TemplatePath).Subscribe();
     }
 
