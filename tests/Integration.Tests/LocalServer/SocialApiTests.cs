@@ -244,8 +244,8 @@ public sealed class SocialApiTests : IAsyncLifetime
         var code = (string)created["open_battle_join_code"]!;
         Assert.Equal(8, code.Length);
         Assert.NotEqual("", (string)created["deck_name"]!);
-        Assert.NotEqual("-1", (string)created["buddy_ai_id"]!);
-        Assert.Equal(1, (int)created["buddy_ai_level"]!);
+        // A player fresh from registering has no partner yet.
+        Assert.Equal(("-1", 1), ((string)created["buddy_ai_id"]!, (int)created["buddy_ai_level"]!));
         Assert.Equal(OpenBattleEndpoints.StatusAlreadyOpen, (await owner.Post("open/battle/create", ("deck_index", 0))).Status);
         Assert.Equal(OpenBattleEndpoints.StatusOwnBattle, (await owner.Post("open/battle/join", ("open_battle_join_code", code))).Status);
         Assert.Equal(OpenBattleEndpoints.StatusUnknownCode, (await challenger.Post("open/battle/join", ("open_battle_join_code", "12345678"))).Status);
