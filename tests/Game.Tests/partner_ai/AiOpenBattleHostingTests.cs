@@ -116,11 +116,22 @@ public sealed class AiOpenBattleHostingTests : IDisposable
         _f.Press(question.startButtonR!);
         Assert.Empty(_f.Resident.Road.Sent(OpenBattleFixture.Create));
 
+        // One already running elsewhere (553): no notice, no change, and the buttons take presses again.
+        _f.Resident.Answer(OpenBattleFixture.Create, 553, Now, "{}");
+        var button = close.GameObject.Transform.Find("Body/OpenBattleCreate")!.GameObject.GetComponent<ButtonOnceOnly>()!;
+        button.Interactable = false;
+        close.OnClickOpenBattleCreate();
+        _f.Press(_f.Question().startButtonL!);
+        _f.Host.StepUntil(() => button.Interactable, "the buttons back on");
+        _f.Host.Step(10);
+        Assert.Null(_f.Popups.CurrentPopup);
+        Assert.Empty(_f.Changes);
+
         _f.Resident.Answer(OpenBattleFixture.Create, 200, Now, "{\"OpenBattleInProgress\":" + OpenBattleFixture.InProgress(Now + 3600) + "}");
         close.OnClickOpenBattleCreate();
         _f.Press(_f.Question().startButtonL!);
         Assert.Equal(AiOpenBattleClose.StartedKey, stepUntilNotice());
-        Assert.Contains("\"deck_index\":5", RoadFixture.Param(_f.Resident.Road.Sent(OpenBattleFixture.Create)[0], RoadFixture.Iv1, RoadFixture.Key1), StringComparison.Ordinal);
+        Assert.Contains("\"deck_index\":5", RoadFixture.Param(_f.Resident.Road.Sent(OpenBattleFixture.Create)[1], RoadFixture.Iv1, RoadFixture.Key1), StringComparison.Ordinal);
         Assert.Empty(_f.Changes);
         _f.Resident.Press();
         var home = Assert.IsType<AiOpenBattleOpen.AiOpenBattleOpenParam>(stepUntilChange().Param).Home;
