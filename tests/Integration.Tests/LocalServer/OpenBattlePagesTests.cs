@@ -7,25 +7,16 @@ namespace Quellmark.Integration.Tests.LocalServer;
 /// <summary>The pages an open battle's share link reaches, and how long the server lets a published battle run.</summary>
 public sealed class OpenBattlePagesTests : ServerClientTest
 {
-    private Task<string> page(string pathAndQuery) => Server.Http.GetStringAsync(new Uri(Server.Server.Address, pathAndQuery));
-
+    // The join page shows a code of letters and digits with the game's link; the share page a web link; both encoded.
     [Theory]
-    [InlineData("12345678", "quellmark://openbattle?code=12345678")]
-    [InlineData("<b>1</b>", "holds no join code")]
-    [InlineData("", "holds no join code")]
-    public async Task The_join_page_shows_only_a_code_of_letters_and_digits_with_the_game_s_link(string code, string shown)
+    [InlineData(OpenBattlePages.JoinPagePath + "?codematch=", "12345678", "quellmark://openbattle?code=12345678")]
+    [InlineData(OpenBattlePages.JoinPagePath + "?codematch=", "<script>1", "holds no join code")]
+    [InlineData(OpenBattlePages.JoinPagePath + "?codematch=", "", "holds no join code")]
+    [InlineData(OpenBattlePages.SharePagePath + "?service=line&url=", "http://127.0.0.1:7100/dmz/openbattle.html?codematch=1&x=\"><script>", "http://127.0.0.1:7100/dmz/openbattle.html?codematch=1&amp;x=%22%3E%3Cscript%3E")]
+    [InlineData(OpenBattlePages.SharePagePath + "?service=line&url=", "javascript:alert(1)", "Nothing to share")]
+    public async Task Each_page_shows_only_what_it_may_and_encoded(string pathAndQuery, string value, string shown)
     {
-        var body = await page(OpenBattlePages.JoinPagePath + "?codematch=" + Uri.EscapeDataString(code));
-        Assert.Contains(shown, body, StringComparison.Ordinal);
-        Assert.DoesNotContain("<b>1</b>", body, StringComparison.Ordinal);
-    }
-
-    [Theory]
-    [InlineData("http://127.0.0.1:7100/dmz/openbattle.html?codematch=1&x=\"><script>", "http://127.0.0.1:7100/dmz/openbattle.html?codematch=1&amp;x=%22%3E%3Cscript%3E")]
-    [InlineData("javascript:alert(1)", "Nothing to share")]
-    public async Task The_share_page_shows_a_web_link_encoded_and_nothing_else(string shared, string shown)
-    {
-        var body = await page(OpenBattlePages.SharePagePath + "?service=line&url=" + Uri.EscapeDataString(shared));
+        var body = await Server.Http.GetStringAsync(new Uri(Server.Server.Address, pathAndQuery + Uri.EscapeDataString(value)));
         Assert.Contains(shown, body, StringComparison.Ordinal);
         Assert.DoesNotContain("<script>", body, StringComparison.Ordinal);
     }
