@@ -159,6 +159,26 @@ public sealed class AiOpenBattleHostingTests : IDisposable
     }
 
     [Fact]
+    public void The_deck_to_publish_falls_back_to_the_first_deck_and_a_choice_is_not_remembered()
+    {
+        var empty = _f.PlaceClose(OpenBattleFixture.Parsed(-1));
+        Assert.Equal((-1, MenuBase.NoDeckText), (empty.deckNumber, empty.textDeckName!.Value));
+
+        MatchingOverlayTests.AddDeck(_f.Root.UserData!, 3, 40, 2);
+        MatchingOverlayTests.AddDeck(_f.Root.UserData!, 0, 40, 2);
+        save.LastSelectedOepnBattleHostDeckId = 9;
+        var close = _f.PlaceClose(OpenBattleFixture.Parsed(-1));
+        Assert.Equal((3, "Deck 3"), (close.deckNumber, close.textDeckName!.Value));
+
+        close.OnClickDeckButton();
+        _f.Host.StepUntil(() => _f.Popups.CurrentPopup is PopupWindowListButtonLR { CurrentState: PopupComponent.State.Neutral }, "the deck choice");
+        ((PopupWindowListButtonLR.Param)_f.Popups.CurrentPopup!.PopupParam).ButtonRAction!(0);
+        _f.Host.StepUntil(() => close.deckNumber == 0, "the chosen deck");
+        Assert.Equal("Deck 0", close.textDeckName.Value);
+        Assert.Equal(9, save.LastSelectedOepnBattleHostDeckId);
+    }
+
+    [Fact]
     public void The_running_screen_shows_link_partner_and_deck_as_plain_text_and_a_refresh_updates_the_standing_without_restarting()
     {
         _f.AnswerHome(Now + 7200, joins: 5, winRate: 0.2f);

@@ -37,6 +37,7 @@ internal sealed class OpenBattleFixture : IDisposable
         [
             ("openbattle", PopupOpenBattle_StartEnd.TemplatePath + ".prefab", "{\"template\":\"" + PopupOpenBattle_StartEnd.TemplatePath + "\"}"),
             ("openbattlehelp", AiOpenBattleTop.HelpPath + ".prefab", "{\"template\":\"" + AiOpenBattleTop.HelpPath + "\"}"),
+            ("deckchoice", PopupWindowListButtonLR.TemplatePath + ".prefab", "{\"template\":\"" + PopupWindowListButtonLR.TemplatePath + "\"}"),
         ]);
         AiOpenBattleTopTemplate.Register(Host.Engine);
         Resident.ShowMenu(MenuType.AiOpenBattleTop);
