@@ -254,6 +254,33 @@ public static class RoadStretches
         shot collection-home
         """;
 
+    /// <summary>
+    /// In the collection: the dismantle panel slid in, the first card of its card list flicked up into the dismantle
+    /// list, every surplus copy marked, the confirmation with its warnings, the dismantle, and the panel slid out.
+    /// </summary>
+    public const string CollectionDismantle = """
+        tap OpenCardDismantle
+        wait DismantleCardListView//btn
+        see カードリスト
+        shot dismantle-panel
+        flick DismantleCardListView//btn up
+        frames 10
+        shot dismantle-marked
+        tap Surplus
+        frames 10
+        shot dismantle-surplus
+        tap Dismantle
+        wait btn_Disassembly
+        see 分解確認
+        shot dismantle-confirm
+        tap btn_Disassembly
+        see 分解するカードを
+        frames 20
+        shot dismantle-done
+        tap OpenCardList
+        frames 20
+        """;
+
     /// <summary>From home: the card menu, the collection, a card's detail popup, the red colour alone, the filter's cost-first order, home.</summary>
     public const string HomeToCollection = HomeToCollectionGrid + "\n" + CollectionDetail + "\n" + DetailClose + "\n" + CollectionRed + "\n" + CollectionSort + "\n" + CollectionHome;
 
