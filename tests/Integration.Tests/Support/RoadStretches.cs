@@ -634,6 +634,57 @@ public static class RoadStretches
         """;
 
     /// <summary>
+    /// Home's partner button, the hub's open battle: its first-visit guide closed, the host button to the no-battle
+    /// screen, published through the start question, the running screen with its link copied, ended early through the
+    /// end question back to the no-battle screen, and back through the entry to the hub.
+    /// </summary>
+    public const string HomeToOpenBattle = """
+        wait BattleButton
+        see ミッション
+        frames 30
+        tap AiButton
+        see AI MENU
+        wait OpenBattle
+        tap OpenBattle
+        see オープンバトルでは
+        shot open-battle-help
+        tap Button1
+        see オープンバトルを開催
+        wait JoinBattleList
+        shot open-battle-top
+        tap OpenBattle
+        see 公開するデッキ
+        wait OpenBattleCreate
+        shot open-battle-close
+        tap OpenBattleCreate
+        wait StartButtonL
+        shot open-battle-start
+        tap StartButtonL
+        see オープンバトルを開催しました。
+        tap Button1
+        see 公開中のデッキ
+        see /dmz/openbattle.html?codematch=
+        wait OpenBattleForceFinish
+        shot open-battle-open
+        tap UrlCopy
+        tap OpenBattleForceFinish
+        wait EndButtonL
+        shot open-battle-end
+        tap EndButtonL
+        see オープンバトルを終了しました。
+        tap Button1
+        see 公開するデッキ
+        wait OpenBattleCreate
+        shot open-battle-closed
+        tap Sub_Btn_Back
+        wait JoinBattleList
+        tap Sub_Btn_Back
+        see AI MENU
+        wait Training
+        shot open-battle-hub
+        """;
+
+    /// <summary>
     /// A retired training battle's result: the outcome's tiles, the partner's growth, the report with its first-visit help
     /// closed; then the training screen again, back to the hub and back home.
     /// </summary>
