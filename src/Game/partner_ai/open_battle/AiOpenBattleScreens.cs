@@ -57,6 +57,6 @@ public static class AiOpenBattleScreens
     }
 
     /// <summary>A one-button message with the common close; yields once it has closed (at once without popups).</summary>
-    public static Observable<Unit> Notice(string key) =>
+    public static Observable<Unit> KeyedNotice(string key) =>
         PopupSystem.Instance?.OpenButton1(MessageManager.Instance?.GetText(key) ?? string.Empty, CommonText.Close) ?? Observable.ReturnUnit();
 }
