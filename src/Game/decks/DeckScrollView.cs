@@ -12,6 +12,9 @@ public class DeckScrollView : ScrollView<DeckCellDto, DeckScrollViewContext>
 
     public ScrollPositionController? scroller;
 
+    /// <summary>Rows the list shows at once: the scroll to the chosen row stops where the last row reaches the bottom.</summary>
+    public int VisibleRows { get; set; } = 1;
+
     private List<DeckCellDto> _items = [];
 
     public IReadOnlyList<DeckCellDto> Items => _items;
@@ -26,7 +29,7 @@ public class DeckScrollView : ScrollView<DeckCellDto, DeckScrollViewContext>
         var at = data.FindIndex(d => d.deck.DeckId == selectedIndex);
         if (at >= 0)
         {
-            scroller?.ScrollTo(at, ScrollSeconds);
+            scroller?.ScrollTo(Math.Min(at, Math.Max(0, data.Count - VisibleRows)), ScrollSeconds);
         }
     }
 

@@ -65,6 +65,7 @@ public static partial class PopupTemplates
         cell.errorAlert = alert.GameObject;
         var show = UIFactory.Button(rt, "ShowDeck", "詳細", DeckRowWidth - 80, 28, 68, 48, 18);
         ((Image)show.TargetGraphic!).Color = GamePalette.NavyLight;
+        show.GameObject.GetComponentInChildren<Text>()?.Color = Color.White;
         show.OnClick.AddListener(cell.OnClickShowDeck);
         return rt;
     }
@@ -135,6 +136,7 @@ public static partial class PopupTemplates
         list.CellInterval = row / span;
         list.ScrollOffset = ((span / 2) - ((height / 2) - (row / 2) - 4)) / span;
         list.scroller = controller;
+        list.VisibleRows = Math.Max(1, (int)(height / row));
         return list;
     }
 

@@ -77,6 +77,7 @@ public sealed class DeckRulesTableTests : IDisposable
     [InlineData(41, 2, 0, "H|M")]
     [InlineData(40, 1, 0, "H|F")]
     [InlineData(40, 2, 1, "H|D")]
+    [InlineData(39, 0, 0, "H|L\nF")]
     [InlineData(38, 0, 1, "H|L\nF\nD")]
     [InlineData(40, 2, 0, "H|")]
     public void The_save_error_lists_each_broken_rule_in_red_in_order(int cards, int forces, int shortBy, string expected)

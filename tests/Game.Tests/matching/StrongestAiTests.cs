@@ -131,6 +131,32 @@ public sealed class StrongestAiTests : IDisposable
         Assert.Equal((minutes, secs), (s.entryTimeMin!.Value, s.entryTimeSec!.Value));
     }
 
+    [Fact]
+    public void A_win_rate_of_0_374_rolls_one_step_at_a_time_to_37_once_the_entry_sequence_stops()
+    {
+        var s = screen();
+        var user = _f.Manager.UserData!;
+        user.officialAiData = s.officialAiData!;
+        user.officialAiData.official_ai_win_rate = 0.374f;
+        user.emperorAiData = s.emperorAiData!;
+        _f.Manager.LocalSave.Value.ViewTutorialOfficialAi = true;
+        // The roll starts when the screen's entry sequence stops.
+        s.Transform.Parent!.GameObject.SetActive(true);
+        var seen = new List<string>();
+        for (var frame = 0; frame < 600 && s.strongestAiPerTextUser!.Value != "37"; frame++)
+        {
+            _f.Host.Step();
+            var text = s.strongestAiPerTextUser.Value;
+            if (text is { Length: > 0 } && text != "0" && (seen.Count == 0 || seen[^1] != text))
+            {
+                seen.Add(text);
+            }
+        }
+
+        Assert.Equal(Enumerable.Range(1, 37).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)), seen);
+        Assert.Equal(0.37f, s.strongestAiPerGraphUser!.FillAmount, 3);
+    }
+
     [Theory]
     [InlineData("Offi000", true)]
     [InlineData("Offi002", false)]

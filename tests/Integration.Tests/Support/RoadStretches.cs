@@ -833,4 +833,61 @@ public static class RoadStretches
         tap Btn_Back
         wait BattleButton
         """;
+
+    /// <summary>
+    /// Home's battle button, the battle menu's event panel: the official AI screen with its first-visit help closed,
+    /// its deck (forty cards, the total in black) copied into the player's decks and the question closed, the deck
+    /// choice with the copy's row, MATCHING, the deck confirmation's Yes, the advice closed, the versus intro.
+    /// </summary>
+    public const string HomeToOfficialAi = """
+        tap BattleButton
+        see BATTLE MENU
+        tap AiBattleButton
+        see オフィシャルAI・最強AIについて
+        shot official-help
+        tap PopupWindowOfficialAiTutorial//Button1
+        see 日替わりオフィシャルAIに挑戦しよう
+        shot official
+        tap ShowDeck
+        see コピーする
+        see 40
+        shot official-deck
+        tap Copy
+        see マイデッキにコピーしました
+        shot official-copied
+        tap ButtonL
+        tap PopupShowDeck//Close
+        see 日替わりオフィシャルAIに挑戦しよう
+        tap DeckButton
+        wait DeckScrollViewCell
+        shot official-decks
+        tap ButtonL
+        tap MatchingButton
+        see このデッキでオフィシャルAIに挑戦しますか
+        shot official-confirm
+        tap ButtonR
+        see AIアドバイスについて
+        tap PopupWindow_AIadvice//Button
+        see VS
+        shot official-versus
+        see 決定
+        """;
+
+    /// <summary>
+    /// A retired official battle's result back to the battle menu, whose event panel now says today's official AI was
+    /// played and stays on the menu.
+    /// </summary>
+    public const string OfficialAiResult = """
+        see lose
+        shot official-result
+        """ + "\n" + GrowthAndReport + "\n" + """
+        see バトルレポートでは
+        tap Close
+        tap NextButton
+        see BATTLE MENU
+        wait AiBattleButton
+        tap AiBattleButton
+        see 対戦済みです
+        shot official-played
+        """;
 }

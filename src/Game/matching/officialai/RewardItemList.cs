@@ -1,4 +1,5 @@
 using Quellmark.Engine.Core;
+using Quellmark.Engine.UI;
 
 namespace Menu;
 
@@ -7,6 +8,9 @@ public class RewardItemList : Component
 {
     /// <summary>The item every reward is made from.</summary>
     public ObjectTemplate? itemTemplate;
+
+    /// <summary>How far apart the items stand, left to right.</summary>
+    public float itemSpacing = 80;
 
     /// <summary>The items made so far, in order.</summary>
     public IReadOnlyList<RewardItem> Items => [.. Transform.Children.Where(c => c.GameObject.ActiveSelf).Select(c => c.GameObject.GetComponent<RewardItem>()).OfType<RewardItem>()];
@@ -21,7 +25,13 @@ public class RewardItemList : Component
 
         foreach (var reward in rewards)
         {
+            var at = Items.Count;
             var copy = Engine.Templates.Instantiate(itemTemplate, Transform);
+            if (copy.Transform is RectTransform rt)
+            {
+                rt.AnchoredPosition = new System.Numerics.Vector2(at * itemSpacing, rt.AnchoredPosition.Y);
+            }
+
             copy.GetComponent<RewardItem>()?.Create(reward);
         }
     }

@@ -270,8 +270,7 @@ public partial class StrongestAi
         param.ButtonRAction = () =>
         {
             param.ButtonRAction = null;
-            PopupSystem.Instance?.Close().Subscribe();
-            then();
+            (PopupSystem.Instance?.Close() ?? Observable.ReturnUnit()).Take(1).Subscribe(_ => then());
         };
         PopupSystem.Instance?.Open(param, path).Take(1).Subscribe(_ => { }, r => openFailed(r));
     }

@@ -3,6 +3,8 @@ using AudioHash;
 using Common;
 using Quellmark.Engine.Animation;
 using Quellmark.Engine.Core;
+using Quellmark.Engine.Graphics;
+using Quellmark.Engine.Resources;
 using Quellmark.Engine.Logging;
 using Quellmark.Engine.Timing;
 using Menu.Popup;
@@ -303,12 +305,12 @@ public partial class StrongestAi : MenuBase
             return;
         }
 
-        resources.LoadAssetBundleAsync<Quellmark.Engine.Graphics.Sprite>(path).Take(1).Subscribe(
-            sprite =>
+        resources.LoadAssetBundleAsync<Quellmark.Engine.Resources.ImageAsset>(path).Take(1).Subscribe(
+            picture =>
             {
-                if (imageEnemy is { IsAlive: true } image)
+                if (imageEnemy is { IsAlive: true } image && picture?.ToTexture() is { } texture)
                 {
-                    image.Sprite = sprite;
+                    image.Sprite = Quellmark.Engine.Graphics.Sprite.Create(texture);
                     image.GameObject.SetActive(true);
                 }
             },

@@ -100,12 +100,7 @@ public static class StrongestAiTemplate
         Label(revival.Transform, "Label", "復活報酬", 12, 0, 120, 96, 18, GamePalette.Ink);
         screen.rewardRevival = revival.GameObject;
         revival.GameObject.SetActive(false);
-        var strip = UIFactory.Node(body, "RewardItemList", 136, 616, 320, 80);
-        var row = strip.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 8;
-        row.ChildAlignment = TextAnchor.MiddleLeft;
-        row.ChildForceExpandWidth = false;
-        row.ChildForceExpandHeight = false;
+        var strip = UIFactory.Node(body, "RewardItemList", 136, 620, 320, 72);
         screen.rewardItemList = strip.GameObject.AddComponent<RewardItemList>();
         screen.rewardItemList.itemTemplate = EngineContext.Current.Templates.Get(RewardItemPath);
         Button(body, "Reward", "?", 468, 632, 48, 48, GamePalette.Slate, screen.OnClickReward, size: 24);
@@ -132,8 +127,8 @@ public static class StrongestAiTemplate
     {
         var rt = new RectTransform();
         var obj = new GameObject("RewardItem", rt);
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0, 1);
         rt.SizeDelta = new Vector2(72, 72);
-        obj.AddComponent<LayoutElement>().PreferredWidth = 72;
         var item = obj.AddComponent<RewardItem>();
         var iconRt = UIFactory.Node(rt, "RewardIcon", 4, 4, 64, 64);
         var icon = iconRt.GameObject.AddComponent<RewardIcon>();

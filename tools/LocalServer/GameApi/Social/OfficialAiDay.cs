@@ -46,8 +46,9 @@ public sealed class OfficialAiDay
             log?.Invoke("[OfficialAiDay] " + FileName + " is not JSON: " + e.Message);
         }
 
-        var cards = Player.StarterDeck.serverIds(masterFolder, "MCard");
-        var forces = Player.StarterDeck.serverIds(masterFolder, "MForce");
+        Dictionary<string, int> ids(string table) => File.Exists(Path.Combine(masterFolder, table + ".json")) ? Player.StarterDeck.serverIds(masterFolder, table) : [];
+        var cards = ids("MCard");
+        var forces = ids("MForce");
         var ais = new List<Ai>();
         foreach (var row in file?["ais"]?.AsArray().OfType<JsonObject>() ?? [])
         {
