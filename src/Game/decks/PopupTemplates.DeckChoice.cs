@@ -81,18 +81,26 @@ public static partial class PopupTemplates
         var size = new Vector2(480, strongest ? 520 : 420);
         var frame = window(path, size);
         var popup = frame.GameObject.AddComponent<T>();
-        popup.Text = UIFactory.Label(frame, "Text", string.Empty, 32, 24, size.X - 64, 120, 22, TextAnchor.MiddleCenter);
+        popup.Text = UIFactory.Label(frame, "Text", string.Empty, 32, strongest ? 80 : 24, size.X - 64, strongest ? 64 : 120, 22, TextAnchor.MiddleCenter);
+        if (strongest)
+        {
+            // The entry is asked without a message of its own: the template carries the question.
+            UIFactory.Label(frame, "Title", "このデッキで最強AIにエントリーしますか？", 32, 24, size.X - 64, 56, 22, TextAnchor.MiddleCenter);
+        }
+
         var row = DeckRow();
         row.SetParent(frame, false);
         row.AnchorMin = row.AnchorMax = row.Pivot = new Vector2(0, 0);
-        row.AnchoredPosition = new Vector2((size.X - DeckRowWidth) / 2, 156);
+        // The row sits under the message; the strongest AI's terms and tick go between it and the buttons.
+        row.AnchoredPosition = new Vector2((size.X - DeckRowWidth) / 2, size.Y - 160 - DeckRowHeight);
         row.Find("ShowDeck")?.GameObject.SetActive(false);
         popup.deckCell = row.GameObject.GetComponent<DeckScrollViewCell>();
         if (popup is PopupDeckConfirmStrongest agree)
         {
-            agree.ButtonUserPolicy = UIFactory.Button(frame, "UserPolicy", "利用規約を読む", 64, 276, size.X - 128, 48, 20);
+            agree.ButtonUserPolicy = UIFactory.Button(frame, "UserPolicy", "利用規約を読む", 64, 276, size.X - 128, 44, 20);
             ((Image)agree.ButtonUserPolicy.TargetGraphic!).Color = GamePalette.NavyLight;
-            var check = UIFactory.Panel(frame, "CheckAgree", 64, 336, size.X - 128, 56, GamePalette.Panel);
+            agree.ButtonUserPolicy.GameObject.GetComponentInChildren<Text>()?.Color = Color.White;
+            var check = UIFactory.Panel(frame, "CheckAgree", 64, 330, size.X - 128, 56, GamePalette.Panel);
             agree.ButtonCheckAgree = check.GameObject.AddComponent<Button>();
             agree.ButtonCheckAgree.TargetGraphic = check;
             var box = UIFactory.Panel(check.RectTransform, "Box", 8, 10, 36, 36, GamePalette.DialogEdge);

@@ -890,4 +890,45 @@ public static class RoadStretches
         see 対戦済みです
         shot official-played
         """;
+
+    /// <summary>
+    /// A first start while the strongest AI takes entries: the title's notice of the entry period leads straight to
+    /// the screen, its help closed, with its countdown; the entry's deck confirmation unticked, ticked, its terms and
+    /// the entry; then the official AI's deck copied and the copy opened in the deck editor.
+    /// </summary>
+    public const string TitleToStrongestAiEntry = """
+        see タップして次へ
+        tap LogoScene//TapField
+        see TAP SCREEN
+        tap TouchScreen
+        see 同意
+        tap ButtonDecide
+        see エントリー受付中です
+        shot title-strongest
+        tap Button2
+        see オフィシャルAI・最強AIについて
+        tap PopupWindowOfficialAiTutorial//Button1
+        see に挑戦しよう
+        wait EntryButton
+        shot strongest-entry
+        tap EntryButton
+        see 利用規約に同意する
+        shot strongest-confirm
+        tap CheckAgree
+        shot strongest-agreed
+        tap UserPolicy
+        see 利用規約
+        shot strongest-terms
+        tap PopupWindowUserpPolicy//Button1
+        tap ButtonR
+        wait EntryButton
+        tap ShowDeck
+        see コピーする
+        tap Copy
+        see マイデッキにコピーしました
+        tap ButtonR
+        see 所持カード
+        see のデッキ
+        shot copy-editor
+        """;
 }

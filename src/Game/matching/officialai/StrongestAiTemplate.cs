@@ -65,6 +65,8 @@ public static class StrongestAiTemplate
         Button(p, "ShowDeck", "デッキを見る", 16, 236, 128, 48, GamePalette.NavyLight, screen.OnClickShowDeck, size: 18);
         Button(p, "BattleRecordButton", "過去の戦績", 152, 236, 128, 48, GamePalette.NavyLight, screen.OnClickBattleRecordButton, size: 18);
 
+        // The partner stands behind this line: a navy band keeps it readable.
+        Panel(body, "TxtAiBattleBg", 16, 438, 508, 36, GamePalette.Navy).RaycastTarget = false;
         screen.txtAiBattle = Label(body, "TxtAiBattle", string.Empty, 16, 438, 508, 36, 20, GamePalette.Accent, TextAnchor.MiddleCenter);
 
         var area = UIFactory.Node(body, "EventTime", 16, 480, 508, 120);
