@@ -22,7 +22,7 @@ public static class PopupShowDeckTemplate
     public const string RowPath = "Menu/Deck/Popup/PopupShowDeckCardScrollCell";
     public const float Width = 500;
     public const float Height = 900;
-    public const float ListHeight = 420;
+    public const float ListHeight = 400;
     public const float RowHeight = 132;
     public const float CardScale = 0.48f;
 
@@ -56,7 +56,7 @@ public static class PopupShowDeckTemplate
         alert.GameObject.SetActive(false);
         popup.alert = alert.GameObject;
 
-        popup.popupShowDeckCardScrollView = grid(frame, 330);
+        popup.popupShowDeckCardScrollView = CardGrid(frame, 16, 330, ListHeight);
 
         var copy = Button(frame, "Copy", "コピーする", 24, Height - 160, Width - 48, 56, GamePalette.Increase, popup.OnClickCopy, onceOnly: false);
         copy.GameObject.SetActive(false);
@@ -98,12 +98,16 @@ public static class PopupShowDeckTemplate
         return root;
     }
 
-    private static PopupShowDeckCardScrollView grid(RectTransform frame, float y)
+    /// <summary>
+    /// The card grid with its scrollbar at the right, as wide as the deck view's; the shop's pack contents use it too.
+    /// </summary>
+    public static PopupShowDeckCardScrollView CardGrid(RectTransform frame, float x, float y, float height)
     {
-        var view = UIFactory.Node(frame, "CardScrollView", 16, y, Width - 48, ListHeight);
+        const float width = Width - 48;
+        var view = UIFactory.Node(frame, "CardScrollView", x, y, width, height);
         view.GameObject.AddComponent<Image>().Color = Color.FromBytes(0, 0, 0, 40);
         view.GameObject.AddComponent<RectMask2D>();
-        var cells = UIFactory.Node(view, "Cells", 0, 0, Width - 48, ListHeight);
+        var cells = UIFactory.Node(view, "Cells", 0, 0, width, height);
         cells.AnchorMin = cells.AnchorMax = cells.Pivot = new Vector2(0.5f, 0.5f);
         cells.AnchoredPosition = Vector2.Zero;
         var controller = view.GameObject.AddComponent<ScrollPositionController>();
@@ -115,11 +119,11 @@ public static class PopupShowDeckTemplate
         list.CellTemplate = EngineContext.Current.Templates.Get(RowPath);
         list.CellContainer = cells;
         // A row sits at (H + 300) * (0.5 - p): the first row's top at the list's top.
-        var span = ListHeight + 300;
+        var span = height + 300;
         list.CellInterval = RowHeight / span;
-        list.ScrollOffset = ((span / 2) - ((ListHeight / 2) - (RowHeight / 2))) / span;
+        list.ScrollOffset = ((span / 2) - ((height / 2) - (RowHeight / 2))) / span;
         list.scroller = controller;
-        list.scrollbar = UIFactory.Scrollbar(frame, "Scrollbar", Width - 30, y, 12, ListHeight, SliderDirection.BottomToTop);
+        list.scrollbar = UIFactory.Scrollbar(frame, "Scrollbar", x + width + 2, y, 12, height, SliderDirection.BottomToTop);
         return list;
     }
 

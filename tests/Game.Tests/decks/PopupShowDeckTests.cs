@@ -81,4 +81,34 @@ public sealed class PopupShowDeckTests
         Assert.False(decks.Decks.ContainsKey(-1));
         Assert.Equal(DeckRules.MaxDeckNum, decks.Decks.Count);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Only_the_pack_contents_follow_a_drag_of_the_scrollbar(bool pack)
+    {
+        using var f = new GameManagerFixture();
+        PopupShowDeckTemplate.Register(f.Engine);
+        var grid = PopupShowDeckTemplate.Build().GetComponentInChildren<PopupShowDeckCardScrollView>()!;
+        var ids = Enumerable.Range(1, 25).Select(i => FakeSaveDataMaster.CardOf(i)).ToList();
+        if (pack)
+        {
+            grid.SetupEmissionRate(ids);
+        }
+        else
+        {
+            var deck = new SD_Deck();
+            ids.ForEach(id => deck.AddCard(id, 1));
+            grid.Setup(deck, ids, false);
+        }
+
+        f.Host.Step();
+        Assert.Equal(ids, grid.CardIds);
+        Assert.Equal(0.8f, grid.scrollbar!.Size);
+        grid.scrollbar.Value = 0.5f;
+        f.Host.Step(2);
+
+        // Half way down: (1 - 0.5) rows of the 25 / 4 the list holds.
+        Assert.Equal(pack ? 3.125f : 0f, grid.scroller!.Position, 3);
+    }
 }

@@ -23,9 +23,7 @@ public sealed class OfficialAiScreenshotTests() : NoBonusScreenshotTest("quellma
 
         foreach (var screen in new[] { "official-help", "official", "official-deck", "official-copied", "official-decks", "official-confirm", "official-versus", "official-result", "official-played" })
         {
-            var image = PngImage.Load(shots[screen]);
-            var colours = Enumerable.Range(0, 24).SelectMany(x => Enumerable.Range(0, 40).Select(y => image.Pixel(x * image.Width / 24, y * image.Height / 40))).Distinct().Count();
-            Assert.True(colours > 5, $"the {screen} picture is blank");
+            Assert.True(PngImage.Load(shots[screen]).GridColours() > 5, $"the {screen} picture is blank");
         }
     }
 }

@@ -11,7 +11,7 @@ public sealed class ShopScreenshotTests() : NoBonusScreenshotTest("quellmark-sho
         var (code, output, shots) = PlayScript(RoadStretches.FirstStartToHome + "\n" + RoadStretches.HomeToShop + "\n" + RoadStretches.ShopPurchase, name: "shop", limit: TimeSpan.FromMinutes(5));
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
-        foreach (var screen in new[] { "shop-top", "card-shop", "card-pack", "count", "check", "rates", "step-up", "certificate", "packs", "cards", "result" })
+        foreach (var screen in new[] { "shop-top", "card-shop", "card-pack", "count", "check", "rates", "pack-cards", "step-up", "certificate", "packs", "cards", "result" })
         {
             Assert.True(PngImage.Load(shots[screen]).GridColours() > 5, $"the {screen} picture is blank");
         }

@@ -40,9 +40,7 @@ public sealed class StrongestAiScreenshotTests() : NoBonusScreenshotTest("quellm
 
         foreach (var screen in new[] { "title-strongest", "strongest-entry", "strongest-confirm", "strongest-agreed", "strongest-terms", "copy-editor" })
         {
-            var image = PngImage.Load(shots[screen]);
-            var colours = Enumerable.Range(0, 24).SelectMany(x => Enumerable.Range(0, 40).Select(y => image.Pixel(x * image.Width / 24, y * image.Height / 40))).Distinct().Count();
-            Assert.True(colours > 5, $"the {screen} picture is blank");
+            Assert.True(PngImage.Load(shots[screen]).GridColours() > 5, $"the {screen} picture is blank");
         }
     }
 }

@@ -179,6 +179,11 @@ public static class RoadStretches
         tap EmittionRate
         see 通常枠のカード
         shot rates
+        tap CardList
+        see 収録カード一覧
+        wait PopupShowDeckCardScrollCell
+        shot pack-cards
+        tap PopupShowCardPack//Close
         tap PopupWindowEmissionRate//Close
         tap Sub_Btn_Back
         see ステップアップパック

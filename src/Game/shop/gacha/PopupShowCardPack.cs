@@ -1,4 +1,3 @@
-using Quellmark.Engine.Logging;
 using Quellmark.Engine.UI;
 using R3;
 
@@ -6,7 +5,7 @@ namespace Menu.Popup;
 
 /// <summary>
 /// The pack contents popup: every card of a pack's normal list, Legendary down to Common and, inside a rarity, by
-/// colour. The card images come with the deck popups' card list; until then the ordered ids are kept and logged.
+/// colour, shown in the deck view's card grid.
 /// </summary>
 public class PopupShowCardPack : PopupComponent
 {
@@ -17,6 +16,7 @@ public class PopupShowCardPack : PopupComponent
     private static readonly CardColor[] _colors = [CardColor.Red, CardColor.Yellow, CardColor.Purple, CardColor.Green, CardColor.Blue, CardColor.White, CardColor.Colorless];
 
     public Text? Title;
+    public PopupShowDeckCardScrollView? popupShowDeckCardScrollView;
 
     /// <summary>The listed card ids, in the order shown.</summary>
     public IReadOnlyList<int> CardIds { get; private set; } = [];
@@ -52,8 +52,8 @@ public class PopupShowCardPack : PopupComponent
         var cards = GameManager.Instance?.CardList;
         var ids = rows.Select(r => ShopEmissionRate.CardOf(r) is { } card ? card.ID : -1).Where(static id => id >= 0);
         CardIds = sort(ids, id => cards?[id]);
+        popupShowDeckCardScrollView?.SetupEmissionRate(CardIds);
         UpdateText();
-        Log.Info("[PopupShowCardPack] the card images come with the deck popups' card list; " + CardIds.Count + " cards listed");
     }
 
     public void UpdateText()

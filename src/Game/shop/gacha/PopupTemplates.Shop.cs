@@ -152,13 +152,14 @@ public static partial class PopupTemplates
         return root;
     }
 
-    /// <summary>The pack contents: its title and "Close".</summary>
+    /// <summary>The pack contents: its title, the deck view's card grid and "Close".</summary>
     public static GameObject BuildShowCardPack()
     {
-        var size = new Vector2(480, 360);
+        var size = new Vector2(PopupShowDeckTemplate.Width, 640);
         var frame = window(PopupShowCardPack.TemplatePath, size);
         var popup = frame.GameObject.AddComponent<PopupShowCardPack>();
         popup.Title = ink(UIFactory.Label(frame, "Title", string.Empty, 24, 24, size.X - 48, 40, 26, TextAnchor.MiddleCenter));
+        popup.popupShowDeckCardScrollView = PopupShowDeckTemplate.CardGrid(frame, 16, 80, 420);
         var close = button(frame, "Close", size, (size.X - 208) / 2, 208, GamePalette.CancelButton, out var closeText);
         common(closeText, CommonText.Close, "閉じる");
         close.OnClick.AddListener(popup.OnClickClose);
