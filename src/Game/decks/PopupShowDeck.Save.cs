@@ -17,8 +17,7 @@ public partial class PopupShowDeck
         // With every id taken the copy would be sent under -1: nothing is stored or sent.
         if (decks is null || deck is null || decks.Decks.Count >= DeckRules.MaxDeckNum || decks.MakeDeckId() == -1)
         {
-            var text = messageManager?.GetText("DeckListError") ?? string.Empty;
-            popupSystem?.OpenButton1(text, CommonText.Close).Subscribe();
+            openDeckListError();
             copyButton?.Interactable = true;
             return;
         }
@@ -61,6 +60,8 @@ public partial class PopupShowDeck
             });
         });
     }
+
+    private void openDeckListError() => popupSystem?.OpenButton1(messageManager?.GetText("DeckListError") ?? string.Empty, CommonText.Close).Subscribe();
 
     // The suggestion's leave question: keep it or not.
     private void askSave()
@@ -157,7 +158,15 @@ public partial class PopupShowDeck
         var isNew = d.DeckId == -1;
         if (isNew)
         {
-            d.DeckId = decks.MakeDeckId();
+            // With every id taken the deck would go out as a new deck under -1: say so and send nothing.
+            var id = decks.MakeDeckId();
+            if (id == -1)
+            {
+                openDeckListError();
+                return Observable.Empty<GameServer.ResponseDeckData?>();
+            }
+
+            d.DeckId = id;
         }
 
         decks.Decks[d.DeckId] = d;

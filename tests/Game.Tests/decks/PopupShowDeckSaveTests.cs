@@ -27,6 +27,7 @@ public sealed class PopupShowDeckSaveTests : IDisposable
         [
             ["DeckNameCrafted", "copied {0}", "copied {0}"], ["DeckEditSaveError", "broken:", "broken:"], ["DeckEditSaveErrorLessCard", "few", "few"],
             ["DeckEditSaveErrorForce", "force", "force"], ["DeckEditSaveDecide", "save anyway", "save anyway"], ["Cancel", "cancel", "cancel"],
+            ["DeckListError", "36 at most", "36 at most"],
         ]);
 
     private readonly IDisposable _root;
@@ -114,14 +115,7 @@ public sealed class PopupShowDeckSaveTests : IDisposable
         }
 
         var completed = 0;
-        var popup = view(new PopupShowDeck.Param { Mode = PopupShowDeck.Mode.AiAdvice, Deck = suggestion, ComplateAction = () => completed++ });
-
-        popup.OnClickClose();
-        var question = top<PopupWindowButtonLR>("the save question");
-        Assert.Equal((PopupShowDeck.SaveQuestion, PopupShowDeck.SaveNo, PopupShowDeck.SaveYes), (question.Text!.Value, question.buttonLText!.Value, question.buttonRText!.Value));
-        question.buttonR!.OnClick.Invoke();
-        var name = top<PopupInputString>("the name dialog");
-        Assert.Equal("Suggested", name.InputText!.Text);
+        var (question, name) = toNameDialog(suggestion, () => completed++);
         if (cancelName)
         {
             name.OnClickCancel();
@@ -132,10 +126,8 @@ public sealed class PopupShowDeckSaveTests : IDisposable
             return;
         }
 
-        name.InputText.Text = " Mine\u3000";
-        name.OnClickDecide();
         // 39 cards and no forces: the error dialog lists both, and nothing was sent or marked saved yet.
-        var error = top<PopupWindowButtonLR>("the save error");
+        var error = decideName(name, " Mine\u3000");
         Assert.NotSame(question, error);
         Assert.StartsWith("broken:", error.Text!.Value, StringComparison.Ordinal);
         Assert.Contains("few", error.Text.Value, StringComparison.Ordinal);
@@ -166,6 +158,49 @@ public sealed class PopupShowDeckSaveTests : IDisposable
 
         Assert.Single(_road.Sent("deck"));
         Assert.Equal((35, false, 1), (editor.DeckId, editor.IsDirty, completed));
+    }
+
+    [Fact]
+    public void A_new_suggestion_saved_while_all_36_ids_are_taken_says_so_and_stores_and_sends_nothing()
+    {
+        var editor = standInEditor();
+        var decks = _manager.UserData!.cardData.UserDeckData;
+        for (var id = 0; id < DeckRules.MaxDeckNum; id++)
+        {
+            decks.Decks[id] = new SD_Deck { DeckId = id };
+        }
+
+        var suggestion = new SD_Deck { DeckId = -1, DeckName = "Suggested" };
+        suggestion.AddCard(CardOf(1), 1);
+        var (_, name) = toNameDialog(suggestion, null);
+        var error = decideName(name, "Mine");
+
+        error.buttonR!.OnClick.Invoke();
+        _road.Host.StepUntil(() => popups.CurrentPopup is PopupWindowText { Text.Value: var t } && t == "36 at most", "the deck list error");
+        Assert.Empty(_road.Sent("deck"));
+        Assert.False(decks.Decks.ContainsKey(-1));
+        Assert.Equal((-1, true), (suggestion.DeckId, editor.IsDirty));
+    }
+
+    // The advice's view left with its suggestion: the save question's Yes, then the name dialog.
+    private (PopupWindowButtonLR Question, PopupInputString Name) toNameDialog(SD_Deck suggestion, Action? completed)
+    {
+        var popup = view(new PopupShowDeck.Param { Mode = PopupShowDeck.Mode.AiAdvice, Deck = suggestion, ComplateAction = completed });
+        popup.OnClickClose();
+        var question = top<PopupWindowButtonLR>("the save question");
+        Assert.Equal((PopupShowDeck.SaveQuestion, PopupShowDeck.SaveNo, PopupShowDeck.SaveYes), (question.Text!.Value, question.buttonLText!.Value, question.buttonRText!.Value));
+        question.buttonR!.OnClick.Invoke();
+        var name = top<PopupInputString>("the name dialog");
+        Assert.Equal(suggestion.DeckName, name.InputText!.Text);
+        return (question, name);
+    }
+
+    // A name typed and decided for a deck that cannot be played: the error dialog that lists why.
+    private PopupWindowButtonLR decideName(PopupInputString name, string typed)
+    {
+        name.InputText!.Text = typed;
+        name.OnClickDecide();
+        return top<PopupWindowButtonLR>("the save error");
     }
 
     private EditorStandIn standInEditor()

@@ -179,7 +179,7 @@ public static class RoadStretches
         tap EmittionRate
         see 通常枠のカード
         shot rates
-        tap CardList
+        tap PopupWindowEmissionRate//CardList#0
         see 収録カード一覧
         wait PopupShowDeckCardScrollCell
         shot pack-cards
