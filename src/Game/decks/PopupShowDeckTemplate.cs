@@ -104,17 +104,7 @@ public static class PopupShowDeckTemplate
     public static PopupShowDeckCardScrollView CardGrid(RectTransform frame, float x, float y, float height)
     {
         const float width = Width - 48;
-        var view = UIFactory.Node(frame, "CardScrollView", x, y, width, height);
-        view.GameObject.AddComponent<Image>().Color = Color.FromBytes(0, 0, 0, 40);
-        view.GameObject.AddComponent<RectMask2D>();
-        var cells = UIFactory.Node(view, "Cells", 0, 0, width, height);
-        cells.AnchorMin = cells.AnchorMax = cells.Pivot = new Vector2(0.5f, 0.5f);
-        cells.AnchoredPosition = Vector2.Zero;
-        var controller = view.GameObject.AddComponent<ScrollPositionController>();
-        controller.Viewport = view;
-        controller.ScrollDirection = ScrollAxis.Vertical;
-        controller.SnapEnabled = false;
-        controller.MovementType = ScrollPositionController.MovementKind.Clamped;
+        var (view, cells, controller) = PopupTemplates.VerticalList(frame, "CardScrollView", "Cells", new Vector4(x, y, width, height), Color.FromBytes(0, 0, 0, 40));
         var list = view.GameObject.AddComponent<PopupShowDeckCardScrollView>();
         list.CellTemplate = EngineContext.Current.Templates.Get(RowPath);
         list.CellContainer = cells;

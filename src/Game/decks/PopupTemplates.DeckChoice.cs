@@ -125,17 +125,7 @@ public static partial class PopupTemplates
     /// </summary>
     public static DeckScrollView DeckList(RectTransform frame, float x, float y, float width, float height)
     {
-        var view = UIFactory.Node(frame, "ScrollView", x, y, width, height);
-        view.GameObject.AddComponent<Image>().Color = GamePalette.CancelButton;
-        view.GameObject.AddComponent<RectMask2D>();
-        var cells = UIFactory.Node(view, "Content", 0, 0, width, height);
-        cells.AnchorMin = cells.AnchorMax = cells.Pivot = new Vector2(0.5f, 0.5f);
-        cells.AnchoredPosition = Vector2.Zero;
-        var controller = view.GameObject.AddComponent<ScrollPositionController>();
-        controller.Viewport = view;
-        controller.ScrollDirection = ScrollAxis.Vertical;
-        controller.SnapEnabled = false;
-        controller.MovementType = ScrollPositionController.MovementKind.Clamped;
+        var (view, cells, controller) = VerticalList(frame, "ScrollView", "Content", new Vector4(x, y, width, height), GamePalette.CancelButton);
         var list = view.GameObject.AddComponent<DeckScrollView>();
         list.CellTemplate = EngineContext.Current.Templates.Get(DeckCellPath);
         list.CellContainer = cells;
@@ -146,6 +136,26 @@ public static partial class PopupTemplates
         list.scroller = controller;
         list.VisibleRows = Math.Max(1, (int)(height / row));
         return list;
+    }
+
+    /// <summary>
+    /// A masked list area (x, y, width, height in <paramref name="place"/>) with its centred cell container and a
+    /// clamped vertical position controller, for a list view to be added on the area.
+    /// </summary>
+    internal static (RectTransform View, RectTransform Cells, ScrollPositionController Controller) VerticalList(Transform parent, string name, string cellsName, Vector4 place, Color back)
+    {
+        var view = UIFactory.Node(parent, name, place.X, place.Y, place.Z, place.W);
+        view.GameObject.AddComponent<Image>().Color = back;
+        view.GameObject.AddComponent<RectMask2D>();
+        var cells = UIFactory.Node(view, cellsName, 0, 0, place.Z, place.W);
+        cells.AnchorMin = cells.AnchorMax = cells.Pivot = new Vector2(0.5f, 0.5f);
+        cells.AnchoredPosition = Vector2.Zero;
+        var controller = view.GameObject.AddComponent<ScrollPositionController>();
+        controller.Viewport = view;
+        controller.ScrollDirection = ScrollAxis.Vertical;
+        controller.SnapEnabled = false;
+        controller.MovementType = ScrollPositionController.MovementKind.Clamped;
+        return (view, cells, controller);
     }
 
     private static ForceUIDisplay deckForce(RectTransform parent, string name, float x)

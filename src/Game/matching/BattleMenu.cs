@@ -111,17 +111,7 @@ public partial class BattleMenu : MenuBase
             return;
         }
 
-        var spinner = LoadSaveSpinningWaitIcon.Instance;
-        spinner?.AddNoTouchLoadCount();
-        var dropped = false;
-        void drop()
-        {
-            if (!dropped)
-            {
-                dropped = true;
-                spinner?.SubNoTouchLoadCount();
-            }
-        }
+        var drop = SpinnerHold.Raise(true);
 
         server.GetBattleHome().Take(1).Subscribe(this, static (_, self) => self.ChangePlayable(), (r, _) => drop())
             .AddTo(this);

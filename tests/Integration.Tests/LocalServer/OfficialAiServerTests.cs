@@ -19,45 +19,9 @@ public sealed class OfficialAiServerTests : IAsyncLifetime
         Directory.Delete(_dataDir, recursive: true);
     }
 
-    private sealed record Player(EnvelopeClient Client, string Token, string DisplayId, string Refresh, string Device)
-    {
-        public JsonObject Record(params (string Key, JsonNode? Value)[] fields)
-        {
-            var json = EnvelopeClient.BaseRecord();
-            json["access_token"] = Token;
-            foreach (var (key, value) in fields)
-            {
-                json[key] = value;
-            }
+    private Task<ApiPlayer> player() => ApiPlayer.Register(_server, "device-" + Guid.NewGuid().ToString("N"));
 
-            return json;
-        }
-
-        public Task<EnvelopeClient.Reply> Get(string path, params (string Key, JsonNode? Value)[] fields) => Client.Get(path, Record(fields));
-
-        public Task<EnvelopeClient.Reply> Post(string path, params (string Key, JsonNode? Value)[] fields) => Client.Post(path, Record(fields));
-    }
-
-    private async Task<Player> player()
-    {
-        var client = await _server.KeyedClient();
-        var refresh = (string)(await client.Post("register", EnvelopeClient.BaseRecord())).Data("RefreshToken")!["refresh_token"]!;
-        return await login(client, refresh, "device-" + Guid.NewGuid().ToString("N"));
-    }
-
-    // A day later the access token has run out: the player logs in again.
-    private static async Task<Player> login(EnvelopeClient client, string refresh, string device)
-    {
-        var record = EnvelopeClient.BaseRecord();
-        record["refresh_token"] = refresh;
-        record["platform_user_id"] = device;
-        record["ad_id"] = string.Empty;
-        var access = (string)(await client.Post("login", record)).Data("AccessToken")!["access_token"]!;
-        var mine = new Player(client, access, string.Empty, refresh, device);
-        return mine with { DisplayId = (string)(await mine.Get("my/data")).Data("MyData")!["display_id"]! };
-    }
-
-    private static async Task<JsonObject> official(Player p) => (await p.Get("battle/home")).Data("OfficialAi")!.AsObject();
+    private static async Task<JsonObject> official(ApiPlayer p) => (await p.Get("battle/home")).Data("OfficialAi")!.AsObject();
 
     [Fact]
     public async Task Each_day_has_one_official_AI_with_its_deck_open_to_one_start_a_player_and_a_win_counts_in_the_streak()
@@ -91,13 +55,13 @@ public sealed class OfficialAiServerTests : IAsyncLifetime
         // The next local day brings the next AI, playable again; the streak is kept until a day is missed.
         var image = (string)ai["image_id"]!;
         _clock.Advance(TimeSpan.FromDays(1));
-        me = await login(await _server.KeyedClient(), me.Refresh, me.Device);
+        me = await ApiPlayer.Login(await _server.KeyedClient(), me.Refresh, me.Device);
         var tomorrow = await official(me);
         Assert.True((bool)tomorrow["is_playable"]!);
         Assert.NotEqual(image, (string)tomorrow["image_id"]!);
         Assert.Equal(won ? 1 : 0, (int)tomorrow["winning_streak"]!);
         _clock.Advance(TimeSpan.FromDays(1));
-        me = await login(await _server.KeyedClient(), me.Refresh, me.Device);
+        me = await ApiPlayer.Login(await _server.KeyedClient(), me.Refresh, me.Device);
         Assert.Equal(0, (int)(await official(me))["winning_streak"]!);
     }
 

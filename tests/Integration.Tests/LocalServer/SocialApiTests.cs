@@ -19,45 +19,9 @@ public sealed class SocialApiTests : IAsyncLifetime
         Directory.Delete(_dataDir, recursive: true);
     }
 
-    /// <summary>A registered, logged-in player with its own keyed client.</summary>
-    private sealed record Player(EnvelopeClient Client, string Token, string DisplayId, string Refresh)
-    {
-        public JsonObject Record(params (string Key, JsonNode? Value)[] fields)
-        {
-            var json = EnvelopeClient.BaseRecord();
-            json["access_token"] = Token;
-            foreach (var (key, value) in fields)
-            {
-                json[key] = value;
-            }
+    private Task<ApiPlayer> player(string device) => ApiPlayer.Register(_server, device);
 
-            return json;
-        }
-
-        public Task<EnvelopeClient.Reply> Get(string path, params (string Key, JsonNode? Value)[] fields) => Client.Get(path, Record(fields));
-
-        public Task<EnvelopeClient.Reply> Post(string path, params (string Key, JsonNode? Value)[] fields) => Client.Post(path, Record(fields));
-
-        public async Task<int> Friend(string path, Player other) => (await Post(path, ("friend_display_id", other.DisplayId))).Status;
-    }
-
-    private async Task<Player> player(string device)
-    {
-        var client = await _server.KeyedClient();
-        var refresh = (string)(await client.Post("register", EnvelopeClient.BaseRecord())).Data("RefreshToken")!["refresh_token"]!;
-        return await login(client, refresh, device);
-    }
-
-    private static async Task<Player> login(EnvelopeClient client, string refresh, string device)
-    {
-        var record = EnvelopeClient.BaseRecord();
-        record["refresh_token"] = refresh;
-        record["platform_user_id"] = device;
-        record["ad_id"] = string.Empty;
-        var access = (string)(await client.Post("login", record)).Data("AccessToken")!["access_token"]!;
-        var mine = new Player(client, access, string.Empty, refresh);
-        return mine with { DisplayId = (string)(await mine.Get("my/data")).Data("MyData")!["display_id"]! };
-    }
+    private static async Task<int> friend(ApiPlayer me, string path, ApiPlayer other) => (await me.Post(path, ("friend_display_id", other.DisplayId))).Status;
 
     // The rows of a compact table as objects.
     private static List<JsonObject> rows(JsonNode? table)
@@ -82,13 +46,13 @@ public sealed class SocialApiTests : IAsyncLifetime
         Assert.Equal((true, b.DisplayId), ((bool)search["is_found"]!, (string)search["display_id"]!));
         Assert.False((bool)(await a.Get("friend/search", ("friend_display_id", "nobody"))).Data("FriendSearch")!["is_found"]!);
 
-        Assert.Equal(200, await a.Friend("friend/request", b));
-        Assert.Equal(FriendEndpoints.StatusAlreadyAsked, await a.Friend("friend/request", b));
+        Assert.Equal(200, await friend(a, "friend/request", b));
+        Assert.Equal(FriendEndpoints.StatusAlreadyAsked, await friend(a, "friend/request", b));
         Assert.Equal([b.DisplayId], await ids(a.Get("friend/list/request", listPage), "FriendSentList"));
         Assert.Equal([a.DisplayId], await ids(b.Get("friend/list/request", listPage), "FriendPendingList"));
-        Assert.Equal(FriendEndpoints.StatusNoSuchRequest, await a.Friend("friend/accept", b));
+        Assert.Equal(FriendEndpoints.StatusNoSuchRequest, await friend(a, "friend/accept", b));
 
-        Assert.Equal(200, await b.Friend("friend/accept", a));
+        Assert.Equal(200, await friend(b, "friend/accept", a));
 
         Assert.Equal([b.DisplayId], await ids(a.Get("friend/list", listPage), "FriendList"));
         var theirs = await b.Get("friend/list", listPage);
@@ -96,12 +60,12 @@ public sealed class SocialApiTests : IAsyncLifetime
         // A new player keeps its records to itself until its option opens them.
         Assert.False((bool)rows(theirs.Data("FriendList"))[0]["can_friend_battle_record"]!);
         Assert.Empty(await ids(b.Get("friend/list/request", listPage), "FriendPendingList"));
-        Assert.Equal(FriendEndpoints.StatusAlreadyFriends, await a.Friend("friend/request", b));
+        Assert.Equal(FriendEndpoints.StatusAlreadyFriends, await friend(a, "friend/request", b));
         Assert.Equal(200, (await a.Get("friend/record/list", ("friend_display_id", b.DisplayId))).Status);
 
-        Assert.Equal(200, await b.Friend("friend/delete", a));
+        Assert.Equal(200, await friend(b, "friend/delete", a));
         Assert.Empty(await ids(a.Get("friend/list", listPage), "FriendList"));
-        Assert.Equal(FriendEndpoints.StatusNoSuchRequest, await a.Friend("friend/delete", b));
+        Assert.Equal(FriendEndpoints.StatusNoSuchRequest, await friend(a, "friend/delete", b));
         Assert.Equal(FriendEndpoints.StatusNoSuchRequest, (await a.Get("friend/record/list", ("friend_display_id", b.DisplayId))).Status);
     }
 
@@ -112,20 +76,20 @@ public sealed class SocialApiTests : IAsyncLifetime
         var b = await player("device-b");
         var c = await player("device-c");
 
-        Assert.Equal(200, await a.Friend("friend/request", b));
-        Assert.Equal(200, await a.Friend("friend/request/cancel", b));
-        Assert.Equal(FriendEndpoints.StatusNoSuchRequest, await a.Friend("friend/request/cancel", b));
-        Assert.Equal(FriendEndpoints.StatusNoSuchRequest, await b.Friend("friend/reject", a));
+        Assert.Equal(200, await friend(a, "friend/request", b));
+        Assert.Equal(200, await friend(a, "friend/request/cancel", b));
+        Assert.Equal(FriendEndpoints.StatusNoSuchRequest, await friend(a, "friend/request/cancel", b));
+        Assert.Equal(FriendEndpoints.StatusNoSuchRequest, await friend(b, "friend/reject", a));
 
-        Assert.Equal(200, await a.Friend("friend/request", c));
-        Assert.Equal(200, await c.Friend("friend/reject", a));
+        Assert.Equal(200, await friend(a, "friend/request", c));
+        Assert.Equal(200, await friend(c, "friend/reject", a));
         Assert.Empty(await ids(a.Get("friend/list/request", listPage), "FriendSentList"));
 
-        Assert.Equal(200, await b.Friend("friend/request", c));
-        Assert.Equal(200, await c.Friend("friend/request", b));
+        Assert.Equal(200, await friend(b, "friend/request", c));
+        Assert.Equal(200, await friend(c, "friend/request", b));
         Assert.Equal([c.DisplayId], await ids(b.Get("friend/list", listPage), "FriendList"));
 
-        Assert.Equal(FriendEndpoints.StatusSelf, await a.Friend("friend/request", a));
+        Assert.Equal(FriendEndpoints.StatusSelf, await friend(a, "friend/request", a));
         Assert.Equal(FriendEndpoints.StatusNoSuchPlayer, (await a.Post("friend/request", ("friend_display_id", "000000000"))).Status);
         Assert.Equal(403, (await a.Client.Get("friend/list", EnvelopeClient.BaseRecord())).Status);
     }
@@ -135,12 +99,12 @@ public sealed class SocialApiTests : IAsyncLifetime
     {
         var a = await player("device-a");
         var b = await player("device-b");
-        await a.Friend("friend/request", b);
-        await b.Friend("friend/accept", a);
+        await friend(a, "friend/request", b);
+        await friend(b, "friend/accept", a);
 
         await _server.DisposeAsync();
         _server = await GameApiServer.StartAsync(_dataDir);
-        var again = await login(await _server.KeyedClient(), a.Refresh, "device-a");
+        var again = await ApiPlayer.Login(await _server.KeyedClient(), a.Refresh, "device-a");
 
         Assert.Equal([b.DisplayId], await ids(again.Get("friend/list", listPage), "FriendList"));
     }
@@ -175,8 +139,8 @@ public sealed class SocialApiTests : IAsyncLifetime
 
         clock.Advance(TimeSpan.FromHours(2));
         _server = await GameApiServer.StartAsync(_dataDir, time: clock);
-        a = await login(await _server.KeyedClient(), a.Refresh, "device-a");
-        b = await login(await _server.KeyedClient(), b.Refresh, "device-b");
+        a = await ApiPlayer.Login(await _server.KeyedClient(), a.Refresh, "device-a");
+        b = await ApiPlayer.Login(await _server.KeyedClient(), b.Refresh, "device-b");
         var seen = clock.GetUtcNow().ToUnixTimeSeconds();
         clock.Advance(TimeSpan.FromMinutes(5));
 
@@ -213,7 +177,7 @@ public sealed class SocialApiTests : IAsyncLifetime
 
         File.WriteAllText(Path.Combine(_dataDir, SocialStore.FileName), new JsonObject { ["battle_records"] = seeded }.ToJsonString());
         _server = await GameApiServer.StartAsync(_dataDir);
-        a = await login(await _server.KeyedClient(), a.Refresh, "device-a");
+        a = await ApiPlayer.Login(await _server.KeyedClient(), a.Refresh, "device-a");
 
         var list = await a.Get("battle/record/list", ("is_in_battle", "false"));
         Assert.Equal(["b7", "b6", "b5", "b4", "b3", "b2", "b1"], rows(list.Data("BattleRecordList")).Select(r => (string)r["battle_id"]!));
@@ -288,7 +252,7 @@ public sealed class SocialApiTests : IAsyncLifetime
         Assert.Equal(221, (await a.Get("game/wait", battle(), ("index", after))).Status);
     }
 
-    private static async Task<string> finishedBattle(Player player, bool surrender = false)
+    private static async Task<string> finishedBattle(ApiPlayer player, bool surrender = false)
     {
         var id = (string)(await player.Post("battle/official_ai/start", ("my_deck_index", 0))).Data("BattleList")![1]![0]!;
         Assert.Equal(200, (await player.Get(surrender ? "game/surrender" : "game/leave", ("battle_id", id), ("show_record", "false"))).Status);
@@ -407,13 +371,13 @@ public sealed class SocialApiTests : IAsyncLifetime
         var b = await player("device-b");
         Assert.Equal(BattleResultEndpoints.StatusNoEntry, (await a.Post("battle/emperor_ai/entry", ("my_deck_index", 1))).Status);
 
-        async Task<(Player A, Player B)> withEvent(long entryEndAt)
+        async Task<(ApiPlayer A, ApiPlayer B)> withEvent(long entryEndAt)
         {
             await _server.DisposeAsync();
             var emperor = new JsonObject { ["official_ai_name"] = "Emperor", ["is_playable"] = true, ["is_entered"] = false, ["entry_start_at"] = 0, ["entry_end_at"] = entryEndAt };
             File.WriteAllText(Path.Combine(_dataDir, SocialStore.FileName), new JsonObject { ["emperor_ai"] = emperor }.ToJsonString());
             _server = await GameApiServer.StartAsync(_dataDir);
-            return (await login(await _server.KeyedClient(), a.Refresh, "device-a"), await login(await _server.KeyedClient(), b.Refresh, "device-b"));
+            return (await ApiPlayer.Login(await _server.KeyedClient(), a.Refresh, "device-a"), await ApiPlayer.Login(await _server.KeyedClient(), b.Refresh, "device-b"));
         }
 
         (a, b) = await withEvent(entryEndAt: 1);

@@ -118,17 +118,7 @@ public partial class StrongestAi
             return;
         }
 
-        var spinner = LoadSaveSpinningWaitIcon.Instance;
-        spinner?.AddNoTouchLoadCount();
-        var dropped = false;
-        void drop()
-        {
-            if (!dropped)
-            {
-                dropped = true;
-                spinner?.SubNoTouchLoadCount();
-            }
-        }
+        var drop = SpinnerHold.Raise(true);
 
         server.EntryEmperorAi(deckNumber).Take(1).Subscribe(this, static (_, self) => self.recover(), (r, _) => drop()).AddTo(this);
         Disposable.Create(drop).AddTo(this);
