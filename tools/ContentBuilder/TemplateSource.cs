@@ -50,8 +50,12 @@ public static class TemplateSource
         }
     }
 
-    // A space only inside a name: some screens' paths carry one ("… Variant").
+    // A space only before " Variant": a screen's second look carries the first one's name so ("X Variant").
     private static bool isPlain(string segment) =>
-        segment.Length > 0 && segment is not "." and not ".." && segment.Trim(' ').Length == segment.Length
-        && segment.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.' or ' ');
+        plain(segment) || (segment.EndsWith(VariantSuffix, StringComparison.Ordinal) && plain(segment[..^VariantSuffix.Length]));
+
+    private const string VariantSuffix = " Variant";
+
+    private static bool plain(string segment) =>
+        segment.Length > 0 && segment is not "." and not ".." && segment.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.');
 }
