@@ -102,6 +102,11 @@ public class StoryBattleStarter : VEKComponent
                 Log.Error("[StoryBattleStarter] the battle scene did not open: " + r.Exception.Message);
             }
         });
-        loaded.Take(1).Subscribe(_ => afterLoad?.Invoke());
+        // The story battle screen faded out to white; the battle scene itself fades nothing in.
+        loaded.Take(1).Subscribe(_ =>
+        {
+            FadeManager.Instance?.FadeIn(true).Subscribe();
+            afterLoad?.Invoke();
+        });
     }
 }
