@@ -141,4 +141,43 @@ public sealed class StoryBattleServerTests : ServerClientTest
         await game.Host.StepUntilAsync(() => PopupSystem.Instance!.CurrentPopup is null && FadeManager.Instance is { IsAnimation: false, State: not FadeManager.FadeState.FadeOut }, "the error closed and the screen faded back in", 600);
         Assert.Null(GameObject.FindObjectOfType<BattleScene>(includeInactive: true));
     }
+
+    [Fact]
+    public async Task A_start_unloads_a_battle_scene_left_loaded_before_the_story_battle_s_scene_opens()
+    {
+        using var game = await loggedIn(new ClientGame(Server, ClientData));
+        await finish(game, 6);
+        var screen = await open(game, 0);
+        var engine = game.Host.Engine;
+        engine.MakeCurrentForFlow();
+
+        // A battle scene of an earlier battle, still loaded beside the menu.
+        GameObject? leftover = null;
+        engine.Scenes.Register(BattleScene.SceneName, _ =>
+        {
+            leftover = new GameObject("LeftoverBattle");
+            leftover.SetActive(false);
+            leftover.AddComponent<BattleScene>();
+        });
+        engine.Scenes.LoadScene(BattleScene.SceneName, Quellmark.Engine.Core.LoadSceneMode.Additive);
+        BattleSceneTemplate.Register(engine);
+        Assert.NotNull(leftover);
+        var order = new List<string>();
+        using var loads = engine.Scenes.SceneLoaded.Subscribe(s => order.Add("load " + s.Name));
+        using var unloads = engine.Scenes.SceneUnloaded.Subscribe(s => order.Add("unload " + s.Name));
+
+        screen.startButton!.OnClick.Invoke();
+        await game.Host.StepUntilAsync(() => PopupSystem.Instance?.CurrentPopup is PopupWindowButtonLR { CurrentState: PopupComponent.State.Neutral }, "the start question", 600);
+        ((PopupWindowButtonLR)PopupSystem.Instance!.CurrentPopup!).buttonR!.OnClick.Invoke();
+        await game.Host.StepUntilAsync(() => GameObject.FindObjectOfType<BattleScene>() is { HasProperties: true }, "the story battle's scene", 3000);
+        engine.MakeCurrentForFlow();
+
+        Assert.False(leftover!.IsAlive);
+        // The leftover goes once the bridge is in, before the new battle scene loads.
+        Assert.Equal(["load BattleToBattleScene", "unload BattleScene"], order.Take(2));
+        Assert.True(order.IndexOf("load BattleScene") > 1, string.Join(", ", order));
+        Assert.Single(engine.Scenes.LoadedScenes, static s => s.Name == BattleScene.SceneName);
+        Assert.Equal(BattleType.Story, GameObject.FindObjectOfType<BattleScene>()!.Properties<BattleScene.Arg>()!._BattleInfo._BattleType);
+        Assert.Single(game.GameRequests, static r => r == "battle/story/start");
+    }
 }

@@ -38,6 +38,7 @@ public class StoryBattle : MenuBase
     private List<DeckCellDto>? _deckRows;
     private VoiceCondition.Param.PlayPersonalData? _voicePlay;
     private bool _watchingVoice;
+    private GameObject? _hiddenBuddy;
 
     public Text? battleTitle;
     public Text? deckName;
@@ -92,6 +93,14 @@ public class StoryBattle : MenuBase
 
         adjustCameraPosition();
         initTitleBar();
+
+        // The two characters stand in their own pictures; the menu's partner would show behind them.
+        if (MenuManager.InstanceExists && menuManager?.GetBuddyModel() is { } buddy)
+        {
+            _hiddenBuddy = buddy;
+            buddy.SetActive(false);
+        }
+
         battleTitle?.Value = opponentAI.Name + TitleSuffix;
         opponentDeckTitle?.Value = opponentAI.Name + DeckSuffix;
         selectPlayerDeckButton?.OnClick.AddListener(onClickDeck);
@@ -126,6 +135,11 @@ public class StoryBattle : MenuBase
     {
         _scriptItems.Dispose();
         _header.Dispose();
+        if (_hiddenBuddy is { IsAlive: true } buddy)
+        {
+            buddy.SetActive(true);
+        }
+
         gameManager?.SetAndroidBackKeyAction(null);
         foreach (var ai in ais)
         {

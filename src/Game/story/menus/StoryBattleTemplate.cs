@@ -42,7 +42,7 @@ public static class StoryBattleTemplate
         {
             var i = (int)side;
             var x = 16 + (i * 262);
-            Panel(b, "Frame" + side, x, 150, 246, 420, i == 0 ? GamePalette.NavyLight : GamePalette.Navy);
+            Panel(b, "Frame" + side, x, 150, 246, 420, GamePalette.NavyLight);
             var image = UIFactory.Node(b, "Image" + side, x, 150, 246, 420).GameObject.AddComponent<RawImage>();
             image.RaycastTarget = false;
             image.Color = Color.Clear;
@@ -54,13 +54,13 @@ public static class StoryBattleTemplate
         var versus = Panel(b, "Versus", 230, 330, 80, 60, GamePalette.Accent);
         Label(versus.Transform, "Text", "VS", 0, 0, 80, 60, 30, Color.White, TextAnchor.MiddleCenter);
 
-        var mine = Button(b, "SelectPlayerDeckButton", string.Empty, 16, 590, 508, 96, GamePalette.Navy, static () => { }, onceOnly: false, size: 1);
+        var mine = Button(b, "SelectPlayerDeckButton", string.Empty, 16, 590, 508, 96, GamePalette.NavyLight, static () => { }, onceOnly: false, size: 1);
         mine.GameObject.GetComponentInChildren<Text>()!.GameObject.SetActive(false);
         Label(mine.Transform, "Title", "あなたのデッキ", 16, 8, 300, 30, 18, GamePalette.Slate);
         menu.deckName = Label(mine.Transform, "DeckName", string.Empty, 16, 40, 476, 48, 26, Color.White);
         menu.selectPlayerDeckButton = mine;
 
-        var theirs = Button(b, "ShowOpponentDeckButton", string.Empty, 16, 698, 508, 72, GamePalette.NavyLight, static () => { }, onceOnly: false, size: 1);
+        var theirs = Button(b, "ShowOpponentDeckButton", string.Empty, 16, 698, 508, 72, GamePalette.Slate, static () => { }, onceOnly: false, size: 1);
         theirs.GameObject.GetComponentInChildren<Text>()!.GameObject.SetActive(false);
         menu.opponentDeckTitle = Label(theirs.Transform, "Title", string.Empty, 16, 0, 400, 72, 24, Color.White);
         Label(theirs.Transform, "Look", "▶", 450, 0, 50, 72, 26, GamePalette.Accent, TextAnchor.MiddleCenter);

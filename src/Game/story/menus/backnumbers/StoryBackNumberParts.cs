@@ -41,7 +41,7 @@ public static class StoryBackNumberParts
         where TList : ScrollBarListView<TData>, new()
     {
         var view = UIFactory.Node(parent, name, ListX, ListY, ListWidth, ListHeight);
-        view.GameObject.AddComponent<Image>().Color = Color.FromBytes(0, 0, 0, 50);
+        view.GameObject.AddComponent<Image>().Color = GamePalette.Navy;
         view.GameObject.AddComponent<RectMask2D>();
         var cells = UIFactory.Node(view, "Cells", 0, 0, ListWidth / Scale, ListHeight / Scale);
         cells.AnchorMin = cells.AnchorMax = cells.Pivot = new Vector2(0.5f, 0.5f);
