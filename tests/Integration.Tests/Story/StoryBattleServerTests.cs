@@ -37,11 +37,17 @@ public sealed class StoryBattleServerTests : ServerClientTest
     }
 
     // The story selected as the story scene leaves it, then the menu scene on the story battle screen.
-    private static async Task<StoryBattle> open(ClientGame game, int lastDeck)
+    private static async Task<StoryBattle> open(ClientGame game, int lastDeck, int story = Story)
     {
         var user = game.Root.UserData!;
-        var entry = game.Client.Database.Find<GameServerDatabase.StoryData>(Story, GameServerDatabase.DataType.Stories)!;
-        entry.storyID = Story;
+        var entry = game.Client.Database.Find<GameServerDatabase.StoryData>(story, GameServerDatabase.DataType.Stories)!;
+        entry.storyID = story;
+        if (string.IsNullOrEmpty(entry.ai_id))
+        {
+            // A battle the content has no start record for.
+            entry.ai_id = "1";
+        }
+
         user.storyData.SetSelectingStoryData(entry);
         var save = game.Root.LocalSave;
         save.Value.LastSelectedBattleDeckId = lastDeck;
@@ -179,5 +185,22 @@ public sealed class StoryBattleServerTests : ServerClientTest
         Assert.Single(engine.Scenes.LoadedScenes, static s => s.Name == BattleScene.SceneName);
         Assert.Equal(BattleType.Story, GameObject.FindObjectOfType<BattleScene>()!.Properties<BattleScene.Arg>()!._BattleInfo._BattleType);
         Assert.Single(game.GameRequests, static r => r == "battle/story/start");
+    }
+
+    [Fact]
+    public async Task A_story_without_a_start_record_gets_a_notice_for_its_opponent_deck_and_the_buttons_back()
+    {
+        using var game = await loggedIn(new ClientGame(Server, ClientData));
+        var screen = await open(game, 0, story: 6);
+        game.Host.Engine.MakeCurrentForFlow();
+
+        screen.showOpponentDeckButton!.OnClick.Invoke();
+        await game.Host.StepUntilAsync(() => PopupSystem.Instance?.CurrentPopup is PopupWindowButton1 { CurrentState: PopupComponent.State.Neutral }, "the notice", 600);
+        game.Host.Engine.MakeCurrentForFlow();
+        Assert.Equal("このバトルの準備ができていません。", ((PopupWindowButton1)PopupSystem.Instance!.CurrentPopup!).Text!.Value);
+        Assert.False(screen.startButton!.Interactable || screen.selectPlayerDeckButton!.Interactable);
+        ((PopupWindowButton1)PopupSystem.Instance.CurrentPopup!).Button1!.OnClick.Invoke();
+        await game.Host.StepUntilAsync(() => PopupSystem.Instance!.CurrentPopup is null && usable(screen) && screen.startButton.Interactable, "the buttons back", 600);
+        Assert.Null(screen.ShownOpponentDeck);
     }
 }

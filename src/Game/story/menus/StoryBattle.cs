@@ -87,8 +87,8 @@ public class StoryBattle : MenuBase
         if (gameManager?.UserData?.storyData.SelectingStoryData is { } story && gameServer?.Database is { } database)
         {
             storyID = story.storyID;
-            playerAI = new AIData(database.FindAiType(story.buddy_ai_id ?? "-1"));
-            opponentAI = new AIData(database.FindAiType(story.ai_id ?? "-1"));
+            playerAI = new AIData(aiType(database, story.buddy_ai_id));
+            opponentAI = new AIData(aiType(database, story.ai_id));
         }
 
         adjustCameraPosition();
@@ -160,6 +160,9 @@ public class StoryBattle : MenuBase
     }
 
     public override void OnClickBackButton() => menuManager?.changeMenu(MenuType.Story);
+
+    // A partner-table id as text; an empty one names no row (the table's fallback type).
+    private static AIType aiType(GameServerDatabase database, string? id) => database.FindAiType(string.IsNullOrEmpty(id) ? "-1" : id);
 
     private void onClickDeck()
     {

@@ -32,7 +32,7 @@ public static class StoryBackNumberParts
     public static void Register(EngineContext engine)
     {
         engine.Templates.Register(RecordCellPath, static () => recordCell().GameObject);
-        engine.Templates.Register(ChapterCellPath, static () => markedCell<StoryChapterScrollCell>("StoryChapterScrollCell", GamePalette.Navy, (c, t, clear, fresh) => (c.text, c.clearIcon, c.newIcon) = (t, clear, fresh)).GameObject);
+        engine.Templates.Register(ChapterCellPath, static () => markedCell<StoryChapterScrollCell>("StoryChapterScrollCell", GamePalette.NavyLight, (c, t, clear, fresh) => (c.text, c.clearIcon, c.newIcon) = (t, clear, fresh)).GameObject);
         engine.Templates.Register(EpisodeCellPath, static () => markedCell<StoryEpisodeScrollCell>("StoryEpisodeScrollCell", GamePalette.NavyLight, (c, t, clear, fresh) => (c.text, c.clearIcon, c.newIcon) = (t, clear, fresh)).GameObject);
     }
 
