@@ -20,12 +20,7 @@ public sealed class StoryScreenshotTests() : NoBonusScreenshotTest("quellmark-st
         Assert.Equal(4, output.Split('\n').Count(static l => l.Contains("HttpRequest finally story/finish", StringComparison.Ordinal)));
         Assert.Single(output.Split('\n'), static l => l.Contains("HttpRequest finally battle/story/start", StringComparison.Ordinal));
 
-        foreach (var name in new[] { "story-top", "story-text", "story-nurse", "backlog", "location", "multi-talk", "sparkle", "fade-half", "skip-question", "story-battle", "opponent-deck", "versus", "story-win", "story-top-again", "chapters", "episodes", "story-top-last" })
-        {
-            var image = PngImage.Load(shots[name]);
-            var colours = Enumerable.Range(0, 24).SelectMany(x => Enumerable.Range(0, 40).Select(y => image.Pixel(x * image.Width / 24, y * image.Height / 40))).Distinct().Count();
-            Assert.True(colours > 5, $"the {name} picture is blank");
-        }
+        noneBlank(shots, "story-top", "story-text", "story-nurse", "backlog", "location", "multi-talk", "sparkle", "fade-half", "skip-question", "story-battle", "opponent-deck", "versus", "story-win", "story-top-again", "chapters", "episodes", "story-top-last");
 
         // The message window's off-white plate at the bottom of the story text.
         var text = PngImage.Load(shots["story-text"]);
@@ -54,10 +49,53 @@ public sealed class StoryScreenshotTests() : NoBonusScreenshotTest("quellmark-st
         var between = battle.Pixel(battle.Width * 270 / 540, battle.Height * 500 / 960);
         Assert.True(between is { R: < 120, B: > 50 }, between.ToString());
 
+        // Round the chapter list the plate, not the menu partner's legs standing behind it.
+        var chapters = PngImage.Load(shots["chapters"]);
+        var below = chapters.Pixel(chapters.Width * 236 / 540, chapters.Height * 800 / 960);
+        Assert.True(below is { B: > 55 }, below.ToString());
+
         // The half fade to black darkens the navy sky above the figures, the flash before it long gone.
         var sky = nurse.Pixel(nurse.Width / 10, nurse.Height * 300 / 960);
         var fade = PngImage.Load(shots["fade-half"]);
         var dimmed = fade.Pixel(fade.Width / 10, fade.Height * 300 / 960);
         Assert.True(dimmed.B < sky.B * 0.7 && dimmed.R <= sky.R, $"{sky} -> {dimmed}");
+    }
+
+    // Story top, back numbers, the list of both partners, the second one's chapters and back to the list.
+    private const string BackNumberPartners = """
+        tap StoryButton
+        see STORY MENU
+        wait Story_FrontCanvas//StoryButton
+        tap Story_FrontCanvas//StoryButton
+        wait Story_Record_FrontCanvas//StoryRecordScrollCell#1
+        see バックナンバー
+        shot partners
+        tap Story_Record_FrontCanvas//StoryRecordScrollCell#1
+        wait Story_RecordLog1_FrontCanvas//StoryChapterScrollCell#0
+        see 0章
+        shot partner-chapters
+        tap Sub_Btn_Back
+        wait Story_Record_FrontCanvas//StoryRecordScrollCell#0
+        shot partners-again
+        """;
+
+    [Fact]
+    public void With_a_second_partner_unlocked_the_back_numbers_list_both_and_lead_to_each_one_s_chapters()
+    {
+        var script = string.Join("\n", RoadStretches.FirstStartToHome, PartnerChangeScreenshotTests.HubToChange, BackNumberPartners);
+        var (code, output, shots) = PlayScript(script, name: "story-partners", limit: TimeSpan.FromMinutes(5));
+        Assert.True(code == 0, output);
+        Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
+        noneBlank(shots, "partners", "partner-chapters", "partners-again");
+    }
+
+    private static void noneBlank(IReadOnlyDictionary<string, string> shots, params string[] names)
+    {
+        foreach (var name in names)
+        {
+            var image = PngImage.Load(shots[name]);
+            var colours = Enumerable.Range(0, 24).SelectMany(x => Enumerable.Range(0, 40).Select(y => image.Pixel(x * image.Width / 24, y * image.Height / 40))).Distinct().Count();
+            Assert.True(colours > 5, $"the {name} picture is blank");
+        }
     }
 }

@@ -29,6 +29,9 @@ public static class StoryBackNumberParts
     public const float CellWidth = 1300;
     public const float CellHeight = 660;
 
+    /// <summary>Where the menu bar begins: the plate behind the list reaches down to it.</summary>
+    public const float PlateBottom = 860;
+
     public static void Register(EngineContext engine)
     {
         engine.Templates.Register(RecordCellPath, static () => recordCell().GameObject);
@@ -40,6 +43,8 @@ public static class StoryBackNumberParts
     public static TList List<TList, TData>(Transform parent, string name, string cellPath)
         where TList : ScrollBarListView<TData>, new()
     {
+        // The menu's partner stands behind these screens; the plate keeps its head and legs from showing round the list.
+        Panel(parent, name + "Plate", ListX - 10, ListY - 14, ListWidth + 36, PlateBottom - ListY + 14, GamePalette.Navy);
         var view = UIFactory.Node(parent, name, ListX, ListY, ListWidth, ListHeight);
         view.GameObject.AddComponent<Image>().Color = GamePalette.Navy;
         view.GameObject.AddComponent<RectMask2D>();
