@@ -24,6 +24,12 @@ public sealed class OpenBattleEndpoints(SocialStore store, SocialPlayers players
     private static readonly string[] _joinColumns =
         ["open_battle_join_code", "win_rate", "join_user_count", "end_at", "user_name", "deck_name", "buddy_ai_id", "buddy_ai_level", "joined_at", "result_type"];
 
+    /// <summary>Writes the ended challenges' results into their joins before a reply reads them.</summary>
+    public Action Settle { get; init; } = static () => { };
+
+    /// <summary>A host's partner and its level, shown in the join rows.</summary>
+    public Func<string, (string Id, int Level)> PartnerOf { get; init; } = static _ => ("-1", 1);
+
     public void Map(GameApiModule api)
     {
         api.MapLoggedIn("GET", "open/battle/home", Home);
@@ -33,7 +39,11 @@ public sealed class OpenBattleEndpoints(SocialStore store, SocialPlayers players
         api.MapLoggedIn("POST", "open/battle/join", Join);
     }
 
-    public ApiReply Home(Account me, JsonObject param) => ApiReply.Ok(store.Read(f => home(f, me.DisplayId)));
+    public ApiReply Home(Account me, JsonObject param)
+    {
+        Settle();
+        return ApiReply.Ok(store.Read(f => home(f, me.DisplayId)));
+    }
 
     public ApiReply Create(Account me, JsonObject param)
     {
@@ -67,6 +77,7 @@ public sealed class OpenBattleEndpoints(SocialStore store, SocialPlayers players
 
     public ApiReply Join(Account me, JsonObject param)
     {
+        Settle();
         var code = param.Text("open_battle_join_code");
         var (status, row) = store.Change(f =>
         {
@@ -99,12 +110,16 @@ public sealed class OpenBattleEndpoints(SocialStore store, SocialPlayers players
         return row is null ? ApiReply.Fail(status, "cannot join") : ApiReply.Ok(new JsonObject { ["OpenBattleJoinList"] = row });
     }
 
-    public ApiReply JoinList(Account me, JsonObject param) => ApiReply.Ok(new JsonObject
+    public ApiReply JoinList(Account me, JsonObject param)
     {
-        ["OpenBattleJoinList"] = store.Read(f => joinTable(f.OpenBattles
-            .SelectMany(b => b.Joins.Where(j => j.DisplayId == me.DisplayId).Select(j => (b, j)))
-            .OrderByDescending(e => e.j.JoinedAt))),
-    });
+        Settle();
+        return ApiReply.Ok(new JsonObject
+        {
+            ["OpenBattleJoinList"] = store.Read(f => joinTable(f.OpenBattles
+                .SelectMany(b => b.Joins.Where(j => j.DisplayId == me.DisplayId).Select(j => (b, j)))
+                .OrderByDescending(e => e.j.JoinedAt))),
+        });
+    }
 
     private JsonObject home(SocialFile f, string owner)
     {
@@ -118,10 +133,14 @@ public sealed class OpenBattleEndpoints(SocialStore store, SocialPlayers players
 
     private JsonArray joinTable(IEnumerable<(SocialFile.OpenBattle Battle, SocialFile.Join Join)> joins) =>
         CompactTable.Of(_joinColumns, joins, e =>
-        [
-            e.Battle.JoinCode, winRate(e.Battle), e.Battle.Joins.Count, e.Battle.EndAt, players.Find(e.Battle.Owner)?.Name ?? "", deckName(e.Battle),
-            "-1", 1, e.Join.JoinedAt, e.Join.ResultType,
-        ]);
+        {
+            var (partner, level) = PartnerOf(e.Battle.Owner);
+            return
+            [
+                e.Battle.JoinCode, winRate(e.Battle), e.Battle.Joins.Count, e.Battle.EndAt, players.Find(e.Battle.Owner)?.Name ?? "", deckName(e.Battle),
+                partner, level, e.Join.JoinedAt, e.Join.ResultType,
+            ];
+        });
 
     private static JsonObject inProgress(SocialFile.OpenBattle battle) => new()
     {
