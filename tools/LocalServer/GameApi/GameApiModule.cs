@@ -67,6 +67,7 @@ public sealed class GameApiModule
         app.MapGet(MasterTables.PathBase + "/{name}.json", (HttpContext c, string name) => module.table(c, name));
         new AccountIdService(module._linkCodes, options.AccountIdClientId, module.log).Map(app);
         WebPages.Map(app);
+        OpenBattlePages.Map(app);
         module.mapEndpoints();
     }
 
@@ -126,12 +127,17 @@ public sealed class GameApiModule
             Unreceived = results.Unreceived,
             PartnerOf = id => _accounts.FindByDisplayId(id) is { } a ? players.Read(a, now(), r => r.BuddyAiId) : "-1",
         }.Map(this);
-        var challenges = new OpenBattleChallenges(social, socialPlayers, players, now)
+        var challenges = new OpenBattleChallenges(social, socialPlayers, now)
         {
             OwnsDeck = (account, index) => players.Read(account, now(), r => r.Decks.Any(d => d.Index == index)),
             Outcome = (battleId, displayId) => battleOutcome(battles, battleId, displayId),
         };
-        new OpenBattleEndpoints(social, socialPlayers, now) { Settle = challenges.Settle, PartnerOf = challenges.PartnerOf }.Map(this);
+        new OpenBattleEndpoints(social, socialPlayers, now)
+        {
+            Seconds = _options.OpenBattleSeconds,
+            HostOf = (account, index) => players.Read(account, now(), r => r.Decks.Find(d => d.Index == index) is { } deck ? new OpenBattleHost(deck.Name, r.BuddyAiId, r.Buddy.Level) : null),
+            Settle = challenges.Settle,
+        }.Map(this);
         new BattlePlayEndpoints(battles, now)
         {
             Starter = starter, Time = _options.Time, Log = log, OpenBattles = challenges,

@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Quellmark.LocalServer.GameApi.Accounts;
-using Quellmark.LocalServer.GameApi.Player;
 using Quellmark.LocalServer.GameApi.Wire;
 
 namespace Quellmark.LocalServer.GameApi.Social;
@@ -12,7 +11,7 @@ namespace Quellmark.LocalServer.GameApi.Social;
 /// it go. Once its battle has ended, "win" or "lose" (the challenger's side) is written into the join, which moves
 /// the host's rate and count; a battle the book no longer holds counts as lost.
 /// </summary>
-public sealed class OpenBattleChallenges(SocialStore store, SocialPlayers players, PlayerStore records, Func<long> now)
+public sealed class OpenBattleChallenges(SocialStore store, SocialPlayers players, Func<long> now)
 {
     public const string StartRoute = "open/battle/start";
 
@@ -38,49 +37,44 @@ public sealed class OpenBattleChallenges(SocialStore store, SocialPlayers player
             return refused(StatusCodes.Status400BadRequest, "no such deck");
         }
 
-        var (status, reason, owner, deck) = store.Change(f =>
+        var (status, reason, admitted) = store.Change(f =>
         {
             var battle = f.OpenBattles.FindLast(b => b.JoinCode == code);
             if (battle is null)
             {
-                return ((OpenBattleEndpoints.StatusUnknownCode, "no open battle of that code", "", 0), false);
+                return ((OpenBattleEndpoints.StatusUnknownCode, "no open battle of that code", (SocialFile.OpenBattle?)null), false);
             }
 
             if (battle.Owner == me.DisplayId)
             {
-                return ((OpenBattleEndpoints.StatusOwnBattle, "one's own open battle", "", 0), false);
+                return ((OpenBattleEndpoints.StatusOwnBattle, "one's own open battle", null), false);
             }
 
             if (battle.Finished || battle.EndAt <= now())
             {
-                return ((OpenBattleEndpoints.StatusEnded, "the open battle has ended", "", 0), false);
+                return ((OpenBattleEndpoints.StatusEnded, "the open battle has ended", null), false);
             }
 
             if (battle.Joins.Find(j => j.DisplayId == me.DisplayId) is not { } join)
             {
-                return ((OpenBattleEndpoints.StatusUnknownCode, "the open battle was not joined", "", 0), false);
+                return ((OpenBattleEndpoints.StatusUnknownCode, "the open battle was not joined", null), false);
             }
 
             if (join.ResultType.Length > 0 || f.OpenBattleChallenges.Exists(c => c.JoinCode == code && c.DisplayId == me.DisplayId))
             {
-                return ((StatusCodes.Status400BadRequest, "the open battle was already taken on", "", 0), false);
+                return ((StatusCodes.Status400BadRequest, "the open battle was already taken on", null), false);
             }
 
             f.OpenBattleChallenges.Add(new SocialFile.OpenBattleChallenge { JoinCode = code, DisplayId = me.DisplayId });
-            return ((StatusCodes.Status200OK, "", battle.Owner, battle.DeckIndex), true);
+            return ((StatusCodes.Status200OK, "", battle), true);
         });
-        if (status != StatusCodes.Status200OK)
+        if (admitted is null)
         {
             return refused(status, reason);
         }
 
-        var (partner, level) = PartnerOf(owner);
-        return new(code, me.DisplayId, new Host(owner, players.Find(owner)?.Name ?? string.Empty, deck, partner, level), null);
+        return new(code, me.DisplayId, new Host(admitted.Owner, players.Find(admitted.Owner)?.Name ?? string.Empty, admitted.DeckIndex, admitted.BuddyAiId, admitted.BuddyAiLevel), null);
     }
-
-    /// <summary>A host's current partner and its level, as the join rows show it.</summary>
-    public (string Id, int Level) PartnerOf(string displayId) =>
-        players.Find(displayId) is { } host ? records.Read(host, now(), static r => (r.BuddyAiId, r.Buddy.Level)) : ("1", 1);
 
     /// <summary>The admitted challenge's battle began: its result will be written once it has ended.</summary>
     public void Started(Admission admitted, string battleId) => store.Change(f =>

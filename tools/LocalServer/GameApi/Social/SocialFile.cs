@@ -57,7 +57,7 @@ public sealed partial class SocialFile
         public JsonObject Row { get; set; } = [];
     }
 
-    public sealed class OpenBattle
+    public sealed partial class OpenBattle
     {
         [JsonPropertyName("owner")]
         public string Owner { get; set; } = string.Empty;
