@@ -14,7 +14,7 @@ public class AiOpenBattleList : MenuBase
 {
     public OpenBattleScrollView? scrollView;
 
-    private readonly OpenBattleHeader _header = new();
+    private readonly HeaderButtons _header = new();
 
     /// <summary>The list has been answered (rows added, or the empty list's notice opened) or has failed.</summary>
     public bool IsListed { get; private set; }
@@ -22,15 +22,13 @@ public class AiOpenBattleList : MenuBase
     protected override void Start()
     {
         base.Start();
-        _header.Bind(OnClickBackButton, OnClickHelpButton);
-        gameManager?.SetAndroidBackKeyAction(OnClickBackButton);
+        AiOpenBattleScreens.SetUp(_header, OnClickBackButton, OnClickHelpButton);
         requestList();
     }
 
     protected override void OnDestroy()
     {
-        _header.Dispose();
-        gameManager?.ClearAndroidBackKeyAction(OnClickBackButton);
+        AiOpenBattleScreens.TearDown(_header);
         base.OnDestroy();
     }
 
@@ -71,7 +69,7 @@ public class AiOpenBattleList : MenuBase
         {
             if (reply.OpenBattleJoinList.Count == 0)
             {
-                PopupSystem.Instance?.OpenButton1(messageManager?.GetText("OpenBattle_BattleListHelp") ?? string.Empty, CommonText.Close).Subscribe();
+                AiOpenBattleScreens.Notice("OpenBattle_BattleListHelp").Subscribe();
             }
 
             var database = gameManager?.GameServer?.Database;
@@ -88,13 +86,7 @@ public class AiOpenBattleList : MenuBase
         }
     }
 
-    public override void OnClickHelpButton() => OpenBattleHeader.OpenHelp();
+    public override void OnClickHelpButton() => AiOpenBattleTop.OpenHelpButton();
 
-    public override void OnClickBackButton()
-    {
-        if (MenuManager.InstanceExists)
-        {
-            menuManager?.changeMenu(MenuType.AiOpenBattleTop);
-        }
-    }
+    public override void OnClickBackButton() => AiOpenBattleScreens.Change(MenuType.AiOpenBattleTop);
 }

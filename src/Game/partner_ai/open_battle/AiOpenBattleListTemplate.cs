@@ -10,12 +10,12 @@ using static Menu.EntryTemplateParts;
 namespace Menu;
 
 /// <summary>
-/// The open battle list "Menu/AiMenu/AiOpenBattle/AIOpenBattle_List_FrontCanvas.prefab": the caption and the list
+/// The open battle list "Menu/AiMenu/AiOpenBattle/AIOpenBattle_List_FrontCanvas": the caption and the list
 /// window of joined battles with its scroll bar. Touchable: the rows, "OpenBattleCell".
 /// </summary>
 public static class AiOpenBattleListTemplate
 {
-    public const string TemplatePath = "Menu/AiMenu/AiOpenBattle/AIOpenBattle_List_FrontCanvas.prefab";
+    public const string TemplatePath = "Menu/AiMenu/AiOpenBattle/AIOpenBattle_List_FrontCanvas";
     public const float ListTop = 200;
     public const float ListHeight = 570;
 
@@ -26,6 +26,8 @@ public static class AiOpenBattleListTemplate
     {
         OpenBattleCellTemplate.Register(engine);
         engine.Templates.Register(TemplatePath, Build<AiOpenBattleList>);
+        engine.Templates.Register(AiOpenBattleChallengeTemplate.TemplatePath, AiOpenBattleChallengeTemplate.Build<AiOpenBattleChallenge>);
+        Popup.PopupDeckConfirmTemplate.Register(engine);
     }
 
     public static GameObject Build<T>()
