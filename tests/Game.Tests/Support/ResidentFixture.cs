@@ -31,9 +31,10 @@ internal sealed class ResidentFixture : IDisposable
 
     private readonly IDisposable _root;
 
-    public ResidentFixture(bool loggedIn = true, Action<ResidentFixture>? beforeStart = null)
+    /// <param name="popups">Pack templates the popups open from, each named by its program template of the same path.</param>
+    public ResidentFixture(bool loggedIn = true, Action<ResidentFixture>? beforeStart = null, string[]? popups = null)
     {
-        Road = new RoadFixture([.. LinkKeys.Select(k => new[] { k, k, k })]);
+        Road = new RoadFixture(popups?.Select((p, i) => ("resident_popup" + i, p + ".prefab", "{\"template\":\"" + p + "\"}")), [.. LinkKeys.Select(k => new[] { k, k, k })]);
         Road.Host.Resources.AddJson(BuildTargetSettings.ResourcePath, JsonSerializer.Serialize(new
         {
             GameServerUrl = RoadFixture.Base,
