@@ -156,7 +156,7 @@ public class OpenBattleCell : ScrollViewCell<OpenBattleCellDto>
     {
         var countdown = new CompositeDisposable();
         Disposable.Create(this, static self => self.ended()).AddTo(countdown);
-        Observable.Timer(TimeSpan.Zero, TimeSpan.FromSeconds(1), Engine.ScaledTime).Subscribe((this, endAt), static (_, s) => s.Item1.tick(s.endAt)).AddTo(countdown);
+        Observable.Timer(TimeSpan.Zero, TimeSpan.FromSeconds(1), Engine.UnscaledTime).Subscribe((this, endAt), static (_, s) => s.Item1.tick(s.endAt)).AddTo(countdown);
         _disposables.Disposable = countdown;
     }
 
