@@ -200,7 +200,7 @@ public partial class AiOpenBattleChallenge : MenuBase
         }
 
         _timedOut = true;
-        AiOpenBattleScreens.Notice(TimeoutKey).Take(1).Subscribe(static _ =>
+        AiOpenBattleScreens.KeyedNotice(TimeoutKey).Take(1).Subscribe(static _ =>
         {
             PopupSystem.Instance?.CloseAll();
             AiOpenBattleScreens.Change(MenuType.AiOpenBattleTop);

@@ -15,7 +15,8 @@ public sealed class AiOpenBattleChallengeTests : IDisposable
     private const string StartEndPoint = "open/battle/start";
     private const string Battle = """{"BattleList":[["battle_id","player_index","client_stage_id","started_at"],["o1",0,"2",0]]}""";
 
-    private readonly ResidentFixture _f = new(popups: [PopupDeckConfirm.OfficialAiPath, PopupSystem.CommonPopupSource(PopupSystem.CommonPopupType.Button1_M).Path]);
+    private readonly ResidentFixture _f = new(morePacks: [.. new[] { PopupDeckConfirm.OfficialAiPath, PopupSystem.CommonPopupSource(PopupSystem.CommonPopupType.Button1_M).Path }
+        .Select((p, i) => ("challenge_popup" + i, p + ".prefab", "{\"template\":\"" + p + "\"}"))]);
 
     private sealed class RecordingChallenge : AiOpenBattleChallenge
     {

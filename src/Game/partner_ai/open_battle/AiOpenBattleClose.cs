@@ -46,7 +46,7 @@ public partial class AiOpenBattleClose : MenuBase
         ShowPrevious(graphBefore, home.OpenBattlePreviousResult);
         if (gameManager?.LocalSave is { } save && save.Value.IsOpenBattleEndPopupDisp)
         {
-            AiOpenBattleScreens.Notice(FinishedKey).Subscribe();
+            AiOpenBattleScreens.KeyedNotice(FinishedKey).Subscribe();
             save.Value.IsOpenBattleEndPopupDisp = false;
             save.Save();
         }
@@ -98,16 +98,8 @@ public partial class AiOpenBattleClose : MenuBase
         {
             Mode = PopupOpenBattle_StartEnd.MenuMode.Start,
             Title = messageManager?.GetText(PopupTitleKey) ?? string.Empty,
-            ButtonLAction = () =>
-            {
-                PopupSystem.Instance?.CloseAll();
-                openBattleCreate();
-            },
-            ButtonRAction = () =>
-            {
-                PopupSystem.Instance?.CloseAll();
-                ActivateButtonOnceOnlys();
-            },
+            ButtonLAction = () => AiOpenBattleScreens.CloseAllThen(_requests, openBattleCreate),
+            ButtonRAction = () => AiOpenBattleScreens.CloseAllThen(_requests, ActivateButtonOnceOnlys),
         }, PopupOpenBattle_StartEnd.TemplatePath).Subscribe();
     }
 
@@ -130,7 +122,7 @@ public partial class AiOpenBattleClose : MenuBase
                 }
 
                 var home = new GameServer.ResponseOpenBattleHome { OpenBattlePreviousResult = s.Previous, OpenBattleInProgress = created };
-                AiOpenBattleScreens.Notice(StartedKey).Take(1).Subscribe(home, static (_, home) =>
+                AiOpenBattleScreens.KeyedNotice(StartedKey).Take(1).Subscribe(home, static (_, home) =>
                     AiOpenBattleScreens.Change(MenuType.AiOpenBattleOpen, new AiOpenBattleOpen.AiOpenBattleOpenParam { Home = home })).AddTo(s.Self._requests);
             },
             static (result, s) =>

@@ -69,7 +69,7 @@ public class AiOpenBattleList : MenuBase
         {
             if (reply.OpenBattleJoinList.Count == 0)
             {
-                AiOpenBattleScreens.Notice("OpenBattle_BattleListHelp").Subscribe();
+                AiOpenBattleScreens.KeyedNotice("OpenBattle_BattleListHelp").Subscribe();
             }
 
             var database = gameManager?.GameServer?.Database;

@@ -104,16 +104,8 @@ public partial class AiOpenBattleOpen : MenuBase
         {
             Mode = PopupOpenBattle_StartEnd.MenuMode.End,
             Title = messageManager?.GetText(PopupTitleKey) ?? string.Empty,
-            ButtonLAction = () =>
-            {
-                PopupSystem.Instance?.CloseAll();
-                openBattleForceFinish();
-            },
-            ButtonRAction = () =>
-            {
-                PopupSystem.Instance?.CloseAll();
-                ActivateButtonOnceOnlys();
-            },
+            ButtonLAction = () => AiOpenBattleScreens.CloseAllThen(_disposables, openBattleForceFinish),
+            ButtonRAction = () => AiOpenBattleScreens.CloseAllThen(_disposables, ActivateButtonOnceOnlys),
         }, PopupOpenBattle_StartEnd.TemplatePath).Subscribe();
     }
 
@@ -145,7 +137,7 @@ public partial class AiOpenBattleOpen : MenuBase
                     return;
                 }
 
-                AiOpenBattleScreens.Notice(ForceFinishedKey).Take(1).Subscribe(finished, static (_, home) =>
+                AiOpenBattleScreens.KeyedNotice(ForceFinishedKey).Take(1).Subscribe(finished, static (_, home) =>
                     AiOpenBattleScreens.Change(MenuType.AiOpenBattleClose, new AiOpenBattleClose.AiOpenBattleCloseParam { Home = home })).AddTo(self._disposables);
             },
             static (result, self) =>
@@ -196,7 +188,7 @@ public partial class AiOpenBattleOpen : MenuBase
                     return;
                 }
 
-                AiOpenBattleScreens.Notice(SystemTimeKey).Take(1).Subscribe(static _ => AiOpenBattleScreens.Change(MenuType.AiOpenBattleTop)).AddTo(self._disposables);
+                AiOpenBattleScreens.KeyedNotice(SystemTimeKey).Take(1).Subscribe(static _ => AiOpenBattleScreens.Change(MenuType.AiOpenBattleTop)).AddTo(self._disposables);
             },
             static (result, _) =>
             {

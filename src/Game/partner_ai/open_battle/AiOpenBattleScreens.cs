@@ -44,7 +44,19 @@ public static class AiOpenBattleScreens
         }
     }
 
+    /// <summary>Closes every popup, then runs <paramref name="then"/>, so what it opens is not caught by the closing.</summary>
+    public static void CloseAllThen(CompositeDisposable owner, Action then)
+    {
+        if (PopupSystem.Instance is not { } popups)
+        {
+            then();
+            return;
+        }
+
+        popups.CloseAllAsObservable().Take(1).Subscribe(then, static (_, then) => then()).AddTo(owner);
+    }
+
     /// <summary>A one-button message with the common close; yields once it has closed (at once without popups).</summary>
-    public static Observable<Unit> Notice(string key) =>
+    public static Observable<Unit> KeyedNotice(string key) =>
         PopupSystem.Instance?.OpenButton1(MessageManager.Instance?.GetText(key) ?? string.Empty, CommonText.Close) ?? Observable.ReturnUnit();
 }

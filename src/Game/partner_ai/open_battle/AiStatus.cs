@@ -2,6 +2,7 @@ using System.Globalization;
 using Common;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Graphics;
+using Quellmark.Engine.Resources;
 using Quellmark.Engine.UI;
 using R3;
 
@@ -39,12 +40,12 @@ public class AiStatus : VEKComponent
         }
 
         title?.Value = MessageManager.Instance?.GetText(TitleKeyPrefix + mode) ?? string.Empty;
-        _icon.Disposable = LoadAsset<Sprite>(string.Format(CultureInfo.InvariantCulture, IconPathFormat, aiData.Id))
-            .Subscribe(this, static (sprite, self) =>
+        _icon.Disposable = LoadAsset<ImageAsset>(string.Format(CultureInfo.InvariantCulture, IconPathFormat, aiData.Id))
+            .Subscribe(this, static (picture, self) =>
             {
-                if (sprite is not null && self.buddyImage is { } image)
+                if (picture?.ToTexture() is { } texture && self.buddyImage is { } image)
                 {
-                    image.Sprite = sprite;
+                    image.Sprite = Sprite.Create(texture);
                 }
             });
         buddyName?.Value = Data.AIName(aiData.Type);

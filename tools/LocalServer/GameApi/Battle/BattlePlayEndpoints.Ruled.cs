@@ -18,7 +18,7 @@ public sealed partial class BattlePlayEndpoints
         }
 
         var battle = _book.StartRuled(setup, [account.DisplayId], TypeCodeOf(endPoint, param), host?.Name ?? rival, Log);
-        nameTrainingRival(battle, account, endPoint, param);
+        noteStart(battle, account, endPoint, param);
         if (host is not null)
         {
             battle.RivalPartner = (host.PartnerId, host.PartnerLevel);
