@@ -15,7 +15,7 @@ public sealed class AiOpenBattleChallengeTests : IDisposable
     private const string StartEndPoint = "open/battle/start";
     private const string Battle = """{"BattleList":[["battle_id","player_index","client_stage_id","started_at"],["o1",0,"2",0]]}""";
 
-    private readonly ResidentFixture _f = new(morePacks: [.. new[] { PopupDeckConfirm.OfficialAiPath, PopupSystem.CommonPopupSource(PopupSystem.CommonPopupType.Button1_M).Path }
+    private readonly ResidentFixture _f = new(morePacks: [.. new[] { PopupDeckConfirm.OfficialAiPath, PopupSystem.CommonPopupSource(PopupSystem.CommonPopupType.Button1_M).Path, PopupWindowListButtonLR.TemplatePath }
         .Select((p, i) => ("challenge_popup" + i, p + ".prefab", "{\"template\":\"" + p + "\"}"))]);
 
     private sealed class RecordingChallenge : AiOpenBattleChallenge
@@ -100,11 +100,45 @@ public sealed class AiOpenBattleChallengeTests : IDisposable
         Assert.Equal(MenuType.AiOpenBattleTop, Assert.Single(_f.MenuChanges).To);
     }
 
+    private void chooseDeck(AiOpenBattleChallenge screen)
+    {
+        screen.OnClickDeckButton();
+        _f.Host.StepUntil(() => _f.Popups.CurrentPopup is PopupWindowListButtonLR { CurrentState: PopupComponent.State.Neutral }, "the deck choice");
+    }
+
     [Fact]
-    public void The_time_running_out_over_the_confirmation_closes_both_and_sends_nothing()
+    public void A_deck_chosen_here_is_shown_and_taken_but_not_remembered()
+    {
+        _f.Root.LocalSave.Value.LastSelectedBattleDeckId = 7;
+        var screen = place(3600);
+        var switches = ((StandInMenuManager)MenuManager.Instance!).CommonMenuButtonSwitches;
+        var before = switches.Count;
+
+        chooseDeck(screen);
+        ((PopupWindowListButtonLR.Param)_f.Popups.CurrentPopup!.PopupParam).ButtonRAction!(1);
+        _f.Host.StepUntil(() => screen.deckNumber == 1, "the chosen deck");
+        Assert.Equal("Deck 1", screen.textDeckName!.Value);
+        Assert.Equal(7, _f.Root.LocalSave.Value.LastSelectedBattleDeckId);
+        _f.Host.StepUntil(() => switches.Count > before && switches[^1], "the buttons back");
+
+        confirm(screen);
+        Assert.Equal("Deck 1", ((PopupDeckConfirm)_f.Popups.CurrentPopup!).deckName!.Value);
+    }
+
+    [Theory]
+    [InlineData("the confirmation")]
+    [InlineData("the deck choice")]
+    public void The_time_running_out_over_a_popup_closes_both_and_sends_nothing(string over)
     {
         var screen = place(2);
-        confirm(screen);
+        if (over == "the confirmation")
+        {
+            confirm(screen);
+        }
+        else
+        {
+            chooseDeck(screen);
+        }
 
         _f.Host.Advance(3);
         Assert.Equal("OpenBattle_Error_Timeout", _f.StepUntilDialog());

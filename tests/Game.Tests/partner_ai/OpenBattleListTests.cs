@@ -137,6 +137,10 @@ public sealed class OpenBattleListTests : IDisposable
         Assert.Equal("J0", shown(screen)[0].cellData!.joinCode);
         Assert.Equal((0.2f, 1f), (bar.Size, bar.Value));
 
+        // Rows move across the window's own height, once the view knows it; the first row's top meets the window's.
+        Assert.Equal(AiOpenBattleListTemplate.ListHeight, OpenBattleScrollView.ViewHeight);
+        Assert.Equal((OpenBattleScrollView.ViewHeight - OpenBattleScrollView.CellHeight) / 2, shown(screen)[0].Transform.LocalPosition.Y, 1);
+
         bar.Value = 0f;
         _f.Host.Step(2);
         Assert.Equal(9f, view.scrollPositionController!.Position, 3);
