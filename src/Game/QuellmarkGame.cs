@@ -142,6 +142,7 @@ public static class QuellmarkGame
         Menu.AiCustomizeTemplate.Register(engine);
         Menu.AiPersonalTemplate.Register(engine);
         Menu.AiChangeTemplate.Register(engine);
+        Menu.AiOpenBattleListTemplate.Register(engine);
         Menu.CrossMatchTemplate.Register(engine);
         Menu.TagBattleTemplate.Register(engine);
         Menu.RecordMenuTemplate.Register(engine);
