@@ -348,7 +348,7 @@ public class StoryBattle : MenuBase
             DeckForceList = record.DeckForceList,
         });
         ShownOpponentDeck = deck;
-        var param = new PopupShowDeck.Param { Deck = deck, ComplateAction = () => setButtonsEnabled(true) };
+        var param = new PopupShowDeck.Param { Mode = PopupShowDeck.Mode.MyDeck, Deck = deck, ComplateAction = () => setButtonsEnabled(true) };
         if (popup is not { } popups)
         {
             setButtonsEnabled(true);
