@@ -82,6 +82,39 @@ public sealed class StoryBattleServerTests : ServerClientTest
     }
 
     [Fact]
+    public async Task A_deck_chosen_turns_the_start_on_and_is_remembered_a_closed_choice_changes_nothing()
+    {
+        using var game = await loggedIn(new ClientGame(Server, ClientData));
+        var screen = await open(game, 5);
+        game.Host.Engine.MakeCurrentForFlow();
+
+        async Task<PopupWindowListButtonLR> choice()
+        {
+            screen.selectPlayerDeckButton!.OnClick.Invoke();
+            await game.Host.StepUntilAsync(() => PopupSystem.Instance?.CurrentPopup is PopupWindowListButtonLR { CurrentState: PopupComponent.State.Neutral }, "the deck choice", 600);
+            game.Host.Engine.MakeCurrentForFlow();
+            Assert.False(screen.selectPlayerDeckButton.Interactable || screen.showOpponentDeckButton!.Interactable || screen.startButton!.Interactable);
+            return (PopupWindowListButtonLR)PopupSystem.Instance!.CurrentPopup!;
+        }
+
+        // Closed: the missing deck stays, the start off, nothing remembered.
+        var first = await choice();
+        Assert.Equal(5, first.getSelectedId());
+        first.buttonL!.OnClick.Invoke();
+        await game.Host.StepUntilAsync(() => PopupSystem.Instance!.CurrentPopup is null && usable(screen), "the buttons back after closing", 600);
+        Assert.Equal((5, false, MenuBase.NoDeckText), (screen.selectedDeckID, screen.startButton!.Interactable, screen.deckName!.Value));
+        Assert.Equal(5, game.Root.LocalSave.Value.LastSelectedBattleDeckId);
+
+        var second = await choice();
+        second.OnClickRow(0);
+        second.buttonR!.OnClick.Invoke();
+        await game.Host.StepUntilAsync(() => PopupSystem.Instance!.CurrentPopup is null && usable(screen) && screen.startButton.Interactable, "the start on after the choice", 600);
+        game.Host.Engine.MakeCurrentForFlow();
+        Assert.Equal("スターターデッキ", screen.deckName.Value);
+        Assert.Equal((0, 0), (game.Root.LocalSave.Value.LastSelectedBattleDeckId, game.Root.UserData!.commonLastSelectedBattleDeckId));
+    }
+
+    [Fact]
     public async Task The_opponent_deck_comes_from_the_start_record_and_a_cancelled_start_gives_every_button_back()
     {
         using var game = await loggedIn(new ClientGame(Server, ClientData));
