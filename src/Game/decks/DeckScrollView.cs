@@ -35,15 +35,20 @@ public class DeckScrollView : ScrollView<DeckCellDto, DeckScrollViewContext>
 
     public int getSelectedId() => Context.selectedId;
 
+    /// <summary>Marks the deck of that id as the chosen one.</summary>
+    public void Select(int id)
+    {
+        Context.selectedId = id;
+        Refresh();
+    }
+
     public void OnPressedCell(DeckScrollViewCell cell)
     {
         ArgumentNullException.ThrowIfNull(cell);
         if (cell.Index >= 0 && cell.Index < _items.Count)
         {
-            Context.selectedId = _items[cell.Index].deck.DeckId;
+            Select(_items[cell.Index].deck.DeckId);
         }
-
-        Refresh();
     }
 
     protected override void Awake()

@@ -3,9 +3,11 @@ using SaveData;
 
 namespace Menu;
 
-/// <summary>The deck confirmation before an official battle: the chosen deck as one row between two buttons.</summary>
+/// <summary>The deck confirmation before a battle against a computer opponent: the chosen deck as one row between two buttons.</summary>
 public class PopupDeckConfirm : PopupWindowButtonLR
 {
+    public const string OfficialAiPath = "Menu/OfficialAiBattle/PopupDeckConfirm_OfficialAI";
+
     public DeckScrollViewCell? deckCell;
 
     protected override void Setup()

@@ -26,6 +26,7 @@ public partial class PopupShowDeck : PopupComponent
     /// <summary>The main colours in the order the grid shows them within one cost.</summary>
     public static readonly CardColor[] ColorOrder = [CardColor.Red, CardColor.Yellow, CardColor.Purple, CardColor.Green, CardColor.Blue, CardColor.White, CardColor.Colorless];
 
+    /// <summary>Whose deck is shown: the player's own, an opponent's that can be copied, or an advised one.</summary>
     public enum Mode
     {
         MyDeck = 0,

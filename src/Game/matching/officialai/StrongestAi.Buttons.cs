@@ -11,7 +11,7 @@ namespace Menu;
 
 public partial class StrongestAi
 {
-    public const string ConfirmOfficialPath = "Menu/OfficialAiBattle/PopupDeckConfirm_OfficialAI";
+    public const string ConfirmOfficialPath = PopupDeckConfirm.OfficialAiPath;
     public const string ConfirmStrongestPath = "Menu/OfficialAiBattle/PopupDeckConfirm_StrongestAI";
     public const string UserPolicyPath = "Menu/OfficialAiBattle/PopupWindowUserpPolicy";
     public const string TutorialPath = "Menu/OfficialAiBattle/PopupWindowOfficialAiTutorial";

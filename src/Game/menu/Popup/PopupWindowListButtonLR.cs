@@ -26,6 +26,15 @@ public class PopupWindowListButtonLR : PopupWindowText
     /// </summary>
     public int getSelectedId() => scrollView?.getSelectedId() ?? (PopupParam as Param)?.SelectedId ?? -1;
 
+    /// <summary>A press on the row of that deck: it is chosen only when listed and able to enter a battle.</summary>
+    public void OnClickRow(int id)
+    {
+        if (PopupParam is Param param && param.DeckList.Find(c => c.deck.DeckId == id) is { } row && row.deck.IsUseInGame())
+        {
+            scrollView?.Select(id);
+        }
+    }
+
     protected override void Setup()
     {
         base.Setup();
