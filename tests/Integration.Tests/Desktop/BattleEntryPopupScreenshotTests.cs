@@ -8,7 +8,7 @@ public sealed class BattleEntryPopupScreenshotTests() : ServerScreenshotTest("qu
     private static readonly (byte R, byte G, byte B, byte A) _edge = (232, 128, 32, 255);
     private static readonly (byte R, byte G, byte B, byte A) _chosen = (246, 170, 60, 255);
     private static readonly (byte R, byte G, byte B, byte A) _error = (226, 84, 72, 255);
-    private static readonly (byte R, byte G, byte B, byte A) _row = (250, 246, 238, 255);
+    private static readonly (byte R, byte G, byte B, byte A) _row = (34, 48, 82, 255);
     private static readonly (byte R, byte G, byte B, byte A) _rank5 = (44, 62, 100, 255);
     private static readonly (byte R, byte G, byte B, byte A) _white = (255, 255, 255, 255);
 
@@ -18,12 +18,14 @@ public sealed class BattleEntryPopupScreenshotTests() : ServerScreenshotTest("qu
         var at = shoot("PopupDeckChoiceDemo");
 
         Assert.Equal(_edge, at(24, 500));
-        // Rows top down: the deck saved last, the chosen unusable one with its mark and error box, the oldest.
-        Assert.Equal(_row, at(64, 313));
-        Assert.Equal(_chosen, at(64, 371));
-        Assert.Equal(_error, at(455, 360));
-        Assert.Equal(_row, at(64, 430));
-        Assert.Equal(_row, at(455, 430));
+        // Rows top down: the deck saved last, the chosen unusable one with its mark at the left and its error box,
+        // the oldest; only the chosen row carries the mark.
+        Assert.Equal(_row, at(338, 345));
+        Assert.Equal(_row, at(56, 300));
+        Assert.Equal(_chosen, at(56, 423));
+        Assert.Equal(_error, at(381, 386));
+        Assert.Equal(_row, at(338, 568));
+        Assert.Equal(_row, at(56, 530));
     }
 
     [Fact]
