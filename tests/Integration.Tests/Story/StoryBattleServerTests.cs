@@ -134,8 +134,14 @@ public sealed class StoryBattleServerTests : ServerClientTest
         await game.Host.StepUntilAsync(() => screen.ais.All(static a => a.SpeechBubbleVisible), "both bubbles", 600);
         Assert.Equal(("負けませんよ！", "勝負を始めよう。"), (screen.ais[0].SpeechBubble!.Value, screen.ais[1].SpeechBubble!.Value));
 
+        // The deck view shows the opponent's deck; its close gives the buttons back.
         screen.showOpponentDeckButton!.OnClick.Invoke();
-        await game.Host.StepUntilAsync(() => screen.ShownOpponentDeck is not null && usable(screen), "the opponent's deck, the buttons back", 600);
+        await game.Host.StepUntilAsync(() => PopupSystem.Instance?.CurrentPopup is PopupShowDeck { CurrentState: PopupComponent.State.Neutral }, "the opponent's deck in the deck view", 600);
+        game.Host.Engine.MakeCurrentForFlow();
+        var view = (PopupShowDeck)PopupSystem.Instance!.CurrentPopup!;
+        Assert.Equal("リク・シグナルのデッキ", view.Name!.Value);
+        view.OnClickClose();
+        await game.Host.StepUntilAsync(() => PopupSystem.Instance!.CurrentPopup is null && usable(screen), "the buttons back after the deck view", 600);
         game.Host.Engine.MakeCurrentForFlow();
         var deck = screen.ShownOpponentDeck!;
         Assert.Equal("リク・シグナルのデッキ", deck.DeckName);

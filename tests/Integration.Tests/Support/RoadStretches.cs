@@ -553,7 +553,7 @@ public static class RoadStretches
 
     /// <summary>
     /// The story battle screen after the skipped episode: the partner and the police trading lines, the opponent's
-    /// deck looked at, the starter deck chosen, the start asked and answered; the versus, the standard battle won by
+    /// deck looked at in the deck view and closed, the starter deck chosen, the start asked and answered; the versus, the standard battle won by
     /// taps, the result, and the story top offering the next episode.
     /// </summary>
     public const string StoryBattleToTop = """
@@ -561,10 +561,13 @@ public static class RoadStretches
         wait ShowOpponentDeckButton
         shot story-battle
         tap ShowOpponentDeckButton
-        wait SelectPlayerDeckButton
+        see リク・シグナルのデッキ
+        wait PopupShowDeckCardScrollCell
         shot opponent-deck
+        tap PopupShowDeck//Close
+        wait SelectPlayerDeckButton
         tap SelectPlayerDeckButton
-        tap Deck0
+        tap PopupWindowListButtonLR//DeckScrollViewCell#0
         tap ButtonR
         see スターターデッキ
         tap StartButton

@@ -357,7 +357,7 @@ public class StoryBattle : MenuBase
 
         popups.Open(param, PopupShowDeck.TemplatePath).Subscribe(_ => { }, r =>
         {
-            // Until the deck view has its template the open fails: the deck is logged and the screen stays usable.
+            // A deck view that cannot open: the deck is logged and the screen stays usable.
             if (r.IsFailure)
             {
                 Log.Warning($"[StoryBattle] {deck.DeckName}: {deck.CardList.Count} kinds of card, forces {deck.Force1} and {deck.Force2}");
