@@ -57,6 +57,7 @@ public static class QuellmarkGame
         engine.Scenes.Register(CardGridDemo.SceneName, CardGridDemo.Build);
         engine.Scenes.Register(VEK.Debug.DebugMenuDemo.SceneName, VEK.Debug.DebugMenuDemo.Build);
         engine.Scenes.Register(CardStripDemo.SceneName, CardStripDemo.Build);
+        engine.Scenes.Register(Kovra.Vek.Menu.DeckEdit.DeckEditPrototype.SceneName, Kovra.Vek.Menu.DeckEdit.DeckEditPrototype.Build);
         ForceSelectDemo.Register(engine);
         engine.Scenes.Register(MenuSwitchDemo.SceneName, MenuSwitchDemo.Build);
         engine.Scenes.Register(StatePanelDemo.SceneName, StatePanelDemo.Build);
