@@ -24,6 +24,12 @@ public static class DeckEditPrototype
     public static void Build(Quellmark.Engine.Core.Scene scene)
     {
         DemoResidentServices.EnsureLoaded();
+        BuildPages();
+    }
+
+    /// <summary>The editor's objects in the scene being built; the resident services are the caller's.</summary>
+    public static MenuDeckEditManager BuildPages()
+    {
         var engine = EngineContext.Current;
         DeckEditPrototypeTemplate.Register(engine);
         if (GameObject.FindObjectOfType<EventSystem>() is null)
@@ -67,6 +73,7 @@ public static class DeckEditPrototype
 
         // Floating messages go under the manager: it draws over every page.
         managerNode.SetAsLastSibling();
+        return manager;
     }
 
     private static DeckEditScene editPage(RectTransform root, EngineContext engine)
