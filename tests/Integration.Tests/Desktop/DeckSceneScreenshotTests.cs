@@ -30,6 +30,28 @@ public sealed class DeckSceneScreenshotTests() : NoBonusScreenshotTest("quellmar
         var editor = PngImage.Load(shots["deck-editor"]);
         var force = editor.Pixel(404 * editor.Width / 540, 284 * editor.Height / 960);
         Assert.True(force is { R: > 150 } && force.R > force.B + 80, force.ToString());
+
+        // The count: 41 in red after the green card came in, 40 in black once a strip card went out.
+        Assert.True(countInk(shots["deck-drag-in"]) is (true, _), "41 in red");
+        Assert.True(countInk(shots["deck-drag-out"]) is (false, true), "40 in black");
+    }
+
+    // Whether the count's box holds red ink, and dark ink.
+    private static (bool Red, bool Dark) countInk(string png)
+    {
+        var image = PngImage.Load(png);
+        var (red, dark) = (false, false);
+        for (var y = 95; y < 128; y++)
+        {
+            for (var x = 88; x < 140; x++)
+            {
+                var p = image.Pixel(x * image.Width / 540, y * image.Height / 960);
+                red |= p.R > 180 && p.G < 90 && p.B < 90;
+                dark |= p.R + p.G + p.B < 150;
+            }
+        }
+
+        return (red, dark);
     }
 
     [Fact]

@@ -393,8 +393,8 @@ public static class RoadStretches
 
     /// <summary>
     /// From the beginner missions: the deck mission's challenge and OK, the deck scene with the starter deck, its
-    /// row, the editor (the first visit's help closed), a strip card dragged out of the deck and an owned one dragged in,
-    /// Red alone, the name window decided with the default name, the save
+    /// row, the editor (the first visit's help closed), Green alone (no starter card is green, so none is at its limit)
+    /// and a green card dragged onto the strip (41), every colour again and a strip card dragged out (40), Red alone, the name window decided with the default name, the save
     /// and its completion closed, back to the list, and home.
     /// </summary>
     public const string BeginnerToDeckAndHome = """
@@ -413,12 +413,18 @@ public static class RoadStretches
         see フォース
         shot deck-editor
         wait DeckCardScrollView//btn#1
-        swipe DeckCardScrollView//btn#0 ColorFilter//Red
-        see 39
-        shot deck-drag-out
+        tap ColorFilter//Green
+        frames 20
         swipe CardPageView//btn#0 DeckCardScrollView//btn#1
+        see 41
         frames 10
         shot deck-drag-in
+        tap ColorFilter//Green
+        frames 20
+        swipe DeckCardScrollView//btn#0 ColorFilter//Red
+        see 40
+        frames 10
+        shot deck-drag-out
         tap ColorFilter//Red
         tap Header//Name
         see デッキ名の変更
