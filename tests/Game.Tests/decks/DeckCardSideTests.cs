@@ -101,5 +101,14 @@ public sealed class DeckCardSidePageTests : IDisposable
         Assert.Equal(["39".Red(), "40".Black(), "41".Red()], new[] { 39, 40, 41 }.Select(DeckCardEditor.CountText));
     }
 
+    [Fact]
+    public void A_chosen_sleeve_marks_the_editor_changed()
+    {
+        var editor = MenuDeckEditV2.Instance!.deckEditorV2!;
+        editor.IsDirty = false;
+        _side.UpdateSleave(new GameServerDatabase.SleeveData { name = "Blue" });
+        Assert.True(editor.IsDirty);
+    }
+
     private static Color OffColor(CardFilterButton b) => b.OffColor;
 }
