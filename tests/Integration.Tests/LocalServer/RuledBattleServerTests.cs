@@ -83,9 +83,15 @@ public sealed class RuledBattleServerTests : IAsyncLifetime
         return (string)reply.Data("BattleList")![1]![0]!;
     }
 
-    // An open battle's start takes on a battle another player hosts and the player joined, once: a new one each time.
-    private async Task<(string Key, JsonNode Value)[]> joinedOpenBattle(Player me, string endPoint)
+    // What a start names beside the deck: a story battle an episode open to the player that ends in a battle (the
+    // police's first); an open battle's start a battle another player hosts and the player joined, once: a new one each time.
+    private async Task<(string Key, JsonNode Value)[]> startFields(Player me, string endPoint)
     {
+        if (endPoint == "battle/story/start")
+        {
+            return [("story_id", "2")];
+        }
+
         if (endPoint != "open/battle/start")
         {
             return [];
@@ -177,7 +183,7 @@ public sealed class RuledBattleServerTests : IAsyncLifetime
     public async Task The_starts_against_the_computer_are_decided_by_the_rules_and_a_chosen_script_still_plays_instead(string endPoint, bool ruled)
     {
         var me = await player();
-        var battleId = await start(me, endPoint, await joinedOpenBattle(me, endPoint));
+        var battleId = await start(me, endPoint, await startFields(me, endPoint));
         Assert.StartsWith(ruled ? BattleBook.RuledIdPrefix : BattleBook.IdPrefix, battleId, StringComparison.Ordinal);
         if (ruled)
         {
@@ -185,7 +191,7 @@ public sealed class RuledBattleServerTests : IAsyncLifetime
         }
 
         File.WriteAllText(Path.Combine(_server.DataDir, BattleScripts.ChosenScriptFileName), "standard");
-        Assert.StartsWith(BattleBook.IdPrefix, await start(me, endPoint, await joinedOpenBattle(me, endPoint)), StringComparison.Ordinal);
+        Assert.StartsWith(BattleBook.IdPrefix, await start(me, endPoint, await startFields(me, endPoint)), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -80,6 +80,9 @@ public sealed partial class BattlePlayEndpoints
     /// <summary>Whether the player holds a deck at the index; a training start names two of the player's own decks.</summary>
     public Func<Account, int, bool> OwnsDeck { get; init; } = static (_, _) => true;
 
+    /// <summary>Whether the story is open to the player and ends in a battle; a story battle start names one.</summary>
+    public Func<Account, string?, bool> StoryBattleOpen { get; init; } = static (_, _) => true;
+
     public BattlePlayEndpoints(BattleBook book, Func<long> now)
     {
         _book = book;
@@ -142,6 +145,19 @@ public sealed partial class BattlePlayEndpoints
         if (endPoint == "training/start" && param is not null && (foreign("my_deck_index") || foreign("buddy_ai_deck_index")))
         {
             return ApiReply.Fail(StatusCodes.Status400BadRequest, "no such deck");
+        }
+
+        if (endPoint == "battle/story/start" && param is not null)
+        {
+            if (!StoryBattleOpen(account, param.FindText("story_id")))
+            {
+                return ApiReply.Fail(StatusCodes.Status400BadRequest, "no such story battle");
+            }
+
+            if (foreign("my_deck_index"))
+            {
+                return ApiReply.Fail(StatusCodes.Status400BadRequest, "no such deck");
+            }
         }
 
         Social.OpenBattleChallenges.Admission? challenge = null;
