@@ -165,14 +165,14 @@ public class DeckEditCardLayouter : Component, IPointerDownHandler, IPointerUpHa
         {
             page?.UntouchablesScreen();
             isRemoveDeck = true;
-            DeckEditScene.ShowMessage(DeckEditScene.RemovedText, () => DeckEditScene.GetInstance()?.TouchablesScreen());
+            DeckEditScene.ShowFloatingText(DeckEditScene.RemovedText, () => DeckEditScene.GetInstance()?.TouchablesScreen());
             isDrag = false;
         }
         else if (v >= FlickMargin && !isDeck)
         {
             page?.UntouchablesScreen();
             DeckEditDeckWindow.GetInstance()?.DeckAddCard(card_id);
-            DeckEditScene.ShowMessage(DeckEditScene.AddedText, () => DeckEditScene.GetInstance()?.TouchablesScreen());
+            DeckEditScene.ShowFloatingText(DeckEditScene.AddedText, () => DeckEditScene.GetInstance()?.TouchablesScreen());
             isDrag = false;
         }
     }

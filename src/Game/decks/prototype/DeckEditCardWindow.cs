@@ -95,7 +95,7 @@ public class DeckEditCardWindow : Component, IPointerDownHandler, IPointerUpHand
         var page = DeckEditScene.GetInstance();
         page?.UntouchablesScreen();
         DeckEditDeckWindow.GetInstance()?.DeckAddCard(current_card_id);
-        DeckEditScene.ShowMessage(DeckEditScene.AddedText, () =>
+        DeckEditScene.ShowFloatingText(DeckEditScene.AddedText, () =>
         {
             DeckEditScene.GetInstance()?.TouchablesScreen();
             Function = main;
@@ -289,7 +289,7 @@ public class DeckEditCardWindow : Component, IPointerDownHandler, IPointerUpHand
         }
 
         var fromCollection = !isDeck;
-        DeckEditScene.ShowMessage(DeckEditScene.RemovedText, () =>
+        DeckEditScene.ShowFloatingText(DeckEditScene.RemovedText, () =>
         {
             DeckEditScene.GetInstance()?.TouchablesScreen();
             if (fromCollection)

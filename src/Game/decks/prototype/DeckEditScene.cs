@@ -51,7 +51,7 @@ public class DeckEditScene : VEKComponent
     public void TouchablesScreen() => m_untouchablesScreen?.SetActive(false);
 
     /// <summary>The floating confirmation of a move, under the manager; <paramref name="finished"/> runs once it has faded out.</summary>
-    public static void ShowMessage(string text, Action finished)
+    public static void ShowFloatingText(string text, Action finished)
     {
         ArgumentNullException.ThrowIfNull(finished);
         var parent = MenuDeckEditManager.GetInstance()?.Transform;
