@@ -110,5 +110,19 @@ public sealed class DeckCardSidePageTests : IDisposable
         Assert.True(editor.IsDirty);
     }
 
+    [Fact]
+    public void The_deck_advice_asks_for_its_popup_without_a_cue_and_the_deck_view_with_one()
+    {
+        var decisions = _f.Plays("CMN_DECISION");
+        _side.OnClickAiAdvice();
+        _f.Host.Step(5);
+        Assert.Equal(decisions, _f.Plays("CMN_DECISION"));
+        Assert.Contains(_f.Host.LogSink.Entries, static e => e.Message.Contains(DeckCardEditor.AutoDeckPath, StringComparison.Ordinal));
+        _f.Host.Advance(0.2);
+        _side.OnClickShowDeck();
+        _f.Host.Step();
+        Assert.Equal(decisions + 1, _f.Plays("CMN_DECISION"));
+    }
+
     private static Color OffColor(CardFilterButton b) => b.OffColor;
 }
