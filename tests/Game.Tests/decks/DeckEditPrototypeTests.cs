@@ -125,6 +125,30 @@ public sealed class DeckEditPrototypeTests : IDisposable
     }
 
     [Theory]
+    [InlineData("a damaged slot file")]
+    [InlineData("a card master that does not load")]
+    public void A_slot_that_cannot_open_leaves_the_slots_shown(string what)
+    {
+        if (what == "a damaged slot file")
+        {
+            Directory.CreateDirectory(DeckData.deckOutputPath);
+            File.WriteAllText(DeckData.deckFilePath(4), "{\"file_id\": 4, \"cards\": [");
+        }
+        else
+        {
+            _game.Lists.Fail("no card list");
+        }
+
+        manager.OnClickDeckSelectButton(4);
+        Host.Step(3);
+        Assert.Equal((MenuStep.STEP_SELECT_DECK, true, false), (manager.m_local_scene, manager.m_decksel_scene!.ActiveSelf, page.GameObject.ActiveSelf));
+
+        // The slots still open.
+        edit(() => manager.OnClickDeckSelectButton(5));
+        Assert.Equal((MenuStep.STEP_EDIT_DECK, 40), (manager.m_local_scene, deck.Count));
+    }
+
+    [Theory]
     [InlineData(9, true)]
     [InlineData(10, false)]
     public void A_field_card_opens_the_card_window_only_when_held_under_ten_frames(int frames, bool opens)

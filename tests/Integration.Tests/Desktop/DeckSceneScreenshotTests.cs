@@ -8,7 +8,7 @@ public sealed class DeckSceneScreenshotTests() : NoBonusScreenshotTest("quellmar
     [Fact]
     public void The_deck_mission_opens_the_deck_list_whose_starter_deck_is_edited_saved_and_left_for_home()
     {
-        var (code, output, shots) = PlayScript(RoadStretches.HomeToDeckAndHome, "BaseMenuScene", limit: TimeSpan.FromMinutes(3));
+        var (code, output, shots) = PlayScript(RoadStretches.HomeToDeckAndHome, "BaseMenuScene");
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
         Assert.Contains("HttpRequest finally deck/list", output, StringComparison.Ordinal);

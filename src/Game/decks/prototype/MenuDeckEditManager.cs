@@ -193,9 +193,13 @@ public class MenuDeckEditManager : Component
             {
                 if (r.IsFailure)
                 {
+                    // Back to the slots at once, whether the load failed now or later.
                     Log.Warning("[MenuDeckEditManager] the card list did not load: " + r.Exception.Message);
-                    self.Function = self.stepControl;
+                    self.m_decksel_scene?.SetActive(true);
+                    self.m_deckedit_scene?.GameObject.SetActive(false);
                     self.m_scene_change = MenuStep.STEP_SELECT_DECK;
+                    self.m_local_scene = MenuStep.STEP_SELECT_DECK;
+                    self.Function = self.stepControl;
                 }
             }).AddTo(this);
     }
