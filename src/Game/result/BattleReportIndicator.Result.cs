@@ -15,8 +15,6 @@ public partial class BattleReportIndicator
     /// <summary>Seconds the drawing takes before the next action runs.</summary>
     public const float DrawSeconds = 0.5f;
 
-    public const string ReplayNotBuiltLog = "[BattleReportIndicator] the replay viewer is not built; the result ends instead";
-
     /// <summary>The root of the screen a replay parks across scene loads; none outside a replay.</summary>
     public static GameObject? ResultBox { get; set; }
 
@@ -28,9 +26,6 @@ public partial class BattleReportIndicator
     /// <summary>Run once when the drawing of a view has ended.</summary>
     public Action? NextAct { get; set; }
 
-    /// <summary>What a replay does while the replay viewer is not built: the result scene's way out.</summary>
-    public Action? ReplayNotBuiltAct { get; set; }
-
     public void SetData(BattleReportDetail detail) => Detail = detail;
 
     /// <summary>Shows the detail, then after the drawing runs the next action once.</summary>
@@ -39,7 +34,13 @@ public partial class BattleReportIndicator
         SetData(detail);
         initInfoTexts(detail);
         setData(detail);
+        Show();
         createGraph(detail);
+        createAxi();
+        selectTurnIndex.Value = detail.DetailTurnIndex;
+        selectDetailAxiIndex.Value = detail.DetailAxiIndex;
+        setupButtons();
+        initOperation();
         var evaluation = detail.EvaluationResponse;
         if (SelfLine is not null)
         {
@@ -71,16 +72,6 @@ public partial class BattleReportIndicator
 
         return text.Length == 0 ? "-" : text.ToString();
     }
-
-    public void ExecReplay(int turn, int detail)
-    {
-        Log.Info(ReplayNotBuiltLog);
-        ReplayNotBuiltAct?.Invoke();
-    }
-
-    public void ExitReplay(bool isRetry) => Log.Info("[BattleReportIndicator] no replay runs to leave");
-
-    public void ExitRetryBattle(bool isRetry) => Log.Info("[BattleReportIndicator] no retry battle runs to leave");
 
     public partial class BattleReportDetail
     {
@@ -127,6 +118,9 @@ public partial class BattleReportIndicator
         public BattleServer.EvaluationResponse? RetriedEvaluationResponse { get; set; }
 
         public Action? CloseAct { get; set; }
+
+        /// <summary>The record list's row the report was opened from; none elsewhere.</summary>
+        public Menu.RecordScrollCell.CellData? _CellData { get; set; }
 
         public string BattleId { get; set; } = string.Empty;
 
