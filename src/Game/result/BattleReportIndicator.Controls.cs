@@ -197,6 +197,7 @@ public partial class BattleReportIndicator
         }
 
         setupPlayback();
+        ReplayEndButton?.OnClickAsObservable().Subscribe(this, static (_, self) => self.ReplayEnd()).AddTo(this);
         setupModeButtons();
     }
 
@@ -622,7 +623,7 @@ public partial class BattleReportIndicator
 
         if (SelectTurnText is not null)
         {
-            SelectTurnText.Value = selectTurnIndex.Value < 0 ? "--" : GetSelectTurn().ToString(CultureInfo.InvariantCulture);
+            SelectTurnText.Value = "TURN " + (selectTurnIndex.Value < 0 ? "--" : GetSelectTurn().ToString(CultureInfo.InvariantCulture));
         }
 
         refreshReplayButtons();

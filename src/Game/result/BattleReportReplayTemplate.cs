@@ -45,9 +45,9 @@ public static class BattleReportReplayTemplate
         frame.RaycastTarget = false;
         report.BattleReport = holder.GameObject;
         report.PositionAndScale = holder;
-        report.SelectTurnText = UIFactory.Label(frame.Transform, "SelectTurnText", "--", 40, 6, 60, 24, 18);
+        report.SelectTurnText = UIFactory.Label(frame.Transform, "SelectTurnText", "TURN --", 40, 6, 90, 24, 18);
         report.SelectTurnText.Color = GamePalette.Accent;
-        UIFactory.Label(frame.Transform, "Caption", "REPLAY", 100, 6, 120, 24, 16).Color = GamePalette.Panel;
+        UIFactory.Label(frame.Transform, "Caption", "REPLAY", 150, 6, 100, 24, 16).Color = GamePalette.Panel;
 
         var plot = UIFactory.Panel(frame.Transform, "GraphRect", 10, 34, PanelWidth - 20, 110, new Color(0.1f, 0.13f, 0.22f, 0.9f));
         plot.RaycastTarget = false;

@@ -285,7 +285,7 @@ public static class ResultSceneTemplate
         {
             buildGraph(report, frame.Transform);
             BattleReportReplayTemplate.Axis(report, frame.Transform, 16, 462, 468);
-            report.SelectTurnText = UIFactory.Label(frame.Transform, "SelectTurnText", "--", 16, 10, 80, 32, 22);
+            report.SelectTurnText = UIFactory.Label(frame.Transform, "SelectTurnText", "TURN --", 16, 10, 120, 32, 22);
             report.SelectTurnText.Color = GamePalette.Accent;
             report.ReplayButton = button(frame.Transform, "ReplayButton", "REPLAY", 16, height - 72, 150, 56, GamePalette.DecideButton);
             report.RetryBattleButton = button(frame.Transform, "RetryBattleButton", "RETRY", 176, height - 72, 150, 56, GamePalette.DecideButton);

@@ -391,7 +391,8 @@ public sealed class SocialApiTests : IAsyncLifetime
     public async Task Replays_evaluations_watches_and_retries_answer_from_the_script_and_its_fixture()
     {
         var a = await player("device-a");
-        var replay = await a.Get("battle/replay", ("battle_id", "any-recorded-battle"), ("is_buddy_ai", "false"));
+        var played = (string)(await a.Post("training/start", ("my_deck_index", 0))).Data("BattleList")![1]![0]!;
+        var replay = await a.Get("battle/replay", ("battle_id", played), ("is_buddy_ai", "false"));
         var all = replay.Data("BattleReplay")!["all"]!.AsArray();
         Assert.Equal(Enumerable.Range(0, all.Count), all.Select(r => (int)r!["index"]!));
         Assert.Equal("Result", (string)all[^1]!["logs"]!.AsArray()[^1]!["type"]!);
@@ -399,11 +400,39 @@ public sealed class SocialApiTests : IAsyncLifetime
         Assert.Equal(["turn", "replayIndex", "precise", "self", "enemy"], evaluation[0]!.AsArray().Select(c => (string)c!));
         Assert.Equal(all.Count, evaluation.Count - 1);
 
-        var retried = (await a.Post("battle/retry", ("battle_id", "any-recorded-battle"), ("is_buddy_ai", "false"), ("index", 5))).Data("BattleList")!;
+        var retried = (await a.Post("battle/retry", ("battle_id", played), ("is_buddy_ai", "false"), ("index", 5))).Data("BattleList")!;
         var retriedId = (string)retried[1]![0]!;
         (string, JsonNode?) battle() => ("battle_id", retriedId);
         var newest = (await a.Post("game/watch", battle(), ("index", -1), ("is_buddy_ai", "false"))).Data("BattleWatch")!;
         Assert.Equal(5, (int)newest["index"]!);
         Assert.Equal(5, (int)(await a.Get("game/last", battle())).Data("InBattleStatus")!["index"]!);
+    }
+
+    [Fact]
+    public async Task Replays_and_retries_answer_only_the_callers_own_battles_and_friends_shown_records()
+    {
+        var a = await player("device-a");
+        var b = await player("device-b");
+        var mine = (string)(await a.Post("training/start", ("my_deck_index", 0))).Data("BattleList")![1]![0]!;
+        var official = await finishedBattle(a);
+        (string, JsonNode?)[] of(string id) => [("battle_id", id), ("is_buddy_ai", "false")];
+
+        // Another player's battle and an unknown id are no battle of the caller's; no sample battle stands in.
+        Assert.Equal(BattlePlayEndpoints.StatusNoSuchBattle, (await b.Get("battle/replay", of(mine))).Status);
+        Assert.Equal(BattlePlayEndpoints.StatusNoSuchBattle, (await a.Get("battle/replay", of("no-such-battle"))).Status);
+        Assert.Equal(BattlePlayEndpoints.StatusNoSuchBattle, (await b.Post("battle/retry", [.. of(mine), ("index", 1)])).Status);
+        // An official battle is never retried; an index past the battle is refused.
+        Assert.Equal(BattlePlayEndpoints.StatusBadRetry, (await a.Post("battle/retry", [.. of(official), ("index", 1)])).Status);
+        Assert.Equal(BattlePlayEndpoints.StatusRefused, (await a.Post("battle/retry", [.. of(mine), ("index", 100000)])).Status);
+
+        // A friend's replay only once they are friends and the friend shows its records.
+        (string, JsonNode?)[] friends(string id) => [("friend_display_id", a.DisplayId), .. of(id)];
+        Assert.Equal(BattlePlayEndpoints.StatusNoSuchBattle, (await b.Get("friend/replay", friends(mine))).Status);
+        Assert.Equal(200, await b.Friend("friend/request", a));
+        Assert.Equal(200, await a.Friend("friend/accept", b));
+        Assert.Equal(BattlePlayEndpoints.StatusNoSuchBattle, (await b.Get("friend/replay", friends(mine))).Status);
+        Assert.Equal(200, (await a.Client.Send(HttpMethod.Put, "my/option", a.Client.Envelope(a.Record(("can_friend_battle_record", "true")), true), true)).Status);
+        Assert.Equal(200, (await b.Get("friend/replay", friends(mine))).Status);
+        Assert.Equal(BattlePlayEndpoints.StatusNoSuchBattle, (await b.Get("friend/replay", friends("no-such-battle"))).Status);
     }
 }

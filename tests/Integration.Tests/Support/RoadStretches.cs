@@ -115,6 +115,41 @@ public static class RoadStretches
         see BATTLE REPORT
         """;
 
+    /// <summary>
+    /// The enlarged report (its help closed), the second turn's mark, the replay question answered yes: the battle
+    /// plays again from turn 2 with the report floating over it; the speed button to 1.5, the stop button (so the
+    /// short battle does not end first), the end question answered yes, and the enlarged report is back at turn 2;
+    /// its close. The battle runs on under the panel, so its pictures are taken at once.
+    /// </summary>
+    public const string ReportReplay = """
+        tap BattleReportConfigureButton
+        see リプレイやリトライができます
+        tap BattleReportPopupHelp//Close
+        wait BattleReportPopup//TouchBoad#1
+        shot report-enlarged
+        tap BattleReportPopup//TouchBoad#1
+        see TURN 2
+        tap BattleReportPopup//ReplayButton
+        see 2ターン目からリプレイを再生しますか
+        shot replay-question
+        tap ButtonR
+        wait BattleReportPopup_Replay//ReplaySpeedButton
+        see TURN 2
+        snap replay-panel
+        tap ReplaySpeedButton
+        see 1.5
+        snap replay-fast
+        tap ReplayStopButton
+        tap ReplayEndButton
+        see リプレイを終了しますか
+        snap replay-end-question
+        tap ButtonR
+        wait BattleReportPopup//ReplayButton
+        see TURN 2
+        shot report-back
+        tap BattleReportPopup//Close
+        """;
+
     // The report's next, then the partner's battle has ended: the replay question, answered with its left button.
     private const string PartnerCheck = """
         tap NextButton
@@ -136,7 +171,7 @@ public static class RoadStretches
         see バトルレポートでは
         shot report-help
         tap Close
-        """ + "\n" + PartnerCheck + "\n" + """
+        """ + "\n" + ReportReplay + "\n" + PartnerCheck + "\n" + """
         see MATCHING
         shot ranked-entry
         tap Sub_Btn_Back
