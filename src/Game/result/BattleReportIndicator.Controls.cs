@@ -572,7 +572,8 @@ public partial class BattleReportIndicator
         var span = Graph.XSpan(width, count);
         for (var i = 0; i < count; i++)
         {
-            var mark = UIFactory.Node(Axis, "Axi", (span * i) - (span * 0.5f) + (width * 0.5f) - (width * 0.5f), 0, span, Axis.Rect.Size.Y);
+            // Each mark's column starts at its point, as the lines' columns do.
+            var mark = UIFactory.Node(Axis, "Axi", span * i, 0, span, Axis.Rect.Size.Y);
             var select = UIFactory.Panel(mark, "SelectAxi", 0, 0, span, Axis.Rect.Size.Y, new Color(1f, 0.85f, 0.3f, 0.35f));
             select.RaycastTarget = false;
             select.GameObject.SetActive(false);

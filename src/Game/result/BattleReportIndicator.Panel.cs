@@ -100,18 +100,7 @@ public partial class BattleReportIndicator
     // Run by the speed button's set-up, so only a panel with playback controls floats.
     private void setupPanel()
     {
-        var f = 1f;
-        if (BasicCanvasScaler is { } scaler && Engine.Screen.Height > 0)
-        {
-            var reference = scaler.ReferenceResolution;
-            f = Math.Max(1f, reference.X / reference.Y / ((float)Engine.Screen.Width / Engine.Screen.Height));
-        }
-
-        var h = ReplayMoveButton is { } move ? ((RectTransform)move.Transform).Rect.Size.X * 0.5f : 0f;
-        _rightWall = (f * (RightWall?.Position.X ?? 0f)) - h;
-        _leftWall = h + (f * (LeftWall?.Position.X ?? 0f));
-        _topWall = (f * (TopWall?.Position.Y ?? 0f)) - h;
-        _bottomWall = h + (f * (BottomWall?.Position.Y ?? 0f));
+        measureWalls();
         if (ReplaySizeButton is { } size)
         {
             size.GameObject.SetActive(true);
@@ -138,12 +127,32 @@ public partial class BattleReportIndicator
         _panelSet = true;
     }
 
+    // Walls, handle and pointer are all measured in the basic canvas's own space; the render has no unsafe margins.
+    // The canvas takes its size in its first frame, so the walls are measured again each frame.
+    private void measureWalls()
+    {
+        var f = 1f;
+        if (BasicCanvasScaler is { } scaler && Engine.Screen.Height > 0)
+        {
+            var reference = scaler.ReferenceResolution;
+            f = Math.Max(1f, reference.X / reference.Y / ((float)Engine.Screen.Width / Engine.Screen.Height));
+        }
+
+        var h = ReplayMoveButton is { } move ? ((RectTransform)move.Transform).Rect.Size.X * 0.5f : 0f;
+        _rightWall = (f * canvasLocal(RightWall).X) - h;
+        _leftWall = h + (f * canvasLocal(LeftWall).X);
+        _topWall = (f * canvasLocal(TopWall).Y) - h;
+        _bottomWall = h + (f * canvasLocal(BottomWall).Y);
+    }
+
     private void updatePanel()
     {
         if (!_panelSet)
         {
             return;
         }
+
+        measureWalls();
 
         var detail = Detail;
         var touching = TouchManager.Instance?.IsTouch(0) ?? Engine.Input.GetMouseButton(0);
@@ -196,8 +205,26 @@ public partial class BattleReportIndicator
         }
     }
 
+    // A transform's place in the basic canvas's own space, its parents' places and scales taken in.
+    private Vector3 canvasLocal(Transform? t)
+    {
+        if (t is null)
+        {
+            return Vector3.Zero;
+        }
+
+        var p = t.LocalPosition;
+        for (var parent = t.Parent; parent is not null && parent != BattleReportBasicCanvas; parent = parent.Parent)
+        {
+            p = (p * parent.LocalScale) + parent.LocalPosition;
+        }
+
+        return p;
+    }
+
+    // Where the move handle sits from the moved transform's origin, so a drag puts the handle under the finger.
     private Vector3 handleOffset() => ReplayMoveButton is { } move && MoveDragAnc is { } anchor
-        ? move.Transform.LocalPosition + (move.Transform.Position - anchor.Position)
+        ? canvasLocal(move.Transform) - canvasLocal(anchor)
         : Vector3.Zero;
 
     private void refreshScale()

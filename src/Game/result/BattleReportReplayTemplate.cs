@@ -37,14 +37,19 @@ public static class BattleReportReplayTemplate
         report.BasicCanvasScaler = canvas.GameObject.GetComponent<CanvasScaler>();
         walls(report, canvas.Transform);
 
-        // The moved and scaled transform: the panel sits at the upper right and floats from there.
-        var holder = UIFactory.Node(canvas.Transform, "PanelHolder", ScreenState.DesignWidth - PanelWidth - 10, 70, PanelWidth, PanelHeight);
+        // The moved transform covers the canvas (its place is the panel's offset); the scaled one is the panel at the
+        // upper right, scaled about its upper right corner.
+        var holder = UIFactory.Node(canvas.Transform, "PanelHolder").Stretch();
         report.TransParents.Add(holder);
-        report.ScaleParents.Add(holder);
-        var frame = UIFactory.Panel(holder, "Frame", 0, 0, PanelWidth, PanelHeight, new Color(0.05f, 0.07f, 0.14f, 0.8f));
+        report.MoveDragAnc = holder;
+        var scaler = UIFactory.Node(holder, "PanelScale", ScreenState.DesignWidth - PanelWidth - 10, 70, PanelWidth, PanelHeight);
+        scaler.Pivot = new System.Numerics.Vector2(1, 1);
+        scaler.AnchoredPosition = new System.Numerics.Vector2(ScreenState.DesignWidth - 10, -70);
+        report.ScaleParents.Add(scaler);
+        var frame = UIFactory.Panel(scaler, "Frame", 0, 0, PanelWidth, PanelHeight, new Color(0.05f, 0.07f, 0.14f, 0.8f));
         frame.RaycastTarget = false;
         report.BattleReport = holder.GameObject;
-        report.PositionAndScale = holder;
+        report.PositionAndScale = scaler;
         report.SelectTurnText = UIFactory.Label(frame.Transform, "SelectTurnText", "TURN --", 40, 6, 90, 24, 18);
         report.SelectTurnText.Color = GamePalette.Accent;
         UIFactory.Label(frame.Transform, "Caption", "REPLAY", 150, 6, 100, 24, 16).Color = GamePalette.Panel;
@@ -69,8 +74,9 @@ public static class BattleReportReplayTemplate
 
         Axis(report, frame.Transform, 10, 146, PanelWidth - 20);
 
-        var bottom = UIFactory.Node(frame.Transform, "ReplayBottomButtons", 10, 186, PanelWidth - 20, 54);
-        var play = UIFactory.Node(bottom, "PlayModeButtons", 0, 0, 200, 54);
+        // The playback row hangs from a point 62 in, so its x of −52 at full size puts it 10 from the left edge.
+        var playAnchor = UIFactory.Node(frame.Transform, "PlayRow", 62, 186, 0, 54);
+        var play = UIFactory.Node(playAnchor, "PlayModeButtons", -52, 0, 190, 54);
         report.PlayModeButtonsTrans = play;
         report.ReplayStopButton = button(play, "ReplayStopButton", "||", 0);
         report.ReplayPlayButton = button(play, "ReplayPlayButton", ">", 66);
@@ -78,25 +84,31 @@ public static class BattleReportReplayTemplate
         var speedLabel = UIFactory.Label(report.ReplaySpeedButton.Transform, BattleReportIndicator.SpeedLabelName, "1.5", 0, 0, 60, 48, 18, TextAnchor.MiddleCenter);
         speedLabel.Color = GamePalette.Navy;
         speedLabel.RaycastTarget = false;
-        report.ReplayEndButton = button(bottom, "ReplayEndButton", "END", 214);
+        var bottom = UIFactory.Node(frame.Transform, "ReplayBottomButtons", 200, 186, 90, 54);
+        var row = bottom.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.ChildControlWidth = row.ChildControlHeight = false;
+        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        row.Spacing = 25;
+        report.ReplayBottomButtonsHLG = row;
+        report.ReplayEndButton = button(bottom, "ReplayEndButton", "END", 0);
         ((Image)report.ReplayEndButton.TargetGraphic!).Color = GamePalette.CancelButton;
 
         report.ReplayMoveButton = handle(frame.Transform, "ReplayMoveButton", "✥", 4, 4);
-        report.MoveDragAnc = report.ReplayMoveButton.Transform;
         report.ReplaySizeButton = handle(frame.Transform, "ReplaySizeButton", "⇲", PanelWidth - 34, 4);
-        var blocker = UIFactory.Panel(holder, "NoTouchBoad", 0, 0, PanelWidth, PanelHeight, new Color(0, 0, 0, 0.3f));
+        var blocker = UIFactory.Panel(scaler, "NoTouchBoad", 0, 0, PanelWidth, PanelHeight, new Color(0, 0, 0, 0.3f));
         blocker.GameObject.SetActive(false);
         report.NoTouchBoad = blocker.GameObject;
         return canvas.GameObject;
     }
 
-    // The usable area's corners, at the design edges.
+    // The usable area's edges; only the x of the side markers and the y of the top and bottom ones count, so
+    // the right one sits at the upper right corner and the left one half way down.
     private static void walls(BattleReportIndicator report, Transform canvas)
     {
-        report.LeftWall = UIFactory.Node(canvas, "LeftWall", 0, 0, 1, 1);
+        report.LeftWall = UIFactory.Node(canvas, "LeftWall", 0, ScreenState.DesignHeight / 2, 1, 1);
         report.RightWall = UIFactory.Node(canvas, "RightWall", ScreenState.DesignWidth - 1, 0, 1, 1);
-        report.TopWall = UIFactory.Node(canvas, "TopWall", 0, 0, 1, 1);
-        report.BottomWall = UIFactory.Node(canvas, "BottomWall", 0, ScreenState.DesignHeight - 1, 1, 1);
+        report.TopWall = UIFactory.Node(canvas, "TopWall", ScreenState.DesignWidth / 2, 0, 1, 1);
+        report.BottomWall = UIFactory.Node(canvas, "BottomWall", ScreenState.DesignWidth / 2, ScreenState.DesignHeight - 1, 1, 1);
     }
 
     private static Button button(Transform parent, string name, string text, float x)

@@ -287,9 +287,9 @@ public static class ResultSceneTemplate
             BattleReportReplayTemplate.Axis(report, frame.Transform, 16, 462, 468);
             report.SelectTurnText = UIFactory.Label(frame.Transform, "SelectTurnText", "TURN --", 16, 10, 120, 32, 22);
             report.SelectTurnText.Color = GamePalette.Accent;
-            report.ReplayButton = button(frame.Transform, "ReplayButton", "REPLAY", 16, height - 72, 150, 56, GamePalette.DecideButton);
-            report.RetryBattleButton = button(frame.Transform, "RetryBattleButton", "RETRY", 176, height - 72, 150, 56, GamePalette.DecideButton);
-            report.BattleReportPopupCloseButton = button(frame.Transform, "Close", "CLOSE", 336, height - 72, 148, 56, GamePalette.CancelButton);
+            report.ReplayButton = button(frame.Transform, "ReplayButton", "REPLAY", 16, height - 62, 150, 52, GamePalette.DecideButton);
+            report.RetryBattleButton = button(frame.Transform, "RetryBattleButton", "RETRY", 176, height - 62, 150, 52, GamePalette.DecideButton);
+            report.BattleReportPopupCloseButton = button(frame.Transform, "Close", "CLOSE", 336, height - 62, 148, 52, GamePalette.CancelButton);
             var blocker = UIFactory.Panel(canvas.Transform, "NoTouchFrontScreen", 0, 0, 540, 960, new Color(0, 0, 0, 0));
             blocker.GameObject.SetActive(false);
             report.NoTouchFrontScreen = blocker.GameObject;
