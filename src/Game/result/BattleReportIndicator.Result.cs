@@ -16,7 +16,14 @@ public partial class BattleReportIndicator
     public const float DrawSeconds = 0.5f;
 
     /// <summary>The root of the screen a replay parks across scene loads; none outside a replay.</summary>
-    public static GameObject? ResultBox { get; set; }
+    /// <remarks>Held by the running host, so each game (and each test's) has its own.</remarks>
+    public static GameObject? ResultBox
+    {
+        get => Quellmark.Engine.Hosting.EngineContext.CurrentOrNull?.Services.Get<ParkedRoot>()?.Root;
+        set => Quellmark.Engine.Hosting.EngineContext.CurrentOrNull?.Services.Set(value is null ? null : new ParkedRoot(value));
+    }
+
+    private sealed record ParkedRoot(GameObject Root);
 
     /// <summary>Where the two lines are written.</summary>
     public Text? SelfLine { get; set; }

@@ -116,6 +116,54 @@ public sealed class BattleReportControlsTests
     }
 
     [Fact]
+    public void Leaving_a_cancelled_retry_brings_the_parked_screen_back_with_its_report_at_the_saved_point_and_no_retry_line()
+    {
+        using var game = new HeadlessGame(boot: false);
+        BattleReportReplayTemplate.Register(game.Engine);
+        game.Engine.Templates.Register(ResultScene.BattleReportPopupPath, () =>
+        {
+            var canvas = UIFactory.Canvas("BattleReportPopup");
+            var r = canvas.GameObject.AddComponent<BattleReportIndicator>();
+            r.GraphRect = UIFactory.Panel(canvas.Transform, "GraphRect", 0, 0, 400, 200, Color.Black).RectTransform;
+            r.Axis = UIFactory.Node(canvas.Transform, "Axis", 0, 210, 400, 30);
+            return canvas.GameObject;
+        });
+        var box = new GameObject(BattleReportIndicator.ResultBoxName);
+        var origin = game.Engine.Templates.Instantiate(game.Engine.Templates.Get(ResultScene.BattleReportPopupPath)!, box.Transform).GetComponent<BattleReportIndicator>()!;
+        var detail = new Detail(rows(4), Detail.ReportType.ResultPopup, props(), [], false, false);
+        origin.View(detail);
+        origin.SetTurnIndex(2);
+        var replay = new BattleServer.ReplayResponse { All = [new GameResponse()] };
+        origin.LocalReplayResponse = replay;
+
+        // The retry was asked at turn 3; the screen waits parked while the retry battle runs under the panel.
+        detail.ExecReplayAxiMode = Detail.AxiMode.Turn;
+        detail.ExecReplayTurnIndex = 2;
+        detail.ExecReplayAxiIndex = -1;
+        detail.IsRetryBattle = true;
+        detail.RetryStartTurnIndex = 2;
+        GameObject.DontDestroyOnLoad(box);
+        box.SetActive(false);
+        BattleReportIndicator.ResultBox = box;
+        var floating = panel(game, detail);
+        floating.ExitReplay(isBattleCancel: true);
+        floating.ExitReplay(isBattleCancel: true);
+        game.StepUntil(() => BattleReportIndicator.ResultBox is null, "the way back", 60);
+        game.Step();
+
+        Assert.Equal((true, BattleReportIndicator.ResultBackSceneName), (box.ActiveSelf, box.Scene.Name));
+        var back = Assert.Single(box.GetComponentsInChildren<BattleReportIndicator>(true));
+        Assert.NotSame(origin, back);
+        Assert.False(origin.GameObject.IsAlive);
+        Assert.Same(detail, back.Detail);
+        Assert.False(detail.IsRetryBattle);
+        Assert.Equal((2, 4), (back.selectTurnIndex.Value, back.AxiMarks.Count));
+        Assert.DoesNotContain(back.brgs, static g => g._GraphGroup == BattleReportIndicator.BattleReportGraph.GraphGroup.RetryAve);
+        Assert.Same(replay, back.LocalReplayResponse);
+        Assert.Equal(1f, game.Engine.Clock.TimeScale);
+    }
+
+    [Fact]
     public void A_retry_panel_hides_its_playback_row()
     {
         using var game = new HeadlessGame(boot: false);

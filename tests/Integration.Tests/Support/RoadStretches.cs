@@ -119,7 +119,8 @@ public static class RoadStretches
     /// The enlarged report (its help closed), the second turn's mark, the replay question answered yes: the battle
     /// plays again from turn 2 with the report floating over it; the speed button to 1.5, the stop button (so the
     /// short battle does not end first), the end question answered yes, and the enlarged report is back at turn 2;
-    /// its close. The battle runs on under the panel, so its pictures are taken at once.
+    /// a second replay from there (the downloaded responses kept) and back; its close. The battle runs on under the
+    /// panel, so its pictures are taken at once.
     /// </summary>
     public const string ReportReplay = """
         tap BattleReportConfigureButton
@@ -147,6 +148,16 @@ public static class RoadStretches
         wait BattleReportPopup//ReplayButton
         see TURN 2
         shot report-back
+        tap BattleReportPopup//ReplayButton
+        see 2ターン目からリプレイを再生しますか
+        tap ButtonR
+        wait BattleReportPopup_Replay//ReplayStopButton
+        tap ReplayStopButton
+        tap ReplayEndButton
+        see リプレイを終了しますか
+        tap ButtonR
+        wait BattleReportPopup//ReplayButton
+        see TURN 2
         tap BattleReportPopup//Close
         """;
 
