@@ -180,8 +180,6 @@ public sealed partial class BattlePlayEndpoints
     }
 
     // The caller's seat and the battle's engine (played again from its record when it is no longer held); null for a battle that is no rules battle of the caller's.
-    private (int Seat, RulesBattle Engine)? ruledFor(Account account, string battleId) => ruledFor(account.DisplayId, battleId);
-
     private (int Seat, RulesBattle Engine)? ruledFor(string displayId, string battleId)
     {
         if (_book.Find(battleId, displayId) is RuledBattle held)

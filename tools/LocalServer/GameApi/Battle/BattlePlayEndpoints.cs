@@ -145,7 +145,7 @@ public sealed partial class BattlePlayEndpoints
         api.MapLoggedIn("GET", "battle/replay", Replay);
         api.MapLoggedIn("GET", "friend/replay", FriendReplay);
         api.MapLoggedIn("GET", "battle/evaluation", Evaluation);
-        api.MapLoggedIn("GET", "friend/evaluation", Evaluation);
+        api.MapLoggedIn("GET", "friend/evaluation", FriendEvaluation);
     }
 
     /// <summary>A new battle of the script the start endpoint names, or decided by the rules.</summary>
@@ -449,24 +449,33 @@ public sealed partial class BattlePlayEndpoints
 
     private static ApiReply noSuchBattle(string battleId) => ApiReply.Fail(StatusNoSuchBattle, "no battle " + (battleId.Length > 64 ? battleId[..64] : battleId));
 
-    // A friend's replay, only of a record the friend shows.
-    public ApiReply FriendReplay(Account account, JsonObject param)
+    // Whose battle a request may read: the caller's own, or with "friend" a friend's who shows its records; null when neither.
+    private string? readableOwner(Account account, JsonObject param, bool friend)
     {
-        var friend = param.Text("friend_display_id");
-        var battleId = param.Text("battle_id");
-        if (!ShowsFriendRecords(account, friend) || typeOfOwn(friend, battleId) is null)
+        var owner = friend ? param.Text("friend_display_id") : account.DisplayId;
+        if (friend && !ShowsFriendRecords(account, owner))
         {
-            return noSuchBattle(battleId);
+            return null;
         }
 
-        return replayOf(friend, battleId);
+        return typeOfOwn(owner, param.Text("battle_id")) is null ? null : owner;
     }
 
     // A battle this server plays for the caller replays its own script or record; a listed record of a battle no longer held the default script.
-    public ApiReply Replay(Account account, JsonObject param)
+    public ApiReply Replay(Account account, JsonObject param) => readable(account, param, friend: false, replayOf);
+
+    // A friend's replay, only of a record the friend shows.
+    public ApiReply FriendReplay(Account account, JsonObject param) => readable(account, param, friend: true, replayOf);
+
+    public ApiReply Evaluation(Account account, JsonObject param) => readable(account, param, friend: false, evaluationOf);
+
+    // A friend's evaluation, only of a record the friend shows.
+    public ApiReply FriendEvaluation(Account account, JsonObject param) => readable(account, param, friend: true, evaluationOf);
+
+    private ApiReply readable(Account account, JsonObject param, bool friend, Func<string, string, ApiReply> answer)
     {
         var battleId = param.Text("battle_id");
-        return typeOfOwn(account.DisplayId, battleId) is null ? noSuchBattle(battleId) : replayOf(account.DisplayId, battleId);
+        return readableOwner(account, param, friend) is { } owner ? answer(owner, battleId) : noSuchBattle(battleId);
     }
 
     private ApiReply replayOf(string displayId, string battleId)
@@ -482,15 +491,15 @@ public sealed partial class BattlePlayEndpoints
         return ApiReply.Ok(new JsonObject { ["BattleReplay"] = replay, ["BattleList"] = battles });
     }
 
-    public ApiReply Evaluation(Account account, JsonObject param)
+    private ApiReply evaluationOf(string displayId, string battleId)
     {
         string[] columns = ["turn", "replayIndex", "precise", "self", "enemy"];
-        if (ruledFor(account, param.Text("battle_id")) is { } ruled)
+        if (ruledFor(displayId, battleId) is { } ruled)
         {
             return ApiReply.Ok(new JsonObject { ["BattleEvaluation"] = CompactTable.Of(columns, evaluationRows(ruled.Seat, ruled.Engine), r => r) });
         }
 
-        var found = fixture(account.DisplayId, param.Text("battle_id"));
+        var found = fixture(displayId, battleId);
         var rows = (found.Replay["evaluation"] as JsonArray ?? []).OfType<JsonObject>();
         return ApiReply.Ok(new JsonObject { ["BattleEvaluation"] = CompactTable.Of(columns, rows, r => columns.Select(c => r[c]?.DeepClone())) });
     }
