@@ -28,6 +28,7 @@ public partial class BattleReportIndicator
     private bool _replayExected;
     private bool _replayEnded;
     private bool _isExiting;
+    private BattleServer? _originServer;
 
     /// <summary>The recorded responses of the report's battle; none until downloaded, then handed to every later instance.</summary>
     public BattleServer.ReplayResponse? LocalReplayResponse { get; set; }
@@ -179,6 +180,11 @@ public partial class BattleReportIndicator
         var server = new BattleServer();
         if (GameManager.Instance is { } root)
         {
+            if (createScene != CreateScene.BattleScene)
+            {
+                _originServer = root.Server;
+            }
+
             root.Server = server;
         }
 
@@ -283,7 +289,7 @@ public partial class BattleReportIndicator
         box.Transform.SetParent(null, true);
         GameObject.DontDestroyOnLoad(box);
         box.SetActive(false);
-        ResultBox = box;
+        park(box, _originServer);
     }
 
     private void openBattleScene(bool jump, int turnIndex, int detailIndex)
@@ -476,6 +482,11 @@ public partial class BattleReportIndicator
 
     private static void restoreOrigin(EngineContext engine, GameObject box, BattleReportDetail detail, string retryId, bool isBattleCancel)
     {
+        if (ParkedServer is { } server && GameManager.Instance is { } root)
+        {
+            root.Server = server;
+        }
+
         engine.Scenes.MoveGameObjectToScene(box, engine.Scenes.ActiveScene);
         box.SetActive(true);
         var retried = !isBattleCancel && detail.IsRetryBattle;

@@ -23,7 +23,17 @@ public partial class BattleReportIndicator
         set => Quellmark.Engine.Hosting.EngineContext.CurrentOrNull?.Services.Set(value is null ? null : new ParkedRoot(value));
     }
 
-    private sealed record ParkedRoot(GameObject Root);
+    /// <summary>The battle client the parked screen was using; the replay replaces the game's, and the screen's own
+    /// flow (the partner check after the report) goes on with this one when it comes back.</summary>
+    public static BattleServer? ParkedServer => Quellmark.Engine.Hosting.EngineContext.CurrentOrNull?.Services.Get<ParkedRoot>()?.Server;
+
+    private static void park(GameObject root, BattleServer? server) =>
+        Quellmark.Engine.Hosting.EngineContext.CurrentOrNull?.Services.Set(new ParkedRoot(root) { Server = server });
+
+    private sealed record ParkedRoot(GameObject Root)
+    {
+        public BattleServer? Server { get; init; }
+    }
 
     /// <summary>Where the two lines are written.</summary>
     public Text? SelfLine { get; set; }

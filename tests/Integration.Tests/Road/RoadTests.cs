@@ -79,7 +79,8 @@ public sealed partial class RoadTests : IAsyncLifetime
         player.Expect(rankedBattle.Count(static r => r == "game/select") == sent.Count, "one game/select a choice");
         player.Expect(rankedBattle.Count(static r => r == "battle/result/receive") == 1, "one result receive of the ranked battle");
         player.Expect(rankedBattle.Contains("battle/evaluation") && rankedBattle.Contains("game/watch"), "the report and the partner check asked");
-        player.Expect(rankedBattle.Count(static r => r == "battle/replay") == 1 && !rankedBattle.Contains("battle/retry"), "the report's replay downloaded once");
+        player.Expect(rankedBattle.Count(static r => r == "battle/replay") == 1, "the report's replay downloaded once, for both replays and the retry");
+        player.Expect(rankedBattle.Count(static r => r == "battle/retry") == 1 && rankedBattle.IndexOf("game/last") > rankedBattle.IndexOf("battle/retry"), "one retry, then its battle's newest state");
         player.Expect(player.Requests.Count(static r => r == "home") == 2, "home reached after the ranked battle");
         await player.Play("the ranked win's record, locked and unlocked, then filtered away", RoadStretches.RecordLockAndFilter);
         await player.Play("the ranking, rank rewards, official records and tag entry", RoadStretches.BattleMenuLists);

@@ -119,8 +119,9 @@ public static class RoadStretches
     /// The enlarged report (its help closed), the second turn's mark, the replay question answered yes: the battle
     /// plays again from turn 2 with the report floating over it; the speed button to 1.5, the stop button (so the
     /// short battle does not end first), the end question answered yes, and the enlarged report is back at turn 2;
-    /// a second replay from there (the downloaded responses kept) and back; its close. The battle runs on under the
-    /// panel, so its pictures are taken at once.
+    /// a second replay from there (the downloaded responses kept) and back; the last turn's retry (its help the first
+    /// time, the question, the retry battle under the panel) ended at once, back at that turn without a retry line;
+    /// its close. The battle runs on under the panel, so its pictures are taken at once.
     /// </summary>
     public const string ReportReplay = """
         tap BattleReportConfigureButton
@@ -158,6 +159,23 @@ public static class RoadStretches
         tap ButtonR
         wait BattleReportPopup//ReplayButton
         see TURN 2
+        tap BattleReportPopup//TouchBoad#3
+        see TURN 4
+        tap BattleReportPopup//RetryBattleButton
+        see 再挑戦では
+        shot retry-help
+        tap IfBattleReportHelp//Close
+        see 4ターン目から再挑戦しますか
+        shot retry-question
+        tap ButtonR
+        wait BattleReportPopup_Replay//ReplayEndButton
+        snap retry-panel
+        tap ReplayEndButton
+        see 再挑戦バトルを終了しますか
+        tap ButtonR
+        wait BattleReportPopup//RetryBattleButton
+        see TURN 4
+        shot retry-cancelled
         tap BattleReportPopup//Close
         """;
 
