@@ -7,7 +7,8 @@ using Graph = BattleReportIndicator.BattleReportGraph;
 /// <summary>
 /// The battle report as the floating panel over a replayed or retried battle, the report's axis marks, and the two
 /// back scenes a replay returns through. Touchable: "TouchBoad" (each axis mark), "ReplayStopButton",
-/// "ReplayPlayButton", "ReplaySpeedButton", "ReplayEndButton", "ReplayMoveButton", "ReplaySizeButton".
+/// "ReplayPlayButton", "ReplaySpeedButton", "ReplayEndButton", "ReplayMoveButton", "ReplaySizeButton", "ReplayPrevButton",
+/// "AxiModeChangeButton", "ReplayNextButton".
 /// </summary>
 public static class BattleReportReplayTemplate
 {
@@ -52,7 +53,10 @@ public static class BattleReportReplayTemplate
         report.PositionAndScale = scaler;
         report.SelectTurnText = UIFactory.Label(frame.Transform, "SelectTurnText", "TURN --", 40, 6, 90, 24, 18);
         report.SelectTurnText.Color = GamePalette.Accent;
-        UIFactory.Label(frame.Transform, "Caption", "REPLAY", 150, 6, 100, 24, 16).Color = GamePalette.Panel;
+        // The title row: a turn back, the axis mode, a turn on (the two steps show only in the detail mode).
+        report.ReplayPrevButton = small(frame.Transform, "ReplayPrevButton", "◀", 134, 26);
+        report.AxiModeChangeButton = small(frame.Transform, "AxiModeChangeButton", string.Empty, 164, 70);
+        report.ReplayNextButton = small(frame.Transform, "ReplayNextButton", "▶", 238, 26);
 
         var plot = UIFactory.Panel(frame.Transform, "GraphRect", 10, 34, PanelWidth - 20, 110, new Color(0.1f, 0.13f, 0.22f, 0.9f));
         plot.RaycastTarget = false;
@@ -114,6 +118,13 @@ public static class BattleReportReplayTemplate
     private static Button button(Transform parent, string name, string text, float x)
     {
         var b = UIFactory.Button(parent, name, text, x, 3, 60, 48, 18);
+        ((Image)b.TargetGraphic!).Color = BattleReportIndicator.Grey;
+        return b;
+    }
+
+    private static Button small(Transform parent, string name, string text, float x, float width)
+    {
+        var b = UIFactory.Button(parent, name, text, x, 4, width, 26, 14);
         ((Image)b.TargetGraphic!).Color = BattleReportIndicator.Grey;
         return b;
     }

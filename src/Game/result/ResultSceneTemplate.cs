@@ -287,6 +287,7 @@ public static class ResultSceneTemplate
             BattleReportReplayTemplate.Axis(report, frame.Transform, 16, 462, 468);
             report.SelectTurnText = UIFactory.Label(frame.Transform, "SelectTurnText", "TURN --", 16, 10, 120, 32, 22);
             report.SelectTurnText.Color = GamePalette.Accent;
+            report.HelpButton = button(frame.Transform, "HelpButton", "?", 440, 10, 44, 36, GamePalette.DecideButton);
             report.ReplayButton = button(frame.Transform, "ReplayButton", "REPLAY", 16, height - 62, 150, 52, GamePalette.DecideButton);
             report.RetryBattleButton = button(frame.Transform, "RetryBattleButton", "RETRY", 176, height - 62, 150, 52, GamePalette.DecideButton);
             report.BattleReportPopupCloseButton = button(frame.Transform, "Close", "CLOSE", 336, height - 62, 148, 52, GamePalette.CancelButton);

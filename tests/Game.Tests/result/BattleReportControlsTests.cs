@@ -198,8 +198,12 @@ public sealed class BattleReportControlsTests
         Assert.Equal((0f, 1), (frame.Transform.LocalScale.X, closed));
     }
 
-    [Fact]
-    public void A_report_that_may_not_be_replayed_greys_its_replay_button_and_ignores_taps()
+    [Theory]
+    [InlineData(BattleType.CrossMatch, true, false, true)]
+    [InlineData(BattleType.Story, false, true, false)]
+    [InlineData(BattleType.OfficialAi, false, true, false)]
+    [InlineData(BattleType.CrossMatch, false, true, true)]
+    public void A_report_greys_the_replay_or_retry_its_battle_may_not_have_and_ignores_their_taps(BattleType battleType, bool timedOut, bool replayable, bool retryable)
     {
         using var game = new HeadlessGame(boot: false);
         var canvas = UIFactory.Canvas("Report");
@@ -207,13 +211,71 @@ public sealed class BattleReportControlsTests
         report.GraphRect = UIFactory.Panel(canvas.Transform, "GraphRect", 0, 0, 400, 200, Color.Black).RectTransform;
         report.ReplayButton = UIFactory.Button(canvas.Transform, "ReplayButton", "REPLAY", 0, 220, 100, 40);
         report.RetryBattleButton = UIFactory.Button(canvas.Transform, "RetryBattleButton", "RETRY", 120, 220, 100, 40);
-        var detail = new Detail(rows(3), Detail.ReportType.ResultPopup, props(), [], false, isTimeOutBattle: true);
+        var detail = new Detail(rows(3), Detail.ReportType.ResultPopup, props(), [], false, isTimeOutBattle: timedOut) { BattleType = battleType };
         report.View(detail);
 
-        Assert.Equal((false, new Color(0.5f, 0.5f, 0.5f, 1f)), (report.ReplayButton.Enabled, report.ReplayButton.TargetGraphic!.Color));
-        Assert.True(report.RetryBattleButton.Enabled);
-        report.ReplayButton.OnClick.Invoke();
+        var grey = new Color(0.5f, 0.5f, 0.5f, 1f);
+        Assert.Equal((replayable, !replayable), (report.ReplayButton.Enabled, report.ReplayButton.TargetGraphic!.Color == grey));
+        Assert.Equal((retryable, !retryable), (report.RetryBattleButton.Enabled, report.RetryBattleButton.TargetGraphic!.Color == grey));
+        foreach (var (button, allowed) in new[] { (report.ReplayButton, replayable), (report.RetryBattleButton, retryable) }.Where(static b => !b.Item2))
+        {
+            button.OnClick.Invoke();
+        }
+
         // The question's road never began: the axis stays free.
         Assert.False(report.AxiLock);
+    }
+
+    [Theory]
+    [InlineData(Detail.AxiMode.Detail, 0, false, true)]
+    [InlineData(Detail.AxiMode.Detail, 1, true, true)]
+    [InlineData(Detail.AxiMode.Detail, 3, true, false)]
+    [InlineData(Detail.AxiMode.Turn, 1, false, false)]
+    public void The_turn_steps_show_only_in_the_detail_mode_and_only_where_a_turn_lies_that_way(Detail.AxiMode mode, int turn, bool prev, bool next)
+    {
+        using var game = new HeadlessGame(boot: false);
+        var detail = new Detail(rows(4), Detail.ReportType.ResultPopup, props(), [], false, false) { _AxiMode = mode, DetailTurnIndex = turn };
+        var report = panel(game, detail);
+        Assert.Equal((3, prev, next), (detail.MaxTurnIndex, report.ReplayPrevButton!.GameObject.ActiveSelf, report.ReplayNextButton!.GameObject.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(false, -1, false, true)]
+    [InlineData(false, 1, false, true)]
+    [InlineData(true, 1, true, false)]
+    [InlineData(true, -1, true, false)]
+    public void In_a_replay_a_turn_step_asks_to_jump_and_in_a_retry_it_only_redraws_the_report(bool retry, int by, bool redrawn, bool asked)
+    {
+        using var game = new HeadlessGame(boot: false);
+        var detail = new Detail(rows(4), Detail.ReportType.ResultPopup, props(), [], false, false)
+        {
+            _AxiMode = Detail.AxiMode.Detail, DetailTurnIndex = 2, IsRetryBattle = retry, RetryStartTurnIndex = retry ? 1 : -1,
+        };
+        var report = panel(game, detail);
+        (by < 0 ? report.ReplayPrevButton : report.ReplayNextButton)!.OnClick.Invoke();
+        game.Step();
+
+        var now = Assert.Single(GameObject.FindObjectsOfType<BattleReportIndicator>());
+        Assert.Equal((redrawn, asked), (!ReferenceEquals(now, report), report.IsOpeningWarpPopup));
+        Assert.Equal(redrawn ? 2 + by : 2, now.selectTurnIndex.Value);
+    }
+
+    [Fact]
+    public void The_mode_switch_takes_its_first_tap_only_and_shows_the_mode_by_its_colour()
+    {
+        using var game = new HeadlessGame(boot: false);
+        var detail = new Detail(rows(4), Detail.ReportType.ResultPopup, props(), [], false, false) { _AxiMode = Detail.AxiMode.Detail, DetailTurnIndex = 1 };
+        var report = panel(game, detail);
+        Assert.Equal(BattleReportIndicator.Yellow, report.AxiModeChangeButton!.TargetGraphic!.Color);
+        // Inside the battle the turn view opens at the battle's turn, not the one looked at.
+        report.nowTurnIndex = 3;
+        report.AxiModeChangeButton.OnClick.Invoke();
+        report.AxiModeChangeButton.OnClick.Invoke();
+        game.Step();
+
+        var now = Assert.Single(GameObject.FindObjectsOfType<BattleReportIndicator>());
+        Assert.Equal((Detail.AxiMode.Turn, 3), (detail._AxiMode, now.selectTurnIndex.Value));
+        Assert.Equal(BattleReportIndicator.Green, now.AxiModeChangeButton!.TargetGraphic!.Color);
+        Assert.False(now.ReplayPrevButton!.GameObject.ActiveSelf);
     }
 }
