@@ -54,9 +54,9 @@ public static class BattleReportReplayTemplate
         report.SelectTurnText = UIFactory.Label(frame.Transform, "SelectTurnText", "TURN --", 40, 6, 90, 24, 18);
         report.SelectTurnText.Color = GamePalette.Accent;
         // The title row: a turn back, the axis mode, a turn on (the two steps show only in the detail mode).
-        report.ReplayPrevButton = small(frame.Transform, "ReplayPrevButton", "◀", 134, 26);
+        report.ReplayPrevButton = small(frame.Transform, "ReplayPrevButton", "←", 134, 26);
         report.AxiModeChangeButton = small(frame.Transform, "AxiModeChangeButton", string.Empty, 164, 70);
-        report.ReplayNextButton = small(frame.Transform, "ReplayNextButton", "▶", 238, 26);
+        report.ReplayNextButton = small(frame.Transform, "ReplayNextButton", "→", 238, 26);
 
         var plot = UIFactory.Panel(frame.Transform, "GraphRect", 10, 34, PanelWidth - 20, 110, new Color(0.1f, 0.13f, 0.22f, 0.9f));
         plot.RaycastTarget = false;
@@ -97,8 +97,8 @@ public static class BattleReportReplayTemplate
         report.ReplayEndButton = button(bottom, "ReplayEndButton", "END", 0);
         ((Image)report.ReplayEndButton.TargetGraphic!).Color = GamePalette.CancelButton;
 
-        report.ReplayMoveButton = handle(frame.Transform, "ReplayMoveButton", "✥", 4, 4);
-        report.ReplaySizeButton = handle(frame.Transform, "ReplaySizeButton", "⇲", PanelWidth - 34, 4);
+        report.ReplayMoveButton = handle(frame.Transform, "ReplayMoveButton", "＋", 4, 4);
+        report.ReplaySizeButton = handle(frame.Transform, "ReplaySizeButton", "⇔", PanelWidth - 34, 4);
         var blocker = UIFactory.Panel(scaler, "NoTouchBoad", 0, 0, PanelWidth, PanelHeight, new Color(0, 0, 0, 0.3f));
         blocker.GameObject.SetActive(false);
         report.NoTouchBoad = blocker.GameObject;

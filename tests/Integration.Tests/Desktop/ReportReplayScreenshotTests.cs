@@ -3,8 +3,8 @@ namespace Quellmark.Integration.Tests.Desktop;
 /// <summary>
 /// The ranked pass's report replayed in the window: the enlarged report at the second turn, the replay question,
 /// the battle again with the report floating over it, paused, made half size by its size handle and dragged past
-/// the left edge (it drifts back inside), then the end question and the enlarged report back at that turn; the
-/// result goes on home.
+/// the left edge (it drifts back inside), switched to the detail view of the turn, then the end question and the
+/// enlarged report back at that turn; the result goes on home.
 /// </summary>
 public sealed class ReportReplayScreenshotTests : RoadScreenshotTests
 {
@@ -46,6 +46,10 @@ public sealed class ReportReplayScreenshotTests : RoadScreenshotTests
         drag ReplayMoveButton LeftWall
         frames 30
         snap replay-moved
+        tap AxiModeChangeButton
+        wait BattleReportPopup_Replay//ReplayPrevButton
+        frames 10
+        snap replay-detail
         tap ReplayEndButton
         see リプレイを終了しますか
         snap replay-end-question
@@ -76,7 +80,7 @@ public sealed class ReportReplayScreenshotTests : RoadScreenshotTests
 
         string[] screens = ["logo", "title", "terms", "download-question", "download", "home", "battle-menu", "entry-help", "entry", "matching-advice",
             "overlay", "versus", "mulligan", "main-choice", "attack", "block", "outcome", "rank-gauge", "report", "report-enlarged", "replay-question",
-            "replay-panel", "replay-half", "replay-moved", "replay-end-question", "report-back", "home-again"];
+            "replay-panel", "replay-half", "replay-moved", "replay-detail", "replay-end-question", "report-back", "home-again"];
         AssertShots(shots, screens);
     }
 }

@@ -121,7 +121,7 @@ public static class RoadStretches
     /// short battle does not end first), the end question answered yes, and the enlarged report is back at turn 2;
     /// a second replay from there (the downloaded responses kept) and back; the last turn's retry (its help the first
     /// time, the question, the retry battle under the panel) ended at once, back at that turn without a retry line;
-    /// its close. The battle runs on under the panel, so its pictures are taken at once.
+    /// the retry asked again (no help this time) and declined; its close. The battle runs on under the panel, so its pictures are taken at once.
     /// </summary>
     public const string ReportReplay = """
         tap BattleReportConfigureButton
@@ -176,6 +176,10 @@ public static class RoadStretches
         wait BattleReportPopup//RetryBattleButton
         see TURN 4
         shot retry-cancelled
+        tap BattleReportPopup//RetryBattleButton
+        see 4ターン目から再挑戦しますか
+        tap ButtonL
+        shot retry-asked-again
         tap BattleReportPopup//Close
         """;
 
