@@ -278,4 +278,20 @@ public sealed class BattleReportControlsTests
         Assert.Equal(BattleReportIndicator.Green, now.AxiModeChangeButton!.TargetGraphic!.Color);
         Assert.False(now.ReplayPrevButton!.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void The_panel_detail_view_plots_the_points_of_its_turn()
+    {
+        using var game = new HeadlessGame(boot: false);
+        var evaluation = new BattleServer.EvaluationResponse
+        {
+            Evaluation = [.. new[] { (0, 100), (1, 300), (1, -200), (1, 900), (2, 50) }.Select((r, i) => new BattleServer.EvaluationRow { Turn = r.Item1, ReplayIndex = i, Precise = r.Item2 })],
+        };
+        var detail = new Detail(evaluation, Detail.ReportType.ResultPopup, props(), [], false, false) { _AxiMode = Detail.AxiMode.Detail, DetailTurnIndex = 1 };
+        var report = panel(game, detail);
+        game.Step(60);
+
+        var ave = report.LineRenderers[BattleReportIndicator.BattleReportGraph.GraphGroup.Ave];
+        Assert.Equal((3, 3), (report.AxiMarks.Count, ave.PositionCount));
+    }
 }
