@@ -121,7 +121,7 @@ public static class RoadStretches
     /// short battle does not end first), the end question answered yes, and the enlarged report is back at turn 2;
     /// a second replay from there (the downloaded responses kept) and back; the last turn's retry (its help the first
     /// time, the question, the retry battle under the panel) ended at once, back at that turn without a retry line;
-    /// the retry asked again (no help this time) and declined; its close. The battle runs on under the panel, so its pictures are taken at once.
+    /// the retry asked again (no help this time) and played to a win: its result's enlarged report. The battle runs on under the panel, so its pictures are taken at once.
     /// </summary>
     public const string ReportReplay = """
         tap BattleReportConfigureButton
@@ -178,9 +178,14 @@ public static class RoadStretches
         shot retry-cancelled
         tap BattleReportPopup//RetryBattleButton
         see 4ターン目から再挑戦しますか
-        tap ButtonL
-        shot retry-asked-again
-        tap BattleReportPopup//Close
+        tap ButtonR
+        wait BattleReportPopup_Replay//ReplayEndButton
+        """ + "\n" + RoadSteps.RetryLastTurn + "\n" + """
+        see BATTLE REPORT
+        shot retry-result
+        tap BattleReportConfigureButton
+        wait BattleReportPopup//RetryBattleButton
+        shot retry-result-enlarged
         """;
 
     // The report's next, then the partner's battle has ended: the replay question, answered with its left button.
@@ -193,7 +198,7 @@ public static class RoadStretches
 
     /// <summary>
     /// A ranked win's result: the outcome's tiles and the rank gauge, the partner's growth, the report with its help
-    /// closed, the partner check's left button; then the ranked entry, back to the battle menu and back home.
+    /// closed, its replays and retries up to the won retry's enlarged report.
     /// </summary>
     public const string RankedResult = """
         see REWARD
@@ -204,7 +209,16 @@ public static class RoadStretches
         see バトルレポートでは
         shot report-help
         tap Close
-        """ + "\n" + ReportReplay + "\n" + PartnerCheck + "\n" + """
+        """ + "\n" + ReportReplay;
+
+    /// <summary>
+    /// The won retry's result closed: its report's next goes where the retried ranked battle goes, the ranked entry;
+    /// back to the battle menu and back home.
+    /// </summary>
+    public const string RetryResultHome = """
+        tap BattleReportPopup//Close
+        see BATTLE REPORT
+        tap NextButton
         see MATCHING
         shot ranked-entry
         tap Sub_Btn_Back
