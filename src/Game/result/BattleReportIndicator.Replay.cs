@@ -289,7 +289,7 @@ public partial class BattleReportIndicator
         box.Transform.SetParent(null, true);
         GameObject.DontDestroyOnLoad(box);
         box.SetActive(false);
-        park(box, _originServer);
+        ParkRoot(box, _originServer);
     }
 
     private void openBattleScene(bool jump, int turnIndex, int detailIndex)

@@ -27,7 +27,8 @@ public partial class BattleReportIndicator
     /// flow (the partner check after the report) goes on with this one when it comes back.</summary>
     public static BattleServer? ParkedServer => Quellmark.Engine.Hosting.EngineContext.CurrentOrNull?.Services.Get<ParkedRoot>()?.Server;
 
-    private static void park(GameObject root, BattleServer? server) =>
+    /// <summary>Parks a screen's root with the battle client it was using, until the replay leaves.</summary>
+    internal static void ParkRoot(GameObject root, BattleServer? server) =>
         Quellmark.Engine.Hosting.EngineContext.CurrentOrNull?.Services.Set(new ParkedRoot(root) { Server = server });
 
     private sealed record ParkedRoot(GameObject Root)

@@ -116,7 +116,7 @@ public sealed class BattleReportControlsTests
     }
 
     [Fact]
-    public void Leaving_a_cancelled_retry_brings_the_parked_screen_back_with_its_report_at_the_saved_point_and_no_retry_line()
+    public void Leaving_a_cancelled_retry_brings_the_parked_screen_back_with_its_report_at_the_saved_point_its_battle_client_and_no_retry_line()
     {
         using var game = new HeadlessGame(boot: false);
         BattleReportReplayTemplate.Register(game.Engine);
@@ -144,7 +144,11 @@ public sealed class BattleReportControlsTests
         detail.RetryStartTurnIndex = 2;
         GameObject.DontDestroyOnLoad(box);
         box.SetActive(false);
-        BattleReportIndicator.ResultBox = box;
+        var root = RootService.Wake();
+        GameObject.DontDestroyOnLoad(root.GameObject);
+        var own = new BattleServer();
+        root.Server = new BattleServer();
+        BattleReportIndicator.ParkRoot(box, own);
         var floating = panel(game, detail);
         floating.ExitReplay(isBattleCancel: true);
         floating.ExitReplay(isBattleCancel: true);
@@ -161,6 +165,8 @@ public sealed class BattleReportControlsTests
         Assert.DoesNotContain(back.brgs, static g => g._GraphGroup == BattleReportIndicator.BattleReportGraph.GraphGroup.RetryAve);
         Assert.Same(replay, back.LocalReplayResponse);
         Assert.Equal(1f, game.Engine.Clock.TimeScale);
+        // The screen goes on with its own battle client, not the retry's.
+        Assert.Same(own, root.Server);
     }
 
     [Fact]

@@ -4,7 +4,8 @@ namespace Quellmark.Integration.Tests.Desktop;
 /// The ranked pass's report replayed in the window: the enlarged report at the second turn, the replay question,
 /// the battle again with the report floating over it, paused, made half size by its size handle and dragged past
 /// the left edge (it drifts back inside), switched to the detail view of the turn, then the end question and the
-/// enlarged report back at that turn; the result goes on home.
+/// enlarged report back at that turn; then that turn retried (its help, the question, the retry battle under the
+/// panel) and ended at once, back at that turn; the result goes on home.
 /// </summary>
 public sealed class ReportReplayScreenshotTests : RoadScreenshotTests
 {
@@ -57,6 +58,23 @@ public sealed class ReportReplayScreenshotTests : RoadScreenshotTests
         wait BattleReportPopup//ReplayButton
         see TURN 2
         shot report-back
+        tap BattleReportPopup//RetryBattleButton
+        see 再挑戦では
+        shot retry-help
+        tap IfBattleReportHelp//Close
+        see 2ターン目から再挑戦しますか
+        shot retry-question
+        tap ButtonR
+        wait BattleReportPopup_Replay//ReplayEndButton
+        frames 30
+        snap retry-panel
+        tap ReplayEndButton
+        see 再挑戦バトルを終了しますか
+        snap retry-end-question
+        tap ButtonR
+        wait BattleReportPopup//RetryBattleButton
+        see TURN 2
+        shot retry-cancelled
         tap BattleReportPopup//Close
         see BATTLE REPORT
         tap ResultScene//NextButton
@@ -73,14 +91,15 @@ public sealed class ReportReplayScreenshotTests : RoadScreenshotTests
     [Fact]
     public void The_report_replays_its_second_turn_under_a_floating_panel_and_comes_back_to_that_turn()
     {
-        var (code, output, shots) = PlayScript(Steps(ToBattleMenu, ToBattle, Battle, ToReport, Replay), name: "report-replay", limit: TimeSpan.FromMinutes(4));
+        var (code, output, shots) = PlayScript(Steps(ToBattleMenu, ToBattle, Battle, ToReport, Replay), name: "report-replay", limit: TimeSpan.FromMinutes(5));
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
         Assert.Single(Lines(output, "HttpRequest finally battle/replay"));
 
         string[] screens = ["logo", "title", "terms", "download-question", "download", "home", "battle-menu", "entry-help", "entry", "matching-advice",
             "overlay", "versus", "mulligan", "main-choice", "attack", "block", "outcome", "rank-gauge", "report", "report-enlarged", "replay-question",
-            "replay-panel", "replay-half", "replay-moved", "replay-detail", "replay-end-question", "report-back", "home-again"];
+            "replay-panel", "replay-half", "replay-moved", "replay-detail", "replay-end-question", "report-back", "retry-help", "retry-question", "retry-panel",
+            "retry-end-question", "retry-cancelled", "home-again"];
         AssertShots(shots, screens);
     }
 }
