@@ -790,6 +790,68 @@ public static class RoadStretches
         shot training-home
         """;
 
+    /// <summary>
+    /// At home, the question an open battle's launch link asked answered later; the hub, the open battle entry with its
+    /// guide closed, the list of joined battles with the one row still open and nobody's result, the row's challenge
+    /// screen with the host's partner and countdown, the deck confirmation taken, the versus intro.
+    /// </summary>
+    public const string OpenBattleLinkToChallenge = """
+        see 今すぐ挑戦しますか
+        shot open-battle-start
+        tap ButtonL
+        wait BattleButton
+        frames 30
+        tap AiButton
+        see AI MENU
+        tap OpenBattle
+        wait Button1
+        tap Button1
+        wait JoinBattleList
+        tap JoinBattleList
+        wait OpenBattleCell
+        see 挑戦できる
+        shot open-battle-list
+        tap OpenBattleCell
+        wait Challenge
+        see 開催者
+        shot open-battle-challenge
+        tap Challenge
+        see このデッキで挑戦しますか
+        shot open-battle-confirm
+        tap ButtonR
+        see VS
+        shot open-battle-versus
+        see 決定
+        """;
+
+    /// <summary>
+    /// A retired open battle's result, back on the open battle entry; the list again with the row's loss, its tap
+    /// refused as already taken on; back to the entry, back to the hub.
+    /// </summary>
+    public const string OpenBattleResultToHub = """
+        see lose
+        shot open-battle-result
+        """ + "\n" + GrowthAndReport + "\n" + """
+        see バトルレポートでは
+        tap Close
+        tap NextButton
+        wait JoinBattleList
+        shot open-battle-entry
+        tap JoinBattleList
+        wait OpenBattleCell
+        see LOSE
+        shot open-battle-list-lost
+        tap OpenBattleCell
+        see すでに挑戦しました
+        shot open-battle-already
+        tap Button1
+        tap Sub_Btn_Back
+        wait JoinBattleList
+        tap Sub_Btn_Back
+        see AI MENU
+        shot open-battle-hub
+        """;
+
     /// <summary>The display id of the one other player a friend search finds, written into the server's accounts beforehand.</summary>
     public const string SearchedPlayerId = "123456789";
 

@@ -158,10 +158,22 @@ public sealed partial class BattlePlayEndpoints
             return ApiReply.Fail(StatusCodes.Status400BadRequest, "no such deck");
         }
 
+        Social.OpenBattleChallenges.Admission? challenge = null;
+        if (endPoint == Social.OpenBattleChallenges.StartRoute && OpenBattles is not null)
+        {
+            challenge = OpenBattles.Admit(account, param ?? []);
+            if (challenge.Refusal is { } refusal)
+            {
+                return refusal;
+            }
+        }
+
         var ruled = Starter is not null && RuledStarts.Contains(endPoint);
         if (_book.Scripts.ForStart(endPoint, ruled) is not { } script)
         {
-            return startRuled(account, endPoint, param ?? []);
+            var reply = startRuled(account, endPoint, param ?? [], challenge?.Host);
+            settleAdmission(challenge, reply);
+            return reply;
         }
 
         // The scripted tutorial start names both seats: the second id is the opponent's seat of the same battle.
@@ -173,7 +185,36 @@ public sealed partial class BattlePlayEndpoints
         }
 
         noteStart(battle, account, endPoint, param);
-        return started(battle, twoSeats);
+        if (challenge?.Host is { } host)
+        {
+            battle.Rival = host.Name;
+            battle.RivalPartner = (host.PartnerId, host.PartnerLevel);
+        }
+
+        var answer = started(battle, twoSeats);
+        settleAdmission(challenge, answer);
+        return answer;
+    }
+
+    /// <summary>Admits, records and settles the challenges of open battles; without it an open-battle start is not checked.</summary>
+    public Social.OpenBattleChallenges? OpenBattles { get; init; }
+
+    // The challenge is held from its admission: a started battle keeps it, a failed start lets it go.
+    private void settleAdmission(Social.OpenBattleChallenges.Admission? challenge, ApiReply reply)
+    {
+        if (challenge is null || OpenBattles is null)
+        {
+            return;
+        }
+
+        if (reply.Status == StatusCodes.Status200OK && reply.Data?["BattleList"] is JsonArray { Count: > 1 } rows && rows[1]?[0]?.GetValue<string>() is { } battleId)
+        {
+            OpenBattles.Started(challenge, battleId);
+        }
+        else
+        {
+            OpenBattles.Abandon(challenge);
+        }
     }
 
     /// <summary>The rival's name in a training against the own partner, and against the guide.</summary>
