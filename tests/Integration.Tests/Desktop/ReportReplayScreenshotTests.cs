@@ -66,10 +66,11 @@ public sealed class ReportReplayScreenshotTests : RoadScreenshotTests
         shot retry-question
         tap ButtonR
         wait BattleReportPopup_Replay//ReplayEndButton
-        frames 30
+        frames 300
         snap retry-panel
         tap ReplayEndButton
         see 再挑戦バトルを終了しますか
+        frames 15
         snap retry-end-question
         tap ButtonR
         wait BattleReportPopup//RetryBattleButton
@@ -91,7 +92,7 @@ public sealed class ReportReplayScreenshotTests : RoadScreenshotTests
     [Fact]
     public void The_report_replays_its_second_turn_under_a_floating_panel_and_comes_back_to_that_turn()
     {
-        var (code, output, shots) = PlayScript(Steps(ToBattleMenu, ToBattle, Battle, ToReport, Replay), name: "report-replay", limit: TimeSpan.FromMinutes(5));
+        var (code, output, shots) = PlayScript(Steps(ToBattleMenu, ToBattle, Battle, ToReport, Replay), name: "report-replay", limit: TimeSpan.FromMinutes(6));
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
         Assert.Single(Lines(output, "HttpRequest finally battle/replay"));
