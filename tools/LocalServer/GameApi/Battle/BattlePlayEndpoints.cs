@@ -399,7 +399,7 @@ public sealed partial class BattlePlayEndpoints
         var choice = new JsonObject
         {
             ["selectId"] = pending.SelectId,
-            ["selects"] = JsonSerializer.SerializeToNode(pending.Accepts[0].Selects),
+            ["selects"] = JsonSerializer.SerializeToNode(pending.Accepts[0].FirstAnswer(pending.Select!)),
             ["mana"] = JsonSerializer.SerializeToNode(pending.Accepts[0].Mana),
             ["index"] = battle.Newest + 1,
         };

@@ -165,7 +165,7 @@ public sealed class ScriptedBattle : BookedBattle
         }
 
         var paid = pending.SelectType is "Main" or "Magic" ? mana : [];
-        var accepted = pending.Accepts.FirstOrDefault(a => a.Selects.SequenceEqual(selects) && a.Mana.SequenceEqual(paid));
+        var accepted = pending.Accepts.FirstOrDefault(a => a.Takes(pending.Select!, selects, paid));
         if (selectId != pending.SelectId || responseIndex != Newest + 1 || accepted is null)
         {
             return string.Create(CultureInfo.InvariantCulture,
@@ -181,7 +181,7 @@ public sealed class ScriptedBattle : BookedBattle
     public void PlayOut()
     {
         // A choice whose accepted answer its own type refuses (a payment outside "Main" and "Magic") stays open.
-        while (Pending is { } pending && Choose(pending.SelectId, Newest + 1, pending.Accepts[0].Selects, pending.Accepts[0].Mana) is null)
+        while (Pending is { } pending && Choose(pending.SelectId, Newest + 1, pending.Accepts[0].FirstAnswer(pending.Select!), pending.Accepts[0].Mana) is null)
         {
         }
     }

@@ -1,0 +1,150 @@
+using System.Text.Json.Nodes;
+using CsCheck;
+using Quellmark.Integration.Tests.Support;
+
+namespace Quellmark.Integration.Tests.Battle;
+
+/// <summary>
+/// Battles made from the wire formats, not by the rules: long chains of logs of every kind the board moves by,
+/// every choice kind at odd timings, both seats and first players, each played through the battle scene against
+/// the local server's script of it. None freezes, none logs a fault, every answer is one the choice offered and
+/// the board's areas equal the server's state at every copy. A short run of fixed seeds runs with the suite;
+/// QUELLMARK_BATTLE_RUNS=N runs N more from random seeds, shrinking a failure.
+/// </summary>
+public sealed class GeneratedBattleTests : IAsyncLifetime
+{
+    /// <summary>The variable that asks for the long run, and how many battles it plays.</summary>
+    public const string RunsVariable = "QUELLMARK_BATTLE_RUNS";
+
+    private const int ShortRuns = 24;
+    private const int ShortCodes = 24;
+    private const int LongCodes = 320;
+
+    private readonly string _dir = Directory.CreateTempSubdirectory("quellmark-generated-battles-").FullName;
+    private readonly BattleCardPool _pool = BattleCardPool.Load();
+    private GameApiServer _server = null!;
+    private int _played;
+
+    private string battles => Path.Combine(_dir, "battles");
+
+    private string data => Path.Combine(_dir, "server");
+
+    public async Task InitializeAsync()
+    {
+        Directory.CreateDirectory(battles);
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "login_bonus.json"), "{\"normal_rewards\": []}");
+        _server = await GameApiServer.StartAsync(data, battleDir: battles, freshPlayers: false, lobbyScript: null, startScript: null);
+    }
+
+    public async Task DisposeAsync()
+    {
+        await _server.DisposeAsync();
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    [Fact]
+    public void Generated_battles_of_fixed_seeds_play_to_their_result_with_the_board_on_the_state()
+    {
+        var gen = GeneratedBattle.Gen(ShortCodes);
+        for (var i = 0; i < ShortRuns; i++)
+        {
+            var battle = gen.Generate(new PCG((uint)i, 80), null, out _);
+            var faults = play(battle);
+            if (faults.Count > 0)
+            {
+                (battle, faults) = shrink(battle, faults);
+            }
+
+            Assert.True(faults.Count == 0, report(battle, faults));
+        }
+    }
+
+    /// <summary>One battle given as "seat,first,code,code,...", as a failure names it, played alone.</summary>
+    public const string CaseVariable = "QUELLMARK_BATTLE_CASE";
+
+    [Fact]
+    public void A_generated_battle_named_by_its_codes_plays_to_its_result()
+    {
+        if (Environment.GetEnvironmentVariable(CaseVariable) is not { Length: > 0 } named)
+        {
+            return;
+        }
+
+        var numbers = named.Split(',').Select(static n => int.Parse(n, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        var battle = new GeneratedBattle(numbers[0], numbers[1], numbers[2..]);
+        var faults = play(battle);
+        Assert.True(faults.Count == 0, report(battle, faults));
+    }
+
+    [Fact]
+    public void Generated_battles_of_random_seeds_play_to_their_result_with_the_board_on_the_state()
+    {
+        if (!int.TryParse(Environment.GetEnvironmentVariable(RunsVariable), out var runs) || runs <= 0)
+        {
+            return;
+        }
+
+        GeneratedBattle.Gen(LongCodes).Sample(battle =>
+        {
+            var faults = play(battle);
+            Assert.True(faults.Count == 0, report(battle, faults));
+        }, iter: runs, threads: 1);
+    }
+
+    /// <summary>Plays a battle; its faults.</summary>
+    private List<string> play(GeneratedBattle battle) => playScript(battle.Script(_pool));
+
+    private List<string> playScript(JsonObject script)
+    {
+        var name = "gen-" + (++_played).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        File.WriteAllText(Path.Combine(battles, name + ".json"), script.ToJsonString());
+        File.WriteAllText(Path.Combine(data, "battle-script.txt"), name);
+        var client = Directory.CreateDirectory(Path.Combine(_dir, "client-" + name)).FullName;
+        try
+        {
+            var run = GeneratedBattlePlay.Run(_server, client);
+            var faults = run.Faults.Take(12).ToList();
+            if (faults.Count == 0 && !run.Ended)
+            {
+                faults.Add("the battle did not reach its result");
+            }
+
+            return faults;
+        }
+        finally
+        {
+            Directory.Delete(client, recursive: true);
+        }
+    }
+
+    // Codes left out one stretch at a time while the battle still fails: the smallest failing battle found.
+    private (GeneratedBattle Battle, List<string> Faults) shrink(GeneratedBattle battle, List<string> faults)
+    {
+        for (var cut = battle.Codes.Length / 2; cut >= 1; cut /= 2)
+        {
+            for (var at = 0; at + cut <= battle.Codes.Length && battle.Codes.Length > 1;)
+            {
+                var smaller = battle with { Codes = [.. battle.Codes.Take(at), .. battle.Codes.Skip(at + cut)] };
+                if (smaller.Codes.Length > 0 && play(smaller) is { Count: > 0 } still)
+                {
+                    (battle, faults) = (smaller, still);
+                }
+                else
+                {
+                    at += cut;
+                }
+            }
+        }
+
+        return (battle, faults);
+    }
+
+    // The failing battle's script is kept where it can become a fixture of the regression table.
+    private string report(GeneratedBattle battle, List<string> faults)
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"quellmark-battle-{battle.Seat}-{battle.First}-{battle.Codes.Length}-{(uint)string.Join(',', battle.Codes).GetHashCode():x8}.json");
+        File.WriteAllText(file, battle.Script(_pool).ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true }));
+        return $"{battle}\nscript kept in {file}\n{string.Join("\n", faults)}";
+    }
+}

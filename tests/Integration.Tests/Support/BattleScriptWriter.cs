@@ -1,0 +1,633 @@
+using System.Text.Json.Nodes;
+
+namespace Quellmark.Integration.Tests.Support;
+
+/// <summary>
+/// Writes a <see cref="GeneratedBattle"/> as a battle script. It keeps both sides' areas (deck count, hand, field,
+/// base, trash, life, forces) and moves a card only out of the area it is in, so each response's "current" follows
+/// from its logs. Responses are seen from the script's seat: its hand is given, the other's is not and the other's
+/// draws have no ids. The seat's turns ask its mana step and main choices; the other seat's turn is one response
+/// (or several when it holds more than <see cref="MaxLogs"/> entries); the other choice kinds come where their
+/// options exist.
+/// </summary>
+internal sealed class BattleScriptWriter(BattleCardPool pool, GeneratedBattle battle)
+{
+    public const int MaxTurns = 40;
+    public const int MaxLogs = 200;
+    private const int FieldSize = 5;
+    private const int StartingHand = 5;
+
+    private readonly Side[] _sides = [new(), new()];
+    private readonly JsonArray _responses = [];
+    private JsonArray _logs = [];
+    private int _selectId;
+    private int _turn;
+    private int _active;
+    private int _step;
+    private int _move = 2;
+    private int _code;
+    private bool _ended;
+
+    private int seat => battle.Seat;
+
+    private int other(int player) => 1 - player;
+
+    public JsonObject Write()
+    {
+        for (var p = 0; p < 2; p++)
+        {
+            var s = _sides[p];
+            s.Deck = 40;
+            var leader = pool.Forces[(battle.Codes[0] + p) % pool.Forces.Length];
+            s.Forces.Add((leader, pool.ForceLife[leader]));
+            // A second force where the codes ask for it: a side with two leaders.
+            if ((battle.Codes[0] >> (p + 1) & 1) == 1)
+            {
+                var second = pool.Forces[(battle.Codes[0] + p + 3) % pool.Forces.Length];
+                s.Forces.Add((second, pool.ForceLife[second]));
+            }
+        }
+
+        _active = battle.First;
+        log(new JsonObject { ["type"] = "PlayFirst", ["playerIndex"] = battle.First });
+        for (var p = 0; p < 2; p++)
+        {
+            for (var i = 0; i < StartingHand; i++)
+            {
+                draw(p);
+            }
+        }
+
+        var mulligan = options(Enumerable.Range(0, _sides[seat].Hand.Count).Select(i => card(seat, 5, i)));
+        respond(select("Mulligan", 0, StartingHand, mulligan));
+        log(new JsonObject { ["type"] = "MulliganDiscard", ["playerIndex"] = 0, ["handIndex"] = new JsonArray() });
+        log(new JsonObject { ["type"] = "MulliganDiscard", ["playerIndex"] = 1, ["handIndex"] = new JsonArray() });
+        startTurn();
+        while (!_ended && _code < battle.Codes.Length)
+        {
+            act(battle.Codes[_code++]);
+        }
+
+        if (!_ended)
+        {
+            finish((battle.Codes[^1] & 1) == 0 ? seat : other(seat));
+        }
+
+        return new JsonObject { ["name"] = "generated", ["stageId"] = "0", ["rival"] = "Generated", ["seat"] = seat, ["responses"] = _responses };
+    }
+
+    // One code: what the active side does next, read against the board as it stands.
+    private void act(int code)
+    {
+        var a = _active;
+        var o = other(a);
+        var me = _sides[a];
+        var arg = code / Kinds;
+        switch (code % Kinds)
+        {
+            case 0 when me.Hand.FindIndex(pool.IsMinion) is var h and >= 0 && me.Field.Count < FieldSize:
+                playMinion(a, pickIndex(me.Hand, pool.IsMinion, arg, h));
+                break;
+            case 1 when me.Hand.FindIndex(pool.IsMagic) is var h and >= 0:
+                playMagic(a, pickIndex(me.Hand, pool.IsMagic, arg, h), arg);
+                break;
+            case 2 when me.Field.FindIndex(static c => !c.Rest) is >= 0:
+                attack(a, arg);
+                break;
+            case 3 when me.Field.Count > 0:
+                // A minion moved from the field into the base.
+                var moved = arg % me.Field.Count;
+                log(new JsonObject { ["type"] = "AreaMove", ["playerIndex"] = a, ["area"] = 1, ["toArea"] = 2, ["index"] = moved, ["moveCost"] = 1 });
+                me.Base.Add(me.Field[moved] with { Rest = false });
+                me.Field.RemoveAt(moved);
+                mainChoice();
+                break;
+            case 4 when me.Field.Count < FieldSize:
+                var token = pool.Tokens[arg % pool.Tokens.Length];
+                log(new JsonObject { ["type"] = "Token", ["playerIndex"] = a, ["id"] = token });
+                me.Field.Add(new Placed(token, false));
+                mainChoice();
+                break;
+            case 5 when _sides[arg % 2 == 0 ? o : a].Field.Count > 0:
+                destroy(arg % 2 == 0 ? o : a, arg / 2);
+                mainChoice();
+                break;
+            case 6 when me.Hand.Count > 0:
+                var gone = arg % me.Hand.Count;
+                log(new JsonObject { ["type"] = "Discard", ["playerIndex"] = a, ["index"] = gone, ["id"] = me.Hand[gone] });
+                me.Trash.Add(me.Hand[gone]);
+                me.Hand.RemoveAt(gone);
+                mainChoice();
+                break;
+            case 7 when me.Deck > 0:
+                var milled = pool.DeckCards[arg % pool.DeckCards.Length];
+                log(new JsonObject { ["type"] = arg % 2 == 0 ? "DiscardDeck" : "OverDraw", ["playerIndex"] = a, ["id"] = milled });
+                me.Deck--;
+                me.Trash.Add(milled);
+                mainChoice();
+                break;
+            case 8 when me.Trash.Count > 0:
+                var back = arg % me.Trash.Count;
+                log(new JsonObject { ["type"] = "ToHandCard", ["playerIndex"] = a, ["area"] = 6, ["id"] = me.Trash[back] });
+                me.Hand.Add(me.Trash[back]);
+                me.Trash.RemoveAt(back);
+                mainChoice();
+                break;
+            case 9:
+                burst(arg);
+                mainChoice();
+                break;
+            case 10:
+                oddChoice(arg);
+                break;
+            case 11 when me.Field.Count > 0:
+                var full = arg % me.Field.Count;
+                log(new JsonObject { ["type"] = "FieldMaxDiscard", ["playerIndex"] = a, ["area"] = 1, ["index"] = full });
+                me.Trash.Add(me.Field[full].Id);
+                me.Field.RemoveAt(full);
+                mainChoice();
+                break;
+            case 12:
+                burst(arg);
+                break;
+            default:
+                endTurn();
+                break;
+        }
+    }
+
+    private const int Kinds = 16;
+
+    private static int pickIndex(List<int> hand, Func<int, bool> kind, int arg, int first)
+    {
+        var fitting = Enumerable.Range(0, hand.Count).Where(i => kind(hand[i])).ToList();
+        return fitting.Count == 0 ? first : fitting[arg % fitting.Count];
+    }
+
+    private void startTurn()
+    {
+        var a = _active;
+        var me = _sides[a];
+        _step = 0;
+        log(new JsonObject { ["type"] = "StartStep", ["playerIndex"] = a, ["turn"] = _turn });
+        _step = 1;
+        log(new JsonObject { ["type"] = "ActiveStep", ["playerIndex"] = a });
+        foreach (var (area, cards) in new[] { (1, me.Field), (2, me.Base) })
+        {
+            for (var i = 0; i < cards.Count; i++)
+            {
+                if (cards[i].Rest)
+                {
+                    log(new JsonObject { ["type"] = "Active", ["playerIndex"] = a, ["area"] = area, ["index"] = i, ["reason"] = 2, ["range"] = 0, ["id"] = 0 });
+                    cards[i] = cards[i] with { Rest = false };
+                }
+            }
+        }
+
+        _step = 2;
+        log(new JsonObject { ["type"] = "DrawStep", ["playerIndex"] = a });
+        if (_turn > 0 && me.Deck > 0)
+        {
+            draw(a);
+        }
+
+        _step = 3;
+        log(new JsonObject { ["type"] = "ManaStep", ["playerIndex"] = a });
+        var hand = me.Hand.Count;
+        if (a == seat)
+        {
+            var offered = options(Enumerable.Range(0, hand).Select(static i => new JsonObject { ["type"] = "SelectManaPlay", ["handIndex"] = i })
+                .Append(new JsonObject { ["type"] = "SelectNoColorMana" }));
+            respond(select("ManaStep", 1, 1, offered));
+        }
+
+        var code = _code < battle.Codes.Length ? battle.Codes[_code] : 0;
+        if (hand > 0 && code % 3 != 0)
+        {
+            var put = code % hand;
+            var id = me.Hand[put];
+            log(new JsonObject { ["type"] = "ManaPlay", ["playerIndex"] = a, ["id"] = id, ["handIndex"] = put });
+            me.Hand.RemoveAt(put);
+            me.Base.Add(new Placed(id, false));
+        }
+        else
+        {
+            log(new JsonObject { ["type"] = "NoColorMana", ["playerIndex"] = a });
+            me.Base.Add(new Placed(0, false));
+        }
+
+        _step = 4;
+        log(new JsonObject { ["type"] = "MainStep", ["playerIndex"] = a });
+        mainChoice();
+    }
+
+    private void endTurn()
+    {
+        _step = 5;
+        log(new JsonObject { ["type"] = "EndStep", ["playerIndex"] = _active });
+        if (_active != seat)
+        {
+            respond(null);
+        }
+
+        _turn++;
+        if (_turn >= MaxTurns)
+        {
+            finish(_active);
+            return;
+        }
+
+        _active = other(_active);
+        startTurn();
+    }
+
+    // The seat's main step asks what it does next; the other seat's moves go on in the same response.
+    private void mainChoice()
+    {
+        if (_ended || _step != 4)
+        {
+            return;
+        }
+
+        if (_active != seat)
+        {
+            if (_logs.Count >= MaxLogs)
+            {
+                respond(null);
+            }
+
+            return;
+        }
+
+        var me = _sides[seat];
+        var offered = new List<JsonObject>();
+        for (var h = 0; h < me.Hand.Count; h++)
+        {
+            if (pool.IsMinion(me.Hand[h]) || pool.IsMagic(me.Hand[h]))
+            {
+                offered.Add(new JsonObject { ["type"] = "SelectCardPlay", ["handIndex"] = h });
+            }
+        }
+
+        for (var f = 0; f < me.Field.Count; f++)
+        {
+            if (!me.Field[f].Rest)
+            {
+                offered.Add(new JsonObject { ["type"] = "SelectAttack", ["attackPlayerIndex"] = seat, ["attackIndex"] = f, ["playerIndex"] = other(seat), ["area"] = 4, ["index"] = 0 });
+            }
+        }
+
+        offered.Add(new JsonObject { ["type"] = "SelectEnd" });
+        respond(select("Main", 1, 1, options(offered)));
+    }
+
+    private void playMinion(int a, int h)
+    {
+        var me = _sides[a];
+        var id = me.Hand[h];
+        log(new JsonObject { ["type"] = "CardPlay", ["playerIndex"] = a, ["id"] = id, ["index"] = h });
+        me.Hand.RemoveAt(h);
+        me.Field.Add(new Placed(id, false));
+        restMana(a);
+        mainChoice();
+    }
+
+    // A magic card: played onto its slot, its ability (its target asked of the seat where there is one), then into the trash.
+    private void playMagic(int a, int h, int arg)
+    {
+        var me = _sides[a];
+        var id = me.Hand[h];
+        log(new JsonObject { ["type"] = "CardPlay", ["playerIndex"] = a, ["id"] = id, ["index"] = h });
+        me.Hand.RemoveAt(h);
+        restMana(a);
+        var targets = fieldCards().ToList();
+        if (a == seat && targets.Count > 0 && arg % 2 == 0)
+        {
+            respond(select("EffectTarget", 1, 1, options(targets.Select(static t => card(t.Player, 1, t.Index))), id, 0));
+            log(new JsonObject { ["type"] = "EffectSelected", ["playerIndex"] = a, ["id"] = id, ["slot"] = 0, ["selectedCount"] = 1, ["optionCount"] = targets.Count });
+        }
+
+        log(new JsonObject { ["type"] = "Effect", ["playerIndex"] = a, ["id"] = id, ["slot"] = 0 });
+        if (targets.Count > 0 && arg % 3 == 0)
+        {
+            var (p, i) = targets[arg / 3 % targets.Count];
+            log(new JsonObject { ["type"] = "AddEffect", ["id"] = 1, ["p0"] = 1000, ["p1"] = 0, ["range"] = 0, ["cardId"] = id, ["playerIndex"] = p, ["area"] = 1, ["index"] = i });
+        }
+
+        log(new JsonObject { ["type"] = "MagicFinish", ["playerIndex"] = a, ["area"] = 6, ["id"] = id, ["slot"] = 0 });
+        me.Trash.Add(id);
+        mainChoice();
+    }
+
+    private void restMana(int a)
+    {
+        var mana = _sides[a].Base;
+        var free = mana.FindIndex(static c => !c.Rest);
+        if (free >= 0)
+        {
+            log(new JsonObject { ["type"] = "Rest", ["playerIndex"] = a, ["area"] = 2, ["index"] = free, ["reason"] = 2, ["range"] = 0, ["id"] = mana[free].Id });
+            mana[free] = mana[free] with { Rest = true };
+        }
+    }
+
+    // An attack by an active minion on the life or a force; the seat is asked to block when it can.
+    private void attack(int a, int arg)
+    {
+        var o = other(a);
+        var me = _sides[a];
+        var foe = _sides[o];
+        var ready = Enumerable.Range(0, me.Field.Count).Where(i => !me.Field[i].Rest).ToList();
+        var attacker = ready[arg % ready.Count];
+        var onForce = arg / 2 % 3 == 0 && foe.Forces.Exists(static f => f.Life > 1);
+        var forceIndex = onForce ? foe.Forces.FindIndex(static f => f.Life > 1) : 0;
+        log(new JsonObject { ["type"] = "Attack", ["attackPlayerIndex"] = a, ["attackArea"] = 1, ["attackIndex"] = attacker, ["playerIndex"] = o, ["area"] = onForce ? 3 : 4, ["index"] = forceIndex });
+        log(new JsonObject { ["type"] = "Rest", ["playerIndex"] = a, ["area"] = 1, ["index"] = attacker, ["reason"] = 3, ["range"] = 0, ["id"] = me.Field[attacker].Id });
+        me.Field[attacker] = me.Field[attacker] with { Rest = true };
+        if (o == seat)
+        {
+            log(new JsonObject { ["type"] = "FlashTiming", ["playerIndex"] = o });
+            respond(select("Magic", 0, 1, options([new JsonObject { ["type"] = "SelectEnd" }])));
+        }
+
+        var blockers = Enumerable.Range(0, foe.Field.Count).Where(i => !foe.Field[i].Rest).ToList();
+        log(new JsonObject { ["type"] = "BlockStep", ["playerIndex"] = o });
+        if (o == seat && blockers.Count > 0)
+        {
+            respond(select("Block", 0, 1, options(blockers.Select(i => card(o, 1, i)).Append(new JsonObject { ["type"] = "SelectEnd" }))));
+        }
+
+        if (blockers.Count > 0 && arg / 6 % 2 == 0)
+        {
+            var blocker = blockers[arg / 12 % blockers.Count];
+            log(new JsonObject { ["type"] = "Card", ["playerIndex"] = o, ["area"] = 1, ["index"] = blocker });
+            var result = arg / 24 % 3;
+            log(new JsonObject { ["type"] = "Battle", ["result"] = result });
+            // 0: the blocker falls, 1: the attacker, 2: both (the later index first, so the earlier stays put).
+            if (result is 0 or 2)
+            {
+                log(new JsonObject { ["type"] = "DestroyBattle", ["playerIndex"] = o, ["area"] = 1, ["index"] = blocker });
+                foe.Trash.Add(foe.Field[blocker].Id);
+                foe.Field.RemoveAt(blocker);
+            }
+
+            if (result is 1 or 2)
+            {
+                log(new JsonObject { ["type"] = "DestroyBattle", ["playerIndex"] = a, ["area"] = 1, ["index"] = attacker });
+                me.Trash.Add(me.Field[attacker].Id);
+                me.Field.RemoveAt(attacker);
+            }
+        }
+        else if (onForce)
+        {
+            log(new JsonObject { ["type"] = "LifeDown", ["playerIndex"] = o, ["area"] = 3, ["index"] = forceIndex, ["value"] = 1 });
+            foe.Forces[forceIndex] = foe.Forces[forceIndex] with { Life = foe.Forces[forceIndex].Life - 1 };
+        }
+        else
+        {
+            log(new JsonObject { ["type"] = "LifeDown", ["playerIndex"] = o, ["area"] = 4, ["index"] = 0, ["value"] = 1 });
+            foe.Life--;
+            if (foe.Life <= 0)
+            {
+                finish(a);
+                return;
+            }
+        }
+
+        mainChoice();
+    }
+
+    private void destroy(int p, int arg)
+    {
+        var cards = _sides[p].Field;
+        var index = arg % cards.Count;
+        var type = new[] { "Destroy", "DestroyBp0", "DestroyDeathBlow", "Destroy" }[arg / 5 % 4];
+        log(new JsonObject { ["type"] = type, ["playerIndex"] = p, ["area"] = 1, ["index"] = index });
+        _sides[p].Trash.Add(cards[index].Id);
+        cards.RemoveAt(index);
+    }
+
+    // Logs that move no card: abilities, status effects, keywords, rest flags, counts and evaluations, up to the response's cap.
+    private void burst(int arg)
+    {
+        var count = 1 + (arg % MaxLogs);
+        var a = _active;
+        for (var k = 0; k < count && _logs.Count < MaxLogs; k++)
+        {
+            var n = arg / 7 + k * 31;
+            var p = n % 2 == 0 ? a : other(a);
+            var side = _sides[p];
+            var source = side.Forces[0].Id;
+            var field = side.Field.Count;
+            var index = field == 0 ? 0 : n / 2 % field;
+            switch (n % 12)
+            {
+                case 0:
+                    log(new JsonObject { ["type"] = "Effect", ["playerIndex"] = p, ["id"] = source, ["slot"] = n / 12 % 2 });
+                    break;
+                case 1:
+                    log(new JsonObject { ["type"] = "Evaluation", ["playerIndex"] = p, ["value"] = n % 200 - 100, ["evaluationType"] = n / 12 % 2 });
+                    break;
+                case 2 when field > 0:
+                    log(new JsonObject { ["type"] = "AddKeyword", ["id"] = new[] { 1, 2, 3, 7, 8, 9, 10 }[n / 12 % 7], ["cardId"] = source, ["playerIndex"] = p, ["area"] = 1, ["index"] = index });
+                    break;
+                case 3 when field > 0:
+                    log(new JsonObject { ["type"] = "AddEffect", ["id"] = 1, ["p0"] = 500, ["p1"] = 0, ["range"] = 0, ["cardId"] = source, ["playerIndex"] = p, ["area"] = 1, ["index"] = index });
+                    break;
+                case 4 when field > 0:
+                    log(new JsonObject { ["type"] = "UpdateEffect", ["id"] = 1, ["oldP0"] = 500, ["oldP1"] = 0, ["newP0"] = 1000, ["newP1"] = 0, ["cardId"] = source, ["playerIndex"] = p, ["area"] = 1, ["index"] = index });
+                    break;
+                case 5 when field > 0:
+                    log(new JsonObject { ["type"] = "RemoveEffect", ["id"] = 1, ["cardId"] = source, ["playerIndex"] = p, ["area"] = 1, ["index"] = index });
+                    break;
+                case 6:
+                    log(new JsonObject { ["type"] = n / 12 % 2 == 0 ? "MoveCountUp" : "MoveCountDown", ["value"] = 1 });
+                    _move = Math.Max(0, _move + (n / 12 % 2 == 0 ? 1 : -1));
+                    break;
+                case 7:
+                    log(new JsonObject { ["type"] = "Shuffle", ["playerIndex"] = p, ["id"] = 0 });
+                    break;
+                case 8:
+                    log(new JsonObject { ["type"] = n / 12 % 2 == 0 ? "DamageCut" : "NoDamage", ["playerIndex"] = p, ["area"] = 3, ["index"] = 0, ["value"] = 1 });
+                    break;
+                case 9:
+                    log(new JsonObject { ["type"] = "LifeUp", ["playerIndex"] = p, ["area"] = 3, ["index"] = 0, ["value"] = 1 });
+                    side.Forces[0] = side.Forces[0] with { Life = side.Forces[0].Life + 1 };
+                    break;
+                case 10 when side.Base.Count > 0 && field > 0:
+                    log(new JsonObject { ["type"] = "Bless", ["playerIndex"] = p, ["manaIndex"] = n / 2 % side.Base.Count, ["minionIndex"] = index });
+                    break;
+                case 11 when field > 0:
+                    var rest = !side.Field[index].Rest;
+                    log(new JsonObject { ["type"] = rest ? "Rest" : "Active", ["playerIndex"] = p, ["area"] = 1, ["index"] = index, ["reason"] = 1, ["range"] = 0, ["id"] = source });
+                    side.Field[index] = side.Field[index] with { Rest = rest };
+                    break;
+                default:
+                    log(new JsonObject { ["type"] = "EffectSelected", ["playerIndex"] = p, ["id"] = source, ["slot"] = 0, ["selectedCount"] = 0, ["optionCount"] = 0 });
+                    break;
+            }
+        }
+    }
+
+    // A choice of one of the other kinds, asked of the seat where its options exist; its ability's log follows.
+    private void oddChoice(int arg)
+    {
+        var me = _sides[seat];
+        var source = me.Forces[0].Id;
+        var kind = arg % 9;
+        JsonObject? asked = kind switch
+        {
+            0 when fieldCards().Any() => select("EffectTarget", 1, 1, options(fieldCards().Select(static t => card(t.Player, 1, t.Index))), source, 0),
+            1 when me.Trash.Count > 0 => select("EffectTargetId", 1, 1, options(me.Trash.Distinct().Select(id => new JsonObject { ["type"] = "SelectCardId", ["playerIndex"] = seat, ["area"] = 6, ["id"] = id })), source, 0),
+            2 => select("ForceId", 1, 1, options(_sides[other(seat)].Forces.Select(f => new JsonObject { ["type"] = "SelectCardId", ["playerIndex"] = other(seat), ["area"] = 3, ["id"] = f.Id })), source, 0),
+            3 when me.Base.Count > 0 => select("DiscardMana", 1, 1, options(Enumerable.Range(0, me.Base.Count).Select(i => card(seat, 2, i))), source, 0),
+            4 when me.Field.Count > 0 => select("DiscardMinion", 1, 1, options(Enumerable.Range(0, me.Field.Count).Select(i => card(seat, 1, i))), source, 0),
+            5 => select("Activate", 0, 1, options([new JsonObject { ["type"] = "SelectActivate", ["id"] = source, ["slot"] = 0 }, new JsonObject { ["type"] = "SelectEnd" }]), source, 0),
+            6 => select("ChangeManaTokenColor", 1, 1, options(Enumerable.Range(1, 6).Select(static c => new JsonObject { ["type"] = "SelectCardId", ["id"] = c })), source, 0),
+            7 when me.Field.Count >= 2 => select("TriggerEffectOrder", me.Field.Count, me.Field.Count, options(Enumerable.Range(0, me.Field.Count).Select(i => card(seat, 1, i))), source, 0),
+            _ => null,
+        };
+        if (asked is null)
+        {
+            burst(arg);
+            mainChoice();
+            return;
+        }
+
+        log(new JsonObject { ["type"] = "Effect", ["playerIndex"] = seat, ["id"] = source, ["slot"] = 0 });
+        respond(asked);
+        var offered = asked["option"]!.AsArray().Count;
+        log(new JsonObject { ["type"] = "EffectSelected", ["playerIndex"] = seat, ["id"] = source, ["slot"] = 0, ["selectedCount"] = 1, ["optionCount"] = offered });
+        mainChoice();
+    }
+
+    private IEnumerable<(int Player, int Index)> fieldCards() =>
+        Enumerable.Range(0, 2).SelectMany(p => Enumerable.Range(0, _sides[p].Field.Count).Select(i => (p, i)));
+
+    private void draw(int p)
+    {
+        var side = _sides[p];
+        var id = pool.DeckCards[(battle.Codes[(side.Hand.Count + side.Deck + _turn) % battle.Codes.Length] + side.Deck * 7) % pool.DeckCards.Length];
+        log(new JsonObject { ["type"] = "Draw", ["playerIndex"] = p, ["id"] = p == seat ? id : 0 });
+        side.Deck--;
+        side.Hand.Add(id);
+    }
+
+    private void finish(int winner)
+    {
+        if (_ended)
+        {
+            return;
+        }
+
+        log(new JsonObject { ["type"] = "End" });
+        log(new JsonObject { ["type"] = "Result", ["playerIndex"] = winner, ["result"] = winner, ["reason"] = 0 });
+        _ended = true;
+        respond(null);
+    }
+
+    private void log(JsonObject entry) => _logs.Add(entry);
+
+    private static JsonObject card(int player, int area, int index) => new() { ["type"] = "SelectCard", ["playerIndex"] = player, ["area"] = area, ["index"] = index };
+
+    private static JsonArray options(IEnumerable<JsonObject> offered) => [.. offered];
+
+    private JsonObject select(string type, int min, int max, JsonArray offered, int id = 0, int slot = -1) => new()
+    {
+        ["selectType"] = type,
+        ["minCount"] = min,
+        ["maxCount"] = max,
+        ["option"] = offered,
+        ["id"] = id,
+        ["slot"] = slot,
+        ["selectId"] = ++_selectId,
+    };
+
+    // Closes the logs so far into a response with the state they leave; a choice makes it wait for the seat.
+    private void respond(JsonObject? choice)
+    {
+        var response = new JsonObject
+        {
+            ["index"] = _responses.Count,
+            ["current"] = current(),
+            ["logs"] = _logs,
+        };
+        if (choice is not null)
+        {
+            response["select"] = choice;
+        }
+
+        var step = new JsonObject { ["response"] = response };
+        if (choice is not null)
+        {
+            step["accepts"] = "offered";
+        }
+
+        _responses.Add(step);
+        _logs = [];
+    }
+
+    private JsonObject current() => new()
+    {
+        ["myIndex"] = seat,
+        ["turn"] = _turn,
+        ["active"] = _active,
+        ["step"] = _step,
+        ["battleState"] = 0,
+        ["move"] = _move,
+        ["attacker"] = null,
+        ["blocker"] = null,
+        ["attackTarget"] = null,
+        ["players"] = new JsonArray(playerState(0), playerState(1)),
+    };
+
+    private JsonObject playerState(int p)
+    {
+        var s = _sides[p];
+        return new JsonObject
+        {
+            ["deckCount"] = s.Deck,
+            ["handCount"] = s.Hand.Count,
+            ["hand"] = p == seat ? new JsonArray([.. s.Hand.Select(id => (JsonNode)new JsonObject { ["id"] = id, ["costs"] = new JsonArray([.. pool.Costs[id].Select(static c => (JsonNode)c)]) })]) : null,
+            ["trash"] = new JsonArray([.. s.Trash.Select(static id => (JsonNode)id)]),
+            ["removed"] = new JsonArray(),
+            ["player"] = new JsonObject { ["life"] = s.Life, ["rest"] = 0, ["damageCut"] = 0, ["effects"] = new JsonArray() },
+            ["force"] = new JsonArray([.. s.Forces.Select(static f => (JsonNode)new JsonObject { ["id"] = f.Id, ["cardId"] = f.Id, ["life"] = f.Life, ["rest"] = 0, ["damageCut"] = 0, ["effects"] = new JsonArray() })]),
+            ["field"] = new JsonArray([.. s.Field.Select(static c => (JsonNode)new JsonObject
+            {
+                ["id"] = c.Id, ["cardId"] = c.Id, ["bp"] = 1000, ["dp"] = 1000, ["rest"] = c.Rest ? 1 : 0, ["movable"] = 1,
+                ["keywords"] = new JsonArray(), ["effects"] = new JsonArray(), ["attackableTarget"] = new JsonArray(),
+            })]),
+            ["base"] = new JsonArray([.. s.Base.Select(c =>
+            {
+                var entry = new JsonObject { ["bp"] = 1000, ["dp"] = 1000, ["rest"] = c.Rest ? 1 : 0, ["movable"] = 0, ["manas"] = new JsonArray([.. s.Hand.Select(static _ => (JsonNode)1)]) };
+                if (c.Id != 0)
+                {
+                    entry["id"] = c.Id;
+                }
+
+                return (JsonNode)entry;
+            })]),
+        };
+    }
+
+    /// <summary>A card on the field or the base: its id (0 for a mana token) and whether it rests.</summary>
+    private sealed record Placed(int Id, bool Rest);
+
+    /// <summary>One side's areas as the writer keeps them.</summary>
+    private sealed class Side
+    {
+        public int Deck { get; set; }
+
+        public List<int> Hand { get; } = [];
+
+        public List<Placed> Field { get; } = [];
+
+        public List<Placed> Base { get; } = [];
+
+        public List<int> Trash { get; } = [];
+
+        public int Life { get; set; } = 2;
+
+        public List<(int Id, int Life)> Forces { get; } = [];
+    }
+}
