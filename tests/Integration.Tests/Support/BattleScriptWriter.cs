@@ -94,7 +94,7 @@ internal sealed class BattleScriptWriter(BattleCardPool pool, GeneratedBattle ba
             case 2 when me.Field.FindIndex(static c => !c.Rest) is >= 0:
                 attack(a, arg);
                 break;
-            case 3 when me.Field.Count > 0:
+            case 3 when me.Field.Count > 0 && Array.IndexOf(pool.Tokens, me.Field[arg % me.Field.Count].Id) < 0:
                 // A minion moved from the field into the base.
                 var moved = arg % me.Field.Count;
                 log(new JsonObject { ["type"] = "AreaMove", ["playerIndex"] = a, ["area"] = 1, ["toArea"] = 2, ["index"] = moved, ["moveCost"] = 1 });
@@ -143,7 +143,7 @@ internal sealed class BattleScriptWriter(BattleCardPool pool, GeneratedBattle ba
             case 11 when me.Field.Count > 0:
                 var full = arg % me.Field.Count;
                 log(new JsonObject { ["type"] = "FieldMaxDiscard", ["playerIndex"] = a, ["area"] = 1, ["index"] = full });
-                me.Trash.Add(me.Field[full].Id);
+                toTrash(me, me.Field[full].Id);
                 me.Field.RemoveAt(full);
                 mainChoice();
                 break;
@@ -366,14 +366,14 @@ internal sealed class BattleScriptWriter(BattleCardPool pool, GeneratedBattle ba
             if (result is 0 or 2)
             {
                 log(new JsonObject { ["type"] = "DestroyBattle", ["playerIndex"] = o, ["area"] = 1, ["index"] = blocker });
-                foe.Trash.Add(foe.Field[blocker].Id);
+                destroyedToTrash(o, foe.Field[blocker].Id);
                 foe.Field.RemoveAt(blocker);
             }
 
             if (result is 1 or 2)
             {
                 log(new JsonObject { ["type"] = "DestroyBattle", ["playerIndex"] = a, ["area"] = 1, ["index"] = attacker });
-                me.Trash.Add(me.Field[attacker].Id);
+                destroyedToTrash(a, me.Field[attacker].Id);
                 me.Field.RemoveAt(attacker);
             }
         }
@@ -396,13 +396,32 @@ internal sealed class BattleScriptWriter(BattleCardPool pool, GeneratedBattle ba
         mainChoice();
     }
 
+    // A token that leaves the field is gone; any other card goes into its side's trash.
+    private void toTrash(Side side, int id)
+    {
+        if (Array.IndexOf(pool.Tokens, id) < 0)
+        {
+            side.Trash.Add(id);
+        }
+    }
+
+    // A destroyed card reaches the trash by a log of its own; a token leaves nothing behind.
+    private void destroyedToTrash(int p, int id)
+    {
+        if (Array.IndexOf(pool.Tokens, id) < 0)
+        {
+            log(new JsonObject { ["type"] = "DestroyToTrash", ["playerIndex"] = p, ["id"] = id });
+            _sides[p].Trash.Add(id);
+        }
+    }
+
     private void destroy(int p, int arg)
     {
         var cards = _sides[p].Field;
         var index = arg % cards.Count;
         var type = new[] { "Destroy", "DestroyBp0", "DestroyDeathBlow", "Destroy" }[arg / 5 % 4];
         log(new JsonObject { ["type"] = type, ["playerIndex"] = p, ["area"] = 1, ["index"] = index });
-        _sides[p].Trash.Add(cards[index].Id);
+        destroyedToTrash(p, cards[index].Id);
         cards.RemoveAt(index);
     }
 
