@@ -32,6 +32,7 @@ internal sealed class GeneratedBattlePlay
     private int _events;
     private int _answers;
     private bool _result;
+    private bool _compareBoard = true;
 
     private GeneratedBattlePlay(ClientGame game) => _game = game;
 
@@ -45,12 +46,14 @@ internal sealed class GeneratedBattlePlay
     public List<string> Answered { get; } = [];
 
     /// <summary>Runs the battle the server's "battle-script.txt" names in a new client over <paramref name="dataFolder"/>.</summary>
-    public static GeneratedBattlePlay Run(GameApiServer server, string dataFolder, Func<IReadOnlyList<LogEntry>, IEnumerable<string>>? faultsOfLog = null)
+    public static GeneratedBattlePlay Run(GameApiServer server, string dataFolder, Func<IReadOnlyList<LogEntry>, IEnumerable<string>>? faultsOfLog = null, bool compareBoard = true)
     {
         using var game = new ClientGame(server, dataFolder, scene: BattleScene.SceneName);
-        var play = new GeneratedBattlePlay(game);
+        var play = new GeneratedBattlePlay(game) { _compareBoard = compareBoard };
         play.run();
         var log = game.Host.LogSink.Entries;
+        play.Logged = [.. log.Select(static e => e.Message)];
+        play.Reoffered = log.Count(static e => e.Message.Contains("the choice is offered again", StringComparison.Ordinal));
         play.Faults.AddRange((faultsOfLog ?? BattleFaults)(log));
         return play;
     }
@@ -64,6 +67,15 @@ internal sealed class GeneratedBattlePlay
 
     /// <summary>The battle reached its "Result".</summary>
     public bool Ended => _result;
+
+    /// <summary>The battle stopped on the request-failure dialog (try again or go to the title).</summary>
+    public bool ErrorRoad { get; private set; }
+
+    /// <summary>Every line the client logged.</summary>
+    public List<string> Logged { get; private set; } = [];
+
+    /// <summary>How often the scene offered a choice again after the server refused its answer.</summary>
+    public int Reoffered { get; private set; }
 
     private void run()
     {
@@ -118,6 +130,12 @@ internal sealed class GeneratedBattlePlay
                 }
 
                 continue;
+            }
+
+            if (idle > 0 && idle % 30 == 0 && showsFailureDialog())
+            {
+                ErrorRoad = true;
+                return;
             }
 
             // The opening's intro and loads come before the first event; after that the chain must keep moving.
@@ -239,12 +257,20 @@ internal sealed class GeneratedBattlePlay
         return true;
     }
 
+    private static bool showsFailureDialog() => GameObject.FindObjectsOfType<Quellmark.Engine.UI.Text>()
+        .Any(static t => t.IsActiveAndEnabled && t.PrintedText.Contains(BattleScene.RequestFailedMessage, StringComparison.Ordinal));
+
     private int selectRequests() => _game.Host.LogSink.Entries.Count(static l => l.Message.StartsWith(SelectRequestLine, StringComparison.Ordinal));
 
     // Every area of both sides against the state just copied.
     private void compare()
     {
         Checks++;
+        if (!_compareBoard)
+        {
+            return;
+        }
+
         var index = BattleManager.Instance?.ResponseIndex ?? -1;
         // The opening hands are dealt on the mulligan panel, not in the hands, until the mulligan ends.
         var dealing = GameManager.Instance?.Server?.GetResponseData()?.Select?.Type == "Mulligan"

@@ -1,0 +1,72 @@
+using System.Text.Json.Nodes;
+using Quellmark.Integration.Tests.Support;
+
+namespace Quellmark.Integration.Tests.Battle;
+
+/// <summary>
+/// A generated battle with one reply made hostile: a log of a kind nobody knows, a known kind with its fields
+/// missing or of the wrong type, a card not in the card list, a place past an area's end. Each is logged and the
+/// battle plays on to its result (or takes the failure dialog), never freezing the board or crashing the scene.
+/// </summary>
+public sealed class HostileReplyTests : IAsyncLifetime
+{
+    private static readonly GeneratedBattle _base = new(0, 0, [16 * 3 + 0, 2, 9, 13, 0, 2, 13, 13]);
+
+    private readonly string _dir = Directory.CreateTempSubdirectory("quellmark-hostile-battles-").FullName;
+    private readonly BattleCardPool _pool = BattleCardPool.Load();
+    private GameApiServer _server = null!;
+
+    private string battles => Path.Combine(_dir, "battles");
+
+    private string data => Path.Combine(_dir, "server");
+
+    public async Task InitializeAsync()
+    {
+        Directory.CreateDirectory(battles);
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "login_bonus.json"), "{\"normal_rewards\": []}");
+        _server = await GameApiServer.StartAsync(data, battleDir: battles, freshPlayers: false, lobbyScript: null, startScript: null);
+    }
+
+    public async Task DisposeAsync()
+    {
+        await _server.DisposeAsync();
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    public static TheoryData<string, string, string> Entries => new()
+    {
+        { "unknown kind", """{"type":"Mystery","playerIndex":0}""", "Unknown type: Mystery" },
+        { "missing fields", """{"type":"Destroy"}""", "[BattleScene]" },
+        { "wrongly typed fields", """{"type":"Draw","playerIndex":"zero","id":"card"}""", "[BattleScene]" },
+        { "card not in the list", """{"type":"Draw","playerIndex":0,"id":999999999}""", "999999999" },
+        { "index past the area", """{"type":"Destroy","playerIndex":1,"area":1,"index":9}""", "nothing to destroy" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Entries))]
+    public void A_hostile_log_entry_is_logged_and_the_battle_plays_on(string what, string entry, string logged)
+    {
+        var script = _base.Script(_pool);
+        // Into the reply after the first main choice, before its own logs.
+        var responses = script["responses"]!.AsArray();
+        responses[3]!["response"]!["logs"]!.AsArray().Insert(0, JsonNode.Parse(entry));
+        var run = play(what, script);
+
+        Assert.True(run.Ended || run.ErrorRoad, $"{what}: neither the result nor the failure dialog: {string.Join(" | ", run.Faults)}");
+        Assert.True(run.Faults.Count == 0, $"{what}: {string.Join(" | ", run.Faults)}");
+        Assert.True(run.Logged.Any(l => l.Contains(logged, StringComparison.Ordinal)), $"{what}: no line naming {logged}");
+        Assert.Equal(0, run.Reoffered);
+    }
+
+    private GeneratedBattlePlay play(string what, JsonObject script)
+    {
+        var name = "hostile-" + string.Concat(what.Where(char.IsAsciiLetter));
+        File.WriteAllText(Path.Combine(battles, name + ".json"), script.ToJsonString());
+        File.WriteAllText(Path.Combine(data, "battle-script.txt"), name);
+        var client = Directory.CreateDirectory(Path.Combine(_dir, "client-" + name)).FullName;
+        // Errors are what these replies must bring, and the counts follow what the events could do; only a frozen
+        // board or a choice left unanswered is a fault (an exception escaping a frame fails the run itself).
+        return GeneratedBattlePlay.Run(_server, client, static _ => [], compareBoard: false);
+    }
+}
