@@ -361,6 +361,36 @@ public sealed class SocialApiTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_multiple_receive_grows_each_partner_that_played_on_its_own_record_in_id_order()
+    {
+        // A player who starts with a partner and one release ticket.
+        await _server.DisposeAsync();
+        _server = await GameApiServer.StartAsync(_dataDir, freshPlayers: false);
+        var a = await player("device-a");
+        var first = (string)(await a.Get("my/data")).Data("MyData")!["buddy_ai_id"]!;
+        var withFirst = await finishedBattle(a);
+        Assert.Equal(200, (await a.Client.Send(HttpMethod.Put, "buddy_ai", a.Client.Envelope(a.Record(("buddy_ai_id", "3"), ("mode", "normal")), true), true)).Status);
+        var withThird = new[] { await finishedBattle(a, surrender: true), await finishedBattle(a) };
+
+        var reply = await a.Post("battle/result/receive/multiple", ("battle_id", string.Join(",", withThird[0], withFirst, withThird[1])));
+        Assert.Null(reply.Data("BuddyAiUpdate"));
+        var grown = rows(reply.Data("BuddyAiUpdateList")).Select(r => ((string)r["buddy_ai_id"]!, (int)r["total_exp"]!, (int)r["synchro_exp"]!)).ToList();
+        Assert.Equal(
+            [(first, BattleResultEndpoints.WinExp, BattleResultEndpoints.SynchroGain),
+             ("3", BattleResultEndpoints.WinExp + BattleResultEndpoints.OtherExp, 2 * BattleResultEndpoints.SynchroGain)],
+            grown);
+
+        // The partner list without an id holds both, each as grown; the records name the partner that played.
+        var listed = rows((await a.Get("buddy_ai/list")).Data("BuddyAiList")).ToDictionary(r => (string)r["buddy_ai_id"]!, r => (int)r["total_exp"]!);
+        Assert.Equal((BattleResultEndpoints.WinExp, BattleResultEndpoints.WinExp + BattleResultEndpoints.OtherExp), (listed[first], listed["3"]));
+        var records = rows((await a.Get("battle/record/list", ("is_in_battle", "false"))).Data("BattleRecordList")).ToDictionary(r => (string)r["battle_id"]!, r => (string)r["my_buddy_ai_id"]!);
+        Assert.Equal((first, "3", "3"), (records[withFirst], records[withThird[0]], records[withThird[1]]));
+
+        // Received already: no partner grows again and the list is empty.
+        Assert.Empty(rows((await a.Post("battle/result/receive/multiple", ("battle_id", withFirst))).Data("BuddyAiUpdateList")));
+    }
+
+    [Fact]
     public async Task The_strongest_AI_entry_needs_a_running_event_with_an_open_entry_and_is_kept_for_the_caller()
     {
         var a = await player("device-a");
