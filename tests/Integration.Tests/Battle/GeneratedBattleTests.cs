@@ -60,6 +60,26 @@ public sealed class GeneratedBattleTests : IAsyncLifetime
         }
     }
 
+    /// <summary>
+    /// Shrunk battles that once failed: the first-playing opponent's turn moving cards out of its deck (milled,
+    /// drawn into the trash) while the mulligan's end set the deck from the state after that turn.
+    /// </summary>
+    [Theory]
+    [InlineData("0,1,7,13")]
+    [InlineData("0,1,23,13")]
+    public void A_shrunk_battle_that_once_failed_plays_to_its_result_with_the_board_on_the_state(string named)
+    {
+        var battle = parse(named);
+        var faults = play(battle);
+        Assert.True(faults.Count == 0, report(battle, faults));
+    }
+
+    private static GeneratedBattle parse(string named)
+    {
+        var numbers = named.Split(',').Select(static n => int.Parse(n, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        return new GeneratedBattle(numbers[0], numbers[1], numbers[2..]);
+    }
+
     /// <summary>One battle given as "seat,first,code,code,...", as a failure names it, played alone.</summary>
     public const string CaseVariable = "QUELLMARK_BATTLE_CASE";
 
@@ -71,8 +91,7 @@ public sealed class GeneratedBattleTests : IAsyncLifetime
             return;
         }
 
-        var numbers = named.Split(',').Select(static n => int.Parse(n, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
-        var battle = new GeneratedBattle(numbers[0], numbers[1], numbers[2..]);
+        var battle = parse(named);
         var faults = play(battle);
         Assert.True(faults.Count == 0, report(battle, faults));
     }
