@@ -80,7 +80,7 @@ public sealed class GeneratedBattleTests : IAsyncLifetime
         return new GeneratedBattle(numbers[0], numbers[1], numbers[2..]);
     }
 
-    /// <summary>One battle given as "seat,first,code,code,...", as a failure names it, played alone.</summary>
+    /// <summary>One battle given as "seat,first,code,code,...", as a failure names it, or a kept script file, played alone.</summary>
     public const string CaseVariable = "QUELLMARK_BATTLE_CASE";
 
     [Fact]
@@ -88,6 +88,13 @@ public sealed class GeneratedBattleTests : IAsyncLifetime
     {
         if (Environment.GetEnvironmentVariable(CaseVariable) is not { Length: > 0 } named)
         {
+            return;
+        }
+
+        if (named.EndsWith(".json", StringComparison.Ordinal))
+        {
+            var kept = playScript(JsonNode.Parse(File.ReadAllText(named))!.AsObject());
+            Assert.True(kept.Count == 0, string.Join("\n", kept));
             return;
         }
 
@@ -127,6 +134,13 @@ public sealed class GeneratedBattleTests : IAsyncLifetime
             if (faults.Count == 0 && !run.Ended)
             {
                 faults.Add("the battle did not reach its result");
+            }
+
+            if (faults.Count > 0)
+            {
+                var kept = Path.Combine(Path.GetTempPath(), "quellmark-battle-" + name + ".log");
+                File.WriteAllLines(kept, run.Logged);
+                faults.Add("the client's log kept in " + kept);
             }
 
             return faults;

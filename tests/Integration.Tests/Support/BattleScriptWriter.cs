@@ -16,6 +16,7 @@ internal sealed class BattleScriptWriter(BattleCardPool pool, GeneratedBattle ba
     public const int MaxLogs = 200;
     private const int FieldSize = 5;
     private const int StartingHand = 5;
+    private const int HandSize = 10;
 
     private readonly Side[] _sides = [new(), new()];
     private readonly JsonArray _responses = [];
@@ -126,7 +127,7 @@ internal sealed class BattleScriptWriter(BattleCardPool pool, GeneratedBattle ba
                 me.Trash.Add(milled);
                 mainChoice();
                 break;
-            case 8 when me.Trash.Count > 0:
+            case 8 when me.Trash.Count > 0 && me.Hand.Count < HandSize:
                 var back = arg % me.Trash.Count;
                 log(new JsonObject { ["type"] = "ToHandCard", ["playerIndex"] = a, ["area"] = 6, ["id"] = me.Trash[back] });
                 me.Hand.Add(me.Trash[back]);
@@ -526,8 +527,16 @@ internal sealed class BattleScriptWriter(BattleCardPool pool, GeneratedBattle ba
     {
         var side = _sides[p];
         var id = pool.DeckCards[(battle.Codes[(side.Hand.Count + side.Deck + _turn) % battle.Codes.Length] + side.Deck * 7) % pool.DeckCards.Length];
-        log(new JsonObject { ["type"] = "Draw", ["playerIndex"] = p, ["id"] = p == seat ? id : 0 });
         side.Deck--;
+        if (side.Hand.Count >= HandSize)
+        {
+            // A full hand: the card drawn goes face up into the trash.
+            log(new JsonObject { ["type"] = "OverDraw", ["playerIndex"] = p, ["id"] = id });
+            side.Trash.Add(id);
+            return;
+        }
+
+        log(new JsonObject { ["type"] = "Draw", ["playerIndex"] = p, ["id"] = p == seat ? id : 0 });
         side.Hand.Add(id);
     }
 

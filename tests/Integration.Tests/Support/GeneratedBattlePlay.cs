@@ -155,12 +155,14 @@ internal sealed class GeneratedBattlePlay
         scene.OnCurrentStateApplied.Subscribe(_ => compare());
     }
 
-    // The choice the scene shows and waits on: stored, not answered yet.
+    // The choice the scene shows and waits on: emitted as the last event of its response, not answered yet (the
+    // emitter keeps the last choice's event while the next response's events still play).
     private static (int Id, string Type)? pending()
     {
         var server = GameManager.Instance?.Server;
         var manager = BattleManager.Instance;
-        return server is null || manager?.EventEmitter.CurrentSelectEvent is not SelectEvent shown || server.SelectType.Length == 0 || server.HasRequestData
+        return server is null || manager?.EventEmitter.CurrentSelectEvent is not SelectEvent shown || manager.EventEmitter.RemainedCount > 0
+            || server.SelectType.Length == 0 || server.HasRequestData
             ? null
             : (shown.ID, server.SelectType);
     }
