@@ -137,6 +137,7 @@ public static class QuellmarkGame
         Menu.BattleMenuTemplate.Register(engine);
         Menu.AiMenuTemplate.Register(engine);
         Menu.AiTrainingTemplate.Register(engine);
+        Menu.AiOpenBattleTopTemplate.Register(engine);
         Menu.AiCustomizeTemplate.Register(engine);
         Menu.AiPersonalTemplate.Register(engine);
         Menu.AiChangeTemplate.Register(engine);

@@ -236,22 +236,32 @@ public sealed class SocialApiTests : IAsyncLifetime
     {
         var owner = await player("device-a");
         var challenger = await player("device-b");
+        Assert.Equal(-1, (int)(await owner.Get("open/battle/home")).Data("OpenBattlePreviousResult")!["join_user_count"]!);
 
-        var created = (await owner.Post("open/battle/create", ("deck_index", 2))).Data("OpenBattleInProgress")!;
+        // Only an owned deck is published; the battle keeps its name and the host's partner.
+        Assert.Equal(400, (await owner.Post("open/battle/create", ("deck_index", 2))).Status);
+        var created = (await owner.Post("open/battle/create", ("deck_index", 0))).Data("OpenBattleInProgress")!;
         var code = (string)created["open_battle_join_code"]!;
-        Assert.Equal((8, "Deck 3"), (code.Length, (string)created["deck_name"]!));
+        Assert.Equal(8, code.Length);
+        Assert.NotEqual("", (string)created["deck_name"]!);
+        // A player fresh from registering has no partner yet.
+        Assert.Equal(("-1", 1), ((string)created["buddy_ai_id"]!, (int)created["buddy_ai_level"]!));
         Assert.Equal(OpenBattleEndpoints.StatusAlreadyOpen, (await owner.Post("open/battle/create", ("deck_index", 0))).Status);
         Assert.Equal(OpenBattleEndpoints.StatusOwnBattle, (await owner.Post("open/battle/join", ("open_battle_join_code", code))).Status);
         Assert.Equal(OpenBattleEndpoints.StatusUnknownCode, (await challenger.Post("open/battle/join", ("open_battle_join_code", "12345678"))).Status);
 
         Assert.Equal(200, (await challenger.Post("open/battle/join", ("open_battle_join_code", code))).Status);
         Assert.Equal(200, (await challenger.Post("open/battle/join", ("open_battle_join_code", code))).Status);
-        Assert.Equal([code], rows((await challenger.Get("open/battle/join/list")).Data("OpenBattleJoinList")).Select(r => (string)r["open_battle_join_code"]!));
-        Assert.Equal(1, (int)(await owner.Get("open/battle/home")).Data("OpenBattleInProgress")!["join_user_count"]!);
+        var joined = rows((await challenger.Get("open/battle/join/list")).Data("OpenBattleJoinList")).ToList();
+        Assert.Equal([code], joined.Select(r => (string)r["open_battle_join_code"]!));
+        Assert.Equal(((string)created["deck_name"]!, (string)created["buddy_ai_id"]!), ((string)joined[0]["deck_name"]!, (string)joined[0]["buddy_ai_id"]!));
+
+        // A join without a result yet is no challenger.
+        Assert.Equal(0, (int)(await owner.Get("open/battle/home")).Data("OpenBattleInProgress")!["join_user_count"]!);
 
         var finished = await owner.Post("open/battle/force/finish");
         Assert.Equal(-1, (long)finished.Data("OpenBattleInProgress")!["end_at"]!);
-        Assert.Equal(1, (int)finished.Data("OpenBattlePreviousResult")!["join_user_count"]!);
+        Assert.Equal(0, (int)finished.Data("OpenBattlePreviousResult")!["join_user_count"]!);
         Assert.Equal(OpenBattleEndpoints.StatusEnded, (await challenger.Post("open/battle/join", ("open_battle_join_code", code))).Status);
     }
 
