@@ -59,6 +59,48 @@ public sealed class HostileReplyTests : IAsyncLifetime
         Assert.Equal(0, run.Reoffered);
     }
 
+    /// <summary>The first main choice's response made unanswerable, or a reply of that step broken at the server.</summary>
+    public static TheoryData<string, string> Replies => new()
+    {
+        { "a choice without options", "no options" },
+        { "a choice asking more picks than it offers", "min above options" },
+        { "a reply without its battle block", "fail 200" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Replies))]
+    public void A_reply_the_battle_cannot_go_on_from_takes_the_failure_dialog_to_the_title(string what, string how)
+    {
+        var script = _base.Script(_pool);
+        var steps = script["responses"]!.AsArray();
+        var main = steps.First(static s => (string?)s!["response"]!["select"]?["selectType"] == "Main")!;
+        var select = main["response"]!["select"]!.AsObject();
+        switch (how)
+        {
+            case "no options":
+                select["option"] = new JsonArray();
+                break;
+            case "min above options":
+                select["minCount"] = select["option"]!.AsArray().Count + 1;
+                select["maxCount"] = select["option"]!.AsArray().Count + 1;
+                break;
+            default:
+                main["fail"] = new JsonObject { ["game/select"] = new JsonArray(200, 200, 200, 200, 200, 200, 200, 200) };
+                break;
+        }
+
+        var run = play(what, script);
+
+        Assert.True(run.ErrorRoad && run.ReachedTitle, $"{what}: no failure dialog and title (ended {run.Ended}): {string.Join(" | ", run.Faults)} | {string.Join(" | ", run.Logged.TakeLast(8))}");
+        Assert.Equal(0, run.Reoffered);
+        if (how != "fail 200")
+        {
+            // Nothing was sent for the choice: no answer could be one it offered.
+            var id = "SelectID: " + (int)select["selectId"]! + ",";
+            Assert.DoesNotContain(run.Logged, l => l.Contains("Request: 行動選択", StringComparison.Ordinal) && l.Contains(id, StringComparison.Ordinal));
+        }
+    }
+
     private GeneratedBattlePlay play(string what, JsonObject script)
     {
         var name = "hostile-" + string.Concat(what.Where(char.IsAsciiLetter));

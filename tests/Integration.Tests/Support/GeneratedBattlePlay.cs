@@ -26,6 +26,9 @@ internal sealed class GeneratedBattlePlay
     /// <summary>Frames the chain may rest without an event, a reply or a shown choice before it counts as frozen.</summary>
     public const int StallFrames = 900;
 
+    /// <summary>Answers one response's choice may take (a refused answer is offered again) before it counts as stuck.</summary>
+    public const int MaxAnswersPerChoice = 3;
+
     private const string SelectRequestLine = "[" + nameof(BattleServer) + "] Request: 行動選択";
 
     private readonly ClientGame _game;
@@ -33,6 +36,8 @@ internal sealed class GeneratedBattlePlay
     private int _answers;
     private bool _result;
     private bool _compareBoard = true;
+    private int _answeredAt = -1;
+    private int _answersHere;
 
     private GeneratedBattlePlay(ClientGame game) => _game = game;
 
@@ -70,6 +75,9 @@ internal sealed class GeneratedBattlePlay
 
     /// <summary>The battle stopped on the request-failure dialog (try again or go to the title).</summary>
     public bool ErrorRoad { get; private set; }
+
+    /// <summary>After the failure dialog, its title button led to the title.</summary>
+    public bool ReachedTitle { get; private set; }
 
     /// <summary>Every line the client logged.</summary>
     public List<string> Logged { get; private set; } = [];
@@ -135,6 +143,12 @@ internal sealed class GeneratedBattlePlay
             if (idle > 0 && idle % 30 == 0 && showsFailureDialog())
             {
                 ErrorRoad = true;
+                // The dialog's way out: the title, as the player takes it.
+                if (tap("ButtonR"))
+                {
+                    ReachedTitle = stepUntil(static () => GameObject.FindObjectOfType<TitleScene>() is not null);
+                }
+
                 return;
             }
 
@@ -175,6 +189,15 @@ internal sealed class GeneratedBattlePlay
         var offered = select.Option?.Count ?? 0;
         Answered.Add(select.Type);
         _answers++;
+        // A choice offered again and again after refused answers is as stuck as a frozen one.
+        _answersHere = manager.ResponseIndex == _answeredAt ? _answersHere + 1 : 1;
+        _answeredAt = manager.ResponseIndex;
+        if (_answersHere > MaxAnswersPerChoice)
+        {
+            Faults.Add($"response {manager.ResponseIndex}: the {select.Type} choice was offered again after {MaxAnswersPerChoice} answers");
+            return false;
+        }
+
         if (select.Type == "Mulligan" && UI.Instance?.Mulligan is { GameObject.ActiveSelf: true })
         {
             // Kept as dealt: the panel's own decide button.
@@ -257,6 +280,24 @@ internal sealed class GeneratedBattlePlay
         }
 
         return true;
+    }
+
+    private bool stepUntil(Func<bool> condition)
+    {
+        var host = _game.Host;
+        for (var frame = 0; frame < OpeningFrames; frame++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            host.RunFrame(HeadlessHost.FrameSeconds);
+            host.Engine.Dispatcher.WaitForBackground(TimeSpan.FromSeconds(1));
+            host.Engine.MakeCurrentForFlow();
+        }
+
+        return condition();
     }
 
     private static bool showsFailureDialog() => GameObject.FindObjectsOfType<Quellmark.Engine.UI.Text>()
