@@ -9,7 +9,7 @@ namespace Quellmark.Integration.Tests.Battle;
 /// every choice kind at odd timings, both seats and first players, each played through the battle scene against
 /// the local server's script of it. None freezes, none logs a fault, every answer is one the choice offered and
 /// the board's areas equal the server's state at every copy. A short run of fixed seeds runs with the suite;
-/// QUELLMARK_BATTLE_RUNS=N runs N more from random seeds, shrinking a failure.
+/// QUELLMARK_BATTLE_RUNS=N runs N longer ones from seed QUELLMARK_BATTLE_FROM on, shrinking a failure.
 /// </summary>
 public sealed class GeneratedBattleTests : IAsyncLifetime
 {
@@ -56,28 +56,26 @@ public sealed class GeneratedBattleTests : IAsyncLifetime
                 (battle, faults) = shrink(battle, faults);
             }
 
-            Assert.True(faults.Count == 0, report(battle, faults));
+            assertPlayed(battle, faults);
         }
     }
 
     /// <summary>
-    /// Shrunk battles that once failed: the first-playing opponent's turn moving cards out of its deck (milled,
-    /// drawn into the trash) while the mulligan's end set the deck from the state after that turn.
+    /// Shrunk battles that once failed, kept as scripts (so a change of the generator leaves them as they were):
+    /// the first-playing opponent's turn moving cards out of its deck (milled, drawn into the trash) while the
+    /// mulligan's end set the deck from the state after that turn.
     /// </summary>
-    [Theory]
-    [InlineData("0,1,7,13")]
-    [InlineData("0,1,23,13")]
-    public void A_shrunk_battle_that_once_failed_plays_to_its_result_with_the_board_on_the_state(string named)
-    {
-        var battle = parse(named);
-        var faults = play(battle);
-        Assert.True(faults.Count == 0, report(battle, faults));
-    }
+    public static TheoryData<string> Kept => [.. Directory.GetFiles(FixtureFolder, "*.json").Select(static f => Path.GetFileName(f)).Order(StringComparer.Ordinal)];
 
-    private static GeneratedBattle parse(string named)
+    /// <summary>Where a shrunk battle's script is kept as a regression case.</summary>
+    public static string FixtureFolder => Path.Combine(DesktopProgram.RepositoryRoot(), "tests", "Integration.Tests", "Battle", "Fixtures");
+
+    [Theory]
+    [MemberData(nameof(Kept))]
+    public void A_shrunk_battle_that_once_failed_plays_to_its_result_with_the_board_on_the_state(string file)
     {
-        var numbers = named.Split(',').Select(static n => int.Parse(n, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
-        return new GeneratedBattle(numbers[0], numbers[1], numbers[2..]);
+        var faults = playScript(JsonNode.Parse(File.ReadAllText(Path.Combine(FixtureFolder, file)))!.AsObject());
+        Assert.True(faults.Count == 0, file + "\n" + string.Join("\n", faults));
     }
 
     /// <summary>One battle given as "seat,first,code,code,...", as a failure names it, or a kept script file, played alone.</summary>
@@ -99,23 +97,40 @@ public sealed class GeneratedBattleTests : IAsyncLifetime
         }
 
         var battle = parse(named);
-        var faults = play(battle);
-        Assert.True(faults.Count == 0, report(battle, faults));
+        assertPlayed(battle, play(battle));
     }
 
+    /// <summary>The first seed of the long run (0 unless set), so a long run can be split over several processes.</summary>
+    public const string FromVariable = "QUELLMARK_BATTLE_FROM";
+
     [Fact]
-    public void Generated_battles_of_random_seeds_play_to_their_result_with_the_board_on_the_state()
+    public void Generated_battles_of_a_long_run_of_seeds_play_to_their_result_with_the_board_on_the_state()
     {
         if (!int.TryParse(Environment.GetEnvironmentVariable(RunsVariable), out var runs) || runs <= 0)
         {
             return;
         }
 
-        GeneratedBattle.Gen(LongCodes).Sample(battle =>
+        var from = int.TryParse(Environment.GetEnvironmentVariable(FromVariable), out var first) ? first : 0;
+        var gen = GeneratedBattle.Gen(LongCodes);
+        for (var seed = from; seed < from + runs; seed++)
         {
+            var battle = gen.Generate(new PCG((uint)seed, 80), null, out _);
             var faults = play(battle);
-            Assert.True(faults.Count == 0, report(battle, faults));
-        }, iter: runs, threads: 1);
+            if (faults.Count > 0)
+            {
+                (battle, faults) = shrink(battle, faults);
+                faults.Insert(0, $"seed {seed} of the long run");
+            }
+
+            assertPlayed(battle, faults);
+        }
+    }
+
+    private static GeneratedBattle parse(string named)
+    {
+        var numbers = named.Split(',').Select(static n => int.Parse(n, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        return new GeneratedBattle(numbers[0], numbers[1], numbers[2..]);
     }
 
     /// <summary>Plays a battle; its faults.</summary>
@@ -131,6 +146,12 @@ public sealed class GeneratedBattleTests : IAsyncLifetime
         {
             var run = GeneratedBattlePlay.Run(_server, client);
             var faults = run.Faults.Take(12).ToList();
+            if (run.Reoffered > 0)
+            {
+                // The server refused an answer: the scene sent a choice it did not offer.
+                faults.Add($"{run.Reoffered} answers were refused by the server");
+            }
+
             if (faults.Count == 0 && !run.Ended)
             {
                 faults.Add("the battle did not reach its result");
@@ -173,11 +194,16 @@ public sealed class GeneratedBattleTests : IAsyncLifetime
         return (battle, faults);
     }
 
-    // The failing battle's script is kept where it can become a fixture of the regression table.
-    private string report(GeneratedBattle battle, List<string> faults)
+    // A failing battle's script is kept under the fixtures' name, to be moved into the regression table.
+    private void assertPlayed(GeneratedBattle battle, List<string> faults)
     {
+        if (faults.Count == 0)
+        {
+            return;
+        }
+
         var file = Path.Combine(Path.GetTempPath(), $"quellmark-battle-{battle.Seat}-{battle.First}-{battle.Codes.Length}-{(uint)string.Join(',', battle.Codes).GetHashCode():x8}.json");
         File.WriteAllText(file, battle.Script(_pool).ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true }));
-        return $"{battle}\nscript kept in {file}\n{string.Join("\n", faults)}";
+        Assert.Fail($"{battle}\nscript kept in {file} (a regression case once copied into {FixtureFolder})\n{string.Join("\n", faults)}");
     }
 }

@@ -5,8 +5,9 @@ namespace Quellmark.Integration.Tests.Battle;
 
 /// <summary>
 /// A generated battle with one reply made hostile: a log of a kind nobody knows, a known kind with its fields
-/// missing or of the wrong type, a card not in the card list, a place past an area's end. Each is logged and the
-/// battle plays on to its result (or takes the failure dialog), never freezing the board or crashing the scene.
+/// missing or of the wrong type, a card not in the card list, a place past an area's end, a choice that cannot be
+/// answered, an old response index, a reply that is no battle block, not JSON or cut. Each is logged and the battle
+/// plays on to its result or takes the failure dialog to the title, never freezing the board or crashing the scene.
 /// </summary>
 public sealed class HostileReplyTests : IAsyncLifetime
 {
@@ -59,22 +60,31 @@ public sealed class HostileReplyTests : IAsyncLifetime
         Assert.Equal(0, run.Reoffered);
     }
 
-    /// <summary>The first main choice's response made unanswerable, or a reply of that step broken at the server.</summary>
-    public static TheoryData<string, string> Replies => new()
+    /// <summary>
+    /// The first main choice's response made unanswerable or claiming an old index, or a reply of that step (or of
+    /// the first response fetched by a wait) broken at the server; each either plays on or takes the failure dialog
+    /// to the title, what it logged naming it.
+    /// </summary>
+    public static TheoryData<string, string, string> Replies => new()
     {
-        { "a choice without options", "no options" },
-        { "a choice asking more picks than it offers", "min above options" },
-        { "a reply without its battle block", "fail 200" },
+        { "a choice without options", "no options", "offers no option" },
+        { "a choice asking more picks than it offers", "min above options", "picks of" },
+        { "a reply without its battle block", "fail 200", "holds no battle response" },
+        { "a response whose index goes back", "claim", "its index goes back" },
+        { "a reply that is not JSON", "text", "battle request failed" },
+        { "a reply cut in its middle", "cut", "battle request failed" },
     };
 
     [Theory]
     [MemberData(nameof(Replies))]
-    public void A_reply_the_battle_cannot_go_on_from_takes_the_failure_dialog_to_the_title(string what, string how)
+    public void A_reply_the_battle_cannot_go_on_from_plays_on_or_takes_the_failure_dialog_to_the_title(string what, string how, string logged)
     {
         var script = _base.Script(_pool);
         var steps = script["responses"]!.AsArray();
         var main = steps.First(static s => (string?)s!["response"]!["select"]?["selectType"] == "Main")!;
         var select = main["response"]!["select"]!.AsObject();
+        // The first response asked for by a wait: the one after a response without a choice.
+        var waited = steps.Skip(1).First(s => steps[steps.IndexOf(s) - 1]!["response"]!["select"] is null)!;
         switch (how)
         {
             case "no options":
@@ -84,19 +94,30 @@ public sealed class HostileReplyTests : IAsyncLifetime
                 select["minCount"] = select["option"]!.AsArray().Count + 1;
                 select["maxCount"] = select["option"]!.AsArray().Count + 1;
                 break;
-            default:
+            case "fail 200":
                 main["fail"] = new JsonObject { ["game/select"] = new JsonArray(200, 200, 200, 200, 200, 200, 200, 200) };
+                break;
+            case "claim":
+                // The reply to the main choice numbered as the response two before it.
+                var reply = steps[steps.IndexOf(main) + 1]!;
+                reply["claimIndex"] = steps.IndexOf(main) - 1;
+                break;
+            default:
+                waited["break"] = new JsonObject { ["game/wait"] = new JsonArray(how) };
                 break;
         }
 
         var run = play(what, script);
 
-        Assert.True(run.ErrorRoad && run.ReachedTitle, $"{what}: no failure dialog and title (ended {run.Ended}): {string.Join(" | ", run.Faults)} | {string.Join(" | ", run.Logged.TakeLast(8))}");
+        Assert.True(run.Ended || (run.ErrorRoad && run.ReachedTitle), $"{what}: neither the result nor the failure dialog and title: {string.Join(" | ", run.Faults)} | {string.Join(" | ", run.Logged.TakeLast(8))}");
+        Assert.True(run.Faults.Count == 0, $"{what}: {string.Join(" | ", run.Faults)}");
+        Assert.True(run.Logged.Any(l => l.Contains(logged, StringComparison.Ordinal)), $"{what}: no line naming {logged}");
         Assert.Equal(0, run.Reoffered);
-        if (how != "fail 200")
+        if (how is "no options" or "min above options")
         {
             // Nothing was sent for the choice: no answer could be one it offered.
             var id = "SelectID: " + (int)select["selectId"]! + ",";
+            Assert.True(run.ErrorRoad, what + ": played on");
             Assert.DoesNotContain(run.Logged, l => l.Contains("Request: 行動選択", StringComparison.Ordinal) && l.Contains(id, StringComparison.Ordinal));
         }
     }

@@ -181,7 +181,7 @@ public partial class BattleScene
 
         // Stopped before the chain runs: a handler that goes on at once may start the next wait, and its check.
         offOpponentNoReplyCheck();
-        if (unanswerableChoice(response, manager) is { } why)
+        if ((staleResponse(response, manager) ?? unanswerableChoice(response, manager)) is { } why)
         {
             refuseResponse(response, why);
             return;
@@ -224,6 +224,12 @@ public partial class BattleScene
             ? $"the {select.Type} choice asks {select.MinCount} to {select.MaxCount} picks of {offered} options"
             : null;
     }
+
+    // A live battle only moves on: a response numbered at or before the one shown would play its events again.
+    private string? staleResponse(GameResponse response, BattleManager manager) =>
+        _playersInitialized && !manager.OfflineMode && !isWatching(manager) && battleServer?.IsRestartGoBack() != true && response.ResponseIndex <= manager.ResponseIndex
+            ? $"its index goes back (response {manager.ResponseIndex} is shown)"
+            : null;
 
     private string? unanswerableChoice(GameResponse response, BattleManager manager) =>
         manager.OfflineMode || isWatching(manager) || battleServer?.IsRestartGoBack() == true ? null : UnanswerableChoice(response.Select);

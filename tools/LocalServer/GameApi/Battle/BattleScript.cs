@@ -10,7 +10,8 @@ namespace Quellmark.LocalServer.GameApi.Battle;
 /// optional "next" step (by position; else the step after it) whose response answers it. Responses without a
 /// choice follow at once (the opponent's moves) until one carries the "Result" log. "accepts": "offered" takes
 /// any answer the choice itself allows (distinct offered positions, as many as its counts ask). A step may also name
-/// statuses its requests get first ("fail"), make the battle vanish ("vanish") or hold its wait ("holdSeconds").
+/// statuses its requests get first ("fail"), break their replies ("break"), claim an earlier index ("claimIndex"),
+/// make the battle vanish ("vanish") or hold its wait ("holdSeconds").
 /// </summary>
 public sealed class BattleScript
 {
@@ -40,6 +41,12 @@ public sealed class BattleScript
     /// <summary>One response, the choices it accepts, and the step's failures and hold.</summary>
     public sealed record Step(int Position, JsonObject Response, IReadOnlyList<Choice> Accepts, IReadOnlyDictionary<string, int[]> Fail, bool Vanish, double HoldSeconds)
     {
+        /// <summary>Replies of the step broken on the way, by request path, once each: <see cref="CutBody"/> or <see cref="TextBody"/>.</summary>
+        public IReadOnlyDictionary<string, string[]> Break { get; init; } = new Dictionary<string, string[]>();
+
+        /// <summary>The index the served response claims instead of its own place (an old one, as a confused server sends).</summary>
+        public int? ClaimIndex { get; init; }
+
         public JsonObject? Select => Response["select"] as JsonObject;
 
         public int SelectId => Select?["selectId"]?.GetValue<int>() ?? -1;
@@ -50,6 +57,12 @@ public sealed class BattleScript
         public bool IsResult => (Response["logs"] as JsonArray ?? []).OfType<JsonObject>()
             .Any(static l => l["type"] is JsonValue v && v.TryGetValue<string>(out var type) && type == "Result");
     }
+
+    /// <summary>A "break" that cuts the sealed reply in its middle.</summary>
+    public const string CutBody = "cut";
+
+    /// <summary>A "break" that seals a reply body that is not JSON.</summary>
+    public const string TextBody = "text";
 
     /// <summary>The word of "accepts" that takes any answer the choice allows.</summary>
     public const string OfferedWord = "offered";
@@ -130,7 +143,19 @@ public sealed class BattleScript
             }
 
             var fail = (node["fail"] as JsonObject ?? []).ToDictionary(static p => p.Key, static p => p.Value?.Deserialize<int[]>() ?? [], StringComparer.Ordinal);
-            steps.Add(new Step(steps.Count, response, accepts, fail, node["vanish"]?.GetValue<bool>() ?? false, hold));
+            var broken = (node["break"] as JsonObject ?? []).ToDictionary(static p => p.Key, static p => p.Value?.Deserialize<string[]>() ?? [], StringComparer.Ordinal);
+            if (broken.Values.Any(static b => b.Any(static how => how is not (CutBody or TextBody))))
+            {
+                throw invalid(name, "step " + at + " breaks a reply other than \"cut\" or \"text\"");
+            }
+
+            var claim = node["claimIndex"]?.GetValue<int>();
+            if (claim is { } claimed && (claimed < 0 || claimed >= steps.Count))
+            {
+                throw invalid(name, "step " + at + " claims an index that is not an earlier one");
+            }
+
+            steps.Add(new Step(steps.Count, response, accepts, fail, node["vanish"]?.GetValue<bool>() ?? false, hold) { Break = broken, ClaimIndex = claim });
         }
 
         if (steps.Count == 0 || steps[^1].Select is not null)
