@@ -553,7 +553,9 @@ public sealed partial class RulesBattle
         var id = player.Hand[pick.Index];
         player.Hand.RemoveAt(pick.Index);
         player.Deck.Add(id);
-        log(() => new JsonObject { ["type"] = "Discard", ["playerIndex"] = pick.Seat, ["index"] = pick.Index, ["id"] = id });
+        // Into the deck, not the trash: the other seat sees that a hand card went, not which.
+        log(pick.Seat, () => new JsonObject { ["type"] = "ToDeckBottomCard", ["playerIndex"] = pick.Seat, ["area"] = (int)Area.Hand, ["index"] = pick.Index, ["id"] = 0 },
+            () => new JsonObject { ["type"] = "ToDeckBottomCard", ["playerIndex"] = pick.Seat, ["area"] = (int)Area.Hand, ["index"] = pick.Index, ["id"] = id });
     }
 
     internal void TrashToHand(int seat, int trashIndex)

@@ -18,6 +18,7 @@ public sealed class GeneratedBattleTests : IAsyncLifetime
 
     private const int ShortRuns = 24;
     private const int ShortCodes = 24;
+    private const int RuledRuns = 4;
     private const int LongCodes = 320;
 
     private readonly string _dir = Directory.CreateTempSubdirectory("quellmark-generated-battles-").FullName;
@@ -57,6 +58,17 @@ public sealed class GeneratedBattleTests : IAsyncLifetime
             }
 
             assertPlayed(battle, faults);
+        }
+    }
+
+    /// <summary>Battles the rules engine decides from fixed seeds, of random legal answers, played the same way.</summary>
+    [Fact]
+    public void Battles_the_rules_decide_from_fixed_seeds_play_to_their_result_with_the_board_on_the_state()
+    {
+        for (var seed = 0UL; seed < RuledRuns; seed++)
+        {
+            var faults = playScript(RuledBattleScript.Write(seed));
+            Assert.True(faults.Count == 0, $"rules battle of seed {seed}\n{string.Join("\n", faults)}");
         }
     }
 
@@ -124,6 +136,13 @@ public sealed class GeneratedBattleTests : IAsyncLifetime
             }
 
             assertPlayed(battle, faults);
+        }
+
+        // Beside them a tenth as many battles the rules decide, of the same seeds.
+        for (var seed = from; seed < from + Math.Max(1, runs / 10); seed++)
+        {
+            var faults = playScript(RuledBattleScript.Write((ulong)seed));
+            Assert.True(faults.Count == 0, $"rules battle of seed {seed}\n{string.Join("\n", faults)}");
         }
     }
 

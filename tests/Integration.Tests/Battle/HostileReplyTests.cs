@@ -11,7 +11,7 @@ namespace Quellmark.Integration.Tests.Battle;
 /// </summary>
 public sealed class HostileReplyTests : IAsyncLifetime
 {
-    private static readonly GeneratedBattle _base = new(0, 0, [16 * 3 + 0, 2, 9, 13, 0, 2, 13, 13]);
+    private static readonly GeneratedBattle _base = new(0, 0, [32 * 3 + 0, 2, 9, 26, 0, 2, 26, 26]);
 
     private readonly string _dir = Directory.CreateTempSubdirectory("quellmark-hostile-battles-").FullName;
     private readonly BattleCardPool _pool = BattleCardPool.Load();

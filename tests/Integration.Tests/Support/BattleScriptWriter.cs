@@ -151,13 +151,264 @@ internal sealed class BattleScriptWriter(BattleCardPool pool, GeneratedBattle ba
             case 12:
                 burst(arg);
                 break;
+            case >= 13 and <= 25:
+                effectMove(code % Kinds - 13, arg);
+                mainChoice();
+                break;
             default:
                 endTurn();
                 break;
         }
     }
 
-    private const int Kinds = 16;
+    private const int Kinds = 32;
+
+    // A card moved by an ability, of a kind the board has its own move for; where the kind's cards are missing it
+    // falls back to a burst, so every code still makes a move.
+    private void effectMove(int kind, int arg)
+    {
+        var a = arg % 2 == 0 ? _active : other(_active);
+        var me = _sides[a];
+        var minion = pool.FieldMinions[arg % pool.FieldMinions.Length];
+        var trashMinion = me.Trash.FindIndex(pool.IsMinion);
+        switch (kind)
+        {
+            case 0 when me.Field.Count < FieldSize:
+                // One card or a run of two, which the board summons together.
+                var summoned = me.Field.Count + 1 < FieldSize && arg / 2 % 2 == 0 ? 2 : 1;
+                for (var i = 0; i < summoned; i++)
+                {
+                    var id = pool.FieldMinions[(arg + i) % pool.FieldMinions.Length];
+                    log(new JsonObject { ["type"] = "AddMinion", ["playerIndex"] = a, ["id"] = id });
+                    me.Field.Add(new Placed(id, false));
+                }
+
+                break;
+            case 1 when a == _active && me.Field.Count < FieldSize && me.Hand.FindIndex(pool.IsMinion) is var h and >= 0:
+                // Played by an ability: no mana rests.
+                log(new JsonObject { ["type"] = "EffectCardPlay", ["playerIndex"] = a, ["id"] = me.Hand[h], ["index"] = h });
+                me.Field.Add(new Placed(me.Hand[h], false));
+                me.Hand.RemoveAt(h);
+                break;
+            case 2 when me.Field.Count > 0:
+                var removed = arg / 2 % me.Field.Count;
+                log(new JsonObject { ["type"] = "RemoveMinion", ["playerIndex"] = a, ["area"] = 1, ["index"] = removed });
+                me.Field.RemoveAt(removed);
+                break;
+            case 3 when me.Base.Count > 0:
+                var over = arg / 2 % me.Base.Count;
+                log(new JsonObject { ["type"] = "BaseMaxDiscard", ["playerIndex"] = a, ["area"] = 2, ["index"] = over });
+                if (me.Base[over].Id != 0)
+                {
+                    me.Trash.Add(me.Base[over].Id);
+                }
+
+                me.Base.RemoveAt(over);
+                break;
+            case 4 when me.Field.Count > 0:
+                var back = arg / 2 % me.Field.Count;
+                log(new JsonObject { ["type"] = "ToHandAndDiscardMinion", ["playerIndex"] = a, ["area"] = 1, ["index"] = back });
+                toTrash(me, me.Field[back].Id);
+                me.Field.RemoveAt(back);
+                break;
+            case 5 when me.Field.Count < FieldSize && (trashMinion >= 0 || me.Deck > 0):
+                if (trashMinion >= 0 && arg / 2 % 2 == 0)
+                {
+                    log(new JsonObject { ["type"] = "ToField", ["playerIndex"] = a, ["area"] = 6, ["id"] = me.Trash[trashMinion] });
+                    me.Field.Add(new Placed(me.Trash[trashMinion], false));
+                    me.Trash.RemoveAt(trashMinion);
+                }
+                else if (me.Deck > 0)
+                {
+                    log(new JsonObject { ["type"] = "ToField", ["playerIndex"] = a, ["area"] = 7, ["id"] = minion });
+                    me.Field.Add(new Placed(minion, false));
+                    me.Deck--;
+                }
+
+                break;
+            case 6 when me.Trash.Count > 0 || me.Deck > 0:
+                if (me.Trash.Count > 0 && arg / 2 % 2 == 0)
+                {
+                    var mana = arg / 4 % me.Trash.Count;
+                    log(new JsonObject { ["type"] = "ToBase", ["playerIndex"] = a, ["area"] = 6, ["id"] = me.Trash[mana] });
+                    me.Base.Add(new Placed(me.Trash[mana], false));
+                    me.Trash.RemoveAt(mana);
+                }
+                else if (me.Deck > 0)
+                {
+                    log(new JsonObject { ["type"] = "ToBase", ["playerIndex"] = a, ["area"] = 7, ["id"] = minion });
+                    me.Base.Add(new Placed(minion, false));
+                    me.Deck--;
+                }
+
+                break;
+            case 7 when me.Hand.Count > 0 && arg / 2 % 3 == 0:
+                // A hand card under the deck, unseen by the other side.
+                var under = arg / 6 % me.Hand.Count;
+                log(new JsonObject { ["type"] = "ToDeckBottomCard", ["playerIndex"] = a, ["area"] = 5, ["index"] = under, ["id"] = a == seat ? me.Hand[under] : 0 });
+                me.Hand.RemoveAt(under);
+                me.Deck++;
+                break;
+            case 7 when me.Trash.Count > 0:
+                var bottom = arg / 2 % me.Trash.Count;
+                log(new JsonObject { ["type"] = "ToDeckBottomCard", ["playerIndex"] = a, ["area"] = 6, ["id"] = me.Trash[bottom] });
+                me.Trash.RemoveAt(bottom);
+                me.Deck++;
+                break;
+            case 8 when me.Base.FindIndex(static c => c.Id != 0) is var m and >= 0:
+                var into = pool.BaseMinions[arg % pool.BaseMinions.Length];
+                log(new JsonObject { ["type"] = "ManaTransform", ["playerIndex"] = a, ["id"] = into, ["index"] = m });
+                // The changed card moves to the base's end.
+                var changed = me.Base[m] with { Id = into };
+                me.Base.RemoveAt(m);
+                me.Base.Add(changed);
+                break;
+            case 9 when me.Field.Count > 0:
+                var replaced = arg / 2 % me.Field.Count;
+                log(new JsonObject { ["type"] = "MinionReplace", ["playerIndex"] = a, ["id"] = minion, ["index"] = replaced });
+                me.Field[replaced] = me.Field[replaced] with { Id = minion };
+                break;
+            case 10:
+                lifeExchange(arg);
+                break;
+            case 11 when me.Deck > 0:
+                peek(a, arg);
+                break;
+            case 11:
+                log(new JsonObject { ["type"] = "PeekNoTarget", ["playerIndex"] = a });
+                break;
+            case 12:
+                revealOrReturn(a, arg);
+                break;
+            default:
+                burst(arg);
+                break;
+        }
+    }
+
+    // Two lives swapped: a side's own life and a force, or two forces, of either side.
+    private void lifeExchange(int arg)
+    {
+        var (p0, p1) = (arg % 2, arg / 2 % 2);
+        var f0 = arg / 4 % _sides[p0].Forces.Count;
+        var f1 = arg / 8 % _sides[p1].Forces.Count;
+        if (p0 == p1 && f0 == f1)
+        {
+            f1 = -1;
+        }
+
+        int lifeAt(int p, int f) => f < 0 ? _sides[p].Life : _sides[p].Forces[f].Life;
+        void setAt(int p, int f, int value)
+        {
+            if (f < 0)
+            {
+                _sides[p].Life = value;
+            }
+            else
+            {
+                _sides[p].Forces[f] = _sides[p].Forces[f] with { Life = value };
+            }
+        }
+
+        var (l0, l1) = (lifeAt(p0, f0), lifeAt(p1, f1));
+        // A life of 0 would end the battle outside its "Result".
+        if (l0 <= 0 || l1 <= 0)
+        {
+            burst(arg);
+            return;
+        }
+
+        log(new JsonObject
+        {
+            ["type"] = "LifeExchange", ["playerIndex0"] = p0, ["area0"] = 3, ["index0"] = f0,
+            ["playerIndex1"] = p1, ["area1"] = f1 < 0 ? 4 : 3, ["index1"] = Math.Max(f1, 0),
+        });
+        setAt(p0, f0, l1);
+        setAt(p1, f1, l0);
+    }
+
+    // The top cards looked at, then each sent on: into the hand or the trash face up, or back to the deck.
+    private void peek(int p, int arg)
+    {
+        var side = _sides[p];
+        var count = Math.Min(side.Deck, 1 + arg / 2 % 3);
+        var ids = Enumerable.Range(0, count).Select(i => pool.DeckCards[(arg + i * 5) % pool.DeckCards.Length]).ToList();
+        log(new JsonObject
+        {
+            ["type"] = "PeekCard", ["playerIndex"] = p,
+            ["cards"] = new JsonArray([.. ids.Select(id => (JsonNode)new JsonObject { ["id"] = p == seat ? id : 0, ["area"] = 7 })]),
+        });
+        var finished = new JsonArray();
+        for (var i = 0; i < count; i++)
+        {
+            var to = (arg / 6 + i) % 3;
+            if (to == 0 && side.Hand.Count >= HandSize)
+            {
+                to = 1;
+            }
+
+            switch (to)
+            {
+                case 0:
+                    finished.Add(new JsonObject { ["id"] = ids[i], ["area"] = 5, ["open"] = 1, ["peekIndex"] = i });
+                    side.Hand.Add(ids[i]);
+                    side.Deck--;
+                    break;
+                case 1:
+                    finished.Add(new JsonObject { ["id"] = ids[i], ["area"] = 6, ["open"] = 1, ["peekIndex"] = i });
+                    side.Trash.Add(ids[i]);
+                    side.Deck--;
+                    break;
+                default:
+                    finished.Add(new JsonObject { ["id"] = p == seat ? ids[i] : 0, ["area"] = i % 2 == 0 ? 7 : 8, ["peekIndex"] = i });
+                    break;
+            }
+        }
+
+        log(new JsonObject { ["type"] = "PeekCardFinish", ["playerIndex"] = p, ["cards"] = finished });
+    }
+
+    // The moves the board reads from the raw entry: the deck's top shown, a card put into the base by an ability, a
+    // minion back into the hand, a card shown on its way into the trash.
+    private void revealOrReturn(int p, int arg)
+    {
+        var side = _sides[p];
+        switch (arg / 2 % 4)
+        {
+            case 0 when side.Deck > 0:
+                log(new JsonObject { ["type"] = "OpenDeck", ["playerIndex"] = p, ["id"] = pool.DeckCards[arg % pool.DeckCards.Length] });
+                break;
+            case 1 when side.Hand.Count > 0:
+                var put = arg / 8 % side.Hand.Count;
+                log(new JsonObject { ["type"] = "EffectManaPlay", ["playerIndex"] = p, ["id"] = side.Hand[put], ["handIndex"] = put });
+                side.Base.Add(new Placed(side.Hand[put], false));
+                side.Hand.RemoveAt(put);
+                break;
+            case 2 when side.Field.Count > 0 && side.Hand.Count < HandSize && Array.IndexOf(pool.Tokens, side.Field[arg / 8 % side.Field.Count].Id) < 0:
+                var home = arg / 8 % side.Field.Count;
+                log(new JsonObject { ["type"] = "ToHandMinion", ["playerIndex"] = p, ["area"] = 1, ["index"] = home });
+                side.Hand.Add(side.Field[home].Id);
+                side.Field.RemoveAt(home);
+                break;
+            case 3 when side.Trash.Count > 0 || side.Deck > 0:
+                if (side.Deck > 0 && arg / 8 % 2 == 0)
+                {
+                    var milled = pool.DeckCards[arg % pool.DeckCards.Length];
+                    log(new JsonObject { ["type"] = "ToHandAndDiscardCard", ["playerIndex"] = p, ["area"] = 7, ["id"] = milled });
+                    side.Deck--;
+                    side.Trash.Add(milled);
+                }
+                else if (side.Trash.Count > 0)
+                {
+                    log(new JsonObject { ["type"] = "ToHandAndDiscardCard", ["playerIndex"] = p, ["area"] = 6, ["id"] = side.Trash[^1] });
+                }
+
+                break;
+            default:
+                burst(arg);
+                break;
+        }
+    }
 
     private static int pickIndex(List<int> hand, Func<int, bool> kind, int arg, int first)
     {

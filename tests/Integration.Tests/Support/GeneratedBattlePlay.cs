@@ -37,6 +37,7 @@ internal sealed class GeneratedBattlePlay
     private bool _result;
     private bool _compareBoard = true;
     private int _answeredAt = -1;
+    private readonly Dictionary<Side, int> _magicInPlay = new() { [Side.Player] = 0, [Side.Opponent] = 0 };
     private int _answersHere;
 
     private GeneratedBattlePlay(ClientGame game) => _game = game;
@@ -166,6 +167,10 @@ internal sealed class GeneratedBattlePlay
         var emitter = manager.EventEmitter;
         emitter.On<IEvent>().Subscribe(_ => _events++);
         emitter.On<UnknownEvent>().Where(static e => e.Type == "Result").Subscribe(_ => _result = true);
+        // A magic card stays on its slot from its play to its finish, which may come in a later response (the
+        // other seat choosing its targets meanwhile).
+        emitter.On<CardPlayEvent>().Where(static e => e.IsMagic).Subscribe(e => _magicInPlay[e.Side]++);
+        emitter.On<MagicFinishEvent>().Subscribe(e => _magicInPlay[e.Side] = Math.Max(0, _magicInPlay[e.Side] - 1));
         scene.OnCurrentStateApplied.Subscribe(_ => compare());
     }
 
@@ -328,6 +333,7 @@ internal sealed class GeneratedBattlePlay
             }
 
             var rows = BoardWatch.Compare(side)
+                .Select(r => r.What == "magic" ? (r.What, r.Shown, text(_magicInPlay[side])) : r)
                 .Append(("field", text(player.GetField()!.Cards.Count), text(state.Field?.Count ?? 0)))
                 .Append(("base", text(player.GetArea<Base>()!.NumCards), text(state.Base?.Count ?? 0)));
             foreach (var (what, shown, expected) in rows)
