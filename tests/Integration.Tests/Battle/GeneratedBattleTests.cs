@@ -61,6 +61,43 @@ public sealed class GeneratedBattleTests : IAsyncLifetime
         }
     }
 
+    /// <summary>The log kinds of a battle the board takes, steps and the battle's end among them (tutorial steps and the surrender's own log aside).</summary>
+    private static readonly string[] _logKinds =
+    [
+        "PlayFirst", "Draw", "OverDraw", "MulliganDiscard", "StartStep", "ActiveStep", "DrawStep", "ManaStep", "MainStep", "EndStep",
+        "ManaPlay", "NoColorMana", "EffectManaPlay", "CardPlay", "EffectCardPlay", "AddMinion", "Token", "AreaMove", "ManaTransform",
+        "MoveCountUp", "MoveCountDown", "MinionReplace", "LifeExchange", "Attack", "FlashTiming", "BlockStep", "Card", "Battle", "LifeUp",
+        "LifeDown", "NoDamage", "DamageCut", "Destroy", "DestroyBattle", "DestroyBp0", "DestroyDeathBlow", "RemoveMinion", "DestroyToTrash",
+        "FieldMaxDiscard", "BaseMaxDiscard", "ToHandAndDiscardMinion", "Discard", "DiscardDeck", "ToHandAndDiscardCard", "PeekCard",
+        "PeekCardFinish", "PeekNoTarget", "OpenDeck", "ToField", "ToBase", "ToDeckBottomCard", "ToHandCard", "ToHandMinion", "Effect",
+        "EffectSelected", "MagicFinish", "Bless", "Evaluation", "Shuffle", "AddKeyword", "AddEffect", "UpdateEffect", "RemoveEffect",
+        "Active", "Rest", "End", "Result",
+    ];
+
+    private static readonly string[] _selectKinds =
+    [
+        "Mulligan", "ManaStep", "Main", "Magic", "Block", "EffectTarget", "EffectTargetId", "ForceId", "DiscardMana", "DiscardMinion",
+        "Activate", "ChangeManaTokenColor", "TriggerEffectOrder",
+    ];
+
+    [Fact]
+    public void The_generated_battles_use_every_log_and_choice_kind_with_answerable_choices_long_turns_and_full_responses()
+    {
+        var gen = GeneratedBattle.Gen(LongCodes);
+        var scripts = Enumerable.Range(0, 40).Select(i => gen.Generate(new PCG((uint)i, 80), null, out _).Script(_pool)).ToList();
+        var responses = scripts.SelectMany(static s => s["responses"]!.AsArray()).Select(static s => s!["response"]!).ToList();
+        var logs = responses.SelectMany(static r => r["logs"]!.AsArray()).Select(static l => (string)l!["type"]!).ToHashSet();
+        var selects = responses.Select(static r => (string?)r["select"]?["selectType"]).OfType<string>().ToHashSet();
+
+        Assert.Empty(_logKinds.Except(logs));
+        Assert.Empty(_selectKinds.Except(selects));
+        Assert.All(responses.Select(static r => r["select"]).OfType<JsonObject>(), static s =>
+            Assert.InRange((int)s["minCount"]!, 0, Math.Min((int)s["maxCount"]!, s["option"]!.AsArray().Count)));
+        // Long battles and full responses are among them.
+        Assert.Contains(scripts, static s => s["responses"]!.AsArray().Max(static r => (int)r!["response"]!["current"]!["turn"]!) >= 20);
+        Assert.Contains(responses, static r => r["logs"]!.AsArray().Count >= BattleScriptWriter.MaxLogs);
+    }
+
     /// <summary>Battles the rules engine decides from fixed seeds, of random legal answers, played the same way.</summary>
     [Fact]
     public void Battles_the_rules_decide_from_fixed_seeds_play_to_their_result_with_the_board_on_the_state()

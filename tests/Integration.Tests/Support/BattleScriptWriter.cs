@@ -266,15 +266,18 @@ internal sealed class BattleScriptWriter(BattleCardPool pool, GeneratedBattle ba
             case 9 when me.Field.Count > 0:
                 var replaced = arg / 2 % me.Field.Count;
                 log(new JsonObject { ["type"] = "MinionReplace", ["playerIndex"] = a, ["id"] = minion, ["index"] = replaced });
-                me.Field[replaced] = me.Field[replaced] with { Id = minion };
+                // The old card leaves; the new one is summoned at the field's end.
+                me.Field.RemoveAt(replaced);
+                me.Field.Add(new Placed(minion, false));
                 break;
             case 10:
                 lifeExchange(arg);
                 break;
-            case 11 when me.Deck > 0:
+            case 11 when me.Deck > 0 && arg / 2 % 4 != 0:
                 peek(a, arg);
                 break;
             case 11:
+                // Nothing to look at: an empty deck, or none of the cards the ability looks for.
                 log(new JsonObject { ["type"] = "PeekNoTarget", ["playerIndex"] = a });
                 break;
             case 12:
