@@ -238,6 +238,18 @@ public sealed class AbilityTableTests
     }
 
     [Fact]
+    public void A_minion_returned_to_a_full_hand_goes_to_the_trash_told_as_one_move()
+    {
+        var full = Enumerable.Repeat(Blaze, RulesBattle.HandMax).ToArray();
+        var battle = pickTarget(play(135000800, new Side(Hand: full, Field: [Blaze, Lancer])), expect: 1);
+
+        Assert.Equal((RulesBattle.HandMax, Lancer), (battle.Player(1).Hand.Count, battle.Player(1).Trash[^1]));
+        var logs = battle.AllLogs(0).Select(static l => l.Type()).ToList();
+        Assert.Contains("ToHandAndDiscardMinion", logs);
+        Assert.DoesNotContain("ToHandMinion", logs);
+    }
+
+    [Fact]
     public void An_ability_pick_names_its_card_and_slot_and_the_keywords_show_on_the_card()
     {
         var battle = play(106000700, new Side(Field: [Blaze]));

@@ -482,15 +482,16 @@ public sealed partial class RulesBattle
             return;
         }
 
-        log(() => new JsonObject { ["type"] = "ToHandMinion", ["playerIndex"] = seat, ["area"] = (int)Area.Field, ["index"] = index, ["id"] = target.CardId });
         player.Field.RemoveAt(index);
         if (player.Hand.Count >= HandMax)
         {
+            // Told as one move, so the board never holds an eleventh hand card on the way.
             player.Trash.Add(target.CardId);
-            log(() => new JsonObject { ["type"] = "DestroyToTrash", ["playerIndex"] = seat, ["id"] = target.CardId });
+            log(() => new JsonObject { ["type"] = "ToHandAndDiscardMinion", ["playerIndex"] = seat, ["area"] = (int)Area.Field, ["index"] = index });
             return;
         }
 
+        log(() => new JsonObject { ["type"] = "ToHandMinion", ["playerIndex"] = seat, ["area"] = (int)Area.Field, ["index"] = index, ["id"] = target.CardId });
         player.Hand.Add(target.CardId);
     }
 

@@ -104,8 +104,7 @@ public sealed class GeneratedBattleTests : IAsyncLifetime
     {
         for (var seed = 0UL; seed < RuledRuns; seed++)
         {
-            var faults = playScript(RuledBattleScript.Write(seed));
-            Assert.True(faults.Count == 0, $"rules battle of seed {seed}\n{string.Join("\n", faults)}");
+            playRuled(seed);
         }
     }
 
@@ -135,6 +134,12 @@ public sealed class GeneratedBattleTests : IAsyncLifetime
     {
         if (Environment.GetEnvironmentVariable(CaseVariable) is not { Length: > 0 } named)
         {
+            return;
+        }
+
+        if (named.StartsWith(RuledPrefix, StringComparison.Ordinal))
+        {
+            playRuled(ulong.Parse(named[RuledPrefix.Length..], System.Globalization.CultureInfo.InvariantCulture));
             return;
         }
 
@@ -178,8 +183,23 @@ public sealed class GeneratedBattleTests : IAsyncLifetime
         // Beside them a tenth as many battles the rules decide, of the same seeds.
         for (var seed = from; seed < from + Math.Max(1, runs / 10); seed++)
         {
-            var faults = playScript(RuledBattleScript.Write((ulong)seed));
-            Assert.True(faults.Count == 0, $"rules battle of seed {seed}\n{string.Join("\n", faults)}");
+            playRuled((ulong)seed);
+        }
+    }
+
+    /// <summary>A case of the rules battles: "ruled:SEED".</summary>
+    public const string RuledPrefix = "ruled:";
+
+    // A failing rules battle's script is kept beside the generated ones' for the regression table.
+    private void playRuled(ulong seed)
+    {
+        var script = RuledBattleScript.Write(seed);
+        var faults = playScript(script);
+        if (faults.Count > 0)
+        {
+            var file = Path.Combine(Path.GetTempPath(), $"quellmark-ruled-{seed}.json");
+            File.WriteAllText(file, script.ToJsonString());
+            Assert.Fail($"rules battle of seed {seed}, script kept in {file}\n{string.Join("\n", faults)}");
         }
     }
 
