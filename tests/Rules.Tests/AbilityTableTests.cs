@@ -250,6 +250,17 @@ public sealed class AbilityTableTests
     }
 
     [Fact]
+    public void A_hand_card_put_under_the_deck_is_told_as_a_move_from_the_hand_its_id_only_to_its_owner()
+    {
+        var battle = pickTarget(play(132002100, new Side(), new Side(Hand: [Blaze])), option: 0, expect: 4);
+
+        var own = Assert.Single(battle.AllLogs(0), static l => l.Type() == "ToDeckBottomCard");
+        var other = Assert.Single(battle.AllLogs(1), static l => l.Type() == "ToDeckBottomCard");
+        Assert.Equal((5, 0, battle.Player(0).Deck[^1], 0), ((int)own["area"]!, (int)own["index"]!, (int)own["id"]!, (int)other["id"]!));
+        Assert.DoesNotContain(battle.AllLogs(0), static l => l.Type() == "Discard");
+    }
+
+    [Fact]
     public void An_ability_pick_names_its_card_and_slot_and_the_keywords_show_on_the_card()
     {
         var battle = play(106000700, new Side(Field: [Blaze]));
