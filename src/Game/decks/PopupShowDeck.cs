@@ -11,8 +11,17 @@ public partial class PopupShowDeck : PopupComponent
 {
     public const string TemplatePath = "Menu/Deck/Popup/PopupShowDeck";
 
+    public enum Mode
+    {
+        MyDeck = 0,
+        EnemyDeck = 1,
+        AiAdvice = 2,
+    }
+
     public new class Param : PopupComponent.Param
     {
+        public Mode Mode = Mode.MyDeck;
+
         public SD_Deck? Deck;
 
         /// <summary>Shown before a purchase: the deck is not the player's own.</summary>
@@ -20,5 +29,8 @@ public partial class PopupShowDeck : PopupComponent
 
         /// <summary>Runs when the view has closed.</summary>
         public Action? ComplateAction;
+
+        /// <summary>"Next" stands in for the close button.</summary>
+        public bool isAutoDeck;
     }
 }
