@@ -3,6 +3,7 @@ using Menu.Popup;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.UI;
 using Quellmark.Integration.Tests.Road;
+using Quellmark.Integration.Tests.Support;
 using R3;
 using SaveData;
 
@@ -63,6 +64,25 @@ public sealed partial class DeckSceneServerTests
         player.Host.Engine.MakeCurrentForFlow();
         Assert.Equal(MenuDeckEditV2.State.DeckEdit, state(player));
         Assert.Equal((-1, 39, true), (scene.DeckEditorV2!.DeckId, scene.EditDeck!.CardNum, scene.DeckEditorV2.IsDirty));
+    }
+
+    [Fact]
+    public async Task The_deck_popups_road_sleeve_code_copy_advice_and_a_deck_from_a_code_passes()
+    {
+        using var player = await homeClient("popups-road");
+        await player.Play("the deck popups", RoadStretches.DeckPopups);
+        player.Expect(decks(player).Decks.Values.Select(static d => d.DeckName).Order().SequenceEqual(["コピー", "スターターデッキ"]), "the starter deck and its copy");
+        player.Expect(decks(player).Decks.Values.Select(static d => d.SleeveId).Distinct().SingleOrDefault() is not (0 or 1), "the chosen sleeve saved and copied");
+        player.Expect(player.Requests.Count(static r => r == "deck/auto/create") == 2, "the two advice requests");
+    }
+
+    [Fact]
+    public async Task The_starter_deck_s_code_is_the_one_the_road_types()
+    {
+        using var player = await homeClient("starter-code");
+        await player.Play("home", "wait BattleButton");
+        player.Host.Engine.MakeCurrentForFlow();
+        Assert.Equal(RoadStretches.StarterDeckCode, decks(player).Decks.Values.Single().MakeDeckCode());
     }
 
     [Fact]
