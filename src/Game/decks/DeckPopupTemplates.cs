@@ -136,6 +136,8 @@ public static class DeckPopupTemplates
     private static InputField field(RectTransform frame, string name, float y, float width)
     {
         var input = UIFactory.InputField(frame, name, string.Empty, 40, y, width, 60, 20);
+        // A code or a link is longer than the field: the rest is cut at its edge.
+        input.GameObject.AddComponent<RectMask2D>();
         input.TextComponent!.Color = UIFactory.TextColor;
         ((Image)input.TargetGraphic!).Color = Color.FromBytes(255, 255, 255);
         return input;

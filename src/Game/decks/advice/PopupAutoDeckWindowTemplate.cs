@@ -150,9 +150,7 @@ public static class PopupAutoDeckWindowTemplate
 
     private static CardPageView grid(RectTransform parent, string name, float y, float width, float height)
     {
-        var grid = CardPageViewTemplate.Grid(parent, name, 10, y, width - 20, height, CardPageViewCell.ShowType.AutoDeck, [CardPageViewTemplate.Layout(4, 2, 88, new Vector2(16, 12))]);
-        grid.GameObject.SetActive(false);
-        return grid;
+        return CardPageViewTemplate.Grid(parent, name, 10, y, width - 20, height, CardPageViewCell.ShowType.AutoDeck, [CardPageViewTemplate.Layout(4, 2, 88, new Vector2(16, 12))]);
     }
 
     // Two force cells side by side, a button over each, and the deck's life beside them.
