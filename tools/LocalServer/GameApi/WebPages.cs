@@ -7,7 +7,7 @@ namespace Quellmark.LocalServer.GameApi;
 /// The web pages the game opens in the browser, played here: "/pages/terms.html" (terms of service),
 /// "/pages/privacy.html" (privacy policy), "/pages/news.html" (official news), "/pages/guide.html" (play guide),
 /// "/pages/contact.html" (contact form) and the options menu's help and legal notices and the story world page under their own paths;
-/// on the content host, the deck-share page "/dmz/deck.html?code=", whose link hands the code to the game.
+/// the deck-share page "/dmz/deck.html?code=" on the content host's address, whose link hands the code to the game.
 /// </summary>
 public static class WebPages
 {
@@ -31,8 +31,8 @@ public static class WebPages
         ("/quellmark/world.php", "The world of the stories", "The partners' stories take place in a city of our own making."),
     ];
 
-    /// <summary>The deck-share page below the content host's base.</summary>
-    public const string DeckPagePath = ContentHostModule.PathBase + "/dmz/deck.html";
+    /// <summary>The deck-share page at the root of the content host's address.</summary>
+    public const string DeckPagePath = "/dmz/deck.html";
 
     /// <summary>The game's own link for a shared deck code.</summary>
     public static string DeckLink(string code) => "quellmark://deck?code=" + Uri.EscapeDataString(code);
