@@ -110,6 +110,14 @@ public sealed partial class DeckSceneServerTests
     {
         using var player = await homeClient("no-voice");
         await player.Play("home", "wait BattleButton");
+        // The home data's reply sets the partner again; the swap has to come after it.
+        await player.StepUntil(
+            () =>
+            {
+                player.Host.Engine.MakeCurrentForFlow();
+                return GameObject.FindObjectsOfType<HomeMenu>().Any(static h => h.badgeData is not null);
+            },
+            "the home data");
         player.Host.Engine.MakeCurrentForFlow();
         var root = player.Game.Root;
         root.UserData!.tutorialData.scene_tutorial.readed_deck_editor = true;
