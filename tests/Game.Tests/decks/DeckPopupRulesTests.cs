@@ -1,4 +1,5 @@
 using Menu;
+using Quellmark.Engine.Core;
 using Quellmark.Engine.Testing;
 using Quellmark.Game.Tests.Support;
 using SaveData;
@@ -12,7 +13,7 @@ namespace Quellmark.Game.Tests.decks;
 /// </summary>
 public sealed class DeckPopupRulesTests : IDisposable
 {
-    private const string Head = "http://127.0.0.1:7100/cdn/dmz/deck.html?code=";
+    private const string Head = "http://127.0.0.1:7100/dmz/deck.html?code=";
 
     private readonly HeadlessHost _host = new();
 
@@ -147,6 +148,22 @@ public sealed class DeckPopupRulesTests : IDisposable
         Assert.Empty(removed.addForces);
         Assert.Empty(removed.subForces);
         Assert.Equal(1, PopupAutoDeckWindow.ConstitutionWindows.Change.SelectedTab(removed));
+    }
+
+    [Fact]
+    public void A_force_cell_s_detail_shows_the_advice_s_added_forces_only_while_it_brings_some()
+    {
+        var cell = new GameObject("Cell").AddComponent<ForcePageViewCell>();
+        var advice = new GameObject("Advice").AddComponent<PopupAutoDeckWindow>();
+        string[] ids() => [.. (cell.DetailParam().ElementParam as PopupCardDetailElementForceEdit.Param)!.CardIds.Select(static i => i.ToString(System.Globalization.CultureInfo.InvariantCulture))];
+
+        Assert.DoesNotContain("110000300", ids());
+        advice.AddForces.Add(110000300);
+        Assert.Equal(["110000300", "-1"], ids());
+        advice.AddForces.Add(110000400);
+        Assert.Equal(["110000300", "110000400"], ids());
+        advice.GameObject.Destroy();
+        Assert.DoesNotContain("110000300", ids());
     }
 
     [Fact]

@@ -44,6 +44,12 @@ public partial class PopupAutoDeckWindow : PopupComponent
 
     public ChangeData changeData { get; } = new();
 
+    /// <summary>What the suggestion changes, card by card; the deck view marks these while the advice is open.</summary>
+    public OrderedDictionary<int, int> ChangeCards => changeData.changeCards;
+
+    /// <summary>The forces the suggestion brings in; the deck view and the force cells mark them.</summary>
+    public List<int> AddForces => changeData.addForces;
+
     public GameServer? gameServer;
 
     private readonly CompositeDisposable _requests = [];
@@ -92,7 +98,6 @@ public partial class PopupAutoDeckWindow : PopupComponent
         changeData.baseDeck = MenuDeckEditV2.Instance?.EditDeck;
         buttonLayputs.Fill();
         buttonLayputs.Hide();
-        ForcePageViewCell.AdviceForces = () => changeData.addForces.Count == 0 ? null : (changeData.addForces[0], changeData.addForces.Count > 1 ? changeData.addForces[1] : -1);
         base.Start();
     }
 
@@ -115,7 +120,6 @@ public partial class PopupAutoDeckWindow : PopupComponent
     {
         _requests.Dispose();
         messageWindow.StopVoice(partner);
-        ForcePageViewCell.AdviceForces = static () => null;
         base.OnDestroy();
     }
 
