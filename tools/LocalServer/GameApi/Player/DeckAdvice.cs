@@ -28,7 +28,7 @@ public sealed class DeckAdvice
         var advice = new DeckAdvice();
         var list = read(Path.Combine(cardFolder, "CardList.json"))?["ArrayOfCardList"]?["CardList"] as JsonArray ?? [];
         var byId = list.OfType<JsonObject>().GroupBy(r => r["Id"]?.ToString() ?? string.Empty, StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.First(), StringComparer.Ordinal);
-        foreach (var (original, serverId) in StarterDeck.serverIds(masterFolder, "MCard"))
+        foreach (var (original, serverId) in serverIds(masterFolder, "MCard"))
         {
             if (byId.GetValueOrDefault(original) is not { } row || !int.TryParse(original, NumberStyles.None, CultureInfo.InvariantCulture, out var clientId))
             {
@@ -40,7 +40,7 @@ public sealed class DeckAdvice
             advice._cards[serverId] = new Card(serverId, clientId, ColorOf(clientId), cost, limit);
         }
 
-        foreach (var (original, index) in StarterDeck.serverIds(masterFolder, "MForce").OrderBy(p => p.Value))
+        foreach (var (original, index) in serverIds(masterFolder, "MForce").OrderBy(p => p.Value))
         {
             if (int.TryParse(original, NumberStyles.None, CultureInfo.InvariantCulture, out var clientId))
             {
@@ -142,6 +142,9 @@ public sealed class DeckAdvice
 
         return chosen;
     }
+
+    private static Dictionary<string, int> serverIds(string masterFolder, string table) =>
+        File.Exists(Path.Combine(masterFolder, table + ".json")) ? StarterDeck.serverIds(masterFolder, table) : [];
 
     private static JsonNode? read(string path)
     {
