@@ -63,5 +63,8 @@ public sealed partial class PlayerApiTests
         var saved = await send("PUT", "deck", ("deck_index", "0"), ("name", "S"), ("force_id", "1,2"), ("card_json", "[[1,1,1,1]]"), ("card_sleeve_id", "3"), ("is_auto_deck", "false"));
         Assert.Equal(200, saved.Status);
         Assert.Equal(3, (int)rows(saved.Data("DeckList"))[0]["card_sleeve_id"]!);
+        // A deck made without a sleeve names 0: it gets the first, not a refusal.
+        var none = await send("PUT", "deck", ("deck_index", "0"), ("name", "S"), ("force_id", "1,2"), ("card_json", "[[1,1,1,1]]"), ("card_sleeve_id", "0"), ("is_auto_deck", "false"));
+        Assert.Equal((200, 1), (none.Status, (int)rows(none.Data("DeckList"))[0]["card_sleeve_id"]!));
     }
 }

@@ -7,7 +7,7 @@ namespace Quellmark.LocalServer.GameApi.Player;
 
 /// <summary>
 /// Decks: the list, saving a new or edited deck, deleting, sleeves (looking at the list clears their new marks; a
-/// deck may only name a sleeve the player owns), the advice of <see cref="DeckAdvice"/> and the (empty) structure
+/// deck may only name a sleeve the player owns, and one naming none gets the first), the advice of <see cref="DeckAdvice"/> and the (empty) structure
 /// deck. A saved deck holds at most <see cref="MaxDeckCards"/> known cards and <see cref="MaxDeckForces"/> forces;
 /// cards the player lacks are kept (such a deck cannot be played, and the client warns before it saves one); its
 /// request is at most <see cref="MaxDeckEnvelopeBytes"/> long. The reply to a save lists the saved deck first.
@@ -17,6 +17,9 @@ public sealed partial class PlayerEndpoints
     public const int MaxDecks = 36;
     public const int MaxDeckCards = 50;
     public const int MaxDeckForces = 2;
+
+    /// <summary>Every player's first sleeve, which a deck naming none gets.</summary>
+    public const int FirstSleeveId = 1;
 
     /// <summary>Room for a full deck with its name and forces, with twice the space it needs.</summary>
     public const int MaxDeckEnvelopeBytes = 8 * 1024;
@@ -84,7 +87,9 @@ public sealed partial class PlayerEndpoints
         }
 
         var refusal = deckRefusal(param, record, out var forces, out var entries);
-        if (param.FindInt("card_sleeve_id") is { } sleeve && record.Sleeves.All(s => s.Id != sleeve))
+        // 0 names no sleeve (a deck made without one, such as a copied official deck): it gets the first.
+        var sleeve = param.FindInt("card_sleeve_id") is { } given and not 0 ? given : FirstSleeveId;
+        if (record.Sleeves.All(s => s.Id != sleeve))
         {
             refusal ??= ApiReply.Fail(StatusCodes.Status400BadRequest, "the player does not own that sleeve");
         }
@@ -99,7 +104,7 @@ public sealed partial class PlayerEndpoints
             Index = index,
             Name = param.FindText("name") ?? string.Empty,
             ColorId = param.FindInt("card_color_id") ?? 0,
-            SleeveId = param.FindInt("card_sleeve_id") ?? 1,
+            SleeveId = sleeve,
             Forces = forces,
             Cards = [.. entries.SelectMany(e => Enumerable.Repeat(new[] { e[0], e[1], e[2] }, e[3]))],
             RegisteredAt = now(),
