@@ -100,7 +100,7 @@ public sealed partial class DeckSceneServerTests
         player.Host.Engine.MakeCurrentForFlow();
         Assert.False(advice(player)!.changeData.IsChange);
         Assert.True(advice(player)!.buttonLayputs.oneButton!.ActiveSelf && !advice(player)!.buttonLayputs.twoButton!.ActiveSelf, "only the one button");
-        Assert.Equal("このデッキはもう十分に整っています。このままで大丈夫ですよ。", advice(player)!.messageWindow.text!.Value);
+        Assert.Equal("もう十分に整っていますよ。", advice(player)!.messageWindow.text!.Value);
         await player.Play("closed", "tap OneButton//AutoDeck_Sure");
         await player.StepUntil(() => advice(player) is null, "gone");
     }
