@@ -11,6 +11,7 @@ public partial class PopupShowDeck : PopupComponent
 {
     public const string TemplatePath = "Menu/Deck/Popup/PopupShowDeck";
 
+    /// <summary>Whose deck is shown: the player's own, an opponent's that can be copied, or an advised one.</summary>
     public enum Mode
     {
         MyDeck = 0,
