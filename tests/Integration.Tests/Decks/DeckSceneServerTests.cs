@@ -242,8 +242,8 @@ public sealed partial class DeckSceneServerTests() : NoBonusServerTest("quellmar
         Assert.Equal(-1, ResidentScene.OfficialDeckId);
         Assert.Equal(MenuDeckEditV2.State.DeckEdit, state(player));
         Assert.Equal(id, MenuDeckEditV2.Instance!.DeckEditorV2!.DeckId);
-        // The code popup was asked for (its template comes with the deck-code popups, so its load fails and logs).
-        await player.StepUntil(() => player.Host.LogSink.Entries.Any(static l => l.Message.Contains(PopupAddDeckFromCord.TemplatePath, StringComparison.Ordinal)), "the code popup asked for");
+        // The code popup is open over the editor with the code in its field.
+        await player.StepUntil(() => topPopup(player) is PopupAddDeckFromCord { inputField.Text: "handed-over-code" }, "the code popup with the code");
     }
 
     [Fact]

@@ -104,4 +104,27 @@ public sealed class DeckSceneScreenshotTests() : NoBonusScreenshotTest("quellmar
         var yellowButton = red.Pixel(125 * red.Width / 540, 933 * red.Height / 960);
         Assert.True(redButton.G > 200 && yellowButton.G < 160, $"{redButton} {yellowButton}");
     }
+
+    [Fact]
+    public void The_deck_popups_show_the_menu_the_sleeves_the_code_the_copy_the_advice_and_a_deck_from_its_code()
+    {
+        var (code, output, shots) = PlayScript(RoadStretches.DeckPopups, "BaseMenuScene", limit: TimeSpan.FromMinutes(4));
+        Assert.True(code == 0, output);
+        Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
+        foreach (var label in new[] { "deck-menu", "sleeve", "sleeve-chosen", "deck-code", "copy-name", "copied", "advice-thinking", "advice", "new-deck", "deck-code-input", "deck-from-code" })
+        {
+            Assert.True(shots.ContainsKey(label), label);
+        }
+
+        (byte R, byte G, byte B, byte A) at(string shot, int x, int y)
+        {
+            var png = PngImage.Load(shots[shot]);
+            return png.Pixel(x * png.Width / 540, y * png.Height / 960);
+        }
+
+        // The sleeve preview: the first sleeve's slate picture on its navy backing.
+        Assert.True(at("sleeve", 270, 200) is var slate && slate.R + slate.G + slate.B > 200, slate.ToString());
+        // The advice's speech window (navy) beside the partner's portrait.
+        Assert.True(at("advice", 380, 200) is var speech && speech.B > speech.R, speech.ToString());
+    }
 }
