@@ -199,6 +199,19 @@ public class LogInserter
                 return Others is null || Others.All(kv => named.TryGetValue(kv.Key, out var value) && sameValue(kv.Value, value));
             }
 
+            // A stored value that has no int form (a text, say) matches no number rather than ending the response.
+            private static int? asInt(object stored)
+            {
+                try
+                {
+                    return stored is IConvertible c ? Convert.ToInt32(c, CultureInfo.InvariantCulture) : null;
+                }
+                catch (Exception e) when (e is FormatException or OverflowException or InvalidCastException)
+                {
+                    return null;
+                }
+            }
+
             private static bool sameValue(JsonNode? wanted, object stored)
             {
                 if (wanted is not JsonValue v)
@@ -209,7 +222,7 @@ public class LogInserter
                 switch (v.GetValueKind())
                 {
                     case JsonValueKind.Number when v.TryGetValue<int>(out var i):
-                        return stored is IConvertible c && Convert.ToInt32(c, CultureInfo.InvariantCulture) == i;
+                        return asInt(stored) == i;
                     case JsonValueKind.Number:
                         return stored is double or float or decimal && Convert.ToDouble(stored, CultureInfo.InvariantCulture) == v.GetValue<double>();
                     case JsonValueKind.String:
