@@ -25,9 +25,9 @@ public sealed class BattleTutorialStarterTests : IDisposable
     public BattleTutorialStarterTests()
     {
         _road = new RoadFixture([
-            .. new[] { 3, 4, 5, 99, 100 }.Select(static n => ("tutorialstart", BattleTutorialStarter.StartPath(n, string.Empty), start(singlePlay: n == 4 ? 1 : 0, skipMulligan: n is 4 or 99 ? 1 : 0))),
-            ("tutorialstart", BattleTutorialStarter.StartPath(3, "_skip"), start(singlePlay: 1, skipMulligan: 0)),
-            ("tutorialstart", BattleTutorialStarter.StartPath(7, string.Empty), "{ not json"),
+            .. new[] { 3, 4, 5, 99, 100 }.Select(static n => ("tutorialstart" + n, BattleTutorialStarter.StartPath(n, string.Empty), start(singlePlay: n == 4 ? 1 : 0, skipMulligan: n is 4 or 99 ? 1 : 0))),
+            ("tutorialstart3skip", BattleTutorialStarter.StartPath(3, "_skip"), start(singlePlay: 1, skipMulligan: 0)),
+            ("tutorialstart7", BattleTutorialStarter.StartPath(7, string.Empty), "{ not json"),
         ]);
         _road.Prime();
         _road.Server.AccessToken = "tok";
@@ -82,7 +82,14 @@ public sealed class BattleTutorialStarterTests : IDisposable
     private BattleScene.Arg run(int tutorial, bool isTalk, Action? successAct = null)
     {
         starter().StartTutorial(tutorial, isTalk, true, successAct);
-        _road.Host.StepUntil(() => _opened.OfType<BattleScene.Arg>().Any(), "the battle scene of tutorial " + tutorial);
+        try
+        {
+            _road.Host.StepUntil(() => _opened.OfType<BattleScene.Arg>().Any(), "the battle scene of tutorial " + tutorial);
+        }
+        catch (TimeoutException e)
+        {
+            throw new TimeoutException(e.Message + " Log: " + string.Join(" | ", _road.Host.LogSink.Entries.Where(static l => l.Level >= LogLevel.Warning).Select(static l => l.Message)), e);
+        }
         return _opened.OfType<BattleScene.Arg>().Single();
     }
 
@@ -138,7 +145,9 @@ public sealed class BattleTutorialStarterTests : IDisposable
     public void The_kept_start_response_makes_the_latest_state_and_the_keys_ignore_case()
     {
         var parsed = BattleTutorialStarter.ParseStart(start(0, 1));
-        Assert.Equal(([101000100, 101000200, 101000300], new[] { 111000100 }, new[] { 6 }, 1, 0), (parsed.deck0, parsed.force0, parsed.forceLife0, parsed.skipMulligan, parsed.playerLife1));
+        Assert.Equal([101000100, 101000200, 101000300], parsed.deck0);
+        Assert.Equal([111000100, 6, 101000100], [.. parsed.force0, .. parsed.forceLife0, .. parsed.hand0]);
+        Assert.Equal((1, 0, "k"), (parsed.skipMulligan, parsed.playerLife1, parsed.key));
 
         run(3, true);
 

@@ -233,6 +233,12 @@ public class BattleTutorialStarter : VEKComponent
         yield return server.MatchSingle(data.deck0, data.force0, 5, buddyLevel, null, data.deck1, data.force1, 1, Data.DefaultAiLevel, null);
         if (server.IsMatching())
         {
+            // The start reply names the server's stage; a tutorial keeps its own.
+            if (GameManager.Instance is { } started)
+            {
+                started.StageType = StageOf(tutorialIndex);
+            }
+
             GameManager.Instance?.UserData?.battleUsedCard.addDeckList(data.deck0);
             gotoBattleScene(BattleType.TutorialAi, sceneLoadAfterAct);
             yield break;
