@@ -62,6 +62,12 @@ public partial class BattleScene
         {
             intro = intro.SelectMany(_ => fade.FadeOut(Color.White).Take(1));
         }
+        else if (battleManager is { } manager && FadeManager.Instance is { State: FadeManager.FadeState.FadeOut })
+        {
+            // A starter that faded out before the scene (a tutorial's) would leave the intro behind black.
+            var shown = intro;
+            intro = Observable.Defer(() => manager.FadeInWithAudio().Take(1)).SelectMany(_ => shown);
+        }
 
         intro.Subscribe(this, static (_, self) =>
         {
