@@ -138,6 +138,7 @@ public static class QuellmarkGame
         engine.Scenes.Register(VEK.Battle.BattleToBattleScene.SceneName, VEK.Battle.BattleToBattleScene.Build);
         engine.Scenes.Register(BattleResumeDemo.SceneName, BattleResumeDemo.Build);
         engine.Scenes.Register(TutorialBattleDemo.SceneName, TutorialBattleDemo.Build);
+        engine.Scenes.Register(TutorialBattleDemo.ColorSceneName, TutorialBattleDemo.BuildColor);
         Menu.BattleMenuTemplate.Register(engine);
         Menu.AiMenuTemplate.Register(engine);
         Menu.AiTrainingTemplate.Register(engine);

@@ -6,20 +6,29 @@ using R3;
 using VEK.Battle;
 
 /// <summary>
-/// Developer scene of a tutorial battle: opened alone it logs in against the local server and starts tutorial 0
-/// with its talks through the tutorial battle starter, as the tutorial battle menu will.
+/// Developer scene of a tutorial battle: opened alone it logs in against the local server and starts a tutorial
+/// with its talks through the tutorial battle starter, as the tutorial battle menu will: tutorial 0, the first
+/// basic one, or in "TutorialColorBattleDemo" tutorial 5, the red colour tutorial on the AI road.
 /// </summary>
 public sealed class TutorialBattleDemo : Component
 {
     public const string SceneName = "TutorialBattleDemo";
-    public const int Tutorial = 0;
+    public const string ColorSceneName = "TutorialColorBattleDemo";
+    public const int ColorTutorial = 5;
     public const float LoginSeconds = 20f;
 
-    public static void Build(Quellmark.Engine.Core.Scene scene)
+    public static void Build(Quellmark.Engine.Core.Scene scene) => build(0);
+
+    public static void BuildColor(Quellmark.Engine.Core.Scene scene) => build(ColorTutorial);
+
+    private static void build(int tutorial)
     {
         DemoResidentServices.EnsureLoadedWithPopups();
-        new GameObject(SceneName).AddComponent<TutorialBattleDemo>();
+        new GameObject(SceneName).AddComponent<TutorialBattleDemo>().Tutorial = tutorial;
     }
+
+    /// <summary>The tutorial the scene starts.</summary>
+    public int Tutorial { get; private set; }
 
     /// <summary>The starter once it has been asked to start.</summary>
     public BattleTutorialStarter? Starter { get; private set; }

@@ -74,4 +74,18 @@ public sealed class TutorialBattleServerTests : ServerClientTest
             container.HandedOn.Select(static e => e.GetType().Name));
         Assert.Equal("win", ((TalkEvent)container.HandedOn[^1]).result);
     }
+
+    [Fact]
+    public async Task The_colour_demo_starts_tutorial_5_on_the_AI_road_on_its_own_stage()
+    {
+        using var player = new RoadClient(Server, ClientData, "the player", showsTitle: false, scene: TutorialBattleDemo.ColorSceneName);
+
+        await player.StepUntil(() => BattleManager.Instance is { Tutorial: true, ResponseIndex: >= 0 } && player.Requests.Contains("game/wait"), "the colour tutorial's first response");
+
+        Assert.Equal((5, string.Empty), (BattleManager.Instance!.TutorialIndex, BattleManager.Instance.TutorialFileSuffix));
+        Assert.Equal(StageType.Aguma, GameManager.Instance!.StageType);
+        Assert.Contains("tutorial/battle/ai", player.Requests);
+        Assert.DoesNotContain("tutorial/battle/custom", player.Requests);
+        Assert.Equal([101000100, 101000200, 101000400, 101000600, 101000700], GameManager.Instance.UserData!.battleUsedCard.deckList.Order());
+    }
 }
