@@ -3,8 +3,8 @@ using Quellmark.Integration.Tests.Support;
 namespace Quellmark.Integration.Tests.Desktop;
 
 /// <summary>
-/// The tutorial battle demo in the window against the local server: tutorial 0 started from its start file, its
-/// board on the Kanatana stage, and the battle's result.
+/// The tutorial battle demos in the window against the local server: tutorial 0 started from its start file, its
+/// versus intro on the Kanatana stage and its won battle; the red colour tutorial's versus intro on the Aguma stage.
 /// </summary>
 public sealed class TutorialBattleScreenshotTests() : NoBonusScreenshotTest("quellmark-tutorial-battle-")
 {
@@ -13,7 +13,7 @@ public sealed class TutorialBattleScreenshotTests() : NoBonusScreenshotTest("que
     {
         var (code, output, shots) = PlayScript("""
             wait FieldLayout
-            shot board
+            shot versus
             wait ResultScene
             shot result
             """, TutorialBattleDemo.SceneName, name: "tutorial");
@@ -23,7 +23,26 @@ public sealed class TutorialBattleScreenshotTests() : NoBonusScreenshotTest("que
         Assert.Contains("HttpRequest finally tutorial/battle/custom", output, StringComparison.Ordinal);
         Assert.DoesNotContain("HttpRequest finally game/last", output, StringComparison.Ordinal);
         Assert.Contains("[TutorialContainer] TalkEvent handed on", output, StringComparison.Ordinal);
-        foreach (var label in new[] { "board", "result" })
+        assertDrawn(shots, "versus", "result");
+    }
+
+    [Fact]
+    public void The_colour_demo_starts_tutorial_5_against_the_computer_on_its_stage()
+    {
+        var (code, output, shots) = PlayScript("""
+            wait FieldLayout
+            shot versus
+            """, TutorialBattleDemo.ColorSceneName, name: "tutorial-colour");
+
+        Assert.True(code == 0, output);
+        Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
+        Assert.Contains("HttpRequest finally tutorial/battle/ai", output, StringComparison.Ordinal);
+        assertDrawn(shots, "versus");
+    }
+
+    private static void assertDrawn(IReadOnlyDictionary<string, string> shots, params string[] labels)
+    {
+        foreach (var label in labels)
         {
             var image = PngImage.Load(shots[label]);
             var colours = Enumerable.Range(0, 24).SelectMany(x => Enumerable.Range(0, 40).Select(y => image.Pixel(x * image.Width / 24, y * image.Height / 40))).Distinct().Count();
