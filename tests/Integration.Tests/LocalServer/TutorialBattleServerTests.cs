@@ -15,18 +15,7 @@ namespace Quellmark.Integration.Tests.LocalServer;
 /// </summary>
 public sealed class TutorialBattleServerTests : ServerClientTest
 {
-    private static JsonObject startFile(int tutorial) => JsonNode.Parse(File.ReadAllText(Path.Combine(ContentRoot(), "packdata", "common", "Battle", "Tutorial", "Start", $"start_{tutorial}.json")))!.AsObject();
-
-    private static string ContentRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !Directory.Exists(Path.Combine(dir.FullName, "content", "packdata")))
-        {
-            dir = dir.Parent;
-        }
-
-        return Path.Combine(dir!.FullName, "content");
-    }
+    private static JsonObject startFile(int tutorial) => JsonNode.Parse(File.ReadAllText(Path.Combine(DesktopProgram.RepositoryRoot(), "content", "packdata", "common", "Battle", "Tutorial", "Start", $"start_{tutorial}.json")))!.AsObject();
 
     private static string joined(JsonNode? list) => string.Join(',', list!.AsArray().Select(static n => (long)n!));
 
