@@ -98,10 +98,10 @@ public class BattleTutorialStarter : VEKComponent
         }
 
         this.tutorialIndex = tutorialIndex;
-        var fade = FadeManager.Instance?.FadeOut() ?? Observable.ReturnUnit();
-        fade.Take(1).Subscribe(this, static (_, self) => self.loadStart()).AddTo(this);
         _isPlaySceneInTimline = isPlaySceneInTimline;
         _successAct = successAct;
+        var fade = FadeManager.Instance?.FadeOut() ?? Observable.ReturnUnit();
+        fade.Take(1).Subscribe(this, static (_, self) => self.loadStart()).AddTo(this);
     }
 
     private bool _isPlaySceneInTimline;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Quellmark.Engine.Logging;
 using Quellmark.Engine.Resources;
 using R3;
 
@@ -95,6 +96,13 @@ public class LogInserter
             var index = GetInsertIndex(logs);
             if (index < 0)
             {
+                return false;
+            }
+
+            // An index past the end is a script's fault: logged, and the item waits rather than ending the response.
+            if (index > logs.Count)
+            {
+                Log.Error($"[{nameof(LogInserter)}] insert index {index} is past the {logs.Count} entries of the response");
                 return false;
             }
 

@@ -77,6 +77,17 @@ public sealed class LogInserterTests
     }
 
     [Fact]
+    public void An_index_past_the_end_is_logged_and_the_item_waits()
+    {
+        using var game = new Quellmark.Game.Tests.Support.HeadlessGame(boot: false);
+        var extra = inserter("[" + item("""{"Index":2}""", null, "N") + "]");
+
+        Assert.Equal(0, extra.InsertLogs(logs("A")));
+        Assert.Equal(1, extra.InsertLogs(logs("A", "B")));
+        Assert.True(game.Host.LogSink.Contains("[LogInserter] insert index 2 is past the 1 entries of the response", Quellmark.Engine.Logging.LogLevel.Error));
+    }
+
+    [Fact]
     public void A_position_without_a_place_is_refused_once_its_condition_holds()
     {
         Assert.Equal(0, inserter("[" + item("{}", """{"Turn":9}""", "N") + "]").InsertLogs(logs("A")));
