@@ -10,16 +10,19 @@ namespace Quellmark.Integration.Tests.Content;
 public class TutorialContentTests
 {
     private static readonly string _content = Path.Combine(DesktopProgram.RepositoryRoot(), "content");
-    private static readonly string _tutorial = Path.Combine(_content, "packdata", "common", "Battle", "Tutorial");
+    // Tutorial 0 is pre-packed, the others come with the second data.
+    private static readonly string[] _tutorials =
+        [Path.Combine(_content, "packdata", "common", "Battle", "Tutorial"), Path.Combine(_content, "seconddata", "seconddata_tutorial", "Battle", "Tutorial")];
 
-    private static IEnumerable<string> files(string folder) => Directory.GetFiles(Path.Combine(_tutorial, folder), "*.json");
+    private static IEnumerable<string> files(string folder) => _tutorials.SelectMany(t => Directory.GetFiles(Path.Combine(t, folder), "*.json"));
 
     [Fact]
-    public void Every_start_and_extra_log_file_has_its_twin_without_talks()
+    public void Every_start_and_extra_log_file_has_its_twin_without_talks_and_tutorial_0_is_pre_packed()
     {
         var all = files("Start").Concat(files("ExLogs")).Select(static f => Path.GetFileNameWithoutExtension(f)).ToHashSet();
 
-        Assert.NotEmpty(all);
+        Assert.True(File.Exists(Path.Combine(_tutorials[0], "Start", "start_0.json")));
+        Assert.All(Enumerable.Range(5, 6), n => Assert.Contains($"start_{n}", all));
         Assert.All(all.Where(static n => !n.EndsWith("_skip", StringComparison.Ordinal)), n => Assert.Contains(n + "_skip", all));
         Assert.All(all.Where(static n => n.EndsWith("_skip", StringComparison.Ordinal)), n => Assert.Contains(n[..^5], all));
     }
@@ -47,7 +50,7 @@ public class TutorialContentTests
         {
             var n = Path.GetFileNameWithoutExtension(script)["tutorial-".Length..];
             var board = JsonNode.Parse(File.ReadAllText(script))!["board"]!;
-            var start = JsonNode.Parse(File.ReadAllText(Path.Combine(_tutorial, "Start", $"start_{n}.json")))!;
+            var start = JsonNode.Parse(File.ReadAllText(files("Start").Single(f => Path.GetFileName(f) == $"start_{n}.json")))!;
             Assert.Equal(ids(start["Deck0"]), ids(board["deck"]));
             Assert.Equal(ids(start["Force0"]), ids(board["force"]));
             Assert.Equal(ids(start["Hand0"]), ids(board["hand"]));

@@ -15,7 +15,9 @@ namespace Quellmark.Integration.Tests.LocalServer;
 /// </summary>
 public sealed class TutorialBattleServerTests : ServerClientTest
 {
-    private static JsonObject startFile(int tutorial) => JsonNode.Parse(File.ReadAllText(Path.Combine(DesktopProgram.RepositoryRoot(), "content", "packdata", "common", "Battle", "Tutorial", "Start", $"start_{tutorial}.json")))!.AsObject();
+    // Tutorial 0 is pre-packed; the others come with the second data.
+    private static JsonObject startFile(int tutorial) => JsonNode.Parse(File.ReadAllText(Path.Combine(DesktopProgram.RepositoryRoot(), "content",
+        tutorial == 0 ? Path.Combine("packdata", "common") : Path.Combine("seconddata", "seconddata_tutorial"), "Battle", "Tutorial", "Start", $"start_{tutorial}.json")))!.AsObject();
 
     private static string joined(JsonNode? list) => string.Join(',', list!.AsArray().Select(static n => (long)n!));
 
@@ -75,6 +77,6 @@ public sealed class TutorialBattleServerTests : ServerClientTest
         Assert.Equal(StageType.Aguma, GameManager.Instance!.StageType);
         Assert.Contains("tutorial/battle/ai", player.Requests);
         Assert.DoesNotContain("tutorial/battle/custom", player.Requests);
-        Assert.Equal([101000100, 101000200, 101000400, 101000600, 101000700], GameManager.Instance.UserData!.battleUsedCard.deckList.Order());
+        Assert.Equal(startFile(5)["Deck0"]!.AsArray().Select(static n => (int)n!).Distinct().Order(), GameManager.Instance.UserData!.battleUsedCard.deckList.Order());
     }
 }
