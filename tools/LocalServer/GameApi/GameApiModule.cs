@@ -145,6 +145,8 @@ public sealed class GameApiModule
             StoryBattleOpen = (account, story) => players.Read(account, now(), r => rules.Stories.IsOpenBattle(r, story)),
             PartnerOf = account => players.Read(account, now(), static r => (r.BuddyAiId, r.Buddy.Level)),
             Started = (account, param) => players.Change(account, now(), r => (0, PlayerEndpoints.MarkDeckUsed(r, param.Int("my_deck_index", -1), now()))),
+            RecordTypeOf = (displayId, battleId) => social.Read(f => f.Records.Find(r => r.Owner == displayId && r.Row.Text("battle_id") == battleId)?.Row.Text("battle_type")),
+            ShowsFriendRecords = (me, friend) => _accounts.FindByDisplayId(friend) is { } other && socialPlayers.ShowsRecords(other) && social.Read(f => FriendEndpoints.AreFriends(f, me.DisplayId, friend)),
         }.Map(this);
         results.Map(this);
     }
