@@ -135,7 +135,12 @@ public static class QuellmarkGame
         VEK.Battle.ExpandedUICardTemplate.Register(engine);
         VEK.Battle.MenuPopupTemplate.Register(engine);
         VEK.Battle.BattleRetryStarter.Register(engine);
+        VEK.Battle.BattleTutorialStarter.Register(engine);
+        VEK.Battle.TutorialContainer.Register(engine);
+        engine.Scenes.Register(VEK.Battle.BattleToBattleScene.SceneName, VEK.Battle.BattleToBattleScene.Build);
         engine.Scenes.Register(BattleResumeDemo.SceneName, BattleResumeDemo.Build);
+        engine.Scenes.Register(TutorialBattleDemo.SceneName, TutorialBattleDemo.Build);
+        engine.Scenes.Register(TutorialBattleDemo.ColorSceneName, TutorialBattleDemo.BuildColor);
         Menu.BattleMenuTemplate.Register(engine);
         Menu.AiMenuTemplate.Register(engine);
         Menu.AiTrainingTemplate.Register(engine);
