@@ -185,7 +185,8 @@ public partial class PopupShowDeck
         }
 
         param.ComplateAction?.Invoke();
-        StartRoutine(closeTop(closeCount));
+        // Not this view's own routine: closing the view would end it before touch is back on.
+        Engine.Routines.Start(closeTop(closeCount));
     }
 
     private static System.Collections.IEnumerator closeTop(int count)

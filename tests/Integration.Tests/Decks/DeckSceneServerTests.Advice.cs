@@ -59,9 +59,13 @@ public sealed partial class DeckSceneServerTests
         await player.Play("tried", "tap TwoButton//AutoDeck_Try");
         await player.StepUntil(() => popup.CurrentAutoDeckState == PopupAutoDeckWindow.StateAutoDeck.CheckDeck, "the deck view asked for");
 
-        // The deck view saves the suggestion under the base's id and completes; here its completion is run directly.
+        // The deck view's Next asks whether to keep the suggestion; kept under the base's id, it is sent as it is and
+        // the view closes into the result.
+        var saves = player.Game.Transport.Sent.Count(static r => r.Path == "deck");
+        await player.Play("kept", "tap PopupShowDeck//Next\nsee " + PopupShowDeck.SaveQuestion + "\ntap PopupWindowButtonLR_m//ButtonR");
+        await player.StepUntil(() => popup.CurrentAutoDeckState == PopupAutoDeckWindow.StateAutoDeck.ResultDeck && open<PopupShowDeck>(player) is null, "the result");
+        player.Expect(player.Game.Transport.Sent.Count(static r => r.Path == "deck") == saves + 1, "the suggestion sent once");
         player.Host.Engine.MakeCurrentForFlow();
-        popup.AutoDeckStateMachine.ChangeState(PopupAutoDeckWindow.StateAutoDeck.ResultDeck, false);
         var suggestion = data.CurrentDeck!;
         await player.Play("applied", "tap ThreeButtonBattle//AutoDeck_NextTime");
         player.Host.Engine.MakeCurrentForFlow();
