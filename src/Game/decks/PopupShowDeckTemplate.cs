@@ -63,7 +63,8 @@ public static class PopupShowDeckTemplate
         popup.copyButton = copy;
         var safe = UIFactory.Node(frame, "SafeArea", 0, 0, Width, Height);
         var closeArea = UIFactory.Node(safe, "Btn_Close", (Width - 240) / 2, Height - 92, 240, 64);
-        Button(closeArea, "Close", CommonMessage.GetText(CommonText.Close), 0, 0, 240, 64, GamePalette.CancelButton, popup.OnClickClose, onceOnly: false, size: 22);
+        var close = Button(closeArea, "Close", CommonMessage.GetText(CommonText.Close), 0, 0, 240, 64, GamePalette.CancelButton, popup.OnClickClose, onceOnly: false, size: 22);
+        close.GameObject.GetComponentInChildren<Text>()?.Color = GamePalette.Ink;
         var next = Button(closeArea, "Next", "次へ", 0, 0, 240, 64, GamePalette.DecideButton, popup.OnClickClose, onceOnly: false, size: 22);
         next.GameObject.SetActive(false);
         var buy = UIFactory.Node(safe, "DeckBuy", 16, Height - 170, Width - 32, 70);
