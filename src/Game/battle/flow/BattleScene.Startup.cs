@@ -475,7 +475,10 @@ public partial class BattleScene
             return;
         }
 
-        proc.SetProcedure(manager.Tutorial && manager.MulliganFinished ? ProcCurrentReset : ProcMatchingWait);
+        // A tutorial past its mulligan rebuilds from the state it was handed; a single-play one was handed none
+        // (no "game/last"), so it starts from its first response instead of an empty board.
+        var rebuild = manager.Tutorial && manager.MulliganFinished && server?.GetResponseData() is not null;
+        proc.SetProcedure(rebuild ? ProcCurrentReset : ProcMatchingWait);
     }
 
     // Index 0 plays from the first response with its opening; a later one rebuilds the board.
