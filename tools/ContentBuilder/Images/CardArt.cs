@@ -166,7 +166,9 @@ public static class CardArt
                 costs[i] = number(listed[i]);
             }
 
-            var card = new CardFaceInfo(id, text(row["CardName"]), kind, colors, costs, stat(row["Bp"]), stat(row["Dp"]), row["Rarity"] is { } r ? text(r) : "C");
+            var abilities = Enumerable.Range(1, 9).Select(n => row["Ability" + n.ToString(CultureInfo.InvariantCulture)]).OfType<JsonNode>().Select(text).Where(t => t.Length > 0).ToList();
+            var card = new CardFaceInfo(id, text(row["CardName"]), kind, colors, costs, stat(row["Bp"]), stat(row["Dp"]), row["Rarity"] is { } r ? text(r) : "C",
+                row["Trait"] is { } trait ? text(trait) : string.Empty, abilities);
             yield return (card, text(row["Path"]));
         }
     }
