@@ -371,7 +371,7 @@ public static class RoadStretches
     /// and its completion closed, back to the list, and home.
     /// </summary>
     public const string BeginnerToDeckAndHome = """
-        see Build a deck
+        see デッキを作る
         tap Cells//btn_Challenge#1
         see マイデッキ
         shot deck-mission
