@@ -4,7 +4,7 @@ using Quellmark.Integration.Tests.Support;
 
 namespace Quellmark.Integration.Tests.Content;
 
-/// <summary>The texts the local server hands the Japanese screens as they stand (missions, titles, present subjects) are Japanese.</summary>
+/// <summary>The texts the local server hands the Japanese screens as they stand (missions, titles, present subjects, reward reasons) are Japanese.</summary>
 public partial class ServedTextLanguageTests
 {
     private static readonly string _root = DesktopProgram.RepositoryRoot();
@@ -27,6 +27,9 @@ public partial class ServedTextLanguageTests
             data.Add("title name " + title!["id"], (string)title["name"]!);
             data.Add("title condition " + title["id"], (string)title["conditions_word"]!);
         }
+
+        data.Add("battle reward reason, won", Quellmark.LocalServer.GameApi.Battle.BattleResultEndpoints.WinReason);
+        data.Add("battle reward reason, lost", Quellmark.LocalServer.GameApi.Battle.BattleResultEndpoints.LoseReason);
 
         // The subjects the server's rules write into presents.
         foreach (var file in Directory.EnumerateFiles(Path.Combine(_root, "tools", "LocalServer", "GameApi"), "*.cs", SearchOption.AllDirectories))
