@@ -74,6 +74,7 @@ public static class QuellmarkGame
         engine.Scenes.Register(SettingsPanelDemo.SceneName, SettingsPanelDemo.Build);
         engine.Scenes.Register(ForceEffectDemo.SceneName, ForceEffectDemo.Build);
         MissionPresentDemo.Register(engine);
+        ResultMultipleDemo.Register(engine);
         AiChangeTutorialDemo.Register(engine);
         engine.Scenes.Register(HomeNewsDemo.SceneName, HomeNewsDemo.Build);
         engine.Scenes.Register(HomeNewsDemo.ArticleSceneName, HomeNewsDemo.BuildArticle);
@@ -136,6 +137,7 @@ public static class QuellmarkGame
         Menu.BattleMenuTemplate.Register(engine);
         Menu.AiMenuTemplate.Register(engine);
         Menu.AiTrainingTemplate.Register(engine);
+        Menu.AiOpenBattleTopTemplate.Register(engine);
         Menu.AiCustomizeTemplate.Register(engine);
         Menu.AiPersonalTemplate.Register(engine);
         Menu.AiChangeTemplate.Register(engine);

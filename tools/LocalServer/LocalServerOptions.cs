@@ -9,7 +9,7 @@ public sealed record LocalServerOptions
 {
     public const int DefaultPort = 7100;
 
-    public const string Usage = "usage: LocalServer [--port N] [--cdn DIR] [--data-dir DIR] [--settings FILE] [--fresh-players] [--match-timeout SECONDS] [--lobby-script NAME] [--start-script NAME]";
+    public const string Usage = "usage: LocalServer [--port N] [--cdn DIR] [--data-dir DIR] [--settings FILE] [--fresh-players] [--match-timeout SECONDS] [--lobby-script NAME] [--start-script NAME] [--open-battle-seconds SECONDS]";
 
     /// <summary>Loopback port; 0 takes a free one.</summary>
     public int Port { get; init; } = DefaultPort;
@@ -111,6 +111,14 @@ public sealed record LocalServerOptions
                     }
 
                     options = options with { GameApi = options.GameApi with { StartScript = startScript } };
+                    break;
+                case "--open-battle-seconds":
+                    if (!long.TryParse(value(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var openSeconds) || openSeconds < 1)
+                    {
+                        return (null, "--open-battle-seconds needs a whole number of seconds, at least 1");
+                    }
+
+                    options = options with { GameApi = options.GameApi with { OpenBattleSeconds = openSeconds } };
                     break;
                 case "--fresh-players":
                     options = options with { GameApi = options.GameApi with { FreshPlayers = true } };

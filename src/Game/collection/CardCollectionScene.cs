@@ -94,12 +94,7 @@ public partial class CardCollectionScene : Singleton<CardCollectionScene>
             cardPageView = grid,
             CloseActionFilter = (filter, sort) =>
             {
-                foreach (var button in _colorButtons)
-                {
-                    button.BitFlag = filter.CheckFlag(button.FilterBit);
-                    button.UpdateColor();
-                }
-
+                CardColorBar.Show(_colorButtons, filter);
                 grid.CardFilter = filter;
                 grid.SortInfo = sort;
                 refresh();
@@ -266,74 +261,15 @@ public partial class CardCollectionScene : Singleton<CardCollectionScene>
         cardPageView?.Refresh(cardList, (int)CardPageView.ResetType.Zero).Subscribe();
     }
 
-    private void bindColorBar()
-    {
-        if (colorFilterParent is null)
-        {
-            return;
-        }
+    private void bindColorBar() => _colorButtons.AddRange(CardColorBar.Bind(colorFilterParent, onClickColor));
 
-        foreach (var child in colorFilterParent.Transform.Children)
-        {
-            if (child.Find("waku/Image")?.GameObject.GetComponent<CardFilterButton>() is { } button)
-            {
-                button.Setup(onClickColor);
-                _colorButtons.Add(button);
-            }
-        }
-    }
-
-    // The colour bar: the first tap in a full bar keeps that colour alone; the bar is never left empty.
     private void onClickColor(CardFilterButton tapped)
     {
         AudioManager.Instance?.Play(E_VEK_SE_COMMON.E_CMN_DECISION);
-        if (cardPageView is not { } grid)
+        if (cardPageView is { } grid)
         {
-            return;
-        }
-
-        var mask = CardFilter.FilterBit.Mask_Color;
-        if (grid.CardFilter.GetFlag(mask) == (ulong)mask)
-        {
-            foreach (var button in _colorButtons)
-            {
-                button.BitFlag = button == tapped;
-                setFilterBit(button.FilterBit, button.BitFlag);
-                button.UpdateColor();
-            }
-
+            CardColorBar.Tap(grid, _colorButtons, tapped);
             refresh();
-            return;
-        }
-
-        setFilterBit(tapped.FilterBit, tapped.BitFlag);
-        if (grid.CardFilter.GetFlag(mask) == 0)
-        {
-            foreach (var button in _colorButtons)
-            {
-                button.BitFlag = true;
-                setFilterBit(button.FilterBit, true);
-                button.UpdateColor();
-            }
-        }
-
-        refresh();
-    }
-
-    private void setFilterBit(CardFilter.FilterBit bit, bool on)
-    {
-        if (cardPageView is not { } grid)
-        {
-            return;
-        }
-
-        if (on)
-        {
-            grid.CardFilter.FlagOn(bit);
-        }
-        else
-        {
-            grid.CardFilter.FlagOff(bit);
         }
     }
 

@@ -13,7 +13,8 @@ namespace Menu;
 /// The scene "CardCollection": the header with the owned and spirit counts, the colour bar and the filter button,
 /// the four-by-four grid with its arrows and page bar, the footer, the block panel and the card info panel.
 /// Touchable: "Back", "Home", "OpenCardFiler", "OpenCardDismantle", "btnRight", "btnLeft", the colour buttons by
-/// filter type ("Color_Red", ...), the cells, the info panel's "OpenDetail".
+/// filter type ("Color_Red", ...), the cells, the info panel's "OpenDetail", and the dismantle panel's
+/// (<see cref="CardDismantleEditorTemplate"/>).
 /// </summary>
 public static class CardCollectionSceneTemplate
 {
@@ -58,6 +59,8 @@ public static class CardCollectionSceneTemplate
         Button(footer, "Back", "戻る", 12, 24, 120, 64, GamePalette.Slate, screen.OnClickBack);
         Button(footer, "Home", "ホーム", 144, 24, 120, 64, GamePalette.Slate, screen.OnClickHome);
         Button(footer, "OpenCardDismantle", "分解", 364, 24, 164, 64, GamePalette.Accent, screen.OnClickOpenCardDismantle, onceOnly: false);
+
+        (screen.cardDismantleEditor, screen.disassenble_In, screen.disassenble_Out) = CardDismantleEditorTemplate.Build(root, body, screen);
 
         var block = UIFactory.Panel(body, "blockPanel", 0, 0, 540, 960, Color.FromBytes(0, 0, 0, 1));
         block.GameObject.SetActive(false);

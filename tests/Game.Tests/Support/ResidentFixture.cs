@@ -29,9 +29,12 @@ internal sealed class ResidentFixture : IDisposable
 
     private readonly IDisposable _root;
 
-    public ResidentFixture(bool loggedIn = true, Action<ResidentFixture>? beforeStart = null)
+    /// <param name="moreRows">More rows (key, Japanese, English) of the resident Common table.</param>
+    /// <param name="morePacks">More pre-packed packs of their own.</param>
+    public ResidentFixture(bool loggedIn = true, Action<ResidentFixture>? beforeStart = null, IEnumerable<string[]>? moreRows = null,
+        IEnumerable<(string Bundle, string Path, string Content)>? morePacks = null)
     {
-        Road = new RoadFixture([.. LinkKeys.Select(k => new[] { k, k, k })]);
+        Road = new RoadFixture(morePacks, [.. LinkKeys.Select(k => new[] { k, k, k }), .. moreRows ?? []]);
         Road.Host.Resources.AddJson(BuildTargetSettings.ResourcePath, JsonSerializer.Serialize(new
         {
             GameServerUrl = RoadFixture.Base,

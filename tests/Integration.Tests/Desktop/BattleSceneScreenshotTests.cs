@@ -40,6 +40,7 @@ public sealed class BattleSceneScreenshotTests() : ServerScreenshotTest("quellma
             tap ResultScene//NextButton
             see PARTNER GROWTH
             see SYNC Lv
+            shot growth
             tap GrowthSkipPlate
             shot rewards
             tap ResultScene//NextButton

@@ -236,22 +236,32 @@ public sealed class SocialApiTests : IAsyncLifetime
     {
         var owner = await player("device-a");
         var challenger = await player("device-b");
+        Assert.Equal(-1, (int)(await owner.Get("open/battle/home")).Data("OpenBattlePreviousResult")!["join_user_count"]!);
 
-        var created = (await owner.Post("open/battle/create", ("deck_index", 2))).Data("OpenBattleInProgress")!;
+        // Only an owned deck is published; the battle keeps its name and the host's partner.
+        Assert.Equal(400, (await owner.Post("open/battle/create", ("deck_index", 2))).Status);
+        var created = (await owner.Post("open/battle/create", ("deck_index", 0))).Data("OpenBattleInProgress")!;
         var code = (string)created["open_battle_join_code"]!;
-        Assert.Equal((8, "Deck 3"), (code.Length, (string)created["deck_name"]!));
+        Assert.Equal(8, code.Length);
+        Assert.NotEqual("", (string)created["deck_name"]!);
+        // A player fresh from registering has no partner yet.
+        Assert.Equal(("-1", 1), ((string)created["buddy_ai_id"]!, (int)created["buddy_ai_level"]!));
         Assert.Equal(OpenBattleEndpoints.StatusAlreadyOpen, (await owner.Post("open/battle/create", ("deck_index", 0))).Status);
         Assert.Equal(OpenBattleEndpoints.StatusOwnBattle, (await owner.Post("open/battle/join", ("open_battle_join_code", code))).Status);
         Assert.Equal(OpenBattleEndpoints.StatusUnknownCode, (await challenger.Post("open/battle/join", ("open_battle_join_code", "12345678"))).Status);
 
         Assert.Equal(200, (await challenger.Post("open/battle/join", ("open_battle_join_code", code))).Status);
         Assert.Equal(200, (await challenger.Post("open/battle/join", ("open_battle_join_code", code))).Status);
-        Assert.Equal([code], rows((await challenger.Get("open/battle/join/list")).Data("OpenBattleJoinList")).Select(r => (string)r["open_battle_join_code"]!));
-        Assert.Equal(1, (int)(await owner.Get("open/battle/home")).Data("OpenBattleInProgress")!["join_user_count"]!);
+        var joined = rows((await challenger.Get("open/battle/join/list")).Data("OpenBattleJoinList")).ToList();
+        Assert.Equal([code], joined.Select(r => (string)r["open_battle_join_code"]!));
+        Assert.Equal(((string)created["deck_name"]!, (string)created["buddy_ai_id"]!), ((string)joined[0]["deck_name"]!, (string)joined[0]["buddy_ai_id"]!));
+
+        // A join without a result yet is no challenger.
+        Assert.Equal(0, (int)(await owner.Get("open/battle/home")).Data("OpenBattleInProgress")!["join_user_count"]!);
 
         var finished = await owner.Post("open/battle/force/finish");
         Assert.Equal(-1, (long)finished.Data("OpenBattleInProgress")!["end_at"]!);
-        Assert.Equal(1, (int)finished.Data("OpenBattlePreviousResult")!["join_user_count"]!);
+        Assert.Equal(0, (int)finished.Data("OpenBattlePreviousResult")!["join_user_count"]!);
         Assert.Equal(OpenBattleEndpoints.StatusEnded, (await challenger.Post("open/battle/join", ("open_battle_join_code", code))).Status);
     }
 
@@ -358,6 +368,36 @@ public sealed class SocialApiTests : IAsyncLifetime
         Assert.Equal(0, (int)(await a.Get("ranking/list/cross/match", ("offset", 0), ("row_count", 10))).Data("MyCrossMatchRanking")!["rank_point"]!);
         var records = rows((await a.Get("battle/record/list", ("is_in_battle", "false"))).Data("BattleRecordList"));
         Assert.Equal(new[] { (won, true), (lost, true) }.Order(), records.Select(r => ((string)r["battle_id"]!, (bool)r["is_buddy_ai"]!)).Order());
+    }
+
+    [Fact]
+    public async Task A_multiple_receive_grows_each_partner_that_played_on_its_own_record_in_id_order()
+    {
+        // A player who starts with a partner and one release ticket.
+        await _server.DisposeAsync();
+        _server = await GameApiServer.StartAsync(_dataDir, freshPlayers: false);
+        var a = await player("device-a");
+        var first = (string)(await a.Get("my/data")).Data("MyData")!["buddy_ai_id"]!;
+        var withFirst = await finishedBattle(a);
+        Assert.Equal(200, (await a.Client.Send(HttpMethod.Put, "buddy_ai", a.Client.Envelope(a.Record(("buddy_ai_id", "3"), ("mode", "normal")), true), true)).Status);
+        var withThird = new[] { await finishedBattle(a, surrender: true), await finishedBattle(a) };
+
+        var reply = await a.Post("battle/result/receive/multiple", ("battle_id", string.Join(",", withThird[0], withFirst, withThird[1])));
+        Assert.Null(reply.Data("BuddyAiUpdate"));
+        var grown = rows(reply.Data("BuddyAiUpdateList")).Select(r => ((string)r["buddy_ai_id"]!, (int)r["total_exp"]!, (int)r["synchro_exp"]!)).ToList();
+        Assert.Equal(
+            [(first, BattleResultEndpoints.WinExp, BattleResultEndpoints.SynchroGain),
+             ("3", BattleResultEndpoints.WinExp + BattleResultEndpoints.OtherExp, 2 * BattleResultEndpoints.SynchroGain)],
+            grown);
+
+        // The partner list without an id holds both, each as grown; the records name the partner that played.
+        var listed = rows((await a.Get("buddy_ai/list")).Data("BuddyAiList")).ToDictionary(r => (string)r["buddy_ai_id"]!, r => (int)r["total_exp"]!);
+        Assert.Equal((BattleResultEndpoints.WinExp, BattleResultEndpoints.WinExp + BattleResultEndpoints.OtherExp), (listed[first], listed["3"]));
+        var records = rows((await a.Get("battle/record/list", ("is_in_battle", "false"))).Data("BattleRecordList")).ToDictionary(r => (string)r["battle_id"]!, r => (string)r["my_buddy_ai_id"]!);
+        Assert.Equal((first, "3", "3"), (records[withFirst], records[withThird[0]], records[withThird[1]]));
+
+        // Received already: no partner grows again and the list is empty.
+        Assert.Empty(rows((await a.Post("battle/result/receive/multiple", ("battle_id", withFirst))).Data("BuddyAiUpdateList")));
     }
 
     [Fact]

@@ -36,7 +36,8 @@ public sealed class GameApiServer : IAsyncDisposable
     /// (starts against the computer) and <paramref name="lobbyScript"/> (matched players).
     /// </summary>
     public static async Task<GameApiServer> StartAsync(string dataDir, Func<int, byte[]>? random = null, string? masterDir = null, string? contentRoot = null, TimeProvider? time = null,
-        string? battleDir = null, bool freshPlayers = true, string? contentHostRoot = null, string? lobbyScript = Scripted, string? startScript = Scripted, TimeSpan? matchTimeout = null)
+        string? battleDir = null, bool freshPlayers = true, string? contentHostRoot = null, string? lobbyScript = Scripted, string? startScript = Scripted, TimeSpan? matchTimeout = null,
+        long? openBattleSeconds = null)
     {
         var log = new ConcurrentQueue<string>();
         // The tests' players start blank (at the first-run tutorial) unless a test asks for the play start.
@@ -46,6 +47,7 @@ public sealed class GameApiServer : IAsyncDisposable
             LobbyScript = lobbyScript, StartScript = startScript,
         };
         gameApi = time is null ? gameApi : gameApi with { Time = time };
+        gameApi = openBattleSeconds is { } seconds ? gameApi with { OpenBattleSeconds = seconds } : gameApi;
         // The channels' lines go to the same log: a test can see who waits in the matching lobby.
         var options = new LocalServerOptions { Port = 0, Quiet = true, GameApi = random is null ? gameApi : gameApi with { Random = random }, Channels = new() { LogLine = log.Enqueue } };
         options = matchTimeout is { } alone ? options with { Channels = new() { LogLine = log.Enqueue, MatchTimeout = alone } } : options;

@@ -254,6 +254,33 @@ public static class RoadStretches
         shot collection-home
         """;
 
+    /// <summary>
+    /// In the collection: the dismantle panel slid in, the first card of its card list flicked up into the dismantle
+    /// list, every surplus copy marked, the confirmation with its warnings, the dismantle, and the panel slid out.
+    /// </summary>
+    public const string CollectionDismantle = """
+        tap OpenCardDismantle
+        wait DismantleCardListView//btn
+        see カードリスト
+        shot dismantle-panel
+        flick DismantleCardListView//btn up
+        frames 10
+        shot dismantle-marked
+        tap Surplus
+        frames 10
+        shot dismantle-surplus
+        tap Dismantle
+        wait btn_Disassembly
+        see 分解確認
+        shot dismantle-confirm
+        tap btn_Disassembly
+        see 分解するカードを
+        frames 20
+        shot dismantle-done
+        tap OpenCardList
+        frames 20
+        """;
+
     /// <summary>From home: the card menu, the collection, a card's detail popup, the red colour alone, the filter's cost-first order, home.</summary>
     public const string HomeToCollection = HomeToCollectionGrid + "\n" + CollectionDetail + "\n" + DetailClose + "\n" + CollectionRed + "\n" + CollectionSort + "\n" + CollectionHome;
 
@@ -604,6 +631,57 @@ public static class RoadStretches
         see VS
         shot training-versus
         see 決定
+        """;
+
+    /// <summary>
+    /// Home's partner button, the hub's open battle: its first-visit guide closed, the host button to the no-battle
+    /// screen, published through the start question, the running screen with its link copied, ended early through the
+    /// end question back to the no-battle screen, and back through the entry to the hub.
+    /// </summary>
+    public const string HomeToOpenBattle = """
+        wait BattleButton
+        see ミッション
+        frames 30
+        tap AiButton
+        see AI MENU
+        wait OpenBattle
+        tap OpenBattle
+        see オープンバトルでは
+        shot open-battle-help
+        tap Button1
+        see オープンバトルを開催
+        wait JoinBattleList
+        shot open-battle-top
+        tap OpenBattle
+        see 公開するデッキ
+        wait OpenBattleCreate
+        shot open-battle-close
+        tap OpenBattleCreate
+        wait StartButtonL
+        shot open-battle-start
+        tap StartButtonL
+        see オープンバトルを開催しました。
+        tap Button1
+        see 公開中のデッキ
+        see /dmz/openbattle.html?codematch=
+        wait OpenBattleForceFinish
+        shot open-battle-open
+        tap UrlCopy
+        tap OpenBattleForceFinish
+        wait EndButtonL
+        shot open-battle-end
+        tap EndButtonL
+        see オープンバトルを終了しました。
+        tap Button1
+        see 公開するデッキ
+        wait OpenBattleCreate
+        shot open-battle-closed
+        tap Sub_Btn_Back
+        wait JoinBattleList
+        tap Sub_Btn_Back
+        see AI MENU
+        wait Training
+        shot open-battle-hub
         """;
 
     /// <summary>

@@ -67,6 +67,7 @@ public sealed class GameApiModule
         app.MapGet(MasterTables.PathBase + "/{name}.json", (HttpContext c, string name) => module.table(c, name));
         new AccountIdService(module._linkCodes, options.AccountIdClientId, module.log).Map(app);
         WebPages.Map(app);
+        OpenBattlePages.Map(app);
         module.mapEndpoints();
     }
 
@@ -126,7 +127,11 @@ public sealed class GameApiModule
             Unreceived = results.Unreceived,
             PartnerOf = id => _accounts.FindByDisplayId(id) is { } a ? players.Read(a, now(), r => r.BuddyAiId) : "-1",
         }.Map(this);
-        new OpenBattleEndpoints(social, socialPlayers, now).Map(this);
+        new OpenBattleEndpoints(social, socialPlayers, now)
+        {
+            Seconds = _options.OpenBattleSeconds,
+            HostOf = (account, index) => players.Read(account, now(), r => r.Decks.Find(d => d.Index == index) is { } deck ? new OpenBattleHost(deck.Name, r.BuddyAiId, r.Buddy.Level) : null),
+        }.Map(this);
         new BattlePlayEndpoints(battles, now)
         {
             Starter = starter, Time = _options.Time, Log = log,

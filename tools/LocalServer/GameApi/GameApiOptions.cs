@@ -46,6 +46,9 @@ public sealed record GameApiOptions
     /// <summary>The script the starts against the computer play, unless the data folder names one; null: the rules decide them.</summary>
     public string? StartScript { get; init; }
 
+    /// <summary>How long a published open battle runs; 72 hours unless a test runs one out sooner.</summary>
+    public long OpenBattleSeconds { get; init; } = Social.OpenBattleEndpoints.OpenSeconds;
+
     /// <summary>The folder of the card and force master lists the rules read; "cards" beside the server by default.</summary>
     public string? CardDir { get; init; }
 

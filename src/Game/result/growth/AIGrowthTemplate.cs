@@ -55,12 +55,18 @@ public static class AIGrowthTemplate
     {
         var ring = UIFactory.Node(parent, name, x, y, 120, 150);
         var gauge = ring.GameObject.AddComponent<T>();
-        UIFactory.Panel(ring, "RingBack", 0, 0, 120, 120, GamePalette.Navy).RaycastTarget = false;
-        var fill = UIFactory.Panel(ring, "Ring", 8, 8, 104, 104, GamePalette.Accent);
+        // A pie from the top under a navy plate with a ring-shaped window, as the rank gauge draws its arc.
+        UIFactory.Panel(ring, "RingBack", 0, 0, 120, 120, GamePalette.NavyLight).RaycastTarget = false;
+        var fill = UIFactory.Panel(ring, "Ring", 0, 0, 120, 120, GamePalette.Accent);
         fill.RaycastTarget = false;
         fill.Type = Image.ImageType.Filled;
+        fill.FillMethod = Image.FillMethodKind.Radial360;
+        fill.FillOrigin = 2;
         fill.FillAmount = 0f;
         gauge.gauge = fill;
+        var window = UIFactory.Panel(ring, "RingWindow", 0, 0, 120, 120, GamePalette.Navy);
+        window.Sprite = Sprite.Create(RankGaugeTemplate.RingWindowTexture(96, 0.74f));
+        window.RaycastTarget = false;
         UIFactory.Label(ring, "Caption", caption, 0, 24, 120, 28, 18, TextAnchor.MiddleCenter).Color = Color.White;
         number = UIFactory.Label(ring, "LvNum", "1", 0, 52, 120, 44, 36, TextAnchor.MiddleCenter);
         number.Color = Color.White;

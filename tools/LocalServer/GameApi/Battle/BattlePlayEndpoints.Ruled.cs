@@ -18,7 +18,7 @@ public sealed partial class BattlePlayEndpoints
         }
 
         var battle = _book.StartRuled(setup, [account.DisplayId], TypeCodeOf(endPoint, param), rival, Log);
-        nameTrainingRival(battle, account, endPoint, param);
+        noteStart(battle, account, endPoint, param);
         lock (battle.Gate)
         {
             return startedRuled(battle, account.DisplayId);

@@ -158,7 +158,7 @@ public sealed partial class BattlePlayEndpoints
             battle.Rival = IsTestMatch(param) ? GuideName : PartnerName;
         }
 
-        nameTrainingRival(battle, account, endPoint, param);
+        noteStart(battle, account, endPoint, param);
         return started(battle, twoSeats);
     }
 
@@ -170,8 +170,9 @@ public sealed partial class BattlePlayEndpoints
     /// <summary>The player's current partner and its level, as a training against it shows its rival.</summary>
     public Func<Account, (string Id, int Level)> PartnerOf { get; init; } = static _ => ("1", 1);
 
-    private void nameTrainingRival(BookedBattle battle, Account account, string endPoint, JsonObject? param)
+    private void noteStart(BookedBattle battle, Account account, string endPoint, JsonObject? param)
     {
+        battle.SeatPartners[account.DisplayId] = PartnerOf(account).Id;
         if (endPoint == "training/start" && !IsTestMatch(param))
         {
             battle.RivalPartner = PartnerOf(account);

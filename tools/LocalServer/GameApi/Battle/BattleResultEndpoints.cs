@@ -21,7 +21,8 @@ namespace Quellmark.LocalServer.GameApi.Battle;
 /// <see cref="StreakBonusPoints"/> from the <see cref="StreakBonusFrom"/>th win in a row on; a loss takes
 /// <see cref="LosePoints"/> (never below 0) and ends the streak. Rank r begins at entry r − 1 of the server's own
 /// copy of the 51-entry rank table (<see cref="RankTable"/>), up to rank 50. "battle/result/receive/multiple" takes the ids joined with ","; one unknown or
-/// unfinished battle refuses them all. An unknown battle, or one the caller is not seated in, is 404; one still
+/// unfinished battle refuses them all. Each battle grows the partner the player had at its start (if still owned), and the
+/// multiple receive answers "BuddyAiUpdateList", one row per partner grown, in id order, in place of "BuddyAiUpdate". An unknown battle, or one the caller is not seated in, is 404; one still
 /// being played 409. The strongest-AI entry needs the event of "social.json" and, when the event names an
 /// entry window, a time inside it (409 otherwise); it keeps the entered deck (a later entry replaces it). A ranked
 /// result that lifts the player to a rank first gives that rank's rewards (<see cref="RankRewards"/>).
@@ -73,19 +74,19 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
         api.MapLoggedIn("POST", "battle/emperor_ai/entry", EnterEmperorAi);
     }
 
-    public ApiReply Receive(Account me, JsonObject param) => receive(me, [param.Text("battle_id")], ranked: true, isBuddyAi: false);
+    public ApiReply Receive(Account me, JsonObject param) => receive(me, [param.Text("battle_id")], ranked: true, isBuddyAi: false, multiple: false);
 
-    public ApiReply ReceivePartnerAi(Account me, JsonObject param) => receive(me, [param.Text("battle_id")], ranked: false, isBuddyAi: true);
+    public ApiReply ReceivePartnerAi(Account me, JsonObject param) => receive(me, [param.Text("battle_id")], ranked: false, isBuddyAi: true, multiple: false);
 
     public ApiReply ReceiveMultiple(Account me, JsonObject param)
     {
         var ids = param.Text("battle_id").Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Distinct(StringComparer.Ordinal).ToList();
-        return ids.Count == 0 ? ApiReply.Fail(StatusCodes.Status400BadRequest, "no battle ids") : receive(me, ids, ranked: false, isBuddyAi: true);
+        return ids.Count == 0 ? ApiReply.Fail(StatusCodes.Status400BadRequest, "no battle ids") : receive(me, ids, ranked: false, isBuddyAi: true, multiple: true);
     }
 
     // A result is granted once per seat by the battle book, so two receives of it may race; each player's
     // own records and money change under that player's locks only.
-    private ApiReply receive(Account me, List<string> battleIds, bool ranked, bool isBuddyAi)
+    private ApiReply receive(Account me, List<string> battleIds, bool ranked, bool isBuddyAi, bool multiple)
     {
         var found = new List<(string Id, BookedBattle Battle)>();
         foreach (var id in battleIds)
@@ -106,12 +107,12 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
             found.Add((id, battle));
         }
 
-        var fresh = new List<(string Id, BookedBattle Battle, bool Won)>();
+        var fresh = new List<(string Id, BookedBattle Battle, bool Won, string? Partner)>();
         foreach (var (id, battle) in found)
         {
             if (book.Receive(battle, me.DisplayId, out var won))
             {
-                fresh.Add((id, battle, won));
+                fresh.Add((id, battle, won, SeatPartner(battle, me.DisplayId)));
             }
         }
 
@@ -119,10 +120,11 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
         var rewards = fresh.SelectMany(f => f.Won
             ? new[] { (Money: WinMoney, Card: 0, Quantity: 0, Reason: WinReason), (Money: 0, Card: WinCardId, Quantity: WinCardQuantity, Reason: WinReason) }
             : [(Money: LoseMoney, Card: 0, Quantity: 0, Reason: LoseReason)]).ToList();
-        var (myData, growth) = players.Change(me, at, r =>
+        var (myData, grown) = players.Change(me, at, r =>
         {
             r.Money += rewards.Sum(w => w.Money);
-            foreach (var (_, _, won) in fresh)
+            var byPartner = new SortedDictionary<string, PlayerRecord.BuddyGrowth>(_partnerOrder);
+            foreach (var (_, _, won, seated) in fresh)
             {
                 Missions?.Count(r, "battles", at);
                 if (won)
@@ -131,26 +133,26 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
                     PlayerEndpoints.add(r, WinCardId, 1, 1, WinCardQuantity);
                 }
 
-                grow(r.Buddy, won);
+                var (partnerId, growth) = partnerOf(r, seated);
+                grow(growth, won);
+                byPartner[partnerId] = growth;
             }
 
-            r.Wins += fresh.Count(f => f.Won);
-            var buddy = new JsonObject
+            r.Wins += fresh.Count(static f => f.Won);
+            // A receive that grew no one answers the current partner, or no row for several battles.
+            if (byPartner.Count == 0 && !multiple)
             {
-                ["buddy_ai_id"] = r.BuddyAiId,
-                ["level"] = r.Buddy.Level,
-                ["total_exp"] = r.Buddy.TotalExp,
-                ["synchro_level"] = r.Buddy.SynchroLevel,
-                ["synchro_exp"] = r.Buddy.SynchroExp,
-                ["curr_personality_id"] = "1",
-            };
-            return ((PlayerEndpoints.MyData(me, r), buddy), rewards.Count > 0);
+                byPartner[r.BuddyAiId] = r.Buddy;
+            }
+
+            var rows = byPartner.Select(g => (Id: g.Key, g.Value.Level, g.Value.TotalExp, g.Value.SynchroLevel, g.Value.SynchroExp)).ToList();
+            return ((PlayerEndpoints.MyData(me, r), rows), rewards.Count > 0);
         });
         var partner = players.Read(me, at, r => r.BuddyAiId);
         JsonObject? officialAi = null, emperorAi = null;
         var (records, standing) = social.Change(f =>
         {
-            foreach (var (id, battle, won) in fresh)
+            foreach (var (id, battle, won, seated) in fresh)
             {
                 // The record written when the battle ended is marked received; else it is written received.
                 if (f.Records.Find(r => r.Owner == me.DisplayId && r.Row.Text("battle_id") == id) is { } written)
@@ -159,7 +161,7 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
                 }
                 else
                 {
-                    f.Records.Add(new SocialFile.BattleRecord { Owner = me.DisplayId, Row = RecordEndpoints.Row(me, id, battle.TypeCode, battle.RivalName, won, isBuddyAi, at, true, partner) });
+                    f.Records.Add(new SocialFile.BattleRecord { Owner = me.DisplayId, Row = RecordEndpoints.Row(me, id, battle.TypeCode, battle.RivalName, won, isBuddyAi, at, true, seated ?? partner) });
                 }
 
                 // The event battles answer with their event's block, the official one also keeps its record row.
@@ -193,8 +195,25 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
         {
             ["MyData"] = myData,
             ["BattleResultRewardList"] = CompactTable.Of(_rewardColumns, rewards, w => [w.Money, w.Card > 0 ? w.Card.ToString(System.Globalization.CultureInfo.InvariantCulture) : string.Empty, w.Card > 0 ? "1" : string.Empty, w.Card > 0 ? "1" : string.Empty, w.Quantity, w.Reason]),
-            ["BuddyAiUpdate"] = growth,
         };
+        if (multiple)
+        {
+            data["BuddyAiUpdateList"] = CompactTable.Of(_growthColumns, grown, g => [g.Id, g.Level, g.TotalExp, g.SynchroLevel, g.SynchroExp, "1"]);
+        }
+        else
+        {
+            var g = grown[0];
+            data["BuddyAiUpdate"] = new JsonObject
+            {
+                ["buddy_ai_id"] = g.Id,
+                ["level"] = g.Level,
+                ["total_exp"] = g.TotalExp,
+                ["synchro_level"] = g.SynchroLevel,
+                ["synchro_exp"] = g.SynchroExp,
+                ["curr_personality_id"] = "1",
+            };
+        }
+
         if (battleIds.Count == 1)
         {
             data["BattleRecordList"] = RecordEndpoints.Table(records);
@@ -247,6 +266,25 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
             ["is_promote_battle"] = false,
             ["can_use_s_com"] = false,
         };
+    }
+
+    private static readonly string[] _growthColumns = ["buddy_ai_id", "level", "total_exp", "synchro_level", "synchro_exp", "curr_personality_id"];
+
+    // Partner ids in number order ("10" after "9").
+    private static readonly Comparer<string> _partnerOrder = Comparer<string>.Create(static (a, b) =>
+        int.TryParse(a, out var x) && int.TryParse(b, out var y) ? x.CompareTo(y) : string.CompareOrdinal(a, b));
+
+    // The partner the player had when the battle started, if still owned; else the current one.
+    private static (string Id, PlayerRecord.BuddyGrowth Growth) partnerOf(PlayerRecord r, string? seated) =>
+         seated is not null && seated != r.BuddyAiId && r.Buddies.TryGetValue(seated, out var owned) ? (seated, owned) : (r.BuddyAiId, r.Buddy);
+
+    /// <summary>The partner the player had when the battle started; null for a battle the channels opened.</summary>
+    public static string? SeatPartner(BookedBattle battle, string displayId)
+    {
+        lock (battle.Gate)
+        {
+            return battle.SeatPartners.GetValueOrDefault(displayId);
+        }
     }
 
     // The same growth the client shows: experience by outcome, synchro points every battle.
@@ -311,7 +349,7 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
                 won = battle.Won(me.DisplayId);
             }
 
-            yield return RecordEndpoints.Row(me, battle.BattleId, battle.TypeCode, battle.RivalName, won, false, battle.LastUsed, false, partner);
+            yield return RecordEndpoints.Row(me, battle.BattleId, battle.TypeCode, battle.RivalName, won, false, battle.LastUsed, false, SeatPartner(battle, me.DisplayId) ?? partner);
         }
     }
 

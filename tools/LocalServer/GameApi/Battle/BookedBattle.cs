@@ -60,6 +60,9 @@ public abstract class BookedBattle
     /// <summary>The partner the rival shows and its level: the player's own in a training against it.</summary>
     public (string Id, int Level) RivalPartner { get; set; } = ("1", 1);
 
+    /// <summary>The partner each seated player had when the battle started, by display id; a result grows that partner.</summary>
+    public Dictionary<string, string> SeatPartners { get; } = new(StringComparer.Ordinal);
+
     /// <summary>Whether the seated player won (once it has ended).</summary>
     public abstract bool Won(string displayId);
 

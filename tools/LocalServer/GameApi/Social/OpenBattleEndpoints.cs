@@ -8,10 +8,11 @@ namespace Quellmark.LocalServer.GameApi.Social;
 
 /// <summary>
 /// Open battles: a player publishes one deck at a time for <see cref="OpenSeconds"/> under a new 8-digit join
-/// code (553 while one is still open). The owner may end it early. Joining names the code: 554 unknown, 556
-/// one's own, 558 ended; a join is remembered once per player. The win rate is the challengers' share of
-/// wins among the joins with a result; this server keeps no decks, so a published battle is named
-/// "Deck " + its deck number.
+/// code (553 while one is still open); only a deck the host owns is published (400 otherwise), and the battle
+/// keeps that deck's name and the host's partner as they were at the start. The owner may end it early. Joining
+/// names the code: 554 unknown, 556 one's own, 558 ended; a join is remembered once per player. The count of
+/// challengers and the win rate (their share of wins) take only the joins with a result; a host without an
+/// earlier battle has a previous count of -1.
 /// </summary>
 public sealed class OpenBattleEndpoints(SocialStore store, SocialPlayers players, Func<long> now)
 {
@@ -23,6 +24,12 @@ public sealed class OpenBattleEndpoints(SocialStore store, SocialPlayers players
 
     private static readonly string[] _joinColumns =
         ["open_battle_join_code", "win_rate", "join_user_count", "end_at", "user_name", "deck_name", "buddy_ai_id", "buddy_ai_level", "joined_at", "result_type"];
+
+    /// <summary>How long a published battle runs.</summary>
+    public long Seconds { get; init; } = OpenSeconds;
+
+    /// <summary>The host's deck of that index with the partner that would play it; none when the host has no such deck.</summary>
+    public Func<Account, int, OpenBattleHost?> HostOf { get; init; } = static (_, _) => null;
 
     public void Map(GameApiModule api)
     {
@@ -38,6 +45,11 @@ public sealed class OpenBattleEndpoints(SocialStore store, SocialPlayers players
     public ApiReply Create(Account me, JsonObject param)
     {
         var deckIndex = param.Int("deck_index");
+        if (HostOf(me, deckIndex) is not { } host)
+        {
+            return ApiReply.Fail(400, "no such deck");
+        }
+
         var created = store.Change(f =>
         {
             if (running(f, me.DisplayId) is not null)
@@ -45,7 +57,11 @@ public sealed class OpenBattleEndpoints(SocialStore store, SocialPlayers players
                 return ((SocialFile.OpenBattle?)null, false);
             }
 
-            var battle = new SocialFile.OpenBattle { Owner = me.DisplayId, JoinCode = newCode(f), DeckIndex = deckIndex, EndAt = now() + OpenSeconds };
+            var battle = new SocialFile.OpenBattle
+            {
+                Owner = me.DisplayId, JoinCode = newCode(f), DeckIndex = deckIndex, EndAt = now() + Seconds,
+                DeckName = host.DeckName, BuddyAiId = host.BuddyAiId, BuddyAiLevel = host.Level,
+            };
             f.OpenBattles.Add(battle);
             return (battle, true);
         });
@@ -112,26 +128,26 @@ public sealed class OpenBattleEndpoints(SocialStore store, SocialPlayers players
         return new JsonObject
         {
             ["OpenBattleInProgress"] = running(f, owner) is { } battle ? inProgress(battle) : new JsonObject { ["open_battle_join_code"] = "", ["end_at"] = -1, ["join_user_count"] = 0 },
-            ["OpenBattlePreviousResult"] = new JsonObject { ["win_rate"] = previous is null ? 0 : winRate(previous), ["join_user_count"] = previous?.Joins.Count ?? 0 },
+            ["OpenBattlePreviousResult"] = new JsonObject { ["win_rate"] = previous is null ? 0 : winRate(previous), ["join_user_count"] = previous is null ? -1 : challengers(previous) },
         };
     }
 
     private JsonArray joinTable(IEnumerable<(SocialFile.OpenBattle Battle, SocialFile.Join Join)> joins) =>
         CompactTable.Of(_joinColumns, joins, e =>
         [
-            e.Battle.JoinCode, winRate(e.Battle), e.Battle.Joins.Count, e.Battle.EndAt, players.Find(e.Battle.Owner)?.Name ?? "", deckName(e.Battle),
-            "-1", 1, e.Join.JoinedAt, e.Join.ResultType,
+            e.Battle.JoinCode, winRate(e.Battle), challengers(e.Battle), e.Battle.EndAt, players.Find(e.Battle.Owner)?.Name ?? "", e.Battle.DeckName,
+            e.Battle.BuddyAiId, e.Battle.BuddyAiLevel, e.Join.JoinedAt, e.Join.ResultType,
         ]);
 
     private static JsonObject inProgress(SocialFile.OpenBattle battle) => new()
     {
         ["open_battle_join_code"] = battle.JoinCode,
         ["win_rate"] = winRate(battle),
-        ["join_user_count"] = battle.Joins.Count,
+        ["join_user_count"] = challengers(battle),
         ["end_at"] = battle.EndAt,
-        ["deck_name"] = deckName(battle),
-        ["buddy_ai_id"] = "-1",
-        ["buddy_ai_level"] = 1,
+        ["deck_name"] = battle.DeckName,
+        ["buddy_ai_id"] = battle.BuddyAiId,
+        ["buddy_ai_level"] = battle.BuddyAiLevel,
     };
 
     private SocialFile.OpenBattle? running(SocialFile f, string owner) => f.OpenBattles.FindLast(b => b.Owner == owner && isRunning(b));
@@ -144,7 +160,7 @@ public sealed class OpenBattleEndpoints(SocialStore store, SocialPlayers players
         return decided.Count == 0 ? 0f : (float)decided.Count(j => j.ResultType == "win") / decided.Count;
     }
 
-    private static string deckName(SocialFile.OpenBattle battle) => "Deck " + (battle.DeckIndex + 1).ToString(CultureInfo.InvariantCulture);
+    private static int challengers(SocialFile.OpenBattle battle) => battle.Joins.Count(j => j.ResultType.Length > 0);
 
     private static string newCode(SocialFile f)
     {

@@ -4,7 +4,7 @@ using System.Text.Json.Serialization;
 namespace Quellmark.LocalServer.GameApi.Social;
 
 /// <summary>What "social.json" holds: friendships, friend requests, battle records, open battles, rank points and streaks, the official-AI events and strongest-AI entries.</summary>
-public sealed class SocialFile
+public sealed partial class SocialFile
 {
     [JsonPropertyName("friends")]
     public List<Friendship> Friends { get; set; } = [];
@@ -57,7 +57,7 @@ public sealed class SocialFile
         public JsonObject Row { get; set; } = [];
     }
 
-    public sealed class OpenBattle
+    public sealed partial class OpenBattle
     {
         [JsonPropertyName("owner")]
         public string Owner { get; set; } = string.Empty;
