@@ -85,7 +85,7 @@ internal static partial class AssetCensus
         ResultScene.ResultUIPath, ResultScene.BattleReportPath, ResultScene.BattleReportPopupPath,
     };
 
-    /// <summary>Screens and data not built yet: the menu screens of the battles still to come, the story battles' starts, the tutorial battle.</summary>
+    /// <summary>Screens and data not built yet: the menu screens still to come, the story battles' starts, the tutorial battle.</summary>
     public static readonly IReadOnlySet<string> NotBuiltYet = new HashSet<string>(StringComparer.Ordinal)
     {
         "Menu/OfficialAiBattle/StrongestAi_FrontCanvas.prefab",
@@ -99,9 +99,6 @@ internal static partial class AssetCensus
         "Menu/Story/Story_RecordLog2/Story_RecordLog2_FrontCanvas.prefab",
         "Menu/FriendBattle/CodeBattle/CodeBattle_FrontCanvas.prefab",
         "Menu/FriendBattle/FriendBattle_FrontCanvas.prefab",
-        "Menu/AiMenu/AiOpenBattle/AIOpenBattle_Top_FrontCanvas.prefab",
-        "Menu/AiMenu/AiOpenBattle/AIOpenBattle_Close_FrontCanvas.prefab",
-        "Menu/AiMenu/AiOpenBattle/AIOpenBattle_Open_FrontCanvas.prefab",
         "Menu/AiMenu/AiOpenBattle/AIOpenBattle_List_FrontCanvas.prefab",
         "Menu/AiMenu/AiOpenBattle/AIOpenBattle_Challenge_FrontCanvas.prefab",
         BattleScene.TutorialContainerPath,

@@ -30,6 +30,9 @@ public class AssetCensusTests
 
         var asked = AssetCensus.Asked(out _).Select(a => a.Path).ToHashSet(StringComparer.Ordinal);
         Assert.Subset(asked, AssetCensus.RegistryOnly.Concat(AssetCensus.NotBuiltYet).ToHashSet(StringComparer.Ordinal));
+        // A path set aside that a pack now holds is struck from the list, so the census checks it again.
+        var held = AssetCensus.Held();
+        Assert.DoesNotContain(AssetCensus.NotBuiltYet, held.Contains);
     }
 
     [Fact]

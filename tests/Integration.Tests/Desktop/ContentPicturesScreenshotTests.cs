@@ -4,8 +4,8 @@ namespace Quellmark.Integration.Tests.Desktop;
 
 /// <summary>
 /// Screens that draw pictures and texts of the content: the own profile's portrait, the missions in Japanese, the
-/// versus intro's stage medallion and the rank gauge's class medal; none shows a flat stand-in where its picture
-/// belongs.
+/// versus intro's stage medallion, the rank gauge's class medal and a damage number's burst; none shows a flat
+/// stand-in where its picture belongs.
 /// </summary>
 public sealed class ContentPicturesScreenshotTests() : NoBonusScreenshotTest("quellmark-pictures-")
 {
@@ -49,5 +49,21 @@ public sealed class ContentPicturesScreenshotTests() : NoBonusScreenshotTest("qu
         var gauge = PngImage.Load(result);
         var star = Enumerable.Range(250, 40).SelectMany(x => Enumerable.Range(485, 40).Select(y => at(gauge, x, y))).Count(p => p.R > 235 && p.G > 235 && p.B > 235);
         Assert.True(star > 20, $"{star} white pixels of the medal's star");
+    }
+
+    [Fact]
+    public void A_damage_number_stands_on_a_jagged_burst_not_on_a_square()
+    {
+        // The force demo's first hit of 2 on the opponent's force, a second after it lands.
+        var png = Path.Combine(Dir, "damage.png");
+        var (code, output) = DesktopProgram.Run("--data-dir", Path.Combine(Dir, "data-damage"), "--build-settings", SettingsFile(),
+            "--scene", "ForceEffectDemo", "--frames", "160", "--screenshot", png);
+        Assert.True(code == 0, output);
+        var image = PngImage.Load(png);
+        static bool burst((byte R, byte G, byte B, byte A) p) => p.R is > 50 and < 100 && p.G < 40 && p.B < 40;
+        var inside = Enumerable.Range(0, 40).SelectMany(i => Enumerable.Range(0, 40).Select(j => at(image, 240 + i, 215 + j))).Count(burst);
+        Assert.True(inside > 600, $"{inside} pixels of the burst around the number");
+        // The corners of the burst's box keep the force's art.
+        Assert.All(new[] { (222, 198), (318, 198), (222, 300), (318, 300) }, c => Assert.False(burst(at(image, c.Item1, c.Item2)), $"burst colour at {c}"));
     }
 }
