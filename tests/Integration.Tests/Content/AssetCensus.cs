@@ -102,9 +102,6 @@ internal static partial class AssetCensus
         "Menu/AiMenu/AiOpenBattle/AIOpenBattle_List_FrontCanvas.prefab",
         "Menu/AiMenu/AiOpenBattle/AIOpenBattle_Challenge_FrontCanvas.prefab",
         BattleScene.TutorialContainerPath,
-        // The board template builds the draw and move holders itself; their event templates are not built yet.
-        BattleScene.EventPrefabPath(Player.DrawObjectName),
-        BattleScene.EventPrefabPath(Player.MoveObjectName),
     };
 
     /// <summary>The story battles' start files, not built yet either.</summary>

@@ -268,6 +268,15 @@ public partial class BattleScene
                 {
                     abilityNotification = obj;
                 }
+                else if (entry.Name == Player.DrawObjectName)
+                {
+                    // The draws look for "Draw" in the hand layout.
+                    BattleEventTemplates.Adopt(obj, UI.Instance?.HandLayout?.Transform);
+                }
+                else if (entry.Name == Player.MoveObjectName)
+                {
+                    BattleEventTemplates.Adopt(obj, UI.Instance?.Screen3D?.Transform);
+                }
             }), path);
         });
         // The battle-start sequences are event data too: they play from the intro's end on.
