@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Common;
 using Quellmark.Integration.Tests.Support;
+using VEK;
 using VEK.Battle;
 
 namespace Quellmark.Integration.Tests.Content;
@@ -121,6 +122,42 @@ internal static partial class AssetCensus
             yield return new Ask(Data.PlayerTitlePath((string)title["original_id"]!), "Data.PlayerTitlePath (MTitle)");
         }
 
+        // Every card face and its variants' (the ids the server hands out), every force's art, every sleeve's pictures.
+        var variants = JsonNode.Parse(File.ReadAllText(Path.Combine(_root, "content", "server", "CardVariants.json")))!.AsArray()
+            .ToDictionary(static v => (int)v!["card_id"]!, static v => v!["variants"]!.AsArray().Select(static n => (int)n!).ToList());
+        foreach (var card in listRows("CardList.json", "CardList"))
+        {
+            var id = int.Parse((string)card["Id"]!, CultureInfo.InvariantCulture);
+            foreach (var shown in variants.GetValueOrDefault(id, []).Prepend(id))
+            {
+                var folder = (string)card["Path"]! + (CardDetail.GetParallelID(shown) == 0 ? string.Empty : "/Parallel/" + CardDetail.GetParallelID(shown).ToString("D2", CultureInfo.InvariantCulture));
+                foreach (var path in CardDisplayBase.GetMaterialPaths(folder).Values.Append(folder + ManaDisplay.MaterialFileName))
+                {
+                    yield return new Ask(path, "CardDisplayBase.GetMaterialPaths (CardList " + shown + ")");
+                }
+            }
+        }
+
+        foreach (var force in listRows("ForceList.json", "ForceList"))
+        {
+            foreach (var type in new[] { ForceDisplay.DisplayType.Nomal, ForceDisplay.DisplayType.Destruct })
+            {
+                yield return new Ask((string)force["Path"]! + "/" + ForceDisplay.ArtworkName(type) + ".mat", "ForceDisplay (ForceList " + force["Id"] + ")");
+            }
+        }
+
+        foreach (var sleeve in masterRows("MCardSleeve.json"))
+        {
+            var pieces = ((string)sleeve["path"]!).Split(':');
+            if (pieces[0] == SleevePicture.PackPrefix)
+            {
+                var source = "sleeve " + sleeve["id"] + " (MCardSleeve)";
+                yield return new Ask(pieces[1] + CardDisplay.SleeveMaterialFileName, "CardDisplay " + source);
+                yield return new Ask(pieces[1] + SleevePicture.ThumbnailFileName, "SleevePicture " + source);
+                yield return new Ask(pieces[1] + DeckReferenceUnit.SleeveFileName, "DeckReferenceUnit " + source);
+            }
+        }
+
         // The common battle table and the one every character without its own falls back to.
         foreach (var name in new[] { nameof(BattleMessageType.Common), nameof(AIType.Logo) })
         {
@@ -210,6 +247,10 @@ internal static partial class AssetCensus
         var at = code.IndexOf("\"" + literal + "\"", StringComparison.Ordinal);
         return at < 0 ? 0 : code.AsSpan(0, at).Count('\n') + 1;
     }
+
+    // The card list's tables: {"ArrayOfX": {"X": [...]}}.
+    private static IEnumerable<JsonNode> listRows(string file, string name) =>
+        JsonNode.Parse(File.ReadAllText(Path.Combine(_root, "content", "packdata", "cardlist", "Card", "List", file)))!["ArrayOf" + name]![name]!.AsArray().Select(static r => r!);
 
     private static IEnumerable<JsonNode> masterRows(string table) =>
         JsonNode.Parse(File.ReadAllText(Path.Combine(_root, "content", "server", "master", table)))!.AsArray().Select(static r => r!);

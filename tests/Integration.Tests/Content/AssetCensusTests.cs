@@ -11,11 +11,13 @@ public class AssetCensusTests
     {
         var asked = AssetCensus.Asked(out var unfilled);
         Assert.True(unfilled.Count == 0, "formats without ids to fill them: " + string.Join(", ", unfilled.Select(a => a.Path + " (" + a.Source + ")")));
-        // Found through a plain literal, a format over the characters, one over the stages' halves and a built path.
+        // Found through a plain literal, a format over the characters, one over the stages' halves and built paths.
         Assert.Contains(asked, a => a.Path == "Battle/Effect/Card/CardEffect/Effects.prefab");
         Assert.Contains(asked, a => a.Path == "Menu/2Dcharacter/Nurs000/profile_icn.png");
         Assert.Contains(asked, a => a.Path == "Stage/Aguma/Aguma_Battle_B.fbx");
         Assert.Contains(asked, a => a.Path == "Battle/Events/Attack/Attack.prefab");
+        Assert.Contains(asked, a => a.Path == "Card/Sleeve/01/thumbnail.png");
+        Assert.Contains(asked, a => a.Path == "Card/Illust/101000300/Parallel/05/card_lowres.mat");
 
         var missing = AssetCensus.Missing(asked, AssetCensus.Held());
         Assert.True(missing.Count == 0, missing.Count + " paths in no built pack:\n" + string.Join("\n", missing.Select(a => a.Path + "  <- " + a.Source)));
