@@ -4,7 +4,7 @@ using Quellmark.Integration.Tests.Support;
 
 namespace Quellmark.Integration.Tests.Content;
 
-/// <summary>The texts the local server hands the Japanese screens as they stand (missions, titles, present subjects, reward reasons) are Japanese.</summary>
+/// <summary>The texts the local server hands the Japanese screens as they stand (missions, titles, present subjects, reward reasons, the names of the master tables) are Japanese.</summary>
 public partial class ServedTextLanguageTests
 {
     private static readonly string _root = DesktopProgram.RepositoryRoot();
@@ -26,6 +26,15 @@ public partial class ServedTextLanguageTests
         {
             data.Add("title name " + title!["id"], (string)title["name"]!);
             data.Add("title condition " + title["id"], (string)title["conditions_word"]!);
+        }
+
+        // The names of the master tables the screens print: sleeves, partner backgrounds, costumes and personalities, story episodes.
+        foreach (var (table, column) in new[] { ("MCardSleeve", "name"), ("MBuddyAiBackground", "name"), ("MBuddyAiCostume", "name"), ("MBuddyAiPersonality", "name"), ("MStory", "episode_name"), ("MStoryChapter", "name") })
+        {
+            foreach (var row in json("content", "server", "master", table + ".json").AsArray())
+            {
+                data.Add(table + " " + column + " " + (row!["id"] ?? row["chapter_number"]), (string)row[column]!);
+            }
         }
 
         data.Add("battle reward reason, won", Quellmark.LocalServer.GameApi.Battle.BattleResultEndpoints.WinReason);
