@@ -84,4 +84,34 @@ public class MessageKeyRowsTests
         // Without the table that holds them, the characters' names are reported.
         Assert.Contains(Data.AINameKey(AIType.Nurse), missing(tables("Common" + ChapterSource.SourceExtension)));
     }
+
+    [Fact]
+    public void Every_character_of_the_download_screen_has_its_profile_texts_and_a_spoken_sample_line()
+    {
+        var table = tables();
+        var sheet = new Quellmark.Engine.Resources.FolderBuiltinResources(Path.Combine(AppContext.BaseDirectory, "Resources"))
+            .Load<SoundSheetAsset>(GameManager.ResidentSEPath)!;
+        var cues = sheet.cues.Select(static c => c.id).ToHashSet(StringComparer.Ordinal);
+        var missing = new List<string>();
+        foreach (var type in Data.UseableAI)
+        {
+            foreach (var part in new[] { "Program", "Height", "Personality", "Type", "CV", "Voice" })
+            {
+                var key = "AIProfile_" + type + "_" + part;
+                if (!(table.TryGetCell(key, "Japanese", out var text) && text.Length > 0))
+                {
+                    missing.Add(key);
+                }
+            }
+
+            // The sample line plays on the resident sound effects' player.
+            var voiceKey = "AIProfile_" + type + "_Voice";
+            if (!(table.TryGetCell(voiceKey, MessageManager.VoiceTag, out var cue) && cues.Contains(cue)))
+            {
+                missing.Add(voiceKey + " (voice cue)");
+            }
+        }
+
+        Assert.True(missing.Count == 0, "missing: " + string.Join(", ", missing));
+    }
 }
