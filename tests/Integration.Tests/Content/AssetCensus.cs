@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Common;
+using Menu.Popup;
 using Quellmark.Integration.Tests.Support;
 using VEK;
 using VEK.Battle;
@@ -50,6 +51,7 @@ internal static partial class AssetCensus
         // The battle menu's event opponent: the official AI or the emperor.
         ["Menu/2Dcharacter/{0}/battlemenu.png"] = () => one(ids([AIType.OfficalGray, AIType.Emperor])),
         ["Menu/2Dcharacter/{0}/battlemenu_add.png"] = () => one(ids([AIType.OfficalGray, AIType.Emperor])),
+        ["Menu/AIadvice/{0}.png"] = () => one([nameof(PopupWindowAIAdvice.ImageLimitless), nameof(PopupWindowAIAdvice.ImageForbid), nameof(PopupWindowAIAdvice.ImageRank5), nameof(PopupWindowAIAdvice.ImageRank16)]),
         ["Menu/Common/RankIcon/icn_rank_{0}_s.png"] = () => one(Enum.GetNames<RankMedalType>().Select(n => n.ToLowerInvariant())),
         ["Menu/Download/Chara/{0}.png"] = () => one(partners.Select(t => t.ToString())),
         ["Battle/Advice/cutin_{0}.png"] = () => one(partners.Select(t => Data.AITypeFileSuffix[t])),

@@ -1,6 +1,8 @@
+using System.Globalization;
 using Common;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.UI;
+using R3;
 
 namespace Menu.Popup;
 
@@ -19,6 +21,9 @@ public class PopupWindowAIAdvice : PopupWindowText
     public GameObject? ImageRank16;
     public GameObject? Check;
     public Button? Button;
+
+    /// <summary>The pack picture of an advice image, by the image's name.</summary>
+    public const string PictureFormat = "Menu/AIadvice/{0}.png";
 
     /// <summary>The picture a mode shows; none for <see cref="AiAdviceViewMode.None"/>.</summary>
     public static string? ImageFor(AiAdviceViewMode mode) => mode switch
@@ -51,6 +56,15 @@ public class PopupWindowAIAdvice : PopupWindowText
         foreach (var (name, image) in new[] { (nameof(ImageLimitless), ImageLimitless), (nameof(ImageForbid), ImageForbid), (nameof(ImageRank5), ImageRank5), (nameof(ImageRank16), ImageRank16) })
         {
             image?.SetActive(name == shown);
+            if (name == shown && image?.GetComponent<Image>() is { } picture)
+            {
+                // The drawn picture carries its own caption; until it arrives the flat panel and its caption stand in.
+                PlayerTitleBanner.LoadPicture(picture, string.Format(CultureInfo.InvariantCulture, PictureFormat, name), () =>
+                {
+                    picture.Color = Quellmark.Engine.Graphics.Color.White;
+                    picture.Transform.Find("Caption")?.GameObject.SetActive(false);
+                }).AddTo(this);
+            }
         }
 
         Check?.SetActive(param.IsCheck);
