@@ -57,6 +57,7 @@ public static class QuellmarkGame
         engine.Scenes.Register(CardGridDemo.SceneName, CardGridDemo.Build);
         engine.Scenes.Register(VEK.Debug.DebugMenuDemo.SceneName, VEK.Debug.DebugMenuDemo.Build);
         engine.Scenes.Register(CardStripDemo.SceneName, CardStripDemo.Build);
+        ForceSelectDemo.Register(engine);
         engine.Scenes.Register(MenuSwitchDemo.SceneName, MenuSwitchDemo.Build);
         engine.Scenes.Register(StatePanelDemo.SceneName, StatePanelDemo.Build);
         engine.Scenes.Register(CardInfoDemo.SceneName, CardInfoDemo.Build);
@@ -141,6 +142,7 @@ public static class QuellmarkGame
         Menu.AiCustomizeTemplate.Register(engine);
         Menu.AiPersonalTemplate.Register(engine);
         Menu.AiChangeTemplate.Register(engine);
+        Menu.AiOpenBattleListTemplate.Register(engine);
         Menu.CrossMatchTemplate.Register(engine);
         Menu.TagBattleTemplate.Register(engine);
         Menu.RecordMenuTemplate.Register(engine);

@@ -11,8 +11,18 @@ public partial class PopupShowDeck : PopupComponent
 {
     public const string TemplatePath = "Menu/Deck/Popup/PopupShowDeck";
 
+    /// <summary>Whose deck is shown: the player's own, an opponent's that can be copied, or an advised one.</summary>
+    public enum Mode
+    {
+        MyDeck = 0,
+        EnemyDeck = 1,
+        AiAdvice = 2,
+    }
+
     public new class Param : PopupComponent.Param
     {
+        public Mode Mode = Mode.MyDeck;
+
         public SD_Deck? Deck;
 
         /// <summary>Shown before a purchase: the deck is not the player's own.</summary>

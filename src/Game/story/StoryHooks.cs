@@ -12,6 +12,12 @@ public sealed class StoryHooks : ResultScene.IStoryHooks
     {
         StorySceneTemplate.Register(engine);
         StoryTopTemplate.Register(engine);
+        StoryBattleTemplate.Register(engine);
+        StoryBackNumberParts.Register(engine);
+        StoryRecordMenuTemplate.Register(engine);
+        StoryChapterMenuTemplate.Register(engine);
+        StoryEpisodeMenuTemplate.Register(engine);
+        engine.Scenes.Register(VEK.Battle.BattleToBattleScene.SceneName, static _ => new Quellmark.Engine.Core.GameObject(VEK.Battle.BattleToBattleScene.SceneName).AddComponent<VEK.Battle.BattleToBattleScene>());
         engine.Services.Set<ResultScene.IStoryHooks>(new StoryHooks());
     }
 }

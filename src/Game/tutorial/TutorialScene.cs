@@ -9,5 +9,8 @@ public static class TutorialScene
     public class Arg : SceneProperties
     {
         public override string SceneName => TutorialScene.SceneName;
+
+        /// <summary>Opened from the story's back numbers to play a partner's prologue.</summary>
+        public bool fromStory { get; set; }
     }
 }

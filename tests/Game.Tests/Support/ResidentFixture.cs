@@ -25,6 +25,8 @@ internal sealed class ResidentFixture : IDisposable
         "CodeBattle_Keep", "DeckCodeError", "DeckCode_Keep", "OpenBattle_Error_IgnoreCode", "OpenBattle_List_Error_Timeout",
         "OpenBattle_Error_Access_Timeout", "OpenBattle_Error_MySelf", "OpenBattle_Keep", "OpenBattle_Error_Access_AlreadyChallenged",
         "OpenBattle_Btn_ToList", "OpenBattle_Start", "OpenBattle_Btn_Later", "OpenBattle_Btn_Challenge", "OptionLoginTKID", "Cancel",
+        "OpenBattle_List_Error_AlreadyChallenged", "OpenBattle_BattleListHelp", "OpenBattle_Error_Timeout", "OpenBattle_DeckConfirm",
+        "DeckSelectError", "HourFull", "Minute", "Second",
     ];
 
     private readonly IDisposable _root;

@@ -17,57 +17,10 @@ public abstract class RoadScreenshotTests() : NoBonusScreenshotTest("quellmark-r
     protected const string ToBattleMenu = RoadStretches.FirstStartToHome + "\n" + RoadStretches.HomeToRankedAdvice;
 
     // MATCHING's advice question closed, the overlay alone until the lobby's time-out gives the computer opponent,
-    // the versus intro, the mulligan by the script's choice (the fourth card, then decide).
-    protected const string ToBattle = RoadStretches.AdviceClosed + "\n" + """
-        see VS
-        shot versus
-        wait Mulligan//Slot3
-        shot mulligan
-        tap Mulligan//Slot3
-        tap Center
-        """;
+    // the versus intro and the mulligan.
+    protected const string ToBattle = RoadStretches.AdviceClosed + "\n" + RoadStretches.StandardMulligan;
 
-    // The standard battle's choices by taps: hand cards dragged up into the mana step and the main step (each
-    // paid with its default mana and decided), turns ended by the turn-end button once the hand is lowered,
-    // attacks dragged from the first field card onto the opponent's life and confirmed, the own second minion
-    // (the third card on the board, after the opponent's) blocking and confirmed, the last mana step passed.
-    protected const string Battle = """
-        see マナステップ
-        drag PlayerHand//Card#0 FieldLayout
-        see メインステップ
-        drag PlayerHand//Card#0 FieldLayout
-        wait Decide
-        shot main-choice
-        tap Decide
-        see メインステップ
-        tap FieldLayout
-        tap NextButton//Touch
-        see マナステップ
-        drag PlayerHand//Card#1 FieldLayout
-        see メインステップ
-        drag PlayerHand//Card#0 FieldLayout
-        wait Decide
-        tap Decide
-        see メインステップ
-        drag PerspectiveView//Card#0 OpponentLife
-        wait Decide
-        shot attack
-        tap Decide
-        see メインステップ
-        tap FieldLayout
-        tap NextButton//Touch
-        see ブロックするミニオンを選んでください
-        shot block
-        tap PerspectiveView//Card#2
-        tap Center
-        see マナステップ
-        tap FieldLayout
-        tap NextButton//Touch
-        see メインステップ
-        drag PerspectiveView//Card#0 OpponentLife
-        wait Decide
-        tap Decide
-        """;
+    protected const string Battle = RoadStretches.StandardBattle;
 
     // From the rewards on: the partner's growth, the report (its help closed), the check of the partner's own
     // battle (still running on this server: one button), then the computer battle's way out, the ranked entry,

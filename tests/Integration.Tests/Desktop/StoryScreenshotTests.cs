@@ -4,25 +4,23 @@ namespace Quellmark.Integration.Tests.Desktop;
 
 /// <summary>
 /// Story mode in the window: from a first start's home, the story top, an episode's text with the nurse standing and
-/// speaking, the back log, the location banner, a line of two speakers, the stage half faded, the skip question and
-/// the story top again.
+/// speaking, the back log, the location banner, a line of two speakers, the stage half faded, the skip question; the
+/// story battle screen with both characters, its battle won, the story top again, and the back numbers' chapters and
+/// episodes.
 /// </summary>
 public sealed class StoryScreenshotTests() : NoBonusScreenshotTest("quellmark-story-")
 {
     [Fact]
-    public void The_story_top_plays_the_episode_in_the_story_scene_and_the_skip_question_covers_the_next()
+    public void The_story_top_plays_the_episode_in_the_story_scene_the_next_one_s_story_battle_and_a_back_number()
     {
-        var (code, output, shots) = PlayScript(RoadStretches.FirstStartToHome + "\n" + RoadStretches.HomeToStory, name: "story", limit: TimeSpan.FromMinutes(4));
+        var (code, output, shots) = PlayScript(RoadStretches.FirstStartToHome + "\n" + RoadStretches.HomeToStory, name: "story", limit: TimeSpan.FromMinutes(6));
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
-        Assert.Equal(2, output.Split('\n').Count(static l => l.Contains("HttpRequest finally story/finish", StringComparison.Ordinal)));
+        // Both episodes, the battle's win and the replayed episode.
+        Assert.Equal(4, output.Split('\n').Count(static l => l.Contains("HttpRequest finally story/finish", StringComparison.Ordinal)));
+        Assert.Single(output.Split('\n'), static l => l.Contains("HttpRequest finally battle/story/start", StringComparison.Ordinal));
 
-        foreach (var name in new[] { "story-top", "story-text", "story-nurse", "backlog", "location", "multi-talk", "sparkle", "fade-half", "skip-question", "story-top-again" })
-        {
-            var image = PngImage.Load(shots[name]);
-            var colours = Enumerable.Range(0, 24).SelectMany(x => Enumerable.Range(0, 40).Select(y => image.Pixel(x * image.Width / 24, y * image.Height / 40))).Distinct().Count();
-            Assert.True(colours > 5, $"the {name} picture is blank");
-        }
+        noneBlank(shots, "story-top", "story-text", "story-nurse", "backlog", "location", "multi-talk", "sparkle", "fade-half", "skip-question", "story-battle", "opponent-deck", "versus", "story-win", "story-top-again", "chapters", "episodes", "story-top-last");
 
         // The message window's off-white plate at the bottom of the story text.
         var text = PngImage.Load(shots["story-text"]);
@@ -43,10 +41,61 @@ public sealed class StoryScreenshotTests() : NoBonusScreenshotTest("quellmark-st
         var mark = location.Pixel(location.Width * 3 / 540, location.Height * 172 / 960);
         Assert.True(mark is { R: > 200, G: > 90, B: < 100 }, mark.ToString());
 
+        // The story battle screen: the partner's bubble off-white over its picture, the orange versus mark between
+        // the two, and no menu partner behind the opponent's picture (its navy plate, not the partner's red shirt).
+        var battle = PngImage.Load(shots["story-battle"]);
+        Assert.True(battle.Pixel(battle.Width * 60 / 540, battle.Height * 240 / 960) is { R: > 220, G: > 220, B: > 200 }, battle.Pixel(battle.Width * 60 / 540, battle.Height * 240 / 960).ToString());
+        Assert.True(battle.Pixel(battle.Width * 250 / 540, battle.Height * 340 / 960) is { R: > 200, G: > 90, B: < 100 }, battle.Pixel(battle.Width * 250 / 540, battle.Height * 340 / 960).ToString());
+        var between = battle.Pixel(battle.Width * 270 / 540, battle.Height * 500 / 960);
+        Assert.True(between is { R: < 120, B: > 50 }, between.ToString());
+
+        // Round the chapter list the plate, not the menu partner's legs standing behind it.
+        var chapters = PngImage.Load(shots["chapters"]);
+        var below = chapters.Pixel(chapters.Width * 236 / 540, chapters.Height * 800 / 960);
+        Assert.True(below is { B: > 55 }, below.ToString());
+
         // The half fade to black darkens the navy sky above the figures, the flash before it long gone.
         var sky = nurse.Pixel(nurse.Width / 10, nurse.Height * 300 / 960);
         var fade = PngImage.Load(shots["fade-half"]);
         var dimmed = fade.Pixel(fade.Width / 10, fade.Height * 300 / 960);
         Assert.True(dimmed.B < sky.B * 0.7 && dimmed.R <= sky.R, $"{sky} -> {dimmed}");
+    }
+
+    // Story top, back numbers, the list of both partners, the second one's chapters and back to the list.
+    private const string BackNumberPartners = """
+        tap StoryButton
+        see STORY MENU
+        wait Story_FrontCanvas//StoryButton
+        tap Story_FrontCanvas//StoryButton
+        wait Story_Record_FrontCanvas//StoryRecordScrollCell#1
+        see バックナンバー
+        shot partners
+        tap Story_Record_FrontCanvas//StoryRecordScrollCell#1
+        wait Story_RecordLog1_FrontCanvas//StoryChapterScrollCell#0
+        see 0章
+        shot partner-chapters
+        tap Sub_Btn_Back
+        wait Story_Record_FrontCanvas//StoryRecordScrollCell#0
+        shot partners-again
+        """;
+
+    [Fact]
+    public void With_a_second_partner_unlocked_the_back_numbers_list_both_and_lead_to_each_one_s_chapters()
+    {
+        var script = string.Join("\n", RoadStretches.FirstStartToHome, PartnerChangeScreenshotTests.HubToChange, BackNumberPartners);
+        var (code, output, shots) = PlayScript(script, name: "story-partners", limit: TimeSpan.FromMinutes(5));
+        Assert.True(code == 0, output);
+        Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
+        noneBlank(shots, "partners", "partner-chapters", "partners-again");
+    }
+
+    private static void noneBlank(IReadOnlyDictionary<string, string> shots, params string[] names)
+    {
+        foreach (var name in names)
+        {
+            var image = PngImage.Load(shots[name]);
+            var colours = Enumerable.Range(0, 24).SelectMany(x => Enumerable.Range(0, 40).Select(y => image.Pixel(x * image.Width / 24, y * image.Height / 40))).Distinct().Count();
+            Assert.True(colours > 5, $"the {name} picture is blank");
+        }
     }
 }

@@ -29,6 +29,7 @@ public sealed class PartnerUnlockServerTests : IAsyncDisposable
         var nurse = (string)me["buddy_ai_id"]!;
         Assert.Equal(("2", 1), (nurse, (int)me["buddy_ai_release_ticket"]!));
         Assert.Equal([nurse], ids((await client.SendAs(token, "GET", "buddy_ai/list")).Data("BuddyAiList")));
+        Assert.Equal([nurse], ids((await client.SendAs(token, "GET", "buddy_ai/list", ("buddy_ai_id", string.Empty))).Data("BuddyAiList")));
 
         async Task<(int Status, string Owned)> change(string id, string mode)
         {

@@ -76,11 +76,31 @@ public sealed class RuledBattleServerTests : IAsyncLifetime
         return reply.Data("InBattleStatus")!.AsObject();
     }
 
-    private static async Task<string> start(Player player, string endPoint = "battle/cross/match/cpu/start")
+    private static async Task<string> start(Player player, string endPoint = "battle/cross/match/cpu/start", params (string Key, JsonNode Value)[] more)
     {
-        var reply = await player.Send("POST", endPoint, ("my_deck_index", 0));
+        var reply = await player.Send("POST", endPoint, [("my_deck_index", 0), .. more]);
         Assert.True(reply.Status == 200, endPoint + ": " + reply.Status + " " + reply.Json?["message"]);
         return (string)reply.Data("BattleList")![1]![0]!;
+    }
+
+    // What a start names beside the deck: a story battle an episode open to the player that ends in a battle (the
+    // police's first); an open battle's start a battle another player hosts and the player joined, once: a new one each time.
+    private async Task<(string Key, JsonNode Value)[]> startFields(Player me, string endPoint)
+    {
+        if (endPoint == "battle/story/start")
+        {
+            return [("story_id", "2")];
+        }
+
+        if (endPoint != "open/battle/start")
+        {
+            return [];
+        }
+
+        var host = await player();
+        var code = (string)(await host.Send("POST", "open/battle/create", ("deck_index", 0))).Data("OpenBattleInProgress")!["open_battle_join_code"]!;
+        Assert.Equal(200, (await me.Send("POST", "open/battle/join", ("open_battle_join_code", code))).Status);
+        return [("open_battle_join_code", code)];
     }
 
     // The last option (the pass, or the first card kept in a mulligan), until the battle ends; every response served, in order.
@@ -163,7 +183,7 @@ public sealed class RuledBattleServerTests : IAsyncLifetime
     public async Task The_starts_against_the_computer_are_decided_by_the_rules_and_a_chosen_script_still_plays_instead(string endPoint, bool ruled)
     {
         var me = await player();
-        var battleId = await start(me, endPoint);
+        var battleId = await start(me, endPoint, await startFields(me, endPoint));
         Assert.StartsWith(ruled ? BattleBook.RuledIdPrefix : BattleBook.IdPrefix, battleId, StringComparison.Ordinal);
         if (ruled)
         {
@@ -171,7 +191,7 @@ public sealed class RuledBattleServerTests : IAsyncLifetime
         }
 
         File.WriteAllText(Path.Combine(_server.DataDir, BattleScripts.ChosenScriptFileName), "standard");
-        Assert.StartsWith(BattleBook.IdPrefix, await start(me, endPoint), StringComparison.Ordinal);
+        Assert.StartsWith(BattleBook.IdPrefix, await start(me, endPoint, await startFields(me, endPoint)), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -8,7 +8,11 @@ using Quellmark.Integration.Tests.Support;
 
 namespace Quellmark.Integration.Tests.Road;
 
-/// <summary>Story mode as a player taps it, headless against the local server in process: from a first start's home to the story top and two episodes, the nurse voicing each line and the back log replaying one.</summary>
+/// <summary>
+/// Story mode as a player taps it, headless against the local server in process: from a first start's home to the
+/// story top and two episodes, the nurse voicing each line and the back log replaying one; the second episode's
+/// story battle won, and its first episode played again from the back numbers.
+/// </summary>
 public sealed class StoryRoadTests : IAsyncLifetime
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("quellmark-story-road-").FullName;
@@ -29,7 +33,7 @@ public sealed class StoryRoadTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task The_story_top_plays_the_newest_episode_through_both_chapters_then_skips_the_next_and_comes_back()
+    public async Task The_story_top_plays_the_newest_episode_through_both_chapters_then_the_next_one_s_story_battle_and_a_back_number()
     {
         using var player = new RoadClient(_server, Directory.CreateDirectory(Path.Combine(_dir, "player")).FullName, "the player", showsTitle: true);
         await player.Play("the first start to home", RoadStretches.FirstStartToHome);
@@ -66,22 +70,28 @@ public sealed class StoryRoadTests : IAsyncLifetime
         player.Expect(storyErrors.Count == 0, "no error line of the story: " + string.Join(" | ", storyErrors));
         var sparkle = GameObject.FindObjectOfType<StorySpriteStage>()!.Find("Sparkle");
         player.Expect(sparkle?.graphicController?.animations[0].root?.ActiveSelf == true, "the sprite shows its entry named like it");
-        await player.Play("the story and back", RoadStretches.StoryToTop[lastPage..]);
+        await player.Play("the story and the next skipped", RoadStretches.StoryToTop[lastPage..]);
+        await player.Play("the story battle won", RoadStretches.StoryBattleToTop);
+        var battleRequests = player.Requests.Skip(before).ToList();
+        await player.Play("the back numbers", RoadStretches.StoryBackNumbers);
 
         var requests = player.Requests.Skip(before).ToList();
-        player.Expect(requests.Count(static r => r == "story") == 3, "the story top asked its list on each of its three entries");
-        player.Expect(requests.Count(static r => r == "story/finish") == 2, "each episode reported once");
+        player.Expect(requests.Count(static r => r == "story") == 4, "the story top asked its list on each of its four entries");
+        player.Expect(battleRequests.Count(static r => r == "story/finish") == 3, "each episode and the battle reported once");
+        player.Expect(requests.Count(static r => r == "story/finish") == 4, "the replayed episode reported too");
+        player.Expect(requests.Count(static r => r == "battle/story/start") == 1, "one story battle start");
         player.Expect(!requests.Contains("buddy_ai"), "the partner was never changed");
 
-        // The first episode (no battle) was won, the skipped second (it has a battle) read but not won.
+        // The first episode (no battle) was won, the second (it has a battle) won in its story battle.
         player.Host.Engine.MakeCurrentForFlow();
         var stories = player.Game.Root.UserData!.storyData;
         var first = Assert.Single(stories.StoryDataList, static s => s.storyID == 6);
         var second = Assert.Single(stories.StoryDataList, static s => s.storyID == 7);
-        player.Expect(first is { isCleared: true, isRead: true } && second is { isCleared: false, isRead: true }, "the first cleared, the second read only");
+        player.Expect(first is { isCleared: true, isRead: true } && second is { isCleared: true, isRead: true }, "both cleared");
         player.Expect(stories.SelectingStoryData is null, "the selection released");
+        player.Expect(player.Game.Root.LocalSave.Value.LastSelectedBattleDeckId == 0, "the starter deck remembered for the next battle");
         var top = GameObject.FindObjectOfType<StoryTop>()!;
-        player.Expect(top.LatestStory?.storyID == 7 && top.latestStoryWaNumberText!.Value == "2", "the second episode offered");
-        player.Expect(player.Host.LogSink.Entries.Any(static l => l.Message.Contains("[StoryTop] the story battle screen is not built yet", StringComparison.Ordinal)), "the story battle logged as not built");
+        player.Expect(top.LatestStory?.storyID == 8 && top.latestStoryWaNumberText!.Value == "1", "the next chapter's first episode offered");
+        player.Expect(StoryChapterMenu.isReturnSkipStoryRecord, "the partner screen skipped for the one partner");
     }
 }

@@ -465,8 +465,8 @@ public static class RoadStretches
 
     /// <summary>
     /// The rest of the first episode (its second chapter: the location banner, the police beside the nurse for a line
-    /// of both, a flash, a sprite of stars, the stage half dimmed under the last line), the skip of the next, and the
-    /// story top again.
+    /// of both, a flash, a sprite of stars, the stage half dimmed under the last line), the skip of the next, which
+    /// has a battle: the story battle screen.
     /// </summary>
     public const string StoryToTop = """
         tap MessageWindow
@@ -489,16 +489,133 @@ public static class RoadStretches
         see スキップしますか？
         shot skip-question
         tap ButtonR
+        see とバトル
+        """;
+
+    /// <summary>The versus intro and the mulligan by the standard script's choice (the fourth card, then decide).</summary>
+    public const string StandardMulligan = """
+        see VS
+        shot versus
+        wait Mulligan//Slot3
+        shot mulligan
+        tap Mulligan//Slot3
+        tap Center
+        """;
+
+    /// <summary>
+    /// The standard battle's choices by taps: hand cards dragged up into the mana step and the main step (each
+    /// paid with its default mana and decided), turns ended by the turn-end button once the hand is lowered,
+    /// attacks dragged from the first field card onto the opponent's life and confirmed, the own second minion
+    /// (the third card on the board, after the opponent's) blocking and confirmed, the last mana step passed.
+    /// </summary>
+    public const string StandardBattle = """
+        see マナステップ
+        drag PlayerHand//Card#0 FieldLayout
+        see メインステップ
+        drag PlayerHand//Card#0 FieldLayout
+        wait Decide
+        shot main-choice
+        tap Decide
+        see メインステップ
+        tap FieldLayout
+        tap NextButton//Touch
+        see マナステップ
+        drag PlayerHand//Card#1 FieldLayout
+        see メインステップ
+        drag PlayerHand//Card#0 FieldLayout
+        wait Decide
+        tap Decide
+        see メインステップ
+        drag PerspectiveView//Card#0 OpponentLife
+        wait Decide
+        shot attack
+        tap Decide
+        see メインステップ
+        tap FieldLayout
+        tap NextButton//Touch
+        see ブロックするミニオンを選んでください
+        shot block
+        tap PerspectiveView//Card#2
+        tap Center
+        see マナステップ
+        tap FieldLayout
+        tap NextButton//Touch
+        see メインステップ
+        drag PerspectiveView//Card#0 OpponentLife
+        wait Decide
+        tap Decide
+        """;
+
+    /// <summary>
+    /// The story battle screen after the skipped episode: the partner and the police trading lines, the opponent's
+    /// deck looked at, the starter deck chosen, the start asked and answered; the versus, the standard battle won by
+    /// taps, the result, and the story top offering the next episode.
+    /// </summary>
+    public const string StoryBattleToTop = """
+        see 勝負を始めよう。
+        wait ShowOpponentDeckButton
+        shot story-battle
+        tap ShowOpponentDeckButton
+        wait SelectPlayerDeckButton
+        shot opponent-deck
+        tap SelectPlayerDeckButton
+        tap Deck0
+        tap ButtonR
+        see スターターデッキ
+        tap StartButton
+        see ストーリーバトルを開始しますか？
+        tap ButtonR
+        """ + "\n" + StandardMulligan + "\n" + StandardBattle + "\n" + """
+        see WIN
+        snap story-win
+        """ + "\n" + StoryResult + "\n" + """
         see STORY MENU
+        see 第2章 分かれ道
         wait Story_FrontCanvas//NewStoryButton
         shot story-top-again
         """;
 
+    // A story battle's result, from the outcome to its way back to the story top.
+    private const string StoryResult = """
+        wait ResultScene//NextButton
+        tap ResultScene//NextButton
+        see PARTNER GROWTH
+        tap GrowthSkipPlate
+        tap ResultScene//NextButton
+        see バトルレポートでは
+        tap Close
+        see BATTLE REPORT
+        tap ResultScene//NextButton
+        """;
+
+    /// <summary>
+    /// The back numbers from the story top: one partner, so straight to its chapters; the first chapter's episodes;
+    /// its first episode played, skipped, and the story top again.
+    /// </summary>
+    public const string StoryBackNumbers = """
+        tap Story_FrontCanvas//StoryButton
+        see 1章 夜の診療所
+        wait Story_RecordLog1_FrontCanvas//StoryChapterScrollCell#1
+        shot chapters
+        tap Story_RecordLog1_FrontCanvas//StoryChapterScrollCell#1
+        see 2話
+        shot episodes
+        tap Story_RecordLog2_FrontCanvas//StoryEpisodeScrollCell#0
+        see Playerさん。来てくれたんですね。
+        tap SkipIcon
+        see スキップしますか？
+        tap ButtonR
+        see STORY MENU
+        wait Story_FrontCanvas//NewStoryButton
+        shot story-top-last
+        """;
+
     /// <summary>
     /// Home's story button, the story top, its episode played page by page through both of its chapters and back to
-    /// the story top; then the next episode, skipped by the skip button's question, and the story top again.
+    /// the story top; then the next episode, skipped by the skip button's question, its story battle won, the story
+    /// top with the episode after it, and the back numbers' first episode played and skipped.
     /// </summary>
-    public const string HomeToStory = HomeToStoryText + "\n" + StoryLinesAndBacklog + "\n" + StoryToTop;
+    public const string HomeToStory = HomeToStoryText + "\n" + StoryLinesAndBacklog + "\n" + StoryToTop + "\n" + StoryBattleToTop + "\n" + StoryBackNumbers;
 
 
     /// <summary>
@@ -706,6 +823,68 @@ public static class RoadStretches
         see フレンド
         wait BattleButton
         shot training-home
+        """;
+
+    /// <summary>
+    /// At home, the question an open battle's launch link asked answered later; the hub, the open battle entry with its
+    /// guide closed, the list of joined battles with the one row still open and nobody's result, the row's challenge
+    /// screen with the host's partner and countdown, the deck confirmation taken, the versus intro.
+    /// </summary>
+    public const string OpenBattleLinkToChallenge = """
+        see 今すぐ挑戦しますか
+        shot open-battle-start
+        tap ButtonL
+        wait BattleButton
+        frames 30
+        tap AiButton
+        see AI MENU
+        tap OpenBattle
+        wait Button1
+        tap Button1
+        wait JoinBattleList
+        tap JoinBattleList
+        wait OpenBattleCell
+        see 挑戦できる
+        shot open-battle-list
+        tap OpenBattleCell
+        wait Challenge
+        see 開催者
+        shot open-battle-challenge
+        tap Challenge
+        see このデッキで挑戦しますか
+        shot open-battle-confirm
+        tap ButtonR
+        see VS
+        shot open-battle-versus
+        see 決定
+        """;
+
+    /// <summary>
+    /// A retired open battle's result, back on the open battle entry; the list again with the row's loss, its tap
+    /// refused as already taken on; back to the entry, back to the hub.
+    /// </summary>
+    public const string OpenBattleResultToHub = """
+        see lose
+        shot open-battle-result
+        """ + "\n" + GrowthAndReport + "\n" + """
+        see バトルレポートでは
+        tap Close
+        tap NextButton
+        wait JoinBattleList
+        shot open-battle-entry
+        tap JoinBattleList
+        wait OpenBattleCell
+        see LOSE
+        shot open-battle-list-lost
+        tap OpenBattleCell
+        see すでに挑戦しました
+        shot open-battle-already
+        tap Button1
+        tap Sub_Btn_Back
+        wait JoinBattleList
+        tap Sub_Btn_Back
+        see AI MENU
+        shot open-battle-hub
         """;
 
     /// <summary>The display id of the one other player a friend search finds, written into the server's accounts beforehand.</summary>

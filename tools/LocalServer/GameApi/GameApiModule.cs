@@ -127,19 +127,40 @@ public sealed class GameApiModule
             Unreceived = results.Unreceived,
             PartnerOf = id => _accounts.FindByDisplayId(id) is { } a ? players.Read(a, now(), r => r.BuddyAiId) : "-1",
         }.Map(this);
+        var challenges = new OpenBattleChallenges(social, socialPlayers, now)
+        {
+            OwnsDeck = (account, index) => players.Read(account, now(), r => r.Decks.Any(d => d.Index == index)),
+            Outcome = (battleId, displayId) => battleOutcome(battles, battleId, displayId),
+        };
         new OpenBattleEndpoints(social, socialPlayers, now)
         {
             Seconds = _options.OpenBattleSeconds,
             HostOf = (account, index) => players.Read(account, now(), r => r.Decks.Find(d => d.Index == index) is { } deck ? new OpenBattleHost(deck.Name, r.BuddyAiId, r.Buddy.Level) : null),
+            Settle = challenges.Settle,
         }.Map(this);
         new BattlePlayEndpoints(battles, now)
         {
-            Starter = starter, Time = _options.Time, Log = log,
+            Starter = starter, Time = _options.Time, Log = log, OpenBattles = challenges,
             OwnsDeck = (account, index) => players.Read(account, now(), r => r.Decks.Any(d => d.Index == index)),
+            StoryBattleOpen = (account, story) => players.Read(account, now(), r => rules.Stories.IsOpenBattle(r, story)),
             PartnerOf = account => players.Read(account, now(), static r => (r.BuddyAiId, r.Buddy.Level)),
             Started = (account, param) => players.Change(account, now(), r => (0, PlayerEndpoints.MarkDeckUsed(r, param.Int("my_deck_index", -1), now()))),
         }.Map(this);
         results.Map(this);
+    }
+
+    // An open battle's challenge: null while it is played; won or lost once ended; lost once the book dropped it.
+    private static bool? battleOutcome(BattleBook battles, string battleId, string displayId)
+    {
+        if (battles.Find(battleId, displayId) is not { } battle)
+        {
+            return false;
+        }
+
+        lock (battle.Gate)
+        {
+            return battle.Ended ? battle.Won(displayId) : null;
+        }
     }
 
     private ApiReply gameServerUrl() => ApiReply.Ok(new JsonObject { ["GameServer"] = new JsonObject { ["url"] = _baseAddress() } });

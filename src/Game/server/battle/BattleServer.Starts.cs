@@ -37,11 +37,11 @@ public partial class BattleServer
             }
         }, catchFailure: true);
 
-    /// <summary>A story battle against the opponent of the story's start asset.</summary>
+    /// <summary>A story battle against the opponent of the story's start asset; its failure is kept (status and message) for the starter's dialog.</summary>
     public IEnumerator MatchStoryBattle(int storyID, int selectedDeckID)
     {
         var path = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Battle/Story/Start/start_{0}.json", storyID);
-        return startBattle(s => storyStart(s, path, storyID, selectedDeckID), null);
+        return startBattle(s => storyStart(s, path, storyID, selectedDeckID), null, catchFailure: true);
     }
 
     /// <summary>An AI battle with given decks for both seats; a missing proficiency list is 1.0 per card of that deck.</summary>

@@ -48,7 +48,7 @@ public partial class GameServer
         return loggedInRequest<ResponseMyData>("battle/emperor_ai/entry", Method.POST, record, updateMyData);
     }
 
-    /// <summary>POST "battle/story/start" against the story's opponent.</summary>
+    /// <summary>POST "battle/story/start" against the story's opponent; a refusal is the starter's to show, not the road's.</summary>
     public Observable<ResponseBattle?> StartStoryBattle(int storyID, int myDeckIndex, BattleServer.MatchStoryData matchStoryData)
     {
         var story = matchStoryData.battle_story;
@@ -64,7 +64,7 @@ public partial class GameServer
         record.proficiencyAi = joinList(story.proficiencyAi);
         record.client_stage_id = story.client_stage_id;
         record.story_id = storyID.ToString(CultureInfo.InvariantCulture);
-        return loggedInRequest<ResponseBattle>("battle/story/start", Method.POST, record);
+        return loggedInRequest<ResponseBattle>("battle/story/start", Method.POST, record, isErrorHandling: false);
     }
 
     /// <summary>POST "training/start".</summary>

@@ -82,8 +82,8 @@ public partial class StoryTop
         {
             if (GameManager.Instance?.UserData?.storyData.IsSelectingStoryContainBattle ?? false)
             {
-                // The story battle screen comes with the story battles.
-                Log.Warning("[StoryTop] the story battle screen is not built yet; back to the story top");
+                BaseMenuScene.CreateScene(MenuType.StoryBattle, true).Subscribe();
+                return;
             }
 
             BaseMenuScene.CreateScene(MenuType.Story, false).Subscribe();
@@ -95,12 +95,8 @@ public partial class StoryTop
             }
         });
 
-    private void openStoryBattle()
-    {
-        Log.Warning("[StoryTop] the story battle screen is not built yet; back to the story top");
-        gameManager?.UserData?.storyData.ReleaseSelectingStoryData();
-        BaseMenuScene.CreateScene(MenuType.Story, true).Subscribe();
-    }
+    // The entry is already selected; the story battle screen starts its battle.
+    private void openStoryBattle() => BaseMenuScene.CreateScene(MenuType.StoryBattle, true).Subscribe();
 
     private string text(string key) => messageManager?.GetText(key) ?? key;
 }

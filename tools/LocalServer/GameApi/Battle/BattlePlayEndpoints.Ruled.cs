@@ -9,16 +9,21 @@ namespace Quellmark.LocalServer.GameApi.Battle;
 
 public sealed partial class BattlePlayEndpoints
 {
-    private ApiReply startRuled(Account account, string endPoint, JsonObject param)
+    private ApiReply startRuled(Account account, string endPoint, JsonObject param, Social.OpenBattleChallenges.Host? host = null)
     {
-        var (setup, rival, refusal) = Starter!.ForStart(account, endPoint, param);
+        var (setup, rival, refusal) = Starter!.ForStart(account, endPoint, param, host is null ? null : (host.DisplayId, host.DeckIndex));
         if (setup is null)
         {
             return ApiReply.Fail(StatusAnswerRefused, refusal!);
         }
 
-        var battle = _book.StartRuled(setup, [account.DisplayId], TypeCodeOf(endPoint, param), rival, Log);
+        var battle = _book.StartRuled(setup, [account.DisplayId], TypeCodeOf(endPoint, param), host?.Name ?? rival, Log);
         noteStart(battle, account, endPoint, param);
+        if (host is not null)
+        {
+            battle.RivalPartner = (host.PartnerId, host.PartnerLevel);
+        }
+
         lock (battle.Gate)
         {
             return startedRuled(battle, account.DisplayId);

@@ -80,6 +80,9 @@ public sealed partial class BattlePlayEndpoints
     /// <summary>Whether the player holds a deck at the index; a training start names two of the player's own decks.</summary>
     public Func<Account, int, bool> OwnsDeck { get; init; } = static (_, _) => true;
 
+    /// <summary>Whether the story is open to the player and ends in a battle; a story battle start names one.</summary>
+    public Func<Account, string?, bool> StoryBattleOpen { get; init; } = static (_, _) => true;
+
     public BattlePlayEndpoints(BattleBook book, Func<long> now)
     {
         _book = book;
@@ -144,10 +147,35 @@ public sealed partial class BattlePlayEndpoints
             return ApiReply.Fail(StatusCodes.Status400BadRequest, "no such deck");
         }
 
+        if (endPoint == "battle/story/start" && param is not null)
+        {
+            if (!StoryBattleOpen(account, param.FindText("story_id")))
+            {
+                return ApiReply.Fail(StatusCodes.Status400BadRequest, "no such story battle");
+            }
+
+            if (foreign("my_deck_index"))
+            {
+                return ApiReply.Fail(StatusCodes.Status400BadRequest, "no such deck");
+            }
+        }
+
+        Social.OpenBattleChallenges.Admission? challenge = null;
+        if (endPoint == Social.OpenBattleChallenges.StartRoute && OpenBattles is not null)
+        {
+            challenge = OpenBattles.Admit(account, param ?? []);
+            if (challenge.Refusal is { } refusal)
+            {
+                return refusal;
+            }
+        }
+
         var ruled = Starter is not null && RuledStarts.Contains(endPoint);
         if (_book.Scripts.ForStart(endPoint, ruled) is not { } script)
         {
-            return startRuled(account, endPoint, param ?? []);
+            var reply = startRuled(account, endPoint, param ?? [], challenge?.Host);
+            settleAdmission(challenge, reply);
+            return reply;
         }
 
         // The scripted tutorial start names both seats: the second id is the opponent's seat of the same battle.
@@ -159,7 +187,36 @@ public sealed partial class BattlePlayEndpoints
         }
 
         noteStart(battle, account, endPoint, param);
-        return started(battle, twoSeats);
+        if (challenge?.Host is { } host)
+        {
+            battle.Rival = host.Name;
+            battle.RivalPartner = (host.PartnerId, host.PartnerLevel);
+        }
+
+        var answer = started(battle, twoSeats);
+        settleAdmission(challenge, answer);
+        return answer;
+    }
+
+    /// <summary>Admits, records and settles the challenges of open battles; without it an open-battle start is not checked.</summary>
+    public Social.OpenBattleChallenges? OpenBattles { get; init; }
+
+    // The challenge is held from its admission: a started battle keeps it, a failed start lets it go.
+    private void settleAdmission(Social.OpenBattleChallenges.Admission? challenge, ApiReply reply)
+    {
+        if (challenge is null || OpenBattles is null)
+        {
+            return;
+        }
+
+        if (reply.Status == StatusCodes.Status200OK && reply.Data?["BattleList"] is JsonArray { Count: > 1 } rows && rows[1]?[0]?.GetValue<string>() is { } battleId)
+        {
+            OpenBattles.Started(challenge, battleId);
+        }
+        else
+        {
+            OpenBattles.Abandon(challenge);
+        }
     }
 
     /// <summary>The rival's name in a training against the own partner, and against the guide.</summary>

@@ -11,15 +11,15 @@ namespace Quellmark.LocalServer.GameApi.Battle;
 /// The decks and seeds of the battles the rules decide. The player plays the saved deck the start names
 /// ("my_deck_index"), else its first deck the rules can play; the developer battle names both decks by card ids
 /// ("deck", "force", "deckAi", "forceAi"). The computer plays the deck a start names for it ("deckAi",
-/// "forceAi"), the partner's deck of a training ("buddy_ai_deck_index", one of the player's own), else one of the
-/// computer decks, picked by the seed. Matched players each play their chosen deck.
+/// "forceAi"), the partner's deck of a training ("buddy_ai_deck_index", one of the player's own), the host's
+/// published deck of an open battle, else one of the computer decks, picked by the seed. Matched players each play their chosen deck.
 /// </summary>
 public sealed class RuledStarter(BattleRules rules, PlayerStore players, AccountStore accounts, Func<int, byte[]> random, Func<long> now)
 {
     public BattleRules Rules => rules;
 
     /// <summary>A start's setup, the player in seat 0 and the computer in seat 1, and the computer's name; else why it cannot start.</summary>
-    public (BattleSetup? Setup, string Rival, string? Refusal) ForStart(Account account, string endPoint, JsonObject param)
+    public (BattleSetup? Setup, string Rival, string? Refusal) ForStart(Account account, string endPoint, JsonObject param, (string DisplayId, int DeckIndex)? rivalDeck = null)
     {
         var seed = newSeed();
         var saved = players.Read(account, now(), static r => r.Decks.ToList());
@@ -42,7 +42,7 @@ public sealed class RuledStarter(BattleRules rules, PlayerStore players, Account
             }
         }
 
-        var (rival, other) = opponent(endPoint, param, saved, seed);
+        var (rival, other) = rivalDeck is { } host ? (string.Empty, lobbyDeck(host.DisplayId, host.DeckIndex, seed + 1)) : opponent(endPoint, param, saved, seed);
         return (new BattleSetup(seed, [own, other], [true, false]) { Level = LevelOf(endPoint) }, rival, null);
     }
 

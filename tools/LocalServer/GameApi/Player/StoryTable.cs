@@ -14,7 +14,7 @@ public sealed class StoryTable
 
     private StoryTable(List<Row> rows) => _rows = rows;
 
-    public sealed record Row(int Id, string BuddyAiId, int Part, int Chapter, int Episode)
+    public sealed record Row(int Id, string BuddyAiId, int Part, int Chapter, int Episode, bool HasBattle = false)
     {
         public bool IsPrologue => Chapter == 0 && Episode == 0;
     }
@@ -65,11 +65,26 @@ public sealed class StoryTable
         return (prologues, episodes);
     }
 
+    /// <summary>Whether the story is one of the record's listed episodes and ends in a battle.</summary>
+    public bool IsOpenBattle(PlayerRecord record, string? storyId)
+    {
+        if (!int.TryParse(storyId, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var id)
+            || _rows.Find(r => r.Id == id) is not { HasBattle: true })
+        {
+            return false;
+        }
+
+        return Listed(record).Episodes.Exists(s => s.Id == id);
+    }
+
     private static Row? read(JsonObject row)
     {
         static int number(JsonObject row, string key) => row[key] is JsonValue v && v.TryGetValue<int>(out var n) ? n : -1;
-        var buddy = row["buddy_ai_id"] is JsonValue b && b.TryGetValue<string>(out var text) ? text : null;
+        static string? text(JsonObject row, string key) => row[key] is JsonValue v && v.TryGetValue<string>(out var t) ? t : null;
+        var buddy = text(row, "buddy_ai_id");
         var id = number(row, "id");
-        return id < 0 || buddy is null ? null : new Row(id, buddy, number(row, "part_number"), number(row, "chapter_number"), number(row, "episode_number"));
+        return id < 0 || buddy is null
+            ? null
+            : new Row(id, buddy, number(row, "part_number"), number(row, "chapter_number"), number(row, "episode_number"), !string.IsNullOrEmpty(text(row, "ai_id")));
     }
 }

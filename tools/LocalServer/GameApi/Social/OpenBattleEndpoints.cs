@@ -25,6 +25,9 @@ public sealed class OpenBattleEndpoints(SocialStore store, SocialPlayers players
     private static readonly string[] _joinColumns =
         ["open_battle_join_code", "win_rate", "join_user_count", "end_at", "user_name", "deck_name", "buddy_ai_id", "buddy_ai_level", "joined_at", "result_type"];
 
+    /// <summary>Writes the ended challenges' results into their joins before a reply reads them.</summary>
+    public Action Settle { get; init; } = static () => { };
+
     /// <summary>How long a published battle runs.</summary>
     public long Seconds { get; init; } = OpenSeconds;
 
@@ -40,7 +43,11 @@ public sealed class OpenBattleEndpoints(SocialStore store, SocialPlayers players
         api.MapLoggedIn("POST", "open/battle/join", Join);
     }
 
-    public ApiReply Home(Account me, JsonObject param) => ApiReply.Ok(store.Read(f => home(f, me.DisplayId)));
+    public ApiReply Home(Account me, JsonObject param)
+    {
+        Settle();
+        return ApiReply.Ok(store.Read(f => home(f, me.DisplayId)));
+    }
 
     public ApiReply Create(Account me, JsonObject param)
     {
@@ -83,6 +90,7 @@ public sealed class OpenBattleEndpoints(SocialStore store, SocialPlayers players
 
     public ApiReply Join(Account me, JsonObject param)
     {
+        Settle();
         var code = param.Text("open_battle_join_code");
         var (status, row) = store.Change(f =>
         {
@@ -115,12 +123,16 @@ public sealed class OpenBattleEndpoints(SocialStore store, SocialPlayers players
         return row is null ? ApiReply.Fail(status, "cannot join") : ApiReply.Ok(new JsonObject { ["OpenBattleJoinList"] = row });
     }
 
-    public ApiReply JoinList(Account me, JsonObject param) => ApiReply.Ok(new JsonObject
+    public ApiReply JoinList(Account me, JsonObject param)
     {
-        ["OpenBattleJoinList"] = store.Read(f => joinTable(f.OpenBattles
-            .SelectMany(b => b.Joins.Where(j => j.DisplayId == me.DisplayId).Select(j => (b, j)))
-            .OrderByDescending(e => e.j.JoinedAt))),
-    });
+        Settle();
+        return ApiReply.Ok(new JsonObject
+        {
+            ["OpenBattleJoinList"] = store.Read(f => joinTable(f.OpenBattles
+                .SelectMany(b => b.Joins.Where(j => j.DisplayId == me.DisplayId).Select(j => (b, j)))
+                .OrderByDescending(e => e.j.JoinedAt))),
+        });
+    }
 
     private JsonObject home(SocialFile f, string owner)
     {
