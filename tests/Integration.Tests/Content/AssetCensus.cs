@@ -48,6 +48,7 @@ internal static partial class AssetCensus
         ["Menu/2Dcharacter/{0}/illustration.png"] = () => one(ids(partners)),
         ["Menu/2Dcharacter/{0}/thumbnail.png"] = () => one(ids(partners)),
         ["Menu/2Dcharacter/{0}/icn_scrollCell.png"] = () => one(ids(partners)),
+        ["Menu/2Dcharacter/{0}/story_btn.png"] = () => one(ids(partners)),
         // The battle menu's event opponent: the official AI or the emperor.
         ["Menu/2Dcharacter/{0}/battlemenu.png"] = () => one(ids([AIType.OfficalGray, AIType.Emperor])),
         ["Menu/2Dcharacter/{0}/battlemenu_add.png"] = () => one(ids([AIType.OfficalGray, AIType.Emperor])),
@@ -58,7 +59,8 @@ internal static partial class AssetCensus
         ["Battle/Advice/cutin_bg_{0}.png"] = () => one(partners.Select(t => Data.AITypeFileSuffix[t])),
         ["Battle/Menu/Cell{0}.prefab"] = () => one(Enum.GetNames<LogCellDto.CellType>().Where(n => n != nameof(LogCellDto.CellType.Blank))),
         ["Battle/BattleStart/{0}.playable"] = () => one(BattleStartSequenceNames()),
-        ["Battle/Story/Start/start_{0}.json"] = () => one(masterRows("MStory.json").Select(r => (string)r["id"]!.ToString())),
+        // Only the stories with a battle start one.
+        ["Battle/Story/Start/start_{0}.json"] = () => one(masterRows("MStory.json").Where(r => ((string?)r["ai_id"] ?? string.Empty).Length > 0).Select(r => r["id"]!.ToString())),
         ["Character/{0}/Model/{0}.prefab"] = () => one(ids(partners.Concat(officials))),
         ["Character/{0}/Effect/{0}_Eff.prefab"] = () => one(ids(partners.Concat(officials))),
         ["Character/{0}/Animator/{0}_Animator.controller"] = () => one(ids(partners.Append(AIType.OfficalGray))),
@@ -88,7 +90,7 @@ internal static partial class AssetCensus
         ResultScene.ResultUIPath, ResultScene.BattleReportPath, ResultScene.BattleReportPopupPath,
     };
 
-    /// <summary>Screens and data not built yet: the menu screens still to come, the story battles' starts, the tutorial battle.</summary>
+    /// <summary>Screens not built yet: the menu screens still to come and the tutorial battle.</summary>
     public static readonly IReadOnlySet<string> NotBuiltYet = new HashSet<string>(StringComparer.Ordinal)
     {
         "Menu/OfficialAiBattle/StrongestAi_FrontCanvas.prefab",
@@ -96,20 +98,10 @@ internal static partial class AssetCensus
         "Menu/FriendBattle/FriendBattleMenu_FrontCanvas.prefab",
         "Menu/RoomMatch/RoomMatch_FrontCanvas.prefab",
         "Menu/Battletutorial/TutorialBattle_FrontCanvas.prefab",
-        "Menu/Story/Story_Battle/Story_Battle_FrontCanvas.prefab",
-        "Menu/Story/Story_Record/Story_Record_FrontCanvas.prefab",
-        "Menu/Story/Story_RecordLog1/Story_RecordLog1_FrontCanvas.prefab",
-        "Menu/Story/Story_RecordLog2/Story_RecordLog2_FrontCanvas.prefab",
         "Menu/FriendBattle/CodeBattle/CodeBattle_FrontCanvas.prefab",
         "Menu/FriendBattle/FriendBattle_FrontCanvas.prefab",
-        "Menu/AiMenu/AiOpenBattle/AIOpenBattle_List_FrontCanvas.prefab",
-        "Menu/AiMenu/AiOpenBattle/AIOpenBattle_Challenge_FrontCanvas.prefab",
         BattleScene.TutorialContainerPath,
     };
-
-    /// <summary>The story battles' start files, not built yet either.</summary>
-    public static bool IsNotBuiltYet(string path) =>
-        NotBuiltYet.Contains(path) || path.StartsWith("Battle/Story/Start/", StringComparison.Ordinal);
 
     /// <summary>The paths the game builds from its own tables rather than from one literal.</summary>
     private static IEnumerable<Ask> built()
@@ -242,7 +234,7 @@ internal static partial class AssetCensus
 
     /// <summary>The asked-for paths no built pack holds, but for those the registry gives and those not built yet.</summary>
     public static IReadOnlyList<Ask> Missing(IEnumerable<Ask> asked, IReadOnlySet<string> held) =>
-        [.. asked.Where(a => !held.Contains(a.Path) && !RegistryOnly.Contains(a.Path) && !IsNotBuiltYet(a.Path)).DistinctBy(a => a.Path)];
+        [.. asked.Where(a => !held.Contains(a.Path) && !RegistryOnly.Contains(a.Path) && !NotBuiltYet.Contains(a.Path)).DistinctBy(a => a.Path)];
 
     private static int lineOf(string code, string literal)
     {
