@@ -33,7 +33,7 @@ public partial class ServedTextLanguageTests
         {
             foreach (var row in json("content", "server", "master", table + ".json").AsArray())
             {
-                data.Add(table + " " + column + " " + (row!["id"] ?? row["chapter_number"]), (string)row[column]!);
+                data.Add(table + " " + column + " " + (row!["id"]?.ToString() ?? row["part_number"] + "-" + row["chapter_number"]), (string)row[column]!);
             }
         }
 
