@@ -129,7 +129,7 @@ public sealed class BattleScriptFormatTests : IAsyncLifetime
 
         Assert.Equal(1, seat);
         Assert.Equal(1, (int)(await wait(id, 0)).Data("InBattleStatus")!["current"]!["myIndex"]!);
-        Assert.Equal("win", await received(id));
+        Assert.Equal(BattleResultEndpoints.WinReason, await received(id));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Common;
 using Quellmark.Engine.Core;
+using Quellmark.Engine.Resources;
 using Quellmark.Engine.UI;
 using R3;
 
@@ -58,17 +59,52 @@ public class PopupWindowAIAdvice : PopupWindowText
             image?.SetActive(name == shown);
             if (name == shown && image?.GetComponent<Image>() is { } picture)
             {
-                // The drawn picture carries its own caption; until it arrives the flat panel and its caption stand in.
-                PlayerTitleBanner.LoadPicture(picture, string.Format(CultureInfo.InvariantCulture, PictureFormat, name), () =>
-                {
-                    picture.Color = Quellmark.Engine.Graphics.Color.White;
-                    picture.Transform.Find("Caption")?.GameObject.SetActive(false);
-                }).AddTo(this);
+                loadPicture(picture, string.Format(CultureInfo.InvariantCulture, PictureFormat, name));
             }
         }
 
         Check?.SetActive(param.IsCheck);
         PopupButton.Wire(Button, null, null, false, true, () => param.ButtonAction?.Invoke(param.IsCheck));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_heldPicture is { } path)
+        {
+            _heldPicture = null;
+            ResourceManager.Instance?.UnloadAssetBundle(path);
+        }
+
+        base.OnDestroy();
+    }
+
+    private string? _heldPicture;
+
+    // The drawn picture carries its own caption; until it arrives the flat panel and its caption stand in. The
+    // picture's pack reference is held while the popup lives.
+    private void loadPicture(Image picture, string path)
+    {
+        if (ResourceManager.Instance is not { } resources || !resources.IsAssetBundleAssetExists(path))
+        {
+            return;
+        }
+
+        resources.LoadAssetBundleAsync<ImageAsset>(path).Take(1).Subscribe(asset =>
+        {
+            if (!IsAlive || !picture.IsAlive)
+            {
+                resources.UnloadAssetBundle(path);
+                return;
+            }
+
+            _heldPicture = path;
+            if (asset.ToTexture() is { } texture)
+            {
+                picture.Sprite = Quellmark.Engine.Graphics.Sprite.Create(texture);
+                picture.Color = Quellmark.Engine.Graphics.Color.White;
+                picture.Transform.Find("Caption")?.GameObject.SetActive(false);
+            }
+        }, static _ => { });
     }
 
     public new class Param : PopupWindowText.Param
