@@ -23,6 +23,8 @@ public sealed class MulliganPanelScreenshotTests() : NoBonusScreenshotTest("quel
         Assert.Contains("[Mulligan] Start", output, StringComparison.Ordinal);
         // Every event of the battle (draw, move, attack, notifications) came from the packs.
         Assert.DoesNotContain("Battle/Events/", output, StringComparison.Ordinal);
+        // The versus intro before it found a title plate for both sides.
+        Assert.DoesNotContain("No title picture", output, StringComparison.Ordinal);
 
         var image = PngImage.Load(shots["mulligan"]);
         // Five red card faces in a row across the middle, the fourth with its exchange icon, and Decide below.
