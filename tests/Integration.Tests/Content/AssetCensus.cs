@@ -36,6 +36,10 @@ internal static partial class AssetCensus
 
     private static IEnumerable<StageType> halvedStages => stages.Except(BattleStageTemplate.WholeStages);
 
+    // The AI road's six tutorial battles, each with its talk and its skipped-talk file.
+    private static string[][] tutorialFiles() =>
+        [.. Enumerable.Range(BattleTutorialStarter.TutorialBattleMax, 6).SelectMany(n => new[] { "", BattleTutorialStarter.TUTORIAL_TALK_SKIP_FILE_SUFFIX }.Select(s => new[] { n.ToString(CultureInfo.InvariantCulture), s }))];
+
     private static string[][] one(IEnumerable<string> values) => [.. values.Select(v => new[] { v })];
 
     /// <summary>The ids each format in the sources is filled with.</summary>
@@ -53,6 +57,8 @@ internal static partial class AssetCensus
         ["Menu/2Dcharacter/{0}/battlemenu.png"] = () => one(ids([AIType.OfficalGray, AIType.Emperor])),
         ["Menu/2Dcharacter/{0}/battlemenu_add.png"] = () => one(ids([AIType.OfficalGray, AIType.Emperor])),
         ["Menu/AIadvice/{0}.png"] = () => one([nameof(PopupWindowAIAdvice.ImageLimitless), nameof(PopupWindowAIAdvice.ImageForbid), nameof(PopupWindowAIAdvice.ImageRank5), nameof(PopupWindowAIAdvice.ImageRank16)]),
+        ["Battle/Tutorial/Start/start_{0}{1}.json"] = () => tutorialFiles(),
+        ["Battle/Tutorial/ExLogs/{0}{1}.json"] = () => tutorialFiles(),
         ["Menu/Common/RankIcon/icn_rank_{0}_s.png"] = () => one(Enum.GetNames<RankMedalType>().Select(n => n.ToLowerInvariant())),
         ["Menu/Download/Chara/{0}.png"] = () => one(partners.Select(t => t.ToString())),
         ["Battle/Advice/cutin_{0}.png"] = () => one(partners.Select(t => Data.AITypeFileSuffix[t])),
@@ -88,9 +94,10 @@ internal static partial class AssetCensus
     public static readonly IReadOnlySet<string> RegistryOnly = new HashSet<string>(StringComparer.Ordinal)
     {
         ResultScene.ResultUIPath, ResultScene.BattleReportPath, ResultScene.BattleReportPopupPath,
+        BattleReportIndicator.ReplayPopupPath, BattleReportIndicator.RecordMenuPopupPath,
     };
 
-    /// <summary>Screens not built yet: the menu screens still to come and the tutorial battle.</summary>
+    /// <summary>Screens not built yet: the menu screens still to come.</summary>
     public static readonly IReadOnlySet<string> NotBuiltYet = new HashSet<string>(StringComparer.Ordinal)
     {
         "Menu/OfficialAiBattle/StrongestAi_FrontCanvas.prefab",
@@ -100,7 +107,6 @@ internal static partial class AssetCensus
         "Menu/Battletutorial/TutorialBattle_FrontCanvas.prefab",
         "Menu/FriendBattle/CodeBattle/CodeBattle_FrontCanvas.prefab",
         "Menu/FriendBattle/FriendBattle_FrontCanvas.prefab",
-        BattleScene.TutorialContainerPath,
     };
 
     /// <summary>The paths the game builds from its own tables rather than from one literal.</summary>

@@ -85,8 +85,7 @@ public static class CardArt
             foreach (var (id, folder) in sleeveRows(read(contentRoot, sleevesPath)))
             {
                 pictures.Add((folder, "CardBack", CardFaces.SleeveBack(id), FaceShader, true));
-                // The sleeve lists' picture and the battle deck pile's texture: the same back, no material of their own.
-                pictures.Add((folder, "thumbnail", CardFaces.SleeveBack(id, CardFaces.SleeveThumbnailScale), string.Empty, false));
+                // The battle deck pile's texture: the same back, no material of its own.
                 pictures.Add((folder, "BattleDeck", CardFaces.SleeveBack(id), string.Empty, false));
             }
         }

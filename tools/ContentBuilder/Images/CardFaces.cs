@@ -233,19 +233,15 @@ public static class CardFaces
         return new ImageDescription { Width = ForceArtSize, Height = ForceArtSize, Layers = layers };
     }
 
-    /// <summary>The sleeve thumbnail's size against the back's.</summary>
-    public const float SleeveThumbnailScale = 0.5f;
-
-    /// <summary>The back of a sleeve: its colour by id, a seeded pattern and a crest in the middle; drawn at a scale of the card's size.</summary>
-    public static ImageDescription SleeveBack(int id, float scale = 1f)
+    /// <summary>The back of a sleeve: its colour by id, a seeded pattern and a crest in the middle.</summary>
+    public static ImageDescription SleeveBack(int id)
     {
         var c = _shades[((id - 1) % _shades.Length + _shades.Length) % _shades.Length];
         string[] kinds = ["rings", "stripes", "dots", "shards", "rays"];
         return new ImageDescription
         {
-            Width = (int)MathF.Round(Width * scale),
-            Height = (int)MathF.Round(Height * scale),
-            Scale = scale,
+            Width = Width,
+            Height = Height,
             Layers =
             [
                 Rect(0, 0, Width, Height, 16, ImageFill.Radial(Width / 2f, Height / 2f, Height * 0.7f, c[0], c[1]), Stroke("#101018", 3)),
