@@ -275,7 +275,14 @@ public sealed class GameApiModule
 
         var body = reply.ToJson(now());
         addNext(body, next.Nonce, next.Key);
-        await write(context, endPoint, reply.Status, ApiCipher.EncryptToBase64Url(body.ToJsonString(), key), "text/plain", reason ?? failureReason(reply)).ConfigureAwait(false);
+        var sealedBody = reply.Broken switch
+        {
+            // A body that is not JSON, sealed as a sound one; or a sound one cut in its middle.
+            "text" => ApiCipher.EncryptToBase64Url("<html>502 Bad Gateway</html>", key),
+            "cut" => ApiCipher.EncryptToBase64Url(body.ToJsonString(), key) is var whole ? whole[..(whole.Length / 8 * 4)] : string.Empty,
+            _ => ApiCipher.EncryptToBase64Url(body.ToJsonString(), key),
+        };
+        await write(context, endPoint, reply.Status, sealedBody, "text/plain", reason ?? failureReason(reply) ?? (reply.Broken is { } how ? "broken reply (" + how + ")" : null)).ConfigureAwait(false);
     }
 
     private async Task table(HttpContext context, string name)

@@ -185,7 +185,19 @@ public sealed partial class BattlePlayEndpoints
         }
 
         var ruled = Starter is not null && RuledStarts.Contains(endPoint);
-        if (_book.Scripts.ForStart(endPoint, ruled) is not { } script)
+        // A tutorial plays the script of its board (a developer's chosen script still comes first); a custom
+        // board no script has is refused, an AI one goes on as any other start.
+        BattleScript? tutorial = null;
+        if (endPoint is TutorialCustomRoute or TutorialAiRoute && _book.Scripts.Chosen() is null)
+        {
+            tutorial = _book.Scripts.ForTutorialBoard(param ?? [], endPoint == TutorialAiRoute);
+            if (tutorial is null && endPoint == TutorialCustomRoute)
+            {
+                return ApiReply.Fail(StatusCodes.Status400BadRequest, NoTutorialBoard);
+            }
+        }
+
+        if ((tutorial ?? _book.Scripts.ForStart(endPoint, ruled)) is not { } script)
         {
             var reply = startRuled(account, endPoint, param ?? [], challenge?.Host);
             settleAdmission(challenge, reply);
@@ -232,6 +244,13 @@ public sealed partial class BattlePlayEndpoints
             OpenBattles.Abandon(challenge);
         }
     }
+
+    public const string TutorialCustomRoute = "tutorial/battle/custom";
+
+    public const string TutorialAiRoute = "tutorial/battle/ai";
+
+    /// <summary>Why a tutorial start whose board no tutorial script has is refused.</summary>
+    public const string NoTutorialBoard = "no tutorial battle for this board";
 
     /// <summary>The rival's name in a training against the own partner, and against the guide.</summary>
     public const string PartnerName = "Partner";
@@ -317,7 +336,7 @@ public sealed partial class BattlePlayEndpoints
     };
 
     public ApiReply Wait(Account account, JsonObject param) => inBattle(account.DisplayId, param,
-        b => byIndex(b, param.Int("index", -1), "game/wait", statusFor(b, account)), r => ruledResponse(r, r.SeatOf(account.DisplayId), param.Int("index", -1)));
+        b => byIndex(b, param.Int("index", -1), "game/wait", statusFor(b, account, param.Int("index", -1))), r => ruledResponse(r, r.SeatOf(account.DisplayId), param.Int("index", -1)));
 
     public ApiReply Last(Account account, JsonObject param) => inBattle(account.DisplayId, param,
         b => status(b.ResponseFor(b.Newest, b.SeatOf(account.DisplayId))), r => ruledNewest(r, r.SeatOf(account.DisplayId)));
@@ -397,7 +416,7 @@ public sealed partial class BattlePlayEndpoints
 
             return battle.TakeFailure(battle.StepAt(index), endPoint) is { } failure
                 ? scriptedFailure(failure)
-                : answer(battle.Response(index)) with { HoldSeconds = endPoint == "game/wait" ? battle.TakeHold(index) : 0 };
+                : answer(battle.Response(index)) with { HoldSeconds = endPoint == "game/wait" ? battle.TakeHold(index) : 0, Broken = battle.TakeBreak(battle.StepAt(index), endPoint) };
         }
 
         if (index > battle.Newest && battle.Ended)
@@ -482,7 +501,7 @@ public sealed partial class BattlePlayEndpoints
         var choice = new JsonObject
         {
             ["selectId"] = pending.SelectId,
-            ["selects"] = JsonSerializer.SerializeToNode(pending.Accepts[0].Selects),
+            ["selects"] = JsonSerializer.SerializeToNode(pending.Accepts[0].FirstAnswer(pending.Select!)),
             ["mana"] = JsonSerializer.SerializeToNode(pending.Accepts[0].Mana),
             ["index"] = battle.Newest + 1,
         };
@@ -569,10 +588,11 @@ public sealed partial class BattlePlayEndpoints
     }
 
     // The reply of a response by index, as the caller's seat sees it.
-    private static Func<JsonObject, ApiReply> statusFor(ScriptedBattle battle, Account account)
+    private static Func<JsonObject, ApiReply> statusFor(ScriptedBattle battle, Account account, int index)
     {
         var seat = battle.SeatOf(account.DisplayId);
-        return response => status(battle.ResponseFor(response["index"]?.GetValue<int>() ?? battle.Newest, seat));
+        // By its place, not by the index it claims (a step may claim an old one).
+        return _ => status(battle.ResponseFor(index, seat));
     }
 
     private static ApiReply status(JsonObject response) => ApiReply.Ok(new JsonObject { ["InBattleStatus"] = response.DeepClone() });
