@@ -282,6 +282,9 @@ public static class StorySceneTemplate
     private static void buildSelection(Transform canvas, ScenarioEngine engine)
     {
         var area = UIFactory.Node(canvas, "Selection", 0, 80, ScreenState.DesignWidth, 600);
+        // Centred, so the panel and the placed choices count from the middle, as the listed ones do.
+        centre(area);
+        area.AnchoredPosition = new System.Numerics.Vector2(0f, (ScreenState.DesignHeight / 2f) - 80f - 300f);
         var bg = UIFactory.Panel(area, "SelectionBg", 0, 0, 420, 10, Color.FromBytes(12, 18, 34, 200));
         bg.RaycastTarget = false;
         centre(bg.RectTransform);
