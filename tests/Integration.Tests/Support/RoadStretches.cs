@@ -552,6 +552,34 @@ public static class RoadStretches
         """;
 
     /// <summary>
+    /// The first episode's choice: the question with its three numbered choices and one standing apart, the second
+    /// taken and its branch's line; the settings popup over it, its text speed dragged to the fastest and closed;
+    /// the picture the chapter lays over the story with its line.
+    /// </summary>
+    public const string StoryChoiceAndSettings = """
+        tap MessageWindow
+        see どの札から並べましょうか？
+        see 赤の札から
+        see 青の札から
+        see 緑の札から
+        see 今夜は話をしたい
+        shot story-choice
+        tap SelectionList//StorySelection#1
+        see 静かな夜にぴったりです。
+        tap SettingButton
+        wait StoryCell0//Slider
+        shot story-settings
+        drag StoryCell0//Slider StoryCell0//Level4
+        frames 5
+        shot story-settings-fast
+        tap Close
+        tap MessageWindow
+        see あの夜の診療所の写真なんです。
+        wait InsertPicture
+        shot story-insert
+        """;
+
+    /// <summary>
     /// The rest of the first episode (its second chapter: the location banner, the police beside the nurse for a line
     /// of both, a flash, a sprite of stars, the stage half dimmed under the last line), the skip of the next, which
     /// has a battle: the story battle screen.
@@ -567,7 +595,11 @@ public static class RoadStretches
         shot sparkle
         tap MessageWindow
         see あなたの番ですよ。
+        # At the fastest text speed the line is out at once; the page's half fade takes its 0.4 s.
+        frames 15
         shot fade-half
+        tap MessageWindow
+        see また明日の夜も、来てくださいね。
         tap MessageWindow
         see STORY MENU
         wait Story_FrontCanvas//NewIcon
@@ -703,7 +735,7 @@ public static class RoadStretches
     /// the story top; then the next episode, skipped by the skip button's question, its story battle won, the story
     /// top with the episode after it, and the back numbers' first episode played and skipped.
     /// </summary>
-    public const string HomeToStory = HomeToStoryText + "\n" + StoryLinesAndBacklog + "\n" + StoryToTop + "\n" + StoryBattleToTop + "\n" + StoryBackNumbers;
+    public const string HomeToStory = HomeToStoryText + "\n" + StoryLinesAndBacklog + "\n" + StoryChoiceAndSettings + "\n" + StoryToTop + "\n" + StoryBattleToTop + "\n" + StoryBackNumbers;
 
 
     /// <summary>
