@@ -137,7 +137,7 @@ public partial class BattleReportIndicator
             if (!self._skipped)
             {
                 self._skipped = true;
-                self.NextAct?.Invoke();
+                self.skipAnim();
             }
         }).AddTo(this);
         ProfileButton?.GetComponent<Button>()?.OnClickAsObservable().Subscribe(this, static (_, self) => self.openProfile()).AddTo(this);
@@ -444,10 +444,9 @@ public partial class BattleReportIndicator
 
     private void pushBRGShowHideButton(Graph.GraphGroup group, Button button)
     {
-        foreach (var graph in _brgs.Where(g => g._GraphGroup == group))
+        foreach (var graph in _brgs.Where(g => g._GraphGroup == group && g.GraphModeButton == button))
         {
-            graph.Line.SetActive(!graph.Line.ActiveSelf);
-            tint(button, graph.Line.ActiveSelf ? Color.White : Color.FromBytes(110, 110, 110));
+            graph.ShowHide(true);
         }
 
         refreshReplayButtons();
@@ -455,7 +454,7 @@ public partial class BattleReportIndicator
     }
 
     // Grey and dead for a battle that may not be replayed or retried, white otherwise; the axis keeps them to its points.
-    private void refreshReplayButtons()
+    internal void refreshReplayButtons()
     {
         if (Detail.Properties is null)
         {
