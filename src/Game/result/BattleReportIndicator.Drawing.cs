@@ -356,6 +356,8 @@ public partial class BattleReportIndicator
             callLrAnim(animated);
             if (!animated)
             {
+                // Drawn at once is drawn: the report's end watch must not wait for ticks that never come.
+                isDrawEnd = true;
                 leadPoint?.SetActive(false);
                 return;
             }
