@@ -598,6 +598,9 @@ public partial class BattleReportIndicator
             var touch = UIFactory.Button(mark, "TouchBoad", (i + 1).ToString(CultureInfo.InvariantCulture), 0, 0, span, height, 14);
             ((Image)touch.TargetGraphic!).Color = new Color(1f, 1f, 1f, 0.06f);
             var index = i;
+            var pointer = touch.GameObject.AddComponent<AxiTouch>();
+            pointer.Report = this;
+            pointer.Index = index;
             touch.OnClickAsObservable().Subscribe((Self: this, Index: index), static (_, s) => s.Self.onAxiTouched(s.Index)).AddTo(this);
             _axiMarks.Add(mark.GameObject);
         }
@@ -628,6 +631,7 @@ public partial class BattleReportIndicator
         var detailMode = Detail._AxiMode == AxiMode.Detail;
         if (createScene == CreateScene.BattleScene && !Detail.IsRetryBattle)
         {
+            AxiEntering.Value = false;
             ExecWarp(detailMode ? selectTurnIndex.Value : index, detailMode ? index : 0);
             return;
         }

@@ -44,6 +44,7 @@ public partial class BattleReportIndicator
         selectTurnIndex.Value = detail.DetailTurnIndex;
         selectDetailAxiIndex.Value = detail.DetailAxiIndex;
         setupButtons();
+        watchBattle();
         initOperation();
         // Nothing to draw: the drawing has ended already.
         if (_brgs.Count == 0)

@@ -99,3 +99,37 @@ public sealed class BattleReportAxisTests
         Assert.False(r.ReplayButton.Interactable);
     }
 }
+
+/// <summary>The report over a stand-in battle: a finger on the axis holds the battle, leaving lets it go on unless
+/// the player paused it or a jump question is open.</summary>
+public sealed class BattleReportBattleWatchTests
+{
+    [Fact]
+    public void A_finger_on_the_axis_pauses_the_battle_and_leaving_resumes_it_unless_paused_or_asking()
+    {
+        using var game = new HeadlessGame(boot: false);
+        BattleReportReplayTemplate.Register(game.Engine);
+        var report = game.Engine.Templates.Instantiate(game.Engine.Templates.Get(BattleReportIndicator.ReplayPopupPath)!).GetComponent<BattleReportIndicator>()!;
+        var (paused, resumed) = (0, 0);
+        report.PauseBattleScene = () => paused++;
+        report.ResumeBattleScene = () => resumed++;
+        var evaluation = new BattleServer.EvaluationResponse
+        {
+            Evaluation = [.. Enumerable.Range(0, 3).Select(t => new BattleServer.EvaluationRow { Turn = t, ReplayIndex = t, Precise = t * 100, Self = t, Enemy = -t })],
+        };
+        report.View(new Detail(evaluation, Detail.ReportType.ResultPopup, null, [], false, false));
+        game.Step();
+        var touch = report.AxiMarks[1].Transform.Find("TouchBoad")!.GameObject.GetComponent<BattleReportIndicator.AxiTouch>()!;
+        var rows = new List<(int, int)>();
+        foreach (var (isPause, asking) in new[] { (false, false), (true, false), (false, true) })
+        {
+            report.Detail.IsPause = isPause;
+            report.IsOpeningWarpPopup = asking;
+            touch.OnPointerEnter(new Quellmark.Engine.UI.PointerEventData(null!));
+            touch.OnPointerExit(new Quellmark.Engine.UI.PointerEventData(null!));
+            rows.Add((paused, resumed));
+        }
+
+        Assert.Equal([(1, 1), (2, 1), (3, 1)], rows);
+    }
+}
