@@ -212,6 +212,13 @@ public partial class BattleReportIndicator
         }
 
         Log.Info(text);
+        AudioManager.Instance?.Play(effect switch
+        {
+            EvalutionEffect.Good => E_VEK_SE_COMMON.E_CMN_BTRreport_GOOD,
+            EvalutionEffect.Great => E_VEK_SE_COMMON.E_CMN_BTRreport_GREAT,
+            EvalutionEffect.Excellent => E_VEK_SE_COMMON.E_CMN_BTRreport_EXCELLENT,
+            _ => E_VEK_SE_COMMON.E_CMN_BTRreport_BAD,
+        });
         var label = UIFactory.Label(ball.Transform, "Anim", text, -40, -30, 80, 20, 12, TextAnchor.MiddleCenter);
         label.Color = effect == EvalutionEffect.Bad ? new Color(0.55f, 0.7f, 1f, 1f) : new Color(1f, 0.85f, 0.3f, 1f);
         var rt = label.RectTransform;
