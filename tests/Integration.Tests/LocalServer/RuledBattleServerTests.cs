@@ -175,7 +175,7 @@ public sealed class RuledBattleServerTests : IAsyncLifetime
     {
         { "battle/cross/match/cpu/start", true }, { "battle/free/match/cpu/start", true }, { "battle/cross/match/s/com/start", true },
         { "battle/official_ai/start", true }, { "training/start", true }, { "friend/battle/offline/start", true }, { "open/battle/start", true },
-        { "battle/story/start", true }, { "tutorial/battle/custom", false },
+        { "battle/story/start", true },
     };
 
     [Theory]

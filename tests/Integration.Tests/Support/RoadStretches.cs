@@ -475,8 +475,8 @@ public static class RoadStretches
 
     /// <summary>
     /// From the beginner missions: the deck mission's challenge and OK, the deck scene with the starter deck, its
-    /// row, the editor (the first visit's help closed), a strip card dragged out of the deck and an owned one dragged in,
-    /// Red alone, the name window decided with the default name, the save
+    /// row, the editor (the first visit's help closed), Green alone (no starter card is green, so none is at its limit)
+    /// and a green card dragged onto the strip (41), every colour again and a strip card dragged out (40), Red alone, the name window decided with the default name, the save
     /// and its completion closed, back to the list, and home.
     /// </summary>
     public const string BeginnerToDeckAndHome = """
@@ -495,12 +495,18 @@ public static class RoadStretches
         see フォース
         shot deck-editor
         wait DeckCardScrollView//btn#1
-        swipe DeckCardScrollView//btn#0 ColorFilter//Red
-        see 39
-        shot deck-drag-out
+        tap ColorFilter//Green
+        frames 20
         swipe CardPageView//btn#0 DeckCardScrollView//btn#1
+        see 41
         frames 10
         shot deck-drag-in
+        tap ColorFilter//Green
+        frames 20
+        swipe DeckCardScrollView//btn#0 ColorFilter//Red
+        see 40
+        frames 10
+        shot deck-drag-out
         tap ColorFilter//Red
         tap Header//Name
         see デッキ名の変更
@@ -1092,6 +1098,89 @@ public static class RoadStretches
         tap Sub_Btn_Back
         see FRIEND MENU
         tap Btn_Back
+        wait BattleButton
+        """;
+
+    /// <summary>The starter deck's deck code, as the deck code popups read and show it.</summary>
+    public const string StarterDeckCode = "ARjjgrnjgr_jg7zjgr_jg7zjg4fjg4Pjgq0BAwIDDQECAwQGBwgJCgsMDQ4BAQU*";
+
+    /// <summary>
+    /// From home through the deck mission to the starter deck in the editor (its help closed): the sub-menu's sleeve
+    /// popup, a sleeve and its save, the editor's save; the deck's code shown; a copy named "コピー" (the default
+    /// "スターターデッキ(2)" has 11 characters, so decide starts off); a strip card dragged out (39 cards) and the
+    /// partner's advice declined; back to the list without saving, a new deck from the starter deck's code, and home.
+    /// </summary>
+    public const string DeckPopups = """
+        wait BattleButton
+        tap BeginnerMission
+        see Build a deck
+        tap Cells//btn_Challenge#1
+        see マイデッキ
+        tap ButtonR
+        see 1/36
+        tap Cells//DeckPlate
+        see デッキ編集について
+        tap Close
+        see フォース
+        tap OpenDeckMenu
+        wait PopupDeckSubMenu//Sleeve
+        shot deck-menu
+        tap PopupDeckSubMenu//Sleeve
+        wait PopupSleeveChange//Save
+        see Plain Slate
+        shot sleeve
+        tap Strip//PopupSleeveChangeSleeveScrollViewCell#1
+        frames 10
+        shot sleeve-chosen
+        tap PopupSleeveChange//Save
+        tap PopupDeckSubMenu//Close
+        tap Save
+        see デッキを保存しました
+        tap Button1
+        tap OpenDeckMenu
+        tap PopupDeckSubMenu//IssueDeckCord
+        wait PopupDeckCord//LineSend
+        shot deck-code
+        tap PopupDeckCord//Close
+        tap PopupDeckSubMenu//Copy
+        see をコピーしますか
+        tap ButtonR
+        see スターターデッキ(2)
+        shot copy-name
+        type InputText コピー
+        tap DecideButton
+        see 「コピー」を作成しました
+        shot copied
+        tap Button1
+        tap PopupDeckSubMenu//Close
+        wait DeckCardScrollView//btn#1
+        swipe DeckCardScrollView//btn#0 ColorFilter//Red
+        see 39
+        tap AiAdvice
+        wait ProgressBar//AutoDeck_QuitAfter
+        snap advice-thinking
+        wait TwoButton//AutoDeck_Try
+        shot advice
+        tap TwoButton//AutoDeck_NoThanks
+        see また声をかけてくださいね
+        wait OpenDeckMenu
+        tap Header//Back
+        tap PopupWindowButtonLCR//ButtonL
+        see 2/36
+        tap AddNewDeck
+        wait PopupAddDeck//IssueDeckCord
+        shot new-deck
+        tap PopupAddDeck//IssueDeckCord
+        type PopupAddDeckFromCord//InputField
+        """ + " " + StarterDeckCode + "\n" + """
+        shot deck-code-input
+        tap PopupAddDeckFromCord//OK
+        see フォース
+        shot deck-from-code
+        tap Header//Back
+        tap PopupWindowButtonLCR//ButtonL
+        see 2/36
+        tap Footer//Home
         wait BattleButton
         """;
 }

@@ -318,8 +318,7 @@ public partial class BattleScene
                 }
             }
         }).AsUnitObservable() ?? Observable.ReturnUnit();
-        // The scripted extra logs of a tutorial come with the tutorial's own work.
-        return settle(container, TutorialContainerPath);
+        return Observable.Zip(settle(container, TutorialContainerPath), settle(manager.EventEmitter.LoadTutorialLogs(), "tutorial extra logs")).Take(1).AsUnitObservable();
     }
 
     /// <summary>

@@ -185,7 +185,19 @@ public sealed partial class BattlePlayEndpoints
         }
 
         var ruled = Starter is not null && RuledStarts.Contains(endPoint);
-        if (_book.Scripts.ForStart(endPoint, ruled) is not { } script)
+        // A tutorial plays the script of its board (a developer's chosen script still comes first); a custom
+        // board no script has is refused, an AI one goes on as any other start.
+        BattleScript? tutorial = null;
+        if (endPoint is TutorialCustomRoute or TutorialAiRoute && _book.Scripts.Chosen() is null)
+        {
+            tutorial = _book.Scripts.ForTutorialBoard(param ?? [], endPoint == TutorialAiRoute);
+            if (tutorial is null && endPoint == TutorialCustomRoute)
+            {
+                return ApiReply.Fail(StatusCodes.Status400BadRequest, NoTutorialBoard);
+            }
+        }
+
+        if ((tutorial ?? _book.Scripts.ForStart(endPoint, ruled)) is not { } script)
         {
             var reply = startRuled(account, endPoint, param ?? [], challenge?.Host);
             settleAdmission(challenge, reply);
@@ -232,6 +244,13 @@ public sealed partial class BattlePlayEndpoints
             OpenBattles.Abandon(challenge);
         }
     }
+
+    public const string TutorialCustomRoute = "tutorial/battle/custom";
+
+    public const string TutorialAiRoute = "tutorial/battle/ai";
+
+    /// <summary>Why a tutorial start whose board no tutorial script has is refused.</summary>
+    public const string NoTutorialBoard = "no tutorial battle for this board";
 
     /// <summary>The rival's name in a training against the own partner, and against the guide.</summary>
     public const string PartnerName = "Partner";

@@ -56,6 +56,7 @@ public sealed class PlayerRules
     public PlayerRules(string masterFolder, string contentRoot, Func<int, byte[]> random, bool freshPlayers = false, string? cardFolder = null)
     {
         Prices = CardPrices.Load(masterFolder, cardFolder ?? Path.Combine(AppContext.BaseDirectory, "cards"));
+        Advice = DeckAdvice.Load(masterFolder, cardFolder ?? Path.Combine(AppContext.BaseDirectory, "cards"));
         _random = random;
         _freshPlayers = freshPlayers;
         _firstPartner = buddyId(masterFolder, FirstPartnerAiId);
@@ -109,6 +110,9 @@ public sealed class PlayerRules
 
         return [];
     }
+
+    /// <summary>The deck advice's rule over the card and force tables.</summary>
+    public DeckAdvice Advice { get; }
 
     /// <summary>The server's random source.</summary>
     public Func<int, byte[]> Random => _random;
