@@ -585,6 +585,7 @@ public partial class BattleReportIndicator
         // A result panel of a retried battle shows where the retry ended, not where the battle did.
         var battleEndShown = Detail.RepoType != BattleReportDetail.ReportType.Result || Detail.RetriedEvaluationResponse is null;
         var endLineName = Detail._AxiMode == AxiMode.Detail ? "TurnEndLine" : "EndLine";
+        var plotHeight = GraphRect?.Rect.Size.Y ?? 0f;
         for (var i = 0; i < count; i++)
         {
             // Each mark's column starts at its point, as the lines' columns do.
@@ -593,8 +594,8 @@ public partial class BattleReportIndicator
             select.RaycastTarget = false;
             select.GameObject.SetActive(false);
             SelectAxiMax = new System.Numerics.Vector2(span, height);
-            endMark(mark, "EndAxi", endLineName, new Color(1f, 0.4f, 0.45f, 1f), battleEndShown && battleLine is not null && i > 0 && i + 1 == battleLine.viewData.Count);
-            endMark(mark, "RetryEndAxi", endLineName, new Color(0.6f, 1f, 0.5f, 1f), retriedLine is not null && i > 0 && i + 1 == retriedLine.viewData.Count);
+            endMark(mark, "EndAxi", endLineName, new Color(1f, 0.4f, 0.45f, 1f), battleEndShown && battleLine is not null && i > 0 && i + 1 == battleLine.viewData.Count, plotHeight);
+            endMark(mark, "RetryEndAxi", endLineName, new Color(0.6f, 1f, 0.5f, 1f), retriedLine is not null && i > 0 && i + 1 == retriedLine.viewData.Count, plotHeight);
             var touch = UIFactory.Button(mark, "TouchBoad", (i + 1).ToString(CultureInfo.InvariantCulture), 0, 0, span, height, 14);
             ((Image)touch.TargetGraphic!).Color = new Color(1f, 1f, 1f, 0.06f);
             var index = i;
@@ -609,14 +610,14 @@ public partial class BattleReportIndicator
         selectDetailAxiIndex.Subscribe(this, static (_, self) => self.refreshAxiMarks()).AddTo(this);
     }
 
-    // An end mark: a bar at the mark's right edge, its line up through the plot.
-    private static void endMark(Transform mark, string name, string lineName, Color color, bool shown)
+    // An end mark: a bar where the mark's point stands, its line up through the plot.
+    private static void endMark(Transform mark, string name, string lineName, Color color, bool shown, float plotHeight)
     {
         var size = ((RectTransform)mark).Rect.Size;
-        var end = UIFactory.Node(mark, name, size.X - 3, 0, 3, size.Y);
+        var end = UIFactory.Node(mark, name, 0, 0, 3, size.Y);
         end.GameObject.AddComponent<Image>().Color = color;
         end.GameObject.GetComponent<Image>()!.RaycastTarget = false;
-        var line = UIFactory.Panel(end, lineName, 1, -240, 1, 240, new Color(color.R, color.G, color.B, 0.5f));
+        var line = UIFactory.Panel(end, lineName, 1, -plotHeight - 2, 1, plotHeight + 2, new Color(color.R, color.G, color.B, 0.5f));
         line.RaycastTarget = false;
         end.GameObject.SetActive(shown);
     }

@@ -267,6 +267,7 @@ public static class ResultSceneTemplate
         report.Draw = UIFactory.Label(frame.Transform, "Draw", "DRAW", 394, markY, 90, 32, 20, TextAnchor.MiddleRight).GameObject;
         foreach (var mark in new[] { report.Win, report.Lose, report.Draw })
         {
+            mark.GetComponent<Text>()!.Color = mark == report.Lose ? GamePalette.Decrease : GamePalette.Accent;
             mark.SetActive(false);
         }
 
