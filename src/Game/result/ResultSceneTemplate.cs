@@ -278,8 +278,12 @@ public static class ResultSceneTemplate
             return canvas.GameObject;
         }
 
-        report.PlayerNameText = UIFactory.Label(frame.Transform, "PlayerNameText", string.Empty, 16, 54, 220, 32, 18);
-        report.RankNumText = UIFactory.Label(frame.Transform, "RankNumText", string.Empty, 240, 54, 70, 32, 16);
+        report.AiImage = UIFactory.Panel(frame.Transform, "AiImage", 16, 54, 32, 32, new Color(1f, 1f, 1f, 0f));
+        report.AiImage.RaycastTarget = false;
+        report.PlayerNameText = UIFactory.Label(frame.Transform, "PlayerNameText", string.Empty, 54, 54, 180, 32, 18);
+        report.PlayerClassIcon = UIFactory.Panel(frame.Transform, "PlayerClassIcon", 236, 56, 28, 28, new Color(1f, 1f, 1f, 0f));
+        report.PlayerClassIcon.RaycastTarget = false;
+        report.RankNumText = UIFactory.Label(frame.Transform, "RankNumText", string.Empty, 268, 54, 44, 32, 16);
         report.AILevelNumText = UIFactory.Label(frame.Transform, "AILevelNumText", string.Empty, 314, 54, 80, 32, 16);
         foreach (var label in new[] { report.PlayerNameText, report.RankNumText, report.AILevelNumText })
         {
