@@ -51,6 +51,14 @@ public sealed class PartnerChangeRoadTests : ServerClientTest
             player.Expect(GameObject.Find(header) is null or { ActiveInHierarchy: false }, header + " hidden in tutorial mode");
         }
 
+        // The sample line sounds from the front character's own voice sheet.
+        await player.Play("the sample line", "tap Voice");
+        await player.StepUntil(() =>
+        {
+            player.Host.Engine.MakeCurrentForFlow();
+            return AudioManager.Instance?.IsPlaying("POLICE", "POLICE_GREETING") == true;
+        }, "the police officer's greeting sounding");
+
         await player.Play("the best match chosen", "tap SelectBuddy");
         await player.StepUntil(() => player.Requests.Contains("buddy_ai"), "the trial request");
         var owned = await player.Run(static g => g.Client.GetBuddyAIList(string.Empty), "the owned partners");
