@@ -160,6 +160,7 @@ public static class QuellmarkGame
         PopupTemplates.RegisterFriends(engine);
         PopupTemplates.RegisterRankings(engine);
         VEK.Battle.AttackTemplates.Register(engine);
+        VEK.Battle.BattleEventTemplates.Register(engine);
         VEK.Battle.AbilityNotificationTemplate.Register(engine);
         ResultSceneTemplate.Register(engine);
         Menu.GasyaSceneTemplate.Register(engine);

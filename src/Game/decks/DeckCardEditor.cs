@@ -137,7 +137,7 @@ public class DeckCardEditor : Component
     }
 
     /// <summary>The deck advice popup, without a cue.</summary>
-    public void OnClickAiAdvice() => PopupSystem.Instance?.Open(new PopupComponent.Param(), AutoDeckPath).Subscribe();
+    public void OnClickAiAdvice() => PopupSystem.Instance?.Open(new PopupAutoDeckWindow.Param(), AutoDeckPath).Subscribe();
 
     /// <summary>A sleeve chosen for the deck: the editor has changes; the strip shows it at once.</summary>
     public void UpdateSleave(GameServerDatabase.SleeveData data)

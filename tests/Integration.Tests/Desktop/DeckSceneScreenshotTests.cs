@@ -60,7 +60,7 @@ public sealed class DeckSceneScreenshotTests() : NoBonusScreenshotTest("quellmar
         const string script = """
             wait BattleButton
             tap BeginnerMission
-            see Build a deck
+            see デッキを作る
             tap Cells//btn_Challenge#1
             see マイデッキ
             tap ButtonR

@@ -165,7 +165,7 @@ public sealed class RuledBattleServerTests : IAsyncLifetime
         Assert.Contains((int)result["reason"]!, new[] { 1, 2 });
         Assert.Contains(served, static r => r["logs"]!.AsArray().Any(static l => (string)l!["type"]! == "Attack" && (int)l["attackPlayerIndex"]! == 1));
         var rewards = await me.InBattle("POST", "battle/result/receive", battleId);
-        Assert.Equal("lose", (string)rewards.Data("BattleResultRewardList")![1]![5]!);
+        Assert.Equal(BattleResultEndpoints.LoseReason, (string)rewards.Data("BattleResultRewardList")![1]![5]!);
     }
 
     // The starter deck names the cards by their own ids, as a response does.

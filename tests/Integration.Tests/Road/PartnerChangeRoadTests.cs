@@ -51,12 +51,12 @@ public sealed class PartnerChangeRoadTests : ServerClientTest
             player.Expect(GameObject.Find(header) is null or { ActiveInHierarchy: false }, header + " hidden in tutorial mode");
         }
 
-        // The sample line sounds from the front character's own voice sheet.
+        // The sample line is a cue of the resident effects, named by the profile row.
         await player.Play("the sample line", "tap Voice");
         await player.StepUntil(() =>
         {
             player.Host.Engine.MakeCurrentForFlow();
-            return AudioManager.Instance?.IsPlaying("POLICE", "POLICE_GREETING") == true;
+            return AudioManager.Instance?.IsPlaying("ResidentSE", "PROFILE_POLICE") == true;
         }, "the police officer's greeting sounding");
 
         await player.Play("the best match chosen", "tap SelectBuddy");

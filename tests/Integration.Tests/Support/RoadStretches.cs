@@ -96,7 +96,7 @@ public static class RoadStretches
     /// <summary>A free match's result: the outcome's tiles, the partner's growth, the report, the partner check's left button, home.</summary>
     public const string FreeResult = """
         see REWARD
-        see lose
+        see 参加報酬
         shot free-rewards
         """ + "\n" + GrowthAndReport + "\n" + """
         shot free-report
@@ -202,7 +202,7 @@ public static class RoadStretches
     /// </summary>
     public const string RankedResult = """
         see REWARD
-        see win
+        see 勝利報酬
         see RANK
         shot rewards-rank-gauge
         """ + "\n" + GrowthAndReport + "\n" + """
@@ -480,7 +480,7 @@ public static class RoadStretches
     /// and its completion closed, back to the list, and home.
     /// </summary>
     public const string BeginnerToDeckAndHome = """
-        see Build a deck
+        see デッキを作る
         tap Cells//btn_Challenge#1
         see マイデッキ
         shot deck-mission
@@ -965,7 +965,7 @@ public static class RoadStretches
     /// closed; then the training screen again, back to the hub and back home.
     /// </summary>
     public const string TrainingResult = """
-        see lose
+        see 参加報酬
         shot training-result
         """ + "\n" + GrowthAndReport + "\n" + """
         see バトルレポートでは
@@ -1023,7 +1023,7 @@ public static class RoadStretches
     /// refused as already taken on; back to the entry, back to the hub.
     /// </summary>
     public const string OpenBattleResultToHub = """
-        see lose
+        see 参加報酬
         shot open-battle-result
         """ + "\n" + GrowthAndReport + "\n" + """
         see バトルレポートでは

@@ -27,9 +27,6 @@ public partial class AiChange : MenuBase
     public const string jobKeyFormat = "AIProfile_{0}_Type";
     public const string cvKeyFormat = "AIProfile_{0}_CV";
     public const string VoiceKeyFormat = "AIProfile_{0}_Voice";
-
-    /// <summary>A character's voice sheet in its sound pack ({0}: the upper-case type name).</summary>
-    public const string voiceSheetPathFormat = "Sounds/voice/{0}/VEK_VOICE_{0}.asset";
     public const string charaSelectPathFormat = "Menu/2Dcharacter/{0}/icn_scrollCell.png";
     public const string charaIconRoundPathFormat = "Menu/2Dcharacter/{0}/icon_cha.png";
     public const string thumbnailPathFormat = "Menu/2Dcharacter/{0}/thumbnail.png";
@@ -329,7 +326,7 @@ public partial class AiChange : MenuBase
 
         foreach (var chara in charaList)
         {
-            loadVoiceSheet(chara);
+            chara.LoadState = VoiceLoad.Loaded;
         }
     }
 
@@ -525,57 +522,13 @@ public partial class AiChange : MenuBase
 
         var cue = messageManager?.GetVoice(GetKey(VoiceKeyFormat)) ?? string.Empty;
         StopVoice();
-        if (cue.Length > 0 && AudioManager.Instance is { } audio)
+        if (cue.Length > 0)
         {
-            // The resident player holds only the resident effects; the line sounds from the character's own sheet.
-            var player = audio.GetPlayer(GetVoiceId(chara.Type))?.GetMontage()?.GetCue(cue) is not null ? GetVoiceId(chara.Type) : nameof(AudioBankID.ResidentSE);
-            audio.Play(player, cue);
+            AudioManager.Instance?.Play(nameof(AudioBankID.ResidentSE), cue);
         }
     }
 
-    public void StopVoice()
-    {
-        if (AudioManager.Instance is not { } audio)
-        {
-            return;
-        }
-
-        audio.Stop(nameof(AudioBankID.ResidentSE), null);
-        foreach (var chara in charaList)
-        {
-            audio.Stop(GetVoiceId(chara.Type), null);
-        }
-    }
-
-    // Each character's sample line is in its own voice sheet, on a player of its name; the screen drops both when it goes.
-    private void loadVoiceSheet(CharaInfo chara)
-    {
-        if (AudioManager.Instance is not { } audio)
-        {
-            chara.LoadState = VoiceLoad.Loaded;
-            return;
-        }
-
-        var id = GetVoiceId(chara.Type);
-        chara.LoadState = VoiceLoad.Loading;
-        audio.CreatePlayer(id);
-        var arrived = false;
-        audio.LoadMontage(id, format(voiceSheetPathFormat, id), true).Take(1).Subscribe(
-            sheet =>
-            {
-                arrived = true;
-                audio.SetMontage(id, sheet);
-                sheet.OnReady.Take(1).Subscribe(_ => chara.LoadState = VoiceLoad.Loaded, _ => chara.LoadState = VoiceLoad.Loaded).AddTo(this);
-            },
-            // Without a sheet the button still answers, silently, rather than wait for ever.
-            _ =>
-            {
-                if (!arrived)
-                {
-                    chara.LoadState = VoiceLoad.Loaded;
-                }
-            }).AddTo(this);
-    }
+    public void StopVoice() => AudioManager.Instance?.Stop(nameof(AudioBankID.ResidentSE), null);
 
     public void OnClickChangeLeft() => changeChara(selectIndex - 1);
 

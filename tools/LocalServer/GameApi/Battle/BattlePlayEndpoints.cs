@@ -379,11 +379,12 @@ public sealed partial class BattlePlayEndpoints
         // The player's own id is the script's seat; a second id names the other seat.
         var battles = CompactTable.Of(_battleColumns, ids.Select((id, i) => (id, seat: (battle.Script.Seat + i) % 2)), r =>
             [r.id, r.seat, battle.Script.StageId, _now()]);
-        var (partnerId, partnerLevel) = battle.RivalPartner;
-        var rival = CompactTable.Of(_rivalColumns, [battle.RivalName], name =>
-            [name, partnerId, partnerLevel, "0", "1", "0", 1, 0, 1, 0, false, false, "0"]);
-        return ApiReply.Ok(new JsonObject { ["BattleList"] = battles, ["DisplayRivalList"] = rival });
+        return ApiReply.Ok(new JsonObject { ["BattleList"] = battles, ["DisplayRivalList"] = rivalList(battle.RivalName, battle.RivalPartner) });
     }
+
+    // The computer rival wears the first title, so the versus intro has a plate to show for it.
+    private static JsonNode rivalList(string name, (string Id, int Level) partner) =>
+        CompactTable.Of(_rivalColumns, [name], n => [n, partner.Id, partner.Level, "0", "1", "0", 1, 0, 1, 0, false, false, "1"]);
 
     // A battle the caller is not seated in answers as an unknown one (null: any caller, for watching).
     private ApiReply inBattle(string? displayId, JsonObject param, Func<ScriptedBattle, ApiReply> scripted, Func<RuledBattle, ApiReply> ruled)

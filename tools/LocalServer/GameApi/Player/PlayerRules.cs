@@ -208,10 +208,10 @@ public sealed class PlayerRules
     // The welcome money, and the premium card when the card table has it.
     private List<PlayerRecord.Gift> welcomeGifts(long now)
     {
-        List<PlayerRecord.Gift> gifts = [new PlayerRecord.Gift { Id = 1, Subject = "Welcome", Money = WelcomeMoney, GaveAt = now }];
+        List<PlayerRecord.Gift> gifts = [new PlayerRecord.Gift { Id = 1, Subject = "ようこそプレゼント", Money = WelcomeMoney, GaveAt = now }];
         if (CardServerIds.TryGetValue(WelcomePremiumCard, out var card))
         {
-            gifts.Add(new PlayerRecord.Gift { Id = 2, Subject = "Welcome premium card", CardId = card, CardQuantity = 1, Premium = PremiumType, GaveAt = now });
+            gifts.Add(new PlayerRecord.Gift { Id = 2, Subject = "ようこそプレミアムカード", CardId = card, CardQuantity = 1, Premium = PremiumType, GaveAt = now });
         }
 
         return gifts;
