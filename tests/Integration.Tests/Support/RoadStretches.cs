@@ -816,6 +816,77 @@ public static class RoadStretches
         """;
 
     /// <summary>
+    /// Home's partner button, the hub's choose screen with its first-visit help closed and the nurse in front with
+    /// the partner mark; the next partner unlocked for the one release ticket, the one after refused for want of
+    /// one, the nurse chosen again through the change question; the customize menu's profile and its second level's
+    /// way to the choose screen, back to the hub.
+    /// </summary>
+    public const string HomeToPartnerChange = """
+        wait BattleButton
+        see ミッション
+        frames 30
+        tap AiButton
+        see AI MENU
+        tap AiMenu_FrontCanvas//AiChange
+        see パートナーAIを切り替えたり
+        shot change-help
+        tap Close
+        see ミナ・ホワイト
+        wait SelectBuddy
+        shot change-menu
+        tap ChangeRight
+        wait UnlockBuddy
+        shot change-locked
+        tap UnlockBuddy
+        see パートナー解放
+        shot change-unlock
+        tap PopupUnlockChara//Button0
+        see 解放しました
+        shot change-unlocked
+        tap PopupWindowButtonLR_m//Button0
+        tap ChangeRight
+        wait UnlockBuddy
+        tap UnlockBuddy
+        see 足りません
+        shot change-shortage
+        tap PopupUnlockError//Button1
+        tap ChangeLeft
+        frames 15
+        tap ChangeLeft
+        frames 15
+        tap SelectBuddy
+        see パートナーを変更しますか
+        shot change-popup
+        tap PopupChangeBuddy//Button0
+        see AI MENU
+        wait AiMenu_FrontCanvas//Customize
+        shot change-hub
+        tap AiMenu_FrontCanvas//Customize
+        see AIカスタマイズ
+        wait AiCustomize_FrontCanvas//Personal
+        tap AiCustomize_FrontCanvas//Personal
+        see AIプロフィール
+        shot change-profile
+        tap Sub_Btn_Back
+        see AIカスタマイズ
+        wait AiCustomize_FrontCanvas//Customize
+        tap AiCustomize_FrontCanvas//Customize
+        wait ChangeAi
+        tap ChangeAi
+        see パートナー変更
+        wait SelectBuddy
+        tap Sub_Btn_Back
+        see AIカスタマイズ
+        wait ChangeAi
+        shot change-customize-sub
+        tap Sub_Btn_Back
+        wait AiCustomize_FrontCanvas//Personal
+        tap Sub_Btn_Back
+        see AI MENU
+        shot change-back
+        """;
+
+    /// <summary>
     /// Home's partner button, the hub, talk mode with a tap on the head (its line and the synchro ring) and a drag,
     /// out of talk mode, the customize menu with the profile and its second level, back to the hub, the training screen, the partner's kind with both starter decks, the battle's advice
     /// question closed and the versus intro.
