@@ -1216,7 +1216,7 @@ public static class RoadStretches
     public const string DeckPopups = """
         wait BattleButton
         tap BeginnerMission
-        see Build a deck
+        see デッキを作る
         tap Cells//btn_Challenge#1
         see マイデッキ
         tap ButtonR
@@ -1230,7 +1230,7 @@ public static class RoadStretches
         shot deck-menu
         tap PopupDeckSubMenu//Sleeve
         wait PopupSleeveChange//Save
-        see Plain Slate
+        see 無地のスレート
         shot sleeve
         tap Strip//PopupSleeveChangeSleeveScrollViewCell#1
         frames 10
