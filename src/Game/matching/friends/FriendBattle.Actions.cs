@@ -257,6 +257,9 @@ public partial class FriendBattle
             }, static (_, _) => { }).AddTo(self._lifetime);
         }).AddTo(_lifetime);
 
+    /// <summary>The text the room ended with, once a forced leave has begun.</summary>
+    public string? LeaveMessage { get; private set; }
+
     /// <summary>The room ends for this player with a message, once; a host tells the friend first.</summary>
     public void backToFriendMenu(string message)
     {
@@ -266,6 +269,7 @@ public partial class FriendBattle
         }
 
         isExecBackToFriendMenu = true;
+        LeaveMessage = message;
         disposables.Clear();
         if (MenuManager.InstanceExists)
         {
