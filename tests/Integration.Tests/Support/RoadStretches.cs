@@ -1012,4 +1012,41 @@ public static class RoadStretches
         tap Btn_Back
         wait BattleButton
         """;
+
+    /// <summary>
+    /// With the partner a friend: the friend match list, the partner's row, a battle against his partner AI from the
+    /// room, retired; the result, the room again with the loss counted, back to the friend menu and home.
+    /// </summary>
+    public static string FriendAiBattle(string partnerName) => $"""
+        tap FriendButton
+        see FRIEND MENU
+        tap FriendMatchButton
+        see {partnerName}
+        tap FriendScrollViewCell
+        see AIと対戦
+        shot friend-submenu
+        tap AiBattleButton
+        see フレンド対戦ルーム
+        see AIバトル
+        see {partnerName}
+        shot friend-room
+        tap ReadyButton
+        see VS
+        shot friend-versus
+        see 決定
+        """ + "\n" + Retire + "\n" + """
+        see lose
+        shot friend-result
+        """ + "\n" + GrowthAndReport + "\n" + """
+        see バトルレポートでは
+        tap Close
+        tap NextButton
+        see フレンド対戦ルーム
+        wait ReadyButton
+        shot friend-room-again
+        tap Sub_Btn_Back
+        see FRIEND MENU
+        tap Btn_Back
+        wait BattleButton
+        """;
 }

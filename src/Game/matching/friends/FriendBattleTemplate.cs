@@ -26,6 +26,9 @@ public static class FriendBattleTemplate
     {
         var (root, menu, body) = Screen<T>("FriendBattle_FrontCanvas", 15);
         var b = body.Transform;
+
+        // The menu's partner stands behind every screen; the room covers him.
+        Panel(b, "Plate", 0, 140, 540, 730, GamePalette.Navy);
         var rules = Panel(b, "BattleRule", 16, 150, 508, 44, GamePalette.Navy);
         for (var i = 0; i < _ruleNames.Length; i++)
         {
@@ -58,7 +61,7 @@ public static class FriendBattleTemplate
     // One player's plate; the marks of the player are 0 to 2, the friend's 3 to 5.
     private static void panel(FriendBattle menu, Transform parent, int i, string name, float y)
     {
-        var plate = Panel(parent, name, 16, y, 508, 180, GamePalette.Navy with { A = 220 });
+        var plate = Panel(parent, name, 16, y, 508, 180, GamePalette.NavyLight);
         var p = plate.Transform;
         menu.playerImage[i] = Panel(p, "PlayerImage", 8, 8, 100, 100, GamePalette.Slate);
         menu.playerName[i] = Label(p, "PlayerName", string.Empty, 120, 8, 380, 40, 24, Color.White);
