@@ -142,6 +142,7 @@ public sealed class GameApiModule
         {
             Starter = starter, Time = _options.Time, Log = log, OpenBattles = challenges,
             OwnsDeck = (account, index) => players.Read(account, now(), r => r.Decks.Any(d => d.Index == index)),
+            IsFriend = (account, friend) => social.Read(f => FriendEndpoints.AreFriends(f, account.DisplayId, friend)),
             StoryBattleOpen = (account, story) => players.Read(account, now(), r => rules.Stories.IsOpenBattle(r, story)),
             PartnerOf = account => players.Read(account, now(), static r => (r.BuddyAiId, r.Buddy.Level)),
             Started = (account, param) => players.Change(account, now(), r => (0, PlayerEndpoints.MarkDeckUsed(r, param.Int("my_deck_index", -1), now()))),
