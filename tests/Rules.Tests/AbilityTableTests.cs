@@ -238,6 +238,29 @@ public sealed class AbilityTableTests
     }
 
     [Fact]
+    public void A_minion_returned_to_a_full_hand_goes_to_the_trash_told_as_one_move()
+    {
+        var full = Enumerable.Repeat(Blaze, RulesBattle.HandMax).ToArray();
+        var battle = pickTarget(play(135000800, new Side(Hand: full, Field: [Blaze, Lancer])), expect: 1);
+
+        Assert.Equal((RulesBattle.HandMax, Lancer), (battle.Player(1).Hand.Count, battle.Player(1).Trash[^1]));
+        var logs = battle.AllLogs(0).Select(static l => l.Type()).ToList();
+        Assert.Contains("ToHandAndDiscardMinion", logs);
+        Assert.DoesNotContain("ToHandMinion", logs);
+    }
+
+    [Fact]
+    public void A_hand_card_put_under_the_deck_is_told_as_a_move_from_the_hand_its_id_only_to_its_owner()
+    {
+        var battle = pickTarget(play(132002100, new Side(), new Side(Hand: [Blaze])), option: 0, expect: 4);
+
+        var own = Assert.Single(battle.AllLogs(0), static l => l.Type() == "ToDeckBottomCard");
+        var other = Assert.Single(battle.AllLogs(1), static l => l.Type() == "ToDeckBottomCard");
+        Assert.Equal((5, 0, battle.Player(0).Deck[^1], 0), ((int)own["area"]!, (int)own["index"]!, (int)own["id"]!, (int)other["id"]!));
+        Assert.DoesNotContain(battle.AllLogs(0), static l => l.Type() == "Discard");
+    }
+
+    [Fact]
     public void An_ability_pick_names_its_card_and_slot_and_the_keywords_show_on_the_card()
     {
         var battle = play(106000700, new Side(Field: [Blaze]));

@@ -482,15 +482,16 @@ public sealed partial class RulesBattle
             return;
         }
 
-        log(() => new JsonObject { ["type"] = "ToHandMinion", ["playerIndex"] = seat, ["area"] = (int)Area.Field, ["index"] = index, ["id"] = target.CardId });
         player.Field.RemoveAt(index);
         if (player.Hand.Count >= HandMax)
         {
+            // Told as one move, so the board never holds an eleventh hand card on the way.
             player.Trash.Add(target.CardId);
-            log(() => new JsonObject { ["type"] = "DestroyToTrash", ["playerIndex"] = seat, ["id"] = target.CardId });
+            log(() => new JsonObject { ["type"] = "ToHandAndDiscardMinion", ["playerIndex"] = seat, ["area"] = (int)Area.Field, ["index"] = index });
             return;
         }
 
+        log(() => new JsonObject { ["type"] = "ToHandMinion", ["playerIndex"] = seat, ["area"] = (int)Area.Field, ["index"] = index, ["id"] = target.CardId });
         player.Hand.Add(target.CardId);
     }
 
@@ -553,7 +554,9 @@ public sealed partial class RulesBattle
         var id = player.Hand[pick.Index];
         player.Hand.RemoveAt(pick.Index);
         player.Deck.Add(id);
-        log(() => new JsonObject { ["type"] = "Discard", ["playerIndex"] = pick.Seat, ["index"] = pick.Index, ["id"] = id });
+        // Into the deck, not the trash: the other seat sees that a hand card went, not which.
+        log(pick.Seat, () => new JsonObject { ["type"] = "ToDeckBottomCard", ["playerIndex"] = pick.Seat, ["area"] = (int)Area.Hand, ["index"] = pick.Index, ["id"] = 0 },
+            () => new JsonObject { ["type"] = "ToDeckBottomCard", ["playerIndex"] = pick.Seat, ["area"] = (int)Area.Hand, ["index"] = pick.Index, ["id"] = id });
     }
 
     internal void TrashToHand(int seat, int trashIndex)

@@ -50,6 +50,18 @@ public sealed class SceneManager
         return true;
     }
 
+    /// <summary>Moves a root object (a kept one included) into a loaded scene; false for a child or an unloaded scene.</summary>
+    public bool MoveGameObjectToScene(GameObject root, Scene scene)
+    {
+        if (root.Transform.Parent is not null || !scene.IsLoaded)
+        {
+            return false;
+        }
+
+        _world.MoveRoot(root, scene);
+        return true;
+    }
+
     /// <summary>Loads now; returns null (with a log line) for an unknown scene.</summary>
     public Scene? LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single)
     {

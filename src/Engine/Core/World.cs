@@ -469,6 +469,12 @@ public sealed class World
 
     internal void RemoveRoot(GameObject obj) => obj.Scene.Roots.Remove(obj);
 
+    internal void MoveRoot(GameObject root, Scene scene)
+    {
+        root.Scene.Roots.Remove(root);
+        AddRoot(root, scene);
+    }
+
     internal void AdoptIntoScene(GameObject obj, Scene scene) => setScene(obj, scene);
 
     internal int RootIndex(GameObject obj) => obj.Scene.Roots.IndexOf(obj);

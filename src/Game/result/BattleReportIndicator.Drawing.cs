@@ -60,7 +60,8 @@ public partial class BattleReportIndicator
                 Graph.GraphGroup.Ave => AveLineDefaultShow,
                 _ => detail.IsRetriedBattleReport,
             };
-            if (detail.BrgsActive is { } saved && saved.TryGetValue(graph._GraphGroup, out var was))
+            // Over a battle the panel shows its own lines, not those the enlarged report left on.
+            if (createScene != CreateScene.BattleScene && detail.BrgsActive is { } saved && saved.TryGetValue(graph._GraphGroup, out var was))
             {
                 shown = was;
             }

@@ -10,6 +10,9 @@ public partial class BattleReportIndicator
     /// <summary>The point the graph was last redrawn at: (turn, detail index).</summary>
     public (int Turn, int Index)? RecreatePoint { get; private set; }
 
+    /// <summary>Whether the drawing has begun a retry start that is still under way.</summary>
+    public bool isExectingRetryBattle { get; set; }
+
     /// <summary>The player's per-turn evaluations of a retry battle, for the retry line.</summary>
     public IReadOnlyList<Evalution> RetryEvaluations => _retryEvaluations;
 
@@ -18,11 +21,18 @@ public partial class BattleReportIndicator
     {
         _retryEvaluations.Clear();
         _retryEvaluations.AddRange(witness.GetEvalutionData());
+        Detail.RetryEvals.Clear();
+        Detail.RetryEvals.AddRange(_retryEvaluations);
     }
 
-    /// <summary>Selects a detail point of the report's graph.</summary>
-    public void ChangeDetailAxiIndex(int index, int turn) => DetailAxi = (index, turn);
-
-    /// <summary>Redraws the graph at that point.</summary>
-    public void NextRecreate(int turn, int index) => RecreatePoint = (turn, index);
+    /// <summary>An evaluation of the player's side in the replayed battle: the point follows it inside the selected turn.</summary>
+    public void ChangeDetailAxiIndex(int index, int turn)
+    {
+        DetailAxi = (index, turn);
+        nowDetailIndex = index;
+        if (turn == selectTurnIndex.Value)
+        {
+            selectDetailAxiIndex.Value = index;
+        }
+    }
 }

@@ -15,10 +15,26 @@ public partial class BattleReportIndicator
     /// <summary>Seconds the drawing takes before the next action runs.</summary>
     public const float DrawSeconds = 0.5f;
 
-    public const string ReplayNotBuiltLog = "[BattleReportIndicator] the replay viewer is not built; the result ends instead";
-
     /// <summary>The root of the screen a replay parks across scene loads; none outside a replay.</summary>
-    public static GameObject? ResultBox { get; set; }
+    /// <remarks>Held by the running host, so each game (and each test's) has its own.</remarks>
+    public static GameObject? ResultBox
+    {
+        get => Quellmark.Engine.Hosting.EngineContext.CurrentOrNull?.Services.Get<ParkedRoot>()?.Root;
+        set => Quellmark.Engine.Hosting.EngineContext.CurrentOrNull?.Services.Set(value is null ? null : new ParkedRoot(value));
+    }
+
+    /// <summary>The battle client the parked screen was using; the replay replaces the game's, and the screen's own
+    /// flow (the partner check after the report) goes on with this one when it comes back.</summary>
+    public static BattleServer? ParkedServer => Quellmark.Engine.Hosting.EngineContext.CurrentOrNull?.Services.Get<ParkedRoot>()?.Server;
+
+    /// <summary>Parks a screen's root with the battle client it was using, until the replay leaves.</summary>
+    internal static void ParkRoot(GameObject root, BattleServer? server) =>
+        Quellmark.Engine.Hosting.EngineContext.CurrentOrNull?.Services.Set(new ParkedRoot(root) { Server = server });
+
+    private sealed record ParkedRoot(GameObject Root)
+    {
+        public BattleServer? Server { get; init; }
+    }
 
     /// <summary>Where the two lines are written.</summary>
     public Text? SelfLine { get; set; }
@@ -28,9 +44,6 @@ public partial class BattleReportIndicator
     /// <summary>Run once when the drawing of a view has ended.</summary>
     public Action? NextAct { get; set; }
 
-    /// <summary>What a replay does while the replay viewer is not built: the result scene's way out.</summary>
-    public Action? ReplayNotBuiltAct { get; set; }
-
     public void SetData(BattleReportDetail detail) => Detail = detail;
 
     /// <summary>Shows the detail, then after the drawing runs the next action once.</summary>
@@ -39,7 +52,13 @@ public partial class BattleReportIndicator
         SetData(detail);
         initInfoTexts(detail);
         setData(detail);
+        Show();
         createGraph(detail);
+        createAxi();
+        selectTurnIndex.Value = detail.DetailTurnIndex;
+        selectDetailAxiIndex.Value = detail.DetailAxiIndex;
+        setupButtons();
+        initOperation();
         var evaluation = detail.EvaluationResponse;
         if (SelfLine is not null)
         {
@@ -71,16 +90,6 @@ public partial class BattleReportIndicator
 
         return text.Length == 0 ? "-" : text.ToString();
     }
-
-    public void ExecReplay(int turn, int detail)
-    {
-        Log.Info(ReplayNotBuiltLog);
-        ReplayNotBuiltAct?.Invoke();
-    }
-
-    public void ExitReplay(bool isRetry) => Log.Info("[BattleReportIndicator] no replay runs to leave");
-
-    public void ExitRetryBattle(bool isRetry) => Log.Info("[BattleReportIndicator] no retry battle runs to leave");
 
     public partial class BattleReportDetail
     {
@@ -127,6 +136,9 @@ public partial class BattleReportIndicator
         public BattleServer.EvaluationResponse? RetriedEvaluationResponse { get; set; }
 
         public Action? CloseAct { get; set; }
+
+        /// <summary>The record list's row the report was opened from; none elsewhere.</summary>
+        public Menu.RecordScrollCell.CellData? _CellData { get; set; }
 
         public string BattleId { get; set; } = string.Empty;
 

@@ -1,7 +1,5 @@
 public partial class BattleReportIndicator
 {
-    /// <summary>Whether the replay controls take touches; the battle scene allows them once the board is in.</summary>
-    public bool Touchable { get; private set; }
-
-    public void SetTouchable(bool touchable) => Touchable = touchable;
+    /// <summary>Whether the report takes touches; a retry's panel waits until the battle scene has set its board up.</summary>
+    public bool Touchable { get; private set; } = true;
 }

@@ -6,12 +6,6 @@ public partial class BattleReportIndicator : VEKComponent
 {
     public BattleReportDetail Detail { get; private set; } = new();
 
-    /// <summary>The AI characters of both sides as the report recorded them, by side value; the report fills them when it opens a replay.</summary>
-    public AIData[] ReplayAis { get; } = [new(), new()];
-
-    /// <summary>The AI record of a side as the report recorded it.</summary>
-    public AIData GetAiFromReplayBattleReport(Side side) => ReplayAis[(int)side];
-
     public partial class BattleReportDetail
     {
         /// <summary>The turn at which a retried battle resumes play; −1 before a retry.</summary>

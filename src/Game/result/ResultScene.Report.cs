@@ -80,7 +80,6 @@ public partial class ResultScene
                 viewNextButton(waitPhase.BattleReport);
                 openHelpOnce(ResultBattleReportHelpPath, static help => help.ResultBattleReportHelpViewed, static help => help.ResultBattleReportHelpViewed = true);
             };
-            report.ReplayNotBuiltAct = exit;
             var detail = new BattleReportIndicator.BattleReportDetail(evaluation, ReportType.Result, p, p.AdviceUseTurns, p.IsBuddyAIBattle, false);
             if (p.IsRetryResult && RetryBattleBri is { } retried)
             {
@@ -322,7 +321,6 @@ public partial class ResultScene
         {
             var report = self.battleReportIndicator!;
             report.SetData(new BattleReportIndicator.BattleReportDetail(evaluation, ReportType.CrossMatchAiSide, self.props, self.props.AdviceUseTurns, true, false));
-            report.ReplayNotBuiltAct = self.exit;
             report.ExecReplay(0, 0);
         }).AddTo(this);
     }

@@ -33,7 +33,9 @@ public static class ResultSceneTemplate
         engine.Templates.Register(RewardEffectPath, buildEffect);
         engine.Templates.Register(ResultScene.BattleReportPath, () => buildReport("BattleReport", 560, false));
         engine.Templates.Register(ResultScene.BattleReportPopupPath, () => buildReport("BattleReportPopup", 180, true));
-        engine.Templates.Register(Menu.RecordMenu.ReportPopupPath, () => buildReport("BattleReportPopup_RecordMenu", 180, true));
+        engine.Templates.Register(Menu.RecordMenu.ReportPopupPath, () => buildReport("BattleReportPopup_RecordMenu", 180, true, BattleReportIndicator.CreateScene.BaseMenuScene));
+        engine.Templates.Register(BattleReportIndicator.RecordMenuPopupPath, () => buildReport("BattleReportPopup_RecordMenu", 180, true, BattleReportIndicator.CreateScene.BaseMenuScene));
+        BattleReportReplayTemplate.Register(engine);
         PopupTemplates.RegisterResult(engine);
     }
 
@@ -41,7 +43,10 @@ public static class ResultSceneTemplate
     {
         DemoResidentServices.EnsureLoaded(withPopups: true);
         UIFactory.EventSystem();
+        // The box a replay parks across scene loads and brings back.
+        var box = new GameObject(BattleReportIndicator.ResultBoxName);
         var root = new GameObject(ResultScene.SceneName);
+        root.Transform.SetParent(box.Transform, false);
         root.SetActive(false);
         var result = root.AddComponent<ResultScene>();
 
@@ -243,12 +248,15 @@ public static class ResultSceneTemplate
         return obj;
     }
 
-    private static GameObject buildReport(string name, float y, bool enlarged)
+    private static GameObject buildReport(string name, float y, bool enlarged, BattleReportIndicator.CreateScene scene = BattleReportIndicator.CreateScene.ResultScene)
     {
         var canvas = UIFactory.Canvas(name, sortingOrder: enlarged ? 20 : 12);
         var report = canvas.GameObject.AddComponent<BattleReportIndicator>();
+        report.createScene = scene;
         var height = enlarged ? 560 : 190;
         var frame = UIFactory.Panel(canvas.Transform, "Frame", 20, y, 500, height, new Color(0.05f, 0.07f, 0.14f, 0.85f));
+        report.BattleReport = frame.GameObject;
+        report.PositionAndScale = frame.Transform;
         frame.RaycastTarget = enlarged;
         UIFactory.Label(frame.Transform, "Title", "BATTLE REPORT", 0, 10, 500, 32, 24, TextAnchor.MiddleCenter).Color = GamePalette.Accent;
         UIFactory.Label(frame.Transform, "SelfCaption", "YOU", 16, 56, 80, 28, 18).Color = GamePalette.LogPlayer;
@@ -276,12 +284,16 @@ public static class ResultSceneTemplate
         if (enlarged)
         {
             buildGraph(report, frame.Transform);
-            var close = button(frame.Transform, "Close", "CLOSE", 150, height - 80, 200, 56, GamePalette.CancelButton);
-            close.OnClick.AddListener(() =>
-            {
-                report.Detail.CloseAct?.Invoke();
-                canvas.GameObject.Destroy();
-            });
+            BattleReportReplayTemplate.Axis(report, frame.Transform, 16, 462, 468);
+            report.SelectTurnText = UIFactory.Label(frame.Transform, "SelectTurnText", "TURN --", 16, 10, 120, 32, 22);
+            report.SelectTurnText.Color = GamePalette.Accent;
+            report.HelpButton = button(frame.Transform, "HelpButton", "?", 440, 10, 44, 36, GamePalette.DecideButton);
+            report.ReplayButton = button(frame.Transform, "ReplayButton", "REPLAY", 16, height - 62, 150, 52, GamePalette.DecideButton);
+            report.RetryBattleButton = button(frame.Transform, "RetryBattleButton", "RETRY", 176, height - 62, 150, 52, GamePalette.DecideButton);
+            report.BattleReportPopupCloseButton = button(frame.Transform, "Close", "CLOSE", 336, height - 62, 148, 52, GamePalette.CancelButton);
+            var blocker = UIFactory.Panel(canvas.Transform, "NoTouchFrontScreen", 0, 0, 540, 960, new Color(0, 0, 0, 0));
+            blocker.GameObject.SetActive(false);
+            report.NoTouchFrontScreen = blocker.GameObject;
         }
 
         return canvas.GameObject;

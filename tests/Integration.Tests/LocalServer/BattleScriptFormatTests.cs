@@ -192,6 +192,8 @@ public sealed class BattleScriptFormatTests : IAsyncLifetime
     [InlineData("a jump backwards", """{"responses":[{"response":{}},{"response":{"select":{"selectId":1}},"accepts":{"selects":[0],"next":0}},{"response":{}}]}""", "not after it")]
     [InlineData("a jump past the end", """{"responses":[{"response":{"select":{"selectId":1}},"accepts":{"selects":[0],"next":9}},{"response":{}}]}""", "not after it")]
     [InlineData("a hold too long", """{"responses":[{"response":{}, "holdSeconds":51}]}""", "outside 0 to 50")]
+    [InlineData("a break of another kind", """{"responses":[{"response":{}, "break":{"game/wait":["garbled"]}}]}""", "other than \"cut\" or \"text\"")]
+    [InlineData("a claim of a later index", """{"responses":[{"response":{}},{"response":{}, "claimIndex":1}]}""", "not an earlier one")]
     [InlineData("a choice without accepts", """{"responses":[{"response":{"select":{"selectId":1}}},{"response":{}}]}""", "accepts none")]
     [InlineData("a choice at the end", """{"responses":[{"response":{"select":{"selectId":1}},"accepts":{"selects":[0]}}]}""", "must end")]
     public void A_script_the_server_cannot_play_is_refused_with_the_reason(string what, string json, string reason)

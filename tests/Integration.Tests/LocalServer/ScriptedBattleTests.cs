@@ -104,24 +104,26 @@ public sealed class ScriptedBattleTests : ServerClientTest
     }
 
     [Fact]
-    public async Task A_finished_battle_replays_evaluates_by_turn_and_is_retried_from_one_of_its_responses_as_a_new_battle()
+    public async Task A_battle_of_the_player_replays_evaluates_by_turn_and_is_retried_from_one_of_its_responses_as_a_new_battle()
     {
         using var game = await loggedIn();
         var steps = script()["responses"]!.AsArray();
         var battle = new BattleServer(game.Client);
+        var started = await game.Run(c => c.StartTraining(0, 0, false), "a battle of the player's");
+        var played = started!.Battle!.BattleList[0].battle_id;
 
-        var replay = await game.Run(_ => battle.RequestReplay("a-recorded-battle", false), "the replay");
+        var replay = await game.Run(_ => battle.RequestReplay(played, false), "the replay");
         battle.InitReplay(replay!.ReplayResponse!);
         Assert.Equal((0, steps.Count), (battle.PlayerIndex, replay.ReplayResponse!.All.Length));
         Assert.Equal("Result", (string)replay.ReplayResponse.All[^1].Logs![^1]!["type"]!);
 
-        var evaluation = await game.Run(_ => battle.RequestEvaluation("a-recorded-battle", false), "the evaluation");
+        var evaluation = await game.Run(_ => battle.RequestEvaluation(played, false), "the evaluation");
         var turns = steps.Select(s => (int)s!["response"]!["current"]!["turn"]!).ToList();
         var evals = evaluation!.GetEvals(BattleServer.EvaluationResponse.EvalType.Precise);
         Assert.Equal(turns.Distinct(), evals.Select(e => e.GetTurn()));
         Assert.Equal(turns.Count, evals.Sum(e => e.Values.Count));
 
-        await game.Run(_ => battle.RequestRetryBattle("a-recorded-battle", false, 5), "the retry");
+        await game.Run(_ => battle.RequestRetryBattle(played, false, 5), "the retry");
         Assert.StartsWith("scripted-battle-", battle.GetID(), StringComparison.Ordinal);
         var last = await game.Run(_ => battle.RequestLast(), "the retried battle's newest response");
         Assert.Equal((5, "Main"), (last!.ResponseIndex, battle.GetNextSelectType()));

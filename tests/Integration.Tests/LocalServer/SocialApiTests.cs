@@ -431,19 +431,63 @@ public sealed class SocialApiTests : IAsyncLifetime
     public async Task Replays_evaluations_watches_and_retries_answer_from_the_script_and_its_fixture()
     {
         var a = await player("device-a");
-        var replay = await a.Get("battle/replay", ("battle_id", "any-recorded-battle"), ("is_buddy_ai", "false"));
+        var played = (string)(await a.Post("training/start", ("my_deck_index", 0))).Data("BattleList")![1]![0]!;
+        var replay = await a.Get("battle/replay", ("battle_id", played), ("is_buddy_ai", "false"));
         var all = replay.Data("BattleReplay")!["all"]!.AsArray();
         Assert.Equal(Enumerable.Range(0, all.Count), all.Select(r => (int)r!["index"]!));
         Assert.Equal("Result", (string)all[^1]!["logs"]!.AsArray()[^1]!["type"]!);
-        var evaluation = (await a.Get("battle/evaluation", ("battle_id", "any-recorded-battle"), ("is_buddy_ai", "false"))).Data("BattleEvaluation")!.AsArray();
+        var evaluation = (await a.Get("battle/evaluation", ("battle_id", played), ("is_buddy_ai", "false"))).Data("BattleEvaluation")!.AsArray();
         Assert.Equal(["turn", "replayIndex", "precise", "self", "enemy"], evaluation[0]!.AsArray().Select(c => (string)c!));
         Assert.Equal(all.Count, evaluation.Count - 1);
 
-        var retried = (await a.Post("battle/retry", ("battle_id", "any-recorded-battle"), ("is_buddy_ai", "false"), ("index", 5))).Data("BattleList")!;
+        var retried = (await a.Post("battle/retry", ("battle_id", played), ("is_buddy_ai", "false"), ("index", 5))).Data("BattleList")!;
         var retriedId = (string)retried[1]![0]!;
         (string, JsonNode?) battle() => ("battle_id", retriedId);
         var newest = (await a.Post("game/watch", battle(), ("index", -1), ("is_buddy_ai", "false"))).Data("BattleWatch")!;
         Assert.Equal(5, (int)newest["index"]!);
         Assert.Equal(5, (int)(await a.Get("game/last", battle())).Data("InBattleStatus")!["index"]!);
+    }
+
+    [Fact]
+    public async Task Replays_evaluations_and_retries_answer_only_the_callers_own_battles_and_friends_shown_records()
+    {
+        var a = await player("device-a");
+        var b = await player("device-b");
+        var mine = (string)(await a.Post("training/start", ("my_deck_index", 0))).Data("BattleList")![1]![0]!;
+        var official = await finishedBattle(a);
+        (string, JsonNode?)[] of(string id) => [("battle_id", id), ("is_buddy_ai", "false")];
+        (string, JsonNode?)[] friends(string id) => [("friend_display_id", a.DisplayId), .. of(id)];
+        string[][] reads = [["battle/replay", "friend/replay"], ["battle/evaluation", "friend/evaluation"]];
+
+        // Another player's battle and an unknown id are no battle of the caller's; no sample battle stands in.
+        foreach (var (own, friend) in reads.Select(static r => (r[0], r[1])))
+        {
+            Assert.Equal((200, 200), ((await a.Get(own, of(mine))).Status, (await a.Get(own, of(official))).Status));
+            Assert.Equal(BattlePlayEndpoints.StatusNoSuchBattle, (await b.Get(own, of(mine))).Status);
+            Assert.Equal(BattlePlayEndpoints.StatusNoSuchBattle, (await a.Get(own, of("no-such-battle"))).Status);
+            Assert.Equal(BattlePlayEndpoints.StatusNoSuchBattle, (await b.Get(friend, friends(mine))).Status);
+        }
+
+        Assert.Equal(BattlePlayEndpoints.StatusNoSuchBattle, (await b.Post("battle/retry", [.. of(mine), ("index", 1)])).Status);
+        // An official battle is never retried; an index past the battle is refused.
+        Assert.Equal(BattlePlayEndpoints.StatusBadRetry, (await a.Post("battle/retry", [.. of(official), ("index", 1)])).Status);
+        Assert.Equal(BattlePlayEndpoints.StatusRefused, (await a.Post("battle/retry", [.. of(mine), ("index", 100000)])).Status);
+
+        // A friend's replay and evaluation only once they are friends and the friend shows its records.
+        Assert.Equal(200, await b.Friend("friend/request", a));
+        Assert.Equal(200, await a.Friend("friend/accept", b));
+        foreach (var friend in reads.Select(static r => r[1]))
+        {
+            Assert.Equal(BattlePlayEndpoints.StatusNoSuchBattle, (await b.Get(friend, friends(mine))).Status);
+        }
+
+        Assert.Equal(200, (await a.Client.Send(HttpMethod.Put, "my/option", a.Client.Envelope(a.Record(("can_friend_battle_record", "true")), true), true)).Status);
+        foreach (var friend in reads.Select(static r => r[1]))
+        {
+            Assert.Equal(200, (await b.Get(friend, friends(mine))).Status);
+            Assert.Equal(BattlePlayEndpoints.StatusNoSuchBattle, (await b.Get(friend, friends("no-such-battle"))).Status);
+            // The friend path reads the named friend's battles: the caller's own battle under another id is none.
+            Assert.Equal(BattlePlayEndpoints.StatusNoSuchBattle, (await a.Get(friend, [("friend_display_id", b.DisplayId), .. of(mine)])).Status);
+        }
     }
 }

@@ -70,15 +70,25 @@ public sealed partial class RoadTests : IAsyncLifetime
         player.Game.Host.Engine.MakeCurrentForFlow();
         var result = Quellmark.Engine.Core.GameObject.FindObjectOfType<ResultScene>();
         player.Expect(result?.loadAiId == partnerId && !player.Host.LogSink.Entries.Any(static e => e.Message.Contains(ResultScene.UnknownPatternLog, StringComparison.Ordinal)), $"the result's partner {result?.loadAiId} is the battle's {partnerId}");
-        await player.Play("the ranked result", RoadStretches.RankedResult);
-        // Every choice went out as the script accepts it, in order, each taken at once; the result was received once.
-        var rankedBattle = player.Requests.Skip(ranked).ToList();
+        // Every choice went out as the script accepts it, in order, each taken at once.
         var sent = player.Host.LogSink.Entries.Skip(selectLines).Select(static l => SelectLine().Match(l.Message)).Where(static m => m.Success)
             .Select(static m => (m.Groups[1].Value, m.Groups[2].Value)).ToList();
         player.Expect(sent.SequenceEqual(accepts()), $"the choices sent ({string.Join(" ", sent)}) as the script accepts them ({string.Join(" ", accepts())})");
-        player.Expect(rankedBattle.Count(static r => r == "game/select") == sent.Count, "one game/select a choice");
-        player.Expect(rankedBattle.Count(static r => r == "battle/result/receive") == 1, "one result receive of the ranked battle");
-        player.Expect(rankedBattle.Contains("battle/evaluation") && rankedBattle.Contains("game/watch"), "the report and the partner check asked");
+        player.Expect(player.Requests.Skip(ranked).Count(static r => r == "game/select") == sent.Count, "one game/select a choice");
+        await player.Play("the ranked result", RoadStretches.RankedResult);
+
+        // The won retry's result shows the recorded line up to the retried turn and the retry's line from there.
+        player.Game.Host.Engine.MakeCurrentForFlow();
+        var retried = Quellmark.Engine.Core.GameObject.FindObjectOfType<ResultScene>()?.BattleReportPopup;
+        player.Expect(retried?.Detail.RetriedEvaluationResponse is not null
+            && retried.brgs.Any(static g => g._GraphGroup == BattleReportIndicator.BattleReportGraph.GraphGroup.RetryAve && g.IsActive() && g.viewData.Count > 0),
+            "the retry's result report draws the retry line");
+        await player.Play("the retry's result to the ranked entry and home", RoadStretches.RetryResultHome);
+        var rankedBattle = player.Requests.Skip(ranked).ToList();
+        player.Expect(rankedBattle.Count(static r => r == "battle/result/receive") == 2, "one result receive of the ranked battle and one of its retry");
+        player.Expect(rankedBattle.Contains("battle/evaluation"), "the report asked");
+        player.Expect(rankedBattle.Count(static r => r == "battle/replay") == 1, "the report's replay downloaded once, for both replays and both retries");
+        player.Expect(rankedBattle.Count(static r => r == "battle/retry") == 2 && rankedBattle.IndexOf("game/last") > rankedBattle.IndexOf("battle/retry"), "two retries, each followed by its battle's newest state");
         player.Expect(player.Requests.Count(static r => r == "home") == 2, "home reached after the ranked battle");
         await player.Play("the ranked win's record, locked and unlocked, then filtered away", RoadStretches.RecordLockAndFilter);
         await player.Play("the ranking, rank rewards, official records and tag entry", RoadStretches.BattleMenuLists);

@@ -86,4 +86,31 @@ public static class RoadSteps
         snap defeat
         wait ResultScene
         """;
+
+    /// <summary>
+    /// The road's last turn again as a retry battle restored from its start, the report floating over it made half
+    /// size and moved off the opponent's side first; the field is rebuilt in its own order: the own Lancer (1), the
+    /// opponent's Harrier (2). It ends with the result scene's arrival.
+    /// </summary>
+    public const string RetryLastTurn = $$"""
+        drag ReplaySizeButton RightWall
+        drag ReplayMoveButton LeftWall
+        see マナステップ
+        tap ManaTokenButton
+        see 捨てるマナを選んでください
+        tap CardScrollSelector//Display#2
+        tap UserInput//Center
+        see メインステップ
+        drag {{Field}}#1 OpponentLife//AttackCollider
+        see このミニオンでアタックしますか？
+        tap OverlayCanvas//Decide
+        see フラッシュカードを使用できます
+        drag PlayerHand//Card HandLayout//ManaSelect
+        see 支払うマナを選んでください
+        tap OverlayCanvas//Decide
+        see Choose an enemy minion
+        tap {{Field}}#2
+        tap UserInput//Center
+        wait ResultScene
+        """;
 }

@@ -115,6 +115,79 @@ public static class RoadStretches
         see BATTLE REPORT
         """;
 
+    /// <summary>
+    /// The enlarged report (its help closed), the second turn's mark, the replay question answered yes: the battle
+    /// plays again from turn 2 with the report floating over it; the speed button to 1.5, the stop button (so the
+    /// short battle does not end first), the end question answered yes, and the enlarged report is back at turn 2;
+    /// a second replay from there (the downloaded responses kept) and back; the last turn's retry (its help the first
+    /// time, the question, the retry battle under the panel) ended at once, back at that turn without a retry line;
+    /// the retry asked again (no help this time) and played to a win: its result's enlarged report. The battle runs on under the panel, so its pictures are taken at once.
+    /// </summary>
+    public const string ReportReplay = """
+        tap BattleReportConfigureButton
+        see リプレイやリトライができます
+        tap BattleReportPopupHelp//Close
+        wait BattleReportPopup//TouchBoad#1
+        shot report-enlarged
+        tap BattleReportPopup//TouchBoad#1
+        see TURN 2
+        tap BattleReportPopup//ReplayButton
+        see 2ターン目からリプレイを再生しますか
+        shot replay-question
+        tap ButtonR
+        wait BattleReportPopup_Replay//ReplaySpeedButton
+        see TURN 2
+        snap replay-panel
+        tap ReplaySpeedButton
+        see 1.5
+        snap replay-fast
+        tap ReplayStopButton
+        tap ReplayEndButton
+        see リプレイを終了しますか
+        snap replay-end-question
+        tap ButtonR
+        wait BattleReportPopup//ReplayButton
+        see TURN 2
+        shot report-back
+        tap BattleReportPopup//ReplayButton
+        see 2ターン目からリプレイを再生しますか
+        tap ButtonR
+        wait BattleReportPopup_Replay//ReplayStopButton
+        tap ReplayStopButton
+        tap ReplayEndButton
+        see リプレイを終了しますか
+        tap ButtonR
+        wait BattleReportPopup//ReplayButton
+        see TURN 2
+        tap BattleReportPopup//TouchBoad#3
+        see TURN 4
+        tap BattleReportPopup//RetryBattleButton
+        see 再挑戦では
+        shot retry-help
+        tap IfBattleReportHelp//Close
+        see 4ターン目から再挑戦しますか
+        shot retry-question
+        tap ButtonR
+        wait BattleReportPopup_Replay//ReplayEndButton
+        snap retry-panel
+        tap ReplayEndButton
+        see 再挑戦バトルを終了しますか
+        tap ButtonR
+        wait BattleReportPopup//RetryBattleButton
+        see TURN 4
+        shot retry-cancelled
+        tap BattleReportPopup//RetryBattleButton
+        see 4ターン目から再挑戦しますか
+        tap ButtonR
+        wait BattleReportPopup_Replay//ReplayEndButton
+        """ + "\n" + RoadSteps.RetryLastTurn + "\n" + """
+        see BATTLE REPORT
+        shot retry-result
+        tap BattleReportConfigureButton
+        wait BattleReportPopup//RetryBattleButton
+        shot retry-result-enlarged
+        """;
+
     // The report's next, then the partner's battle has ended: the replay question, answered with its left button.
     private const string PartnerCheck = """
         tap NextButton
@@ -125,7 +198,7 @@ public static class RoadStretches
 
     /// <summary>
     /// A ranked win's result: the outcome's tiles and the rank gauge, the partner's growth, the report with its help
-    /// closed, the partner check's left button; then the ranked entry, back to the battle menu and back home.
+    /// closed, its replays and retries up to the won retry's enlarged report.
     /// </summary>
     public const string RankedResult = """
         see REWARD
@@ -136,7 +209,16 @@ public static class RoadStretches
         see バトルレポートでは
         shot report-help
         tap Close
-        """ + "\n" + PartnerCheck + "\n" + """
+        """ + "\n" + ReportReplay;
+
+    /// <summary>
+    /// The won retry's result closed: its report's next goes where the retried ranked battle goes, the ranked entry;
+    /// back to the battle menu and back home.
+    /// </summary>
+    public const string RetryResultHome = """
+        tap BattleReportPopup//Close
+        see BATTLE REPORT
+        tap NextButton
         see MATCHING
         shot ranked-entry
         tap Sub_Btn_Back

@@ -147,6 +147,8 @@ public sealed class GameApiModule
             StoryBattleOpen = (account, story) => players.Read(account, now(), r => rules.Stories.IsOpenBattle(r, story)),
             PartnerOf = account => players.Read(account, now(), static r => (r.BuddyAiId, r.Buddy.Level)),
             Started = (account, param) => players.Change(account, now(), r => (0, PlayerEndpoints.MarkDeckUsed(r, param.Int("my_deck_index", -1), now()))),
+            RecordTypeOf = (displayId, battleId) => social.Read(f => f.Records.Find(r => r.Owner == displayId && r.Row.Text("battle_id") == battleId)?.Row.Text("battle_type")),
+            ShowsFriendRecords = (me, friend) => _accounts.FindByDisplayId(friend) is { } other && socialPlayers.ShowsRecords(other) && social.Read(f => FriendEndpoints.AreFriends(f, me.DisplayId, friend)),
         }.Map(this);
         results.Map(this);
     }
@@ -275,7 +277,14 @@ public sealed class GameApiModule
 
         var body = reply.ToJson(now());
         addNext(body, next.Nonce, next.Key);
-        await write(context, endPoint, reply.Status, ApiCipher.EncryptToBase64Url(body.ToJsonString(), key), "text/plain", reason ?? failureReason(reply)).ConfigureAwait(false);
+        var sealedBody = reply.Broken switch
+        {
+            // A body that is not JSON, sealed as a sound one; or a sound one cut in its middle.
+            "text" => ApiCipher.EncryptToBase64Url("<html>502 Bad Gateway</html>", key),
+            "cut" => ApiCipher.EncryptToBase64Url(body.ToJsonString(), key) is var whole ? whole[..(whole.Length / 8 * 4)] : string.Empty,
+            _ => ApiCipher.EncryptToBase64Url(body.ToJsonString(), key),
+        };
+        await write(context, endPoint, reply.Status, sealedBody, "text/plain", reason ?? failureReason(reply) ?? (reply.Broken is { } how ? "broken reply (" + how + ")" : null)).ConfigureAwait(false);
     }
 
     private async Task table(HttpContext context, string name)

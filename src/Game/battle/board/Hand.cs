@@ -234,6 +234,22 @@ public partial class Hand : CardArea
         return player().GetArea<Base>()?.AddMana(card, 0.3f) ?? Observable.ReturnUnit();
     });
 
+    /// <summary>The card at that index goes back into the deck, face down (an index past the hand takes none).</summary>
+    public Observable<Unit> MoveToDeck(int index, Deck deck) => Observable.Defer(() =>
+    {
+        if (index < 0 || index >= Cards.Count)
+        {
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "[Hand] MoveToDeck: no card at {0} of {1}", index, Cards.Count));
+            return Observable.ReturnUnit();
+        }
+
+        var card = Cards[index];
+        removeCard(card);
+        ChangeLayout(-1);
+        card.GameObject.Destroy();
+        return deck.Add(card.ID);
+    });
+
     /// <summary>The card at that index goes to the side's trash.</summary>
     public Observable<Unit> Discard(int cardID, int index) => Observable.Defer(() =>
     {

@@ -181,6 +181,12 @@ public partial class BattleScene
 
         // Stopped before the chain runs: a handler that goes on at once may start the next wait, and its check.
         offOpponentNoReplyCheck();
+        if ((staleResponse(response, manager) ?? unanswerableChoice(response, manager)) is { } why)
+        {
+            refuseResponse(response, why);
+            return;
+        }
+
         manager.ResponseIndex = response.ResponseIndex;
         manager.EventEmitter.UpdateEvents(response);
         if (_playersInitialized)
@@ -194,6 +200,47 @@ public partial class BattleScene
         CreateObject();
         SetupObject();
         StartMatchStartAnimation().Take(1).Subscribe(this, static (_, self) => self.emitNextEvent()).AddTo(_requests);
+    }
+
+    /// <summary>
+    /// Why the player could not answer the response's choice (no option at all, or more picks asked than it
+    /// offers); null when it can be answered, or when the battle answers its choices itself (a replay, a watched
+    /// battle, stored responses), which end the choice without an answer.
+    /// </summary>
+    public static string? UnanswerableChoice(GameResponse.SelectData? select)
+    {
+        if (select is null)
+        {
+            return null;
+        }
+
+        var offered = select.Option?.Count ?? 0;
+        if (offered == 0)
+        {
+            return $"the {select.Type} choice offers no option";
+        }
+
+        return select.MinCount > offered || select.MinCount > select.MaxCount
+            ? $"the {select.Type} choice asks {select.MinCount} to {select.MaxCount} picks of {offered} options"
+            : null;
+    }
+
+    // A live battle only moves on: a response numbered at or before the one shown would play its events again.
+    private string? staleResponse(GameResponse response, BattleManager manager) =>
+        _playersInitialized && !manager.OfflineMode && !isWatching(manager) && battleServer?.IsRestartGoBack() != true && response.ResponseIndex <= manager.ResponseIndex
+            ? $"its index goes back (response {manager.ResponseIndex} is shown)"
+            : null;
+
+    private string? unanswerableChoice(GameResponse response, BattleManager manager) =>
+        manager.OfflineMode || isWatching(manager) || battleServer?.IsRestartGoBack() == true ? null : UnanswerableChoice(response.Select);
+
+    // A reply the player cannot go on from: said in the log and taken to the failure dialog (try again or go to the
+    // title), its events left unplayed, so no answer the server did not offer is ever sent.
+    private void refuseResponse(GameResponse response, string why)
+    {
+        var text = $"[{nameof(BattleScene)}] response {response.ResponseIndex}: {why}; the battle cannot go on with it";
+        Log.Error(text);
+        onRequestRefused(new InvalidDataException(text), requestWait);
     }
 
     /// <summary>The handler of the suffix closing every batch's log events: the battle being decided, then the next event.</summary>

@@ -298,7 +298,7 @@ public partial class BattleScene
         nextAfter(discard, "onEmitDiscardEvent");
     }
 
-    /// <summary>A card from the trash or the deck onto the field, into the base or back into the deck.</summary>
+    /// <summary>A card from the trash or the deck onto the field, into the base or back into the deck; a hand card back into the deck.</summary>
     public void onEmitToAreaEvent(ToAreaEvent e)
     {
         var player = e.Player!;
@@ -311,6 +311,7 @@ public partial class BattleScene
             (AreaType.Base, AreaType.Trash, Base mana) => trash.MoveTo(mana, e.CardID),
             (AreaType.Base, AreaType.Deck, Base mana) => deck.MoveToBase(e.CardID, mana),
             (AreaType.Deck, AreaType.Trash, _) => trash.MoveToDeckBottom(player, e.CardID, e.ToBottom),
+            (AreaType.Deck, AreaType.Hand, _) when player.GetHand() is { } hand => hand.MoveToDeck(e.Side == Side.Player ? e.Index : 0, deck),
             (AreaType.Deck, AreaType.Deck, _) => Observable.ReturnUnit(),
             _ => null,
         };

@@ -52,6 +52,7 @@ public partial class BattleScene
         if (e.Turn is { } turn)
         {
             manager.TurnIndex = turn;
+            manager.ReplayBri?.ChangeBattleTurn(turn);
         }
 
         manager.CurrentStep.Value = e.Step;

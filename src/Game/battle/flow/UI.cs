@@ -67,6 +67,11 @@ public class UI : Singleton<UI>
     public AttackTargetIcon? attackTargetIcon;
     public List<SquareButton> buttons = [];
 
+    /// <summary>The battle report floating over a replayed or retried battle; none in any other battle.</summary>
+    public BattleReportIndicator? ReplayReportPopup { get; private set; }
+
+    public void SetReplayReportPopup(BattleReportIndicator report) => ReplayReportPopup = report;
+
     // Panels and players.
     public EffectPlayer? EffectPlayer;
     public DemoPlayer? demoPlayer;

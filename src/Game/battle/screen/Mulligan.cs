@@ -45,6 +45,7 @@ public class Mulligan : Component, AIAdvice.IMulliganAdvice, IMulliganPanel
     private bool _active;
     private bool _decideAdvised;
     private int? _opponentHandCount;
+    private readonly Dictionary<Side, int> _dealtDeckCounts = [];
 
     /// <summary>The hand indices marked for exchange, in marking order.</summary>
     /// <summary>The dealt cards take marks (from the frame after the deal has ended until the panel closes).</summary>
@@ -163,10 +164,23 @@ public class Mulligan : Component, AIAdvice.IMulliganAdvice, IMulliganPanel
         }
 
         // The deal's draws were counted off decks that the first state had already dealt from: the counts come
-        // from the state again, as the hands do.
+        // from the state the deal was made in, as the opponent's hand does (a later state is past moves that
+        // the events still have to take from the decks).
         foreach (var side in new[] { Side.Player, Side.Opponent })
         {
-            manager?.GetPlayer(side).GetArea<Deck>()?.RefreshFromResponse();
+            if (manager?.GetPlayer(side).GetArea<Deck>() is not { } deck)
+            {
+                continue;
+            }
+
+            if (_dealtDeckCounts.TryGetValue(side, out var dealt))
+            {
+                deck.SetNumCards(dealt);
+            }
+            else
+            {
+                deck.RefreshFromResponse();
+            }
         }
 
         playFirstAnnounce?.GameObject.SetActive(false);
@@ -262,6 +276,15 @@ public class Mulligan : Component, AIAdvice.IMulliganAdvice, IMulliganPanel
 
         var deals = new List<Observable<Unit>>();
         _opponentHandCount = GameManager.Instance?.Server?.OpponentState?.HandCount;
+        _dealtDeckCounts.Clear();
+        foreach (var side in new[] { Side.Player, Side.Opponent })
+        {
+            if (GameManager.Instance?.Server?.GetPlayerState(side) is { } dealtFrom)
+            {
+                _dealtDeckCounts[side] = dealtFrom.DeckCount;
+            }
+        }
+
         var state = GameManager.Instance?.Server?.PlayerState;
         for (var i = 0; i < (state?.HandCount ?? 0); i++)
         {

@@ -278,6 +278,7 @@ public class RecordMenu : MenuBase
             var detail = new BattleReportIndicator.BattleReportDetail(evaluation, BattleReportIndicator.BattleReportDetail.ReportType.RecordMenu, prop, [], cell.IsAI, cell.IsTimeOut)
             {
                 LastRetryBattleId = string.IsNullOrEmpty(cell.BattleRecordData.last_retry_battle_id) ? "-1" : cell.BattleRecordData.last_retry_battle_id,
+                _CellData = cell,
             };
             findLastRetryBattleEval(detail, endAction);
         }, r =>

@@ -13,6 +13,8 @@ public static partial class PopupTemplates
     public const string PartnerLoseText = "バディAIはバトルに敗北しました…";
     public const string ReportHelpText = "バトルレポートでは、ターンごとの\n形勢（評価値）を確認できます。";
     public const string ReportPopupHelpText = "拡大したレポートから\nリプレイやリトライができます。";
+    public const string AllInHelpText = "ターンを選んでリプレイ、\nまたはその時点から再挑戦できます。";
+    public const string RetryHelpText = "再挑戦では、選んだ時点から\n新しいバトルとして戦い直せます。";
 
     public static void RegisterResult(EngineContext engine)
     {
@@ -20,6 +22,8 @@ public static partial class PopupTemplates
         engine.Templates.Register(ResultScene.PopupBuddyLosePath, () => BuildButtonCenter(ResultScene.PopupBuddyLosePath, PartnerLoseText));
         engine.Templates.Register(stem(ResultScene.ResultBattleReportHelpPath), () => BuildHelp(ResultScene.ResultBattleReportHelpPath, ReportHelpText));
         engine.Templates.Register(stem(ResultScene.BattleReportPopupHelpPath), () => BuildHelp(ResultScene.BattleReportPopupHelpPath, ReportPopupHelpText));
+        engine.Templates.Register(stem(BattleReportIndicator.BattleReportAllInHelpTemplatePath), () => BuildHelp(BattleReportIndicator.BattleReportAllInHelpTemplatePath, AllInHelpText));
+        engine.Templates.Register(stem(BattleReportIndicator.RetryBatlteHelpTemplatePath), () => BuildHelp(BattleReportIndicator.RetryBatlteHelpTemplatePath, RetryHelpText));
     }
 
     /// <summary>A message with one centre button (OK) that runs the record's action.</summary>

@@ -191,8 +191,9 @@ public sealed class BoardResetTests : IDisposable
         Assert.Equal(1, _scene.Emitted);
         Assert.False(_scene.replayReseting);
         Assert.NotSame(before, Own);
-        Assert.Equal((3, 3), (Manager.ResponseIndex, Other.GetHand()!.NumCards));
-        Assert.Same(responses[3], _client.GetResponseData());
+        // The seek stops on the response before the turn's first one, which the replay plays next.
+        Assert.Equal((2, 2), (Manager.ResponseIndex, Other.GetHand()!.NumCards));
+        Assert.Same(responses[2], _client.GetResponseData());
         Assert.Same(responses, Manager.LocalResponses);
         Assert.False(stale.GameObject.IsAlive);
         var logs = _stage.Host.LogSink.Entries.Select(e => e.Message).ToList();
@@ -205,7 +206,7 @@ public sealed class BoardResetTests : IDisposable
     public void The_turn_first_response_is_found_by_turn()
     {
         var responses = new[] { 0, 1, 1, 2, 4 }.Select(turn => new GameResponse { Current = new GameResponse.GameState { Turn = turn } }).ToArray();
-        Assert.Equal((1, 3, 4, 0), (BattleReportIndicator.GetResponseIndexAtCurrentTurn(responses, 1), BattleReportIndicator.GetResponseIndexAtCurrentTurn(responses, 2),
+        Assert.Equal((0, 2, 0, 0), (BattleReportIndicator.GetResponseIndexAtCurrentTurn(responses, 1), BattleReportIndicator.GetResponseIndexAtCurrentTurn(responses, 2),
             BattleReportIndicator.GetResponseIndexAtCurrentTurn(responses, 3), BattleReportIndicator.GetResponseIndexAtCurrentTurn(responses, 9)));
     }
 

@@ -185,6 +185,20 @@ public sealed class MovePresentationTests : IDisposable
         Assert.Equal((1, count, rows), (_f.Scene.Asked, deck.NumCards, _f.Rows.Count));
     }
 
+    [Fact]
+    public void A_hand_card_put_under_the_deck_leaves_the_hand_into_the_deck_not_the_trash()
+    {
+        var player = _f.Manager.GetPlayer(Side.Player);
+        var (deck, hand, trash) = (player.GetArea<Deck>()!, player.GetHand()!, player.GetTrash()!);
+        _f.Hand(Side.Player, Pup, 101000300);
+        var before = (deck.NumCards, hand.NumCards, trash.NumCards);
+
+        _f.Play(Log("ToDeckBottomCard", $"\"playerIndex\":0,\"id\":{Pup},\"area\":5,\"index\":0"));
+        _f.Run(2);
+
+        Assert.Equal((before.Item1 + 1, before.Item2 - 1, before.Item3), (deck.NumCards, hand.NumCards, trash.NumCards));
+    }
+
     [Theory]
     [InlineData("ToField", "\"area\":5", "[BattleScene] ToArea: Hand to Field")]
     [InlineData("MagicFinish", "\"area\":2,\"slot\":0", "[BattleScene] Baseへの移動")]

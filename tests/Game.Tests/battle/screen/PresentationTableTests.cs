@@ -44,6 +44,8 @@ public sealed class PresentationTableTests
         { "deck to base", "", [Log("ToBase", $"\"playerIndex\":0,\"id\":{Pup},\"area\":7")] },
         { "trash to deck bottom", "trash", [Log("ToDeckBottomCard", $"\"playerIndex\":0,\"id\":{Pup},\"area\":6")] },
         { "deck to deck", "", [Log("ToDeckBottomCard", $"\"playerIndex\":0,\"id\":{Pup},\"area\":7")] },
+        { "hand to deck bottom", "hand", [Log("ToDeckBottomCard", $"\"playerIndex\":0,\"id\":{Pup},\"area\":5,\"index\":0")] },
+        { "hand to deck bottom past the hand", "", [Log("ToDeckBottomCard", $"\"playerIndex\":0,\"id\":{Pup},\"area\":5,\"index\":3")] },
         { "hand to field (unsupported)", "", [Log("ToField", $"\"playerIndex\":0,\"id\":{Pup},\"area\":5")] },
         { "trash to hand", "trash", [Log("ToHandCard", $"\"playerIndex\":0,\"area\":6,\"id\":{Pup}")] },
         { "deck to hand", "", [Log("ToHandCard", $"\"playerIndex\":0,\"area\":7,\"id\":{Pup}")] },

@@ -185,19 +185,19 @@ public sealed partial class BattlePlayEndpoints
     }
 
     // The caller's seat and the battle's engine (played again from its record when it is no longer held); null for a battle that is no rules battle of the caller's.
-    private (int Seat, RulesBattle Engine)? ruledFor(Account account, string battleId)
+    private (int Seat, RulesBattle Engine)? ruledFor(string displayId, string battleId)
     {
-        if (_book.Find(battleId, account.DisplayId) is RuledBattle held)
+        if (_book.Find(battleId, displayId) is RuledBattle held)
         {
             lock (held.Gate)
             {
-                return (held.SeatOf(account.DisplayId), held.Engine);
+                return (held.SeatOf(displayId), held.Engine);
             }
         }
 
-        if (Starter is not null && _book.Records?.Find(battleId) is { } stored && stored.Seats.Contains(account.DisplayId))
+        if (Starter is not null && _book.Records?.Find(battleId) is { } stored && stored.Seats.Contains(displayId))
         {
-            return (stored.Seats.ToList().IndexOf(account.DisplayId), RulesBattle.Replay(Starter.Rules.Pool, stored.Record));
+            return (stored.Seats.ToList().IndexOf(displayId), RulesBattle.Replay(Starter.Rules.Pool, stored.Record));
         }
 
         return null;

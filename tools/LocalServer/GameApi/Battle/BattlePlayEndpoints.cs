@@ -86,6 +86,20 @@ public sealed partial class BattlePlayEndpoints
     /// <summary>Whether the story is open to the player and ends in a battle; a story battle start names one.</summary>
     public Func<Account, string?, bool> StoryBattleOpen { get; init; } = static (_, _) => true;
 
+    /// <summary>The battle type code of a record the player holds of that battle id; null when the player holds none.</summary>
+    public Func<string, string, string?> RecordTypeOf { get; init; } = static (_, _) => null;
+
+    /// <summary>Whether a friend's records may be seen by the caller: friends, and the friend shows them.</summary>
+    public Func<Account, string, bool> ShowsFriendRecords { get; init; } = static (_, _) => false;
+
+    /// <summary>Type codes of battles the report never plays again from a turn.</summary>
+    public static readonly IReadOnlySet<string> NeverRetriedTypeCodes = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "official", "tu_custom", "tu_ai", "fri_normal", "fri_code", "emperor", "retry", "story",
+    };
+
+    public const int StatusBadRetry = StatusCodes.Status400BadRequest;
+
     public BattlePlayEndpoints(BattleBook book, Func<long> now)
     {
         _book = book;
@@ -135,9 +149,9 @@ public sealed partial class BattlePlayEndpoints
         api.MapLoggedIn("PUT", "game/call_ai/listen", ListenToAi);
         api.MapLoggedIn("POST", "game/watch", Watch);
         api.MapLoggedIn("GET", "battle/replay", Replay);
-        api.MapLoggedIn("GET", "friend/replay", Replay);
+        api.MapLoggedIn("GET", "friend/replay", FriendReplay);
         api.MapLoggedIn("GET", "battle/evaluation", Evaluation);
-        api.MapLoggedIn("GET", "friend/evaluation", Evaluation);
+        api.MapLoggedIn("GET", "friend/evaluation", FriendEvaluation);
     }
 
     /// <summary>A new battle of the script the start endpoint names, or decided by the rules.</summary>
@@ -264,6 +278,17 @@ public sealed partial class BattlePlayEndpoints
 
     public ApiReply Retry(Account account, JsonObject param)
     {
+        var id = param.Text("battle_id");
+        if (typeOfOwn(account.DisplayId, id) is not { } type)
+        {
+            return noSuchBattle(id);
+        }
+
+        if (NeverRetriedTypeCodes.Contains(type))
+        {
+            return ApiReply.Fail(StatusBadRetry, "a " + type + " battle is not retried");
+        }
+
         var index = param.Int("index");
         var old = _book.Find(param.Text("battle_id"), account.DisplayId);
         if (old is RuledBattle || (old is null && Starter is not null && _book.Records?.Find(param.Text("battle_id")) is not null))
@@ -309,7 +334,7 @@ public sealed partial class BattlePlayEndpoints
     };
 
     public ApiReply Wait(Account account, JsonObject param) => inBattle(account.DisplayId, param,
-        b => byIndex(b, param.Int("index", -1), "game/wait", statusFor(b, account)), r => ruledResponse(r, r.SeatOf(account.DisplayId), param.Int("index", -1)));
+        b => byIndex(b, param.Int("index", -1), "game/wait", statusFor(b, account, param.Int("index", -1))), r => ruledResponse(r, r.SeatOf(account.DisplayId), param.Int("index", -1)));
 
     public ApiReply Last(Account account, JsonObject param) => inBattle(account.DisplayId, param,
         b => status(b.ResponseFor(b.Newest, b.SeatOf(account.DisplayId))), r => ruledNewest(r, r.SeatOf(account.DisplayId)));
@@ -389,7 +414,7 @@ public sealed partial class BattlePlayEndpoints
 
             return battle.TakeFailure(battle.StepAt(index), endPoint) is { } failure
                 ? scriptedFailure(failure)
-                : answer(battle.Response(index)) with { HoldSeconds = endPoint == "game/wait" ? battle.TakeHold(index) : 0 };
+                : answer(battle.Response(index)) with { HoldSeconds = endPoint == "game/wait" ? battle.TakeHold(index) : 0, Broken = battle.TakeBreak(battle.StepAt(index), endPoint) };
         }
 
         if (index > battle.Newest && battle.Ended)
@@ -474,7 +499,7 @@ public sealed partial class BattlePlayEndpoints
         var choice = new JsonObject
         {
             ["selectId"] = pending.SelectId,
-            ["selects"] = JsonSerializer.SerializeToNode(pending.Accepts[0].Selects),
+            ["selects"] = JsonSerializer.SerializeToNode(pending.Accepts[0].FirstAnswer(pending.Select!)),
             ["mana"] = JsonSerializer.SerializeToNode(pending.Accepts[0].Mana),
             ["index"] = battle.Newest + 1,
         };
@@ -489,46 +514,83 @@ public sealed partial class BattlePlayEndpoints
             ApiReply.Ok(new JsonObject { ["BattleWatch"] = new JsonObject { ["index"] = state["index"]?.DeepClone(), ["state"] = state.DeepClone() } }));
     }
 
-    // A battle this server plays for the caller replays its own script or record; any other id (a listed record) the default script.
-    public ApiReply Replay(Account account, JsonObject param)
+    // The type code of a battle the player played or holds a record of; null for any other id.
+    private string? typeOfOwn(string displayId, string battleId) =>
+        _book.Find(battleId, displayId) is { } played ? played.TypeCode
+        : RecordTypeOf(displayId, battleId) is { } type ? type
+        : _book.Records?.Find(battleId) is { } stored && stored.Seats.Contains(displayId) ? string.Empty
+        : null;
+
+    private static ApiReply noSuchBattle(string battleId) => ApiReply.Fail(StatusNoSuchBattle, "no battle " + (battleId.Length > 64 ? battleId[..64] : battleId));
+
+    // Whose battle a request may read: the caller's own, or with "friend" a friend's who shows its records; null when neither.
+    private string? readableOwner(Account account, JsonObject param, bool friend)
+    {
+        var owner = friend ? param.Text("friend_display_id") : account.DisplayId;
+        if (friend && !ShowsFriendRecords(account, owner))
+        {
+            return null;
+        }
+
+        return typeOfOwn(owner, param.Text("battle_id")) is null ? null : owner;
+    }
+
+    // A battle this server plays for the caller replays its own script or record; a listed record of a battle no longer held the default script.
+    public ApiReply Replay(Account account, JsonObject param) => readable(account, param, friend: false, replayOf);
+
+    // A friend's replay, only of a record the friend shows.
+    public ApiReply FriendReplay(Account account, JsonObject param) => readable(account, param, friend: true, replayOf);
+
+    public ApiReply Evaluation(Account account, JsonObject param) => readable(account, param, friend: false, evaluationOf);
+
+    // A friend's evaluation, only of a record the friend shows.
+    public ApiReply FriendEvaluation(Account account, JsonObject param) => readable(account, param, friend: true, evaluationOf);
+
+    private ApiReply readable(Account account, JsonObject param, bool friend, Func<string, string, ApiReply> answer)
     {
         var battleId = param.Text("battle_id");
-        if (ruledFor(account, battleId) is { } ruled)
+        return readableOwner(account, param, friend) is { } owner ? answer(owner, battleId) : noSuchBattle(battleId);
+    }
+
+    private ApiReply replayOf(string displayId, string battleId)
+    {
+        if (ruledFor(displayId, battleId) is { } ruled)
         {
             return replayRuled(battleId, ruled.Seat, ruled.Engine);
         }
 
-        var found = fixture(account, param);
+        var found = fixture(displayId, battleId);
         var battles = CompactTable.Of(_battleColumns, [battleId], id => [id, found.Replay["playerIndex"]?.DeepClone(), found.Script.StageId, _now()]);
         var replay = new JsonObject { ["playerIndex"] = found.Replay["playerIndex"]?.DeepClone(), ["all"] = found.Replay["all"]?.DeepClone() };
         return ApiReply.Ok(new JsonObject { ["BattleReplay"] = replay, ["BattleList"] = battles });
     }
 
-    public ApiReply Evaluation(Account account, JsonObject param)
+    private ApiReply evaluationOf(string displayId, string battleId)
     {
         string[] columns = ["turn", "replayIndex", "precise", "self", "enemy"];
-        if (ruledFor(account, param.Text("battle_id")) is { } ruled)
+        if (ruledFor(displayId, battleId) is { } ruled)
         {
             return ApiReply.Ok(new JsonObject { ["BattleEvaluation"] = CompactTable.Of(columns, evaluationRows(ruled.Seat, ruled.Engine), r => r) });
         }
 
-        var found = fixture(account, param);
+        var found = fixture(displayId, battleId);
         var rows = (found.Replay["evaluation"] as JsonArray ?? []).OfType<JsonObject>();
         return ApiReply.Ok(new JsonObject { ["BattleEvaluation"] = CompactTable.Of(columns, rows, r => columns.Select(c => r[c]?.DeepClone())) });
     }
 
-    private (BattleScript Script, JsonObject Replay) fixture(Account account, JsonObject param)
+    private (BattleScript Script, JsonObject Replay) fixture(string displayId, string battleId)
     {
-        var played = _book.Find(param.Text("battle_id"), account.DisplayId) as ScriptedBattle;
+        var played = _book.Find(battleId, displayId) as ScriptedBattle;
         var script = played?.Script ?? _book.Scripts.Default;
         return (script, _book.Scripts.Replay(script, played));
     }
 
     // The reply of a response by index, as the caller's seat sees it.
-    private static Func<JsonObject, ApiReply> statusFor(ScriptedBattle battle, Account account)
+    private static Func<JsonObject, ApiReply> statusFor(ScriptedBattle battle, Account account, int index)
     {
         var seat = battle.SeatOf(account.DisplayId);
-        return response => status(battle.ResponseFor(response["index"]?.GetValue<int>() ?? battle.Newest, seat));
+        // By its place, not by the index it claims (a step may claim an old one).
+        return _ => status(battle.ResponseFor(index, seat));
     }
 
     private static ApiReply status(JsonObject response) => ApiReply.Ok(new JsonObject { ["InBattleStatus"] = response.DeepClone() });

@@ -8,8 +8,10 @@ namespace Quellmark.LocalServer.GameApi.Battle;
 /// One battle as a sequence of steps, each a response as the player's seat ("seat", 0 by default) receives it.
 /// A response that asks for a choice names the choices it accepts: one, or a list of alternatives, each with an
 /// optional "next" step (by position; else the step after it) whose response answers it. Responses without a
-/// choice follow at once (the opponent's moves) until one carries the "Result" log. A step may also name
-/// statuses its requests get first ("fail"), make the battle vanish ("vanish") or hold its wait ("holdSeconds").
+/// choice follow at once (the opponent's moves) until one carries the "Result" log. "accepts": "offered" takes
+/// any answer the choice itself allows (distinct offered positions, as many as its counts ask). A step may also name
+/// statuses its requests get first ("fail"), break their replies ("break"), claim an earlier index ("claimIndex"),
+/// make the battle vanish ("vanish") or hold its wait ("holdSeconds").
 /// </summary>
 public sealed class BattleScript
 {
@@ -39,6 +41,12 @@ public sealed class BattleScript
     /// <summary>One response, the choices it accepts, and the step's failures and hold.</summary>
     public sealed record Step(int Position, JsonObject Response, IReadOnlyList<Choice> Accepts, IReadOnlyDictionary<string, int[]> Fail, bool Vanish, double HoldSeconds)
     {
+        /// <summary>Replies of the step broken on the way, by request path, once each: <see cref="CutBody"/> or <see cref="TextBody"/>.</summary>
+        public IReadOnlyDictionary<string, string[]> Break { get; init; } = new Dictionary<string, string[]>();
+
+        /// <summary>The index the served response claims instead of its own place (an old one, as a confused server sends).</summary>
+        public int? ClaimIndex { get; init; }
+
         public JsonObject? Select => Response["select"] as JsonObject;
 
         public int SelectId => Select?["selectId"]?.GetValue<int>() ?? -1;
@@ -50,10 +58,42 @@ public sealed class BattleScript
             .Any(static l => l["type"] is JsonValue v && v.TryGetValue<string>(out var type) && type == "Result");
     }
 
+    /// <summary>A "break" that cuts the sealed reply in its middle.</summary>
+    public const string CutBody = "cut";
+
+    /// <summary>A "break" that seals a reply body that is not JSON.</summary>
+    public const string TextBody = "text";
+
+    /// <summary>The word of "accepts" that takes any answer the choice allows.</summary>
+    public const string OfferedWord = "offered";
+
     /// <summary>An accepted choice and the step after it that answers it (null: the next one).</summary>
-    public sealed record Choice(int[] Selects, int[] Mana, int? Next)
+    public sealed record Choice(int[] Selects, int[] Mana, int? Next, bool AnyOffered = false)
     {
-        public override string ToString() =>
+        /// <summary>Any answer the choice's own options and counts allow, answered by the next step.</summary>
+        public static Choice Offered { get; } = new([], [], null, AnyOffered: true);
+
+        /// <summary>The answer the seat's own AI gives: the choice's positions, or the first ones the least count asks.</summary>
+        public int[] FirstAnswer(JsonObject select) => AnyOffered
+            ? [.. Enumerable.Range(0, Math.Min(select["minCount"]?.GetValue<int>() ?? 0, (select["option"] as JsonArray)?.Count ?? 0))]
+            : Selects;
+
+        /// <summary>Whether the answer is this choice: the same positions and payment, or one the options allow.</summary>
+        public bool Takes(JsonObject select, int[] selects, int[] paid)
+        {
+            if (!AnyOffered)
+            {
+                return Selects.SequenceEqual(selects) && Mana.SequenceEqual(paid);
+            }
+
+            var options = (select["option"] as JsonArray)?.Count ?? 0;
+            var min = select["minCount"]?.GetValue<int>() ?? 0;
+            var max = select["maxCount"]?.GetValue<int>() ?? options;
+            return selects.Length >= min && selects.Length <= max && selects.All(i => i >= 0 && i < options) && selects.Distinct().Count() == selects.Length
+                && paid.All(static i => i >= 0) && paid.Distinct().Count() == paid.Length;
+        }
+
+        public override string ToString() => AnyOffered ? "any offered answer" :
             $"selects [{string.Join(',', Selects)}], mana [{string.Join(',', Mana)}]" + (Next is { } next ? " next " + next.ToString(CultureInfo.InvariantCulture) : string.Empty);
     }
 
@@ -80,6 +120,7 @@ public sealed class BattleScript
 
             var accepts = node!["accepts"] switch
             {
+                JsonValue v when v.TryGetValue<string>(out var word) && word == OfferedWord => [Choice.Offered],
                 JsonArray list => [.. list.Select(a => choice(a as JsonObject ?? throw invalid(name, "step " + at + " accepts something that is no choice")))],
                 JsonObject one => [choice(one)],
                 _ => new List<Choice>(),
@@ -102,7 +143,19 @@ public sealed class BattleScript
             }
 
             var fail = (node["fail"] as JsonObject ?? []).ToDictionary(static p => p.Key, static p => p.Value?.Deserialize<int[]>() ?? [], StringComparer.Ordinal);
-            steps.Add(new Step(steps.Count, response, accepts, fail, node["vanish"]?.GetValue<bool>() ?? false, hold));
+            var broken = (node["break"] as JsonObject ?? []).ToDictionary(static p => p.Key, static p => p.Value?.Deserialize<string[]>() ?? [], StringComparer.Ordinal);
+            if (broken.Values.Any(static b => b.Any(static how => how is not (CutBody or TextBody))))
+            {
+                throw invalid(name, "step " + at + " breaks a reply other than \"cut\" or \"text\"");
+            }
+
+            var claim = node["claimIndex"]?.GetValue<int>();
+            if (claim is { } claimed && (claimed < 0 || claimed >= steps.Count))
+            {
+                throw invalid(name, "step " + at + " claims an index that is not an earlier one");
+            }
+
+            steps.Add(new Step(steps.Count, response, accepts, fail, node["vanish"]?.GetValue<bool>() ?? false, hold) { Break = broken, ClaimIndex = claim });
         }
 
         if (steps.Count == 0 || steps[^1].Select is not null)

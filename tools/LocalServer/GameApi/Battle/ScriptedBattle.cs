@@ -15,6 +15,7 @@ public sealed class ScriptedBattle : BookedBattle
     private readonly List<(BattleScript.Step Step, JsonObject Served)> _played = [];
     // Per step and end point: how many of the step's "fail" statuses were answered already.
     private readonly Dictionary<(int Position, string EndPoint), int> _failed = [];
+    private readonly Dictionary<(int Position, string EndPoint), int> _broken = [];
     private readonly HashSet<int> _held = [];
     private int? _releasedWinner;
     private bool _ended;
@@ -146,6 +147,24 @@ public sealed class ScriptedBattle : BookedBattle
         return statuses[used];
     }
 
+    /// <summary>How the next of the step's replies to the end point is broken ("break"), once each; null when none is left.</summary>
+    public string? TakeBreak(BattleScript.Step step, string endPoint)
+    {
+        if (!step.Break.TryGetValue(endPoint, out var breaks))
+        {
+            return null;
+        }
+
+        var used = _broken.GetValueOrDefault((step.Position, endPoint));
+        if (used >= breaks.Length)
+        {
+            return null;
+        }
+
+        _broken[(step.Position, endPoint)] = used + 1;
+        return breaks[used];
+    }
+
     /// <summary>Seconds the first wait for the response at that index is held open; 0 for any later one.</summary>
     public double TakeHold(int index) => StepAt(index).HoldSeconds is > 0 and var hold && _held.Add(index) ? hold : 0;
 
@@ -165,7 +184,7 @@ public sealed class ScriptedBattle : BookedBattle
         }
 
         var paid = pending.SelectType is "Main" or "Magic" ? mana : [];
-        var accepted = pending.Accepts.FirstOrDefault(a => a.Selects.SequenceEqual(selects) && a.Mana.SequenceEqual(paid));
+        var accepted = pending.Accepts.FirstOrDefault(a => a.Takes(pending.Select!, selects, paid));
         if (selectId != pending.SelectId || responseIndex != Newest + 1 || accepted is null)
         {
             return string.Create(CultureInfo.InvariantCulture,
@@ -181,7 +200,7 @@ public sealed class ScriptedBattle : BookedBattle
     public void PlayOut()
     {
         // A choice whose accepted answer its own type refuses (a payment outside "Main" and "Magic") stays open.
-        while (Pending is { } pending && Choose(pending.SelectId, Newest + 1, pending.Accepts[0].Selects, pending.Accepts[0].Mana) is null)
+        while (Pending is { } pending && Choose(pending.SelectId, Newest + 1, pending.Accepts[0].FirstAnswer(pending.Select!), pending.Accepts[0].Mana) is null)
         {
         }
     }
@@ -207,7 +226,7 @@ public sealed class ScriptedBattle : BookedBattle
     private void serve(BattleScript.Step step)
     {
         var served = (JsonObject)step.Response.DeepClone();
-        served["index"] = _played.Count;
+        served["index"] = step.ClaimIndex ?? _played.Count;
         _played.Add((step, served));
     }
 

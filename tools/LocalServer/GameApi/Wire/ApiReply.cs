@@ -11,6 +11,9 @@ public sealed record ApiReply(int Status, JsonObject? Data = null, string Messag
     /// <summary>Seconds the reply is held back before it is written (a battle waiting for the opponent).</summary>
     public double HoldSeconds { get; init; }
 
+    /// <summary>How the written reply is broken on the way (a battle script's "break"): "cut" or "text"; null for a sound one.</summary>
+    public string? Broken { get; init; }
+
     /// <summary>A reply made once this completes: the request is held meanwhile (a battle waiting for the other seat).</summary>
     public Func<CancellationToken, Task<ApiReply>>? Later { get; init; }
 

@@ -19,7 +19,11 @@ public class ToAreaEvent : SidedEvent
         From = (AreaType)LogKeys.Int(log, "area");
         To = LogKeys.Area(Player, ToType);
         ToBottom = type == "ToDeckBottomCard";
+        Index = LogKeys.Int(log, "index");
     }
+
+    /// <summary>The card's place in its source, where the source is the hand ("index", 0 when absent).</summary>
+    public int Index { get; }
 
     public int CardID { get; }
 
