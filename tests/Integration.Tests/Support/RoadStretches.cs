@@ -1099,7 +1099,7 @@ public static class RoadStretches
     /// With the partner a friend: the friend match list, the partner's row, a battle against his partner AI from the
     /// room, retired; the result, the room again with the loss counted, back to the friend menu and home.
     /// </summary>
-    public static string FriendAiBattle(string partnerName) => $"""
+    public static string FriendAiBattle(string partnerName, bool reportHelp = true) => $"""
         tap FriendButton
         see FRIEND MENU
         tap FriendMatchButton
@@ -1119,9 +1119,7 @@ public static class RoadStretches
         """ + "\n" + Retire + "\n" + """
         see lose
         shot friend-result
-        """ + "\n" + GrowthAndReport + "\n" + """
-        see バトルレポートでは
-        tap Close
+        """ + "\n" + GrowthAndReport + "\n" + (reportHelp ? "see バトルレポートでは\ntap Close\n" : string.Empty) + """
         tap NextButton
         see フレンド対戦ルーム
         wait ReadyButton
