@@ -57,6 +57,7 @@ public static class QuellmarkGame
         engine.Scenes.Register(CardGridDemo.SceneName, CardGridDemo.Build);
         engine.Scenes.Register(VEK.Debug.DebugMenuDemo.SceneName, VEK.Debug.DebugMenuDemo.Build);
         engine.Scenes.Register(CardStripDemo.SceneName, CardStripDemo.Build);
+        engine.Scenes.Register(Kovra.Vek.Menu.DeckEdit.DeckEditPrototype.SceneName, Kovra.Vek.Menu.DeckEdit.DeckEditPrototype.Build);
         ForceSelectDemo.Register(engine);
         engine.Scenes.Register(MenuSwitchDemo.SceneName, MenuSwitchDemo.Build);
         engine.Scenes.Register(StatePanelDemo.SceneName, StatePanelDemo.Build);
@@ -134,7 +135,12 @@ public static class QuellmarkGame
         VEK.Battle.ExpandedUICardTemplate.Register(engine);
         VEK.Battle.MenuPopupTemplate.Register(engine);
         VEK.Battle.BattleRetryStarter.Register(engine);
+        VEK.Battle.BattleTutorialStarter.Register(engine);
+        VEK.Battle.TutorialContainer.Register(engine);
+        engine.Scenes.Register(VEK.Battle.BattleToBattleScene.SceneName, VEK.Battle.BattleToBattleScene.Build);
         engine.Scenes.Register(BattleResumeDemo.SceneName, BattleResumeDemo.Build);
+        engine.Scenes.Register(TutorialBattleDemo.SceneName, TutorialBattleDemo.Build);
+        engine.Scenes.Register(TutorialBattleDemo.ColorSceneName, TutorialBattleDemo.BuildColor);
         Menu.BattleMenuTemplate.Register(engine);
         Menu.AiMenuTemplate.Register(engine);
         Menu.AiTrainingTemplate.Register(engine);
@@ -155,6 +161,7 @@ public static class QuellmarkGame
         PopupTemplates.RegisterFriends(engine);
         PopupTemplates.RegisterRankings(engine);
         VEK.Battle.AttackTemplates.Register(engine);
+        VEK.Battle.BattleEventTemplates.Register(engine);
         VEK.Battle.AbilityNotificationTemplate.Register(engine);
         ResultSceneTemplate.Register(engine);
         Menu.GasyaSceneTemplate.Register(engine);

@@ -78,6 +78,14 @@ public static class PackBuilder
         }
 
         writeIfChanged(Path.Combine(folder, list.Identity + ".json"), JsonSerializer.SerializeToUtf8Bytes(result));
+
+        // A pack moved to another list or dropped would otherwise stay beside the new ones and be served twice.
+        var kept = bundles.Select(static b => b.Entry.bundleName).Append(list.Identity + ".json").ToHashSet(StringComparer.Ordinal);
+        foreach (var stale in Directory.GetFiles(folder).Where(f => !kept.Contains(Path.GetFileName(f))))
+        {
+            File.Delete(stale);
+        }
+
         return result;
     }
 

@@ -52,7 +52,7 @@ try
         Console.WriteLine($"[ContentBuilder] {list.identity}:{list.version} {list.assetBundles.Length} packs");
     }
 
-    Console.WriteLine($"[ContentBuilder] {images.Drawn} pictures drawn");
+    Console.WriteLine($"[ContentBuilder] {images.Drawn} pictures drawn ({renderer.Fonts.Identity})");
 }
 catch (Exception e) when (e is IOException or InvalidDataException or System.Text.Json.JsonException or UnauthorizedAccessException)
 {

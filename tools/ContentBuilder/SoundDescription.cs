@@ -24,6 +24,20 @@ public sealed class SoundDescription
     [JsonPropertyName("phrases")]
     public List<Phrase> Phrases { get; init; } = [];
 
+    /// <summary>A line spoken in a character's voice in place of notes and phrases (a voice line among the sound effects).</summary>
+    [JsonPropertyName("speak")]
+    public Speech? Speak { get; init; }
+
+    /// <summary>The line's text (its syllables and pauses) and the voice it is spoken in.</summary>
+    public sealed class Speech
+    {
+        [JsonPropertyName("text")]
+        public string Text { get; init; } = string.Empty;
+
+        [JsonPropertyName("voice")]
+        public VoiceDescription Voice { get; init; } = new();
+    }
+
     public sealed class Note
     {
         [JsonPropertyName("at")]

@@ -44,6 +44,16 @@ public static class SoundSynth
 
     public static byte[] Render(SoundDescription sound, string name)
     {
+        if (sound.Speak is { } speech)
+        {
+            if (sound.Notes.Count > 0 || sound.Phrases.Count > 0 || speech.Text.Length == 0)
+            {
+                throw new InvalidDataException($"{name}: a spoken line has a text and no notes or phrases");
+            }
+
+            return VoiceSource.Speak(speech.Voice, speech.Text, name);
+        }
+
         if (sound.Rate is < 8000 or > 48000)
         {
             throw new InvalidDataException($"{name}: rate {sound.Rate} is outside 8000..48000");

@@ -28,6 +28,8 @@ public sealed class TextMesh : Renderer, IDrawHandler
     private bool _richText = true;
     private bool _bold;
     private float _pixelsPerUnit = 2f;
+    private float _minFontSize;
+    private float _fittedFontSize;
     private int _version;
     private int _drawnVersion = -1;
 
@@ -56,6 +58,27 @@ public sealed class TextMesh : Renderer, IDrawHandler
     {
         get => _fontSize;
         set => change(ref _fontSize, value);
+    }
+
+    /// <summary>
+    /// Above zero and below <see cref="FontSize"/>: a text that does not fit its box (wrapped when it wraps) is laid
+    /// out half a unit smaller at a time, down to this size, so a long text shrinks into a fixed box.
+    /// </summary>
+    public float MinFontSize
+    {
+        get => _minFontSize;
+        set => change(ref _minFontSize, value);
+    }
+
+    /// <summary>The size the text is laid out at: <see cref="FontSize"/>, or smaller when it was shrunk to fit.</summary>
+    public float FittedFontSize
+    {
+        get
+        {
+            var (width, height) = pixelSize();
+            layOut(FontMetrics.Of(Engine), width, height);
+            return _fittedFontSize;
+        }
     }
 
     /// <summary>The box the text is laid out in, in local units, centred on the object.</summary>
@@ -112,8 +135,7 @@ public sealed class TextMesh : Renderer, IDrawHandler
             return;
         }
 
-        var width = Math.Max(1, (int)MathF.Ceiling(_size.X * _pixelsPerUnit));
-        var height = Math.Max(1, (int)MathF.Ceiling(_size.Y * _pixelsPerUnit));
+        var (width, height) = pixelSize();
         if (_texture is null || _texture.Width != width || _texture.Height != height)
         {
             _texture?.Release();
@@ -121,21 +143,7 @@ public sealed class TextMesh : Renderer, IDrawHandler
             _material.MainTexture = _texture;
         }
 
-        var metrics = FontMetrics.Of(Engine);
-        var style = new TextStyle(null, _fontSize * _pixelsPerUnit, _bold, false, null, 0f);
-        UI.RichText.Parse(_text, style, _richText, _chars, _styles);
-        if (metrics is IGlyphSource glyphs)
-        {
-            var buffer = new char[_chars.Count];
-            for (var i = 0; i < buffer.Length; i++)
-            {
-                buffer[i] = _chars[i].Char;
-            }
-
-            glyphs.RequestGlyphs(Font.Default, buffer);
-        }
-
-        _layout.Build(_chars, _styles, Font.Default, metrics, new Rect(0, 0, width, height), _alignment, _wrap, false, 1f);
+        layOut(FontMetrics.Of(Engine), width, height);
         renderer.SetRenderTarget(_texture);
         _texture.MarkDrawn();
         renderer.Clear(_color.WithAlpha(0f));
@@ -175,6 +183,46 @@ public sealed class TextMesh : Renderer, IDrawHandler
     {
         _texture?.Release();
         _texture = null;
+    }
+
+    private (int Width, int Height) pixelSize() =>
+        (Math.Max(1, (int)MathF.Ceiling(_size.X * _pixelsPerUnit)), Math.Max(1, (int)MathF.Ceiling(_size.Y * _pixelsPerUnit)));
+
+    // Lays the text out in texture pixels, shrunk to fit when a smallest size is set.
+    private void layOut(IFontMetrics metrics, int width, int height)
+    {
+        parse(_fontSize);
+        if (metrics is IGlyphSource glyphs)
+        {
+            var buffer = new char[_chars.Count];
+            for (var i = 0; i < buffer.Length; i++)
+            {
+                buffer[i] = _chars[i].Char;
+            }
+
+            glyphs.RequestGlyphs(Font.Default, buffer);
+        }
+
+        _fittedFontSize = _fontSize;
+        if (_minFontSize > 0f && _minFontSize < _fontSize)
+        {
+            while (_fittedFontSize > _minFontSize && !fits(metrics, width, height))
+            {
+                _fittedFontSize = MathF.Max(_minFontSize, _fittedFontSize - 0.5f);
+                parse(_fittedFontSize);
+            }
+        }
+
+        _layout.Build(_chars, _styles, Font.Default, metrics, new Rect(0, 0, width, height), _alignment, _wrap, false, 1f);
+    }
+
+    private void parse(float size) =>
+        UI.RichText.Parse(_text, new TextStyle(null, size * _pixelsPerUnit, _bold, false, null, 0f), _richText, _chars, _styles);
+
+    private bool fits(IFontMetrics metrics, int width, int height)
+    {
+        _layout.Build(_chars, _styles, Font.Default, metrics, new Rect(0, 0, _wrap ? width : float.PositiveInfinity, float.PositiveInfinity), TextAnchor.UpperLeft, _wrap, false, 1f);
+        return _layout.Width <= width + 0.01f && _layout.Height <= height + 0.01f;
     }
 
     private void change<T>(ref T field, T value)

@@ -33,7 +33,7 @@ public static class ResultDemo
     /// <summary>The rewards the demo shows.</summary>
     public static List<Reward> Rewards() =>
     [
-        new Reward { type = RewardType.Gold, value = 100, num = 100, reason = "win" },
+        new Reward { type = RewardType.Gold, value = 100, num = 100, reason = "勝利報酬" },
         new Reward { type = RewardType.Card, value = DemoCardId, num = 2 },
     ];
 }

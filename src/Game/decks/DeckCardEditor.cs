@@ -44,8 +44,6 @@ public class DeckCardEditor : Component
 
     private const ulong colorMask = (ulong)CardFilter.FilterBit.Mask_Color;
 
-    private bool _isHave = true;
-
     private static SaveData.SD_Deck? editDeck => MenuDeckEditV2.Instance?.EditDeck;
 
     /// <summary>The count as shown: black at exactly 40 cards, red otherwise.</summary>
@@ -57,23 +55,26 @@ public class DeckCardEditor : Component
 
     public void Setup()
     {
-        _isHave = true;
-        setupDeck();
-
         // Another deck starts again from owned cards of every colour.
         if (cardPageView is { } page)
         {
             page.CardFilter.Clear();
             page.CardFilter.FlagOn(CardFilter.FilterBit.IsHave);
-            page.Refresh(OwnedPageCards(), (int)CardPageView.ResetType.Zero).Subscribe();
         }
 
+        setupDeck();
+        setupCardList();
         foreach (var button in colorButtons)
         {
             button.BitFlag = true;
             button.UpdateColor();
         }
     }
+
+    /// <summary>The owned-card page from the player's card list, at a card's page (or the first).</summary>
+    public void UpdateCardList(int cardId) => cardPageView?.Refresh(OwnedPageCards(), cardId).Subscribe();
+
+    private void setupCardList() => UpdateCardList((int)CardPageView.ResetType.Zero);
 
     /// <summary>The strip and the deck's page from the working copy, the count, name and forces.</summary>
     private void setupDeck()
@@ -136,7 +137,7 @@ public class DeckCardEditor : Component
     }
 
     /// <summary>The deck advice popup, without a cue.</summary>
-    public void OnClickAiAdvice() => PopupSystem.Instance?.Open(new PopupComponent.Param(), AutoDeckPath).Subscribe();
+    public void OnClickAiAdvice() => PopupSystem.Instance?.Open(new PopupAutoDeckWindow.Param(), AutoDeckPath).Subscribe();
 
     /// <summary>A sleeve chosen for the deck: the editor has changes; the strip shows it at once.</summary>
     public void UpdateSleave(GameServerDatabase.SleeveData data)
@@ -231,19 +232,15 @@ public class DeckCardEditor : Component
         }
     }
 
-    public void SetFilterIsHave(bool isHave) => _isHave = isHave;
-
-    public bool GetFilterIsHave() => _isHave;
-
-    /// <summary>The owned/all switch applied to the owned-card page, from its first page.</summary>
-    public void AdaptationFilter()
+    /// <summary>The owned/all switch: the owned bit of the owned-card page's filter.</summary>
+    public void SetFilterIsHave(bool isHave)
     {
         if (cardPageView is not { } page)
         {
             return;
         }
 
-        if (_isHave)
+        if (isHave)
         {
             page.CardFilter.FlagOn(CardFilter.FilterBit.IsHave);
         }
@@ -251,8 +248,18 @@ public class DeckCardEditor : Component
         {
             page.CardFilter.FlagOff(CardFilter.FilterBit.IsHave);
         }
+    }
 
-        page.Refresh(OwnedPageCards(), (int)CardPageView.ResetType.Zero).Subscribe();
+    /// <summary>Whether the owned-card page shows owned cards only; the filter popup writes it into what it decides.</summary>
+    public bool GetFilterIsHave() => cardPageView?.CardFilter.CheckFlag(CardFilter.FilterBit.IsHave) ?? true;
+
+    /// <summary>The owned-card page again under its filter, kept at its top card's page while that card is still listed.</summary>
+    public void AdaptationFilter()
+    {
+        if (cardPageView is { } page)
+        {
+            page.Refresh(OwnedPageCards(), page.TopCardId()).Subscribe();
+        }
     }
 
     public void OpenHelp()

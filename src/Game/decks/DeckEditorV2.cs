@@ -261,11 +261,13 @@ public partial class DeckEditorV2 : Component
         popups?.OpenCommon(param, PopupSystem.CommonPopupType.InputString).Subscribe();
     }
 
-    /// <summary>The deck sub-menu comes with its own work; until then the button logs.</summary>
+    /// <summary>The deck sub-menu over the editor, about the working copy; a tap on the dimmer closes it.</summary>
     public void OnClickOpenDeckMenu()
     {
         play(E_VEK_SE_COMMON.E_CMN_DECISION);
-        Log.Info("[DeckEditorV2] OpenDeckMenu: the deck sub-menu " + DeckSubMenuPath + " is not built yet");
+        var param = new PopupDeckSubMenu.Param { Deck = EditDeck, AnimType = PopupSystem.AnimationType.Scaling };
+        param.OnClickGBEvent.AddListener(() => popups?.Close().Subscribe());
+        popups?.Open(param, DeckSubMenuPath).Subscribe();
     }
 
     public void OnClickDeckMenu()

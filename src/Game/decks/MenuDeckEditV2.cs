@@ -60,6 +60,9 @@ public partial class MenuDeckEditV2 : Singleton<MenuDeckEditV2>
     /// <summary>True once the partner's voice sheet is attached.</summary>
     public bool IsLoadVoiceSe { get; private set; }
 
+    /// <summary>True once the voice sheet's load has ended, loaded or not (without a partner there is none to load).</summary>
+    public bool IsVoiceSeLoadEnded { get; private set; }
+
     /// <summary>True once the state machine is set up (the display tables have loaded).</summary>
     public bool IsStarted { get; private set; }
 
@@ -223,6 +226,7 @@ public partial class MenuDeckEditV2 : Singleton<MenuDeckEditV2>
     {
         if (AudioManager.Instance is not { } audio || root?.UserData?.buddyData.aiData is not { } ai)
         {
+            IsVoiceSeLoadEnded = true;
             return;
         }
 
@@ -235,8 +239,17 @@ public partial class MenuDeckEditV2 : Singleton<MenuDeckEditV2>
             {
                 AudioManager.Instance?.SetMontage(self._voicePlayer, sheet);
                 self.IsLoadVoiceSe = true;
+                self.IsVoiceSeLoadEnded = true;
             },
-            static (_, _) => { }).AddTo(this);
+            static (result, self) =>
+            {
+                if (result.IsFailure)
+                {
+                    Log.Warning("[MenuDeckEditV2] the partner's voice sheet did not load: " + result.Exception?.Message);
+                }
+
+                self.IsVoiceSeLoadEnded = true;
+            }).AddTo(this);
     }
 
     private void setupStateMachine()

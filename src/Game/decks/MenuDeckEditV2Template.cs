@@ -54,6 +54,7 @@ public static class MenuDeckEditV2Template
         engine.Templates.Register(DeckCardEditor.HelpPath, buildHelp);
         engine.Templates.Register(CardScrollView.CellTemplatePath, BuildStripCell);
         ForceSideTemplate.Register(engine);
+        DeckPopupTemplates.Register(engine);
     }
 
     public static void Build(Quellmark.Engine.Core.Scene scene)

@@ -1,15 +1,32 @@
+using AudioHash;
 using Menu.Popup;
-using Quellmark.Engine.Logging;
+using R3;
 
 namespace Menu;
 
 /// <summary>
-/// The new-deck popup (an empty deck or one from a deck code). Its template and choices come with the new-deck
-/// popups; until then an open logs and nothing opens.
+/// The new-deck popup: a new empty deck, or one read from a deck code.
+/// Touchable: "Cancel", "CreateNew", "IssueDeckCord".
 /// </summary>
-public partial class PopupAddDeck : PopupComponent
+public class PopupAddDeck : PopupComponent
 {
     public const string TemplatePath = "Menu/Deck/Popup/PopupAddDeck";
 
-    public static void Open() => Log.Info("[PopupAddDeck] the new-deck popup " + TemplatePath + " is not built yet");
+    public static void Open() => PopupSystem.Instance?.Open(new Param(), TemplatePath).Subscribe();
+
+    public void OnClickCancel() => popupSystem?.Close().Subscribe();
+
+    /// <summary>Closes every popup; on the deck screen the editor opens on a new deck.</summary>
+    public void OnClickCreateNew()
+    {
+        AudioManager.Instance?.Play(E_VEK_SE_COMMON.E_CMN_DECISION);
+        popupSystem?.CloseAll();
+        MenuDeckEditV2.Instance?.OpenDeckEdit(-1);
+    }
+
+    public void OnClickIssueDeckCord()
+    {
+        AudioManager.Instance?.Play(E_VEK_SE_COMMON.E_CMN_DECISION);
+        popupSystem?.Open(new PopupAddDeckFromCord.Param(), PopupAddDeckFromCord.TemplatePath).Subscribe();
+    }
 }

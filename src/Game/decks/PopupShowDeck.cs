@@ -30,5 +30,8 @@ public partial class PopupShowDeck : PopupComponent
 
         /// <summary>Runs when the view has closed.</summary>
         public Action? ComplateAction;
+
+        /// <summary>"Next" stands in for the close button.</summary>
+        public bool isAutoDeck;
     }
 }

@@ -49,4 +49,26 @@ public class TextMeshTests
         Assert.Empty(host.Renderer.Meshes);
         Assert.Null(text.Texture);
     }
+
+    [Fact]
+    public void A_smallest_size_shrinks_a_text_mesh_into_its_box_and_the_drawn_runs_take_that_size()
+    {
+        using var host = new HeadlessHost(drawFrames: true);
+        new GameObject("Camera").AddComponent<Camera>().Transform.Position = new Vector3(0, 0, -10);
+        var text = new GameObject("Label").AddComponent<TextMesh>();
+        text.Size = new Vector2(50, 25);
+        text.PixelsPerUnit = 2;
+        text.FontSize = 10;
+        text.Text = "aaaa bbbb cccc dddd eeee";
+        Assert.Equal(10, text.FittedFontSize);
+
+        text.MinFontSize = 4;
+        // The same box as the label's: 100 by 50 pixels, two lines of fourteen letters at 7 units, 14 pixels.
+        Assert.Equal(7, text.FittedFontSize);
+        host.Step();
+        Assert.Equal(2, host.Renderer.TextRuns.Count);
+
+        text.Text = "ab";
+        Assert.Equal(10, text.FittedFontSize);
+    }
 }

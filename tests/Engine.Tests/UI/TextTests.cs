@@ -122,4 +122,32 @@ public class TextTests
         host.Step();
         Assert.Equal(["Hi ", "you", "you", "!"], host.Renderer.TextRuns);
     }
+
+    [Fact]
+    public void A_smallest_size_shrinks_a_text_that_overflows_its_box_until_it_fits_never_below_it_and_back_to_full_size()
+    {
+        using var host = new HeadlessHost();
+        var canvas = UIKit.Canvas();
+        var box = UIKit.Box(canvas, "box", 0, 0, 400, 400);
+        // Half an em a Latin letter, lines of 1.25 em: three lines at 20 and at 15, two at 14.
+        var words = label(box, "aaaa bbbb cccc dddd eeee", width: 100, height: 50);
+        Assert.Equal(20, words.FittedFontSize);
+        Assert.True(words.RenderedHeight > 50);
+
+        words.MinFontSize = 8;
+        Assert.Equal(14, words.FittedFontSize);
+        Assert.True(words.RenderedHeight <= 50 && words.RenderedWidth <= 100, $"{words.RenderedWidth} x {words.RenderedHeight}");
+        Assert.All(words.Runs, r => Assert.Equal(14, r.Style.Size));
+
+        words.MinFontSize = 18;
+        Assert.Equal(18, words.FittedFontSize);
+
+        // A short text and an unwrapped word that fit take the full size again.
+        words.Value = "aaaa";
+        Assert.Equal(20, words.FittedFontSize);
+        words.HorizontalOverflow = Text.HorizontalWrapMode.Overflow;
+        words.MinFontSize = 4;
+        words.Value = "abcdefghijklmnopqrst";
+        Assert.Equal(10, words.FittedFontSize);
+    }
 }

@@ -2,6 +2,7 @@ using Menu;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.UI;
 using Quellmark.Game.Tests.Support;
+using Quellmark.Engine.Testing;
 using SaveData;
 using static Menu.CardPageView;
 
@@ -156,5 +157,56 @@ public sealed class DeckCardSideFilterTests
         f.Game.Popups.Close();
         f.Host.Advance(0.5);
         return decision;
+    }
+}
+
+/// <summary>A strip cell's tap and long tap: both hand over the listed cards the deck holds and the cell's place among them.</summary>
+public sealed class CardScrollViewCellDetailTests
+{
+    [Fact]
+    public void A_tap_feeds_the_card_info_panel_and_a_long_tap_opens_the_detail_popup_over_the_held_cards_only()
+    {
+        using var f = new CardGridFixture(CardPageViewCell.ShowType.DeckEdit_Deck, withForces: true,
+            morePacks: static r => r.Packdata("battlemenu", (VEK.Battle.BattleScene.MenuPopupPath, "{\"template\":\"" + VEK.Battle.MenuPopupTemplate.TemplatePath + "\"}")));
+        PopupCardDetailMenuTemplate.Register(f.Host.Engine);
+        VEK.Battle.MenuPopupTemplate.Register(f.Host.Engine);
+        var ids = f.OwnedCards(4);
+        var deck = new SD_Deck();
+        foreach (var id in ids.Take(3))
+        {
+            deck.AddCard(id, 2);
+        }
+
+        // Listed at 0 copies: in the strip's list, in no detail.
+        deck.CardList.Add(ids[3], SD_Card.Create(ids[3], 0));
+        f.OpenDeckEditor(deck);
+        f.Host.Engine.Templates.Register(CardScrollView.CellTemplatePath, MenuDeckEditV2Template.BuildStripCell);
+        var side = new GameObject("Side").AddComponent<DeckCardEditor>();
+        var strip = MenuDeckEditV2Template.Strip((RectTransform)f.Canvas.Transform, side);
+        f.Host.Step();
+        strip.Setup();
+        f.Host.Step(3);
+        var held = strip.CardList.Where(id => deck.CardList[id].Num != 0).ToArray();
+        Assert.Equal((4, 3), (strip.CardList.Count, held.Length));
+        var cell = strip.GameObject.GetComponentsInChildren<CardScrollViewCell>().First(c => c.IsVisible && c.CardId == held[1]);
+        var screen = MenuDeckEditV2.Instance!;
+
+        // The panel takes the tap's request at the end of its frame.
+        f.Host.Tap(cell.input!.GameObject);
+        var tapped = screen.beforeParam!;
+        Assert.Equal(PopupCardDetailMenu.Mode.DeckEdit, tapped.Mode);
+        var element = Assert.IsType<PopupCardDetailElementDeckEdit.Param>(tapped.ElementParam);
+        Assert.Equal(held, element.CardIds);
+        Assert.Equal((1, DeckEditPageViewMode.EditDeck_Deck), (element.CardIndex, element.DeckEditPageViewMode));
+
+        f.Host.Press(f.Host.ScreenCenterOf(cell.input.GameObject));
+        f.Host.Advance(0.15);
+        f.Host.Release();
+        f.Host.StepUntil(() => f.Game.Popups.CurrentPopup is PopupCardDetailMenu, "the detail popup");
+        var opened = (PopupCardDetailMenu.Param)f.Game.Popups.CurrentPopup!.PopupParam;
+        var openedElement = Assert.IsType<PopupCardDetailElementDeckEdit.Param>(opened.ElementParam);
+        Assert.Equal(held, openedElement.CardIds);
+        Assert.Equal(1, openedElement.CardIndex);
+        Assert.Null(screen.beforeParam);
     }
 }

@@ -56,7 +56,7 @@ public sealed class CardArtContentTests : IDisposable
 
     [Theory]
     [InlineData("Card/Illust/101000300/card.mat", CardFaceShader.Name, 280, 392)]
-    [InlineData("Card/Illust/101000300/Parallel/05/card_lowres.mat", CardFaceShader.Name, 100, 140)]
+    [InlineData("Card/Illust/101000300/Parallel/05/card_lowres.mat", CardFaceShader.Name, 200, 280)]
     [InlineData("Card/Illust/104000600/card_field.mat", CardFaceShader.Name, 200, 200)]
     [InlineData("Force/Illust/111000100/force_rest.mat", "Unlit/Transparent", 256, 256)]
     [InlineData("Card/Sleeve/03/CardBack.mat", CardFaceShader.Name, 280, 392)]

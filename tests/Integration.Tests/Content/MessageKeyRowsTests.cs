@@ -25,10 +25,10 @@ public class MessageKeyRowsTests
         return [.. scan.Keys().Union(Enum.GetNames<CommonText>(), StringComparer.Ordinal)];
     }
 
-    private static LanguageTable tables()
+    private static LanguageTable tables(string? leftOut = null)
     {
         var table = new LanguageTable();
-        foreach (var file in files("content", "*" + ChapterSource.SourceExtension))
+        foreach (var file in files("content", "*" + ChapterSource.SourceExtension).Where(f => leftOut is null || !f.EndsWith(leftOut, StringComparison.Ordinal)))
         {
             table.MergeAsset(JsonSerializer.Deserialize<ChapterAsset>(ChapterSource.Convert(file, File.ReadAllText(file)))!);
         }
@@ -47,5 +47,71 @@ public class MessageKeyRowsTests
         bool shown(string key, string column) => table.TryGetCell(key, column, out var text) && text.Length > 0;
         var missing = keys.Where(k => !shown(k, "Japanese") || !shown(k, "English")).ToList();
         Assert.True(missing.Count == 0, "no Japanese and English row for: " + string.Join(", ", missing));
+    }
+
+    /// <summary>Keys the screens build at run time from the game's id sets.</summary>
+    private static IEnumerable<string> builtKeys()
+    {
+        foreach (var type in Data.UseableAI)
+        {
+            yield return Data.AINameKey(type);
+            yield return Data.VararurNameKey[type];
+        }
+
+        foreach (var stage in Enum.GetValues<StageType>().Where(s => s != StageType.Random))
+        {
+            // The boss stage's intro shows no attribute line.
+            foreach (var part in stage == StageType.Boss00 ? ["_Name", "_Alphabet"] : new[] { "_Attribute", "_Name", "_Alphabet" })
+            {
+                yield return stage + part;
+            }
+        }
+
+        foreach (var area in new[] { AreaType.Field, AreaType.Base, AreaType.Force, AreaType.Life, AreaType.Hand, AreaType.Trash, AreaType.Deck })
+        {
+            yield return Data.AreaNameKey(area);
+        }
+    }
+
+    [Fact]
+    public void Every_key_built_from_the_character_stage_and_area_sets_has_a_japanese_text()
+    {
+        static List<string> missing(LanguageTable table) =>
+            [.. builtKeys().Distinct(StringComparer.Ordinal).Where(k => !(table.TryGetCell(k, "Japanese", out var text) && text.Length > 0))];
+
+        var absent = missing(tables());
+        Assert.True(absent.Count == 0, "no Japanese row for: " + string.Join(", ", absent));
+        // Without the table that holds them, the characters' names are reported.
+        Assert.Contains(Data.AINameKey(AIType.Nurse), missing(tables("Common" + ChapterSource.SourceExtension)));
+    }
+
+    [Fact]
+    public void Every_character_of_the_download_screen_has_its_profile_texts_and_a_spoken_sample_line()
+    {
+        var table = tables();
+        var sheet = new Quellmark.Engine.Resources.FolderBuiltinResources(Path.Combine(AppContext.BaseDirectory, "Resources"))
+            .Load<SoundSheetAsset>(GameManager.ResidentSEPath)!;
+        var cues = sheet.cues.Select(static c => c.id).ToHashSet(StringComparer.Ordinal);
+        var missing = new List<string>();
+        foreach (var type in Data.UseableAI)
+        {
+            foreach (var part in new[] { "Program", "Height", "Personality", "Type", "CV", "Voice" })
+            {
+                var key = "AIProfile_" + type + "_" + part;
+                if (!(table.TryGetCell(key, "Japanese", out var text) && text.Length > 0))
+                {
+                    missing.Add(key);
+                }
+            }
+
+            // The sample line plays on the resident sound effects' player.
+            var voiceKey = "AIProfile_" + type + "_Voice";
+            if (!(table.TryGetCell(voiceKey, MessageManager.VoiceTag, out var cue) && cues.Contains(cue)))
+            {
+                missing.Add(voiceKey + " (voice cue)");
+            }
+        }
+
+        Assert.True(missing.Count == 0, "missing: " + string.Join(", ", missing));
     }
 }

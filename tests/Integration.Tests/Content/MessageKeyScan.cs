@@ -72,6 +72,14 @@ internal sealed partial class MessageKeyScan
         }
     }
 
+    /// <summary>The plain and verbatim string literals of one source, in order; comments, interpolated and raw strings left out.</summary>
+    public static IReadOnlyList<string> PlainLiterals(string code)
+    {
+        var scan = new MessageKeyScan([], []);
+        scan.mask(code);
+        return scan._literals;
+    }
+
     /// <summary>Every fixed key found, each once, in ordinal order.</summary>
     public IReadOnlyList<string> Keys() =>
         _masked.SelectMany(invocations)

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Common;
 using Quellmark.Engine.Animation;
 using Quellmark.Engine.Core;
@@ -14,18 +15,27 @@ public sealed class StageContentTests : IDisposable
 {
     private const string Root = "Assets/PreAssetBundles/";
     private static readonly string _packFolder = Path.Combine(AppContext.BaseDirectory, "cdn", "abdata", "Android", "1");
+
+    // Tutorial 0 is played before the full download, on this stage.
+    private static readonly string _prePackedFolder = Path.Combine(AppContext.BaseDirectory, "Package", "AssetBundles", "packdata", "Android", "1");
     private readonly HeadlessHost _host = new();
 
     public static TheoryData<StageType> Stages => [.. Enum.GetValues<StageType>().Where(s => s != StageType.Random)];
 
     public void Dispose() => _host.Dispose();
 
+    private static IEnumerable<string> bundles(string folder, string list) =>
+        JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, folder, list, "Android", "1", list + ".json")))!["assetBundles"]!.AsArray()
+            .Select(static b => (string)b!["bundleName"]!);
+
     [Theory]
     [MemberData(nameof(Stages))]
     public void Each_stage_pack_holds_the_models_particles_controller_and_filter_its_shape_calls_for(StageType stage)
     {
         QuellmarkGame.Configure(_host.Engine);
-        using var pack = AssetPack.LoadFromFile(Path.Combine(_packFolder, "bundle_stage_" + stage))!;
+        var folder = stage == StageType.Kanatana ? _prePackedFolder : _packFolder;
+        Assert.Contains("bundle_stage_" + stage, bundles(stage == StageType.Kanatana ? Path.Combine("Package", "AssetBundles") : "cdn", stage == StageType.Kanatana ? "packdata" : "abdata"));
+        using var pack = AssetPack.LoadFromFile(Path.Combine(folder, "bundle_stage_" + stage))!;
         string path(string fmt, string? half = null) => Root + string.Format(System.Globalization.CultureInfo.InvariantCulture, fmt, stage, half);
         var whole = BattleStageTemplate.WholeStages.Contains(stage);
 

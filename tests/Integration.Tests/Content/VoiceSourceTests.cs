@@ -61,6 +61,23 @@ public sealed class VoiceSourceTests : IDisposable
         Assert.Throws<InvalidDataException>(() => entries());
     }
 
+    [Theory]
+    [InlineData("""{"speak":{"text":"あいう","voice":{"rate":8000,"pitch":200,"partials":[0.3,0.2],"syllable":0.2,"release":0.02}}}""", 0.67f)]
+    [InlineData("""{"speak":{"text":"あいう","voice":{"rate":8000}},"notes":[{"length":1}]}""", 0f)]
+    [InlineData("""{"speak":{"text":"","voice":{"rate":8000}}}""", 0f)]
+    public void A_sound_description_that_speaks_renders_the_line_in_its_voice_and_nothing_else(string description, float seconds)
+    {
+        byte[] render() => SoundSynth.RenderFile(System.Text.Encoding.UTF8.GetBytes(description), "line.sound.json");
+        if (seconds == 0f)
+        {
+            Assert.Throws<InvalidDataException>(render);
+            return;
+        }
+
+        // The same clip a voice sheet's material of the same text and voice gets.
+        Assert.Equal(seconds, AudioClip.FromWav("line", render())!.Length, 2);
+    }
+
     private List<(string Path, byte[] Bytes)> entries() => [.. VoiceSource.Entries("Sounds/voice/TEST/TEST.voice.json", Path.Combine(_folder, "TEST.voice.json"))];
 
     private void write(string name, string text) => File.WriteAllText(Path.Combine(_folder, name), text);

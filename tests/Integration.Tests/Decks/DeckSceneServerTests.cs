@@ -62,8 +62,10 @@ public sealed partial class DeckSceneServerTests() : NoBonusServerTest("quellmar
         player.Expect(deckSaves(player) is [{ Method: "PUT" }, { Method: "PUT" }], "two PUTs of the starter deck");
         player.Expect(requests.IndexOf("deck") < requests.IndexOf("tutorial/progress") && requests.LastIndexOf("deck") > requests.IndexOf("tutorial/progress"), "the tutorial's deck, its flags, then the save");
         player.Expect(player.Host.LogSink.Entries.Any(static l => l.Message.Contains("[MenuDeckEditV2] leaving for Home", StringComparison.Ordinal)), "left for home");
-        // The road saw 39 after a strip card went out; one dragged back in from the owned cards makes 40 again.
-        player.Expect(decks(player).Decks.Values.Single().CardNum == 40, "40 cards saved after the drags");
+        // The road saw 41 after a green card came in from the owned cards; a strip card dragged out makes 40 again.
+        var saved = decks(player).Decks.Values.Single();
+        player.Expect(saved.CardNum == 40, "40 cards saved after the drags");
+        player.Expect(saved.CardList.Values.Any(c => c.Num > 0 && player.Game.Root.CardList![c.CardId]?.MainColor == CardColor.Green), "the green card saved with the deck");
     }
 
     [Fact]
@@ -240,8 +242,8 @@ public sealed partial class DeckSceneServerTests() : NoBonusServerTest("quellmar
         Assert.Equal(-1, ResidentScene.OfficialDeckId);
         Assert.Equal(MenuDeckEditV2.State.DeckEdit, state(player));
         Assert.Equal(id, MenuDeckEditV2.Instance!.DeckEditorV2!.DeckId);
-        // The code popup was asked for (its template comes with the deck-code popups, so its load fails and logs).
-        await player.StepUntil(() => player.Host.LogSink.Entries.Any(static l => l.Message.Contains(PopupAddDeckFromCord.TemplatePath, StringComparison.Ordinal)), "the code popup asked for");
+        // The code popup is open over the editor with the code in its field.
+        await player.StepUntil(() => topPopup(player) is PopupAddDeckFromCord { inputField.Text: "handed-over-code" }, "the code popup with the code");
     }
 
     [Fact]

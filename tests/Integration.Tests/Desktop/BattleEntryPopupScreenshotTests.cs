@@ -32,7 +32,10 @@ public sealed class BattleEntryPopupScreenshotTests() : ServerScreenshotTest("qu
         var at = shoot("PopupAdviceDemo");
 
         Assert.Equal(_edge, at(34, 500));
-        Assert.Equal(_rank5, at(100, 300));
+        // The drawn rank-5 picture, its gold star beside the advice balloon, not the flat panel that stands in for it.
+        var gold = Enumerable.Range(290, 100).Sum(x => Enumerable.Range(310, 110).Count(y => at(x, y) is { R: > 180, G: > 130, B: < 110 }));
+        Assert.True(gold > 1500, $"{gold} pixels of the star");
+        Assert.NotEqual(_rank5, at(100, 300));
         Assert.Equal(_white, at(120, 567));
         var ok = at(270, 720);
         Assert.True(ok.R > 200 && ok.B < 120 && ok.R - ok.G > 40, $"OK button not orange: {ok}");

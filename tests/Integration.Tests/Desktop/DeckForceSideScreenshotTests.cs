@@ -11,7 +11,7 @@ public sealed class DeckForceSideScreenshotTests() : NoBonusScreenshotTest("quel
         const string script = """
             wait BattleButton
             tap BeginnerMission
-            see Build a deck
+            see デッキを作る
             tap Cells//btn_Challenge#1
             see マイデッキ
             tap ButtonR

@@ -8,7 +8,7 @@ public sealed class DeckSceneScreenshotTests() : NoBonusScreenshotTest("quellmar
     [Fact]
     public void The_deck_mission_opens_the_deck_list_whose_starter_deck_is_edited_saved_and_left_for_home()
     {
-        var (code, output, shots) = PlayScript(RoadStretches.HomeToDeckAndHome, "BaseMenuScene", limit: TimeSpan.FromMinutes(3));
+        var (code, output, shots) = PlayScript(RoadStretches.HomeToDeckAndHome, "BaseMenuScene");
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
         Assert.Contains("HttpRequest finally deck/list", output, StringComparison.Ordinal);
@@ -30,6 +30,28 @@ public sealed class DeckSceneScreenshotTests() : NoBonusScreenshotTest("quellmar
         var editor = PngImage.Load(shots["deck-editor"]);
         var force = editor.Pixel(404 * editor.Width / 540, 284 * editor.Height / 960);
         Assert.True(force is { R: > 150 } && force.R > force.B + 80, force.ToString());
+
+        // The count: 41 in red after the green card came in, 40 in black once a strip card went out.
+        Assert.True(countInk(shots["deck-drag-in"]) is (true, _), "41 in red");
+        Assert.True(countInk(shots["deck-drag-out"]) is (false, true), "40 in black");
+    }
+
+    // Whether the count's box holds red ink, and dark ink.
+    private static (bool Red, bool Dark) countInk(string png)
+    {
+        var image = PngImage.Load(png);
+        var (red, dark) = (false, false);
+        for (var y = 95; y < 128; y++)
+        {
+            for (var x = 88; x < 140; x++)
+            {
+                var p = image.Pixel(x * image.Width / 540, y * image.Height / 960);
+                red |= p.R > 180 && p.G < 90 && p.B < 90;
+                dark |= p.R + p.G + p.B < 150;
+            }
+        }
+
+        return (red, dark);
     }
 
     [Fact]
@@ -38,7 +60,7 @@ public sealed class DeckSceneScreenshotTests() : NoBonusScreenshotTest("quellmar
         const string script = """
             wait BattleButton
             tap BeginnerMission
-            see Build a deck
+            see デッキを作る
             tap Cells//btn_Challenge#1
             see マイデッキ
             tap ButtonR
@@ -81,5 +103,28 @@ public sealed class DeckSceneScreenshotTests() : NoBonusScreenshotTest("quellmar
         var redButton = red.Pixel(63 * red.Width / 540, 933 * red.Height / 960);
         var yellowButton = red.Pixel(125 * red.Width / 540, 933 * red.Height / 960);
         Assert.True(redButton.G > 200 && yellowButton.G < 160, $"{redButton} {yellowButton}");
+    }
+
+    [Fact]
+    public void The_deck_popups_show_the_menu_the_sleeves_the_code_the_copy_the_advice_and_a_deck_from_its_code()
+    {
+        var (code, output, shots) = PlayScript(RoadStretches.DeckPopups, "BaseMenuScene", limit: TimeSpan.FromMinutes(4));
+        Assert.True(code == 0, output);
+        Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
+        foreach (var label in new[] { "deck-menu", "sleeve", "sleeve-chosen", "deck-code", "copy-name", "copied", "advice-thinking", "advice", "new-deck", "deck-code-input", "deck-from-code" })
+        {
+            Assert.True(shots.ContainsKey(label), label);
+        }
+
+        (byte R, byte G, byte B, byte A) at(string shot, int x, int y)
+        {
+            var png = PngImage.Load(shots[shot]);
+            return png.Pixel(x * png.Width / 540, y * png.Height / 960);
+        }
+
+        // The sleeve preview: the first sleeve's slate picture on its navy backing.
+        Assert.True(at("sleeve", 270, 200) is var slate && slate.R + slate.G + slate.B > 200, slate.ToString());
+        // The advice's speech window (navy) beside the partner's portrait.
+        Assert.True(at("advice", 380, 200) is var speech && speech.B > speech.R, speech.ToString());
     }
 }

@@ -21,6 +21,10 @@ public sealed class MulliganPanelScreenshotTests() : NoBonusScreenshotTest("quel
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
         Assert.Contains("[Mulligan] Start", output, StringComparison.Ordinal);
+        // Every event of the battle (draw, move, attack, notifications) came from the packs.
+        Assert.DoesNotContain("Battle/Events/", output, StringComparison.Ordinal);
+        // The versus intro before it found a title plate for both sides.
+        Assert.DoesNotContain("No title picture", output, StringComparison.Ordinal);
 
         var image = PngImage.Load(shots["mulligan"]);
         // Five red card faces in a row across the middle, the fourth with its exchange icon, and Decide below.
@@ -30,6 +34,9 @@ public sealed class MulliganPanelScreenshotTests() : NoBonusScreenshotTest("quel
         }
 
         Assert.True(count(image, 395, 365, 440, 400, static p => p.R > 200 && p.G is > 140 and < 225 && p.B < 120) > 40, "no exchange icon on the fourth card");
+        // The faces print their ability texts: the base minion's dark on its pale box, the rushing minion's pale on its dark one.
+        Assert.True(count(image, 12, 462, 108, 500, static p => Math.Max(p.R, Math.Max(p.G, p.B)) < 110) > 80, "no ability text on the first card");
+        Assert.True(count(image, 118, 462, 212, 500, static p => Math.Min(p.R, Math.Min(p.G, p.B)) > 100) > 20, "no ability text on the second card");
         Assert.True(count(image, 180, 705, 360, 755, static p => p.R > 200 && p.G > 200 && p.B > 200) > 2000, "no Decide button");
     }
 

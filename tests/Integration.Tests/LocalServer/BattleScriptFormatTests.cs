@@ -66,8 +66,8 @@ public sealed class BattleScriptFormatTests : IAsyncLifetime
         string.Join(' ', reply.Data("InBattleStatus")!["logs"]?.AsArray().Select(l => (string)l!["type"]!) ?? []);
 
     [Theory]
-    [InlineData(0, "Attack", "win")]
-    [InlineData(1, "Draw", "lose")]
+    [InlineData(0, "Attack", BattleResultEndpoints.WinReason)]
+    [InlineData(1, "Draw", BattleResultEndpoints.LoseReason)]
     public async Task Each_accepted_alternative_goes_on_to_its_step_and_the_responses_are_numbered_as_played(int select, string nextLog, string outcome)
     {
         var (id, seat) = await start("branching");
@@ -81,7 +81,7 @@ public sealed class BattleScriptFormatTests : IAsyncLifetime
         Assert.Equal(outcome, await received(id));
     }
 
-    // The reason of the reward the battle's first result hands out: "win" or "lose".
+    // The reason of the reward the battle's first result hands out: the win's or the loss's.
     private async Task<string> received(string id)
     {
         var table = (await send("POST", "battle/result/receive", ("battle_id", id))).Data("BattleResultRewardList")!.AsArray();
@@ -129,7 +129,7 @@ public sealed class BattleScriptFormatTests : IAsyncLifetime
 
         Assert.Equal(1, seat);
         Assert.Equal(1, (int)(await wait(id, 0)).Data("InBattleStatus")!["current"]!["myIndex"]!);
-        Assert.Equal("win", await received(id));
+        Assert.Equal(BattleResultEndpoints.WinReason, await received(id));
     }
 
     [Fact]

@@ -43,7 +43,7 @@ public sealed class ResultSceneServerTests : ServerClientTest
 
         await game.Host.StepUntilAsync(() => scene.Fluctuate is not null && scene.nextButton!.GameObject.ActiveInHierarchy, "the rank gauge's end", game.MaxFrames);
         Assert.Contains("battle/result/receive", game.GameRequests);
-        Assert.Equal([(RewardType.Gold, 100, 100, "win"), (RewardType.Card, 101000300, 2, "win")], scene.Rewards.Select(r => (r.type, r.value, r.num, r.reason)));
+        Assert.Equal([(RewardType.Gold, 100, 100, Quellmark.LocalServer.GameApi.Battle.BattleResultEndpoints.WinReason), (RewardType.Card, 101000300, 2, Quellmark.LocalServer.GameApi.Battle.BattleResultEndpoints.WinReason)], scene.Rewards.Select(r => (r.type, r.value, r.num, r.reason)));
         Assert.Equal(2, scene.rewardGetIndicator!.Tiles.Count);
         var f = scene.Fluctuate!;
         Assert.Equal((1, 1, 0, Quellmark.LocalServer.GameApi.Battle.BattleResultEndpoints.WinPoints, 1), (f.PreviousRank, f.AfterRank, f.PreviousRankPoint, f.AfterRankPoint, f.ContinualWinCount));

@@ -192,7 +192,7 @@ public sealed class RuledBattleServerTests : IAsyncLifetime
         Assert.Contains((int)result["reason"]!, new[] { 1, 2 });
         Assert.Contains(served, static r => r["logs"]!.AsArray().Any(static l => (string)l!["type"]! == "Attack" && (int)l["attackPlayerIndex"]! == 1));
         var rewards = await me.InBattle("POST", "battle/result/receive", battleId);
-        Assert.Equal("lose", (string)rewards.Data("BattleResultRewardList")![1]![5]!);
+        Assert.Equal(BattleResultEndpoints.LoseReason, (string)rewards.Data("BattleResultRewardList")![1]![5]!);
     }
 
     // The starter deck names the cards by their own ids, as a response does.
@@ -202,7 +202,7 @@ public sealed class RuledBattleServerTests : IAsyncLifetime
     {
         { "battle/cross/match/cpu/start", true }, { "battle/free/match/cpu/start", true }, { "battle/cross/match/s/com/start", true },
         { "battle/official_ai/start", true }, { "training/start", true }, { "friend/battle/offline/start", true }, { "open/battle/start", true },
-        { "battle/story/start", true }, { "tutorial/battle/custom", false },
+        { "battle/story/start", true },
     };
 
     [Theory]

@@ -43,7 +43,7 @@ public sealed class ScriptedBattleTests : ServerClientTest
         var rows = result!.battleResultRewardList!.BattleResultRewardList;
         Assert.Equal(2, rows.Count);
         var reward = rows[0];
-        Assert.Equal((Quellmark.LocalServer.GameApi.Battle.BattleResultEndpoints.WinMoney, "win"), (reward.money, reward.reason_for_received));
+        Assert.Equal((Quellmark.LocalServer.GameApi.Battle.BattleResultEndpoints.WinMoney, Quellmark.LocalServer.GameApi.Battle.BattleResultEndpoints.WinReason), (reward.money, reward.reason_for_received));
         Assert.Equal(GameServer.ItemResourceType.Gold, reward.GetData(null).type);
         Assert.Equal((GameServer.ItemResourceType.Card, 2), (rows[1].GetData(null).type, rows[1].card_quantity));
         Assert.Equal((1, Quellmark.LocalServer.GameApi.Battle.BattleResultEndpoints.WinPoints, 1), (result.crossMatchRankUpdate!.rank, result.crossMatchRankUpdate.point, result.crossMatchRankUpdate.winning_streak));

@@ -300,9 +300,9 @@ public sealed class SocialApiTests : IAsyncLifetime
 
     // A win's two rows: the money and the card copies.
     private static readonly (int, string, int, string)[] _winRows =
-        [(BattleResultEndpoints.WinMoney, "", 0, "win"), (0, "3", BattleResultEndpoints.WinCardQuantity, "win")];
+        [(BattleResultEndpoints.WinMoney, "", 0, BattleResultEndpoints.WinReason), (0, "3", BattleResultEndpoints.WinCardQuantity, BattleResultEndpoints.WinReason)];
 
-    private static readonly (int, string, int, string) _loseRow = (BattleResultEndpoints.LoseMoney, "", 0, "lose");
+    private static readonly (int, string, int, string) _loseRow = (BattleResultEndpoints.LoseMoney, "", 0, BattleResultEndpoints.LoseReason);
 
     [Fact]
     public async Task A_finished_battle_of_the_callers_own_grants_its_reward_and_rank_points_once_and_others_are_refused()

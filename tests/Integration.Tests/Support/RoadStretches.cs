@@ -96,7 +96,7 @@ public static class RoadStretches
     /// <summary>A free match's result: the outcome's tiles, the partner's growth, the report, the partner check's left button, home.</summary>
     public const string FreeResult = """
         see REWARD
-        see lose
+        see 参加報酬
         shot free-rewards
         """ + "\n" + GrowthAndReport + "\n" + """
         shot free-report
@@ -202,7 +202,7 @@ public static class RoadStretches
     /// </summary>
     public const string RankedResult = """
         see REWARD
-        see win
+        see 勝利報酬
         see RANK
         shot rewards-rank-gauge
         """ + "\n" + GrowthAndReport + "\n" + """
@@ -475,12 +475,12 @@ public static class RoadStretches
 
     /// <summary>
     /// From the beginner missions: the deck mission's challenge and OK, the deck scene with the starter deck, its
-    /// row, the editor (the first visit's help closed), a strip card dragged out of the deck and an owned one dragged in,
-    /// Red alone, the name window decided with the default name, the save
+    /// row, the editor (the first visit's help closed), Green alone (no starter card is green, so none is at its limit)
+    /// and a green card dragged onto the strip (41), every colour again and a strip card dragged out (40), Red alone, the name window decided with the default name, the save
     /// and its completion closed, back to the list, and home.
     /// </summary>
     public const string BeginnerToDeckAndHome = """
-        see Build a deck
+        see デッキを作る
         tap Cells//btn_Challenge#1
         see マイデッキ
         shot deck-mission
@@ -495,12 +495,18 @@ public static class RoadStretches
         see フォース
         shot deck-editor
         wait DeckCardScrollView//btn#1
-        swipe DeckCardScrollView//btn#0 ColorFilter//Red
-        see 39
-        shot deck-drag-out
+        tap ColorFilter//Green
+        frames 20
         swipe CardPageView//btn#0 DeckCardScrollView//btn#1
+        see 41
         frames 10
         shot deck-drag-in
+        tap ColorFilter//Green
+        frames 20
+        swipe DeckCardScrollView//btn#0 ColorFilter//Red
+        see 40
+        frames 10
+        shot deck-drag-out
         tap ColorFilter//Red
         tap Header//Name
         see デッキ名の変更
@@ -546,6 +552,34 @@ public static class RoadStretches
         """;
 
     /// <summary>
+    /// The first episode's choice: the question with its three numbered choices and one standing apart, the second
+    /// taken and its branch's line; the settings popup over it, its text speed dragged to the fastest and closed;
+    /// the picture the chapter lays over the story with its line.
+    /// </summary>
+    public const string StoryChoiceAndSettings = """
+        tap MessageWindow
+        see どの札から並べましょうか？
+        see 赤の札から
+        see 青の札から
+        see 緑の札から
+        see 今夜は話をしたい
+        shot story-choice
+        tap SelectionList//StorySelection#1
+        see 静かな夜にぴったりです。
+        tap SettingButton
+        wait StoryCell0//Slider
+        shot story-settings
+        drag StoryCell0//Slider StoryCell0//Level4
+        frames 5
+        shot story-settings-fast
+        tap Close
+        tap MessageWindow
+        see あの夜の診療所の写真なんです。
+        wait InsertPicture
+        shot story-insert
+        """;
+
+    /// <summary>
     /// The rest of the first episode (its second chapter: the location banner, the police beside the nurse for a line
     /// of both, a flash, a sprite of stars, the stage half dimmed under the last line), the skip of the next, which
     /// has a battle: the story battle screen.
@@ -561,7 +595,11 @@ public static class RoadStretches
         shot sparkle
         tap MessageWindow
         see あなたの番ですよ。
+        # At the fastest text speed the line is out at once; the page's half fade takes its 0.4 s.
+        frames 15
         shot fade-half
+        tap MessageWindow
+        see また明日の夜も、来てくださいね。
         tap MessageWindow
         see STORY MENU
         wait Story_FrontCanvas//NewIcon
@@ -697,7 +735,7 @@ public static class RoadStretches
     /// the story top; then the next episode, skipped by the skip button's question, its story battle won, the story
     /// top with the episode after it, and the back numbers' first episode played and skipped.
     /// </summary>
-    public const string HomeToStory = HomeToStoryText + "\n" + StoryLinesAndBacklog + "\n" + StoryToTop + "\n" + StoryBattleToTop + "\n" + StoryBackNumbers;
+    public const string HomeToStory = HomeToStoryText + "\n" + StoryLinesAndBacklog + "\n" + StoryChoiceAndSettings + "\n" + StoryToTop + "\n" + StoryBattleToTop + "\n" + StoryBackNumbers;
 
 
     /// <summary>
@@ -888,7 +926,7 @@ public static class RoadStretches
     /// closed; then the training screen again, back to the hub and back home.
     /// </summary>
     public const string TrainingResult = """
-        see lose
+        see 参加報酬
         shot training-result
         """ + "\n" + GrowthAndReport + "\n" + """
         see バトルレポートでは
@@ -946,7 +984,7 @@ public static class RoadStretches
     /// refused as already taken on; back to the entry, back to the hub.
     /// </summary>
     public const string OpenBattleResultToHub = """
-        see lose
+        see 参加報酬
         shot open-battle-result
         """ + "\n" + GrowthAndReport + "\n" + """
         see バトルレポートでは
@@ -1127,6 +1165,89 @@ public static class RoadStretches
         tap Sub_Btn_Back
         see FRIEND MENU
         tap Btn_Back
+        wait BattleButton
+        """;
+
+    /// <summary>The starter deck's deck code, as the deck code popups read and show it.</summary>
+    public const string StarterDeckCode = "ARjjgrnjgr_jg7zjgr_jg7zjg4fjg4Pjgq0BAwIDDQECAwQGBwgJCgsMDQ4BAQU*";
+
+    /// <summary>
+    /// From home through the deck mission to the starter deck in the editor (its help closed): the sub-menu's sleeve
+    /// popup, a sleeve and its save, the editor's save; the deck's code shown; a copy named "コピー" (the default
+    /// "スターターデッキ(2)" has 11 characters, so decide starts off); a strip card dragged out (39 cards) and the
+    /// partner's advice declined; back to the list without saving, a new deck from the starter deck's code, and home.
+    /// </summary>
+    public const string DeckPopups = """
+        wait BattleButton
+        tap BeginnerMission
+        see Build a deck
+        tap Cells//btn_Challenge#1
+        see マイデッキ
+        tap ButtonR
+        see 1/36
+        tap Cells//DeckPlate
+        see デッキ編集について
+        tap Close
+        see フォース
+        tap OpenDeckMenu
+        wait PopupDeckSubMenu//Sleeve
+        shot deck-menu
+        tap PopupDeckSubMenu//Sleeve
+        wait PopupSleeveChange//Save
+        see Plain Slate
+        shot sleeve
+        tap Strip//PopupSleeveChangeSleeveScrollViewCell#1
+        frames 10
+        shot sleeve-chosen
+        tap PopupSleeveChange//Save
+        tap PopupDeckSubMenu//Close
+        tap Save
+        see デッキを保存しました
+        tap Button1
+        tap OpenDeckMenu
+        tap PopupDeckSubMenu//IssueDeckCord
+        wait PopupDeckCord//LineSend
+        shot deck-code
+        tap PopupDeckCord//Close
+        tap PopupDeckSubMenu//Copy
+        see をコピーしますか
+        tap ButtonR
+        see スターターデッキ(2)
+        shot copy-name
+        type InputText コピー
+        tap DecideButton
+        see 「コピー」を作成しました
+        shot copied
+        tap Button1
+        tap PopupDeckSubMenu//Close
+        wait DeckCardScrollView//btn#1
+        swipe DeckCardScrollView//btn#0 ColorFilter//Red
+        see 39
+        tap AiAdvice
+        wait ProgressBar//AutoDeck_QuitAfter
+        snap advice-thinking
+        wait TwoButton//AutoDeck_Try
+        shot advice
+        tap TwoButton//AutoDeck_NoThanks
+        see また声をかけてくださいね
+        wait OpenDeckMenu
+        tap Header//Back
+        tap PopupWindowButtonLCR//ButtonL
+        see 2/36
+        tap AddNewDeck
+        wait PopupAddDeck//IssueDeckCord
+        shot new-deck
+        tap PopupAddDeck//IssueDeckCord
+        type PopupAddDeckFromCord//InputField
+        """ + " " + StarterDeckCode + "\n" + """
+        shot deck-code-input
+        tap PopupAddDeckFromCord//OK
+        see フォース
+        shot deck-from-code
+        tap Header//Back
+        tap PopupWindowButtonLCR//ButtonL
+        see 2/36
+        tap Footer//Home
         wait BattleButton
         """;
 }

@@ -85,6 +85,8 @@ public static class CardArt
             foreach (var (id, folder) in sleeveRows(read(contentRoot, sleevesPath)))
             {
                 pictures.Add((folder, "CardBack", CardFaces.SleeveBack(id), FaceShader, true));
+                // The battle deck pile's texture: the same back, no material of its own.
+                pictures.Add((folder, "BattleDeck", CardFaces.SleeveBack(id), string.Empty, false));
             }
         }
 
@@ -166,7 +168,9 @@ public static class CardArt
                 costs[i] = number(listed[i]);
             }
 
-            var card = new CardFaceInfo(id, text(row["CardName"]), kind, colors, costs, stat(row["Bp"]), stat(row["Dp"]), row["Rarity"] is { } r ? text(r) : "C");
+            var abilities = Enumerable.Range(1, 9).Select(n => row["Ability" + n.ToString(CultureInfo.InvariantCulture)]).OfType<JsonNode>().Select(text).Where(t => t.Length > 0).ToList();
+            var card = new CardFaceInfo(id, text(row["CardName"]), kind, colors, costs, stat(row["Bp"]), stat(row["Dp"]), row["Rarity"] is { } r ? text(r) : "C",
+                row["Trait"] is { } trait ? text(trait) : string.Empty, abilities);
             yield return (card, text(row["Path"]));
         }
     }

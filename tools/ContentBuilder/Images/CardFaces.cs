@@ -6,14 +6,15 @@ namespace Quellmark.ContentBuilder.Images;
 /// <summary>
 /// The pictures of cards, forces and sleeves, composed from their records: a frame in the gradient of the card's
 /// colours, cost pips, a rarity gem, an emblem seeded by the id, BP and DP plates, and empty bars where the card
-/// renderers print the texts. The low-resolution face is the same drawing, smaller, with the name printed in.
+/// renderers print the texts. The low-resolution face is the same drawing, smaller, with the name, the tribe and
+/// the ability texts printed in, since the renderers show no texts over it.
 /// </summary>
 public static class CardFaces
 {
     public const int Width = 280;
     public const int Height = 392;
-    public const int LowResWidth = 100;
-    public const int LowResHeight = 140;
+    public const int LowResWidth = 200;
+    public const int LowResHeight = 280;
     public const int ForceArtSize = 256;
     public const int FieldSize = 200;
 
@@ -69,7 +70,14 @@ public static class CardFaces
 
         if (lowRes)
         {
-            layers.Add(Text(card.Name, 144, 34, 22, light ? "#1A1A1A" : "#FFFFFF", "center", true, 190));
+            var ink = light ? "#1A1A1A" : "#FFFFFF";
+            layers.Add(Text(card.Name, 144, 34, 22, ink, "center", true, 190));
+            if (card.Tribe.Length > 0)
+            {
+                layers.Add(Text(card.Tribe, 22, 243, 15, ink, "left", false, Width - 44));
+            }
+
+            layers.AddRange(PrintedAbilities(card.AbilityTexts, ink));
         }
 
         return new ImageDescription
@@ -79,6 +87,91 @@ public static class CardFaces
             Scale = lowRes ? LowResWidth / (float)Width : 1f,
             Layers = layers,
         };
+    }
+
+    /// <summary>The box of the ability texts on a face: left, top, width and height.</summary>
+    public static readonly (float X, float Y, float W, float H) AbilityBox = (22, 256, Width - 44, 90);
+
+    /// <summary>
+    /// The ability texts in the face's ability box, a keyword by its word alone (its explanation is the keyword
+    /// box's), wrapped at the box's width, at the largest of a few sizes whose lines fit its height.
+    /// </summary>
+    public static IEnumerable<ImageLayer> PrintedAbilities(IReadOnlyList<string> abilities, string ink)
+    {
+        var texts = abilities.SelectMany(a => a.Split('\n')).Select(keywordWord).Where(t => t.Length > 0).ToList();
+        if (texts.Count == 0)
+        {
+            yield break;
+        }
+
+        float[] sizes = [17, 15, 13, 11, 9];
+        var size = sizes[^1];
+        List<string> lines = [];
+        foreach (var candidate in sizes)
+        {
+            size = candidate;
+            lines = [.. texts.SelectMany(t => Wrap(t, AbilityBox.W, candidate))];
+            if (lines.Count * candidate * LineHeight <= AbilityBox.H)
+            {
+                break;
+            }
+        }
+
+        var kept = Math.Max(1, (int)(AbilityBox.H / (size * LineHeight)));
+        for (var i = 0; i < Math.Min(kept, lines.Count); i++)
+        {
+            yield return Text(lines[i], AbilityBox.X, AbilityBox.Y + size + (i * size * LineHeight), size, ink, "left", false, AbilityBox.W);
+        }
+    }
+
+    private const float LineHeight = 1.25f;
+
+    /// <summary>
+    /// A text broken into lines no wider than the width at the size, by an estimate of the glyphs' widths (Latin
+    /// about half an em, kana and kanji a whole one): at spaces, and between any two wide characters, never before
+    /// closing punctuation.
+    /// </summary>
+    public static IEnumerable<string> Wrap(string text, float width, float size)
+    {
+        static float advance(char c) => c == ' ' ? 0.3f : c < '\u2E80' ? 0.56f : 1f;
+        var line = new System.Text.StringBuilder();
+        var used = 0f;
+        var lastBreak = -1;
+        foreach (var c in text)
+        {
+            var wide = c >= '\u2E80';
+            // Closing punctuation stays on its line; the text layer squeezes the little it overruns.
+            if (used + (advance(c) * size) > width && line.Length > 0 && !".,:;!?)]」』》］、。".Contains(c, StringComparison.Ordinal))
+            {
+                var cut = wide || lastBreak < 0 ? line.Length : lastBreak;
+                yield return line.ToString(0, cut).TrimEnd();
+                var rest = line.ToString(cut, line.Length - cut).TrimStart();
+                line.Clear().Append(rest);
+                used = rest.Sum(advance) * size;
+                lastBreak = -1;
+            }
+
+            if (c == ' ' || wide)
+            {
+                lastBreak = line.Length + (c == ' ' ? 0 : 1);
+            }
+
+            line.Append(c);
+            used += advance(c) * size;
+        }
+
+        if (line.Length > 0)
+        {
+            yield return line.ToString().TrimEnd();
+        }
+    }
+
+    // "［Word：explanation］" prints as "［Word］"; any other text as it stands.
+    private static string keywordWord(string text)
+    {
+        var t = text.Trim();
+        var colon = t.IndexOf('：', StringComparison.Ordinal);
+        return t.StartsWith('［') && t.EndsWith('］') && colon > 0 ? t[..colon] + "］" : t;
     }
 
     /// <summary>A card's artwork standing on the field: its art window in a frame of its colours.</summary>

@@ -6,7 +6,8 @@ namespace Quellmark.LocalServer.GameApi;
 /// <summary>
 /// The web pages the game opens in the browser, played here: "/pages/terms.html" (terms of service),
 /// "/pages/privacy.html" (privacy policy), "/pages/news.html" (official news), "/pages/guide.html" (play guide),
-/// "/pages/contact.html" (contact form) and the options menu's help and legal notices and the story world page under their own paths.
+/// "/pages/contact.html" (contact form) and the options menu's help and legal notices and the story world page under their own paths;
+/// the deck-share page "/dmz/deck.html?code=" on the content host's address, whose link hands the code to the game.
 /// </summary>
 public static class WebPages
 {
@@ -30,8 +31,24 @@ public static class WebPages
         ("/quellmark/world.php", "The world of the stories", "The partners' stories take place in a city of our own making."),
     ];
 
+    /// <summary>The deck-share page at the root of the content host's address.</summary>
+    public const string DeckPagePath = "/dmz/deck.html";
+
+    /// <summary>The game's own link for a shared deck code.</summary>
+    public static string DeckLink(string code) => "quellmark://deck?code=" + Uri.EscapeDataString(code);
+
     public static void Map(WebApplication app)
     {
+        app.MapGet(DeckPagePath, (HttpContext context) =>
+        {
+            var code = context.Request.Query["code"].ToString();
+            var link = WebUtility.HtmlEncode(DeckLink(code));
+            context.Response.ContentType = "text/html; charset=utf-8";
+            return context.Response.WriteAsync(
+                $"<!DOCTYPE html><html><head><meta charset=\"utf-8\"><title>Shared deck</title></head><body><h1>Shared deck</h1><p><a href=\"{link}\">Open this deck in the game</a></p></body></html>",
+                Encoding.UTF8);
+        });
+
         foreach (var (path, title, body) in _pages.Select(static p => (PathBase + "/" + p.Name + ".html", p.Title, p.Body)).Concat(_sitePages))
         {
             app.MapGet(path, (HttpContext context) =>

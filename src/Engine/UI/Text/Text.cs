@@ -42,6 +42,8 @@ public class Text : Graphic, ILayoutElement
     private HorizontalWrapMode _horizontalOverflow = HorizontalWrapMode.Wrap;
     private VerticalWrapMode _verticalOverflow = VerticalWrapMode.Overflow;
     private float _lineSpacing = 1f;
+    private int _minFontSize;
+    private int _fittedFontSize;
     private bool _supportRichText = true;
     private Vector4 _margin;
 
@@ -102,6 +104,26 @@ public class Text : Graphic, ILayoutElement
     {
         get => _lineSpacing;
         set => setInput(ref _lineSpacing, value, parsed: false, sizes: true);
+    }
+
+    /// <summary>
+    /// Above zero and below <see cref="FontSize"/>: a text that does not fit its rectangle (wrapped when it wraps)
+    /// is laid out a size smaller at a time, down to this size, so a long text shrinks into a fixed box.
+    /// </summary>
+    public int MinFontSize
+    {
+        get => _minFontSize;
+        set => setInput(ref _minFontSize, value, parsed: true, sizes: true);
+    }
+
+    /// <summary>The size the text is laid out at now: <see cref="FontSize"/>, or smaller when it was shrunk to fit.</summary>
+    public int FittedFontSize
+    {
+        get
+        {
+            ensureLayout();
+            return _fittedFontSize;
+        }
     }
 
     public bool SupportRichText
@@ -233,8 +255,10 @@ public class Text : Graphic, ILayoutElement
         }
     }
 
-    private TextStyle baseStyle() =>
-        new(null, FontSize, FontStyle is FontStyles.Bold or FontStyles.BoldAndItalic, FontStyle is FontStyles.Italic or FontStyles.BoldAndItalic, null, 0f);
+    private TextStyle baseStyle() => baseStyle(FontSize);
+
+    private TextStyle baseStyle(int size) =>
+        new(null, size, FontStyle is FontStyles.Bold or FontStyles.BoldAndItalic, FontStyle is FontStyles.Italic or FontStyles.BoldAndItalic, null, 0f);
 
     private void setInput<T>(ref T field, T value, bool parsed, bool sizes)
     {
@@ -286,8 +310,20 @@ public class Text : Graphic, ILayoutElement
             requestGlyphs(glyphs);
         }
 
-        _layout.Build(_chars, _styles, Font, metrics, rect, Alignment, HorizontalOverflow == HorizontalWrapMode.Wrap,
-            VerticalOverflow == VerticalWrapMode.Truncate, LineSpacing);
+        var wrap = HorizontalOverflow == HorizontalWrapMode.Wrap;
+        _fittedFontSize = FontSize;
+        if (MinFontSize > 0 && MinFontSize < FontSize)
+        {
+            // Parsed at the full size first: an earlier, smaller rectangle may have left the characters shrunk.
+            RichText.Parse(_text, baseStyle(), SupportRichText, _chars, _styles);
+            while (_fittedFontSize > MinFontSize && !fits(metrics, rect, wrap))
+            {
+                _fittedFontSize--;
+                RichText.Parse(_text, baseStyle(_fittedFontSize), SupportRichText, _chars, _styles);
+            }
+        }
+
+        _layout.Build(_chars, _styles, Font, metrics, rect, Alignment, wrap, VerticalOverflow == VerticalWrapMode.Truncate, LineSpacing);
         _measure.Build(_chars, _styles, Font, metrics, new Rect(0, 0, float.PositiveInfinity, float.PositiveInfinity), TextAnchor.UpperLeft, false, false, LineSpacing);
         _preferredWidth = _measure.Width + _margin.X + _margin.Z;
         if (HorizontalOverflow == HorizontalWrapMode.Wrap)
@@ -302,6 +338,12 @@ public class Text : Graphic, ILayoutElement
     }
 
     private void measure() => ensureLayout();
+
+    private bool fits(IFontMetrics metrics, Rect rect, bool wrap)
+    {
+        _measure.Build(_chars, _styles, Font, metrics, new Rect(0, 0, wrap ? rect.Width : float.PositiveInfinity, float.PositiveInfinity), TextAnchor.UpperLeft, wrap, false, LineSpacing);
+        return _measure.Width <= rect.Width + 0.01f && _measure.Height <= rect.Height + 0.01f;
+    }
 
     private void requestGlyphs(IGlyphSource glyphs)
     {

@@ -399,10 +399,15 @@ public static class BattleBoardTemplate
         return unit;
     }
 
-    // Below "Draw": the holder the draws move and a sequence per draw and reverse draw.
-    private static void draws(Transform handLayout, Func<Side, AreaType, Vector3> pile)
+    private static void draws(Transform handLayout, Func<Side, AreaType, Vector3> pile) => DrawHolder(handLayout, pile);
+
+    /// <summary>
+    /// "Draw" (under the parent, or a root without one): the holder the draws move and a sequence per draw and reverse
+    /// draw, the piles given in the hand layout's space.
+    /// </summary>
+    public static GameObject DrawHolder(Transform? parent, Func<Side, AreaType, Vector3> pile)
     {
-        var draw = child(handLayout, Player.DrawObjectName, Vector3.Zero);
+        var draw = parent is null ? new GameObject(Player.DrawObjectName) : child(parent, Player.DrawObjectName, Vector3.Zero);
         var holder = holderUnder(draw.Transform);
         foreach (var side in Enum.GetValues<Side>())
         {
@@ -417,12 +422,16 @@ public static class BattleBoardTemplate
         }
 
         sequence(draw.Transform, Player.DrawTimelineName(Side.Player, AreaType.Outside), holder, OutsidePoint, new Vector3(0, -150, -140), PlayerHand, DrawSeconds);
+        return draw;
     }
 
     /// <summary>Below "Move" of the 3D screen: the straight moves between a side's trash and deck, the piles given in the screen's space.</summary>
-    public static void BuildMoves(Transform screen, Func<Side, AreaType, Vector3> pile)
+    public static void BuildMoves(Transform screen, Func<Side, AreaType, Vector3> pile) => MoveHolder(screen, pile);
+
+    /// <summary>"Move" (under the parent, or a root without one): the holder the straight moves carry and their sequences.</summary>
+    public static GameObject MoveHolder(Transform? parent, Func<Side, AreaType, Vector3> pile)
     {
-        var move = child(screen, Player.MoveObjectName, Vector3.Zero);
+        var move = parent is null ? new GameObject(Player.MoveObjectName) : child(parent, Player.MoveObjectName, Vector3.Zero);
         var holder = holderUnder(move.Transform);
         foreach (var side in Enum.GetValues<Side>())
         {
@@ -436,6 +445,8 @@ public static class BattleBoardTemplate
 
             sequence(move.Transform, Player.StraightMoveTimelineName(side, AreaType.Deck, AreaType.Trash), holder, deck, middle, trash, MoveSeconds);
         }
+
+        return move;
     }
 
     private static GameObject holderUnder(Transform parent)

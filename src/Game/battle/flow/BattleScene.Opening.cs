@@ -62,6 +62,12 @@ public partial class BattleScene
         {
             intro = intro.SelectMany(_ => fade.FadeOut(Color.White).Take(1));
         }
+        else if (battleManager is { } manager && FadeManager.Instance is { State: FadeManager.FadeState.FadeOut })
+        {
+            // A starter that faded out before the scene (a tutorial's) would leave the intro behind black; the
+            // cover goes alongside the intro, which must not start from inside the fade's own sequence.
+            manager.FadeInWithAudio().Subscribe().AddTo(this);
+        }
 
         intro.Subscribe(this, static (_, self) =>
         {

@@ -27,6 +27,9 @@ public partial class BattleScene
         ("Draw", "Screen3D/Hand"), ("Move", "Screen3D"), ("Attack", "Screen3D/PerspectiveView"), ("AbilityNotification", "OverlayCanvas"),
     ];
 
+    /// <summary>The template path of an event of <see cref="EventPrefabs"/>.</summary>
+    public static string EventPrefabPath(string name) => "Battle/Events/" + name + "/" + name + ".prefab";
+
     /// <summary>The developer path's opponent level and the levels it starts the debug battle with.</summary>
     public const int DeveloperOpponentLevel = 99;
 
@@ -258,12 +261,21 @@ public partial class BattleScene
         {
             // The parents are paths inside the battle screen, which is no root of the scene.
             var parent = UI.Instance?.Transform.Find(entry.Parent) ?? GameObject.Find(entry.Parent)?.Transform;
-            var path = "Battle/Events/" + entry.Name + "/" + entry.Name + ".prefab";
+            var path = EventPrefabPath(entry.Name);
             return settle(CreateAssetInstance(path, parent, obj =>
             {
                 if (entry.Name == "AbilityNotification")
                 {
                     abilityNotification = obj;
+                }
+                else if (entry.Name == Player.DrawObjectName)
+                {
+                    // The draws look for "Draw" in the hand layout.
+                    BattleEventTemplates.Adopt(obj, UI.Instance?.HandLayout?.Transform);
+                }
+                else if (entry.Name == Player.MoveObjectName)
+                {
+                    BattleEventTemplates.Adopt(obj, UI.Instance?.Screen3D?.Transform);
                 }
             }), path);
         });
@@ -318,8 +330,7 @@ public partial class BattleScene
                 }
             }
         }).AsUnitObservable() ?? Observable.ReturnUnit();
-        // The scripted extra logs of a tutorial come with the tutorial's own work.
-        return settle(container, TutorialContainerPath);
+        return Observable.Zip(settle(container, TutorialContainerPath), settle(manager.EventEmitter.LoadTutorialLogs(), "tutorial extra logs")).Take(1).AsUnitObservable();
     }
 
     /// <summary>
@@ -476,7 +487,10 @@ public partial class BattleScene
             return;
         }
 
-        proc.SetProcedure(manager.Tutorial && manager.MulliganFinished ? ProcCurrentReset : ProcMatchingWait);
+        // A tutorial past its mulligan rebuilds from the state it was handed; a single-play one was handed none
+        // (no "game/last"), so it starts from its first response instead of an empty board.
+        var rebuild = manager.Tutorial && manager.MulliganFinished && server?.GetResponseData() is not null;
+        proc.SetProcedure(rebuild ? ProcCurrentReset : ProcMatchingWait);
     }
 
     // Index 0 plays from the first response with its opening; a later one rebuilds the board.

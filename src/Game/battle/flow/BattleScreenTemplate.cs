@@ -103,9 +103,9 @@ public static class BattleScreenTemplate
         ui.EffectPlayer = root.Engine.Templates.Instantiate(root.Engine.Templates.Get(Effects.EffectPlayerTemplate.Path)!, view.Transform).GetComponent<Effects.EffectPlayer>();
         ui.overlayEffectBox = node(screenObject.Transform, "OverlayEffectBox", Vector3.Zero);
         ui.baseLayout = BaseLayoutTemplate.Build(ui, view.Transform, new Vector3(0, PlayerFieldY - 100f, -2), new Vector3(0, OpponentFieldY + 100f, -2));
-        ui.handLayout = BattleBoardTemplate.BuildHand(screenObject.Transform, onScreen);
+        ui.handLayout = BattleBoardTemplate.BuildHand(screenObject.Transform, PileOnScreen);
         ui.handNum2P = BattleBoardTemplate.BuildHandNum(ui.handLayout, ShaderLibrary.Of(root.Engine));
-        BattleBoardTemplate.BuildMoves(screenObject.Transform, onScreen);
+        BattleBoardTemplate.BuildMoves(screenObject.Transform, PileOnScreen);
         InfoDisplayPlacement.Place(ui, root.Transform);
         ui.attackArrow = arrow(screenObject.Transform, "AttackArrow");
         ui.moveArrow = arrow(screenObject.Transform, "MoveArrow");
@@ -153,7 +153,8 @@ public static class BattleScreenTemplate
         return new Vector3(world.X * toPlane, world.Y * toPlane, 0f);
     }
 
-    private static Vector3 onScreen(Side side, AreaType area) =>
+    /// <summary>A side's deck or trash pile in the 3D screen's space.</summary>
+    public static Vector3 PileOnScreen(Side side, AreaType area) =>
         OnCanvasPlane((area == AreaType.Deck ? DeckPositions : TrashPositions)[(int)side]);
 
     // Every part of the tilted board, each made by its one maker.

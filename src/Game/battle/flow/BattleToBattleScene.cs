@@ -1,3 +1,4 @@
+using Quellmark.Engine.Core;
 using R3;
 using Scene;
 
@@ -7,6 +8,9 @@ namespace VEK.Battle;
 public class BattleToBattleScene : SceneBase
 {
     public const string SceneName = "BattleToBattleScene";
+
+    /// <summary>The bridge holds only its controller; a starter replaces the battle scene while it stands.</summary>
+    public static void Build(Quellmark.Engine.Core.Scene scene) => new GameObject(SceneName).AddComponent<BattleToBattleScene>();
 
     public class Arg : SceneProperties
     {

@@ -21,8 +21,8 @@ public static class BannerTemplates
         var holder = UIFactory.Node(canvas, "TurnAnnounce", x, y, 500, 70);
         holder.GameObject.SetActive(false);
         var banner = holder.GameObject.AddComponent<TurnAnnounce>();
-        banner.player = turnSide(holder, "Player", GamePalette.LogPlayer, "YOUR TURN");
-        banner.opponent = turnSide(holder, "Opponent", GamePalette.LogOpponent, "OPPONENT'S TURN");
+        banner.player = turnSide(holder, "Player", GamePalette.LogPlayer, "自分のターン");
+        banner.opponent = turnSide(holder, "Opponent", GamePalette.LogOpponent, "相手のターン");
         holder.GameObject.SetActive(true);
         return banner;
     }
@@ -50,21 +50,26 @@ public static class BannerTemplates
         return player;
     }
 
-    private static TurnAnnounce.TimelineObjects turnSide(RectTransform holder, string side, Color colour, string owner)
+    private static TurnAnnounce.TimelineObjects turnSide(RectTransform holder, string side, Color colour, string caption)
     {
         var band = UIFactory.Panel(holder, side, 0, 0, 500, 70, Color.FromBytes(20, 28, 52, 235));
         band.RaycastTarget = false;
         UIFactory.Panel(band.RectTransform, "Edge", 0, 0, 500, 6, colour).RaycastTarget = false;
-        var text = UIFactory.Label(band.RectTransform, "TextPlayer", owner, 20, 10, 300, 52, 26, TextAnchor.MiddleLeft);
-        text.Color = Color.White;
-        text.FontStyle = Text.FontStyles.Bold;
-        var partner = UIFactory.Label(band.RectTransform, "TextVararur", "PARTNER'S TURN", 20, 10, 300, 52, 26, TextAnchor.MiddleLeft);
-        partner.Color = GamePalette.Accent;
-        partner.FontStyle = Text.FontStyles.Bold;
-        var number = UIFactory.Label(band.RectTransform, "TurnText", string.Empty, 330, 10, 150, 52, 34, TextAnchor.MiddleRight);
-        number.Color = Color.White;
-        number.FontStyle = Text.FontStyles.Bold;
+        // The side's caption always shows; in a tag battle who plays the turn shows beside it.
+        bold(band.RectTransform, "Caption", caption, 20, 190, 26, Color.White);
+        var text = bold(band.RectTransform, "TextPlayer", "プレイヤー", 210, 130, 22, Color.White);
+        var partner = bold(band.RectTransform, "TextVararur", "パートナー", 210, 130, 22, GamePalette.Accent);
+        var number = bold(band.RectTransform, "TurnText", string.Empty, 340, 140, 34, Color.White);
+        number.Alignment = TextAnchor.MiddleRight;
         return new TurnAnnounce.TimelineObjects { Director = sequence(band.GameObject, TurnBannerSeconds), TextPlayer = text.GameObject, TextVararur = partner.GameObject, TurnText = number };
+    }
+
+    private static Text bold(RectTransform band, string name, string value, float x, float width, int size, Color colour)
+    {
+        var label = UIFactory.Label(band, name, value, x, 10, width, 52, size, TextAnchor.MiddleLeft);
+        label.Color = colour;
+        label.FontStyle = Text.FontStyles.Bold;
+        return label;
     }
 
     private static GameObject fade(RectTransform holder, string name, Color colour)

@@ -430,21 +430,8 @@ public partial class CardInfoDisplay : InfoDisplay
         bar.Color = tint;
     }
 
-    /// <summary>
-    /// The keyword without its brackets (the first and last character go); the content writes the explanation
-    /// after a full-width colon inside the brackets, and that part is the box's, not the name's.
-    /// </summary>
-    public static string unbracket(string? description)
-    {
-        if (description is not { Length: >= 2 } d)
-        {
-            return string.Empty;
-        }
-
-        var name = d[1..^1];
-        var colon = name.IndexOf('：', StringComparison.Ordinal);
-        return colon >= 0 ? name[..colon] : name;
-    }
+    /// <summary>The keyword without its brackets and without the explanation after its colon.</summary>
+    public static string unbracket(string? description) => VEK.CardDisplayBase.KeywordWord(description);
 
     private static void setText(Text? text, string? value)
     {

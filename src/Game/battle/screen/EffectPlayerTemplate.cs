@@ -60,19 +60,20 @@ public static class EffectPlayerTemplate
     private static GameObject lifeEffect()
     {
         var root = new GameObject(nameof(EffectType.LifeEffect));
-        number(root.Transform, EffectPlayer.DamageChildName, DamageColor);
-        number(root.Transform, EffectPlayer.HealChildName, HealColor);
+        var art = EffectArt.Of(root.Engine);
+        number(root.Transform, EffectPlayer.DamageChildName, DamageColor, art.Splash, Color.FromBytes(60, 8, 14, 235));
+        number(root.Transform, EffectPlayer.HealChildName, HealColor, art.Disc, Color.FromBytes(8, 48, 28, 235));
         return root;
     }
 
-    private static void number(Transform parent, string name, Color color)
+    private static void number(Transform parent, string name, Color color, Texture2D back, Color backColor)
     {
         var form = CardTemplateParts.Node(parent, name, Vector3.Zero);
         var sequence = form.AddComponent<SequencePlayer>();
         sequence.Asset = new SequenceAsset { Name = name, FixedDuration = NumberSeconds };
         var pop = CardTemplateParts.Node(form.Transform, "Pop", new Vector3(0, 0, -30));
-        // A dark disc behind the digits keeps them readable over any artwork.
-        CardTemplateParts.Picture(pop.Transform, "Back", 120, 120, new Vector3(0, 0, 1), EffectArt.Of(parent.Engine).Halo, Color.FromBytes(0, 0, 0, 200));
+        // A dark burst (damage) or disc (recovery) behind the digits keeps them readable over any artwork.
+        CardTemplateParts.Picture(pop.Transform, "Back", 150, 150, new Vector3(0, 0, 1), back, backColor);
         var text = CardTemplateParts.Node(pop.Transform, "Number", Vector3.Zero).AddComponent<TextMesh>();
         text.Size = new Vector2(160, 100);
         text.FontSize = 72;

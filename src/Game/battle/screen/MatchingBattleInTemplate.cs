@@ -107,7 +107,9 @@ public static class MatchingBattleInTemplate
             var color = StageColors[i];
             var name = ((StageType)(i + 1)).ToString();
             var circle = picture(emblems, "Circle_" + name, 0, 0, 116, 116, new ProceduralTexture(116, 116, "Emblem" + name)
-                .Ring(58, 58, 52, 6, color).Circle(58, 58, 40, color.WithAlpha(0.35f), color.WithAlpha(0.15f)));
+                .Ring(58, 58, 52, 6, color).Circle(58, 58, 40, color.WithAlpha(0.35f), color.WithAlpha(0.15f))
+                .Polygon(Color.Lerp(color, Color.White, 0.55f), seal(58, 58, 34, 5 + i))
+                .Circle(58, 58, 11, Color.Lerp(color, Color.Black, 0.2f), Color.Lerp(color, Color.Black, 0.45f)));
             intro.worldNameCircle[i] = circle.GameObject;
             // Four parts around the ring: small diamonds at the four points of the compass.
             GameObject?[][] parts = [intro.worldNameCircleParts0, intro.worldNameCircleParts1, intro.worldNameCircleParts2, intro.worldNameCircleParts3];
@@ -242,6 +244,15 @@ public static class MatchingBattleInTemplate
             .Polygon(Color.White, new Vector2(22, 12), new Vector2(25, 19), new Vector2(32, 19), new Vector2(26, 24), new Vector2(28, 31),
                 new Vector2(22, 27), new Vector2(16, 31), new Vector2(18, 24), new Vector2(12, 19), new Vector2(19, 19)).Texture;
     }
+
+    // A stage's seal inside its medallion: a star with a number of points of its own.
+    private static Vector2[] seal(float cx, float cy, float reach, int points) =>
+        [.. Enumerable.Range(0, points * 2).Select(k =>
+        {
+            var angle = (k * MathF.PI / points) - (MathF.PI / 2f);
+            var r = k % 2 == 0 ? reach : reach * 0.55f;
+            return new Vector2(cx + (r * MathF.Cos(angle)), cy + (r * MathF.Sin(angle)));
+        })];
 
     private static Image picture(RectTransform parent, string name, float x, float y, float w, float h, ProceduralTexture texture) =>
         picture(parent, name, x, y, w, h, texture.Texture);

@@ -56,6 +56,15 @@ public sealed class CardArtLibrary
             .Line(new Vector2(13, 25), new Vector2(21, 33), 6, Color.White)
             .Line(new Vector2(21, 33), new Vector2(36, 16), 6, Color.White)
             .Texture;
+        // Two arrows passing each other: the card goes back and another comes.
+        ExchangeMark = new ProceduralTexture(IconSize, IconSize, "ExchangeMark")
+            .Circle(32, 32, 30, Color.FromBytes(255, 184, 60), Color.FromBytes(226, 104, 24))
+            .Ring(32, 32, 29, 3, Color.White)
+            .Line(new Vector2(16, 24), new Vector2(40, 24), 6, Color.White)
+            .Polygon(Color.White, new Vector2(38, 14), new Vector2(52, 24), new Vector2(38, 34))
+            .Line(new Vector2(48, 41), new Vector2(24, 41), 6, Color.White)
+            .Polygon(Color.White, new Vector2(26, 31), new Vector2(12, 41), new Vector2(26, 51))
+            .Texture;
         IconFrame = new Material(transparent)
         {
             Name = "AbilityIconFrame",
@@ -82,6 +91,9 @@ public sealed class CardArtLibrary
     public Texture2D Shadow { get; }
 
     public Texture2D CheckMark { get; }
+
+    /// <summary>The mark of a starting-hand card chosen for exchange.</summary>
+    public Texture2D ExchangeMark { get; }
 
     /// <summary>The ring around a strip's icon.</summary>
     public Material IconFrame { get; }

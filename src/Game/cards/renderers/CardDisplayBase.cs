@@ -86,7 +86,7 @@ public abstract partial class CardDisplayBase : VEKComponent
 
         var ability = string.Join("\n", card.Abilities.Where(a => a.Type == CardDetail.AbilityType.Normal).Select(a => a.ToColoredString()));
         var words = card.Abilities.Where(a => a.Type == CardDetail.AbilityType.Keyword)
-            .Select(a => a.Description is { Length: >= 2 } d ? d[1..^1] : string.Empty)
+            .Select(a => KeywordWord(a.Description))
             .ToList();
         var color = TextColorOf(card.Type);
 
@@ -212,6 +212,22 @@ public abstract partial class CardDisplayBase : VEKComponent
     }
 
     /// <summary>Black on the light faces of base minions and magic, white on the others.</summary>
+    /// <summary>
+    /// A keyword ability's word for its box: the description without its brackets (the first and last character),
+    /// and without the explanation the content writes after a full-width colon inside them.
+    /// </summary>
+    public static string KeywordWord(string? description)
+    {
+        if (description is not { Length: >= 2 } d)
+        {
+            return string.Empty;
+        }
+
+        var word = d[1..^1];
+        var colon = word.IndexOf('：', StringComparison.Ordinal);
+        return colon >= 0 ? word[..colon] : word;
+    }
+
     public static Color TextColorOf(CardType type) => type is CardType.MinionBase or CardType.Magic ? Color.Black : Color.White;
 
     protected override void Awake() => switchQuality(CurrentQuality);

@@ -34,9 +34,9 @@ public static class CardDisplayTemplate
         display.texts = new CardDisplayBase.Texts
         {
             Parent = texts.GameObject,
-            Name = new CardText(Text(texts, "Name", CardFaceLayout.Name, 19, TextAnchor.MiddleCenter, 0f, bold: true)),
-            Tribe = new CardText(Text(texts, "Tribe", CardFaceLayout.Tribe, 13, TextAnchor.MiddleLeft, 0f)),
-            Description = new CardText(Text(texts, "Description", CardFaceLayout.TextBox, 12, TextAnchor.UpperLeft, 0f)),
+            Name = new CardText(fitted(Text(texts, "Name", CardFaceLayout.Name, 19, TextAnchor.MiddleCenter, 0f, bold: true), 11f)),
+            Tribe = new CardText(fitted(Text(texts, "Tribe", CardFaceLayout.Tribe, 13, TextAnchor.MiddleLeft, 0f), 9f)),
+            Description = new CardText(fitted(Text(texts, "Description", CardFaceLayout.TextBox, 12, TextAnchor.UpperLeft, 0f), 7f)),
         };
 
         var sp = Node(texts, "SPLayout", Vector3.Zero).Transform;
@@ -44,17 +44,18 @@ public static class CardDisplayTemplate
         {
             var box = CardFaceLayout.KeywordBox(i);
             var plate = Picture(sp, "SPIcon" + i, box.Width, box.Height, At(box, 0f), art.KeywordPlate, Color.White);
-            var word = Text(plate.Transform, "Text", new RectF(0, 0, box.Width - 6, box.Height), 10, TextAnchor.MiddleLeft, -0.5f);
+            var word = fitted(Text(plate.Transform, "Text", new RectF(0, 0, box.Width - 6, box.Height), 10, TextAnchor.MiddleLeft, -0.5f), 6f);
+            word.Wrap = false;
             word.Transform.LocalPosition = new Vector3(0, 0, -0.5f);
             word.Color = Color.Black;
             display.texts.SPIcons.Add(new CardText(word));
         }
 
-        display.texts.DescriptionSP = new CardText(Text(sp, "DescriptionSP", CardFaceLayout.DescriptionSP, 11, TextAnchor.UpperLeft, 0f));
+        display.texts.DescriptionSP = new CardText(fitted(Text(sp, "DescriptionSP", CardFaceLayout.DescriptionSP, 11, TextAnchor.UpperLeft, 0f), 7f));
 
         var flavor = Node(texts, "Flavor", Vector3.Zero).Transform;
         display.texts.Flavor = flavor.GameObject;
-        display.texts.FlavorText = new CardText(Text(flavor, "FlavorText", CardFaceLayout.FlavorText, 12, TextAnchor.MiddleCenter, 0f));
+        display.texts.FlavorText = new CardText(fitted(Text(flavor, "FlavorText", CardFaceLayout.FlavorText, 12, TextAnchor.MiddleCenter, 0f), 8f));
         display.texts.CardPackName = new CardText(Text(flavor, "CardPackName", CardFaceLayout.CardPackName, 10, TextAnchor.MiddleRight, 0f));
         display.texts.IllastratorName = new CardText(Text(flavor, "IllastratorName", CardFaceLayout.IllastratorName, 10, TextAnchor.MiddleRight, 0f));
         flavor.GameObject.SetActive(false);
@@ -70,5 +71,12 @@ public static class CardDisplayTemplate
 
         display.spMotionIcon = Picture(front, "SPMotionIcon", CardFaceLayout.SpMotion.Width, CardFaceLayout.SpMotion.Height, At(CardFaceLayout.SpMotion, -2f), art.CostDisc, Color.FromBytes(255, 210, 60)).GameObject;
         display.spMotionIcon.SetActive(false);
+    }
+
+    // A printed text that shrinks, down to the smallest size, until it fits its box.
+    private static TextMesh fitted(TextMesh text, float smallest)
+    {
+        text.MinFontSize = smallest;
+        return text;
     }
 }

@@ -47,9 +47,9 @@ public static class CardUIDisplayTemplate
         view.texts = new CardDisplayBase.Texts
         {
             Parent = texts.GameObject,
-            Name = new CardText(label(cardTexts, "Name", CardFaceLayout.Name, 18, TextAnchor.MiddleCenter, bold: true)),
-            Tribe = new CardText(label(cardTexts, "Tribe", CardFaceLayout.Tribe, 13, TextAnchor.MiddleLeft)),
-            Description = new CardText(label(cardTexts, "Description", CardFaceLayout.TextBox, 12, TextAnchor.UpperLeft)),
+            Name = new CardText(fitted(label(cardTexts, "Name", CardFaceLayout.Name, 18, TextAnchor.MiddleCenter, bold: true), 10)),
+            Tribe = new CardText(fitted(label(cardTexts, "Tribe", CardFaceLayout.Tribe, 13, TextAnchor.MiddleLeft), 9)),
+            Description = new CardText(fitted(label(cardTexts, "Description", CardFaceLayout.TextBox, 12, TextAnchor.UpperLeft), 7)),
         };
 
         var sp = stretched(cardTexts, "SPLayout");
@@ -59,7 +59,7 @@ public static class CardUIDisplayTemplate
             box.Texture = art.KeywordPlate;
             box.RaycastTarget = false;
             Place(box.RectTransform, CardFaceLayout.KeywordBox(i));
-            var word = UIFactory.Label(box.Transform, "Text", string.Empty, 0, 0, 0, 0, 10, TextAnchor.MiddleLeft);
+            var word = fitted(UIFactory.Label(box.Transform, "Text", string.Empty, 0, 0, 0, 0, 10, TextAnchor.MiddleLeft), 6);
             word.RectTransform.Stretch(4, 2);
             word.HorizontalOverflow = Text.HorizontalWrapMode.Overflow;
             word.VerticalOverflow = Text.VerticalWrapMode.Truncate;
@@ -67,11 +67,11 @@ public static class CardUIDisplayTemplate
             view.texts.SPIcons.Add(new CardText(word));
         }
 
-        view.texts.DescriptionSP = new CardText(label(sp, "DescriptionSP", CardFaceLayout.DescriptionSP, 11, TextAnchor.UpperLeft));
+        view.texts.DescriptionSP = new CardText(fitted(label(sp, "DescriptionSP", CardFaceLayout.DescriptionSP, 11, TextAnchor.UpperLeft), 7));
 
         var flavor = stretched(cardTexts, "Flavor");
         view.texts.Flavor = flavor.GameObject;
-        view.texts.FlavorText = new CardText(label(flavor, "FlavorText", CardFaceLayout.FlavorText, 12, TextAnchor.MiddleCenter));
+        view.texts.FlavorText = new CardText(fitted(label(flavor, "FlavorText", CardFaceLayout.FlavorText, 12, TextAnchor.MiddleCenter), 8));
         view.texts.CardPackName = new CardText(label(flavor, "CardPackName", CardFaceLayout.CardPackName, 10, TextAnchor.MiddleRight));
         view.texts.IllastratorName = new CardText(label(flavor, "IllastratorName", CardFaceLayout.IllastratorName, 10, TextAnchor.MiddleRight));
         flavor.GameObject.SetActive(false);
@@ -141,6 +141,13 @@ public static class CardUIDisplayTemplate
         var node = UIFactory.Node(parent, name);
         node.Stretch();
         return node;
+    }
+
+    // A printed text that shrinks, down to the smallest size, until it fits its box.
+    private static Text fitted(Text text, int smallest)
+    {
+        text.MinFontSize = smallest;
+        return text;
     }
 
     private static Text label(Transform parent, string name, RectF face, int size, TextAnchor alignment, Color? color = null, bool bold = false)

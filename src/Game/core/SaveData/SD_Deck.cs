@@ -57,6 +57,9 @@ public partial class SD_Deck
 
     public int CardNum => CardList.Values.Sum(c => c.Num);
 
+    /// <summary>Takes another deck's card table itself, not a copy (the advice's suggestion applied to the editor).</summary>
+    public void SetCardList(OrderedDictionary<int, SD_Card> cardList) => CardList = cardList ?? throw new ArgumentNullException(nameof(cardList));
+
     public int GetCardNum() => CardNum;
 
     public void AddCard(int cardId, int num)

@@ -168,6 +168,21 @@ public partial class MessageManager : Singleton<MessageManager>
         return null;
     }
 
+    /// <summary>The text of a key in the first loaded table of that kind that has it.</summary>
+    public bool TryGetTextOfKind(MessageType type, string key, out string text)
+    {
+        foreach (var table in _messageList.Values)
+        {
+            if (table.MessageType == type && table.TryGetText(key, out text))
+            {
+                return true;
+            }
+        }
+
+        text = string.Empty;
+        return false;
+    }
+
     public Message? GetMessage(BattleMessageType type) => GetMessage(MessageType.Battle, type.ToString());
 
     public Message? GetMessage(string fileName)

@@ -191,9 +191,6 @@ public partial class ForcePageViewCell : Component
 
     public int ForceId { get; private set; } = -1;
 
-    /// <summary>The advice popup's suggested forces while it is open; none otherwise.</summary>
-    public static Func<(int First, int Second)?> AdviceForces { get; set; } = static () => null;
-
     public void Setup()
     {
         if (forceId != -1)
@@ -266,9 +263,9 @@ public partial class ForcePageViewCell : Component
     /// <summary>The detail request: the advice popup's two forces while it is open, else every force with this one's place.</summary>
     public PopupCardDetailMenu.Param DetailParam()
     {
-        if (AdviceForces() is { } advice)
+        if (GameObject.FindObjectsOfType<PopupAutoDeckWindow>().FirstOrDefault() is { AddForces: [var first, .. var rest] })
         {
-            return ForceViewActions.DetailParam([advice.First, advice.Second], 0, false, this);
+            return ForceViewActions.DetailParam([first, rest is [var second, ..] ? second : -1], 0, false, this);
         }
 
         var list = ForceViewActions.Forces;

@@ -1,6 +1,9 @@
+using System.Globalization;
 using Common;
 using Quellmark.Engine.Core;
+using Quellmark.Engine.Resources;
 using Quellmark.Engine.UI;
+using R3;
 
 namespace Menu.Popup;
 
@@ -19,6 +22,9 @@ public class PopupWindowAIAdvice : PopupWindowText
     public GameObject? ImageRank16;
     public GameObject? Check;
     public Button? Button;
+
+    /// <summary>The pack picture of an advice image, by the image's name.</summary>
+    public const string PictureFormat = "Menu/AIadvice/{0}.png";
 
     /// <summary>The picture a mode shows; none for <see cref="AiAdviceViewMode.None"/>.</summary>
     public static string? ImageFor(AiAdviceViewMode mode) => mode switch
@@ -51,10 +57,54 @@ public class PopupWindowAIAdvice : PopupWindowText
         foreach (var (name, image) in new[] { (nameof(ImageLimitless), ImageLimitless), (nameof(ImageForbid), ImageForbid), (nameof(ImageRank5), ImageRank5), (nameof(ImageRank16), ImageRank16) })
         {
             image?.SetActive(name == shown);
+            if (name == shown && image?.GetComponent<Image>() is { } picture)
+            {
+                loadPicture(picture, string.Format(CultureInfo.InvariantCulture, PictureFormat, name));
+            }
         }
 
         Check?.SetActive(param.IsCheck);
         PopupButton.Wire(Button, null, null, false, true, () => param.ButtonAction?.Invoke(param.IsCheck));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_heldPicture is { } path)
+        {
+            _heldPicture = null;
+            ResourceManager.Instance?.UnloadAssetBundle(path);
+        }
+
+        base.OnDestroy();
+    }
+
+    private string? _heldPicture;
+
+    // The drawn picture carries its own caption; until it arrives the flat panel and its caption stand in. The
+    // picture's pack reference is held while the popup lives.
+    private void loadPicture(Image picture, string path)
+    {
+        if (ResourceManager.Instance is not { } resources || !resources.IsAssetBundleAssetExists(path))
+        {
+            return;
+        }
+
+        resources.LoadAssetBundleAsync<ImageAsset>(path).Take(1).Subscribe(asset =>
+        {
+            if (!IsAlive || !picture.IsAlive)
+            {
+                resources.UnloadAssetBundle(path);
+                return;
+            }
+
+            _heldPicture = path;
+            if (asset.ToTexture() is { } texture)
+            {
+                picture.Sprite = Quellmark.Engine.Graphics.Sprite.Create(texture);
+                picture.Color = Quellmark.Engine.Graphics.Color.White;
+                picture.Transform.Find("Caption")?.GameObject.SetActive(false);
+            }
+        }, static _ => { });
     }
 
     public new class Param : PopupWindowText.Param

@@ -46,6 +46,15 @@ public class InputCardPageViewCell2 : CardPressInput
     /// <summary>The card of the owning cell, set by the owner.</summary>
     public int? CardId { get; set; }
 
+    /// <summary>Every gesture ends the press, also one an owner raises itself.</summary>
+    protected override void Awake()
+    {
+        foreach (var e in new[] { TapEvent, SwipeUpDownEvent, LongTapEvent, FlicUpEvent, FlicDownEvent, FlicLeftEvent, FlicRightEvent, SwipeRightEvent, SwipeLeftEvent })
+        {
+            e.AddListener(endInput);
+        }
+    }
+
     protected override void Released(PointerEventData eventData)
     {
         // The release's own position: the mouse has no held position on the frame it lets go.

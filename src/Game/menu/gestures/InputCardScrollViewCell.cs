@@ -32,6 +32,15 @@ public class InputCardScrollViewCell : CardPressInput, IBeginDragHandler, IDragH
 
     private ScrollPositionController? scroller => Transform.Parent?.GameObject.GetComponentInParent<ScrollPositionController>();
 
+    /// <summary>Every gesture ends the press, also one an owner raises itself.</summary>
+    protected override void Awake()
+    {
+        foreach (var e in new[] { EventTap, EventLongTap, EventSwipeUpDown })
+        {
+            e.AddListener(endInput);
+        }
+    }
+
     protected override void Released(PointerEventData eventData)
     {
         var d = eventData.Position - startTapPos;

@@ -17,6 +17,9 @@ public class RankWindow : Component
     public Image? medalIcon;
     public Text? textRankPoint;
 
+    /// <summary>The medal picture of each class, in class order; set in the template.</summary>
+    public List<Quellmark.Engine.Graphics.Sprite> medalSprites = [];
+
     /// <summary>The points to the next rank as shown: none beyond the top rank.</summary>
     public static string RemainText(RankWindowParam param) =>
         param.rank >= Data.RankBaseMax ? TopRankRemain : Math.Max(0, param.remainElement).ToString("N0", CultureInfo.InvariantCulture);
@@ -29,7 +32,15 @@ public class RankWindow : Component
         textRankPoint?.Value = param.rankPoint.ToString(CultureInfo.InvariantCulture) + " pt";
         var medal = UserData.GetRankMedalType(param.rank);
         textMedal?.Value = medal.ToString();
-        medalIcon?.Color = medalColor(medal);
+        if (medalIcon is not null && (int)medal < medalSprites.Count)
+        {
+            medalIcon.Sprite = medalSprites[(int)medal];
+            medalIcon.Color = Quellmark.Engine.Graphics.Color.White;
+        }
+        else
+        {
+            medalIcon?.Color = medalColor(medal);
+        }
     }
 
     private static Quellmark.Engine.Graphics.Color medalColor(RankMedalType medal) => medal switch

@@ -110,6 +110,23 @@ public sealed class BattleSceneStartupTests
         Assert.Equal(index > 0 ? (Side.Opponent, (BattleManager.Step)5) : (Side.Player, BattleManager.Step.End), (f.Manager.CurrentSide.Value, f.Manager.CurrentStep.Value));
     }
 
+    [Theory]
+    [InlineData(true, "reset")]
+    [InlineData(false, "ProcMatchingWait")]
+    public void A_tutorial_past_its_mulligan_rebuilds_only_from_a_held_state_else_it_waits_for_its_first_response(bool held, string begins)
+    {
+        using var f = new BattleTableFixture(register: false);
+        f.Scene.JournalOpening = true;
+        f.Manager.Tutorial = true;
+        f.Manager.MulliganFinished = true;
+        f.Game.Manager.Server!.ForceUpdateResponse(held ? response(4) : null);
+
+        start(f);
+        f.Host.StepUntil(() => f.Journal.Contains(begins) || f.Scene.Step == begins, begins, 300);
+
+        Assert.Equal(held ? 1 : 0, f.Journal.Count(static l => l == "reset"));
+    }
+
     [Fact]
     public void A_failed_matching_shows_its_error_box_and_closing_it_starts_the_first_step_again()
     {

@@ -79,6 +79,26 @@ public sealed class BannerTests : IDisposable
     }
 
     [Fact]
+    public void The_built_turn_banner_names_whose_turn_it_is_in_japanese_beside_the_number_outside_a_tag_battle()
+    {
+        var canvas = UIFactory.Canvas("Canvas", 0);
+        var banner = BannerTemplates.TurnAnnounce(canvas.Transform, 20, 300);
+        _sound.Host.Step();
+
+        banner.Show(Side.Player, TurnAnnounce.TextType.None).Subscribe();
+        _sound.Host.Step();
+
+        var band = banner.player.Director!.GameObject;
+        Assert.True(band.ActiveInHierarchy);
+        var caption = band.Transform.Find("Caption")!.GameObject;
+        Assert.True(caption.ActiveInHierarchy);
+        Assert.Equal("自分のターン", caption.GetComponent<Text>()!.Value);
+        Assert.Equal("1", banner.player.TurnText!.Value);
+        Assert.False(banner.player.TextPlayer!.ActiveSelf || banner.player.TextVararur!.ActiveSelf);
+        Assert.Equal("相手のターン", banner.opponent.Director!.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
     public void The_turn_banner_yields_at_once_and_shows_nothing_while_skipping()
     {
         var banner = inactive("TurnAnnounce").AddComponent<TurnAnnounce>();

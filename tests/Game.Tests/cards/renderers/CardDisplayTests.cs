@@ -74,10 +74,38 @@ public class CardDisplayTests
         card.Refresh(detail);
 
         Assert.Equal([true, true, true, false], card.texts.SPIcons.Select(t => t.Box!.ActiveSelf));
-        Assert.Equal(["Rush：Fast.", "Flying：Up.", "Sneak：Quiet."], card.texts.SPIcons.Take(3).Select(t => t.Value));
+        // The box holds the keyword's word; its explanation after the colon is the explanation box's.
+        Assert.Equal(["Rush", "Flying", "Sneak"], card.texts.SPIcons.Take(3).Select(t => t.Value));
         Assert.Equal("<color=#FF6600>【Battle】</color>Hits.", card.texts.DescriptionSP!.Value);
         Assert.True(card.texts.DescriptionSP.Box!.ActiveSelf);
         Assert.False(card.texts.Description!.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_long_ability_text_shrinks_into_its_box_on_both_faces_in_latin_and_japanese(bool japanese)
+    {
+        using var f = new CardRendererFixture();
+        var line = japanese ? "【登場時】相手のミニオン一体を選び、その持ち主の手札に戻す。" : "【On Arrival】Return one enemy minion with 2000 BP or less to its owner's hand.";
+        var detail = new CardDetail { ID = 101009900, Type = CardType.MinionField, Abilities = [new(line, ""), new(line, ""), new(line, ""), new(line, "")] };
+        var flat = f.Make<CardUIDisplay>(CardUIDisplayTemplate.Path);
+        var solid = f.Make<CardDisplay>(CardDisplayTemplate.Path);
+        flat.Refresh(detail);
+        solid.Refresh(detail);
+
+        var label = flat.texts.Description!.GameObject.GetComponent<Quellmark.Engine.UI.Text>()!;
+        Assert.InRange(label.FittedFontSize, label.MinFontSize, label.FontSize - 1);
+        Assert.True(label.RenderedHeight <= CardFaceLayout.TextBox.Height + 0.01f, $"{label.RenderedHeight} in {CardFaceLayout.TextBox.Height}");
+        var mesh = solid.texts.Description!.GameObject.GetComponent<TextMesh>()!;
+        Assert.InRange(mesh.FittedFontSize, mesh.MinFontSize, mesh.FontSize - 0.5f);
+
+        // One short line keeps the full size.
+        var shortCard = new CardDetail { ID = 101009800, Type = CardType.MinionField, Abilities = [new(japanese ? "【登場時】一枚引く。" : "【On Arrival】Draw one.", "")] };
+        flat.Refresh(shortCard);
+        solid.Refresh(shortCard);
+        Assert.Equal(label.FontSize, label.FittedFontSize);
+        Assert.Equal(mesh.FontSize, mesh.FittedFontSize);
     }
 
     [Theory]

@@ -4,6 +4,7 @@ using Quellmark.Engine.Graphics;
 using Quellmark.Engine.Testing;
 using Quellmark.Engine.UI;
 using Quellmark.Game.Tests.Support;
+using R3;
 
 namespace Quellmark.Game.Tests.menu.gestures;
 
@@ -84,6 +85,26 @@ public sealed class CardPageInputTests : IDisposable
         Assert.Equal(["updown", "swipe left", "swipe right"], _raised);
     }
 
+    [Fact]
+    public void Any_gesture_raised_ends_the_press_also_one_its_owner_raises()
+    {
+        _game.Host.Press(center);
+        Assert.True(_input.isStartInput);
+        _input.FlicLeftEvent.Invoke();
+        Assert.False(_input.isStartInput);
+        _game.Advance(0.3);
+        _game.Host.Release();
+        Assert.Equal(["flick left"], _raised);
+
+        var list = _input.GameObject.AddComponent<InputCardScrollViewCell>();
+        _game.Step();
+        _game.Host.Press(center);
+        Assert.True(list.isStartInput);
+        list.EventTap.Invoke();
+        Assert.False(list.isStartInput);
+        _game.Host.Release();
+    }
+
     [Theory]
     [InlineData(0, 1, 0)]
     [InlineData(1, 0, -90)]
@@ -96,6 +117,36 @@ public sealed class CardPageInputTests : IDisposable
 /// <summary>The grid's page arrows held on the manual clock.</summary>
 public sealed class CardPageArrowTests
 {
+    [Fact]
+    public void An_arrow_held_on_the_last_page_turns_nothing_and_its_repetition_asks_once_more_then_waits()
+    {
+        using var f = new CardGridFixture();
+        f.Show(f.OwnedCards(50));
+        var turns = 0;
+        var pad = Quellmark.Engine.UI.UIFactory.Panel(f.Canvas.Transform, "HeldArrow", 200, 400, 80, 80, Quellmark.Engine.Graphics.Color.White).GameObject;
+        var arrow = pad.AddComponent<InputArrowCardPageView>();
+        arrow.TapFanc = () =>
+        {
+            turns++;
+            return f.Grid.AddPage();
+        };
+        f.Host.Step();
+        for (var page = 1; page <= f.Grid.MaxPage(); page++)
+        {
+            f.Grid.AddPage().Subscribe();
+            f.Host.StepUntil(() => f.Grid.CurrentPageNum == page, "page " + page, 60);
+            f.Settle();
+            f.Host.Advance(2);
+        }
+
+        // Held on the last page: the press asks once, the repetition once more, and neither turn yields.
+        f.Host.Press(f.Host.ScreenCenterOf(pad));
+        f.Host.Advance(3);
+        Assert.Equal((3, 2, true), (f.Grid.CurrentPageNum, turns, arrow.isStartLongTap));
+        f.Host.Release();
+        Assert.Equal((false, 0f), (arrow.isStartLongTap, arrow.timer));
+    }
+
     [Fact]
     public void A_held_arrow_turns_once_then_again_after_the_hold_at_the_pace_of_the_turns_and_stops_at_the_last_page()
     {

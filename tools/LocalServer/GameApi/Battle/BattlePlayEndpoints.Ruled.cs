@@ -66,9 +66,7 @@ public sealed partial class BattlePlayEndpoints
     private ApiReply startedRuled(RuledBattle battle, string displayId)
     {
         var battles = CompactTable.Of(_battleColumns, [battle.BattleId], id => [id, battle.SeatOf(displayId), battle.StageId, _now()]);
-        var (partnerId, partnerLevel) = battle.RivalPartner;
-        var rival = CompactTable.Of(_rivalColumns, [battle.Rival], name => [name, partnerId, partnerLevel, "0", "1", "0", 1, 0, 1, 0, false, false, "0"]);
-        return ApiReply.Ok(new JsonObject { ["BattleList"] = battles, ["DisplayRivalList"] = rival });
+        return ApiReply.Ok(new JsonObject { ["BattleList"] = battles, ["DisplayRivalList"] = rivalList(battle.Rival, battle.RivalPartner) });
     }
 
     // A response the seat has; the next one, held until the other seat's move brings it; 221 past the end.

@@ -202,7 +202,19 @@ public sealed partial class BattlePlayEndpoints
         }
 
         var ruled = Starter is not null && RuledStarts.Contains(endPoint);
-        if (_book.Scripts.ForStart(endPoint, ruled) is not { } script)
+        // A tutorial plays the script of its board (a developer's chosen script still comes first); a custom
+        // board no script has is refused, an AI one goes on as any other start.
+        BattleScript? tutorial = null;
+        if (endPoint is TutorialCustomRoute or TutorialAiRoute && _book.Scripts.Chosen() is null)
+        {
+            tutorial = _book.Scripts.ForTutorialBoard(param ?? [], endPoint == TutorialAiRoute);
+            if (tutorial is null && endPoint == TutorialCustomRoute)
+            {
+                return ApiReply.Fail(StatusCodes.Status400BadRequest, NoTutorialBoard);
+            }
+        }
+
+        if ((tutorial ?? _book.Scripts.ForStart(endPoint, ruled)) is not { } script)
         {
             var reply = startRuled(account, endPoint, param ?? [], challenge?.Host);
             settleAdmission(challenge, reply);
@@ -249,6 +261,13 @@ public sealed partial class BattlePlayEndpoints
             OpenBattles.Abandon(challenge);
         }
     }
+
+    public const string TutorialCustomRoute = "tutorial/battle/custom";
+
+    public const string TutorialAiRoute = "tutorial/battle/ai";
+
+    /// <summary>Why a tutorial start whose board no tutorial script has is refused.</summary>
+    public const string NoTutorialBoard = "no tutorial battle for this board";
 
     /// <summary>The rival's name in a training against the own partner, and against the guide.</summary>
     public const string PartnerName = "Partner";
@@ -377,11 +396,12 @@ public sealed partial class BattlePlayEndpoints
         // The player's own id is the script's seat; a second id names the other seat.
         var battles = CompactTable.Of(_battleColumns, ids.Select((id, i) => (id, seat: (battle.Script.Seat + i) % 2)), r =>
             [r.id, r.seat, battle.Script.StageId, _now()]);
-        var (partnerId, partnerLevel) = battle.RivalPartner;
-        var rival = CompactTable.Of(_rivalColumns, [battle.RivalName], name =>
-            [name, partnerId, partnerLevel, "0", "1", "0", 1, 0, 1, 0, false, false, "0"]);
-        return ApiReply.Ok(new JsonObject { ["BattleList"] = battles, ["DisplayRivalList"] = rival });
+        return ApiReply.Ok(new JsonObject { ["BattleList"] = battles, ["DisplayRivalList"] = rivalList(battle.RivalName, battle.RivalPartner) });
     }
+
+    // The computer rival wears the first title, so the versus intro has a plate to show for it.
+    private static JsonNode rivalList(string name, (string Id, int Level) partner) =>
+        CompactTable.Of(_rivalColumns, [name], n => [n, partner.Id, partner.Level, "0", "1", "0", 1, 0, 1, 0, false, false, "1"]);
 
     // A battle the caller is not seated in answers as an unknown one (null: any caller, for watching).
     private ApiReply inBattle(string? displayId, JsonObject param, Func<ScriptedBattle, ApiReply> scripted, Func<RuledBattle, ApiReply> ruled)

@@ -10,7 +10,7 @@ namespace Quellmark.LocalServer.GameApi.Battle;
 /// Battle results and the strongest-AI entry. A result is handed out for a battle this server played that the
 /// caller is seated in once it has its "Result" log; a script's seat winning, or the caller's seat winning a rules battle, is a win. The first receive
 /// of a battle by a player grants <see cref="WinMoney"/> money for a win or <see cref="LoseMoney"/> for a loss
-/// ("reason_for_received" "win" or "lose"), and for a win also <see cref="WinCardQuantity"/> copies of card
+/// ("reason_for_received" <see cref="WinReason"/> or <see cref="LoseReason"/>), and for a win also <see cref="WinCardQuantity"/> copies of card
 /// <see cref="WinCardId"/> (a second row with "card_id", "parallel_type_id" and "premium_type_id" 1 and "card_quantity",
 /// kept in the player's cards); it adds a
 /// battle record and grows the partner AI by <see cref="WinExp"/> experience for a win, <see cref="OtherExp"/>
@@ -31,6 +31,11 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
 {
     /// <summary>The missions whose battle and win counters a result moves.</summary>
     public Missions.MissionBook? Missions { get; init; }
+
+    /// <summary>The reasons the reward list names, shown over the rewards on the result screen.</summary>
+    public const string WinReason = "勝利報酬";
+
+    public const string LoseReason = "参加報酬";
 
     public const int WinMoney = 100;
     public const int LoseMoney = 30;
@@ -113,8 +118,8 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
 
         var at = now();
         var rewards = fresh.SelectMany(f => f.Won
-            ? new[] { (Money: WinMoney, Card: 0, Quantity: 0, Reason: "win"), (Money: 0, Card: WinCardId, Quantity: WinCardQuantity, Reason: "win") }
-            : [(Money: LoseMoney, Card: 0, Quantity: 0, Reason: "lose")]).ToList();
+            ? new[] { (Money: WinMoney, Card: 0, Quantity: 0, Reason: WinReason), (Money: 0, Card: WinCardId, Quantity: WinCardQuantity, Reason: WinReason) }
+            : [(Money: LoseMoney, Card: 0, Quantity: 0, Reason: LoseReason)]).ToList();
         var (myData, grown) = players.Change(me, at, r =>
         {
             r.Money += rewards.Sum(w => w.Money);

@@ -38,6 +38,9 @@ public sealed class BattleScript
 
     public IReadOnlyList<Step> Steps { get; }
 
+    /// <summary>The set board a tutorial start must post to play this script; none for other scripts.</summary>
+    public JsonObject? Board { get; private init; }
+
     /// <summary>One response, the choices it accepts, and the step's failures and hold.</summary>
     public sealed record Step(int Position, JsonObject Response, IReadOnlyList<Choice> Accepts, IReadOnlyDictionary<string, int[]> Fail, bool Vanish, double HoldSeconds)
     {
@@ -163,7 +166,7 @@ public sealed class BattleScript
             throw invalid(name, "must end with a response without a choice");
         }
 
-        return new BattleScript(name, (string?)root["stageId"] ?? "0", (string?)root["rival"] ?? "Rival", seat, steps);
+        return new BattleScript(name, (string?)root["stageId"] ?? "0", (string?)root["rival"] ?? "Rival", seat, steps) { Board = root["board"] as JsonObject };
     }
 
     /// <summary>The step after <paramref name="step"/> when no choice is asked there; null when the battle ends with it.</summary>

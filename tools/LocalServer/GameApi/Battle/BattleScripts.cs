@@ -76,6 +76,50 @@ public sealed class BattleScripts
 
     public BattleScript Default => Find(DefaultName) ?? throw new InvalidOperationException("[BattleScripts] no " + DefaultName + ".json in " + _dir);
 
+    /// <summary>The script "battle-script.txt" names, when there is one.</summary>
+    public BattleScript? Chosen() => chosen();
+
+    /// <summary>The prefix of the tutorial battles' scripts, followed by the tutorial number.</summary>
+    public const string TutorialPrefix = "tutorial-";
+
+    /// <summary>The highest tutorial number a script may have.</summary>
+    public const int LastTutorial = 10;
+
+    /// <summary>
+    /// The tutorial script whose "board" the start posts: seat 0's "deck", "hand" and "force" on the custom road
+    /// ("deck0", "hand0", "force0"), the "deck", "force" and the AI's "deckAi" on the AI road; none when no board fits.
+    /// </summary>
+    public BattleScript? ForTutorialBoard(JsonObject param, bool aiRoad)
+    {
+        for (var n = 0; n <= LastTutorial; n++)
+        {
+            if (Find(TutorialPrefix + n.ToString(System.Globalization.CultureInfo.InvariantCulture)) is { Board: { } board } script && BoardFits(board, param, aiRoad))
+            {
+                return script;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Each list the board names equals the posted one, in order; the AI road posts no hand.</summary>
+    public static bool BoardFits(JsonObject board, JsonObject param, bool aiRoad)
+    {
+        (string Board, string Posted)[] keys = aiRoad
+            ? [("deck", "deck"), ("force", "force"), ("deckAi", "deckAi")]
+            : [("deck", "deck0"), ("hand", "hand0"), ("force", "force0")];
+        return keys.All(k => !board.ContainsKey(k.Board) || ids(board[k.Board]).SequenceEqual(ids(param[k.Posted])));
+    }
+
+    // A list as the script writes it (numbers) or as a start posts it ("1,2,3").
+    private static IEnumerable<long> ids(JsonNode? node) => node switch
+    {
+        JsonArray list => list.Select(static n => n is JsonValue v && v.TryGetValue<long>(out var id) ? id : -1),
+        JsonValue v when v.TryGetValue<string>(out var text) => text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(static t => long.TryParse(t, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var id) ? id : -1),
+        _ => [],
+    };
+
     /// <summary>A script by name; names are plain file names, never paths.</summary>
     public BattleScript? Find(string name)
     {

@@ -6,7 +6,8 @@ using Quellmark.LocalServer.GameApi.Wire;
 namespace Quellmark.LocalServer.GameApi.Player;
 
 /// <summary>
-/// Decks: the list, saving a new or edited deck, deleting, sleeves, the (empty) advice and the (empty) structure
+/// Decks: the list, saving a new or edited deck, deleting, sleeves (looking at the list clears their new marks; a
+/// deck may only name a sleeve the player owns, and one naming none gets the first), the advice of <see cref="DeckAdvice"/> and the (empty) structure
 /// deck. A saved deck holds at most <see cref="MaxDeckCards"/> known cards and <see cref="MaxDeckForces"/> forces;
 /// cards the player lacks are kept (such a deck cannot be played, and the client warns before it saves one); its
 /// request is at most <see cref="MaxDeckEnvelopeBytes"/> long. The reply to a save lists the saved deck first.
@@ -16,6 +17,9 @@ public sealed partial class PlayerEndpoints
     public const int MaxDecks = 36;
     public const int MaxDeckCards = 50;
     public const int MaxDeckForces = 2;
+
+    /// <summary>Every player's first sleeve, which a deck naming none gets.</summary>
+    public const int FirstSleeveId = 1;
 
     /// <summary>Room for a full deck with its name and forces, with twice the space it needs.</summary>
     public const int MaxDeckEnvelopeBytes = 8 * 1024;
@@ -31,11 +35,36 @@ public sealed partial class PlayerEndpoints
     public ApiReply DeleteDeck(Account account, PlayerRecord record, JsonObject param) =>
         record.Decks.RemoveAll(d => d.Index == param.FindInt("deck_index")) == 0 ? ApiReply.Fail(400, "no such deck") : decks(record, null);
 
-    public ApiReply CheckSleeves(Account account, PlayerRecord record, JsonObject param) => ok(("MyCardSleeveList", sleeves()));
+    public ApiReply CheckSleeves(Account account, PlayerRecord record, JsonObject param)
+    {
+        foreach (var sleeve in record.Sleeves)
+        {
+            sleeve.IsNew = false;
+        }
 
-    // The advice is a server rule the stand-in lacks: it answers an empty advice, which the client shows as none.
-    public ApiReply AutoCreateDeck(Account account, PlayerRecord record, JsonObject param) =>
-        ok(("constructDeck", new JsonObject { ["constructedDecks"] = new JsonArray(), ["constructedForces"] = new JsonArray() }));
+        return ok(("MyCardSleeveList", sleeves(record)));
+    }
+
+    /// <summary>The base deck's suggestion by the stand-in's own rule; a base of 0 or more than 40 cards is refused (400).</summary>
+    public ApiReply AutoCreateDeck(Account account, PlayerRecord record, JsonObject param)
+    {
+        var texts = (param.FindText("force_id") ?? string.Empty).Split(',', StringSplitOptions.RemoveEmptyEntries);
+        var forces = texts.Select(f => int.TryParse(f, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : -1).ToList();
+        var ownedOnly = string.Equals(param.FindText("has_card_only"), "true", StringComparison.Ordinal);
+        Func<int, int, int, int>? owned = ownedOnly
+            ? (id, parallel, premium) => record.Cards.Where(c => c.CardId == id && c.Parallel == parallel && c.Premium == premium).Sum(c => c.Count)
+            : null;
+        if (rules.Advice.Suggest(forces, cardEntries(param), owned) is not { } advice)
+        {
+            return ApiReply.Fail(StatusCodes.Status400BadRequest, "the base deck needs 1 to " + DeckAdvice.DeckCards.ToString(CultureInfo.InvariantCulture) + " cards");
+        }
+
+        return ok(("constructDeck", new JsonObject
+        {
+            ["constructedDecks"] = new JsonArray([.. advice.Cards.Select(static c => (JsonNode)c)]),
+            ["constructedForces"] = new JsonArray([.. advice.Forces.Select(static f => (JsonNode)f)]),
+        }));
+    }
 
     private ApiReply saveDeck(JsonObject param, PlayerRecord record, bool isNew)
     {
@@ -58,6 +87,13 @@ public sealed partial class PlayerEndpoints
         }
 
         var refusal = deckRefusal(param, record, out var forces, out var entries);
+        // 0 names no sleeve (a deck made without one, such as a copied official deck): it gets the first.
+        var sleeve = param.FindInt("card_sleeve_id") is { } given and not 0 ? given : FirstSleeveId;
+        if (record.Sleeves.All(s => s.Id != sleeve))
+        {
+            refusal ??= ApiReply.Fail(StatusCodes.Status400BadRequest, "the player does not own that sleeve");
+        }
+
         if ((tooLong(param, "name", MaxNameLength) ?? refusal) is { } refused)
         {
             return refused;
@@ -68,7 +104,7 @@ public sealed partial class PlayerEndpoints
             Index = index,
             Name = param.FindText("name") ?? string.Empty,
             ColorId = param.FindInt("card_color_id") ?? 0,
-            SleeveId = param.FindInt("card_sleeve_id") ?? 0,
+            SleeveId = sleeve,
             Forces = forces,
             Cards = [.. entries.SelectMany(e => Enumerable.Repeat(new[] { e[0], e[1], e[2] }, e[3]))],
             RegisteredAt = now(),
@@ -121,7 +157,7 @@ public sealed partial class PlayerEndpoints
     private static ApiReply decks(PlayerRecord record, int? only, int? first = null) => ok(("DeckList", CompactTable.Of(_deckColumns, record.Decks.Where(d => only is null || d.Index == only).OrderBy(d => d.Index != first).ThenBy(d => d.Index), d => [
         d.Name, d.Index, d.ColorId.ToString(CultureInfo.InvariantCulture), d.SleeveId, d.LastUsedAt.ToString(CultureInfo.InvariantCulture), d.RegisteredAt.ToString(CultureInfo.InvariantCulture),
         CompactTable.Of(["force_id"], d.Forces, f => [f.ToString(CultureInfo.InvariantCulture)]),
-        CompactTable.Of(["card_id", "parallel_type_id", "premium_type_id"], d.Cards, c => [c[0], c[1], c[2]])])), ("MyCardSleeveList", sleeves()));
+        CompactTable.Of(["card_id", "parallel_type_id", "premium_type_id"], d.Cards, c => [c[0], c[1], c[2]])])), ("MyCardSleeveList", sleeves(record)));
 
-    private static JsonArray sleeves() => CompactTable.Of(["card_sleeve_id", "is_new"], [1], s => [s.ToString(CultureInfo.InvariantCulture), false]);
+    private static JsonArray sleeves(PlayerRecord record) => CompactTable.Of(["card_sleeve_id", "is_new"], record.Sleeves, s => [s.Id.ToString(CultureInfo.InvariantCulture), s.IsNew]);
 }

@@ -16,6 +16,9 @@ public sealed class PlayerRecord
 
     /// <summary>The titles earned so far; a new player owns the first.</summary>
     [JsonPropertyName("titles")] public List<OwnedTitle> Titles { get; set; } = [new OwnedTitle { Id = "1", IsNew = true }];
+
+    /// <summary>A new player's sleeves: the first in use, the next three new until the sleeve list is looked at.</summary>
+    [JsonPropertyName("sleeves")] public List<OwnedSleeve> Sleeves { get; set; } = [new() { Id = 1 }, new() { Id = 2, IsNew = true }, new() { Id = 3, IsNew = true }, new() { Id = 4, IsNew = true }];
     [JsonPropertyName("can_friend_battle_record")] public bool CanFriendBattleRecord { get; set; }
     [JsonPropertyName("tutorial_progress")] public string TutorialProgress { get; set; } = "{}";
     [JsonPropertyName("tutorial_gacha_done")] public bool TutorialGachaDone { get; set; }
@@ -92,6 +95,12 @@ public sealed class PlayerRecord
 
     /// <summary>The notices this player has read.</summary>
     [JsonPropertyName("read_news")] public List<string> ReadNews { get; set; } = [];
+    public sealed class OwnedSleeve
+    {
+        [JsonPropertyName("card_sleeve_id")] public int Id { get; set; }
+        [JsonPropertyName("is_new")] public bool IsNew { get; set; }
+    }
+
     public sealed class OwnedTitle
     {
         [JsonPropertyName("title_id")] public string Id { get; set; } = string.Empty;

@@ -56,6 +56,7 @@ public sealed class PlayerRules
     public PlayerRules(string masterFolder, string contentRoot, Func<int, byte[]> random, bool freshPlayers = false, string? cardFolder = null)
     {
         Prices = CardPrices.Load(masterFolder, cardFolder ?? Path.Combine(AppContext.BaseDirectory, "cards"));
+        Advice = DeckAdvice.Load(masterFolder, cardFolder ?? Path.Combine(AppContext.BaseDirectory, "cards"));
         _random = random;
         _freshPlayers = freshPlayers;
         _firstPartner = buddyId(masterFolder, FirstPartnerAiId);
@@ -109,6 +110,9 @@ public sealed class PlayerRules
 
         return [];
     }
+
+    /// <summary>The deck advice's rule over the card and force tables.</summary>
+    public DeckAdvice Advice { get; }
 
     /// <summary>The server's random source.</summary>
     public Func<int, byte[]> Random => _random;
@@ -204,10 +208,10 @@ public sealed class PlayerRules
     // The welcome money, and the premium card when the card table has it.
     private List<PlayerRecord.Gift> welcomeGifts(long now)
     {
-        List<PlayerRecord.Gift> gifts = [new PlayerRecord.Gift { Id = 1, Subject = "Welcome", Money = WelcomeMoney, GaveAt = now }];
+        List<PlayerRecord.Gift> gifts = [new PlayerRecord.Gift { Id = 1, Subject = "ようこそプレゼント", Money = WelcomeMoney, GaveAt = now }];
         if (CardServerIds.TryGetValue(WelcomePremiumCard, out var card))
         {
-            gifts.Add(new PlayerRecord.Gift { Id = 2, Subject = "Welcome premium card", CardId = card, CardQuantity = 1, Premium = PremiumType, GaveAt = now });
+            gifts.Add(new PlayerRecord.Gift { Id = 2, Subject = "ようこそプレミアムカード", CardId = card, CardQuantity = 1, Premium = PremiumType, GaveAt = now });
         }
 
         return gifts;

@@ -1,7 +1,7 @@
 namespace Quellmark.LocalServer.GameApi.Player;
 
 /// <summary>
-/// How the stand-in grants titles (ids of the title table): 1 "Newcomer" from the start, 2 at 10 won battles,
+/// How the stand-in grants titles (ids of the title table): 1 "新人" from the start, 2 at 10 won battles,
 /// 3 at 30. The other titles are not granted here. A granted title starts as new.
 /// </summary>
 public static class TitleRules

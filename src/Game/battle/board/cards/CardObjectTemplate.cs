@@ -59,7 +59,7 @@ public static class CardObjectTemplate
         var check = CardTemplateParts.Picture(root.Transform, "CheckMark", 90, 90, new Vector3(0, 0, -20), art.CheckMark, Color.White).GameObject;
         check.Transform.LocalScale *= ViewScale;
         check.SetActive(false);
-        var exchange = CardTemplateParts.Picture(root.Transform, "ExchangeIcon", 90, 90, new Vector3(100, 150, -20), art.CostDisc, Color.FromBytes(255, 200, 60)).GameObject;
+        var exchange = CardTemplateParts.Picture(root.Transform, "ExchangeIcon", 90, 90, new Vector3(100, 150, -20), art.ExchangeMark, Color.White).GameObject;
         exchange.Transform.LocalScale *= ViewScale;
         exchange.Transform.LocalPosition *= ViewScale;
         exchange.SetActive(false);

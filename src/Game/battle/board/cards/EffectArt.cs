@@ -13,6 +13,11 @@ public sealed class EffectArt
         Ring = new ProceduralTexture(96, 96, "EffectRing").Ring(48, 48, 42, 6, Color.White).Texture;
         Burst = new ProceduralTexture(64, 64, "EffectBurst").Circle(32, 32, 30, Color.White, Color.White.WithAlpha(0.6f)).Texture;
         Star = new ProceduralTexture(96, 96, "EffectStar").Polygon(Color.White, starPoints(48, 48, 46, 18, 5)).Texture;
+        Splash = new ProceduralTexture(128, 128, "EffectSplash")
+            .Polygon(Color.White, starPoints(64, 64, 62, 46, 12))
+            .Ring(64, 64, 40, 4, Color.White.WithAlpha(0.5f)).Texture;
+        Disc = new ProceduralTexture(128, 128, "EffectDisc").Circle(64, 64, 60, Color.White, Color.White)
+            .Ring(64, 64, 56, 4, Color.White.WithAlpha(0.5f)).Texture;
         Arrow = new ProceduralTexture(64, 64, "EffectArrow")
             .Polygon(Color.White, new Vector2(32, 4), new Vector2(58, 32), new Vector2(42, 32), new Vector2(42, 60), new Vector2(22, 60), new Vector2(22, 32), new Vector2(6, 32)).Texture;
     }
@@ -26,6 +31,12 @@ public sealed class EffectArt
     public Texture2D Star { get; }
 
     public Texture2D Arrow { get; }
+
+    /// <summary>The jagged burst behind a damage number.</summary>
+    public Texture2D Splash { get; }
+
+    /// <summary>The disc behind a recovery number.</summary>
+    public Texture2D Disc { get; }
 
     public static EffectArt Of(EngineContext engine)
     {

@@ -252,7 +252,7 @@ public static class EventConverter
             return make(@params);
         }
 
-        Log.Error($"[{nameof(EventConverter)}] Unknown tutorial type: {type}");
+        Log.Error($"[{nameof(EventConverter)}] type: {type}");
         return new UnknownEvent(log);
     }
 

@@ -29,6 +29,9 @@ public partial class EventEmitter : IDisposable
 
     public LogInserter LogInserter { get; }
 
+    /// <summary>Loads the running tutorial's extra logs into the inserter.</summary>
+    public Observable<Unit> LoadTutorialLogs() => LogInserter.LoadTutorialLogs(_battleManager.TutorialIndex, _battleManager.TutorialFileSuffix);
+
     /// <summary>Run with each event just before it is published.</summary>
     public ProcessEvent? OnBeforeEmit { get; set; }
 

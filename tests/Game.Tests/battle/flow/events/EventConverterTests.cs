@@ -109,7 +109,7 @@ public sealed class EventConverterTests : IDisposable
         Assert.Equal(3, (int)Assert.IsType<TalkEvent>(events[2]).Params["id"]!);
         Assert.IsType<SuffixEvent>(events[3]);
         Assert.True(_game.Host.LogSink.Contains("[StepChangeEvent] Unknown step: FooStep", LogLevel.Error));
-        Assert.True(_game.Host.LogSink.Contains("[EventConverter] Unknown tutorial type: Dance", LogLevel.Error));
+        Assert.True(_game.Host.LogSink.Contains("[EventConverter] type: Dance", LogLevel.Error));
     }
 
     [Fact]

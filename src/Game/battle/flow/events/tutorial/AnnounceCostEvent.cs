@@ -2,5 +2,14 @@ using System.Text.Json.Nodes;
 
 namespace VEK.Battle.Events;
 
-/// <summary>A tutorial step; what it does comes with the tutorial director.</summary>
-public class AnnounceCostEvent(JsonObject @params) : TutorialEventBase(@params);
+/// <summary>An announcement overlay.</summary>
+public partial class AnnounceCostEvent : TutorialEvent
+{
+    public AnnounceCostEvent(JsonObject p)
+        : base(p)
+    {
+        Index = TutorialParams.Number(p, "index", -1);
+    }
+
+    public int Index { get; set; }
+}

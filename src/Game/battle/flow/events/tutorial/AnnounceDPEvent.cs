@@ -2,5 +2,5 @@ using System.Text.Json.Nodes;
 
 namespace VEK.Battle.Events;
 
-/// <summary>A tutorial step; what it does comes with the tutorial director.</summary>
-public class AnnounceDPEvent(JsonObject @params) : TutorialEventBase(@params);
+/// <summary>An announcement that passes on at once.</summary>
+public class AnnounceDPEvent(JsonObject p) : TutorialEvent(p);

@@ -2,5 +2,14 @@ using System.Text.Json.Nodes;
 
 namespace VEK.Battle.Events;
 
-/// <summary>A tutorial step; what it does comes with the tutorial director.</summary>
-public class AnnounceHandCardEvent(JsonObject @params) : TutorialEventBase(@params);
+/// <summary>The advice effect on one of the player's hand cards.</summary>
+public partial class AnnounceHandCardEvent : TutorialEvent
+{
+    public AnnounceHandCardEvent(JsonObject p)
+        : base(p)
+    {
+        Index = TutorialParams.Number(p, "index", -1);
+    }
+
+    public int Index { get; set; }
+}

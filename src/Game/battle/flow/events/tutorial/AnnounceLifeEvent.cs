@@ -2,5 +2,5 @@ using System.Text.Json.Nodes;
 
 namespace VEK.Battle.Events;
 
-/// <summary>A tutorial step; what it does comes with the tutorial director.</summary>
-public class AnnounceLifeEvent(JsonObject @params) : TutorialEventBase(@params);
+/// <summary>An announcement overlay.</summary>
+public class AnnounceLifeEvent(JsonObject p) : TutorialEvent(p);

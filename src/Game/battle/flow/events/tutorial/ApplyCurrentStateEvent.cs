@@ -2,5 +2,5 @@ using System.Text.Json.Nodes;
 
 namespace VEK.Battle.Events;
 
-/// <summary>A tutorial step; what it does comes with the tutorial director.</summary>
-public class ApplyCurrentStateEvent(JsonObject @params) : TutorialEventBase(@params);
+/// <summary>Has the battle apply the server's current state.</summary>
+public class ApplyCurrentStateEvent(JsonObject p) : TutorialEvent(p);

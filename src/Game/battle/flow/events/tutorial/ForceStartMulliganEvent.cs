@@ -2,5 +2,5 @@ using System.Text.Json.Nodes;
 
 namespace VEK.Battle.Events;
 
-/// <summary>A tutorial step; what it does comes with the tutorial director.</summary>
-public class ForceStartMulliganEvent(JsonObject @params) : TutorialEventBase(@params);
+/// <summary>Shows the mulligan panel.</summary>
+public class ForceStartMulliganEvent(JsonObject p) : TutorialEvent(p);

@@ -2,5 +2,14 @@ using System.Text.Json.Nodes;
 
 namespace VEK.Battle.Events;
 
-/// <summary>A tutorial step; what it does comes with the tutorial director.</summary>
-public class KeepMaximizedEvent(JsonObject @params) : TutorialEventBase(@params);
+/// <summary>Keeps the player's hand open while the event lasts.</summary>
+public partial class KeepMaximizedEvent : TutorialEvent
+{
+    public KeepMaximizedEvent(JsonObject p)
+        : base(p)
+    {
+        areaType = (AreaType)TutorialParams.Number(p, "area");
+    }
+
+    public AreaType areaType { get; set; }
+}

@@ -2,5 +2,14 @@ using System.Text.Json.Nodes;
 
 namespace VEK.Battle.Events;
 
-/// <summary>A tutorial step; what it does comes with the tutorial director.</summary>
-public class SelectManaOverwriteEvent(JsonObject @params) : TutorialEventBase(@params);
+/// <summary>The next mana choice selects exactly these base cards.</summary>
+public partial class SelectManaOverwriteEvent : TutorialEvent
+{
+    public SelectManaOverwriteEvent(JsonObject p)
+        : base(p)
+    {
+        OverwriteIndexes = TutorialParams.Numbers(p, "indexes");
+    }
+
+    public List<int> OverwriteIndexes { get; set; }
+}

@@ -2,5 +2,20 @@ using System.Text.Json.Nodes;
 
 namespace VEK.Battle.Events;
 
-/// <summary>A tutorial step; what it does comes with the tutorial director.</summary>
-public class SetParentEvent(JsonObject @params) : TutorialEventBase(@params);
+/// <summary>Moves a named screen object under another named object.</summary>
+public partial class SetParentEvent : TutorialEvent
+{
+    public SetParentEvent(JsonObject p)
+        : base(p)
+    {
+        TargetObjName = TutorialParams.Text(p, "targetObjName");
+        ParentObjName = TutorialParams.Text(p, "parentObjName");
+        FinishReturn = TutorialParams.Boolean(p, "finishReturn") ?? false;
+    }
+
+    public string? TargetObjName { get; set; }
+
+    public string? ParentObjName { get; set; }
+
+    public bool FinishReturn { get; set; }
+}

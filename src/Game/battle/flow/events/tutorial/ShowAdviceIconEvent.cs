@@ -2,5 +2,5 @@ using System.Text.Json.Nodes;
 
 namespace VEK.Battle.Events;
 
-/// <summary>A tutorial step; what it does comes with the tutorial director.</summary>
-public class ShowAdviceIconEvent(JsonObject @params) : TutorialEventBase(@params);
+/// <summary>Enables the AI advice button.</summary>
+public class ShowAdviceIconEvent(JsonObject p) : TutorialEvent(p);

@@ -2,5 +2,14 @@ using System.Text.Json.Nodes;
 
 namespace VEK.Battle.Events;
 
-/// <summary>A tutorial step; what it does comes with the tutorial director.</summary>
-public class ShowTitleEvent(JsonObject @params) : TutorialEventBase(@params);
+/// <summary>Plays the title panel of the tutorial.</summary>
+public partial class ShowTitleEvent : TutorialEvent
+{
+    public ShowTitleEvent(JsonObject p)
+        : base(p)
+    {
+        key = TutorialParams.Text(p, "message");
+    }
+
+    public string? key { get; set; }
+}

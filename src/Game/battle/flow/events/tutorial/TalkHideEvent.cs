@@ -2,5 +2,14 @@ using System.Text.Json.Nodes;
 
 namespace VEK.Battle.Events;
 
-/// <summary>A tutorial step; what it does comes with the tutorial director.</summary>
-public class TalkHideEvent(JsonObject @params) : TutorialEventBase(@params);
+/// <summary>Hides the talk window of a side.</summary>
+public partial class TalkHideEvent : TutorialEvent
+{
+    public TalkHideEvent(JsonObject p)
+        : base(p)
+    {
+        Side = (Side)TutorialParams.Number(p, "side");
+    }
+
+    public Side Side { get; set; }
+}

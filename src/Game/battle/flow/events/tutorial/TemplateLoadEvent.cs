@@ -2,5 +2,14 @@ using System.Text.Json.Nodes;
 
 namespace VEK.Battle.Events;
 
-/// <summary>A tutorial step; what it does comes with the tutorial director.</summary>
-public class TemplateLoadEvent(JsonObject @params) : TutorialEventBase(@params);
+/// <summary>Shows the overlay of that name.</summary>
+public partial class TemplateLoadEvent : TutorialEvent
+{
+    public TemplateLoadEvent(JsonObject p)
+        : base(p)
+    {
+        TemplateName = TutorialParams.Text(p, "prefabName");
+    }
+
+    public string? TemplateName { get; set; }
+}

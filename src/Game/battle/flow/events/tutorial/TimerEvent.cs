@@ -2,5 +2,14 @@ using System.Text.Json.Nodes;
 
 namespace VEK.Battle.Events;
 
-/// <summary>A tutorial step; what it does comes with the tutorial director.</summary>
-public class TimerEvent(JsonObject @params) : TutorialEventBase(@params);
+/// <summary>Waits a number of seconds.</summary>
+public partial class TimerEvent : TutorialEvent
+{
+    public TimerEvent(JsonObject p)
+        : base(p)
+    {
+        Sec = TutorialParams.Real(p, "sec", 0f);
+    }
+
+    public float Sec { get; set; }
+}

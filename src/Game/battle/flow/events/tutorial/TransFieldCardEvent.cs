@@ -2,5 +2,17 @@ using System.Text.Json.Nodes;
 
 namespace VEK.Battle.Events;
 
-/// <summary>A tutorial step; what it does comes with the tutorial director.</summary>
-public class TransFieldCardEvent(JsonObject @params) : TutorialEventBase(@params);
+/// <summary>Brings one of the player's field cards to the front.</summary>
+public partial class TransFieldCardEvent : TutorialEvent
+{
+    public TransFieldCardEvent(JsonObject p)
+        : base(p)
+    {
+        index = TutorialParams.Number(p, "index");
+        IsShowAdviceEffect = TutorialParams.Flag(p, "isShowAdviceEffect", false);
+    }
+
+    public int index { get; set; }
+
+    public bool IsShowAdviceEffect { get; set; }
+}

@@ -1,0 +1,43 @@
+using Quellmark.ContentBuilder.Images;
+
+namespace Quellmark.Integration.Tests.Content;
+
+/// <summary>The texts the content builder prints into a card's low-resolution face, where the renderers print none.</summary>
+public class CardFaceTextTests
+{
+    private static CardFaceInfo card(string tribe, params string[] abilities) =>
+        new(101000700, "Ash Runner", CardFaceKind.Field, [1], [0, 1, 0, 0, 0, 0, 0], 1000, 500, "C", tribe, abilities);
+
+    private static List<string> printed(ImageDescription face) => [.. face.Layers.Where(l => l.Shape == "text").Select(l => l.Text!)];
+
+    [Fact]
+    public void The_low_resolution_face_prints_the_tribe_and_a_keyword_by_its_word_and_the_full_face_leaves_them_to_the_renderers()
+    {
+        var info = card("ゴブリン", "［Rush：May attack on the turn it arrives.］", "【Turn End】Gets +500 DP.");
+
+        string[] texts = ["Ash Runner", "ゴブリン", "［Rush］", "【Turn End】Gets +500 DP."];
+        var low = printed(CardFaces.Card(info, lowRes: true));
+        Assert.Subset(low.ToHashSet(), texts.ToHashSet());
+        Assert.DoesNotContain(low, t => t.Contains("May attack", StringComparison.Ordinal));
+        Assert.Empty(printed(CardFaces.Card(info, lowRes: false)).Intersect(texts));
+    }
+
+    [Theory]
+    [InlineData("【On Arrival】Return one enemy minion with 2000 BP or less to its owner's 《手札》.")]
+    [InlineData("【登場時】相手のミニオン一体を選び、その持ち主の《手札》に戻す。そのあと、カードを一枚引く。")]
+    public void Long_ability_texts_wrap_inside_the_box_at_a_size_whose_lines_fit_its_height(string line)
+    {
+        var layers = CardFaces.PrintedAbilities([line, line, line], "#FFFFFF").ToList();
+        var box = CardFaces.AbilityBox;
+
+        Assert.True(layers.Count > 3, "the lines did not wrap");
+        var size = layers[0].Size;
+        Assert.All(layers, l => Assert.Equal(size, l.Size));
+        Assert.All(layers, l => Assert.Equal(box.W, l.MaxWidth));
+        Assert.True(layers[^1].Y <= box.Y + box.H, $"last baseline {layers[^1].Y} below the box");
+        // No line starts with closing punctuation, and nothing of the text is lost when it fits.
+        Assert.DoesNotContain(layers, l => l.Text!.Length > 0 && ".,、。》".Contains(l.Text[0], StringComparison.Ordinal));
+        Assert.Equal(3 * line.Replace(" ", string.Empty, StringComparison.Ordinal).Length,
+            layers.Sum(l => l.Text!.Replace(" ", string.Empty, StringComparison.Ordinal).Length));
+    }
+}

@@ -1,0 +1,70 @@
+using System.Text.Json.Nodes;
+using Quellmark.Integration.Tests.Support;
+
+namespace Quellmark.Integration.Tests.Content;
+
+/// <summary>
+/// The tutorial battles' own content: every start and extra-log file has its talk-less twin, every text key a
+/// tutorial step names has its row, and each server script's board is its start file's.
+/// </summary>
+public class TutorialContentTests
+{
+    private static readonly string _content = Path.Combine(DesktopProgram.RepositoryRoot(), "content");
+    // Tutorial 0 is pre-packed, the others come with the second data.
+    private static readonly string[] _tutorials =
+        [Path.Combine(_content, "packdata", "common", "Battle", "Tutorial"), Path.Combine(_content, "seconddata", "seconddata_tutorial", "Battle", "Tutorial")];
+
+    private static IEnumerable<string> files(string folder) => _tutorials.SelectMany(t => Directory.GetFiles(Path.Combine(t, folder), "*.json"));
+
+    [Fact]
+    public void Every_start_and_extra_log_file_has_its_twin_without_talks_and_tutorial_0_is_pre_packed()
+    {
+        var all = files("Start").Concat(files("ExLogs")).Select(static f => Path.GetFileNameWithoutExtension(f)).ToHashSet();
+
+        Assert.True(File.Exists(Path.Combine(_tutorials[0], "Start", "start_0.json")));
+        Assert.All(Enumerable.Range(5, 6), n => Assert.Contains($"start_{n}", all));
+        Assert.All(all.Where(static n => !n.EndsWith("_skip", StringComparison.Ordinal)), n => Assert.Contains(n + "_skip", all));
+        Assert.All(all.Where(static n => n.EndsWith("_skip", StringComparison.Ordinal)), n => Assert.Contains(n[..^5], all));
+    }
+
+    [Fact]
+    public void Every_key_a_tutorial_step_names_has_a_row_in_the_common_tutorial_table()
+    {
+        var rows = File.ReadAllLines(Path.Combine(_content, "packdata", "common", "Texts", "BattleTutorial_Common", "BattleTutorial_Common.chapter.tsv"))
+            .Select(static l => l.Split('\t')[0]).ToHashSet(StringComparer.Ordinal);
+        var scripts = files("ExLogs").Concat(Directory.GetFiles(Path.Combine(_content, "server", "battles"), "tutorial-*.json"));
+        var keys = scripts.SelectMany(static f => steps(JsonNode.Parse(File.ReadAllText(f)))).SelectMany(static p =>
+            (p["messages"] as JsonArray ?? []).Select(static m => (string?)m).Append((string?)p["message"])).OfType<string>().ToList();
+
+        Assert.NotEmpty(keys);
+        Assert.All(keys, k => Assert.Contains(k, rows));
+    }
+
+    [Fact]
+    public void Each_tutorial_script_s_board_is_its_start_file_s()
+    {
+        var scripts = Directory.GetFiles(Path.Combine(_content, "server", "battles"), "tutorial-*.json");
+
+        Assert.NotEmpty(scripts);
+        foreach (var script in scripts)
+        {
+            var n = Path.GetFileNameWithoutExtension(script)["tutorial-".Length..];
+            var board = JsonNode.Parse(File.ReadAllText(script))!["board"]!;
+            var start = JsonNode.Parse(File.ReadAllText(files("Start").Single(f => Path.GetFileName(f) == $"start_{n}.json")))!;
+            Assert.Equal(ids(start["Deck0"]), ids(board["deck"]));
+            Assert.Equal(ids(start["Force0"]), ids(board["force"]));
+            Assert.Equal(ids(start["Hand0"]), ids(board["hand"]));
+        }
+    }
+
+    private static List<long> ids(JsonNode? list) => [.. (list as JsonArray ?? []).Select(static n => (long)n!)];
+
+    // The "params" of every "Tutorial" entry anywhere in the file.
+    private static IEnumerable<JsonObject> steps(JsonNode? node) => node switch
+    {
+        JsonObject o when (string?)o["type"] == "Tutorial" && o["params"] is JsonObject p => [p],
+        JsonObject o => o.SelectMany(static kv => steps(kv.Value)),
+        JsonArray a => a.SelectMany(steps),
+        _ => [],
+    };
+}

@@ -1,0 +1,52 @@
+using Quellmark.Integration.Tests.Support;
+
+namespace Quellmark.Integration.Tests.Desktop;
+
+/// <summary>
+/// The tutorial battle demos in the window against the local server: tutorial 0 started from its start file, its
+/// versus intro on the Kanatana stage and its won battle; the red colour tutorial's versus intro on the Aguma stage.
+/// </summary>
+public sealed class TutorialBattleScreenshotTests() : NoBonusScreenshotTest("quellmark-tutorial-battle-")
+{
+    [Fact]
+    public void The_demo_starts_tutorial_0_from_its_start_file_and_plays_it_to_the_result()
+    {
+        var (code, output, shots) = PlayScript("""
+            wait FieldLayout
+            shot versus
+            wait ResultScene
+            shot result
+            """, TutorialBattleDemo.SceneName, name: "tutorial");
+
+        Assert.True(code == 0, output);
+        Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
+        Assert.Contains("HttpRequest finally tutorial/battle/custom", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("HttpRequest finally game/last", output, StringComparison.Ordinal);
+        Assert.Contains("[TutorialContainer] TalkEvent handed on", output, StringComparison.Ordinal);
+        assertDrawn(shots, "versus", "result");
+    }
+
+    [Fact]
+    public void The_colour_demo_starts_tutorial_5_against_the_computer_on_its_stage()
+    {
+        var (code, output, shots) = PlayScript("""
+            wait FieldLayout
+            shot versus
+            """, TutorialBattleDemo.ColorSceneName, name: "tutorial-colour");
+
+        Assert.True(code == 0, output);
+        Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
+        Assert.Contains("HttpRequest finally tutorial/battle/ai", output, StringComparison.Ordinal);
+        assertDrawn(shots, "versus");
+    }
+
+    private static void assertDrawn(IReadOnlyDictionary<string, string> shots, params string[] labels)
+    {
+        foreach (var label in labels)
+        {
+            var image = PngImage.Load(shots[label]);
+            var colours = Enumerable.Range(0, 24).SelectMany(x => Enumerable.Range(0, 40).Select(y => image.Pixel(x * image.Width / 24, y * image.Height / 40))).Distinct().Count();
+            Assert.True(colours > 5, $"the {label} picture is blank");
+        }
+    }
+}

@@ -1,0 +1,82 @@
+using System.Text.Json.Nodes;
+using Common;
+using Quellmark.Engine.Core;
+using Quellmark.Integration.Tests.Road;
+using Quellmark.Integration.Tests.Support;
+using Quellmark.LocalServer.GameApi.Battle;
+using VEK.Battle;
+using VEK.Battle.Events;
+
+namespace Quellmark.Integration.Tests.LocalServer;
+
+/// <summary>
+/// Tutorial battles against the local server: a start plays the tutorial script of the posted board (an unknown one is
+/// refused), and the tutorial battle demo plays tutorial 0 from its start file to its result.
+/// </summary>
+public sealed class TutorialBattleServerTests : ServerClientTest
+{
+    // Tutorial 0 is pre-packed; the others come with the second data.
+    private static JsonObject startFile(int tutorial) => JsonNode.Parse(File.ReadAllText(Path.Combine(DesktopProgram.RepositoryRoot(), "content",
+        tutorial == 0 ? Path.Combine("packdata", "common") : Path.Combine("seconddata", "seconddata_tutorial"), "Battle", "Tutorial", "Start", $"start_{tutorial}.json")))!.AsObject();
+
+    private static string joined(JsonNode? list) => string.Join(',', list!.AsArray().Select(static n => (long)n!));
+
+    [Fact]
+    public async Task A_custom_start_plays_the_script_of_its_board_and_an_unknown_board_is_refused()
+    {
+        var client = await Server.KeyedClient();
+        var token = await client.Login(await client.Register());
+        var start = startFile(0);
+        (string, JsonNode)[] board(string hand) =>
+            [("deck0", joined(start["Deck0"])), ("force0", joined(start["Force0"])), ("hand0", hand), ("deck1", joined(start["Deck1"])), ("singlePlay", 1)];
+
+        var known = await client.SendAs(token, "POST", "tutorial/battle/custom", board(joined(start["Hand0"])));
+        var unknown = await client.SendAs(token, "POST", "tutorial/battle/custom", board("101000100"));
+
+        Assert.True(known.Status == 200, known.Status + " " + known.Json?["message"]);
+        var battleId = (string)known.Data("BattleList")![1]![0]!;
+        var first = (await client.SendAs(token, "GET", "game/wait", ("battle_id", battleId), ("index", 0))).Data("InBattleStatus")!;
+        Assert.Contains(first["logs"]!.AsArray(), static l => (string)l!["type"]! == "Tutorial" && (string)l["params"]!["type"]! == "ShowTitle");
+        Assert.Equal(400, unknown.Status);
+        Assert.Equal(BattlePlayEndpoints.NoTutorialBoard, (string?)unknown.Json?["message"]);
+
+        // A developer's chosen script still plays instead, whatever the board.
+        File.WriteAllText(Path.Combine(Server.DataDir, BattleScripts.ChosenScriptFileName), "standard");
+        var chosen = await client.SendAs(token, "POST", "tutorial/battle/custom", board("101000100"));
+        Assert.StartsWith(BattleBook.IdPrefix, (string)chosen.Data("BattleList")![1]![0]!, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task The_demo_plays_tutorial_0_without_the_last_state_to_its_result_with_every_step_handed_on()
+    {
+        using var player = new RoadClient(Server, ClientData, "the player", showsTitle: false, scene: TutorialBattleDemo.SceneName);
+
+        await player.StepUntil(() => BattleManager.Instance is { ResultReceived: true }, "the tutorial battle's result");
+
+        var manager = BattleManager.Instance!;
+        Assert.Equal((true, 0, string.Empty, false, "win"), (manager.Tutorial, manager.TutorialIndex, manager.TutorialFileSuffix, manager.MulliganFinished, manager.TutorialResult));
+        Assert.Equal(StageType.Kanatana, GameManager.Instance!.StageType);
+        Assert.Contains("tutorial/battle/custom", player.Requests);
+        Assert.DoesNotContain("game/last", player.Requests);
+        var container = GameObject.FindObjectOfType<TutorialContainer>()!;
+        // The server's title and state, and the extra logs' talks, timer and closing talk, in their places.
+        Assert.Equal(
+            [nameof(ShowTitleEvent), nameof(TalkEvent), nameof(TalkEvent), nameof(TalkEvent), nameof(TimerEvent), nameof(ApplyCurrentStateEvent), nameof(TalkEvent)],
+            container.HandedOn.Select(static e => e.GetType().Name));
+        Assert.Equal("win", ((TalkEvent)container.HandedOn[^1]).result);
+    }
+
+    [Fact]
+    public async Task The_colour_demo_starts_tutorial_5_on_the_AI_road_on_its_own_stage()
+    {
+        using var player = new RoadClient(Server, ClientData, "the player", showsTitle: false, scene: TutorialBattleDemo.ColorSceneName);
+
+        await player.StepUntil(() => BattleManager.Instance is { Tutorial: true, ResponseIndex: >= 0 } && player.Requests.Contains("game/wait"), "the colour tutorial's first response");
+
+        Assert.Equal((5, string.Empty), (BattleManager.Instance!.TutorialIndex, BattleManager.Instance.TutorialFileSuffix));
+        Assert.Equal(StageType.Aguma, GameManager.Instance!.StageType);
+        Assert.Contains("tutorial/battle/ai", player.Requests);
+        Assert.DoesNotContain("tutorial/battle/custom", player.Requests);
+        Assert.Equal(startFile(5)["Deck0"]!.AsArray().Select(static n => (int)n!).Distinct().Order(), GameManager.Instance.UserData!.battleUsedCard.deckList.Order());
+    }
+}
