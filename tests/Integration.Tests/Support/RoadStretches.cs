@@ -1155,7 +1155,7 @@ public static class RoadStretches
         shot friend-versus
         see 決定
         """ + "\n" + Retire + "\n" + """
-        see lose
+        see REWARD
         shot friend-result
         """ + "\n" + GrowthAndReport + "\n" + (reportHelp ? "see バトルレポートでは\ntap Close\n" : string.Empty) + """
         tap NextButton
