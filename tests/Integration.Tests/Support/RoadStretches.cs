@@ -1204,6 +1204,41 @@ public static class RoadStretches
         wait BattleButton
         """;
 
+    /// <summary>
+    /// With the partner a friend: the friend match list, the partner's row, a battle against his partner AI from the
+    /// room, retired; the result, the room again with the loss counted, back to the friend menu and home.
+    /// </summary>
+    public static string FriendAiBattle(string partnerName, bool reportHelp = true) => $"""
+        tap FriendButton
+        see FRIEND MENU
+        tap FriendMatchButton
+        see {partnerName}
+        tap FriendScrollViewCell
+        see AIと対戦
+        shot friend-submenu
+        tap AiBattleButton
+        see フレンド対戦ルーム
+        see AIバトル
+        see {partnerName}
+        shot friend-room
+        tap ReadyButton
+        see VS
+        shot friend-versus
+        see 決定
+        """ + "\n" + Retire + "\n" + """
+        see REWARD
+        shot friend-result
+        """ + "\n" + GrowthAndReport + "\n" + (reportHelp ? "see バトルレポートでは\ntap Close\n" : string.Empty) + """
+        tap NextButton
+        see フレンド対戦ルーム
+        wait ReadyButton
+        shot friend-room-again
+        tap Sub_Btn_Back
+        see FRIEND MENU
+        tap Btn_Back
+        wait BattleButton
+        """;
+
     /// <summary>The starter deck's deck code, as the deck code popups read and show it.</summary>
     public const string StarterDeckCode = "ARjjgrnjgr_jg7zjgr_jg7zjg4fjg4Pjgq0BAwIDDQECAwQGBwgJCgsMDQ4BAQU*";
 
