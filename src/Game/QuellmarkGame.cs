@@ -160,6 +160,7 @@ public static class QuellmarkGame
         Menu.FriendMenuTemplate.Register(engine);
         Menu.FriendManagementTemplate.Register(engine);
         Menu.FriendMatchListTemplate.Register(engine);
+        Menu.FriendBattleTemplate.Register(engine);
         PopupTemplates.RegisterFriends(engine);
         PopupTemplates.RegisterRankings(engine);
         VEK.Battle.AttackTemplates.Register(engine);

@@ -204,6 +204,21 @@ public sealed class GameObject
     public static void DontDestroyOnLoad(GameObject gameObject) => gameObject.World.KeepAcrossLoads(gameObject);
 
     /// <summary>The first active object with this name, or, for a path "a/b/c", the active object at that path from a root.</summary>
+    /// <summary>Hands a named message to every enabled receiver on this object; true when one of them handled it.</summary>
+    public bool SendMessage(string message, object? value = null)
+    {
+        var handled = false;
+        foreach (var receiver in GetComponents<IMessageReceiver>())
+        {
+            if (receiver is not Component { Enabled: false })
+            {
+                handled |= receiver.ReceiveMessage(message, value);
+            }
+        }
+
+        return handled;
+    }
+
     public static GameObject? Find(string nameOrPath) => EngineContext.Current.World.Find(nameOrPath);
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>

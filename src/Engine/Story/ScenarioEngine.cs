@@ -22,6 +22,7 @@ public sealed class ScenarioEngine : Component
     private ScenarioSoundManager? _sound;
     private readonly Dictionary<string, FileLoad> _files = new(StringComparer.Ordinal);
     private readonly List<ScenarioEffectCommand> _effects = [];
+    private readonly Dictionary<(string Object, string Operation), Action<ScenarioCommandSendMessageByName>> _sendMessageOperations = [];
 
     private sealed class FileLoad(ScenarioAssetFile file)
     {
@@ -56,6 +57,12 @@ public sealed class ScenarioEngine : Component
     public ScenarioCommandParser CommandParser { get; } = new();
 
     public ScenarioMessage Message { get; } = new();
+
+    /// <summary>The object "SendMessage" rows hand their commands to; scene data.</summary>
+    public GameObject? SendMessageTarget { get; set; }
+
+    /// <summary>The choices of "Selection" rows, shown and answered through a selection manager.</summary>
+    public ScenarioSelectionModel Selection { get; } = new();
 
     /// <summary>The lines played since the last start.</summary>
     public ScenarioBacklog Backlog { get; } = new();
@@ -133,6 +140,15 @@ public sealed class ScenarioEngine : Component
         Param.CopyFrom(DefaultParam);
         IsWaitBootLoading = false;
     }
+
+    /// <summary>Registers what "SendMessageByName" runs for the object and operation; a later registration replaces it.</summary>
+    public void RegisterSendMessageOperation(string objectName, string operation, Action<ScenarioCommandSendMessageByName> run) =>
+        _sendMessageOperations[(objectName, operation)] = run;
+
+    public void UnregisterSendMessageOperation(string objectName, string operation) => _sendMessageOperations.Remove((objectName, operation));
+
+    public Action<ScenarioCommandSendMessageByName>? FindSendMessageOperation(string objectName, string operation) =>
+        _sendMessageOperations.GetValueOrDefault((objectName, operation));
 
     /// <summary>The root directory of a character file type after every hook; none when no hook knows it.</summary>
     public string? CharacterRootDir(string fileType) => rootDir(CharacterRootDirHooks, fileType);
@@ -232,6 +248,7 @@ public sealed class ScenarioEngine : Component
     public void JumpScenario(string label)
     {
         _current = null;
+        Selection.Clear();
         if (_data.Commands(label) is not { } commands)
         {
             Log.Error("[ScenarioEngine] JumpScenario unknown label: " + label);
@@ -322,6 +339,19 @@ public sealed class ScenarioEngine : Component
     public string LocalizedText(ScenarioRow row) =>
         Language.Length > 0 && row.Cell(Language) is { Length: > 0 } localized ? localized : row.Cell("Text");
 
+    protected override void Awake()
+    {
+        base.Awake();
+        // The choices taken are remembered for the whole run, across story scenes.
+        if (Engine.Services.Get<ScenarioSelectionHistory>() is not { } history)
+        {
+            history = new ScenarioSelectionHistory();
+            Engine.Services.Set(history);
+        }
+
+        Selection.History = history;
+    }
+
     protected override void Start() => IsStarted = true;
 
     protected override void OnDestroy() => UnloadFiles();
@@ -376,6 +406,7 @@ public sealed class ScenarioEngine : Component
 
     private void stop()
     {
+        Selection.Clear();
         _effects.Clear();
         _commands = null;
         _current = null;

@@ -21,7 +21,8 @@ public static class AiPersonalTemplate
         where T : AiPersonal, new()
     {
         var (root, menu, body) = Screen<T>("AiPersonal_FrontCanvas", 9);
-        var bg = Panel(body, "BgImage", 0, 90, ScreenState.DesignWidth, 560, Color.White);
+        // Off to the right of the partner's model, which stands in the middle, so the two figures do not cover each other.
+        var bg = Panel(body, "BgImage", 200, 90, ScreenState.DesignWidth, 470, Color.White);
         bg.RaycastTarget = false;
         bg.PreserveAspect = true;
         menu.bgImage = bg;

@@ -137,7 +137,7 @@ public partial class BattleReportIndicator
             if (!self._skipped)
             {
                 self._skipped = true;
-                self.NextAct?.Invoke();
+                self.skipAnim();
             }
         }).AddTo(this);
         ProfileButton?.GetComponent<Button>()?.OnClickAsObservable().Subscribe(this, static (_, self) => self.openProfile()).AddTo(this);
@@ -444,10 +444,9 @@ public partial class BattleReportIndicator
 
     private void pushBRGShowHideButton(Graph.GraphGroup group, Button button)
     {
-        foreach (var graph in _brgs.Where(g => g._GraphGroup == group))
+        foreach (var graph in _brgs.Where(g => g._GraphGroup == group && g.GraphModeButton == button))
         {
-            graph.Line.SetActive(!graph.Line.ActiveSelf);
-            tint(button, graph.Line.ActiveSelf ? Color.White : Color.FromBytes(110, 110, 110));
+            graph.ShowHide(true);
         }
 
         refreshReplayButtons();
@@ -455,7 +454,7 @@ public partial class BattleReportIndicator
     }
 
     // Grey and dead for a battle that may not be replayed or retried, white otherwise; the axis keeps them to its points.
-    private void refreshReplayButtons()
+    internal void refreshReplayButtons()
     {
         if (Detail.Properties is null)
         {
@@ -553,7 +552,18 @@ public partial class BattleReportIndicator
         }
     }
 
-    // One mark per plotted point of the longest line, each with its touch area and selection bar.
+    /// <summary>The selected-turn value for which the turn text reads "--".</summary>
+    public const int TURN_TEXT_UNSELECT_VALUE = -2;
+
+    private IDisposable? _selectAxiThread;
+
+    /// <summary>Plays "ChangeTurn" when the shown turn changes; optional.</summary>
+    public Quellmark.Engine.Animation.Animator? SelectTurnAnic { get; set; }
+
+    /// <summary>Full width and height of a selection bar, from the last mark made.</summary>
+    public System.Numerics.Vector2 SelectAxiMax { get; private set; }
+
+    // One mark per plotted point of the longest line, each with its touch area, selection bar and end marks.
     private void createAxi()
     {
         foreach (var mark in _axiMarks)
@@ -568,24 +578,48 @@ public partial class BattleReportIndicator
         }
 
         var count = _brgs[0].viewData.Count;
-        var width = Axis.Rect.Size.X;
-        var span = Graph.XSpan(width, count);
+        var height = Axis.Rect.Size.Y;
+        var span = Graph.XSpan(Axis.Rect.Size.X, count);
+        var battleLine = _brgs.FirstOrDefault(static g => !g.IsRetriedBattlePlot);
+        var retriedLine = _brgs.FirstOrDefault(static g => g.IsRetriedBattlePlot);
+        // A result panel of a retried battle shows where the retry ended, not where the battle did.
+        var battleEndShown = Detail.RepoType != BattleReportDetail.ReportType.Result || Detail.RetriedEvaluationResponse is null;
+        var endLineName = Detail._AxiMode == AxiMode.Detail ? "TurnEndLine" : "EndLine";
+        var plotHeight = GraphRect?.Rect.Size.Y ?? 0f;
         for (var i = 0; i < count; i++)
         {
             // Each mark's column starts at its point, as the lines' columns do.
-            var mark = UIFactory.Node(Axis, "Axi", span * i, 0, span, Axis.Rect.Size.Y);
-            var select = UIFactory.Panel(mark, "SelectAxi", 0, 0, span, Axis.Rect.Size.Y, new Color(1f, 0.85f, 0.3f, 0.35f));
+            var mark = UIFactory.Node(Axis, "Axi", span * i, 0, span, height);
+            var select = UIFactory.Panel(mark, "SelectAxi", 0, 0, span, height, new Color(1f, 0.85f, 0.3f, 0.35f));
             select.RaycastTarget = false;
             select.GameObject.SetActive(false);
-            var touch = UIFactory.Button(mark, "TouchBoad", (i + 1).ToString(CultureInfo.InvariantCulture), 0, 0, span, Axis.Rect.Size.Y, 14);
+            SelectAxiMax = new System.Numerics.Vector2(span, height);
+            endMark(mark, "EndAxi", endLineName, new Color(1f, 0.4f, 0.45f, 1f), battleEndShown && battleLine is not null && i > 0 && i + 1 == battleLine.viewData.Count, plotHeight);
+            endMark(mark, "RetryEndAxi", endLineName, new Color(0.6f, 1f, 0.5f, 1f), retriedLine is not null && i > 0 && i + 1 == retriedLine.viewData.Count, plotHeight);
+            var touch = UIFactory.Button(mark, "TouchBoad", (i + 1).ToString(CultureInfo.InvariantCulture), 0, 0, span, height, 14);
             ((Image)touch.TargetGraphic!).Color = new Color(1f, 1f, 1f, 0.06f);
             var index = i;
+            var pointer = touch.GameObject.AddComponent<AxiTouch>();
+            pointer.Report = this;
+            pointer.Index = index;
             touch.OnClickAsObservable().Subscribe((Self: this, Index: index), static (_, s) => s.Self.onAxiTouched(s.Index)).AddTo(this);
             _axiMarks.Add(mark.GameObject);
         }
 
         selectTurnIndex.Subscribe(this, static (_, self) => self.refreshAxiMarks()).AddTo(this);
         selectDetailAxiIndex.Subscribe(this, static (_, self) => self.refreshAxiMarks()).AddTo(this);
+    }
+
+    // An end mark: a bar where the mark's point stands, its line up through the plot.
+    private static void endMark(Transform mark, string name, string lineName, Color color, bool shown, float plotHeight)
+    {
+        var size = ((RectTransform)mark).Rect.Size;
+        var end = UIFactory.Node(mark, name, 0, 0, 3, size.Y);
+        end.GameObject.AddComponent<Image>().Color = color;
+        end.GameObject.GetComponent<Image>()!.RaycastTarget = false;
+        var line = UIFactory.Panel(end, lineName, 1, -plotHeight - 2, 1, plotHeight + 2, new Color(color.R, color.G, color.B, 0.5f));
+        line.RaycastTarget = false;
+        end.GameObject.SetActive(shown);
     }
 
     private void onAxiTouched(int index)
@@ -598,6 +632,7 @@ public partial class BattleReportIndicator
         var detailMode = Detail._AxiMode == AxiMode.Detail;
         if (createScene == CreateScene.BattleScene && !Detail.IsRetryBattle)
         {
+            AxiEntering.Value = false;
             ExecWarp(detailMode ? selectTurnIndex.Value : index, detailMode ? index : 0);
             return;
         }
@@ -617,16 +652,63 @@ public partial class BattleReportIndicator
     private void refreshAxiMarks()
     {
         var selected = GetSelectAxiIndex();
+        var detail = Detail;
+        var changed = !(detail.DisplayingAxiMode == detail._AxiMode && detail.DisplayingAxiIndex == selected && detail.DisplayingTurnIndex == selectTurnIndex.Value);
+        UpdateTurnText();
+        detail.DisplayingAxiIndex = selected;
+        detail.DisplayingAxiMode = detail._AxiMode;
         for (var i = 0; i < _axiMarks.Count; i++)
         {
-            _axiMarks[i].Transform.Find("SelectAxi")?.GameObject.SetActive(i == selected);
-        }
+            if (_axiMarks[i].Transform.Find("SelectAxi")?.GameObject is not { } bar)
+            {
+                continue;
+            }
 
-        if (SelectTurnText is not null)
-        {
-            SelectTurnText.Value = "TURN " + (selectTurnIndex.Value < 0 ? "--" : GetSelectTurn().ToString(CultureInfo.InvariantCulture));
+            if (i != selected)
+            {
+                bar.SetActive(false);
+                continue;
+            }
+
+            if (!bar.ActiveSelf)
+            {
+                bar.SetActive(true);
+                if (changed)
+                {
+                    callSelectAxiAnim((RectTransform)bar.Transform);
+                }
+            }
         }
 
         refreshReplayButtons();
+    }
+
+    // The selection bar grows in from nothing, a fifth of its width each 10 ms.
+    private void callSelectAxiAnim(RectTransform bar)
+    {
+        _selectAxiThread?.Dispose();
+        var max = SelectAxiMax;
+        bar.SizeDelta = new System.Numerics.Vector2(0, max.Y);
+        _selectAxiThread = Observable.Interval(TimeSpan.FromMilliseconds(10), Engine.UnscaledTime)
+            .TakeWhile(_ => bar.GameObject.IsAlive && bar.SizeDelta.X < max.X)
+            .Subscribe(_ => bar.SizeDelta = new System.Numerics.Vector2(Math.Min(max.X, bar.SizeDelta.X + (max.X / 5)), max.Y))
+            .AddTo(this);
+    }
+
+    /// <summary>The turn text: "--" while unselected on purpose, else the selected turn's number.</summary>
+    public void UpdateTurnText()
+    {
+        if (SelectTurnText is null || selectTurnIndex.Value == -1)
+        {
+            return;
+        }
+
+        if (Detail.DisplayingTurnIndex != selectTurnIndex.Value)
+        {
+            Detail.DisplayingTurnIndex = selectTurnIndex.Value;
+            SelectTurnAnic?.Play("ChangeTurn");
+        }
+
+        SelectTurnText.Value = "TURN " + (selectTurnIndex.Value == TURN_TEXT_UNSELECT_VALUE ? "--" : GetSelectTurn().ToString(CultureInfo.InvariantCulture));
     }
 }

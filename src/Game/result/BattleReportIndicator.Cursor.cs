@@ -38,7 +38,16 @@ public partial class BattleReportIndicator
     public int nowDetailIndex { get; set; } = -1;
 
     /// <summary>While set, axis marks take no selection (a question or a start is under way).</summary>
-    public bool AxiLock { get; set; }
+    public bool AxiLock
+    {
+        get => AxiLockProperty.Value;
+        set => AxiLockProperty.Value = value;
+    }
+
+    public ReactiveProperty<bool> AxiLockProperty { get; } = new(false);
+
+    /// <summary>A finger is over an axis mark.</summary>
+    public ReactiveProperty<bool> AxiEntering { get; } = new(false);
 
     /// <summary>Whether a rebuild of this report is under way.</summary>
     public bool isRecreateing => _isRecreateing;

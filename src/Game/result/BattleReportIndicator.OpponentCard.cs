@@ -2,7 +2,10 @@ using System.Globalization;
 using Common;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Logging;
+using Quellmark.Engine.Graphics;
+using Quellmark.Engine.Resources;
 using Quellmark.Engine.UI;
+using R3;
 
 public partial class BattleReportIndicator
 {
@@ -73,6 +76,15 @@ public partial class BattleReportIndicator
 
     public GameObject? ProfileButton { get; set; }
 
+    public const string RankIconPath = "Menu/Common/RankIcon/icn_rank_{0}_s.png";
+    public const string AiImagePath = "Menu/2Dcharacter/{0}/icon_cha.png";
+
+    public Image? PlayerClassIcon { get; set; }
+
+    public Image? AiImage { get; set; }
+
+    public Image? PlayerTitle { get; set; }
+
     public GameObject? Win { get; set; }
 
     public GameObject? Lose { get; set; }
@@ -99,6 +111,33 @@ public partial class BattleReportIndicator
             AILevelNumText?.GameObject.SetActive(levelShown);
             ShowPlain(AILevelNumText, card.AiLevel);
             ProfileButton?.SetActive(card.ProfileShown);
+            var record = props.BattleRecordData;
+            var title = record.rival_title_id is { Length: > 0 } and not "-1"
+                ? GameManager.Instance?.GameServer?.Database.GetPlayerTitle(record.rival_title_id)?.original_id
+                : null;
+            if (title is null)
+            {
+                transparent(PlayerTitle);
+            }
+            else
+            {
+                loadSprite(PlayerTitle, Common.Data.PlayerTitlePath(title));
+            }
+
+            if (record.rival_user_rank < 1)
+            {
+                transparent(PlayerClassIcon);
+                RankNumText.GameObject.SetActive(false);
+            }
+            else
+            {
+                loadSprite(PlayerClassIcon, string.Format(CultureInfo.InvariantCulture, RankIconPath, UserData.GetRankMedalType(record.rival_user_rank).ToString().ToLowerInvariant()));
+            }
+
+            if (Common.Data.VararurAIID.TryGetValue(card.AiType, out var aiId))
+            {
+                loadSprite(AiImage, string.Format(CultureInfo.InvariantCulture, AiImagePath, aiId));
+            }
         }
         catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException or FormatException)
         {
@@ -111,5 +150,36 @@ public partial class BattleReportIndicator
             Lose?.SetActive(props.Result == ResultScene.ResultType.Lose);
             Draw?.SetActive(props.Result == ResultScene.ResultType.Draw);
         }
+    }
+
+    private static void transparent(Image? image)
+    {
+        if (image is not null)
+        {
+            image.Color = new Quellmark.Engine.Graphics.Color(1f, 1f, 1f, 0f);
+        }
+    }
+
+    // Transparent until the picture arrives; a picture that cannot be loaded is logged and stays so.
+    private void loadSprite(Image? image, string path)
+    {
+        if (image is null)
+        {
+            return;
+        }
+
+        transparent(image);
+        LoadAsset<ImageAsset>(path).Take(1).Subscribe((Image: image, Path: path), static (asset, s) =>
+        {
+            if (asset?.ToTexture() is { } texture && s.Image.IsAlive)
+            {
+                s.Image.Sprite = Sprite.Create(texture);
+                s.Image.Color = Quellmark.Engine.Graphics.Color.White;
+            }
+            else
+            {
+                Log.Warning($"[{nameof(BattleReportIndicator)}] Failed to load sprite: {s.Path}");
+            }
+        }).AddTo(this);
     }
 }

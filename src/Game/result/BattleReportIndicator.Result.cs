@@ -1,20 +1,11 @@
-using System.Globalization;
-using System.Text;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Logging;
 using Quellmark.Engine.UI;
 using R3;
 
-/// <summary>
-/// The report as the result scene shows it: the detail it was given and its evaluation drawn as two lines of
-/// values, the player's and the opponent's, by turn. The graph, the axes, the replay and the retry come with the
-/// report screen; until then a replay asked for ends the result.
-/// </summary>
+/// <summary>The report's opening: the detail record it shows and the road from it to the drawing.</summary>
 public partial class BattleReportIndicator
 {
-    /// <summary>Seconds the drawing takes before the next action runs.</summary>
-    public const float DrawSeconds = 0.5f;
-
     /// <summary>The root of the screen a replay parks across scene loads; none outside a replay.</summary>
     /// <remarks>Held by the running host, so each game (and each test's) has its own.</remarks>
     public static GameObject? ResultBox
@@ -36,17 +27,12 @@ public partial class BattleReportIndicator
         public BattleServer? Server { get; init; }
     }
 
-    /// <summary>Where the two lines are written.</summary>
-    public Text? SelfLine { get; set; }
-
-    public Text? EnemyLine { get; set; }
-
     /// <summary>Run once when the drawing of a view has ended.</summary>
     public Action? NextAct { get; set; }
 
     public void SetData(BattleReportDetail detail) => Detail = detail;
 
-    /// <summary>Shows the detail, then after the drawing runs the next action once.</summary>
+    /// <summary>Shows the detail and draws it; the next action runs once when the drawing has ended.</summary>
     public void View(BattleReportDetail detail)
     {
         SetData(detail);
@@ -58,37 +44,13 @@ public partial class BattleReportIndicator
         selectTurnIndex.Value = detail.DetailTurnIndex;
         selectDetailAxiIndex.Value = detail.DetailAxiIndex;
         setupButtons();
+        watchBattle();
         initOperation();
-        var evaluation = detail.EvaluationResponse;
-        if (SelfLine is not null)
+        // Nothing to draw: the drawing has ended already.
+        if (_brgs.Count == 0)
         {
-            SelfLine.Value = Line(evaluation, BattleServer.EvaluationResponse.EvalType.Self);
+            animEnd();
         }
-
-        if (EnemyLine is not null)
-        {
-            EnemyLine.Value = Line(evaluation, BattleServer.EvaluationResponse.EvalType.Enemy);
-        }
-
-        var act = NextAct;
-        Observable.Timer(TimeSpan.FromSeconds(DrawSeconds), Engine.ScaledTime).Take(1).Subscribe(_ => act?.Invoke()).AddTo(this);
-    }
-
-    /// <summary>The turn values of one side, in turn order, as one text line.</summary>
-    public static string Line(BattleServer.EvaluationResponse? evaluation, BattleServer.EvaluationResponse.EvalType type)
-    {
-        var text = new StringBuilder();
-        foreach (var eval in evaluation?.GetEvals(type) ?? [])
-        {
-            if (text.Length > 0)
-            {
-                text.Append("  ");
-            }
-
-            text.Append(eval.turn.ToString(CultureInfo.InvariantCulture)).Append(':').Append(eval.GetAverageValue().ToString(CultureInfo.InvariantCulture));
-        }
-
-        return text.Length == 0 ? "-" : text.ToString();
     }
 
     public partial class BattleReportDetail

@@ -253,61 +253,82 @@ public static class ResultSceneTemplate
         var canvas = UIFactory.Canvas(name, sortingOrder: enlarged ? 20 : 12);
         var report = canvas.GameObject.AddComponent<BattleReportIndicator>();
         report.createScene = scene;
-        var height = enlarged ? 560 : 190;
-        var frame = UIFactory.Panel(canvas.Transform, "Frame", 20, y, 500, height, new Color(0.05f, 0.07f, 0.14f, 0.85f));
+        var height = enlarged ? 560 : 200;
+        var frame = UIFactory.Panel(canvas.Transform, "Frame", 20, enlarged ? y : 550, 500, height, new Color(0.05f, 0.07f, 0.14f, 0.85f));
         report.BattleReport = frame.GameObject;
         report.PositionAndScale = frame.Transform;
         frame.RaycastTarget = enlarged;
-        UIFactory.Label(frame.Transform, "Title", "BATTLE REPORT", 0, 10, 500, 32, 24, TextAnchor.MiddleCenter).Color = GamePalette.Accent;
-        UIFactory.Label(frame.Transform, "SelfCaption", "YOU", 16, 56, 80, 28, 18).Color = GamePalette.LogPlayer;
-        report.SelfLine = UIFactory.Label(frame.Transform, "SelfLine", string.Empty, 96, 56, 390, 56, 18);
-        report.SelfLine.Color = Color.White;
-        UIFactory.Label(frame.Transform, "EnemyCaption", "RIVAL", 16, 120, 80, 28, 18).Color = GamePalette.Decrease;
-        report.EnemyLine = UIFactory.Label(frame.Transform, "EnemyLine", string.Empty, 96, 120, 390, 56, 18);
-        report.EnemyLine.Color = Color.White;
-        report.PlayerNameText = UIFactory.Label(frame.Transform, "PlayerNameText", string.Empty, 16, 156, 260, 28, 16);
-        report.RankNumText = UIFactory.Label(frame.Transform, "RankNumText", string.Empty, 290, 156, 90, 28, 16);
-        report.AILevelNumText = UIFactory.Label(frame.Transform, "AILevelNumText", string.Empty, 390, 156, 96, 28, 16);
-        report.Win = UIFactory.Label(frame.Transform, "Win", "WIN", 400, 10, 90, 32, 20, TextAnchor.MiddleRight).GameObject;
-        report.Lose = UIFactory.Label(frame.Transform, "Lose", "LOSE", 400, 10, 90, 32, 20, TextAnchor.MiddleRight).GameObject;
-        report.Draw = UIFactory.Label(frame.Transform, "Draw", "DRAW", 400, 10, 90, 32, 20, TextAnchor.MiddleRight).GameObject;
+        UIFactory.Label(frame.Transform, "Title", "BATTLE REPORT", 0, enlarged ? 10 : 6, 500, 32, enlarged ? 24 : 20, TextAnchor.MiddleCenter).Color = GamePalette.Accent;
+        report.SelectTurnText = UIFactory.Label(frame.Transform, "SelectTurnText", "TURN --", 16, enlarged ? 10 : 6, 120, 32, enlarged ? 22 : 18);
+        report.SelectTurnText.Color = GamePalette.Accent;
+        var markY = enlarged ? 54f : 6f;
+        report.Win = UIFactory.Label(frame.Transform, "Win", "WIN", 394, markY, 90, 32, 20, TextAnchor.MiddleRight).GameObject;
+        report.Lose = UIFactory.Label(frame.Transform, "Lose", "LOSE", 394, markY, 90, 32, 20, TextAnchor.MiddleRight).GameObject;
+        report.Draw = UIFactory.Label(frame.Transform, "Draw", "DRAW", 394, markY, 90, 32, 20, TextAnchor.MiddleRight).GameObject;
+        foreach (var mark in new[] { report.Win, report.Lose, report.Draw })
+        {
+            mark.GetComponent<Text>()!.Color = mark == report.Lose ? GamePalette.Decrease : GamePalette.Accent;
+            mark.SetActive(false);
+        }
+
+        if (!enlarged)
+        {
+            buildGraph(report, frame.Transform, 16, 40, 468, 112, false);
+            BattleReportReplayTemplate.Axis(report, frame.Transform, 16, 154, 468);
+            return canvas.GameObject;
+        }
+
+        report.AiImage = UIFactory.Panel(frame.Transform, "AiImage", 16, 54, 32, 32, new Color(1f, 1f, 1f, 0f));
+        report.AiImage.RaycastTarget = false;
+        report.PlayerNameText = UIFactory.Label(frame.Transform, "PlayerNameText", string.Empty, 54, 54, 180, 32, 18);
+        report.PlayerClassIcon = UIFactory.Panel(frame.Transform, "PlayerClassIcon", 236, 56, 28, 28, new Color(1f, 1f, 1f, 0f));
+        report.PlayerClassIcon.RaycastTarget = false;
+        report.RankNumText = UIFactory.Label(frame.Transform, "RankNumText", string.Empty, 268, 54, 44, 32, 16);
+        report.AILevelNumText = UIFactory.Label(frame.Transform, "AILevelNumText", string.Empty, 314, 54, 80, 32, 16);
         foreach (var label in new[] { report.PlayerNameText, report.RankNumText, report.AILevelNumText })
         {
             label.Color = Color.White;
         }
 
-        foreach (var mark in new[] { report.Win, report.Lose, report.Draw })
+        // One toggle per line; the retry's shows only for a retried battle.
+        report.PlayerButton = button(frame.Transform, "PlayerButton", "YOU", 16, 100, 110, 40, new Color(0.35f, 0.75f, 1f, 1f));
+        report.OpponentButton = button(frame.Transform, "OpponentButton", "RIVAL", 134, 100, 110, 40, new Color(1f, 0.4f, 0.45f, 1f));
+        report.TotalButton = button(frame.Transform, "TotalButton", "TOTAL", 252, 100, 110, 40, new Color(1f, 0.85f, 0.3f, 1f));
+        var retryHolder = UIFactory.Node(frame.Transform, "RetryTotal", 370, 100, 114, 40);
+        report.RetryTotalButton = button(retryHolder, "RetryTotalButton", "RETRY", 0, 0, 114, 40, new Color(0.6f, 1f, 0.5f, 1f));
+        foreach (var toggle in new[] { report.PlayerButton, report.OpponentButton, report.TotalButton, report.RetryTotalButton })
         {
-            mark.SetActive(false);
+            toggle.GameObject.GetComponentInChildren<Text>(true)!.Color = GamePalette.Navy;
         }
 
-        if (enlarged)
-        {
-            buildGraph(report, frame.Transform);
-            BattleReportReplayTemplate.Axis(report, frame.Transform, 16, 462, 468);
-            report.SelectTurnText = UIFactory.Label(frame.Transform, "SelectTurnText", "TURN --", 16, 10, 120, 32, 22);
-            report.SelectTurnText.Color = GamePalette.Accent;
-            report.HelpButton = button(frame.Transform, "HelpButton", "?", 440, 10, 44, 36, GamePalette.DecideButton);
-            report.ReplayButton = button(frame.Transform, "ReplayButton", "REPLAY", 16, height - 62, 150, 52, GamePalette.DecideButton);
-            report.RetryBattleButton = button(frame.Transform, "RetryBattleButton", "RETRY", 176, height - 62, 150, 52, GamePalette.DecideButton);
-            report.BattleReportPopupCloseButton = button(frame.Transform, "Close", "CLOSE", 336, height - 62, 148, 52, GamePalette.CancelButton);
-            var blocker = UIFactory.Panel(canvas.Transform, "NoTouchFrontScreen", 0, 0, 540, 960, new Color(0, 0, 0, 0));
-            blocker.GameObject.SetActive(false);
-            report.NoTouchFrontScreen = blocker.GameObject;
-        }
+        buildGraph(report, frame.Transform, 16, 150, 468, 300, true);
+        BattleReportReplayTemplate.Axis(report, frame.Transform, 16, 452, 468);
+        report.HelpButton = button(frame.Transform, "HelpButton", "?", 440, 10, 44, 36, GamePalette.DecideButton);
+        report.ReplayButton = button(frame.Transform, "ReplayButton", "REPLAY", 16, height - 62, 150, 52, GamePalette.DecideButton);
+        report.RetryBattleButton = button(frame.Transform, "RetryBattleButton", "RETRY", 176, height - 62, 150, 52, GamePalette.DecideButton);
+        report.BattleReportPopupCloseButton = button(frame.Transform, "Close", "CLOSE", 336, height - 62, 148, 52, GamePalette.CancelButton);
 
+        // Over everything until the lines are drawn: a tap draws them at once.
+        var skip = UIFactory.Node(frame.Transform, "SkipTouchPlate", 0, 0, 500, height);
+        var plate = skip.GameObject.AddComponent<Image>();
+        plate.Color = new Color(0, 0, 0, 0);
+        report.SkipTouchPlate = skip.GameObject.AddComponent<Button>();
+        report.SkipTouchPlate.TargetGraphic = plate;
+        var blocker = UIFactory.Panel(canvas.Transform, "NoTouchFrontScreen", 0, 0, 540, 960, new Color(0, 0, 0, 0));
+        blocker.GameObject.SetActive(false);
+        report.NoTouchFrontScreen = blocker.GameObject;
         return canvas.GameObject;
     }
 
-    // The plot of the enlarged report: a frame with its middle line, and a line renderer per group.
-    private static void buildGraph(BattleReportIndicator report, Transform parent)
+    // The plot: a frame with its middle line, and a line renderer per group.
+    private static void buildGraph(BattleReportIndicator report, Transform parent, float x, float y, float width, float height, bool sideLines)
     {
-        var plot = UIFactory.Panel(parent, "GraphRect", 16, 200, 468, 260, new Color(0.1f, 0.13f, 0.22f, 0.9f));
+        var plot = UIFactory.Panel(parent, "GraphRect", x, y, width, height, new Color(0.1f, 0.13f, 0.22f, 0.9f));
         plot.RaycastTarget = false;
-        UIFactory.Panel(plot.Transform, "MiddleLine", 0, 129, 468, 2, new Color(1f, 1f, 1f, 0.25f)).RaycastTarget = false;
+        UIFactory.Panel(plot.Transform, "MiddleLine", 0, (height / 2) - 1, width, 2, new Color(1f, 1f, 1f, 0.25f)).RaycastTarget = false;
         report.GraphRect = plot.RectTransform;
-        report.PlayerLineDefaultShow = true;
-        report.OpponentLineDefaultShow = true;
+        report.PlayerLineDefaultShow = sideLines;
+        report.OpponentLineDefaultShow = sideLines;
         foreach (var (group, color) in new[]
         {
             (BattleReportIndicator.BattleReportGraph.GraphGroup.Player, new Color(0.35f, 0.75f, 1f, 0.9f)),

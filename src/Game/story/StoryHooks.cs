@@ -11,6 +11,8 @@ public sealed class StoryHooks : ResultScene.IStoryHooks
     public static void Register(EngineContext engine)
     {
         StorySceneTemplate.Register(engine);
+        StoryInsertScene.Register(engine);
+        PopupStorySettingTemplate.Register(engine);
         StoryTopTemplate.Register(engine);
         StoryBattleTemplate.Register(engine);
         StoryBackNumberParts.Register(engine);

@@ -48,12 +48,18 @@ public sealed class BattleReportDrawingTests
         Assert.Equal([Graph.GraphGroup.RetryAve, Graph.GraphGroup.Player, Graph.GraphGroup.Opponent, Graph.GraphGroup.Ave], r.brgs.Select(g => g._GraphGroup));
         Assert.Equal(3, detail.MaxTurnIndex);
         var ave = r.brgs.Single(g => g._GraphGroup == Graph.GraphGroup.Ave);
+
+        // Mid-drawing: every ball is made but hidden until the lead point reaches it.
         Assert.Equal(3, ave.pointList.Count);
+        Assert.All(ave.pointList, b => Assert.False(b.ActiveSelf));
+        game.StepUntil(() => ended == 1, "the end of the drawing", 400);
+        Assert.All(ave.pointList, b => Assert.True(b.ActiveSelf));
         Assert.Equal(3, ave.lr!.PositionCount);
 
         // 480 wide over the retry line's four columns; 200 high, so 10000 is 100 over the middle.
-        Assert.Equal(new System.Numerics.Vector3(-240 + 120, 50, 0), ave.lr.GetPosition(1));
-        Assert.Equal(new System.Numerics.Vector3(-240 + 360, 100, 0), r.brgs[0].lr!.GetPosition(3));
+        Assert.Equal(new System.Numerics.Vector3(-240 + 120, 50, 0), ave.linePositions[1]);
+        Assert.Equal(new System.Numerics.Vector3(-240 + 360, 100, 0), r.brgs[0].linePositions[3]);
+        Assert.True(System.Numerics.Vector3.Distance(ave.linePositions[1], ave.lr.GetPosition(1)) < 0.01f);
         Assert.Equal(new Quellmark.Engine.Graphics.Color(1f, 0.2f, 0.2f, 1f), ave.pointList[1].GetComponent<Image>()!.Color);
         Assert.Equal(5f * 0.8f, r.brgs[0].lineWitdh);
 
@@ -62,9 +68,7 @@ public sealed class BattleReportDrawingTests
         Assert.All(r.brgs[0].pointList, b => Assert.Null(b.Transform.Find("Anim")));
         Assert.False(r.brgs.Single(g => g._GraphGroup == Graph.GraphGroup.Player).IsActive());
         Assert.True(detail.IsReplayableBattle(r.brgs));
-
-        game.Advance(BattleReportIndicator.DrawSeconds + 0.1);
-        game.Step();
+        game.Step(30);
         Assert.Equal(1, ended);
     }
 }

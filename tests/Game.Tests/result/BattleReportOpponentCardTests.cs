@@ -1,4 +1,5 @@
 using Common;
+using VEK.Battle;
 using Quellmark.Engine.UI;
 using Quellmark.Game.Tests.Support;
 using Xunit;
@@ -42,5 +43,26 @@ public sealed class BattleReportOpponentCardTests
         BattleReportIndicator.ShowPlain(label, "<color=red>Rival</color>");
         Assert.False(label.SupportRichText);
         Assert.Equal("<color=red>Rival</color>", label.PrintedText);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(7)]
+    public void A_rank_icon_is_cleared_without_a_rank_and_stays_clear_when_its_picture_cannot_be_loaded(int rank)
+    {
+        using var game = new HeadlessGame(boot: false);
+        var canvas = UIFactory.Canvas("C");
+        var report = canvas.GameObject.AddComponent<BattleReportIndicator>();
+        report.PlayerNameText = UIFactory.Label(canvas.Transform, "PlayerNameText", string.Empty, 0, 0, 200, 30, 16);
+        report.RankNumText = UIFactory.Label(canvas.Transform, "RankNumText", string.Empty, 0, 40, 200, 30, 16);
+        report.PlayerClassIcon = UIFactory.Panel(canvas.Transform, "PlayerClassIcon", 0, 80, 30, 30, Quellmark.Engine.Graphics.Color.White);
+        var props = new ResultScene.Prop(ResultScene.ResultType.Win, BattleMode.AiBattle, false, [], false, TrainingOpponent.None)
+        {
+            BattleRecordData = new() { battle_id = "b1", battle_type = "official", official_ai_image_id = "Offi000", rival_name = "Rival", rival_user_rank = rank, rival_title_id = "-1" },
+        };
+        report.View(new BattleReportIndicator.BattleReportDetail(new BattleServer.EvaluationResponse(), BattleReportIndicator.BattleReportDetail.ReportType.ResultPopup, props, [], false, false));
+        game.Step();
+        Assert.Equal((false, 0f), (report.RankNumText.GameObject.ActiveSelf, report.PlayerClassIcon.Color.A));
+        Assert.Equal(BattleType.OfficialAi, report.Detail.BattleType);
     }
 }

@@ -55,6 +55,7 @@ internal static partial class AssetCensus
         ["Menu/2Dcharacter/{0}/story_btn.png"] = () => one(ids(partners)),
         // The battle menu's event opponent: the official AI or the emperor.
         ["Menu/2Dcharacter/{0}/battlemenu.png"] = () => one(ids([AIType.OfficalGray, AIType.Emperor])),
+        ["Menu/2Dcharacter/{0}/officialai_image.png"] = () => one(ids(officials.Append(AIType.Emperor))),
         ["Menu/2Dcharacter/{0}/battlemenu_add.png"] = () => one(ids([AIType.OfficalGray, AIType.Emperor])),
         ["Menu/AIadvice/{0}.png"] = () => one([nameof(PopupWindowAIAdvice.ImageLimitless), nameof(PopupWindowAIAdvice.ImageForbid), nameof(PopupWindowAIAdvice.ImageRank5), nameof(PopupWindowAIAdvice.ImageRank16)]),
         ["Battle/Tutorial/Start/start_{0}{1}.json"] = () => tutorialFiles(),
@@ -100,13 +101,10 @@ internal static partial class AssetCensus
     /// <summary>Screens not built yet: the menu screens still to come.</summary>
     public static readonly IReadOnlySet<string> NotBuiltYet = new HashSet<string>(StringComparer.Ordinal)
     {
-        "Menu/OfficialAiBattle/StrongestAi_FrontCanvas.prefab",
-        "Menu/OfficialAiBattle/StrongestAi_FrontCanvas Variant.prefab",
         "Menu/FriendBattle/FriendBattleMenu_FrontCanvas.prefab",
         "Menu/RoomMatch/RoomMatch_FrontCanvas.prefab",
         "Menu/Battletutorial/TutorialBattle_FrontCanvas.prefab",
         "Menu/FriendBattle/CodeBattle/CodeBattle_FrontCanvas.prefab",
-        "Menu/FriendBattle/FriendBattle_FrontCanvas.prefab",
     };
 
     /// <summary>The paths the game builds from its own tables rather than from one literal.</summary>

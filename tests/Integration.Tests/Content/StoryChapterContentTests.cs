@@ -20,6 +20,15 @@ public class StoryChapterContentTests
         var settings = read(Path.Combine(_story, "Common", "Settings.chapter.tsv"));
         var episodes = Directory.GetFiles(Path.Combine(_story, "Common", "Story"), "*" + ChapterSource.SourceExtension);
         Assert.NotEmpty(episodes);
+        var added = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var file in episodes)
+        {
+            foreach (var r in read(file).Books.SelectMany(static b => b.Sheets).SelectMany(static s => s.Cells).Where(static r => r.Count > 3 && r[0] == "SendMessage" && r[1] == "AddScenario"))
+            {
+                added.Add(r[2] + "_" + r[3]);
+            }
+        }
+
         foreach (var file in episodes)
         {
             var name = Path.GetFileName(file)[..^ChapterSource.SourceExtension.Length];
@@ -29,11 +38,14 @@ public class StoryChapterContentTests
             Assert.Empty(ScenarioEngine.CheckChapters([settings, chapter], parser));
             var labels = chapter.Books.SelectMany(static b => b.Sheets).Select(static s => s.Name).ToList();
             Assert.Equal(name, labels[0]);
-            Assert.Contains(StoryExecuter.SkipLabel, labels);
-            Assert.Contains(StoryExecuter.ExitLabel, labels);
 
-            // A chain names a scenario, a chapter file and its first label.
-            var rows = chapter.Books[0].Sheets[0].Cells.Where(static r => r.Count > 2 && r[0] == "Param").ToDictionary(static r => r[1], static r => r[2]);
+            // A chapter a script queues boots beside the next one, whose skip and exit labels it must leave alone.
+            Assert.Equal(!added.Contains(name), labels.Contains(StoryExecuter.SkipLabel));
+            Assert.Equal(!added.Contains(name), labels.Contains(StoryExecuter.ExitLabel));
+
+            // A chain names a scenario, a chapter file and its first label; its rows may stand in any played label.
+            var rows = chapter.Books[0].Sheets.Where(static s => s.Name is not (StoryExecuter.SkipLabel or StoryExecuter.ExitLabel))
+                .SelectMany(static s => s.Cells).Where(static r => r.Count > 2 && r[0] == "Param").ToDictionary(static r => r[1], static r => r[2]);
             if (rows.GetValueOrDefault("changeScenario") == "TRUE")
             {
                 var next = rows["scenario"] + "_" + rows["chapter"];

@@ -195,7 +195,7 @@ public sealed partial class DeckSceneServerTests
         player.Host.Engine.MakeCurrentForFlow();
         shown[1].OnClick();
         Assert.True(shown[1].selectObj!.ActiveSelf && shown[1].checkObj!.ActiveSelf && !cells()[0].selectObj!.ActiveSelf, "the marks moved");
-        Assert.Equal("Ember Weave", open<PopupSleeveChange>(player)!.selectName!.Value);
+        Assert.Equal("熾火の織り", open<PopupSleeveChange>(player)!.selectName!.Value);
         await player.Play("saved", "tap PopupSleeveChange//Save");
         await player.StepUntil(() => open<PopupSleeveChange>(player) is null, "the sleeve popup closed");
         player.Host.Engine.MakeCurrentForFlow();

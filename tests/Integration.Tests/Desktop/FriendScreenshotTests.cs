@@ -37,7 +37,8 @@ public sealed class FriendScreenshotTests() : NoBonusScreenshotTest("quellmark-f
             await partner.Run(s => s.login(), "the partner's login");
             await partner.Run(s => s.GetMyData(false), "the partner's data");
             var partnerId = partner.Root.UserData!.DisplayID!;
-            var script = RoadStretches.FirstStartToHome + "\n" + RoadStretches.HomeToFriendRequest(partnerId) + "\n" + RoadStretches.FriendAccepted(partner.Root.UserData!.PlayerName) + "\n" + RoadStretches.FriendMatchList(partner.Root.UserData!.PlayerName);
+            var script = RoadStretches.FirstStartToHome + "\n" + RoadStretches.HomeToFriendRequest(partnerId) + "\n" + RoadStretches.FriendAccepted(partner.Root.UserData!.PlayerName) + "\n" + RoadStretches.FriendMatchList(partner.Root.UserData!.PlayerName)
+                + "\n" + RoadStretches.FriendAiBattle(partner.Root.UserData!.PlayerName);
             var run = Task.Run(() => PlayScript(script, name: "friend-accept", limit: TimeSpan.FromMinutes(4)));
 
             // The partner answers the first request that reaches him, while the window goes back home.
@@ -56,7 +57,7 @@ public sealed class FriendScreenshotTests() : NoBonusScreenshotTest("quellmark-f
             Assert.True(accepted, "no request reached the partner: " + output);
             Assert.True(code == 0, output);
             Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
-            foreach (var screen in new[] { "request-sent", "friend-added", "match-help", "match-list", "match-requests" })
+            foreach (var screen in new[] { "request-sent", "friend-added", "match-help", "match-list", "match-requests", "friend-room", "friend-result", "friend-room-again" })
             {
                 Assert.True(PngImage.Load(shots[screen]).GridColours() > 5, $"the {screen} picture is blank");
             }

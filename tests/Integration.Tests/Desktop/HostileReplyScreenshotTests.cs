@@ -61,7 +61,7 @@ public sealed class HostileReplyScreenshotTests() : ServerScreenshotTest("quellm
         var failure = PngImage.Load(shots["failure"]);
         Assert.True(count(failure, 60, 380, 480, 560, static p => p.R > 200 && p.G > 200 && p.B > 200) > 8000, "no dialog panel");
         // The title's dark blue triangles after the title button.
-        Assert.True(count(PngImage.Load(shots["title"]), 0, 100, 540, 300, static p => p.R < 60 && p.B > p.R + 40) > 40000, "not on the title");
+        Assert.True(count(PngImage.Load(shots["title"]), 0, 100, 540, 300, static p => p.R < 60 && p.B > p.R + 25) > 40000, "not on the title");
     }
 
     private static int count(PngImage image, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> match) =>

@@ -9,75 +9,10 @@ namespace Quellmark.Integration.Tests.Desktop;
 /// </summary>
 public sealed class PartnerChangeScreenshotTests() : NoBonusScreenshotTest("quellmark-partner-change-")
 {
-    public const string HubToChange = """
-        wait BattleButton
-        see ミッション
-        frames 30
-        tap AiButton
-        see AI MENU
-        tap AiMenu_FrontCanvas//AiChange
-        see パートナーAIを切り替えたり
-        shot change-help
-        tap Close
-        see ミナ・ホワイト
-        wait SelectBuddy
-        shot change-menu
-        tap ChangeRight
-        wait UnlockBuddy
-        shot change-locked
-        tap UnlockBuddy
-        see パートナー解放
-        shot change-unlock
-        tap PopupUnlockChara//Button0
-        see 解放しました
-        shot change-unlocked
-        tap PopupWindowButtonLR_m//Button0
-        tap ChangeRight
-        wait UnlockBuddy
-        tap UnlockBuddy
-        see 足りません
-        shot change-shortage
-        tap PopupUnlockError//Button1
-        tap ChangeLeft
-        frames 15
-        tap ChangeLeft
-        frames 15
-        tap SelectBuddy
-        see パートナーを変更しますか
-        shot change-popup
-        tap PopupChangeBuddy//Button0
-        see AI MENU
-        wait AiMenu_FrontCanvas//Customize
-        shot change-hub
-        tap AiMenu_FrontCanvas//Customize
-        see AIカスタマイズ
-        wait AiCustomize_FrontCanvas//Personal
-        tap AiCustomize_FrontCanvas//Personal
-        see AIプロフィール
-        shot change-profile
-        tap Sub_Btn_Back
-        see AIカスタマイズ
-        wait AiCustomize_FrontCanvas//Customize
-        tap AiCustomize_FrontCanvas//Customize
-        wait ChangeAi
-        tap ChangeAi
-        see パートナー変更
-        wait SelectBuddy
-        tap Sub_Btn_Back
-        see AIカスタマイズ
-        wait ChangeAi
-        shot change-customize-sub
-        tap Sub_Btn_Back
-        wait AiCustomize_FrontCanvas//Personal
-        tap Sub_Btn_Back
-        see AI MENU
-        shot change-back
-        """;
-
     [Fact]
     public void The_hub_s_change_button_unlocks_one_partner_refuses_a_second_and_changes_back()
     {
-        var script = string.Join("\n", RoadStretches.FirstStartToHome, HubToChange);
+        var script = string.Join("\n", RoadStretches.FirstStartToHome, RoadStretches.HomeToPartnerChange);
         var (code, output, shots) = PlayScript(script, name: "partner-change", limit: TimeSpan.FromMinutes(4));
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);

@@ -82,7 +82,7 @@ public sealed class StoryScreenshotTests() : NoBonusScreenshotTest("quellmark-st
     [Fact]
     public void With_a_second_partner_unlocked_the_back_numbers_list_both_and_lead_to_each_one_s_chapters()
     {
-        var script = string.Join("\n", RoadStretches.FirstStartToHome, PartnerChangeScreenshotTests.HubToChange, BackNumberPartners);
+        var script = string.Join("\n", RoadStretches.FirstStartToHome, RoadStretches.HomeToPartnerChange, BackNumberPartners);
         var (code, output, shots) = PlayScript(script, name: "story-partners", limit: TimeSpan.FromMinutes(5));
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);

@@ -26,6 +26,12 @@ public sealed class FriendMatchServerTests : FriendClientsTest
         return screen!;
     }
 
+    private static FriendBattle? roomOf(ClientGame game)
+    {
+        game.Host.Engine.MakeCurrentForFlow();
+        return GameObject.FindObjectOfType<FriendBattle>() is { IsAlive: true } room && room.GameObject.ActiveInHierarchy ? room : null;
+    }
+
     // One frame of one client, with its engine current for this flow.
     private static Task frame(ClientGame game)
     {
@@ -103,6 +109,33 @@ public sealed class FriendMatchServerTests : FriendClientsTest
             var accept = await until<PopupFriendWindow>(b);
             Assert.Equal(PopupFriendWindow.MenuMode.BattleAccept, ((PopupFriendWindow.Param)accept.PopupParam).Mode);
             Assert.Equal(Common.MessageManager.Instance!.GetText("FriendMatch_BattleRequest"), accept.message!.Value);
+
+            // The friend accepts into the room as its guest; the inviter went into his own room on the acknowledgement.
+            tap(accept.GameObject, "RequestButton");
+            FriendBattle? aRoom = null;
+            FriendBattle? bRoom = null;
+            await both(a, b, () => (aRoom = roomOf(a)) is not null && (bRoom = roomOf(b)) is not null, "both rooms");
+            Assert.False(b.Root.FriendData!.MyBattleRoom.IsServer);
+            Assert.Equal(FriendMenu.FriendBattleType.PlayerCross, b.Root.FriendData.MyBattleRoom.Rule);
+
+            // Both ready: the host pushes the start with the guest's deck, and the server seats them in one battle.
+            a.Host.Engine.MakeCurrentForFlow();
+            aRoom!.OnClickReadyButton();
+            b.Host.Engine.MakeCurrentForFlow();
+            bRoom!.OnClickReadyButton();
+            await both(a, b, () => a.Root.Server?.BattleId is { Length: > 0 } && b.Root.Server?.BattleId is { Length: > 0 }, "the friend battle's start on both clients");
+            Assert.Equal(a.Root.Server!.BattleId, b.Root.Server!.BattleId);
+            Assert.Equal((0, 1), (a.Root.Server.PlayerIndex, b.Root.Server.PlayerIndex));
+
+            // After the scene-move sequence each room remembers the battle and is saved.
+            await both(a, b, () => a.Root.FriendData!.MyBattleRoom.BeforeBattleId.Length > 0 && b.Root.FriendData!.MyBattleRoom.BeforeBattleId.Length > 0, "both rooms to note the battle");
+            Assert.Equal(a.Root.Server.BattleId, b.Root.FriendData!.MyBattleRoom.BeforeBattleId);
+            Assert.Equal(a.Root.Server.BattleId, a.Root.LocalSave.Value.FriendData.LastMyBattleRoom!.BeforeBattleId);
+
+            // While it is played it is the inviter's running battle, typed as a friend battle.
+            var running = await a.Run(static s => s.GetBattleRecordList(true), "the running battles");
+            var record = Assert.Single(running!.BattleRecordList, r => r.battle_id == a.Root.Server.BattleId);
+            Assert.Equal("fri_cross", record.battle_type);
         }
         finally
         {

@@ -49,7 +49,7 @@ public sealed class OfficialAiServerTests : IAsyncLifetime
         Assert.Equal(200, (await me.Get("game/leave", ("battle_id", battle), ("show_record", "false"))).Status);
         var result = await me.Post("battle/result/receive", ("battle_id", battle));
         Assert.False((bool)result.Data("OfficialAi")!["is_playable"]!);
-        var won = (string)result.Data("BattleResultRewardList")![1]![5]! == "win";
+        var won = (string)result.Data("BattleResultRewardList")![1]![5]! == Quellmark.LocalServer.GameApi.Battle.BattleResultEndpoints.WinReason;
         Assert.Equal((won ? "win" : "lose", won ? 1 : 0), ((string)(await official(me))["result"]!, (int)(await official(me))["winning_streak"]!));
 
         // The next local day brings the next AI, playable again; the streak is kept until a day is missed.

@@ -92,6 +92,12 @@ public sealed class RuledBattleServerTests : IAsyncLifetime
             return [("story_id", "2")];
         }
 
+        if (endPoint == "friend/battle/offline/start")
+        {
+            var friend = await befriended(me);
+            return [("friend_display_id", friend.DisplayId), ("my_deck_index", 0)];
+        }
+
         if (endPoint != "open/battle/start")
         {
             return [];
@@ -101,6 +107,27 @@ public sealed class RuledBattleServerTests : IAsyncLifetime
         var code = (string)(await host.Send("POST", "open/battle/create", ("deck_index", 0))).Data("OpenBattleInProgress")!["open_battle_join_code"]!;
         Assert.Equal(200, (await me.Send("POST", "open/battle/join", ("open_battle_join_code", code))).Status);
         return [("open_battle_join_code", code)];
+    }
+
+    private async Task<Player> befriended(Player me)
+    {
+        var friend = await player();
+        Assert.Equal(200, (await me.Send("POST", "friend/request", ("friend_display_id", friend.DisplayId))).Status);
+        Assert.Equal(200, (await friend.Send("POST", "friend/accept", ("friend_display_id", me.DisplayId))).Status);
+        return friend;
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 35)]
+    [InlineData(true, -1)]
+    public async Task A_friends_partner_is_fought_only_by_a_friend_with_a_deck_of_his_own(bool friends, int deck)
+    {
+        var me = await player();
+        var other = friends ? await befriended(me) : await player();
+        var reply = await me.Send("POST", "friend/battle/offline/start", ("friend_display_id", other.DisplayId), ("my_deck_index", deck), ("is_active_ai_advice", false));
+        Assert.Equal(400, reply.Status);
+        Assert.Equal(200, (await me.Send("POST", "friend/battle/offline/start", ("friend_display_id", friends ? other.DisplayId : (await befriended(me)).DisplayId), ("my_deck_index", 0))).Status);
     }
 
     // The last option (the pass, or the first card kept in a mulligan), until the battle ends; every response served, in order.

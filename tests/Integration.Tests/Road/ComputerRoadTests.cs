@@ -89,7 +89,7 @@ public sealed class ComputerRoadTests : IAsyncLifetime
 
         await player.Play("the result to the report", $"""
             see REWARD
-            see {(won ? "win" : "lose")}
+            see {(won ? Quellmark.LocalServer.GameApi.Battle.BattleResultEndpoints.WinReason : Quellmark.LocalServer.GameApi.Battle.BattleResultEndpoints.LoseReason)}
             see RANK
             tap NextButton
             see PARTNER GROWTH

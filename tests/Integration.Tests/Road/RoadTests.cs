@@ -118,6 +118,8 @@ public sealed partial class RoadTests : IAsyncLifetime
         partner.Expect(accepted?.statusCode == 200, "the acceptance answered 200");
         await player.Play("the friend accepted", RoadStretches.FriendAccepted(partner.Game.Root.UserData!.PlayerName), partner);
         await player.Play("the friend match list", RoadStretches.FriendMatchList(partner.Game.Root.UserData!.PlayerName), partner);
+        await player.Play("a battle against the friend's partner", RoadStretches.FriendAiBattle(partner.Game.Root.UserData!.PlayerName, reportHelp: false), partner);
+        player.Expect(player.Game.Root.FriendData!.MyBattleRoom.NumLose == 1, "the room's loss counted");
     }
 
     // The lobby's waiting lines so far; counted before the entry, as the player may wait before its steps end.

@@ -35,7 +35,8 @@ public sealed class StoryRoadTests : IAsyncLifetime
     [Fact]
     public async Task The_story_top_plays_the_newest_episode_through_both_chapters_then_the_next_one_s_story_battle_and_a_back_number()
     {
-        using var player = new RoadClient(_server, Directory.CreateDirectory(Path.Combine(_dir, "player")).FullName, "the player", showsTitle: true);
+        var data = Directory.CreateDirectory(Path.Combine(_dir, "player")).FullName;
+        using var player = new RoadClient(_server, data, "the player", showsTitle: true);
         await player.Play("the first start to home", RoadStretches.FirstStartToHome);
         var before = player.Requests.Count;
         await player.Play("home to the story", RoadStretches.HomeToStoryText);
@@ -58,6 +59,13 @@ public sealed class StoryRoadTests : IAsyncLifetime
         player.Expect(!lips.IsPlaying, "a replay moves no lips");
         player.Expect(GameObject.FindObjectOfType<StoryExecuter>()!.IsPauseScenario, "the scenario waits behind the back log");
         await player.Play("the back log closed", "tap BacklogClose");
+        await player.Play("the choice and the settings", RoadStretches.StoryChoiceAndSettings);
+        player.Host.Engine.MakeCurrentForFlow();
+        var saved = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(data + VEK.LocalSettings.FileName));
+        player.Expect(saved?["story"]?["message"]?["value"]?.GetValue<int>() == 4, "the fastest text speed saved when the popup went: " + saved?["story"]?.ToJsonString());
+        var scenario = GameObject.FindObjectOfType<StoryExecuter>()!.ScenarioEngine!;
+        player.Expect(scenario.Config.MessageSpeed == 1f, $"the engine types at the new speed once the popup closed ({scenario.Config.MessageSpeed})");
+        player.Expect(GameObject.Find("ExitIcon")?.ActiveInHierarchy == true && GameObject.Find("SkipIcon")?.ActiveInHierarchy == true, "skip and exit shown again after the choice");
         var lastPage = RoadStretches.StoryToTop.IndexOf("shot fade-half", StringComparison.Ordinal);
         await player.Play("the second chapter", RoadStretches.StoryToTop[..lastPage]);
         player.Host.Engine.MakeCurrentForFlow();

@@ -557,6 +557,34 @@ public static class RoadStretches
         """;
 
     /// <summary>
+    /// The first episode's choice: the question with its three numbered choices and one standing apart, the second
+    /// taken and its branch's line; the settings popup over it, its text speed dragged to the fastest and closed;
+    /// the picture the chapter lays over the story with its line.
+    /// </summary>
+    public const string StoryChoiceAndSettings = """
+        tap MessageWindow
+        see どの札から並べましょうか？
+        see 赤の札から
+        see 青の札から
+        see 緑の札から
+        see 今夜は話をしたい
+        shot story-choice
+        tap SelectionList//StorySelection#1
+        see 静かな夜にぴったりです。
+        tap SettingButton
+        wait StoryCell0//Slider
+        shot story-settings
+        drag StoryCell0//Slider StoryCell0//Level4
+        frames 5
+        shot story-settings-fast
+        tap Close
+        tap MessageWindow
+        see あの夜の診療所の写真なんです。
+        wait InsertPicture
+        shot story-insert
+        """;
+
+    /// <summary>
     /// The rest of the first episode (its second chapter: the location banner, the police beside the nurse for a line
     /// of both, a flash, a sprite of stars, the stage half dimmed under the last line), the skip of the next, which
     /// has a battle: the story battle screen.
@@ -572,7 +600,11 @@ public static class RoadStretches
         shot sparkle
         tap MessageWindow
         see あなたの番ですよ。
+        # At the fastest text speed the line is out at once; the page's half fade takes its 0.4 s.
+        frames 15
         shot fade-half
+        tap MessageWindow
+        see また明日の夜も、来てくださいね。
         tap MessageWindow
         see STORY MENU
         wait Story_FrontCanvas//NewIcon
@@ -711,7 +743,7 @@ public static class RoadStretches
     /// the story top; then the next episode, skipped by the skip button's question, its story battle won, the story
     /// top with the episode after it, and the back numbers' first episode played and skipped.
     /// </summary>
-    public const string HomeToStory = HomeToStoryText + "\n" + StoryLinesAndBacklog + "\n" + StoryToTop + "\n" + StoryBattleToTop + "\n" + StoryBackNumbers;
+    public const string HomeToStory = HomeToStoryText + "\n" + StoryLinesAndBacklog + "\n" + StoryChoiceAndSettings + "\n" + StoryToTop + "\n" + StoryBattleToTop + "\n" + StoryBackNumbers;
 
 
     /// <summary>
@@ -789,6 +821,77 @@ public static class RoadStretches
         tap Btn_Back
         see フレンド
         wait BattleButton
+        """;
+
+    /// <summary>
+    /// Home's partner button, the hub's choose screen with its first-visit help closed and the nurse in front with
+    /// the partner mark; the next partner unlocked for the one release ticket, the one after refused for want of
+    /// one, the nurse chosen again through the change question; the customize menu's profile and its second level's
+    /// way to the choose screen, back to the hub.
+    /// </summary>
+    public const string HomeToPartnerChange = """
+        wait BattleButton
+        see ミッション
+        frames 30
+        tap AiButton
+        see AI MENU
+        tap AiMenu_FrontCanvas//AiChange
+        see パートナーAIを切り替えたり
+        shot change-help
+        tap Close
+        see ミナ・ホワイト
+        wait SelectBuddy
+        shot change-menu
+        tap ChangeRight
+        wait UnlockBuddy
+        shot change-locked
+        tap UnlockBuddy
+        see パートナー解放
+        shot change-unlock
+        tap PopupUnlockChara//Button0
+        see 解放しました
+        shot change-unlocked
+        tap PopupWindowButtonLR_m//Button0
+        tap ChangeRight
+        wait UnlockBuddy
+        tap UnlockBuddy
+        see 足りません
+        shot change-shortage
+        tap PopupUnlockError//Button1
+        tap ChangeLeft
+        frames 15
+        tap ChangeLeft
+        frames 15
+        tap SelectBuddy
+        see パートナーを変更しますか
+        shot change-popup
+        tap PopupChangeBuddy//Button0
+        see AI MENU
+        wait AiMenu_FrontCanvas//Customize
+        shot change-hub
+        tap AiMenu_FrontCanvas//Customize
+        see AIカスタマイズ
+        wait AiCustomize_FrontCanvas//Personal
+        tap AiCustomize_FrontCanvas//Personal
+        see AIプロフィール
+        shot change-profile
+        tap Sub_Btn_Back
+        see AIカスタマイズ
+        wait AiCustomize_FrontCanvas//Customize
+        tap AiCustomize_FrontCanvas//Customize
+        wait ChangeAi
+        tap ChangeAi
+        see パートナー変更
+        wait SelectBuddy
+        tap Sub_Btn_Back
+        see AIカスタマイズ
+        wait ChangeAi
+        shot change-customize-sub
+        tap Sub_Btn_Back
+        wait AiCustomize_FrontCanvas//Personal
+        tap Sub_Btn_Back
+        see AI MENU
+        shot change-back
         """;
 
     /// <summary>
@@ -1153,7 +1256,7 @@ public static class RoadStretches
     /// played and stays on the menu.
     /// </summary>
     public const string OfficialAiResult = """
-        see lose
+        see 参加報酬
         shot official-result
         """ + "\n" + GrowthAndReport + "\n" + """
         see バトルレポートでは
@@ -1205,6 +1308,38 @@ public static class RoadStretches
         see 所持カード
         see のデッキ
         shot copy-editor
+    /// With the partner a friend: the friend match list, the partner's row, a battle against his partner AI from the
+    /// room, retired; the result, the room again with the loss counted, back to the friend menu and home.
+    /// </summary>
+    public static string FriendAiBattle(string partnerName, bool reportHelp = true) => $"""
+        tap FriendButton
+        see FRIEND MENU
+        tap FriendMatchButton
+        see {partnerName}
+        tap FriendScrollViewCell
+        see AIと対戦
+        shot friend-submenu
+        tap AiBattleButton
+        see フレンド対戦ルーム
+        see AIバトル
+        see {partnerName}
+        shot friend-room
+        tap ReadyButton
+        see VS
+        shot friend-versus
+        see 決定
+        """ + "\n" + Retire + "\n" + """
+        see REWARD
+        shot friend-result
+        """ + "\n" + GrowthAndReport + "\n" + (reportHelp ? "see バトルレポートでは\ntap Close\n" : string.Empty) + """
+        tap NextButton
+        see フレンド対戦ルーム
+        wait ReadyButton
+        shot friend-room-again
+        tap Sub_Btn_Back
+        see FRIEND MENU
+        tap Btn_Back
+        wait BattleButton
         """;
 
     /// <summary>The starter deck's deck code, as the deck code popups read and show it.</summary>
@@ -1219,7 +1354,7 @@ public static class RoadStretches
     public const string DeckPopups = """
         wait BattleButton
         tap BeginnerMission
-        see Build a deck
+        see デッキを作る
         tap Cells//btn_Challenge#1
         see マイデッキ
         tap ButtonR
@@ -1233,7 +1368,7 @@ public static class RoadStretches
         shot deck-menu
         tap PopupDeckSubMenu//Sleeve
         wait PopupSleeveChange//Save
-        see Plain Slate
+        see 無地のスレート
         shot sleeve
         tap Strip//PopupSleeveChangeSleeveScrollViewCell#1
         frames 10

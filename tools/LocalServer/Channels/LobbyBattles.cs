@@ -23,7 +23,7 @@ public sealed class LobbyBattles
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> _timedOut = new(StringComparer.Ordinal);
 
     /// <summary>A battle opened for two players: its id, in each seat the player's display id and chosen deck (-1: none named), and whether it is ranked.</summary>
-    public sealed record Match(string BattleId, string Seat0DisplayId, int Seat0Deck, string Seat1DisplayId, int Seat1Deck, bool Ranked);
+    public sealed record Match(string BattleId, string Seat0DisplayId, int Seat0Deck, string Seat1DisplayId, int Seat1Deck, bool Ranked, string TypeCode = "");
 
     /// <summary>Notes the command a player waited for alone until the time-out: the computer battle that follows is of its kind.</summary>
     public void TimedOut(string displayId, string command) => _timedOut[displayId] = command;
@@ -34,10 +34,10 @@ public sealed class LobbyBattles
     public bool Befriended(string a, string b) => AreFriends?.Invoke(a, b) == true;
 
     /// <summary>A new battle for two players, each with its chosen deck; its id. Only a ranked match moves rank points.</summary>
-    public string Open(string seat0DisplayId, string seat1DisplayId, bool ranked = false, int seat0Deck = -1, int seat1Deck = -1)
+    public string Open(string seat0DisplayId, string seat1DisplayId, bool ranked = false, int seat0Deck = -1, int seat1Deck = -1, string typeCode = "")
     {
         var battleId = BattleIdPrefix + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
-        Opened?.Invoke(new Match(battleId, seat0DisplayId, seat0Deck, seat1DisplayId, seat1Deck, ranked));
+        Opened?.Invoke(new Match(battleId, seat0DisplayId, seat0Deck, seat1DisplayId, seat1Deck, ranked, typeCode));
         return battleId;
     }
 }

@@ -69,7 +69,7 @@ public sealed class PresenceChannel
             return;
         }
 
-        var battleId = battles.Open(starter.Account.DisplayId, friend.Account.DisplayId);
+        var battleId = battles.Open(starter.Account.DisplayId, friend.Account.DisplayId, typeCode: frame.Event == "friend_battle_cross" ? "fri_cross" : "fri_normal");
         starter.SendToRoom("msg", MatchingLobby.Matched(frame.Event, battleId, friend.Account, 0));
         friend.SendToRoom("msg", MatchingLobby.Matched(frame.Event, battleId, starter.Account, 1));
     }

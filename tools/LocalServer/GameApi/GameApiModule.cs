@@ -109,11 +109,11 @@ public sealed class GameApiModule
         {
             if (starter is null || scripts.ForLobby(ruled: true) is not null)
             {
-                battles.OpenLobby(match.BattleId, match.Seat0DisplayId, match.Seat1DisplayId, match.Ranked);
+                battles.OpenLobby(match.BattleId, match.Seat0DisplayId, match.Seat1DisplayId, match.Ranked, match.TypeCode);
                 return;
             }
 
-            battles.OpenRuledLobby(match.BattleId, starter.ForLobby(match.Seat0DisplayId, match.Seat0Deck, match.Seat1DisplayId, match.Seat1Deck), match.Seat0DisplayId, match.Seat1DisplayId, match.Ranked, log);
+            battles.OpenRuledLobby(match.BattleId, starter.ForLobby(match.Seat0DisplayId, match.Seat0Deck, match.Seat1DisplayId, match.Seat1Deck), match.Seat0DisplayId, match.Seat1DisplayId, match.Ranked, log, match.TypeCode);
         };
 
         new MasterEndpoints(_tables, _baseAddress).Map(this);
@@ -128,6 +128,7 @@ public sealed class GameApiModule
             Day = day,
             Now = now,
             Unreceived = results.Unreceived,
+            Running = results.Running,
             PartnerOf = id => _accounts.FindByDisplayId(id) is { } a ? players.Read(a, now(), r => r.BuddyAiId) : "-1",
         }.Map(this);
         var challenges = new OpenBattleChallenges(social, socialPlayers, now)
@@ -145,6 +146,7 @@ public sealed class GameApiModule
         {
             Starter = starter, Time = _options.Time, Log = log, OpenBattles = challenges,
             OwnsDeck = (account, index) => players.Read(account, now(), r => r.Decks.Any(d => d.Index == index)),
+            IsFriend = (account, friend) => social.Read(f => FriendEndpoints.AreFriends(f, account.DisplayId, friend)),
             StoryBattleOpen = (account, story) => players.Read(account, now(), r => rules.Stories.IsOpenBattle(r, story)),
             PartnerOf = account => players.Read(account, now(), static r => (r.BuddyAiId, r.Buddy.Level)),
             Started = (account, param) => players.Change(account, now(), r => (0, PlayerEndpoints.MarkDeckUsed(r, param.Int("my_deck_index", -1), now()))),

@@ -106,14 +106,15 @@ public static class SettingsTemplate
         return root;
     }
 
-    private static Settings.VolumeCell volumeRow(RectTransform parent, string name, string key, string fallback, float y)
+    /// <summary>A volume row: its label, "Slider", the percentage "Value" and the mute button with its two speaker icons.</summary>
+    internal static Settings.VolumeCell volumeRow(RectTransform parent, string name, string key, string fallback, float y, string muteName = "Mute")
     {
         var row = UIFactory.Node(parent, name, 16, y, Width - 32, 44);
         TemplateLabels.Localized(row, "Label", key, fallback, 4, 0, 90, 44, 18, TextAnchor.MiddleLeft, LabelColor);
         var slider = UIFactory.Slider(row, "Slider", 100, 10, 250, 24);
         var value = UIFactory.Label(row, "Value", "100%", 356, 0, 60, 44, 17, TextAnchor.MiddleRight);
         value.Color = LabelColor;
-        var mute = UIFactory.Button(row, "Mute", string.Empty, 424, 4, 40, 38);
+        var mute = UIFactory.Button(row, muteName, string.Empty, 424, 4, 40, 38);
         ((Image)mute.TargetGraphic!).Color = Color.FromBytes(214, 218, 226);
         var icon = icon40(mute.Transform, "Icon", speaker(false));
         var iconMute = icon40(mute.Transform, "IconMute", speaker(true));

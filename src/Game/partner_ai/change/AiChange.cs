@@ -148,7 +148,9 @@ public partial class AiChange : MenuBase
         }
         else
         {
+            // The first run has nowhere to go back to: the header's own back goes too.
             menu?.setActiveObj("Sub_Btn_Back", false);
+            menu?.setActiveObj("Btn_Back", false);
             menu?.setActiveObj("Btn_help", false);
             start = AIType.Nurse;
         }

@@ -61,7 +61,7 @@ public class ChannelSocketServer
     public ReactiveProperty<bool> Cancellable { get; } = new(false);
 
     /// <summary>True when no teardown runs and at least one room channel has been made (joined or not).</summary>
-    public bool IsConnected
+    public virtual bool IsConnected
     {
         get
         {

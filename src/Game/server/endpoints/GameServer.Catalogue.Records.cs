@@ -5,7 +5,7 @@ public partial class GameServer
     // Battle records, rankings and the official AI.
 
     /// <summary>GET "battle/record/list"; asked from inside a battle, the list also says whether the partner AI still plays.</summary>
-    public Observable<ResponseBattleRecordListData?> GetBattleRecordList(bool is_in_battle) =>
+    public virtual Observable<ResponseBattleRecordListData?> GetBattleRecordList(bool is_in_battle) =>
         loggedInRequest<ResponseBattleRecordListData>("battle/record/list", Method.GET, recordListRecord(is_in_battle),
             is_in_battle ? updateBuddyInBattle : null);
 

@@ -112,7 +112,7 @@ public partial class StoryExecuter
         var param = new PopupStorySetting.Param
         {
             AnimType = PopupSystem.AnimationType.Scaling,
-            closedAction = () =>
+            ClosedAction = () =>
             {
                 ResumeScenario();
                 SetMessageSpeed();

@@ -35,12 +35,46 @@ public static class StorySceneTemplate
     ];
 
     public const string SparkleTemplate = "Story/Template/Sparkle";
+    public const string SelectionTemplate = "Story/Template/StorySelection";
+    public const float SelectionWidth = 360f;
+    public const float SelectionHeight = 64f;
+
+    /// <summary>The numbering labels of the first three listed choices.</summary>
+    public static readonly IReadOnlyList<string> SelectionNumbers = ["1", "2", "3"];
 
     public static void Register(EngineContext engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.Scenes.Register(StoryScene.SceneName, Build);
         engine.Templates.Register(SparkleTemplate, BuildSparkle);
+        engine.Templates.Register(SelectionTemplate, BuildSelection);
+    }
+
+    /// <summary>A choice: "StorySelection" with its text and its number ("Number", a star past the numbered ones).</summary>
+    public static GameObject BuildSelection()
+    {
+        var rect = new RectTransform();
+        var root = new GameObject("StorySelection", rect);
+        rect.SizeDelta = new System.Numerics.Vector2(SelectionWidth, SelectionHeight);
+        var image = root.AddComponent<Image>();
+        image.Color = Color.FromBytes(250, 246, 238, 240);
+        var button = root.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var badge = Panel(rect, "Badge", 10, 10, 44, 44, GamePalette.Accent);
+        badge.RaycastTarget = false;
+        var number = Label(badge.Transform, "Number", "★", 0, 0, 44, 44, 22, Color.White, TextAnchor.MiddleCenter);
+        number.RaycastTarget = false;
+        var text = Label(rect, "Text", string.Empty, 66, 0, SelectionWidth - 80, SelectionHeight, 20, GamePalette.Ink);
+        text.RaycastTarget = false;
+        text.SupportRichText = false;
+        var selection = root.AddComponent<global::Story.StorySelection>();
+        selection.text = text;
+        selection.button = button;
+        selection.numberText = number;
+        selection.numberList = [.. SelectionNumbers];
+        selection.oddOffset = new System.Numerics.Vector3(-14f, 0f, 0f);
+        selection.evenOffset = new System.Numerics.Vector3(14f, 0f, 0f);
+        return root;
     }
 
     // A story sprite template: stars over the stage, shown by its animation entry "Sparkle".
@@ -132,6 +166,11 @@ public static class StorySceneTemplate
         exec.SkipIcon = Button(c, "SkipIcon", "SKIP", 294, 16, 110, 44, GamePalette.Slate, exec.OnClickSkipButton, onceOnly: false, size: 18).GameObject;
         exec.ExitIcon = Button(c, "ExitIcon", "EXIT", 58, 16, 110, 44, GamePalette.Slate, exec.OnClickExitButton, onceOnly: false, size: 18).GameObject;
         Button(c, "SettingButton", "≡", 412, 16, 110, 44, GamePalette.Slate, exec.OnClickSettingButton, onceOnly: false, size: 22);
+        buildSelection(c, engine);
+        var receiver = new GameObject(nameof(StoryReceiver));
+        receiver.Transform.SetParent(root.Transform, false);
+        receiver.AddComponent<StoryReceiver>();
+        engine.SendMessageTarget = receiver;
         buildBacklog(c, engine);
         exec.AutoButtonOff.SetActive(false);
         exec.AutoIcon.SetActive(false);
@@ -237,6 +276,42 @@ public static class StorySceneTemplate
         cover.RaycastTarget = false;
         cover.GameObject.SetActive(false);
         target.AddComponent<ScenarioFadeCover>().graphic = cover;
+    }
+
+    // The choices: a panel behind the listed ones, the list around the middle of the stage, placed ones beside it.
+    private static void buildSelection(Transform canvas, ScenarioEngine engine)
+    {
+        var area = UIFactory.Node(canvas, "Selection", 0, 80, ScreenState.DesignWidth, 600);
+        // Centred, so the panel and the placed choices count from the middle, as the listed ones do.
+        centre(area);
+        area.AnchoredPosition = new System.Numerics.Vector2(0f, (ScreenState.DesignHeight / 2f) - 80f - 300f);
+        var bg = UIFactory.Panel(area, "SelectionBg", 0, 0, 420, 10, Color.FromBytes(12, 18, 34, 200));
+        bg.RaycastTarget = false;
+        centre(bg.RectTransform);
+        var list = UIFactory.Node(area, "SelectionList", 0, 0, 0, 0);
+        centre(list);
+        var view = list.GameObject.AddComponent<UISelectionListView>();
+        view.content = list;
+        view.spacing = 18f;
+        var manager = area.GameObject.AddComponent<global::Story.StorySelectionManager>();
+        manager.engine = engine;
+        manager.listView = view;
+        manager.bgObject = bg.GameObject;
+        manager.bgMargin = 56f;
+        manager.selectedColorMode = UISelectionManager.SelectedColorMode.Change;
+        manager.selectedColor = GamePalette.Slate;
+        if (EngineContext.Current.Templates.Get(SelectionTemplate) is { } item)
+        {
+            manager.itemTemplates = [item];
+        }
+
+        bg.GameObject.SetActive(false);
+    }
+
+    private static void centre(RectTransform rect)
+    {
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = System.Numerics.Vector2.Zero;
     }
 
     private static void buildBacklog(Transform canvas, ScenarioEngine engine)

@@ -79,8 +79,8 @@ public sealed class BattleBook(BattleScripts scripts, Func<int, byte[]> random, 
     }
 
     /// <summary>Opens the battle the channels matched two players for, from the default script (or the one the data folder names).</summary>
-    public void OpenLobby(string battleId, string seat0DisplayId, string seat1DisplayId, bool ranked = true) =>
-        add(new ScriptedBattle(battleId, Scripts.ForLobby(), seats: [seat0DisplayId, seat1DisplayId]) { Ranked = ranked });
+    public void OpenLobby(string battleId, string seat0DisplayId, string seat1DisplayId, bool ranked = true, string typeCode = "") =>
+        add(new ScriptedBattle(battleId, Scripts.ForLobby(), seats: [seat0DisplayId, seat1DisplayId]) { Ranked = ranked, TypeCode = typeCode, Lobby = true });
 
     /// <summary>The computer battle a lone wait ends in; of the kind the player waited for.</summary>
     public const string ComputerTypeCode = "cross_s_com";
@@ -92,8 +92,8 @@ public sealed class BattleBook(BattleScripts scripts, Func<int, byte[]> random, 
     public static bool IsUnrankedType(string typeCode) => typeCode == "free_cpu" || typeCode.StartsWith("fri_", StringComparison.Ordinal);
 
     /// <summary>Opens a matched battle the rules decide, each player in its seat with its deck.</summary>
-    public RuledBattle OpenRuledLobby(string battleId, BattleSetup setup, string seat0DisplayId, string seat1DisplayId, bool ranked = true, Action<string>? note = null) =>
-        addRuled(new RuledBattle(battleId, Rules!.Pool, setup, [seat0DisplayId, seat1DisplayId], note) { Ranked = ranked, StartedAt = now(), Rival = "Player" });
+    public RuledBattle OpenRuledLobby(string battleId, BattleSetup setup, string seat0DisplayId, string seat1DisplayId, bool ranked = true, Action<string>? note = null, string typeCode = "") =>
+        addRuled(new RuledBattle(battleId, Rules!.Pool, setup, [seat0DisplayId, seat1DisplayId], note) { Ranked = ranked, StartedAt = now(), Rival = "Player", TypeCode = typeCode, Lobby = true });
 
     /// <summary>The battle of that id if the player is seated in it (any player when <paramref name="displayId"/> is null); null otherwise.</summary>
     public BookedBattle? Find(string battleId, string? displayId)
@@ -120,7 +120,7 @@ public sealed class BattleBook(BattleScripts scripts, Func<int, byte[]> random, 
         lock (_lock)
         {
             sweep();
-            var started = _battles.Values.Distinct().Where(b => b.TypeCode.Length > 0 && b.IsSeated(displayId)).OrderByDescending(b => b.StartedAt).ToList();
+            var started = _battles.Values.Distinct().Where(b => b.TypeCode.Length > 0 && !b.Lobby && b.IsSeated(displayId)).OrderByDescending(b => b.StartedAt).ToList();
             foreach (var battle in started)
             {
                 lock (battle.Gate)
@@ -133,6 +133,23 @@ public sealed class BattleBook(BattleScripts scripts, Func<int, byte[]> random, 
             }
 
             return null;
+        }
+    }
+
+    /// <summary>The battles the player is seated in that are still being played, newest first.</summary>
+    public List<BookedBattle> Running(string displayId)
+    {
+        lock (_lock)
+        {
+            sweep();
+            var seated = _battles.Values.Distinct().Where(b => b.IsSeated(displayId)).OrderByDescending(b => b.StartedAt).ToList();
+            return [.. seated.Where(b =>
+            {
+                lock (b.Gate)
+                {
+                    return !b.IsOver;
+                }
+            })];
         }
     }
 

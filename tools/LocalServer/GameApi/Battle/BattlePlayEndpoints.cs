@@ -80,6 +80,9 @@ public sealed partial class BattlePlayEndpoints
     /// <summary>Whether the player holds a deck at the index; a training start names two of the player's own decks.</summary>
     public Func<Account, int, bool> OwnsDeck { get; init; } = static (_, _) => true;
 
+    /// <summary>Whether the display id is one of the player's friends; a friend's partner AI is fought only so.</summary>
+    public Func<Account, string, bool> IsFriend { get; init; } = static (_, _) => true;
+
     /// <summary>Whether the story is open to the player and ends in a battle; a story battle start names one.</summary>
     public Func<Account, string?, bool> StoryBattleOpen { get; init; } = static (_, _) => true;
 
@@ -171,6 +174,20 @@ public sealed partial class BattlePlayEndpoints
         if (endPoint == "training/start" && param is not null && (foreign("my_deck_index") || foreign("buddy_ai_deck_index")))
         {
             return ApiReply.Fail(StatusCodes.Status400BadRequest, "no such deck");
+        }
+
+        // A friend's partner is fought only by his friends, and with a deck of one's own.
+        if (endPoint is "friend/battle/offline/start" or "friend/battle/offline/ai/start")
+        {
+            if (!IsFriend(account, param?.FindText("friend_display_id") ?? string.Empty))
+            {
+                return ApiReply.Fail(StatusCodes.Status400BadRequest, "not a friend");
+            }
+
+            if (param is null || !OwnsDeck(account, param.Int("my_deck_index", -1)))
+            {
+                return ApiReply.Fail(StatusCodes.Status400BadRequest, "no such deck");
+            }
         }
 
         if (endPoint == "battle/story/start" && param is not null)

@@ -340,6 +340,18 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
         ["is_win"] = won,
     };
 
+    /// <summary>The player's battles still being played, as record rows without a result.</summary>
+    public IEnumerable<JsonObject> Running(Account me)
+    {
+        var partner = players.Read(me, now(), r => r.BuddyAiId);
+        foreach (var battle in book.Running(me.DisplayId))
+        {
+            var row = RecordEndpoints.Row(me, battle.BattleId, battle.TypeCode, battle.RivalName, false, false, battle.StartedAt, false, SeatPartner(battle, me.DisplayId) ?? partner);
+            row["result_type"] = string.Empty;
+            yield return row;
+        }
+    }
+
     /// <summary>The player's ended battles whose result waits, as unreceived record rows.</summary>
     public IEnumerable<JsonObject> Unreceived(Account me)
     {

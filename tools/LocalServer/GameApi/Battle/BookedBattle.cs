@@ -39,6 +39,9 @@ public abstract class BookedBattle
     /// <summary>The battle-type code of its start ("training", "cross_cpu", ...); empty for a battle the channels opened.</summary>
     public string TypeCode { get; init; } = string.Empty;
 
+    /// <summary>Opened by the channels for two matched players; such a battle is not resumed.</summary>
+    public bool Lobby { get; init; }
+
     /// <summary>Its result moves the players' rank points; a free or friend match's moves none.</summary>
     public bool Ranked { get; init; } = true;
 

@@ -79,9 +79,12 @@ public sealed class RecordEndpoints(SocialStore store, SocialPlayers players)
     public static JsonArray Table(IEnumerable<JsonObject> rows) =>
         CompactTable.Of([.. _columns.Select(c => c.Column)], rows, row => _columns.Select(c => (row[c.Column] ?? c.Default)?.DeepClone()));
 
+    /// <summary>The player's battles still being played; "battle/record/list" with "is_in_battle" "true" lists these alone.</summary>
+    public Func<Account, IEnumerable<JsonObject>>? Running { get; init; }
+
     public ApiReply List(Account me, JsonObject param) => ApiReply.Ok(new JsonObject
     {
-        ["BattleRecordList"] = Table(WriteEnded(me)),
+        ["BattleRecordList"] = Table(param.FindText("is_in_battle") == "true" ? [.. Running?.Invoke(me) ?? []] : WriteEnded(me)),
         ["BattleRecordInfo"] = new JsonObject { ["record_limit"] = RecordLimit, ["lock_limit"] = LockLimit },
     });
 

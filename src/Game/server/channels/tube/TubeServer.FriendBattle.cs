@@ -9,21 +9,21 @@ public partial class TubeServer
     public Observable<int> SendFriendBattleRequest(string displayId, FriendMenu.FriendBattleType rule, bool isActiveAiAdvice) =>
         tracked(displayId, new MsgBattleRequest { rule = ruleNum2Rule.First(p => p.Value == rule).Key, is_active_aiadvice = isActiveAiAdvice });
 
-    public Observable<int> SendFriendBattleRequestAccept(string displayId) => tracked(displayId, new MsgBattleRequestReply { is_accept = true });
+    public virtual Observable<int> SendFriendBattleRequestAccept(string displayId) => tracked(displayId, new MsgBattleRequestReply { is_accept = true });
 
     public virtual Observable<int> SendFriendBattleRequestReject(string displayId) => tracked(displayId, new MsgBattleRequestReply { is_accept = false });
 
-    public Observable<int> SendFriendBattleAiAdviceChange(string displayId, bool isActiveAiAdvice) =>
+    public virtual Observable<int> SendFriendBattleAiAdviceChange(string displayId, bool isActiveAiAdvice) =>
         tracked(displayId, new MsgBattleAiAdviceChange { is_active_aiadvice = isActiveAiAdvice });
 
     /// <summary>The ready state with the chosen deck, the own user id and the OS.</summary>
-    public Observable<int> SendFriendBattleReady(string displayId, bool isReady, int deckNo) =>
+    public virtual Observable<int> SendFriendBattleReady(string displayId, bool isReady, int deckNo) =>
         Observable.Defer(() => tracked(displayId, new MsgBattleReady { is_ready = isReady, deck_no = deckNo, user_id = root?.GameServer?.UserId ?? string.Empty, os = Os }));
 
-    public Observable<int> SendFriendBattleLeave(string displayId) => tracked(displayId, new MsgBattleLeave());
+    public virtual Observable<int> SendFriendBattleLeave(string displayId) => tracked(displayId, new MsgBattleLeave());
 
     /// <summary>Asks the server to start a friend battle between the room's two players; the answer comes as a "msg" event.</summary>
-    public void StartFriendBattleNormal(int deckNo, string friendDisplayId, string friendUserId, int friendDeckNo, string friendOs)
+    public virtual void StartFriendBattleNormal(int deckNo, string friendDisplayId, string friendUserId, int friendDeckNo, string friendOs)
     {
         if (startSender() is not { } from)
         {
@@ -44,7 +44,7 @@ public partial class TubeServer
     }
 
     /// <summary>As <see cref="StartFriendBattleNormal"/> for the cross rule: each side's deck is also its partner's.</summary>
-    public void StartFriendBattleCross(int deckNo, string friendDisplayId, string friendUserId, int friendDeckNo, string friendOs)
+    public virtual void StartFriendBattleCross(int deckNo, string friendDisplayId, string friendUserId, int friendDeckNo, string friendOs)
     {
         if (startSender() is not { } from)
         {
