@@ -106,7 +106,6 @@ internal static partial class AssetCensus
         "Menu/RoomMatch/RoomMatch_FrontCanvas.prefab",
         "Menu/Battletutorial/TutorialBattle_FrontCanvas.prefab",
         "Menu/FriendBattle/CodeBattle/CodeBattle_FrontCanvas.prefab",
-        "Menu/FriendBattle/FriendBattle_FrontCanvas.prefab",
     };
 
     /// <summary>The paths the game builds from its own tables rather than from one literal.</summary>
