@@ -1308,6 +1308,9 @@ public static class RoadStretches
         see 所持カード
         see のデッキ
         shot copy-editor
+        """;
+
+    /// <summary>
     /// With the partner a friend: the friend match list, the partner's row, a battle against his partner AI from the
     /// room, retired; the result, the room again with the loss counted, back to the friend menu and home.
     /// </summary>
