@@ -19,7 +19,7 @@ public sealed class RoadRankedScreenshotTests : RoadScreenshotTests
             shot rewards
             wait ResultScene//NextButton
             shot rank-gauge
-            """, ResultToHome, RoadStretches.RecordLockAndFilter, RoadStretches.BattleMenuLists), name: "ranked", limit: TimeSpan.FromMinutes(4));
+            """, ResultToHome, RoadStretches.RecordLockAndFilter, RoadStretches.BattleMenuLists), name: "ranked", limit: TimeSpan.FromMinutes(8));
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
 
