@@ -179,7 +179,7 @@ public static class CardEffectTemplates
         return root;
     }
 
-    // A ring behind the force's art, so only its rim pulses around the art while the force is ready.
+    // A ring behind the force's art, wide enough to circle its corners, pulsing while the force is ready.
     private static GameObject forceLoop(Color tint)
     {
         var root = new GameObject(Force.ForceActivLoopName);
@@ -189,8 +189,9 @@ public static class CardEffectTemplates
         player.PlayOnActivation = true;
         var art = EffectArt.Of(root.Engine);
         var glow = root.AddComponent<EffectGlow>();
-        glow.color = tint.WithAlpha(0.85f);
-        glow.glow = CardTemplateParts.Picture(root.Transform, "Glow", ForceDisplayTemplate.ArtSize * 1.2f, ForceDisplayTemplate.ArtSize * 1.2f, new Vector3(0, 0, 4f), art.Ring, glow.color);
+        // Lightened, so the rim stands out against a frame of the same colour.
+        glow.color = Color.Lerp(tint, Color.White, 0.55f).WithAlpha(0.9f);
+        glow.glow = CardTemplateParts.Picture(root.Transform, "Glow", ForceDisplayTemplate.ArtSize * 1.45f, ForceDisplayTemplate.ArtSize * 1.45f, new Vector3(0, 0, 4f), art.Ring, glow.color);
         return root;
     }
 
