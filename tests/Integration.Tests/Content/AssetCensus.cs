@@ -162,8 +162,8 @@ internal static partial class AssetCensus
             }
         }
 
-        // The common battle table and the one every character without its own falls back to.
-        foreach (var name in new[] { nameof(BattleMessageType.Common), nameof(AIType.Logo) })
+        // The common battle table, each partner's own and the one every character without its own falls back to.
+        foreach (var name in partners.Select(static t => t.ToString()).Prepend(nameof(AIType.Logo)).Prepend(nameof(BattleMessageType.Common)))
         {
             var file = MessageManager.FileName(MessageType.Battle, name);
             yield return new Ask(ResidentScene.TextRoot + "/" + file + "/" + file + MessageManager.ChapterExtension, "MessageManager.LoadBattleAsync");
