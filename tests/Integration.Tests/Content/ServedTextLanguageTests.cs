@@ -37,7 +37,8 @@ public partial class ServedTextLanguageTests
             }
         }
 
-        // The card and force names the card list gives, printed on every card face, list and battle log row.
+        // The card and force names the card list gives, printed on every card face, list and battle log row, and their
+        // abilities' target prompts.
         foreach (var (file, name) in new[] { ("CardList.json", "CardList"), ("ForceList.json", "ForceList") })
         {
             foreach (var row in json("content", "packdata", "cardlist", "Card", "List", file)["ArrayOf" + name]![name]!.AsArray())
@@ -46,6 +47,12 @@ public partial class ServedTextLanguageTests
                 if ((string?)row["DeckCardName"] is { Length: > 0 } shortName)
                 {
                     data.Add(name + " deck name " + row["Id"], shortName);
+                }
+
+                // The prompt the battle's band shows while the ability waits for its target.
+                foreach (var prompt in row.AsObject().Where(static c => c.Key.EndsWith("_TargetSelect", StringComparison.Ordinal)))
+                {
+                    data.Add(name + " " + prompt.Key + " " + row["Id"], (string)prompt.Value!);
                 }
             }
         }
