@@ -117,7 +117,7 @@ public sealed partial class BattlePlayEndpoints
 
                     if (left <= TimeSpan.Zero)
                     {
-                        return ApiReply.Fail(StatusRefused, "response " + index.ToString(CultureInfo.InvariantCulture) + " waits for the other seat's move");
+                        return AskAgain(index);
                     }
 
                     changed = battle.Changed;

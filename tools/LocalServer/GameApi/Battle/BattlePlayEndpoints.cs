@@ -24,6 +24,9 @@ public sealed partial class BattlePlayEndpoints
     public const int StatusRefused = StatusCodes.Status409Conflict;
     public const int StatusNoSuchBattle = StatusCodes.Status404NotFound;
 
+    /// <summary>A held wait whose response has not come yet: the game sends the same wait again, without a word to the player.</summary>
+    public const int StatusAskAgain = 220;
+
     /// <summary>What a rules battle answers to an answer it does not take: the game shows the choice again.</summary>
     public const int StatusAnswerRefused = StatusCodes.Status400BadRequest;
 
@@ -365,7 +368,47 @@ public sealed partial class BattlePlayEndpoints
     };
 
     public ApiReply Wait(Account account, JsonObject param) => inBattle(account.DisplayId, param,
-        b => byIndex(b, param.Int("index", -1), "game/wait", statusFor(b, account, param.Int("index", -1))), r => ruledResponse(r, r.SeatOf(account.DisplayId), param.Int("index", -1)));
+        b => scriptedWait(b, b.SeatOf(account.DisplayId), param.Int("index", -1), statusFor(b, account, param.Int("index", -1))), r => ruledResponse(r, r.SeatOf(account.DisplayId), param.Int("index", -1)));
+
+    // The seat the script does not choose for waits for the script seat's choice: its wait for the response that
+    // choice brings is held until it comes, as in a rules battle, and asked again when the hold runs out.
+    private ApiReply scriptedWait(ScriptedBattle battle, int seat, int index, Func<JsonObject, ApiReply> answer)
+    {
+        if (seat == battle.Script.Seat || index != battle.Newest + 1 || battle.Ended || battle.Pending is null)
+        {
+            return byIndex(battle, index, "game/wait", answer);
+        }
+
+        var changed = battle.Changed;
+        var until = Time.GetUtcNow() + WaitHold;
+        return ApiReply.Deferred(async cancel =>
+        {
+            while (true)
+            {
+                var left = until - Time.GetUtcNow();
+                if (left > TimeSpan.Zero)
+                {
+                    await Task.WhenAny(changed, Task.Delay(left, Time, cancel)).ConfigureAwait(false);
+                    cancel.ThrowIfCancellationRequested();
+                }
+
+                lock (battle.Gate)
+                {
+                    if (battle.Released || battle.Vanished || index <= battle.Newest || battle.Ended)
+                    {
+                        return byIndex(battle, index, "game/wait", answer);
+                    }
+
+                    if (left <= TimeSpan.Zero)
+                    {
+                        return AskAgain(index);
+                    }
+
+                    changed = battle.Changed;
+                }
+            }
+        });
+    }
 
     public ApiReply Last(Account account, JsonObject param) => inBattle(account.DisplayId, param,
         b => status(b.ResponseFor(b.Newest, b.SeatOf(account.DisplayId))), r => ruledNewest(r, r.SeatOf(account.DisplayId)));
@@ -624,6 +667,10 @@ public sealed partial class BattlePlayEndpoints
         // By its place, not by the index it claims (a step may claim an old one).
         return _ => status(battle.ResponseFor(index, seat));
     }
+
+    // The reply a held wait gets when its hold runs out before the other seat moved.
+    internal static ApiReply AskAgain(int index) =>
+        ApiReply.Fail(StatusAskAgain, "response " + index.ToString(System.Globalization.CultureInfo.InvariantCulture) + " waits for the other seat's move");
 
     private static ApiReply status(JsonObject response) => ApiReply.Ok(new JsonObject { ["InBattleStatus"] = response.DeepClone() });
 }
