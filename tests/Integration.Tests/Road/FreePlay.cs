@@ -83,6 +83,16 @@ internal sealed class FreePlay(RoadClient client)
         var options = (select.Option ?? []).OfType<JsonObject>().ToList();
         var own = server.GetResponseData()!.Current!.Players![server.PlayerIndex];
         var hand = own.Hand ?? [];
+        // The board's hand in the server's order (the mulligan's cards are on its panel), and the step names its
+        // cards in that order.
+        var shown = BattleManager.Instance!.GetPlayer(Side.Player).GetHand()!.Cards.Select(static c => c.ID).ToList();
+        client.Expect(select.Type == "Mulligan" || shown.SequenceEqual(hand.Select(static h => h.ID)), $"the hand [{string.Join(",", shown)}] as the state's [{string.Join(",", hand.Select(static h => h.ID))}]");
+        for (var i = 0; i < shown.Count && select.Type != "Mulligan"; i++)
+        {
+            var named = InputScript.Find($"PlayerHand//Card#{i}");
+            client.Expect(named?.GetComponent<Card>()?.ID == shown[i], $"PlayerHand//Card#{i} is hand card {i} ({named?.GetComponent<Card>()?.ID} for {shown[i]})");
+        }
+
         switch (select.Type)
         {
             case "Mulligan":
@@ -151,7 +161,11 @@ internal sealed class FreePlay(RoadClient client)
             .OrderByDescending(h => hand[h].Costs!.Sum()).ThenBy(static h => h).ToList();
         if (plays.Count > 0)
         {
-            await steps("hand card " + plays[0] + " played", $"drag PlayerHand//Card#{plays[0]} HandLayout//ManaSelect", "see 支払うマナを選んでください", "tap OverlayCanvas//Decide");
+            client.Host.Engine.MakeCurrentForFlow();
+            var marked = BattleManager.Instance!.GetPlayer(Side.Player).GetHand()!.Cards.Select(static (c, i) => (c, i))
+                .Where(static p => p.c.State.Flag[(int)CardStateBase.BitFlag.Selectable]).Select(static p => p.i).ToList();
+            client.Expect(plays.All(marked.Contains), $"the hand cards the main step offers ({string.Join(",", plays)}) marked playable ({string.Join(",", marked)})");
+            await steps($"hand card {plays[0]} ({hand[plays[0]].ID}, costs {string.Join(",", hand[plays[0]].Costs ?? [])}) played", $"drag PlayerHand//Card#{plays[0]} HandLayout//ManaSelect", "see 支払うマナを選んでください", "tap OverlayCanvas//Decide");
             return;
         }
 

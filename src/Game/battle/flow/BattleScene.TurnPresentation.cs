@@ -138,7 +138,14 @@ public partial class BattleScene
 
     public void onEmitFlashTimingEvent(FlashTimingEvent e)
     {
-        applyCurrentState();
+        // The response's state is the flash's own only when the response stops at this flash's choice; a flash the
+        // list passes on through (the computer's, answered on the server) is followed by moves the state already
+        // shows, and copying it here would put them on cards that have not moved yet.
+        if (e.RelatedEvents.Any(static r => r is SelectMagicEvent))
+        {
+            applyCurrentState();
+        }
+
         var manager = battleManager!;
         manager.CurrentTiming.Value = BattleManager.Timing.Flash;
         manager.CurrentTimingSide = e.Side;
