@@ -129,10 +129,16 @@ public partial class BattleScene
     }
 
     // A new step, the attack's damage or the result ends any flash or block timing: the banner leaves with it,
-    // not at the battle's end.
-    private static void endTiming(BattleManager manager)
+    // not at the battle's end, and so does the timing's own centre text (a block timing with nothing to block
+    // said "choose a blocker" over the rest of the battle, the result included).
+    private void endTiming(BattleManager manager)
     {
         UI.Instance?.FlashTimingAnnounce?.Hide();
+        if (manager.CurrentTiming.Value != BattleManager.Timing.None && manager.EventEmitter.CurrentSelectEvent is null)
+        {
+            hideAnnounce(false);
+        }
+
         manager.CurrentTiming.Value = BattleManager.Timing.None;
     }
 
