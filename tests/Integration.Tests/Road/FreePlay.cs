@@ -26,6 +26,9 @@ internal sealed class FreePlay(RoadClient client)
     /// <summary>The choices answered so far, by kind and option picked.</summary>
     public List<string> Answered { get; } = [];
 
+    /// <summary>Other clients stepped between this one's frames (the other seat of a battle of two players).</summary>
+    public RoadClient[] Alongside { get; init; } = [];
+
     /// <summary>Called with each open choice before it is answered; true when it took the choice over.</summary>
     public Func<BattleServer, GameResponse.SelectData, Task<bool>>? Before { get; init; }
 
@@ -49,7 +52,7 @@ internal sealed class FreePlay(RoadClient client)
                 steady = now is not null && now == open ? steady + 1 : 0;
                 open = now;
                 return steady >= SteadyFrames;
-            }, "a choice the player answers, or the result");
+            }, "a choice the player answers, or the result", null, Alongside);
             if (resultShown())
             {
                 return;
@@ -67,6 +70,28 @@ internal sealed class FreePlay(RoadClient client)
     }
 
     private static bool resultShown() => GameObject.Find("ResultScene") is { ActiveInHierarchy: true };
+
+    /// <summary>The client shows its result scene.</summary>
+    public static bool ResultShown(RoadClient on)
+    {
+        on.Host.Engine.MakeCurrentForFlow();
+        return resultShown();
+    }
+
+    /// <summary>The choice the client's scene shows and waits on, if any.</summary>
+    public static (int Id, string Type)? Pending(RoadClient on)
+    {
+        on.Host.Engine.MakeCurrentForFlow();
+        return pending();
+    }
+
+    /// <summary>Answers the choice the scene shows now, as <see cref="ToResult"/> does.</summary>
+    public async Task AnswerOpen()
+    {
+        client.Host.Engine.MakeCurrentForFlow();
+        var server = GameManager.Instance!.Server!;
+        await answer(server, server.GetResponseData()!.Select!);
+    }
 
     // The choice the scene shows and waits on: stored, not answered yet.
     private static (int Id, string Type)? pending()
@@ -131,7 +156,7 @@ internal sealed class FreePlay(RoadClient client)
                     client.Host.Engine.MakeCurrentForFlow();
                     confirm = InputScript.Tappable("UserInput//Center", client.Host.Engine.Screen.Height) is not null;
                     return confirm || pending() is null;
-                }, "the block decided or its confirmation");
+                }, "the block decided or its confirmation", null, Alongside);
                 if (confirm)
                 {
                     await steps("the block confirmed", "tap UserInput//Center");
@@ -199,7 +224,7 @@ internal sealed class FreePlay(RoadClient client)
                 client.Host.Engine.MakeCurrentForFlow();
                 ready = UI.Instance?.NextButton?.TakesTaps == true ? ready + 1 : 0;
                 return ready >= 15 || ++frames > 120;
-            }, "the turn-end button ready");
+            }, "the turn-end button ready", null, Alongside);
             if (ready >= 15)
             {
                 await steps("the turn's end", "tap NextButton//Touch");
@@ -221,7 +246,7 @@ internal sealed class FreePlay(RoadClient client)
     private Task steps(string what, params string[] lines)
     {
         Answered.Add(what);
-        return client.Play(what, string.Join('\n', lines));
+        return client.Play(what, string.Join('\n', lines), Alongside);
     }
 
     // The field card's place as a step names it.
