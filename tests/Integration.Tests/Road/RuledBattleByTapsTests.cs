@@ -6,7 +6,8 @@ namespace Quellmark.Integration.Tests.Road;
 /// The developer battle of the battle scene opened alone, decided by the local server's rules against the computer
 /// and played by taps with free choices (blocks whenever a blocker is offered, attacks whenever one can), seed after
 /// seed: blockers destroyed by abilities, by battles and in the middle of a chain on both sides; none stalls, and
-/// at every copy of the server's state the board held the cards the state lists.
+/// at every copy of the server's state the board held the cards the state lists; both sides' cards wear a sleeve of
+/// the sleeve table.
 /// QUELLMARK_RULED_SEEDS=N plays N seeds from QUELLMARK_RULED_FROM on instead of the short run.
 /// </summary>
 public sealed class RuledBattleByTapsTests
@@ -63,7 +64,8 @@ public sealed class RuledBattleByTapsTests
             player.Expect(skipped.Count == 0, $"seed {seed}: every state entry on a card of its area ({string.Join("; ", skipped)})");
             var entries = player.Host.LogSink.Entries.ToList();
             var faults = GeneratedBattlePlay.BattleFaults(entries)
-                .Concat(entries.Where(static e => e.Message.Contains("Invalid card id", StringComparison.Ordinal)).Select(static e => e.Message)).Take(5).ToList();
+                .Concat(entries.Where(static e => e.Message.Contains("Invalid card id", StringComparison.Ordinal) || e.Message.Contains("not found on GameServerDatabase", StringComparison.Ordinal))
+                    .Select(static e => e.Message)).Take(5).ToList();
             player.Expect(faults.Count == 0, $"seed {seed}: no errors ({string.Join("; ", faults)})");
             File.Delete(kept);
         }

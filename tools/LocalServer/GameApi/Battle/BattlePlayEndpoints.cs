@@ -454,9 +454,10 @@ public sealed partial class BattlePlayEndpoints
         return ApiReply.Ok(new JsonObject { ["BattleList"] = battles, ["DisplayRivalList"] = rivalList(battle.RivalName, battle.RivalPartner) });
     }
 
-    // The computer rival wears the first title, so the versus intro has a plate to show for it.
+    // The computer rival wears the first title, so the versus intro has a plate to show for it, and the plain
+    // sleeve (0 names none, and its cards would show no back of their own).
     private static JsonNode rivalList(string name, (string Id, int Level) partner) =>
-        CompactTable.Of(_rivalColumns, [name], n => [n, partner.Id, partner.Level, "0", "1", "0", 1, 0, 1, 0, false, false, "1"]);
+        CompactTable.Of(_rivalColumns, [name], n => [n, partner.Id, partner.Level, ResumeSleeveId, "1", "0", 1, 0, 1, 0, false, false, "1"]);
 
     // A battle the caller is not seated in answers as an unknown one (null: any caller, for watching).
     private ApiReply inBattle(string? displayId, JsonObject param, Func<ScriptedBattle, ApiReply> scripted, Func<RuledBattle, ApiReply> ruled)
