@@ -379,7 +379,17 @@ public sealed partial class BattlePlayEndpoints
             return byIndex(battle, index, "game/wait", answer);
         }
 
-        var changed = battle.Changed;
+        return heldWait(battle.Gate, () => battle.Changed, index, () =>
+            battle.Released || battle.Vanished || index <= battle.Newest || battle.Ended ? byIndex(battle, index, "game/wait", answer) : null);
+    }
+
+    /// <summary>
+    /// A wait held until <paramref name="answered"/> (asked under the gate at each change) has a reply, or until the
+    /// hold runs out, when the game is told to send it again. The caller holds the gate.
+    /// </summary>
+    private ApiReply heldWait(Lock gate, Func<Task> changed, int index, Func<ApiReply?> answered)
+    {
+        var next = changed();
         var until = Time.GetUtcNow() + WaitHold;
         return ApiReply.Deferred(async cancel =>
         {
@@ -388,15 +398,15 @@ public sealed partial class BattlePlayEndpoints
                 var left = until - Time.GetUtcNow();
                 if (left > TimeSpan.Zero)
                 {
-                    await Task.WhenAny(changed, Task.Delay(left, Time, cancel)).ConfigureAwait(false);
+                    await Task.WhenAny(next, Task.Delay(left, Time, cancel)).ConfigureAwait(false);
                     cancel.ThrowIfCancellationRequested();
                 }
 
-                lock (battle.Gate)
+                lock (gate)
                 {
-                    if (battle.Released || battle.Vanished || index <= battle.Newest || battle.Ended)
+                    if (answered() is { } reply)
                     {
-                        return byIndex(battle, index, "game/wait", answer);
+                        return reply;
                     }
 
                     if (left <= TimeSpan.Zero)
@@ -404,7 +414,7 @@ public sealed partial class BattlePlayEndpoints
                         return AskAgain(index);
                     }
 
-                    changed = battle.Changed;
+                    next = changed();
                 }
             }
         });
