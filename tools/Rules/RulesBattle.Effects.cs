@@ -599,10 +599,13 @@ public sealed partial class RulesBattle
             return;
         }
 
+        // The other seat's view leaves the ids out: an absent id is a card not shown, where 0 would name a card.
         JsonObject entry(string type, bool shown) => new()
         {
             ["type"] = type, ["playerIndex"] = seat,
-            ["cards"] = new JsonArray([.. cards.Select((id, i) => (JsonNode)new JsonObject { ["id"] = shown ? id : 0, ["area"] = (int)Area.Deck, ["open"] = 0, ["peekIndex"] = i })]),
+            ["cards"] = new JsonArray([.. cards.Select((id, i) => (JsonNode)(shown
+                ? new JsonObject { ["id"] = id, ["area"] = (int)Area.Deck, ["open"] = 0, ["peekIndex"] = i }
+                : new JsonObject { ["area"] = (int)Area.Deck, ["open"] = 0, ["peekIndex"] = i }))]),
         };
         log(seat, () => entry("PeekCard", false), () => entry("PeekCard", true));
         log(seat, () => entry("PeekCardFinish", false), () => entry("PeekCardFinish", true));

@@ -291,7 +291,8 @@ public class CrossMatch : MenuBase
             return;
         }
 
-        if (PopupSystem.Instance is { IsOpen: true })
+        // A popup on its way out (the help just closed) no longer holds the key.
+        if (PopupSystem.Instance is { IsOpen: true } popups && popups.StackedPopups.Any(static p => p.CurrentState != PopupComponent.State.Close))
         {
             gameManager?.SetAndroidBackKeyAction(OnBackKey);
             return;

@@ -41,9 +41,11 @@ public sealed class BattleSeatTests : IAsyncLifetime
             Send(method, endPoint, [("battle_id", battleId), .. fields]);
     }
 
-    private async Task<Player> player()
+    private Task<Player> player() => player(_server);
+
+    private static async Task<Player> player(GameApiServer server)
     {
-        var client = await _server.KeyedClient();
+        var client = await server.KeyedClient();
         var token = await client.Login(await client.Register());
         return new Player(client, token, (string)(await client.Get("my/data", EnvelopeClient.Record(token))).Data("MyData")!["display_id"]!);
     }
@@ -52,9 +54,9 @@ public sealed class BattleSeatTests : IAsyncLifetime
         (string)(await player.Send("POST", "battle/cross/match/cpu/start")).Data("BattleList")![1]![0]!;
 
     // The player's matching room, joined, with the next "msg" answer of the push awaited.
-    private async Task<Task<JsonObject>> askMatch(Player player)
+    private static async Task<Task<JsonObject>> askMatch(ChannelSockets sockets, Player player)
     {
-        var socket = await _sockets.Connected("/socket/matching", player.Token);
+        var socket = await sockets.Connected("/socket/matching", player.Token);
         var room = socket.MakeChannel("room:" + player.DisplayId);
         var joined = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         room.Join().Receive(ReplyStatus.Ok, _ => joined.TrySetResult());
@@ -79,10 +81,12 @@ public sealed class BattleSeatTests : IAsyncLifetime
         return (int)first["status_code"]! == MatchingLobby.MatchedStatus ? first : await answers[1].Task.WaitAsync(ChannelSockets.NetworkBound);
     }
 
-    private async Task<string> matched()
+    private Task<string> matched() => matched(_sockets, _a, _b);
+
+    private static async Task<string> matched(ChannelSockets sockets, Player first, Player second)
     {
-        var waiting = await askMatch(_a);
-        var joining = await askMatch(_b);
+        var waiting = await askMatch(sockets, first);
+        var joining = await askMatch(sockets, second);
         var (a, b) = (await waiting, await joining);
         Assert.Equal((string)a["battle_id"]!, (string)b["battle_id"]!);
         return (string)a["battle_id"]!;
@@ -148,6 +152,47 @@ public sealed class BattleSeatTests : IAsyncLifetime
             var rows = (await seated.InBattle("POST", "battle/result/receive", battleId)).Data("BattleRecordList")!.ToJsonString();
             Assert.Contains(won ? "\"win\"" : "\"lose\"", rows, StringComparison.Ordinal);
             Assert.DoesNotContain(won ? "\"lose\"" : "\"win\"", rows, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public async Task The_second_seat_waiting_for_the_script_seat_is_held_until_it_moves_never_refused()
+    {
+        var battleId = await matched();
+        var first = (await _b.InBattle("GET", "game/wait", battleId, ("index", 0))).Data("InBattleStatus")!;
+        var newest = (int)(await _b.InBattle("GET", "game/last", battleId)).Data("InBattleStatus")!["index"]!;
+
+        // The response seat 0's choice brings: held while seat 0 thinks, then answered once it has chosen.
+        var held = _b.InBattle("GET", "game/wait", battleId, ("index", newest + 1));
+        await Task.Delay(200);
+        Assert.False(held.IsCompleted);
+        Assert.Equal(200, (await _a.InBattle("GET", "game/leave", battleId)).Status);
+        var moved = await held.WaitAsync(ChannelSockets.NetworkBound);
+        Assert.Equal((200, 1), (moved.Status, (int)moved.Data("InBattleStatus")!["current"]!["myIndex"]!));
+        Assert.Null(first["select"]);
+    }
+
+    [Theory]
+    [InlineData(GameApiServer.Scripted)]
+    [InlineData(null)]
+    public async Task A_held_wait_whose_hold_runs_out_asks_the_game_to_send_it_again(string? lobbyScript)
+    {
+        // Without a hold the answer the game takes for "not yet, ask again" comes at once: a scripted battle's second
+        // seat waits for the script seat, a rules battle's seat for the other seat's mulligan.
+        var server = await GameApiServer.StartAsync(GameApiServer.NewDataDir(), time: _clock, lobbyScript: lobbyScript, waitHold: TimeSpan.Zero);
+        try
+        {
+            using var sockets = new ChannelSockets(server.Server);
+            var (a, b) = (await player(server), await player(server));
+            var battleId = await matched(sockets, a, b);
+            var newest = (int)(await b.InBattle("GET", "game/last", battleId)).Data("InBattleStatus")!["index"]!;
+            var wait = await (lobbyScript is null ? a : b).InBattle("GET", "game/wait", battleId, ("index", newest + 1));
+            Assert.Equal(BattlePlayEndpoints.StatusAskAgain, wait.Status);
+        }
+        finally
+        {
+            await server.DisposeAsync();
+            Directory.Delete(server.DataDir, recursive: true);
         }
     }
 

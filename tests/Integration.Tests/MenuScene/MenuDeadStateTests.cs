@@ -85,7 +85,6 @@ public sealed class MenuDeadStateTests : IAsyncLifetime
             tap Close
             see MATCHING
             wait MatchingButton
-            frames 15
             """);
         await backKey(player);
         await player.Play("Escape back to the battle menu, then the free entry's MATCHING", """

@@ -26,6 +26,9 @@ internal sealed class FreePlay(RoadClient client)
     /// <summary>The choices answered so far, by kind and option picked.</summary>
     public List<string> Answered { get; } = [];
 
+    /// <summary>Other clients stepped between this one's frames (the other seat of a battle of two players).</summary>
+    public RoadClient[] Alongside { get; init; } = [];
+
     /// <summary>Called with each open choice before it is answered; true when it took the choice over.</summary>
     public Func<BattleServer, GameResponse.SelectData, Task<bool>>? Before { get; init; }
 
@@ -49,7 +52,7 @@ internal sealed class FreePlay(RoadClient client)
                 steady = now is not null && now == open ? steady + 1 : 0;
                 open = now;
                 return steady >= SteadyFrames;
-            }, "a choice the player answers, or the result");
+            }, "a choice the player answers, or the result", null, Alongside);
             if (resultShown())
             {
                 return;
@@ -68,6 +71,28 @@ internal sealed class FreePlay(RoadClient client)
 
     private static bool resultShown() => GameObject.Find("ResultScene") is { ActiveInHierarchy: true };
 
+    /// <summary>The client shows its result scene.</summary>
+    public static bool ResultShown(RoadClient on)
+    {
+        on.Host.Engine.MakeCurrentForFlow();
+        return resultShown();
+    }
+
+    /// <summary>The choice the client's scene shows and waits on, if any.</summary>
+    public static (int Id, string Type)? Pending(RoadClient on)
+    {
+        on.Host.Engine.MakeCurrentForFlow();
+        return pending();
+    }
+
+    /// <summary>Answers the choice the scene shows now, as <see cref="ToResult"/> does.</summary>
+    public async Task AnswerOpen()
+    {
+        client.Host.Engine.MakeCurrentForFlow();
+        var server = GameManager.Instance!.Server!;
+        await answer(server, server.GetResponseData()!.Select!);
+    }
+
     // The choice the scene shows and waits on: stored, not answered yet.
     private static (int Id, string Type)? pending()
     {
@@ -83,6 +108,16 @@ internal sealed class FreePlay(RoadClient client)
         var options = (select.Option ?? []).OfType<JsonObject>().ToList();
         var own = server.GetResponseData()!.Current!.Players![server.PlayerIndex];
         var hand = own.Hand ?? [];
+        // The board's hand in the server's order (the mulligan's cards are on its panel), and the step names its
+        // cards in that order.
+        var shown = BattleManager.Instance!.GetPlayer(Side.Player).GetHand()!.Cards.Select(static c => c.ID).ToList();
+        client.Expect(select.Type == "Mulligan" || shown.SequenceEqual(hand.Select(static h => h.ID)), $"the hand [{string.Join(",", shown)}] as the state's [{string.Join(",", hand.Select(static h => h.ID))}]");
+        for (var i = 0; i < shown.Count && select.Type != "Mulligan"; i++)
+        {
+            var named = InputScript.Find($"PlayerHand//Card#{i}");
+            client.Expect(named?.GetComponent<Card>()?.ID == shown[i], $"PlayerHand//Card#{i} is hand card {i} ({named?.GetComponent<Card>()?.ID} for {shown[i]})");
+        }
+
         switch (select.Type)
         {
             case "Mulligan":
@@ -121,7 +156,7 @@ internal sealed class FreePlay(RoadClient client)
                     client.Host.Engine.MakeCurrentForFlow();
                     confirm = InputScript.Tappable("UserInput//Center", client.Host.Engine.Screen.Height) is not null;
                     return confirm || pending() is null;
-                }, "the block decided or its confirmation");
+                }, "the block decided or its confirmation", null, Alongside);
                 if (confirm)
                 {
                     await steps("the block confirmed", "tap UserInput//Center");
@@ -151,7 +186,11 @@ internal sealed class FreePlay(RoadClient client)
             .OrderByDescending(h => hand[h].Costs!.Sum()).ThenBy(static h => h).ToList();
         if (plays.Count > 0)
         {
-            await steps("hand card " + plays[0] + " played", $"drag PlayerHand//Card#{plays[0]} HandLayout//ManaSelect", "see 支払うマナを選んでください", "tap OverlayCanvas//Decide");
+            client.Host.Engine.MakeCurrentForFlow();
+            var marked = BattleManager.Instance!.GetPlayer(Side.Player).GetHand()!.Cards.Select(static (c, i) => (c, i))
+                .Where(static p => p.c.State.Flag[(int)CardStateBase.BitFlag.Selectable]).Select(static p => p.i).ToList();
+            client.Expect(plays.All(marked.Contains), $"the hand cards the main step offers ({string.Join(",", plays)}) marked playable ({string.Join(",", marked)})");
+            await steps($"hand card {plays[0]} ({hand[plays[0]].ID}, costs {string.Join(",", hand[plays[0]].Costs ?? [])}) played", $"drag PlayerHand//Card#{plays[0]} HandLayout//ManaSelect", "see 支払うマナを選んでください", "tap OverlayCanvas//Decide");
             return;
         }
 
@@ -185,7 +224,7 @@ internal sealed class FreePlay(RoadClient client)
                 client.Host.Engine.MakeCurrentForFlow();
                 ready = UI.Instance?.NextButton?.TakesTaps == true ? ready + 1 : 0;
                 return ready >= 15 || ++frames > 120;
-            }, "the turn-end button ready");
+            }, "the turn-end button ready", null, Alongside);
             if (ready >= 15)
             {
                 await steps("the turn's end", "tap NextButton//Touch");
@@ -207,7 +246,7 @@ internal sealed class FreePlay(RoadClient client)
     private Task steps(string what, params string[] lines)
     {
         Answered.Add(what);
-        return client.Play(what, string.Join('\n', lines));
+        return client.Play(what, string.Join('\n', lines), Alongside);
     }
 
     // The field card's place as a step names it.

@@ -37,7 +37,7 @@ public sealed class GameApiServer : IAsyncDisposable
     /// </summary>
     public static async Task<GameApiServer> StartAsync(string dataDir, Func<int, byte[]>? random = null, string? masterDir = null, string? contentRoot = null, TimeProvider? time = null,
         string? battleDir = null, bool freshPlayers = true, string? contentHostRoot = null, string? lobbyScript = Scripted, string? startScript = Scripted, TimeSpan? matchTimeout = null,
-        bool officialAiOncePerDay = false, long? openBattleSeconds = null)
+        bool officialAiOncePerDay = false, long? openBattleSeconds = null, TimeSpan? waitHold = null)
     {
         var log = new ConcurrentQueue<string>();
         // The tests' players start blank (at the first-run tutorial) unless a test asks for the play start.
@@ -48,6 +48,7 @@ public sealed class GameApiServer : IAsyncDisposable
         };
         gameApi = time is null ? gameApi : gameApi with { Time = time };
         gameApi = openBattleSeconds is { } seconds ? gameApi with { OpenBattleSeconds = seconds } : gameApi;
+        gameApi = waitHold is { } hold ? gameApi with { BattleWaitHold = hold } : gameApi;
         // The channels' lines go to the same log: a test can see who waits in the matching lobby.
         var options = new LocalServerOptions { Port = 0, Quiet = true, GameApi = random is null ? gameApi : gameApi with { Random = random }, Channels = new() { LogLine = log.Enqueue } };
         options = matchTimeout is { } alone ? options with { Channels = new() { LogLine = log.Enqueue, MatchTimeout = alone } } : options;

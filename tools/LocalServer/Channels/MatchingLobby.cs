@@ -51,7 +51,8 @@ public sealed class MatchingLobby(LobbyBattles battles, TimeSpan matchTimeout, T
         ["name"] = "Player " + account.DisplayId,
         ["buddy_ai_id"] = "1",
         ["buddy_ai_level"] = 1,
-        ["card_sleeve_id"] = "0",
+        // The plain sleeve, the table's first: 0 names no sleeve.
+        ["card_sleeve_id"] = "1",
         ["curr_personality_id"] = "1",
         ["buddy_ai_costume_id"] = "0",
         ["user_rank"] = 1,

@@ -144,7 +144,7 @@ public sealed class GameApiModule
         }.Map(this);
         new BattlePlayEndpoints(battles, now)
         {
-            Starter = starter, Time = _options.Time, Log = log, OpenBattles = challenges,
+            Starter = starter, Time = _options.Time, WaitHold = _options.BattleWaitHold, Log = log, OpenBattles = challenges,
             OwnsDeck = (account, index) => players.Read(account, now(), r => r.Decks.Any(d => d.Index == index)),
             IsFriend = (account, friend) => social.Read(f => FriendEndpoints.AreFriends(f, account.DisplayId, friend)),
             StoryBattleOpen = (account, story) => players.Read(account, now(), r => rules.Stories.IsOpenBattle(r, story)),

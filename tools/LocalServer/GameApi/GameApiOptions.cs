@@ -19,6 +19,9 @@ public sealed record GameApiOptions
 
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
+    /// <summary>How long a battle wait for the other seat's move is held before the game is told to ask again.</summary>
+    public TimeSpan BattleWaitHold { get; init; } = TimeSpan.FromSeconds(Battle.BattleScript.MaxHoldSeconds);
+
     /// <summary>The client id the account-ID login page accepts: the game's build setting "TeskIDClientId".</summary>
     public string AccountIdClientId { get; init; } = "quellmark-local";
 

@@ -129,16 +129,29 @@ public partial class BattleScene
     }
 
     // A new step, the attack's damage or the result ends any flash or block timing: the banner leaves with it,
-    // not at the battle's end.
-    private static void endTiming(BattleManager manager)
+    // not at the battle's end, and so does the timing's own centre text (a block timing with nothing to block
+    // said "choose a blocker" over the rest of the battle, the result included).
+    private void endTiming(BattleManager manager)
     {
         UI.Instance?.FlashTimingAnnounce?.Hide();
+        if (manager.CurrentTiming.Value != BattleManager.Timing.None && manager.EventEmitter.CurrentSelectEvent is null)
+        {
+            hideAnnounce(false);
+        }
+
         manager.CurrentTiming.Value = BattleManager.Timing.None;
     }
 
     public void onEmitFlashTimingEvent(FlashTimingEvent e)
     {
-        applyCurrentState();
+        // The response's state is the flash's own only when the response stops at this flash's choice; a flash the
+        // list passes on through (the computer's, answered on the server) is followed by moves the state already
+        // shows, and copying it here would put them on cards that have not moved yet.
+        if (e.RelatedEvents.Any(static r => r is SelectMagicEvent))
+        {
+            applyCurrentState();
+        }
+
         var manager = battleManager!;
         manager.CurrentTiming.Value = BattleManager.Timing.Flash;
         manager.CurrentTimingSide = e.Side;

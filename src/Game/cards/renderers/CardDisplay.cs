@@ -189,6 +189,13 @@ public partial class CardDisplay : CardDisplayBase
 
     private void updateSleeve()
     {
+        // 0 is no sleeve given (a card made outside a battle side, or before its side's sleeve is known): the
+        // template's back stays, as for an unknown one, without a warning for a sleeve no one named.
+        if (SleeveID <= 0)
+        {
+            return;
+        }
+
         var table = GameManager.Instance?.GameServer?.Database;
         if (table?.Find<GameServerDatabase.SleeveData>(SleeveID, GameServerDatabase.DataType.Card_Sleeves) is not { } sleeve)
         {

@@ -1,3 +1,4 @@
+using Common;
 using VEK.Battle;
 using static Quellmark.Game.Tests.battle.screen.TurnPresentationFixture;
 
@@ -161,6 +162,27 @@ public sealed class TurnPresentationTests : IDisposable
 
         Assert.False(_f.Board.UI.FlashTimingAnnounce.Visible);
         Assert.False(_f.Board.UI.FlashTimingAnnounce.objectsPlayer.TimelineTitle!.ActiveSelf);
+        Assert.Equal(BattleManager.Timing.None, _f.Manager.CurrentTiming.Value);
+    }
+
+    [Theory]
+    [InlineData("LifeDown", "\"playerIndex\":0,\"area\":4,\"index\":0,\"value\":1")]
+    [InlineData("Result", "\"playerIndex\":0,\"result\":1")]
+    [InlineData("EndStep", "\"playerIndex\":1")]
+    public void A_block_timing_with_nothing_to_block_takes_its_text_away_at_the_damage_the_result_or_the_next_step(string next, string fields)
+    {
+        // The opponent attacks a player without blockers: the server offers no block, the timing's text shows.
+        global::GameManager.Instance!.LocalSettings.Battle.BlockAutoSkip.Value = false;
+        MessageManager.Instance!.Merged.languageData.MergeSheet([["Key", "Japanese"], [BattleScene.SelectAnnounceBlock, "choose a blocker"]]);
+        _f.Play(Log("BlockStep", "\"playerIndex\":0"));
+        _f.Run(1);
+        var band = _f.Board.UI.CenterAnnounceText!;
+        Assert.Equal("choose a blocker", band.CurrentMessage);
+
+        _f.Play(Log(next, fields));
+        _f.Host.Step();
+
+        Assert.NotEqual("choose a blocker", band.CurrentMessage);
         Assert.Equal(BattleManager.Timing.None, _f.Manager.CurrentTiming.Value);
     }
 

@@ -208,6 +208,7 @@ public class CardDisplayTests
     [InlineData(9, "Other:Card/Sleeve/02", "TemplateCardBack", null)]
     [InlineData(8, "PreAssetBandles:../Card/Sleeve/02", "TemplateCardBack", "[ResourceManager] Refused asset path:../Card/Sleeve/02/CardBack.mat")]
     [InlineData(99, null, "TemplateCardBack", "[CardDisplay] SleeveID '99' not found on GameServerDatabase")]
+    [InlineData(0, null, "TemplateCardBack", "")]
     public void The_sleeve_comes_only_from_a_checked_pack_path_of_the_sleeve_table(int sleeveId, string? path, string back, string? log)
     {
         using var f = new CardRendererFixture();
@@ -225,9 +226,14 @@ public class CardDisplayTests
         f.Host.Step(3);
 
         Assert.Equal(back, card.RendererBack!.SharedMaterial!.Name);
-        if (log is not null)
+        if (log is { Length: > 0 })
         {
             Assert.Single(f.Host.LogSink.Entries, e => e.Message == log);
+        }
+        else if (log is not null)
+        {
+            // No sleeve given: nothing looked up, nothing said.
+            Assert.DoesNotContain(f.Host.LogSink.Entries, static e => e.Message.Contains("SleeveID", StringComparison.Ordinal));
         }
     }
 }

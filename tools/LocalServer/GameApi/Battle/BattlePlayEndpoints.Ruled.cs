@@ -89,40 +89,12 @@ public sealed partial class BattlePlayEndpoints
                 $"no response {index}: the seat has responses 0 to {responses.Count - 1}, and {responses.Count} comes with the other seat's move"));
         }
 
-        var changed = battle.Changed;
-        var until = Time.GetUtcNow() + WaitHold;
-        return ApiReply.Deferred(async cancel =>
+        return heldWait(battle.Gate, () => battle.Changed, index, () =>
         {
-            while (true)
-            {
-                var left = until - Time.GetUtcNow();
-                if (left > TimeSpan.Zero)
-                {
-                    await Task.WhenAny(changed, Task.Delay(left, Time, cancel)).ConfigureAwait(false);
-                    cancel.ThrowIfCancellationRequested();
-                }
-
-                lock (battle.Gate)
-                {
-                    var now = battle.Responses(seat);
-                    if (index < now.Count)
-                    {
-                        return status(now[index]);
-                    }
-
-                    if (battle.Ended)
-                    {
-                        return ApiReply.Fail(StatusBattleEnded, "the battle has ended");
-                    }
-
-                    if (left <= TimeSpan.Zero)
-                    {
-                        return ApiReply.Fail(StatusRefused, "response " + index.ToString(CultureInfo.InvariantCulture) + " waits for the other seat's move");
-                    }
-
-                    changed = battle.Changed;
-                }
-            }
+            var now = battle.Responses(seat);
+            return index < now.Count ? status(now[index])
+                : battle.Ended ? ApiReply.Fail(StatusBattleEnded, "the battle has ended")
+                : null;
         });
     }
 

@@ -24,6 +24,9 @@ public sealed partial class BattlePlayEndpoints
     public const int StatusRefused = StatusCodes.Status409Conflict;
     public const int StatusNoSuchBattle = StatusCodes.Status404NotFound;
 
+    /// <summary>A held wait whose response has not come yet: the game sends the same wait again, without a word to the player.</summary>
+    public const int StatusAskAgain = 220;
+
     /// <summary>What a rules battle answers to an answer it does not take: the game shows the choice again.</summary>
     public const int StatusAnswerRefused = StatusCodes.Status400BadRequest;
 
@@ -365,7 +368,57 @@ public sealed partial class BattlePlayEndpoints
     };
 
     public ApiReply Wait(Account account, JsonObject param) => inBattle(account.DisplayId, param,
-        b => byIndex(b, param.Int("index", -1), "game/wait", statusFor(b, account, param.Int("index", -1))), r => ruledResponse(r, r.SeatOf(account.DisplayId), param.Int("index", -1)));
+        b => scriptedWait(b, b.SeatOf(account.DisplayId), param.Int("index", -1), statusFor(b, account, param.Int("index", -1))), r => ruledResponse(r, r.SeatOf(account.DisplayId), param.Int("index", -1)));
+
+    // The seat the script does not choose for waits for the script seat's choice: its wait for the response that
+    // choice brings is held until it comes, as in a rules battle, and asked again when the hold runs out.
+    private ApiReply scriptedWait(ScriptedBattle battle, int seat, int index, Func<JsonObject, ApiReply> answer)
+    {
+        if (seat == battle.Script.Seat || index != battle.Newest + 1 || battle.Ended || battle.Pending is null)
+        {
+            return byIndex(battle, index, "game/wait", answer);
+        }
+
+        return heldWait(battle.Gate, () => battle.Changed, index, () =>
+            battle.Released || battle.Vanished || index <= battle.Newest || battle.Ended ? byIndex(battle, index, "game/wait", answer) : null);
+    }
+
+    /// <summary>
+    /// A wait held until <paramref name="answered"/> (asked under the gate at each change) has a reply, or until the
+    /// hold runs out, when the game is told to send it again. The caller holds the gate.
+    /// </summary>
+    private ApiReply heldWait(Lock gate, Func<Task> changed, int index, Func<ApiReply?> answered)
+    {
+        var next = changed();
+        var until = Time.GetUtcNow() + WaitHold;
+        return ApiReply.Deferred(async cancel =>
+        {
+            while (true)
+            {
+                var left = until - Time.GetUtcNow();
+                if (left > TimeSpan.Zero)
+                {
+                    await Task.WhenAny(next, Task.Delay(left, Time, cancel)).ConfigureAwait(false);
+                    cancel.ThrowIfCancellationRequested();
+                }
+
+                lock (gate)
+                {
+                    if (answered() is { } reply)
+                    {
+                        return reply;
+                    }
+
+                    if (left <= TimeSpan.Zero)
+                    {
+                        return AskAgain(index);
+                    }
+
+                    next = changed();
+                }
+            }
+        });
+    }
 
     public ApiReply Last(Account account, JsonObject param) => inBattle(account.DisplayId, param,
         b => status(b.ResponseFor(b.Newest, b.SeatOf(account.DisplayId))), r => ruledNewest(r, r.SeatOf(account.DisplayId)));
@@ -411,9 +464,10 @@ public sealed partial class BattlePlayEndpoints
         return ApiReply.Ok(new JsonObject { ["BattleList"] = battles, ["DisplayRivalList"] = rivalList(battle.RivalName, battle.RivalPartner) });
     }
 
-    // The computer rival wears the first title, so the versus intro has a plate to show for it.
+    // The computer rival wears the first title, so the versus intro has a plate to show for it, and the plain
+    // sleeve (0 names none, and its cards would show no back of their own).
     private static JsonNode rivalList(string name, (string Id, int Level) partner) =>
-        CompactTable.Of(_rivalColumns, [name], n => [n, partner.Id, partner.Level, "0", "1", "0", 1, 0, 1, 0, false, false, "1"]);
+        CompactTable.Of(_rivalColumns, [name], n => [n, partner.Id, partner.Level, ResumeSleeveId, "1", "0", 1, 0, 1, 0, false, false, "1"]);
 
     // A battle the caller is not seated in answers as an unknown one (null: any caller, for watching).
     private ApiReply inBattle(string? displayId, JsonObject param, Func<ScriptedBattle, ApiReply> scripted, Func<RuledBattle, ApiReply> ruled)
@@ -624,6 +678,10 @@ public sealed partial class BattlePlayEndpoints
         // By its place, not by the index it claims (a step may claim an old one).
         return _ => status(battle.ResponseFor(index, seat));
     }
+
+    // The reply a held wait gets when its hold runs out before the other seat moved.
+    internal static ApiReply AskAgain(int index) =>
+        ApiReply.Fail(StatusAskAgain, "response " + index.ToString(System.Globalization.CultureInfo.InvariantCulture) + " waits for the other seat's move");
 
     private static ApiReply status(JsonObject response) => ApiReply.Ok(new JsonObject { ["InBattleStatus"] = response.DeepClone() });
 }

@@ -19,6 +19,7 @@ public sealed class ScriptedBattle : BookedBattle
     private readonly HashSet<int> _held = [];
     private int? _releasedWinner;
     private bool _ended;
+    private TaskCompletionSource _changed = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     public ScriptedBattle(string battleId, BattleScript script, int startAt = 0, IEnumerable<string>? seats = null)
         : base(battleId, seats)
@@ -109,6 +110,9 @@ public sealed class ScriptedBattle : BookedBattle
         return view;
     }
 
+    /// <summary>Completes once a new response was played (a choice taken, a surrender); a new one is handed out after.</summary>
+    public Task Changed => _changed.Task;
+
     /// <summary>Index of the newest response.</summary>
     public int Newest => _played.Count - 1;
 
@@ -122,6 +126,7 @@ public sealed class ScriptedBattle : BookedBattle
         base.Release();
         _played.Clear();
         _played.TrimExcess();
+        changed();
     }
 
     public JsonObject Response(int index) => _played[index].Served;
@@ -193,6 +198,7 @@ public sealed class ScriptedBattle : BookedBattle
 
         serve(Script.Steps[accepted.Next ?? pending.Position + 1]);
         runOn();
+        changed();
         return null;
     }
 
@@ -218,9 +224,17 @@ public sealed class ScriptedBattle : BookedBattle
                 new JsonObject { ["type"] = "Result", ["result"] = 1 - seat, ["reason"] = 0 });
             _played.Add((_played[^1].Step, last));
             _ended = true;
+            changed();
         }
 
         return _played[^1].Served;
+    }
+
+    private void changed()
+    {
+        var done = _changed;
+        _changed = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        done.TrySetResult();
     }
 
     private void serve(BattleScript.Step step)

@@ -1,0 +1,94 @@
+using VEK.Battle;
+using Quellmark.Integration.Tests.Support;
+
+namespace Quellmark.Integration.Tests.Road;
+
+/// <summary>
+/// Two real clients, each from home through the ranked matching into one battle the local server's rules decide,
+/// both playing it on their own boards by taps to its result: each sees its own seat as the player's side, the
+/// seat not on turn waits for the other's move without a reconnecting dialog, and the two results are opposite.
+/// </summary>
+public sealed class TwoPlayerBoardTests : IAsyncLifetime
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("quellmark-two-boards-").FullName;
+    private GameApiServer _server = null!;
+
+    public async Task InitializeAsync()
+    {
+        var data = Directory.CreateDirectory(Path.Combine(_dir, "server")).FullName;
+        File.WriteAllText(Path.Combine(data, "login_bonus.json"), "{\"normal_rewards\": []}");
+        // Matched players play a battle of the rules; the first to wait must not be given the computer meanwhile.
+        _server = await GameApiServer.StartAsync(data, freshPlayers: false, lobbyScript: null, startScript: null, matchTimeout: TimeSpan.FromMinutes(10));
+    }
+
+    public async Task DisposeAsync()
+    {
+        await _server.DisposeAsync();
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    [Fact]
+    public async Task Two_clients_matched_into_one_rules_battle_play_it_on_their_boards_to_opposite_results()
+    {
+        using var a = new RoadClient(_server, folder("a"), "the first player", showsTitle: true);
+        using var b = new RoadClient(_server, folder("b"), "the second player", showsTitle: true);
+        await a.Play("the first player's start to home", RoadStretches.FirstStartToHome, b);
+        await b.Play("the second player's start to home", RoadStretches.FirstStartToHome, a);
+        await a.Play("the first player to the ranked matching", RoadStretches.HomeToRankedMatching, b);
+        await b.Play("the second player to the ranked matching", RoadStretches.HomeToRankedMatching, a);
+        await a.StepUntil(() => a.Shows("決定") && b.Shows("決定"), "both mulligans shown", null, b);
+
+        var plays = new[] { new FreePlay(a) { Alongside = [b] }, new FreePlay(b) { Alongside = [a] } };
+        var clients = new[] { a, b };
+        for (var choices = 0; ; choices++)
+        {
+            a.Expect(choices < 2 * FreePlay.MaxChoices, "the battle ends within its choices");
+            var steady = new int[2];
+            var open = new (int, string)?[2];
+            var who = -1;
+            await a.StepUntil(() =>
+            {
+                if (FreePlay.ResultShown(a) && FreePlay.ResultShown(b))
+                {
+                    return true;
+                }
+
+                for (var i = 0; i < 2; i++)
+                {
+                    var now = FreePlay.ResultShown(clients[i]) ? null : FreePlay.Pending(clients[i]);
+                    steady[i] = now is not null && now == open[i] ? steady[i] + 1 : 0;
+                    open[i] = now;
+                    if (steady[i] >= FreePlay.SteadyFrames)
+                    {
+                        who = i;
+                        return true;
+                    }
+                }
+
+                return false;
+            }, "a choice of either player, or both results", null, b);
+            if (who < 0)
+            {
+                break;
+            }
+
+            await plays[who].AnswerOpen();
+        }
+
+        var seats = new List<int>();
+        var results = new List<ResultScene.ResultType?>();
+        foreach (var client in clients)
+        {
+            client.Host.Engine.MakeCurrentForFlow();
+            seats.Add(GameManager.Instance!.Server!.PlayerIndex);
+            results.Add(Quellmark.Engine.Core.GameObject.FindObjectOfType<BattleScene>()?.LastResult);
+            client.Expect(!client.Host.LogSink.Entries.Any(static e => e.Message.Contains("request retrying", StringComparison.Ordinal)), "no request retried behind a reconnecting dialog");
+        }
+
+        a.Expect(seats.Order().SequenceEqual([0, 1]), $"the two players in seats 0 and 1 ({string.Join(",", seats)})");
+        a.Expect(results.Contains(ResultScene.ResultType.Win) && results.Contains(ResultScene.ResultType.Lose), $"one win and one loss ({string.Join(",", results)})");
+        a.Expect(plays.All(static p => p.Answered.Exists(static s => s.StartsWith("an attack", StringComparison.Ordinal))), "both players attacked");
+    }
+
+    private string folder(string name) => Directory.CreateDirectory(Path.Combine(_dir, name)).FullName;
+}
