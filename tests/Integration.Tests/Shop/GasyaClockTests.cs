@@ -128,6 +128,26 @@ public sealed class GasyaClockTests() : NoBonusServerTest("quellmark-gasya-clock
         Assert.DoesNotContain("HexPackZoom", phases);
     }
 
+    [Fact]
+    public async Task The_opening_pack_wears_the_first_pack_s_look_in_the_row_s_place_and_leaves_with_the_opening()
+    {
+        // Eight Epic cards: the Epic look, whatever the draw.
+        shopOdds("3", "3");
+        var (player, scene) = await open(1);
+        using var _ = player;
+        await playWatching(player, $"hold certificateTouchArea {framesOf(GasyaSceneTemplate.HoldSeconds) + 10}", static () => { });
+        await player.StepUntil(() => scene.Phase == "OpenPack", "the pack opens");
+        Assert.Equal(PackRareType.Epic, scene.packCardRarityList[0]);
+        var epic = scene.packMaterialArray[(int)PackRareType.Epic];
+        Assert.NotNull(epic);
+        Assert.NotEmpty(scene.packMesh);
+        Assert.All(scene.packMesh, m => Assert.Same(epic, m!.SharedMaterial));
+        await player.StepUntil(() => scene.packMesh[0]!.GameObject.ActiveInHierarchy, "the model shows");
+        Assert.All(scene.packList, p => Assert.False(p!.GameObject.ActiveInHierarchy, "a row pack covers the model"));
+        await player.StepUntil(() => scene.Phase == "CardRefresh", "the cards");
+        Assert.False(scene.packMesh[0]!.GameObject.ActiveInHierarchy, "the model stays over the cards");
+    }
+
     // Through the certificate and the packs to the first pack's cards, waiting for taps.
     private static async Task toCards(RoadClient player, GasyaScene scene)
     {

@@ -94,13 +94,15 @@ public static class GasyaSceneTemplate
         var cardPhase = group(c, "CardPhase");
         var hints = group(c, "CardHints");
         var result = group(c, "Result");
-        gasya.presentationGroups = [entry, certificate, row, open, cardPhase, hints, result];
 
         buildCertificate(gasya, certificate, s);
         buildPacks(gasya, row, s);
-        buildOpening(gasya, open, s);
+        var model = buildPackModel(gasya, root.Transform);
+        buildOpening(gasya, open, row, model, s);
         buildCardPhase(gasya, cardPhase, hints, s);
         buildResult(gasya, result);
+        // The model is no canvas part, but skip and the end hide it with the groups.
+        gasya.presentationGroups = [entry, certificate, row, open, cardPhase, hints, result, model];
 
         var flash = UIFactory.Panel(entry.Transform, "EntryFlash", 0, 0, 540, 960, Color.White.WithAlpha(0.35f));
         flash.RaycastTarget = false;
@@ -141,20 +143,22 @@ public static class GasyaSceneTemplate
         var f = frame.Transform;
         label(f, "CertificateTitle", "CERTIFICATE", 0, 24, 440, 48, 34, GamePalette.Navy);
         panel(f, "CertificateLine", 40, 84, 360, 3, GamePalette.Accent);
-        gasya.certificateMessage = label(f, "CertificateMessage", string.Empty, 30, 110, 380, 110, 24, GamePalette.Navy);
-        var plate = panel(f, "CertificateNamePlate", 90, 230, 260, 44, GamePalette.NavyLight);
+        // The plate carries the message that names the player; the tutorial hides it and the text stands on the paper.
+        var plate = panel(f, "CertificateNamePlate", 30, 110, 380, 110, GamePalette.Accent.WithAlpha(0.16f));
         gasya.certificateNamePlate = plate.GameObject;
+        gasya.certificateMessage = label(f, "CertificateMessage", string.Empty, 30, 110, 380, 110, 24, GamePalette.Navy);
         var ring = panel(f, "CertificateSeal", 160, 300, 120, 120, GamePalette.Accent.WithAlpha(0.25f));
         var fill = panel(ring.Transform, "CertificateSealFill", 0, 0, 120, 120, GamePalette.Accent);
         fill.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         fill.RectTransform.AnchoredPosition = new Vector2(60, -60);
         fill.GameObject.SetActive(false);
-        gasya.certificatePercentText = label(ring.Transform, "CertificatePercent", "0%", 0, 0, 120, 120, 30, Color.White);
+        // Navy reads on the pale seal and on its fill alike.
+        gasya.certificatePercentText = label(ring.Transform, "CertificatePercent", "0%", 0, 0, 120, 120, 30, GamePalette.Navy);
         gasya.certificatePercentText.GameObject.SetActive(false);
         var hold = label(g, "CertificateHold", "押し続けて認証", 70, 690, 400, 50, 28, Color.White);
         hold.GameObject.SetActive(false);
         gasya.certificateHold = hold.GameObject;
-        var accepted = label(f, "CertificateAccepted", "ACCEPTED", 0, 300, 440, 120, 44, GamePalette.Accent);
+        var accepted = label(f, "CertificateAccepted", "ACCEPTED", 0, 228, 440, 64, 44, GamePalette.Accent);
         accepted.GameObject.SetActive(false);
         var logo = UIFactory.Node(g, "RarityLogo", 0, 760, 540, 90);
         gasya.certificateRarityLogo = logo.GameObject;
@@ -179,7 +183,8 @@ public static class GasyaSceneTemplate
         gasya.certificateSequences =
         [
             s.Make("CertificateIn", 0.5, (glow.GameObject, 0.0, 0.5, ActivationPostPlayback.Inactive)),
-            s.Make("CertificateHoldFill", HoldSeconds, (fill.GameObject, 0.0, HoldSeconds, ActivationPostPlayback.Inactive)),
+            // The fill starts a moment in, so the hold's first frame (shown after a release) is the empty seal; a completed hold leaves it full.
+            s.Make("CertificateHoldFill", HoldSeconds, (fill.GameObject, 0.05, HoldSeconds - 0.05, ActivationPostPlayback.Active)),
             s.Make("CertificateAccept", 1.0, (accepted.GameObject, 0.0, 1.0, ActivationPostPlayback.Inactive), (logo.GameObject, 0.5, 0.5, ActivationPostPlayback.Active), (frame.GameObject, 0.0, 1.0, ActivationPostPlayback.Inactive)),
         ];
         gasya.rarityChangeSequences =
@@ -243,18 +248,21 @@ public static class GasyaSceneTemplate
         // Waits off the right edge until the row slides it in.
         var rt = centred(UIFactory.Node(parent, "GasyaPack" + index.ToString(CultureInfo.InvariantCulture)), new Vector2(500, 0), new Vector2(PackWidth, PackHeight));
         var pack = rt.GameObject.AddComponent<GasyaPack>();
-        var body = panel(rt, "Body", 0, 0, PackWidth, PackHeight, GamePalette.NavyLight);
-        label(body.Transform, "Title", "CARD PACK", 0, 80, PackWidth, 50, 20, Color.White);
+        panel(rt, "Body", 0, 0, PackWidth, PackHeight, GamePalette.NavyLight);
         for (var r = 0; r < _rarityLooks.Length; r++)
         {
             var (name, color) = _rarityLooks[r];
             var edge = panel(rt, name, -6, -6, PackWidth + 12, 12, color);
             edge.GameObject.SetActive(false);
             pack.rarityObject[r] = edge.GameObject;
-            var band = panel(rt, name + "Band", 10, 150, PackWidth - 20, 36, color);
+            // The wrapper in the look's colour, as the opening pack's material paints it.
+            var band = panel(rt, name + "Band", 6, 6, PackWidth - 12, PackHeight - 12, color);
             band.GameObject.SetActive(false);
             pack.rarityImage[r] = band;
         }
+
+        label(rt, "Title", "CARD PACK", 0, 140, PackWidth, 40, 20, Color.White);
+        label(rt, "Star", "★", 0, 50, PackWidth, 70, 54, Color.White.WithAlpha(0.85f));
 
         var gauge = panel(rt, "CommonGauge", 10, 20, PackWidth - 20, 8, GamePalette.Panel);
         gauge.GameObject.SetActive(false);
@@ -263,7 +271,7 @@ public static class GasyaSceneTemplate
         return pack;
     }
 
-    private static void buildOpening(GasyaScene gasya, GameObject group, Sequences s)
+    private static void buildOpening(GasyaScene gasya, GameObject group, GameObject row, GameObject model, Sequences s)
     {
         var g = group.Transform;
         var burst = panel(g, "OpenBurst", 0, 300, 540, 360, Color.White.WithAlpha(0.6f));
@@ -301,7 +309,49 @@ public static class GasyaSceneTemplate
         gasya.openAnimRoot = [burst.GameObject, tails.GameObject];
         gasya.openEffects = [.. effects];
         gasya.downEffectSequence = downPlayer;
-        gasya.packOpenSequence = s.Make("PackOpen", 1.5, (group, 0.0, 1.5, ActivationPostPlayback.Inactive), (burst.GameObject, 0.0, 0.6, ActivationPostPlayback.Inactive), (down, 0.3, 1.2, ActivationPostPlayback.Inactive));
+        var open = GasyaPackModel.SwellSeconds + GasyaPackModel.RockSeconds;
+        // The row gives way to the model in its first pack's place; the flash and the tails come with the tear.
+        gasya.packOpenSequence = s.Make("PackOpen", 1.5, (group, 0.0, 1.5, ActivationPostPlayback.Inactive), (row, 0.0, 0.0, ActivationPostPlayback.Inactive),
+            (model, 0.0, 1.5, ActivationPostPlayback.Inactive), (burst.GameObject, open, 0.35, ActivationPostPlayback.Inactive), (down, open, 0.8, ActivationPostPlayback.Inactive));
+    }
+
+    /// <summary>The opening pack: a body and a top strip cut from one picture, the size of a row pack at the screen's middle.</summary>
+    private static GameObject buildPackModel(GasyaScene gasya, Transform parent)
+    {
+        var obj = new GameObject("PackModel");
+        obj.Transform.SetParent(parent, false);
+        var model = obj.AddComponent<GasyaPackModel>();
+        const float topShare = 0.15f;
+        var bodyHeight = PackHeight * (1f - topShare);
+        var topHeight = PackHeight * topShare;
+        var body = packPiece(obj.Transform, "PackBody", new Vector3(0, (bodyHeight - PackHeight) / 2f, 0), bodyHeight, 0f, 1f - topShare);
+        var top = packPiece(obj.Transform, "PackTop", new Vector3(0, (PackHeight - topHeight) / 2f, 0), topHeight, 1f - topShare, 1f);
+        model.body = body.Transform;
+        model.top = top.Transform;
+        model.topRest = top.Transform.LocalPosition;
+        gasya.packMesh = [body.GetComponent<MeshRenderer>(), top.GetComponent<MeshRenderer>()];
+        obj.SetActive(false);
+        return obj;
+    }
+
+    // A quad facing the camera showing the rows v0..v1 of the pack picture.
+    private static GameObject packPiece(Transform parent, string name, Vector3 at, float height, float v0, float v1)
+    {
+        var obj = new GameObject(name);
+        obj.Transform.SetParent(parent, false);
+        obj.Transform.LocalPosition = at;
+        float x = PackWidth / 2f, y = height / 2f;
+        var mesh = new Mesh { Name = name };
+        mesh.Vertices = [new(-x, -y, 0), new(x, -y, 0), new(x, y, 0), new(-x, y, 0)];
+        mesh.Uv = [new(0, v0), new(1, v0), new(1, v1), new(0, v1)];
+        var normal = -Vector3.UnitZ;
+        mesh.Normals = [normal, normal, normal, normal];
+        mesh.Triangles = [0, 2, 1, 0, 3, 2];
+        mesh.RecalculateBounds();
+        obj.AddComponent<MeshFilter>().SharedMesh = mesh;
+        // Until the scene hands it a pack material, the piece shows the Rare look's colour.
+        obj.AddComponent<MeshRenderer>().SharedMaterial = ProceduralShapes.ColorMaterial(EngineContext.Current, _rarityLooks[0].Color, lit: false);
+        return obj;
     }
 
     private static void buildCardPhase(GasyaScene gasya, GameObject group, GameObject hints, Sequences s)
@@ -322,13 +372,15 @@ public static class GasyaSceneTemplate
             var hit = rt.GameObject.AddComponent<Image>();
             hit.Color = Color.White.WithAlpha(0.001f);
             var area = rt.GameObject.AddComponent<TapArea>();
-            var ring = panel(rt, "TapRing", -4, -4, CardSlotWidth + 8, CardSlotHeight + 8, GamePalette.Accent.WithAlpha(0.35f));
+            // The canvas draws over the 3D cards: the hint is a bar under the slot, never a veil over its card.
+            var ring = panel(rt, "TapRing", 8, CardSlotHeight + 6, CardSlotWidth - 16, 6, GamePalette.Accent);
+            ring.GameObject.AddComponent<TapRingGrow>();
             area.tapArea = ring;
             var on = panel(rt, "TapOn", -8, -8, CardSlotWidth + 16, CardSlotHeight + 16, Color.White.WithAlpha(0.5f));
             on.GameObject.SetActive(false);
             area.tapOnImage = on;
-            // The tap's flash hides itself, so the area can come back after a reset.
-            area.sequence = s.Make("TapArea" + i.ToString(CultureInfo.InvariantCulture), 0.2, (on.GameObject, 0.0, 0.2, ActivationPostPlayback.Inactive));
+            // The tap flashes and takes the hint away; both come back only through a reset.
+            area.sequence = s.Make("TapArea" + i.ToString(CultureInfo.InvariantCulture), 0.2, (on.GameObject, 0.0, 0.2, ActivationPostPlayback.Inactive), (ring.GameObject, 0.0, 0.0, ActivationPostPlayback.Inactive));
             areas[i] = area;
         }
 
@@ -513,6 +565,22 @@ public static class GasyaSceneTemplate
         view.text = label(plate.Transform, "Text", string.Empty, 0, 0, 180, 56, 30, Color.White);
         rt.GameObject.SetActive(false);
         return view;
+    }
+
+    /// <summary>A reset tap hint comes back at scale zero; this grows it to its size again.</summary>
+    public sealed class TapRingGrow : Component
+    {
+        public const float GrowPerSecond = 5f;
+
+        protected override void Update()
+        {
+            var x = Transform.LocalScale.X;
+            if (x < 1f)
+            {
+                var next = Math.Min(1f, x + (GrowPerSecond * (float)Engine.Clock.DeltaTime));
+                Transform.LocalScale = new Vector3(next, next, 1f);
+            }
+        }
     }
 
     /// <summary>The scene's sequences: each shows its targets for given times.</summary>
