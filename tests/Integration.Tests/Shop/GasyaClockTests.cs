@@ -142,10 +142,16 @@ public sealed class GasyaClockTests() : NoBonusServerTest("quellmark-gasya-clock
         Assert.NotNull(epic);
         Assert.NotEmpty(scene.packMesh);
         Assert.All(scene.packMesh, m => Assert.Same(epic, m!.SharedMaterial));
+        // Every card slot streams its own copy of the tail of its card's rarity.
+        var slots = Enumerable.Range(1, GasyaScene.PACK_CARD_NUM).Select(k => scene.openAnimRoot[1]!.Transform.Find("Null_card_" + k.ToString(System.Globalization.CultureInfo.InvariantCulture))!.GetChild(0)).ToList();
+        Assert.All(slots, anchor => Assert.Equal(["Sippo_Epic_02"], anchor.Children.Select(static c => c.GameObject.Name)));
+        Assert.Equal(GasyaScene.PACK_CARD_NUM, slots.Select(static a => a.GetChild(0).GameObject).Distinct().Count());
         await player.StepUntil(() => scene.packMesh[0]!.GameObject.ActiveInHierarchy, "the model shows");
         Assert.All(scene.packList, p => Assert.False(p!.GameObject.ActiveInHierarchy, "a row pack covers the model"));
         await player.StepUntil(() => scene.Phase == "CardRefresh", "the cards");
         Assert.False(scene.packMesh[0]!.GameObject.ActiveInHierarchy, "the model stays over the cards");
+        await player.StepUntil(() => scene.isOpenPhase, "the cards wait for taps");
+        Assert.Equal(0, LoadSaveSpinningWaitIcon.Instance?.load?.Count ?? 0);
     }
 
     // Through the certificate and the packs to the first pack's cards, waiting for taps.

@@ -22,6 +22,11 @@ namespace Menu;
 public static class GasyaSceneTemplate
 {
     public const string ResultCardPath = "Gasya/ResultCard";
+
+    /// <summary>The opening's tail effects, one template per rarity code: "Gasya/Tail/Sippo_{code}_02".</summary>
+    public const string TailPath = "Gasya/Tail/";
+
+    public static readonly string[] TailCodes = ["Common", "Rare", "Epic", "Legend"];
     public const double HoldSeconds = 1.5;
     public const int PackSlots = 10;
     public const float PackWidth = 150f;
@@ -39,6 +44,11 @@ public static class GasyaSceneTemplate
     {
         engine.Scenes.Register(GasyaScene.SceneName, Build);
         engine.Templates.Register(ResultCardPath, buildResultCard);
+        foreach (var code in TailCodes)
+        {
+            var color = code switch { "Rare" => _rarityLooks[0].Color, "Epic" => _rarityLooks[1].Color, "Legend" => _rarityLooks[2].Color, _ => GamePalette.Panel };
+            engine.Templates.Register(TailPath + "Sippo_" + code + "_02", () => buildTail("Sippo_" + code + "_02", color));
+        }
         foreach (var (path, color, count) in new[]
                  {
                      (GasyaScene.EffectPaths[1], Color.FromBytes(120, 190, 255), 24),
@@ -72,6 +82,9 @@ public static class GasyaSceneTemplate
         camera.FarClipPlane = 5000f;
         camera.ClearFlags = CameraClearFlags.Nothing;
         camera.Depth = 5f;
+        // Only its own layer: the triangle background of the additive "Delaunay" would show through it in miniature.
+        camera.GameObject.Layer = GasyaScene.Card3DLayer;
+        camera.CullingMask = 1 << GasyaScene.Card3DLayer;
         // One unit a design pixel on the plane z = 0.
         camera.Transform.Position = new Vector3(0, 0, -480f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
         gasya.camera3D = camera;
@@ -204,6 +217,11 @@ public static class GasyaSceneTemplate
         {
             // The last of n packs lands in the middle after the row's shift; the others wait to its left.
             goals[i] = centred(UIFactory.Node(goalRoot, "ScrollGoal" + i.ToString(CultureInfo.InvariantCulture)), new Vector2(-(9 - i) * 500f, 0), new Vector2(PackWidth, PackHeight));
+        }
+
+        // The first pack last, so it lies on top of the layout that closes up on it.
+        for (var i = PackSlots - 1; i >= 0; i--)
+        {
             packs[i] = buildPack(g, i);
         }
 
@@ -231,8 +249,16 @@ public static class GasyaSceneTemplate
         }
 
         gasya.hexGoalTransformNodes = [.. nodes];
+        // Each look's sequence shows the first pack alone in the middle, dressed in that look, before the row slides in.
         gasya.firstPackSequences = [.. _rarityLooks.Select((look, i) =>
-            s.Make("FirstPack" + look.Name, 0.6 + (i * 0.2), (group, 0.0, 0.6 + (i * 0.2), ActivationPostPlayback.Active)))];
+        {
+            var preview = buildPack(g, -1, "FirstPack" + look.Name);
+            preview.Init((PackRareType)i);
+            ((RectTransform)preview.Transform).AnchoredPosition = Vector2.Zero;
+            preview.GameObject.SetActive(false);
+            var seconds = 0.6 + (i * 0.2);
+            return s.Make("FirstPack" + look.Name, seconds, (group, 0.0, seconds, ActivationPostPlayback.Active), (preview.GameObject, 0.0, seconds, ActivationPostPlayback.Inactive));
+        })];
     }
 
     private static RectTransform centred(RectTransform rt, Vector2 at, Vector2 size)
@@ -243,10 +269,10 @@ public static class GasyaSceneTemplate
         return rt;
     }
 
-    private static GasyaPack buildPack(Transform parent, int index)
+    private static GasyaPack buildPack(Transform parent, int index, string? objectName = null)
     {
         // Waits off the right edge until the row slides it in.
-        var rt = centred(UIFactory.Node(parent, "GasyaPack" + index.ToString(CultureInfo.InvariantCulture)), new Vector2(500, 0), new Vector2(PackWidth, PackHeight));
+        var rt = centred(UIFactory.Node(parent, objectName ?? "GasyaPack" + index.ToString(CultureInfo.InvariantCulture)), new Vector2(500, 0), new Vector2(PackWidth, PackHeight));
         var pack = rt.GameObject.AddComponent<GasyaPack>();
         panel(rt, "Body", 0, 0, PackWidth, PackHeight, GamePalette.NavyLight);
         for (var r = 0; r < _rarityLooks.Length; r++)
@@ -286,7 +312,9 @@ public static class GasyaSceneTemplate
         {
             var slot = CardSlots[k - 1];
             var anchorRoot = UIFactory.Node(tails, "Null_card_" + k.ToString(CultureInfo.InvariantCulture), slot.X, slot.Y - 120, CardSlotWidth, 20);
-            UIFactory.Node(anchorRoot, "Anchor", 0, 0, CardSlotWidth, 20);
+            // The anchor's origin is the slot's middle, where its tail hangs.
+            var anchor = UIFactory.Node(anchorRoot, "Anchor", CardSlotWidth / 2f, 0, CardSlotWidth, 20);
+            anchor.Pivot = new Vector2(0.5f, 1f);
             tracks.Add(new SequenceTrack
             {
                 Name = "Card_" + k.ToString(CultureInfo.InvariantCulture),
@@ -295,12 +323,18 @@ public static class GasyaSceneTemplate
             });
         }
 
-        foreach (var code in new[] { "Common", "Rare", "Epic", "Legend" })
+        foreach (var code in TailCodes)
         {
-            var color = code switch { "Rare" => _rarityLooks[0].Color, "Epic" => _rarityLooks[1].Color, "Legend" => _rarityLooks[2].Color, _ => GamePalette.Panel };
-            var tail = panel(g, "Sippo_" + code + "_02", 0, 0, 24, 120, color);
-            tail.GameObject.SetActive(false);
-            effects.Add(tail.GameObject);
+            // The scene keeps one hidden tail of each colour; the opening copies it from its template into every slot.
+            var template = EngineContext.Current.Templates.Get(TailPath + "Sippo_" + code + "_02");
+            var tail = template is null ? new GameObject("Sippo_" + code + "_02") : EngineContext.Current.Templates.Instantiate(template, g);
+            if (tail.GetComponent<GasyaTailEffect>() is { } source)
+            {
+                source.template = template;
+            }
+
+            tail.SetActive(false);
+            effects.Add(tail);
         }
 
         downPlayer.Asset = new SequenceAsset { Name = "DownEffect", FixedDuration = 1.2, Tracks = tracks };
@@ -312,7 +346,8 @@ public static class GasyaSceneTemplate
         var open = GasyaPackModel.SwellSeconds + GasyaPackModel.RockSeconds;
         // The row gives way to the model in its first pack's place; the flash and the tails come with the tear.
         gasya.packOpenSequence = s.Make("PackOpen", 1.5, (group, 0.0, 1.5, ActivationPostPlayback.Inactive), (row, 0.0, 0.0, ActivationPostPlayback.Inactive),
-            (model, 0.0, 1.5, ActivationPostPlayback.Inactive), (burst.GameObject, open, 0.35, ActivationPostPlayback.Inactive), (down, open, 0.8, ActivationPostPlayback.Inactive));
+            (model, 0.0, 1.5, ActivationPostPlayback.Inactive), (burst.GameObject, open, 0.35, ActivationPostPlayback.Inactive), (down, open, 0.8, ActivationPostPlayback.Inactive),
+            (tails.GameObject, open, 0.8, ActivationPostPlayback.Inactive));
     }
 
     /// <summary>The opening pack: a body and a top strip cut from one picture, the size of a row pack at the screen's middle.</summary>
@@ -330,6 +365,7 @@ public static class GasyaSceneTemplate
         model.top = top.Transform;
         model.topRest = top.Transform.LocalPosition;
         gasya.packMesh = [body.GetComponent<MeshRenderer>(), top.GetComponent<MeshRenderer>()];
+        SceneObjectCommon.SetLayer(obj, GasyaScene.Card3DLayer, true);
         obj.SetActive(false);
         return obj;
     }
@@ -510,6 +546,21 @@ public static class GasyaSceneTemplate
         cell.newImage = mark;
         var num = panel(rt, "NumPlate", 56, 126, 36, 24, GamePalette.Navy);
         cell.numText = label(num.Transform, "Num", "1", 0, 0, 36, 24, 18, Color.White);
+        return obj;
+    }
+
+    // A tail streaming up from a card slot: a bar centred on the slot, hanging from its anchor.
+    private static GameObject buildTail(string name, Color color)
+    {
+        var rt = new RectTransform();
+        var obj = new GameObject(name, rt);
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0, 1);
+        rt.Pivot = new Vector2(0.5f, 1);
+        rt.SizeDelta = new Vector2(24, 120);
+        var image = obj.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = false;
+        obj.AddComponent<GasyaTailEffect>();
         return obj;
     }
 
