@@ -8,6 +8,7 @@ using Quellmark.Integration.Tests.Road;
 using Quellmark.Integration.Tests.Support;
 using R3;
 using Scene;
+using VallorFramework;
 
 namespace Quellmark.Integration.Tests.Shop;
 
@@ -270,5 +271,11 @@ public sealed class GasyaClockTests() : NoBonusServerTest("quellmark-gasya-clock
         Assert.False(scene.buttonNext.GameObject.ActiveSelf, "no skip over the cards");
         Assert.Contains("tutorial/gacha/buy", player.Requests);
         Assert.DoesNotContain("shop/gacha/buy", player.Requests);
+        // The first run opens these packs before any download: every face comes from the pre-packed list.
+        var master = player.Game.Root.CardList!;
+        player.Host.Engine.MakeCurrentForFlow();
+        var packs = scene.packCardIdList.SelectMany(static p => p).Distinct()
+            .Select(id => Vallor.AssetBundle_GetAssetBundleNameFromAssetName(ResourceManager.AssetRoot + master.getAssetBundlePath(id) + "/card.mat")).Distinct().ToList();
+        Assert.Equal(["cardface"], packs);
     }
 }
