@@ -564,6 +564,9 @@ public static class GasyaSceneTemplate
         return obj;
     }
 
+    // A reveal effect: a halo behind the card, and for Epic and Legendary a ring or star in front of it, fading and
+    // growing with the burst's particles. The particles themselves stay unseen: the emitter draws at screen pixels,
+    // not at the 3D card it is made under.
     private static GameObject buildEffect(string path, Color color, int count)
     {
         var obj = new GameObject(path[(path.LastIndexOf('/') + 1)..]);
@@ -573,18 +576,29 @@ public static class GasyaSceneTemplate
             Duration = 1f,
             Loop = false,
             PlayOnAwake = false,
-            StartLifetime = 0.8f,
-            StartSpeed = 260f,
-            SpeedVariation = 120f,
-            StartSize = 14f,
-            EndSize = 4f,
-            StartColor = color,
-            EndColor = color.WithAlpha(0f),
+            StartLifetime = 1f,
+            StartColor = Color.White.WithAlpha(0f),
+            EndColor = Color.White.WithAlpha(0f),
             EmissionRate = 0f,
             Bursts = [new ParticleBurst { Time = 0f, Count = count }],
             MaxParticles = count,
         };
+        var art = VEK.Battle.EffectArt.Of(obj.Engine);
+        glow(obj, art.Halo, 330f, 444f, 6f, color, 0.4f);
+        if (count > 24)
+        {
+            glow(obj, count > 40 ? art.Star : art.Ring, 420f, 420f, -12f, color.WithAlpha(0.8f), 0.8f);
+        }
+
         return obj;
+    }
+
+    private static void glow(GameObject obj, Texture texture, float width, float height, float z, Color color, float growth)
+    {
+        var effect = obj.AddComponent<VEK.Battle.EffectGlow>();
+        effect.color = color;
+        effect.growth = growth;
+        effect.glow = CardTemplateParts.Picture(obj.Transform, "Glow", width, height, new Vector3(0, 0, z), texture, color);
     }
 
     private static ButtonNext buildButtonNext(Transform parent)
