@@ -8,6 +8,7 @@ using Quellmark.Integration.Tests.Road;
 using Quellmark.Integration.Tests.Support;
 using R3;
 using Scene;
+using VallorFramework;
 
 namespace Quellmark.Integration.Tests.Shop;
 
@@ -128,6 +129,32 @@ public sealed class GasyaClockTests() : NoBonusServerTest("quellmark-gasya-clock
         Assert.DoesNotContain("HexPackZoom", phases);
     }
 
+    [Fact]
+    public async Task The_opening_pack_wears_the_first_pack_s_look_in_the_row_s_place_and_leaves_with_the_opening()
+    {
+        // Eight Epic cards: the Epic look, whatever the draw.
+        shopOdds("3", "3");
+        var (player, scene) = await open(1);
+        using var _ = player;
+        await playWatching(player, $"hold certificateTouchArea {framesOf(GasyaSceneTemplate.HoldSeconds) + 10}", static () => { });
+        await player.StepUntil(() => scene.Phase == "OpenPack", "the pack opens");
+        Assert.Equal(PackRareType.Epic, scene.packCardRarityList[0]);
+        var epic = scene.packMaterialArray[(int)PackRareType.Epic];
+        Assert.NotNull(epic);
+        Assert.NotEmpty(scene.packMesh);
+        Assert.All(scene.packMesh, m => Assert.Same(epic, m!.SharedMaterial));
+        // Every card slot streams its own copy of the tail of its card's rarity.
+        var slots = Enumerable.Range(1, GasyaScene.PACK_CARD_NUM).Select(k => scene.openAnimRoot[1]!.Transform.Find("Null_card_" + k.ToString(System.Globalization.CultureInfo.InvariantCulture))!.GetChild(0)).ToList();
+        Assert.All(slots, anchor => Assert.Equal(["Sippo_Epic_02"], anchor.Children.Select(static c => c.GameObject.Name)));
+        Assert.Equal(GasyaScene.PACK_CARD_NUM, slots.Select(static a => a.GetChild(0).GameObject).Distinct().Count());
+        await player.StepUntil(() => scene.packMesh[0]!.GameObject.ActiveInHierarchy, "the model shows");
+        Assert.All(scene.packList, p => Assert.False(p!.GameObject.ActiveInHierarchy, "a row pack covers the model"));
+        await player.StepUntil(() => scene.Phase == "CardRefresh", "the cards");
+        Assert.False(scene.packMesh[0]!.GameObject.ActiveInHierarchy, "the model stays over the cards");
+        await player.StepUntil(() => scene.isOpenPhase, "the cards wait for taps");
+        Assert.Equal(0, LoadSaveSpinningWaitIcon.Instance?.load?.Count ?? 0);
+    }
+
     // Through the certificate and the packs to the first pack's cards, waiting for taps.
     private static async Task toCards(RoadClient player, GasyaScene scene)
     {
@@ -244,5 +271,11 @@ public sealed class GasyaClockTests() : NoBonusServerTest("quellmark-gasya-clock
         Assert.False(scene.buttonNext.GameObject.ActiveSelf, "no skip over the cards");
         Assert.Contains("tutorial/gacha/buy", player.Requests);
         Assert.DoesNotContain("shop/gacha/buy", player.Requests);
+        // The first run opens these packs before any download: every face comes from the pre-packed list.
+        var master = player.Game.Root.CardList!;
+        player.Host.Engine.MakeCurrentForFlow();
+        var packs = scene.packCardIdList.SelectMany(static p => p).Distinct()
+            .Select(id => Vallor.AssetBundle_GetAssetBundleNameFromAssetName(ResourceManager.AssetRoot + master.getAssetBundlePath(id) + "/card.mat")).Distinct().ToList();
+        Assert.Equal(["cardface"], packs);
     }
 }

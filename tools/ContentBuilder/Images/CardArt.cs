@@ -13,7 +13,9 @@ namespace Quellmark.ContentBuilder.Images;
 /// "Parallel/NN" of it, each force's face and its "force"/"force_rest" art, each sleeve's "CardBack" at the
 /// second piece of its "PreAssetBandles:" path, and the shared fade mask. Each card folder also gets "card_base", the
 /// material of the card lying in a base, over its "card_lowres" picture, and every card and force folder "card_info",
-/// the detail panel's art over its field or force picture.
+/// the detail panel's art over its field or force picture. "faces" "base" draws only the cards' own faces (a
+/// pre-packed pack the first run needs before any download), "variants" only their variants' (beside the other
+/// pictures); absent, both.
 /// </summary>
 public static class CardArt
 {
@@ -22,6 +24,8 @@ public static class CardArt
     public const string ArtShader = "Unlit/Transparent";
     public const string FadeMaskPath = "Card/Common/FadeMask";
     public const string SleevePrefix = "PreAssetBandles:";
+    public const string BaseFaces = "base";
+    public const string VariantFaces = "variants";
 
     private static readonly Dictionary<string, CardFaceKind> _kinds = new(StringComparer.Ordinal)
     {
@@ -54,9 +58,17 @@ public static class CardArt
         if (source.Cards is { } cardsPath)
         {
             var variants = source.Variants is { } v ? readVariants(read(contentRoot, v)) : [];
+            var withBase = source.Faces is null or BaseFaces;
+            var withVariants = source.Faces is null or VariantFaces;
+            if (!withBase && !withVariants)
+            {
+                throw new InvalidDataException($"an art source's \"faces\" is \"{BaseFaces}\", \"{VariantFaces}\" or absent, not \"{source.Faces}\"");
+            }
+
             foreach (var (row, folder) in cardRows(read(contentRoot, cardsPath)))
             {
-                foreach (var id in new[] { row.Id }.Concat(variants.GetValueOrDefault(row.Id, [])))
+                var ids = (withBase ? new[] { row.Id } : []).Concat(withVariants ? variants.GetValueOrDefault(row.Id, []) : []);
+                foreach (var id in ids)
                 {
                     var card = row with { Id = id };
                     var at = card.Variant == 0 ? folder : folder + "/Parallel/" + card.Variant.ToString("D2", CultureInfo.InvariantCulture);
@@ -231,5 +243,8 @@ public static class CardArt
 
         [JsonPropertyName("fadeMask")]
         public string? FadeMask { get; set; }
+
+        [JsonPropertyName("faces")]
+        public string? Faces { get; set; }
     }
 }

@@ -26,6 +26,9 @@ public partial class GasyaScene
     public int cardUILayer = CardUILayer;
 
     public const int CardUILayer = 12;
+
+    /// <summary>The 3D camera's own layer: it draws the dealt cards and the opening pack, nothing of the other scenes.</summary>
+    public const int Card3DLayer = 15;
     public SequencePlayer?[] cardPhaseSequences = new SequencePlayer?[6];
     public List<GameObject> openingCardList = [];
     public List<int> rareCardList = [];
@@ -72,6 +75,7 @@ public partial class GasyaScene
             var obj = Engine.Templates.Instantiate(card3DObj, card3DParent ?? Transform);
             obj.Name = "CardDisplay_" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             obj.SetActive(true);
+            SceneObjectCommon.SetLayer(obj, camera3D?.GameObject.Layer ?? Card3DLayer, true);
             if (obj.GetComponent<CardDisplay>() is { } display)
             {
                 display.Refresh(cardList?[pack[i]]);
@@ -239,6 +243,8 @@ public partial class GasyaScene
         if (step.EffectOn && card3DRarityEffectArray[(int)GasyaRules.EffectOf(rarity)] is { } template)
         {
             var effect = Engine.Templates.Instantiate(template, obj.Transform);
+            // Drawn by the camera that draws its card.
+            SceneObjectCommon.SetLayer(effect, obj.Layer, true);
             effect.SetActive(true);
             foreach (var emitter in effect.GetComponentsInChildren<ParticleEmitter>(true))
             {

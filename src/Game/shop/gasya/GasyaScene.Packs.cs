@@ -314,12 +314,13 @@ public partial class GasyaScene
             GameObject? instance = null;
             if (openEffects.FirstOrDefault(e => e?.Name == name) is { } effect)
             {
-                instance = new GameObject(name);
+                // A copy per slot: moving the one scene object would leave every earlier slot of that rarity bare.
+                var at = anchor.ChildCount > 0 ? anchor.GetChild(0).LocalPosition : Vector3.Zero;
+                instance = effect.GetComponent<GasyaTailEffect>()?.template is { } template ? Engine.Templates.Instantiate(template, anchor) : new GameObject(name);
+                instance.Name = name;
                 instance.Transform.SetParent(anchor, false);
                 instance.SetActive(true);
-                instance.Transform.LocalPosition = anchor.ChildCount > 0 ? anchor.GetChild(0).LocalPosition : Vector3.Zero;
-                effect.SetActive(true);
-                effect.Transform.SetParent(instance.Transform, false);
+                instance.Transform.LocalPosition = at;
             }
 
             sequence.SetControlSource("Card_" + k.ToString(CultureInfo.InvariantCulture), clipName, instance);

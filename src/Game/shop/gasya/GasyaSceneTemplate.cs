@@ -22,6 +22,11 @@ namespace Menu;
 public static class GasyaSceneTemplate
 {
     public const string ResultCardPath = "Gasya/ResultCard";
+
+    /// <summary>The opening's tail effects, one template per rarity code: "Gasya/Tail/Sippo_{code}_02".</summary>
+    public const string TailPath = "Gasya/Tail/";
+
+    public static readonly string[] TailCodes = ["Common", "Rare", "Epic", "Legend"];
     public const double HoldSeconds = 1.5;
     public const int PackSlots = 10;
     public const float PackWidth = 150f;
@@ -39,6 +44,11 @@ public static class GasyaSceneTemplate
     {
         engine.Scenes.Register(GasyaScene.SceneName, Build);
         engine.Templates.Register(ResultCardPath, buildResultCard);
+        foreach (var code in TailCodes)
+        {
+            var color = code switch { "Rare" => _rarityLooks[0].Color, "Epic" => _rarityLooks[1].Color, "Legend" => _rarityLooks[2].Color, _ => GamePalette.Panel };
+            engine.Templates.Register(TailPath + "Sippo_" + code + "_02", () => buildTail("Sippo_" + code + "_02", color));
+        }
         foreach (var (path, color, count) in new[]
                  {
                      (GasyaScene.EffectPaths[1], Color.FromBytes(120, 190, 255), 24),
@@ -72,6 +82,9 @@ public static class GasyaSceneTemplate
         camera.FarClipPlane = 5000f;
         camera.ClearFlags = CameraClearFlags.Nothing;
         camera.Depth = 5f;
+        // Only its own layer: the triangle background of the additive "Delaunay" would show through it in miniature.
+        camera.GameObject.Layer = GasyaScene.Card3DLayer;
+        camera.CullingMask = 1 << GasyaScene.Card3DLayer;
         // One unit a design pixel on the plane z = 0.
         camera.Transform.Position = new Vector3(0, 0, -480f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
         gasya.camera3D = camera;
@@ -94,13 +107,15 @@ public static class GasyaSceneTemplate
         var cardPhase = group(c, "CardPhase");
         var hints = group(c, "CardHints");
         var result = group(c, "Result");
-        gasya.presentationGroups = [entry, certificate, row, open, cardPhase, hints, result];
 
         buildCertificate(gasya, certificate, s);
         buildPacks(gasya, row, s);
-        buildOpening(gasya, open, s);
+        var model = buildPackModel(gasya, root.Transform);
+        buildOpening(gasya, open, row, model, s);
         buildCardPhase(gasya, cardPhase, hints, s);
         buildResult(gasya, result);
+        // The model is no canvas part, but skip and the end hide it with the groups.
+        gasya.presentationGroups = [entry, certificate, row, open, cardPhase, hints, result, model];
 
         var flash = UIFactory.Panel(entry.Transform, "EntryFlash", 0, 0, 540, 960, Color.White.WithAlpha(0.35f));
         flash.RaycastTarget = false;
@@ -141,20 +156,22 @@ public static class GasyaSceneTemplate
         var f = frame.Transform;
         label(f, "CertificateTitle", "CERTIFICATE", 0, 24, 440, 48, 34, GamePalette.Navy);
         panel(f, "CertificateLine", 40, 84, 360, 3, GamePalette.Accent);
-        gasya.certificateMessage = label(f, "CertificateMessage", string.Empty, 30, 110, 380, 110, 24, GamePalette.Navy);
-        var plate = panel(f, "CertificateNamePlate", 90, 230, 260, 44, GamePalette.NavyLight);
+        // The plate carries the message that names the player; the tutorial hides it and the text stands on the paper.
+        var plate = panel(f, "CertificateNamePlate", 30, 110, 380, 110, GamePalette.Accent.WithAlpha(0.16f));
         gasya.certificateNamePlate = plate.GameObject;
+        gasya.certificateMessage = label(f, "CertificateMessage", string.Empty, 30, 110, 380, 110, 24, GamePalette.Navy);
         var ring = panel(f, "CertificateSeal", 160, 300, 120, 120, GamePalette.Accent.WithAlpha(0.25f));
         var fill = panel(ring.Transform, "CertificateSealFill", 0, 0, 120, 120, GamePalette.Accent);
         fill.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         fill.RectTransform.AnchoredPosition = new Vector2(60, -60);
         fill.GameObject.SetActive(false);
-        gasya.certificatePercentText = label(ring.Transform, "CertificatePercent", "0%", 0, 0, 120, 120, 30, Color.White);
+        // Navy reads on the pale seal and on its fill alike.
+        gasya.certificatePercentText = label(ring.Transform, "CertificatePercent", "0%", 0, 0, 120, 120, 30, GamePalette.Navy);
         gasya.certificatePercentText.GameObject.SetActive(false);
         var hold = label(g, "CertificateHold", "押し続けて認証", 70, 690, 400, 50, 28, Color.White);
         hold.GameObject.SetActive(false);
         gasya.certificateHold = hold.GameObject;
-        var accepted = label(f, "CertificateAccepted", "ACCEPTED", 0, 300, 440, 120, 44, GamePalette.Accent);
+        var accepted = label(f, "CertificateAccepted", "ACCEPTED", 0, 228, 440, 64, 44, GamePalette.Accent);
         accepted.GameObject.SetActive(false);
         var logo = UIFactory.Node(g, "RarityLogo", 0, 760, 540, 90);
         gasya.certificateRarityLogo = logo.GameObject;
@@ -179,7 +196,8 @@ public static class GasyaSceneTemplate
         gasya.certificateSequences =
         [
             s.Make("CertificateIn", 0.5, (glow.GameObject, 0.0, 0.5, ActivationPostPlayback.Inactive)),
-            s.Make("CertificateHoldFill", HoldSeconds, (fill.GameObject, 0.0, HoldSeconds, ActivationPostPlayback.Inactive)),
+            // The fill starts a moment in, so the hold's first frame (shown after a release) is the empty seal; a completed hold leaves it full.
+            s.Make("CertificateHoldFill", HoldSeconds, (fill.GameObject, 0.05, HoldSeconds - 0.05, ActivationPostPlayback.Active)),
             s.Make("CertificateAccept", 1.0, (accepted.GameObject, 0.0, 1.0, ActivationPostPlayback.Inactive), (logo.GameObject, 0.5, 0.5, ActivationPostPlayback.Active), (frame.GameObject, 0.0, 1.0, ActivationPostPlayback.Inactive)),
         ];
         gasya.rarityChangeSequences =
@@ -199,6 +217,11 @@ public static class GasyaSceneTemplate
         {
             // The last of n packs lands in the middle after the row's shift; the others wait to its left.
             goals[i] = centred(UIFactory.Node(goalRoot, "ScrollGoal" + i.ToString(CultureInfo.InvariantCulture)), new Vector2(-(9 - i) * 500f, 0), new Vector2(PackWidth, PackHeight));
+        }
+
+        // The first pack last, so it lies on top of the layout that closes up on it.
+        for (var i = PackSlots - 1; i >= 0; i--)
+        {
             packs[i] = buildPack(g, i);
         }
 
@@ -226,8 +249,16 @@ public static class GasyaSceneTemplate
         }
 
         gasya.hexGoalTransformNodes = [.. nodes];
+        // Each look's sequence shows the first pack alone in the middle, dressed in that look, before the row slides in.
         gasya.firstPackSequences = [.. _rarityLooks.Select((look, i) =>
-            s.Make("FirstPack" + look.Name, 0.6 + (i * 0.2), (group, 0.0, 0.6 + (i * 0.2), ActivationPostPlayback.Active)))];
+        {
+            var preview = buildPack(g, -1, "FirstPack" + look.Name);
+            preview.Init((PackRareType)i);
+            ((RectTransform)preview.Transform).AnchoredPosition = Vector2.Zero;
+            preview.GameObject.SetActive(false);
+            var seconds = 0.6 + (i * 0.2);
+            return s.Make("FirstPack" + look.Name, seconds, (group, 0.0, seconds, ActivationPostPlayback.Active), (preview.GameObject, 0.0, seconds, ActivationPostPlayback.Inactive));
+        })];
     }
 
     private static RectTransform centred(RectTransform rt, Vector2 at, Vector2 size)
@@ -238,23 +269,26 @@ public static class GasyaSceneTemplate
         return rt;
     }
 
-    private static GasyaPack buildPack(Transform parent, int index)
+    private static GasyaPack buildPack(Transform parent, int index, string? objectName = null)
     {
         // Waits off the right edge until the row slides it in.
-        var rt = centred(UIFactory.Node(parent, "GasyaPack" + index.ToString(CultureInfo.InvariantCulture)), new Vector2(500, 0), new Vector2(PackWidth, PackHeight));
+        var rt = centred(UIFactory.Node(parent, objectName ?? "GasyaPack" + index.ToString(CultureInfo.InvariantCulture)), new Vector2(500, 0), new Vector2(PackWidth, PackHeight));
         var pack = rt.GameObject.AddComponent<GasyaPack>();
-        var body = panel(rt, "Body", 0, 0, PackWidth, PackHeight, GamePalette.NavyLight);
-        label(body.Transform, "Title", "CARD PACK", 0, 80, PackWidth, 50, 20, Color.White);
+        panel(rt, "Body", 0, 0, PackWidth, PackHeight, GamePalette.NavyLight);
         for (var r = 0; r < _rarityLooks.Length; r++)
         {
             var (name, color) = _rarityLooks[r];
             var edge = panel(rt, name, -6, -6, PackWidth + 12, 12, color);
             edge.GameObject.SetActive(false);
             pack.rarityObject[r] = edge.GameObject;
-            var band = panel(rt, name + "Band", 10, 150, PackWidth - 20, 36, color);
+            // The wrapper in the look's colour, as the opening pack's material paints it.
+            var band = panel(rt, name + "Band", 6, 6, PackWidth - 12, PackHeight - 12, color);
             band.GameObject.SetActive(false);
             pack.rarityImage[r] = band;
         }
+
+        label(rt, "Title", "CARD PACK", 0, 140, PackWidth, 40, 20, Color.White);
+        label(rt, "Star", "★", 0, 50, PackWidth, 70, 54, Color.White.WithAlpha(0.85f));
 
         var gauge = panel(rt, "CommonGauge", 10, 20, PackWidth - 20, 8, GamePalette.Panel);
         gauge.GameObject.SetActive(false);
@@ -263,7 +297,7 @@ public static class GasyaSceneTemplate
         return pack;
     }
 
-    private static void buildOpening(GasyaScene gasya, GameObject group, Sequences s)
+    private static void buildOpening(GasyaScene gasya, GameObject group, GameObject row, GameObject model, Sequences s)
     {
         var g = group.Transform;
         var burst = panel(g, "OpenBurst", 0, 300, 540, 360, Color.White.WithAlpha(0.6f));
@@ -278,7 +312,9 @@ public static class GasyaSceneTemplate
         {
             var slot = CardSlots[k - 1];
             var anchorRoot = UIFactory.Node(tails, "Null_card_" + k.ToString(CultureInfo.InvariantCulture), slot.X, slot.Y - 120, CardSlotWidth, 20);
-            UIFactory.Node(anchorRoot, "Anchor", 0, 0, CardSlotWidth, 20);
+            // The anchor's origin is the slot's middle, where its tail hangs.
+            var anchor = UIFactory.Node(anchorRoot, "Anchor", CardSlotWidth / 2f, 0, CardSlotWidth, 20);
+            anchor.Pivot = new Vector2(0.5f, 1f);
             tracks.Add(new SequenceTrack
             {
                 Name = "Card_" + k.ToString(CultureInfo.InvariantCulture),
@@ -287,12 +323,18 @@ public static class GasyaSceneTemplate
             });
         }
 
-        foreach (var code in new[] { "Common", "Rare", "Epic", "Legend" })
+        foreach (var code in TailCodes)
         {
-            var color = code switch { "Rare" => _rarityLooks[0].Color, "Epic" => _rarityLooks[1].Color, "Legend" => _rarityLooks[2].Color, _ => GamePalette.Panel };
-            var tail = panel(g, "Sippo_" + code + "_02", 0, 0, 24, 120, color);
-            tail.GameObject.SetActive(false);
-            effects.Add(tail.GameObject);
+            // The scene keeps one hidden tail of each colour; the opening copies it from its template into every slot.
+            var template = EngineContext.Current.Templates.Get(TailPath + "Sippo_" + code + "_02");
+            var tail = template is null ? new GameObject("Sippo_" + code + "_02") : EngineContext.Current.Templates.Instantiate(template, g);
+            if (tail.GetComponent<GasyaTailEffect>() is { } source)
+            {
+                source.template = template;
+            }
+
+            tail.SetActive(false);
+            effects.Add(tail);
         }
 
         downPlayer.Asset = new SequenceAsset { Name = "DownEffect", FixedDuration = 1.2, Tracks = tracks };
@@ -301,7 +343,51 @@ public static class GasyaSceneTemplate
         gasya.openAnimRoot = [burst.GameObject, tails.GameObject];
         gasya.openEffects = [.. effects];
         gasya.downEffectSequence = downPlayer;
-        gasya.packOpenSequence = s.Make("PackOpen", 1.5, (group, 0.0, 1.5, ActivationPostPlayback.Inactive), (burst.GameObject, 0.0, 0.6, ActivationPostPlayback.Inactive), (down, 0.3, 1.2, ActivationPostPlayback.Inactive));
+        var open = GasyaPackModel.SwellSeconds + GasyaPackModel.RockSeconds;
+        // The row gives way to the model in its first pack's place; the flash and the tails come with the tear.
+        gasya.packOpenSequence = s.Make("PackOpen", 1.5, (group, 0.0, 1.5, ActivationPostPlayback.Inactive), (row, 0.0, 0.0, ActivationPostPlayback.Inactive),
+            (model, 0.0, 1.5, ActivationPostPlayback.Inactive), (burst.GameObject, open, 0.35, ActivationPostPlayback.Inactive), (down, open, 0.8, ActivationPostPlayback.Inactive),
+            (tails.GameObject, open, 0.8, ActivationPostPlayback.Inactive));
+    }
+
+    /// <summary>The opening pack: a body and a top strip cut from one picture, the size of a row pack at the screen's middle.</summary>
+    private static GameObject buildPackModel(GasyaScene gasya, Transform parent)
+    {
+        var obj = new GameObject("PackModel");
+        obj.Transform.SetParent(parent, false);
+        var model = obj.AddComponent<GasyaPackModel>();
+        const float topShare = 0.15f;
+        var bodyHeight = PackHeight * (1f - topShare);
+        var topHeight = PackHeight * topShare;
+        var body = packPiece(obj.Transform, "PackBody", new Vector3(0, (bodyHeight - PackHeight) / 2f, 0), bodyHeight, 0f, 1f - topShare);
+        var top = packPiece(obj.Transform, "PackTop", new Vector3(0, (PackHeight - topHeight) / 2f, 0), topHeight, 1f - topShare, 1f);
+        model.body = body.Transform;
+        model.top = top.Transform;
+        model.topRest = top.Transform.LocalPosition;
+        gasya.packMesh = [body.GetComponent<MeshRenderer>(), top.GetComponent<MeshRenderer>()];
+        SceneObjectCommon.SetLayer(obj, GasyaScene.Card3DLayer, true);
+        obj.SetActive(false);
+        return obj;
+    }
+
+    // A quad facing the camera showing the rows v0..v1 of the pack picture.
+    private static GameObject packPiece(Transform parent, string name, Vector3 at, float height, float v0, float v1)
+    {
+        var obj = new GameObject(name);
+        obj.Transform.SetParent(parent, false);
+        obj.Transform.LocalPosition = at;
+        float x = PackWidth / 2f, y = height / 2f;
+        var mesh = new Mesh { Name = name };
+        mesh.Vertices = [new(-x, -y, 0), new(x, -y, 0), new(x, y, 0), new(-x, y, 0)];
+        mesh.Uv = [new(0, v0), new(1, v0), new(1, v1), new(0, v1)];
+        var normal = -Vector3.UnitZ;
+        mesh.Normals = [normal, normal, normal, normal];
+        mesh.Triangles = [0, 2, 1, 0, 3, 2];
+        mesh.RecalculateBounds();
+        obj.AddComponent<MeshFilter>().SharedMesh = mesh;
+        // Until the scene hands it a pack material, the piece shows the Rare look's colour.
+        obj.AddComponent<MeshRenderer>().SharedMaterial = ProceduralShapes.ColorMaterial(EngineContext.Current, _rarityLooks[0].Color, lit: false);
+        return obj;
     }
 
     private static void buildCardPhase(GasyaScene gasya, GameObject group, GameObject hints, Sequences s)
@@ -322,13 +408,15 @@ public static class GasyaSceneTemplate
             var hit = rt.GameObject.AddComponent<Image>();
             hit.Color = Color.White.WithAlpha(0.001f);
             var area = rt.GameObject.AddComponent<TapArea>();
-            var ring = panel(rt, "TapRing", -4, -4, CardSlotWidth + 8, CardSlotHeight + 8, GamePalette.Accent.WithAlpha(0.35f));
+            // The canvas draws over the 3D cards: the hint is a bar under the slot, never a veil over its card.
+            var ring = panel(rt, "TapRing", 8, CardSlotHeight + 6, CardSlotWidth - 16, 6, GamePalette.Accent);
+            ring.GameObject.AddComponent<TapRingGrow>();
             area.tapArea = ring;
             var on = panel(rt, "TapOn", -8, -8, CardSlotWidth + 16, CardSlotHeight + 16, Color.White.WithAlpha(0.5f));
             on.GameObject.SetActive(false);
             area.tapOnImage = on;
-            // The tap's flash hides itself, so the area can come back after a reset.
-            area.sequence = s.Make("TapArea" + i.ToString(CultureInfo.InvariantCulture), 0.2, (on.GameObject, 0.0, 0.2, ActivationPostPlayback.Inactive));
+            // The tap flashes and takes the hint away; both come back only through a reset.
+            area.sequence = s.Make("TapArea" + i.ToString(CultureInfo.InvariantCulture), 0.2, (on.GameObject, 0.0, 0.2, ActivationPostPlayback.Inactive), (ring.GameObject, 0.0, 0.0, ActivationPostPlayback.Inactive));
             areas[i] = area;
         }
 
@@ -461,6 +549,24 @@ public static class GasyaSceneTemplate
         return obj;
     }
 
+    // A tail streaming up from a card slot: a bar centred on the slot, hanging from its anchor.
+    private static GameObject buildTail(string name, Color color)
+    {
+        var rt = new RectTransform();
+        var obj = new GameObject(name, rt);
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0, 1);
+        rt.Pivot = new Vector2(0.5f, 1);
+        rt.SizeDelta = new Vector2(24, 120);
+        var image = obj.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = false;
+        obj.AddComponent<GasyaTailEffect>();
+        return obj;
+    }
+
+    // A reveal effect: a halo behind the card, and for Epic and Legendary a ring or star in front of it, fading and
+    // growing with the burst's particles. The particles themselves stay unseen: the emitter draws at screen pixels,
+    // not at the 3D card it is made under.
     private static GameObject buildEffect(string path, Color color, int count)
     {
         var obj = new GameObject(path[(path.LastIndexOf('/') + 1)..]);
@@ -470,18 +576,29 @@ public static class GasyaSceneTemplate
             Duration = 1f,
             Loop = false,
             PlayOnAwake = false,
-            StartLifetime = 0.8f,
-            StartSpeed = 260f,
-            SpeedVariation = 120f,
-            StartSize = 14f,
-            EndSize = 4f,
-            StartColor = color,
-            EndColor = color.WithAlpha(0f),
+            StartLifetime = 1f,
+            StartColor = Color.White.WithAlpha(0f),
+            EndColor = Color.White.WithAlpha(0f),
             EmissionRate = 0f,
             Bursts = [new ParticleBurst { Time = 0f, Count = count }],
             MaxParticles = count,
         };
+        var art = VEK.Battle.EffectArt.Of(obj.Engine);
+        glow(obj, art.Halo, 330f, 444f, 6f, color, 0.4f);
+        if (count > 24)
+        {
+            glow(obj, count > 40 ? art.Star : art.Ring, 420f, 420f, -12f, color.WithAlpha(0.8f), 0.8f);
+        }
+
         return obj;
+    }
+
+    private static void glow(GameObject obj, Texture texture, float width, float height, float z, Color color, float growth)
+    {
+        var effect = obj.AddComponent<VEK.Battle.EffectGlow>();
+        effect.color = color;
+        effect.growth = growth;
+        effect.glow = CardTemplateParts.Picture(obj.Transform, "Glow", width, height, new Vector3(0, 0, z), texture, color);
     }
 
     private static ButtonNext buildButtonNext(Transform parent)
@@ -513,6 +630,22 @@ public static class GasyaSceneTemplate
         view.text = label(plate.Transform, "Text", string.Empty, 0, 0, 180, 56, 30, Color.White);
         rt.GameObject.SetActive(false);
         return view;
+    }
+
+    /// <summary>A reset tap hint comes back at scale zero; this grows it to its size again.</summary>
+    public sealed class TapRingGrow : Component
+    {
+        public const float GrowPerSecond = 5f;
+
+        protected override void Update()
+        {
+            var x = Transform.LocalScale.X;
+            if (x < 1f)
+            {
+                var next = Math.Min(1f, x + (GrowPerSecond * (float)Engine.Clock.DeltaTime));
+                Transform.LocalScale = new Vector3(next, next, 1f);
+            }
+        }
     }
 
     /// <summary>The scene's sequences: each shows its targets for given times.</summary>
