@@ -102,9 +102,6 @@ internal static partial class AssetCensus
     public static readonly IReadOnlySet<string> NotBuiltYet = new HashSet<string>(StringComparer.Ordinal)
     {
         "Menu/FriendBattle/FriendBattleMenu_FrontCanvas.prefab",
-        "Menu/RoomMatch/RoomMatch_FrontCanvas.prefab",
-        "Menu/Battletutorial/TutorialBattle_FrontCanvas.prefab",
-        "Menu/FriendBattle/CodeBattle/CodeBattle_FrontCanvas.prefab",
     };
 
     /// <summary>The paths the game builds from its own tables rather than from one literal.</summary>

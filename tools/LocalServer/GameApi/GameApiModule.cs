@@ -68,6 +68,7 @@ public sealed class GameApiModule
         new AccountIdService(module._linkCodes, options.AccountIdClientId, module.log).Map(app);
         WebPages.Map(app);
         OpenBattlePages.Map(app);
+        TransportPage.Map(app);
         module.mapEndpoints();
     }
 
