@@ -79,6 +79,8 @@ public abstract class PasscodeMatch : MenuBase
         menu?.setCommonObjText("Txt_Sub_Title", messageManager?.GetText(subTitleKey) ?? string.Empty);
         menu?.setActiveObj("Sub_Btn_Back", true);
         _header.Bind("Sub_Btn_Back", OnClickBackButton);
+        _header.Bind("Btn_help", OnClickHelpButton);
+        menu?.setActiveObj("Btn_help", true);
         passcodeInput = GameObject.GetComponentsInChildren<InputField>(true).FirstOrDefault(f => f.GameObject.Name == passcodeInputName);
         if (passcodeInput is null)
         {
@@ -117,6 +119,19 @@ public abstract class PasscodeMatch : MenuBase
         passcodeInput?.SetTextWithoutNotify(FormatPasscode(code));
         ResidentScene.CodeBattleCode = code;
     }
+
+    /// <summary>The friend battle's paged help, whose last page is the passcode match's.</summary>
+    public override void OnClickHelpButton() =>
+        Popup.PopupSystem.Instance?.Open(new Popup.PopupComponent.Param { AnimType = Popup.PopupSystem.AnimationType.Scaling }, FriendMatchList.TutorialPath).Subscribe(
+            _ => { },
+            r =>
+            {
+                if (r.IsFailure)
+                {
+                    Log.Warning($"[{GetType().Name}] the help did not open: {r.Exception.Message}");
+                    ActivateButtonOnceOnlys();
+                }
+            });
 
     public void UpdateDeckName() => textDeckName?.Value = MatchingDeckText(deckNumber);
 

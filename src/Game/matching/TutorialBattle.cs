@@ -40,6 +40,8 @@ public class TutorialBattle : MenuBase
         menu?.attachCommonObj2Timeline(timelineMatchCancel);
         _header.Bind("Sub_Btn_Back", OnClickBackButton);
         menu?.setActiveObj("Sub_Btn_Back", true);
+        // The list has no help of its own.
+        menu?.setActiveObj("Btn_help", false);
         menu?.setCommonObjText("Txt_Sub_Title", messageManager?.GetText("SubTitle_TutorialBattle") ?? string.Empty);
         var cleared = gameManager?.UserData?.tutorialData ?? new TutorialData();
         for (var i = 0; i < plateClearList.Length; i++)

@@ -89,7 +89,9 @@ public static partial class PopupTemplates
         {
             var page = pages[i];
             var node = UIFactory.Node(pageParent, page.Name, 0, 0, size.X - 48, 520);
-            UIFactory.Label(node, "Title", page.Title, 0, 8, size.X - 48, 44, 28, TextAnchor.MiddleCenter).Color = GamePalette.Accent;
+            var title = UIFactory.Label(node, "Title", page.Title, 0, 8, size.X - 48, 44, 28, TextAnchor.MiddleCenter);
+            title.Color = GamePalette.Accent;
+            title.RaycastTarget = false;
             var textTop = 64f;
             if (page.Movie is { } movie)
             {
