@@ -127,10 +127,16 @@ public static class RoadStretches
         shot code-overlay
         """;
 
-    /// <summary>A code battle's result after a retire: its next leads back to the code battle, then the battle menu and home.</summary>
+    /// <summary>A code battle's result after a retire: the outcome, the growth, the report (its help closed), back on the code battle, then the battle menu and home.</summary>
     public const string CodeResult = """
         wait NextButton
         shot code-result
+        tap NextButton
+        see PARTNER GROWTH
+        tap NextButton
+        see BATTLE REPORT
+        see バトルレポートでは
+        tap Close
         tap NextButton
         see 合言葉マッチの合言葉
         shot code-again
