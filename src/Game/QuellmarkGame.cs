@@ -165,6 +165,7 @@ public static class QuellmarkGame
         Menu.FriendBattleTemplate.Register(engine);
         PopupTemplates.RegisterFriends(engine);
         PopupTemplates.RegisterHelp(engine);
+        Menu.Tutorial.TutorialPopupItemGetTemplate.Register(engine);
         PopupTemplates.RegisterRankings(engine);
         VEK.Battle.AttackTemplates.Register(engine);
         VEK.Battle.BattleEventTemplates.Register(engine);
