@@ -7,7 +7,10 @@ namespace Quellmark.ContentBuilder;
 public static class StreamingMovies
 {
     public const string SourceFolder = "streaming/Movie";
-    public const string HostFolder = "Streaming/Movie";
+    /// <summary>The content host's folder of streamed files; it holds no pack list.</summary>
+    public const string HostRoot = "Streaming";
+
+    public const string HostFolder = HostRoot + "/Movie";
 
     public static IReadOnlyList<string> Write(string contentRoot, string cdnRoot)
     {

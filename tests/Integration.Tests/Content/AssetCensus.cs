@@ -221,6 +221,12 @@ internal static partial class AssetCensus
             foreach (var list in Directory.EnumerateDirectories(folder))
             {
                 var name = Path.GetFileName(list);
+                // The content host's streamed movies lie beside the pack lists.
+                if (name == Quellmark.ContentBuilder.StreamingMovies.HostRoot)
+                {
+                    continue;
+                }
+
                 var file = Path.Combine(list, "Android", "1", name + ".json");
                 foreach (var asset in JsonNode.Parse(File.ReadAllText(file))!["assetBundles"]!.AsArray()
                     .SelectMany(static b => b!["assetNames"]!.AsArray().Select(static n => (string)n!)))

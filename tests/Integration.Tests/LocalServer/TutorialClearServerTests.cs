@@ -1,7 +1,7 @@
 using Common;
 using Quellmark.Integration.Tests.Road;
 using Quellmark.Integration.Tests.Support;
-using Quellmark.LocalServer.GameApi.Battle;
+using Quellmark.LocalServer.GameApi.Player;
 using VEK.Battle;
 
 namespace Quellmark.Integration.Tests.LocalServer;
@@ -16,7 +16,7 @@ public sealed class TutorialClearServerTests : ServerClientTest
     [InlineData("not json", 3, "{\"battles\":[3]}")]
     [InlineData("{\"battles\":\"x\"}", 1, "{\"battles\":[1]}")]
     public void A_cleared_tutorial_joins_the_list_once(string progress, int tutorial, string expected) =>
-        Assert.Equal(expected, BattleResultEndpoints.WithClearedTutorial(progress, tutorial));
+        Assert.Equal(expected, PlayerRules.WithClearedTutorial(progress, tutorial));
 
     [Fact]
     public async Task Tutorial_0_played_to_its_result_is_in_the_cleared_list_of_my_data()

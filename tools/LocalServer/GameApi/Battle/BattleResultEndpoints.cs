@@ -26,7 +26,7 @@ namespace Quellmark.LocalServer.GameApi.Battle;
 /// being played 409. The strongest-AI entry needs the event of "social.json" and, when the event names an
 /// entry window, a time inside it (409 otherwise); it keeps the entered deck (a later entry replaces it). A ranked
 /// result that lifts the player to a rank first gives that rank's rewards (<see cref="RankRewards"/>).
-/// A received battle played from a tutorial's script adds the tutorial's number to the cleared list "battles" of the player's tutorial progress.
+/// A battle played from a tutorial's script, once ended, adds the tutorial's number to the cleared list "battles" of the player's tutorial progress (at its receive, or at the next "my/data").
 /// </summary>
 public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, PlayerStore players, Func<long> now)
 {
@@ -79,33 +79,6 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
     public static int? TutorialIndex(BookedBattle battle) =>
         battle is ScriptedBattle { Script.Name: var name } && name.StartsWith(BattleScripts.TutorialPrefix, StringComparison.Ordinal)
             && int.TryParse(name[BattleScripts.TutorialPrefix.Length..], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : null;
-
-    /// <summary>The tutorial progress with <paramref name="tutorial"/> in its cleared list "battles"; a progress that is no object starts afresh.</summary>
-    public static string WithClearedTutorial(string progress, int tutorial)
-    {
-        JsonObject node;
-        try
-        {
-            node = JsonNode.Parse(string.IsNullOrWhiteSpace(progress) ? "{}" : progress) as JsonObject ?? [];
-        }
-        catch (System.Text.Json.JsonException)
-        {
-            node = [];
-        }
-
-        if (node["battles"] is not JsonArray battles)
-        {
-            battles = [];
-            node["battles"] = battles;
-        }
-
-        if (!battles.Any(b => b is JsonValue v && v.TryGetValue<int>(out var held) && held == tutorial))
-        {
-            battles.Add(tutorial);
-        }
-
-        return node.ToJsonString();
-    }
 
     public ApiReply Receive(Account me, JsonObject param) => receive(me, [param.Text("battle_id")], ranked: true, isBuddyAi: false, multiple: false);
 
@@ -176,7 +149,7 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
             {
                 if (TutorialIndex(battle) is { } tutorial)
                 {
-                    r.TutorialProgress = WithClearedTutorial(r.TutorialProgress, tutorial);
+                    r.TutorialProgress = PlayerRules.WithClearedTutorial(r.TutorialProgress, tutorial);
                 }
             }
 
