@@ -162,17 +162,7 @@ public class CrossMatch : MenuBase
     public void SelectDeck(int id)
     {
         deckNumber = id;
-        if (userData is { } user)
-        {
-            user.commonLastSelectedBattleDeckId = id;
-        }
-
-        if (gameManager is { } root)
-        {
-            root.LocalSave.Value.LastSelectedBattleDeckId = id;
-            root.LocalSave.Save();
-        }
-
+        RememberBattleDeck(id);
         UpdateDeckName();
     }
 
@@ -184,11 +174,7 @@ public class CrossMatch : MenuBase
             return;
         }
 
-        AnnounceMaintenanceBattle().Take(1)
-            .SelectMany(_ => AnnounceAdvice(0).Take(1))
-            .Take(1)
-            .Subscribe(this, static (_, self) => self.placeMatching())
-            .AddTo(this);
+        AnnounceThen(placeMatching);
     }
 
     /// <summary>Called by the overlay after a confirmed cancel.</summary>
@@ -284,20 +270,26 @@ public class CrossMatch : MenuBase
     public override void OnClickBackButton() => change(MenuType.BattleMenu);
 
     /// <summary>Escape: back as the header's back does, but not under a popup or the matching overlay, whose own answers lead on.</summary>
-    public void OnBackKey()
+    public void OnBackKey() => EntryBackKey(PlacedMatching is not null, OnBackKey, OnClickBackButton);
+
+    /// <summary>
+    /// An entry's escape: nothing while its overlay is up, the key kept for later under a popup (<paramref name="again"/>
+    /// registered anew), else <paramref name="back"/>.
+    /// </summary>
+    public static void EntryBackKey(bool overlayUp, Action again, Action back)
     {
-        if (PlacedMatching is not null)
+        if (overlayUp)
         {
             return;
         }
 
         if (PopupSystem.Instance is { IsOpen: true })
         {
-            gameManager?.SetAndroidBackKeyAction(OnBackKey);
+            GameManager.Instance?.SetAndroidBackKeyAction(again);
             return;
         }
 
-        OnClickBackButton();
+        back();
     }
 
     private void change(MenuType type)

@@ -160,11 +160,7 @@ public abstract class PasscodeMatch : MenuBase
         }
 
         PasscodeSet(FieldPasscode);
-        AnnounceMaintenanceBattle().Take(1)
-            .SelectMany(_ => AnnounceAdvice(0).Take(1))
-            .Take(1)
-            .Subscribe(this, static (_, self) => self.placeMatching())
-            .AddTo(this);
+        AnnounceThen(placeMatching);
     }
 
     /// <summary>Called by the overlay after a confirmed cancel.</summary>
@@ -186,21 +182,7 @@ public abstract class PasscodeMatch : MenuBase
     protected abstract void afterCancel();
 
     /// <summary>Escape: back as the header's back does, but not under a popup or the overlay.</summary>
-    public void OnBackKey()
-    {
-        if (PlacedMatching is not null)
-        {
-            return;
-        }
-
-        if (Popup.PopupSystem.Instance is { IsOpen: true })
-        {
-            gameManager?.SetAndroidBackKeyAction(OnBackKey);
-            return;
-        }
-
-        OnClickBackButton();
-    }
+    public void OnBackKey() => CrossMatch.EntryBackKey(PlacedMatching is not null, OnBackKey, OnClickBackButton);
 
     protected void change(MenuType type)
     {

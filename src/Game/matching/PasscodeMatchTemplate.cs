@@ -68,10 +68,7 @@ public static class PasscodeMatchTemplate
         Button(code.Transform, "CodeGenerate", "合言葉を作る", 24, 146, 214, 56, GamePalette.NavyLight, generate, onceOnly: false, size: 20);
         Button(code.Transform, "LineSend", "合言葉を送る", 254, 146, 214, 56, GamePalette.Accent, share, size: 20);
 
-        var deckRow = Button(body, "DeckButton", string.Empty, 24, 560, 492, 60, GamePalette.NavyLight, deck);
-        deckRow.GameObject.GetComponentInChildren<Text>()!.GameObject.SetActive(false);
-        Label(deckRow.Transform, "DeckLabel", "使用デッキ", 16, 0, 120, 60, 18, GamePalette.Slate);
-        screen.textDeckName = Label(deckRow.Transform, "DeckName", string.Empty, 140, 0, 336, 60, 24, Color.White);
+        screen.textDeckName = DeckRow(body, 560, deck);
         Button(body, "MatchingButton", "MATCHING", 70, 660, 400, 88, GamePalette.DecideButton, screen.OnClickMatchingButton, size: 40);
 
         screen.timelineIn = Slide(root, "Passcode_In", body, new Vector3(0, 40, 0), Vector3.Zero, 0.3);

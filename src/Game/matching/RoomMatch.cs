@@ -60,17 +60,7 @@ public class RoomMatch : PasscodeMatch
         if (id != self.deckNumber)
         {
             self.deckNumber = id;
-            if (self.userData is { } user)
-            {
-                user.commonLastSelectedBattleDeckId = id;
-            }
-
-            if (self.gameManager is { } root)
-            {
-                root.LocalSave.Value.LastSelectedBattleDeckId = id;
-                root.LocalSave.Save();
-            }
-
+            self.RememberBattleDeck(id);
             self.UpdateDeckName();
         }
 
