@@ -52,6 +52,8 @@ public sealed class CodeBattleRoadTests : IAsyncLifetime
         await player.Play("the code result back to the battle menu and home", RoadStretches.CodeResult);
         var played = player.Requests.Skip(sent).ToList();
         player.Expect(played.Contains("game/surrender"), "the retire surrendered");
+        var records = await player.Run(g => g.Client.GetBattleRecordList(false), "the record list");
+        player.Expect(records?.BattleRecordList is [{ battle_type: "fri_code", battle_type_name: "ルームマッチ" }, ..], "the code battle recorded as a room match: " + string.Join(", ", records?.BattleRecordList.Select(static r => r.battle_type) ?? []));
 
         player.Host.Engine.MakeCurrentForFlow();
         ResidentScene.Instance!.DeepLinkUrlParse("quellmark://match?code=" + LinkCode);
