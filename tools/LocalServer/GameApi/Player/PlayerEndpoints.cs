@@ -30,16 +30,21 @@ public sealed partial class PlayerEndpoints(AccountStore accounts, PlayerStore p
 
         route("GET", "url/asset", AssetUrl);
         // A tutorial battle that has ended joins the cleared list before the record goes out, so this GET may write it.
-        api.MapLoggedIn("GET", "my/data", (account, param) => players.Change(account, now(), record =>
+        // The battles are asked first: the battle book's locks are never taken under the player's.
+        api.MapLoggedIn("GET", "my/data", (account, param) =>
         {
-            var before = record.TutorialProgress;
-            foreach (var tutorial in ClearedTutorials?.Invoke(account) ?? [])
+            var cleared = ClearedTutorials?.Invoke(account).ToList() ?? [];
+            return players.Change(account, now(), record =>
             {
-                record.TutorialProgress = PlayerRules.WithClearedTutorial(record.TutorialProgress, tutorial);
-            }
+                var before = record.TutorialProgress;
+                foreach (var tutorial in cleared)
+                {
+                    record.TutorialProgress = PlayerRules.WithClearedTutorial(record.TutorialProgress, tutorial);
+                }
 
-            return (UserData(account, record, param), before != record.TutorialProgress);
-        }), GameApiModule.MaxEnvelopeBytes);
+                return (UserData(account, record, param), before != record.TutorialProgress);
+            });
+        }, GameApiModule.MaxEnvelopeBytes);
         route("PUT", "my/name", Rename);
         route("GET", "/ng/word/check", CheckWord);
         route("PUT", "my/option", SetOption);
