@@ -154,6 +154,8 @@ public static class QuellmarkGame
         PopupTemplates.RegisterDeckChoice(engine);
         Menu.PopupShowDeckTemplate.Register(engine);
         Menu.TagBattleTemplate.Register(engine);
+        Menu.PasscodeMatchTemplate.Register(engine);
+        Menu.TutorialBattleTemplate.Register(engine);
         Menu.RecordMenuTemplate.Register(engine);
         Menu.MatchingTemplate.Register(engine);
         Menu.FriendScrollViewCellTemplate.Register(engine);
@@ -162,6 +164,8 @@ public static class QuellmarkGame
         Menu.FriendMatchListTemplate.Register(engine);
         Menu.FriendBattleTemplate.Register(engine);
         PopupTemplates.RegisterFriends(engine);
+        PopupTemplates.RegisterHelp(engine);
+        Menu.Tutorial.TutorialPopupItemGetTemplate.Register(engine);
         PopupTemplates.RegisterRankings(engine);
         VEK.Battle.AttackTemplates.Register(engine);
         VEK.Battle.BattleEventTemplates.Register(engine);

@@ -52,6 +52,11 @@ try
         Console.WriteLine($"[ContentBuilder] {list.identity}:{list.version} {list.assetBundles.Length} packs");
     }
 
+    if (cdn is not null)
+    {
+        Console.WriteLine($"[ContentBuilder] {StreamingMovies.Write(content, cdn).Count} streamed movies");
+    }
+
     Console.WriteLine($"[ContentBuilder] {images.Drawn} pictures drawn ({renderer.Fonts.Identity})");
 }
 catch (Exception e) when (e is IOException or InvalidDataException or System.Text.Json.JsonException or UnauthorizedAccessException)

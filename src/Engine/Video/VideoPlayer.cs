@@ -1,13 +1,18 @@
+using System.Security.Cryptography;
+using System.Text;
 using Quellmark.Engine.Core;
+using Quellmark.Engine.Device;
 using Quellmark.Engine.Graphics;
 using Quellmark.Engine.Logging;
+using Quellmark.Engine.Net;
 
 namespace Quellmark.Engine.Video;
 
 /// <summary>
 /// Plays a movie file of the engine's format into a texture on the engine clock: the frame shown is the one the
 /// played time falls in, so a manual clock steps it frame-exactly. At the end it stops on the last frame; playing
-/// again starts from the beginning. The address is a "file://" URL or a plain path.
+/// again starts from the beginning. The address is a "file://" URL, a plain path, or an http(s) address: that one
+/// is fetched once into the data folder's movie cache and played from there, now and on later runs.
 /// </summary>
 public sealed class VideoPlayer : Component
 {
@@ -16,6 +21,12 @@ public sealed class VideoPlayer : Component
     private byte[] _pixels = [];
     private double _time;
     private int _shownFrame = -1;
+    private string? _fetching;
+    private bool _playWhenFetched;
+    private WebRequest? _request;
+
+    /// <summary>The folder under the data folder where fetched movies are kept.</summary>
+    public const string CacheFolderName = "MovieCache";
 
     public string Url { get; set; } = string.Empty;
 
@@ -40,6 +51,7 @@ public sealed class VideoPlayer : Component
     {
         if (!open())
         {
+            _playWhenFetched = _fetching is not null;
             return;
         }
 
@@ -55,6 +67,7 @@ public sealed class VideoPlayer : Component
     /// <summary>Stops and rewinds.</summary>
     public void Stop()
     {
+        _playWhenFetched = false;
         IsPlaying = false;
         _time = 0;
     }
@@ -92,11 +105,37 @@ public sealed class VideoPlayer : Component
         _shownFrame = frame;
     }
 
+    /// <summary>Where a fetched address is kept: its hash names the file, so no address can reach outside the cache.</summary>
+    public static string CachePath(string dataFolder, string url) =>
+        Path.Combine(dataFolder, CacheFolderName, Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(url))) + ".bytes");
+
+    public static bool IsWebAddress(string url) =>
+        url.StartsWith("http://", StringComparison.OrdinalIgnoreCase) || url.StartsWith("https://", StringComparison.OrdinalIgnoreCase);
+
+    protected override void OnDestroy()
+    {
+        _request?.Dispose();
+        _request = null;
+        base.OnDestroy();
+    }
+
     private bool open()
     {
         if (_movie is not null && _loadedUrl == Url)
         {
             return true;
+        }
+
+        if (IsWebAddress(Url))
+        {
+            var cached = CachePath(Engine.Application.PersistentDataPath, Url);
+            if (File.Exists(cached))
+            {
+                return read(cached);
+            }
+
+            fetch(Url, cached);
+            return false;
         }
 
         var path = Url.StartsWith("file://", StringComparison.Ordinal) ? Url["file://".Length..] : Url;
@@ -105,6 +144,60 @@ public sealed class VideoPlayer : Component
             path = path[1..];
         }
 
+        return read(path);
+    }
+
+    // One fetch per address at a time; when it has arrived the player plays if it was still asked to.
+    private void fetch(string url, string cached)
+    {
+        if (_fetching == url)
+        {
+            return;
+        }
+
+        _request?.Dispose();
+        _fetching = url;
+        var request = WebRequest.CreateGet(url);
+        _request = request;
+        request.OnCompleted(done =>
+        {
+            if (!ReferenceEquals(done, _request))
+            {
+                return;
+            }
+
+            _request = null;
+            _fetching = null;
+            var bytes = done.DownloadHandler?.Data;
+            if (done.Result != WebRequestResult.Success || bytes is null)
+            {
+                Log.Error($"[{nameof(VideoPlayer)}] Cannot fetch the movie: {done.Error ?? done.ResponseCode.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+                done.Dispose();
+                return;
+            }
+
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(cached)!);
+                AtomicFile.WriteAllBytes(cached, bytes);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"[{nameof(VideoPlayer)}] Cannot keep the movie: {e.Message}");
+            }
+
+            done.Dispose();
+            if (_playWhenFetched && Url == url && IsAlive)
+            {
+                _playWhenFetched = false;
+                Play();
+            }
+        });
+        request.SendWebRequest();
+    }
+
+    private bool read(string path)
+    {
         try
         {
             _movie = MovieFile.Read(File.ReadAllBytes(path));

@@ -162,17 +162,7 @@ public class CrossMatch : MenuBase
     public void SelectDeck(int id)
     {
         deckNumber = id;
-        if (userData is { } user)
-        {
-            user.commonLastSelectedBattleDeckId = id;
-        }
-
-        if (gameManager is { } root)
-        {
-            root.LocalSave.Value.LastSelectedBattleDeckId = id;
-            root.LocalSave.Save();
-        }
-
+        RememberBattleDeck(id);
         UpdateDeckName();
     }
 
@@ -184,11 +174,7 @@ public class CrossMatch : MenuBase
             return;
         }
 
-        AnnounceMaintenanceBattle().Take(1)
-            .SelectMany(_ => AnnounceAdvice(0).Take(1))
-            .Take(1)
-            .Subscribe(this, static (_, self) => self.placeMatching())
-            .AddTo(this);
+        AnnounceThen(placeMatching);
     }
 
     /// <summary>Called by the overlay after a confirmed cancel.</summary>
@@ -284,9 +270,15 @@ public class CrossMatch : MenuBase
     public override void OnClickBackButton() => change(MenuType.BattleMenu);
 
     /// <summary>Escape: back as the header's back does, but not under a popup or the matching overlay, whose own answers lead on.</summary>
-    public void OnBackKey()
+    public void OnBackKey() => EntryBackKey(PlacedMatching is not null, OnBackKey, OnClickBackButton);
+
+    /// <summary>
+    /// An entry's escape: nothing while its overlay is up, the key kept for later under a popup (<paramref name="again"/>
+    /// registered anew), else <paramref name="back"/>.
+    /// </summary>
+    public static void EntryBackKey(bool overlayUp, Action again, Action back)
     {
-        if (PlacedMatching is not null)
+        if (overlayUp)
         {
             return;
         }
@@ -294,11 +286,11 @@ public class CrossMatch : MenuBase
         // A popup on its way out (the help just closed) no longer holds the key.
         if (PopupSystem.Instance is { IsOpen: true } popups && popups.StackedPopups.Any(static p => p.CurrentState != PopupComponent.State.Close))
         {
-            gameManager?.SetAndroidBackKeyAction(OnBackKey);
+            GameManager.Instance?.SetAndroidBackKeyAction(again);
             return;
         }
 
-        OnClickBackButton();
+        back();
     }
 
     private void change(MenuType type)

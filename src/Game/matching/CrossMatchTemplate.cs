@@ -70,10 +70,7 @@ public static class CrossMatchTemplate
         screen.continualWinCountArea = wins.GameObject;
         wins.GameObject.SetActive(false);
 
-        var deck = Button(body, "DeckButton", string.Empty, 24, 644, 492, 60, GamePalette.NavyLight, screen.OnClickDeckButton);
-        deck.GameObject.GetComponentInChildren<Text>()!.GameObject.SetActive(false);
-        Label(deck.Transform, "DeckLabel", "使用デッキ", 16, 0, 120, 60, 18, GamePalette.Slate);
-        screen.textDeckName = Label(deck.Transform, "DeckName", string.Empty, 140, 0, 336, 60, 24, Color.White);
+        screen.textDeckName = DeckRow(body, 644, screen.OnClickDeckButton);
 
         Button(body, "Top100Button", "ランキング", 24, 712, 156, 44, GamePalette.NavyLight, screen.OnClickTop100Button, size: 18);
         Button(body, "RankItemButton", "ランク報酬", 192, 712, 156, 44, GamePalette.NavyLight, screen.OnClickRankItemButton, size: 18);

@@ -49,6 +49,15 @@ public static class EntryTemplateParts
         return button;
     }
 
+    /// <summary>The deck row of a battle entry at the top edge y: "DeckButton" with its label and the deck's name, which it returns.</summary>
+    public static Text DeckRow(RectTransform body, float y, Action click)
+    {
+        var deck = Button(body, "DeckButton", string.Empty, 24, y, 492, 60, GamePalette.NavyLight, click);
+        deck.GameObject.GetComponentInChildren<Text>()!.GameObject.SetActive(false);
+        Label(deck.Transform, "DeckLabel", "使用デッキ", 16, 0, 120, 60, 18, GamePalette.Slate);
+        return Label(deck.Transform, "DeckName", string.Empty, 140, 0, 336, 60, 24, Color.White);
+    }
+
     public static Image Panel(Transform parent, string name, float x, float y, float width, float height, Color color)
     {
         var panel = UIFactory.Panel(parent, name, x, y, width, height, color);

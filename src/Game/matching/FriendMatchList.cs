@@ -99,13 +99,9 @@ public partial class FriendMatchList
 
     public override void OnClickBackButton() => menuManager?.changeMenu(MenuType.FriendMenu);
 
+    /// <summary>The paged help; its close button closes it.</summary>
     public override void OnClickHelpButton() =>
-        PopupSystem.Instance?.Open(new PopupWindowButton1.Param
-        {
-            Text = messageManager?.GetText("FriendMatch_Tutorial") ?? string.Empty,
-            Button1Text = CommonMessage.GetText(CommonText.Close),
-            Button1Action = static () => PopupSystem.Instance?.Close(),
-        }, TutorialPath).Subscribe();
+        PopupSystem.Instance?.Open(new PopupComponent.Param { AnimType = PopupSystem.AnimationType.Scaling }, TutorialPath).Subscribe();
 
     protected override void Awake()
     {

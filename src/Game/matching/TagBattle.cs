@@ -66,16 +66,7 @@ public class TagBattle : MenuBase
         if (id != self.deckNumber)
         {
             self.deckNumber = id;
-            if (self.userData is { } user)
-            {
-                user.commonLastSelectedBattleDeckId = id;
-            }
-
-            if (self.gameManager is { } root)
-            {
-                root.LocalSave.Value.LastSelectedBattleDeckId = id;
-                root.LocalSave.Save();
-            }
+            self.RememberBattleDeck(id);
         }
 
         self.ActivateButtonOnceOnlys();

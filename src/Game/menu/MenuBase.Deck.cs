@@ -1,5 +1,6 @@
 using Common;
 using Menu.Popup;
+using Quellmark.Engine.Core;
 using R3;
 using SaveData;
 
@@ -52,6 +53,29 @@ public partial class MenuBase
 
         return true;
     }
+
+    /// <summary>Takes the deck as every battle entry's: the player record's and the local save's (saved).</summary>
+    public void RememberBattleDeck(int id)
+    {
+        if (gameManager?.UserData is { } user)
+        {
+            user.commonLastSelectedBattleDeckId = id;
+        }
+
+        if (gameManager is { } root)
+        {
+            root.LocalSave.Value.LastSelectedBattleDeckId = id;
+            root.LocalSave.Save();
+        }
+    }
+
+    /// <summary>The two announcements before a battle entry's overlay: the maintenance notice, then the player-match advice.</summary>
+    public void AnnounceThen(Action place) =>
+        AnnounceMaintenanceBattle().Take(1)
+            .SelectMany(_ => AnnounceAdvice(0).Take(1))
+            .Take(1)
+            .Subscribe(place, static (_, then) => then())
+            .AddTo(this);
 
     /// <summary>One row per deck of the player, the most recently saved first (the save times compared as text).</summary>
     public static List<DeckCellDto> DeckRows(SD_UserDeck? decks) =>

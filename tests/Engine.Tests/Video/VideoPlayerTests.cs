@@ -115,4 +115,42 @@ public class VideoPlayerTests
         Assert.Null(stage.Player.Texture);
         Assert.Contains(stage.Host.LogSink.Entries, e => e.Message.StartsWith("[VideoPlayer] Cannot open", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_web_movie_is_fetched_once_into_the_cache_plays_when_it_arrives_and_then_plays_from_the_file()
+    {
+        const string url = "http://cdn.example/Streaming/Movie/Help.bytes";
+        using var host = new HeadlessHost();
+        host.Web.On(Quellmark.Engine.Net.WebRequest.Get, url, new Quellmark.Engine.Net.FakeWebResponse(200, movie(3)));
+        var first = new GameObject("First").AddComponent<VideoPlayer>();
+        first.Url = url;
+        first.Play();
+        first.Play();
+        Assert.False(first.IsPlaying);
+        host.Step(3);
+        Assert.True(first.IsPlaying);
+        Assert.True(File.Exists(VideoPlayer.CachePath(host.Engine.Application.PersistentDataPath, url)));
+
+        var second = new GameObject("Second").AddComponent<VideoPlayer>();
+        second.Url = url;
+        second.Play();
+        Assert.True(second.IsPlaying);
+        Assert.Single(host.Web.Received);
+    }
+
+    [Fact]
+    public void A_web_movie_stopped_before_it_arrives_does_not_start()
+    {
+        const string url = "http://cdn.example/Streaming/Movie/Help.bytes";
+        using var host = new HeadlessHost();
+        host.Web.On(Quellmark.Engine.Net.WebRequest.Get, url, new Quellmark.Engine.Net.FakeWebResponse(200, movie(3)));
+        var player = new GameObject("Movie").AddComponent<VideoPlayer>();
+        player.Url = url;
+        player.Play();
+        player.Stop();
+        host.Step(3);
+        Assert.False(player.IsPlaying);
+        player.Play();
+        Assert.True(player.IsPlaying);
+    }
 }

@@ -102,9 +102,6 @@ internal static partial class AssetCensus
     public static readonly IReadOnlySet<string> NotBuiltYet = new HashSet<string>(StringComparer.Ordinal)
     {
         "Menu/FriendBattle/FriendBattleMenu_FrontCanvas.prefab",
-        "Menu/RoomMatch/RoomMatch_FrontCanvas.prefab",
-        "Menu/Battletutorial/TutorialBattle_FrontCanvas.prefab",
-        "Menu/FriendBattle/CodeBattle/CodeBattle_FrontCanvas.prefab",
     };
 
     /// <summary>The paths the game builds from its own tables rather than from one literal.</summary>
@@ -230,6 +227,12 @@ internal static partial class AssetCensus
             foreach (var list in Directory.EnumerateDirectories(folder))
             {
                 var name = Path.GetFileName(list);
+                // The content host's streamed movies lie beside the pack lists.
+                if (name == Quellmark.ContentBuilder.StreamingMovies.HostRoot)
+                {
+                    continue;
+                }
+
                 var file = Path.Combine(list, "Android", "1", name + ".json");
                 foreach (var asset in JsonNode.Parse(File.ReadAllText(file))!["assetBundles"]!.AsArray()
                     .SelectMany(static b => b!["assetNames"]!.AsArray().Select(static n => (string)n!)))

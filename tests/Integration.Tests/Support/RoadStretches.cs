@@ -65,6 +65,102 @@ public static class RoadStretches
         shot mulligan
         """;
 
+    /// <summary>
+    /// From the battle menu: the code battle with the player's card and a drawn code, 42 typed (kept as eight digits),
+    /// back; the room match showing the same code, back; the tutorial list, the first tutorial's question declined.
+    /// </summary>
+    public const string BattleMenuToPasscodesAndTutorials = """
+        see BATTLE MENU
+        tap CodeMatchButton
+        see 合言葉マッチの合言葉
+        see スターターデッキ
+        see MATCHING
+        shot code-battle
+        type PasscodeInput 42
+        see 00000042
+        shot code-typed
+        tap Sub_Btn_Back
+        see BATTLE MENU
+        tap FriendMatchButton
+        see ルームマッチの合言葉
+        see 00000042
+        shot room-match
+        tap Btn_help
+        see フレンド対戦では
+        tap PopupWindowFriendBattleTutorial//RightButton
+        see 対戦の流れ
+        frames 20
+        shot help-movie
+        swipe PopupWindowFriendBattleTutorial//SwipeArea PopupWindowFriendBattleTutorial//LeftButton
+        see 8桁の合言葉をフレンドに伝えて
+        shot help-last
+        tap PopupWindowFriendBattleTutorial//Close
+        see ルームマッチの合言葉
+        tap Sub_Btn_Back
+        see BATTLE MENU
+        tap TutorialBattleButton
+        see 基本チュートリアル
+        see 実戦バトル
+        shot tutorial-list
+        tap Tutorial0
+        see 「バトルの基本」のチュートリアルを始めますか？
+        shot tutorial-question
+        tap ButtonL
+        see 実戦バトル
+        """;
+
+    /// <summary>Home's battle button, the code battle, the eight digits typed, MATCHING, the advice closed, the overlay.</summary>
+    public static string HomeToCodeMatching(string code) => $"""
+        wait BattleButton
+        tap BattleButton
+        see BATTLE MENU
+        tap CodeMatchButton
+        see 合言葉マッチの合言葉
+        see スターターデッキ
+        type PasscodeInput {code}
+        see {code}
+        shot code-entry
+        tap MatchingButton
+        see AIアドバイスについて
+        tap PopupWindow_AIadvice//Button
+        see 対戦相手を探しています
+        shot code-overlay
+        """;
+
+    /// <summary>A code battle's result after a retire: the outcome, the growth, the report (its help closed), back on the code battle, then the battle menu and home.</summary>
+    public const string CodeResult = """
+        wait NextButton
+        shot code-result
+        tap NextButton
+        see PARTNER GROWTH
+        tap NextButton
+        see BATTLE REPORT
+        see バトルレポートでは
+        tap Close
+        tap NextButton
+        see 合言葉マッチの合言葉
+        shot code-again
+        tap Sub_Btn_Back
+        see BATTLE MENU
+        tap Btn_Back
+        wait BattleButton
+        """;
+
+    /// <summary>After a "match" link with <paramref name="code"/>: the code battle shows it, back, and the room match shows it too.</summary>
+    public static string LinkedCode(string code) => $"""
+        see 合言葉マッチの合言葉
+        see {code}
+        shot linked-code
+        tap Sub_Btn_Back
+        see BATTLE MENU
+        tap FriendMatchButton
+        see ルームマッチの合言葉
+        see {code}
+        shot linked-room
+        tap Sub_Btn_Back
+        see BATTLE MENU
+        """;
+
     /// <summary>Home's battle button, the free entry with the deck, MATCHING, the advice question closed, the matching overlay.</summary>
     public const string HomeToFreeMatching = """
         tap BattleButton
@@ -1104,7 +1200,7 @@ public static class RoadStretches
         tap FriendManagementButton
         see フレンド管理では
         shot friend-help
-        tap Button1
+        tap PopupWindowFriendManagementTutorial//Close
         see 0/50
         see フレンドがいません
         shot friend-list
@@ -1157,7 +1253,7 @@ public static class RoadStretches
         see FRIEND MENU
         tap FriendManagementButton
         see フレンド管理では
-        tap Button1
+        tap PopupWindowFriendManagementTutorial//Close
         see 0/50
         tap SearchButton
         see 検索するプレイヤーのID
@@ -1199,7 +1295,11 @@ public static class RoadStretches
         tap FriendMatchButton
         see フレンド対戦では
         shot match-help
-        tap Button1
+        tap PopupWindowFriendBattleTutorial//RightButton
+        see 対戦の流れ
+        frames 20
+        shot match-help-movie
+        tap PopupWindowFriendBattleTutorial//Close
         see 1/50
         see {partnerName}
         shot match-list

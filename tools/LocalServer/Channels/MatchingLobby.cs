@@ -25,6 +25,10 @@ public sealed class MatchingLobby(LobbyBattles battles, TimeSpan matchTimeout, T
 
     public static readonly IReadOnlyList<string> MatchCommands = ["crossmatch", "freematch", "jointbattle", "friendbattle"];
 
+    /// <summary>The passcode match's command and the type its battles are recorded with.</summary>
+    public const string PasscodeCommand = "friendbattle";
+    public const string PasscodeTypeCode = "fri_code";
+
     /// <summary>The one command whose battles move rank points.</summary>
     public const string RankedCommand = "crossmatch";
 
@@ -92,7 +96,9 @@ public sealed class MatchingLobby(LobbyBattles battles, TimeSpan matchTimeout, T
             return;
         }
 
-        var battleId = battles.Open(partner!.Peer.Account.DisplayId, peer.Account.DisplayId, ranked: frame.Event == RankedCommand, deck(partner.Frame.Payload), deck(frame.Payload));
+        // A passcode pair's battle is recorded as a room match.
+        var battleId = battles.Open(partner!.Peer.Account.DisplayId, peer.Account.DisplayId, ranked: frame.Event == RankedCommand, deck(partner.Frame.Payload), deck(frame.Payload),
+            typeCode: frame.Event == PasscodeCommand ? PasscodeTypeCode : "");
         MatchingChannel.Answer(partner.Peer, partner.Frame, new JsonObject { ["command"] = partner.Frame.Event, ["status_code"] = Waiting });
         MatchingChannel.Answer(peer, frame, new JsonObject { ["command"] = frame.Event, ["status_code"] = Waiting });
         MatchingChannel.Answer(partner.Peer, partner.Frame, Matched(partner.Frame.Event, battleId, peer.Account, 0));

@@ -11,6 +11,9 @@ public static class ContentHostModule
 {
     public const string PathBase = "/cdn";
 
+    /// <summary>The movies the help pages stream, beside the packs in the content folder.</summary>
+    public const string MoviePath = "/Streaming/Movie";
+
     public static void Map(WebApplication app, ContentHostOptions options)
     {
         var root = options.ResolvedRoot;
@@ -27,6 +30,8 @@ public static class ContentHostModule
                 ? Results.File(file, file.EndsWith(".json", StringComparison.Ordinal) ? "application/json" : "application/octet-stream")
                 : Results.NotFound();
         });
+        app.MapGet(MoviePath + "/{name}", (string name) =>
+            fileUnder(root, "Streaming/Movie/" + name) is { } file ? Results.File(file, "application/octet-stream") : Results.NotFound());
     }
 
     private static bool authorized(string header, string expected) =>

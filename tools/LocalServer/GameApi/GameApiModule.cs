@@ -68,6 +68,7 @@ public sealed class GameApiModule
         new AccountIdService(module._linkCodes, options.AccountIdClientId, module.log).Map(app);
         WebPages.Map(app);
         OpenBattlePages.Map(app);
+        TransportPage.Map(app);
         module.mapEndpoints();
     }
 
@@ -118,7 +119,7 @@ public sealed class GameApiModule
 
         new MasterEndpoints(_tables, _baseAddress).Map(this);
         new AccountEndpoints(_accounts, _linkCodes, now, rules.StartName).Map(this);
-        new PlayerEndpoints(_accounts, players, rules, _baseAddress, now) { EmperorAiRuns = () => RecordEndpoints.EmperorAiRuns(social, now()), CrossMatchRank = id => social.Read(f => BattleResultEndpoints.Standing(f, id)), Missions = missions, Content = new HomeContent(dataDir, log), Shop = new ShopBook(Path.Combine(Path.GetDirectoryName(_options.ResolvedMasterDir) ?? AppContext.BaseDirectory, ShopBook.FileName), dataDir, log) }.Map(this);
+        new PlayerEndpoints(_accounts, players, rules, _baseAddress, now) { ClearedTutorials = account => battles.EndedUnreceived(account.DisplayId).Select(BattleResultEndpoints.TutorialIndex).OfType<int>(), EmperorAiRuns = () => RecordEndpoints.EmperorAiRuns(social, now()), CrossMatchRank = id => social.Read(f => BattleResultEndpoints.Standing(f, id)), Missions = missions, Content = new HomeContent(dataDir, log), Shop = new ShopBook(Path.Combine(Path.GetDirectoryName(_options.ResolvedMasterDir) ?? AppContext.BaseDirectory, ShopBook.FileName), dataDir, log) }.Map(this);
         new FriendEndpoints(social, socialPlayers, now).Map(this);
         _options.LobbyBattles.AreFriends ??= (a, b) => social.Read(f => FriendEndpoints.AreFriends(f, a, b));
         var day = OfficialAiDay.Load(Path.Combine(Path.GetDirectoryName(_options.ResolvedMasterDir) ?? AppContext.BaseDirectory, OfficialAiDay.FileName), _options.ResolvedMasterDir, log);

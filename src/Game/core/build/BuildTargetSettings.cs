@@ -28,6 +28,12 @@ public class BuildTargetSettings
     /// <summary>The partner service's web login; the player's display id is appended to it.</summary>
     public string LineWebLoginUrl = string.Empty;
 
+    /// <summary>The messaging app's share address; the room match's invitation goes to its text share. Empty: only logged.</summary>
+    public string LineShareUrl = string.Empty;
+
+    /// <summary>The makers' video channel page the strongest-AI appearance notice opens; empty opens nothing.</summary>
+    public string StrongestAiVideoUrl = string.Empty;
+
     /// <summary>The account-ID service's web address, the base of its login page ("v2/oauth2/auth" is appended).</summary>
     public string TeskIDServiceUrl = string.Empty;
 

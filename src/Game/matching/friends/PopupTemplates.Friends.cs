@@ -19,8 +19,6 @@ public static partial class PopupTemplates
         engine.Templates.Register(FriendManagement.SearchPath, BuildPlayerSearch);
         engine.Templates.Register(PopupFriendBattleLog.TemplatePath, BuildFriendBattleLog);
         engine.Templates.Register(PopupFriendBattleRequest.TemplatePath, BuildFriendBattleRequest);
-        engine.Templates.Register(FriendMatchList.TutorialPath, () => BuildButton1(FriendMatchList.TutorialPath, new Vector2(480, 520)));
-        engine.Templates.Register(FriendManagement.TutorialPath, () => BuildButton1(FriendManagement.TutorialPath, new Vector2(480, 520)));
     }
 
     /// <summary>

@@ -26,6 +26,7 @@ namespace Quellmark.LocalServer.GameApi.Battle;
 /// being played 409. The strongest-AI entry needs the event of "social.json" and, when the event names an
 /// entry window, a time inside it (409 otherwise); it keeps the entered deck (a later entry replaces it). A ranked
 /// result that lifts the player to a rank first gives that rank's rewards (<see cref="RankRewards"/>).
+/// A battle played from a tutorial's script, once ended, adds the tutorial's number to the cleared list "battles" of the player's tutorial progress (at its receive, or at the next "my/data").
 /// </summary>
 public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, PlayerStore players, Func<long> now)
 {
@@ -73,6 +74,11 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
         api.MapLoggedIn("POST", "battle/result/receive/multiple", ReceiveMultiple);
         api.MapLoggedIn("POST", "battle/emperor_ai/entry", EnterEmperorAi);
     }
+
+    /// <summary>The tutorial number of a battle played from a tutorial's script; none for any other battle.</summary>
+    public static int? TutorialIndex(BookedBattle battle) =>
+        battle is ScriptedBattle { Script.Name: var name } && name.StartsWith(BattleScripts.TutorialPrefix, StringComparison.Ordinal)
+            && int.TryParse(name[BattleScripts.TutorialPrefix.Length..], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : null;
 
     public ApiReply Receive(Account me, JsonObject param) => receive(me, [param.Text("battle_id")], ranked: true, isBuddyAi: false, multiple: false);
 
@@ -139,6 +145,14 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
             }
 
             r.Wins += fresh.Count(static f => f.Won);
+            foreach (var (_, battle, _, _) in fresh)
+            {
+                if (TutorialIndex(battle) is { } tutorial)
+                {
+                    r.TutorialProgress = PlayerRules.WithClearedTutorial(r.TutorialProgress, tutorial);
+                }
+            }
+
             // A receive that grew no one answers the current partner, or no row for several battles.
             if (byPartner.Count == 0 && !multiple)
             {

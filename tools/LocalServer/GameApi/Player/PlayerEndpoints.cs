@@ -29,7 +29,22 @@ public sealed partial class PlayerEndpoints(AccountStore accounts, PlayerStore p
                 : (account, param) => players.Change(account, now(), record => changed(handle(account, record, param))), maxBytes);
 
         route("GET", "url/asset", AssetUrl);
-        route("GET", "my/data", UserData);
+        // A tutorial battle that has ended joins the cleared list before the record goes out, so this GET may write it.
+        // The battles are asked first: the battle book's locks are never taken under the player's.
+        api.MapLoggedIn("GET", "my/data", (account, param) =>
+        {
+            var cleared = ClearedTutorials?.Invoke(account).ToList() ?? [];
+            return players.Change(account, now(), record =>
+            {
+                var before = record.TutorialProgress;
+                foreach (var tutorial in cleared)
+                {
+                    record.TutorialProgress = PlayerRules.WithClearedTutorial(record.TutorialProgress, tutorial);
+                }
+
+                return (UserData(account, record, param), before != record.TutorialProgress);
+            });
+        }, GameApiModule.MaxEnvelopeBytes);
         route("PUT", "my/name", Rename);
         route("GET", "/ng/word/check", CheckWord);
         route("PUT", "my/option", SetOption);
@@ -74,6 +89,9 @@ public sealed partial class PlayerEndpoints(AccountStore accounts, PlayerStore p
         route("GET", "shop/list", ShopList);
         route("POST", "shop/buy", BuyShopItem);
     }
+
+    /// <summary>The tutorials the player has finished a battle of since its last result; "my/data" adds them to the cleared list.</summary>
+    public Func<Account, IEnumerable<int>>? ClearedTutorials { get; init; }
 
     /// <summary>Whether the strongest-AI event of "social.json" runs; "my/data" tells the player so.</summary>
     public Func<bool> EmperorAiRuns { get; init; } = static () => false;

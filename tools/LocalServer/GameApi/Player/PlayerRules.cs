@@ -151,6 +151,33 @@ public sealed class PlayerRules
     /// <summary>Dust prices, dismantling and the premium craft's copies, by rarity.</summary>
     public CardPrices Prices { get; }
 
+    /// <summary>The tutorial progress with <paramref name="tutorial"/> in its cleared list "battles"; a progress that is no object starts afresh.</summary>
+    public static string WithClearedTutorial(string progress, int tutorial)
+    {
+        JsonObject node;
+        try
+        {
+            node = JsonNode.Parse(string.IsNullOrWhiteSpace(progress) ? "{}" : progress) as JsonObject ?? [];
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            node = [];
+        }
+
+        if (node["battles"] is not JsonArray battles)
+        {
+            battles = [];
+            node["battles"] = battles;
+        }
+
+        if (!battles.Any(b => b is JsonValue v && v.TryGetValue<int>(out var held) && held == tutorial))
+        {
+            battles.Add(tutorial);
+        }
+
+        return node.ToJsonString();
+    }
+
     /// <summary>The name a new account gets: none at the first-run tutorial, which asks for it.</summary>
     public string StartName => _freshPlayers ? string.Empty : PastTutorialName;
 

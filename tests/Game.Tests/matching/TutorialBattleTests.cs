@@ -1,0 +1,68 @@
+using Menu;
+using Menu.Popup;
+using Quellmark.Game.Tests.Support;
+using Xunit;
+
+namespace Quellmark.Game.Tests.matching;
+
+/// <summary>The tutorial battle list: its clear marks, one question per start, and what lets a start be tried again.</summary>
+public sealed class TutorialBattleTests
+{
+    private static readonly string _question = PopupSystem.CommonPopupSource(PopupSystem.CommonPopupType.ButtonLR_M).Path;
+
+    private static GameManagerFixture fixture() =>
+        new(packs: r => r.Packdata("question", (_question + ".prefab", "{\"template\":\"" + _question + "\"}")),
+            commonRows: [[TutorialBattle.ConfirmKey, "「{0}」のチュートリアルを始めますか？", "Start the tutorial \"{0}\"?"]]);
+
+    private static TutorialBattle start(GameManagerFixture f, params int[] cleared)
+    {
+        f.Manager.UserData!.tutorialData.battles.AddRange(cleared);
+        var screen = TutorialBattleTemplate.Build().GetComponent<TutorialBattle>()!;
+        f.Host.Step(2);
+        return screen;
+    }
+
+    [Theory]
+    [InlineData(new int[0])]
+    [InlineData(new[] { 0, 3, 9 })]
+    public void A_mark_shows_on_each_cleared_tutorial_only(int[] cleared)
+    {
+        using var f = fixture();
+        var screen = start(f, cleared);
+        Assert.Equal(11, screen.plateClearList.Length);
+        Assert.Equal(Enumerable.Range(0, 11).Select(cleared.Contains), screen.plateClearList.Select(m => m!.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_double_tap_asks_once_and_a_decline_lets_another_tutorial_ask()
+    {
+        using var f = fixture();
+        var screen = start(f);
+        screen.StartTutorialBattle(4);
+        screen.StartTutorialBattle(4);
+        f.Host.StepUntil(() => PopupSystem.Instance!.CurrentPopup is PopupWindowButtonLR, "the question", 60);
+        f.Host.Step(2);
+        var question = (PopupWindowButtonLR)PopupSystem.Instance!.CurrentPopup!;
+        Assert.Empty(PopupSystem.Instance.StackedPopups);
+        Assert.Contains(TutorialBattleTemplate.Titles[4], question.Text!.Value, StringComparison.Ordinal);
+        Assert.True(screen.pushedButton);
+
+        question.buttonL!.OnClick.Invoke();
+        f.Host.StepUntil(() => !screen.pushedButton && !PopupSystem.Instance.IsOpen, "the question declined", 60);
+        screen.StartTutorialBattle(1);
+        f.Host.StepUntil(() => PopupSystem.Instance!.CurrentPopup is PopupWindowButtonLR, "the second question", 60);
+        f.Host.Step(2);
+        Assert.Contains(TutorialBattleTemplate.Titles[1], ((PopupWindowButtonLR)PopupSystem.Instance.CurrentPopup!).Text!.Value, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_colour_tutorial_asks_nothing_and_without_its_popup_can_be_tapped_again()
+    {
+        using var f = fixture();
+        var screen = start(f);
+        screen.StartTutorialBattle(5);
+        f.Host.Step(3);
+        Assert.False(PopupSystem.Instance!.IsOpen);
+        Assert.False(screen.pushedButton);
+    }
+}
