@@ -26,6 +26,17 @@ public static class SoundTest
     public static void Build(Quellmark.Engine.Core.Scene scene)
     {
         DemoResidentServices.EnsureLoadedWithPopups();
+        BuildScreen();
+    }
+
+    /// <summary>The screen and its controller over the running sound engine.</summary>
+    public static SoundTestScene BuildScreen()
+    {
+        if (GameObject.FindObjectOfType<EventSystem>() is null)
+        {
+            UIFactory.EventSystem();
+        }
+
         var canvas = UIFactory.Canvas(SceneName);
         var root = canvas.Transform;
         UIFactory.Panel(root, "Background", 0, 0, 0, 0, BackgroundColor).RectTransform.Stretch();
@@ -65,6 +76,7 @@ public static class SoundTest
         ret.OnClick.AddListener(test.ReturnClicked);
         mute.OnClick.AddListener(test.MuteClicked);
         queue.OnValueChanged.AddListener(_ => test.QueingChanged(queue));
+        return test;
     }
 
     private static RectTransform column(Transform root, string name, float y, float height)

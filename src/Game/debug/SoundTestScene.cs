@@ -58,10 +58,14 @@ public sealed partial class SoundTestScene : Component
 
     public string tesuto { get; set; } = string.Empty;
 
+    /// <summary>The asset names of the content packs' lists, read when the scene starts.</summary>
+    public Func<IEnumerable<string>> PackAssetNames { get; set; } =
+        static () => Vallor.AssetBundle_AssetBundleLists().SelectMany(l => l.assetBundles).SelectMany(b => b.assetNames ?? []);
+
     public StateComponent State => _state ??= GetComponent<StateComponent>() ?? GameObject.AddComponent<StateComponent>();
 
     // Sheets of the content packs: a sound folder's "VEK_" sheet (the voices' lip-sync files under "data/" are no sheets).
-    [GeneratedRegex(@"^Assets/PreAssetBundles/(?<name>Sounds/(?:.+/)?VEK_[^/]*\.asset)$")]
+    [GeneratedRegex(@"^Assets/PreAssetBundles/(?<name>Sounds/(?:(?!data/)[^/]+/)*VEK_[^/]*\.asset)$")]
     private static partial Regex packSheet();
 
     /// <summary>The sheets the test offers: the content packs' ones in list order, then the built-in ones; names ending "common" are left out.</summary>
@@ -138,7 +142,7 @@ public sealed partial class SoundTestScene : Component
         State.ChangeState(StateMain, true);
 
         m_SoundAssets.Clear();
-        m_SoundAssets.AddRange(GatherSheets(Vallor.AssetBundle_AssetBundleLists().SelectMany(l => l.assetBundles).SelectMany(b => b.assetNames ?? [])));
+        m_SoundAssets.AddRange(GatherSheets(PackAssetNames()));
 
         if (AudioManager.Instance is { } manager)
         {
