@@ -137,7 +137,7 @@ public sealed class CaptureScene : Component
 
         var parent = template.Transform.Parent;
         var n = 0;
-        foreach (var component in captureCamera.GameObject.Components.Where(c => c is not Camera).ToList())
+        foreach (var component in captureCamera.GameObject.Components.Where(c => c is not (Camera or Quellmark.Engine.Core.Transform)).ToList())
         {
             // Objects cannot be copied here: the switch is built like the template, in its place and size.
             var size = (template.Transform as RectTransform)?.SizeDelta ?? new Vector2(240, 24);
@@ -196,16 +196,31 @@ public sealed class CaptureScene : Component
             }
 
             var id = dropdown.Options[i].Text;
+            void fail(string message)
+            {
+                // The slot stays hidden and loads nothing more until the scene opens again.
+                _failed[slot] = true;
+                Log.Error($"[{nameof(CaptureScene)}] Error: {message}");
+                model.GameObject.SetActive(false);
+            }
+
             model.LoadCharacter(id).Subscribe(
-                _ => Log.Info($"[{nameof(CaptureScene)}] Loaded: {id}"),
+                _ =>
+                {
+                    // A model the packs lack arrives empty.
+                    if (model.BodyObject is null)
+                    {
+                        fail("no model " + id + " in the content packs");
+                        return;
+                    }
+
+                    Log.Info($"[{nameof(CaptureScene)}] Loaded: {id}");
+                },
                 result =>
                 {
                     if (result.IsFailure)
                     {
-                        // The slot stays hidden and loads nothing more until the scene opens again.
-                        _failed[slot] = true;
-                        Log.Error($"[{nameof(CaptureScene)}] Error: {result.Exception.Message}");
-                        model.GameObject.SetActive(false);
+                        fail(result.Exception.Message);
                     }
                 }).AddTo(this);
         });

@@ -81,7 +81,7 @@ public sealed class CharacterViewer : Component
 
         Flag |= BitFlag.IsLoading;
         LoadingId = id;
-        modelController.LoadCharacter(id).Subscribe(_ => loaded(), result =>
+        modelController.LoadCharacter(id).Subscribe(_ => OnModelLoaded(), result =>
         {
             if (result.IsFailure)
             {
@@ -149,7 +149,8 @@ public sealed class CharacterViewer : Component
         waistObj.LocalScale = new Vector3(aiScale, aiScale, aiScale);
     }
 
-    private void loaded()
+    /// <summary>A model has arrived: its waist and root bones become the ones moved, from where they stand now.</summary>
+    public void OnModelLoaded()
     {
         Flag &= ~BitFlag.IsLoading;
         if (modelController is null)
