@@ -156,6 +156,7 @@ public sealed class CaptureScene : Component
             if (obj.Transform.Find("Label")?.GameObject.GetComponent<Text>() is { } label)
             {
                 label.Value = name;
+                label.Color = template.Transform.Find("Label")?.GameObject.GetComponent<Text>()?.Color ?? label.Color;
             }
 
             var toggle = obj.GetComponent<Toggle>()!;

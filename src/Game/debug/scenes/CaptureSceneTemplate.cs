@@ -25,10 +25,8 @@ public static class CaptureSceneTemplate
         var grade = camera.AddComponent<RenderColorFilter>();
         grade._material = new Material(ShaderLibrary.Of(engine).Find(PostEffectShaders.ColorFilter)!) { Name = PostEffectShaders.ColorFilter };
         grade._Saturation = 0.2f;
-        grade.Enabled = false;
         var noise = camera.AddComponent<RenderNoizeFilter>();
         noise._material = new Material(ShaderLibrary.Of(engine).Find(PostEffectShaders.Noize)!) { Name = PostEffectShaders.Noize };
-        noise.Enabled = false;
 
         // The screen itself only shows the canvas; its camera clears to black behind the preview.
         var screenCamera = new GameObject("ScreenCamera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
@@ -48,6 +46,7 @@ public static class CaptureSceneTemplate
         var first = UIFactory.Dropdown(root, "AIType", [], 16, 56, 250, 44, 16);
         var second = UIFactory.Dropdown(root, "AIType2", [], 274, 56, 250, 44, 16);
         var template = UIFactory.Toggle(root, "ComponentToggle", string.Empty, 16, 120, 240, 24, null, 16);
+        template.GameObject.GetComponentInChildren<Text>()!.Color = Color.White;
         template.GameObject.SetActive(false);
         var capture = UIFactory.Button(root, "Capture", "Capture", 364, 880, 160, 60, 22);
 

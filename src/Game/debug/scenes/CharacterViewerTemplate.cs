@@ -9,7 +9,7 @@ namespace Kovra.VEK.Debug;
 
 /// <summary>
 /// The viewer's scene ("CharacterViewer"): a camera on one character, the drop-downs "Character", "Number" and
-/// "Motion", and "Load" for the chosen character. Drag to move and turn, wheel to scale.
+/// "Motion", and "DragArea" behind them. Drag to move and turn, wheel to scale.
 /// </summary>
 public static class CharacterViewerTemplate
 {
@@ -38,6 +38,8 @@ public static class CharacterViewerTemplate
 
         var canvas = UIFactory.Canvas(SceneName, 10);
         var root = canvas.Transform;
+        // Takes the drags (the viewer reads the pointer itself), so a road can name where it drags.
+        UIFactory.Panel(root, "DragArea", 0, 0, 0, 0, Color.FromBytes(0, 0, 0, 0)).RectTransform.Stretch();
         var title = UIFactory.Label(root, "Title", "Character Viewer", 16, 12, 508, 36, 26);
         title.Color = Color.White;
         var character = UIFactory.Dropdown(root, "Character", Characters, 16, 56, 200, 44, 16);
@@ -58,7 +60,7 @@ public static class CharacterViewerTemplate
         holder.AddComponent<CharacterViewerStart>().Viewer = viewer;
     }
 
-    /// <summary>A camera 3.2 units before a standing figure at the origin, looking at its chest, that also draws the character layer.</summary>
+    /// <summary>A camera 6.2 units before a standing figure at the origin, looking at its chest, that also draws the character layer.</summary>
     public static Camera ViewerCamera(string name, Color background)
     {
         var obj = new GameObject(name) { Tag = Camera.MainCameraTag };
@@ -67,7 +69,7 @@ public static class CharacterViewerTemplate
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = background;
         camera.CullingMask |= 1 << GameLayers.CharacterLayer;
-        obj.Transform.Position = new Vector3(0f, 0.9f, -4.2f);
+        obj.Transform.Position = new Vector3(0f, 0.85f, -6.2f);
         return camera;
     }
 }

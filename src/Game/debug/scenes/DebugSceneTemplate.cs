@@ -70,7 +70,7 @@ public static class DebugSceneTemplate
         var canvas = UIFactory.Canvas(DebugScene.SceneName);
         var root = canvas.Transform;
         UIFactory.Panel(root, "Background", 0, 0, 0, 0, _background).RectTransform.Stretch();
-        var head = UIFactory.Label(root, "Title", title, 24, 24, 492, 48, 34);
+        var head = UIFactory.Label(root, "Heading", title, 24, 24, 492, 48, 34);
         head.Color = Color.White;
         head.FontStyle = Text.FontStyles.Bold;
         var sub = UIFactory.Label(root, "Hint", hint, 24, 80, 492, 30, 16);

@@ -26,6 +26,8 @@ public static class DebugStageTestTemplate
         stage.bgFilter = hidden<Image>(back.Transform, "BgFilter");
 
         var overlay = UIFactory.Canvas(DebugStageTest.SceneName, 5);
+        // Where the overlay's corner is held.
+        UIFactory.Panel(overlay.Transform, "CornerHint", 0, 0, 100, 100, Color.FromBytes(255, 255, 255, 40));
         var title = UIFactory.Label(overlay.Transform, "Title", "Stage Test", 16, 880, 508, 34, 24);
         title.Color = Color.White;
         var hint = UIFactory.Label(overlay.Transform, "Hint", "Developer overlay, bank 0: one button per stage", 16, 916, 508, 28, 15);
