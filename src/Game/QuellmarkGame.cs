@@ -55,6 +55,7 @@ public static class QuellmarkGame
         ShopScene.Register(engine);
         CaptureSceneTemplate.Register(engine);
         CardDisplayTestTemplate.Register(engine);
+        engine.Scenes.Register(DebugLoading.SceneName, DebugLoading.Build);
         engine.Scenes.Register(GearDemo.SceneName, GearDemo.Build);
         engine.Scenes.Register(PopupDemo.SceneName, PopupDemo.Build);
         engine.Scenes.Register(PopupDemo.LinkQuestionSceneName, PopupDemo.BuildLinkQuestion);

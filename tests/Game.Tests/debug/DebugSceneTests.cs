@@ -50,7 +50,7 @@ public sealed class DebugSceneTests : IDisposable
     public void Tests_lists_every_developer_scene_and_each_button_loads_its_scene_alone()
     {
         var names = DebugScene.TestScenes(_game.Host.Engine);
-        foreach (var expected in new[] { "CardDisplayTest", "CaptureScene", "CharacterViewer", "DebugStageTest", "AdditiveSceneTest", "StoryEventTest", "ShopScene", "CardGallery", "MatchingDemo" })
+        foreach (var expected in new[] { "CardDisplayTest", "CaptureScene", "CharacterViewer", "DebugStageTest", "AdditiveSceneTest", "StoryEventTest", "ShopScene", "CardGallery", "MatchingDemo", "DebugLoading" })
         {
             Assert.Contains(expected, names);
         }
