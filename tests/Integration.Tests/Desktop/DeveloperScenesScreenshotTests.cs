@@ -138,6 +138,24 @@ public sealed class DeveloperScenesScreenshotTests() : ServerScreenshotTest("que
         Assert.True(distinct(PngImage.Load(shots["shop"])) > 3);
     }
 
+    [Fact]
+    public void The_developer_battle_has_the_game_speed_and_the_toggles_in_a_corner_with_the_developer_setting()
+    {
+        var (code, output, shots) = PlayScript("""
+            wait SpeedUp
+            tap SpeedUp
+            see 1.50
+            tap BGToggle
+            frames 10
+            shot battle
+            type SpeedInput fast
+            frames 2
+            """, "BattleScene", "devbattle", extraArgs: ["--developer"]);
+        Assert.True(code == 0, output);
+        Assert.Contains("[TimeScaleChanger] Incorrect format: fast", output, StringComparison.Ordinal);
+        Assert.True(distinct(PngImage.Load(shots["battle"])) > 3);
+    }
+
     // Colours in a coarse sample of the picture: a blank screen has one or two.
     private static int distinct(PngImage image)
     {
