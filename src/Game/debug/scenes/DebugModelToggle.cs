@@ -2,10 +2,8 @@ using Quellmark.Engine.Core;
 using Quellmark.Engine.UI;
 
 /// <summary>Shows or hides both model spaces and the images of their render targets together.</summary>
-public sealed class DebugModelToggle : Component
+public sealed class DebugModelToggle : DebugToggleFollower
 {
-    public Toggle? Toggle { get; set; }
-
     public GameObject? ModelSpace0 { get; set; }
 
     public GameObject? ModelSpace1 { get; set; }
@@ -14,18 +12,7 @@ public sealed class DebugModelToggle : Component
 
     public RawImage? ModelRenderTexture1 { get; set; }
 
-    protected override void Awake()
-    {
-        if (Toggle is null)
-        {
-            return;
-        }
-
-        follow(Toggle.IsOn);
-        Toggle.OnValueChanged.AddListener(follow);
-    }
-
-    private void follow(bool on)
+    protected override void Follow(bool on)
     {
         ModelSpace0?.SetActive(on);
         ModelSpace1?.SetActive(on);
