@@ -156,6 +156,22 @@ public sealed class DeveloperScenesScreenshotTests() : ServerScreenshotTest("que
         Assert.True(distinct(PngImage.Load(shots["battle"])) > 3);
     }
 
+    [Fact]
+    public void The_preload_test_preloads_every_pack_plays_its_clips_and_opens_the_menu()
+    {
+        var (code, output, shots) = PlayScript("""
+            wait Progress
+            see completed!!
+            shot preload
+            wait BattleButton
+            """, "DebugLoading", "devpreload");
+        Assert.True(code == 0, output);
+        Assert.Contains("[Preload] Proceed AssetBundle name:", output, StringComparison.Ordinal);
+        Assert.Contains("[Preload] completed!!", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("[DebugLoading]", output, StringComparison.Ordinal);
+        Assert.True(distinct(PngImage.Load(shots["preload"])) > 3);
+    }
+
     // Colours in a coarse sample of the picture: a blank screen has one or two.
     private static int distinct(PngImage image)
     {

@@ -185,8 +185,15 @@ public sealed class DebugLoading : Component
         percent.Color = Quellmark.Engine.Graphics.Color.White;
         var bar = UIFactory.Slider(root, "ProgressBar", 24, 140, 492, 30);
         bar.Interactable = false;
-        var scroll = UIFactory.ScrollView(root, "Log", 24, 190, 492, 740, 2000);
-        var log = UIFactory.Label(scroll.Content!, "LogText", string.Empty, 6, 6, 460, 1990, 13);
+        var scroll = UIFactory.ScrollView(root, "Log", 24, 190, 492, 740, 0);
+        // The content grows with the log, so scrolling to its end shows the last lines.
+        var content = scroll.Content!;
+        var layout = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Padding = new RectOffset(6, 6, 6, 6);
+        layout.ChildControlHeight = true;
+        layout.ChildForceExpandHeight = false;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var log = UIFactory.Label(content, "LogText", string.Empty, 0, 0, 460, 0, 13);
         var loading = new GameObject(nameof(DebugLoading)).AddComponent<DebugLoading>();
         loading.text = percent;
         loading.slider = bar;
