@@ -45,7 +45,17 @@ public static class QuellmarkGame
         engine.Scenes.Register(Board3DDemo.SceneName, Board3DDemo.Build);
         engine.Scenes.Register(CharacterDemo.SceneName, CharacterDemo.Build);
         HomeScene.Register(engine);
-        engine.Scenes.Register(SoundTest.SceneName, SoundTest.Build);
+        // Developer scenes of the chooser ("DebugScene"); no scene of the player's road opens them.
+        SoundTest.Register(engine);
+        Develop.DebugSceneTemplate.Register(engine);
+        Kovra.VEK.Debug.CharacterViewerTemplate.Register(engine);
+        Kovra.VEK.Debug.DebugStageTestTemplate.Register(engine);
+        AdditiveSceneTest.Register(engine);
+        StoryEventTest.Register(engine);
+        ShopScene.Register(engine);
+        CaptureSceneTemplate.Register(engine);
+        CardDisplayTestTemplate.Register(engine);
+        engine.Scenes.Register(DebugLoading.SceneName, DebugLoading.Build);
         engine.Scenes.Register(GearDemo.SceneName, GearDemo.Build);
         engine.Scenes.Register(PopupDemo.SceneName, PopupDemo.Build);
         engine.Scenes.Register(PopupDemo.LinkQuestionSceneName, PopupDemo.BuildLinkQuestion);

@@ -20,6 +20,12 @@ public static class BattleEntryDemo
         engine.Scenes.Register(MatchingSceneName, _ => build(MenuType.CrossMatch, true));
     }
 
+    /// <summary>The ranked entry with MATCHING pressed, for a scene of another name.</summary>
+    public static void BuildMatching(Quellmark.Engine.Core.Scene scene) => build(MenuType.CrossMatch, true);
+
+    /// <summary>The ranked entry, for a scene of another name.</summary>
+    public static void BuildCrossMatch(Quellmark.Engine.Core.Scene scene) => build(MenuType.CrossMatch, false);
+
     private static void build(MenuType start, bool match)
     {
         var driver = MenuDemoDriver.Place("BattleEntryDemo", start);

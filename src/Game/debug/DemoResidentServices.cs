@@ -33,7 +33,9 @@ public static class DemoResidentServices
         var engine = EngineContext.Current;
         foreach (var name in withPopups ? new[] { ResidentScene.SceneName, PopupSystem.SceneName } : [ResidentScene.SceneName])
         {
-            if (!engine.Scenes.IsLoaded(name))
+            // Their objects outlive their scenes: after a scene replaced them (the developer chooser) they are still here.
+            var kept = name == ResidentScene.SceneName ? ResidentScene.Instance is not null : PopupSystem.Instance is not null;
+            if (!kept && !engine.Scenes.IsLoaded(name))
             {
                 engine.Scenes.LoadScene(name, LoadSceneMode.Additive);
             }

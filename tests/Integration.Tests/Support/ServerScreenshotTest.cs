@@ -51,7 +51,7 @@ public abstract class ServerScreenshotTest(string folderPrefix) : IAsyncLifetime
     /// a folder of the test's own; returns the exit code, the output and the shots by label. A run longer than the
     /// limit (four minutes unless given) is ended.
     /// </summary>
-    protected (int ExitCode, string Output, IReadOnlyDictionary<string, string> Shots) PlayScript(string script, string? scene = null, string name = "road", TimeSpan? limit = null, string? launchLink = null)
+    protected (int ExitCode, string Output, IReadOnlyDictionary<string, string> Shots) PlayScript(string script, string? scene = null, string name = "road", TimeSpan? limit = null, string? launchLink = null, string[]? extraArgs = null)
     {
         var scriptFile = Path.Combine(Dir, name + ".txt");
         var shots = Path.Combine(Dir, name + "-shots");
@@ -60,6 +60,7 @@ public abstract class ServerScreenshotTest(string folderPrefix) : IAsyncLifetime
         // Each name plays over a data folder of its own, so two runs of one test start alike.
         string[] args = ["--data-dir", Path.Combine(Dir, "data-" + name), "--build-settings", SettingsFile(), "--input-script", scriptFile, "--screenshot-dir", shots];
         args = scene is null ? args : [.. args, "--scene", scene];
+        args = extraArgs is null ? args : [.. args, .. extraArgs];
         var (code, output) = DesktopProgram.RunFor(limit ?? TimeSpan.FromMinutes(4), new Dictionary<string, string>(), launchLink is null ? args : [.. args, launchLink]);
         // "NN-label.png" by its label.
         var byLabel = Directory.GetFiles(shots, "*.png").ToDictionary(static f => Path.GetFileNameWithoutExtension(f)[3..], static f => f, StringComparer.Ordinal);

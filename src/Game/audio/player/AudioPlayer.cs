@@ -166,6 +166,8 @@ public partial class AudioPlayer : Component
         }
     }
 
+    public bool IsMuted => _mute;
+
     public void Mute(bool mute)
     {
         if (mute == _mute)
