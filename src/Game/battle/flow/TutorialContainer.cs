@@ -30,7 +30,11 @@ public partial class TutorialContainer : Component
         return root;
     });
 
-    protected override void Start() => Listen(BattleManager.Instance?.EventEmitter);
+    protected override void Start()
+    {
+        Listen(BattleManager.Instance?.EventEmitter);
+        startManipulator();
+    }
 
     /// <summary>Answers the tutorial events of that emitter from now on.</summary>
     public void Listen(EventEmitter? emitter)
@@ -41,6 +45,7 @@ public partial class TutorialContainer : Component
         }
 
         _handing = emitter.On<TutorialEvent>().Subscribe(handOn);
+        emitter.On<UnknownEvent>().Where(static e => e.Type == "Result").Subscribe(this, static (_, self) => self.disposeManipulator()).AddTo(this);
     }
 
     private void handOn(TutorialEvent e)
@@ -56,5 +61,6 @@ public partial class TutorialContainer : Component
     {
         _handing?.Dispose();
         _processed.Dispose();
+        disposeManipulator();
     }
 }
