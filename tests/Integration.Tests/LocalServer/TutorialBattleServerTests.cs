@@ -59,11 +59,13 @@ public sealed class TutorialBattleServerTests : ServerClientTest
         Assert.Contains("tutorial/battle/custom", player.Requests);
         Assert.DoesNotContain("game/last", player.Requests);
         var container = GameObject.FindObjectOfType<TutorialContainer>()!;
-        // The server's title and state, and the extra logs' talks, timer and closing talk, in their places.
+        // The server's title and state, and the extra logs' talks, hand overlay, timer and closing talk, in their places.
         Assert.Equal(
-            [nameof(ShowTitleEvent), nameof(TalkEvent), nameof(TalkEvent), nameof(TalkEvent), nameof(TimerEvent), nameof(ApplyCurrentStateEvent), nameof(TalkEvent)],
-            container.HandedOn.Select(static e => e.GetType().Name));
-        Assert.Equal("win", ((TalkEvent)container.HandedOn[^1]).result);
+            [nameof(ShowTitleEvent), nameof(TalkEvent), nameof(TemplateLoadEvent), nameof(AnimContentUpdateEvent), nameof(TalkEvent), nameof(TalkEvent), nameof(TimerEvent), nameof(ApplyCurrentStateEvent), nameof(TalkEvent)],
+            container.ScriptEvents.Select(static e => e.GetType().Name));
+        Assert.Equal("win", ((TalkEvent)container.ScriptEvents[^1]).result);
+        // The hand overlay was hidden for good at the hand talk and has gone.
+        Assert.Null(GameObject.Find("T01_03_01"));
     }
 
     [Fact]

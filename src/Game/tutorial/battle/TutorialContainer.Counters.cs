@@ -49,7 +49,7 @@ public partial class TutorialContainer
     {
         if (e.Type == ResultLogType)
         {
-            // MANIPULATOR-DISPOSE
+            disposeManipulator();
         }
     }
 

@@ -105,7 +105,7 @@ public partial class TutorialContainer : VEKComponent, ResultScene.ITutorialHook
 
         initEventHandler();
         initButton();
-        // MANIPULATOR-START
+        startManipulator();
         moveWindows(ui);
         if (battleManager is { TutorialIndex: 0 } lesson)
         {
@@ -255,7 +255,7 @@ public partial class TutorialContainer : VEKComponent, ResultScene.ITutorialHook
 
     protected override void OnDestroy()
     {
-        // MANIPULATOR-DISPOSE
+        disposeManipulator();
         if (BattleManager.Instance is { } manager)
         {
             manager.EventEmitter.OnBeforeEmit -= onBeforeEmit;

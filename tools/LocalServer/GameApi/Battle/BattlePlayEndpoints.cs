@@ -365,17 +365,18 @@ public sealed partial class BattlePlayEndpoints
     };
 
     public ApiReply Wait(Account account, JsonObject param) => inBattle(account.DisplayId, param,
-        b => byIndex(b, param.Int("index", -1), "game/wait", statusFor(b, account, param.Int("index", -1))), r => ruledResponse(r, r.SeatOf(account.DisplayId), param.Int("index", -1)));
+        b => scriptedWait(b, seatIn(b, account, param), param.Int("index", -1)), r => ruledResponse(r, r.SeatOf(account.DisplayId), param.Int("index", -1)));
 
     public ApiReply Last(Account account, JsonObject param) => inBattle(account.DisplayId, param,
-        b => status(b.ResponseFor(b.Newest, b.SeatOf(account.DisplayId))), r => ruledNewest(r, r.SeatOf(account.DisplayId)));
+        b => status(b.ResponseFor(b.Newest, seatIn(b, account, param))), r => ruledNewest(r, r.SeatOf(account.DisplayId)));
 
-    public ApiReply Select(Account account, JsonObject param) => inBattle(account.DisplayId, param, b => select(b, b.SeatOf(account.DisplayId), param), r => selectRuled(r, r.SeatOf(account.DisplayId), param));
+    public ApiReply Select(Account account, JsonObject param) => inBattle(account.DisplayId, param, b => select(b, seatIn(b, account, param), param), r => selectRuled(r, r.SeatOf(account.DisplayId), param));
 
     public ApiReply Leave(Account account, JsonObject param) => inBattle(account.DisplayId, param, b =>
     {
-        b.PlayOut();
-        return status(b.ResponseFor(b.Newest, b.SeatOf(account.DisplayId)));
+        var seat = seatIn(b, account, param);
+        b.PlayOut(seat);
+        return status(b.ResponseFor(b.Newest, seat));
     }, r =>
     {
         r.Leave(r.SeatOf(account.DisplayId));
@@ -386,7 +387,7 @@ public sealed partial class BattlePlayEndpoints
     public ApiReply Surrender(Account account, JsonObject param) => inBattle(account.DisplayId, param, b =>
     {
         // The surrender counts for the seat that sent it.
-        var seat = b.SeatOf(account.DisplayId);
+        var seat = seatIn(b, account, param);
         b.Surrender(seat);
         return status(b.ResponseFor(b.Newest, seat));
     }, r =>
@@ -466,9 +467,10 @@ public sealed partial class BattlePlayEndpoints
             return ApiReply.Fail(StatusBattleEnded, "the battle has ended");
         }
 
-        if (seat != battle.Script.Seat)
+        var chooser = battle.Pending is { } open ? battle.ChooserOf(open) : battle.Script.Seat;
+        if (seat != chooser)
         {
-            return ApiReply.Fail(StatusAnswerRefused, "the script chooses only for seat " + battle.Script.Seat.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return ApiReply.Fail(StatusAnswerRefused, "the script chooses only for seat " + chooser.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
 
         if (battle.Pending is { } pending && battle.TakeFailure(pending, "game/select") is { } failure)
@@ -485,7 +487,7 @@ public sealed partial class BattlePlayEndpoints
             return ApiReply.Fail(StatusAnswerRefused, refused);
         }
 
-        return battle.VanishesAt(answered) ? ApiReply.Fail(StatusBattleEnded, "the battle has vanished") : status(battle.Response(answered));
+        return battle.VanishesAt(answered) ? ApiReply.Fail(StatusBattleEnded, "the battle has vanished") : status(battle.ResponseFor(answered, seat));
     }
 
     // The choice of a "game/select" body: its id and response index (null when missing or not numbers), picks and payment.
@@ -617,13 +619,51 @@ public sealed partial class BattlePlayEndpoints
         return (script, _book.Scripts.Replay(script, played));
     }
 
-    // The reply of a response by index, as the caller's seat sees it.
-    private static Func<JsonObject, ApiReply> statusFor(ScriptedBattle battle, Account account, int index)
+    // The reply of a response by index, as the seat sees it: by its place, not by the index it claims (a step may claim an old one).
+    private static Func<JsonObject, ApiReply> statusFor(ScriptedBattle battle, int seat, int index) =>
+        _ => status(battle.ResponseFor(index, seat));
+
+    private static int seatIn(ScriptedBattle battle, Account account, JsonObject param) => battle.SeatOf(account.DisplayId, param.Text("battle_id"));
+
+    // In a two-seat battle the wait for the response the other seat's choice brings is held until that seat has
+    // chosen, at most the wait hold, then refused as any early wait.
+    private ApiReply scriptedWait(ScriptedBattle battle, int seat, int index)
     {
-        var seat = battle.SeatOf(account.DisplayId);
-        // By its place, not by the index it claims (a step may claim an old one).
-        return _ => status(battle.ResponseFor(index, seat));
+        if (!othersChoiceBrings(battle, seat, index))
+        {
+            return byIndex(battle, index, "game/wait", statusFor(battle, seat, index));
+        }
+
+        var changed = battle.Changed;
+        var until = Time.GetUtcNow() + WaitHold;
+        return ApiReply.Deferred(async cancel =>
+        {
+            while (true)
+            {
+                var left = until - Time.GetUtcNow();
+                if (left > TimeSpan.Zero)
+                {
+                    await Task.WhenAny(changed, Task.Delay(left, Time, cancel)).ConfigureAwait(false);
+                    cancel.ThrowIfCancellationRequested();
+                }
+
+                lock (battle.Gate)
+                {
+                    if (left <= TimeSpan.Zero || !othersChoiceBrings(battle, seat, index) || battle.Released || battle.Vanished)
+                    {
+                        return battle.Released || battle.Vanished
+                            ? ApiReply.Fail(StatusBattleEnded, "the battle has ended")
+                            : byIndex(battle, index, "game/wait", statusFor(battle, seat, index));
+                    }
+
+                    changed = battle.Changed;
+                }
+            }
+        });
     }
+
+    private static bool othersChoiceBrings(ScriptedBattle battle, int seat, int index) =>
+        battle.TwoSeats && index == battle.Newest + 1 && battle.Pending is { } pending && battle.ChooserOf(pending) != seat;
 
     private static ApiReply status(JsonObject response) => ApiReply.Ok(new JsonObject { ["InBattleStatus"] = response.DeepClone() });
 }
