@@ -60,6 +60,8 @@ internal static partial class AssetCensus
         ["Menu/AIadvice/{0}.png"] = () => one([nameof(PopupWindowAIAdvice.ImageLimitless), nameof(PopupWindowAIAdvice.ImageForbid), nameof(PopupWindowAIAdvice.ImageRank5), nameof(PopupWindowAIAdvice.ImageRank16)]),
         ["Battle/Tutorial/Start/start_{0}{1}.json"] = () => tutorialFiles(),
         ["Battle/Tutorial/ExLogs/{0}{1}.json"] = () => tutorialFiles(),
+        // The two-seat basic tutorials' opponent scripts.
+        ["Battle/Tutorial/OpponentSelects/{0}{1}.json"] = () => [.. Enumerable.Range(1, 4).SelectMany(n => new[] { "", BattleTutorialStarter.TUTORIAL_TALK_SKIP_FILE_SUFFIX }.Select(s => new[] { n.ToString(CultureInfo.InvariantCulture), s }))],
         ["Menu/Common/RankIcon/icn_rank_{0}_s.png"] = () => one(Enum.GetNames<RankMedalType>().Select(n => n.ToLowerInvariant())),
         ["Menu/Download/Chara/{0}.png"] = () => one(partners.Select(t => t.ToString())),
         ["Battle/Advice/cutin_{0}.png"] = () => one(partners.Select(t => Data.AITypeFileSuffix[t])),
@@ -105,11 +107,18 @@ internal static partial class AssetCensus
         "Menu/RoomMatch/RoomMatch_FrontCanvas.prefab",
         "Menu/Battletutorial/TutorialBattle_FrontCanvas.prefab",
         "Menu/FriendBattle/CodeBattle/CodeBattle_FrontCanvas.prefab",
+        // The closing tutorial popup comes with the tutorial popups.
+        TutorialContainer.TutorialPopupPath,
     };
 
     /// <summary>The paths the game builds from its own tables rather than from one literal.</summary>
     private static IEnumerable<Ask> built()
     {
+        foreach (var overlay in TutorialOverlayTemplates.Rows)
+        {
+            yield return new Ask(TutorialContainer.OverlayFolder + overlay.Name + TutorialContainer.TemplateExtension, "TutorialOverlayTemplates.Rows");
+        }
+
         foreach (var (name, _) in BattleScene.EventPrefabs)
         {
             yield return new Ask(BattleScene.EventPrefabPath(name), "BattleScene.EventPrefabs");
