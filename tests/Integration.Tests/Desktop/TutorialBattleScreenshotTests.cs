@@ -4,7 +4,8 @@ namespace Quellmark.Integration.Tests.Desktop;
 
 /// <summary>
 /// The tutorial battle demos in the window against the local server: tutorial 0 started from its start file, its
-/// versus intro on the Kanatana stage and its won battle; the red colour tutorial's versus intro on the Aguma stage.
+/// versus intro on the Kanatana stage, its hand lesson's overlay under the skip button and its won battle; the red
+/// colour tutorial's versus intro on the Aguma stage.
 /// </summary>
 public sealed class TutorialBattleScreenshotTests() : NoBonusScreenshotTest("quellmark-tutorial-battle-")
 {
@@ -24,6 +25,21 @@ public sealed class TutorialBattleScreenshotTests() : NoBonusScreenshotTest("que
         Assert.DoesNotContain("HttpRequest finally game/last", output, StringComparison.Ordinal);
         Assert.Contains("[TutorialContainer] TalkEvent handed on", output, StringComparison.Ordinal);
         assertDrawn(shots, "versus", "result");
+    }
+
+    [Fact]
+    public void The_hand_lesson_overlay_shows_over_the_board_with_the_skip_button_in_front()
+    {
+        var (code, output, shots) = PlayScript("""
+            wait T01_03_01
+            wait TutorialSkipButton
+            shot overlay
+            """, TutorialBattleDemo.SceneName, name: "tutorial-overlay");
+
+        Assert.True(code == 0, output);
+        Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("LoadAsset:Battle/Tutorial/", output, StringComparison.Ordinal);
+        assertDrawn(shots, "overlay");
     }
 
     [Fact]

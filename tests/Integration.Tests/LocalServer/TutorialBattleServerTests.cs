@@ -51,6 +51,10 @@ public sealed class TutorialBattleServerTests : ServerClientTest
     {
         using var player = new RoadClient(Server, ClientData, "the player", showsTitle: false, scene: TutorialBattleDemo.SceneName);
 
+        await player.StepUntil(() => GameObject.Find("T01_03_01") is not null, "the hand lesson's overlay");
+        // Its caption comes from the common tutorial texts, though the rival has no tutorial texts of its own.
+        await player.StepUntil(() => GameObject.Find("T01_03_01")?.GetComponentInChildren<Quellmark.Engine.UI.Text>(includeInactive: true) is { Value: not "Overlay_T01_03_01" } t && t.Value.Length > 0, "the overlay's caption");
+        Assert.Null(GameObject.FindObjectOfType<TutorialContainer>()!.OpponentManipulator);
         await player.StepUntil(() => BattleManager.Instance is { ResultReceived: true }, "the tutorial battle's result");
 
         var manager = BattleManager.Instance!;
