@@ -43,6 +43,19 @@ public sealed class TutorialContainerTests
         Assert.Same(f.Director, f.Game.Engine.Services.Get<ResultScene.ITutorialHooks>());
     }
 
+    [Fact]
+    public void The_handler_table_has_one_row_per_script_type_each_of_the_class_it_converts_to()
+    {
+        using var game = new Support.HeadlessGame(boot: false);
+        var scripted = TutorialContainer.HandlerTable.Where(static r => r.ScriptType.Length > 0).ToList();
+
+        Assert.Equal(33, scripted.Select(static r => r.ScriptType).Distinct().Count());
+        Assert.Equal(scripted.Count, scripted.Select(static r => r.EventType).Distinct().Count());
+        Assert.All(scripted, r => Assert.IsType(r.EventType, EventConverter.ConvertLogs(new JsonArray(JsonNode.Parse(Step("{\"type\":\"" + r.ScriptType + "\"}"))))[0]));
+        // The table opens with the mode change and ends with the ordinary events the director only watches.
+        Assert.Equal((typeof(ModeChangeEvent), typeof(UnknownSelectEvent)), (TutorialContainer.HandlerTable[0].EventType, TutorialContainer.HandlerTable[^1].EventType));
+    }
+
     public static TheoryData<string, string, int[]> ActionsOnFinish => new()
     {
         // Each script: "h" a director hand-on, "c" the action's completion; the expected number of advances after each.
