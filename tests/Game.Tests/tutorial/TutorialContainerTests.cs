@@ -211,6 +211,9 @@ public sealed class TutorialContainerTests
         f.Host.Step();
 
         Assert.True(camera.GameObject.IsDestroyed);
+        // Its processed signal no longer goes into the events emitted after it.
+        f.Play(Step("""{"type":"Talk","message":"late"}"""));
+        Assert.Null(((TutorialEvent)f.Manager.EventEmitter.GetRelativeEvent(0)!).OnEventProcessed);
         Assert.Single(f.Ui.Screen3D.Transform.Children, static c => c.GameObject.Name == Screen3D.StencilMaskName && c.GameObject.IsAlive);
         Assert.Null(f.Game.Engine.Services.Get<ResultScene.ITutorialHooks>());
     }

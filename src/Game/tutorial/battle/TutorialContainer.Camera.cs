@@ -54,7 +54,7 @@ public partial class TutorialContainer
     // The copy shares the mask's mesh and material and stands where it stands, on the tutorial layer.
     private static GameObject? copyStencilMask(Screen3D screen)
     {
-        if (findDeep(screen.Transform, Screen3D.StencilMaskName) is not { } mask)
+        if (Screen3D.FindDeep(screen.Transform, Screen3D.StencilMaskName) is not { } mask)
         {
             return null;
         }
@@ -75,23 +75,5 @@ public partial class TutorialContainer
         }
 
         return copy;
-    }
-
-    private static Transform? findDeep(Transform parent, string name)
-    {
-        foreach (var child in parent.Children)
-        {
-            if (child.GameObject.Name == name)
-            {
-                return child;
-            }
-
-            if (findDeep(child, name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
     }
 }
