@@ -11,7 +11,8 @@ namespace Quellmark.Integration.Tests.LocalServer;
 
 /// <summary>
 /// Tutorial battles against the local server: a start plays the tutorial script of the posted board (an unknown one is
-/// refused), and the tutorial battle demo plays tutorial 0 from its start file to its result.
+/// refused), the tutorial battle demo plays tutorial 0 from its start file to its result, and the opponent demo
+/// tutorial 1 with its opponent seat played by the client from the opponent script.
 /// </summary>
 public sealed class TutorialBattleServerTests : ServerClientTest
 {
@@ -64,6 +65,38 @@ public sealed class TutorialBattleServerTests : ServerClientTest
             [nameof(ShowTitleEvent), nameof(TalkEvent), nameof(TalkEvent), nameof(TalkEvent), nameof(TimerEvent), nameof(ApplyCurrentStateEvent), nameof(TalkEvent)],
             container.HandedOn.Select(static e => e.GetType().Name));
         Assert.Equal("win", ((TalkEvent)container.HandedOn[^1]).result);
+    }
+
+    [Fact]
+    public async Task The_opponent_demo_plays_tutorial_1_with_its_opponent_seat_from_the_script_to_the_result()
+    {
+        using var player = new RoadClient(Server, ClientData, "the player", showsTitle: false, scene: TutorialBattleDemo.OpponentSceneName);
+
+        // The player's own choices by the board's buttons, as in the window; the opponent seat answers in between.
+        await player.Play("the player's two turns", """
+            tap ManaTokenButton
+            see メインステップ
+            tap FieldLayout
+            tap NextButton//Touch
+            see メインステップ
+            tap FieldLayout
+            tap NextButton//Touch
+            """);
+        await player.StepUntil(() => BattleManager.Instance is { ResultReceived: true }, "the tutorial battle's result");
+
+        var manager = BattleManager.Instance!;
+        Assert.Equal((true, 1, "win"), (manager.Tutorial, manager.TutorialIndex, manager.TutorialResult));
+        var manipulator = GameObject.FindObjectOfType<TutorialContainer>()!.OpponentManipulator!;
+        await player.StepUntil(() => manipulator.HasLeft, "the opponent seat handed to the server");
+        // Entry 0 (turn 99) is skipped for good; entry 1 sends the second mana card's position, entry 2 ends the turn.
+        var sent = player.Host.LogSink.Entries.Select(static e => e.Message).Where(static m => m.Contains("Request: 行動選択 (", StringComparison.Ordinal)).ToList();
+        Assert.Contains(sent, static m => m.Contains("SelectID: 3, Selects: [1], Mana: [], ResponseIndex: 3", StringComparison.Ordinal));
+        Assert.Contains(sent, static m => m.Contains("SelectID: 4, Selects: [0], Mana: [], ResponseIndex: 4", StringComparison.Ordinal));
+        Assert.DoesNotContain(sent, static m => m.Contains("SelectID: 3, Selects: [0]", StringComparison.Ordinal));
+        Assert.True(manipulator.IsFinished);
+        Assert.Contains(player.Host.LogSink.Entries, static e => e.Message == OpponentManipulator.RunOutMessage);
+        Assert.Contains("game/last", player.Requests);
+        Assert.Contains("game/leave", player.Requests);
     }
 
     [Fact]
