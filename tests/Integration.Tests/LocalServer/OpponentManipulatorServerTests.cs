@@ -45,10 +45,10 @@ public sealed class OpponentManipulatorServerTests : ServerClientTest
         return (game, player);
     }
 
-    private static OpponentManipulator seat(ClientGame game, BattleServer player, string script)
+    private static OpponentManipulator seat(ClientGame game, BattleServer player, string script, string? hostName = null)
     {
         game.Host.Engine.MakeCurrentForFlow();
-        var manipulator = new OpponentManipulator(new BattleServer(game.Client), player.GetOpponentID(), player.OpponentIndex, player.GetHostname());
+        var manipulator = new OpponentManipulator(new BattleServer(game.Client), player.GetOpponentID(), player.OpponentIndex, hostName ?? player.GetHostname());
         manipulator.Load(script);
         manipulator.Play();
         return manipulator;
@@ -70,9 +70,11 @@ public sealed class OpponentManipulatorServerTests : ServerClientTest
     {
         var (game, player) = await started();
         using var _ = game;
-        var manipulator = seat(game, player, "[]");
+        // A host named by battle data is never an address: the seat's own client asks the player's game server, and opens no dialog.
+        var manipulator = seat(game, player, "[]", hostName: "http://elsewhere.invalid");
 
         await game.Host.StepUntilAsync(() => manipulator.HasLeft, "the seat handed to the server");
+        Assert.Equal((game.Client.getHostUrl(), true), (manipulator.Server.GameServer.getHostUrl(), manipulator.Server.GameServer.NoDialogOpen));
 
         Assert.Equal(["game/last", "game/leave"], game.GameRequests.Where(static r => r is "game/last" or "game/leave" or "game/wait" or "game/select"));
         // The server now answers the opponent's choices: after the player's turn the player's next mana step is there.

@@ -60,6 +60,8 @@ public sealed class TutorialBattleServerTests : ServerClientTest
         Assert.Contains("tutorial/battle/custom", player.Requests);
         Assert.DoesNotContain("game/last", player.Requests);
         var container = GameObject.FindObjectOfType<TutorialContainer>()!;
+        // A single-seat tutorial has no scripted opponent.
+        Assert.Null(container.OpponentManipulator);
         // The server's title and state, and the extra logs' talks, timer and closing talk, in their places.
         Assert.Equal(
             [nameof(ShowTitleEvent), nameof(TalkEvent), nameof(TalkEvent), nameof(TalkEvent), nameof(TimerEvent), nameof(ApplyCurrentStateEvent), nameof(TalkEvent)],
