@@ -72,6 +72,23 @@ public class TutorialContentTests
         }
     }
 
+    [Fact]
+    public void The_two_seat_tutorials_have_opponent_scripts_with_their_twins_each_entry_answering_by_selects_or_option_type()
+    {
+        var folder = Path.Combine(_tutorials[1], "OpponentSelects");
+        foreach (var n in Enumerable.Range(1, 4))
+        {
+            var start = JsonNode.Parse(File.ReadAllText(files("Start").Single(f => Path.GetFileName(f) == $"start_{n}.json")))!;
+            Assert.Equal(0, (int)start["SinglePlay"]!);
+            foreach (var suffix in new[] { string.Empty, "_skip" })
+            {
+                var entries = VEK.Battle.OpponentManipulator.OpponentSelects.ParseAll(File.ReadAllText(Path.Combine(folder, $"{n}{suffix}.json")));
+                Assert.NotEmpty(entries);
+                Assert.All(entries, static e => Assert.True(e.HasSelects || e.OptionType is not null));
+            }
+        }
+    }
+
     private static List<long> ids(JsonNode? list) => [.. (list as JsonArray ?? []).Select(static n => (long)n!)];
 
     // The "params" of every "Tutorial" entry anywhere in the file.
