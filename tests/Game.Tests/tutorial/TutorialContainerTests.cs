@@ -141,6 +141,20 @@ public sealed class TutorialContainerTests
     }
 
     [Fact]
+    public void An_overlay_the_content_lacks_is_logged_and_its_step_still_hands_on_once()
+    {
+        using var f = new TutorialDirectorFixture();
+        f.Hold = true;
+
+        f.Play(Step("""{"type":"PrefabLoad","prefabName":"T09_09_09"}"""));
+        f.Host.Step(3);
+
+        Assert.Equal(1, f.Nexts);
+        Assert.True(f.Host.LogSink.Contains("LoadAsset:Battle/Tutorial/T09_09_09.prefab is not found"));
+        Assert.Null(GameObject.Find("T09_09_09"));
+    }
+
+    [Fact]
     public void Counters_of_a_turn_go_at_its_change_and_tutorial_0_remembers_the_attacker_of_turn_5_only()
     {
         using var f = new TutorialDirectorFixture();

@@ -43,21 +43,32 @@ public partial class TutorialContainer
     internal Observable<T> loadTutorialOverlay<T>(string? name, Transform? parent) where T : class =>
         loadTutorialOverlay(name, parent).Select(static o => o.GetComponent<T>()).Where(static c => c is not null).Select(static c => c!);
 
-    // "PrefabLoad": shown once it has loaded, then handed on; hidden for good at its finish.
-    private void onEmitTemplateLoadEvent(TemplateLoadEvent e) =>
-        loadTutorialOverlay<TutorialOverlay>(e.TemplateName, null).Subscribe((Self: this, Event: e), static (overlay, s) =>
+    // "PrefabLoad": shown once it has loaded, then handed on; hidden for good at its finish. A template the
+    // content lacks (the loader has logged it) still hands on, so the battle does not stall on it.
+    private void onEmitTemplateLoadEvent(TemplateLoadEvent e)
+    {
+        var shown = false;
+        loadTutorialOverlay<TutorialOverlay>(e.TemplateName, null).Subscribe(overlay =>
         {
+            shown = true;
             overlay.Visible = true;
-            s.Event.OnFinish.Take(1).Subscribe(overlay, static (_, o) =>
+            e.OnFinish.Take(1).Subscribe(overlay, static (_, o) =>
             {
                 if (o.IsAlive)
                 {
                     o.AutoDestroy = true;
                     o.Visible = false;
                 }
-            }).AddTo(s.Self);
-            s.Self.emitNextEvent();
+            }).AddTo(this);
+            emitNextEvent();
+        }, _ =>
+        {
+            if (!shown)
+            {
+                emitNextEvent();
+            }
         }).AddTo(this);
+    }
 
     // "AnimContentUpdate": plays a state on an overlay on screen (or one of its named parts), then waits.
     private void onEmitAnimContentUpdate(AnimContentUpdateEvent e)
