@@ -209,6 +209,16 @@ public sealed class TutorialContainerTests
     }
 
     [Fact]
+    public void The_closed_talk_window_joins_the_director_s_layers_where_it_stood_upright()
+    {
+        using var f = new TutorialDirectorFixture();
+        var window = f.Ui.AiTalkWindow!.Transform;
+
+        Assert.Same(f.Director.talkWindowParent!.Transform, window.Parent);
+        Assert.Equal((f.TalkWindowAt, System.Numerics.Quaternion.Identity, System.Numerics.Vector3.UnitZ), (window.Position, window.Rotation, window.LocalScale));
+    }
+
+    [Fact]
     public void The_tutorial_camera_sees_layer_16_alone_where_the_3D_camera_stands_and_goes_with_the_director()
     {
         using var f = new TutorialDirectorFixture();

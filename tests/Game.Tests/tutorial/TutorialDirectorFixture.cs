@@ -33,6 +33,9 @@ internal sealed class TutorialDirectorFixture : IDisposable
         OverlayCanvas = UIFactory.Canvas("OverlayCanvas", 10);
         OverlayCanvas.Transform.SetParent(screen.Transform, false);
         Ui.menuButton = UIFactory.Button(OverlayCanvas.Transform, "MenuButton", "MENU", 456, 12, 72, 44).GameObject;
+        Ui.aiTalkWindow = AITalkWindowTemplate.Build(OverlayCanvas.Transform, Side.Player);
+        Canvas.ForceUpdateCanvasesOf(OverlayCanvas);
+        TalkWindowAt = Ui.aiTalkWindow.Transform.Position;
         var screen3D = new GameObject("Screen3D");
         screen3D.Transform.SetParent(screen.Transform, false);
         var rig = new GameObject("CameraRig");
@@ -71,6 +74,9 @@ internal sealed class TutorialDirectorFixture : IDisposable
     public Canvas OverlayCanvas { get; }
 
     public Quellmark.Engine.Graphics.Camera Camera3D { get; }
+
+    /// <summary>Where the closed talk window stood on the battle canvas before the director took it.</summary>
+    public System.Numerics.Vector3 TalkWindowAt { get; }
 
     public TutorialContainer Director { get; }
 

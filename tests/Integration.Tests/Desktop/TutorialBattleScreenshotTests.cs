@@ -28,18 +28,20 @@ public sealed class TutorialBattleScreenshotTests() : NoBonusScreenshotTest("que
     }
 
     [Fact]
-    public void The_hand_lesson_overlay_shows_over_the_board_with_the_skip_button_in_front()
+    public void The_hand_lesson_overlay_shows_under_the_skip_button_and_the_talk_window_moved_to_the_director_stays_in_place()
     {
         var (code, output, shots) = PlayScript("""
             wait T01_03_01
             wait TutorialSkipButton
             shot overlay
+            see わたしたちのターンです
+            shot talk
             """, TutorialBattleDemo.SceneName, name: "tutorial-overlay");
 
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
         Assert.DoesNotContain("LoadAsset:Battle/Tutorial/", output, StringComparison.Ordinal);
-        assertDrawn(shots, "overlay");
+        assertDrawn(shots, "overlay", "talk");
     }
 
     [Fact]

@@ -185,8 +185,31 @@ public partial class TutorialContainer : VEKComponent, ResultScene.ITutorialHook
         var parent = foreground ? canvas?.Transform : UI.Instance?.MenuButton?.Transform.Parent;
         if (tutorialSkipButton is { IsAlive: true } button && parent is not null)
         {
-            button.Transform.SetParent(parent, true);
+            moveKeepingPlace(button.Transform, parent);
         }
+    }
+
+    // Moves an object to another parent where it stays on screen. One scaled to nothing (a closed talk window)
+    // has no world placement to keep: it keeps its own scale and takes its position and rotation across.
+    private static void moveKeepingPlace(Transform? moved, Transform parent)
+    {
+        if (moved is null || moved.Parent == parent)
+        {
+            return;
+        }
+
+        var scale = moved.LocalScale;
+        if (scale.X != 0f && scale.Y != 0f && scale.Z != 0f)
+        {
+            moved.SetParent(parent, true);
+            return;
+        }
+
+        var (position, rotation) = (moved.Position, moved.Rotation);
+        moved.SetParent(parent, false);
+        moved.Position = position;
+        moved.Rotation = rotation;
+        moved.LocalScale = scale;
     }
 
     // Tutorials 0 to 4 report their start (true) or skip (false); the others nothing.
@@ -223,13 +246,13 @@ public partial class TutorialContainer : VEKComponent, ResultScene.ITutorialHook
 
         if (talkWindowParent is { } talks)
         {
-            ui.OpponentAiTalkWindowParent?.SetParent(talks.Transform, true);
-            ui.AiTalkWindow?.Transform.SetParent(talks.Transform, true);
+            moveKeepingPlace(ui.OpponentAiTalkWindowParent, talks.Transform);
+            moveKeepingPlace(ui.AiTalkWindow?.Transform, talks.Transform);
         }
 
         if (effectWindowParent is { } effects)
         {
-            ui.CardInfoDisplay?.Transform.SetParent(effects.Transform, true);
+            moveKeepingPlace(ui.CardInfoDisplay?.Transform, effects.Transform);
         }
     }
 
