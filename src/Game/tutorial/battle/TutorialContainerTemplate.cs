@@ -21,8 +21,8 @@ public static class TutorialContainerTemplate
     public const string SkipButtonName = "TutorialSkipButton";
     public const int BallCount = 5;
 
-    /// <summary>Above the battle screen's overlay canvas (10), below the popups (800).</summary>
-    public const int SortingOrder = 20;
+    /// <summary>Above the battle screen's overlay canvas (10) and its info canvas (20), below the popups (800).</summary>
+    public const int SortingOrder = 30;
 
     public static void Register(EngineContext engine)
     {
