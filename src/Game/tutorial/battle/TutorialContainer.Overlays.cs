@@ -63,7 +63,7 @@ public partial class TutorialContainer
             emitNextEvent();
         }, _ =>
         {
-            if (!shown)
+            if (!shown && !IsDestroying && !IsDestroyed)
             {
                 emitNextEvent();
             }
