@@ -38,8 +38,9 @@ public sealed class TutorialBattleScreenshotTests() : NoBonusScreenshotTest("que
             see メインステップ
             tap FieldLayout
             tap NextButton//Touch
+            see 相手の行動を待っています
+            shot opponent-turn
             see メインステップ
-            shot second-turn
             tap FieldLayout
             tap NextButton//Touch
             wait ResultScene
@@ -47,14 +48,15 @@ public sealed class TutorialBattleScreenshotTests() : NoBonusScreenshotTest("que
             """, TutorialBattleDemo.OpponentSceneName, name: "tutorial-opponent", limit: TimeSpan.FromMinutes(8));
 
         Assert.True(code == 0, output);
-        Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
+        // A wait of the opponent seat held past the server's hold while the player thinks is refused and tried again.
+        Assert.DoesNotContain(output.Split('\n'), static l => l.Contains("Exception", StringComparison.Ordinal) && !l.Contains("HttpRequest WebRequestException error retry game/wait", StringComparison.Ordinal));
         Assert.Contains("HttpRequest finally game/last", output, StringComparison.Ordinal);
         // The opponent seat's two choices from its script, then the seat handed to the server.
         Assert.Contains("Request: 行動選択 (SelectID: 3, Selects: [1]", output, StringComparison.Ordinal);
         Assert.Contains("Request: 行動選択 (SelectID: 4, Selects: [0]", output, StringComparison.Ordinal);
         Assert.Contains(OpponentManipulator.RunOutMessage, output, StringComparison.Ordinal);
         Assert.Contains("HttpRequest finally game/leave", output, StringComparison.Ordinal);
-        assertDrawn(shots, "versus", "second-turn", "result");
+        assertDrawn(shots, "versus", "opponent-turn", "result");
     }
 
     [Fact]
