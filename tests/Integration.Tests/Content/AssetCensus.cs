@@ -37,8 +37,9 @@ internal static partial class AssetCensus
     private static IEnumerable<StageType> halvedStages => stages.Except(BattleStageTemplate.WholeStages);
 
     // The AI road's six tutorial battles, each with its talk and its skipped-talk file.
-    private static string[][] tutorialFiles() =>
-        [.. Enumerable.Range(BattleTutorialStarter.TutorialBattleMax, 6).SelectMany(n => new[] { "", BattleTutorialStarter.TUTORIAL_TALK_SKIP_FILE_SUFFIX }.Select(s => new[] { n.ToString(CultureInfo.InvariantCulture), s }))];
+    // The second data's tutorials, 1 to 10 (the two-seat ones 1 to 4), each with its talk-less twin.
+    private static string[][] tutorialFiles(int first = 1, int last = 10) =>
+        [.. Enumerable.Range(first, last - first + 1).SelectMany(n => new[] { "", BattleTutorialStarter.TUTORIAL_TALK_SKIP_FILE_SUFFIX }.Select(s => new[] { n.ToString(CultureInfo.InvariantCulture), s }))];
 
     private static string[][] one(IEnumerable<string> values) => [.. values.Select(v => new[] { v })];
 
@@ -60,8 +61,7 @@ internal static partial class AssetCensus
         ["Menu/AIadvice/{0}.png"] = () => one([nameof(PopupWindowAIAdvice.ImageLimitless), nameof(PopupWindowAIAdvice.ImageForbid), nameof(PopupWindowAIAdvice.ImageRank5), nameof(PopupWindowAIAdvice.ImageRank16)]),
         ["Battle/Tutorial/Start/start_{0}{1}.json"] = () => tutorialFiles(),
         ["Battle/Tutorial/ExLogs/{0}{1}.json"] = () => tutorialFiles(),
-        // The two-seat basic tutorials' opponent scripts.
-        ["Battle/Tutorial/OpponentSelects/{0}{1}.json"] = () => [.. Enumerable.Range(1, 4).SelectMany(n => new[] { "", BattleTutorialStarter.TUTORIAL_TALK_SKIP_FILE_SUFFIX }.Select(s => new[] { n.ToString(CultureInfo.InvariantCulture), s }))],
+        ["Battle/Tutorial/OpponentSelects/{0}{1}.json"] = () => tutorialFiles(1, BattleTutorialStarter.TutorialBattleMax - 1),
         ["Menu/Common/RankIcon/icn_rank_{0}_s.png"] = () => one(Enum.GetNames<RankMedalType>().Select(n => n.ToLowerInvariant())),
         ["Menu/Download/Chara/{0}.png"] = () => one(partners.Select(t => t.ToString())),
         ["Battle/Advice/cutin_{0}.png"] = () => one(partners.Select(t => Data.AITypeFileSuffix[t])),

@@ -70,6 +70,8 @@ public sealed class TwoSeatTutorialBattleTests
         var first = status(api.Last(_player, id(opponent)));
         Assert.Equal((1, false), ((int)first["current"]!["myIndex"]!, first.ContainsKey("select")));
         Assert.Null(first["current"]!["players"]![0]!["hand"]);
+        // The opponent seat's wait for the response the player's choice brings is held as well.
+        Assert.NotNull(api.Wait(_player, id(opponent, 1)).Later);
         Assert.Equal(400, api.Select(_player, choice(opponent, status(api.Last(_player, id(player))), 5)).Status);
         var own = status(api.Last(_player, id(player)));
         Assert.Equal(0, (int)own["current"]!["myIndex"]!);

@@ -226,8 +226,9 @@ public sealed class ScriptedBattle : BookedBattle
     }
 
     /// <summary>
-    /// The seat's own AI takes over (the script's seat when none is named): every remaining choice of that seat is made as the script accepts it first,
-    /// now and whenever the battle reaches another. In a battle of one chooser that is every choice.
+    /// The seat's own AI takes over (the script's seat when none is named): every remaining choice of that seat is
+    /// made as the script accepts it first, now and whenever the battle reaches another. In a battle of one chooser
+    /// that is every choice.
     /// </summary>
     public void PlayOut() => PlayOut(Script.Seat);
 
