@@ -33,7 +33,7 @@ public sealed class TutorialBattleDemo : Component
     }
 
     /// <summary>The tutorial the scene starts.</summary>
-    public int Tutorial { get; private set; }
+    public int Tutorial { get; set; }
 
     /// <summary>The starter once it has been asked to start.</summary>
     public BattleTutorialStarter? Starter { get; private set; }

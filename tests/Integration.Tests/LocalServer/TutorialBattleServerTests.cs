@@ -107,6 +107,27 @@ public sealed class TutorialBattleServerTests : ServerClientTest
     }
 
     [Fact]
+    public async Task In_tutorial_4_the_opponent_seat_plays_first_and_the_player_holds_the_second_seat()
+    {
+        using var player = new RoadClient(Server, ClientData, "the player", showsTitle: false, scene: TutorialBattleDemo.OpponentSceneName);
+        GameObject.FindObjectOfType<TutorialBattleDemo>()!.Tutorial = 4;
+
+        await player.Play("the player's turn after the opponent's", """
+            tap ManaTokenButton
+            see メインステップ
+            tap FieldLayout
+            tap NextButton//Touch
+            """);
+        await player.StepUntil(() => BattleManager.Instance is { ResultReceived: true }, "the tutorial battle's result");
+
+        Assert.Equal((4, "win", 1), (BattleManager.Instance!.TutorialIndex, BattleManager.Instance.TutorialResult, GameManager.Instance!.Server!.PlayerIndex));
+        var sent = player.Host.LogSink.Entries.Select(static e => e.Message).Where(static m => m.Contains("Request: 行動選択 (", StringComparison.Ordinal)).ToList();
+        // The opponent's mana step and turn end come first, from its script; then the player's own two choices.
+        Assert.Equal(["SelectID: 1, Selects: [0]", "SelectID: 2, Selects: [0]", "SelectID: 3, Selects: [6]", "SelectID: 4, Selects: [0]"],
+            sent.Select(static m => m[(m.IndexOf('(', StringComparison.Ordinal) + 1)..m.IndexOf(", Mana", StringComparison.Ordinal)]));
+    }
+
+    [Fact]
     public async Task The_colour_demo_starts_tutorial_5_on_the_AI_road_on_its_own_stage()
     {
         using var player = new RoadClient(Server, ClientData, "the player", showsTitle: false, scene: TutorialBattleDemo.ColorSceneName);

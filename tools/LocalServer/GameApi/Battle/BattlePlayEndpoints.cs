@@ -406,8 +406,9 @@ public sealed partial class BattlePlayEndpoints
     private ApiReply started(ScriptedBattle battle, bool twoSeats)
     {
         var ids = battle.Ids.Take(twoSeats ? 2 : 1).ToList();
-        // The player's own id is the script's seat; a second id names the other seat.
-        var battles = CompactTable.Of(_battleColumns, ids.Select((id, i) => (id, seat: (battle.Script.Seat + i) % 2)), r =>
+        // The player's own id is the script's seat; a second id names the other seat. Two seats are listed in
+        // seat order: the client takes the first row when it plays first, else the second.
+        var battles = CompactTable.Of(_battleColumns, ids.Select((id, i) => (id, seat: (battle.Script.Seat + i) % 2)).OrderBy(static r => r.seat), r =>
             [r.id, r.seat, battle.Script.StageId, _now()]);
         return ApiReply.Ok(new JsonObject { ["BattleList"] = battles, ["DisplayRivalList"] = rivalList(battle.RivalName, battle.RivalPartner) });
     }
