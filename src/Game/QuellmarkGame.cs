@@ -151,6 +151,7 @@ public static class QuellmarkGame
         engine.Scenes.Register(BattleResumeDemo.SceneName, BattleResumeDemo.Build);
         engine.Scenes.Register(TutorialBattleDemo.SceneName, TutorialBattleDemo.Build);
         engine.Scenes.Register(TutorialBattleDemo.ColorSceneName, TutorialBattleDemo.BuildColor);
+        engine.Scenes.Register(TutorialBattleDemo.OpponentSceneName, TutorialBattleDemo.BuildOpponent);
         Menu.BattleMenuTemplate.Register(engine);
         Menu.AiMenuTemplate.Register(engine);
         Menu.AiTrainingTemplate.Register(engine);

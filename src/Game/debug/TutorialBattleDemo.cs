@@ -8,18 +8,23 @@ using VEK.Battle;
 /// <summary>
 /// Developer scene of a tutorial battle: opened alone it logs in against the local server and starts a tutorial
 /// with its talks through the tutorial battle starter, as the tutorial battle menu will: tutorial 0, the first
-/// basic one, or in "TutorialColorBattleDemo" tutorial 5, the red colour tutorial on the AI road.
+/// basic one, in "TutorialColorBattleDemo" tutorial 5, the red colour tutorial on the AI road, or in
+/// "TutorialOpponentDemo" tutorial 1, the first two-seat one, whose opponent seat the client plays from its script.
 /// </summary>
 public sealed class TutorialBattleDemo : Component
 {
     public const string SceneName = "TutorialBattleDemo";
     public const string ColorSceneName = "TutorialColorBattleDemo";
+    public const string OpponentSceneName = "TutorialOpponentDemo";
     public const int ColorTutorial = 5;
+    public const int OpponentTutorial = 1;
     public const float LoginSeconds = 20f;
 
     public static void Build(Quellmark.Engine.Core.Scene scene) => build(0);
 
     public static void BuildColor(Quellmark.Engine.Core.Scene scene) => build(ColorTutorial);
+
+    public static void BuildOpponent(Quellmark.Engine.Core.Scene scene) => build(OpponentTutorial);
 
     private static void build(int tutorial)
     {
@@ -28,7 +33,7 @@ public sealed class TutorialBattleDemo : Component
     }
 
     /// <summary>The tutorial the scene starts.</summary>
-    public int Tutorial { get; private set; }
+    public int Tutorial { get; set; }
 
     /// <summary>The starter once it has been asked to start.</summary>
     public BattleTutorialStarter? Starter { get; private set; }

@@ -37,8 +37,9 @@ internal static partial class AssetCensus
     private static IEnumerable<StageType> halvedStages => stages.Except(BattleStageTemplate.WholeStages);
 
     // The AI road's six tutorial battles, each with its talk and its skipped-talk file.
-    private static string[][] tutorialFiles() =>
-        [.. Enumerable.Range(BattleTutorialStarter.TutorialBattleMax, 6).SelectMany(n => new[] { "", BattleTutorialStarter.TUTORIAL_TALK_SKIP_FILE_SUFFIX }.Select(s => new[] { n.ToString(CultureInfo.InvariantCulture), s }))];
+    // The second data's tutorials, 1 to 10 (the two-seat ones 1 to 4), each with its talk-less twin.
+    private static string[][] tutorialFiles(int first = 1, int last = 10) =>
+        [.. Enumerable.Range(first, last - first + 1).SelectMany(n => new[] { "", BattleTutorialStarter.TUTORIAL_TALK_SKIP_FILE_SUFFIX }.Select(s => new[] { n.ToString(CultureInfo.InvariantCulture), s }))];
 
     private static string[][] one(IEnumerable<string> values) => [.. values.Select(v => new[] { v })];
 
@@ -60,6 +61,7 @@ internal static partial class AssetCensus
         ["Menu/AIadvice/{0}.png"] = () => one([nameof(PopupWindowAIAdvice.ImageLimitless), nameof(PopupWindowAIAdvice.ImageForbid), nameof(PopupWindowAIAdvice.ImageRank5), nameof(PopupWindowAIAdvice.ImageRank16)]),
         ["Battle/Tutorial/Start/start_{0}{1}.json"] = () => tutorialFiles(),
         ["Battle/Tutorial/ExLogs/{0}{1}.json"] = () => tutorialFiles(),
+        ["Battle/Tutorial/OpponentSelects/{0}{1}.json"] = () => tutorialFiles(1, BattleTutorialStarter.TutorialBattleMax - 1),
         ["Menu/Common/RankIcon/icn_rank_{0}_s.png"] = () => one(Enum.GetNames<RankMedalType>().Select(n => n.ToLowerInvariant())),
         ["Menu/Download/Chara/{0}.png"] = () => one(partners.Select(t => t.ToString())),
         ["Battle/Advice/cutin_{0}.png"] = () => one(partners.Select(t => Data.AITypeFileSuffix[t])),
@@ -102,11 +104,18 @@ internal static partial class AssetCensus
     public static readonly IReadOnlySet<string> NotBuiltYet = new HashSet<string>(StringComparer.Ordinal)
     {
         "Menu/FriendBattle/FriendBattleMenu_FrontCanvas.prefab",
+        // The closing tutorial popup comes with the tutorial popups.
+        TutorialContainer.TutorialPopupPath,
     };
 
     /// <summary>The paths the game builds from its own tables rather than from one literal.</summary>
     private static IEnumerable<Ask> built()
     {
+        foreach (var overlay in TutorialOverlayTemplates.Rows)
+        {
+            yield return new Ask(TutorialContainer.OverlayFolder + overlay.Name + TutorialContainer.TemplateExtension, "TutorialOverlayTemplates.Rows");
+        }
+
         foreach (var (name, _) in BattleScene.EventPrefabs)
         {
             yield return new Ask(BattleScene.EventPrefabPath(name), "BattleScene.EventPrefabs");

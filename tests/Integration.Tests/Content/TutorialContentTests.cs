@@ -41,6 +41,21 @@ public class TutorialContentTests
     }
 
     [Fact]
+    public void Every_overlay_a_tutorial_step_names_is_listed_in_tutorial_0_s_pack_with_its_caption_rows()
+    {
+        var listed = File.ReadAllLines(Path.Combine(_tutorials[0], "tutorial.templates.tsv")).Where(static l => l.Length > 0 && !l.StartsWith('#')).ToHashSet(StringComparer.Ordinal);
+        var rows = File.ReadAllLines(Path.Combine(_content, "packdata", "common", "Texts", "BattleTutorial_Common", "BattleTutorial_Common.chapter.tsv"))
+            .Select(static l => l.Split('\t')[0]).ToHashSet(StringComparer.Ordinal);
+        var named = files("ExLogs").Concat(Directory.GetFiles(Path.Combine(_content, "server", "battles"), "tutorial-*.json"))
+            .SelectMany(static f => steps(JsonNode.Parse(File.ReadAllText(f)))).Select(static p => (string?)p["prefabName"]).OfType<string>().ToList();
+
+        Assert.NotEmpty(named);
+        Assert.All(named, n => Assert.Contains(n, listed));
+        Assert.All(VEK.Battle.TutorialOverlayTemplates.Rows, r => Assert.Contains(r.Name, listed));
+        Assert.All(VEK.Battle.TutorialOverlayTemplates.Rows.SelectMany(static r => Enumerable.Range(0, r.Contents).Select(i => VEK.Battle.TutorialOverlayTemplates.CaptionKey(r.Name, i))), k => Assert.Contains(k, rows));
+    }
+
+    [Fact]
     public void Each_tutorial_script_s_board_is_its_start_file_s()
     {
         var scripts = Directory.GetFiles(Path.Combine(_content, "server", "battles"), "tutorial-*.json");
@@ -54,6 +69,23 @@ public class TutorialContentTests
             Assert.Equal(ids(start["Deck0"]), ids(board["deck"]));
             Assert.Equal(ids(start["Force0"]), ids(board["force"]));
             Assert.Equal(ids(start["Hand0"]), ids(board["hand"]));
+        }
+    }
+
+    [Fact]
+    public void The_two_seat_tutorials_have_opponent_scripts_with_their_twins_each_entry_answering_by_selects_or_option_type()
+    {
+        var folder = Path.Combine(_tutorials[1], "OpponentSelects");
+        foreach (var n in Enumerable.Range(1, 4))
+        {
+            var start = JsonNode.Parse(File.ReadAllText(files("Start").Single(f => Path.GetFileName(f) == $"start_{n}.json")))!;
+            Assert.Equal(0, (int)start["SinglePlay"]!);
+            foreach (var suffix in new[] { string.Empty, "_skip" })
+            {
+                var entries = VEK.Battle.OpponentManipulator.OpponentSelects.ParseAll(File.ReadAllText(Path.Combine(folder, $"{n}{suffix}.json")));
+                Assert.NotEmpty(entries);
+                Assert.All(entries, static e => Assert.True(e.HasSelects || e.OptionType is not null));
+            }
         }
     }
 

@@ -1,10 +1,12 @@
 using Quellmark.Integration.Tests.Support;
+using VEK.Battle;
 
 namespace Quellmark.Integration.Tests.Desktop;
 
 /// <summary>
 /// The tutorial battle demos in the window against the local server: tutorial 0 started from its start file, its
-/// versus intro on the Kanatana stage and its won battle; the red colour tutorial's versus intro on the Aguma stage.
+/// versus intro on the Kanatana stage, its hand lesson's overlay under the skip button and its won battle; tutorial 1
+/// with its opponent seat played from the opponent script; the red colour tutorial's versus intro on the Aguma stage.
 /// </summary>
 public sealed class TutorialBattleScreenshotTests() : NoBonusScreenshotTest("quellmark-tutorial-battle-")
 {
@@ -24,6 +26,54 @@ public sealed class TutorialBattleScreenshotTests() : NoBonusScreenshotTest("que
         Assert.DoesNotContain("HttpRequest finally game/last", output, StringComparison.Ordinal);
         Assert.Contains("[TutorialContainer] TalkEvent handed on", output, StringComparison.Ordinal);
         assertDrawn(shots, "versus", "result");
+    }
+
+    [Fact]
+    public void The_hand_lesson_overlay_shows_under_the_skip_button_and_the_talk_window_moved_to_the_director_stays_in_place()
+    {
+        var (code, output, shots) = PlayScript("""
+            wait T01_03_01
+            wait TutorialSkipButton
+            shot overlay
+            see わたしたちのターンです
+            shot talk
+            """, TutorialBattleDemo.SceneName, name: "tutorial-overlay");
+
+        Assert.True(code == 0, output);
+        Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("LoadAsset:Battle/Tutorial/", output, StringComparison.Ordinal);
+        assertDrawn(shots, "overlay", "talk");
+    }
+
+    [Fact]
+    public void The_opponent_demo_plays_tutorial_1_with_its_opponent_seat_from_the_script_to_the_result()
+    {
+        var (code, output, shots) = PlayScript("""
+            wait FieldLayout
+            shot versus
+            tap ManaTokenButton
+            see メインステップ
+            tap FieldLayout
+            tap NextButton//Touch
+            see 相手の行動を待っています
+            shot opponent-turn
+            see メインステップ
+            tap FieldLayout
+            tap NextButton//Touch
+            wait ResultScene
+            shot result
+            """, TutorialBattleDemo.OpponentSceneName, name: "tutorial-opponent", limit: TimeSpan.FromMinutes(8));
+
+        Assert.True(code == 0, output);
+        // A wait of the opponent seat held past the server's hold while the player thinks is refused and tried again.
+        Assert.DoesNotContain(output.Split('\n'), static l => l.Contains("Exception", StringComparison.Ordinal) && !l.Contains("HttpRequest WebRequestException error retry game/wait", StringComparison.Ordinal));
+        Assert.Contains("HttpRequest finally game/last", output, StringComparison.Ordinal);
+        // The opponent seat's two choices from its script, then the seat handed to the server.
+        Assert.Contains("Request: 行動選択 (SelectID: 3, Selects: [1]", output, StringComparison.Ordinal);
+        Assert.Contains("Request: 行動選択 (SelectID: 4, Selects: [0]", output, StringComparison.Ordinal);
+        Assert.Contains(OpponentManipulator.RunOutMessage, output, StringComparison.Ordinal);
+        Assert.Contains("HttpRequest finally game/leave", output, StringComparison.Ordinal);
+        assertDrawn(shots, "versus", "opponent-turn", "result");
     }
 
     [Fact]

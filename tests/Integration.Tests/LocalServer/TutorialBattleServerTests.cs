@@ -11,7 +11,8 @@ namespace Quellmark.Integration.Tests.LocalServer;
 
 /// <summary>
 /// Tutorial battles against the local server: a start plays the tutorial script of the posted board (an unknown one is
-/// refused), and the tutorial battle demo plays tutorial 0 from its start file to its result.
+/// refused), the tutorial battle demo plays tutorial 0 from its start file to its result, and the opponent demo
+/// tutorial 1 with its opponent seat played by the client from the opponent script.
 /// </summary>
 public sealed class TutorialBattleServerTests : ServerClientTest
 {
@@ -51,6 +52,9 @@ public sealed class TutorialBattleServerTests : ServerClientTest
     {
         using var player = new RoadClient(Server, ClientData, "the player", showsTitle: false, scene: TutorialBattleDemo.SceneName);
 
+        await player.StepUntil(() => GameObject.Find("T01_03_01") is not null, "the hand lesson's overlay");
+        // Its caption comes from the common tutorial texts, though the rival has no tutorial texts of its own.
+        await player.StepUntil(() => GameObject.Find("T01_03_01")?.GetComponentInChildren<Quellmark.Engine.UI.Text>(includeInactive: true) is { Value: not "Overlay_T01_03_01" } t && t.Value.Length > 0, "the overlay's caption");
         await player.StepUntil(() => BattleManager.Instance is { ResultReceived: true }, "the tutorial battle's result");
 
         var manager = BattleManager.Instance!;
@@ -59,11 +63,68 @@ public sealed class TutorialBattleServerTests : ServerClientTest
         Assert.Contains("tutorial/battle/custom", player.Requests);
         Assert.DoesNotContain("game/last", player.Requests);
         var container = GameObject.FindObjectOfType<TutorialContainer>()!;
-        // The server's title and state, and the extra logs' talks, timer and closing talk, in their places.
+        // A single-seat tutorial has no scripted opponent.
+        Assert.Null(container.OpponentManipulator);
+        // The server's title and state, and the extra logs' talks, hand overlay, timer and closing talk, in their places.
         Assert.Equal(
-            [nameof(ShowTitleEvent), nameof(TalkEvent), nameof(TalkEvent), nameof(TalkEvent), nameof(TimerEvent), nameof(ApplyCurrentStateEvent), nameof(TalkEvent)],
-            container.HandedOn.Select(static e => e.GetType().Name));
-        Assert.Equal("win", ((TalkEvent)container.HandedOn[^1]).result);
+            [nameof(ShowTitleEvent), nameof(TalkEvent), nameof(TemplateLoadEvent), nameof(AnimContentUpdateEvent), nameof(TalkEvent), nameof(TalkEvent), nameof(TimerEvent), nameof(ApplyCurrentStateEvent), nameof(TalkEvent)],
+            container.ScriptEvents.Select(static e => e.GetType().Name));
+        Assert.Equal("win", ((TalkEvent)container.ScriptEvents[^1]).result);
+        // The hand overlay was hidden for good at the hand talk and has gone.
+        Assert.Null(GameObject.Find("T01_03_01"));
+    }
+
+    [Fact]
+    public async Task The_opponent_demo_plays_tutorial_1_with_its_opponent_seat_from_the_script_to_the_result()
+    {
+        using var player = new RoadClient(Server, ClientData, "the player", showsTitle: false, scene: TutorialBattleDemo.OpponentSceneName);
+
+        // The player's own choices by the board's buttons, as in the window; the opponent seat answers in between.
+        await player.Play("the player's two turns", """
+            tap ManaTokenButton
+            see メインステップ
+            tap FieldLayout
+            tap NextButton//Touch
+            see メインステップ
+            tap FieldLayout
+            tap NextButton//Touch
+            """);
+        await player.StepUntil(() => BattleManager.Instance is { ResultReceived: true }, "the tutorial battle's result");
+
+        var manager = BattleManager.Instance!;
+        Assert.Equal((true, 1, "win"), (manager.Tutorial, manager.TutorialIndex, manager.TutorialResult));
+        var manipulator = GameObject.FindObjectOfType<TutorialContainer>()!.OpponentManipulator!;
+        await player.StepUntil(() => manipulator.HasLeft, "the opponent seat handed to the server");
+        // Entry 0 (turn 99) is skipped for good; entry 1 sends the second mana card's position, entry 2 ends the turn.
+        var sent = player.Host.LogSink.Entries.Select(static e => e.Message).Where(static m => m.Contains("Request: 行動選択 (", StringComparison.Ordinal)).ToList();
+        Assert.Contains(sent, static m => m.Contains("SelectID: 3, Selects: [1], Mana: [], ResponseIndex: 3", StringComparison.Ordinal));
+        Assert.Contains(sent, static m => m.Contains("SelectID: 4, Selects: [0], Mana: [], ResponseIndex: 4", StringComparison.Ordinal));
+        Assert.DoesNotContain(sent, static m => m.Contains("SelectID: 3, Selects: [0]", StringComparison.Ordinal));
+        Assert.True(manipulator.IsFinished);
+        Assert.Contains(player.Host.LogSink.Entries, static e => e.Message == OpponentManipulator.RunOutMessage);
+        Assert.Contains("game/last", player.Requests);
+        Assert.Contains("game/leave", player.Requests);
+    }
+
+    [Fact]
+    public async Task In_tutorial_4_the_opponent_seat_plays_first_and_the_player_holds_the_second_seat()
+    {
+        using var player = new RoadClient(Server, ClientData, "the player", showsTitle: false, scene: TutorialBattleDemo.OpponentSceneName);
+        GameObject.FindObjectOfType<TutorialBattleDemo>()!.Tutorial = 4;
+
+        await player.Play("the player's turn after the opponent's", """
+            tap ManaTokenButton
+            see メインステップ
+            tap FieldLayout
+            tap NextButton//Touch
+            """);
+        await player.StepUntil(() => BattleManager.Instance is { ResultReceived: true }, "the tutorial battle's result");
+
+        Assert.Equal((4, "win", 1), (BattleManager.Instance!.TutorialIndex, BattleManager.Instance.TutorialResult, GameManager.Instance!.Server!.PlayerIndex));
+        var sent = player.Host.LogSink.Entries.Select(static e => e.Message).Where(static m => m.Contains("Request: 行動選択 (", StringComparison.Ordinal)).ToList();
+        // The opponent's mana step and turn end come first, from its script; then the player's own two choices.
+        Assert.Equal(["SelectID: 1, Selects: [0]", "SelectID: 2, Selects: [0]", "SelectID: 3, Selects: [6]", "SelectID: 4, Selects: [0]"],
+            sent.Select(static m => m[(m.IndexOf('(', StringComparison.Ordinal) + 1)..m.IndexOf(", Mana", StringComparison.Ordinal)]));
     }
 
     [Fact]

@@ -46,11 +46,8 @@ public partial class BattleServer
         _internalServer = side;
         PlayerIndex = playerIndex;
         _hostName = hostName;
-        return side.getNonce().Take(1).Select(_ =>
-        {
-            initBattle();
-            return Unit.Default;
-        });
+        // The seat's own client counts its own responses: the player's battle manager is left as it is.
+        return side.getNonce().Take(1).Select(static _ => Unit.Default);
     }
 
     /// <summary>"game/leave": the server's AI plays this seat from now on.</summary>

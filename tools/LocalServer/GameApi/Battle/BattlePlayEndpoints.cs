@@ -368,13 +368,14 @@ public sealed partial class BattlePlayEndpoints
     };
 
     public ApiReply Wait(Account account, JsonObject param) => inBattle(account.DisplayId, param,
-        b => scriptedWait(b, b.SeatOf(account.DisplayId), param.Int("index", -1), statusFor(b, account, param.Int("index", -1))), r => ruledResponse(r, r.SeatOf(account.DisplayId), param.Int("index", -1)));
+        b => scriptedWait(b, seatIn(b, account, param), param.Int("index", -1)), r => ruledResponse(r, r.SeatOf(account.DisplayId), param.Int("index", -1)));
 
-    // The seat the script does not choose for waits for the script seat's choice: its wait for the response that
-    // choice brings is held until it comes, as in a rules battle, and asked again when the hold runs out.
-    private ApiReply scriptedWait(ScriptedBattle battle, int seat, int index, Func<JsonObject, ApiReply> answer)
+    // A seat that does not make the open choice waits for it: its wait for the response that choice brings is held
+    // until it comes, as in a rules battle, and asked again when the hold runs out.
+    private ApiReply scriptedWait(ScriptedBattle battle, int seat, int index)
     {
-        if (seat == battle.Script.Seat || index != battle.Newest + 1 || battle.Ended || battle.Pending is null)
+        var answer = statusFor(battle, seat, index);
+        if (!othersChoiceBrings(battle, seat, index))
         {
             return byIndex(battle, index, "game/wait", answer);
         }
@@ -421,14 +422,15 @@ public sealed partial class BattlePlayEndpoints
     }
 
     public ApiReply Last(Account account, JsonObject param) => inBattle(account.DisplayId, param,
-        b => status(b.ResponseFor(b.Newest, b.SeatOf(account.DisplayId))), r => ruledNewest(r, r.SeatOf(account.DisplayId)));
+        b => status(b.ResponseFor(b.Newest, seatIn(b, account, param))), r => ruledNewest(r, r.SeatOf(account.DisplayId)));
 
-    public ApiReply Select(Account account, JsonObject param) => inBattle(account.DisplayId, param, b => select(b, b.SeatOf(account.DisplayId), param), r => selectRuled(r, r.SeatOf(account.DisplayId), param));
+    public ApiReply Select(Account account, JsonObject param) => inBattle(account.DisplayId, param, b => select(b, seatIn(b, account, param), param), r => selectRuled(r, r.SeatOf(account.DisplayId), param));
 
     public ApiReply Leave(Account account, JsonObject param) => inBattle(account.DisplayId, param, b =>
     {
-        b.PlayOut();
-        return status(b.ResponseFor(b.Newest, b.SeatOf(account.DisplayId)));
+        var seat = seatIn(b, account, param);
+        b.PlayOut(seat);
+        return status(b.ResponseFor(b.Newest, seat));
     }, r =>
     {
         r.Leave(r.SeatOf(account.DisplayId));
@@ -439,7 +441,7 @@ public sealed partial class BattlePlayEndpoints
     public ApiReply Surrender(Account account, JsonObject param) => inBattle(account.DisplayId, param, b =>
     {
         // The surrender counts for the seat that sent it.
-        var seat = b.SeatOf(account.DisplayId);
+        var seat = seatIn(b, account, param);
         b.Surrender(seat);
         return status(b.ResponseFor(b.Newest, seat));
     }, r =>
@@ -458,8 +460,9 @@ public sealed partial class BattlePlayEndpoints
     private ApiReply started(ScriptedBattle battle, bool twoSeats)
     {
         var ids = battle.Ids.Take(twoSeats ? 2 : 1).ToList();
-        // The player's own id is the script's seat; a second id names the other seat.
-        var battles = CompactTable.Of(_battleColumns, ids.Select((id, i) => (id, seat: (battle.Script.Seat + i) % 2)), r =>
+        // The player's own id is the script's seat; a second id names the other seat. Two seats are listed in
+        // seat order: the client takes the first row when it plays first, else the second.
+        var battles = CompactTable.Of(_battleColumns, ids.Select((id, i) => (id, seat: (battle.Script.Seat + i) % 2)).OrderBy(static r => r.seat), r =>
             [r.id, r.seat, battle.Script.StageId, _now()]);
         return ApiReply.Ok(new JsonObject { ["BattleList"] = battles, ["DisplayRivalList"] = rivalList(battle.RivalName, battle.RivalPartner) });
     }
@@ -520,9 +523,10 @@ public sealed partial class BattlePlayEndpoints
             return ApiReply.Fail(StatusBattleEnded, "the battle has ended");
         }
 
-        if (seat != battle.Script.Seat)
+        var chooser = battle.Pending is { } open ? battle.ChooserOf(open) : battle.Script.Seat;
+        if (seat != chooser)
         {
-            return ApiReply.Fail(StatusAnswerRefused, "the script chooses only for seat " + battle.Script.Seat.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return ApiReply.Fail(StatusAnswerRefused, "the script chooses only for seat " + chooser.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
 
         if (battle.Pending is { } pending && battle.TakeFailure(pending, "game/select") is { } failure)
@@ -539,7 +543,7 @@ public sealed partial class BattlePlayEndpoints
             return ApiReply.Fail(StatusAnswerRefused, refused);
         }
 
-        return battle.VanishesAt(answered) ? ApiReply.Fail(StatusBattleEnded, "the battle has vanished") : status(battle.Response(answered));
+        return battle.VanishesAt(answered) ? ApiReply.Fail(StatusBattleEnded, "the battle has vanished") : status(battle.ResponseFor(answered, seat));
     }
 
     // The choice of a "game/select" body: its id and response index (null when missing or not numbers), picks and payment.
@@ -671,17 +675,18 @@ public sealed partial class BattlePlayEndpoints
         return (script, _book.Scripts.Replay(script, played));
     }
 
-    // The reply of a response by index, as the caller's seat sees it.
-    private static Func<JsonObject, ApiReply> statusFor(ScriptedBattle battle, Account account, int index)
-    {
-        var seat = battle.SeatOf(account.DisplayId);
-        // By its place, not by the index it claims (a step may claim an old one).
-        return _ => status(battle.ResponseFor(index, seat));
-    }
+    // The reply of a response by index, as the seat sees it: by its place, not by the index it claims (a step may claim an old one).
+    private static Func<JsonObject, ApiReply> statusFor(ScriptedBattle battle, int seat, int index) =>
+        _ => status(battle.ResponseFor(index, seat));
+
+    private static int seatIn(ScriptedBattle battle, Account account, JsonObject param) => battle.SeatOf(account.DisplayId, param.Text("battle_id"));
 
     // The reply a held wait gets when its hold runs out before the other seat moved.
     internal static ApiReply AskAgain(int index) =>
         ApiReply.Fail(StatusAskAgain, "response " + index.ToString(System.Globalization.CultureInfo.InvariantCulture) + " waits for the other seat's move");
+
+    private static bool othersChoiceBrings(ScriptedBattle battle, int seat, int index) =>
+        index == battle.Newest + 1 && !battle.Ended && battle.Pending is { } pending && battle.ChooserOf(pending) != seat;
 
     private static ApiReply status(JsonObject response) => ApiReply.Ok(new JsonObject { ["InBattleStatus"] = response.DeepClone() });
 }

@@ -11,7 +11,8 @@ namespace Quellmark.LocalServer.GameApi.Battle;
 /// choice follow at once (the opponent's moves) until one carries the "Result" log. "accepts": "offered" takes
 /// any answer the choice itself allows (distinct offered positions, as many as its counts ask). A step may also name
 /// statuses its requests get first ("fail"), break their replies ("break"), claim an earlier index ("claimIndex"),
-/// make the battle vanish ("vanish") or hold its wait ("holdSeconds").
+/// make the battle vanish ("vanish") or hold its wait ("holdSeconds"). In a battle of two seats a choice names the
+/// seat that makes it ("chooser"; the player's seat by default).
 /// </summary>
 public sealed class BattleScript
 {
@@ -49,6 +50,9 @@ public sealed class BattleScript
 
         /// <summary>The index the served response claims instead of its own place (an old one, as a confused server sends).</summary>
         public int? ClaimIndex { get; init; }
+
+        /// <summary>The seat whose choice the response asks for; null: the script's own seat.</summary>
+        public int? Chooser { get; init; }
 
         public JsonObject? Select => Response["select"] as JsonObject;
 
@@ -158,7 +162,13 @@ public sealed class BattleScript
                 throw invalid(name, "step " + at + " claims an index that is not an earlier one");
             }
 
-            steps.Add(new Step(steps.Count, response, accepts, fail, node["vanish"]?.GetValue<bool>() ?? false, hold) { Break = broken, ClaimIndex = claim });
+            var chooser = node["chooser"]?.GetValue<int>();
+            if (chooser is not (null or 0 or 1) || (chooser is not null && response["select"] is not JsonObject))
+            {
+                throw invalid(name, "step " + at + " names a chooser other than 0 or 1, or one without a choice");
+            }
+
+            steps.Add(new Step(steps.Count, response, accepts, fail, node["vanish"]?.GetValue<bool>() ?? false, hold) { Break = broken, ClaimIndex = claim, Chooser = chooser });
         }
 
         if (steps.Count == 0 || steps[^1].Select is not null)

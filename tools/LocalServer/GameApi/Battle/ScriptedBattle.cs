@@ -17,9 +17,11 @@ public sealed class ScriptedBattle : BookedBattle
     private readonly Dictionary<(int Position, string EndPoint), int> _failed = [];
     private readonly Dictionary<(int Position, string EndPoint), int> _broken = [];
     private readonly HashSet<int> _held = [];
+    // Seats whose choices the server makes from now on ("game/leave").
+    private readonly HashSet<int> _left = [];
+    private TaskCompletionSource _changed = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private int? _releasedWinner;
     private bool _ended;
-    private TaskCompletionSource _changed = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     public ScriptedBattle(string battleId, BattleScript script, int startAt = 0, IEnumerable<string>? seats = null)
         : base(battleId, seats)
@@ -85,19 +87,43 @@ public sealed class ScriptedBattle : BookedBattle
         : SeatOrder.ToList().IndexOf(displayId);
 
     /// <summary>
+    /// A scripted tutorial's two-seat battle: one player holds both seats, the second id naming the other one.
+    /// </summary>
+    public bool TwoSeats => Ids.Count > 1 && SeatOrder.Count < 2;
+
+    /// <summary>The seat a request names by the battle id it sends: the second id of a two-seat battle is the other seat.</summary>
+    public int SeatOf(string displayId, string battleId) =>
+        TwoSeats && IsSeated(displayId) && battleId == Ids[1] ? 1 - Script.Seat : SeatOf(displayId);
+
+    /// <summary>The seat whose choice the step asks for.</summary>
+    public int ChooserOf(BattleScript.Step step) => step.Chooser ?? Script.Seat;
+
+    /// <summary>Completes when the battle moves on (a choice taken, a surrender): a held wait looks again.</summary>
+    public Task Changed => _changed.Task;
+
+    /// <summary>
     /// The response at that index as the seat sees it: the script's own seat as written; the other seat as its
-    /// own side ("myIndex"), without the script seat's hand or its choice (the script chooses only for its seat).
+    /// own side ("myIndex"), without the script seat's hand. Each seat sees only the choices that are its own.
     /// </summary>
     public JsonObject ResponseFor(int index, int seat)
     {
-        var served = _played[index].Served;
-        if (seat == Script.Seat || seat < 0)
+        var (step, served) = _played[index];
+        if (seat < 0 || (seat == Script.Seat && ChooserOf(step) == seat))
         {
             return served;
         }
 
         var view = (JsonObject)served.DeepClone();
-        view.Remove("select");
+        if (ChooserOf(step) != seat)
+        {
+            view.Remove("select");
+        }
+
+        if (seat == Script.Seat)
+        {
+            return view;
+        }
+
         if (view["current"] is JsonObject current)
         {
             current["myIndex"] = seat;
@@ -109,9 +135,6 @@ public sealed class ScriptedBattle : BookedBattle
 
         return view;
     }
-
-    /// <summary>Completes once a new response was played (a choice taken, a surrender); a new one is handed out after.</summary>
-    public Task Changed => _changed.Task;
 
     /// <summary>Index of the newest response.</summary>
     public int Newest => _played.Count - 1;
@@ -126,7 +149,7 @@ public sealed class ScriptedBattle : BookedBattle
         base.Release();
         _played.Clear();
         _played.TrimExcess();
-        changed();
+        moved();
     }
 
     public JsonObject Response(int index) => _played[index].Served;
@@ -198,17 +221,39 @@ public sealed class ScriptedBattle : BookedBattle
 
         serve(Script.Steps[accepted.Next ?? pending.Position + 1]);
         runOn();
-        changed();
+        playLeftSeats();
+        moved();
         return null;
     }
 
-    /// <summary>The seat's own AI takes over: every remaining choice is made as the script accepts it first.</summary>
-    public void PlayOut()
+    /// <summary>
+    /// The seat's own AI takes over (the script's seat when none is named): every remaining choice of that seat is
+    /// made as the script accepts it first, now and whenever the battle reaches another. In a battle of one chooser
+    /// that is every choice.
+    /// </summary>
+    public void PlayOut() => PlayOut(Script.Seat);
+
+    /// <inheritdoc cref="PlayOut()"/>
+    public void PlayOut(int seat)
+    {
+        _left.Add(TwoSeats ? seat : Script.Seat);
+        playLeftSeats();
+        moved();
+    }
+
+    private void playLeftSeats()
     {
         // A choice whose accepted answer its own type refuses (a payment outside "Main" and "Magic") stays open.
-        while (Pending is { } pending && Choose(pending.SelectId, Newest + 1, pending.Accepts[0].FirstAnswer(pending.Select!), pending.Accepts[0].Mana) is null)
+        while (Pending is { } pending && _left.Contains(ChooserOf(pending)) && Choose(pending.SelectId, Newest + 1, pending.Accepts[0].FirstAnswer(pending.Select!), pending.Accepts[0].Mana) is null)
         {
         }
+    }
+
+    private void moved()
+    {
+        var done = _changed;
+        _changed = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        done.TrySetResult();
     }
 
     /// <summary>Ends the battle with a surrender of <paramref name="seat"/>: a last response with its "Surrender" and "Result" logs.</summary>
@@ -224,17 +269,10 @@ public sealed class ScriptedBattle : BookedBattle
                 new JsonObject { ["type"] = "Result", ["result"] = 1 - seat, ["reason"] = 0 });
             _played.Add((_played[^1].Step, last));
             _ended = true;
-            changed();
+            moved();
         }
 
         return _played[^1].Served;
-    }
-
-    private void changed()
-    {
-        var done = _changed;
-        _changed = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        done.TrySetResult();
     }
 
     private void serve(BattleScript.Step step)
