@@ -10,7 +10,7 @@ namespace Quellmark.Integration.Tests.LocalServer;
 /// <summary>
 /// A two-seat tutorial battle on the server's battle endpoints: the start's second id is the opponent seat, which
 /// alone sees and answers the choices its script steps name it for; the player's wait for the response such a
-/// choice brings is held until it comes (or the hold ends: 409), "game/leave" on the second id hands the rest of
+/// choice brings is held until it comes (or the hold ends: 220, ask again), "game/leave" on the second id hands the rest of
 /// that seat's choices to the server, and both ids answer only their own player.
 /// </summary>
 public sealed class TwoSeatTutorialBattleTests
@@ -109,14 +109,14 @@ public sealed class TwoSeatTutorialBattleTests
     }
 
     [Fact]
-    public async Task A_held_wait_the_other_seat_does_not_answer_in_time_is_refused_as_an_early_one()
+    public async Task A_held_wait_the_other_seat_does_not_answer_in_time_is_asked_again()
     {
         var api = endpoints(TimeSpan.Zero);
         var (player, _) = start(api, tutorial: 2);
         var own = status(api.Last(_player, id(player)));
         status(api.Select(_player, choice(player, status(api.Select(_player, choice(player, own, 5))), 0)));
 
-        Assert.Equal(BattlePlayEndpoints.StatusRefused, (await settled(api.Wait(_player, id(player, 3)))).Status);
+        Assert.Equal(BattlePlayEndpoints.StatusAskAgain, (await settled(api.Wait(_player, id(player, 3)))).Status);
         // A wait for a response the battle has is answered at once.
         Assert.Null(api.Wait(_player, id(player, 2)).Later);
     }
