@@ -25,6 +25,7 @@ public sealed partial class SoundTestScene : Component
 
     private StateComponent? _state;
     private AudioPlayer? _player;
+    private bool _sheetFailed;
 
     public Canvas? m_UICanvas { get; set; }
 
@@ -216,6 +217,7 @@ public sealed partial class SoundTestScene : Component
         }
 
         Log.Info("LoadStart: " + Engine.Clock.Time.ToString(CultureInfo.InvariantCulture));
+        _sheetFailed = false;
         var arrived = false;
         manager.LoadMontage(SoundID, sheet.path, sheet.isAssetBundle).Take(1).Subscribe(
             montage =>
@@ -228,10 +230,11 @@ public sealed partial class SoundTestScene : Component
             {
                 if (!arrived)
                 {
-                    // The cue list would wait for ever: back to the sheets.
+                    // The cue list would wait for ever: it goes back to the sheets. A flag, not a state change here,
+                    // since a failure can come before the change to the cue list is asked for.
                     Log.Error("[SoundTestScene] " + sheet.path + ": " + (result.IsFailure ? result.Exception.Message : "no sheet"));
                     manager.UnloadMontage(SoundID);
-                    State.ChangeState(StateMain, false);
+                    _sheetFailed = true;
                 }
             }).AddTo(this);
     }
@@ -244,6 +247,12 @@ public sealed partial class SoundTestScene : Component
                 // Waits for the sheet; its materials may still be loading after that, which only delays the sound.
                 if (m_CurrentSound is null)
                 {
+                    if (_sheetFailed)
+                    {
+                        _sheetFailed = false;
+                        state.ChangeState(StateMain, true);
+                    }
+
                     return;
                 }
 

@@ -1,7 +1,9 @@
+using Quellmark.Engine.Audio;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Logging;
 using Quellmark.Engine.Testing;
 using Quellmark.Engine.UI;
+using Quellmark.Game.Tests.Support;
 using VallorFramework;
 using VallorFramework.AssetBundles;
 
@@ -55,5 +57,49 @@ public sealed class DebugLoadingTests : IDisposable
         Assert.StartsWith("[Preload] Failed to Download AssetBundle: bundlename:cards code:AssetBundleListIsNotReady reason:not ready vallorstatus:", lines[1], StringComparison.Ordinal);
         Assert.Equal(2, _logs.Entries.Count(e => e.Level == LogLevel.Error && e.Message.StartsWith("[Preload] Failed", StringComparison.Ordinal)));
         Assert.False(_loading.IsCompleted);
+    }
+}
+
+public sealed class DebugLoadingVoiceTests
+{
+    private static readonly byte[] _wav = WavEncoder.Encode16(Enumerable.Repeat(0.25f, 400).ToArray(), 1, 8000);
+
+    [Fact]
+    public void After_the_preload_the_three_clips_play_one_after_the_other_then_the_menu_scene_replaces_the_test()
+    {
+        using var f = new ResourceManagerFixture();
+        f.Files["TestVoice/Voice/BTL_PRT01_WN_0010.wav"] = _wav;
+        f.Files["TestVoice/Voice/BTL_PRT01_WN_0020.wav"] = WavEncoder.Encode16(Enumerable.Repeat(0.5f, 800).ToArray(), 1, 8000);
+        f.Abdata("TestVoice", [], "Voice/BTL_PRT01_WN_0010.wav", "Voice/BTL_PRT01_WN_0020.wav");
+        f.Abdata("cards", [], "card.txt");
+        f.Start();
+        var menus = 0;
+        f.Host.Engine.Scenes.Register(Menu.BaseMenuScene.SceneName, _ => menus++);
+        var loading = new GameObject("Loading").AddComponent<DebugLoading>();
+
+        // Each source the test adds, in order, with whether another still played when it started.
+        var seen = new List<AudioSource>();
+        var played = new List<(int Samples, bool Overlaps)>();
+        f.Host.StepUntil(() =>
+        {
+            if (!loading.IsDestroyed && !loading.GameObject.IsDestroying)
+            {
+                var sources = loading.GameObject.GetComponents<AudioSource>();
+                foreach (var source in sources.Where(s => !seen.Contains(s)))
+                {
+                    seen.Add(source);
+                    played.Add((source.Clip!.Samples, sources.Any(o => o != source && o.IsPlaying)));
+                }
+            }
+
+            return menus > 0;
+        }, "the menu scene", 900);
+
+        Assert.True(f.Host.LogSink.Contains(DebugLoading.CompletedText));
+        Assert.Equal([(400, false), (800, false), (400, false)], played);
+        Assert.Equal(3, loading.PlayedClips);
+        Assert.Empty(loading.audioClipList);
+        Assert.Equal(Menu.BaseMenuScene.SceneName, f.Host.Engine.Scenes.ActiveScene.Name);
+        Assert.Null(f.Entry("TestVoice"));
     }
 }

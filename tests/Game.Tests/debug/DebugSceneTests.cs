@@ -47,6 +47,16 @@ public sealed class DebugSceneTests : IDisposable
     }
 
     [Fact]
+    public void Title_opens_the_title_scene_by_its_own_road()
+    {
+        open(DebugScene.GameSceneChoiceName);
+        tap("Title");
+        _game.Host.StepUntil(() => _built.Contains(TitleScene.SceneName), "the title scene", 300);
+        Assert.Contains(_game.Host.Engine.Scenes.LoadedScenes, s => s.Name == TitleScene.SceneName);
+        Assert.DoesNotContain(_game.Host.Engine.Scenes.LoadedScenes, s => s.Name == DebugScene.GameSceneChoiceName);
+    }
+
+    [Fact]
     public void Tests_lists_every_developer_scene_and_each_button_loads_its_scene_alone()
     {
         var names = DebugScene.TestScenes(_game.Host.Engine);

@@ -41,6 +41,23 @@ public sealed class DeveloperWidgetTests : IDisposable
         Assert.Equal(("0.25", 0.25f), (text.Value, _host.Engine.Clock.TimeScale));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("1,5x")]
+    [InlineData("NaN")]
+    [InlineData("Infinity")]
+    [InlineData("-Infinity")]
+    public void A_text_that_is_no_usable_number_is_logged_and_leaves_the_game_speed(string text)
+    {
+        var changer = new GameObject("Speed").AddComponent<TimeScaleChanger>();
+        _host.Engine.Clock.TimeScale = 2f;
+        changer.SetTimeScaleFromString(text);
+        _host.Step();
+        Assert.Equal(2f, _host.Engine.Clock.TimeScale);
+        Assert.True(double.IsFinite(_host.Engine.Clock.Time));
+        Assert.Contains(_logs.Entries, e => e.Message == "[TimeScaleChanger] Incorrect format: " + text);
+    }
+
     [Fact]
     public void The_eyes_close_a_few_frames_after_each_120_and_open_on_the_next()
     {

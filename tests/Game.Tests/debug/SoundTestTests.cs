@@ -127,6 +127,34 @@ public sealed class SoundTestTests : IDisposable
         Assert.All(_sound.Manager.Players.Values, p => Assert.True(p.IsMuted));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_sheet_that_fails_to_load_leads_back_to_the_sheets(bool failsAtOnce)
+    {
+        var test = open();
+        _sound.Source.Sheets.Remove(PackSheet);
+        if (failsAtOnce)
+        {
+            // Without a source the load fails before the state change to the cue list is asked for.
+            _sound.Manager.AssetSource = null;
+        }
+
+        _sound.Host.Tap(GameObject.Find("VEK_SE_TEST")!);
+        _sound.Host.Step(5);
+
+        Assert.Equal(("Main", 1), (test.State.GetState(), test.State.phase));
+        Assert.Null(test.m_CurrentSound);
+        Assert.NotNull(GameObject.Find("VEK_SE_TEST"));
+        Assert.Contains(_logs.Entries, e => e.Message.StartsWith("[SoundTestScene] " + PackSheet, StringComparison.Ordinal));
+
+        // A later choice loads again.
+        _sound.Manager.AssetSource = _sound.Source;
+        _sound.Source.Sheets[PackSheet] = new SoundSheetAsset { cues = [new() { id = "SE_ONE", hash = 1 }] };
+        _sound.Host.Tap(GameObject.Find("VEK_SE_TEST")!);
+        _sound.Host.StepUntil(() => GameObject.Find("SE_ONE") is not null, "the cue rows");
+    }
+
     private static Toggle toggle(bool on)
     {
         var t = new GameObject("Toggle").AddComponent<Toggle>();

@@ -23,7 +23,8 @@ public sealed class TimeScaleChanger : Component
 
     public void SetTimeScaleFromString(string text)
     {
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var scale))
+        // "NaN" and "Infinity" parse too, but would leave the game clock's time unusable for good.
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var scale) && float.IsFinite(scale))
         {
             TimeScale = scale;
         }
