@@ -54,7 +54,7 @@ public sealed class AbilityTableTests
             b => Assert.Equal((Lancer, Sprite), (Assert.Single(ids(b, 1)), Assert.Single(b.Player(1).Hand))), "ToHandMinion") },
         { "【On Arrival】Your minions get +1000 DP until your next turn.", new(() => play(Seraph, new Side(), new Side(Field: [Lancer])),
             b => Assert.Equal((2000, 7000), (dp(b, 0, 0), dp(b, 0, 1))), "AddEffect") },
-        { "【On Arrival】Put two minion tokens \"Sapling\" onto your 《フィールド》.", new(() => play(104000700),
+        { "【On Arrival】Put two minion tokens \"若木\" onto your 《フィールド》.", new(() => play(104000700),
             b => Assert.Equal([104000700, Sapling, Sapling], ids(b, 0)), "Token") },
         { "【On Arrival】Look at the top card of your 《デッキ》.", new(() => play(105000100), b => Assert.Single(b.Player(0).Field), "PeekCard") },
         { "【On Arrival】Return one enemy minion to its owner's 《手札》.", new(() => pickTarget(play(105000600, new Side(Field: [Blaze]))),
@@ -89,7 +89,7 @@ public sealed class AbilityTableTests
             b => Assert.Single(b.Player(1).Hand), "Discard") },
         { "【Destroyed】Return this card from your 《トラッシュ》 to your 《手札》.", new(() => block(attack(new Side(Field: [106000600]), new Side(Field: [Seraph])), 0),
             b => Assert.Equal([Filler, 106000600], b.Player(0).Hand), "ToHandCard") },
-        { "【Destroyed】Put one minion token \"Skull Singer\" onto your 《フィールド》.", new(() => block(attack(new Side(Field: [Blaze]), new Side(Field: [106003000])), 0),
+        { "【Destroyed】Put one minion token \"髑髏の歌い手\" onto your 《フィールド》.", new(() => block(attack(new Side(Field: [Blaze]), new Side(Field: [106003000])), 0),
             b => Assert.Equal([SkullSinger], ids(b, 1)), "Token") },
 
         // Turn start (seat 0's start step opens the set board).

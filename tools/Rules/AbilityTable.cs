@@ -34,7 +34,7 @@ public static class AbilityTable
             static (b, e) => b.Player(1 - e.Seat).Field.Where(m => b.Bp(1 - e.Seat, m) <= 1000).ToList().ForEach(m => b.ToHand(1 - e.Seat, m))),
         ["【On Arrival】Your minions get +1000 DP until your next turn."] = plain(Arrival, "its owner's minions get +1000 DP (status 1) until the owner's next turn starts",
             static (b, e) => b.Owner(e).Field.ToList().ForEach(m => b.ChangeUntilNextTurn(e, e.Seat, m, 0, 1000))),
-        ["【On Arrival】Put two minion tokens \"Sapling\" onto your 《フィールド》."] = plain(Arrival, "two Sapling tokens come to its owner's field (while there is room)",
+        ["【On Arrival】Put two minion tokens \"若木\" onto your 《フィールド》."] = plain(Arrival, "two Sapling tokens come to its owner's field (while there is room)",
             static (b, e) => { b.Token(e.Seat, Sapling); b.Token(e.Seat, Sapling); }),
         ["【On Arrival】Look at the top card of your 《デッキ》."] = plain(Arrival, "its owner looks at the deck's top card (only the owner sees it)", static (b, e) => b.Peek(e.Seat, 1)),
         ["【On Arrival】Return one enemy minion to its owner's 《手札》."] = one(Arrival, EnemyMinion, "an enemy minion it picks returns to its owner's hand", static (b, p, m) => b.ToHand(p.Seat, m)),
@@ -62,7 +62,7 @@ public static class AbilityTable
         ["【Destroyed】Your opponent discards one card from their 《手札》."] = plain(Destroyed, "the other seat discards a hand card drawn by the battle's numbers", static (b, e) => b.DiscardRandom(1 - e.Seat)),
         ["【Destroyed】Return this card from your 《トラッシュ》 to your 《手札》."] = plain(Destroyed, "the card returns from the trash to its owner's hand",
             static (b, e) => b.TrashToHand(e.Seat, b.Owner(e).Trash.LastIndexOf(e.CardId))),
-        ["【Destroyed】Put one minion token \"Skull Singer\" onto your 《フィールド》."] = plain(Destroyed, "a Skull Singer token comes to its owner's field", static (b, e) => b.Token(e.Seat, SkullSinger)),
+        ["【Destroyed】Put one minion token \"髑髏の歌い手\" onto your 《フィールド》."] = plain(Destroyed, "a Skull Singer token comes to its owner's field", static (b, e) => b.Token(e.Seat, SkullSinger)),
 
         // Turn start.
         ["【Turn Start】Your other minions get +500 BP this turn."] = plain(TurnStart, "its owner's other minions get +500 BP (status 1) this turn",

@@ -9,7 +9,7 @@ namespace Quellmark.Game.Tests.collection;
 public class CardFilterTests
 {
     private const int NoRecord = -1;
-    private const int Pup = 101000100; // "Ember Pup", a red base minion of cost 1, "Dawn of Quell", "Deal 500 damage to one enemy minion."
+    private const int Pup = 101000100; // "火の粉の仔犬", a red base minion of cost 1, "Dawn of Quell", "Deal 500 damage to one enemy minion."
     private const int Lancer = 101000200;
     private const int LancerParallel = 101000205;
 
@@ -62,14 +62,14 @@ public class CardFilterTests
         { "normal under premium", Lancer, 1, 0, only(Category_Premium), "", false },
 
         // The free word: name, release and ability texts, exact and case-sensitive; empty and U+0000 search nothing.
-        { "word in the name", Pup, 1, 0, CardFilter.ClearedFlags, "Ember", true },
+        { "word in the name", Pup, 1, 0, CardFilter.ClearedFlags, "仔犬", true },
         { "word in the release", Pup, 1, 0, CardFilter.ClearedFlags, "of Quell", true },
         { "word in an ability", Pup, 1, 0, CardFilter.ClearedFlags, "enemy minion", true },
-        { "word in lower case", Pup, 1, 0, CardFilter.ClearedFlags, "ember", false },
-        { "word nowhere", Pup, 1, 0, CardFilter.ClearedFlags, "Lancer", false },
+        { "word in lower case", Pup, 1, 0, CardFilter.ClearedFlags, "of quell", false },
+        { "word nowhere", Pup, 1, 0, CardFilter.ClearedFlags, "槍騎兵", false },
         { "empty word", Pup, 1, 0, CardFilter.ClearedFlags, "", true },
         { "U+0000 word", Pup, 1, 0, CardFilter.ClearedFlags, "\0", true },
-        { "word does not lift a failed group", Pup, 1, 0, only(Color_Blue), "Ember", false },
+        { "word does not lift a failed group", Pup, 1, 0, only(Color_Blue), "仔犬", false },
     };
 
     [Theory]

@@ -120,7 +120,7 @@ public class CardPageViewCellTests
         Assert.Equal(["-", "-", "2"], new[] { magic.bpText!.Value, magic.dpText!.Value, magic.costText!.Value });
         var basic = f.Cell(Pup, ShowType.ShowCard);
         Assert.Equal("-", basic.costText!.Value);
-        Assert.Equal("Ember Pup", basic.nameText!.Value);
+        Assert.Equal("火の粉の仔犬", basic.nameText!.Value);
         Assert.Equal(["1000", "1000"], new[] { basic.bpText!.Value, basic.dpText!.Value });
         Assert.False(basic.cardUIDisplay!.texts.Parent!.ActiveSelf);
 

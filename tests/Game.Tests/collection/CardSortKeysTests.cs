@@ -8,13 +8,13 @@ namespace Quellmark.Game.Tests.collection;
 /// <summary>The two sorters of card ids: the strip's (cost, time got, name) and the stand-alone adapter's eight keys and filter.</summary>
 public class CardSortKeysTests
 {
-    private const int Pup = 101000100;       // "Ember Pup", red, total 1, Basic, BP 1000
-    private const int Lancer = 101000200;    // "Cinder Lancer", total 2, Common
-    private const int Golem = 101000300;     // "Forgeheart Golem", total 4, Rare
-    private const int Wyvern = 101000400;    // "Scarlet Wyvern", total 5, Epic
-    private const int Runner = 101000700;    // "Ash Runner", total 1, Common
-    private const int Volley = 131000800;    // "Flare Volley", magic, total 2, Common
-    private const int TideRunner = 105000100; // blue, total 1, Basic
+    private const int Pup = 101000100;       // "火の粉の仔犬" (U+706B U+306E), red, total 1, Basic, BP 1000
+    private const int Lancer = 101000200;    // "燼の槍騎兵" (U+71FC), total 2, Common
+    private const int Golem = 101000300;     // "炉心のゴーレム" (U+7089), total 4, Rare
+    private const int Wyvern = 101000400;    // "緋色のワイバーン" (U+7DCB), total 5, Epic
+    private const int Runner = 101000700;    // "灰の疾走者" (U+7070), total 1, Common
+    private const int Volley = 131000800;    // "火炎の斉射" (U+706B U+708E), magic, total 2, Common
+    private const int TideRunner = 105000100; // "潮の走者" (U+6F6E), blue, total 1, Basic
 
     private static GameManagerFixture pool()
     {
@@ -49,8 +49,8 @@ public class CardSortKeysTests
     [InlineData(CardListSort.SortType.Cost, 1, new[] { Wyvern, Golem, Lancer, Pup })]
     [InlineData(CardListSort.SortType.DayTime, 1, new[] { Wyvern, Lancer, Golem, Pup, Runner })]
     [InlineData(CardListSort.SortType.DayTime, 0, new[] { Runner, Pup, Golem, Lancer, Wyvern })]
-    [InlineData(CardListSort.SortType.Name, 1, new[] { Runner, Lancer, Pup, Golem, Wyvern })]
-    [InlineData(CardListSort.SortType.Name, 0, new[] { Wyvern, Golem, Pup, Lancer, Runner })]
+    [InlineData(CardListSort.SortType.Name, 1, new[] { Pup, Runner, Golem, Lancer, Wyvern })]
+    [InlineData(CardListSort.SortType.Name, 0, new[] { Wyvern, Lancer, Golem, Runner, Pup })]
     public void The_strips_sorter_orders_by_cost_time_or_name_and_direction_zero_reverses_it(CardListSort.SortType key, int direction, int[] expected)
     {
         using var game = pool();
@@ -68,7 +68,7 @@ public class CardSortKeysTests
     [InlineData(CardScrollViewSortAndFilter.SortType.Understanding, CardScrollViewSortAndFilter.SortMode.Descanding, new[] { Lancer, Golem, Wyvern, Runner, Volley, TideRunner, Pup })]
     [InlineData(CardScrollViewSortAndFilter.SortType.BP, CardScrollViewSortAndFilter.SortMode.Ascending, new[] { Volley, Pup, TideRunner, Runner, Lancer, Golem, Wyvern })]
     [InlineData(CardScrollViewSortAndFilter.SortType.DayTime, CardScrollViewSortAndFilter.SortMode.Ascending, new[] { TideRunner, Volley, Wyvern, Lancer, Golem, Pup, Runner })]
-    [InlineData(CardScrollViewSortAndFilter.SortType.Name, CardScrollViewSortAndFilter.SortMode.Ascending, new[] { Runner, Lancer, Pup, Volley, Golem, Wyvern, TideRunner })]
+    [InlineData(CardScrollViewSortAndFilter.SortType.Name, CardScrollViewSortAndFilter.SortMode.Ascending, new[] { TideRunner, Pup, Volley, Runner, Golem, Lancer, Wyvern })]
     public void The_adapter_groups_by_key_ascending_in_input_order_and_descending_reverses_the_whole(CardScrollViewSortAndFilter.SortType key, CardScrollViewSortAndFilter.SortMode mode, int[] expected)
     {
         using var game = pool();

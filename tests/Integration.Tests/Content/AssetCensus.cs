@@ -139,6 +139,12 @@ internal static partial class AssetCensus
             {
                 yield return new Ask((string)force["Path"]! + "/" + ForceDisplay.ArtworkName(type) + ".mat", "ForceDisplay (ForceList " + force["Id"] + ")");
             }
+
+            // The force's own effects, loaded from its folder when it is set up on the board.
+            foreach (var name in new[] { Force.ForceActiveName, Force.ForceActivLoopName })
+            {
+                yield return new Ask((string)force["Path"]! + "/Effect/" + name + ".prefab", "Force.OriginalEffectTemplateSetupAsync (ForceList " + force["Id"] + ")");
+            }
         }
 
         foreach (var sleeve in masterRows("MCardSleeve.json"))
@@ -153,8 +159,8 @@ internal static partial class AssetCensus
             }
         }
 
-        // The common battle table and the one every character without its own falls back to.
-        foreach (var name in new[] { nameof(BattleMessageType.Common), nameof(AIType.Logo) })
+        // The common battle table, each partner's own and the one every character without its own falls back to.
+        foreach (var name in partners.Select(static t => t.ToString()).Prepend(nameof(AIType.Logo)).Prepend(nameof(BattleMessageType.Common)))
         {
             var file = MessageManager.FileName(MessageType.Battle, name);
             yield return new Ask(ResidentScene.TextRoot + "/" + file + "/" + file + MessageManager.ChapterExtension, "MessageManager.LoadBattleAsync");
@@ -237,6 +243,28 @@ internal static partial class AssetCensus
         }
 
         return held;
+    }
+
+    /// <summary>Every template entry of the built packs (below the pack root) and the program's template it names.</summary>
+    public static IEnumerable<(string Entry, string Template)> HeldTemplates()
+    {
+        foreach (var folder in new[] { Path.Combine(BuiltPacks.Built, "Package", "AssetBundles"), Path.Combine(BuiltPacks.Built, "cdn") })
+        {
+            foreach (var pack in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Where(static f => Path.GetExtension(f).Length == 0).Order(StringComparer.Ordinal))
+            {
+                using var zip = System.IO.Compression.ZipFile.OpenRead(pack);
+                foreach (var entry in zip.Entries.Where(static e => e.FullName.EndsWith(".prefab", StringComparison.Ordinal)))
+                {
+                    using var stream = entry.Open();
+                    using var bytes = new MemoryStream();
+                    stream.CopyTo(bytes);
+                    var path = entry.FullName.StartsWith(BuiltPacks.AssetRoot, StringComparison.Ordinal) ? entry.FullName[BuiltPacks.AssetRoot.Length..] : entry.FullName;
+                    // The builder writes {"template": ...}; an entry without it stands for its own path.
+                    var named = bytes.Length == 0 ? null : (string?)JsonNode.Parse(bytes.ToArray())?["template"];
+                    yield return (path, named ?? path);
+                }
+            }
+        }
     }
 
     /// <summary>The asked-for paths no built pack holds, but for those the registry gives and those not built yet.</summary>

@@ -18,6 +18,7 @@ public class AssetCensusTests
         Assert.Contains(asked, a => a.Path == "Battle/Events/Attack/Attack.prefab");
         Assert.Contains(asked, a => a.Path == "Card/Sleeve/01/thumbnail.png");
         Assert.Contains(asked, a => a.Path == "Card/Illust/101000300/Parallel/05/card_lowres.mat");
+        Assert.Contains(asked, a => a.Path == "Force/Illust/116000200/Effect/ForceActivLoop.prefab");
 
         var missing = AssetCensus.Missing(asked, AssetCensus.Held());
         Assert.True(missing.Count == 0, missing.Count + " paths in no built pack:\n" + string.Join("\n", missing.Select(a => a.Path + "  <- " + a.Source)));
@@ -35,6 +36,20 @@ public class AssetCensusTests
         // A path set aside that a pack now holds is struck from the list, so the census checks it again.
         var held = AssetCensus.Held();
         Assert.DoesNotContain(AssetCensus.NotBuiltYet, held.Contains);
+    }
+
+    [Fact]
+    public void Every_template_a_pack_holds_names_a_template_the_program_registers()
+    {
+        using var host = new HeadlessHost();
+        QuellmarkGame.Configure(host.Engine);
+        var entries = AssetCensus.HeldTemplates().ToList();
+        Assert.Contains(entries, e => e.Entry == "Force/Illust/111000100/Effect/ForceActive.prefab" && e.Template == "Battle/Effect/Force/Color/Red/ForceActive");
+        Assert.Contains(entries, e => e.Entry == "Battle/InfoDisp/StatePrefabs/20010.prefab");
+
+        // A pack entry naming a template the program lacks loads as nothing on the screen that asks for it.
+        var unregistered = entries.Where(e => !host.Engine.Templates.Contains(e.Template)).ToList();
+        Assert.True(unregistered.Count == 0, unregistered.Count + " pack templates the program does not register:\n" + string.Join("\n", unregistered.Select(e => e.Entry + " -> " + e.Template)));
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Quellmark.Integration.Tests.Content;
 public class CardFaceTextTests
 {
     private static CardFaceInfo card(string tribe, params string[] abilities) =>
-        new(101000700, "Ash Runner", CardFaceKind.Field, [1], [0, 1, 0, 0, 0, 0, 0], 1000, 500, "C", tribe, abilities);
+        new(101000700, "灰の疾走者", CardFaceKind.Field, [1], [0, 1, 0, 0, 0, 0, 0], 1000, 500, "C", tribe, abilities);
 
     private static List<string> printed(ImageDescription face) => [.. face.Layers.Where(l => l.Shape == "text").Select(l => l.Text!)];
 
@@ -15,7 +15,7 @@ public class CardFaceTextTests
     {
         var info = card("ゴブリン", "［Rush：May attack on the turn it arrives.］", "【Turn End】Gets +500 DP.");
 
-        string[] texts = ["Ash Runner", "ゴブリン", "［Rush］", "【Turn End】Gets +500 DP."];
+        string[] texts = ["灰の疾走者", "ゴブリン", "［Rush］", "【Turn End】Gets +500 DP."];
         var low = printed(CardFaces.Card(info, lowRes: true));
         Assert.Subset(low.ToHashSet(), texts.ToHashSet());
         Assert.DoesNotContain(low, t => t.Contains("May attack", StringComparison.Ordinal));

@@ -64,5 +64,8 @@ public sealed class CharacterContentTests : IDisposable
         Assert.Superset(new HashSet<string> { "Attack", "Eye_Blink", "Facial_Base", "Eye_Idle", "Eye_Open", "Happy", "Anger" }, triggers);
         Assert.All(controller.Layers[1].States, s => Assert.Contains("Facial_" + s.Name, triggers));
         Assert.All(controller.Layers[2].States.Where(s => s.Name != "Blink"), s => Assert.Contains("Eye_" + s.Name, triggers));
+        // The character stands as its side's life display, whose loss sets "Damaged": it flinches.
+        Assert.Contains(controller.Layers[0].AnyStateTransitions, t => t.Destination == "Reaction" && t.Conditions.Any(c => c.Parameter == "Damaged"));
+        Assert.Contains("Damaged", triggers);
     }
 }

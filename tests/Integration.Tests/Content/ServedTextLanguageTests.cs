@@ -4,7 +4,7 @@ using Quellmark.Integration.Tests.Support;
 
 namespace Quellmark.Integration.Tests.Content;
 
-/// <summary>The texts the local server hands the Japanese screens as they stand (missions, titles, present subjects, reward reasons, the names of the master tables) are Japanese.</summary>
+/// <summary>The texts the local server hands the Japanese screens as they stand (missions, titles, present subjects, reward reasons, the names of the master tables and of the card list) are Japanese.</summary>
 public partial class ServedTextLanguageTests
 {
     private static readonly string _root = DesktopProgram.RepositoryRoot();
@@ -34,6 +34,26 @@ public partial class ServedTextLanguageTests
             foreach (var row in json("content", "server", "master", table + ".json").AsArray())
             {
                 data.Add(table + " " + column + " " + (row!["id"]?.ToString() ?? row["part_number"] + "-" + row["chapter_number"]), (string)row[column]!);
+            }
+        }
+
+        // The card and force names the card list gives, printed on every card face, list and battle log row, and their
+        // abilities' target prompts.
+        foreach (var (file, name) in new[] { ("CardList.json", "CardList"), ("ForceList.json", "ForceList") })
+        {
+            foreach (var row in json("content", "packdata", "cardlist", "Card", "List", file)["ArrayOf" + name]![name]!.AsArray())
+            {
+                data.Add(name + " name " + row!["Id"], (string)row["CardName"]!);
+                if ((string?)row["DeckCardName"] is { Length: > 0 } shortName)
+                {
+                    data.Add(name + " deck name " + row["Id"], shortName);
+                }
+
+                // The prompt the battle's band shows while the ability waits for its target.
+                foreach (var prompt in row.AsObject().Where(static c => c.Key.EndsWith("_TargetSelect", StringComparison.Ordinal)))
+                {
+                    data.Add(name + " " + prompt.Key + " " + row["Id"], (string)prompt.Value!);
+                }
             }
         }
 

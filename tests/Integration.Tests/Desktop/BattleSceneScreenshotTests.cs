@@ -53,6 +53,12 @@ public sealed class BattleSceneScreenshotTests() : ServerScreenshotTest("quellma
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
         Assert.Contains("[BattleScene] opened alone: a developer battle of the sample decks", output, StringComparison.Ordinal);
+        // Every picture, template and table the battle loads is there: the status icons and cut-ins the screen loads as
+        // it wakes, the forces' own effects, the partner's battle table and the stage's emblem on the intro.
+        foreach (var missing in new[] { "is not found", "did not load", "prefabが存在しません", "Message not found", "No emblem", "does not exist" })
+        {
+            Assert.DoesNotContain(missing, output, StringComparison.Ordinal);
+        }
 
         // The battle starts with the versus intro: the player's name from "my/data" against the script's rival.
         var rival = (string)System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "battles", "ai-advice.json")))!["rival"]!;

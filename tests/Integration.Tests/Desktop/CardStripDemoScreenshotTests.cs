@@ -29,7 +29,7 @@ public sealed class CardStripDemoScreenshotTests() : ServerScreenshotTest("quell
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
         Assert.Contains("[CardStripDemo] 63 owned cards in the strip", output, StringComparison.Ordinal);
 
-        // One row: the first card (the red Ember Pup, lowest cost) fills the strip's height above its count; three
+        // One row: the first card (the red 火の粉の仔犬, lowest cost) fills the strip's height above its count; three
         // rows put the first three cards of the cost order in the first column, the third of them low in the strip.
         Assert.True(at(shots["one"], 100, 250) is { R: > 150, G: < 90, B: < 90 }, $"{at(shots["one"], 100, 250)}");
         Assert.True(isStrip(at(shots["one"], 270, 512)), $"{at(shots["one"], 270, 512)}");

@@ -35,4 +35,30 @@ public sealed class ForceEffectDemoScreenshotTests() : ServerScreenshotTest("que
         Assert.True(count(110, 460, 430, 500, p => p.R > 220 && p.G > 220 && p.B > 220) > 300, "no band text");
         Assert.True(count(470, 460, 535, 500, p => p.R > 200 && p.G < 80 && p.B < 80) > 40, "no red counter");
     }
+
+    [Fact]
+    public void A_force_set_up_bursts_in_its_colour_and_a_ready_one_glows_while_a_broken_one_does_not()
+    {
+        var (code, output, shots) = PlayScript("""
+            wait ForceActive
+            snap arrival
+            wait ForceActivLoop
+            see 3/2
+            shot ready
+            """, "ForceEffectDemo");
+        Assert.True(code == 0, output);
+        Assert.DoesNotContain("prefabが存在しません", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("EffectPrefabが存在しません", output, StringComparison.Ordinal);
+
+        // The arrival: the red star's tips reach above the opponent's force.
+        var arrival = PngImage.Load(shots["arrival"]);
+        Assert.True(count(arrival, 255, 130, 285, 162, p => p.R > p.B + 60) > 60, "no arrival burst above the opponent's force");
+        // Ready: a pale ring around the player's live force (faint at the low of its pulse), none around the broken one beside it.
+        var ready = PngImage.Load(shots["ready"]);
+        Assert.True(count(ready, 60, 690, 78, 770, p => p.R > _navy.R + 25) > 80, "no ready glow around the live force");
+        Assert.Equal(0, count(ready, 462, 690, 478, 770, p => p != _navy));
+    }
+
+    private static int count(PngImage image, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> match) =>
+        Enumerable.Range(x0, x1 - x0).Sum(x => Enumerable.Range(y0, y1 - y0).Count(y => match(image.Pixel(x * image.Width / 540, y * image.Height / 960))));
 }

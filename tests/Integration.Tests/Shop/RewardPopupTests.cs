@@ -42,7 +42,7 @@ public sealed class RewardPopupTests() : ShopServerTest("quellmark-rewards-")
         var got = find<PresentPopupItemGet>(player)!;
         player.Expect(got is { itemGetObject.ActiveSelf: true, rewardIcon.GameObject.ActiveSelf: false, platePremiumCard.ActiveSelf: true }, "the card without an icon, the premium plate");
         player.Expect(got.textPremiumCard!.Value.StartsWith('【') && got.cardUIDisplay is { GameObject.ActiveSelf: true }, "the bracketed kind name and the card: " + got.textPremiumCard.Value);
-        player.Expect(got.itemName!.Value == "Gilded Herald", "the card's own name: " + got.itemName.Value);
+        player.Expect(got.itemName!.Value == "金色の伝令使", "the card's own name: " + got.itemName.Value);
         await player.Play("its button", "tap Button1\nwait Present_PopupPremiamInfo\nframes 10");
         player.Expect(followed == 0, "the follow-up waits for the explanation");
         await player.Play("closed", "tap Present_PopupPremiamInfo//Close\nframes 20");

@@ -31,7 +31,7 @@ public static class RoadSteps
         tap ManaTokenButton
         see 発動する
         tap UserInput//Left
-        see Choose your minion
+        see 自分のミニオンを1体選んでください
         tap {{Field}}#0
         tap UserInput//Center
         see メインステップ
@@ -77,7 +77,7 @@ public static class RoadSteps
         drag PlayerHand//Card HandLayout//ManaSelect
         see 支払うマナを選んでください
         tap OverlayCanvas//Decide
-        see Choose an enemy minion
+        see 相手のミニオンを1体選んでください
         shot board
         tap {{Field}}#2
         tap UserInput//Center
@@ -108,7 +108,7 @@ public static class RoadSteps
         drag PlayerHand//Card HandLayout//ManaSelect
         see 支払うマナを選んでください
         tap OverlayCanvas//Decide
-        see Choose an enemy minion
+        see 相手のミニオンを1体選んでください
         tap {{Field}}#2
         tap UserInput//Center
         wait ResultScene

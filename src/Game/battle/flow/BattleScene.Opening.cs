@@ -93,10 +93,19 @@ public partial class BattleScene
             return Observable.ReturnUnit();
         }
 
+        // The scene drew its stage before this match, whose answer names none: the intro shows the drawn one.
+        var stage = root.StageType;
         beginDeveloperMatch(root);
         return Observable.EveryUpdate(Engine.FrameProvider)
             .Where(static _ => battleServer is not { } server || server.IsMatching() || server.IsReceiveFailed())
             .Take(1)
+            .Do(_ =>
+            {
+                if (root.StageType == StageType.Random)
+                {
+                    root.StageType = stage;
+                }
+            })
             .AsUnitObservable();
     }
 

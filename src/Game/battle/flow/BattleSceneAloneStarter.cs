@@ -11,6 +11,9 @@ public sealed class BattleSceneAloneStarter : VEKComponent
 
     public BattleScene? Scene { get; set; }
 
+    /// <summary>The scene's root, woken here once the packs are ready when it was built before them.</summary>
+    public Quellmark.Engine.Core.GameObject? Root { get; set; }
+
     /// <summary>The scene was started here, with the default record.</summary>
     public bool StartedAlone { get; private set; }
 
@@ -22,12 +25,14 @@ public sealed class BattleSceneAloneStarter : VEKComponent
         {
             if (Scene is null || Scene.HasProperties)
             {
+                Root?.SetActive(true);
                 yield break;
             }
 
             yield return null;
         }
 
+        Root?.SetActive(true);
         if (Scene is null || Scene.HasProperties)
         {
             yield break;

@@ -39,7 +39,7 @@ public class CardUIDisplayTests
         f.Ready(view, () => view.Refresh(f.Forces[Force]));
 
         Assert.Equal(CanopyDrake, view.CardDetail!.ID);
-        Assert.Equal(("Ember Sovereign ", "“The Cinder Crown”", "6"), (view.forceTexts.Name[0].Value, view.forceTexts.Name[1].Value, view.forceTexts.Life!.Value));
+        Assert.Equal(("残り火の君主", "“燼の冠”", "6"), (view.forceTexts.Name[0].Value, view.forceTexts.Name[1].Value, view.forceTexts.Life!.Value));
         Assert.Equal(f.Forces[Force]!.Abilities[0].ToColoredString(), view.forceTexts.Description[0].Value);
         Assert.Equal(string.Empty, view.forceTexts.Description[1].Value);
         Assert.Equal((false, true, true), (view.cardTextsParent!.ActiveSelf, view.forceTexts.Parent!.ActiveSelf, view.texts.Parent!.ActiveSelf));

@@ -81,6 +81,9 @@ public static class CardEffectTemplates
 
     public static string ColorSummonPath(string color) => "Battle/Effect/Card/Color/" + color + "/Summon/Summon_Color";
 
+    /// <summary>The template a force's own effect folder names for its colour: its arrival burst or its ready glow.</summary>
+    public static string ForceOwnPath(string color, string name) => "Battle/Effect/Force/Color/" + color + "/" + name;
+
     public static string RaceSummonPath(string race) => "Battle/Effect/Card/Race/" + race + "/Summon/Summon_Race";
 
     public static void Register(EngineContext engine)
@@ -100,6 +103,13 @@ public static class CardEffectTemplates
         {
             var tint = CardDisplay.colors.TryGetValue((CardColor)i, out var c) ? c : Color.White;
             engine.Templates.Register(ColorSummonPath(Card.ColorNames[i]), () => summon("Summon_Color", Shape.Burst, tint.WithAlpha(0.8f), 1.3f));
+        }
+
+        for (var i = 0; i < Card.ColorNames.Length; i++)
+        {
+            var tint = CardDisplay.colors.TryGetValue((CardColor)i, out var c) ? c : Color.White;
+            engine.Templates.Register(ForceOwnPath(Card.ColorNames[i], Force.ForceActiveName), () => summon(Force.ForceActiveName, Shape.Star, tint.WithAlpha(0.9f), 1.4f));
+            engine.Templates.Register(ForceOwnPath(Card.ColorNames[i], Force.ForceActivLoopName), () => forceLoop(tint));
         }
 
         foreach (var race in RaceFolders)
@@ -166,6 +176,22 @@ public static class CardEffectTemplates
         player.Asset = new SequenceAsset { Name = name, FixedDuration = SummonSeconds };
         player.PlayOnActivation = true;
         addGlow(root, shape, color, size).growth = 0.8f;
+        return root;
+    }
+
+    // A ring behind the force's art, wide enough to circle its corners, pulsing while the force is ready.
+    private static GameObject forceLoop(Color tint)
+    {
+        var root = new GameObject(Force.ForceActivLoopName);
+        var player = root.AddComponent<SequencePlayer>();
+        player.Asset = new SequenceAsset { Name = Force.ForceActivLoopName, FixedDuration = LoopSeconds * 1.5f };
+        player.WrapMode = SequenceWrapMode.Loop;
+        player.PlayOnActivation = true;
+        var art = EffectArt.Of(root.Engine);
+        var glow = root.AddComponent<EffectGlow>();
+        // Lightened, so the rim stands out against a frame of the same colour.
+        glow.color = Color.Lerp(tint, Color.White, 0.55f).WithAlpha(0.9f);
+        glow.glow = CardTemplateParts.Picture(root.Transform, "Glow", ForceDisplayTemplate.ArtSize * 1.45f, ForceDisplayTemplate.ArtSize * 1.45f, new Vector3(0, 0, 4f), art.Ring, glow.color);
         return root;
     }
 
