@@ -131,7 +131,13 @@ public sealed class VideoPlayer : Component
             var cached = CachePath(Engine.Application.PersistentDataPath, Url);
             if (File.Exists(cached))
             {
-                return read(cached);
+                if (read(cached))
+                {
+                    return true;
+                }
+
+                // A cached file that no longer reads is dropped, so the next play fetches it anew.
+                dropCached(cached);
             }
 
             fetch(Url, cached);
@@ -178,6 +184,18 @@ public sealed class VideoPlayer : Component
 
             try
             {
+                MovieFile.Read(bytes);
+            }
+            catch (InvalidDataException e)
+            {
+                // A broken answer is not kept, or every later run would play nothing from it.
+                Log.Error($"[{nameof(VideoPlayer)}] The fetched movie is not whole: {e.Message}");
+                done.Dispose();
+                return;
+            }
+
+            try
+            {
                 Directory.CreateDirectory(Path.GetDirectoryName(cached)!);
                 AtomicFile.WriteAllBytes(cached, bytes);
             }
@@ -194,6 +212,18 @@ public sealed class VideoPlayer : Component
             }
         });
         request.SendWebRequest();
+    }
+
+    private static void dropCached(string cached)
+    {
+        try
+        {
+            File.Delete(cached);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[{nameof(VideoPlayer)}] Cannot drop the cached movie: {e.Message}");
+        }
     }
 
     private bool read(string path)

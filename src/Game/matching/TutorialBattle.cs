@@ -91,12 +91,14 @@ public class TutorialBattle : MenuBase
             PopupSystem.Instance?.Close().Subscribe(this, static (_, self) => self.release());
         }, () =>
         {
-            PopupSystem.Instance?.Close().Subscribe();
-            AnnounceMaintenanceBattle().Take(1).Subscribe((Self: this, Index: index), static (_, s) => s.Self.startStarter(s.Index)).AddTo(this);
+            // The question is gone before anything else opens, so a later close cannot take another popup.
+            var closed = PopupSystem.Instance?.Close() ?? Observable.ReturnUnit();
+            closed.Take(1).SelectMany(_ => AnnounceMaintenanceBattle().Take(1))
+                .Subscribe((Self: this, Index: index), static (_, s) => s.Self.startStarter(s.Index)).AddTo(this);
         }, PopupSystem.CommonPopupType.ButtonLR_M);
     }
 
-    // A declined or refused start lets any tutorial be started again.
+    // A declined, refused or failed start lets any tutorial be started again.
     private void release()
     {
         pushedButton = false;
@@ -124,6 +126,15 @@ public class TutorialBattle : MenuBase
                 return;
             }
 
+            // A start that cannot go on brings the list back; it must not stay deaf to taps.
+            starter.StartFailed = () =>
+            {
+                GameObject.Destroy(holder);
+                if (s.Self.IsAlive)
+                {
+                    s.Self.release();
+                }
+            };
             starter.StartTutorial(s.Index, isTalk: true, isPlaySceneInTimline: true, successAct: () =>
             {
                 if (BattleManager.Instance is { } battle)

@@ -139,6 +139,33 @@ public class VideoPlayerTests
     }
 
     [Fact]
+    public void A_broken_web_movie_is_not_kept_and_a_cached_file_that_no_longer_reads_is_fetched_anew()
+    {
+        const string url = "http://cdn.example/Streaming/Movie/Help.bytes";
+        using var host = new HeadlessHost();
+        var cached = VideoPlayer.CachePath(host.Engine.Application.PersistentDataPath, url);
+        host.Web.On(Quellmark.Engine.Net.WebRequest.Get, url, new Quellmark.Engine.Net.FakeWebResponse(200, movie(3)[..^3]));
+        var player = new GameObject("Movie").AddComponent<VideoPlayer>();
+        player.Url = url;
+        player.Play();
+        host.Step(3);
+        Assert.False(player.IsPlaying);
+        Assert.False(File.Exists(cached));
+        Assert.Contains(host.LogSink.Entries, e => e.Message.StartsWith("[VideoPlayer] The fetched movie is not whole", StringComparison.Ordinal));
+
+        Directory.CreateDirectory(Path.GetDirectoryName(cached)!);
+        File.WriteAllBytes(cached, movie(3)[..^3]);
+        host.Web.On(Quellmark.Engine.Net.WebRequest.Get, url, new Quellmark.Engine.Net.FakeWebResponse(200, movie(3)));
+        var again = new GameObject("Again").AddComponent<VideoPlayer>();
+        again.Url = url;
+        again.Play();
+        Assert.False(File.Exists(cached));
+        host.Step(3);
+        Assert.True(again.IsPlaying);
+        Assert.True(File.Exists(cached));
+    }
+
+    [Fact]
     public void A_web_movie_stopped_before_it_arrives_does_not_start()
     {
         const string url = "http://cdn.example/Streaming/Movie/Help.bytes";

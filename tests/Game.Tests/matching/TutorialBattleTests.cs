@@ -1,6 +1,8 @@
 using Menu;
 using Menu.Popup;
+using Quellmark.Engine.Core;
 using Quellmark.Game.Tests.Support;
+using VEK.Battle;
 using Xunit;
 
 namespace Quellmark.Game.Tests.matching;
@@ -11,7 +13,9 @@ public sealed class TutorialBattleTests
     private static readonly string _question = PopupSystem.CommonPopupSource(PopupSystem.CommonPopupType.ButtonLR_M).Path;
 
     private static GameManagerFixture fixture() =>
-        new(packs: r => r.Packdata("question", (_question + ".prefab", "{\"template\":\"" + _question + "\"}")),
+        new(before: f => BattleTutorialStarter.Register(f.Host.Engine),
+            packs: r => r.Packdata("question", (_question + ".prefab", "{\"template\":\"" + _question + "\"}"),
+                (BattleTutorialStarter.TemplatePath + ".prefab", "{\"template\":\"" + BattleTutorialStarter.TemplatePath + "\"}")),
             commonRows: [[TutorialBattle.ConfirmKey, "「{0}」のチュートリアルを始めますか？", "Start the tutorial \"{0}\"?"]]);
 
     private static TutorialBattle start(GameManagerFixture f, params int[] cleared)
@@ -53,6 +57,28 @@ public sealed class TutorialBattleTests
         f.Host.StepUntil(() => PopupSystem.Instance!.CurrentPopup is PopupWindowButtonLR, "the second question", 60);
         f.Host.Step(2);
         Assert.Contains(TutorialBattleTemplate.Titles[1], ((PopupWindowButtonLR)PopupSystem.Instance.CurrentPopup!).Text!.Value, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_start_whose_battle_cannot_begin_brings_the_list_back_once_its_dialog_is_closed()
+    {
+        using var f = fixture();
+        var screen = start(f);
+        screen.StartTutorialBattle(2);
+        f.Host.StepUntil(() => PopupSystem.Instance!.CurrentPopup is PopupWindowButtonLR, "the question", 60);
+        f.Host.Step(2);
+        ((PopupWindowButtonLR)PopupSystem.Instance!.CurrentPopup!).buttonR!.OnClick.Invoke();
+
+        // Tutorial 2 has no start file here: the starter's dialog, and the list waits until it is closed.
+        f.Host.StepUntil(() => PopupSystem.Instance.CurrentPopup is PopupWindowButton1, "the start's failure dialog", 120);
+        f.Host.Step(2);
+        Assert.True(screen.pushedButton);
+        ((PopupWindowButton1)PopupSystem.Instance.CurrentPopup!).Button1!.OnClick.Invoke();
+        f.Host.StepUntil(() => !screen.pushedButton, "the list given back", 60);
+        Assert.Null(GameObject.FindObjectOfType<BattleTutorialStarter>(includeInactive: true));
+
+        screen.StartTutorialBattle(3);
+        f.Host.StepUntil(() => PopupSystem.Instance.CurrentPopup is PopupWindowButtonLR, "the next question", 60);
     }
 
     [Fact]

@@ -4,7 +4,7 @@ namespace Quellmark.Integration.Tests.Desktop;
 
 /// <summary>
 /// The battle menu's code battle, room match and tutorial list as the window shows them against the local server,
-/// and the tutorial question declined; no MATCHING is pressed.
+/// the tutorial question declined, and the friend menu's way to the code battle and back; no MATCHING is pressed.
 /// </summary>
 public sealed class PasscodeMatchScreenshotTests() : NoBonusScreenshotTest("quellmark-passcode-")
 {
@@ -14,7 +14,7 @@ public sealed class PasscodeMatchScreenshotTests() : NoBonusScreenshotTest("quel
         var (code, output, shots) = PlayScript(RoadStretches.BattleMenuToPasscodesAndTutorials, "BattleMenuDemo", name: "passcode");
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
-        foreach (var screen in new[] { "code-battle", "code-typed", "room-match", "help-movie", "help-last", "tutorial-list", "tutorial-question" })
+        foreach (var screen in new[] { "code-battle", "code-typed", "room-match", "help-movie", "help-last", "tutorial-list", "tutorial-question", "friend-code" })
         {
             Assert.True(PngImage.Load(shots[screen]).GridColours() > 5, $"the {screen} picture is blank");
         }

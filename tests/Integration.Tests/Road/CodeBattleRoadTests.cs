@@ -56,8 +56,9 @@ public sealed class CodeBattleRoadTests : IAsyncLifetime
         var records = await player.Run(g => g.Client.GetBattleRecordList(false), "the record list");
         player.Expect(records?.BattleRecordList is [{ battle_type: "fri_code", battle_type_name: "ルームマッチ" }, ..], "the code battle recorded as a room match: " + string.Join(", ", records?.BattleRecordList.Select(static r => r.battle_type) ?? []));
 
+        // As the desktop's link channel hands it to the running game.
         player.Host.Engine.MakeCurrentForFlow();
-        ResidentScene.Instance!.DeepLinkUrlParse("quellmark://match?code=" + LinkCode);
+        player.Host.Engine.Application.ReceiveLaunchUrl("quellmark://match?code=" + LinkCode);
         await player.Play("the link's code on both code screens", RoadStretches.LinkedCode(LinkCode));
     }
 

@@ -67,7 +67,8 @@ public static class RoadStretches
 
     /// <summary>
     /// From the battle menu: the code battle with the player's card and a drawn code, 42 typed (kept as eight digits),
-    /// back; the room match showing the same code, back; the tutorial list, the first tutorial's question declined.
+    /// back; the room match showing the same code, back; the tutorial list, the first tutorial's question declined;
+    /// the friend menu's code battle with the code, back to the friend menu.
     /// </summary>
     public const string BattleMenuToPasscodesAndTutorials = """
         see BATTLE MENU
@@ -107,6 +108,14 @@ public static class RoadStretches
         shot tutorial-question
         tap ButtonL
         see 実戦バトル
+        tap FriendButton
+        see FRIEND MENU
+        tap CodeMatchButton
+        see 合言葉マッチの合言葉
+        see 00000042
+        shot friend-code
+        tap Sub_Btn_Back
+        see FRIEND MENU
         """;
 
     /// <summary>Home's battle button, the code battle, the eight digits typed, MATCHING, the advice closed, the overlay.</summary>

@@ -107,6 +107,9 @@ public class BattleTutorialStarter : VEKComponent
     private bool _isPlaySceneInTimline;
     private Action? _successAct;
 
+    /// <summary>Runs once the dialog of a start that could not go on has closed, so the caller can be tapped again.</summary>
+    public Action? StartFailed { get; set; }
+
     /// <summary>The start file's text.</summary>
     public Observable<string> LoadTutorialDeck() =>
         ResourceManager.Instance is { } resources
@@ -150,7 +153,21 @@ public class BattleTutorialStarter : VEKComponent
     private void showAndFadeIn(string text)
     {
         var closed = PopupSystem.Instance?.OpenButton1(text, CommonText.Close) ?? Observable.ReturnUnit();
-        closed.Take(1).Subscribe(static _ => FadeManager.Instance?.FadeIn(false).Subscribe());
+        var ended = false;
+        // A dialog that could not open ends without a value; the screen comes back all the same.
+        void end()
+        {
+            if (ended)
+            {
+                return;
+            }
+
+            ended = true;
+            FadeManager.Instance?.FadeIn(false).Subscribe();
+            StartFailed?.Invoke();
+        }
+
+        closed.Take(1).Subscribe(_ => end(), _ => end());
     }
 
     private void sceneLoadAfter(BattleServer.MatchTutorialData data)
