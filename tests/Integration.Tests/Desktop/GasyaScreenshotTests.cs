@@ -35,11 +35,9 @@ public sealed class GasyaScreenshotTests() : NoBonusScreenshotTest("quellmark-ga
             tap CardPhase//TapArea#7
             frames 4
             snap shaking
-            frames 30
             tap CardPhase//TapArea#7
             frames 24
             snap epic
-            frames 60
             shot revealed
             tap ButtonNext
             wait End
