@@ -1,3 +1,4 @@
+using Common;
 using Menu;
 using Quellmark.Engine.Logging;
 using Quellmark.Game.Tests.Support;
@@ -97,5 +98,18 @@ public sealed class GasyaOfflineTests
         var cell = shown[2].cards.Single();
         Assert.Equal("3", cell.numText!.Value);
         Assert.Equal(["1"], shown[0].cards.Select(static x => x.numText!.Value));
+    }
+
+    [Fact]
+    public void The_new_marks_are_stored_once_a_card_and_read_back_and_the_result_shows_the_stored_ones()
+    {
+        var (a, b) = (common(0), common(1));
+        using var f = new GasyaOfflineFixture([[a, b, a]], tutorial: false);
+
+        var back = new LocalSave();
+        Assert.True(back.LoadCardData(), "the marks file reads back");
+        Assert.Equal([(a, true), (b, true)], back.CardSave.CardData.Cards.Select(static c => (c.Id, c.IsNew)));
+        f.Play("tap ButtonNext\nwait End");
+        Assert.All(f.Scene.getCardList.Where(static g => g is { GameObject.ActiveSelf: true }).SelectMany(static g => g!.cards), static cell => Assert.True(cell.IsNew, $"card {cell.ID} marked new"));
     }
 }
