@@ -5,7 +5,7 @@ namespace Quellmark.Integration.Tests.Desktop;
 
 /// <summary>
 /// The pack opening opened alone (three packs for gold, each seven Common cards and an Epic last): the certificate,
-/// the opening pack in its look, the dealt cards with their tap hints, the Epic shaking and revealed, the result list.
+/// the three packs laid out, the opening pack in its look, the dealt cards with their tap hints, the Epic shaking and revealed, the result list.
 /// </summary>
 public sealed class GasyaScreenshotTests() : NoBonusScreenshotTest("quellmark-gasya-shots-")
 {
@@ -26,6 +26,8 @@ public sealed class GasyaScreenshotTests() : NoBonusScreenshotTest("quellmark-ga
             wait certificateTouchArea
             shot certificate
             hold certificateTouchArea 50
+            wait GasyaPack2
+            shot layout
             wait PackModel
             snap opening
             wait TapArea
@@ -33,11 +35,9 @@ public sealed class GasyaScreenshotTests() : NoBonusScreenshotTest("quellmark-ga
             tap CardPhase//TapArea#7
             frames 4
             snap shaking
-            frames 30
             tap CardPhase//TapArea#7
             frames 24
             snap epic
-            frames 60
             shot revealed
             tap ButtonNext
             wait End
@@ -45,7 +45,7 @@ public sealed class GasyaScreenshotTests() : NoBonusScreenshotTest("quellmark-ga
             """, scene: "GasyaScene", name: "gasya");
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
-        foreach (var screen in new[] { "certificate", "opening", "cards", "shaking", "epic", "revealed", "result" })
+        foreach (var screen in new[] { "certificate", "layout", "opening", "cards", "shaking", "epic", "revealed", "result" })
         {
             Assert.True(PngImage.Load(shots[screen]).GridColours() > 5, $"the {screen} picture is blank");
         }

@@ -188,10 +188,14 @@ public sealed class GasyaClockTests() : NoBonusServerTest("quellmark-gasya-clock
         Assert.DoesNotContain(slot, scene.tapOrderList);
 
         await player.StepUntil(() => scene.tapArea[slot]!.IsDisableTap == false, "the area fades back");
+        bool revealCue(Quellmark.Engine.Logging.LogEntry e) =>
+            e.Message.StartsWith("[AudioPlayer] Play ", StringComparison.Ordinal) && e.Message.EndsWith(" GSH_CardOpen_Epic", StringComparison.Ordinal);
+        Assert.DoesNotContain(player.Host.LogSink.Entries, revealCue);
         scene.tapArea[slot]!.OnTap();
         await player.StepUntil(() => scene.tapOrderList.Contains(slot), "the Epic revealed");
         Assert.NotEqual(180f, card.Transform.LocalEulerAngles.Y, 1);
         Assert.NotEmpty(scene.effectInstanceList);
+        Assert.Contains(player.Host.LogSink.Entries, revealCue);
     }
 
     [Fact]

@@ -48,6 +48,7 @@ public sealed class GasyaRoadTests() : NoBonusServerTest("quellmark-gasya-road-"
     [Theory]
     [InlineData("the certificate", "wait certificateTouchArea")]
     [InlineData("the packs", "wait certificateTouchArea\nhold certificateTouchArea 50\nwait GasyaPack0")]
+    [InlineData("the opening", "wait certificateTouchArea\nhold certificateTouchArea 50\nwait PackModel")]
     [InlineData("a card phase", "wait certificateTouchArea\nhold certificateTouchArea 50\nwait TapArea\ntap tapAria")]
     public async Task Skipping_from_any_phase_lists_every_pack_s_cards(string phase, string before)
     {

@@ -162,25 +162,36 @@ public partial class GasyaScene : SceneBase
 
     private void loadCardMaterials()
     {
-        var all = packCardIdList.SelectMany(static p => p).ToList();
+        var all = new Queue<int>(packCardIdList.SelectMany(static p => p));
         if (all.Count == 0)
         {
             return;
         }
 
         LoadSaveSpinningWaitIcon.Instance?.AddLoadCount();
-        var master = gameManager?.CardList;
-        all.ToObservable()
-            .Select(this, (id, self) =>
-            {
-                var folder = master?.getAssetBundlePath(id);
-                var load = folder is null ? Observable.Return<Material?>(null) : self.LoadAsset<Material>(folder + VEK.CardDisplayBase.MaterialFileName);
+        loadNextCardMaterial(all);
+    }
 
-                // A material that fails or is missing still counts: the card shows without it and no pack deals for ever.
-                return load.Take(1).Catch<Material?, Exception>(static _ => Observable.Return<Material?>(null)).DefaultIfEmpty(null).Select(_ => id);
+    // One after another; the next starts only when the last is counted. A load that answers at once (a face no list
+    // names) counts at once too, so this walks the queue itself rather than concatenating the loads.
+    private void loadNextCardMaterial(Queue<int> rest)
+    {
+        if (!rest.TryDequeue(out var id))
+        {
+            LoadSaveSpinningWaitIcon.Instance?.SubLoadCount();
+            return;
+        }
+
+        var folder = gameManager?.CardList?.getAssetBundlePath(id);
+        var load = folder is null ? Observable.Return<Material?>(null) : LoadAsset<Material>(folder + VEK.CardDisplayBase.MaterialFileName);
+
+        // A material that fails or is missing still counts: the card shows without it and no pack deals for ever.
+        load.Take(1).Catch<Material?, Exception>(static _ => Observable.Return<Material?>(null)).DefaultIfEmpty(null)
+            .Subscribe((Self: this, Id: id, Queue: rest), static (_, s) =>
+            {
+                s.Self.loadedCardList.Add(s.Id);
+                s.Self.loadNextCardMaterial(s.Queue);
             })
-            .Concat()
-            .Subscribe(this, static (id, self) => self.loadedCardList.Add(id), static (_, _) => LoadSaveSpinningWaitIcon.Instance?.SubLoadCount())
             .AddTo(this);
     }
 

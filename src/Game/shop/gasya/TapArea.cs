@@ -6,7 +6,7 @@ using R3;
 namespace Menu;
 
 /// <summary>One card slot's touch area of the pack-opening scene.</summary>
-public class TapArea : Component, IPointerDownHandler
+public class TapArea : Component, IPointerDownHandler, ITapReadiness
 {
     public const float FadeSeconds = 0.2f;
 
@@ -23,6 +23,9 @@ public class TapArea : Component, IPointerDownHandler
     public bool IsSingleTap { get; private set; }
 
     public bool IsDisableTap { get; set; }
+
+    /// <summary>A tap now turns the area on: it is off and not disabled (a shaken card's area is on until it resets).</summary>
+    public bool TakesTaps => !IsOn && !IsDisableTap;
 
     public void OnPointerDown(PointerEventData eventData) => OnTap();
 
