@@ -51,6 +51,9 @@ public sealed class TutorialBattleScreenshotTests() : NoBonusScreenshotTest("que
         var (code, output, shots) = PlayScript("""
             wait FieldLayout
             shot versus
+            wait T01_04_01
+            wait TutorialSkipButton
+            shot overlay
             tap ManaTokenButton
             see メインステップ
             tap FieldLayout
@@ -73,7 +76,7 @@ public sealed class TutorialBattleScreenshotTests() : NoBonusScreenshotTest("que
         Assert.Contains("Request: 行動選択 (SelectID: 4, Selects: [0]", output, StringComparison.Ordinal);
         Assert.Contains(OpponentManipulator.RunOutMessage, output, StringComparison.Ordinal);
         Assert.Contains("HttpRequest finally game/leave", output, StringComparison.Ordinal);
-        assertDrawn(shots, "versus", "opponent-turn", "result");
+        assertDrawn(shots, "versus", "overlay", "opponent-turn", "result");
     }
 
     [Fact]

@@ -20,6 +20,16 @@ public sealed class TutorialBattleServerTests : ServerClientTest
     private static JsonObject startFile(int tutorial) => JsonNode.Parse(File.ReadAllText(Path.Combine(DesktopProgram.RepositoryRoot(), "content",
         tutorial == 0 ? Path.Combine("packdata", "common") : Path.Combine("seconddata", "seconddata_tutorial"), "Battle", "Tutorial", "Start", $"start_{tutorial}.json")))!.AsObject();
 
+    // The result scene hands the chain on once; with nothing after the result the battle asks the server for no more
+    // (a wait could only be told the battle has ended), so no failure dialog covers the result.
+    private static async Task noWaitPastTheResult(RoadClient player)
+    {
+        var waits = player.Requests.Count(static r => r == "game/wait");
+        await player.StepUntil(() => player.Host.LogSink.Contains("the events after the result have run out"), "the hand-on after the result");
+        player.Host.Step(120);
+        Assert.Equal((waits, false), (player.Requests.Count(static r => r == "game/wait"), Menu.Popup.PopupSystem.Instance is { IsOpen: true }));
+    }
+
     private static string joined(JsonNode? list) => string.Join(',', list!.AsArray().Select(static n => (long)n!));
 
     [Fact]
@@ -56,6 +66,7 @@ public sealed class TutorialBattleServerTests : ServerClientTest
         // Its caption comes from the common tutorial texts, though the rival has no tutorial texts of its own.
         await player.StepUntil(() => GameObject.Find("T01_03_01")?.GetComponentInChildren<Quellmark.Engine.UI.Text>(includeInactive: true) is { Value: not "Overlay_T01_03_01" } t && t.Value.Length > 0, "the overlay's caption");
         await player.StepUntil(() => BattleManager.Instance is { ResultReceived: true }, "the tutorial battle's result");
+        await noWaitPastTheResult(player);
 
         var manager = BattleManager.Instance!;
         Assert.Equal((true, 0, string.Empty, false, "win"), (manager.Tutorial, manager.TutorialIndex, manager.TutorialFileSuffix, manager.MulliganFinished, manager.TutorialResult));
@@ -79,6 +90,12 @@ public sealed class TutorialBattleServerTests : ServerClientTest
     {
         using var player = new RoadClient(Server, ClientData, "the player", showsTitle: false, scene: TutorialBattleDemo.OpponentSceneName);
 
+        // The mana token lesson's overlay waits, under the skip button, for the player's mana choice.
+        await player.StepUntil(() => GameObject.Find("T01_04_01")?.GetComponent<TutorialOverlay>() is { Visible: true }, "the mana token lesson's overlay");
+        var container = GameObject.FindObjectOfType<TutorialContainer>()!;
+        var overlay = GameObject.Find("T01_04_01")!.GetComponent<TutorialOverlay>()!;
+        player.Host.Step(60);
+        Assert.Equal((true, true, container.canvas!.Transform), (overlay.Visible, container.tutorialSkipButton!.GameObject.ActiveInHierarchy, container.tutorialSkipButton.Transform.Parent));
         // The player's own choices by the board's buttons, as in the window; the opponent seat answers in between.
         await player.Play("the player's two turns", """
             tap ManaTokenButton
@@ -90,9 +107,12 @@ public sealed class TutorialBattleServerTests : ServerClientTest
             tap NextButton//Touch
             """);
         await player.StepUntil(() => BattleManager.Instance is { ResultReceived: true }, "the tutorial battle's result");
+        await noWaitPastTheResult(player);
 
         var manager = BattleManager.Instance!;
         Assert.Equal((true, 1, "win"), (manager.Tutorial, manager.TutorialIndex, manager.TutorialResult));
+        // Hidden for good at the mana choice, it has gone.
+        Assert.True(overlay.IsDestroyed);
         var manipulator = GameObject.FindObjectOfType<TutorialContainer>()!.OpponentManipulator!;
         await player.StepUntil(() => manipulator.HasLeft, "the opponent seat handed to the server");
         // Entry 0 (turn 99) is skipped for good; entry 1 sends the second mana card's position, entry 2 ends the turn.

@@ -12,7 +12,7 @@ public partial class BattleScene
 
     /// <summary>
     /// Plays the next event or, when none is left, closes the pass: the server's state onto the board, then the
-    /// next response. While paused the call is held back (several collapse into one).
+    /// next response unless the result has come. While paused the call is held back (several collapse into one).
     /// </summary>
     public virtual void emitNextEvent()
     {
@@ -47,6 +47,13 @@ public partial class BattleScene
         }
 
         applyCurrentState();
+        // Past the result the server has nothing more: a wait could only be told the battle has ended.
+        if (manager.ResultReceived)
+        {
+            Log.Info($"[{nameof(BattleScene)}] the events after the result have run out: no further response is asked for");
+            return;
+        }
+
         requestWait();
     }
 
