@@ -10,7 +10,8 @@ namespace Quellmark.Engine.Input;
 
 /// <summary>
 /// A played road for screen checks, one step a line: "wait NAME" until an object of that name is active, "tap
-/// NAME" waits until it would take a tap (see <see cref="RefusesTap"/>) and taps its centre, "drag NAME TO" presses
+/// NAME" waits until it would take a tap (see <see cref="RefusesTap"/>) and taps its centre (a 3D object another
+/// covers there, nearest its centre where it shows), "drag NAME TO" presses
 /// on NAME once it takes taps, moves over some frames onto the active object TO and lets go there, "swipe NAME TO"
 /// presses on NAME, is on TO two frames later (quick, as a card is swiped out of its list), holds there a few frames
 /// and lets go, "flick NAME WAY"
@@ -254,9 +255,52 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
 
     /// <summary>The object a step names with the render pixel to press it at, once it would take the tap.</summary>
     public static (GameObject Target, Vector2 At)? Tappable(string name, int screenHeight) =>
-        Find(name) is { } target && ScreenPoint(target) is { } screen && RefusesTap(target, screen) is null
+        Find(name) is { } target && ScreenPoint(target) is { } centre && uncovered(target, centre) is var screen && RefusesTap(target, screen) is null
             ? (target, new Vector2(screen.X, screenHeight - screen.Y))
             : null;
+
+    /// <summary>Render pixels between the points tried around a 3D object's centre, and how many each way.</summary>
+    private const float ProbeStep = 6f;
+
+    private const int ProbeSteps = 16;
+
+    // A 3D object whose centre another one covers (a fanned hand's card under the next card) is pressed where its
+    // own part shows, nearest the centre along the screen's axes, as a finger would; the centre when no point shows it.
+    private static Vector2 uncovered(GameObject target, Vector2 centre)
+    {
+        if (target.Transform is RectTransform || EventSystem.Current is not { IsActiveAndEnabled: true } events || reaches(events, target, centre) is not false)
+        {
+            return centre;
+        }
+
+        for (var i = 1; i <= ProbeSteps; i++)
+        {
+            foreach (var way in (ReadOnlySpan<Vector2>)[-Vector2.UnitX, Vector2.UnitX, Vector2.UnitY, -Vector2.UnitY])
+            {
+                var point = centre + (way * (i * ProbeStep));
+                if (reaches(events, target, point) is true)
+                {
+                    return point;
+                }
+            }
+        }
+
+        return centre;
+    }
+
+    // Whether the top-most 3D hit there is the object (or a part of it, or what it is part of); null when the point
+    // hits no 3D object or a widget is on top, which the tap's own check answers.
+    private static bool? reaches(EventSystem events, GameObject target, Vector2 screen)
+    {
+        var hits = new List<RaycastResult>();
+        events.RaycastAll(screen, hits);
+        if (hits.Count == 0 || hits[0].Graphic is not null || hits[0].GameObject is not { } hit)
+        {
+            return null;
+        }
+
+        return hit == target || hit.Transform.IsChildOf(target.Transform) || target.Transform.IsChildOf(hit.Transform);
+    }
 }
 
 /// <summary>

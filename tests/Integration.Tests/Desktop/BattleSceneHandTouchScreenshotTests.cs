@@ -12,8 +12,6 @@ public sealed class BattleSceneHandTouchScreenshotTests() : NoBonusScreenshotTes
     // The mulligan by its fourth card, the first hand card dragged onto the field in the mana step, then the next
     // one in the main step, which waits to be paid for.
     private const string ToPayment = """
-        wait Mulligan//Slot3
-        frames 45
         tap Mulligan//Slot3
         tap Center
         see マナステップ

@@ -12,7 +12,7 @@ namespace Quellmark.Integration.Tests.Road;
 public sealed class ComputerRoadTests : IAsyncLifetime
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("quellmark-computer-road-").FullName;
-    private const int Seed = 73;
+    private const int Seed = 74;
 
     private GameApiServer _server = null!;
 

@@ -164,10 +164,12 @@ internal sealed class FreePlay(RoadClient client)
 
                 break;
             case "EffectTarget":
-                // The first place offered, tapped on the board (a field card of either side, or an own hand card), then decided.
+                // The first place offered, then decided: a field card of either side tapped on the board; a hand or
+                // base card picked in the card list, which lists the offered cards in the options' order.
                 var target = options[0];
                 var (seat, index) = ((int)target["playerIndex"]!, (int)target["index"]!);
-                var tap = (AreaType)(int)target["area"]! == AreaType.Hand ? $"PlayerHand//Card#{index}" : fieldCard(seat == server.PlayerIndex ? Side.Player : Side.Opponent, index);
+                var listed = (AreaType)(int)target["area"]! is AreaType.Hand or AreaType.Base;
+                var tap = listed ? "CardScrollSelector//Display#0" : fieldCard(seat == server.PlayerIndex ? Side.Player : Side.Opponent, index);
                 await steps($"an ability's pick of {(AreaType)(int)target["area"]!} {index}", "tap " + tap, "tap UserInput//Center");
                 break;
             case "EffectTargetId":
