@@ -4,8 +4,9 @@ using static Quellmark.Rules.Trigger;
 namespace Quellmark.Rules;
 
 /// <summary>
-/// The rule of every ability text of the card and force lists, by the text as printed. A text without a rule here
-/// is not played (the content check refuses such a card); README.md lists each rule in words.
+/// The rule of every ability text of the card and force lists, by the list's own (English) text: the screens show
+/// the Japanese the client's Common table gives that text, so it stays the key. A text without a rule here is not
+/// played (the content check refuses such a card); README.md lists each rule in words.
 /// </summary>
 public static class AbilityTable
 {

@@ -141,7 +141,8 @@ public partial class CardFilter
 
     private bool holdsWord(CardDetail card)
     {
-        if (contains(card.Name) || contains(card.ReleaseVersion))
+        // The set name matches as the list writes it and as the face shows it.
+        if (contains(card.Name) || contains(card.ReleaseVersion) || contains(CardListText.Shown(card.ReleaseVersion)))
         {
             return true;
         }

@@ -40,4 +40,18 @@ public class CardFaceTextTests
         Assert.Equal(3 * line.Replace(" ", string.Empty, StringComparison.Ordinal).Length,
             layers.Sum(l => l.Text!.Replace(" ", string.Empty, StringComparison.Ordinal).Length));
     }
+
+    [Fact]
+    public void The_printed_faces_take_the_japanese_of_the_card_texts_from_their_table_rows_and_every_listed_ability_has_one()
+    {
+        var source = "[Other]\nKey\tJapanese\nCardText_Not here\tここではない\n[CardTexts]\nKey\tEnglish\tJapanese\n// A comment.\n"
+            + "CardText_［Rush：x］\tRush\t［速攻：x］\nCardText_Empty\tEmpty\t\nOther_Key\tother\tほか\n";
+        Assert.Equal(new Dictionary<string, string> { ["Not here"] = "ここではない", ["［Rush：x］"] = "［速攻：x］" }, CardArt.JapaneseTexts(source));
+
+        var root = Quellmark.Integration.Tests.Support.DesktopProgram.RepositoryRoot();
+        var table = CardArt.JapaneseTexts(File.ReadAllText(Path.Combine(root, "content/packdata/common/Texts/Common/Common.chapter.tsv")));
+        var abilities = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(root, "content/packdata/cardlist/Card/List/CardList.json")))!["ArrayOfCardList"]!["CardList"]!.AsArray()
+            .SelectMany(r => r!.AsObject().Where(c => c.Key.StartsWith("Ability", StringComparison.Ordinal) && !c.Key.EndsWith("_TargetSelect", StringComparison.Ordinal)).Select(c => (string)c.Value!));
+        Assert.All(abilities, a => Assert.True(table.ContainsKey(a), a));
+    }
 }

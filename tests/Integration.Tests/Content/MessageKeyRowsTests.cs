@@ -71,10 +71,24 @@ public class MessageKeyRowsTests
         {
             yield return Data.AreaNameKey(area);
         }
+
+        // The card faces' texts, by the card and force lists' own words.
+        foreach (var (file, name) in new[] { ("CardList.json", "CardList"), ("ForceList.json", "ForceList") })
+        {
+            var rows = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(_root, "content", "packdata", "cardlist", "Card", "List", file)))!["ArrayOf" + name]![name]!.AsArray();
+            foreach (var cell in rows.SelectMany(static r => r!.AsObject()))
+            {
+                var shown = cell.Key is "Flavor" or "ReleaseVersion" || (cell.Key.StartsWith("Ability", StringComparison.Ordinal) && !cell.Key.EndsWith("_TargetSelect", StringComparison.Ordinal));
+                if (shown && (string?)cell.Value is { Length: > 0 } text)
+                {
+                    yield return CardListText.Key(text);
+                }
+            }
+        }
     }
 
     [Fact]
-    public void Every_key_built_from_the_character_stage_and_area_sets_has_a_japanese_text()
+    public void Every_key_built_from_the_character_stage_area_and_card_sets_has_a_japanese_text()
     {
         static List<string> missing(LanguageTable table) =>
             [.. builtKeys().Distinct(StringComparer.Ordinal).Where(k => !(table.TryGetCell(k, "Japanese", out var text) && text.Length > 0))];

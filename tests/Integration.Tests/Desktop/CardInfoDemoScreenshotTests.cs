@@ -43,4 +43,20 @@ public sealed class CardInfoDemoScreenshotTests() : ServerScreenshotTest("quellm
         Assert.NotEqual(_navy, at(40, 520));
         Assert.NotEqual(_navy, at(40, 760));
     }
+
+    [Fact]
+    public void The_card_panel_reads_its_abilities_its_keyword_and_the_keyword_explanation_in_japanese()
+    {
+        var (code, output, shots) = PlayScript("""
+            wait InfoDisp//SPAbility0
+            see リアクティブ
+            see BP2000以下の相手のミニオン1体を持ち主の
+            see このミニオンは場に出たターンからブロックできる。
+            see 詳細
+            shot card-panel
+            """, CardInfoDemo.SceneName, limit: TimeSpan.FromMinutes(2));
+        Assert.True(code == 0, output);
+        Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
+        Assert.Equal(["card-panel"], shots.Keys);
+    }
 }

@@ -397,16 +397,22 @@ public static class RoadStretches
         shot collection
         """;
 
-    /// <summary>In the collection: the first card's info panel, its detail popup, a drag left to the next card.</summary>
+    /// <summary>
+    /// In the collection: the first card's info panel, its detail popup, a drag left to the next card; the ability
+    /// texts and the keyword box read in Japanese.
+    /// </summary>
     public const string CollectionDetail = """
         tap CardList/CardPageViewCell#0
         wait OpenDetail
+        see 相手のミニオン1体に500ダメージを与える。
         shot card-info
         tap OpenDetail
         wait CloseButton
+        see 【登場時】
         shot detail
         drag InputSwipe CardListNumLabel
         frames 20
+        see 速攻
         shot detail-next
         """;
 

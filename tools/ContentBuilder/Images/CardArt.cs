@@ -65,7 +65,8 @@ public static class CardArt
                 throw new InvalidDataException($"an art source's \"faces\" is \"{BaseFaces}\", \"{VariantFaces}\" or absent, not \"{source.Faces}\"");
             }
 
-            foreach (var (row, folder) in cardRows(read(contentRoot, cardsPath)))
+            var shown = source.Texts is { } t ? JapaneseTexts(File.ReadAllText(inside(contentRoot, t))) : [];
+            foreach (var (row, folder) in cardRows(read(contentRoot, cardsPath), shown))
             {
                 var ids = (withBase ? new[] { row.Id } : []).Concat(withVariants ? variants.GetValueOrDefault(row.Id, []) : []);
                 foreach (var id in ids)
@@ -154,7 +155,10 @@ public static class CardArt
         return JsonSerializer.SerializeToUtf8Bytes(data, _materialOptions);
     }
 
-    private static JsonNode read(string contentRoot, string relative)
+    private static JsonNode read(string contentRoot, string relative) =>
+        JsonNode.Parse(File.ReadAllText(inside(contentRoot, relative))) ?? throw new InvalidDataException("empty " + relative);
+
+    private static string inside(string contentRoot, string relative)
     {
         var path = Path.GetFullPath(Path.Combine(contentRoot, relative));
         if (!path.StartsWith(Path.GetFullPath(contentRoot), StringComparison.Ordinal))
@@ -162,10 +166,43 @@ public static class CardArt
             throw new InvalidDataException($"an art source names a file outside content/: {relative}");
         }
 
-        return JsonNode.Parse(File.ReadAllText(path)) ?? throw new InvalidDataException("empty " + relative);
+        return path;
     }
 
-    private static IEnumerable<(CardFaceInfo Card, string Folder)> cardRows(JsonNode table)
+    /// <summary>
+    /// The Japanese of the card list's texts, from the "CardText_" rows of a message-table source: the printed face
+    /// is Japanese, as the screens that show it are.
+    /// </summary>
+    public static Dictionary<string, string> JapaneseTexts(string tableSource)
+    {
+        const string prefix = "CardText_";
+        var texts = new Dictionary<string, string>(StringComparer.Ordinal);
+        var japanese = -1;
+        var header = false;
+        foreach (var raw in tableSource.Split('\n'))
+        {
+            var cells = raw.TrimEnd('\r').Split('\t');
+            if (cells[0].StartsWith('[') && cells[0].EndsWith(']'))
+            {
+                header = true;
+                continue;
+            }
+
+            if (header && cells[0].Length > 0)
+            {
+                japanese = Array.IndexOf(cells, "Japanese");
+                header = false;
+            }
+            else if (japanese > 0 && cells[0].StartsWith(prefix, StringComparison.Ordinal) && cells.Length > japanese && cells[japanese].Length > 0)
+            {
+                texts[cells[0][prefix.Length..]] = cells[japanese];
+            }
+        }
+
+        return texts;
+    }
+
+    private static IEnumerable<(CardFaceInfo Card, string Folder)> cardRows(JsonNode table, Dictionary<string, string> shown)
     {
         foreach (var node in table["ArrayOfCardList"]?["CardList"]?.AsArray() ?? [])
         {
@@ -180,7 +217,8 @@ public static class CardArt
                 costs[i] = number(listed[i]);
             }
 
-            var abilities = Enumerable.Range(1, 9).Select(n => row["Ability" + n.ToString(CultureInfo.InvariantCulture)]).OfType<JsonNode>().Select(text).Where(t => t.Length > 0).ToList();
+            var abilities = Enumerable.Range(1, 9).Select(n => row["Ability" + n.ToString(CultureInfo.InvariantCulture)]).OfType<JsonNode>().Select(text).Where(t => t.Length > 0)
+                .Select(t => shown.GetValueOrDefault(t, t)).ToList();
             var card = new CardFaceInfo(id, text(row["CardName"]), kind, colors, costs, stat(row["Bp"]), stat(row["Dp"]), row["Rarity"] is { } r ? text(r) : "C",
                 row["Trait"] is { } trait ? text(trait) : string.Empty, abilities);
             yield return (card, text(row["Path"]));
@@ -234,6 +272,9 @@ public static class CardArt
 
         [JsonPropertyName("variants")]
         public string? Variants { get; set; }
+
+        [JsonPropertyName("texts")]
+        public string? Texts { get; set; }
 
         [JsonPropertyName("forces")]
         public string? Forces { get; set; }

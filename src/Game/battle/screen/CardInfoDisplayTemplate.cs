@@ -80,7 +80,7 @@ public static class CardInfoDisplayTemplate
         stateRect.SizeDelta = new Vector2(Width - 32, 2 * StatePanelTemplate.RowHeight);
         panel.statePanel = state.GetComponent<StatePanel>();
 
-        var open = UIFactory.Button(rt, "OpenDetail", "Detail", Width - 110, 118, 94, 32, 16);
+        var open = UIFactory.Button(rt, "OpenDetail", "詳細", Width - 110, 118, 94, 32, 16);
         open.GameObject.SetActive(false);
         panel.openDetailBtn = open;
 

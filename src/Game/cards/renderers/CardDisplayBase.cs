@@ -111,7 +111,7 @@ public abstract partial class CardDisplayBase : VEKComponent
         if (texts.FlavorText is not null)
         {
             setText(texts.FlavorText, card.Flavor ?? string.Empty, color);
-            setText(texts.CardPackName, card.ReleaseVersion ?? string.Empty, color);
+            setText(texts.CardPackName, CardListText.Shown(card.ReleaseVersion) ?? string.Empty, color);
             setText(texts.IllastratorName, IllustratorPrefix + card.Illustrator, color);
         }
 

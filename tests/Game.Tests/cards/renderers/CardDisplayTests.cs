@@ -29,6 +29,23 @@ public class CardDisplayTests
         Assert.Equal(4, card.ResourceList.Count);
     }
 
+    [Fact]
+    public void A_face_prints_its_abilities_flavour_and_set_in_the_language_of_the_screen()
+    {
+        using var f = new CardRendererFixture();
+        var card = f.Make<CardDisplay>(CardDisplayTemplate.Path);
+
+        f.Ready(card, () => card.Refresh(f.Cards[Golem]));
+        Assert.Contains("【バトル時】</color>バトル終了時までBP+1000。", card.texts.Description!.Value, StringComparison.Ordinal);
+        Assert.Equal(("雨の中でも、その炉心は光り続ける。", "灰の王冠"), (card.texts.FlavorText!.Value, card.texts.CardPackName!.Value));
+
+        Common.MessageManager.Instance!.CurrentLanguage = "English";
+        var latin = f.Make<CardDisplay>(CardDisplayTemplate.Path);
+        f.Ready(latin, () => latin.Refresh(f.Cards[Golem]));
+        Assert.Contains("【Battle】</color>Gets +1000 BP until the end of the battle.", latin.texts.Description!.Value, StringComparison.Ordinal);
+        Assert.Equal(("Its core still glows in the rain.", "Ashen Crown"), (latin.texts.FlavorText!.Value, latin.texts.CardPackName!.Value));
+    }
+
     [Theory]
     [InlineData(101000303, "Card/Illust/101000300/Parallel/03")]
     [InlineData(101000300, "Card/Illust/101000300")]

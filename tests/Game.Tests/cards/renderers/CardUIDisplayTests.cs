@@ -20,7 +20,7 @@ public class CardUIDisplayTests
 
         press(view);
         Assert.True(view.keywordFrame!.ActiveSelf);
-        Assert.StartsWith("［Pierce：", view.keywordText!.Value, StringComparison.Ordinal);
+        Assert.StartsWith("［貫通：", view.keywordText!.Value, StringComparison.Ordinal);
         Assert.EndsWith("\n" + f.Cards[CanopyDrake]!.Abilities[1].AblSetsumei, view.keywordText.Value, StringComparison.Ordinal);
 
         press(view);
@@ -46,7 +46,7 @@ public class CardUIDisplayTests
         Assert.Equal("Force/Illust/111000100/card", view.Display!.Material!.Name);
 
         press(view);
-        Assert.StartsWith("［Pierce：", view.keywordText!.Value, StringComparison.Ordinal);
+        Assert.StartsWith("［貫通：", view.keywordText!.Value, StringComparison.Ordinal);
     }
 
     [Fact]

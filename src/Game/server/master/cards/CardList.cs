@@ -146,10 +146,13 @@ public sealed class CardList : MasterList
         card.Abilities.Clear();
         for (var n = 1; JsonRowReader.Text(row, "Ability" + n) is { } text; n++)
         {
-            card.Abilities.Add(new CardDetail.Ability(text, JsonRowReader.Text(row, "Ability" + n + "_TargetSelect") ?? string.Empty));
+            // Read by the list's text, shown in the current language.
+            var ability = new CardDetail.Ability(text, JsonRowReader.Text(row, "Ability" + n + "_TargetSelect") ?? string.Empty);
+            ability.Description = CardListText.Shown(text);
+            card.Abilities.Add(ability);
         }
 
-        card.Flavor = JsonRowReader.Text(row, "Flavor");
+        card.Flavor = CardListText.Shown(JsonRowReader.Text(row, "Flavor"));
         card.ReleaseVersion = JsonRowReader.Text(row, "ReleaseVersion");
         card.ManaPriority = JsonRowReader.RequiredInt(row, "ManaPriority");
         card.Illustrator = JsonRowReader.Text(row, "Illustrator");

@@ -93,7 +93,7 @@ public sealed class ForceList : MasterList
         {
             if (JsonRowReader.Text(row, key) is { } text)
             {
-                force.Abilities.Add(new CardAbility { Description = text, Announce = JsonRowReader.Text(row, key + "_TargetSelect") });
+                force.Abilities.Add(new CardAbility { Description = CardListText.Shown(text), Announce = JsonRowReader.Text(row, key + "_TargetSelect") });
             }
         }
 
