@@ -107,11 +107,18 @@ internal static partial class AssetCensus
         "Menu/RoomMatch/RoomMatch_FrontCanvas.prefab",
         "Menu/Battletutorial/TutorialBattle_FrontCanvas.prefab",
         "Menu/FriendBattle/CodeBattle/CodeBattle_FrontCanvas.prefab",
+        // The closing tutorial popup comes with the tutorial popups.
+        TutorialContainer.TutorialPopupPath,
     };
 
     /// <summary>The paths the game builds from its own tables rather than from one literal.</summary>
     private static IEnumerable<Ask> built()
     {
+        foreach (var overlay in TutorialOverlayTemplates.Rows)
+        {
+            yield return new Ask(TutorialContainer.OverlayFolder + overlay.Name + TutorialContainer.TemplateExtension, "TutorialOverlayTemplates.Rows");
+        }
+
         foreach (var (name, _) in BattleScene.EventPrefabs)
         {
             yield return new Ask(BattleScene.EventPrefabPath(name), "BattleScene.EventPrefabs");

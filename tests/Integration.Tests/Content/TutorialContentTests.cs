@@ -41,6 +41,21 @@ public class TutorialContentTests
     }
 
     [Fact]
+    public void Every_overlay_a_tutorial_step_names_is_listed_in_tutorial_0_s_pack_with_its_caption_rows()
+    {
+        var listed = File.ReadAllLines(Path.Combine(_tutorials[0], "tutorial.templates.tsv")).Where(static l => l.Length > 0 && !l.StartsWith('#')).ToHashSet(StringComparer.Ordinal);
+        var rows = File.ReadAllLines(Path.Combine(_content, "packdata", "common", "Texts", "BattleTutorial_Common", "BattleTutorial_Common.chapter.tsv"))
+            .Select(static l => l.Split('\t')[0]).ToHashSet(StringComparer.Ordinal);
+        var named = files("ExLogs").Concat(Directory.GetFiles(Path.Combine(_content, "server", "battles"), "tutorial-*.json"))
+            .SelectMany(static f => steps(JsonNode.Parse(File.ReadAllText(f)))).Select(static p => (string?)p["prefabName"]).OfType<string>().ToList();
+
+        Assert.NotEmpty(named);
+        Assert.All(named, n => Assert.Contains(n, listed));
+        Assert.All(VEK.Battle.TutorialOverlayTemplates.Rows, r => Assert.Contains(r.Name, listed));
+        Assert.All(VEK.Battle.TutorialOverlayTemplates.Rows.SelectMany(static r => Enumerable.Range(0, r.Contents).Select(i => VEK.Battle.TutorialOverlayTemplates.CaptionKey(r.Name, i))), k => Assert.Contains(k, rows));
+    }
+
+    [Fact]
     public void Each_tutorial_script_s_board_is_its_start_file_s()
     {
         var scripts = Directory.GetFiles(Path.Combine(_content, "server", "battles"), "tutorial-*.json");

@@ -5,8 +5,8 @@ namespace Quellmark.Integration.Tests.Desktop;
 
 /// <summary>
 /// The tutorial battle demos in the window against the local server: tutorial 0 started from its start file, its
-/// versus intro on the Kanatana stage and its won battle; tutorial 1 with its opponent seat played from the
-/// opponent script; the red colour tutorial's versus intro on the Aguma stage.
+/// versus intro on the Kanatana stage, its hand lesson's overlay under the skip button and its won battle; tutorial 1
+/// with its opponent seat played from the opponent script; the red colour tutorial's versus intro on the Aguma stage.
 /// </summary>
 public sealed class TutorialBattleScreenshotTests() : NoBonusScreenshotTest("quellmark-tutorial-battle-")
 {
@@ -26,6 +26,23 @@ public sealed class TutorialBattleScreenshotTests() : NoBonusScreenshotTest("que
         Assert.DoesNotContain("HttpRequest finally game/last", output, StringComparison.Ordinal);
         Assert.Contains("[TutorialContainer] TalkEvent handed on", output, StringComparison.Ordinal);
         assertDrawn(shots, "versus", "result");
+    }
+
+    [Fact]
+    public void The_hand_lesson_overlay_shows_under_the_skip_button_and_the_talk_window_moved_to_the_director_stays_in_place()
+    {
+        var (code, output, shots) = PlayScript("""
+            wait T01_03_01
+            wait TutorialSkipButton
+            shot overlay
+            see わたしたちのターンです
+            shot talk
+            """, TutorialBattleDemo.SceneName, name: "tutorial-overlay");
+
+        Assert.True(code == 0, output);
+        Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("LoadAsset:Battle/Tutorial/", output, StringComparison.Ordinal);
+        assertDrawn(shots, "overlay", "talk");
     }
 
     [Fact]

@@ -52,6 +52,9 @@ public sealed class TutorialBattleServerTests : ServerClientTest
     {
         using var player = new RoadClient(Server, ClientData, "the player", showsTitle: false, scene: TutorialBattleDemo.SceneName);
 
+        await player.StepUntil(() => GameObject.Find("T01_03_01") is not null, "the hand lesson's overlay");
+        // Its caption comes from the common tutorial texts, though the rival has no tutorial texts of its own.
+        await player.StepUntil(() => GameObject.Find("T01_03_01")?.GetComponentInChildren<Quellmark.Engine.UI.Text>(includeInactive: true) is { Value: not "Overlay_T01_03_01" } t && t.Value.Length > 0, "the overlay's caption");
         await player.StepUntil(() => BattleManager.Instance is { ResultReceived: true }, "the tutorial battle's result");
 
         var manager = BattleManager.Instance!;
@@ -62,11 +65,13 @@ public sealed class TutorialBattleServerTests : ServerClientTest
         var container = GameObject.FindObjectOfType<TutorialContainer>()!;
         // A single-seat tutorial has no scripted opponent.
         Assert.Null(container.OpponentManipulator);
-        // The server's title and state, and the extra logs' talks, timer and closing talk, in their places.
+        // The server's title and state, and the extra logs' talks, hand overlay, timer and closing talk, in their places.
         Assert.Equal(
-            [nameof(ShowTitleEvent), nameof(TalkEvent), nameof(TalkEvent), nameof(TalkEvent), nameof(TimerEvent), nameof(ApplyCurrentStateEvent), nameof(TalkEvent)],
-            container.HandedOn.Select(static e => e.GetType().Name));
-        Assert.Equal("win", ((TalkEvent)container.HandedOn[^1]).result);
+            [nameof(ShowTitleEvent), nameof(TalkEvent), nameof(TemplateLoadEvent), nameof(AnimContentUpdateEvent), nameof(TalkEvent), nameof(TalkEvent), nameof(TimerEvent), nameof(ApplyCurrentStateEvent), nameof(TalkEvent)],
+            container.ScriptEvents.Select(static e => e.GetType().Name));
+        Assert.Equal("win", ((TalkEvent)container.ScriptEvents[^1]).result);
+        // The hand overlay was hidden for good at the hand talk and has gone.
+        Assert.Null(GameObject.Find("T01_03_01"));
     }
 
     [Fact]

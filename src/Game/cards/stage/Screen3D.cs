@@ -103,7 +103,7 @@ public class Screen3D : Component
     // The mask mesh is 10 units across in its local x-z plane; scaled so it covers the view just before the far plane.
     private void placeStencilMask(Transform rig)
     {
-        if (findDeep(Transform, StencilMaskName) is not { } mask)
+        if (FindDeep(Transform, StencilMaskName) is not { } mask)
         {
             return;
         }
@@ -115,7 +115,8 @@ public class Screen3D : Component
         mask.LocalScale = new Vector3(s * Engine.Screen.Width / Engine.Screen.Height / viewportHeight, mask.LocalScale.Y, s);
     }
 
-    private static Transform? findDeep(Transform parent, string name)
+    /// <summary>The first object of that name below the parent, depth first; none when there is none.</summary>
+    public static Transform? FindDeep(Transform parent, string name)
     {
         foreach (var child in parent.Children)
         {
@@ -124,7 +125,7 @@ public class Screen3D : Component
                 return child;
             }
 
-            if (findDeep(child, name) is { } found)
+            if (FindDeep(child, name) is { } found)
             {
                 return found;
             }

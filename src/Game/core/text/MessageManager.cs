@@ -124,10 +124,13 @@ public partial class MessageManager : Singleton<MessageManager>
             var tutorialPath = GetPath(MessageType.BattleTutorial, name);
             if (resources is null || !resources.IsAssetBundleAssetExists(tutorialPath))
             {
+                // A failed load of the character's own table would take the common tutorial texts down with it.
                 Log.Warning($"[{nameof(MessageManager)}] Tutorial message not found: {tutorialPath}");
             }
-
-            loads.Add(LoadAsync(MessageType.BattleTutorial, name));
+            else
+            {
+                loads.Add(LoadAsync(MessageType.BattleTutorial, name));
+            }
         }
 
         return Observable.Zip(loads.ToArray()).Take(1).Select(static _ => Unit.Default).ShareWhileRunning();

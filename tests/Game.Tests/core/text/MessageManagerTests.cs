@@ -72,6 +72,26 @@ public class MessageManagerTests
         Assert.Equal("共通", m.GetText("K"));
     }
 
+    [Theory]
+    [InlineData(AIType.Nurse, "やあ")]
+    [InlineData(AIType.Police, null)]
+    public void A_tutorial_battle_has_the_common_tutorial_texts_whether_or_not_its_character_has_its_own(AIType character, string? own)
+    {
+        using var f = new MessageFixture();
+        f.Resources.Abdata("battle", [],
+            MessageFixture.Table("Battle_Nurse", [_header, ["Hello", "こんにちは", "Hello"]]),
+            MessageFixture.Table("Battle_Police", [_header, ["Hello", "どうも", "Hello"]]),
+            MessageFixture.Table("BattleTutorial_Common", [_header, ["Lesson", "レッスン", "Lesson"]]),
+            MessageFixture.Table("BattleTutorial_Nurse", [_header, ["Hi", "やあ", "Hi"]]));
+        var m = f.Start();
+
+        f.Run(m.LoadBattleAsync(character, true));
+
+        Assert.True(m.TryGetTextOfKind(MessageType.BattleTutorial, "Lesson", out var lesson));
+        Assert.Equal("レッスン", lesson);
+        Assert.Equal(own, m.TryGetTextOfKind(MessageType.BattleTutorial, "Hi", out var hi) ? hi : null);
+    }
+
     [Fact]
     public void A_missing_key_gives_empty_text_or_the_key_and_logs_it()
     {
