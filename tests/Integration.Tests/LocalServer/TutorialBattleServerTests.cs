@@ -106,6 +106,41 @@ public sealed class TutorialBattleServerTests : ServerClientTest
         Assert.Contains("game/leave", player.Requests);
     }
 
+    // Each two-seat tutorial's steps in the order played: the server's title and state among the extra logs' lessons.
+    public static TheoryData<int, string[]> TwoSeatSteps => new()
+    {
+        { 1, [nameof(ShowTitleEvent), nameof(TalkEvent), nameof(ShowHandEvent), nameof(AnnounceHandCardEvent), nameof(TalkEvent), nameof(ModeChangeEvent), nameof(KeepMaximizedEvent),
+            nameof(ChangeLayerEvent), nameof(AnnounceManaTokenButtonEvent), nameof(AnnounceCostEvent), nameof(ApplyCurrentStateEvent), nameof(TalkEvent), nameof(TimerEvent), nameof(TalkEvent)] },
+        { 2, [nameof(TalkEvent), nameof(ShowTitleEvent), nameof(AnnounceLifeEvent), nameof(AnnounceForceEvent), nameof(AnnounceBPEvent), nameof(ApplyCurrentStateEvent), nameof(TalkEvent),
+            nameof(TalkHideEvent), nameof(AnnounceDPEvent), nameof(TalkEvent), nameof(SetParentEvent), nameof(ShowAdviceIconEvent), nameof(ShowAdviceEvent), nameof(AdviceEvent), nameof(TalkEvent)] },
+        { 3, [nameof(ShowTitleEvent), nameof(TalkEvent), nameof(ForceStartMulliganEvent), nameof(ApplyCurrentStateEvent), nameof(AnnounceMinionEvent), nameof(AnnounceSummonEvent),
+            nameof(TransHandCardEvent), nameof(TalkEvent), nameof(AnnounceManaPlayEvent), nameof(TalkEvent), nameof(SelectManaOverwriteEvent), nameof(TalkEvent)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(TwoSeatSteps))]
+    public async Task A_two_seat_tutorial_plays_to_its_win_with_its_steps_in_their_places(int tutorial, string[] steps)
+    {
+        using var player = new RoadClient(Server, ClientData, "the player", showsTitle: false, scene: TutorialBattleDemo.OpponentSceneName);
+        GameObject.FindObjectOfType<TutorialBattleDemo>()!.Tutorial = tutorial;
+
+        await player.Play("the player's two turns", """
+            tap ManaTokenButton
+            see メインステップ
+            tap FieldLayout
+            tap NextButton//Touch
+            see メインステップ
+            tap FieldLayout
+            tap NextButton//Touch
+            """);
+        await player.StepUntil(() => BattleManager.Instance is { ResultReceived: true }, "the tutorial battle's result");
+
+        Assert.Equal((tutorial, "win"), (BattleManager.Instance!.TutorialIndex, BattleManager.Instance.TutorialResult));
+        Assert.Equal(steps, GameObject.FindObjectOfType<TutorialContainer>()!.ScriptEvents.Select(static e => e.GetType().Name));
+        // The board took every event: a mulligan-less start's hand is the start file's, not dealt again.
+        Assert.DoesNotContain(player.Host.LogSink.Entries, static e => e.Level == Quellmark.Engine.Logging.LogLevel.Error && e.Message.Contains("Exception", StringComparison.Ordinal));
+    }
+
     [Fact]
     public async Task In_tutorial_4_the_opponent_seat_plays_first_and_the_player_holds_the_second_seat()
     {
