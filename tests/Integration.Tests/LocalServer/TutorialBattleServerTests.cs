@@ -162,6 +162,26 @@ public sealed class TutorialBattleServerTests : ServerClientTest
             sent.Select(static m => m[(m.IndexOf('(', StringComparison.Ordinal) + 1)..m.IndexOf(", Mana", StringComparison.Ordinal)]));
     }
 
+    [Theory]
+    [InlineData(6, StageType.Kanatana)]
+    [InlineData(7, StageType.Thanatos)]
+    [InlineData(8, StageType.Demete)]
+    [InlineData(9, StageType.Poseido)]
+    [InlineData(10, StageType.Machinas)]
+    public async Task Each_colour_tutorial_starts_on_the_AI_road_on_its_stage_and_opens_with_its_talk(int tutorial, StageType stage)
+    {
+        using var player = new RoadClient(Server, ClientData, "the player", showsTitle: false, scene: TutorialBattleDemo.ColorSceneName);
+        GameObject.FindObjectOfType<TutorialBattleDemo>()!.Tutorial = tutorial;
+
+        await player.StepUntil(() => GameObject.FindObjectOfType<TutorialContainer>() is { ScriptEvents.Count: > 0 }, "the colour tutorial's first step");
+
+        Assert.Equal((tutorial, stage), (BattleManager.Instance!.TutorialIndex, GameManager.Instance!.StageType));
+        Assert.Contains("tutorial/battle/ai", player.Requests);
+        // The rules decide the battle; the extra logs' opening talk comes after the first player is known.
+        var first = Assert.IsType<TalkEvent>(GameObject.FindObjectOfType<TutorialContainer>()!.ScriptEvents[0]);
+        Assert.Equal($"Tutorial{tutorial}_Talk_Start", first.GetMessageKey());
+    }
+
     [Fact]
     public async Task The_colour_demo_starts_tutorial_5_on_the_AI_road_on_its_own_stage()
     {
