@@ -72,6 +72,17 @@ public sealed class TutorialBattleServerTests : ServerClientTest
         Assert.Equal("win", ((TalkEvent)container.ScriptEvents[^1]).result);
         // The hand overlay was hidden for good at the hand talk and has gone.
         Assert.Null(GameObject.Find("T01_03_01"));
+        await resultSceneAsksNothing(player);
+    }
+
+    // The result scene hands on to the tutorial's steps; the ended battle asks the server for nothing more.
+    private static async Task resultSceneAsksNothing(RoadClient player)
+    {
+        var frames = 0;
+        var waits = player.Requests.Count(static r => r == "game/wait");
+        await player.StepUntil(() => GameObject.Find("ResultScene") is not null && ++frames > 300, "the result scene a while");
+        Assert.Equal(waits, player.Requests.Count(static r => r == "game/wait"));
+        Assert.False(player.Shows(MessageManager.Instance!.GetText("ErrorBattleEnded")));
     }
 
     [Fact]
@@ -136,12 +147,7 @@ public sealed class TutorialBattleServerTests : ServerClientTest
         await player.StepUntil(() => BattleManager.Instance is { ResultReceived: true }, "the tutorial battle's result");
 
         Assert.Equal((tutorial, "win"), (BattleManager.Instance!.TutorialIndex, BattleManager.Instance.TutorialResult));
-        // The result scene hands on to the tutorial's steps; the battle asks the server for nothing after its result.
-        var frames = 0;
-        var waits = player.Requests.Count(static r => r == "game/wait");
-        await player.StepUntil(() => GameObject.Find("ResultScene") is not null && ++frames > 300, "the result scene a while");
-        Assert.Equal(waits, player.Requests.Count(static r => r == "game/wait"));
-        Assert.False(player.Shows(MessageManager.Instance!.GetText("ErrorBattleEnded")));
+        await resultSceneAsksNothing(player);
         Assert.Equal(steps, GameObject.FindObjectOfType<TutorialContainer>()!.ScriptEvents.Select(static e => e.GetType().Name));
         // The board took every event: a mulligan-less start's hand is the start file's, not dealt again.
         Assert.DoesNotContain(player.Host.LogSink.Entries, static e => e.Level == Quellmark.Engine.Logging.LogLevel.Error && e.Message.Contains("Exception", StringComparison.Ordinal));
