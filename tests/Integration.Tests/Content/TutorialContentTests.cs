@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Quellmark.Integration.Tests.Support;
+using VEK.Battle;
 
 namespace Quellmark.Integration.Tests.Content;
 
@@ -88,6 +89,44 @@ public class TutorialContentTests
             }
         }
     }
+
+    [Fact]
+    public void The_five_basic_tutorials_use_every_step_type_both_end_conditions_every_insertion_place_and_every_condition_kind()
+    {
+        var basic = Enumerable.Range(0, 5).ToHashSet();
+        var exLogs = files("ExLogs").Where(f => basic.Contains(int.Parse(Path.GetFileNameWithoutExtension(f).Split('_')[0], System.Globalization.CultureInfo.InvariantCulture))).ToList();
+        var scripts = exLogs.Concat(Enumerable.Range(0, 5).Select(n => Path.Combine(_content, "server", "battles", $"tutorial-{n}.json")));
+        var stepList = scripts.SelectMany(static f => steps(JsonNode.Parse(File.ReadAllText(f)))).ToList();
+        var items = exLogs.SelectMany(static f => JsonNode.Parse(File.ReadAllText(f))!.AsArray().OfType<JsonObject>()).ToList();
+
+        var types = TutorialContainer.HandlerTable.Select(static r => r.ScriptType).Where(static t => t.Length > 0).ToList();
+        Assert.Equal(33, types.Count);
+        Assert.Subset(types.ToHashSet(), stepList.Select(static p => (string?)p["type"]).OfType<string>().ToHashSet());
+        var untils = stepList.Select(static p => p["until"]).OfType<JsonObject>().ToList();
+        Assert.Contains(untils, static u => u.Any(static kv => kv.Key.Equals("SelectEnd", StringComparison.OrdinalIgnoreCase) && kv.Value?.GetValueKind() == System.Text.Json.JsonValueKind.True));
+        Assert.Contains(untils, static u => u.Any(static kv => kv.Key.Equals("TakeCount", StringComparison.OrdinalIgnoreCase)));
+
+        // Each kind of place: by index, at the end, before, after, before one type and after the next, from the end.
+        var places = items.Select(static i => members(i["position"]).ToList()).SelectMany(static k => k.Contains("Before") && k.Contains("After") ? k.Append("Before+After") : k).ToHashSet(StringComparer.OrdinalIgnoreCase);
+        Assert.Subset(new HashSet<string>(["Index", "Last", "Before", "After", "Before+After", "Backward"]), places);
+        var conditions = items.Select(static i => i["condition"]).OfType<JsonObject>().ToList();
+        var kinds = conditions.SelectMany(static c => members(c)).ToHashSet(StringComparer.OrdinalIgnoreCase);
+        Assert.Subset(new HashSet<string>(["Turn", "Active", "Step", "BattleState", "Side", "PlayerState", "Others"]), kinds);
+        var player = conditions.SelectMany(static c => members(c["PlayerState"])).ToHashSet(StringComparer.OrdinalIgnoreCase);
+        Assert.Subset(new HashSet<string>(["PlayerIndex", "Life", "Force1Life", "FieldCount", "RestFieldCount", "RestFieldCardId", "BaseCount"]), player);
+        var others = conditions.SelectMany(static c => members(c["Others"])).ToHashSet(StringComparer.Ordinal);
+        string[] counters = [TutorialContainer.LifeAttackCountKey, TutorialContainer.AttackerIndexKey, TutorialContainer.AreaMoveCountKey, TutorialContainer.CardPlayCountKey, TutorialContainer.OpponentLifeKey];
+        Assert.Subset(counters.ToHashSet(), others);
+
+        // Tutorial 0 plays alone, 1 to 4 with both seats; the mulligan skip, the no-move switch and the opponent first each occur.
+        var starts = Enumerable.Range(0, 5).Select(n => JsonNode.Parse(File.ReadAllText(files("Start").Single(f => Path.GetFileName(f) == $"start_{n}.json")))!).ToList();
+        Assert.Equal([true, false, false, false, false], starts.Select(static s => (int?)s["SinglePlay"] is not (null or 0)));
+        Assert.Contains(starts, static s => (int?)s["SkipMulligan"] is not (null or 0));
+        Assert.Contains(starts, static s => (int?)s["NoMove"] is not (null or 0));
+        Assert.Contains(starts, static s => (int?)s["FirstSide"] == 1);
+    }
+
+    private static IEnumerable<string> members(JsonNode? node) => node is JsonObject o ? o.Select(static kv => kv.Key) : [];
 
     private static List<long> ids(JsonNode? list) => [.. (list as JsonArray ?? []).Select(static n => (long)n!)];
 

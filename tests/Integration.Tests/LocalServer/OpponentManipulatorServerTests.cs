@@ -70,11 +70,16 @@ public sealed class OpponentManipulatorServerTests : ServerClientTest
     {
         var (game, player) = await started();
         using var _ = game;
+        // The player's battle is under way: setting up the opponent seat leaves its response count alone.
+        game.Host.Engine.MakeCurrentForFlow();
+        var manager = new Quellmark.Engine.Core.GameObject(nameof(BattleManager)).AddComponent<BattleManager>();
+        manager.ResponseIndex = 7;
         // A host named by battle data is never an address: the seat's own client asks the player's game server, and opens no dialog.
         var manipulator = seat(game, player, "[]", hostName: "http://elsewhere.invalid");
 
         await game.Host.StepUntilAsync(() => manipulator.HasLeft, "the seat handed to the server");
         Assert.Equal((game.Client.getHostUrl(), true), (manipulator.Server.GameServer.getHostUrl(), manipulator.Server.GameServer.NoDialogOpen));
+        Assert.Equal(7, manager.ResponseIndex);
 
         Assert.Equal(["game/last", "game/leave"], game.GameRequests.Where(static r => r is "game/last" or "game/leave" or "game/wait" or "game/select"));
         // The server now answers the opponent's choices: after the player's turn the player's next mana step is there.

@@ -83,6 +83,17 @@ public sealed class TutorialBattleServerTests : ServerClientTest
         Assert.Equal("win", ((TalkEvent)container.ScriptEvents[^1]).result);
         // The hand overlay was hidden for good at the hand talk and has gone.
         Assert.Null(GameObject.Find("T01_03_01"));
+        await resultSceneAsksNothing(player);
+    }
+
+    // The result scene hands on to the tutorial's steps; the ended battle asks the server for nothing more.
+    private static async Task resultSceneAsksNothing(RoadClient player)
+    {
+        var frames = 0;
+        var waits = player.Requests.Count(static r => r == "game/wait");
+        await player.StepUntil(() => GameObject.Find("ResultScene") is not null && ++frames > 300, "the result scene a while");
+        Assert.Equal(waits, player.Requests.Count(static r => r == "game/wait"));
+        Assert.False(player.Shows(MessageManager.Instance!.GetText("ErrorBattleEnded")));
     }
 
     [Fact]
@@ -126,6 +137,42 @@ public sealed class TutorialBattleServerTests : ServerClientTest
         Assert.Contains("game/leave", player.Requests);
     }
 
+    // Each two-seat tutorial's steps in the order played: the server's title and state among the extra logs' lessons.
+    public static TheoryData<int, string[]> TwoSeatSteps => new()
+    {
+        { 1, [nameof(ShowTitleEvent), nameof(TalkEvent), nameof(ShowHandEvent), nameof(AnnounceHandCardEvent), nameof(TalkEvent), nameof(ModeChangeEvent), nameof(KeepMaximizedEvent),
+            nameof(ChangeLayerEvent), nameof(AnnounceManaTokenButtonEvent), nameof(AnnounceCostEvent), nameof(ApplyCurrentStateEvent), nameof(TalkEvent), nameof(TimerEvent), nameof(TalkEvent)] },
+        { 2, [nameof(TalkEvent), nameof(ShowTitleEvent), nameof(AnnounceLifeEvent), nameof(AnnounceForceEvent), nameof(AnnounceBPEvent), nameof(ApplyCurrentStateEvent), nameof(TalkEvent),
+            nameof(TalkHideEvent), nameof(AnnounceDPEvent), nameof(TalkEvent), nameof(SetParentEvent), nameof(ShowAdviceIconEvent), nameof(ShowAdviceEvent), nameof(AdviceEvent), nameof(TalkEvent)] },
+        { 3, [nameof(ShowTitleEvent), nameof(TalkEvent), nameof(ForceStartMulliganEvent), nameof(ApplyCurrentStateEvent), nameof(AnnounceMinionEvent), nameof(AnnounceSummonEvent),
+            nameof(TransHandCardEvent), nameof(TalkEvent), nameof(AnnounceManaPlayEvent), nameof(TalkEvent), nameof(SelectManaOverwriteEvent), nameof(TalkEvent)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(TwoSeatSteps))]
+    public async Task A_two_seat_tutorial_plays_to_its_win_with_its_steps_in_their_places(int tutorial, string[] steps)
+    {
+        using var player = new RoadClient(Server, ClientData, "the player", showsTitle: false, scene: TutorialBattleDemo.OpponentSceneName);
+        GameObject.FindObjectOfType<TutorialBattleDemo>()!.Tutorial = tutorial;
+
+        await player.Play("the player's two turns", """
+            tap ManaTokenButton
+            see メインステップ
+            tap FieldLayout
+            tap NextButton//Touch
+            see メインステップ
+            tap FieldLayout
+            tap NextButton//Touch
+            """);
+        await player.StepUntil(() => BattleManager.Instance is { ResultReceived: true }, "the tutorial battle's result");
+
+        Assert.Equal((tutorial, "win"), (BattleManager.Instance!.TutorialIndex, BattleManager.Instance.TutorialResult));
+        await resultSceneAsksNothing(player);
+        Assert.Equal(steps, GameObject.FindObjectOfType<TutorialContainer>()!.ScriptEvents.Select(static e => e.GetType().Name));
+        // The board took every event: a mulligan-less start's hand is the start file's, not dealt again.
+        Assert.DoesNotContain(player.Host.LogSink.Entries, static e => e.Level == Quellmark.Engine.Logging.LogLevel.Error && e.Message.Contains("Exception", StringComparison.Ordinal));
+    }
+
     [Fact]
     public async Task In_tutorial_4_the_opponent_seat_plays_first_and_the_player_holds_the_second_seat()
     {
@@ -145,6 +192,26 @@ public sealed class TutorialBattleServerTests : ServerClientTest
         // The opponent's mana step and turn end come first, from its script; then the player's own two choices.
         Assert.Equal(["SelectID: 1, Selects: [0]", "SelectID: 2, Selects: [0]", "SelectID: 3, Selects: [6]", "SelectID: 4, Selects: [0]"],
             sent.Select(static m => m[(m.IndexOf('(', StringComparison.Ordinal) + 1)..m.IndexOf(", Mana", StringComparison.Ordinal)]));
+    }
+
+    [Theory]
+    [InlineData(6, StageType.Kanatana)]
+    [InlineData(7, StageType.Thanatos)]
+    [InlineData(8, StageType.Demete)]
+    [InlineData(9, StageType.Poseido)]
+    [InlineData(10, StageType.Machinas)]
+    public async Task Each_colour_tutorial_starts_on_the_AI_road_on_its_stage_and_opens_with_its_talk(int tutorial, StageType stage)
+    {
+        using var player = new RoadClient(Server, ClientData, "the player", showsTitle: false, scene: TutorialBattleDemo.ColorSceneName);
+        GameObject.FindObjectOfType<TutorialBattleDemo>()!.Tutorial = tutorial;
+
+        await player.StepUntil(() => GameObject.FindObjectOfType<TutorialContainer>() is { ScriptEvents.Count: > 0 }, "the colour tutorial's first step");
+
+        Assert.Equal((tutorial, stage), (BattleManager.Instance!.TutorialIndex, GameManager.Instance!.StageType));
+        Assert.Contains("tutorial/battle/ai", player.Requests);
+        // The rules decide the battle; the extra logs' opening talk comes after the first player is known.
+        var first = Assert.IsType<TalkEvent>(GameObject.FindObjectOfType<TutorialContainer>()!.ScriptEvents[0]);
+        Assert.Equal($"Tutorial{tutorial}_Talk_Start", first.GetMessageKey());
     }
 
     [Fact]

@@ -102,9 +102,18 @@ public sealed class BattleScripts
         return null;
     }
 
-    /// <summary>Each list the board names equals the posted one, in order; the AI road posts no hand.</summary>
+    /// <summary>
+    /// A board is for one road, the AI road's naming the AI's deck ("deckAi"); each list the board names equals the
+    /// posted one, in order; the AI road posts no hand.
+    /// </summary>
     public static bool BoardFits(JsonObject board, JsonObject param, bool aiRoad)
     {
+        // The colour tutorials play the basic ones' deck: a custom board must not catch their AI starts.
+        if (board.ContainsKey("deckAi") != aiRoad)
+        {
+            return false;
+        }
+
         (string Board, string Posted)[] keys = aiRoad
             ? [("deck", "deck"), ("force", "force"), ("deckAi", "deckAi")]
             : [("deck", "deck0"), ("hand", "hand0"), ("force", "force0")];
