@@ -53,6 +53,12 @@ public sealed class WebRequest : IDisposable, IWebTransferSink
     /// <summary>Whole seconds of unscaled engine time before the request is aborted as timed out; 0 for none.</summary>
     public int Timeout { get; set; }
 
+    /// <summary>
+    /// The server may hold the answer until someone else acts (a held battle wait): a host that steps its own clock
+    /// does not wait for it before the next frame, or every frame would wait until the hold ends.
+    /// </summary>
+    public bool MayBeHeld { get; set; }
+
     /// <summary>Dispose the download handler with the request.</summary>
     public bool DisposeDownloadHandlerOnDispose { get; set; } = true;
 
@@ -132,7 +138,7 @@ public sealed class WebRequest : IDisposable, IWebTransferSink
         }
 
         _cancellation = new CancellationTokenSource();
-        _transfer = new WebTransfer(Method.ToUpperInvariant(), uri, [.. _requestHeaders], UploadData, engine.Dispatcher, this, _cancellation.Token);
+        _transfer = new WebTransfer(Method.ToUpperInvariant(), uri, [.. _requestHeaders], UploadData, engine.Dispatcher, this, _cancellation.Token, counted: !MayBeHeld);
         if (Timeout > 0)
         {
             _timer = engine.UnscaledTime.CreateTimer(_ => timedOut(), null, TimeSpan.FromSeconds(Timeout), System.Threading.Timeout.InfiniteTimeSpan);

@@ -11,10 +11,11 @@ public sealed class WebTransfer
     private readonly MainThreadDispatcher _dispatcher;
     private readonly IWebTransferSink _sink;
     private readonly TaskCompletionSource _settled = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly bool _counted;
     private int _ended;
 
     internal WebTransfer(string method, Uri uri, IReadOnlyList<KeyValuePair<string, string>> headers, byte[]? body,
-        MainThreadDispatcher dispatcher, IWebTransferSink sink, CancellationToken cancellation)
+        MainThreadDispatcher dispatcher, IWebTransferSink sink, CancellationToken cancellation, bool counted = true)
     {
         Method = method;
         Uri = uri;
@@ -23,7 +24,11 @@ public sealed class WebTransfer
         _dispatcher = dispatcher;
         _sink = sink;
         Cancellation = cancellation;
-        dispatcher.BeginBackground();
+        _counted = counted;
+        if (counted)
+        {
+            dispatcher.BeginBackground();
+        }
     }
 
     /// <summary>The verb, upper case.</summary>
@@ -69,7 +74,7 @@ public sealed class WebTransfer
 
     private void settle()
     {
-        if (Interlocked.Exchange(ref _ended, 1) == 0)
+        if (Interlocked.Exchange(ref _ended, 1) == 0 && _counted)
         {
             _dispatcher.EndBackground();
         }

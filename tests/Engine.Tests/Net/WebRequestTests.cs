@@ -120,6 +120,29 @@ public class WebRequestTests
     }
 
     [Fact]
+    public async Task A_request_the_server_may_hold_is_not_background_work_a_frame_waits_for()
+    {
+        var release = new TaskCompletionSource();
+        await using var server = new LoopbackHttpServer(_ =>
+        {
+            release.Task.Wait(_networkBound);
+            return LoopbackHttpServer.Response.Text(200, "OK", "held");
+        });
+        using var host = realHost();
+        using var request = WebRequest.CreateGet(server.BaseUrl + "game/wait");
+        request.MayBeHeld = true;
+        request.SendWebRequest();
+        await server.NextRequestAsync();
+        Assert.Equal(0, host.Engine.Dispatcher.BackgroundCount);
+        Assert.True(host.Engine.Dispatcher.WaitForBackground(TimeSpan.Zero));
+
+        release.SetResult();
+        await request.Settled.WaitAsync(_networkBound);
+        host.Step();
+        Assert.Equal((true, "held", 0), (request.IsDone, request.Text, host.Engine.Dispatcher.BackgroundCount));
+    }
+
+    [Fact]
     public async Task A_failed_status_is_an_http_error_whose_body_still_arrives()
     {
         await using var server = new LoopbackHttpServer(_ => LoopbackHttpServer.Response.Text(503, "Service Unavailable", "maintenance"));

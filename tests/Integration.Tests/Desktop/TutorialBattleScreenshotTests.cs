@@ -65,7 +65,7 @@ public sealed class TutorialBattleScreenshotTests() : NoBonusScreenshotTest("que
             tap NextButton//Touch
             wait ResultScene
             shot result
-            """, TutorialBattleDemo.OpponentSceneName, name: "tutorial-opponent", limit: TimeSpan.FromMinutes(8));
+            """, TutorialBattleDemo.OpponentSceneName, name: "tutorial-opponent");
 
         Assert.True(code == 0, output);
         // A wait of the opponent seat held past the server's hold while the player thinks is refused and tried again.

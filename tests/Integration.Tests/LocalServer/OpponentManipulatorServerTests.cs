@@ -78,7 +78,7 @@ public sealed class OpponentManipulatorServerTests : ServerClientTest
         var manipulator = seat(game, player, "[]", hostName: "http://elsewhere.invalid");
 
         await game.Host.StepUntilAsync(() => manipulator.HasLeft, "the seat handed to the server");
-        Assert.Equal((game.Client.getHostUrl(), true), (manipulator.Server.GameServer.getHostUrl(), manipulator.Server.GameServer.NoDialogOpen));
+        Assert.Equal((game.Client.getHostUrl(), true, true), (manipulator.Server.GameServer.getHostUrl(), manipulator.Server.GameServer.NoDialogOpen, manipulator.Server.GameServer.PlaysSideSeat));
         Assert.Equal(7, manager.ResponseIndex);
 
         Assert.Equal(["game/last", "game/leave"], game.GameRequests.Where(static r => r is "game/last" or "game/leave" or "game/wait" or "game/select"));

@@ -46,12 +46,6 @@ public partial class BattleScene
             return;
         }
 
-        // A tutorial's steps go on past its result, but the battle has no further response to fetch.
-        if (manager.Tutorial && manager.ResultReceived)
-        {
-            return;
-        }
-
         applyCurrentState();
         // Past the result the server has nothing more: a wait could only be told the battle has ended.
         if (manager.ResultReceived)

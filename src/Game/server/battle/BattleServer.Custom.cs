@@ -43,6 +43,7 @@ public partial class BattleServer
         BattleId = battleId;
         var side = new GameServer();
         side.InitFromGameServer(mainServer, false);
+        side.PlaysSideSeat = true;
         _internalServer = side;
         PlayerIndex = playerIndex;
         _hostName = hostName;

@@ -149,6 +149,8 @@ public partial class GameServer
                 request.Timeout = RequestTimeoutSeconds;
             }
 
+            request.MayBeHeld = _server.PlaysSideSeat && _road.EndPoint == "game/wait";
+
             _step.Disposable = request.SendAsObservable().Subscribe(done => guarded(() => onTransfer(done, resends)));
         }
 

@@ -43,6 +43,12 @@ public partial class GameServer
     /// <summary>This client opens no dialog but the maintenance one.</summary>
     public bool NoDialogOpen { get; set; }
 
+    /// <summary>
+    /// This client plays a seat beside the player's: the server holds its battle waits until the player has moved, so
+    /// they are sent as held requests that frames do not wait for.
+    /// </summary>
+    public bool PlaysSideSeat { get; set; }
+
     /// <summary>This client shows the connect spinner while a ticket runs.</summary>
     public bool showSpinningIcon { get; set; } = true;
 
