@@ -141,7 +141,7 @@ public sealed class TutorialBattleServerTests : ServerClientTest
     public static TheoryData<int, string[]> TwoSeatSteps => new()
     {
         { 1, [nameof(ShowTitleEvent), nameof(TalkEvent), nameof(ShowHandEvent), nameof(AnnounceHandCardEvent), nameof(TalkEvent), nameof(ModeChangeEvent), nameof(KeepMaximizedEvent),
-            nameof(ChangeLayerEvent), nameof(AnnounceManaTokenButtonEvent), nameof(AnnounceCostEvent), nameof(ApplyCurrentStateEvent), nameof(TalkEvent), nameof(TimerEvent), nameof(TalkEvent)] },
+            nameof(ChangeLayerEvent), nameof(TemplateLoadEvent), nameof(AnnounceManaTokenButtonEvent), nameof(AnnounceCostEvent), nameof(ApplyCurrentStateEvent), nameof(TalkEvent), nameof(TimerEvent), nameof(TalkEvent)] },
         { 2, [nameof(TalkEvent), nameof(ShowTitleEvent), nameof(AnnounceLifeEvent), nameof(AnnounceForceEvent), nameof(AnnounceBPEvent), nameof(ApplyCurrentStateEvent), nameof(TalkEvent),
             nameof(TalkHideEvent), nameof(AnnounceDPEvent), nameof(TalkEvent), nameof(SetParentEvent), nameof(ShowAdviceIconEvent), nameof(ShowAdviceEvent), nameof(AdviceEvent), nameof(TalkEvent)] },
         { 3, [nameof(ShowTitleEvent), nameof(TalkEvent), nameof(ForceStartMulliganEvent), nameof(ApplyCurrentStateEvent), nameof(AnnounceMinionEvent), nameof(AnnounceSummonEvent),

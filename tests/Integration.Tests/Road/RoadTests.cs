@@ -77,12 +77,15 @@ public sealed partial class RoadTests : IAsyncLifetime
         player.Expect(player.Requests.Skip(ranked).Count(static r => r == "game/select") == sent.Count, "one game/select a choice");
         await player.Play("the ranked result", RoadStretches.RankedResult);
 
-        // The won retry's result shows the recorded line up to the retried turn and the retry's line from there.
-        player.Game.Host.Engine.MakeCurrentForFlow();
-        var retried = Quellmark.Engine.Core.GameObject.FindObjectOfType<ResultScene>()?.BattleReportPopup;
-        player.Expect(retried?.Detail.RetriedEvaluationResponse is not null
-            && retried.brgs.Any(static g => g._GraphGroup == BattleReportIndicator.BattleReportGraph.GraphGroup.RetryAve && g.IsActive() && g.viewData.Count > 0),
-            "the retry's result report draws the retry line");
+        // The won retry's result shows the recorded line up to the retried turn and the retry's line from there, once
+        // the retry's evaluations have come (on a busy machine a few frames after the report settled).
+        await player.StepUntil(() =>
+        {
+            player.Game.Host.Engine.MakeCurrentForFlow();
+            var retried = Quellmark.Engine.Core.GameObject.FindObjectOfType<ResultScene>()?.BattleReportPopup;
+            return retried?.Detail.RetriedEvaluationResponse is not null
+                && retried.brgs.Any(static g => g._GraphGroup == BattleReportIndicator.BattleReportGraph.GraphGroup.RetryAve && g.IsActive() && g.viewData.Count > 0);
+        }, "the retry's result report draws the retry line");
         await player.Play("the retry's result to the ranked entry and home", RoadStretches.RetryResultHome);
         var rankedBattle = player.Requests.Skip(ranked).ToList();
         player.Expect(rankedBattle.Count(static r => r == "battle/result/receive") == 2, "one result receive of the ranked battle and one of its retry");
