@@ -54,10 +54,10 @@ internal static partial class AssetCensus
         ["Menu/2Dcharacter/{0}/thumbnail.png"] = () => one(ids(partners)),
         ["Menu/2Dcharacter/{0}/icn_scrollCell.png"] = () => one(ids(partners)),
         ["Menu/2Dcharacter/{0}/story_btn.png"] = () => one(ids(partners)),
-        // The battle menu's event opponent: the official AI or the emperor.
-        ["Menu/2Dcharacter/{0}/battlemenu.png"] = () => one(ids([AIType.OfficalGray, AIType.Emperor])),
+        // The battle menu's event opponent: any official AI of the event list, or the emperor.
+        ["Menu/2Dcharacter/{0}/battlemenu.png"] = () => one(ids(officials.Append(AIType.Emperor))),
         ["Menu/2Dcharacter/{0}/officialai_image.png"] = () => one(ids(officials.Append(AIType.Emperor))),
-        ["Menu/2Dcharacter/{0}/battlemenu_add.png"] = () => one(ids([AIType.OfficalGray, AIType.Emperor])),
+        ["Menu/2Dcharacter/{0}/battlemenu_add.png"] = () => one(ids(officials.Append(AIType.Emperor))),
         ["Menu/AIadvice/{0}.png"] = () => one([nameof(PopupWindowAIAdvice.ImageLimitless), nameof(PopupWindowAIAdvice.ImageForbid), nameof(PopupWindowAIAdvice.ImageRank5), nameof(PopupWindowAIAdvice.ImageRank16)]),
         ["Battle/Tutorial/Start/start_{0}{1}.json"] = () => tutorialFiles(),
         ["Battle/Tutorial/ExLogs/{0}{1}.json"] = () => tutorialFiles(),
