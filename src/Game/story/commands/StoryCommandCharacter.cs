@@ -58,6 +58,16 @@ public sealed class StoryCommandCharacter : ScenarioCommand
         }
     }
 
+    /// <summary>The information of the character row's file below its file type's root directory.</summary>
+    public ScenarioFileInfo FileInfo(ScenarioEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var root = engine.CharacterRootDir(Setting.Cell("FileType"));
+        return new ScenarioFileInfo((root is { Length: > 0 } ? root.TrimEnd('/') + "/" : string.Empty) + Setting.Cell("FileName"), ScenarioFileType.Object);
+    }
+
+    public override IEnumerable<(ScenarioFileInfo Info, ScenarioRow? Setting)> PageFiles(ScenarioEngine engine) => [(FileInfo(engine), Setting)];
+
     private StoryGraphicObject3D? _shown;
     private ScenarioAssetFile? _file;
     private bool _applied;
@@ -67,10 +77,7 @@ public sealed class StoryCommandCharacter : ScenarioCommand
         ArgumentNullException.ThrowIfNull(engine);
         _applied = false;
         // The character's file registers its base voice, so its lines replay from the back log after it has left.
-        var fileType = Setting.Cell("FileType");
-        var root = engine.CharacterRootDir(fileType);
-        var path = (root is { Length: > 0 } ? root.TrimEnd('/') + "/" : string.Empty) + Setting.Cell("FileName");
-        _file = engine.RequestFile(new ScenarioFileInfo(path, ScenarioFileType.Object), Setting);
+        _file = engine.RequestFile(FileInfo(engine), Setting);
         var group = GameObject.FindObjectOfType<StoryCharacterGroup>();
         _shown = group is not null && group.Show(Key, Setting, Layer, engine.Config.WaitSeconds(FadeTime), engine.GraphicClass(Setting.Cell("FileType"))) ? group.Find(Setting.Cell("Name")) : null;
     }
