@@ -55,6 +55,12 @@ public sealed class ScenarioCommandSound : ScenarioCommand
         return new ScenarioFileInfo(engine.ResourcePath(setting.Cell("FileName")), ScenarioFileType.Sound);
     }
 
+    public override IEnumerable<(ScenarioFileInfo Info, ScenarioRow? Setting)> PageFiles(ScenarioEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        return Setting is null || (Group == ScenarioSoundManager.SeGroup && engine.Config.IsSkippingVoices) ? [] : [(FileInfo(engine, Setting), Setting)];
+    }
+
     public override void DoCommand(ScenarioEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);

@@ -48,16 +48,25 @@ public class ScenarioCommandSprite : ScenarioCommand
 
     public ScenarioRow Setting { get; }
 
-    public override void DoCommand(ScenarioEngine engine)
+    /// <summary>The information of the texture row's file below its file type's root directory.</summary>
+    public ScenarioFileInfo FileInfo(ScenarioEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        _shown = false;
         var fileType = Setting.Cell("FileType");
         var root = engine.TextureRootDir(fileType);
         var path = (root is { Length: > 0 } ? root.TrimEnd('/') + "/" : string.Empty) + Setting.Cell("FileName");
         // A file type with a graphic class is an object template; a plain one is a picture.
         var kind = engine.GraphicClass(fileType) is null ? ScenarioFileType.Texture : ScenarioFileType.Object;
-        _file = engine.RequestFile(new ScenarioFileInfo(path, kind), Setting);
+        return new ScenarioFileInfo(path, kind);
+    }
+
+    public override IEnumerable<(ScenarioFileInfo Info, ScenarioRow? Setting)> PageFiles(ScenarioEngine engine) => [(FileInfo(engine), Setting)];
+
+    public override void DoCommand(ScenarioEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        _shown = false;
+        _file = engine.RequestFile(FileInfo(engine), Setting);
         _shown = _file is null;
     }
 

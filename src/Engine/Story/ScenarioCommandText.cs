@@ -15,6 +15,8 @@ public sealed class ScenarioCommandText(ScenarioRow row) : ScenarioCommand(row)
 
     public string Voice { get; } = row.Cell("Voice");
 
+    public override bool IsPageEnd => PageCtrl != PageCtrlBreak;
+
     public override void DoCommand(ScenarioEngine engine)
     {
         _pageDone = false;

@@ -19,6 +19,8 @@ public sealed class ScenarioEngine : Component
     private int _index;
     private ScenarioCommand? _current;
     private long _startFrame = -1;
+    private int _pageEnd;
+    private readonly List<ScenarioAssetFile> _pageFiles = [];
     private ScenarioSoundManager? _sound;
     private readonly Dictionary<string, FileLoad> _files = new(StringComparer.Ordinal);
     private readonly List<ScenarioEffectCommand> _effects = [];
@@ -258,6 +260,8 @@ public sealed class ScenarioEngine : Component
 
         _commands = commands;
         _index = 0;
+        _pageEnd = 0;
+        _pageFiles.Clear();
         CurrentLabel = label;
         IsEndScenario = false;
     }
@@ -386,11 +390,51 @@ public sealed class ScenarioEngine : Component
                 return;
             }
 
+            if (_index >= _pageEnd)
+            {
+                requestPageFiles(_commands);
+            }
+
+            if (_pageFiles.Count > 0)
+            {
+                if (_pageFiles.Any(f => !IsFileDone(f)))
+                {
+                    return;
+                }
+
+                _pageFiles.Clear();
+            }
+
             var next = _commands[_index++];
             _current = next;
             _startFrame = Engine.Clock.FrameCount;
             next.DoCommand(this);
         }
+    }
+
+    // A page runs up to and including its first page-ending command; its files are all asked for at its start.
+    private void requestPageFiles(IReadOnlyList<ScenarioCommand> commands)
+    {
+        _pageFiles.Clear();
+        var end = _index;
+        while (end < commands.Count)
+        {
+            var command = commands[end++];
+            foreach (var (info, setting) in command.PageFiles(this))
+            {
+                if (RequestFile(info, setting) is { } file)
+                {
+                    _pageFiles.Add(file);
+                }
+            }
+
+            if (command.IsPageEnd)
+            {
+                break;
+            }
+        }
+
+        _pageEnd = end;
     }
 
     private static string? rootDir(List<CustomResourcePath> hooks, string fileType)
@@ -411,6 +455,8 @@ public sealed class ScenarioEngine : Component
         _commands = null;
         _current = null;
         _index = 0;
+        _pageEnd = 0;
+        _pageFiles.Clear();
         IsEndScenario = true;
     }
 }

@@ -63,18 +63,22 @@ public sealed class ScenarioSoundCommandTests
     private static ScenarioStandardSoundSystem standard(ScenarioFixture f) => (ScenarioStandardSoundSystem)f.Engine.SoundManager.System;
 
     [Fact]
-    public void Music_holds_its_page_until_loaded_then_fades_in_and_a_newer_tune_fades_it_out()
+    public void Music_holds_its_page_until_the_page_s_files_loaded_then_fades_in_and_a_newer_tune_fades_it_out()
     {
-        var (f, files) = boot("Bgm\tMusic\t\t1\nWait\t\t\t0.5\nBgm\tDing\t\t0\nWait\t\t\t5");
+        var (f, files) = boot("Bgm\tMusic\t\t1\nWait\t\t\t1\nBgm\tDing\t\t0\nWait\t\t\t5");
         using var fixture = f;
         f.Host.Step(5);
-        var music = Assert.Single(files);
-        Assert.Equal("Root/Sound/music.ogg", music.FileName);
+        // Both tunes are on the one page: both files are asked for before it plays.
+        Assert.Equal(["Root/Sound/music.ogg", "Root/Sound/ding.ogg"], files.Select(static x => x.FileName));
+        var music = files[0];
         Assert.Equal("Music", music.SettingData!.Cell("Label"));
         Assert.Equal(ScenarioFileType.Sound, music.FileType);
         Assert.False(f.Engine.SoundManager.IsPlaying(ScenarioSoundManager.BgmGroup, "Music"));
 
         music.Arrive();
+        f.Host.Step(3);
+        Assert.False(f.Engine.SoundManager.IsPlaying(ScenarioSoundManager.BgmGroup, "Music"));
+        files[1].Arrive();
         f.Host.Step();
         var system = standard(f);
         Assert.True(system.IsPlaying(ScenarioSoundManager.BgmGroup, "Music"));
@@ -83,13 +87,41 @@ public sealed class ScenarioSoundCommandTests
         f.Host.Advance(0.5);
         Assert.InRange(system.FadeFactor(ScenarioSoundManager.BgmGroup, "Music"), 0.4f, 0.6f);
 
-        // The second tune waits for its own file; with no fade of its own the first stops at once.
-        f.Host.Step(2);
-        files[1].Arrive();
-        f.Host.Step();
+        // The second tune's file is at hand; with no fade of its own the first stops at once.
+        f.Host.Advance(0.6);
         Assert.False(system.IsPlaying(ScenarioSoundManager.BgmGroup, "Music"));
         Assert.True(system.IsPlaying(ScenarioSoundManager.BgmGroup, "Ding"));
         Assert.Equal(1f, system.FadeFactor(ScenarioSoundManager.BgmGroup, "Ding"));
+    }
+
+    [Fact]
+    public void Each_page_asks_for_its_own_files_at_its_start_and_plays_once_they_have_ended_loaded_or_failed()
+    {
+        var (f, files) = boot("Text\t\t\t\tone\t\tBr\nBgm\tMusic\nText\t\t\t\ttwo\nSe\tDing\nText\t\t\t\tthree");
+        using var fixture = f;
+        string[] lines() => [.. f.Engine.Backlog.Entries.Select(static e => e.Text)];
+        f.Host.Step(3);
+        Assert.Equal(["Root/Sound/music.ogg"], files.Select(static x => x.FileName));
+        Assert.Empty(lines());
+
+        files[0].Break();
+        f.Host.StepUntil(() => lines().Length == 2, "the first page's lines");
+        f.Host.Step(30);
+        Assert.Single(files);
+
+        f.Engine.InputNext();
+        f.Host.Step(3);
+        Assert.Equal(2, files.Count);
+        Assert.Equal(["one", "two"], lines());
+        files[1].Arrive();
+        f.Host.StepUntil(() => lines().Length == 3, "the second page's line");
+        Assert.True(f.Engine.SoundManager.IsPlaying(ScenarioSoundManager.SeGroup, "Ding"));
+
+        // A jump starts a page of its own: the label's first page asks again, and its file is the one already held.
+        f.Engine.JumpScenario("Start");
+        f.Host.Step(3);
+        Assert.Equal(2, files.Count);
+        Assert.Equal(4, lines().Length);
     }
 
     [Fact]

@@ -45,14 +45,41 @@ public sealed class StoryAssetFileTests : IDisposable
     private static Sheet sheetOf(string name, string rows) => new(name, [.. rows.Split('\n').Select(static l => (IReadOnlyList<string>)l.Split('\t'))]);
 
     [Theory]
-    [InlineData(ScenarioFileType.Sound, typeof(StoryAudioAssetFile))]
-    [InlineData(ScenarioFileType.Texture, typeof(StoryAssetFile))]
-    [InlineData(ScenarioFileType.Text, typeof(StoryAssetFile))]
-    public void The_hook_makes_a_sound_sheet_file_for_sounds_and_a_plain_story_file_for_the_rest(ScenarioFileType type, Type expected)
+    [InlineData(ScenarioFileType.Sound, null, typeof(StoryAudioAssetFile))]
+    [InlineData(ScenarioFileType.Texture, null, typeof(StoryAssetFile))]
+    [InlineData(ScenarioFileType.Text, null, typeof(StoryAssetFile))]
+    [InlineData(ScenarioFileType.Object, "Character|Model", typeof(StoryModelAssetFile))]
+    [InlineData(ScenarioFileType.Sound, "Texture|Model", typeof(StoryModelAssetFile))]
+    [InlineData(ScenarioFileType.Object, "Character|Template", typeof(StoryAssetFile))]
+    [InlineData(ScenarioFileType.Object, "Sound|Model", typeof(StoryAssetFile))]
+    public void The_hook_makes_a_model_file_for_model_graphics_a_sound_sheet_file_for_sounds_and_a_plain_story_file_for_the_rest(
+        ScenarioFileType type, string? sheetAndFileType, Type expected)
     {
+        var setting = sheetAndFileType?.Split('|') is [var sheetName, var fileType]
+            ? ScenarioData.ReadRows(new Sheet(sheetName, [["Name", "Pattern", "Label", "FileType", "FileName"], ["A", "", "A", fileType, "x"]])).Single()
+            : null;
         ScenarioAssetFile? file = null;
-        StoryLoadPathChanger.FindAsset(new ScenarioFileInfo("Story/x.ogg", type), null, ref file);
+        new GameObject("Changer").AddComponent<StoryLoadPathChanger>().FindAsset(new ScenarioFileInfo("Story/x.ogg", type), setting, ref file);
         Assert.IsType(expected, file);
+    }
+
+    [Fact]
+    public void With_two_changers_installed_both_are_asked_and_the_last_installed_decides()
+    {
+        var engine = new GameObject("Engine").AddComponent<ScenarioEngine>();
+        var setting = ScenarioData.ReadRows(new Sheet("Character", [["Name", "Pattern", "FileType", "FileName"], ["A", "", "Model", "x"]])).Single();
+        var templates = new[] { "First", "Second" }.Select(name =>
+        {
+            var changer = new GameObject(name).AddComponent<StoryLoadPathChanger>();
+            changer.engine = engine;
+            changer.modelController = new GameObject(name + "Template").AddComponent<Common.ModelController>();
+            return changer.modelController;
+        }).ToList();
+
+        _sound.Host.Step();
+        Assert.Equal(2, engine.AssetFileHooks.Count);
+        var file = Assert.IsType<StoryModelAssetFile>(engine.CreateAssetFile(new ScenarioFileInfo("x", ScenarioFileType.Object), setting));
+        Assert.Same(templates[1], file.baseController);
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using Menu;
 using Menu.Story;
 using Quellmark.Engine.Core;
+using Quellmark.Engine.Graphics;
 using Quellmark.Engine.Story;
 using Quellmark.Engine.Testing;
 using Quellmark.Engine.UI;
@@ -77,6 +78,37 @@ public sealed class StorySpriteTests : IDisposable
         _host.Advance(0.3);
         Assert.Null(_stage.Find("Sparkle"));
         Assert.Null(_stage.Find("Other"));
+    }
+
+    [Fact]
+    public void A_tinted_template_sprite_gives_its_active_images_the_product_of_the_effect_colours_and_a_plain_sprite_keeps_its_own()
+    {
+        _host.Engine.Templates.Register("Story/Template/Badge.prefab", static () =>
+        {
+            var root = new GameObject("Badge", new RectTransform());
+            var lit = UIFactory.Node((RectTransform)root.Transform, "Lit").GameObject.AddComponent<Image>();
+            var off = UIFactory.Node((RectTransform)root.Transform, "Off").GameObject.AddComponent<Image>();
+            off.GameObject.SetActive(false);
+            return root;
+        });
+        var badge = new Loaded(_host.Engine.Templates.Get("Story/Template/Badge.prefab")!);
+        badge.LoadAsync(() => { }, () => { });
+        _stage.Show("Badge", string.Empty, null!, badge, StoryGraphicObject2DTemplate.ClassWord, 0f);
+        _stage.Show("Sparkle", string.Empty, null!, file(), "2D", 0f);
+        var tinted = Assert.IsType<StoryGraphicObject2DTemplate>(_stage.FindObject("Badge"));
+        Assert.Null(_stage.Find("Badge"));
+        var image = Assert.Single(tinted.images!);
+        Assert.Equal("Lit", image.GameObject.Name);
+
+        _stage.SetEffectColors(new ScenarioEffectColor(new Color(0.5f, 1f, 1f, 1f), new Color(1f, 0.5f, 1f, 0.5f)));
+        Assert.Equal(new Color(0.5f, 0.5f, 1f, 0.5f), image.Color);
+        Assert.Equal(Color.White, tinted.CurrentObject!.Transform.Children.Single(static c => c.GameObject.Name == "Off").GameObject.GetComponent<Image>()!.Color);
+        Assert.All(_stage.Find("Sparkle")!.CurrentObject!.GetComponentsInChildren<Text>(true), static t => Assert.NotEqual(new Color(0.5f, 0.5f, 1f, 0.5f), t.Color));
+
+        // The same name drawn as a plain sprite is a new object of the plain class.
+        _stage.Show("Badge", string.Empty, null!, badge, "2D", 0f);
+        _host.Step();
+        Assert.IsType<StoryGraphicObject2D>(_stage.FindObject("Badge"));
     }
 
     [Fact]

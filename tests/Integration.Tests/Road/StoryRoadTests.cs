@@ -43,6 +43,8 @@ public sealed class StoryRoadTests : IAsyncLifetime
         player.Host.Engine.MakeCurrentForFlow();
         var sound = GameObject.FindObjectOfType<StorySoundManager>()!;
         var nurse = sound.PlayList["ミナ"];
+        player.Expect(sound.PlayList.GetValueOrDefault(StorySoundManager.GetBaseLabel("ミナ"))?.Voice is { } baseVoice && baseVoice != nurse.Voice,
+            "the nurse's model file registered its own base voice for the back log");
         var lips = nurse.Voice!.GetComponent<LipSync>()!;
         player.Expect(nurse is { cueId: "NURSE_STORY_1_1_1_01", isPlaying: true } && lips.IsPlaying, $"the first line spoken with lip sync ({nurse.cueId} {nurse.isPlaying} {lips.IsPlaying}) ");
         foreach (var (line, cue) in new[] { ("とても静かになるんです。", "NURSE_STORY_1_1_1_02"), ("付き合ってくれますか？", "NURSE_STORY_1_1_1_04") })

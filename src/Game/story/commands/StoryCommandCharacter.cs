@@ -58,13 +58,26 @@ public sealed class StoryCommandCharacter : ScenarioCommand
         }
     }
 
+    /// <summary>The information of the character row's file below its file type's root directory.</summary>
+    public ScenarioFileInfo FileInfo(ScenarioEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var root = engine.CharacterRootDir(Setting.Cell("FileType"));
+        return new ScenarioFileInfo((root is { Length: > 0 } ? root.TrimEnd('/') + "/" : string.Empty) + Setting.Cell("FileName"), ScenarioFileType.Object);
+    }
+
+    public override IEnumerable<(ScenarioFileInfo Info, ScenarioRow? Setting)> PageFiles(ScenarioEngine engine) => [(FileInfo(engine), Setting)];
+
     private StoryGraphicObject3D? _shown;
+    private ScenarioAssetFile? _file;
     private bool _applied;
 
     public override void DoCommand(ScenarioEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         _applied = false;
+        // The character's file registers its base voice, so its lines replay from the back log after it has left.
+        _file = engine.RequestFile(FileInfo(engine), Setting);
         var group = GameObject.FindObjectOfType<StoryCharacterGroup>();
         _shown = group is not null && group.Show(Key, Setting, Layer, engine.Config.WaitSeconds(FadeTime), engine.GraphicClass(Setting.Cell("FileType"))) ? group.Find(Setting.Cell("Name")) : null;
     }
@@ -73,7 +86,8 @@ public sealed class StoryCommandCharacter : ScenarioCommand
     // the model is there, the pattern becomes its motion, then face, eyes and part follow in that order.
     public override bool Wait(ScenarioEngine engine)
     {
-        if (_shown is { IsReady: false, IsAlive: true })
+        ArgumentNullException.ThrowIfNull(engine);
+        if (_shown is { IsReady: false, IsAlive: true } || (_file is not null && !engine.IsFileDone(_file)))
         {
             return true;
         }

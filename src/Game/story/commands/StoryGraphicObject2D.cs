@@ -42,25 +42,24 @@ public class StoryGraphicController : Component
 }
 
 /// <summary>
-/// A story sprite drawn from an object template: the template's instance is its current object; its animation
-/// entries are shown and hidden by name. A redraw with the same template makes no new instance; the first draw fades in.
+/// A story sprite drawn from an object template: the template's instance is its current object. A redraw with the
+/// same template makes no new instance; the first draw fades in.
 /// </summary>
-public class StoryGraphicObject2D : Component
+public abstract class StoryTemplateGraphicObject : Component
 {
     private CanvasGroup? _group;
     private float _fade;
     private float _target = 1f;
     private bool _destroyAtEnd;
 
-    public StoryGraphicController? graphicController { get; private set; }
-
     public GameObject? CurrentObject { get; private set; }
 
     public ObjectTemplate? Resource { get; private set; }
 
-    public void Show(string name) => graphicController?.Show(name);
-
-    public void Hide(string name) => graphicController?.Hide(name);
+    /// <summary>The scenario's colour over the sprite changed; the plain sprite keeps its own colours.</summary>
+    public virtual void OnEffectColorsChange(ScenarioEffectColor effectColor)
+    {
+    }
 
     public void Draw(ObjectTemplate template, float fadeSeconds)
     {
@@ -101,8 +100,8 @@ public class StoryGraphicObject2D : Component
         }
     }
 
-    protected virtual void ChangeResourceOnDrawSub() =>
-        graphicController = CurrentObject?.GetComponentInChildren<StoryGraphicController>(true);
+    /// <summary>Runs once the template's new instance is the current object.</summary>
+    protected abstract void ChangeResourceOnDrawSub();
 
     protected override void Update()
     {
@@ -132,7 +131,49 @@ public class StoryGraphicObject2D : Component
     }
 }
 
-/// <summary>The story's sprite layers on the canvas: objects by name, each a <see cref="StoryGraphicObject2D"/>.</summary>
+/// <summary>A story sprite whose template's animation entries are shown and hidden by name.</summary>
+public class StoryGraphicObject2D : StoryTemplateGraphicObject
+{
+    public StoryGraphicController? graphicController { get; private set; }
+
+    public void Show(string name) => graphicController?.Show(name);
+
+    public void Hide(string name) => graphicController?.Hide(name);
+
+    protected override void ChangeResourceOnDrawSub() =>
+        graphicController = CurrentObject?.GetComponentInChildren<StoryGraphicController>(true);
+}
+
+/// <summary>A story sprite whose images all take the scenario's colour over it.</summary>
+public class StoryGraphicObject2DTemplate : StoryTemplateGraphicObject
+{
+    public const string ClassWord = "2DTemplate";
+
+    /// <summary>The active images of the current object; none before the first draw.</summary>
+    public IReadOnlyList<Image>? images { get; private set; }
+
+    public override void OnEffectColorsChange(ScenarioEffectColor effectColor)
+    {
+        ArgumentNullException.ThrowIfNull(effectColor);
+        if (images is null)
+        {
+            return;
+        }
+
+        foreach (var image in images)
+        {
+            image.Color = effectColor.MultipliedColor;
+        }
+    }
+
+    protected override void ChangeResourceOnDrawSub() =>
+        images = CurrentObject is null ? null : [.. CurrentObject.GetComponentsInChildren<Image>(false)];
+}
+
+/// <summary>
+/// The story's sprite layers on the canvas: objects by name, each a <see cref="StoryGraphicObject2D"/>, or a
+/// <see cref="StoryGraphicObject2DTemplate"/> for the class word "2DTemplate".
+/// </summary>
 public class StorySpriteStage : Component, IScenarioSpriteStage
 {
     public const string SpriteLayer = "SpriteLayer";
@@ -140,9 +181,21 @@ public class StorySpriteStage : Component, IScenarioSpriteStage
     public Dictionary<string, RectTransform> layers = new(StringComparer.Ordinal);
 
     /// <summary>The sprite of that name now shown; none when it is not.</summary>
-    public StoryGraphicObject2D? Find(string name) =>
-        layers.Values.SelectMany(static l => l.Children).Select(static c => c.GameObject.GetComponent<StoryGraphicObject2D>())
+    public StoryGraphicObject2D? Find(string name) => FindObject(name) as StoryGraphicObject2D;
+
+    /// <summary>The sprite object of that name now shown, of either class; none when it is not.</summary>
+    public StoryTemplateGraphicObject? FindObject(string name) =>
+        layers.Values.SelectMany(static l => l.Children).Select(static c => c.GameObject.GetComponent<StoryTemplateGraphicObject>())
             .FirstOrDefault(o => o is { IsAlive: true } && o.GameObject.Name == name);
+
+    /// <summary>The scenario's colour over every sprite now shown.</summary>
+    public void SetEffectColors(ScenarioEffectColor effectColor)
+    {
+        foreach (var sprite in layers.Values.SelectMany(static l => l.Children).Select(static c => c.GameObject.GetComponent<StoryTemplateGraphicObject>()))
+        {
+            sprite?.OnEffectColorsChange(effectColor);
+        }
+    }
 
     public void Show(string name, string layer, ScenarioRow setting, ScenarioAssetFile file, string? classWord, float fadeSeconds)
     {
@@ -159,13 +212,14 @@ public class StorySpriteStage : Component, IScenarioSpriteStage
             return;
         }
 
-        var sprite = Find(name);
-        if (sprite is null || sprite.Transform.Parent != parent)
+        var tinted = classWord == StoryGraphicObject2DTemplate.ClassWord;
+        var sprite = FindObject(name);
+        if (sprite is null || sprite.Transform.Parent != parent || (sprite is StoryGraphicObject2DTemplate) != tinted)
         {
             sprite?.FadeOutAndDestroy(0f);
             var node = UIFactory.Node(parent, name, 0, 0, 0, 0);
             node.Stretch();
-            sprite = node.GameObject.AddComponent<StoryGraphicObject2D>();
+            sprite = tinted ? node.GameObject.AddComponent<StoryGraphicObject2DTemplate>() : node.GameObject.AddComponent<StoryGraphicObject2D>();
         }
 
         sprite.Draw(template, fadeSeconds);
@@ -177,7 +231,7 @@ public class StorySpriteStage : Component, IScenarioSpriteStage
         {
             foreach (var child in layer.Children.ToList())
             {
-                if (child.GameObject.GetComponent<StoryGraphicObject2D>() is { } sprite && (name is null || child.GameObject.Name == name))
+                if (child.GameObject.GetComponent<StoryTemplateGraphicObject>() is { } sprite && (name is null || child.GameObject.Name == name))
                 {
                     sprite.FadeOutAndDestroy(fadeSeconds);
                 }

@@ -329,3 +329,107 @@ public sealed class StoryAudioAssetFile : StoryAssetFile
         Priority = ScenarioLoadPriority.DownloadOnly;
     }
 }
+
+/// <summary>
+/// A "Model" character file: a copy of the scene's template character loads the character of the file's path, and
+/// its voice condition becomes the base voice of the setting's label ("BASE_" + label), so back-log lines of a
+/// character no longer on stage still speak. The copy stays inactive while loaded; a character that cannot load
+/// fails the file.
+/// </summary>
+public sealed class StoryModelAssetFile : StoryAssetFile
+{
+    private IDisposable? _load;
+
+    public StoryModelAssetFile(ScenarioFileInfo info, ScenarioRow? setting, ModelController? baseController, StorySoundManager? soundManager)
+        : base(info, setting)
+    {
+        this.baseController = baseController;
+        this.soundManager = soundManager;
+    }
+
+    public ModelController? baseController { get; }
+
+    public ModelController? modelController { get; private set; }
+
+    public StorySoundManager? soundManager { get; }
+
+    /// <summary>The label the base voice is registered under: the setting's key without trailing ",".</summary>
+    public string Label => ScenarioSettings.CharacterLabel(SettingData?.Cell("Name") is { Length: > 0 } name
+        ? ScenarioSettings.CharacterKey(name, SettingData.Cell("Pattern"))
+        : string.Empty);
+
+    public override void LoadAsyncSub(string path, Action onComplete, Action onFailed)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(onComplete);
+        ArgumentNullException.ThrowIfNull(onFailed);
+        if (baseController is not { IsAlive: true } template)
+        {
+            Log.Error("[StoryModelAssetFile] no template character for " + path);
+            SetLoadError(LoadResourceError);
+            onFailed();
+            return;
+        }
+
+        var copy = new GameObject(template.GameObject.Name + "(Clone)").AddComponent<ModelController>();
+        copy.Transform.SetParent(template.Transform.Parent, false);
+        copy.Transform.LocalPosition = template.Transform.LocalPosition;
+        copy.Transform.LocalRotation = template.Transform.LocalRotation;
+        copy.Transform.LocalScale = template.Transform.LocalScale;
+        copy.position = template.position;
+        copy.rotation = template.rotation;
+        copy.scale = template.scale;
+        copy.layerName = template.layerName;
+        copy.camera = template.camera;
+        copy.GameObject.SetActive(true);
+        modelController = copy;
+        // The character's load attaches its effect and waits for its voice files, loaded or failed.
+        _load = copy.LoadCharacter(path).Take(1).Subscribe(
+            _ => loaded(copy, onComplete, onFailed),
+            r =>
+            {
+                if (r.IsFailure)
+                {
+                    Log.Error("[StoryModelAssetFile] " + r.Exception.Message);
+                    SetLoadError(r.Exception.Message);
+                    onFailed();
+                }
+            });
+    }
+
+    private void loaded(ModelController copy, Action onComplete, Action onFailed)
+    {
+        if (copy.BodyObject is not { } body)
+        {
+            SetLoadError(LoadResourceError);
+            onFailed();
+            return;
+        }
+
+        Object = copy;
+        if (body.GetComponentInChildren<VoiceCondition>(true) is { } voice && Label.Length > 0)
+        {
+            (soundManager ?? GameObject.FindObjectOfType<StorySoundManager>(true))?
+                .GetPlayData(StorySoundManager.GetBaseLabel(Label)).Voice = voice;
+        }
+
+        copy.GameObject.SetActive(false);
+        onComplete();
+    }
+
+    public override void Unload()
+    {
+        _load?.Dispose();
+        _load = null;
+        if (modelController is { IsAlive: true } copy)
+        {
+            copy.BodyObject?.GetComponentInChildren<VoiceCondition>(true)?.Unload();
+            GameObject.Destroy(copy.GameObject);
+        }
+
+        modelController = null;
+        Object = null;
+        IsLoadEnd = false;
+        Priority = ScenarioLoadPriority.DownloadOnly;
+    }
+}

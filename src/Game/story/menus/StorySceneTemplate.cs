@@ -120,7 +120,16 @@ public static class StorySceneTemplate
 
         var files = new GameObject(nameof(StoryLoadPathChanger));
         files.Transform.SetParent(root.Transform, false);
-        files.AddComponent<StoryLoadPathChanger>().engine = engine;
+        var changer = files.AddComponent<StoryLoadPathChanger>();
+        changer.engine = engine;
+        // The template character the model files copy; its copies load far below the stage, out of every camera.
+        var modelTemplate = new GameObject("StoryModelTemplate");
+        modelTemplate.Transform.SetParent(root.Transform, false);
+        modelTemplate.Transform.Position = new System.Numerics.Vector3(0f, -100f, 0f);
+        var templateModel = modelTemplate.AddComponent<ModelController>();
+        templateModel.layerName = GameLayers.Character;
+        modelTemplate.SetActive(false);
+        changer.modelController = templateModel;
         var sound = root.AddComponent<StorySoundManager>();
         engine.SoundManager.SystemCreating += sound.OnCreate;
         StoryCustomCommand.OnBootInit(engine);
