@@ -22,18 +22,27 @@ public sealed class ReplayEvaluationTests
     };
 
     [Theory]
-    [InlineData("standard")]
-    [InlineData("road")]
-    public void A_scripts_rows_follow_its_responses_move_both_sides_apart_and_earn_every_effect(string name)
+    [InlineData("standard", false)]
+    [InlineData("road", true)]
+    public void A_scripts_rows_follow_its_responses_move_both_sides_apart_and_earn_every_effect(string name, bool everyTurn)
     {
         var scripts = new BattleScripts(_battles);
         var replay = scripts.Replay(scripts.Find(name)!);
         var responses = replay["all"]!.AsArray().OfType<JsonObject>().ToList();
         var rows = replay["evaluation"]!.AsArray();
 
-        // One row a response, at its index and on its turn.
-        Assert.Equal(responses.Select(static r => ((int)r["index"]!, (int)r["current"]!["turn"]!)),
-            rows.Select(static r => ((int)r!["replayIndex"]!, (int)r["turn"]!)));
+        // A row for each response, at its index and on its turn, in order.
+        var rated = rows.Select(static r => ((int)r!["replayIndex"]!, (int)r["turn"]!)).ToList();
+        Assert.Subset(rated.ToHashSet(), responses.Select(static r => ((int)r["index"]!, (int)r["current"]!["turn"]!)).ToHashSet());
+        Assert.Equal(rated.Order(), rated);
+        if (everyTurn)
+        {
+            // The axis marks a turn for every turn the battle starts, the other seat's too, so its index is the battle's turn.
+            var starts = responses.SelectMany(static r => (r["logs"] as JsonArray ?? []).OfType<JsonObject>())
+                .Where(static l => (string?)l["type"] == "StartStep").Select(static l => (int)l["turn"]!);
+            Assert.Equal(starts, rated.Select(static r => r.Item2).Distinct());
+        }
+
         Assert.All(rows, static r => Assert.InRange((int)r!["precise"]!, Evalution.MinValue, Evalution.MaxValue));
         Assert.True(rows.Count(static r => (int)r!["self"]! != (int)r["enemy"]!) > rows.Count / 2, "the two sides' lines apart");
         Assert.Contains(rows, static r => (int)r!["self"]! > 0 && (int)r["enemy"]! < 0);

@@ -268,13 +268,13 @@ public static class RoadStretches
         tap ButtonR
         wait BattleReportPopup//ReplayButton
         see TURN 2
-        tap BattleReportPopup//TouchBoad#3
-        see TURN 4
+        tap BattleReportPopup//TouchBoad#4
+        see TURN 5
         tap BattleReportPopup//RetryBattleButton
         see 再挑戦では
         shot retry-help
         tap IfBattleReportHelp//Close
-        see 4ターン目から再挑戦しますか
+        see 5ターン目から再挑戦しますか
         shot retry-question
         tap ButtonR
         wait BattleReportPopup_Replay//ReplayEndButton
@@ -283,10 +283,10 @@ public static class RoadStretches
         see 再挑戦バトルを終了しますか
         tap ButtonR
         wait BattleReportPopup//RetryBattleButton
-        see TURN 4
+        see TURN 5
         shot retry-cancelled
         tap BattleReportPopup//RetryBattleButton
-        see 4ターン目から再挑戦しますか
+        see 5ターン目から再挑戦しますか
         tap ButtonR
         wait BattleReportPopup_Replay//ReplayEndButton
         """ + "\n" + RoadSteps.RetryLastTurn + "\n" + """
