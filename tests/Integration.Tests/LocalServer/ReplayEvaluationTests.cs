@@ -22,9 +22,9 @@ public sealed class ReplayEvaluationTests
     };
 
     [Theory]
-    [InlineData("standard", false)]
-    [InlineData("road", true)]
-    public void A_scripts_rows_follow_its_responses_move_both_sides_apart_and_earn_every_effect(string name, bool everyTurn)
+    [InlineData("standard")]
+    [InlineData("road")]
+    public void A_scripts_rows_follow_its_responses_rate_every_turn_move_both_sides_apart_and_earn_every_effect(string name)
     {
         var scripts = new BattleScripts(_battles);
         var replay = scripts.Replay(scripts.Find(name)!);
@@ -35,13 +35,10 @@ public sealed class ReplayEvaluationTests
         var rated = rows.Select(static r => ((int)r!["replayIndex"]!, (int)r["turn"]!)).ToList();
         Assert.Subset(rated.ToHashSet(), responses.Select(static r => ((int)r["index"]!, (int)r["current"]!["turn"]!)).ToHashSet());
         Assert.Equal(rated.Order(), rated);
-        if (everyTurn)
-        {
-            // The axis marks a turn for every turn the battle starts, the other seat's too, so its index is the battle's turn.
-            var starts = responses.SelectMany(static r => (r["logs"] as JsonArray ?? []).OfType<JsonObject>())
-                .Where(static l => (string?)l["type"] == "StartStep").Select(static l => (int)l["turn"]!);
-            Assert.Equal(starts, rated.Select(static r => r.Item2).Distinct());
-        }
+        // The axis marks a turn for every turn the battle starts, the other seat's too, so its index is the battle's turn.
+        var starts = responses.SelectMany(static r => (r["logs"] as JsonArray ?? []).OfType<JsonObject>())
+            .Where(static l => (string?)l["type"] == "StartStep").Select(static l => (int)l["turn"]!);
+        Assert.Equal(starts, rated.Select(static r => r.Item2).Distinct());
 
         Assert.All(rows, static r => Assert.InRange((int)r!["precise"]!, Evalution.MinValue, Evalution.MaxValue));
         Assert.True(rows.Count(static r => (int)r!["self"]! != (int)r["enemy"]!) > rows.Count / 2, "the two sides' lines apart");
