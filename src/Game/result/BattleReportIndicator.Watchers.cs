@@ -70,11 +70,18 @@ public partial class BattleReportIndicator
     }
 
     // The finger on a mark; a report that started a replay takes none.
-    internal void onAxiEnter()
+    internal void onAxiEnter(int index, bool fingerDown)
     {
-        if (!_replayExected)
+        if (_replayExected)
         {
-            AxiEntering.Value = true;
+            return;
+        }
+
+        AxiEntering.Value = true;
+        // A mouse only hovering is no finger on the mark: it selects when pressed there or dragged onto it.
+        if (fingerDown && !AxiLock && Touchable)
+        {
+            UpdateSelectAxi(index);
         }
     }
 
@@ -130,13 +137,16 @@ public partial class BattleReportIndicator
     }
 
     /// <summary>Hands a mark's pointer entering and leaving to its report.</summary>
-    public sealed class AxiTouch : Component, IPointerEnterHandler, IPointerExitHandler
+    public sealed class AxiTouch : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler
     {
         public BattleReportIndicator? Report { get; set; }
 
         public int Index { get; set; }
 
-        public void OnPointerEnter(PointerEventData eventData) => Report?.onAxiEnter();
+        public void OnPointerEnter(PointerEventData eventData) =>
+            Report?.onAxiEnter(Index, eventData.PointerPress is not null || eventData.RawPointerPress is not null || eventData.Dragging);
+
+        public void OnPointerDown(PointerEventData eventData) => Report?.onAxiEnter(Index, fingerDown: true);
 
         public void OnPointerExit(PointerEventData eventData) => Report?.onAxiExit(Index);
     }

@@ -85,6 +85,38 @@ public sealed class BattleReportAxisTests
         Assert.Equal("TURN --", r.SelectTurnText.Value);
     }
 
+    [Theory]
+    [InlineData("hover", false, 0)]
+    [InlineData("press", false, 2)]
+    [InlineData("drag onto", false, 2)]
+    [InlineData("press", true, 0)]
+    [InlineData("drag onto", true, 0)]
+    public void A_finger_landing_or_sliding_onto_a_mark_selects_it_a_hovering_pointer_or_a_locked_axis_does_not(string how, bool locked, int selected)
+    {
+        using var game = new HeadlessGame(boot: false);
+        var r = report();
+        r.View(new Detail(rows(4), Detail.ReportType.ResultPopup, props(), [], false, false));
+        r.AxiLock = locked;
+        var touch = r.AxiMarks[2].Transform.Find("TouchBoad")!.GameObject.GetComponent<BattleReportIndicator.AxiTouch>()!;
+        var pointer = new PointerEventData(null!);
+        switch (how)
+        {
+            case "press":
+                touch.OnPointerEnter(pointer);
+                touch.OnPointerDown(pointer);
+                break;
+            case "drag onto":
+                pointer.RawPointerPress = r.AxiMarks[0].Transform.Find("TouchBoad")!.GameObject;
+                touch.OnPointerEnter(pointer);
+                break;
+            default:
+                touch.OnPointerEnter(pointer);
+                break;
+        }
+
+        Assert.Equal((true, selected), (r.AxiEntering.Value, r.selectTurnIndex.Value));
+    }
+
     [Fact]
     public void A_mark_beyond_the_overall_lines_last_point_cannot_start_a_replay()
     {

@@ -402,7 +402,8 @@ public sealed class SocialApiTests : IAsyncLifetime
         Assert.Equal("Result", (string)all[^1]!["logs"]!.AsArray()[^1]!["type"]!);
         var evaluation = (await a.Get("battle/evaluation", ("battle_id", played), ("is_buddy_ai", "false"))).Data("BattleEvaluation")!.AsArray();
         Assert.Equal(["turn", "replayIndex", "precise", "self", "enemy"], evaluation[0]!.AsArray().Select(c => (string)c!));
-        Assert.Equal(all.Count, evaluation.Count - 1);
+        // A row for every response (and one for the turn the opponent plays inside one of them).
+        Assert.Equal(Enumerable.Range(0, all.Count), evaluation.Skip(1).Select(r => (int)r![1]!).Distinct());
 
         var retried = (await a.Post("battle/retry", ("battle_id", played), ("is_buddy_ai", "false"), ("index", 5))).Data("BattleList")!;
         var retriedId = (string)retried[1]![0]!;

@@ -221,7 +221,8 @@ public static class RoadStretches
         """;
 
     /// <summary>
-    /// The enlarged report (its help closed), the second turn's mark, the replay question answered yes: the battle
+    /// The enlarged report (its help closed, its drawing skipped by a tap), the third turn's mark, then the second
+    /// turn's, the replay question answered yes: the battle
     /// plays again from turn 2 with the report floating over it; the speed button to 1.5, the stop button (so the
     /// short battle does not end first), the end question answered yes, and the enlarged report is back at turn 2;
     /// a second replay from there (the downloaded responses kept) and back; the last turn's retry (its help the first
@@ -232,8 +233,11 @@ public static class RoadStretches
         tap BattleReportConfigureButton
         see リプレイやリトライができます
         tap BattleReportPopupHelp//Close
+        tap BattleReportPopup//SkipTouchPlate
         wait BattleReportPopup//TouchBoad#1
         shot report-enlarged
+        tap BattleReportPopup//TouchBoad#2
+        see TURN 3
         tap BattleReportPopup//TouchBoad#1
         see TURN 2
         tap BattleReportPopup//ReplayButton
@@ -264,13 +268,13 @@ public static class RoadStretches
         tap ButtonR
         wait BattleReportPopup//ReplayButton
         see TURN 2
-        tap BattleReportPopup//TouchBoad#3
-        see TURN 4
+        tap BattleReportPopup//TouchBoad#4
+        see TURN 5
         tap BattleReportPopup//RetryBattleButton
         see 再挑戦では
         shot retry-help
         tap IfBattleReportHelp//Close
-        see 4ターン目から再挑戦しますか
+        see 5ターン目から再挑戦しますか
         shot retry-question
         tap ButtonR
         wait BattleReportPopup_Replay//ReplayEndButton
@@ -279,10 +283,10 @@ public static class RoadStretches
         see 再挑戦バトルを終了しますか
         tap ButtonR
         wait BattleReportPopup//RetryBattleButton
-        see TURN 4
+        see TURN 5
         shot retry-cancelled
         tap BattleReportPopup//RetryBattleButton
-        see 4ターン目から再挑戦しますか
+        see 5ターン目から再挑戦しますか
         tap ButtonR
         wait BattleReportPopup_Replay//ReplayEndButton
         """ + "\n" + RoadSteps.RetryLastTurn + "\n" + """

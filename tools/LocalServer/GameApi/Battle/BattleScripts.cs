@@ -9,7 +9,7 @@ namespace Quellmark.LocalServer.GameApi.Battle;
 /// "tutorial-battle-custom.json"); else, for a start the rules decide, none (the rules play it) unless a start
 /// script is given; else <see cref="DefaultName"/>. Matched battles play the data folder's script, else the lobby
 /// script when one is given, else none for the rules (the default script where there are no rules). A script
-/// without a recorded replay replays its first path, with an evaluation row of zeros per response.
+/// without a recorded replay replays its first path, with its recorded evaluation rows or a row of zeros per response.
 /// </summary>
 public sealed class BattleScripts
 {
@@ -155,23 +155,28 @@ public sealed class BattleScripts
     }
 
     /// <summary>
-    /// The replay of a script ("playerIndex", "all", "evaluation"): its recorded fixture when it has one, else the
-    /// responses of <paramref name="played"/> when that battle still holds them, else the script's first path.
+    /// The replay of a script ("playerIndex", "all", "evaluation"): its recorded fixture when it has one with its
+    /// responses, else the responses of <paramref name="played"/> when that battle still holds them, else the
+    /// script's first path. A fixture of evaluation rows alone gives those rows; without one each response gets a row of zeros.
     /// </summary>
     public JsonObject Replay(BattleScript script, ScriptedBattle? played = null)
     {
+        JsonObject? fixture;
         lock (_lock)
         {
-            if (_replays.TryGetValue(script.Name, out var found))
+            if (!_replays.TryGetValue(script.Name, out fixture))
             {
-                return found;
+                var file = Path.Combine(_dir, "replays", script.Name + ".json");
+                if (File.Exists(file) && JsonNode.Parse(File.ReadAllText(file)) is JsonObject replay)
+                {
+                    fixture = _replays[script.Name] = replay;
+                }
             }
+        }
 
-            var file = Path.Combine(_dir, "replays", script.Name + ".json");
-            if (File.Exists(file) && JsonNode.Parse(File.ReadAllText(file)) is JsonObject replay)
-            {
-                return _replays[script.Name] = replay;
-            }
+        if (fixture?["all"] is JsonArray)
+        {
+            return fixture;
         }
 
         List<JsonObject> responses;
@@ -192,14 +197,18 @@ public sealed class BattleScripts
             })];
         }
 
-        var evaluation = new JsonArray([.. responses.Select(static r => (JsonNode)new JsonObject
-        {
-            ["turn"] = r["current"]?["turn"]?.DeepClone() ?? 0,
-            ["replayIndex"] = r["index"]?.DeepClone(),
-            ["precise"] = 0,
-            ["self"] = 0,
-            ["enemy"] = 0,
-        })]);
+        // A battle that ended sooner, or still runs, is rated only up to its own last response.
+        var last = responses.Count == 0 ? -1 : (int?)responses[^1]["index"] ?? responses.Count - 1;
+        var evaluation = fixture?["evaluation"] is JsonArray rows
+            ? new JsonArray([.. rows.OfType<JsonObject>().Where(r => (int?)r["replayIndex"] <= last).Select(static r => r.DeepClone())])
+            : new JsonArray([.. responses.Select(static r => (JsonNode)new JsonObject
+            {
+                ["turn"] = r["current"]?["turn"]?.DeepClone() ?? 0,
+                ["replayIndex"] = r["index"]?.DeepClone(),
+                ["precise"] = 0,
+                ["self"] = 0,
+                ["enemy"] = 0,
+            })]);
         return new JsonObject { ["playerIndex"] = script.Seat, ["all"] = new JsonArray([.. responses]), ["evaluation"] = evaluation };
     }
 
