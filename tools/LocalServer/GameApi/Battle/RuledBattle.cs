@@ -34,7 +34,7 @@ public sealed class RuledBattle : BookedBattle
         {
             if (!engine.IsLive(seat))
             {
-                _computers[seat] = new Computer(computerSeed(seat), Record.Setup.Level);
+                _computers[seat] = new Computer(computerSeed(seat), Record.Setup.Level, Record.Setup.PartnerLevel);
             }
         }
 
@@ -121,20 +121,20 @@ public sealed class RuledBattle : BookedBattle
     /// <summary>The computer plays the seat from now on.</summary>
     public void Leave(int seat)
     {
-        _computers[seat] ??= new Computer(computerSeed(seat), Record.Setup.Level);
+        _computers[seat] ??= new Computer(computerSeed(seat), Record.Setup.Level, Record.Setup.PartnerLevel);
         playComputer();
         signal();
     }
 
-    /// <summary>The partner AI's answer to the seat's open choice (the advice); null when none is open.</summary>
-    public (int SelectId, int[] Selects, int[] Mana)? Advice(int seat)
+    /// <summary>The partner AI's answer to the seat's open choice (the advice), as strong as the partner's level; null when none is open.</summary>
+    public (int SelectId, int[] Selects, int[] Mana)? Advice(int seat, int partnerLevel = Computer.LowestPartnerLevel)
     {
         if (_engine!.Pending(seat) is not { } choice)
         {
             return null;
         }
 
-        var (selects, mana) = new Computer(Record.Setup.Seed ^ (ulong)choice.SelectId, ComputerLevel.Partner).Choose(_engine, seat);
+        var (selects, mana) = new Computer(Record.Setup.Seed ^ (ulong)choice.SelectId, ComputerLevel.Partner, partnerLevel).Choose(_engine, seat);
         return (choice.SelectId, selects, mana);
     }
 
