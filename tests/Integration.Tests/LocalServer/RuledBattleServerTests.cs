@@ -272,6 +272,44 @@ public sealed class RuledBattleServerTests : IAsyncLifetime
         Assert.Equal("Main", (string)moved["select"]!["selectType"]!);
     }
 
+    // Who sends the surrender (the seat waiting on the other, or the seat on turn), how long the seat on turn has
+    // then held its choice, and whether the sender wins: the waiting seat's surrender after the no-reply time is the
+    // silent seat's time-out.
+    public static TheoryData<bool, int, bool> Surrenders => new()
+    {
+        { true, 0, false },
+        { true, (int)RuledBattle.NoReplySeconds - 1, false },
+        { true, (int)RuledBattle.NoReplySeconds, true },
+        { false, 10 * (int)RuledBattle.NoReplySeconds, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Surrenders))]
+    public async Task Matched_players_end_with_opposite_results_and_a_time_out_counts_for_the_silent_seat(bool fromWaiter, int heldSeconds, bool senderWins)
+    {
+        var (a, b) = (await player(), await player());
+        var battleId = await matched(a, b);
+        var (first0, first1) = (await a.Wait(battleId, 0), await b.Wait(battleId, 0));
+        var held = a.Answer(battleId, first0, []);
+        status(await b.Answer(battleId, first1, [0]));
+        var second0 = status(await held.WaitAsync(ChannelSockets.NetworkBound));
+        var moverSeat = second0["select"] is not null ? 0 : 1;
+        var seats = new[] { a, b };
+
+        _clock.Advance(TimeSpan.FromSeconds(heldSeconds));
+        var senderSeat = fromWaiter ? 1 - moverSeat : moverSeat;
+        status(await seats[senderSeat].InBattle("GET", "game/surrender", battleId));
+
+        var loser = senderWins ? 1 - senderSeat : senderSeat;
+        for (var seat = 0; seat < 2; seat++)
+        {
+            var last = await seats[seat].Wait(battleId, 2);
+            var logs = last["logs"]!.AsArray();
+            Assert.Equal(loser, (int)logs.Single(static l => (string)l!["type"]! == "Surrender")!["playerIndex"]!);
+            Assert.Equal(1 - loser, (int)logs.Single(static l => (string)l!["type"]! == "Result")!["result"]!);
+        }
+    }
+
     private async Task<string> matched(Player a, Player b)
     {
         var waiting = await askMatch(a);
