@@ -307,6 +307,12 @@ public sealed class RuledBattleServerTests : IAsyncLifetime
             var logs = last["logs"]!.AsArray();
             Assert.Equal(loser, (int)logs.Single(static l => (string)l!["type"]! == "Surrender")!["playerIndex"]!);
             Assert.Equal(1 - loser, (int)logs.Single(static l => (string)l!["type"]! == "Result")!["result"]!);
+
+            // Each player's record: its own result, and whether a time-out ended it (a time-out battle is not replayed).
+            var table = (await seats[seat].Send("GET", "battle/record/list", ("is_in_battle", "false"))).Data("BattleRecordList")!.AsArray();
+            var header = table[0]!.AsArray().Select(static c => (string)c!).ToList();
+            var row = table.Skip(1).Select(static r => r!.AsArray()).Single(r => (string)r[header.IndexOf("battle_id")]! == battleId);
+            Assert.Equal((seat == loser ? "lose" : "win", senderWins), ((string)row[header.IndexOf("result_type")]!, (bool)row[header.IndexOf("is_time_out")]!));
         }
     }
 

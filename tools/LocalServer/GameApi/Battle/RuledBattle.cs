@@ -131,6 +131,7 @@ public sealed class RuledBattle : BookedBattle
         var other = 1 - seat;
         var lost = _computers[other] is null && _engine!.IsLive(other) && _engine.Pending(seat) is null && Waiting(other) >= NoReplySeconds ? other : seat;
         _engine!.Surrender(lost);
+        TimedOut = lost != seat;
         signal();
         return lost;
     }
