@@ -195,6 +195,37 @@ public sealed class RuledBattleServerTests : IAsyncLifetime
         Assert.Equal(BattleResultEndpoints.LoseReason, (string)rewards.Data("BattleResultRewardList")![1]![5]!);
     }
 
+    [Fact]
+    public async Task Taking_the_partners_advice_at_every_choice_plays_a_battle_against_the_computer_to_its_result()
+    {
+        var me = await player();
+        var battleId = await start(me);
+        var response = await me.Wait(battleId, 0);
+        var advised = 0;
+        while (!response["logs"]!.AsArray().Any(static l => (string)l!["type"]! == "Result"))
+        {
+            if (response["select"] is not JsonObject select)
+            {
+                response = await me.Wait(battleId, (int)response["index"]! + 1);
+                continue;
+            }
+
+            // Advice is given only for the choice that is open.
+            var selectId = (int)select["selectId"]!;
+            Assert.Equal(BattlePlayEndpoints.StatusRefused, (await me.InBattle("GET", "game/call_ai", battleId, ("index", selectId + 1))).Status);
+            var advice = await me.InBattle("GET", "game/call_ai", battleId, ("index", selectId));
+            Assert.True(advice.Status == 200, advice.Status + " " + advice.Json?["message"]);
+            var body = advice.Data("InBattleSelect")!.AsObject();
+            Assert.Equal((selectId, (int)response["index"]! + 1), ((int)body["selectId"]!, (int)body["index"]!));
+
+            // The advice is an answer the battle takes as it stands.
+            response = status(await me.InBattle("POST", "game/select", battleId, ("body", body.DeepClone())));
+            advised++;
+        }
+
+        Assert.True(advised > 10, "only " + advised + " choices advised");
+    }
+
     // The starter deck names the cards by their own ids, as a response does.
     private static string LocalServerDeckId(int id) => id.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
