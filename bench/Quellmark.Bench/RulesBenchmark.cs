@@ -10,7 +10,8 @@ namespace Quellmark.Bench;
 /// <see cref="View"/> is one seat's state view of the busiest main step, the largest part of a response.
 /// <see cref="ComputerChoice"/> is one choice of the computer in that step (the most options, each played out on a
 /// copy, an attack against every block); <see cref="StrongestChoice"/> the same choice at the strongest level,
-/// within its budget of positions. The two decks hold every card of the pool between them, so every ability is in play.
+/// within its budget of positions, and <see cref="TopPartnerChoice"/> at the partner level of a partner at its last
+/// level. The two decks hold every card of the pool between them, so every ability is in play.
 /// </summary>
 [MemoryDiagnoser]
 public class RulesBenchmark
@@ -62,4 +63,7 @@ public class RulesBenchmark
 
     [Benchmark]
     public int StrongestChoice() => new Computer(3, ComputerLevel.Strongest).Choose(_busiest, _seat).Selects.Length;
+
+    [Benchmark]
+    public int TopPartnerChoice() => new Computer(3, ComputerLevel.Partner, Computer.HighestPartnerLevel).Choose(_busiest, _seat).Selects.Length;
 }

@@ -68,17 +68,18 @@ public sealed class ComputerTests
         Assert.Equal(play(5), play(5));
     }
 
-    public static TheoryData<ComputerLevel, ComputerLevel, int> Stronger => new()
+    public static TheoryData<ComputerLevel, int, ComputerLevel, int, int> Stronger => new()
     {
-        { ComputerLevel.Strongest, ComputerLevel.Official, 200 },
-        { ComputerLevel.Official, ComputerLevel.Training, 50 },
+        { ComputerLevel.Strongest, 1, ComputerLevel.Official, 1, 200 },
+        { ComputerLevel.Official, 1, ComputerLevel.Training, 1, 50 },
+        { ComputerLevel.Partner, 10, ComputerLevel.Partner, Computer.LowestPartnerLevel, 100 },
     };
 
     // The seats change sides with the seed, and the decks go round the computer decks; each battle stands alone,
     // so they play side by side.
     [Theory]
     [MemberData(nameof(Stronger))]
-    public void A_stronger_level_wins_most_of_its_seeded_battles(ComputerLevel strong, ComputerLevel weak, int battles)
+    public void A_stronger_level_wins_most_of_its_seeded_battles(ComputerLevel strong, int strongPartner, ComputerLevel weak, int weakPartner, int battles)
     {
         var all = decks("computer_decks.json").Values.ToList();
         var won = new bool[battles];
@@ -90,8 +91,8 @@ public sealed class ComputerTests
             var deck = all[(int)(seed / 2 % (ulong)all.Count)];
             var battle = new RulesBattle(_pool, new BattleSetup(seed, [deck, deck], [false, false]));
             var computers = new Computer[2];
-            computers[strongSeat] = new Computer(seed, strong);
-            computers[1 - strongSeat] = new Computer(seed + 7, weak);
+            computers[strongSeat] = new Computer(seed, strong, strongPartner);
+            computers[1 - strongSeat] = new Computer(seed + 7, weak, weakPartner);
             while (!battle.Ended)
             {
                 var seat = battle.Pending(0) is not null ? 0 : 1;
@@ -108,18 +109,41 @@ public sealed class ComputerTests
 
         Assert.Empty(refused);
         var wins = won.Count(static w => w);
-        Assert.True(wins > battles / 2, $"{strong} won {wins} of {battles} against {weak}");
+        Assert.True(wins > battles / 2, $"{strong} ({strongPartner}) won {wins} of {battles} against {weak} ({weakPartner})");
+    }
+
+    // The partner grows with its level, from the plain level's reach to the strongest's.
+    [Fact]
+    public void The_partner_looks_further_as_its_level_grows_and_never_beyond_the_strongest()
+    {
+        var levels = Enumerable.Range(Computer.LowestPartnerLevel - 1, Computer.HighestPartnerLevel + 2).ToList();
+        var reach = levels.Select(static l => (Nodes: Computer.NodeBudget(ComputerLevel.Partner, l), Depth: Computer.Depth(ComputerLevel.Partner, l))).ToList();
+        for (var i = 1; i < reach.Count; i++)
+        {
+            Assert.True(reach[i].Nodes >= reach[i - 1].Nodes && reach[i].Depth >= reach[i - 1].Depth, $"level {levels[i]} looks less far than {levels[i - 1]}");
+        }
+
+        Assert.Equal(reach[0], reach[1]);
+        Assert.Equal((Computer.NodeBudget(ComputerLevel.Official), Computer.Depth(ComputerLevel.Official)), reach[1]);
+        Assert.Equal(reach[^1], reach[^2]);
+        Assert.True(reach[^1].Nodes > reach[1].Nodes && reach[^1].Depth > reach[1].Depth);
+        Assert.True(reach[^1].Nodes <= Computer.NodeBudget(ComputerLevel.Strongest) && reach[^1].Depth <= Computer.Depth(ComputerLevel.Strongest));
+        Assert.Equal(Computer.HighestPartnerLevel, new Computer(1, ComputerLevel.Partner, 99).PartnerLevel);
     }
 
     [Fact]
-    public void The_record_keeps_the_computer_s_level_and_a_record_without_one_plays_the_official_level()
+    public void The_record_keeps_the_computer_s_level_and_partner_level_and_a_record_without_them_plays_the_official_level()
     {
         var deck = decks("computer_decks.json").Values.First();
         var record = new BattleRecord(new BattleSetup(3, [deck, deck], [true, false]) { Level = ComputerLevel.Strongest });
         Assert.Equal(ComputerLevel.Strongest, BattleRecord.FromJson(JsonNode.Parse(record.ToJson().ToJsonString())!.AsObject()).Setup.Level);
 
+        var partner = new BattleRecord(new BattleSetup(3, [deck, deck], [true, false]) { Level = ComputerLevel.Partner, PartnerLevel = 17 });
+        Assert.Equal(17, BattleRecord.FromJson(JsonNode.Parse(partner.ToJson().ToJsonString())!.AsObject()).Setup.PartnerLevel);
+
         var old = record.ToJson();
         old.Remove("level");
-        Assert.Equal(ComputerLevel.Official, BattleRecord.FromJson(old).Setup.Level);
+        old.Remove("partnerLevel");
+        Assert.Equal((ComputerLevel.Official, Computer.LowestPartnerLevel), (BattleRecord.FromJson(old).Setup.Level, BattleRecord.FromJson(old).Setup.PartnerLevel));
     }
 }

@@ -35,6 +35,7 @@ public sealed class BattleRecord(BattleSetup setup)
         ["decks"] = new JsonArray([.. Setup.Decks.Select(static d => (JsonNode)new JsonObject { ["cards"] = ints(d.Cards), ["forces"] = ints(d.Forces) })]),
         ["live"] = new JsonArray([.. Setup.Live.Select(static l => (JsonNode)l)]),
         ["level"] = Setup.Level.ToString(),
+        ["partnerLevel"] = Setup.PartnerLevel,
         ["entries"] = new JsonArray([.. Entries.Select(static e => (JsonNode)new JsonObject
         {
             ["seat"] = e.Seat, ["selectId"] = e.SelectId, ["selects"] = ints(e.Selects), ["mana"] = ints(e.Mana),
@@ -58,7 +59,8 @@ public sealed class BattleRecord(BattleSetup setup)
                 s?["life"]?.GetValue<int>() ?? RulesBattle.PlayerLife))])
             : null;
         var level = Enum.TryParse<ComputerLevel>((string?)json["level"], out var read) ? read : ComputerLevel.Official;
-        var record = new BattleRecord(new BattleSetup(seed, decks, live, position) { Level = level });
+        var partnerLevel = json["partnerLevel"] is JsonValue partner && partner.TryGetValue<int>(out var stored) ? stored : Computer.LowestPartnerLevel;
+        var record = new BattleRecord(new BattleSetup(seed, decks, live, position) { Level = level, PartnerLevel = partnerLevel });
         foreach (var entry in (json["entries"] as JsonArray ?? []).OfType<JsonObject>())
         {
             record.Entries.Add(new Entry(entry["seat"]?.GetValue<int>() ?? 0, entry["selectId"]?.GetValue<int>() ?? -1, list(entry["selects"]), list(entry["mana"])));

@@ -9,4 +9,7 @@ public sealed record BattleSetup(ulong Seed, IReadOnlyList<BattleDeck> Decks, IR
 {
     /// <summary>How strong the computer plays the seats no player holds (kept with the record, so a resume plays as strong).</summary>
     public ComputerLevel Level { get; init; } = ComputerLevel.Official;
+
+    /// <summary>The level of the partner AI that plays the computer's seats at the partner level.</summary>
+    public int PartnerLevel { get; init; } = Computer.LowestPartnerLevel;
 }

@@ -8,8 +8,13 @@ namespace Quellmark.Rules;
 /// one that leaves it best placed (<see cref="Evaluation"/>), an attack judged by the defender's best block.
 /// Equal options are broken by its own seeded numbers, so the same seed plays the same.
 /// </summary>
-public sealed class Computer(ulong seed, ComputerLevel level = ComputerLevel.Official)
+public sealed class Computer(ulong seed, ComputerLevel level = ComputerLevel.Official, int partnerLevel = Computer.LowestPartnerLevel)
 {
+    /// <summary>The partner AI's levels: it grows from the first to the last, and plays stronger as it does.</summary>
+    public const int LowestPartnerLevel = 1;
+
+    public const int HighestPartnerLevel = 30;
+
     /// <summary>The total cost from which a card is given back in the mulligan.</summary>
     public const int MulliganCost = 5;
 
@@ -17,23 +22,31 @@ public sealed class Computer(ulong seed, ComputerLevel level = ComputerLevel.Off
 
     public ComputerLevel Level { get; } = level;
 
+    /// <summary>The partner AI's own level (1 to 30), which sets how far the partner level looks; other levels ignore it.</summary>
+    public int PartnerLevel { get; } = Math.Clamp(partnerLevel, LowestPartnerLevel, HighestPartnerLevel);
+
     /// <summary>
     /// How many positions (quiet copies played one answer on) the computer may look at for one choice: its time
     /// budget counted in positions, so the same seed plays the same on any machine. Beyond the plain level it looks
-    /// further down its own turn: each of its next choices played out as well, while the budget lasts.
+    /// further down its own turn: each of its next choices played out as well, while the budget lasts. The partner's
+    /// budget grows with its level: none before level 5 (it plays as the plain level), then 300 positions up to
+    /// 1,300 at the last.
     /// </summary>
-    public static int NodeBudget(ComputerLevel level) => level switch
+    public static int NodeBudget(ComputerLevel level, int partnerLevel = LowestPartnerLevel) => level switch
     {
         ComputerLevel.Strongest => 1500,
-        ComputerLevel.Partner => 400,
+        ComputerLevel.Partner => Depth(level, partnerLevel) == 0 ? 0 : 100 + (40 * Math.Clamp(partnerLevel, LowestPartnerLevel, HighestPartnerLevel)),
         _ => 0,
     };
 
-    /// <summary>How many of its own later choices in the turn the level plays out beyond the first.</summary>
-    public static int Depth(ComputerLevel level) => level switch
+    /// <summary>
+    /// How many of its own later choices in the turn the level plays out beyond the first: the partner none before
+    /// level 5, one from 5, two from 15, three (as the strongest) from 25.
+    /// </summary>
+    public static int Depth(ComputerLevel level, int partnerLevel = LowestPartnerLevel) => level switch
     {
         ComputerLevel.Strongest => 3,
-        ComputerLevel.Partner => 1,
+        ComputerLevel.Partner => (Math.Clamp(partnerLevel, LowestPartnerLevel, HighestPartnerLevel) + 5) / 10,
         _ => 0,
     };
 
@@ -97,7 +110,7 @@ public sealed class Computer(ulong seed, ComputerLevel level = ComputerLevel.Off
 
     private (int[] Selects, int[] Mana) best(RulesBattle battle, int seat, Choice choice)
     {
-        var budget = new Budget(NodeBudget(Level), Depth(Level), Level == ComputerLevel.Training);
+        var budget = new Budget(NodeBudget(Level, PartnerLevel), Depth(Level, PartnerLevel), Level == ComputerLevel.Training);
         var scored = new List<(int Index, int[] Mana, int Score)>();
         for (var i = 0; i < choice.Options.Count; i++)
         {

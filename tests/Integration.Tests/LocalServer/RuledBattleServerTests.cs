@@ -195,6 +195,37 @@ public sealed class RuledBattleServerTests : IAsyncLifetime
         Assert.Equal(BattleResultEndpoints.LoseReason, (string)rewards.Data("BattleResultRewardList")![1]![5]!);
     }
 
+    [Fact]
+    public async Task Taking_the_partners_advice_at_every_choice_plays_a_battle_against_the_computer_to_its_result()
+    {
+        var me = await player();
+        var battleId = await start(me);
+        var response = await me.Wait(battleId, 0);
+        var advised = 0;
+        while (!response["logs"]!.AsArray().Any(static l => (string)l!["type"]! == "Result"))
+        {
+            if (response["select"] is not JsonObject select)
+            {
+                response = await me.Wait(battleId, (int)response["index"]! + 1);
+                continue;
+            }
+
+            // Advice is given only for the choice that is open.
+            var selectId = (int)select["selectId"]!;
+            Assert.Equal(BattlePlayEndpoints.StatusRefused, (await me.InBattle("GET", "game/call_ai", battleId, ("index", selectId + 1))).Status);
+            var advice = await me.InBattle("GET", "game/call_ai", battleId, ("index", selectId));
+            Assert.True(advice.Status == 200, advice.Status + " " + advice.Json?["message"]);
+            var body = advice.Data("InBattleSelect")!.AsObject();
+            Assert.Equal((selectId, (int)response["index"]! + 1), ((int)body["selectId"]!, (int)body["index"]!));
+
+            // The advice is an answer the battle takes as it stands.
+            response = status(await me.InBattle("POST", "game/select", battleId, ("body", body.DeepClone())));
+            advised++;
+        }
+
+        Assert.True(advised > 10, "only " + advised + " choices advised");
+    }
+
     // The starter deck names the cards by their own ids, as a response does.
     private static string LocalServerDeckId(int id) => id.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
@@ -270,6 +301,50 @@ public sealed class RuledBattleServerTests : IAsyncLifetime
         var seen = await wait.WaitAsync(ChannelSockets.NetworkBound);
         Assert.Contains(seen["logs"]!.AsArray(), static l => (string)l!["type"]! == "MainStep");
         Assert.Equal("Main", (string)moved["select"]!["selectType"]!);
+    }
+
+    // Who sends the surrender (the seat waiting on the other, or the seat on turn), how long the seat on turn has
+    // then held its choice, and whether the sender wins: the waiting seat's surrender after the no-reply time is the
+    // silent seat's time-out.
+    public static TheoryData<bool, int, bool> Surrenders => new()
+    {
+        { true, 0, false },
+        { true, (int)RuledBattle.NoReplySeconds - 1, false },
+        { true, (int)RuledBattle.NoReplySeconds, true },
+        { false, 10 * (int)RuledBattle.NoReplySeconds, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Surrenders))]
+    public async Task Matched_players_end_with_opposite_results_and_a_time_out_counts_for_the_silent_seat(bool fromWaiter, int heldSeconds, bool senderWins)
+    {
+        var (a, b) = (await player(), await player());
+        var battleId = await matched(a, b);
+        var (first0, first1) = (await a.Wait(battleId, 0), await b.Wait(battleId, 0));
+        var held = a.Answer(battleId, first0, []);
+        status(await b.Answer(battleId, first1, [0]));
+        var second0 = status(await held.WaitAsync(ChannelSockets.NetworkBound));
+        var moverSeat = second0["select"] is not null ? 0 : 1;
+        var seats = new[] { a, b };
+
+        _clock.Advance(TimeSpan.FromSeconds(heldSeconds));
+        var senderSeat = fromWaiter ? 1 - moverSeat : moverSeat;
+        status(await seats[senderSeat].InBattle("GET", "game/surrender", battleId));
+
+        var loser = senderWins ? 1 - senderSeat : senderSeat;
+        for (var seat = 0; seat < 2; seat++)
+        {
+            var last = await seats[seat].Wait(battleId, 2);
+            var logs = last["logs"]!.AsArray();
+            Assert.Equal(loser, (int)logs.Single(static l => (string)l!["type"]! == "Surrender")!["playerIndex"]!);
+            Assert.Equal(1 - loser, (int)logs.Single(static l => (string)l!["type"]! == "Result")!["result"]!);
+
+            // Each player's record: its own result, and whether a time-out ended it (a time-out battle is not replayed).
+            var table = (await seats[seat].Send("GET", "battle/record/list", ("is_in_battle", "false"))).Data("BattleRecordList")!.AsArray();
+            var header = table[0]!.AsArray().Select(static c => (string)c!).ToList();
+            var row = table.Skip(1).Select(static r => r!.AsArray()).Single(r => (string)r[header.IndexOf("battle_id")]! == battleId);
+            Assert.Equal((seat == loser ? "lose" : "win", senderWins), ((string)row[header.IndexOf("result_type")]!, (bool)row[header.IndexOf("is_time_out")]!));
+        }
     }
 
     private async Task<string> matched(Player a, Player b)

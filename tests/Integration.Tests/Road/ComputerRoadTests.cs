@@ -97,8 +97,14 @@ public sealed class ComputerRoadTests : IAsyncLifetime
             see BATTLE REPORT
             see バトルレポートでは
             tap Close
-            tap NextButton
             """);
+        // The report's graph reads the engine's evaluation of every turn played: none left at zero.
+        player.Host.Engine.MakeCurrentForFlow();
+        var report = Quellmark.Engine.Core.GameObject.FindObjectOfType<ResultScene>()?.battleReportIndicator?.Detail.EvaluationResponse;
+        var turns = report?.GetEvals(BattleServer.EvaluationResponse.EvalType.Self) ?? [];
+        player.Expect(turns.Count > 1 && turns.Count == report!.GetMaxTurn() + 1 && turns.All(static t => t.Values.Any(static v => v.Value != 0)),
+            "a non-zero evaluation each turn: " + string.Join(" ", turns.Select(static t => t.turn + ":" + string.Join(",", t.Values.Select(static v => v.Value)))));
+        await player.Play("the report closed", "tap NextButton");
         // The partner check: the replay question of an ended battle (left button), or the note that it goes on (its one button).
         await player.StepUntil(() => player.Shows("リプレイを見ますか") || player.Shows("バディAIのバトルが続いています"), "the partner check");
         await player.Play("the way home", (player.Shows("リプレイを見ますか") ? "tap ButtonL" : "tap Button1") + "\n" + """

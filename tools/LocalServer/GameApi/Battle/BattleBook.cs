@@ -61,7 +61,7 @@ public sealed class BattleBook(BattleScripts scripts, Func<int, byte[]> random, 
 
     /// <summary>Starts a battle the rules decide, the seated players in their seats (a start's player in seat 0).</summary>
     public RuledBattle StartRuled(BattleSetup setup, IReadOnlyList<string> seats, string typeCode, string rival, Action<string>? note = null) =>
-        addRuled(new RuledBattle(RuledIdPrefix + Convert.ToHexStringLower(random(16)), Rules!.Pool, setup, seats, note)
+        addRuled(new RuledBattle(RuledIdPrefix + Convert.ToHexStringLower(random(16)), Rules!.Pool, setup, seats, note, now)
         {
             TypeCode = typeCode, Ranked = ranked(typeCode, seats[0]), StartedAt = now(), Rival = rival,
         });
@@ -75,7 +75,7 @@ public sealed class BattleBook(BattleScripts scripts, Func<int, byte[]> random, 
         var setup = record.Setup with { Live = [seat == 0, seat == 1] };
         var engine = RuledBattle.Replayed(Rules!.Pool, new BattleRecord(setup), record.Entries, seat, responseIndex, note);
         string[] seats = seat == 0 ? [owner] : [string.Empty, owner];
-        return addRuled(new RuledBattle(RuledIdPrefix + Convert.ToHexStringLower(random(16)), Rules.Pool, engine, seats) { TypeCode = typeCode, Ranked = ranked(typeCode, owner), StartedAt = now(), Rival = rival });
+        return addRuled(new RuledBattle(RuledIdPrefix + Convert.ToHexStringLower(random(16)), Rules.Pool, engine, seats, now) { TypeCode = typeCode, Ranked = ranked(typeCode, owner), StartedAt = now(), Rival = rival });
     }
 
     /// <summary>Opens the battle the channels matched two players for, from the default script (or the one the data folder names).</summary>
@@ -93,7 +93,7 @@ public sealed class BattleBook(BattleScripts scripts, Func<int, byte[]> random, 
 
     /// <summary>Opens a matched battle the rules decide, each player in its seat with its deck.</summary>
     public RuledBattle OpenRuledLobby(string battleId, BattleSetup setup, string seat0DisplayId, string seat1DisplayId, bool ranked = true, Action<string>? note = null, string typeCode = "") =>
-        addRuled(new RuledBattle(battleId, Rules!.Pool, setup, [seat0DisplayId, seat1DisplayId], note) { Ranked = ranked, StartedAt = now(), Rival = "Player", TypeCode = typeCode, Lobby = true });
+        addRuled(new RuledBattle(battleId, Rules!.Pool, setup, [seat0DisplayId, seat1DisplayId], note, now) { Ranked = ranked, StartedAt = now(), Rival = "Player", TypeCode = typeCode, Lobby = true });
 
     /// <summary>The battle of that id if the player is seated in it (any player when <paramref name="displayId"/> is null); null otherwise.</summary>
     public BookedBattle? Find(string battleId, string? displayId)

@@ -121,10 +121,10 @@ public sealed partial class BattlePlayEndpoints
     }
 
     // The computer's answer to the seat's open choice, as the partner AI's advice.
-    private static ApiReply callAiRuled(RuledBattle battle, int seat, JsonObject param)
+    private static ApiReply callAiRuled(RuledBattle battle, int seat, JsonObject param, int partnerLevel)
     {
         var selectId = param.Int("index", -1);
-        if (battle.Advice(seat) is not { } advice || advice.SelectId != selectId)
+        if (battle.Advice(seat, partnerLevel) is not { } advice || advice.SelectId != selectId)
         {
             return ApiReply.Fail(StatusRefused, "choice " + selectId.ToString(CultureInfo.InvariantCulture) + " is not open");
         }

@@ -451,7 +451,12 @@ public sealed partial class BattlePlayEndpoints
         return ruledNewest(r, r.SeatOf(account.DisplayId));
     });
 
-    public ApiReply CallAi(Account account, JsonObject param) => inBattle(account.DisplayId, param, b => callAi(b, param), r => callAiRuled(r, r.SeatOf(account.DisplayId), param));
+    public ApiReply CallAi(Account account, JsonObject param)
+    {
+        // The advice is the own partner's, as strong as its level.
+        var partnerLevel = PartnerOf(account).Level;
+        return inBattle(account.DisplayId, param, b => callAi(b, param), r => callAiRuled(r, r.SeatOf(account.DisplayId), param, partnerLevel));
+    }
 
     public ApiReply ListenToAi(Account account, JsonObject param) => inBattle(account.DisplayId, param, _ => ApiReply.Ok([]), _ => ApiReply.Ok([]));
 

@@ -175,7 +175,7 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
                 }
                 else
                 {
-                    f.Records.Add(new SocialFile.BattleRecord { Owner = me.DisplayId, Row = RecordEndpoints.Row(me, id, battle.TypeCode, battle.RivalName, won, isBuddyAi, at, true, seated ?? partner) });
+                    f.Records.Add(new SocialFile.BattleRecord { Owner = me.DisplayId, Row = RecordEndpoints.Row(me, id, battle.TypeCode, battle.RivalName, won, isBuddyAi, at, true, seated ?? partner, battle.TimedOut) });
                 }
 
                 // The event battles answer with their event's block, the official one also keeps its record row.
@@ -372,13 +372,13 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
         var partner = players.Read(me, now(), r => r.BuddyAiId);
         foreach (var battle in book.EndedUnreceived(me.DisplayId))
         {
-            bool won;
+            bool won, timedOut;
             lock (battle.Gate)
             {
-                won = battle.Won(me.DisplayId);
+                (won, timedOut) = (battle.Won(me.DisplayId), battle.TimedOut);
             }
 
-            yield return RecordEndpoints.Row(me, battle.BattleId, battle.TypeCode, battle.RivalName, won, false, battle.LastUsed, false, SeatPartner(battle, me.DisplayId) ?? partner);
+            yield return RecordEndpoints.Row(me, battle.BattleId, battle.TypeCode, battle.RivalName, won, false, battle.LastUsed, false, SeatPartner(battle, me.DisplayId) ?? partner, timedOut);
         }
     }
 

@@ -51,6 +51,9 @@ public abstract class BookedBattle
     /// <summary>Seconds of the server clock when a request last named it.</summary>
     public long LastUsed { get; set; }
 
+    /// <summary>The battle ended by a player's time-out (the record row's "is_time_out").</summary>
+    public bool TimedOut { get; protected set; }
+
     /// <summary>The battle has its last response: a wait past it is answered 221.</summary>
     public abstract bool Ended { get; }
 

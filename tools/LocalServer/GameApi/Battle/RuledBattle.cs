@@ -13,20 +13,25 @@ public sealed class RuledBattle : BookedBattle
 {
     private readonly CardPool _pool;
     private readonly Computer?[] _computers = new Computer?[2];
+    private readonly Func<long> _now;
+
+    // Each seat's open choice and since when (server seconds) it has waited for its answer.
+    private readonly (int SelectId, long Since)?[] _opened = new (int, long)?[2];
     private RulesBattle? _engine;
     private TaskCompletionSource _changed = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private int? _releasedWinner;
 
     /// <summary>A new battle of the setup; the seats the setup plays live are the seated players, in order.</summary>
-    public RuledBattle(string battleId, CardPool pool, BattleSetup setup, IEnumerable<string> seats, Action<string>? note = null)
-        : this(battleId, pool, new RulesBattle(pool, setup, note), seats)
+    public RuledBattle(string battleId, CardPool pool, BattleSetup setup, IEnumerable<string> seats, Action<string>? note = null, Func<long>? now = null)
+        : this(battleId, pool, new RulesBattle(pool, setup, note), seats, now)
     {
     }
 
     /// <summary>A battle over an engine already under way.</summary>
-    public RuledBattle(string battleId, CardPool pool, RulesBattle engine, IEnumerable<string> seats)
+    public RuledBattle(string battleId, CardPool pool, RulesBattle engine, IEnumerable<string> seats, Func<long>? now = null)
         : base(battleId, seats)
     {
+        _now = now ?? (static () => 0);
         _pool = pool;
         _engine = engine;
         Record = engine.Record;
@@ -34,11 +39,12 @@ public sealed class RuledBattle : BookedBattle
         {
             if (!engine.IsLive(seat))
             {
-                _computers[seat] = new Computer(computerSeed(seat), Record.Setup.Level);
+                _computers[seat] = new Computer(computerSeed(seat), Record.Setup.Level, Record.Setup.PartnerLevel);
             }
         }
 
         playComputer();
+        stamp();
     }
 
     /// <summary>
@@ -112,29 +118,48 @@ public sealed class RuledBattle : BookedBattle
         return null;
     }
 
-    public void Surrender(int seat)
+    /// <summary>How long a player may hold a choice the other player waits on before the waiting one may end the battle (seconds).</summary>
+    public const long NoReplySeconds = 120;
+
+    /// <summary>
+    /// Ends the battle with the seat's surrender; but when the seat waits on a player who has held its choice for
+    /// <see cref="NoReplySeconds"/> or more, it is that player's time-out, and the surrender is counted for the
+    /// silent seat. Returns the seat the battle was lost by.
+    /// </summary>
+    public int Surrender(int seat)
     {
-        _engine!.Surrender(seat);
+        var other = 1 - seat;
+        var lost = _computers[other] is null && _engine!.IsLive(other) && _engine.Pending(seat) is null && Waiting(other) >= NoReplySeconds ? other : seat;
+        _engine!.Surrender(lost);
+        TimedOut = lost != seat;
         signal();
+        return lost;
+    }
+
+    /// <summary>How many seconds the seat's open choice has waited for its answer; null when it has none.</summary>
+    public long? Waiting(int seat)
+    {
+        stamp();
+        return _opened[seat] is { } open ? _now() - open.Since : null;
     }
 
     /// <summary>The computer plays the seat from now on.</summary>
     public void Leave(int seat)
     {
-        _computers[seat] ??= new Computer(computerSeed(seat), Record.Setup.Level);
+        _computers[seat] ??= new Computer(computerSeed(seat), Record.Setup.Level, Record.Setup.PartnerLevel);
         playComputer();
         signal();
     }
 
-    /// <summary>The partner AI's answer to the seat's open choice (the advice); null when none is open.</summary>
-    public (int SelectId, int[] Selects, int[] Mana)? Advice(int seat)
+    /// <summary>The partner AI's answer to the seat's open choice (the advice), as strong as the partner's level; null when none is open.</summary>
+    public (int SelectId, int[] Selects, int[] Mana)? Advice(int seat, int partnerLevel = Computer.LowestPartnerLevel)
     {
         if (_engine!.Pending(seat) is not { } choice)
         {
             return null;
         }
 
-        var (selects, mana) = new Computer(Record.Setup.Seed ^ (ulong)choice.SelectId, ComputerLevel.Partner).Choose(_engine, seat);
+        var (selects, mana) = new Computer(Record.Setup.Seed ^ (ulong)choice.SelectId, ComputerLevel.Partner, partnerLevel).Choose(_engine, seat);
         return (choice.SelectId, selects, mana);
     }
 
@@ -177,9 +202,26 @@ public sealed class RuledBattle : BookedBattle
 
     private void signal()
     {
+        stamp();
         var done = _changed;
         _changed = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         done.TrySetResult();
+    }
+
+    private void stamp()
+    {
+        for (var seat = 0; seat < 2; seat++)
+        {
+            var open = _engine?.Pending(seat);
+            if (open is null)
+            {
+                _opened[seat] = null;
+            }
+            else if (_opened[seat]?.SelectId != open.SelectId)
+            {
+                _opened[seat] = (open.SelectId, _now());
+            }
+        }
     }
 
     private ulong computerSeed(int seat) => (Record.Setup.Seed * 31) + (ulong)seat + 1;

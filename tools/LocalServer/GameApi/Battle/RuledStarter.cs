@@ -43,8 +43,13 @@ public sealed class RuledStarter(BattleRules rules, PlayerStore players, Account
         }
 
         var (rival, other) = rivalDeck is { } host ? (string.Empty, lobbyDeck(host.DisplayId, host.DeckIndex, seed + 1)) : opponent(endPoint, param, saved, seed);
-        return (new BattleSetup(seed, [own, other], [true, false]) { Level = LevelOf(endPoint) }, rival, null);
+        var level = LevelOf(endPoint);
+        return (new BattleSetup(seed, [own, other], [true, false]) { Level = level, PartnerLevel = level == ComputerLevel.Partner ? friendPartnerLevel(param) : Computer.LowestPartnerLevel }, rival, null);
     }
+
+    // The friend's partner plays as strong as its level.
+    private int friendPartnerLevel(JsonObject param) =>
+        accounts.FindByDisplayId(param.FindText("friend_display_id") ?? string.Empty) is { } friend ? players.Read(friend, now(), static r => r.Buddy.Level) : Computer.LowestPartnerLevel;
 
     /// <summary>How strong the computer of a start plays: the strongest AI's event, a training's opponent, a friend's partner AI, else the official level.</summary>
     public static ComputerLevel LevelOf(string endPoint) => endPoint switch
