@@ -33,8 +33,17 @@ public partial class ResultScene : VEKComponent, ResultScene.IController
         CrossMatch = 3,
     }
 
-    /// <summary>The retried battle's report, kept across scene loads while a retry battle runs.</summary>
-    public static BattleReportIndicator? RetryBattleBri { get; set; }
+    /// <summary>
+    /// The retried battle's report, kept across scene loads while a retry battle runs. It belongs to the running game,
+    /// not the process: two games in one process (the tests' clients) each keep their own.
+    /// </summary>
+    public static BattleReportIndicator? RetryBattleBri
+    {
+        get => Quellmark.Engine.Hosting.EngineContext.CurrentOrNull?.Services.Get<RetryBattleSlot>()?.Report;
+        set => Quellmark.Engine.Hosting.EngineContext.CurrentOrNull?.Services.Set(value is null ? null : new RetryBattleSlot(value));
+    }
+
+    private sealed record RetryBattleSlot(BattleReportIndicator Report);
 
     private readonly ReactiveProperty<bool> _wasEnd = new(false);
 
