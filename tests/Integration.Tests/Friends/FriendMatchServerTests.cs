@@ -7,7 +7,7 @@ using R3;
 namespace Quellmark.Integration.Tests.Friends;
 
 /// <summary>Two real clients on the friend match list: an invitation through the request popup, received on the other's request tab.</summary>
-public sealed class FriendMatchServerTests : FriendClientsTest
+public class FriendMatchServerTests : FriendClientsTest
 {
     private static async Task<FriendMatchList> open(ClientGame game)
     {
@@ -118,28 +118,40 @@ public sealed class FriendMatchServerTests : FriendClientsTest
             Assert.False(b.Root.FriendData!.MyBattleRoom.IsServer);
             Assert.Equal(FriendMenu.FriendBattleType.PlayerCross, b.Root.FriendData.MyBattleRoom.Rule);
 
-            // Both ready: the host pushes the start with the guest's deck, and the server seats them in one battle.
+            // Both ready: the host pushes the start with the guest's deck; in the cross rule each plays its own game,
+            // in seat 0 against the other's partner, both under one battle id.
             a.Host.Engine.MakeCurrentForFlow();
             aRoom!.OnClickReadyButton();
             b.Host.Engine.MakeCurrentForFlow();
             bRoom!.OnClickReadyButton();
             await both(a, b, () => a.Root.Server?.BattleId is { Length: > 0 } && b.Root.Server?.BattleId is { Length: > 0 }, "the friend battle's start on both clients");
             Assert.Equal(a.Root.Server!.BattleId, b.Root.Server!.BattleId);
-            Assert.Equal((0, 1), (a.Root.Server.PlayerIndex, b.Root.Server.PlayerIndex));
+            Assert.Equal((0, 0), (a.Root.Server.PlayerIndex, b.Root.Server.PlayerIndex));
 
             // After the scene-move sequence each room remembers the battle and is saved.
             await both(a, b, () => a.Root.FriendData!.MyBattleRoom.BeforeBattleId.Length > 0 && b.Root.FriendData!.MyBattleRoom.BeforeBattleId.Length > 0, "both rooms to note the battle");
             Assert.Equal(a.Root.Server.BattleId, b.Root.FriendData!.MyBattleRoom.BeforeBattleId);
             Assert.Equal(a.Root.Server.BattleId, a.Root.LocalSave.Value.FriendData.LastMyBattleRoom!.BeforeBattleId);
 
-            // While it is played it is the inviter's running battle, typed as a friend battle.
-            var running = await a.Run(static s => s.GetBattleRecordList(true), "the running battles");
-            var record = Assert.Single(running!.BattleRecordList, r => r.battle_id == a.Root.Server.BattleId);
-            Assert.Equal("fri_cross", record.battle_type);
+            // While they are played each lists two running games of the battle, typed as a friend battle: its own, and
+            // the friend's against its partner.
+            foreach (var game in new[] { a, b })
+            {
+                game.Host.Engine.MakeCurrentForFlow();
+                var running = await game.Run(static s => s.GetBattleRecordList(true), "the running battles");
+                var rows = running!.BattleRecordList.Where(r => r.battle_id == a.Root.Server.BattleId).OrderBy(static r => r.is_buddy_ai).ToList();
+                Assert.Equal([(false, "fri_cross"), (true, "fri_cross")], rows.Select(static r => (r.is_buddy_ai, r.battle_type)));
+            }
         }
         finally
         {
             Directory.Delete(SecondData, recursive: true);
         }
     }
+}
+
+/// <summary>The same road with the battles the rules decide: each cross game has the friend's partner in the computer's seat.</summary>
+public sealed class FriendMatchRuledServerTests : FriendMatchServerTests
+{
+    public override async Task InitializeAsync() => Server = await GameApiServer.StartAsync(ServerData, lobbyScript: null, startScript: null);
 }
