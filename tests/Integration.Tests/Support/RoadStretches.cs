@@ -1426,6 +1426,31 @@ public static class RoadStretches
         """;
 
     /// <summary>
+    /// From home to the match list once the partner shows online, his sub-menu's player battle, the request popup
+    /// (closed without sending), the sub-menu closed, and home again.
+    /// </summary>
+    public static string FriendBattleRequestPopup(string partnerName) => $"""
+        tap FriendButton
+        see FRIEND MENU
+        tap FriendMatchButton
+        see {partnerName}
+        see オンライン
+        tap FriendScrollViewCell
+        see フレンド対戦
+        tap PopupFriendSubMenu//PlayerBattleButton
+        see プレイヤーバトルで申請
+        shot friend-request
+        tap PopupFriendBattleRequest//CloseButton
+        wait PopupFriendSubMenu//CloseButton
+        tap PopupFriendSubMenu//CloseButton
+        wait Sub_Btn_Back
+        tap Sub_Btn_Back
+        see FRIEND MENU
+        tap Btn_Back
+        wait BattleButton
+        """;
+
+    /// <summary>
     /// With the partner a friend: the friend match list, the partner's row, a battle against his partner AI from the
     /// room, retired; the result, the room again with the loss counted, back to the friend menu and home.
     /// </summary>
