@@ -1,4 +1,5 @@
 using Menu;
+using Menu.Popup;
 using Quellmark.Engine.Core;
 using Quellmark.Game.Tests.Support;
 using R3;
@@ -15,7 +16,8 @@ namespace Quellmark.Game.Tests.matching;
 public sealed class FriendBattleRoomTests : IDisposable
 {
     private const string FriendId = "200000002";
-    private static readonly string[] _keys = ["FriendBattle_Offline", "FriendBattle_OtherBattlePlaying", "FriendBattle_Disconnect", "FriendBattle_Leave"];
+    private static readonly string[] _keys = ["FriendBattle_Offline", "FriendBattle_OtherBattlePlaying", "FriendBattle_Disconnect", "FriendBattle_Leave",
+        "FriendBattle_Notificaton_Cancel", "Friend_BattleRequestNotFound", "Friend_DuplicateRequest"];
     private readonly GameManagerFixture _f = new(commonRows: [.. _keys.Select(k => new[] { k, k, k })]);
     private readonly StandInMenuManager _switcher;
     private readonly RecordingTube _tube = new();
@@ -27,7 +29,7 @@ public sealed class FriendBattleRoomTests : IDisposable
         typeof(GameManager).GetProperty(nameof(GameManager.GameServer))!.SetValue(_f.Manager, _server);
         _switcher = new GameObject(nameof(MenuManager)).AddComponent<StandInMenuManager>();
         _f.Manager.UserData!.DisplayID = "100000001";
-        var friend = new FriendData.Friend { DisplayId = FriendId, Name = "Ami" };
+        var friend = new FriendData.Friend { DisplayId = FriendId, Name = "Ami", BuddyAiId = "Nurs000" };
         friend.Status.Value = TubeServer.UserStatus.Online;
         _f.Manager.FriendData!.FriendList.Add(friend);
         _f.Host.Step();
@@ -259,6 +261,122 @@ public sealed class FriendBattleRoomTests : IDisposable
         Assert.Equal("b-7", room.BeforeBattleId);
     }
 
+    [Theory]
+    [InlineData(FriendMenu.FriendBattleType.Player, "acknowledged")]
+    [InlineData(FriendMenu.FriendBattleType.Player, "failed")]
+    [InlineData(FriendMenu.FriendBattleType.Ai, "none")]
+    public void The_advice_switch_saves_each_change_and_the_room_takes_it_when_its_notice_ends_in_any_way(FriendMenu.FriendBattleType rule, string notice)
+    {
+        var setting = _f.Manager.LocalSettings.Friend.IsActiveAiAdvice;
+        setting.Value = false;
+        var screen = open(rule, host: true);
+        Assert.False(room.IsActiveAiAdvice.Value);
+        screen.OnClickSwitchAdviceButton();
+        Assert.False(setting.Value);
+        frames(1);
+        Assert.True(setting.Value);
+        if (notice == "none")
+        {
+            Assert.Empty(_tube.Advices);
+        }
+        else
+        {
+            var (on, ack) = Assert.Single(_tube.Advices);
+            Assert.True(on);
+            Assert.False(room.IsActiveAiAdvice.Value);
+            if (notice == "acknowledged")
+            {
+                ack.OnNext(0);
+                ack.OnCompleted();
+            }
+            else
+            {
+                ack.OnCompleted(Result.Failure(new InvalidOperationException("not connected")));
+            }
+        }
+
+        Assert.True(room.IsActiveAiAdvice.Value);
+        Assert.True(screen.aiAdvice[1]!.ActiveSelf);
+        Assert.False(screen.aiAdvice[0]!.ActiveSelf);
+
+        // Each change is saved: a second tap turns it off again.
+        screen.OnClickSwitchAdviceButton();
+        frames(1);
+        Assert.False(setting.Value);
+    }
+
+    [Fact]
+    public void In_the_partner_rule_a_ready_sends_no_notice_and_starts_once_but_a_cancel_still_tells_the_friend()
+    {
+        var screen = open(FriendMenu.FriendBattleType.Ai, host: true);
+        Assert.True(screen.playerStatus[4]!.ActiveSelf);
+        screen.StartReady();
+        screen.StartReady();
+        frames(FriendBattle.ReadyDelayFrames + 1);
+        Assert.Empty(_tube.Readies);
+        Assert.Empty(_tube.Starts);
+        Assert.True(screen.isReady);
+        Assert.True(screen.isExecBattleStart);
+        Assert.False(screen.entryButtons[1]!.Interactable);
+
+        screen.OnClickCancelButton();
+        frames(FriendBattle.ReadyDelayFrames + 1);
+        var cancel = Assert.Single(_tube.Readies);
+        Assert.False(cancel.IsReady);
+    }
+
+    public static TheoryData<string, string?, MenuType?> DuplicateAnswers => new()
+    {
+        { "yes", null, MenuType.FriendBattle },
+        { "no", "FriendBattle_Notificaton_Cancel", MenuType.FriendMenu },
+        { "yes, friend gone", "Friend_BattleRequestNotFound", MenuType.FriendMenu },
+    };
+
+    [Theory]
+    [MemberData(nameof(DuplicateAnswers))]
+    public void The_host_offered_the_friends_room_moves_into_it_as_guest_or_leaves_his_own(string answer, string? leaveKey, MenuType? to)
+    {
+        var screen = open(FriendMenu.FriendBattleType.Player, host: true);
+        _f.Manager.FriendData!.AddBattleRequest(FriendId, new TubeServer.MsgBattleRequest { rule = 2, is_active_aiadvice = true });
+        _f.Host.StepUntil(() => _f.Popups.CurrentPopup is PopupWindowButtonLR, "the duplicate question", 120);
+        _f.Host.Step(2);
+        var question = (PopupWindowButtonLR)_f.Popups.CurrentPopup!;
+        Assert.Equal("Friend_DuplicateRequest", question.Text!.Value);
+        if (answer == "yes, friend gone")
+        {
+            _f.Manager.FriendData.FriendList.Clear();
+        }
+
+        (answer == "no" ? question.buttonL : question.buttonR)!.OnClick.Invoke();
+        _f.Host.StepUntil(() => _tube.Accepts.Count > 0 || screen.LeaveMessage is not null, "the answer taken", 120);
+        if (leaveKey is null)
+        {
+            Assert.False(room.IsServer);
+            Assert.True(room.IsActiveAiAdvice.Value);
+            var (friendTo, ack) = Assert.Single(_tube.Accepts);
+            Assert.Equal(FriendId, friendTo);
+            Assert.Empty(_switcher.Changes);
+            ack.OnNext(0);
+            ack.OnCompleted();
+            Assert.False(screen.doCleaning);
+            Assert.Empty(_tube.Leaves);
+        }
+        else
+        {
+            Assert.Equal(leaveKey, screen.LeaveMessage);
+            Assert.Empty(_tube.Accepts);
+            var leave = Assert.Single(_tube.Leaves);
+            leave.Ack.OnNext(0);
+            leave.Ack.OnCompleted();
+            _f.Host.StepUntil(() => _f.Popups.CurrentPopup is PopupWindowButton1, "the leave's message", 120);
+            _f.Host.Step(2);
+            ((PopupWindowButton1)_f.Popups.CurrentPopup!).Button1!.OnClick.Invoke();
+            _f.Host.StepUntil(() => _switcher.Changes.Count > 0, "the way back", 120);
+        }
+
+        Assert.Equal(to, Assert.Single(_switcher.Changes).To);
+    }
+
     internal sealed class TestRoom : FriendBattle
     {
         protected override void OpenBattleScene(BattleScene.Arg arg)
@@ -319,7 +437,23 @@ public sealed class FriendBattleRoomTests : IDisposable
             return ack;
         }
 
-        public override Observable<int> SendFriendBattleAiAdviceChange(string displayId, bool isActiveAiAdvice) => Observable.Return(0);
+        public List<(bool On, Subject<int> Ack)> Advices { get; } = [];
+
+        public List<(string To, Subject<int> Ack)> Accepts { get; } = [];
+
+        public override Observable<int> SendFriendBattleAiAdviceChange(string displayId, bool isActiveAiAdvice)
+        {
+            var ack = new Subject<int>();
+            Advices.Add((isActiveAiAdvice, ack));
+            return ack;
+        }
+
+        public override Observable<int> SendFriendBattleRequestAccept(string displayId)
+        {
+            var ack = new Subject<int>();
+            Accepts.Add((displayId, ack));
+            return ack;
+        }
 
         public override void StartFriendBattleNormal(int deckNo, string friendDisplayId, string friendUserId, int friendDeckNo, string friendOs) =>
             Starts.Add(("normal", friendDisplayId, friendUserId, friendDeckNo, friendOs));

@@ -38,7 +38,7 @@ public sealed class FriendScreenshotTests() : NoBonusScreenshotTest("quellmark-f
             await partner.Run(s => s.GetMyData(false), "the partner's data");
             var partnerId = partner.Root.UserData!.DisplayID!;
             var script = RoadStretches.FirstStartToHome + "\n" + RoadStretches.HomeToFriendRequest(partnerId) + "\n" + RoadStretches.FriendAccepted(partner.Root.UserData!.PlayerName) + "\n" + RoadStretches.FriendMatchList(partner.Root.UserData!.PlayerName)
-                + "\n" + RoadStretches.FriendAiBattle(partner.Root.UserData!.PlayerName);
+                + "\n" + RoadStretches.FriendBattleRequestPopup(partner.Root.UserData!.PlayerName) + "\n" + RoadStretches.FriendAiBattle(partner.Root.UserData!.PlayerName);
             var run = Task.Run(() => PlayScript(script, name: "friend-accept", limit: TimeSpan.FromMinutes(4)));
 
             // The partner answers the first request that reaches him, while the window goes back home.
@@ -53,11 +53,20 @@ public sealed class FriendScreenshotTests() : NoBonusScreenshotTest("quellmark-f
                 }
             }
 
+            // Then he loads his friends and stays on line: the window's next friend list tells him it is online, and
+            // his client answers with his own presence, so the window can invite him.
+            if (accepted)
+            {
+                await partner.Run(s => s.FriendList(0, 50, "last_connected_at", true), "the partner's friends");
+                partner.Host.Engine.MakeCurrentForFlow();
+                await partner.Host.StepUntilAsync(() => run.IsCompleted, "the window's road", int.MaxValue);
+            }
+
             var (code, output, shots) = await run;
             Assert.True(accepted, "no request reached the partner: " + output);
             Assert.True(code == 0, output);
             Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
-            foreach (var screen in new[] { "request-sent", "friend-added", "match-help", "match-list", "match-requests", "friend-room", "friend-result", "friend-room-again" })
+            foreach (var screen in new[] { "request-sent", "friend-added", "match-help", "match-list", "match-requests", "friend-request", "friend-room", "friend-result", "friend-room-again" })
             {
                 Assert.True(PngImage.Load(shots[screen]).GridColours() > 5, $"the {screen} picture is blank");
             }

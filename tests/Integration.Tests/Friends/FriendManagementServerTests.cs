@@ -250,6 +250,63 @@ public sealed class FriendManagementServerTests : FriendClientsTest
     }
 
     [Fact]
+    public async Task The_request_log_keeps_the_newest_50_requests_newest_first()
+    {
+        try
+        {
+            var (a, b) = await friends();
+            using var _a = a;
+            using var _b = b;
+            var aId = a.Root.UserData!.DisplayID!;
+            var bId = b.Root.UserData!.DisplayID!;
+            a.Host.Engine.MakeCurrentForFlow();
+            var aScreen = await open(a);
+            await a.Host.StepUntilAsync(() => a.Root.TubeServer!.IsConnected && aScreen.scrollView!.Rows.Count == 1, "a's presence link and friend", 5000);
+            b.Host.Engine.MakeCurrentForFlow();
+            await open(b);
+            await b.Host.StepUntilAsync(() => b.Root.TubeServer!.IsConnected && b.Root.FriendData!.GetFriend(aId) is not null, "b's presence link", 5000);
+
+            // B invites A 52 times, each rule in turn, every one acknowledged by A's client.
+            FriendMenu.FriendBattleType[] rules = [FriendMenu.FriendBattleType.Player, FriendMenu.FriendBattleType.PlayerCross, FriendMenu.FriendBattleType.Ai];
+            const int sent = FriendData.BattleRequestLogLimit + 2;
+            for (var i = 0; i < sent; i++)
+            {
+                b.Host.Engine.MakeCurrentForFlow();
+                var acknowledged = false;
+                using var sending = b.Root.TubeServer!.SendFriendBattleRequest(aId, rules[i % 3], false).Subscribe(_ => acknowledged = true);
+                for (var frame = 0; frame < 3000 && !acknowledged; frame++)
+                {
+                    a.Host.Engine.MakeCurrentForFlow();
+                    a.Host.Step();
+                    b.Host.Engine.MakeCurrentForFlow();
+                    b.Host.Step();
+                }
+
+                Assert.True(acknowledged, "request " + i + " acknowledged");
+            }
+
+            a.Host.Engine.MakeCurrentForFlow();
+            a.Host.Step(2);
+            Assert.Equal(FriendData.BattleRequestLogLimit, a.Root.LocalSave.Value.FriendData.BattleRequestLog.Count);
+            aScreen.OnClickOptionButton();
+            var options = await until<PopupFriendOptions>(a);
+            tap(options.GameObject, "RequestHistoryButton");
+            var log = await until<PopupFriendBattleLog>(a);
+            FriendScrollViewCell.StatusType status(int i) => rules[i % 3] switch
+            {
+                FriendMenu.FriendBattleType.PlayerCross => FriendScrollViewCell.StatusType.Battle_Cross,
+                FriendMenu.FriendBattleType.Player => FriendScrollViewCell.StatusType.Battle_Friend,
+                _ => FriendScrollViewCell.StatusType.Battle_Ai,
+            };
+            Assert.Equal(Enumerable.Range(2, FriendData.BattleRequestLogLimit).Reverse().Select(i => (bId, status(i))), log.scrollView!.Rows.Select(static r => (r.displayId, r.status)));
+        }
+        finally
+        {
+            Directory.Delete(SecondData, recursive: true);
+        }
+    }
+
+    [Fact]
     public async Task A_presence_report_re_sorts_the_shown_friend_tab_online_first()
     {
         var third = Directory.CreateTempSubdirectory("quellmark-client-c-").FullName;

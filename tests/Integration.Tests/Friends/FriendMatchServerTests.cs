@@ -7,7 +7,7 @@ using R3;
 namespace Quellmark.Integration.Tests.Friends;
 
 /// <summary>Two real clients on the friend match list: an invitation through the request popup, received on the other's request tab.</summary>
-public sealed class FriendMatchServerTests : FriendClientsTest
+public class FriendMatchServerTests : FriendClientsTest
 {
     private static async Task<FriendMatchList> open(ClientGame game)
     {
@@ -51,9 +51,12 @@ public sealed class FriendMatchServerTests : FriendClientsTest
         Assert.True(condition(), what + " did not happen");
     }
 
-    [Fact]
-    public async Task An_invitation_from_the_list_reaches_the_friend_s_request_tab_and_makes_the_inviter_host()
+    [Theory]
+    [InlineData(FriendMenu.FriendBattleType.PlayerCross)]
+    [InlineData(FriendMenu.FriendBattleType.Player)]
+    public async Task An_invitation_from_the_list_reaches_the_friend_s_request_tab_and_makes_the_inviter_host(FriendMenu.FriendBattleType rule)
     {
+        var cross = rule == FriendMenu.FriendBattleType.PlayerCross;
         try
         {
             var (a, b) = await friends();
@@ -82,16 +85,16 @@ public sealed class FriendMatchServerTests : FriendClientsTest
             Assert.Equal(bId, ((PopupFriendBattleRequest.Param)request.PopupParam).FriendCell!.displayId);
             request.ruleToggle!.IsOn = true;
             Assert.True(a.Root.LocalSettings.Friend.IsActiveAiAdvice.Value);
-            tap(request.GameObject, "CrossBattleButton");
+            tap(request.GameObject, cross ? "CrossBattleButton" : "PlayerBattleButton");
             Assert.Contains(request.GameObject.GetComponentsInChildren<Quellmark.Engine.UI.Button>(), static x => !x.Interactable);
 
             // The friend's client lists it (badge and a cross mark on its request tab) and acknowledges it.
             await both(a, b, () => b.Root.FriendData!.GetBattleRequest(aId) is not null && a.Root.FriendData!.MyBattleRoom.IsServer, "the invitation to be acknowledged");
             var room = a.Root.FriendData!.MyBattleRoom;
-            Assert.Equal((FriendMenu.FriendBattleType.PlayerCross, true), (room.Rule, room.IsActiveAiAdvice.Value));
+            Assert.Equal((rule, true), (room.Rule, room.IsActiveAiAdvice.Value));
             Assert.Equal(bId, a.Root.OpponentData!.displayID);
             var received = b.Root.FriendData!.GetBattleRequest(aId)!;
-            Assert.Equal((FriendMenu.FriendBattleType.PlayerCross, true), (received.Rule, received.IsActiveAiAdvice.Value));
+            Assert.Equal((rule, true), (received.Rule, received.IsActiveAiAdvice.Value));
 
             b.Host.Engine.MakeCurrentForFlow();
             await b.Host.StepUntilAsync(() => bScreen.badgeDisp.ActiveSelf, "b's badge", 3000);
@@ -99,7 +102,7 @@ public sealed class FriendMatchServerTests : FriendClientsTest
             bScreen.ChangeTab((int)FriendMatchList.TabType.RequestList);
             await b.Host.StepUntilAsync(() => bScreen.scrollView!.Rows.Count == 1 && bScreen.tabs[0]!.Interactable, "b's request row", 3000);
             var asked = bScreen.scrollView!.Rows[0];
-            Assert.Equal((aId, FriendScrollViewCell.StatusType.Battle_Cross), (asked.displayId, asked.status));
+            Assert.Equal((aId, cross ? FriendScrollViewCell.StatusType.Battle_Cross : FriendScrollViewCell.StatusType.Battle_Friend), (asked.displayId, asked.status));
 
             // A friend row of a friend who asked opens the acceptance, not the sub-menu.
             bScreen.ChangeTab((int)FriendMatchList.TabType.FriendList);
@@ -116,30 +119,42 @@ public sealed class FriendMatchServerTests : FriendClientsTest
             FriendBattle? bRoom = null;
             await both(a, b, () => (aRoom = roomOf(a)) is not null && (bRoom = roomOf(b)) is not null, "both rooms");
             Assert.False(b.Root.FriendData!.MyBattleRoom.IsServer);
-            Assert.Equal(FriendMenu.FriendBattleType.PlayerCross, b.Root.FriendData.MyBattleRoom.Rule);
+            Assert.Equal(rule, b.Root.FriendData.MyBattleRoom.Rule);
 
-            // Both ready: the host pushes the start with the guest's deck, and the server seats them in one battle.
+            // Both ready: the host pushes the start with the guest's deck. The player rule seats both in one battle;
+            // in the cross rule each plays its own game, in seat 0 against the other's partner, under one battle id.
             a.Host.Engine.MakeCurrentForFlow();
             aRoom!.OnClickReadyButton();
             b.Host.Engine.MakeCurrentForFlow();
             bRoom!.OnClickReadyButton();
             await both(a, b, () => a.Root.Server?.BattleId is { Length: > 0 } && b.Root.Server?.BattleId is { Length: > 0 }, "the friend battle's start on both clients");
             Assert.Equal(a.Root.Server!.BattleId, b.Root.Server!.BattleId);
-            Assert.Equal((0, 1), (a.Root.Server.PlayerIndex, b.Root.Server.PlayerIndex));
+            Assert.Equal((0, cross ? 0 : 1), (a.Root.Server.PlayerIndex, b.Root.Server.PlayerIndex));
 
             // After the scene-move sequence each room remembers the battle and is saved.
             await both(a, b, () => a.Root.FriendData!.MyBattleRoom.BeforeBattleId.Length > 0 && b.Root.FriendData!.MyBattleRoom.BeforeBattleId.Length > 0, "both rooms to note the battle");
             Assert.Equal(a.Root.Server.BattleId, b.Root.FriendData!.MyBattleRoom.BeforeBattleId);
             Assert.Equal(a.Root.Server.BattleId, a.Root.LocalSave.Value.FriendData.LastMyBattleRoom!.BeforeBattleId);
 
-            // While it is played it is the inviter's running battle, typed as a friend battle.
-            var running = await a.Run(static s => s.GetBattleRecordList(true), "the running battles");
-            var record = Assert.Single(running!.BattleRecordList, r => r.battle_id == a.Root.Server.BattleId);
-            Assert.Equal("fri_cross", record.battle_type);
+            // While they are played each lists the battle as running, typed as a friend battle; in the cross rule two
+            // games: its own, and the friend's against its partner.
+            foreach (var game in new[] { a, b })
+            {
+                game.Host.Engine.MakeCurrentForFlow();
+                var running = await game.Run(static s => s.GetBattleRecordList(true), "the running battles");
+                var rows = running!.BattleRecordList.Where(r => r.battle_id == a.Root.Server.BattleId).OrderBy(static r => r.is_buddy_ai).ToList();
+                Assert.Equal(cross ? [(false, "fri_cross"), (true, "fri_cross")] : [(false, "fri_normal")], rows.Select(static r => (r.is_buddy_ai, r.battle_type)));
+            }
         }
         finally
         {
             Directory.Delete(SecondData, recursive: true);
         }
     }
+}
+
+/// <summary>The same road with the battles the rules decide: each cross game has the friend's partner in the computer's seat.</summary>
+public sealed class FriendMatchRuledServerTests : FriendMatchServerTests
+{
+    public override async Task InitializeAsync() => Server = await GameApiServer.StartAsync(ServerData, lobbyScript: null, startScript: null);
 }

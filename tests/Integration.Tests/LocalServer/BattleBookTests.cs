@@ -48,4 +48,29 @@ public sealed class BattleBookTests
         Assert.Equal((-1, winner, winner == 0), (battle.Newest, battle.Winner, won));
         Assert.False(battles.Receive(battle, "p2", out _));
     }
+
+    [Fact]
+    public void A_cross_friend_battle_holds_one_game_per_player_under_one_id_each_ending_on_its_own()
+    {
+        var battles = book();
+        battles.OpenLobbyCross("local-battle-c", "p1", "p2");
+        battles.OpenLobbyCross("local-battle-c", "p2", "p1");
+        var first = (ScriptedBattle)battles.Find("local-battle-c", "p1")!;
+        var second = (ScriptedBattle)battles.Find("local-battle-c", "p2")!;
+        Assert.NotSame(first, second);
+        Assert.Null(battles.Find("local-battle-c", "p3"));
+        Assert.Equal(2, battles.Count);
+        Assert.Equal([["p1"], ["p2"]], new[] { first, second }.Select(static b => b.SeatOrder.ToArray()));
+
+        // Each player's running battles are its own game and the friend's against its partner.
+        Assert.Equal([first, second], battles.Running("p1").OrderBy(static b => b.SeatOrder[0]));
+        Assert.Equal("p2", first.BuddyOwner);
+        first.PlayOut();
+        Assert.True(battles.Receive(first, "p1", out _));
+        Assert.True(first.Released);
+        Assert.False(second.Released);
+        Assert.Equal([second], battles.Running("p1"));
+        Assert.Equal([second], battles.Running("p2"));
+        Assert.Empty(battles.EndedUnreceived("p2"));
+    }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
+using Menu;
 using Quellmark.Engine.Timing;
 using Quellmark.Integration.Tests.Support;
 
@@ -123,6 +124,20 @@ public sealed partial class RoadTests : IAsyncLifetime
         await player.Play("the friend match list", RoadStretches.FriendMatchList(partner.Game.Root.UserData!.PlayerName), partner);
         await player.Play("a battle against the friend's partner", RoadStretches.FriendAiBattle(partner.Game.Root.UserData!.PlayerName, reportHelp: false), partner);
         player.Expect(player.Game.Root.FriendData!.MyBattleRoom.NumLose == 1, "the room's loss counted");
+
+        // The player rule: the partner's client loads its friends and so shows online; the player invites him, and
+        // the partner's client accepts and readies by its presence calls; one battle, the partner in seat 1.
+        var friendName = partner.Game.Root.UserData!.PlayerName;
+        await partner.Run(static g => g.Client.FriendList(0, 50, "last_connected_at", true), "the partner's friends", player);
+        await player.Play("the player battle's invitation", RoadStretches.FriendPlayerBattleInvite(friendName), partner);
+        partner.Expect(partner.Game.Root.FriendData!.GetBattleRequest(asker) is { Rule: FriendMenu.FriendBattleType.Player }, "the invitation with the partner");
+        await partner.Run(g => g.Root.TubeServer!.SendFriendBattleRequestAccept(asker), "the partner's acceptance of the battle", player);
+        await partner.Run(g => g.Root.TubeServer!.SendFriendBattleReady(asker, true, 0), "the partner's ready", player);
+        player.Expect(player.Game.Root.FriendData!.MyBattleRoom.IsTargetReady.Value, "the partner ready in the player's room");
+        var friendStart = player.Requests.Count;
+        await player.Play("the player battle", RoadStretches.FriendPlayerBattle(friendName), partner);
+        player.Expect(player.Requests.Skip(friendStart).Contains("game/surrender"), "the surrender of the player battle");
+        player.Expect(player.Game.Root.FriendData!.MyBattleRoom.BeforeBattleId.Length > 0, "the room noted the battle");
     }
 
     // The lobby's waiting lines so far; counted before the entry, as the player may wait before its steps end.

@@ -1429,6 +1429,73 @@ public static class RoadStretches
         shot copy-editor
         """;
 
+    /// <summary>From home to the online partner's sub-menu, his player battle invited from the request popup, into the player-rule room as its host.</summary>
+    public static string FriendPlayerBattleInvite(string partnerName) => $"""
+        tap FriendButton
+        see FRIEND MENU
+        tap FriendMatchButton
+        see {partnerName}
+        see オンライン
+        tap FriendScrollViewCell
+        see フレンド対戦
+        tap PopupFriendSubMenu//PlayerBattleButton
+        see プレイヤーバトルで申請
+        tap PopupFriendBattleRequest//PlayerBattleButton
+        see フレンド対戦ルーム
+        see プレイヤーバトル
+        """;
+
+    /// <summary>
+    /// The host's ready once the friend is ready, the versus, the retire, the result back in the room; the host's
+    /// leave (asked, then told), the friend menu and home.
+    /// </summary>
+    public static string FriendPlayerBattle(string partnerName) => $"""
+        see 準備完了
+        tap ReadyButton
+        see VS
+        see {partnerName}
+        see 決定
+        """ + "\n" + Retire + "\n" + """
+        see NEXT
+        """ + "\n" + GrowthAndReport + "\n" + """
+        tap NextButton
+        see フレンド対戦ルーム
+        wait ReadyButton
+        tap Sub_Btn_Back
+        wait ButtonR
+        tap ButtonR
+        wait Button1
+        tap Button1
+        see FRIEND MENU
+        tap Btn_Back
+        wait BattleButton
+        """;
+
+    /// <summary>
+    /// From home to the match list once the partner shows online, his sub-menu's player battle, the request popup
+    /// (closed without sending), the sub-menu closed, and home again.
+    /// </summary>
+    public static string FriendBattleRequestPopup(string partnerName) => $"""
+        tap FriendButton
+        see FRIEND MENU
+        tap FriendMatchButton
+        see {partnerName}
+        see オンライン
+        tap FriendScrollViewCell
+        see フレンド対戦
+        tap PopupFriendSubMenu//PlayerBattleButton
+        see プレイヤーバトルで申請
+        shot friend-request
+        tap PopupFriendBattleRequest//CloseButton
+        wait PopupFriendSubMenu//CloseButton
+        tap PopupFriendSubMenu//CloseButton
+        wait Sub_Btn_Back
+        tap Sub_Btn_Back
+        see FRIEND MENU
+        tap Btn_Back
+        wait BattleButton
+        """;
+
     /// <summary>
     /// With the partner a friend: the friend match list, the partner's row, a battle against his partner AI from the
     /// room, retired; the result, the room again with the loss counted, back to the friend menu and home.

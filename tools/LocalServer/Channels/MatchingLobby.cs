@@ -159,7 +159,10 @@ public sealed class MatchingLobby(LobbyBattles battles, TimeSpan matchTimeout, T
 
     private static string text(JsonObject payload, string key) => payload[key] is JsonValue v ? v.ToString() : string.Empty;
 
-    private static int deck(JsonObject payload) => int.TryParse(text(payload, "deck_index"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var index) ? index : -1;
+    private static int deck(JsonObject payload) => Deck(payload, "deck_index");
+
+    /// <summary>A deck index a channel payload names (as a number or its text); -1 when it names none.</summary>
+    public static int Deck(JsonObject payload, string key) => int.TryParse(text(payload, key), NumberStyles.Integer, CultureInfo.InvariantCulture, out var index) ? index : -1;
 
     private sealed record Entry(string Key, ChannelPeer Peer, ChannelFrame Frame)
     {

@@ -9,7 +9,8 @@ namespace Quellmark.LocalServer.Channels;
 /// last connection ends is reported offline to everyone it had told its status. Notifications of the kinds only
 /// the server sends are not relayed from players. A friend-battle start names the other player in "to": when that
 /// player is in its room, both are told 200 on their rooms with one battle id, the other as opponent and their
-/// seats (the starter 0); otherwise, or when the two are not friends, the starter is told <see cref="FriendNotConnected"/>.
+/// seats (the starter 0; in a cross battle each plays its own game in seat 0 against the other's partner); otherwise,
+/// or when the two are not friends, the starter is told <see cref="FriendNotConnected"/>.
 /// A battle request ("MsgBattleRequest") reaches only the sender's friends. A push whose "to",
 /// "status" or "msg" is not of its kind (a list of texts, a text, an object) is dropped.
 /// </summary>
@@ -22,6 +23,9 @@ public sealed class PresenceChannel
 
     /// <summary>The answer to a friend-battle start whose other player is not in its room.</summary>
     public const int FriendNotConnected = 404;
+
+    /// <summary>The record type of a cross friend battle: two games under one id, each player against the other's partner.</summary>
+    public const string CrossTypeCode = "fri_cross";
 
     /// <summary>The notification kind that invites a friend to a battle.</summary>
     public const string BattleRequestKind = "MsgBattleRequest";
@@ -69,9 +73,11 @@ public sealed class PresenceChannel
             return;
         }
 
-        var battleId = battles.Open(starter.Account.DisplayId, friend.Account.DisplayId, typeCode: frame.Event == "friend_battle_cross" ? "fri_cross" : "fri_normal");
+        var cross = frame.Event == "friend_battle_cross";
+        var battleId = battles.Open(starter.Account.DisplayId, friend.Account.DisplayId, seat0Deck: MatchingLobby.Deck(frame.Payload, "deck_index_0"),
+            seat1Deck: MatchingLobby.Deck(frame.Payload, "deck_index_1"), typeCode: cross ? CrossTypeCode : "fri_normal");
         starter.SendToRoom("msg", MatchingLobby.Matched(frame.Event, battleId, friend.Account, 0));
-        friend.SendToRoom("msg", MatchingLobby.Matched(frame.Event, battleId, starter.Account, 1));
+        friend.SendToRoom("msg", MatchingLobby.Matched(frame.Event, battleId, starter.Account, cross ? 0 : 1));
     }
 
     private static void relayNotify(ChannelHub hub, LobbyBattles battles, ChannelPeer sender, ChannelFrame frame)

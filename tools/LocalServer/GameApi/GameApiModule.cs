@@ -108,9 +108,29 @@ public sealed class GameApiModule
         var starter = battleRules is null ? null : new RuledStarter(battleRules, players, _accounts, _options.Random, now);
         _options.LobbyBattles.Opened += match =>
         {
+            var cross = match.TypeCode == Channels.PresenceChannel.CrossTypeCode;
             if (starter is null || scripts.ForLobby(ruled: true) is not null)
             {
+                if (cross)
+                {
+                    battles.OpenLobbyCross(match.BattleId, match.Seat0DisplayId, match.Seat1DisplayId);
+                    battles.OpenLobbyCross(match.BattleId, match.Seat1DisplayId, match.Seat0DisplayId);
+                    return;
+                }
+
                 battles.OpenLobby(match.BattleId, match.Seat0DisplayId, match.Seat1DisplayId, match.Ranked, match.TypeCode);
+                return;
+            }
+
+            if (cross)
+            {
+                // Each friend plays a game of its own against the other's partner, both under the one id.
+                foreach (var (player, deck, friend, friendDeck) in new[] { (match.Seat0DisplayId, match.Seat0Deck, match.Seat1DisplayId, match.Seat1Deck), (match.Seat1DisplayId, match.Seat1Deck, match.Seat0DisplayId, match.Seat0Deck) })
+                {
+                    var partner = _accounts.FindByDisplayId(friend) is { } other ? players.Read(other, now(), static r => (r.BuddyAiId, r.Buddy.Level)) : ("1", 1);
+                    battles.OpenRuledCross(match.BattleId, starter.ForCross(player, deck, friend, friendDeck), player, friend, BattlePlayEndpoints.PartnerName, partner, log);
+                }
+
                 return;
             }
 

@@ -165,12 +165,14 @@ public static partial class PopupTemplates
     /// </summary>
     public static GameObject BuildFriendBattleRequest()
     {
-        var size = new Vector2(500, 560);
+        var size = new Vector2(500, 640);
         var frame = window(PopupFriendBattleRequest.TemplatePath, size);
         var popup = frame.GameObject.AddComponent<PopupFriendBattleRequest>();
         captionText(frame, size, "対戦申請");
         popup.cell = friendRow(frame, 76);
-        popup.ruleToggle = toggleRow(frame, "AiAdviceToggle", "AIアドバイス", 200);
+        // The advice row and the rule buttons sit below the friend's row, which is taller than a line.
+        var below = 76 + FriendScrollView.CellHeight + 16;
+        popup.ruleToggle = toggleRow(frame, "AiAdviceToggle", "AIアドバイス", below);
         (string Name, string Caption, Color Color, Action Click)[] rules =
         [
             ("CrossBattleButton", "クロスバトルで申請", GamePalette.DecideButton, popup.OnClickCrossBattleButton),
@@ -178,7 +180,7 @@ public static partial class PopupTemplates
         ];
         for (var i = 0; i < rules.Length; i++)
         {
-            var b = UIFactory.Button(frame, rules[i].Name, rules[i].Caption, 40, 280 + (i * 76), size.X - 80, 64, 22);
+            var b = UIFactory.Button(frame, rules[i].Name, rules[i].Caption, 40, below + 70 + (i * 76), size.X - 80, 64, 22);
             ((Image)b.TargetGraphic!).Color = rules[i].Color;
             b.GameObject.GetComponentInChildren<Text>()?.Color = Color.White;
             b.OnClick.AddListener(rules[i].Click);

@@ -82,6 +82,13 @@ public sealed class BattleBook(BattleScripts scripts, Func<int, byte[]> random, 
     public void OpenLobby(string battleId, string seat0DisplayId, string seat1DisplayId, bool ranked = true, string typeCode = "") =>
         add(new ScriptedBattle(battleId, Scripts.ForLobby(), seats: [seat0DisplayId, seat1DisplayId]) { Ranked = ranked, TypeCode = typeCode, Lobby = true });
 
+    /// <summary>One player's game of a cross friend battle from the lobby's script; both games share the id (see <see cref="OpenRuledCross"/>).</summary>
+    public void OpenLobbyCross(string battleId, string player, string buddyOwner) =>
+        add(new ScriptedBattle(battleId, Scripts.ForLobby(), seats: [player])
+        {
+            Ranked = false, TypeCode = Channels.PresenceChannel.CrossTypeCode, Lobby = true, BuddyOwner = buddyOwner, StartedAt = now(),
+        });
+
     /// <summary>The computer battle a lone wait ends in; of the kind the player waited for.</summary>
     public const string ComputerTypeCode = "cross_s_com";
 
@@ -95,13 +102,27 @@ public sealed class BattleBook(BattleScripts scripts, Func<int, byte[]> random, 
     public RuledBattle OpenRuledLobby(string battleId, BattleSetup setup, string seat0DisplayId, string seat1DisplayId, bool ranked = true, Action<string>? note = null, string typeCode = "") =>
         addRuled(new RuledBattle(battleId, Rules!.Pool, setup, [seat0DisplayId, seat1DisplayId], note, now) { Ranked = ranked, StartedAt = now(), Rival = "Player", TypeCode = typeCode, Lobby = true });
 
+    /// <summary>
+    /// Opens one player's game of a cross friend battle: the player in seat 0, the friend's partner (<paramref name="buddyOwner"/>)
+    /// as the computer in seat 1. Both games share the id; each is found by its player.
+    /// </summary>
+    public RuledBattle OpenRuledCross(string battleId, BattleSetup setup, string player, string buddyOwner, string rival, (string Id, int Level) rivalPartner, Action<string>? note = null) =>
+        addRuled(new RuledBattle(battleId, Rules!.Pool, setup, [player], note)
+        {
+            Ranked = false, StartedAt = now(), Rival = rival, TypeCode = Channels.PresenceChannel.CrossTypeCode, Lobby = true, BuddyOwner = buddyOwner, RivalPartner = rivalPartner,
+        });
+
+    // A game that shares its id with another is held under the id and its player.
+    private static string key(string battleId, string player) => battleId + "/" + player;
+
     /// <summary>The battle of that id if the player is seated in it (any player when <paramref name="displayId"/> is null); null otherwise.</summary>
     public BookedBattle? Find(string battleId, string? displayId)
     {
         lock (_lock)
         {
             sweep();
-            if (!_battles.TryGetValue(battleId, out var battle) || (displayId is not null && !battle.IsSeated(displayId)))
+            if (!(displayId is not null && _battles.TryGetValue(key(battleId, displayId), out var battle)) && !_battles.TryGetValue(battleId, out battle)
+                || (displayId is not null && !battle.IsSeated(displayId)))
             {
                 return null;
             }
@@ -136,13 +157,13 @@ public sealed class BattleBook(BattleScripts scripts, Func<int, byte[]> random, 
         }
     }
 
-    /// <summary>The battles the player is seated in that are still being played, newest first.</summary>
+    /// <summary>The battles still being played that the player is seated in or whose computer is the player's partner, newest first.</summary>
     public List<BookedBattle> Running(string displayId)
     {
         lock (_lock)
         {
             sweep();
-            var seated = _battles.Values.Distinct().Where(b => b.IsSeated(displayId)).OrderByDescending(b => b.StartedAt).ToList();
+            var seated = _battles.Values.Distinct().Where(b => b.IsSeated(displayId) || b.BuddyOwner == displayId).OrderByDescending(b => b.StartedAt).ToList();
             return [.. seated.Where(b =>
             {
                 lock (b.Gate)
@@ -208,7 +229,7 @@ public sealed class BattleBook(BattleScripts scripts, Func<int, byte[]> random, 
             battle.LastUsed = now();
             foreach (var id in battle.Ids)
             {
-                _battles[id] = battle;
+                _battles[battle.BuddyOwner.Length > 0 ? key(id, battle.SeatOrder[0]) : id] = battle;
             }
         }
     }

@@ -165,7 +165,7 @@ public sealed partial class BattlePlayEndpoints
             }
         }
 
-        if (Starter is not null && _book.Records?.Find(battleId) is { } stored && stored.Seats.Contains(displayId))
+        if (Starter is not null && _book.Records?.Find(battleId, displayId) is { } stored && stored.Seats.Contains(displayId))
         {
             return (stored.Seats.ToList().IndexOf(displayId), RulesBattle.Replay(Starter.Rules.Pool, stored.Record));
         }

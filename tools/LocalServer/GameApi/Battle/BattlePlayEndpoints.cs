@@ -325,7 +325,7 @@ public sealed partial class BattlePlayEndpoints
 
         var index = param.Int("index");
         var old = _book.Find(param.Text("battle_id"), account.DisplayId);
-        if (old is RuledBattle || (old is null && Starter is not null && _book.Records?.Find(param.Text("battle_id")) is not null))
+        if (old is RuledBattle || (old is null && Starter is not null && _book.Records?.Find(param.Text("battle_id"), account.DisplayId) is not null))
         {
             return retryRuled(account, param.Text("battle_id"), old as RuledBattle, index);
         }
@@ -613,7 +613,7 @@ public sealed partial class BattlePlayEndpoints
     private string? typeOfOwn(string displayId, string battleId) =>
         _book.Find(battleId, displayId) is { } played ? played.TypeCode
         : RecordTypeOf(displayId, battleId) is { } type ? type
-        : _book.Records?.Find(battleId) is { } stored && stored.Seats.Contains(displayId) ? string.Empty
+        : _book.Records?.Find(battleId, displayId) is { } stored && stored.Seats.Contains(displayId) ? string.Empty
         : null;
 
     private static ApiReply noSuchBattle(string battleId) => ApiReply.Fail(StatusNoSuchBattle, "no battle " + (battleId.Length > 64 ? battleId[..64] : battleId));

@@ -18,7 +18,8 @@ public sealed class BattleRecordStore(string dataFolder, Action<string> log)
 
     public void Save(RuledBattle battle)
     {
-        if (path(battle.BattleId) is not { } file)
+        // The two games of a cross friend battle share an id: each is stored under its player too.
+        if (path(battle.BuddyOwner.Length > 0 ? ownKey(battle.BattleId, battle.SeatOrder[0]) : battle.BattleId) is not { } file)
         {
             return;
         }
@@ -35,14 +36,26 @@ public sealed class BattleRecordStore(string dataFolder, Action<string> log)
         StoredJsonFile.Write(file, document);
     }
 
-    /// <summary>The stored battle of that id; null when there is none or its file cannot be read (told to the log).</summary>
-    public Stored? Find(string battleId)
+    /// <summary>The stored battle of that id (the player's own game of it first); null when there is none or its file cannot be read (told to the log).</summary>
+    public Stored? Find(string battleId, string? player = null)
     {
+        if (player is not null && path(ownKey(battleId, player)) is { } own && File.Exists(own))
+        {
+            return read(battleId, own);
+        }
+
         if (path(battleId) is not { } file || !File.Exists(file))
         {
             return null;
         }
 
+        return read(battleId, file);
+    }
+
+    private static string ownKey(string battleId, string player) => battleId + "-" + player.ToLowerInvariant();
+
+    private Stored? read(string battleId, string file)
+    {
         try
         {
             var document = JsonNode.Parse(File.ReadAllText(file)) as JsonObject ?? throw new InvalidDataException("not a JSON object");

@@ -360,7 +360,7 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
         var partner = players.Read(me, now(), r => r.BuddyAiId);
         foreach (var battle in book.Running(me.DisplayId))
         {
-            var row = RecordEndpoints.Row(me, battle.BattleId, battle.TypeCode, battle.RivalName, false, false, battle.StartedAt, false, SeatPartner(battle, me.DisplayId) ?? partner);
+            var row = RecordEndpoints.Row(me, battle.BattleId, battle.TypeCode, battle.RivalName, false, battle.BuddyOwner == me.DisplayId, battle.StartedAt, false, SeatPartner(battle, me.DisplayId) ?? partner);
             row["result_type"] = string.Empty;
             yield return row;
         }

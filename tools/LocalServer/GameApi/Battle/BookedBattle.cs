@@ -63,6 +63,9 @@ public abstract class BookedBattle
     /// <summary>The opponent's name a record of the battle shows.</summary>
     public abstract string RivalName { get; }
 
+    /// <summary>The player whose partner plays the computer's seat (a cross friend battle's other game); empty otherwise.</summary>
+    public string BuddyOwner { get; init; } = string.Empty;
+
     /// <summary>The partner the rival shows and its level: the player's own in a training against it.</summary>
     public (string Id, int Level) RivalPartner { get; set; } = ("1", 1);
 

@@ -67,6 +67,13 @@ public sealed class RuledStarter(BattleRules rules, PlayerStore players, Account
         return new BattleSetup(seed, [lobbyDeck(seat0DisplayId, deck0, seed), lobbyDeck(seat1DisplayId, deck1, seed + 1)], [true, true]);
     }
 
+    /// <summary>One player's game of a cross friend battle: its chosen deck in seat 0, the friend's chosen deck played by the friend's partner in seat 1.</summary>
+    public BattleSetup ForCross(string playerDisplayId, int deck, string friendDisplayId, int friendDeck)
+    {
+        var seed = newSeed();
+        return new BattleSetup(seed, [lobbyDeck(playerDisplayId, deck, seed), lobbyDeck(friendDisplayId, friendDeck, seed + 1)], [true, false]) { Level = ComputerLevel.Partner };
+    }
+
     private BattleDeck lobbyDeck(string displayId, int deckIndex, ulong seed)
     {
         var saved = accounts.FindByDisplayId(displayId) is { } account ? players.Read(account, now(), static r => r.Decks.ToList()) : [];
