@@ -63,7 +63,7 @@ public sealed class TutorialTalkTests
 
     private static void tap(TutorialDirectorFixture f, List<(double At, string What)> seen)
     {
-        Assert.True(f.Director.tutorialTouchScreenImage!.RaycastTarget, "the catcher takes taps");
+        Assert.True(f.Director.WaitsForTap, "the talk waits for a tap");
         var count = seen.Count;
         f.Host.Tap(f.Director.tutorialTouchScreen!.GameObject);
         // The tap counts from the frame it landed in: before what it set off.
@@ -119,6 +119,7 @@ public sealed class TutorialTalkTests
         Assert.Equal(expected, timed(seen));
         Assert.False(f.Director.talking);
         Assert.False(f.Director.tutorialTouchScreenImage!.RaycastTarget);
+        Assert.False(f.Director.WaitsForTap);
     }
 
     [Theory]

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Common;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Logging;
+using Quellmark.Engine.UI;
 using R3;
 using VEK.Battle.Events;
 
@@ -202,8 +203,28 @@ public partial class TutorialContainer
         }
     }
 
-    private Observable<Unit> nextTap() =>
-        tutorialTouchScreen?.OnPointerClickAsObservable().Take(1).AsUnitObservable() ?? Observable.Never<Unit>();
+    private int _tapWaits;
+
+    /// <summary>A talk waits for the next tap on the touch catcher.</summary>
+    public bool WaitsForTap => _tapWaits > 0 && tutorialTouchScreenImage is { RaycastTarget: true };
+
+    // The next tap on the catcher, counted as awaited while subscribed.
+    private Observable<Unit> nextTap() => tutorialTouchScreen is not { } catcher ? Observable.Never<Unit>() : Observable.Create<Unit, (TutorialContainer Self, ObservableEventTrigger Catcher)>((this, catcher), static (o, s) =>
+    {
+        s.Self._tapWaits++;
+        var tap = s.Catcher.OnPointerClickAsObservable().Take(1).AsUnitObservable().Subscribe(o.OnNext, o.OnErrorResume, o.OnCompleted);
+        var counted = true;
+        return Disposable.Create(() =>
+        {
+            if (counted)
+            {
+                counted = false;
+                s.Self._tapWaits--;
+            }
+
+            tap.Dispose();
+        });
+    });
 
     private static string voiceOf(string? key) =>
         key is { Length: > 0 } && MessageManager.Instance is { } messages && messages.TryGetText(key, out _, out var voice) ? voice ?? string.Empty : string.Empty;
