@@ -77,7 +77,7 @@ public partial class TutorialContainer
             .Where(e => only is null || only(e))
             .Subscribe(e => handler(container, e)));
 
-    // The handlers of the talks, announcements, input gating and ending steps come with their own lessons: until
+    // The handlers of the announcements, input gating and ending steps come with their own lessons: until
     // then each such event is logged and handed on at once, so the battle still plays to its result.
     private void notBuilt(TutorialEvent e)
     {
