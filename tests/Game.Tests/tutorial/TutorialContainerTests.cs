@@ -26,12 +26,12 @@ public sealed class TutorialContainerTests
         var emitted = new List<string>();
         f.Manager.EventEmitter.OnBeforeEmit += e => emitted.Add(e.GetType().Name);
 
-        f.Play(string.Join(',', Step("""{"type":"Talk","message":"a"}"""), Step("""{"type":"ApplyCurrentState"}"""), Step("""{"type":"AnnounceMinion"}"""),
+        f.Play(string.Join(',', Step("""{"type":"TalkHide","side":1}"""), Step("""{"type":"ApplyCurrentState"}"""), Step("""{"type":"AnnounceMinion"}"""),
             Step("""{"type":"AnnounceDP"}"""), Step("""{"type":"Timer","sec":1}""")));
 
         // Five hand-ons; the fifth finds the batch empty (its suffix answers nothing).
         Assert.Equal(5, f.Nexts);
-        Assert.Equal([nameof(TalkEvent), nameof(ApplyCurrentStateEvent), nameof(AnnounceMinionEvent), nameof(AnnounceDPEvent), nameof(TimerEvent), nameof(SuffixEvent)], emitted);
+        Assert.Equal([nameof(TalkHideEvent), nameof(ApplyCurrentStateEvent), nameof(AnnounceMinionEvent), nameof(AnnounceDPEvent), nameof(TimerEvent), nameof(SuffixEvent)], emitted);
         Assert.Equal(5, f.Director.ScriptEvents.Count);
         Assert.True(f.Manager.ExtortionApplyCurrentState);
 

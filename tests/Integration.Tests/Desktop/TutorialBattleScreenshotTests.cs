@@ -16,6 +16,14 @@ public sealed class TutorialBattleScreenshotTests() : NoBonusScreenshotTest("que
         var (code, output, shots) = PlayScript("""
             wait FieldLayout
             shot versus
+            see ようこそ！まずはバトルの流れを見てみよう。▼
+            shot talk
+            tap TutorialTouchScreen
+            see これがあなたの手札だよ。▼
+            tap TutorialTouchScreen
+            see 左にいるのがあなたのフォース。▼
+            tap TutorialTouchScreen
+            tap TutorialTouchScreen
             wait ResultScene
             shot result
             """, TutorialBattleDemo.SceneName, name: "tutorial");
@@ -24,18 +32,18 @@ public sealed class TutorialBattleScreenshotTests() : NoBonusScreenshotTest("que
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
         Assert.Contains("HttpRequest finally tutorial/battle/custom", output, StringComparison.Ordinal);
         Assert.DoesNotContain("HttpRequest finally game/last", output, StringComparison.Ordinal);
-        Assert.Contains("[TutorialContainer] TalkEvent handed on", output, StringComparison.Ordinal);
-        assertDrawn(shots, "versus", "result");
+        assertDrawn(shots, "versus", "talk", "result");
     }
 
     [Fact]
     public void The_hand_lesson_overlay_shows_under_the_skip_button_and_the_talk_window_moved_to_the_director_stays_in_place()
     {
         var (code, output, shots) = PlayScript("""
+            tap TutorialTouchScreen
             wait T01_03_01
             wait TutorialSkipButton
             shot overlay
-            see わたしたちのターンです
+            see これがあなたの手札だよ。▼
             shot talk
             """, TutorialBattleDemo.SceneName, name: "tutorial-overlay");
 
@@ -51,6 +59,9 @@ public sealed class TutorialBattleScreenshotTests() : NoBonusScreenshotTest("que
         var (code, output, shots) = PlayScript("""
             wait FieldLayout
             shot versus
+            tap TutorialTouchScreen
+            see ターンの始まりだよ。手札を開いたままにしておくね。▼
+            tap TutorialTouchScreen
             wait T01_04_01
             wait TutorialSkipButton
             shot overlay
@@ -60,6 +71,9 @@ public sealed class TutorialBattleScreenshotTests() : NoBonusScreenshotTest("que
             tap NextButton//Touch
             see 相手の行動を待っています
             shot opponent-turn
+            see 今度は相手の番。相手もマナを置くよ。▼
+            shot opponent-talk
+            tap TutorialTouchScreen
             see メインステップ
             tap FieldLayout
             tap NextButton//Touch
@@ -76,7 +90,7 @@ public sealed class TutorialBattleScreenshotTests() : NoBonusScreenshotTest("que
         Assert.Contains("Request: 行動選択 (SelectID: 4, Selects: [0]", output, StringComparison.Ordinal);
         Assert.Contains(OpponentManipulator.RunOutMessage, output, StringComparison.Ordinal);
         Assert.Contains("HttpRequest finally game/leave", output, StringComparison.Ordinal);
-        assertDrawn(shots, "versus", "overlay", "opponent-turn", "result");
+        assertDrawn(shots, "versus", "overlay", "opponent-turn", "opponent-talk", "result");
     }
 
     [Fact]

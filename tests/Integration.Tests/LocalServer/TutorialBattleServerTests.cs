@@ -60,7 +60,7 @@ public sealed class TutorialBattleServerTests : ServerClientTest
     [Fact]
     public async Task The_demo_plays_tutorial_0_without_the_last_state_to_its_result_with_every_step_handed_on()
     {
-        using var player = new RoadClient(Server, ClientData, "the player", showsTitle: false, scene: TutorialBattleDemo.SceneName);
+        using var player = new RoadClient(Server, ClientData, "the player", showsTitle: false, scene: TutorialBattleDemo.SceneName) { EachFrame = RoadClient.ReadTutorialTalks };
 
         await player.StepUntil(() => GameObject.Find("T01_03_01") is not null, "the hand lesson's overlay");
         // Its caption comes from the common tutorial texts, though the rival has no tutorial texts of its own.
@@ -99,7 +99,7 @@ public sealed class TutorialBattleServerTests : ServerClientTest
     [Fact]
     public async Task The_opponent_demo_plays_tutorial_1_with_its_opponent_seat_from_the_script_to_the_result()
     {
-        using var player = new RoadClient(Server, ClientData, "the player", showsTitle: false, scene: TutorialBattleDemo.OpponentSceneName);
+        using var player = new RoadClient(Server, ClientData, "the player", showsTitle: false, scene: TutorialBattleDemo.OpponentSceneName) { EachFrame = RoadClient.ReadTutorialTalks };
 
         // The mana token lesson's overlay waits, under the skip button, for the player's mana choice.
         await player.StepUntil(() => GameObject.Find("T01_04_01")?.GetComponent<TutorialOverlay>() is { Visible: true }, "the mana token lesson's overlay");
@@ -152,7 +152,7 @@ public sealed class TutorialBattleServerTests : ServerClientTest
     [MemberData(nameof(TwoSeatSteps))]
     public async Task A_two_seat_tutorial_plays_to_its_win_with_its_steps_in_their_places(int tutorial, string[] steps)
     {
-        using var player = new RoadClient(Server, ClientData, "the player", showsTitle: false, scene: TutorialBattleDemo.OpponentSceneName);
+        using var player = new RoadClient(Server, ClientData, "the player", showsTitle: false, scene: TutorialBattleDemo.OpponentSceneName) { EachFrame = RoadClient.ReadTutorialTalks };
         GameObject.FindObjectOfType<TutorialBattleDemo>()!.Tutorial = tutorial;
 
         await player.Play("the player's two turns", """
@@ -176,7 +176,7 @@ public sealed class TutorialBattleServerTests : ServerClientTest
     [Fact]
     public async Task In_tutorial_4_the_opponent_seat_plays_first_and_the_player_holds_the_second_seat()
     {
-        using var player = new RoadClient(Server, ClientData, "the player", showsTitle: false, scene: TutorialBattleDemo.OpponentSceneName);
+        using var player = new RoadClient(Server, ClientData, "the player", showsTitle: false, scene: TutorialBattleDemo.OpponentSceneName) { EachFrame = RoadClient.ReadTutorialTalks };
         GameObject.FindObjectOfType<TutorialBattleDemo>()!.Tutorial = 4;
 
         await player.Play("the player's turn after the opponent's", """
@@ -202,7 +202,7 @@ public sealed class TutorialBattleServerTests : ServerClientTest
     [InlineData(10, StageType.Machinas)]
     public async Task Each_colour_tutorial_starts_on_the_AI_road_on_its_stage_and_opens_with_its_talk(int tutorial, StageType stage)
     {
-        using var player = new RoadClient(Server, ClientData, "the player", showsTitle: false, scene: TutorialBattleDemo.ColorSceneName);
+        using var player = new RoadClient(Server, ClientData, "the player", showsTitle: false, scene: TutorialBattleDemo.ColorSceneName) { EachFrame = RoadClient.ReadTutorialTalks };
         GameObject.FindObjectOfType<TutorialBattleDemo>()!.Tutorial = tutorial;
 
         await player.StepUntil(() => GameObject.FindObjectOfType<TutorialContainer>() is { ScriptEvents.Count: > 0 }, "the colour tutorial's first step");
@@ -217,7 +217,7 @@ public sealed class TutorialBattleServerTests : ServerClientTest
     [Fact]
     public async Task The_colour_demo_starts_tutorial_5_on_the_AI_road_on_its_own_stage()
     {
-        using var player = new RoadClient(Server, ClientData, "the player", showsTitle: false, scene: TutorialBattleDemo.ColorSceneName);
+        using var player = new RoadClient(Server, ClientData, "the player", showsTitle: false, scene: TutorialBattleDemo.ColorSceneName) { EachFrame = RoadClient.ReadTutorialTalks };
 
         await player.StepUntil(() => BattleManager.Instance is { Tutorial: true, ResponseIndex: >= 0 } && player.Requests.Contains("game/wait"), "the colour tutorial's first response");
 

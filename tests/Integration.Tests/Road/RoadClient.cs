@@ -48,6 +48,18 @@ internal sealed class RoadClient(GameApiServer server, string dataFolder, string
     }
 
     /// <summary>Steps this client (and the others given, a frame each in turn) until the condition holds.</summary>
+    /// <summary>Run before each frame this client steps: what a player does whenever the screen asks for it.</summary>
+    public Action<RoadClient>? EachFrame { get; set; }
+
+    /// <summary>The player reads a tutorial battle's talks: a tap on the touch catcher whenever a talk waits for one.</summary>
+    public static void ReadTutorialTalks(RoadClient player)
+    {
+        if (GameObject.FindObjectOfType<VEK.Battle.TutorialContainer>() is { WaitsForTap: true, tutorialTouchScreen: { } catcher })
+        {
+            player.Host.Tap(catcher.GameObject);
+        }
+    }
+
     public async Task StepUntil(Func<bool> condition, string what, Func<string?>? step = null, params RoadClient[] alongside)
     {
         for (var frame = 0; frame < StretchFrames; frame++)
@@ -56,6 +68,8 @@ internal sealed class RoadClient(GameApiServer server, string dataFolder, string
             {
                 return;
             }
+
+            EachFrame?.Invoke(this);
 
             Host.RunFrame(HeadlessHost.FrameSeconds);
             foreach (var other in alongside)

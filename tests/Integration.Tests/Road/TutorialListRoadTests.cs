@@ -12,7 +12,7 @@ public sealed class TutorialListRoadTests : ServerClientTest
     [Fact]
     public async Task The_first_tutorial_started_from_the_list_plays_to_its_result_and_is_then_cleared()
     {
-        using var player = new RoadClient(Server, ClientData, "the player", showsTitle: false, scene: "BattleMenuDemo");
+        using var player = new RoadClient(Server, ClientData, "the player", showsTitle: false, scene: "BattleMenuDemo") { EachFrame = RoadClient.ReadTutorialTalks };
         await player.Play("the battle menu to the tutorial question", """
             see BATTLE MENU
             tap TutorialBattleButton

@@ -3,7 +3,9 @@ using System.Numerics;
 using Quellmark.Engine.Animation;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Logging;
+using Quellmark.Engine.UI;
 using R3;
+using VEK.Battle.Events;
 
 namespace VEK.Battle;
 
@@ -36,6 +38,36 @@ public partial class Hand : CardArea
     public Action? TutorialDetourMessageAct { get; set; }
 
     public HandEventHandler? eventHandler => _eventHandler;
+
+    /// <summary>
+    /// Until the next choice ends a press on the card runs the tutorial's talk instead of its touch handling; a dp
+    /// other than -1 names the card by its printed DP, and another card is left alone.
+    /// </summary>
+    public void RegistDetourTalk(RegistDetourTalkEvent? tutorialEvent, Action? talkAct, Card card, int dp)
+    {
+        if (dp != -1 && dp != card.Detail.Value?.DP)
+        {
+            return;
+        }
+
+        TutorialDetourMessageAct = talkAct is null ? null : () => talkAct();
+        _eventHandler?.UnregisterTouchEventHandler(card);
+        if (card.CardDisplay is { } view)
+        {
+            var trigger = Field.FieldEventHandler.LiveTrigger(view.GameObject) ?? view.AddComponent<ObservableEventTrigger>();
+            trigger.OnPointerDownAsObservable().Subscribe(this, static (_, self) => self.TutorialDetourMessageAct?.Invoke()).AddTo(trigger);
+        }
+
+        BattleManager.Instance?.EventEmitter.OnSelectEnd().Take(1).Subscribe(this, (_, self) =>
+        {
+            if (card.IsAlive && self.Cards.Contains(card) && self.Side == Side.Player)
+            {
+                self._eventHandler?.RegisterTouchEventHandler(card);
+            }
+
+            self.TutorialDetourMessageAct = null;
+        }).AddTo(this);
+    }
 
     /// <summary>The hand indices the player commits to play.</summary>
     public Observable<int> OnSelectCard => _selectCardSubject;

@@ -24,9 +24,9 @@ public partial class TutorialContainer
         row<KeepMaximizedEvent>("KeepMaximized", static (c, e) => c.notBuilt(e)),
         row<AdviceEvent>("Advice", static (c, e) => c.notBuilt(e)),
         row<ChangeLayerEvent>("ChangeLayer", static (c, e) => c.notBuilt(e)),
-        row<TalkEvent>("Talk", static (c, e) => c.notBuilt(e)),
-        row<TalkHideEvent>("TalkHide", static (c, e) => c.notBuilt(e)),
-        row<RegistDetourTalkEvent>("RegistDetourTalk", static (c, e) => c.notBuilt(e)),
+        row<TalkEvent>("Talk", static (c, e) => c.onEmitTalkEvent(e, c.emitNextEvent)),
+        row<TalkHideEvent>("TalkHide", static (c, e) => c.onEmitTalkHideEvent(e)),
+        row<RegistDetourTalkEvent>("RegistDetourTalk", static (c, e) => c.onEmitRegistDetourTalkEvent(e)),
         row<SuffixEvent>(string.Empty, static (_, _) => { }),
         row<TemplateLoadEvent>("PrefabLoad", static (c, e) => c.onEmitTemplateLoadEvent(e)),
         row<ShowAdviceEvent>("ShowAdvice", static (c, e) => c.notBuilt(e)),
@@ -53,9 +53,8 @@ public partial class TutorialContainer
         row<LifeEvent>(string.Empty, static (c, e) => c.onEmitLifeEvent(e)),
         row<CardPlayEvent>(string.Empty, static (c, e) => c.onEmitCardPlayEvent(e)),
         row<UnknownEvent>(string.Empty, static (c, e) => c.onEmitUnknownEvent(e)),
-        // The hint talks come with the tutorial talks; these rows only hold their places.
-        row<SelectManaStepEvent>(string.Empty, static (_, _) => { }),
-        row<UnknownSelectEvent>(string.Empty, static (_, _) => { }, static e => e.Raw.Type == MainSelectType),
+        row<SelectManaStepEvent>(string.Empty, static (c, e) => c.onEmitSelectManaStepEvent(e)),
+        row<UnknownSelectEvent>(string.Empty, static (c, e) => c.onEmitSelectMainEvent(e), static e => e.Raw.Type == MainSelectType),
     ];
 
     public const string MainSelectType = "Main";
@@ -78,7 +77,7 @@ public partial class TutorialContainer
             .Where(e => only is null || only(e))
             .Subscribe(e => handler(container, e)));
 
-    // The handlers of the talks, announcements, input gating and ending steps come with their own lessons: until
+    // The handlers of the announcements, input gating and ending steps come with their own lessons: until
     // then each such event is logged and handed on at once, so the battle still plays to its result.
     private void notBuilt(TutorialEvent e)
     {

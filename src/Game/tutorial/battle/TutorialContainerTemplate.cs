@@ -49,6 +49,7 @@ public static class TutorialContainerTemplate
         catcher.Color = new Color(0f, 0f, 0f, 0f);
         catcher.RaycastTarget = false;
         director.tutorialTouchScreen = touch.GameObject.AddComponent<ObservableEventTrigger>();
+        touch.GameObject.AddComponent<TutorialTouchCatcher>().director = director;
 
         director.overlaysForeground = layer(rt, "OverlaysForeground");
         titlePanel(rt);

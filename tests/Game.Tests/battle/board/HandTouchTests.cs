@@ -125,6 +125,27 @@ public sealed class HandTouchTests : IDisposable
         Assert.Equal(rest.Y, card.Transform.LocalPosition.Y, 2);
     }
 
+    // The DP named: any (null), the card's own, or another.
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void A_tutorial_talk_replaces_the_hand_cards_touch_until_the_choice_ends(int? offFromOwnDP, bool detoured)
+    {
+        var card = handCard();
+        var talks = 0;
+        var dp = offFromOwnDP is { } off ? card.Detail.Value!.DP + off : -1;
+        hand.RegistDetourTalk(null, () => talks++, card, dp);
+        down(card, at(10));
+        Assert.Equal((detoured ? 1 : 0, !detoured), (talks, handler.enlargeTarget == card));
+        up(card, at(10));
+
+        _f.Manager.EventEmitter.EmitSelectEnd();
+        Assert.Null(hand.TutorialDetourMessageAct);
+        down(card, at(10));
+        Assert.Equal((detoured ? 1 : 0, true), (talks, handler.enlargeTarget == card));
+    }
+
     [Fact]
     public void Sliding_below_the_line_moves_the_preview_to_the_card_under_the_finger()
     {
