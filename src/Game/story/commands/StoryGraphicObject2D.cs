@@ -141,7 +141,7 @@ public class StorySpriteStage : Component, IScenarioSpriteStage
 
     /// <summary>The sprite of that name now shown; none when it is not.</summary>
     public StoryGraphicObject2D? Find(string name) =>
-        layers.Values.SelectMany(static l => l.Children).Select(static c => c.GameObject.GetComponent<StoryGraphicObject2D>())
+        layers.Values.SelectMany(static l => l.GameObject.GetComponentsInChildren<StoryGraphicObject2D>(true))
             .FirstOrDefault(o => o is { IsAlive: true } && o.GameObject.Name == name);
 
     public void Show(string name, string layer, ScenarioRow setting, ScenarioAssetFile file, string? classWord, float fadeSeconds)
@@ -175,9 +175,10 @@ public class StorySpriteStage : Component, IScenarioSpriteStage
     {
         foreach (var layer in layers.Values)
         {
-            foreach (var child in layer.Children.ToList())
+            // Sprites under a mask are found there too.
+            foreach (var sprite in layer.GameObject.GetComponentsInChildren<StoryGraphicObject2D>(true))
             {
-                if (child.GameObject.GetComponent<StoryGraphicObject2D>() is { } sprite && (name is null || child.GameObject.Name == name))
+                if (name is null || sprite.GameObject.Name == name)
                 {
                     sprite.FadeOutAndDestroy(fadeSeconds);
                 }
