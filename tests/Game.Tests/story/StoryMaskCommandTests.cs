@@ -91,7 +91,12 @@ public sealed class StoryMaskCommandTests : IDisposable
         return data.Settings;
     }
 
-    private Dictionary<string, Vector3> worldPositions() => _others.ToDictionary(n => n, n => _stage.Find(n)!.Transform.Position);
+    // Each object's world place and size on screen.
+    private Dictionary<string, Vector3> worldPositions() => _others.ToDictionary(n => n, n =>
+    {
+        var rect = (RectTransform)_stage.Find(n)!.Transform;
+        return new Vector3(rect.Position.X, rect.Position.Y, rect.Width * 1000f + rect.Height);
+    });
 
     [Theory]
     [InlineData(true)]
@@ -99,6 +104,10 @@ public sealed class StoryMaskCommandTests : IDisposable
     public void Three_objects_go_under_the_mask_and_back_to_the_layer_in_place(bool byMaskSprite)
     {
         var mask = show("Mask", 30f, -20f);
+        // The mask's picture is a window smaller than the layer, so the clip is its shape.
+        var window = (RectTransform)mask.CurrentObject!.Transform;
+        window.AnchorMin = window.AnchorMax = new Vector2(0.5f, 0.5f);
+        window.SizeDelta = new Vector2(100f, 80f);
         show("A", -100f, 40f);
         show("B", 0f, 0f);
         show("C", 120f, 80f);
@@ -108,6 +117,7 @@ public sealed class StoryMaskCommandTests : IDisposable
             StoryMask.Attach(mask);
             StoryMask.Gather(mask);
             Assert.False(mask.GameObject.GetComponent<Mask>()!.ShowMaskGraphic);
+            Assert.Equal((100f, 80f), (((RectTransform)mask.Transform).Width, ((RectTransform)mask.Transform).Height));
         }
         else
         {

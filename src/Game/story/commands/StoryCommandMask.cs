@@ -24,7 +24,7 @@ internal static class StoryMask
         {
             if (child.GameObject.Name != mask.GameObject.Name)
             {
-                child.SetParent(mask.Transform, true);
+                moveKeepingPlace(child, mask.Transform);
             }
         }
     }
@@ -41,9 +41,26 @@ internal static class StoryMask
         {
             if (child.GameObject.Name != mask.GameObject.Name && child.GameObject != mask.CurrentObject)
             {
-                child.SetParent(layer, true);
+                moveKeepingPlace(child, layer);
             }
         }
+    }
+
+    // A rectangle stretched over its old parent would take the new one's size: it keeps its size and place instead.
+    private static void moveKeepingPlace(Transform child, Transform parent)
+    {
+        if (child is not RectTransform rect)
+        {
+            child.SetParent(parent, true);
+            return;
+        }
+
+        var size = new Vector2(rect.Width, rect.Height);
+        var world = rect.Position;
+        rect.SetParent(parent, true);
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = size;
+        rect.Position = world;
     }
 
     /// <summary>
