@@ -47,6 +47,7 @@ public static class StorySceneTemplate
         ArgumentNullException.ThrowIfNull(engine);
         engine.Scenes.Register(StoryScene.SceneName, Build);
         engine.Templates.Register(SparkleTemplate, BuildSparkle);
+        StorySpriteTemplates.Register(engine);
         engine.Templates.Register(SelectionTemplate, BuildSelection);
     }
 
