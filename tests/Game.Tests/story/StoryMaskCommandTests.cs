@@ -92,11 +92,23 @@ public sealed class StoryMaskCommandTests : IDisposable
     }
 
     // Each object's world place and size on screen.
-    private Dictionary<string, Vector3> worldPositions() => _others.ToDictionary(n => n, n =>
+    private List<Vector3> worldPositions()
     {
-        var rect = (RectTransform)_stage.Find(n)!.Transform;
-        return new Vector3(rect.Position.X, rect.Position.Y, rect.Width * 1000f + rect.Height);
-    });
+        // The corners of every rectangle drawn for the objects, down to their pictures' parts.
+        var corners = new Vector3[4];
+        var all = new List<Vector3>();
+        foreach (var name in _others)
+        {
+            foreach (var rect in _stage.Find(name)!.GameObject.GetComponentsInChildren<RectTransform>(true))
+            {
+                rect.GetWorldCorners(corners);
+                all.Add(corners[0]);
+                all.Add(corners[2]);
+            }
+        }
+
+        return all;
+    }
 
     [Theory]
     [InlineData(true)]
@@ -130,11 +142,11 @@ public sealed class StoryMaskCommandTests : IDisposable
         }
 
         Assert.All(_others, n => Assert.Same(mask.Transform, _stage.Find(n)!.Transform.Parent));
-        Assert.Equal(before.Values, worldPositions().Values, new Vec3Comparer());
+        Assert.Equal(before, worldPositions(), new Vec3Comparer());
 
         run("SpriteOff\tMask\t\t\t\t\t0.2");
         Assert.All(_others, n => Assert.Same(_layer, _stage.Find(n)!.Transform.Parent));
-        Assert.Equal(before.Values, worldPositions().Values, new Vec3Comparer());
+        Assert.Equal(before, worldPositions(), new Vec3Comparer());
         Assert.Same(_layer, mask.CurrentObject!.Transform.Parent!.Parent);
         _host.Advance(0.3);
         Assert.Null(_stage.Find("Mask"));

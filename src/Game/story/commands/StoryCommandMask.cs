@@ -55,12 +55,13 @@ internal static class StoryMask
             return;
         }
 
+        // Fixed anchors first, under the old parent, where the rectangle (and what is laid out in it) stays as it is.
         var size = new Vector2(rect.Width, rect.Height);
-        var world = rect.Position;
-        rect.SetParent(parent, true);
+        var local = rect.LocalPosition;
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
         rect.SizeDelta = size;
-        rect.Position = world;
+        rect.LocalPosition = local;
+        rect.SetParent(parent, true);
     }
 
     /// <summary>
