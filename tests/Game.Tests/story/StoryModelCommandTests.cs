@@ -1,4 +1,5 @@
 using System.Numerics;
+using Menu;
 using Menu.Story;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Graphics;
@@ -98,6 +99,39 @@ public sealed class StoryModelCommandTests : IDisposable
         Assert.InRange(filter.height, 0.45f, 0.55f);
         Host.Advance(1.1);
         Assert.Equal(1f, filter.height);
+    }
+
+    [Fact]
+    public void Noise_plays_the_render_spaces_sequence_forward_in_and_backward_out()
+    {
+        var band = new GameObject("Band");
+        band.SetActive(false);
+        var noise = new GameObject(MenuBase.ModelNoiseName);
+        noise.Transform.SetParent(_figure.renderCamera!.Transform, false);
+        var sequence = noise.AddComponent<Quellmark.Engine.Animation.SequencePlayer>();
+        sequence.Asset = new Quellmark.Engine.Animation.SequenceAsset
+        {
+            Tracks = [new Quellmark.Engine.Animation.SequenceTrack { Name = "Band", Kind = Quellmark.Engine.Animation.SequenceTrackKind.Activation, PostPlayback = Quellmark.Engine.Animation.ActivationPostPlayback.Inactive, Clips = [new Quellmark.Engine.Animation.SequenceClip { Duration = 0.5 }] }],
+        };
+        sequence.SetBinding("Band", band);
+        var player = noise.AddComponent<ReverseablePlayer>();
+        player.Timeline = sequence;
+        Host.Step();
+
+        run("NoiseIn\tミナ");
+        Assert.True(sequence.IsPlaying);
+        Host.Advance(0.2);
+        Assert.True(band.ActiveSelf);
+        Host.Advance(0.5);
+        Assert.False(sequence.IsPlaying);
+
+        run("NoiseOut\tミナ");
+        Assert.True(player.IsPlaying);
+        Host.Advance(0.7);
+        Assert.False(player.IsPlaying);
+
+        run("NoiseIn\tヨル");
+        Assert.False(sequence.IsPlaying);
     }
 
     [Fact]

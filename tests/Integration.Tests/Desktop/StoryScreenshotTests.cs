@@ -20,7 +20,7 @@ public sealed class StoryScreenshotTests() : NoBonusScreenshotTest("quellmark-st
         Assert.Equal(4, output.Split('\n').Count(static l => l.Contains("HttpRequest finally story/finish", StringComparison.Ordinal)));
         Assert.Single(output.Split('\n'), static l => l.Contains("HttpRequest finally battle/story/start", StringComparison.Ordinal));
 
-        noneBlank(shots, "story-top", "story-text", "story-nurse", "backlog", "location", "multi-talk", "sparkle", "fade-half", "skip-question", "story-battle", "opponent-deck", "versus", "story-win", "story-top-again", "chapters", "episodes", "story-top-last");
+        noneBlank(shots, "story-top", "story-text", "story-nurse", "backlog", "location", "multi-talk", "sparkle", "mask", "fade-half", "skip-question", "story-battle", "opponent-deck", "versus", "story-win", "story-top-again", "chapters", "episodes", "story-top-last");
 
         // The message window's off-white plate at the bottom of the story text.
         var text = PngImage.Load(shots["story-text"]);

@@ -69,7 +69,11 @@ public sealed class StoryRoadTests : IAsyncLifetime
         player.Expect(scenario.Config.MessageSpeed == 1f, $"the engine types at the new speed once the popup closed ({scenario.Config.MessageSpeed})");
         player.Expect(GameObject.Find("ExitIcon")?.ActiveInHierarchy == true && GameObject.Find("SkipIcon")?.ActiveInHierarchy == true, "skip and exit shown again after the choice");
         var lastPage = RoadStretches.StoryToTop.IndexOf("shot fade-half", StringComparison.Ordinal);
-        await player.Play("the second chapter", RoadStretches.StoryToTop[..lastPage]);
+        var twoSpeakers = RoadStretches.StoryToTop.IndexOf("shot multi-talk", StringComparison.Ordinal);
+        await player.Play("the second chapter's two speakers", RoadStretches.StoryToTop[..twoSpeakers]);
+        player.Host.Engine.MakeCurrentForFlow();
+        player.Expect(AudioManager.Instance!.IsPlaying("StorySE", "SE_Door"), "the door's cue plays on its bank's player");
+        await player.Play("the second chapter", RoadStretches.StoryToTop[twoSpeakers..lastPage]);
         player.Host.Engine.MakeCurrentForFlow();
         var bank = AudioManager.Instance!.GetPlayer("StorySE");
         player.Expect(bank?.GetMontage()?.GetCue("SE_Door") is not null, "the cue bank's sheet is on its player");
@@ -80,7 +84,13 @@ public sealed class StoryRoadTests : IAsyncLifetime
         player.Expect(storyErrors.Count == 0, "no error line of the story: " + string.Join(" | ", storyErrors));
         var sparkle = GameObject.FindObjectOfType<StorySpriteStage>()!.Find("Sparkle");
         player.Expect(sparkle?.graphicController?.animations[0].root?.ActiveSelf == true, "the sprite shows its entry named like it");
-        await player.Play("the story and the next skipped", RoadStretches.StoryToTop[lastPage..]);
+        var closing = RoadStretches.StoryToTop.IndexOf("tap MessageWindow\nsee STORY MENU", lastPage, StringComparison.Ordinal);
+        await player.Play("the closing chapter", RoadStretches.StoryToTop[lastPage..closing]);
+        player.Host.Engine.MakeCurrentForFlow();
+        player.Expect(GameObject.Find("SpriteCamera")!.GetComponentInChildren<ScenarioColorFadeFilter>(true) is null, "the last fade-in took its filter off");
+        var released = GameObject.FindObjectOfType<StorySpriteStage>()!;
+        player.Expect(released.Find("Window") is null && released.Find("Petals") is null && released.Find("Lamp") is null, "the mask, the petals and the lamp that followed them are gone");
+        await player.Play("the story and the next skipped", RoadStretches.StoryToTop[closing..]);
         await player.Play("the story battle won", RoadStretches.StoryBattleToTop);
         var battleRequests = player.Requests.Skip(before).ToList();
         await player.Play("the back numbers", RoadStretches.StoryBackNumbers);

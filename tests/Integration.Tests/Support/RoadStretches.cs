@@ -714,6 +714,12 @@ public static class RoadStretches
         see 覚えていますか？
         shot sparkle
         tap MessageWindow
+        # The window's white flash waits for a tap once it is up.
+        wait Window
+        tap MessageWindow
+        see 花びらが舞っています。
+        shot mask
+        tap MessageWindow
         see あなたの番ですよ。
         # At the fastest text speed the line is out at once; the page's half fade takes its 0.4 s.
         frames 15

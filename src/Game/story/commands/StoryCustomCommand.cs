@@ -4,11 +4,14 @@ namespace Menu.Story;
 
 /// <summary>
 /// The factory of the story's own commands by id (exact case): an id it does not hold keeps the engine's meaning.
-/// "Character", "FadeIn", "FadeOut" and "Voice" are engine ids the game takes over. The commands that need the story
+/// "Character", "FadeIn", "FadeOut", "SpriteOff" and "Voice" are engine ids the game takes over. The commands that need the story
 /// executer find it when the row is made.
 /// </summary>
 public static class StoryCustomCommand
 {
+    public const string IdCustomParticle = "CustomParticle";
+    public const string IdCustomParticleOff = "CustomParticleOff";
+
     private static readonly Dictionary<string, Func<ScenarioRow, ScenarioSettings, ScenarioCommand>> _table = new(StringComparer.Ordinal)
     {
         [StoryCommandCharacter.Id] = static (row, settings) => new StoryCommandCharacter(row, settings),
@@ -33,6 +36,15 @@ public static class StoryCustomCommand
         [StoryCommandRotateModel.Id] = static (row, _) => new StoryCommandRotateModel(row, false),
         [StoryCommandRotateModel.ResetId] = static (row, _) => new StoryCommandRotateModel(row, true),
         [StoryCommandActiveCharacter.Id] = static (row, _) => new StoryCommandActiveCharacter(row, StoryGrayOut.FindExecuter(), true),
+        [StoryCommandMaskSprite.Id] = static (row, settings) => new StoryCommandMaskSprite(row, settings),
+        [StoryCommandAttachToMask.Id] = static (row, _) => new StoryCommandAttachToMask(row),
+        [ScenarioCommandSpriteOff.Id] = static (row, _) => new StoryCommandSpriteOff(row),
+        [StoryCommandAttachSprite.Id] = static (row, settings) => new StoryCommandAttachSprite(row, settings),
+        [StoryCommandNoise.InId] = static (row, _) => new StoryCommandNoise(row, false),
+        [StoryCommandNoise.OutId] = static (row, _) => new StoryCommandNoise(row, true),
+        // Particles are plain sprites of a template file type.
+        [IdCustomParticle] = static (row, settings) => new ScenarioCommandSprite(row, settings),
+        [IdCustomParticleOff] = static (row, _) => new ScenarioCommandSpriteOff(row),
     };
 
     /// <summary>The extra ids of a row that shows its line with no character dimmed; none without a line.</summary>

@@ -183,17 +183,17 @@ public class StorySpriteStage : Component, IScenarioSpriteStage
     /// <summary>The sprite of that name now shown; none when it is not.</summary>
     public StoryGraphicObject2D? Find(string name) => FindObject(name) as StoryGraphicObject2D;
 
-    /// <summary>The sprite object of that name now shown, of either class; none when it is not.</summary>
+    /// <summary>The sprite object of that name now shown, of either class, under a mask too; none when it is not.</summary>
     public StoryTemplateGraphicObject? FindObject(string name) =>
-        layers.Values.SelectMany(static l => l.Children).Select(static c => c.GameObject.GetComponent<StoryTemplateGraphicObject>())
+        layers.Values.SelectMany(static l => l.GameObject.GetComponentsInChildren<StoryTemplateGraphicObject>(true))
             .FirstOrDefault(o => o is { IsAlive: true } && o.GameObject.Name == name);
 
     /// <summary>The scenario's colour over every sprite now shown.</summary>
     public void SetEffectColors(ScenarioEffectColor effectColor)
     {
-        foreach (var sprite in layers.Values.SelectMany(static l => l.Children).Select(static c => c.GameObject.GetComponent<StoryTemplateGraphicObject>()))
+        foreach (var sprite in layers.Values.SelectMany(static l => l.GameObject.GetComponentsInChildren<StoryTemplateGraphicObject>(true)))
         {
-            sprite?.OnEffectColorsChange(effectColor);
+            sprite.OnEffectColorsChange(effectColor);
         }
     }
 
@@ -229,9 +229,10 @@ public class StorySpriteStage : Component, IScenarioSpriteStage
     {
         foreach (var layer in layers.Values)
         {
-            foreach (var child in layer.Children.ToList())
+            // Sprites under a mask are found there too.
+            foreach (var sprite in layer.GameObject.GetComponentsInChildren<StoryTemplateGraphicObject>(true))
             {
-                if (child.GameObject.GetComponent<StoryTemplateGraphicObject>() is { } sprite && (name is null || child.GameObject.Name == name))
+                if (name is null || sprite.GameObject.Name == name)
                 {
                     sprite.FadeOutAndDestroy(fadeSeconds);
                 }

@@ -47,6 +47,7 @@ public static class StorySceneTemplate
         ArgumentNullException.ThrowIfNull(engine);
         engine.Scenes.Register(StoryScene.SceneName, Build);
         engine.Templates.Register(SparkleTemplate, BuildSparkle);
+        StorySpriteTemplates.Register(engine);
         engine.Templates.Register(SelectionTemplate, BuildSelection);
     }
 
@@ -213,6 +214,7 @@ public static class StorySceneTemplate
             camera.GameObject.Name = "Camera(Clone)";
             camera.Transform.SetParent(layer.Transform, false);
             model.camera = camera;
+            buildModelNoise(camera, image);
 
             var figure = layer.AddComponent<StoryGraphicObject3D>();
             figure.model = model;
@@ -221,6 +223,35 @@ public static class StorySceneTemplate
             group.layers[name] = figure;
             layer.SetActive(false);
         }
+    }
+
+    public const double NoiseSeconds = 0.5;
+
+    // The render space's hologram filter (off until a "Hologram" row) and its model noise: a band of static over the
+    // figure, played forward by "NoiseIn" and backward by "NoiseOut".
+    private static void buildModelNoise(Camera camera, RectTransform image)
+    {
+        var hologram = camera.GameObject.AddComponent<RenderHologramFilter>();
+        if (ShaderLibrary.Of(camera.Engine).Find(PostEffectShaders.Hologram) is { } shader)
+        {
+            hologram._material = new Material(shader) { Name = PostEffectShaders.Hologram };
+        }
+
+        hologram.color = Color.FromBytes(90, 220, 255);
+        hologram.Enabled = false;
+        var band = UIFactory.Panel(image, "NoiseBand", 0, 0, 0, 0, new Color(0.75f, 0.85f, 1f, 0.45f));
+        band.RectTransform.Stretch();
+        band.RaycastTarget = false;
+        band.GameObject.SetActive(false);
+        var obj = new GameObject(MenuBase.ModelNoiseName);
+        obj.Transform.SetParent(camera.Transform, false);
+        var player = obj.AddComponent<Quellmark.Engine.Animation.SequencePlayer>();
+        player.Asset = new Quellmark.Engine.Animation.SequenceAsset
+        {
+            Tracks = [new Quellmark.Engine.Animation.SequenceTrack { Name = "NoiseBand", Kind = Quellmark.Engine.Animation.SequenceTrackKind.Activation, PostPlayback = Quellmark.Engine.Animation.ActivationPostPlayback.Inactive, Clips = [new Quellmark.Engine.Animation.SequenceClip { Start = 0.02, Duration = NoiseSeconds - 0.04 }] }],
+        };
+        player.SetBinding("NoiseBand", band.GameObject);
+        obj.AddComponent<ReverseablePlayer>().Timeline = player;
     }
 
     public const string FlashSequence = "TL_Flash";
