@@ -5,6 +5,7 @@ using Menu.Popup;
 using Quellmark.Engine.Animation;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Logging;
+using Quellmark.Engine.Resources;
 using Quellmark.Engine.UI;
 using R3;
 
@@ -243,22 +244,23 @@ public partial class BattleMenu : MenuBase
         }
 
         EnemyImage = (record.image_id, colour);
-        resources.LoadAssetBundleAsync<Quellmark.Engine.Graphics.Sprite>(string.Format(CultureInfo.InvariantCulture, EnemyImageFormat, record.image_id)).Take(1).Subscribe(
-            sprite =>
+        // Pack pictures arrive as images; the sprite is made from their texture.
+        resources.LoadAssetBundleAsync<Quellmark.Engine.Resources.ImageAsset>(string.Format(CultureInfo.InvariantCulture, EnemyImageFormat, record.image_id)).Take(1).Subscribe(
+            asset =>
             {
-                if (imageEnemy is null)
+                if (imageEnemy is null || asset.ToTexture() is not { } texture)
                 {
                     return;
                 }
 
-                imageEnemy.Sprite = sprite;
+                imageEnemy.Sprite = Quellmark.Engine.Graphics.Sprite.Create(texture);
                 // Our grey stand-in until UI materials come: the picture drawn in a dull tint.
                 imageEnemy.Color = colour ? Quellmark.Engine.Graphics.Color.White : Quellmark.Engine.Graphics.Color.FromBytes(110, 110, 110);
                 imageEnemy.GameObject.SetActive(true);
             },
             r => logMissing(r));
-        resources.LoadAssetBundleAsync<Quellmark.Engine.Graphics.Sprite>(string.Format(CultureInfo.InvariantCulture, EnemyLightImageFormat, record.image_id)).Take(1).Subscribe(
-            sprite => imageEnemyLight?.Sprite = sprite,
+        resources.LoadAssetBundleAsync<Quellmark.Engine.Resources.ImageAsset>(string.Format(CultureInfo.InvariantCulture, EnemyLightImageFormat, record.image_id)).Take(1).Subscribe(
+            asset => imageEnemyLight?.Sprite = asset.ToTexture() is { } texture ? Quellmark.Engine.Graphics.Sprite.Create(texture) : null,
             r => logMissing(r));
     }
 

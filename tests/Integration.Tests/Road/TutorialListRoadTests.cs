@@ -13,8 +13,14 @@ public sealed class TutorialListRoadTests : ServerClientTest
     public async Task The_first_tutorial_started_from_the_list_plays_to_its_result_and_is_then_cleared()
     {
         using var player = new RoadClient(Server, ClientData, "the player", showsTitle: false, scene: "BattleMenuDemo") { EachFrame = RoadClient.ReadTutorialTalks };
+        await player.Play("the battle menu", "see BATTLE MENU");
+        // The event panel's opponent picture comes from the packs as an image made into a sprite.
+        await player.StepUntil(() =>
+        {
+            player.Game.Host.Engine.MakeCurrentForFlow();
+            return Quellmark.Engine.Core.GameObject.FindObjectOfType<Menu.BattleMenu>() is { imageEnemy: { Sprite: not null } enemy, imageEnemyLight.Sprite: not null } && enemy.GameObject.ActiveSelf;
+        }, "the event panel's opponent picture");
         await player.Play("the battle menu to the tutorial question", """
-            see BATTLE MENU
             tap TutorialBattleButton
             see 実戦バトル
             tap Tutorial0

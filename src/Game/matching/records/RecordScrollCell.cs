@@ -5,8 +5,9 @@ using Menu.Popup;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Graphics;
 using Quellmark.Engine.Logging;
-using Quellmark.Engine.UI;
+using Quellmark.Engine.Resources;
 using Quellmark.Engine.UI.ScrollView;
+using Quellmark.Engine.UI;
 using R3;
 using VEK.Battle;
 
@@ -138,9 +139,13 @@ public partial class RecordScrollCell : ScrollViewCell<RecordScrollCell.CellData
         }
 
         var path = string.Format(CultureInfo.InvariantCulture, IconFormat, aiId);
-        resources.LoadAssetBundleAsync<Sprite>(path).Take(1).Subscribe((Image: image, Self: this, Path: path), static (sprite, s) =>
+        resources.LoadAssetBundleAsync<Quellmark.Engine.Resources.ImageAsset>(path).Take(1).Subscribe((Image: image, Self: this, Path: path), static (asset, s) =>
         {
-            s.Image.Sprite = sprite;
+            if (asset.ToTexture() is { } texture)
+            {
+                s.Image.Sprite = Sprite.Create(texture);
+            }
+
             s.Self.resourceList.Add(s.Path);
         }, static (r, _) =>
         {
