@@ -266,15 +266,23 @@ public sealed class FriendManagementServerTests : FriendClientsTest
             await open(b);
             await b.Host.StepUntilAsync(() => b.Root.TubeServer!.IsConnected && b.Root.FriendData!.GetFriend(aId) is not null, "b's presence link", 5000);
 
-            // B invites A 52 times, each rule in turn, every one acknowledged by A's client.
+            // B invites A 52 times, each rule in turn, every one acknowledged and logged by A's client before the next.
             FriendMenu.FriendBattleType[] rules = [FriendMenu.FriendBattleType.Player, FriendMenu.FriendBattleType.PlayerCross, FriendMenu.FriendBattleType.Ai];
+            FriendScrollViewCell.StatusType status(int i) => rules[i % 3] switch
+            {
+                FriendMenu.FriendBattleType.PlayerCross => FriendScrollViewCell.StatusType.Battle_Cross,
+                FriendMenu.FriendBattleType.Player => FriendScrollViewCell.StatusType.Battle_Friend,
+                _ => FriendScrollViewCell.StatusType.Battle_Ai,
+            };
             const int sent = FriendData.BattleRequestLogLimit + 2;
             for (var i = 0; i < sent; i++)
             {
                 b.Host.Engine.MakeCurrentForFlow();
                 var acknowledged = false;
                 using var sending = b.Root.TubeServer!.SendFriendBattleRequest(aId, rules[i % 3], false).Subscribe(_ => acknowledged = true);
-                for (var frame = 0; frame < 3000 && !acknowledged; frame++)
+                var requestLog = a.Root.LocalSave.Value.FriendData.BattleRequestLog;
+                bool logged() => requestLog.Count == Math.Min(i + 1, FriendData.BattleRequestLogLimit) && requestLog[^1].status == status(i);
+                for (var frame = 0; frame < 3000 && !(acknowledged && logged()); frame++)
                 {
                     a.Host.Engine.MakeCurrentForFlow();
                     a.Host.Step();
@@ -282,7 +290,7 @@ public sealed class FriendManagementServerTests : FriendClientsTest
                     b.Host.Step();
                 }
 
-                Assert.True(acknowledged, "request " + i + " acknowledged");
+                Assert.True(acknowledged && logged(), "request " + i + " acknowledged and logged");
             }
 
             a.Host.Engine.MakeCurrentForFlow();
@@ -292,12 +300,6 @@ public sealed class FriendManagementServerTests : FriendClientsTest
             var options = await until<PopupFriendOptions>(a);
             tap(options.GameObject, "RequestHistoryButton");
             var log = await until<PopupFriendBattleLog>(a);
-            FriendScrollViewCell.StatusType status(int i) => rules[i % 3] switch
-            {
-                FriendMenu.FriendBattleType.PlayerCross => FriendScrollViewCell.StatusType.Battle_Cross,
-                FriendMenu.FriendBattleType.Player => FriendScrollViewCell.StatusType.Battle_Friend,
-                _ => FriendScrollViewCell.StatusType.Battle_Ai,
-            };
             Assert.Equal(Enumerable.Range(2, FriendData.BattleRequestLogLimit).Reverse().Select(i => (bId, status(i))), log.scrollView!.Rows.Select(static r => (r.displayId, r.status)));
         }
         finally
