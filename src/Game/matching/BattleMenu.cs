@@ -44,6 +44,9 @@ public partial class BattleMenu : MenuBase
     public Text? txtAiBattle;
     public Image? imageEnemy;
     public Image? imageEnemyLight;
+
+    // The event pictures loaded, one entry a load, each let go when the screen goes.
+    private readonly List<string> _eventPictures = [];
     public Text? aiName;
     public Text? strongestAiPerTextUser;
     public Image? strongestAiPerGraphUser;
@@ -100,6 +103,15 @@ public partial class BattleMenu : MenuBase
         _roll?.Stop();
         _marquee?.Dispose();
         gameManager?.ClearAndroidBackKeyAction(OnClickBackButton);
+        if (ResourceManager.Instance is { } resources)
+        {
+            foreach (var path in _eventPictures)
+            {
+                resources.UnloadAssetBundle(path);
+            }
+        }
+
+        _eventPictures.Clear();
         base.OnDestroy();
     }
 
@@ -244,10 +256,12 @@ public partial class BattleMenu : MenuBase
         }
 
         EnemyImage = (record.image_id, colour);
-        // Pack pictures arrive as images; the sprite is made from their texture.
-        resources.LoadAssetBundleAsync<Quellmark.Engine.Resources.ImageAsset>(string.Format(CultureInfo.InvariantCulture, EnemyImageFormat, record.image_id)).Take(1).Subscribe(
+        // Pack pictures arrive as images; the sprite is made from their texture. Each load is let go with the screen.
+        var picture = string.Format(CultureInfo.InvariantCulture, EnemyImageFormat, record.image_id);
+        resources.LoadAssetBundleAsync<Quellmark.Engine.Resources.ImageAsset>(picture).Take(1).Subscribe(
             asset =>
             {
+                _eventPictures.Add(picture);
                 if (imageEnemy is null || asset.ToTexture() is not { } texture)
                 {
                     return;
@@ -259,8 +273,13 @@ public partial class BattleMenu : MenuBase
                 imageEnemy.GameObject.SetActive(true);
             },
             r => logMissing(r));
-        resources.LoadAssetBundleAsync<Quellmark.Engine.Resources.ImageAsset>(string.Format(CultureInfo.InvariantCulture, EnemyLightImageFormat, record.image_id)).Take(1).Subscribe(
-            asset => imageEnemyLight?.Sprite = asset.ToTexture() is { } texture ? Quellmark.Engine.Graphics.Sprite.Create(texture) : null,
+        var light = string.Format(CultureInfo.InvariantCulture, EnemyLightImageFormat, record.image_id);
+        resources.LoadAssetBundleAsync<Quellmark.Engine.Resources.ImageAsset>(light).Take(1).Subscribe(
+            asset =>
+            {
+                _eventPictures.Add(light);
+                imageEnemyLight?.Sprite = asset.ToTexture() is { } texture ? Quellmark.Engine.Graphics.Sprite.Create(texture) : null;
+            },
             r => logMissing(r));
     }
 

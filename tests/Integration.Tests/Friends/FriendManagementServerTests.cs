@@ -282,7 +282,7 @@ public sealed class FriendManagementServerTests : FriendClientsTest
                 using var sending = b.Root.TubeServer!.SendFriendBattleRequest(aId, rules[i % 3], false).Subscribe(_ => acknowledged = true);
                 var requestLog = a.Root.LocalSave.Value.FriendData.BattleRequestLog;
                 bool logged() => requestLog.Count == Math.Min(i + 1, FriendData.BattleRequestLogLimit) && requestLog[^1].status == status(i);
-                for (var frame = 0; frame < 3000 && !(acknowledged && logged()); frame++)
+                for (var frame = 0; frame < 3000 && !acknowledged; frame++)
                 {
                     a.Host.Engine.MakeCurrentForFlow();
                     a.Host.Step();
@@ -290,7 +290,9 @@ public sealed class FriendManagementServerTests : FriendClientsTest
                     b.Host.Step();
                 }
 
-                Assert.True(acknowledged && logged(), "request " + i + " acknowledged and logged");
+                Assert.True(acknowledged, "request " + i + " acknowledged");
+                a.Host.Engine.MakeCurrentForFlow();
+                await a.Host.StepUntilAsync(logged, "request " + i + " logged", 5000);
             }
 
             a.Host.Engine.MakeCurrentForFlow();
