@@ -22,6 +22,18 @@ public sealed class TutorialBattleServerTests : ServerClientTest
 
     // The result scene hands the chain on once; with nothing after the result the battle asks the server for no more
     // (a wait could only be told the battle has ended), so no failure dialog covers the result.
+    // The player's own choices of a basic tutorial by the board's buttons, as in the window: the mana token, then the
+    // turn ended twice; the opponent seat answers in between.
+    private const string PlayersTwoTurns = """
+        tap ManaTokenButton
+        see メインステップ
+        tap FieldLayout
+        tap NextButton//Touch
+        see メインステップ
+        tap FieldLayout
+        tap NextButton//Touch
+        """;
+
     private static async Task noWaitPastTheResult(RoadClient player)
     {
         var waits = player.Requests.Count(static r => r == "game/wait");
@@ -107,16 +119,7 @@ public sealed class TutorialBattleServerTests : ServerClientTest
         var overlay = GameObject.Find("T01_04_01")!.GetComponent<TutorialOverlay>()!;
         player.Host.Step(60);
         Assert.Equal((true, true, container.canvas!.Transform), (overlay.Visible, container.tutorialSkipButton!.GameObject.ActiveInHierarchy, container.tutorialSkipButton.Transform.Parent));
-        // The player's own choices by the board's buttons, as in the window; the opponent seat answers in between.
-        await player.Play("the player's two turns", """
-            tap ManaTokenButton
-            see メインステップ
-            tap FieldLayout
-            tap NextButton//Touch
-            see メインステップ
-            tap FieldLayout
-            tap NextButton//Touch
-            """);
+        await player.Play("the player's two turns", PlayersTwoTurns);
         await player.StepUntil(() => BattleManager.Instance is { ResultReceived: true }, "the tutorial battle's result");
         await noWaitPastTheResult(player);
 
@@ -155,15 +158,7 @@ public sealed class TutorialBattleServerTests : ServerClientTest
         using var player = new RoadClient(Server, ClientData, "the player", showsTitle: false, scene: TutorialBattleDemo.OpponentSceneName) { EachFrame = RoadClient.ReadTutorialTalks };
         GameObject.FindObjectOfType<TutorialBattleDemo>()!.Tutorial = tutorial;
 
-        await player.Play("the player's two turns", """
-            tap ManaTokenButton
-            see メインステップ
-            tap FieldLayout
-            tap NextButton//Touch
-            see メインステップ
-            tap FieldLayout
-            tap NextButton//Touch
-            """);
+        await player.Play("the player's two turns", PlayersTwoTurns);
         await player.StepUntil(() => BattleManager.Instance is { ResultReceived: true }, "the tutorial battle's result");
 
         Assert.Equal((tutorial, "win"), (BattleManager.Instance!.TutorialIndex, BattleManager.Instance.TutorialResult));

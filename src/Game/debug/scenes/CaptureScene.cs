@@ -63,7 +63,7 @@ public sealed class CaptureScene : Component
         var texture = renderTexture.ReadPixels();
         var png = PngEncoder.Encode(texture);
         Directory.CreateDirectory(outputPath);
-        var path = Path.GetFullPath(string.Format(CultureInfo.InvariantCulture, "{0}/{1}", outputPath, FileNameOf(Engine.DateTime.Now)));
+        var path = Path.GetFullPath(string.Format(CultureInfo.InvariantCulture, "{0}/{1}", outputPath, FileNameOf(Engine.UnscaledTime.GetLocalNow().DateTime)));
         File.WriteAllBytes(path, png);
         Log.Info($"[{nameof(CaptureScene)}] Saved: {path}");
         return path;
