@@ -14,14 +14,14 @@ public sealed class StoryAssetFileTests : IDisposable
 
     public void Dispose() => _sound.Dispose();
 
-    private void sheet(string path, string cue)
+    private void sheet(string path, string cue, float cueVolume = 1f)
     {
         var data = path[..path.LastIndexOf('/')] + "/data/";
         _sound.Source.Clips[data + cue + ".wav"] = SoundFixture.Clip(cue, 3.0);
         _sound.Source.Sheets[path] = new SoundSheetAsset
         {
             materials = [new SoundMontage.Material { file = cue + ".wav", loop = 1, loop_start = 0 }],
-            cues = [new SoundMontage.CueData { id = cue, hash = cue.GetHashCode(StringComparison.Ordinal), group = "BGM", tracks = [SoundFixture.Track(SoundFixture.Item(0))] }],
+            cues = [new SoundMontage.CueData { id = cue, volume = cueVolume, hash = cue.GetHashCode(StringComparison.Ordinal), group = "BGM", tracks = [SoundFixture.Track(SoundFixture.Item(0))] }],
         };
     }
 
@@ -145,21 +145,7 @@ public sealed class StoryAssetFileTests : IDisposable
     public void A_bgm_row_plays_its_sheet_on_the_titled_player_fading_in_and_stop_all_leaves_it()
     {
         sheet("Story/Sound/StoryBgm.asset", "StoryBgm");
-        var root = new GameObject("Story");
-        var engine = root.AddComponent<ScenarioEngine>();
-        var story = root.AddComponent<StorySoundManager>();
-        engine.SoundManager.SystemCreating += story.OnCreate;
-        new GameObject("Loader").AddComponent<StoryLoadPathChanger>().engine = engine;
-        _sound.Host.Step();
-        engine.BootFromChapters(
-            [new Chapter(new Book([
-                sheetOf("Sound", "Label\tTitle\tFileName\tKind\nStoryBgm\tStoryBGM\tSound/StoryBgm.ogg\t0"),
-                sheetOf("Start", Columns + "\nBgm\tStoryBgm\t\t0.8\t1\nWait\t\t\t\t10"),
-            ]))],
-            "Story");
-        Assert.Empty(engine.BootErrors);
-        engine.StartGame("Start");
-        _sound.Host.StepUntil(() => story.IsPlaying(ScenarioSoundManager.BgmGroup, "StoryBgm"), "the music");
+        var (engine, story) = playBgm("Bgm\tStoryBgm\t\t0.8\t1");
         var player = _sound.Manager.GetPlayer("StoryBGM")!;
         Assert.True(player.IsPlaying("StoryBgm"));
         Assert.InRange(player.volume, 0f, 0.2f);
@@ -172,5 +158,54 @@ public sealed class StoryAssetFileTests : IDisposable
         engine.SoundManager.System.StopGroup(ScenarioSoundManager.BgmGroup, 0.5f);
         _sound.Host.Advance(0.6);
         Assert.False(player.IsPlaying("StoryBgm"));
+    }
+
+    // Boots a chapter whose "Start" plays the music row, then waits; steps until the music plays.
+    private (ScenarioEngine Engine, StorySoundManager Story) playBgm(string bgmRow)
+    {
+        var root = new GameObject("Story");
+        var engine = root.AddComponent<ScenarioEngine>();
+        var story = root.AddComponent<StorySoundManager>();
+        engine.SoundManager.SystemCreating += story.OnCreate;
+        new GameObject("Loader").AddComponent<StoryLoadPathChanger>().engine = engine;
+        _sound.Host.Step();
+        engine.BootFromChapters(
+            [new Chapter(new Book([
+                sheetOf("Sound", "Label\tTitle\tFileName\tKind\nStoryBgm\tStoryBGM\tSound/StoryBgm.ogg\t0"),
+                sheetOf("Start", Columns + "\n" + bgmRow + "\nWait\t\t\t\t10"),
+            ]))],
+            "Story");
+        Assert.Empty(engine.BootErrors);
+        engine.StartGame("Start");
+        _sound.Host.StepUntil(() => story.IsPlaying(ScenarioSoundManager.BgmGroup, "StoryBgm"), "the music");
+        return (engine, story);
+    }
+
+    // What the music is heard at: the row's volume and the story's fade on the player, the sheet's cue volume on the
+    // source, the player's music setting on the mixer's "BGM" group. The story system's own group and master
+    // volumes are no part of it (they set nothing).
+    [Theory]
+    [InlineData("0.5", 0.8f, 0.5f, false, 1.0, 0.1f)]
+    [InlineData("0.5", 0.8f, 0.5f, false, 2.5, 0.2f)]
+    [InlineData("", 1f, 1f, false, 2.5, 1f)]
+    [InlineData("1", 0.5f, 0.25f, false, 2.5, 0.125f)]
+    [InlineData("0.5", 0.8f, 0.5f, true, 2.5, 0f)]
+    public void The_music_is_heard_at_the_rows_volume_times_its_fade_the_cues_volume_and_the_players_music_setting(
+        string rowVolume, float cueVolume, float musicSetting, bool muted, double seconds, float heard)
+    {
+        sheet("Story/Sound/StoryBgm.asset", "StoryBgm", cueVolume);
+        var settings = new VEK.AudioSettings();
+        settings.BGM.Value = musicSetting;
+        settings.BGMMute.Value = muted;
+        settings.WriteToMixer(_sound.Host.Engine.Services.Get<VEK.IAudioMixer>());
+        var (_, story) = playBgm("Bgm\tStoryBgm\t\t" + rowVolume + "\t2");
+        _sound.Host.Advance(seconds);
+        story.SetGroupVolume(ScenarioSoundManager.BgmGroup, 0f, 0f);
+        story.SetMasterVolume(ScenarioStandardSoundSystem.MasterTag, 0f);
+        _sound.Host.Step();
+
+        var source = Assert.Single(_sound.Manager.GetPlayer("StoryBGM")!.GameObject.GetComponents<Quellmark.Engine.Audio.AudioSource>(), s => s.IsPlaying);
+        Assert.Equal("BGM", source.OutputAudioMixerGroup?.Name);
+        Assert.Equal(heard, source.Volume * source.OutputAudioMixerGroup!.EffectiveGain, 0.02f);
     }
 }
