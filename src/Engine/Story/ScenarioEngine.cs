@@ -335,6 +335,9 @@ public sealed class ScenarioEngine : Component
         return _effects.Any(static e => e.WaitType == ScenarioEffectWaitType.PageWait);
     }
 
+    /// <summary>Translates names the scenario shows; none leaves them as the settings write them.</summary>
+    public ScenarioLanguageManager? LanguageManager { get; set; }
+
     /// <summary>The log-text conversion over the live parameters.</summary>
     public string MakeLogText(string text) =>
         ScenarioTextParser.MakeLogText(text, Param, static name => Log.Warning("[ScenarioEngine] unknown parameter: " + name));

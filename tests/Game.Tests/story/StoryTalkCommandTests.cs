@@ -79,6 +79,19 @@ public sealed class StoryTalkCommandTests : IDisposable
         Assert.Equal("ふたりで。", _engine.Message.PageText);
     }
 
+    // The nurse's name resolves its parameter and then is a key of the tables; the police's key has no text there.
+    [Fact]
+    public void With_the_storys_language_manager_each_name_is_looked_up_in_the_text_tables_or_stays_as_written()
+    {
+        var messages = new Common.MessageManager();
+        _host.Engine.Services.Set(messages);
+        messages.Merged.languageData.MergeSheet([["Key", Common.MessageManager.DefaultLanguage], ["ミナ", "Mina"], ["ケイ", ""], ["{@Nurse}", "Wrong"]]);
+        _engine.LanguageManager = StoryLanguage.Create();
+        boot("MultiTalk\tミナ\t\tケイ\t\t\t\tふたりで。");
+        _host.StepUntil(() => _engine.Message.NameText.Length > 0, "the line");
+        Assert.Equal("Mina&ケイ", _engine.Message.NameText);
+    }
+
     [Fact]
     public void A_two_speaker_row_without_a_line_adds_nothing_and_an_unknown_name_is_a_row_error()
     {

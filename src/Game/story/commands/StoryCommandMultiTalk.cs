@@ -6,6 +6,7 @@ namespace Menu.Story;
 /// "MultiTalk": shows the characters (<c>Arg1</c>, <c>Arg2</c>) and (<c>Arg3</c>, <c>Arg4</c>) as "Character" rows
 /// would, and names the row's line by both display names joined by <c>Arg5</c> ("&amp;" when empty). A row with a
 /// line shows it with no character dimmed; a name and pattern without a "Character" row is an error of the row.
+/// Each name shows through the log-text conversion and, when the engine has one, its language manager.
 /// </summary>
 public sealed class StoryCommandMultiTalk : ScenarioCommand
 {
@@ -71,7 +72,14 @@ public sealed class StoryCommandMultiTalk : ScenarioCommand
             character.DoCommand(engine);
         }
 
-        engine.SpeakerNameOverride = string.Join(separator, _names.Select(engine.MakeLogText));
+        engine.SpeakerNameOverride = string.Join(separator, _names.Select(name => shownName(engine, name)));
+    }
+
+    // Tags and parameters resolve first, so the tables are asked by the plain name.
+    private static string shownName(ScenarioEngine engine, string name)
+    {
+        var text = engine.MakeLogText(name);
+        return engine.LanguageManager?.LocalizeText(text) ?? text;
     }
 
     // Both figures load before the line, as a "Character" row holds for its own.

@@ -133,6 +133,7 @@ public static class StorySceneTemplate
         changer.modelController = templateModel;
         var sound = root.AddComponent<StorySoundManager>();
         engine.SoundManager.SystemCreating += sound.OnCreate;
+        engine.LanguageManager = StoryLanguage.Create();
         StoryCustomCommand.OnBootInit(engine);
 
         var canvas = UIFactory.Canvas("StoryCanvas", 5);
