@@ -97,6 +97,18 @@ public sealed class StoryFadeCommandTests : IDisposable
     }
 
     [Fact]
+    public void An_input_wait_fade_holds_past_its_end_until_a_tap_that_comes_after_the_end()
+    {
+        start("FadeOut\t\t\t0.5\t\t\tInputWait\nParam\tx\ty");
+        _host.Advance(0.2);
+        _engine.InputNext();
+        _host.Advance(1.0);
+        Assert.False(_engine.IsEndScenario);
+        _engine.InputNext();
+        _host.StepUntil(() => _engine.IsEndScenario, "the end", 3);
+    }
+
+    [Fact]
     public void An_add_fade_is_joined_by_the_next_this_and_add_fade()
     {
         start("FadeOut\t\t\t1\t\t\tAdd\nFadeOut\t\tOther\t0.2\nParam\tx\ty");
