@@ -124,6 +124,39 @@ public sealed class ScenarioSoundCommandTests
         Assert.Equal(4, lines().Length);
     }
 
+    // A label is heard at its file's volume times its group's volume, the master volume and its fade, at once on
+    // every change; another group's volume leaves it.
+    [Theory]
+    [InlineData(ScenarioSoundManager.BgmGroup, 0.5, 0.1f)]
+    [InlineData(ScenarioSoundManager.BgmGroup, 1.5, 0.2f)]
+    [InlineData(ScenarioSoundManager.SeGroup, 1.5, 0.4f)]
+    public void A_sound_plays_at_its_volume_times_its_group_the_master_and_its_fade(string group, double seconds, float heard)
+    {
+        using var f = new ScenarioFixture();
+        var system = standard(f);
+        system.SetGroupVolume(ScenarioSoundManager.BgmGroup, 0.5f, 0f);
+        system.SetMasterVolume(ScenarioStandardSoundSystem.MasterTag, 0.8f);
+        var file = new HeldFile(new ScenarioFileInfo("Root/Sound/music.ogg", ScenarioFileType.Sound), null);
+        file.LoadAsync(static () => { }, static () => { });
+        file.Arrive();
+        system.Play(group, "Music", new ScenarioSoundData(file, 0.5f, true), 1f, 0f);
+        f.Host.Advance(seconds);
+        var source = system.GetAudioSource(group, "Music")!;
+        Assert.Equal(heard, source.Volume, 0.02f);
+
+        system.SetMasterVolume(ScenarioStandardSoundSystem.MasterTag, 0.4f);
+        Assert.Equal(heard / 2f, source.Volume, 0.01f);
+
+        // The group volumes go with the save data; the master volume is the player's, not the save's.
+        using var saved = new MemoryStream();
+        system.WriteSaveData(new BinaryWriter(saved));
+        system.SetGroupVolume(ScenarioSoundManager.BgmGroup, 1f, 0f);
+        saved.Position = 0;
+        system.ReadSaveDataBuffer(new BinaryReader(saved));
+        Assert.Equal((0.5f, 0.4f), (system.GetGroupVolume(ScenarioSoundManager.BgmGroup), system.GetMasterVolume(ScenarioStandardSoundSystem.MasterTag)));
+        Assert.Equal(heard / 2f, source.Volume, 0.01f);
+    }
+
     [Fact]
     public void A_fade_out_goes_on_from_the_reached_volume_and_stops_at_its_end()
     {
