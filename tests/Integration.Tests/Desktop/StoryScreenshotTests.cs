@@ -54,6 +54,15 @@ public sealed class StoryScreenshotTests() : NoBonusScreenshotTest("quellmark-st
         var below = chapters.Pixel(chapters.Width * 236 / 540, chapters.Height * 800 / 960);
         Assert.True(below is { B: > 55 }, below.ToString());
 
+        // The night window masks the sprites put under it: the lamp reaching past its right edge is cut there, and
+        // the petals drifting over the whole stage show only inside it. Points sit well off the edges, so smoothing
+        // of the edges does not count.
+        var mask = PngImage.Load(shots["mask"]);
+        Assert.True(everyPixelNear(mask, 455, 345, isLamp), "the lamp inside the window");
+        Assert.False(anyPixelNear(mask, 505, 345, isLamp), "the lamp cut at the window's edge");
+        var (inside, outside) = pinkPixels(mask, _maskWindow, 90, 640);
+        Assert.True(inside > 0 && outside == 0, $"petal pixels inside the window {inside}, outside {outside}");
+
         // The half fade to black darkens the navy sky above the figures, the flash before it long gone.
         var sky = nurse.Pixel(nurse.Width / 10, nurse.Height * 300 / 960);
         var fade = PngImage.Load(shots["fade-half"]);
@@ -87,6 +96,52 @@ public sealed class StoryScreenshotTests() : NoBonusScreenshotTest("quellmark-st
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
         noneBlank(shots, "partners", "partner-chapters", "partners-again");
+    }
+
+    // The story's night window on the 540 x 960 stage: left, top, right, bottom.
+    private static readonly (int Left, int Top, int Right, int Bottom) _maskWindow = (60, 150, 480, 450);
+
+    private static bool isLamp((byte R, byte G, byte B, byte A) p) => p is { R: > 220, G: > 160 and < 230, B: < 130 };
+
+    private static bool isPetal((byte R, byte G, byte B, byte A) p) => p.R > 200 && p.G is > 130 and < 200 && p.B > 160 && p.B - p.G > 15;
+
+    // The picture's pixels within 3 of a point given on the 540 x 960 stage.
+    private static IEnumerable<(byte R, byte G, byte B, byte A)> near(PngImage image, int x, int y)
+    {
+        var (cx, cy) = (x * image.Width / 540, y * image.Height / 960);
+        return Enumerable.Range(-3, 7).SelectMany(dx => Enumerable.Range(-3, 7).Select(dy => image.Pixel(cx + dx, cy + dy)));
+    }
+
+    private static bool everyPixelNear(PngImage image, int x, int y, Func<(byte R, byte G, byte B, byte A), bool> test) => near(image, x, y).All(test);
+
+    private static bool anyPixelNear(PngImage image, int x, int y, Func<(byte R, byte G, byte B, byte A), bool> test) => near(image, x, y).Any(test);
+
+    // Petal-pink pixels of the stage rows between top and bottom, inside the area (with a margin of 3) and outside it.
+    private static (int Inside, int Outside) pinkPixels(PngImage image, (int Left, int Top, int Right, int Bottom) area, int top, int bottom)
+    {
+        var (inside, outside) = (0, 0);
+        for (var py = top * image.Height / 960; py < bottom * image.Height / 960; py++)
+        {
+            for (var px = 0; px < image.Width; px++)
+            {
+                if (!isPetal(image.Pixel(px, py)))
+                {
+                    continue;
+                }
+
+                var (x, y) = (px * 540f / image.Width, py * 960f / image.Height);
+                if (x >= area.Left - 3 && x <= area.Right + 3 && y >= area.Top - 3 && y <= area.Bottom + 3)
+                {
+                    inside++;
+                }
+                else
+                {
+                    outside++;
+                }
+            }
+        }
+
+        return (inside, outside);
     }
 
     private static void noneBlank(IReadOnlyDictionary<string, string> shots, params string[] names)
