@@ -210,6 +210,24 @@ public sealed class StoryModelCommandTests : IDisposable
         Assert.Equal((null, null, null), ((object?)plain.commandFace, (object?)plain.commandEye, (object?)plain.commandParts));
     }
 
+    [Theory]
+    [InlineData("Happy", Common.MotionController.BaseLayerName + ".Happy")]
+    [InlineData("", Common.CharacterMotionController.IdleStateName)]
+    public void A_character_rows_pattern_plays_as_the_standing_figures_motion(string pattern, string state)
+    {
+        _engine.GraphicClassHooks.Add(static (string _, ref string? word) => word = StoryCharacterGroup.Class3D);
+        var data = new ScenarioData();
+        data.Read([new Chapter([new Sheet("Character", [["Name", "Pattern", "DisplayName", "FileType", "FileName"], ["ミナ", string.Empty, "ミナ", "Model", "Nurs000"], ["ミナ", "Happy", "ミナ", "Model", "Nurs000"]])])], new ScenarioCommandParser());
+        var row = ScenarioData.ReadRows(new Sheet("Start", [Columns.Split('\t'), ("Character\tミナ\t" + pattern + "\tLayerCenter").Split('\t')])).Single();
+        var command = new StoryCommandCharacter(row, data.Settings);
+        command.DoCommand(_engine);
+        Host.StepUntil(() => !command.Wait(_engine), "the figure");
+        Host.Step(3);
+
+        var motion = _figure.model!.GameObject.GetComponentInChildren<Common.CharacterMotionController>()!;
+        Assert.True(motion.Animator!.GetCurrentAnimatorStateInfo(0).IsName(state), "the figure's motion is " + state);
+    }
+
     private static ScenarioSettings settingsWithMina()
     {
         var data = new ScenarioData();
