@@ -21,6 +21,9 @@ public static class TutorialContainerTemplate
     public const string SkipButtonName = "TutorialSkipButton";
     public const int BallCount = 5;
 
+    /// <summary>How long the lesson title stays before the battle goes on.</summary>
+    public const double TitleSeconds = 2.0;
+
     /// <summary>Above the battle screen's overlay canvas (10) and its info canvas (20), below the popups (800).</summary>
     public const int SortingOrder = 30;
 
@@ -82,7 +85,7 @@ public static class TutorialContainerTemplate
             var layout = UIFactory.Panel(panel, "Line" + line, 30, 330, 480, height, GamePalette.Navy);
             layout.RaycastTarget = false;
             title.lines.Add(layout.GameObject);
-            title.directors.Add(null);
+            title.directors.Add(Menu.EntryTemplateParts.Wait(layout.GameObject, "Sequence", TitleSeconds));
             var balls = UIFactory.Node(layout.Transform, "BattleCount", 140, height - 36, 200, 24);
             for (var i = 0; i < BallCount; i++)
             {
