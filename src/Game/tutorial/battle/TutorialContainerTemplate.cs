@@ -1,3 +1,4 @@
+using Common;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Graphics;
 using Quellmark.Engine.Hosting;
@@ -104,6 +105,13 @@ public static class TutorialContainerTemplate
             var image = UIFactory.Panel(panel, "TitleImage" + i, 30, 290, 480, 36, GamePalette.Accent);
             image.RaycastTarget = false;
             UIFactory.Label(image.Transform, "Text", "LESSON " + (i + 1), 0, 0, 480, 36, 22, TextAnchor.MiddleCenter).RaycastTarget = false;
+            // The lesson's name from the tutorial texts, over the layout below the number.
+            var name = UIFactory.Label(image.Transform, "Name", string.Empty, 0, 56, 480, 60, 34, TextAnchor.MiddleCenter);
+            name.RaycastTarget = false;
+            name.Color = Color.White;
+            var localize = name.GameObject.AddComponent<LocalizeText>();
+            localize.messageData = MessageManager.FileName(MessageType.BattleTutorial, nameof(BattleMessageType.Common));
+            localize.messageKey = "Tutorial" + i + "_Title";
             image.GameObject.SetActive(false);
             title.TitleImages.Add(image);
         }

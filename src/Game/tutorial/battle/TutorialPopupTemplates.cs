@@ -11,7 +11,8 @@ namespace VEK.Battle;
 /// <summary>
 /// The tutorial's closing popup "Battle/Tutorial/TutorialPopUp" (the text, six colour buttons "ColorButton" with
 /// their clear icons, the leave button "NoButton") and the colour question "Battle/Tutorial/PopupVsColor" (a panel
-/// per colour under "Colors", "YesButton" and "NoButton"). Touchable: those buttons.
+/// per colour under "Colors", "YesButton" and "NoButton"). A white square on a colour button marks its tutorial cleared.
+/// Touchable: those buttons.
 /// </summary>
 public static class TutorialPopupTemplates
 {
@@ -25,7 +26,7 @@ public static class TutorialPopupTemplates
 
     public static GameObject BuildTutorialPopup()
     {
-        var size = new Vector2(480, 640);
+        var size = new Vector2(480, 540);
         var frame = PopupTemplates.window(TutorialPopup.TemplatePath, size);
         var popup = frame.GameObject.AddComponent<TutorialPopup>();
         UIFactory.Label(frame, "Title", "チュートリアル", 0, 24, size.X, 44, 28, TextAnchor.MiddleCenter).Color = GamePalette.Accent;
@@ -39,9 +40,9 @@ public static class TutorialPopupTemplates
             ((Image)button.TargetGraphic!).Color = TutorialBattleTemplate.Colours[i];
             button.GameObject.GetComponentInChildren<Text>()?.Color = Color.White;
             button.OnClick.AddListener(() => popup.PushColorButton(color));
-            var icon = UIFactory.Panel(button.Transform, "ClearIcon", width - 64, 16, 56, 32, GamePalette.Accent);
+            // One image alone, so that switching it off hides all of it.
+            var icon = UIFactory.Panel(button.Transform, "ClearIcon", width - 40, 20, 24, 24, Color.White);
             icon.RaycastTarget = false;
-            UIFactory.Label(icon.Transform, "Text", "CLEAR", 0, 0, 56, 32, 14, TextAnchor.MiddleCenter).Color = Color.White;
             popup.clearIcons.Add(icon);
         }
 
