@@ -95,6 +95,12 @@ public sealed class TutorialChainTests
 
         Assert.Equal(saves, roads.Journal);
         Assert.True(f.Director.tutorialSkipScreen!.RaycastTarget, "the board is blocked");
+        // The button stays on screen, but a skipped battle is not skipped again.
+        f.Director.tutorialSkipButton!.OnClick.Invoke();
+        f.Host.Step(10);
+        Assert.DoesNotContain(PopupSystem.Instance!.StackedPopups.Append(PopupSystem.Instance.CurrentPopup),
+            static p => p is PopupWindowButtonLR { Text: { } text } && text.Value.Contains(TutorialContainer.SkipQuestionKey, StringComparison.Ordinal));
+        Assert.Equal(saves, roads.Journal);
         Assert.Equal(tutorial.ToString(System.Globalization.CultureInfo.InvariantCulture), Assert.Single(cleared(f)));
     }
 

@@ -23,6 +23,7 @@ public partial class TutorialContainer
     public const int LastChainedTutorial = 3;
 
     private bool _skipAsking;
+    private bool _skipped;
 
     private static ITutorialRoads roads => TutorialRoads.Current;
 
@@ -67,10 +68,10 @@ public partial class TutorialContainer
         emitNextEvent();
     }
 
-    // Each press asks again, but never twice at once.
+    // Each press asks again, but never twice at once, and never once the battle is skipped or over.
     private void onSkipButton()
     {
-        if (_skipAsking)
+        if (_skipAsking || _skipped || tutorialPopupOpended)
         {
             return;
         }
@@ -87,7 +88,11 @@ public partial class TutorialContainer
         }, () =>
         {
             var closed = PopupSystem.Instance?.CloseAllAsObservable() ?? Observable.ReturnUnit();
-            closed.Take(1).Subscribe(this, static (_, self) => self.skipTutorial()).AddTo(this);
+            closed.Take(1).Subscribe(this, static (_, self) =>
+            {
+                self._skipAsking = false;
+                self.skipTutorial();
+            }).AddTo(this);
         }, PopupSystem.CommonPopupType.ButtonLR_S);
     }
 
@@ -98,6 +103,7 @@ public partial class TutorialContainer
     /// </summary>
     internal void skipTutorial()
     {
+        _skipped = true;
         if (tutorialSkipScreen is { } blocker)
         {
             blocker.RaycastTarget = true;
