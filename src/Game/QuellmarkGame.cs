@@ -147,6 +147,7 @@ public static class QuellmarkGame
         VEK.Battle.BattleRetryStarter.Register(engine);
         VEK.Battle.BattleTutorialStarter.Register(engine);
         VEK.Battle.TutorialContainer.Register(engine);
+        VEK.Battle.TutorialPopupTemplates.Register(engine);
         engine.Scenes.Register(VEK.Battle.BattleToBattleScene.SceneName, VEK.Battle.BattleToBattleScene.Build);
         engine.Scenes.Register(BattleResumeDemo.SceneName, BattleResumeDemo.Build);
         engine.Scenes.Register(TutorialBattleDemo.SceneName, TutorialBattleDemo.Build);

@@ -75,12 +75,7 @@ public class TutorialBattle : MenuBase
         pushedButton = true;
         if (index > LastBasicTutorial)
         {
-            AnnounceMaintenanceBattle().Take(1).Subscribe(this, static (_, self) =>
-            {
-                // The colour tutorial's popup picks the colour and starts the battle itself; it is not in this build yet.
-                Log.Info("[TutorialBattle] The colour tutorial popup is not in this build yet.");
-                self.release();
-            }).AddTo(this);
+            AnnounceMaintenanceBattle().Take(1).Subscribe((Self: this, Index: index), static (_, s) => s.Self.openVsColor(s.Index)).AddTo(this);
             return;
         }
 
@@ -96,6 +91,35 @@ public class TutorialBattle : MenuBase
             closed.Take(1).SelectMany(_ => AnnounceMaintenanceBattle().Take(1))
                 .Subscribe((Self: this, Index: index), static (_, s) => s.Self.startStarter(s.Index)).AddTo(this);
         }, PopupSystem.CommonPopupType.ButtonLR_M);
+    }
+
+    // The colour popup asks and starts the battle itself; its no button (or a popup that never came) gives the list back.
+    private void openVsColor(int index)
+    {
+        var opened = false;
+        var popups = PopupSystem.Instance?.Open(new PopupComponent.Param(), TutorialPopupVsColor.TemplatePath) ?? Observable.Empty<PopupComponent>();
+        popups.Take(1).Subscribe(popup =>
+        {
+            opened = true;
+            if (popup is TutorialPopupVsColor vsColor)
+            {
+                vsColor.Open((TutorialPopup.TutorialVsColorIndex)index, () =>
+                {
+                    if (IsAlive)
+                    {
+                        release();
+                    }
+                });
+                vsColor.TutorialFromBaseMenu = true;
+            }
+        }, _ =>
+        {
+            if (!opened)
+            {
+                Log.Error("[TutorialBattle] the colour tutorial popup did not open");
+                release();
+            }
+        }).AddTo(this);
     }
 
     // A declined, refused or failed start lets any tutorial be started again.

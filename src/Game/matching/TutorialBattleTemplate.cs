@@ -25,7 +25,7 @@ public static class TutorialBattleTemplate
     ];
 
     // The colour tutorials' buttons in their card colours.
-    private static readonly Color[] _colours =
+    public static readonly Color[] Colours =
     [
         Color.FromBytes(200, 64, 56), Color.FromBytes(214, 176, 40), Color.FromBytes(130, 70, 170),
         Color.FromBytes(60, 150, 80), Color.FromBytes(50, 110, 200), Color.FromBytes(150, 150, 160),
@@ -45,7 +45,7 @@ public static class TutorialBattleTemplate
             var index = i;
             var basic = i <= TutorialBattle.LastBasicTutorial;
             var (x, y, width) = basic ? (24f, 176f + (i * 64), 492f) : (24f + ((i - 5) % 2 * 250), 536f + ((i - 5) / 2 * 64), 242f);
-            var button = Button(body, "Tutorial" + i, string.Empty, x, y, width, 56, basic ? GamePalette.NavyLight : _colours[i - 5], () => screen.StartTutorialBattle(index));
+            var button = Button(body, "Tutorial" + i, string.Empty, x, y, width, 56, basic ? GamePalette.NavyLight : Colours[i - 5], () => screen.StartTutorialBattle(index));
             button.GameObject.GetComponentInChildren<Text>()!.GameObject.SetActive(false);
             titles[i] = Label(button.Transform, "Title", Titles[i], 16, 0, width - 90, 56, 20, Color.White);
             var mark = Panel(button.Transform, "ClearMark", width - 72, 12, 60, 32, GamePalette.Accent);

@@ -15,7 +15,8 @@ public sealed class TutorialBattleTests
     private static GameManagerFixture fixture() =>
         new(before: f => BattleTutorialStarter.Register(f.Host.Engine),
             packs: r => r.Packdata("question", (_question + ".prefab", "{\"template\":\"" + _question + "\"}"),
-                (BattleTutorialStarter.TemplatePath + ".prefab", "{\"template\":\"" + BattleTutorialStarter.TemplatePath + "\"}")),
+                (BattleTutorialStarter.TemplatePath + ".prefab", "{\"template\":\"" + BattleTutorialStarter.TemplatePath + "\"}"),
+                (TutorialPopupVsColor.TemplatePath + ".prefab", "{\"template\":\"" + TutorialPopupVsColor.TemplatePath + "\"}")),
             commonRows: [[TutorialBattle.ConfirmKey, "「{0}」のチュートリアルを始めますか？", "Start the tutorial \"{0}\"?"]]);
 
     private static TutorialBattle start(GameManagerFixture f, params int[] cleared)
@@ -82,13 +83,21 @@ public sealed class TutorialBattleTests
     }
 
     [Fact]
-    public void A_colour_tutorial_asks_nothing_and_without_its_popup_can_be_tapped_again()
+    public void A_colour_tutorial_opens_its_colour_question_marked_from_the_menu_and_its_no_gives_the_list_back()
     {
         using var f = fixture();
         var screen = start(f);
-        screen.StartTutorialBattle(5);
-        f.Host.Step(3);
-        Assert.False(PopupSystem.Instance!.IsOpen);
-        Assert.False(screen.pushedButton);
+        screen.StartTutorialBattle(7);
+        screen.StartTutorialBattle(8);
+        f.Host.StepUntil(() => PopupSystem.Instance!.CurrentPopup is TutorialPopupVsColor { CurrentState: PopupComponent.State.Neutral }, "the colour question", 60);
+        var question = (TutorialPopupVsColor)PopupSystem.Instance!.CurrentPopup!;
+        Assert.Equal((TutorialPopup.TutorialVsColorIndex.Purple, true), (question.activeColorIndex, question.TutorialFromBaseMenu));
+        Assert.Empty(PopupSystem.Instance.StackedPopups);
+        Assert.True(screen.pushedButton);
+
+        question.NoButton!.OnClick.Invoke();
+        f.Host.StepUntil(() => !screen.pushedButton && !PopupSystem.Instance.IsOpen, "the list given back", 60);
+        screen.StartTutorialBattle(9);
+        f.Host.StepUntil(() => PopupSystem.Instance.CurrentPopup is TutorialPopupVsColor { activeColorIndex: TutorialPopup.TutorialVsColorIndex.Blue }, "the next colour question", 60);
     }
 }

@@ -104,8 +104,6 @@ internal static partial class AssetCensus
     public static readonly IReadOnlySet<string> NotBuiltYet = new HashSet<string>(StringComparer.Ordinal)
     {
         "Menu/FriendBattle/FriendBattleMenu_FrontCanvas.prefab",
-        // The closing tutorial popup comes with the tutorial popups.
-        TutorialContainer.TutorialPopupPath,
     };
 
     /// <summary>The paths the game builds from its own tables rather than from one literal.</summary>

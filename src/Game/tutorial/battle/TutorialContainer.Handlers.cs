@@ -16,7 +16,7 @@ public partial class TutorialContainer
     [
         row<ModeChangeEvent>("ModeChange", static (c, e) => c.notBuilt(e)),
         row<ApplyCurrentStateEvent>("ApplyCurrentState", static (c, e) => c.onEmitApplyCurrentStateEvent(e)),
-        row<ShowTitleEvent>("ShowTitle", static (c, e) => c.notBuilt(e)),
+        row<ShowTitleEvent>("ShowTitle", static (c, e) => c.onEmitShowTitleEvent(e)),
         row<ShowHandEvent>("ShowHand", static (c, e) => c.notBuilt(e)),
         row<TransHandCardEvent>("TransHandCard", static (c, e) => c.notBuilt(e)),
         row<TransFieldCardEvent>("TransFieldCard", static (c, e) => c.notBuilt(e)),

@@ -115,15 +115,16 @@ public partial class TutorialContainer
         }
     }
 
-    // The closing talk's rematch question and next tutorial come with the tutorial's ending steps.
+    // The closing talk of a lost battle offers it again; that of a won one goes on to the next.
     private void finishTalk(TalkEvent e, Action? onFinish)
     {
         switch (e.result)
         {
             case LoseResult:
+                showRematchPopup();
+                break;
             case WinResult:
-                Log.Info($"[{nameof(TutorialContainer)}] the closing talk's \"{e.result}\" step is not built yet: handed on");
-                emitNextEvent();
+                nextTutorial();
                 break;
             default:
                 onFinish?.Invoke();

@@ -233,9 +233,6 @@ public partial class TutorialContainer : VEKComponent, ResultScene.ITutorialHook
         _skipClick = tutorialSkipButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.onSkipButton()).AddTo(this);
     }
 
-    // The skip question and what follows it come with the tutorial's ending steps.
-    private void onSkipButton() => Log.Info($"[{nameof(TutorialContainer)}] skip pressed: the skip question is not built yet");
-
     // The talk windows and the card info panel join the director's layers, in their places on screen.
     private void moveWindows(UI? ui)
     {

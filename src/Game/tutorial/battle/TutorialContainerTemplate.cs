@@ -1,3 +1,4 @@
+using Common;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Graphics;
 using Quellmark.Engine.Hosting;
@@ -20,6 +21,9 @@ public static class TutorialContainerTemplate
     public const string TitlePanelName = "TitlePanel";
     public const string SkipButtonName = "TutorialSkipButton";
     public const int BallCount = 5;
+
+    /// <summary>How long the lesson title stays before the battle goes on.</summary>
+    public const double TitleSeconds = 2.0;
 
     /// <summary>Above the battle screen's overlay canvas (10) and its info canvas (20), below the popups (800).</summary>
     public const int SortingOrder = 30;
@@ -82,7 +86,7 @@ public static class TutorialContainerTemplate
             var layout = UIFactory.Panel(panel, "Line" + line, 30, 330, 480, height, GamePalette.Navy);
             layout.RaycastTarget = false;
             title.lines.Add(layout.GameObject);
-            title.directors.Add(null);
+            title.directors.Add(Menu.EntryTemplateParts.Wait(layout.GameObject, "Sequence", TitleSeconds));
             var balls = UIFactory.Node(layout.Transform, "BattleCount", 140, height - 36, 200, 24);
             for (var i = 0; i < BallCount; i++)
             {
@@ -101,6 +105,13 @@ public static class TutorialContainerTemplate
             var image = UIFactory.Panel(panel, "TitleImage" + i, 30, 290, 480, 36, GamePalette.Accent);
             image.RaycastTarget = false;
             UIFactory.Label(image.Transform, "Text", "LESSON " + (i + 1), 0, 0, 480, 36, 22, TextAnchor.MiddleCenter).RaycastTarget = false;
+            // The lesson's name from the tutorial texts, over the layout below the number.
+            var name = UIFactory.Label(image.Transform, "Name", string.Empty, 0, 56, 480, 60, 34, TextAnchor.MiddleCenter);
+            name.RaycastTarget = false;
+            name.Color = Color.White;
+            var localize = name.GameObject.AddComponent<LocalizeText>();
+            localize.messageData = MessageManager.FileName(MessageType.BattleTutorial, nameof(BattleMessageType.Common));
+            localize.messageKey = "Tutorial" + i + "_Title";
             image.GameObject.SetActive(false);
             title.TitleImages.Add(image);
         }

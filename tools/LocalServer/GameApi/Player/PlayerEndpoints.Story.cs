@@ -24,20 +24,29 @@ public sealed partial class PlayerEndpoints
             }));
     }
 
-    /// <summary>Marks a listed story read, and cleared when won; a story not listed or a win flag other than "true"/"false" is refused.</summary>
+    /// <summary>The numbers a won colour tutorial reports (its tutorial number minus 4).</summary>
+    public const int FirstColourTutorialStory = 1;
+
+    public const int LastColourTutorialStory = 6;
+
+    /// <summary>
+    /// Marks a listed story read, and cleared when won; a colour tutorial's number that is no listed story is taken
+    /// and changes nothing; another story not listed or a win flag other than "true"/"false" is refused.
+    /// </summary>
     public ApiReply FinishStory(Account account, PlayerRecord record, JsonObject param)
     {
         var (prologues, episodes) = rules.Stories.Listed(record);
         var id = param.FindInt("story_id");
-        if (prologues.Concat(episodes).FirstOrDefault(s => s.Id == id) is not { } listed)
-        {
-            return ApiReply.Fail(400, "no such story");
-        }
-
         var win = param.FindText("is_win");
         if (win is not ("true" or "false"))
         {
             return ApiReply.Fail(400, "is_win is not true or false");
+        }
+
+        if (prologues.Concat(episodes).FirstOrDefault(s => s.Id == id) is not { } listed)
+        {
+            // A colour tutorial must not open a partner's episodes out of order.
+            return id is >= FirstColourTutorialStory and <= LastColourTutorialStory ? ok(("StoryClearRewardList", noRows(_rewardColumns))) : ApiReply.Fail(400, "no such story");
         }
 
         var story = record.Stories.FirstOrDefault(s => s.Id == id);
