@@ -118,6 +118,8 @@ public sealed class FriendBattleRoadTests : IAsyncLifetime
             var won = result == ResultScene.ResultType.Win;
             client.Expect((room.NumWin, room.NumLose) == (won ? 1 : 0, won ? 0 : 1), $"the room counts the {(won ? "win" : "loss")} ({room.NumWin}-{room.NumLose})");
             client.Expect(room.BeforeBattleId == seen[0].Battle, "the room noted the battle");
+            var records = await client.Run(static g => g.Client.GetBattleRecordList(false), "the record list", client == host ? guest : host);
+            client.Expect(records?.BattleRecordList is [{ battle_type: "fri_normal" }, ..], "the battle recorded as a friend battle: " + string.Join(", ", records?.BattleRecordList.Select(static r => r.battle_type) ?? []));
         }
     }
 
