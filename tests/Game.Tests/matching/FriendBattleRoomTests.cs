@@ -328,6 +328,7 @@ public sealed class FriendBattleRoomTests : IDisposable
     public static TheoryData<string, string?, MenuType?> DuplicateAnswers => new()
     {
         { "yes", null, MenuType.FriendBattle },
+        { "yes, partner unknown", null, MenuType.FriendBattle },
         { "no", "FriendBattle_Notificaton_Cancel", MenuType.FriendMenu },
         { "yes, friend gone", "Friend_BattleRequestNotFound", MenuType.FriendMenu },
     };
@@ -346,6 +347,10 @@ public sealed class FriendBattleRoomTests : IDisposable
         {
             _f.Manager.FriendData.FriendList.Clear();
         }
+        else if (answer == "yes, partner unknown")
+        {
+            friend.BuddyAiId = "Unkn999";
+        }
 
         (answer == "no" ? question.buttonL : question.buttonR)!.OnClick.Invoke();
         _f.Host.StepUntil(() => _tube.Accepts.Count > 0 || screen.LeaveMessage is not null, "the answer taken", 120);
@@ -353,6 +358,7 @@ public sealed class FriendBattleRoomTests : IDisposable
         {
             Assert.False(room.IsServer);
             Assert.True(room.IsActiveAiAdvice.Value);
+            Assert.Equal(FriendId, _f.Manager.OpponentData!.displayID);
             var (friendTo, ack) = Assert.Single(_tube.Accepts);
             Assert.Equal(FriendId, friendTo);
             Assert.Empty(_switcher.Changes);

@@ -249,9 +249,7 @@ public sealed class FriendManagementServerTests : FriendClientsTest
         }
     }
 
-    // Alone it passes; beside the whole suite a request now and then never reaches the first client's log (cause not
-    // found yet). Take the Skip out to run it alone.
-    [Fact(Skip = "beside the whole suite a request sometimes never reaches the log")]
+    [Fact]
     public async Task The_request_log_keeps_the_newest_50_requests_newest_first()
     {
         try
@@ -277,22 +275,29 @@ public sealed class FriendManagementServerTests : FriendClientsTest
                 _ => FriendScrollViewCell.StatusType.Battle_Ai,
             };
             const int sent = FriendData.BattleRequestLogLimit + 2;
+            // A request to a friend this client sees offline is dropped undelivered: both wait to see each other online.
+            var aSeesB = a.Root.FriendData!.GetFriend(bId)!.Status;
+            var bSeesA = b.Root.FriendData!.GetFriend(aId)!.Status;
+            for (var frame = 0; frame < 3000 && !(aSeesB.Value == TubeServer.UserStatus.Online && bSeesA.Value == TubeServer.UserStatus.Online); frame++)
+            {
+                await stepBoth(a, b);
+            }
+
+            Assert.Equal((TubeServer.UserStatus.Online, TubeServer.UserStatus.Online), (aSeesB.Value, bSeesA.Value));
+
             for (var i = 0; i < sent; i++)
             {
                 b.Host.Engine.MakeCurrentForFlow();
-                var acknowledged = false;
-                using var sending = b.Root.TubeServer!.SendFriendBattleRequest(aId, rules[i % 3], false).Subscribe(_ => acknowledged = true);
+                int? acknowledged = null;
+                using var sending = b.Root.TubeServer!.SendFriendBattleRequest(aId, rules[i % 3], false).Subscribe(index => acknowledged = index);
                 var requestLog = a.Root.LocalSave.Value.FriendData.BattleRequestLog;
                 bool logged() => requestLog.Count == Math.Min(i + 1, FriendData.BattleRequestLogLimit) && requestLog[^1].status == status(i);
-                for (var frame = 0; frame < 3000 && !acknowledged; frame++)
+                for (var frame = 0; frame < 3000 && acknowledged is null; frame++)
                 {
-                    a.Host.Engine.MakeCurrentForFlow();
-                    a.Host.Step();
-                    b.Host.Engine.MakeCurrentForFlow();
-                    b.Host.Step();
+                    await stepBoth(a, b);
                 }
 
-                Assert.True(acknowledged, "request " + i + " acknowledged");
+                Assert.True(acknowledged > 0, "request " + i + " acknowledged by a's client: " + acknowledged);
                 a.Host.Engine.MakeCurrentForFlow();
                 await a.Host.StepUntilAsync(logged, "request " + i + " logged", 5000);
             }
@@ -310,6 +315,19 @@ public sealed class FriendManagementServerTests : FriendClientsTest
         {
             Directory.Delete(SecondData, recursive: true);
         }
+    }
+
+    // Both clients a frame each, with real time between frames for the server's replies, so neither clock runs past
+    // the other's heartbeat replies; a resend that still crosses its acknowledgement must not add a row.
+    private static async Task stepBoth(ClientGame a, ClientGame b)
+    {
+        a.Host.Engine.MakeCurrentForFlow();
+        a.Host.Step();
+        b.Host.Engine.MakeCurrentForFlow();
+        b.Host.Step();
+#pragma warning disable RS0030 // The server's replies take real time.
+        await Task.Delay(1);
+#pragma warning restore RS0030
     }
 
     [Fact]

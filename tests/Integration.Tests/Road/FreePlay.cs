@@ -85,6 +85,50 @@ internal sealed class FreePlay(RoadClient client)
         return pending();
     }
 
+    /// <summary>
+    /// Two clients in one battle, each answering its own seat's choices as they open, until both show their
+    /// results; the two plays, in the clients' order.
+    /// </summary>
+    public static async Task<FreePlay[]> BothToResults(RoadClient a, RoadClient b)
+    {
+        var plays = new[] { new FreePlay(a) { Alongside = [b] }, new FreePlay(b) { Alongside = [a] } };
+        var clients = new[] { a, b };
+        for (var choices = 0; ; choices++)
+        {
+            a.Expect(choices < 2 * MaxChoices, "the battle ends within its choices");
+            var steady = new int[2];
+            var open = new (int, string)?[2];
+            var who = -1;
+            await a.StepUntil(() =>
+            {
+                if (ResultShown(a) && ResultShown(b))
+                {
+                    return true;
+                }
+
+                for (var i = 0; i < 2; i++)
+                {
+                    var now = ResultShown(clients[i]) ? null : Pending(clients[i]);
+                    steady[i] = now is not null && now == open[i] ? steady[i] + 1 : 0;
+                    open[i] = now;
+                    if (steady[i] >= SteadyFrames)
+                    {
+                        who = i;
+                        return true;
+                    }
+                }
+
+                return false;
+            }, "a choice of either player, or both results", null, b);
+            if (who < 0)
+            {
+                return plays;
+            }
+
+            await plays[who].AnswerOpen();
+        }
+    }
+
     /// <summary>Answers the choice the scene shows now, as <see cref="ToResult"/> does.</summary>
     public async Task AnswerOpen()
     {

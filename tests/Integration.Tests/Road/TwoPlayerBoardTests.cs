@@ -38,43 +38,8 @@ public sealed class TwoPlayerBoardTests : IAsyncLifetime
         await b.Play("the second player to the ranked matching", RoadStretches.HomeToRankedMatching, a);
         await a.StepUntil(() => a.Shows("決定") && b.Shows("決定"), "both mulligans shown", null, b);
 
-        var plays = new[] { new FreePlay(a) { Alongside = [b] }, new FreePlay(b) { Alongside = [a] } };
+        var plays = await FreePlay.BothToResults(a, b);
         var clients = new[] { a, b };
-        for (var choices = 0; ; choices++)
-        {
-            a.Expect(choices < 2 * FreePlay.MaxChoices, "the battle ends within its choices");
-            var steady = new int[2];
-            var open = new (int, string)?[2];
-            var who = -1;
-            await a.StepUntil(() =>
-            {
-                if (FreePlay.ResultShown(a) && FreePlay.ResultShown(b))
-                {
-                    return true;
-                }
-
-                for (var i = 0; i < 2; i++)
-                {
-                    var now = FreePlay.ResultShown(clients[i]) ? null : FreePlay.Pending(clients[i]);
-                    steady[i] = now is not null && now == open[i] ? steady[i] + 1 : 0;
-                    open[i] = now;
-                    if (steady[i] >= FreePlay.SteadyFrames)
-                    {
-                        who = i;
-                        return true;
-                    }
-                }
-
-                return false;
-            }, "a choice of either player, or both results", null, b);
-            if (who < 0)
-            {
-                break;
-            }
-
-            await plays[who].AnswerOpen();
-        }
-
         var seats = new List<int>();
         var results = new List<ResultScene.ResultType?>();
         foreach (var client in clients)

@@ -220,9 +220,17 @@ public partial class OpponentData
     private void setupFriend(string friendName, string buddyAiId, int rank, int rankPoint, int wins, int level, string title, string displayId)
     {
         name = friendName;
-        aiData = Common.Data.TryGetAITypeFromAIID(buddyAiId, out var type)
-            ? new AIData(type)
-            : throw new KeyNotFoundException($"[OpponentData] Unknown AI id: {buddyAiId}");
+        // A friend's partner this client's tables lack keeps the current one: a throw here would end the room's
+        // callbacks with the room half set up.
+        if (Common.Data.TryGetAITypeFromAIID(buddyAiId, out var type))
+        {
+            aiData = new AIData(type);
+        }
+        else
+        {
+            Log.Warning($"[OpponentData] A friend's partner of unknown AI id {buddyAiId}; the opponent keeps its partner");
+        }
+
         userRank = rank;
         userRankPoint = rankPoint;
         totalWinCount = wins;

@@ -12,7 +12,8 @@ namespace Quellmark.LocalServer.GameApi.Battle;
 /// ("my_deck_index"), else its first deck the rules can play; the developer battle names both decks by card ids
 /// ("deck", "force", "deckAi", "forceAi"). The computer plays the deck a start names for it ("deckAi",
 /// "forceAi"), the partner's deck of a training ("buddy_ai_deck_index", one of the player's own), the host's
-/// published deck of an open battle, else one of the computer decks, picked by the seed. Matched players each play their chosen deck.
+/// published deck of an open battle, a friend's own first deck for the friend's partner, else one of the computer
+/// decks, picked by the seed. Matched players each play their chosen deck.
 /// </summary>
 public sealed class RuledStarter(BattleRules rules, PlayerStore players, AccountStore accounts, Func<int, byte[]> random, Func<long> now)
 {
@@ -42,7 +43,9 @@ public sealed class RuledStarter(BattleRules rules, PlayerStore players, Account
             }
         }
 
-        var (rival, other) = rivalDeck is { } host ? (string.Empty, lobbyDeck(host.DisplayId, host.DeckIndex, seed + 1)) : opponent(endPoint, param, saved, seed);
+        var (rival, other) = rivalDeck is { } host ? (string.Empty, lobbyDeck(host.DisplayId, host.DeckIndex, seed + 1))
+            : friendOf(endPoint, param) is { } friend ? (friend.Name, lobbyDeck(friend.DisplayId, -1, seed + 1))
+            : opponent(endPoint, param, saved, seed);
         var level = LevelOf(endPoint);
         return (new BattleSetup(seed, [own, other], [true, false]) { Level = level, PartnerLevel = level == ComputerLevel.Partner ? friendPartnerLevel(param) : Computer.LowestPartnerLevel }, rival, null);
     }
@@ -51,12 +54,19 @@ public sealed class RuledStarter(BattleRules rules, PlayerStore players, Account
     private int friendPartnerLevel(JsonObject param) =>
         accounts.FindByDisplayId(param.FindText("friend_display_id") ?? string.Empty) is { } friend ? players.Read(friend, now(), static r => r.Buddy.Level) : Computer.LowestPartnerLevel;
 
+    // A battle against a friend's partner: the friend, whose partner plays the friend's own deck.
+    private Account? friendOf(string endPoint, JsonObject param) =>
+        IsFriendPartnerStart(endPoint) ? accounts.FindByDisplayId(param.FindText("friend_display_id") ?? string.Empty) : null;
+
+    /// <summary>Whether the start is a battle against a friend's partner (with the player's advice or without).</summary>
+    public static bool IsFriendPartnerStart(string endPoint) => endPoint is "friend/battle/offline/start" or "friend/battle/offline/ai/start";
+
     /// <summary>How strong the computer of a start plays: the strongest AI's event, a training's opponent, a friend's partner AI, else the official level.</summary>
     public static ComputerLevel LevelOf(string endPoint) => endPoint switch
     {
         "battle/emperor_ai/start" => ComputerLevel.Strongest,
         "training/start" => ComputerLevel.Training,
-        "friend/battle/offline/ai/start" => ComputerLevel.Partner,
+        _ when IsFriendPartnerStart(endPoint) => ComputerLevel.Partner,
         _ => ComputerLevel.Official,
     };
 

@@ -122,6 +122,11 @@ public partial class TubeServer
             {
                 var message = JsonSerializer.Deserialize<UserStatusMessage>(text, ResponseJson.Options) ?? throw new JsonException("null record");
                 var status = userStatus2ServerParam.FirstOrDefault(p => p.Value == message.status, new(UserStatus.Offline, string.Empty)).Key;
+                if (status == UserStatus.Offline)
+                {
+                    forgetApplied(message.from);
+                }
+
                 root?.FriendData?.UpdateFriendStatus(RemovePrefixDisplayId(message.from), status);
                 return true;
             }

@@ -32,6 +32,12 @@ public partial class TubeServer
             if (isAutoResponse)
             {
                 root?.TubeServer?.SendResponseNotify(from, Kind, index);
+
+                // A resend that crossed our acknowledgement is acknowledged again but applied once (one log row).
+                if (root?.TubeServer?.IsResend(from, Kind, index) == true)
+                {
+                    return;
+                }
             }
 
             apply(root, from);

@@ -22,6 +22,10 @@ public partial class TubeServer
 
     private int _notifySendIndex = 1;
 
+    // The last tracked notification applied from each sender. A sender keeps at most one tracked entry waiting per
+    // recipient, so a resend always repeats the last one it sent us.
+    private readonly Dictionary<string, (string Kind, int Index)> _lastApplied = new(StringComparer.Ordinal);
+
     /// <summary>The index the next notification gets.</summary>
     public int NotifySendIndex => _notifySendIndex;
 
@@ -67,6 +71,31 @@ public partial class TubeServer
 
         var msg = new JsonObject { ["type"] = ResponsePrefix + kind, ["index"] = index, ["data"] = null };
         pushFirst("notify", new JsonObject { ["to"] = new JsonArray(AddPrefixDisplayId(to)), ["msg"] = msg, ["from"] = AddPrefixDisplayId(from) });
+    }
+
+    /// <summary>Whether a tracked notification repeats the last one applied from its sender; else it is noted as the last.</summary>
+    public bool IsResend(string from, string kind, int index)
+    {
+        from = RemovePrefixDisplayId(from);
+        lock (_lastApplied)
+        {
+            if (_lastApplied.TryGetValue(from, out var last) && last == (kind, index))
+            {
+                return true;
+            }
+
+            _lastApplied[from] = (kind, index);
+            return false;
+        }
+    }
+
+    // A sender that went offline may come back as a new client whose indices start again.
+    private void forgetApplied(string from)
+    {
+        lock (_lastApplied)
+        {
+            _lastApplied.Remove(RemovePrefixDisplayId(from));
+        }
     }
 
     /// <summary>Sends one waiting entry again to its recipient.</summary>

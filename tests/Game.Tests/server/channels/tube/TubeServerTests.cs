@@ -208,6 +208,32 @@ public sealed class TubeServerTests : IDisposable
         Assert.Equal(effect, seen);
     }
 
+    [Fact]
+    public async Task A_resend_that_crossed_its_acknowledgement_is_acknowledged_again_but_applied_once_until_the_sender_went_offline()
+    {
+        await _tube.ConnectAsync();
+        var request = JsonNode.Parse("""{"rule":2,"is_active_aiadvice":false}""")!.AsObject();
+        var log = _tube.Root.LocalSave.Value.FriendData.BattleRequestLog;
+        void deliver(int index)
+        {
+            _tube.DeliverNotify("f1", "MsgBattleRequest", index, (JsonObject)request.DeepClone());
+            _tube.Host.Step();
+        }
+
+        // Sent, resent before our acknowledgement got back, then a new one: two rows, three acknowledgements.
+        deliver(4);
+        deliver(4);
+        deliver(5);
+        Assert.Equal(2, log.Count);
+        Assert.Equal([4, 4, 5], _tube.Notifications.Where(n => (string?)n["type"] == "Response-MsgBattleRequest").Select(n => (int)n["index"]!));
+
+        // A sender that went offline comes back as a new client whose indices may repeat.
+        _tube.Deliver("user_status", new JsonObject { ["to"] = new JsonArray(TubeFixture.OwnId), ["status"] = "offline", ["from"] = "f1" });
+        _tube.Deliver("user_status", new JsonObject { ["to"] = new JsonArray(TubeFixture.OwnId), ["status"] = "online", ["from"] = "f1" });
+        deliver(5);
+        Assert.Equal(3, log.Count);
+    }
+
     [Theory]
     [InlineData(102, "")]
     [InlineData(200, "matched b7")]
