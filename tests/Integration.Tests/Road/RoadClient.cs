@@ -104,6 +104,25 @@ internal sealed class RoadClient(GameApiServer server, string dataFolder, string
     /// <summary>Fails, naming what was expected, unless it holds.</summary>
     public void Expect(bool holds, string what) => Assert.True(holds, Report(what, "not so"));
 
+    /// <summary>
+    /// Fails unless the requests sent since <paramref name="from"/> hold <paramref name="inOrder"/> in that order, others
+    /// (the timers' own) allowed between them.
+    /// </summary>
+    public void ExpectRequests(int from, string what, params string[] inOrder)
+    {
+        var sent = Requests.Skip(from).ToList();
+        var at = 0;
+        foreach (var path in sent)
+        {
+            if (at < inOrder.Length && path == inOrder[at])
+            {
+                at++;
+            }
+        }
+
+        Expect(at == inOrder.Length, $"{what}: the requests {string.Join(", ", inOrder)} in order; the first not sent after the ones before it: {(at < inOrder.Length ? inOrder[at] : "-")}; sent: {string.Join(", ", sent)}");
+    }
+
     /// <summary>What a failure says: the stretch and step, the last log lines and the requests so far.</summary>
     public string Report(string stretch, string? failure) =>
         $"{Name}, {stretch}: {failure}\nrequests: {string.Join(", ", Requests)}\non screen: {string.Join(" | ", showing())}\nlast log lines:\n  "

@@ -49,12 +49,13 @@ public sealed class ScreenCensusTests : IAsyncLifetime
         var seen = new List<MenuType>();
         player.EachFrame = client => note(client, seen);
         await player.Play("the first start to home", RoadStretches.FirstStartToHome);
-        foreach (var (name, steps) in ScreenWalk.Visits)
+        foreach (var visit in ScreenWalk.Visits)
         {
             var before = player.Requests.Count;
-            await player.Play(name, steps);
-            player.Expect(player.Game.Root.MenuParam.Type == MenuType.Home, name + " ends at home");
-            player.Expect(player.Requests.Skip(before).All(static r => r != "login" && r != "register"), name + " stays logged in");
+            await player.Play(visit.Name, visit.Steps);
+            player.Expect(player.Game.Root.MenuParam.Type == MenuType.Home, visit.Name + " ends at home");
+            player.ExpectRequests(before, visit.Name, visit.Requests);
+            player.Expect(player.Requests.Skip(before).All(static r => r != "login" && r != "register"), visit.Name + " stays logged in");
         }
 
         var rows = Enum.GetValues<MenuType>().Where(static t => MenuParam.Find(t) is not null).ToList();

@@ -235,16 +235,57 @@ public static class ScreenWalk
         wait BattleButton
         """;
 
+    /// <summary>Home's news, closed; the options menu: the profile card, the settings, the balance and the acknowledgements under other information, the credits.</summary>
+    public const string NewsAndOptions = """
+        tap News
+        wait CloseButton
+        tap CloseButton
+        wait BattleButton
+        tap Option
+        wait Player
+        tap Player
+        wait PopupPlayerInfo//ButtonClose
+        see Player
+        tap PopupPlayerInfo//ButtonClose
+        wait Setting
+        tap Setting
+        wait PopupSetting//ButtonClose
+        tap PopupSetting//ButtonClose
+        wait Other
+        tap Other
+        wait Qstone
+        tap Qstone
+        see 合計
+        tap PopupQstone//ButtonClose
+        wait Copyrights
+        tap Copyrights
+        wait PopupCopyright//ButtonClose
+        tap PopupCopyright//ButtonClose
+        wait Qstone
+        tap ButtonClose
+        wait Credit
+        tap Credit
+        wait PopupCredit//ButtonClose
+        tap PopupCredit//ButtonClose
+        wait Credit
+        tap ButtonClose
+        wait BattleButton
+        """;
+
+    /// <summary>One visit from home and back: its steps and the requests it sends, in order.</summary>
+    public sealed record Visit(string Name, string Steps, params string[] Requests);
+
     /// <summary>The visits in the order walked, each named as a failure names it.</summary>
-    public static readonly IReadOnlyList<(string Name, string Steps)> Visits =
+    public static readonly IReadOnlyList<Visit> Visits =
     [
-        ("the battle menu's entries", BattleMenu),
-        ("the card menu", CardMenu),
-        ("the partner screens", PartnerMenu),
-        ("the story's back numbers", Story),
-        ("the shop's screens", Shop),
-        ("home's buttons", HomeButtons),
-        ("the friend screens", Friends),
+        new("the battle menu's entries", BattleMenu, [.. Enumerable.Repeat("battle/home", 8), "home"]),
+        new("the card menu", CardMenu, "home"),
+        new("the partner screens", PartnerMenu, "buddy_ai/list", "my/data", "tutorial/progress", "buddy_ai", "open/battle/home", "open/battle/create", "open/battle/force/finish", "open/battle/join/list", "home"),
+        new("the story's back numbers", Story, "buddy_ai/list", "story", "buddy_ai/list", "story", "home"),
+        new("the shop's screens", Shop, "shop/gacha/list", "shop/list", "shop/gacha/list", "shop/gacha/list", "shop/list", "shop/gacha/list", "shop/list", "home"),
+        new("home's buttons", HomeButtons, "gift/list", "home", "mission/list", "home", "mission/list", "home", "battle/record/list", "home"),
+        new("the news and the options", NewsAndOptions, "news/list"),
+        new("the friend screens", Friends, "friend/list", "friend/list", "home"),
     ];
 
     /// <summary>Whether a log line says that what a button opens is missing or not in the game yet.</summary>
