@@ -1,0 +1,30 @@
+using Menu;
+using Quellmark.Integration.Tests.Support;
+
+namespace Quellmark.Integration.Tests.Road;
+
+/// <summary>
+/// The shop walked by taps from home: a pack bought for gold and opened; the item shop's gold item bought, a
+/// pre-built deck bought into the deck list, home, and the presents those purchases sent received whole.
+/// </summary>
+public sealed class ShopWalkTests() : NoBonusServerTest("quellmark-shop-walk-", freshPlayers: false)
+{
+    [Fact]
+    public async Task A_pack_an_item_and_a_pre_built_deck_are_bought_from_home_and_their_presents_received()
+    {
+        using var player = new RoadClient(Server, Directory.CreateDirectory(Path.Combine(Dir, "player")).FullName, "the player", showsTitle: true);
+        await player.Play("the first start to home", RoadStretches.FirstStartToHome);
+        var start = player.Requests.Count;
+        await player.Play("a pack bought and opened", RoadStretches.ShopPurchase);
+        player.ExpectRequests(start, "the pack's purchase", "shop/gacha/list", "shop/gacha/buy", "home");
+        var items = player.Requests.Count;
+        await player.Play("the item shop, a pre-built deck and the presents", RoadStretches.HomeThroughItemShopAndDecks);
+        player.ExpectRequests(items, "the item, the deck and the presents", "shop/list", "shop/buy", "shop/buy", "deck/list", "home", "gift/list", "gift/receive");
+        await player.Play("the presents back home", """
+            tap Btn_Back
+            see フレンド
+            wait BattleButton
+            """);
+        player.Expect(player.Game.Root.MenuParam is { Type: MenuType.Home, Prev: MenuType.Present }, "home, come from the presents");
+    }
+}
