@@ -37,6 +37,7 @@ public sealed class FriendWalkTests : IAsyncLifetime
         await player.Play("home to the friend search and back", RoadStretches.HomeToFriendSearch);
         player.ExpectRequests(start, "the friend screens and the searches", "friend/list", "friend/search", "friend/search", "home");
         player.Expect(!player.Requests.Skip(start).Contains("friend/request"), "no request sent once the question was cancelled");
+        player.ExpectScreens("the walk", MenuType.Home, MenuType.FriendMenu, MenuType.FriendManagement, MenuType.FriendMenu, MenuType.Home);
         player.Expect(player.Game.Root.MenuParam is { Type: MenuType.Home, Prev: MenuType.FriendMenu }, "home, come from the friend menu");
     }
 }

@@ -36,6 +36,8 @@ public sealed class OpenBattleWalkTests() : NoBonusServerTest("quellmark-open-wa
             """);
         player.ExpectRequests(start, "the link's join, the list, the challenge's join, the battle and the list", "open/battle/join", "open/battle/join/list", "open/battle/join", "open/battle/start", "game/surrender", "battle/result/receive", "open/battle/join/list", "home");
         player.Expect(player.Game.Root.MenuParam is { Type: MenuType.Home, Prev: MenuType.AiMenu }, "home, come from the hub");
+        player.ExpectScreens("the walk", MenuType.Home, MenuType.AiMenu, MenuType.AiOpenBattleTop, MenuType.AiOpenBattleList, MenuType.AiOpenBattleChallenge, MenuType.AiOpenBattleTop, MenuType.AiOpenBattleList,
+            MenuType.AiOpenBattleTop, MenuType.AiMenu, MenuType.Home);
 
         // The host's battle counts the one challenger, who lost.
         var hosted = (await host.Get("open/battle/home", EnvelopeClient.Record(token))).Data("OpenBattleInProgress")!;

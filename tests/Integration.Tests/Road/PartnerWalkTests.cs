@@ -26,6 +26,7 @@ public sealed class PartnerWalkTests() : NoBonusServerTest("quellmark-partner-wa
         var records = player.Requests.Count;
         await player.Play("the record list and the training battle's report", RoadStretches.HomeToRecord);
         player.ExpectRequests(records, "the record list and its report", "battle/record/list", "battle/evaluation", "home");
+        player.ExpectScreens("the walk", MenuType.Home, MenuType.AiMenu, MenuType.Customize, MenuType.Personal, MenuType.Customize, MenuType.AiMenu, MenuType.Training, MenuType.AiMenu, MenuType.Home, MenuType.Record, MenuType.Home);
         player.Expect(player.Requests.Skip(records).Count(static r => r == "battle/result/receive") == 0, "the received result is not received again");
     }
 }

@@ -1,5 +1,4 @@
 using Menu;
-using Quellmark.Engine.Core;
 using Quellmark.Integration.Tests.Support;
 
 namespace Quellmark.Integration.Tests.Road;
@@ -21,11 +20,11 @@ public sealed class ScreenCensusTests : IAsyncLifetime
     public static readonly IReadOnlyDictionary<MenuType, string> ReachedElsewhere = new Dictionary<MenuType, string>
     {
         [MenuType.FriendMatch] = "no button opens it: the battle menu's friend button opens the room match",
-        [MenuType.StrongestAi] = "only while the strongest AI takes entries (the strongest AI's screen check)",
+        [MenuType.StrongestAi] = "only while the strongest AI takes entries (the strongest AI's walk)",
         [MenuType.StoryBattle] = "after the story's first episode is played (the story road)",
         [MenuType.FriendBattle] = "with a friend accepted by a second client (the road's friend battle)",
         [MenuType.Download] = "at the title when a content update or a fresh player's first packs are due (the first run)",
-        [MenuType.AiOpenBattleChallenge] = "from another player's open battle (the open battle challenge's screen check)",
+        [MenuType.AiOpenBattleChallenge] = "from another player's open battle (the open battle walk)",
     };
 
     public async Task InitializeAsync()
@@ -46,8 +45,6 @@ public sealed class ScreenCensusTests : IAsyncLifetime
     public async Task Every_screen_of_the_table_opens_from_home_by_taps_and_no_button_leads_nowhere()
     {
         using var player = new RoadClient(_server, Directory.CreateDirectory(Path.Combine(_dir, "player")).FullName, "the player", showsTitle: true);
-        var seen = new List<MenuType>();
-        player.EachFrame = client => note(client, seen);
         await player.Play("the first start to home", RoadStretches.FirstStartToHome);
         foreach (var visit in ScreenWalk.Visits)
         {
@@ -58,28 +55,12 @@ public sealed class ScreenCensusTests : IAsyncLifetime
             player.Expect(player.Requests.Skip(before).All(static r => r != "login" && r != "register"), visit.Name + " stays logged in");
         }
 
+        var seen = player.Screens;
         var rows = Enum.GetValues<MenuType>().Where(static t => MenuParam.Find(t) is not null).ToList();
         var missing = rows.Except(seen).Except(ReachedElsewhere.Keys).ToList();
         player.Expect(missing.Count == 0, "screens never shown: " + string.Join(", ", missing) + "; shown: " + string.Join(", ", seen.Distinct()));
         player.Expect(!ReachedElsewhere.Keys.Intersect(seen).Any(), "a screen listed as reached elsewhere is reached here too: " + string.Join(", ", ReachedElsewhere.Keys.Intersect(seen)));
         var nowhere = player.Host.LogSink.Entries.Select(static e => e.Message).Where(ScreenWalk.LeadsNowhere).ToList();
         player.Expect(nowhere.Count == 0, "lines of a button leading nowhere:\n  " + string.Join("\n  ", nowhere));
-    }
-
-    // The screen shown now, once it has come in: the change has ended and the screen's object is up.
-    private static void note(RoadClient client, List<MenuType> seen)
-    {
-        client.Host.Engine.MakeCurrentForFlow();
-        if (!MenuManager.InstanceExists || MenuManager.Instance is not { IsChangeMenu: false } menus || menus.GetActiveMenu() is not { ActiveInHierarchy: true } shown
-            || shown.GetComponent<MenuBase>() is null)
-        {
-            return;
-        }
-
-        var type = client.Game.Root.MenuParam.Type;
-        if (seen.Count == 0 || seen[^1] != type)
-        {
-            seen.Add(type);
-        }
     }
 }

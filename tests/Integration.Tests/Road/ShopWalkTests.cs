@@ -20,6 +20,8 @@ public sealed class ShopWalkTests() : NoBonusServerTest("quellmark-shop-walk-", 
         var items = player.Requests.Count;
         await player.Play("the item shop, a pre-built deck and the presents", RoadStretches.HomeThroughItemShopAndDecks);
         player.ExpectRequests(items, "the item, the deck and the presents", "shop/list", "shop/buy", "shop/buy", "deck/list", "home", "gift/list", "gift/receive");
+        player.ExpectScreens("the walk", MenuType.Home, MenuType.Shop, MenuType.CardBuySelect, MenuType.CardBuy, MenuType.CardBuySelect, MenuType.Shop, MenuType.Home,
+            MenuType.Shop, MenuType.ItemBuy, MenuType.Shop, MenuType.CardBuySelect, MenuType.PreBuiltDeckBuy, MenuType.Home, MenuType.Present);
         await player.Play("the presents back home", """
             tap Btn_Back
             see フレンド
