@@ -23,7 +23,7 @@ public sealed class ScreenCensusTests : IAsyncLifetime
         [MenuType.StrongestAi] = "only while the strongest AI takes entries (the strongest AI's walk)",
         [MenuType.StoryBattle] = "after the story's first episode is played (the story road)",
         [MenuType.FriendBattle] = "with a friend accepted by a second client (the road's friend battle)",
-        [MenuType.Download] = "at the title when a content update or a fresh player's first packs are due (the first run)",
+        [MenuType.Download] = "at the title only when packs not yet fetched are due: a fresh player's first packs (the first run) or a content update",
         [MenuType.AiOpenBattleChallenge] = "from another player's open battle (the open battle walk)",
     };
 

@@ -5,7 +5,8 @@ namespace Quellmark.Integration.Tests.Road;
 
 /// <summary>
 /// The shop walked by taps from home: a pack bought for gold and opened; the item shop's gold item bought, a
-/// pre-built deck bought into the deck list, home, and the presents those purchases sent received whole.
+/// pre-built deck bought into the deck list, home, and the presents those purchases sent received whole; the
+/// missions they cleared, one reward received, and home by the menu bar.
 /// </summary>
 public sealed class ShopWalkTests() : NoBonusServerTest("quellmark-shop-walk-", freshPlayers: false)
 {
@@ -28,5 +29,25 @@ public sealed class ShopWalkTests() : NoBonusServerTest("quellmark-shop-walk-", 
             wait BattleButton
             """);
         player.Expect(player.Game.Root.MenuParam is { Type: MenuType.Home, Prev: MenuType.Present }, "home, come from the presents");
+        var missions = player.Requests.Count;
+        await player.Play("the missions the presents cleared", """
+            tap Mission
+            wait btn_Daily
+            frames 20
+            tap btn_Get
+            wait Button1
+            tap Button1
+            see CLEAR
+            tap btn_Weekly
+            frames 10
+            tap btn_Monthly
+            frames 10
+            tap btn_Other
+            frames 10
+            tap HomeButton
+            see フレンド
+            wait BattleButton
+            """);
+        player.ExpectRequests(missions, "the missions and the reward", "mission/list", "mission/reward/receive", "my/data", "home");
     }
 }

@@ -186,21 +186,22 @@ public static class ScreenWalk
         wait BattleButton
         """;
 
-    /// <summary>Home's own buttons: presents, missions, beginner missions, the record list.</summary>
+    /// <summary>Home's own buttons: presents, missions and beginner missions, each left by the menu bar's home button; the record list.</summary>
     public const string HomeButtons = """
         tap Present
         wait btnAllGet
-        tap Btn_Back
+        tap HomeButton
         see フレンド
         wait BattleButton
         tap Mission
         see ミッション
-        tap Btn_Back
+        wait btn_Daily
+        tap HomeButton
         see フレンド
         wait BattleButton
         tap BeginnerMission
         see デッキを作る
-        tap Btn_Back
+        tap HomeButton
         see フレンド
         wait BattleButton
         tap Record
