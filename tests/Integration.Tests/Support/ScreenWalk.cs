@@ -273,6 +273,51 @@ public static class ScreenWalk
         wait BattleButton
         """;
 
+    /// <summary>
+    /// The menu bar from deep screens: a chapter's episodes, the step-up packs, the friend match list and the tutorial
+    /// list each left by one of its buttons, then every bar button in turn, home last.
+    /// </summary>
+    public const string MenuBar = """
+        tap StoryButton
+        see STORY MENU
+        tap Story_FrontCanvas//StoryButton
+        wait StoryRecordScrollCell
+        tap StoryRecordScrollCell
+        wait Story_RecordLog1_FrontCanvas//StoryChapterScrollCell#1
+        tap Story_RecordLog1_FrontCanvas//StoryChapterScrollCell#1
+        wait StoryEpisodeScrollCell
+        tap HomeButton
+        see フレンド
+        wait BattleButton
+        tap ShopButton
+        see SHOP MENU
+        tap BuyCardPack
+        see ステップアップパック
+        tap BuyStepup
+        see STEP1/
+        tap FriendButton
+        see FRIEND MENU
+        tap FriendMatchButton
+        see 0/50
+        tap CardButton
+        see CARD MENU
+        tap HomeButton
+        wait BattleButton
+        tap BattleButton
+        see BATTLE MENU
+        tap TutorialBattleButton
+        see 基本チュートリアル
+        tap ShopButton
+        see SHOP MENU
+        tap StoryButton
+        see STORY MENU
+        tap FriendButton
+        see FRIEND MENU
+        tap HomeButton
+        see フレンド
+        wait BattleButton
+        """;
+
     /// <summary>One visit from home and back: its steps and the requests it sends, in order.</summary>
     public sealed record Visit(string Name, string Steps, params string[] Requests);
 
@@ -287,6 +332,7 @@ public static class ScreenWalk
         new("home's buttons", HomeButtons, "gift/list", "home", "mission/list", "home", "mission/list", "home", "battle/record/list", "home"),
         new("the news and the options", NewsAndOptions, "news/list"),
         new("the friend screens", Friends, "friend/list", "friend/list", "home"),
+        new("the menu bar from deep screens", MenuBar, "story", "home", "shop/gacha/list", "friend/list", "home", "battle/home", "shop/gacha/list", "story", "home"),
     ];
 
     /// <summary>Whether a log line says that what a button opens is missing or not in the game yet.</summary>
