@@ -64,6 +64,7 @@ public static class MissionPresentTemplates
         menu.missionScroll = list<MissionScroll, MissionScrollCell.CellData>(canvas.Transform, MissionCellPath, MissionScrollCell.hight);
         menu.btn_All = wideButton(canvas.Transform, "btn_All", "一括受け取り", 782);
         menu.btn_All.OnClick.AddListener(menu.OnClickAllRecieveReward);
+        menu.timelineIn = inSequence(canvas.GameObject);
         return canvas.GameObject;
     }
 
@@ -88,8 +89,12 @@ public static class MissionPresentTemplates
         menu.btnAllGet = wideButton(canvas.Transform, "btnAllGet", PresentMenu.ReceiveAllLabel, 782);
         menu.text_Close = menu.btnAllGet.GameObject.GetComponentInChildren<Text>();
         menu.btnAllGet.OnClick.AddListener(menu.OnClickGetAll);
+        menu.timelineIn = inSequence(canvas.GameObject);
         return canvas.GameObject;
     }
+
+    // The screen comes in at once; the base turns the back button and the menu bar on again when its in sequence ends.
+    private static Quellmark.Engine.Animation.SequencePlayer inSequence(GameObject root) => EntryTemplateParts.Wait(root, root.Name + "_In", 0.1);
 
     // The list window with its mask, position controller and scroll bar; a row at position p sits at hight - 2 hight p.
     private static TList list<TList, TData>(Transform parent, string cellPath, float hight) where TList : ScrollBarListView<TData>, new()

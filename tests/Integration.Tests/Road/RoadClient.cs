@@ -70,6 +70,7 @@ internal sealed class RoadClient(GameApiServer server, string dataFolder, string
             }
 
             EachFrame?.Invoke(this);
+            noteScreen();
 
             Host.RunFrame(HeadlessHost.FrameSeconds);
             foreach (var other in alongside)
@@ -101,8 +102,53 @@ internal sealed class RoadClient(GameApiServer server, string dataFolder, string
         return values.Count > 0 ? values[0] : default;
     }
 
+    /// <summary>The menu screens shown so far, each once it had come in, in order (a screen shown twice in a row once).</summary>
+    public IReadOnlyList<Menu.MenuType> Screens => _screens;
+
+    private readonly List<Menu.MenuType> _screens = [];
+
+    // The screen shown now, once its change has ended and its object is up.
+    private void noteScreen()
+    {
+        Host.Engine.MakeCurrentForFlow();
+        if (!Menu.MenuManager.InstanceExists || Menu.MenuManager.Instance is not { IsChangeMenu: false } menus
+            || menus.GetActiveMenu() is not { ActiveInHierarchy: true } shown || shown.GetComponent<Menu.MenuBase>() is null)
+        {
+            return;
+        }
+
+        var type = Game.Root.MenuParam.Type;
+        if (_screens.Count == 0 || _screens[^1] != type)
+        {
+            _screens.Add(type);
+        }
+    }
+
     /// <summary>Fails, naming what was expected, unless it holds.</summary>
     public void Expect(bool holds, string what) => Assert.True(holds, Report(what, "not so"));
+
+    /// <summary>
+    /// Fails unless the requests sent since <paramref name="from"/> hold <paramref name="inOrder"/> in that order, others
+    /// (the timers' own) allowed between them.
+    /// </summary>
+    public void ExpectRequests(int from, string what, params string[] inOrder) => expectInOrder(Requests.Skip(from).ToList(), what + ": the requests", inOrder);
+
+    /// <summary>Fails unless the screens shown so far hold <paramref name="inOrder"/> in that order, others between them.</summary>
+    public void ExpectScreens(string what, params Menu.MenuType[] inOrder) => expectInOrder(Screens, what + ": the screens", inOrder);
+
+    private void expectInOrder<T>(IReadOnlyList<T> seen, string what, T[] inOrder)
+    {
+        var at = 0;
+        foreach (var item in seen)
+        {
+            if (at < inOrder.Length && EqualityComparer<T>.Default.Equals(item, inOrder[at]))
+            {
+                at++;
+            }
+        }
+
+        Expect(at == inOrder.Length, $"{what} {string.Join(", ", inOrder)} in order; the first missing after the ones before it: {(at < inOrder.Length ? inOrder[at] : "-")}; seen: {string.Join(", ", seen)}");
+    }
 
     /// <summary>What a failure says: the stretch and step, the last log lines and the requests so far.</summary>
     public string Report(string stretch, string? failure) =>

@@ -483,6 +483,47 @@ public static class RoadStretches
         frames 20
         """;
 
+    /// <summary>
+    /// In the collection: the last red card's (a Legendary's) detail popup, its surplus dismantled through the
+    /// confirmation, the card before it crafted with the spirits, then its premium craft short of copies and the help page.
+    /// </summary>
+    public const string CollectionCraft = """
+        tap CardList/CardPageViewCell#9
+        tap OpenDetail
+        wait CloseButton
+        shot detail
+        tap btnSurplus
+        wait btn_Disassembly
+        shot disassembly
+        tap btn_Disassembly
+        wait Button1
+        shot dismantled
+        tap Button1
+        frames 15
+        shot detail-after
+        tap Btn_SubIndex
+        frames 10
+        tap btnCreate
+        wait ButtonR
+        shot craft
+        tap ButtonR
+        wait Button1
+        shot crafted
+        tap Button1
+        frames 15
+        tap CraftPremiumButton
+        wait CreatePremiumFromCard
+        shot premium-root
+        tap CreatePremiumFromCard
+        wait Button1
+        shot premium-shortage
+        tap Button1
+        frames 15
+        tap Help
+        wait Text
+        shot premium-help
+        """;
+
     /// <summary>From home: the card menu, the collection, a card's detail popup, the red colour alone, the filter's cost-first order, home.</summary>
     public const string HomeToCollection = HomeToCollectionGrid + "\n" + CollectionDetail + "\n" + DetailClose + "\n" + CollectionRed + "\n" + CollectionSort + "\n" + CollectionHome;
 
