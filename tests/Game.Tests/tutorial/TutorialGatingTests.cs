@@ -160,6 +160,25 @@ public sealed class TutorialGatingTests
     }
 
     [Fact]
+    public void A_shown_hand_card_is_held_up_half_a_second_before_the_chain_goes_on_and_laid_back_at_its_finish()
+    {
+        using var b = new BoardDirector();
+        var card = b.Hand(Minion, Minion)[0];
+        b.Play("""{"type":"ShowHand","index":0,"isShowAdviceEffect":1,"until":{"TakeCount":1}}""", """{"type":"Timer","sec":0}""", """{"type":"Timer","sec":0}""");
+        b.Host.Advance(0.45);
+        Assert.Equal(0, b.Nexts);
+        b.Host.Advance(0.1);
+        Assert.Equal(1, b.Nexts);
+        Assert.True(Vector3.Distance(TutorialContainer.ShownHandCardAt, card.Transform.LocalPosition) < 0.01f, $"{card.Transform.LocalPosition}");
+        Assert.Equal(Vector3.One * TutorialContainer.ShownHandCardScale, card.Transform.LocalScale);
+
+        b.Next();
+        b.Host.Advance(1);
+        Assert.Equal(2, b.Nexts);
+        Assert.True(Vector3.Distance(TutorialContainer.ShownHandCardAt, card.Transform.LocalPosition) > 1f, "laid back into the hand");
+    }
+
+    [Fact]
     public void A_lifted_field_card_goes_back_at_its_finish_while_the_chain_goes_on()
     {
         using var b = new BoardDirector();
