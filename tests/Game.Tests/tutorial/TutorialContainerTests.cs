@@ -29,7 +29,11 @@ public sealed class TutorialContainerTests
         f.Play(string.Join(',', Step("""{"type":"TalkHide","side":1}"""), Step("""{"type":"ApplyCurrentState"}"""), Step("""{"type":"AnnounceMinion"}"""),
             Step("""{"type":"AnnounceDP"}"""), Step("""{"type":"Timer","sec":1}""")));
 
-        // Five hand-ons; the fifth finds the batch empty (its suffix answers nothing).
+        // The timer hands on a second later; then five hand-ons, the fifth finding the batch empty (its suffix answers nothing).
+        Assert.Equal(4, f.Nexts);
+        f.Host.Advance(0.9);
+        Assert.Equal(4, f.Nexts);
+        f.Host.Advance(0.2);
         Assert.Equal(5, f.Nexts);
         Assert.Equal([nameof(TalkHideEvent), nameof(ApplyCurrentStateEvent), nameof(AnnounceMinionEvent), nameof(AnnounceDPEvent), nameof(TimerEvent), nameof(SuffixEvent)], emitted);
         Assert.Equal(5, f.Director.ScriptEvents.Count);

@@ -122,6 +122,31 @@ public sealed class TutorialTalkTests
         Assert.False(f.Director.WaitsForTap);
     }
 
+    [Fact]
+    public void A_line_waits_for_the_voices_stacked_on_the_board_read_after_its_first_tenth_of_a_second()
+    {
+        using var f = new TutorialDirectorFixture();
+        var model = new GameObject("Model").AddComponent<Common.ModelController>();
+        var voice = new GameObject("Voice").AddComponent<Support.FakeVoiceCondition>();
+        // The model's voice condition is its loaded body's; this one has none, so the condition is put in place.
+        typeof(Common.ModelController).GetField("_voiceCondition", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(model, voice);
+        var voices = new GameObject(nameof(BattleModelManager)).AddComponent<BattleModelManager>();
+        voices.RegistModelController(model);
+        voices.voiceMonitors[0].ppdList.Add(new Common.VoiceCondition.Param.PlayPersonalData { VoiceCue = "stacked", VoiceState = Common.VoiceCondition.Param.PlayPersonalData.PlayState.Playing });
+        voice.Remain["stacked"] = 1.2f;
+        Assert.Equal(1.2f, voices.GetStackVoiceTime());
+
+        var seen = watch(f);
+        seen.Add((f.Game.Engine.Clock.UnscaledTime, "start"));
+        f.Play(Step("""{"type":"Talk","side":0,"messages":["a"],"tapNext":0}"""));
+        // The voice ends before the line shows: its stacked time was read once, at 0.1 s.
+        f.Host.Advance(0.5);
+        voice.Remain["stacked"] = 0f;
+        f.Host.Advance(2);
+
+        Assert.Equal(["start", "1.3 show a", "1.8 hide", "1.8 next"], timed(seen));
+    }
+
     [Theory]
     [InlineData("win", "lose", false)]
     [InlineData("win", "win", true)]
@@ -220,6 +245,22 @@ public sealed class TutorialTalkTests
         Assert.Equal(hint is not null, f.Director.talking);
         answer(f);
         Assert.False(f.Director.talking);
+    }
+
+    [Fact]
+    public void A_hint_answered_before_it_shows_goes_with_the_answer_and_leaves_the_next_talk_s_catcher_on()
+    {
+        using var f = new TutorialDirectorFixture();
+        var seen = watch(f);
+        f.Manager.EventEmitter.UpdateEvents(GameResponse.Read(JsonNode.Parse(
+            """{"index":0,"logs":[],"select":{"selectId":7,"selectType":"ManaStep","minCount":1,"maxCount":1,"option":[{"type":"SelectManaPlay"}]}}""")!.AsObject()));
+        answer(f);
+        f.Play(Step("""{"type":"Talk","side":0,"message":"lesson"}"""));
+        f.Host.Advance(1);
+
+        Assert.Equal(["show lesson"], what(seen));
+        Assert.True(f.Director.WaitsForTap);
+        Assert.True(f.Director.talking);
     }
 
     [Fact]

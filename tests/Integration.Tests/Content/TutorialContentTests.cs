@@ -42,6 +42,61 @@ public class TutorialContentTests
     }
 
     [Fact]
+    public void Every_key_the_director_speaks_resolves_and_each_partner_s_tutorial_table_holds_its_hints_with_voices_its_sheet_has()
+    {
+        var texts = Path.Combine(_content, "packdata", "common", "Texts");
+        var common = keysOf(Path.Combine(texts, "BattleTutorial_Common", "BattleTutorial_Common.chapter.tsv"));
+        string[] hints = [TutorialContainer.ManaPlayHint, TutorialContainer.PassHint, TutorialContainer.TurnEndHint];
+        var lesson = JsonNode.Parse(TutorialContainer.ManaLessonTalk)!["messages"]!.AsArray().Select(static m => (string)m!);
+        Assert.All(hints.Concat(lesson), k => Assert.Contains(k, common.Keys));
+
+        var partners = Directory.GetDirectories(texts, "Battle_*").Select(static d => Path.GetFileName(d)["Battle_".Length..])
+            .Where(static n => n is not ("Common" or "Logo")).ToList();
+        Assert.NotEmpty(partners);
+        foreach (var partner in partners)
+        {
+            var own = keysOf(Path.Combine(texts, "BattleTutorial_" + partner, $"BattleTutorial_{partner}.chapter.tsv"));
+            Assert.All(hints, k => Assert.Contains(k, own.Keys));
+            var voices = own.Values.Where(static v => v.Length > 0).ToList();
+            if (voices.Count == 0)
+            {
+                continue;
+            }
+
+            var sheet = Directory.GetFiles(Path.Combine(_content, "abdata", "bundle_sounds_" + partner.ToLowerInvariant()), "VEK_VOICE_*.asset", SearchOption.AllDirectories).Single();
+            var cues = JsonNode.Parse(File.ReadAllText(sheet))!["cues"]!.AsArray().Select(static c => (string)c!["id"]!).ToHashSet(StringComparer.Ordinal);
+            Assert.All(voices, v => Assert.Contains(v, cues));
+        }
+
+        Assert.Contains(partners, p => keysOf(Path.Combine(texts, "BattleTutorial_" + p, $"BattleTutorial_{p}.chapter.tsv")).Values.Any(static v => v.Length > 0));
+    }
+
+    // Each row's key with its "Voice" cell (empty without one), over every sheet of the table.
+    private static Dictionary<string, string> keysOf(string table)
+    {
+        var rows = new Dictionary<string, string>(StringComparer.Ordinal);
+        var voice = -1;
+        foreach (var line in File.ReadAllLines(table).Where(static l => l.Length > 0))
+        {
+            var cells = line.Split('\t');
+            if (line.StartsWith('['))
+            {
+                voice = -1;
+            }
+            else if (cells[0] == "Key")
+            {
+                voice = Array.IndexOf(cells, "Voice");
+            }
+            else if (!cells[0].StartsWith("//", StringComparison.Ordinal))
+            {
+                rows[cells[0]] = voice >= 0 && voice < cells.Length ? cells[voice] : string.Empty;
+            }
+        }
+
+        return rows;
+    }
+
+    [Fact]
     public void Every_overlay_a_tutorial_step_names_is_listed_in_tutorial_0_s_pack_with_its_caption_rows()
     {
         var listed = File.ReadAllLines(Path.Combine(_tutorials[0], "tutorial.templates.tsv")).Where(static l => l.Length > 0 && !l.StartsWith('#')).ToHashSet(StringComparer.Ordinal);

@@ -65,6 +65,8 @@ public sealed class TutorialBattleScreenshotTests() : NoBonusScreenshotTest("que
             wait T01_04_01
             wait TutorialSkipButton
             shot overlay
+            see 手札のカードをベースに置いて、マナにしましょうね。
+            shot hint
             tap ManaTokenButton
             see メインステップ
             tap FieldLayout
@@ -90,7 +92,7 @@ public sealed class TutorialBattleScreenshotTests() : NoBonusScreenshotTest("que
         Assert.Contains("Request: 行動選択 (SelectID: 4, Selects: [0]", output, StringComparison.Ordinal);
         Assert.Contains(OpponentManipulator.RunOutMessage, output, StringComparison.Ordinal);
         Assert.Contains("HttpRequest finally game/leave", output, StringComparison.Ordinal);
-        assertDrawn(shots, "versus", "overlay", "opponent-turn", "opponent-talk", "result");
+        assertDrawn(shots, "versus", "overlay", "hint", "opponent-turn", "opponent-talk", "result");
     }
 
     [Fact]

@@ -34,6 +34,13 @@ public sealed class TutorialBattleServerTests : ServerClientTest
         tap NextButton//Touch
         """;
 
+    // The mana token lesson lights its button before the mana step comes: the first tap waits for the step.
+    private static async Task playersTwoTurns(RoadClient player)
+    {
+        await player.StepUntil(() => BattleManager.Instance?.EventEmitter.CurrentSelectEvent is SelectManaStepEvent, "the first mana step");
+        await player.Play("the player's two turns", PlayersTwoTurns);
+    }
+
     private static async Task noWaitPastTheResult(RoadClient player)
     {
         var waits = player.Requests.Count(static r => r == "game/wait");
@@ -119,7 +126,7 @@ public sealed class TutorialBattleServerTests : ServerClientTest
         var overlay = GameObject.Find("T01_04_01")!.GetComponent<TutorialOverlay>()!;
         player.Host.Step(60);
         Assert.Equal((true, true, container.canvas!.Transform), (overlay.Visible, container.tutorialSkipButton!.GameObject.ActiveInHierarchy, container.tutorialSkipButton.Transform.Parent));
-        await player.Play("the player's two turns", PlayersTwoTurns);
+        await playersTwoTurns(player);
         await player.StepUntil(() => BattleManager.Instance is { ResultReceived: true }, "the tutorial battle's result");
         await noWaitPastTheResult(player);
 
@@ -144,7 +151,7 @@ public sealed class TutorialBattleServerTests : ServerClientTest
     public static TheoryData<int, string[]> TwoSeatSteps => new()
     {
         { 1, [nameof(ShowTitleEvent), nameof(TalkEvent), nameof(ShowHandEvent), nameof(AnnounceHandCardEvent), nameof(TalkEvent), nameof(ModeChangeEvent), nameof(KeepMaximizedEvent),
-            nameof(ChangeLayerEvent), nameof(TemplateLoadEvent), nameof(AnnounceManaTokenButtonEvent), nameof(AnnounceCostEvent), nameof(ApplyCurrentStateEvent), nameof(TalkEvent), nameof(TimerEvent), nameof(TalkEvent)] },
+            nameof(ChangeLayerEvent), nameof(AnnounceManaTokenButtonEvent), nameof(AnnounceCostEvent), nameof(ApplyCurrentStateEvent), nameof(TalkEvent), nameof(TimerEvent), nameof(TalkEvent)] },
         { 2, [nameof(TalkEvent), nameof(ShowTitleEvent), nameof(AnnounceLifeEvent), nameof(AnnounceForceEvent), nameof(AnnounceBPEvent), nameof(ApplyCurrentStateEvent), nameof(TalkEvent),
             nameof(TalkHideEvent), nameof(AnnounceDPEvent), nameof(TalkEvent), nameof(SetParentEvent), nameof(ShowAdviceIconEvent), nameof(ShowAdviceEvent), nameof(AdviceEvent), nameof(TalkEvent)] },
         { 3, [nameof(ShowTitleEvent), nameof(TalkEvent), nameof(ForceStartMulliganEvent), nameof(ApplyCurrentStateEvent), nameof(AnnounceMinionEvent), nameof(AnnounceSummonEvent),
@@ -158,7 +165,7 @@ public sealed class TutorialBattleServerTests : ServerClientTest
         using var player = new RoadClient(Server, ClientData, "the player", showsTitle: false, scene: TutorialBattleDemo.OpponentSceneName) { EachFrame = RoadClient.ReadTutorialTalks };
         GameObject.FindObjectOfType<TutorialBattleDemo>()!.Tutorial = tutorial;
 
-        await player.Play("the player's two turns", PlayersTwoTurns);
+        await playersTwoTurns(player);
         await player.StepUntil(() => BattleManager.Instance is { ResultReceived: true }, "the tutorial battle's result");
 
         Assert.Equal((tutorial, "win"), (BattleManager.Instance!.TutorialIndex, BattleManager.Instance.TutorialResult));

@@ -186,6 +186,22 @@ public partial class MessageManager : Singleton<MessageManager>
         return false;
     }
 
+    /// <summary>A battle tutorial text with its voice: the partner's own table speaks before the common one.</summary>
+    public bool TryGetTutorialText(string key, out string text, out string voice)
+    {
+        var common = GetPath(MessageType.BattleTutorial, nameof(BattleMessageType.Common));
+        foreach (var (_, table) in _messageList.Where(static kv => kv.Value.MessageType == MessageType.BattleTutorial).OrderBy(kv => kv.Key == common))
+        {
+            if (table.TryGetText(key, out text, out voice))
+            {
+                return true;
+            }
+        }
+
+        (text, voice) = (string.Empty, string.Empty);
+        return false;
+    }
+
     public Message? GetMessage(BattleMessageType type) => GetMessage(MessageType.Battle, type.ToString());
 
     public Message? GetMessage(string fileName)

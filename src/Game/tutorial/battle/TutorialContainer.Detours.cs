@@ -193,7 +193,7 @@ public partial class TutorialContainer
         Observable<Unit> trigger;
         if (e.TapNext || more)
         {
-            setTouchCatching(true);
+            setTouchCatching(true, e);
             trigger = nextTap();
         }
         else
@@ -209,14 +209,14 @@ public partial class TutorialContainer
                 window?.Hide();
                 e.MessagesIndex++;
                 isDetorTalkShowing = false;
-                setTouchCatching(false);
+                setTouchCatching(false, e);
                 BattleModelManager.Instance?.StopVoice(model);
                 echoDetourTalk(window, e, show, hide);
             }).AddTo(this);
         }
         else if (e.Keep)
         {
-            setTouchCatching(false);
+            setTouchCatching(false, e);
             e.MessagesIndex = 0;
             isDetorTalkShowing = false;
         }
@@ -224,7 +224,7 @@ public partial class TutorialContainer
         {
             trigger.Subscribe(_ =>
             {
-                setTouchCatching(false);
+                setTouchCatching(false, e);
                 detourTalkEnd(e, window, hide, model);
             }).AddTo(this);
         }
@@ -237,7 +237,7 @@ public partial class TutorialContainer
         hide?.Invoke();
         e.MessagesIndex = 0;
         isDetorTalkShowing = false;
-        setTouchCatching(false);
+        setTouchCatching(false, e);
         BattleModelManager.Instance?.StopVoice(model);
     }
 }

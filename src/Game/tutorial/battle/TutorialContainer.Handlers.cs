@@ -14,40 +14,40 @@ public partial class TutorialContainer
     /// </summary>
     internal static readonly IReadOnlyList<HandlerRow> HandlerTable =
     [
-        row<ModeChangeEvent>("ModeChange", static (c, e) => c.notBuilt(e)),
+        row<ModeChangeEvent>("ModeChange", static (c, e) => c.onEmitModeChangeEvent(e, c.emitNextEvent)),
         row<ApplyCurrentStateEvent>("ApplyCurrentState", static (c, e) => c.onEmitApplyCurrentStateEvent(e)),
         row<ShowTitleEvent>("ShowTitle", static (c, e) => c.onEmitShowTitleEvent(e)),
-        row<ShowHandEvent>("ShowHand", static (c, e) => c.notBuilt(e)),
-        row<TransHandCardEvent>("TransHandCard", static (c, e) => c.notBuilt(e)),
-        row<TransFieldCardEvent>("TransFieldCard", static (c, e) => c.notBuilt(e)),
-        row<TimerEvent>("Timer", static (c, e) => c.notBuilt(e)),
-        row<KeepMaximizedEvent>("KeepMaximized", static (c, e) => c.notBuilt(e)),
-        row<AdviceEvent>("Advice", static (c, e) => c.notBuilt(e)),
-        row<ChangeLayerEvent>("ChangeLayer", static (c, e) => c.notBuilt(e)),
+        row<ShowHandEvent>("ShowHand", static (c, e) => c.onEmitShowHandEvent(e)),
+        row<TransHandCardEvent>("TransHandCard", static (c, e) => c.onEmitTransHandCardEvent(e)),
+        row<TransFieldCardEvent>("TransFieldCard", static (c, e) => c.onEmitTransFieldCardEvent(e)),
+        row<TimerEvent>("Timer", static (c, e) => c.onEmitTimerEvent(e)),
+        row<KeepMaximizedEvent>("KeepMaximized", static (c, e) => c.onEmitKeepMaximizedEvent(e)),
+        row<AdviceEvent>("Advice", static (c, e) => c.onEmitAdviceEvent(e)),
+        row<ChangeLayerEvent>("ChangeLayer", static (c, e) => c.onEmitChangeLayerEvent(e)),
         row<TalkEvent>("Talk", static (c, e) => c.onEmitTalkEvent(e, c.emitNextEvent)),
         row<TalkHideEvent>("TalkHide", static (c, e) => c.onEmitTalkHideEvent(e)),
         row<RegistDetourTalkEvent>("RegistDetourTalk", static (c, e) => c.onEmitRegistDetourTalkEvent(e)),
         row<SuffixEvent>(string.Empty, static (_, _) => { }),
         row<TemplateLoadEvent>("PrefabLoad", static (c, e) => c.onEmitTemplateLoadEvent(e)),
-        row<ShowAdviceEvent>("ShowAdvice", static (c, e) => c.notBuilt(e)),
-        row<AnnounceCostEvent>("AnnounceCost", static (c, e) => c.notBuilt(e)),
+        row<ShowAdviceEvent>("ShowAdvice", static (c, e) => c.onEmitShowAdviceEvent(e)),
+        row<AnnounceCostEvent>("AnnounceCost", static (c, e) => c.onEmitAnnounceCostEvent(e)),
         row<AnimContentUpdateEvent>("AnimContentUpdate", static (c, e) => c.onEmitAnimContentUpdate(e)),
-        row<SetParentEvent>("SetParent", static (c, e) => c.notBuilt(e)),
-        row<AnnounceLifeEvent>("AnnounceLife", static (c, e) => c.notBuilt(e)),
-        row<AnnounceManaPlayEvent>("AnnounceManaPlay", static (c, e) => c.notBuilt(e)),
-        row<AnnounceManaTokenButtonEvent>("AnnounceManaTokenButton", static (c, e) => c.notBuilt(e)),
+        row<SetParentEvent>("SetParent", static (c, e) => c.onEmitSetParent(e)),
+        row<AnnounceLifeEvent>("AnnounceLife", static (c, e) => c.onEmitAnnounceLifeEvent(e)),
+        row<AnnounceManaPlayEvent>("AnnounceManaPlay", static (c, e) => c.onEmitAnnounceManaPlayEvent(e)),
+        row<AnnounceManaTokenButtonEvent>("AnnounceManaTokenButton", static (c, e) => c.onEmitAnnounceManaTokenButtonEvent(e)),
         row<AnnounceMinionEvent>("AnnounceMinion", static (c, _) => c.emitNextEvent()),
-        row<AnnounceSummonEvent>("AnnounceSummon", static (c, e) => c.notBuilt(e)),
-        row<AnnounceForceEvent>("AnnounceForce", static (c, e) => c.notBuilt(e)),
-        row<AnnounceAttackEvent>("AnnounceAttack", static (c, e) => c.notBuilt(e)),
-        row<AnnounceBPEvent>("AnnounceBP", static (c, e) => c.notBuilt(e)),
+        row<AnnounceSummonEvent>("AnnounceSummon", static (c, e) => c.onEmitAnnounceSummonEvent(e)),
+        row<AnnounceForceEvent>("AnnounceForce", static (c, e) => c.onEmitAnnounceForceEvent(e)),
+        row<AnnounceAttackEvent>("AnnounceAttack", static (c, e) => c.onEmitAnnounceAttackEvent(e)),
+        row<AnnounceBPEvent>("AnnounceBP", static (c, e) => c.onEmitAnnounceBPEvent(e)),
         row<AnnounceDPEvent>("AnnounceDP", static (c, _) => c.emitNextEvent()),
-        row<AnnounceMoveEvent>("AnnounceMove", static (c, e) => c.notBuilt(e)),
-        row<AnnounceHandCardEvent>("AnnounceHandCard", static (c, e) => c.notBuilt(e)),
-        row<AnnounceEffectTargetEvent>("AnnounceEffectTarget", static (c, e) => c.notBuilt(e)),
-        row<SelectManaOverwriteEvent>("SelectManaOverwrite", static (c, e) => c.notBuilt(e)),
-        row<ForceStartMulliganEvent>("ForceStartMulligan", static (c, e) => c.notBuilt(e)),
-        row<ShowAdviceIconEvent>("ShowAdviceIcon", static (c, e) => c.notBuilt(e)),
+        row<AnnounceMoveEvent>("AnnounceMove", static (c, e) => c.onEmitAnnounceMoveEvent(e)),
+        row<AnnounceHandCardEvent>("AnnounceHandCard", static (c, e) => c.onEmitAnnounceHandCardEvent(e)),
+        row<AnnounceEffectTargetEvent>("AnnounceEffectTarget", static (c, e) => c.onEmitAnnounceEffectTargetEvent(e)),
+        row<SelectManaOverwriteEvent>("SelectManaOverwrite", static (c, e) => c.onEmitSelectManaOverwriteEvent(e)),
+        row<ForceStartMulliganEvent>("ForceStartMulligan", static (c, e) => c.onEmitForceStartMulliganEvent(e)),
+        row<ShowAdviceIconEvent>("ShowAdviceIcon", static (c, e) => c.onEmitShowAdviceIconEvent(e)),
         row<AttackEvent>(string.Empty, static (c, e) => c.onEmitAttackEvent(e)),
         row<AreaMoveEvent>(string.Empty, static (c, e) => c.onEmitAreaMoveEvent(e)),
         row<LifeEvent>(string.Empty, static (c, e) => c.onEmitLifeEvent(e)),
@@ -77,8 +77,8 @@ public partial class TutorialContainer
             .Where(e => only is null || only(e))
             .Subscribe(e => handler(container, e)));
 
-    // The handlers of the announcements, input gating and ending steps come with their own lessons: until
-    // then each such event is logged and handed on at once, so the battle still plays to its result.
+    // The title step comes with its own lesson: until then it is logged and handed on at once, so the battle
+    // still plays to its result.
     private void notBuilt(TutorialEvent e)
     {
         Log.Info($"[{nameof(TutorialContainer)}] {e.GetType().Name} handed on: {e.Params.ToJsonString()}");

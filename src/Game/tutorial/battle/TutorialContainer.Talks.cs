@@ -30,7 +30,7 @@ public partial class TutorialContainer
     };
 
     /// <summary>Plays a talk; onFinish (may be none) runs when the talk lets the chain go on.</summary>
-    internal void onEmitTalkEvent(TalkEvent e, Action? onFinish)
+    internal void onEmitTalkEvent(TalkEvent e, Action? onFinish, Observable<Unit>? dropped = null)
     {
         if (!string.IsNullOrEmpty(e.result) && e.result != battleManager?.TutorialResult)
         {
@@ -38,10 +38,10 @@ public partial class TutorialContainer
             return;
         }
 
-        startTalkLine(e, onFinish);
+        startTalkLine(e, onFinish, dropped ?? Observable.Never<Unit>());
     }
 
-    private void startTalkLine(TalkEvent e, Action? onFinish)
+    private void startTalkLine(TalkEvent e, Action? onFinish, Observable<Unit> dropped)
     {
         talking = true;
         var ui = UI.Instance;
@@ -50,14 +50,39 @@ public partial class TutorialContainer
         var key = e.GetMessageKey();
         var text = e.GetMessage();
         var voice = voiceOf(key);
-        setTouchCatching(true);
+        setTouchCatching(true, e);
         ui?.ExpandedUICard?.DisplayEnd();
         // A line never starts over a voice still playing on the board.
-        afterVoices(Observable.Never<Unit>(), () =>
+        // A hint whose choice is answered before its line has settled goes with the answer.
+        var (up, settled) = (false, false);
+        ModelController? speaking = null;
+        dropped.Take(1).Subscribe(_ =>
         {
-            var spoke = playVoice(model, voice);
+            if (settled)
+            {
+                return;
+            }
+
+            setTouchCatching(false, e);
+            if (up)
+            {
+                talkEnd(window, speaking);
+            }
+            else
+            {
+                talking = false;
+            }
+        }).AddTo(this);
+        afterVoices(dropped, () =>
+        {
+            up = true;
+            speaking = playVoice(model, voice) ? model : null;
             window?.Show(text, e.Awp);
-            after(TalkAdvanceDelay, Observable.Never<Unit>(), () => talkNext(e, text, window, onFinish, spoke ? model : null));
+            after(TalkAdvanceDelay, dropped, () =>
+            {
+                settled = true;
+                talkNext(e, text, window, onFinish, speaking);
+            });
         });
     }
 
@@ -76,10 +101,10 @@ public partial class TutorialContainer
             window?.ShowNextArrow(e.Awp);
             trigger.Subscribe(_ =>
             {
-                setTouchCatching(false);
+                setTouchCatching(false, e);
                 talkEnd(window, model);
                 e.MessagesIndex++;
-                startTalkLine(e, onFinish);
+                startTalkLine(e, onFinish, Observable.Never<Unit>());
             }).AddTo(this);
         }
         else if (e.Keep)
@@ -91,7 +116,7 @@ public partial class TutorialContainer
 
             trigger.Subscribe(_ =>
             {
-                setTouchCatching(false);
+                setTouchCatching(false, e);
                 onFinish?.Invoke();
             }).AddTo(this);
             selectEnd.Subscribe(_ =>
@@ -108,7 +133,7 @@ public partial class TutorialContainer
             window?.ShowNextArrow(e.Awp);
             trigger.Subscribe(_ =>
             {
-                setTouchCatching(false);
+                setTouchCatching(false, e);
                 talkEnd(window, model);
                 finishTalk(e, onFinish);
             }).AddTo(this);
@@ -193,11 +218,20 @@ public partial class TutorialContainer
         // Made as the scripts' own text is read, so its fields read as theirs do.
         var fields = JsonNode.Parse($$"""{"side":{{(int)Side.Player}},"keep":1,"tapNext":0}""")!.AsObject();
         fields["messages"] = new JsonArray(JsonValue.Create(key));
-        onEmitTalkEvent(new TalkEvent(fields), null);
+        onEmitTalkEvent(new TalkEvent(fields), null, selectEnd.AsUnitObservable());
     }
 
-    private void setTouchCatching(bool catching)
+    private object? _catcherOwner;
+
+    // The talk that turned the catcher on last owns it: a line of an earlier one going on late leaves it alone.
+    private void setTouchCatching(bool catching, object owner)
     {
+        if (!catching && !ReferenceEquals(_catcherOwner, owner))
+        {
+            return;
+        }
+
+        _catcherOwner = catching ? owner : null;
         if (tutorialTouchScreenImage is { } image)
         {
             image.RaycastTarget = catching;
@@ -228,7 +262,9 @@ public partial class TutorialContainer
     });
 
     private static string voiceOf(string? key) =>
-        key is { Length: > 0 } && MessageManager.Instance is { } messages && messages.TryGetText(key, out _, out var voice) ? voice ?? string.Empty : string.Empty;
+        key is { Length: > 0 } && MessageManager.Instance is { } messages && (messages.TryGetTutorialText(key, out _, out var voice) || messages.TryGetText(key, out _, out voice))
+            ? voice ?? string.Empty
+            : string.Empty;
 
     private static bool playVoice(ModelController? model, string voice) =>
         voice.Length > 0 && model is not null && model.PlayVoice(voice, string.Empty, null) is not null;

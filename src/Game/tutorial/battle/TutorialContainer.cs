@@ -270,9 +270,6 @@ public partial class TutorialContainer : VEKComponent, ResultScene.ITutorialHook
             .Where(static s => s == TargetSelectManager.SelectStatus.SelectingMana).Take(1)
             .Subscribe(this, static (_, self) => self.onStartManaSelection()).AddTo(this);
 
-    // The lesson itself comes with the input gating of the tutorial lessons.
-    private void onStartManaSelection() => Log.Info($"[{nameof(TutorialContainer)}] the mana lesson starts: it is not built yet");
-
     protected override void OnDestroy()
     {
         disposeManipulator();

@@ -45,6 +45,25 @@ public class MessageManagerTests
     }
 
     [Fact]
+    public void A_tutorial_text_comes_from_the_partner_s_own_table_before_the_common_one_with_its_voice()
+    {
+        using var f = new MessageFixture();
+        f.Resources.Abdata("battle", [],
+            MessageFixture.Table("Battle_Common", [_header, ["Turn", "ターン", "Turn"]]),
+            MessageFixture.Table("Battle_Nurse", [_header, ["Hello", "こんにちは", "Hello"]]),
+            MessageFixture.Table("BattleTutorial_Common", [_header, ["Hint", "共通", "common"], ["OnlyCommon", "共通だけ", "common only"]]),
+            MessageFixture.Table("BattleTutorial_Nurse", [_header, ["Hint", "ナース", "nurse", "NURSE_HINT"]]));
+        var m = f.Start();
+        f.Run(m.LoadBattleAsync(AIType.Nurse, true));
+
+        Assert.True(m.TryGetTutorialText("Hint", out var text, out var voice));
+        Assert.Equal(("ナース", "NURSE_HINT"), (text, voice));
+        Assert.True(m.TryGetTutorialText("OnlyCommon", out text, out voice));
+        Assert.Equal(("共通だけ", string.Empty), (text, voice));
+        Assert.False(m.TryGetTutorialText("Hello", out _, out _));
+    }
+
+    [Fact]
     public void Two_battle_tables_are_also_one_merged_table_and_a_character_without_one_gets_the_logo_table()
     {
         using var f = new MessageFixture();

@@ -7,7 +7,7 @@ namespace VEK.Battle.Events;
 public static class TutorialText
 {
     public static string Shown(string? key) =>
-        key is not null && MessageManager.Instance is { } messages && messages.TryGetTextOfKind(MessageType.BattleTutorial, key, out var text) ? text : key ?? string.Empty;
+        key is not null && MessageManager.Instance is { } messages && messages.TryGetTutorialText(key, out var text, out _) ? text : key ?? string.Empty;
 
     internal static string? KeyAt(string? message, List<string> messages, int index) =>
         messages.Count == 0 ? message : index >= 0 && index < messages.Count ? messages[index] : null;
