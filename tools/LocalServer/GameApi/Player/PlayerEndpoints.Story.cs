@@ -29,15 +29,18 @@ public sealed partial class PlayerEndpoints
     {
         var (prologues, episodes) = rules.Stories.Listed(record);
         var id = param.FindInt("story_id");
-        if (prologues.Concat(episodes).FirstOrDefault(s => s.Id == id) is not { } listed)
-        {
-            return ApiReply.Fail(400, "no such story");
-        }
-
         var win = param.FindText("is_win");
         if (win is not ("true" or "false"))
         {
             return ApiReply.Fail(400, "is_win is not true or false");
+        }
+
+        if (prologues.Concat(episodes).FirstOrDefault(s => s.Id == id) is not { } listed)
+        {
+            // The colour tutorials report their end as stories 1 to 6 (the tutorial's number less four); nothing is kept.
+            return id is >= ColourTutorialFirstStory and <= ColourTutorialLastStory
+                ? ok(("StoryClearRewardList", noRows(_rewardColumns)))
+                : ApiReply.Fail(400, "no such story");
         }
 
         var story = record.Stories.FirstOrDefault(s => s.Id == id);
@@ -51,6 +54,9 @@ public sealed partial class PlayerEndpoints
         story.IsCleared |= win == "true";
         return ok(("StoryClearRewardList", noRows(_rewardColumns)));
     }
+
+    public const int ColourTutorialFirstStory = 1;
+    public const int ColourTutorialLastStory = 6;
 
     /// <summary>The longest tutorial progress text.</summary>
     public const int MaxProgressLength = 8 * 1024;
@@ -81,9 +87,13 @@ public sealed partial class PlayerEndpoints
         return ok(("BuddyAiList", buddies(record, ids)));
     }
 
+    /// <summary>The mode in which the first-run tutorial's contract keeps the partner taken on trial.</summary>
+    public const string TutorialConfirmMode = "tutorial_confirm";
+
     /// <summary>
     /// Changes the partner: "normal" to an owned one, or unlocks an unowned one for a release ticket; "trial" takes
-    /// one only while the player owns none. The new partner heads the list.
+    /// one only while the player owns none; "tutorial_confirm" keeps the current one, the partner of the contract.
+    /// The new partner heads the list.
     /// </summary>
     public ApiReply SetBuddyAi(Account account, PlayerRecord record, JsonObject param)
     {
@@ -112,8 +122,12 @@ public sealed partial class PlayerEndpoints
                 break;
             case "normal":
                 return ApiReply.Fail(StatusCodes.Status400BadRequest, "no release ticket");
+            case TutorialConfirmMode when id == record.BuddyAiId:
+                break;
+            case TutorialConfirmMode:
+                return ApiReply.Fail(StatusCodes.Status400BadRequest, "not the partner taken on trial");
             default:
-                return ApiReply.Fail(StatusCodes.Status400BadRequest, "mode is not normal or trial");
+                return ApiReply.Fail(StatusCodes.Status400BadRequest, "mode is not normal, trial or tutorial_confirm");
         }
 
         record.BuddyAiId = id;
