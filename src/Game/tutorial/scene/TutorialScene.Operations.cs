@@ -86,7 +86,11 @@ public partial class TutorialScene
 
     private void pause() => SExec?.PauseScenario();
 
-    private void resume() => SExec?.ResumeScenario();
+    private void resume()
+    {
+        fadeInIfDark();
+        SExec?.ResumeScenario();
+    }
 
     public void GetGear()
     {
@@ -121,8 +125,16 @@ public partial class TutorialScene
     {
         pause();
         (FadeManager.Instance?.ForceFadeOut() ?? Observable.ReturnUnit()).Take(1)
-            .SelectMany(_ => settled(SceneFactory.CreateScene(new GasyaScene.Arg { LoadSceneMode = LoadSceneMode.Additive, NumPack = TutorialPackCount, IsTutorial = true }, false), "the pack opening"))
-            .Subscribe(this, static (_, self) => self.resume())
+            .SelectMany(_ =>
+            {
+                storyCanvas?.SetActive(false);
+                return settled(SceneFactory.CreateScene(new GasyaScene.Arg { LoadSceneMode = LoadSceneMode.Additive, NumPack = TutorialPackCount, IsTutorial = true }, false), "the pack opening");
+            })
+            .Subscribe(this, static (_, self) =>
+            {
+                self.storyCanvas?.SetActive(true);
+                self.resume();
+            })
             .AddTo(this);
     }
 

@@ -34,6 +34,9 @@ public partial class TutorialScene : SceneBase
     public AIType selectBuddy = AIType.Nurse;
     public string startLabel = string.Empty;
 
+    /// <summary>The story's canvas, hidden while the pack scene shows its cards over the stage.</summary>
+    public GameObject? storyCanvas;
+
     private bool _started;
     private bool _menuTextsBefore;
 
@@ -229,7 +232,20 @@ public partial class TutorialScene : SceneBase
             return;
         }
 
-        exec.LoadScenario(ScenarioName, string.Empty).Take(1).Subscribe((Launcher: launcher, Label: label), static (_, s) => s.Launcher.Play(s.Label)).AddTo(this);
+        exec.LoadScenario(ScenarioName, string.Empty).Take(1).Subscribe((Launcher: launcher, Label: label), static (_, s) =>
+        {
+            s.Launcher.Play(s.Label);
+            fadeInIfDark();
+        }).AddTo(this);
+    }
+
+    // The scene opens behind the opener's fade, and the pack scene leaves the screen dark; the story shows again.
+    private static void fadeInIfDark()
+    {
+        if (FadeManager.Instance is { State: FadeManager.FadeState.FadeOut, IsAnimation: false } fade)
+        {
+            fade.FadeIn(true).Subscribe();
+        }
     }
 
     /// <summary>Opens the tutorial scene anew, with a fade; the completion action of the downloads started here.</summary>

@@ -37,6 +37,7 @@ public static class TutorialSceneTemplate
         approval.launcher = launcher;
         scene.approval = approval;
         scene.selectBuddy = AIType.Nurse;
+        scene.storyCanvas = exec.AutoButtonOn?.Transform.Parent?.GameObject;
         return scene;
     }
 }
