@@ -154,4 +154,48 @@ public sealed class TutorialSceneStartTests
         Assert.True(f.Flags.battle_clear);
         Assert.Contains("\"battle_clear\":true", Assert.Single(f.Saves), StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_chosen_partner_is_saved_with_the_battles_to_start_again_and_a_second_choice_marked(bool chosenBefore, bool reselect)
+    {
+        using var f = new TutorialSceneFixture(new TutorialScene.Arg(), new TutorialData { buddy_selected = chosenBefore, battle_start = true });
+        f.Engine.PauseScenario();
+        f.Scene.afterBuddySelect();
+
+        Assert.True(f.Flags.buddy_selected);
+        Assert.Equal(reselect, f.Flags.buddy_reselect);
+        Assert.False(f.Flags.battle_start);
+        Assert.Single(f.Saves);
+        Assert.False(f.Engine.IsPausedScenario);
+    }
+
+    [Fact]
+    public void A_choice_screen_that_does_not_open_chooses_nobody_and_the_scenario_goes_on()
+    {
+        using var f = new TutorialSceneFixture(new TutorialScene.Arg(), new TutorialData { answers = ["Q1A"] });
+        f.Scene.BuddySelect();
+        f.Host.Step(3);
+
+        Assert.False(f.Flags.buddy_selected);
+        Assert.Empty(f.Saves);
+        Assert.False(f.Engine.IsPausedScenario);
+    }
+
+    [Fact]
+    public void The_contract_waits_five_frames_then_saves_the_decided_partner_and_goes_on()
+    {
+        using var f = new TutorialSceneFixture(new TutorialScene.Arg(), new TutorialData { buddy_reselect = true });
+        f.Scene.PlayApproval(0f, 0.2f, -1.5f);
+        f.Host.Step(TutorialScene.ApprovalDelayFrames - 1);
+        Assert.True(f.Engine.IsPausedScenario);
+        Assert.Empty(f.Saves);
+
+        f.Host.Step(2);
+        Assert.False(f.Engine.IsPausedScenario);
+        var saved = Assert.Single(f.Saves);
+        Assert.Contains("\"buddy_decided\":true", saved, StringComparison.Ordinal);
+        Assert.Contains("\"buddy_reselect\":false", saved, StringComparison.Ordinal);
+    }
 }

@@ -83,10 +83,18 @@ public partial class TutorialScene
         pause();
         SetupSyncValue();
         var arg = new AiChange.Arg { fadeFlg = true, syncValues = new Dictionary<AIType, int>(syncValues), IsNeedModel = false, LoadSceneMode = LoadSceneMode.Additive };
-        settled(SceneFactory.CreateScene(arg, true), "the partner choice").Subscribe(this, static (_, self) => self.afterBuddySelect()).AddTo(this);
+        // A choice screen that does not open chooses nobody: the flags stay and the scenario goes on.
+        SceneFactory.CreateScene(arg, true).Take(1).Subscribe(this, static (_, self) => self.afterBuddySelect(), static (r, self) =>
+        {
+            if (r.IsFailure)
+            {
+                Log.Error("[TutorialScene] the partner choice did not open: " + r.Exception.Message);
+                self.resume();
+            }
+        }).AddTo(this);
     }
 
-    private void afterBuddySelect()
+    internal void afterBuddySelect()
     {
         if (flags is { } data)
         {
