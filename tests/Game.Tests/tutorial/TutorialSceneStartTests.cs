@@ -176,7 +176,7 @@ public sealed class TutorialSceneStartTests
     {
         using var f = new TutorialSceneFixture(new TutorialScene.Arg(), new TutorialData { answers = ["Q1A"] });
         f.Scene.BuddySelect();
-        f.Host.Step(3);
+        f.Host.StepUntil(() => !f.Engine.IsPausedScenario, "the scenario going on", 30);
 
         Assert.False(f.Flags.buddy_selected);
         Assert.Empty(f.Saves);

@@ -37,5 +37,10 @@ public sealed class TutorialSceneScreenshotTests() : NoBonusScreenshotTest("quel
         // The first answer's plate above the stage, beside its orange number.
         Assert.True(quiz.Pixel(quiz.Width * 300 / 540, quiz.Height * 298 / 960) is { R: > 200, G: > 200, B: > 190 }, quiz.Pixel(quiz.Width * 300 / 540, quiz.Height * 298 / 960).ToString());
         Assert.True(quiz.Pixel(quiz.Width * 92 / 540, quiz.Height * 298 / 960) is { R: > 200, G: > 90, B: < 100 }, quiz.Pixel(quiz.Width * 92 / 540, quiz.Height * 298 / 960).ToString());
+
+        // Five answers lead to the partner choice, with the story's message window hidden under it.
+        var choice = PngImage.Load(shots["partner-choice"]);
+        var pale = new[] { 60, 270, 470 }.Count(x => choice.Pixel(choice.Width * x / 540, choice.Height * 760 / 960) is { R: > 200, G: > 200, B: > 190 });
+        Assert.True(pale < 2, "the story's message window over the partner choice");
     }
 }

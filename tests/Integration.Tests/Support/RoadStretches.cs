@@ -80,6 +80,30 @@ public static class RoadStretches
         wait StorySelection
         frames 30
         shot quiz
+        wait StorySelection
+        tap StorySelection
+        frames 30
+        wait StorySelection
+        tap StorySelection
+        frames 30
+        wait StorySelection
+        tap StorySelection
+        frames 30
+        wait StorySelection
+        tap StorySelection
+        frames 30
+        wait StorySelection
+        tap StorySelection
+        frames 30
+        see 相性がわかりました
+        wait PageMark
+        tap MessageWindow
+        see パートナーを選んでください
+        wait PageMark
+        tap MessageWindow
+        see 決定
+        frames 30
+        shot partner-choice
         """;
 
     /// <summary>Home's battle button, the ranked entry (its help closed) with the deck, MATCHING, the advice question MATCHING opens.</summary>

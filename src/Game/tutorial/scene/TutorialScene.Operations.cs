@@ -88,6 +88,7 @@ public partial class TutorialScene
 
     private void resume()
     {
+        storyCanvas?.SetActive(true);
         fadeInIfDark();
         SExec?.ResumeScenario();
     }
@@ -130,11 +131,7 @@ public partial class TutorialScene
                 storyCanvas?.SetActive(false);
                 return settled(SceneFactory.CreateScene(new GasyaScene.Arg { LoadSceneMode = LoadSceneMode.Additive, NumPack = TutorialPackCount, IsTutorial = true }, false), "the pack opening");
             })
-            .Subscribe(this, static (_, self) =>
-            {
-                self.storyCanvas?.SetActive(true);
-                self.resume();
-            })
+            .Subscribe(this, static (_, self) => self.resume())
             .AddTo(this);
     }
 

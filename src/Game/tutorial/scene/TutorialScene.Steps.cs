@@ -83,8 +83,14 @@ public partial class TutorialScene
         pause();
         SetupSyncValue();
         var arg = new AiChange.Arg { fadeFlg = true, syncValues = new Dictionary<AIType, int>(syncValues), IsNeedModel = false, LoadSceneMode = LoadSceneMode.Additive };
-        // A choice screen that does not open chooses nobody: the flags stay and the scenario goes on.
-        SceneFactory.CreateScene(arg, true).Take(1).Subscribe(this, static (_, self) => self.afterBuddySelect(), static (r, self) =>
+        (FadeManager.Instance?.FadeOut() ?? Observable.ReturnUnit()).Take(1).Subscribe((Self: this, Arg: arg), static (_, s) => s.Self.openChoice(s.Arg)).AddTo(this);
+    }
+
+    // A choice screen that does not open chooses nobody: the flags stay and the scenario goes on.
+    private void openChoice(AiChange.Arg arg)
+    {
+        storyCanvas?.SetActive(false);
+        SceneFactory.CreateScene(arg, false).Take(1).Subscribe(this, static (_, self) => self.afterBuddySelect(), static (r, self) =>
         {
             if (r.IsFailure)
             {
