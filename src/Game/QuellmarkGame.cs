@@ -178,6 +178,7 @@ public static class QuellmarkGame
         PopupTemplates.RegisterFriends(engine);
         PopupTemplates.RegisterHelp(engine);
         Menu.Tutorial.TutorialPopupItemGetTemplate.Register(engine);
+        TutorialSceneTemplate.Register(engine);
         PopupTemplates.RegisterRankings(engine);
         VEK.Battle.AttackTemplates.Register(engine);
         VEK.Battle.BattleEventTemplates.Register(engine);

@@ -65,4 +65,32 @@ public sealed class PartnerUnlockServerTests : IAsyncDisposable
         Assert.Equal("5", (string)(await client.SendAs(token, "GET", "my/data")).Data("MyData")!["buddy_ai_id"]!);
         Assert.Equal(400, (await client.SendAs(token, "PUT", "buddy_ai", ("buddy_ai_id", "6"), ("mode", "trial"))).Status);
     }
+
+    [Fact]
+    public async Task The_tutorial_contract_keeps_only_the_partner_on_trial_and_the_colour_tutorials_finish_as_stories_one_to_six()
+    {
+        _server = await GameApiServer.StartAsync(GameApiServer.NewDataDir(), freshPlayers: true);
+        var client = await _server.KeyedClient();
+        var token = await client.Login(await client.Register());
+        async Task<int> change(string id, string mode) => (await client.SendAs(token, "PUT", "buddy_ai", ("buddy_ai_id", id), ("mode", mode))).Status;
+
+        Assert.Equal(200, await change("5", "trial"));
+        // An unknown partner, another than the one on trial, and an unknown mode are refused.
+        foreach (var (id, mode) in new[] { ("99", Quellmark.LocalServer.GameApi.Player.PlayerEndpoints.TutorialConfirmMode), ("6", "tutorial_confirm"), ("5", "borrow") })
+        {
+            Assert.Equal(400, await change(id, mode));
+        }
+
+        var kept = await client.SendAs(token, "PUT", "buddy_ai", ("buddy_ai_id", "5"), ("mode", "tutorial_confirm"));
+        Assert.Equal(200, kept.Status);
+        Assert.Equal(["5"], ids(kept.Data("BuddyAiList")));
+
+        foreach (var story in Enumerable.Range(1, 6))
+        {
+            Assert.Equal(200, (await client.SendAs(token, "PUT", "story/finish", ("story_id", story), ("is_win", "true"))).Status);
+        }
+
+        Assert.Equal(400, (await client.SendAs(token, "PUT", "story/finish", ("story_id", 0), ("is_win", "true"))).Status);
+        Assert.Equal(400, (await client.SendAs(token, "PUT", "story/finish", ("story_id", 3), ("is_win", "yes"))).Status);
+    }
 }

@@ -157,8 +157,10 @@ public sealed class TitleSceneRoadTests : IAsyncLifetime
 
         press("TouchScreen");
 
-        await game.Host.StepUntilAsync(() => game.Host.LogSink.Entries.Any(e => e.Message.Contains("Unknown scene: TutorialScene", StringComparison.Ordinal)), "the tutorial scene asked for", game.MaxFrames);
+        // The scenario plays from its own start, booted from the pre-packed chapters.
+        await game.Host.StepUntilAsync(() => GameObject.FindObjectOfType<TutorialScene>()?.SExec?.ScenarioEngine is { IsStarted: true, CurrentLabel: TutorialScene.ScenarioName }, "the tutorial scenario", game.MaxFrames);
         Assert.Null(GameObject.FindObjectOfType<Menu.Gear>());
+        Assert.DoesNotContain(game.Host.LogSink.Entries, static e => e.Level >= Quellmark.Engine.Logging.LogLevel.Error && (e.Message.Contains("Story", StringComparison.Ordinal) || e.Message.Contains("Scenario", StringComparison.Ordinal) || e.Message.Contains("Tutorial", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -119,12 +119,6 @@ public sealed class StoryBackNumberServerTests : ServerClientTest
         var all = game.Root.UserData!.storyData.PrologeAndStoryDataList;
         Assert.Equal((false, true), StoryChapterScrollCell.Marks(second, all));
 
-        // The prologue plays in the tutorial scene, which is not there yet: logged, nothing selected.
-        shown[0].touch!.OnClick.Invoke();
-        game.Host.Step();
-        Assert.Contains(game.Host.LogSink.Entries, static e => e.Message.Contains("[StoryChapterMenu] the prologue plays in the tutorial scene", StringComparison.Ordinal));
-        Assert.Null(game.Root.UserData!.storyData.SelectingStoryData);
-
         shown[1].touch!.OnClick.Invoke();
         shown[1].touch!.OnClick.Invoke();
         var episodes = await screen<StoryEpisodeMenu>(game, "the episode screen");
@@ -135,6 +129,13 @@ public sealed class StoryBackNumberServerTests : ServerClientTest
         Assert.Equal(1f, episodes.scroll.BarValueShown);
         episodes.OnClickBackButton();
         Assert.Equal(MenuType.StoryRecordLog1, await openedOn(game, MenuType.StoryRecordLog2, "back to the chapters"));
+
+        // The prologue is selected and replays in the tutorial scene (whose scenario waits for the resident loads this game has not made).
+        chapters = await screen<StoryChapterMenu>(game, "the chapter screen again");
+        var prologue = cells<StoryChapterScrollCell>().First(static c => c.cellData is { chapter_number: 0 });
+        prologue.touch!.OnClick.Invoke();
+        await game.Host.StepUntilAsync(() => GameObject.FindObjectOfType<TutorialScene>() is { fromStory: true }, "the prologue replay", game.MaxFrames);
+        Assert.NotNull(game.Root.UserData!.storyData.SelectingStoryData);
     }
 
     // Part and chapter numbers are matched over the whole list: each partner's sample parts are numbered apart.

@@ -28,6 +28,84 @@ public static class RoadStretches
         shot home
         """;
 
+    /// <summary>
+    /// A fresh player from the logo through the terms into the tutorial scenario, read by taps: the device, the free
+    /// packs' certificate held and the first pack's cards opened.
+    /// </summary>
+    public const string FreshTitleToPacks = """
+        see タップして次へ
+        tap LogoScene//TapField
+        see TAP SCREEN
+        tap TouchScreen
+        see 同意
+        tap ButtonDecide
+        see ようこそ
+        wait PageMark
+        shot tutorial-start
+        tap MessageWindow
+        see AIデバイス
+        wait PageMark
+        tap MessageWindow
+        see デバイスが手に入りました
+        wait PageMark
+        tap MessageWindow
+        see 10パック
+        wait PageMark
+        tap MessageWindow
+        wait certificateTouchArea
+        shot certificate
+        hold certificateTouchArea 50
+        wait GasyaPack0
+        wait TapArea
+        tap tapAria
+        frames 150
+        shot cards
+        """;
+
+    /// <summary>The same player back at the title: the packs are announced as got, then the quiz's first question.</summary>
+    public const string TitleToResumedQuiz = """
+        see タップして次へ
+        tap LogoScene//TapField
+        see TAP SCREEN
+        tap TouchScreen
+        see カードパックのカードは手に入れてあります
+        shot packs-got
+        tap Button1
+        see パートナーAIを探しましょう
+        wait PageMark
+        tap MessageWindow
+        see 5つの質問
+        wait PageMark
+        tap MessageWindow
+        wait StorySelection
+        frames 30
+        shot quiz
+        wait StorySelection
+        tap StorySelection
+        frames 30
+        wait StorySelection
+        tap StorySelection
+        frames 30
+        wait StorySelection
+        tap StorySelection
+        frames 30
+        wait StorySelection
+        tap StorySelection
+        frames 30
+        wait StorySelection
+        tap StorySelection
+        frames 30
+        see 相性がわかりました
+        wait PageMark
+        tap MessageWindow
+        see パートナーを選んでください
+        wait PageMark
+        tap MessageWindow
+        see 決定
+        frames 30
+        shot partner-choice
+        """;
+
     /// <summary>Home's battle button, the ranked entry (its help closed) with the deck, MATCHING, the advice question MATCHING opens.</summary>
     public const string HomeToRankedAdvice = """
         tap BattleButton

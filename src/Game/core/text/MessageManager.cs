@@ -160,6 +160,9 @@ public partial class MessageManager : Singleton<MessageManager>
         RebootText();
     }
 
+    /// <summary>Whether the table is loaded, without the error a missing one logs.</summary>
+    public bool IsLoaded(MessageType type, string name) => _messageList.ContainsKey(GetPath(type, name));
+
     public Message? GetMessage(MessageType type, string name)
     {
         if (_messageList.TryGetValue(GetPath(type, name), out var table))

@@ -27,7 +27,7 @@ public sealed class DebugScene : Component
     {
         "LogoScene", "MovieScene", "TitleScene", "ResidentScene", "PopupSystemScene", "BaseMenuScene", "BaseMenuBackScene",
         "BattleScene", "BattleToBattleScene", "ResultScene", "ResultBackScene", "GasyaScene", "StoryScene", "StoryInsertScene",
-        "TutorialScene", "MessageBoxOkScene", "CardCollection", "MenuDeckEditEx2", "Delaunay", "Gear",
+        TutorialScene.SceneName, "MessageBoxOkScene", "CardCollection", "MenuDeckEditEx2", "Delaunay", "Gear",
         SceneName, GameSceneChoiceName, TestSceneChoiceName, TitleSceneName,
         MatchingSceneName, CrossMatchSceneName, "HomeScene", SoundTest.SceneName, SoundTest.ShortSceneName,
         AdditiveSceneTest.LotterySceneName, AdditiveSceneTest.SimpleUISceneName, ShopScene.CardSceneName, ShopScene.CardDialogSceneName,

@@ -106,13 +106,20 @@ public static class StorySceneTemplate
     {
         var root = new GameObject(StoryScene.SceneName);
         var controller = root.AddComponent<StoryScene>();
+        controller.SExec = BuildStage(root, BootChapter);
+        return controller;
+    }
+
+    /// <summary>The story stage on the root: executer, engine, canvas and buttons, booted from the given chapter.</summary>
+    public static StoryExecuter BuildStage(GameObject root, string bootChapter)
+    {
+        ArgumentNullException.ThrowIfNull(root);
         var engine = root.AddComponent<ScenarioEngine>();
         var exec = root.AddComponent<StoryExecuter>();
         exec.engine = engine;
         exec.scenarioRootDir = ScenarioRootDir;
         exec.rootResourceDir = ScenarioRootDir;
-        exec.bootChapterPaths = [BootChapter];
-        controller.SExec = exec;
+        exec.bootChapterPaths = [bootChapter];
 
         var paths = new GameObject(nameof(StoryPathConverter)).AddComponent<StoryPathConverter>();
         paths.characterPathList = [new("Model", string.Empty, StoryCharacterGroup.Class3D)];
@@ -186,7 +193,7 @@ public static class StorySceneTemplate
         exec.AutoButtonOff.SetActive(false);
         exec.AutoIcon.SetActive(false);
         exec.ExitIcon.SetActive(false);
-        return controller;
+        return exec;
     }
 
     // The character group: one render space a layer, each a camera into the texture of the layer's image.

@@ -70,7 +70,7 @@ public partial class StoryTop
             return;
         }
 
-        ChangeScene(new TutorialScene.Arg());
+        ChangeScene(new TutorialScene.Arg { fromStory = true });
     }
 
     /// <summary>

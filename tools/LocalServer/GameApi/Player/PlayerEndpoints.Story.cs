@@ -90,9 +90,13 @@ public sealed partial class PlayerEndpoints
         return ok(("BuddyAiList", buddies(record, ids)));
     }
 
+    /// <summary>The mode in which the first-run tutorial's contract keeps the partner taken on trial.</summary>
+    public const string TutorialConfirmMode = "tutorial_confirm";
+
     /// <summary>
     /// Changes the partner: "normal" to an owned one, or unlocks an unowned one for a release ticket; "trial" takes
-    /// one only while the player owns none. The new partner heads the list.
+    /// one only while the player owns none; "tutorial_confirm" keeps the current one, the partner of the contract.
+    /// The new partner heads the list.
     /// </summary>
     public ApiReply SetBuddyAi(Account account, PlayerRecord record, JsonObject param)
     {
@@ -121,8 +125,12 @@ public sealed partial class PlayerEndpoints
                 break;
             case "normal":
                 return ApiReply.Fail(StatusCodes.Status400BadRequest, "no release ticket");
+            case TutorialConfirmMode when id == record.BuddyAiId:
+                break;
+            case TutorialConfirmMode:
+                return ApiReply.Fail(StatusCodes.Status400BadRequest, "not the partner taken on trial");
             default:
-                return ApiReply.Fail(StatusCodes.Status400BadRequest, "mode is not normal or trial");
+                return ApiReply.Fail(StatusCodes.Status400BadRequest, "mode is not normal, trial or tutorial_confirm");
         }
 
         record.BuddyAiId = id;

@@ -1,0 +1,46 @@
+using Quellmark.Integration.Tests.Support;
+using Quellmark.LocalServer;
+
+namespace Quellmark.Integration.Tests.Desktop;
+
+/// <summary>
+/// A fresh player's first run in the window: the title, the terms, the tutorial scenario by taps, the device and the
+/// free packs; started again, the tutorial resumes at the personality quiz, its first question with three answers.
+/// </summary>
+public sealed class TutorialSceneScreenshotTests() : NoBonusScreenshotTest("quellmark-tutorial-scene-")
+{
+    protected override LocalServerOptions ServerOptions(LocalServerOptions options) => options with { GameApi = options.GameApi with { FreshPlayers = true } };
+
+    [Fact]
+    public void A_fresh_player_gets_the_device_and_the_packs_and_back_at_the_title_resumes_at_the_quiz()
+    {
+        var (code, output, shots) = PlayScript(RoadStretches.FreshTitleToPacks, name: "tutorial-scene");
+        Assert.True(code == 0, output);
+        Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("Unknown scene", output, StringComparison.Ordinal);
+        Assert.Contains("HttpRequest finally tutorial/gacha/buy", output, StringComparison.Ordinal);
+
+        // The message window's off-white plate over the navy stage; the story's canvas is gone while the cards show.
+        var start = PngImage.Load(shots["tutorial-start"]);
+        Assert.True(start.Pixel(start.Width / 2, start.Height * 880 / 960) is { R: > 200, G: > 200, B: > 190 }, start.Pixel(start.Width / 2, start.Height * 880 / 960).ToString());
+        Assert.True(start.Pixel(start.Width / 2, start.Height * 200 / 960) is { R: < 60, B: > 40 }, start.Pixel(start.Width / 2, start.Height * 200 / 960).ToString());
+        var cards = PngImage.Load(shots["cards"]);
+        Assert.False(cards.Pixel(cards.Width / 2, cards.Height * 880 / 960) is { R: > 200, G: > 200, B: > 190 }, "the message window over the cards");
+
+        // The packs are saved on the server, so the next start resumes at the quiz with its announcement.
+        (code, output, shots) = PlayScript(RoadStretches.TitleToResumedQuiz, name: "tutorial-scene");
+        Assert.True(code == 0, output);
+        Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("tutorial/gacha/buy", output, StringComparison.Ordinal);
+        var quiz = PngImage.Load(shots["quiz"]);
+        Assert.True(quiz.Pixel(quiz.Width / 2, quiz.Height * 880 / 960) is { R: > 200, G: > 200, B: > 190 }, "no question in the message window");
+        // The first answer's plate above the stage, beside its orange number.
+        Assert.True(quiz.Pixel(quiz.Width * 300 / 540, quiz.Height * 298 / 960) is { R: > 200, G: > 200, B: > 190 }, quiz.Pixel(quiz.Width * 300 / 540, quiz.Height * 298 / 960).ToString());
+        Assert.True(quiz.Pixel(quiz.Width * 92 / 540, quiz.Height * 298 / 960) is { R: > 200, G: > 90, B: < 100 }, quiz.Pixel(quiz.Width * 92 / 540, quiz.Height * 298 / 960).ToString());
+
+        // Five answers lead to the partner choice, with the story's message window hidden under it.
+        var choice = PngImage.Load(shots["partner-choice"]);
+        var pale = new[] { 60, 270, 470 }.Count(x => choice.Pixel(choice.Width * x / 540, choice.Height * 760 / 960) is { R: > 200, G: > 200, B: > 190 });
+        Assert.True(pale < 2, "the story's message window over the partner choice");
+    }
+}
