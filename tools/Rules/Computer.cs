@@ -111,7 +111,10 @@ public sealed class Computer(ulong seed, ComputerLevel level = ComputerLevel.Off
     private (int[] Selects, int[] Mana) best(RulesBattle battle, int seat, Choice choice)
     {
         var scored = new List<(int Index, int[] Mana, int Score)>();
-        var share = NodeBudget(Level, PartnerLevel) / (choice.Options.Count + (choice.MinCount == 0 ? 1 : 0));
+        // Each option (and the pass of a pick that may be passed) gets its own even share of the positions: one
+        // budget spent in option order would look deep at the first options and not at all at the last, and
+        // scores of unequal depth do not compare.
+        var share = NodeBudget(Level, PartnerLevel) / Math.Max(1, choice.Options.Count + (choice.MinCount == 0 ? 1 : 0));
         for (var i = 0; i < choice.Options.Count; i++)
         {
             var budget = new Budget(share, Depth(Level, PartnerLevel), Level == ComputerLevel.Training);
