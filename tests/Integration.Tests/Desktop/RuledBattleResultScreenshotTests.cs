@@ -8,8 +8,8 @@ namespace Quellmark.Integration.Tests.Desktop;
 /// A ranked battle against the computer that the local server's rules decide, played by taps to its result: the
 /// server's fixed battle seed deals the same hands and the computer plays the same every run, so the script knows
 /// each choice before it comes. MATCHING times out into the computer's battle; in the first main step the
-/// partner's advice is asked for (its glow on the hand card the engine would play); every turn passes on a mana
-/// card to the loss. Then the result's report with the evaluation of every turn, and the enlarged report drawn
+/// partner's advice is asked for (its glow on the hand card the engine would play) and that card is played, and it
+/// blocks the computer's first attack; every later turn passes on a colourless token, to the loss. Then the result's report with the evaluation of every turn, and the enlarged report drawn
 /// again from the start, shot while its lines are on their way (the drawing runs on the engine clock, so waiting
 /// for a point to show stops it at the same place in every run) and once drawn.
 /// </summary>
@@ -25,17 +25,9 @@ public sealed class RuledBattleResultScreenshotTests() : ServerScreenshotTest("q
         Channels = new ChannelServerOptions { MatchTimeout = TimeSpan.FromSeconds(1) },
     };
 
-    // One turn: the first hand card as mana, the hand lowered, the turn ended, the computer's turn.
-    private const string Pass = """
-        see マナステップ
-        drag PlayerHand//Card#0 FieldLayout
-        see メインステップ
-        tap FieldLayout
-        tap NextButton//Touch
-        see 相手の行動を待っています
-
-        """;
-
+    // The first turn: the first hand card as mana; in the main step the advice shown (it lights the second hand
+    // card) and hidden again, and that card played with its default mana; the turn ended. The computer attacks and
+    // the new minion blocks (and is beaten).
     private const string FirstTurnWithAdvice = """
         see 決定
         tap Center
@@ -45,6 +37,26 @@ public sealed class RuledBattleResultScreenshotTests() : ServerScreenshotTest("q
         tap AIAdviceButton
         shot advice
         tap AIAdviceButton
+        drag PlayerHand//Card#1 FieldLayout
+        wait Decide
+        tap Decide
+        see メインステップ
+        shot played
+        tap FieldLayout
+        tap NextButton//Touch
+        see 相手の行動を待っています
+        see ブロックするミニオンを選んでください
+        shot block
+        tap PerspectiveView//Card#1
+        tap Center
+
+        """;
+
+    // A later turn: a colourless token, the turn ended, the computer's turn.
+    private const string Pass = """
+        see マナステップ
+        tap ManaTokenButton
+        see メインステップ
         tap FieldLayout
         tap NextButton//Touch
         see 相手の行動を待っています
@@ -52,7 +64,7 @@ public sealed class RuledBattleResultScreenshotTests() : ServerScreenshotTest("q
         """;
 
     // The result's phases to the report (its help closed); the enlarged report (its help closed, its drawing
-    // skipped); closed and opened again, the drawing caught at the opponent line's sixth point, then skipped.
+    // skipped); closed and opened again, the drawing caught once six points show (the second of each line), then skipped.
     private const string ResultAndReport = """
         see LOSE
         snap outcome
@@ -82,12 +94,15 @@ public sealed class RuledBattleResultScreenshotTests() : ServerScreenshotTest("q
         var (code, output, shots) = PlayScript(script, "MatchingDemo", limit: TimeSpan.FromMinutes(6));
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
-        Assert.Equal(["advice", "outcome", "report", "enlarged", "enlarged-mid", "enlarged-drawn"], shots.Keys.OrderBy(k => shots[k], StringComparer.Ordinal));
+        Assert.Equal(["advice", "played", "block", "outcome", "report", "enlarged", "enlarged-mid", "enlarged-drawn"], shots.Keys.OrderBy(k => shots[k], StringComparer.Ordinal));
 
         // The computer's battle the rules decide, the advice asked for and its use reported, the result received once.
         Assert.Contains("battle/cross/match/s/com/start", output, StringComparison.Ordinal);
         Assert.Contains("AIアドバイス利用", output, StringComparison.Ordinal);
         Assert.Single(output.Split('\n'), static l => l.Contains("HttpRequest finally battle/result/receive", StringComparison.Ordinal));
+        // The lit card played with one base card, and the block by the first own minion.
+        Assert.Contains("Request: 行動選択 (SelectID: 7, Selects: [0], Mana: [0]", output, StringComparison.Ordinal);
+        Assert.Contains("Request: 行動選択 (SelectID: 14, Selects: [0], Mana: []", output, StringComparison.Ordinal);
 
         // The enlarged report's overall line (yellow): halfway, drawn over the left of the plot and not yet its
         // right; drawn, over its right too.
