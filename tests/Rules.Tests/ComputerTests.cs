@@ -8,15 +8,7 @@ public sealed class ComputerTests
 {
     private static readonly CardPool _pool = Boards.Pool();
 
-    // A deck file's decks ("cards" by id with counts, "forces"), by name.
-    private static Dictionary<string, BattleDeck> decks(string file, string? list = "decks")
-    {
-        var root = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "decks", file)))!;
-        var entries = list is null ? [root] : root[list]!.AsArray().Select(static d => d!).ToList();
-        return entries.ToDictionary(static d => (string)d["name"]!, static d => new BattleDeck(
-            [.. d["cards"]!.AsArray().SelectMany(static c => Enumerable.Repeat(int.Parse((string)c![0]!, System.Globalization.CultureInfo.InvariantCulture), (int)c[1]!))],
-            [.. d["forces"]!.AsArray().Select(static f => int.Parse((string)f!, System.Globalization.CultureInfo.InvariantCulture))]));
-    }
+    private static Dictionary<string, BattleDeck> decks(string file, string? list = "decks") => LevelMatch.Decks(Path.Combine(AppContext.BaseDirectory, "decks", file), list);
 
     public static TheoryData<string> ComputerDecks => [.. decks("computer_decks.json").Keys];
 
@@ -68,49 +60,35 @@ public sealed class ComputerTests
         Assert.Equal(play(5), play(5));
     }
 
+    // Each level against a weaker one over seeded battles: few enough to run with the suite, and each needs the
+    // wins a level no stronger than the other would reach in at most one seed set of twenty. The search levels
+    // against the plain one are measured over 200 battles in the bench (ComputerStrengthBenchmark): their edge is
+    // too small to show in a few dozen.
     public static TheoryData<ComputerLevel, int, ComputerLevel, int, int> Stronger => new()
     {
-        { ComputerLevel.Strongest, 1, ComputerLevel.Official, 1, 200 },
-        { ComputerLevel.Official, 1, ComputerLevel.Training, 1, 50 },
-        { ComputerLevel.Partner, 10, ComputerLevel.Partner, Computer.LowestPartnerLevel, 100 },
+        { ComputerLevel.Strongest, 1, ComputerLevel.Training, 1, 40 },
+        { ComputerLevel.Official, 1, ComputerLevel.Training, 1, 40 },
+        { ComputerLevel.Partner, 10, ComputerLevel.Partner, Computer.LowestPartnerLevel, 60 },
     };
 
-    // The seats change sides with the seed, and the decks go round the computer decks; each battle stands alone,
-    // so they play side by side.
     [Theory]
     [MemberData(nameof(Stronger))]
-    public void A_stronger_level_wins_most_of_its_seeded_battles(ComputerLevel strong, int strongPartner, ComputerLevel weak, int weakPartner, int battles)
+    public void A_stronger_level_wins_convincingly_many_of_its_seeded_battles(ComputerLevel strong, int strongPartner, ComputerLevel weak, int weakPartner, int battles)
     {
-        var all = decks("computer_decks.json").Values.ToList();
-        var won = new bool[battles];
-        var refused = new System.Collections.Concurrent.ConcurrentBag<string>();
-        Parallel.For(1, battles + 1, i =>
-        {
-            var seed = (ulong)i;
-            var strongSeat = (int)(seed % 2);
-            var deck = all[(int)(seed / 2 % (ulong)all.Count)];
-            var battle = new RulesBattle(_pool, new BattleSetup(seed, [deck, deck], [false, false]));
-            var computers = new Computer[2];
-            computers[strongSeat] = new Computer(seed, strong, strongPartner);
-            computers[1 - strongSeat] = new Computer(seed + 7, weak, weakPartner);
-            while (!battle.Ended)
-            {
-                var seat = battle.Pending(0) is not null ? 0 : 1;
-                var (selects, mana) = computers[seat].Choose(battle, seat);
-                if (battle.Answer(seat, battle.Pending(seat)!.SelectId, null, selects, mana) is { } error)
-                {
-                    refused.Add($"seed {seed}, seat {seat}: {error}");
-                    return;
-                }
-            }
-
-            won[i - 1] = battle.Winner == strongSeat;
-        });
-
+        var (won, refused) = LevelMatch.Play(_pool, [.. decks("computer_decks.json").Values], (strong, strongPartner), (weak, weakPartner), battles);
         Assert.Empty(refused);
         var wins = won.Count(static w => w);
-        Assert.True(wins > battles / 2, $"{strong} ({strongPartner}) won {wins} of {battles} against {weak} ({weakPartner})");
+        var needed = LevelMatch.ConvincingWins(battles);
+        Assert.True(wins >= needed, $"{strong} ({strongPartner}) won {wins} of {battles} against {weak} ({weakPartner}); {needed} would show it stronger");
     }
+
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(10, 9)]
+    [InlineData(40, 26)]
+    [InlineData(60, 37)]
+    [InlineData(200, 113)]
+    public void The_convincing_win_count_is_the_binomial_five_percent_bound(int battles, int wins) => Assert.Equal(wins, LevelMatch.ConvincingWins(battles));
 
     // The partner grows with its level, from the plain level's reach to the strongest's.
     [Fact]

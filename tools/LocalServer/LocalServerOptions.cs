@@ -9,7 +9,7 @@ public sealed record LocalServerOptions
 {
     public const int DefaultPort = 7100;
 
-    public const string Usage = "usage: LocalServer [--port N] [--cdn DIR] [--data-dir DIR] [--settings FILE] [--fresh-players] [--match-timeout SECONDS] [--lobby-script NAME] [--start-script NAME] [--open-battle-seconds SECONDS]";
+    public const string Usage = "usage: LocalServer [--port N] [--cdn DIR] [--data-dir DIR] [--settings FILE] [--fresh-players] [--match-timeout SECONDS] [--lobby-script NAME] [--start-script NAME] [--open-battle-seconds SECONDS] [--battle-seed N]";
 
     /// <summary>Loopback port; 0 takes a free one.</summary>
     public int Port { get; init; } = DefaultPort;
@@ -119,6 +119,14 @@ public sealed record LocalServerOptions
                     }
 
                     options = options with { GameApi = options.GameApi with { OpenBattleSeconds = openSeconds } };
+                    break;
+                case "--battle-seed":
+                    if (!ulong.TryParse(value(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var battleSeed))
+                    {
+                        return (null, "--battle-seed needs a whole number, at least 0");
+                    }
+
+                    options = options with { GameApi = options.GameApi with { BattleSeed = battleSeed } };
                     break;
                 case "--fresh-players":
                     options = options with { GameApi = options.GameApi with { FreshPlayers = true } };

@@ -110,10 +110,14 @@ public sealed class Computer(ulong seed, ComputerLevel level = ComputerLevel.Off
 
     private (int[] Selects, int[] Mana) best(RulesBattle battle, int seat, Choice choice)
     {
-        var budget = new Budget(NodeBudget(Level, PartnerLevel), Depth(Level, PartnerLevel), Level == ComputerLevel.Training);
         var scored = new List<(int Index, int[] Mana, int Score)>();
+        // Each option (and the pass of a pick that may be passed) gets its own even share of the positions: one
+        // budget spent in option order would look deep at the first options and not at all at the last, and
+        // scores of unequal depth do not compare.
+        var share = NodeBudget(Level, PartnerLevel) / Math.Max(1, choice.Options.Count + (choice.MinCount == 0 ? 1 : 0));
         for (var i = 0; i < choice.Options.Count; i++)
         {
+            var budget = new Budget(share, Depth(Level, PartnerLevel), Level == ComputerLevel.Training);
             var option = choice.Options[i];
             int[] pay = [];
             if (option.Kind == OptionKind.SelectCardPlay)
@@ -134,7 +138,7 @@ public sealed class Computer(ulong seed, ComputerLevel level = ComputerLevel.Off
         {
             var copy = battle.Simulate();
             copy.Answer(seat, choice.SelectId, null, [], []);
-            scored.Add((-1, [], settle(copy, seat, budget)));
+            scored.Add((-1, [], settle(copy, seat, new Budget(share, Depth(Level, PartnerLevel), Level == ComputerLevel.Training))));
         }
 
         var top = scored.Max(static s => s.Score);

@@ -164,7 +164,7 @@ public sealed class BattleSeatTests : IAsyncLifetime
 
         // The response seat 0's choice brings: held while seat 0 thinks, then answered once it has chosen.
         var held = _b.InBattle("GET", "game/wait", battleId, ("index", newest + 1));
-        await Task.Delay(200);
+        await _server.Holds(battleId, newest + 1).WaitAsync(ChannelSockets.NetworkBound);
         Assert.False(held.IsCompleted);
         Assert.Equal(200, (await _a.InBattle("GET", "game/leave", battleId)).Status);
         var moved = await held.WaitAsync(ChannelSockets.NetworkBound);

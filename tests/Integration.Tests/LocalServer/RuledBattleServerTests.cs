@@ -282,7 +282,7 @@ public sealed class RuledBattleServerTests : IAsyncLifetime
 
         // Seat 0's reply waits for seat 1's mulligan.
         var held = a.Answer(battleId, first0, []);
-        await Task.Delay(200);
+        await _server.Holds(battleId, 1).WaitAsync(ChannelSockets.NetworkBound);
         Assert.False(held.IsCompleted);
         var second1 = status(await b.Answer(battleId, first1, [0]));
         var second0 = status(await held.WaitAsync(ChannelSockets.NetworkBound));
@@ -295,7 +295,7 @@ public sealed class RuledBattleServerTests : IAsyncLifetime
         // The seat not on turn waits for the other's move: its next wait is held until that move comes.
         var (mover, moving, waiter) = second0["select"] is not null ? (a, second0, b) : (b, second1, a);
         var wait = waiter.Wait(battleId, 2);
-        await Task.Delay(200);
+        await _server.Holds(battleId, 2).WaitAsync(ChannelSockets.NetworkBound);
         Assert.False(wait.IsCompleted);
         var moved = status(await mover.Answer(battleId, moving, [moving["select"]!["option"]!.AsArray().Count - 1]));
         var seen = await wait.WaitAsync(ChannelSockets.NetworkBound);

@@ -14,12 +14,55 @@ public sealed class GameApiServer : IAsyncDisposable
     // Answers as a browser gets them: a redirect to the game's link is not followed.
     private readonly HttpClient _browser = new(new SocketsHttpHandler { AllowAutoRedirect = false });
 
-    private GameApiServer(RunningLocalServer server, string dataDir, ConcurrentQueue<string> log)
+    private GameApiServer(RunningLocalServer server, string dataDir, ConcurrentQueue<string> log, LineWatch watch)
     {
         Server = server;
         DataDir = dataDir;
         Log = log;
+        _watch = watch;
     }
+
+    private readonly LineWatch _watch;
+
+    // Log lines a test waits for: each waiter completes at the first line it matches.
+    private sealed class LineWatch(ConcurrentQueue<string> log)
+    {
+        private readonly List<(Func<string, bool> Match, TaskCompletionSource Seen)> _waiters = [];
+
+        public void Add(string line)
+        {
+            lock (_waiters)
+            {
+                log.Enqueue(line);
+                foreach (var waiter in _waiters.Where(w => w.Match(line)).ToList())
+                {
+                    _waiters.Remove(waiter);
+                    waiter.Seen.TrySetResult();
+                }
+            }
+        }
+
+        public Task Until(Func<string, bool> match)
+        {
+            lock (_waiters)
+            {
+                if (log.Any(match))
+                {
+                    return Task.CompletedTask;
+                }
+
+                var seen = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+                _waiters.Add((match, seen));
+                return seen.Task;
+            }
+        }
+    }
+
+    /// <summary>Completes once the server has logged a line that <paramref name="match"/> takes (at once if it already has).</summary>
+    public Task Logged(Func<string, bool> match) => _watch.Until(match);
+
+    /// <summary>Completes once the server holds a wait in <paramref name="battleId"/> for response <paramref name="index"/> (a held reply counts from its first hold).</summary>
+    public Task Holds(string battleId, int index) => Logged(l => l == "[BattlePlayEndpoints] " + battleId + " holds response " + index.ToString(System.Globalization.CultureInfo.InvariantCulture) + " for the other seat's move");
 
     /// <summary>The script the tests' battles play unless a test asks for the rules.</summary>
     public const string Scripted = "standard";
@@ -37,23 +80,24 @@ public sealed class GameApiServer : IAsyncDisposable
     /// </summary>
     public static async Task<GameApiServer> StartAsync(string dataDir, Func<int, byte[]>? random = null, string? masterDir = null, string? contentRoot = null, TimeProvider? time = null,
         string? battleDir = null, bool freshPlayers = true, string? contentHostRoot = null, string? lobbyScript = Scripted, string? startScript = Scripted, TimeSpan? matchTimeout = null,
-        bool officialAiOncePerDay = false, long? openBattleSeconds = null, TimeSpan? waitHold = null)
+        bool officialAiOncePerDay = false, long? openBattleSeconds = null, TimeSpan? waitHold = null, ulong? battleSeed = null)
     {
         var log = new ConcurrentQueue<string>();
+        var watch = new LineWatch(log);
         // The tests' players start blank (at the first-run tutorial) unless a test asks for the play start.
         var gameApi = new GameApiOptions
         {
-            DataDir = dataDir, LogLine = log.Enqueue, MasterDir = masterDir, ContentRoot = contentRoot, BattleDir = battleDir, FreshPlayers = freshPlayers,
-            LobbyScript = lobbyScript, StartScript = startScript, OfficialAiOncePerDay = officialAiOncePerDay,
+            DataDir = dataDir, LogLine = watch.Add, MasterDir = masterDir, ContentRoot = contentRoot, BattleDir = battleDir, FreshPlayers = freshPlayers,
+            LobbyScript = lobbyScript, StartScript = startScript, OfficialAiOncePerDay = officialAiOncePerDay, BattleSeed = battleSeed,
         };
         gameApi = time is null ? gameApi : gameApi with { Time = time };
         gameApi = openBattleSeconds is { } seconds ? gameApi with { OpenBattleSeconds = seconds } : gameApi;
         gameApi = waitHold is { } hold ? gameApi with { BattleWaitHold = hold } : gameApi;
         // The channels' lines go to the same log: a test can see who waits in the matching lobby.
-        var options = new LocalServerOptions { Port = 0, Quiet = true, GameApi = random is null ? gameApi : gameApi with { Random = random }, Channels = new() { LogLine = log.Enqueue } };
-        options = matchTimeout is { } alone ? options with { Channels = new() { LogLine = log.Enqueue, MatchTimeout = alone } } : options;
+        var options = new LocalServerOptions { Port = 0, Quiet = true, GameApi = random is null ? gameApi : gameApi with { Random = random }, Channels = new() { LogLine = watch.Add } };
+        options = matchTimeout is { } alone ? options with { Channels = new() { LogLine = watch.Add, MatchTimeout = alone } } : options;
         options = contentHostRoot is null ? options : options with { ContentHost = options.ContentHost with { Root = contentHostRoot } };
-        return new GameApiServer(await LocalServerApp.StartAsync(options), dataDir, log);
+        return new GameApiServer(await LocalServerApp.StartAsync(options), dataDir, log, watch);
     }
 
     public static string NewDataDir() => Directory.CreateTempSubdirectory("quellmark-gameapi-").FullName;

@@ -943,8 +943,8 @@ public static class RoadStretches
         shot story-top-again
         """;
 
-    // A story battle's result, from the outcome to its way back to the story top.
-    private const string StoryResult = """
+    /// <summary>A result's phases from its first NEXT: the partner's growth skipped, the report's first-visit help closed, the report.</summary>
+    public const string ResultToReport = """
         wait ResultScene//NextButton
         tap ResultScene//NextButton
         see PARTNER GROWTH
@@ -953,6 +953,10 @@ public static class RoadStretches
         see バトルレポートでは
         tap Close
         see BATTLE REPORT
+        """;
+
+    // A story battle's result, from the outcome to its way back to the story top.
+    private const string StoryResult = ResultToReport + "\n" + """
         tap ResultScene//NextButton
         """;
 

@@ -105,7 +105,7 @@ public sealed class GameApiModule
         var scripts = new BattleScripts(_options.ResolvedBattleDir, dataDir, log, _options.LobbyScript, _options.StartScript);
         var battleRules = BattleRules.TryLoad(_options.ResolvedCardDir, _options.ResolvedComputerDecksFile, _options.ResolvedMasterDir, log);
         var battles = new BattleBook(scripts, _options.Random, now, battleRules, new BattleRecordStore(dataDir, log)) { WaitedForFreeMatch = _options.LobbyBattles.LastWaitWasFree };
-        var starter = battleRules is null ? null : new RuledStarter(battleRules, players, _accounts, _options.Random, now);
+        var starter = battleRules is null ? null : new RuledStarter(battleRules, players, _accounts, _options.Random, now, _options.BattleSeed);
         _options.LobbyBattles.Opened += match =>
         {
             var cross = match.TypeCode == Channels.PresenceChannel.CrossTypeCode;

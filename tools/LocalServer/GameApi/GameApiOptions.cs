@@ -14,6 +14,12 @@ public sealed record GameApiOptions
     /// <summary>Source of nonces, keys, IVs and tokens; fixed in tests that replay recorded requests.</summary>
     public Func<int, byte[]> Random { get; init; } = RandomNumberGenerator.GetBytes;
 
+    /// <summary>
+    /// The seed of the first battle the rules decide, the next ones counting on from it in start order; null draws
+    /// each seed from <see cref="Random"/>. A fixed seed replays the same deal and the same computer every run.
+    /// </summary>
+    public ulong? BattleSeed { get; init; }
+
     /// <summary>Receives every log line of the game-server side as well (tests read them here).</summary>
     public Action<string>? LogLine { get; init; }
 

@@ -89,7 +89,7 @@ public sealed partial class BattlePlayEndpoints
                 $"no response {index}: the seat has responses 0 to {responses.Count - 1}, and {responses.Count} comes with the other seat's move"));
         }
 
-        return heldWait(battle.Gate, () => battle.Changed, index, () =>
+        return heldWait(battle.BattleId, battle.Gate, () => battle.Changed, index, () =>
         {
             var now = battle.Responses(seat);
             return index < now.Count ? status(now[index])

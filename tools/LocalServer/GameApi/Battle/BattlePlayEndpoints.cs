@@ -380,7 +380,7 @@ public sealed partial class BattlePlayEndpoints
             return byIndex(battle, index, "game/wait", answer);
         }
 
-        return heldWait(battle.Gate, () => battle.Changed, index, () =>
+        return heldWait(battle.BattleId, battle.Gate, () => battle.Changed, index, () =>
             battle.Released || battle.Vanished || index <= battle.Newest || battle.Ended ? byIndex(battle, index, "game/wait", answer) : null);
     }
 
@@ -388,9 +388,10 @@ public sealed partial class BattlePlayEndpoints
     /// A wait held until <paramref name="answered"/> (asked under the gate at each change) has a reply, or until the
     /// hold runs out, when the game is told to send it again. The caller holds the gate.
     /// </summary>
-    private ApiReply heldWait(Lock gate, Func<Task> changed, int index, Func<ApiReply?> answered)
+    private ApiReply heldWait(string battleId, Lock gate, Func<Task> changed, int index, Func<ApiReply?> answered)
     {
         var next = changed();
+        Log?.Invoke("[BattlePlayEndpoints] " + battleId + " holds response " + index.ToString(System.Globalization.CultureInfo.InvariantCulture) + " for the other seat's move");
         var until = Time.GetUtcNow() + WaitHold;
         return ApiReply.Deferred(async cancel =>
         {

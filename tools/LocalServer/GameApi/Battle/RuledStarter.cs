@@ -15,8 +15,10 @@ namespace Quellmark.LocalServer.GameApi.Battle;
 /// published deck of an open battle, a friend's own first deck for the friend's partner, else one of the computer
 /// decks, picked by the seed. Matched players each play their chosen deck.
 /// </summary>
-public sealed class RuledStarter(BattleRules rules, PlayerStore players, AccountStore accounts, Func<int, byte[]> random, Func<long> now)
+public sealed class RuledStarter(BattleRules rules, PlayerStore players, AccountStore accounts, Func<int, byte[]> random, Func<long> now, ulong? firstSeed = null)
 {
+    private long _started;
+
     public BattleRules Rules => rules;
 
     /// <summary>A start's setup, the player in seat 0 and the computer in seat 1, and the computer's name; else why it cannot start.</summary>
@@ -110,5 +112,7 @@ public sealed class RuledStarter(BattleRules rules, PlayerStore players, Account
 
     private static string trainingRival(JsonObject param) => BattlePlayEndpoints.IsTestMatch(param) ? BattlePlayEndpoints.GuideName : BattlePlayEndpoints.PartnerName;
 
-    private ulong newSeed() => BinaryPrimitives.ReadUInt64LittleEndian(random(8));
+    private ulong newSeed() => firstSeed is { } first
+        ? first + (ulong)(Interlocked.Increment(ref _started) - 1)
+        : BinaryPrimitives.ReadUInt64LittleEndian(random(8));
 }
