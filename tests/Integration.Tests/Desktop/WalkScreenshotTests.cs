@@ -139,7 +139,7 @@ public static class WalkAreas
             shot ranked-entry
             tap Sub_Btn_Back
             """, RoadStretches.BattleMenuToPasscodesAndTutorials, BackHome, RoadStretches.BattleMenuLists, "shot battle-menu-home"),
-        ["official-ai"] = string.Join('\n', RoadStretches.HomeToOfficialAi, RoadStretches.Retire, RoadStretches.OfficialAiResult, BackHome, "shot official-home"),
+        ["official-ai"] = string.Join('\n', RoadStretches.HomeToOfficialAi, RoadStretches.Retire, RoadStretches.OfficialAiResult, "tap Button1", BackHome, "shot official-home"),
         ["records"] = string.Join('\n', FreeRetired, RoadScreenshotTests.ResultToHome, RoadStretches.HomeToRecord, RoadStretches.RecordLockAndFilter, "shot records-home"),
         ["missions-options"] = MissionsPresentsOptionsNews,
     };
