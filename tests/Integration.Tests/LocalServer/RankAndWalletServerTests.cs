@@ -103,7 +103,8 @@ public sealed class RankAndWalletServerTests : ServerClientTest
         Assert.Equal(ranked, book.Start(book.Scripts.ForStart("training/start"), "player", typeCode: typeCode).Ranked);
     }
 
-    // The record list names the kind the player chose: a free wait's computer battle and a free lobby match are free matches.
+    // The record list names the kind the player chose: a free wait's computer battle and a free lobby match are free
+    // matches, though they keep the ranked codes the client shows their rival by.
     [Theory]
     [InlineData("crossmatch", BattleBook.ComputerTypeCode, true, "ランクマッチ")]
     [InlineData("freematch", BattleBook.ComputerTypeCode, true, "フリーマッチ")]
@@ -126,7 +127,7 @@ public sealed class RankAndWalletServerTests : ServerClientTest
             battle = book.Find("lobby-1", "player")!;
         }
 
-        var row = RecordEndpoints.Row(new Account { DisplayId = "player", Name = "Player" }, battle.BattleId, battle.RecordTypeCode, "rival", false, false, 0, false, "1");
+        var row = RecordEndpoints.Row(new Account { DisplayId = "player", Name = "Player" }, battle.BattleId, battle.TypeCode, "rival", false, false, 0, false, "1", typeName: battle.RecordTypeName);
         Assert.Equal(shown, row["battle_type_name"]!.GetValue<string>());
     }
 }

@@ -46,13 +46,13 @@ public abstract class BookedBattle
     public bool Ranked { get; init; } = true;
 
     /// <summary>
-    /// The type code its records carry: a free match opened under no code, or the computer battle of a lone free
-    /// wait (which starts under the ranked computer code), is a free match, not a ranked one.
+    /// The match kind its records name when it differs from its type code's: a free match opened under no code, or
+    /// the computer battle of a lone free wait (which starts under the ranked computer code), is a free match.
     /// </summary>
-    public string RecordTypeCode => (TypeCode, Ranked) switch
+    public string? RecordTypeName => (TypeCode, Ranked) switch
     {
-        ("", false) or (BattleBook.ComputerTypeCode, false) => "free",
-        _ => TypeCode,
+        ("", false) or (BattleBook.ComputerTypeCode, false) => "フリーマッチ",
+        _ => null,
     };
 
     /// <summary>Seconds of the server clock when it started.</summary>
