@@ -21,6 +21,9 @@ public partial class MenuManager
     /// <summary>The second ticket panel's count, which the pack screens show in place of the first.</summary>
     public Text? TicketTypeCurrency;
 
+    /// <summary>The menu-type header's counts (the shop top's), indexed by <see cref="Items"/>.</summary>
+    public Text?[] MenuCurrencies = new Text?[(int)Items.Num];
+
     /// <summary>Which header panels are shown, indexed by <see cref="Items"/>.</summary>
     public IReadOnlyList<bool> IsInItems => _isInItems;
 
@@ -62,6 +65,12 @@ public partial class MenuManager
         setCount(TicketCurrency, ticketCount);
         // The pack screens show the pack-ticket panel; it holds the same count, else it stayed 0.
         setCount(TicketTypeCurrency, ticketCount);
+        // The menu-type header shows the same wallet, else the shop top read 0.
+        long[] counts = [wallet?.Jewel ?? 0, wallet?.Gold ?? 0, ticketCount, ticketCount];
+        for (var k = 0; k < MenuCurrencies.Length && k < counts.Length; k++)
+        {
+            setCount(MenuCurrencies[k], counts[k]);
+        }
     }
 
     /// <summary>

@@ -10,6 +10,12 @@ public sealed class FriendScreenshotTests() : NoBonusScreenshotTest("quellmark-f
     protected override void PrepareServerData(string dataDir)
     {
         base.PrepareServerData(dataDir);
+        WriteSearchedPlayer(dataDir);
+    }
+
+    /// <summary>Writes the server's accounts with the one player the search finds.</summary>
+    internal static void WriteSearchedPlayer(string dataDir)
+    {
         var other = new JsonObject { ["user_id"] = "100001", ["display_id"] = RoadStretches.SearchedPlayerId, ["name"] = "ライバル", ["created_at"] = 1_700_000_000L };
         File.WriteAllText(Path.Combine(dataDir, "accounts.json"), new JsonObject { ["last_user_id"] = 100001, ["accounts"] = new JsonArray(other) }.ToJsonString());
     }

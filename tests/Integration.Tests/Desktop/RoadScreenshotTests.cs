@@ -25,7 +25,7 @@ public abstract class RoadScreenshotTests() : NoBonusScreenshotTest("quellmark-r
     // From the rewards on: the partner's growth, the report (its help closed), the check of the partner's own
     // battle (still running on this server: one button), then the computer battle's way out, the ranked entry,
     // and back through the battle menu to home.
-    protected const string ResultToHome = """
+    internal const string ResultToHome = """
         tap ResultScene//NextButton
         see PARTNER GROWTH
         see SYNC Lv

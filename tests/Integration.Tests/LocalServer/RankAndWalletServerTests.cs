@@ -2,6 +2,7 @@ using Quellmark.Engine.Timing;
 using Quellmark.Integration.Tests.Support;
 using Quellmark.LocalServer.Channels;
 using Quellmark.LocalServer.GameApi.Battle;
+using Quellmark.LocalServer.GameApi.Accounts;
 using Quellmark.LocalServer.GameApi.Social;
 using VEK.Battle;
 
@@ -100,5 +101,33 @@ public sealed class RankAndWalletServerTests : ServerClientTest
         var book = new BattleBook(new BattleScripts(Path.Combine(AppContext.BaseDirectory, "battles"), ServerData), System.Security.Cryptography.RandomNumberGenerator.GetBytes, () => 0) { WaitedForFreeMatch = lobby.LastWaitWasFree };
 
         Assert.Equal(ranked, book.Start(book.Scripts.ForStart("training/start"), "player", typeCode: typeCode).Ranked);
+    }
+
+    // The record list names the kind the player chose: a free wait's computer battle and a free lobby match are free
+    // matches, though they keep the ranked codes the client shows their rival by.
+    [Theory]
+    [InlineData("crossmatch", BattleBook.ComputerTypeCode, true, "ランクマッチ")]
+    [InlineData("freematch", BattleBook.ComputerTypeCode, true, "フリーマッチ")]
+    [InlineData("freematch", "official", true, "公式AI戦")]
+    [InlineData("crossmatch", "", false, "ランクマッチ")]
+    [InlineData("freematch", "", false, "フリーマッチ")]
+    public void A_battle_s_record_names_the_match_kind_the_player_waited_for(string waitedFor, string typeCode, bool started, string shown)
+    {
+        var lobby = new LobbyBattles();
+        lobby.TimedOut("player", waitedFor);
+        var book = new BattleBook(new BattleScripts(Path.Combine(AppContext.BaseDirectory, "battles"), ServerData), System.Security.Cryptography.RandomNumberGenerator.GetBytes, () => 0) { WaitedForFreeMatch = lobby.LastWaitWasFree };
+        BookedBattle battle;
+        if (started)
+        {
+            battle = book.Start(book.Scripts.ForStart("training/start"), "player", typeCode: typeCode);
+        }
+        else
+        {
+            book.OpenLobby("lobby-1", "player", "rival", ranked: waitedFor == "crossmatch");
+            battle = book.Find("lobby-1", "player")!;
+        }
+
+        var row = RecordEndpoints.Row(new Account { DisplayId = "player", Name = "Player" }, battle.BattleId, battle.TypeCode, "rival", false, false, 0, false, "1", typeName: battle.RecordTypeName);
+        Assert.Equal(shown, row["battle_type_name"]!.GetValue<string>());
     }
 }

@@ -39,6 +39,22 @@ public sealed class ShopScreenTests() : ShopServerTest("quellmark-shop-screens-"
         """);
 
     [Fact]
+    public async Task The_shop_top_s_header_shows_the_wallet_and_the_pack_screen_s_header_the_same()
+    {
+        using var player = await fromHome("home to the shop top", """
+            wait BattleButton
+            frames 30
+            tap ShopButton
+            see SHOP MENU
+            frames 30
+            """);
+        var menu = find<MenuManager>(player)!;
+        player.Expect(menu.MenuCurrencies[0] is { Value: "300", GameObject.ActiveInHierarchy: true } && menu.MenuCurrencies[1] is { Value: "1000", GameObject.ActiveInHierarchy: true }, "the shop top's header shows 300 premium currency and 1000 gold");
+        await player.Play("the card shop", "tap BuyCardPack\nsee ステップアップパック\ntap BuyCardPack\nframes 30");
+        player.Expect(menu.PaidCurrency is { Value: "300" } && menu.FreeCurrency is { Value: "1000" }, "the pack screen's header shows the same");
+    }
+
+    [Fact]
     public async Task The_once_a_day_pack_goes_straight_to_the_check_at_its_price_and_returns_to_the_normal_pack_without_it()
     {
         using var player = await toPacks("BuyCardPack");

@@ -138,6 +138,7 @@ public static class BaseMenuSceneTemplate
         switcher.FreeCurrency = parts.Counts[1];
         switcher.TicketCurrency = parts.Counts[2];
         switcher.TicketTypeCurrency = parts.Counts[3];
+        switcher.MenuCurrencies = parts.MenuCounts;
         foreach (var record in switcher.aiPosition.Select((r, i) => (r, i)))
         {
             record.r.Name = ((AIType)record.i).ToString();
@@ -165,7 +166,7 @@ public static class BaseMenuSceneTemplate
         return camera3D;
     }
 
-    private sealed record FrontParts(GameObject Header, GameObject[] Items, GameObject[] MenuItems, Text?[] Counts, GameObject Emperor, GameObject Banner, Text AiName, Text TalkName, Image NamePlate);
+    private sealed record FrontParts(GameObject Header, GameObject[] Items, GameObject[] MenuItems, Text?[] Counts, Text?[] MenuCounts, GameObject Emperor, GameObject Banner, Text AiName, Text TalkName, Image NamePlate);
 
     private static FrontParts buildFront(Transform front, BaseMenuScene menu)
     {
@@ -181,12 +182,13 @@ public static class BaseMenuSceneTemplate
         var items = new GameObject[4];
         var counts = new Text?[4];
         var menuItems = new GameObject[4];
+        var menuCounts = new Text?[4];
         for (var k = 0; k < 4; k++)
         {
             var (panel, count) = currency(front, _itemNames[k], 8 + (k * 132), 88, GamePalette.NavyLight);
             items[k] = panel;
             counts[k] = count;
-            menuItems[k] = currency(header.Transform, _itemNames[k] + "Menu", 352 - (k % 2 * 0), 6 + (k % 2 * 36), GamePalette.NavyLight).Panel;
+            (menuItems[k], menuCounts[k]) = currency(header.Transform, _itemNames[k] + "Menu", 352 - (k % 2 * 0), 6 + (k % 2 * 36), GamePalette.NavyLight);
         }
 
         var status = UIFactory.Panel(front, "AiStatus", 8, 128, 196, 200, GamePalette.Dimmer);
@@ -242,7 +244,7 @@ public static class BaseMenuSceneTemplate
         var talk = UIFactory.Panel(front, "Window_talk", 16, 700, 508, 140, GamePalette.Panel);
         var talkName = label(talk.Transform, "TalkName", string.Empty, 16, 8, 300, 30, 20, GamePalette.Accent);
         label(talk.Transform, "Txt_talk", string.Empty, 16, 42, 476, 90, 22, GamePalette.Ink).RaycastTarget = false;
-        return new FrontParts(header.GameObject, items, menuItems, counts, emperor.GameObject, banner.GameObject, aiName, talkName, plate);
+        return new FrontParts(header.GameObject, items, menuItems, counts, menuCounts, emperor.GameObject, banner.GameObject, aiName, talkName, plate);
     }
 
     /// <summary>The six-bar personality chart "PersonalGauge" at a place of its parent, its bars "Gauge{colour}Mask".</summary>

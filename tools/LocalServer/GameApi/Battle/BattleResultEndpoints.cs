@@ -175,7 +175,7 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
                 }
                 else
                 {
-                    f.Records.Add(new SocialFile.BattleRecord { Owner = me.DisplayId, Row = RecordEndpoints.Row(me, id, battle.TypeCode, battle.RivalName, won, isBuddyAi, at, true, seated ?? partner, battle.TimedOut) });
+                    f.Records.Add(new SocialFile.BattleRecord { Owner = me.DisplayId, Row = RecordEndpoints.Row(me, id, battle.TypeCode, battle.RivalName, won, isBuddyAi, at, true, seated ?? partner, battle.TimedOut, battle.RecordTypeName) });
                 }
 
                 // The event battles answer with their event's block, the official one also keeps its record row.
@@ -360,7 +360,7 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
         var partner = players.Read(me, now(), r => r.BuddyAiId);
         foreach (var battle in book.Running(me.DisplayId))
         {
-            var row = RecordEndpoints.Row(me, battle.BattleId, battle.TypeCode, battle.RivalName, false, battle.BuddyOwner == me.DisplayId, battle.StartedAt, false, SeatPartner(battle, me.DisplayId) ?? partner);
+            var row = RecordEndpoints.Row(me, battle.BattleId, battle.TypeCode, battle.RivalName, false, battle.BuddyOwner == me.DisplayId, battle.StartedAt, false, SeatPartner(battle, me.DisplayId) ?? partner, typeName: battle.RecordTypeName);
             row["result_type"] = string.Empty;
             yield return row;
         }
@@ -378,7 +378,7 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
                 (won, timedOut) = (battle.Won(me.DisplayId), battle.TimedOut);
             }
 
-            yield return RecordEndpoints.Row(me, battle.BattleId, battle.TypeCode, battle.RivalName, won, false, battle.LastUsed, false, SeatPartner(battle, me.DisplayId) ?? partner, timedOut);
+            yield return RecordEndpoints.Row(me, battle.BattleId, battle.TypeCode, battle.RivalName, won, false, battle.LastUsed, false, SeatPartner(battle, me.DisplayId) ?? partner, timedOut, battle.RecordTypeName);
         }
     }
 

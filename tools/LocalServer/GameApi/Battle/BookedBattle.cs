@@ -45,6 +45,16 @@ public abstract class BookedBattle
     /// <summary>Its result moves the players' rank points; a free or friend match's moves none.</summary>
     public bool Ranked { get; init; } = true;
 
+    /// <summary>
+    /// The match kind its records name when it differs from its type code's: a free match opened under no code, or
+    /// the computer battle of a lone free wait (which starts under the ranked computer code), is a free match.
+    /// </summary>
+    public string? RecordTypeName => (TypeCode, Ranked) switch
+    {
+        ("", false) or (BattleBook.ComputerTypeCode, false) => "フリーマッチ",
+        _ => null,
+    };
+
     /// <summary>Seconds of the server clock when it started.</summary>
     public long StartedAt { get; init; }
 

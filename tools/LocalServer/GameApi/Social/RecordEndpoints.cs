@@ -113,12 +113,12 @@ public sealed class RecordEndpoints(SocialStore store, SocialPlayers players)
     /// A full record row of an ended battle: the start's type code and its name, both sides' profile fields, the
     /// official picture for official and strongest battles, no retry; whether a player's time-out ended it.
     /// </summary>
-    public static JsonObject Row(Account me, string battleId, string typeCode, string rival, bool won, bool isBuddyAi, long at, bool received, string partner, bool timedOut = false)
+    public static JsonObject Row(Account me, string battleId, string typeCode, string rival, bool won, bool isBuddyAi, long at, bool received, string partner, bool timedOut = false, string? typeName = null)
     {
         var code = typeCode.Length == 0 ? "cross" : typeCode;
         return new JsonObject
         {
-            ["battle_id"] = battleId, ["is_buddy_ai"] = isBuddyAi, ["battle_type"] = code, ["battle_type_name"] = TypeNames.GetValueOrDefault(code, code),
+            ["battle_id"] = battleId, ["is_buddy_ai"] = isBuddyAi, ["battle_type"] = code, ["battle_type_name"] = typeName ?? TypeNames.GetValueOrDefault(code, code),
             ["result_type"] = won ? "win" : "lose", ["finished_at"] = at, ["is_locked"] = false, ["is_reward_received"] = received, ["is_time_out"] = timedOut,
             ["my_name"] = me.Name, ["my_user_rank"] = 1, ["my_buddy_ai_id"] = partner, ["my_buddy_ai_level"] = 1,
             ["rival_display_id"] = string.Empty, ["rival_name"] = rival, ["rival_user_rank"] = 1, ["rival_buddy_ai_id"] = partner, ["rival_buddy_ai_level"] = 1,
