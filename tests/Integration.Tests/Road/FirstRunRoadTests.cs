@@ -4,7 +4,8 @@ namespace Quellmark.Integration.Tests.Road;
 
 /// <summary>
 /// A fresh player's first run as the player taps it, headless against the local server: from the title through the
-/// tutorial's scenario, packs, quiz, partner and tutorial battles to the contract, the name and home.
+/// tutorial's scenario, packs, quiz, partner and tutorial battles (each skipped) to the contract, the name and home;
+/// its flags are saved as it goes, and the next start goes straight home.
 /// </summary>
 public sealed class FirstRunRoadTests : IAsyncLifetime
 {
@@ -31,7 +32,28 @@ public sealed class FirstRunRoadTests : IAsyncLifetime
     {
         var client = Path.Combine(_dir, "player");
         Directory.CreateDirectory(client);
-        using var player = new RoadClient(_server, client, "the player", showsTitle: true) { EachFrame = RoadClient.ReadTutorialTalks };
-        await player.Play("the first run to home", RoadStretches.FirstRun);
+        using (var player = new RoadClient(_server, client, "the player", showsTitle: true) { EachFrame = RoadClient.ReadTutorialTalks })
+        {
+            await player.Play("the first run to home", RoadStretches.FirstRun);
+            // The flags are saved as the run reaches them: the packs, the partner, the battles, the contract, the name, the finish.
+            player.ExpectRequests(0, "the first run", "tutorial/gacha/buy", "buddy_ai", "tutorial/progress", "tutorial/battle/custom", "tutorial/progress", "my/name", "tutorial/progress");
+            await player.Run(g => g.Client.GetMyData(false), "the records");
+            var flags = player.Game.Root.UserData!.tutorialData;
+            player.Expect(flags is { gasya: true, buddy_selected: true, buddy_decided: true, name_decided: true, readed: true } && flags.answers.Count == 5, "every flag of the first run saved");
+            player.Expect(Enumerable.Range(0, 5).All(flags.IsBattleClear), "tutorials 0 to 4 cleared by their skips");
+            player.Expect(player.Game.Root.UserData.PlayerName == "Quell", $"the typed name ({player.Game.Root.UserData.PlayerName})");
+        }
+
+        // Started again, the same player goes from the title straight home.
+        using var again = new RoadClient(_server, client, "the player again", showsTitle: true);
+        await again.Play("the second start", """
+            see タップして次へ
+            tap LogoScene//TapField
+            see TAP SCREEN
+            tap TouchScreen
+            see フレンド
+            wait BattleButton
+            """);
+        again.Expect(!again.Requests.Contains("tutorial/progress") && !again.Requests.Contains("buddy_ai"), "no tutorial on the second start");
     }
 }
