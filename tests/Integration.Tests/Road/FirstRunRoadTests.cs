@@ -1,4 +1,5 @@
 using Quellmark.Integration.Tests.Support;
+using VEK.Battle;
 
 namespace Quellmark.Integration.Tests.Road;
 
@@ -55,5 +56,27 @@ public sealed class FirstRunRoadTests : IAsyncLifetime
             wait BattleButton
             """);
         again.Expect(!again.Requests.Contains("tutorial/progress") && !again.Requests.Contains("buddy_ai"), "no tutorial on the second start");
+    }
+
+    [Fact]
+    public async Task A_player_who_leaves_after_the_second_tutorial_battle_starts_again_at_the_third()
+    {
+        var client = Path.Combine(_dir, "player");
+        Directory.CreateDirectory(client);
+        using (var player = new RoadClient(_server, client, "the player", showsTitle: true) { EachFrame = RoadClient.ReadTutorialTalks })
+        {
+            await player.Play("the first run to the third tutorial", RoadStretches.FreshToThirdTutorial);
+            await player.StepUntil(() => BattleManager.Instance is { Tutorial: true, TutorialIndex: 2 }, "the third tutorial battle");
+        }
+
+        using var again = new RoadClient(_server, client, "the player again", showsTitle: true) { EachFrame = RoadClient.ReadTutorialTalks };
+        await again.Play("the title", """
+            see タップして次へ
+            tap LogoScene//TapField
+            see TAP SCREEN
+            tap TouchScreen
+            """);
+        await again.StepUntil(() => again.Requests.Contains("tutorial/battle/custom") && BattleManager.Instance is { Tutorial: true, TutorialIndex: 2 }, "the third tutorial battle again");
+        again.Expect(!again.Requests.Contains("tutorial/gacha/buy") && !again.Requests.Contains("buddy_ai"), "neither the packs nor the partner again");
     }
 }

@@ -106,11 +106,11 @@ public static class RoadStretches
         """;
 
     /// <summary>
-    /// A fresh player's whole first run from the logo: the terms, the scenario by taps, the certificate held, the
-    /// ten packs opened, the quiz's five answers, the partner, the tutorial battles skipped, the closing popup
-    /// declined, the contract, a typed name, home.
+    /// A fresh player from the logo to the third tutorial battle: the terms, the scenario by taps, the certificate
+    /// held, the ten packs opened, the quiz's five answers, the partner and its download, the beginner's answer,
+    /// tutorial 0 skipped, the second data downloaded, tutorial 1 skipped; tutorial 2 is up.
     /// </summary>
-    public const string FirstRun = FreshTitleToCertificate + "\n" + TenPacks + "\n" + QuizToPartnerChoice + "\n" + """
+    public const string FreshToThirdTutorial = FreshTitleToCertificate + "\n" + TenPacks + "\n" + QuizToPartnerChoice + "\n" + """
         tap SelectBuddy
         see 追加データをダウンロードします
         shot battle-download
@@ -137,6 +137,15 @@ public static class RoadStretches
         tap TutorialSkipButton
         see このチュートリアルをスキップしますか？
         tap ButtonR
+        wait TutorialSkipButton
+        shot tutorial-2
+        """;
+
+    /// <summary>
+    /// A fresh player's whole first run from the logo: up to the third tutorial battle, tutorials 2 to 4 skipped, the
+    /// closing popup declined, the reward, the contract, a typed name, the whole data downloaded, home.
+    /// </summary>
+    public const string FirstRun = FreshToThirdTutorial + "\n" + """
         wait TutorialSkipButton
         tap TutorialSkipButton
         see このチュートリアルをスキップしますか？
