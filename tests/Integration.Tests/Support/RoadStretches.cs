@@ -108,7 +108,7 @@ public static class RoadStretches
     /// <summary>
     /// A fresh player from the logo to the third tutorial battle: the terms, the scenario by taps, the certificate
     /// held, the ten packs opened, the quiz's five answers, the partner and its download, the beginner's answer,
-    /// tutorial 0 skipped, the second data downloaded, tutorial 1 skipped; tutorial 2 is up.
+    /// tutorial 0 skipped, the second data downloaded, tutorial 1 skipped; tutorial 2 comes next.
     /// </summary>
     public const string FreshToThirdTutorial = FreshTitleToCertificate + "\n" + TenPacks + "\n" + QuizToPartnerChoice + "\n" + """
         tap SelectBuddy
@@ -137,8 +137,6 @@ public static class RoadStretches
         tap TutorialSkipButton
         see このチュートリアルをスキップしますか？
         tap ButtonR
-        wait TutorialSkipButton
-        shot tutorial-2
         """;
 
     /// <summary>
