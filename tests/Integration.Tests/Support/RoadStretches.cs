@@ -176,7 +176,7 @@ public static class RoadStretches
         shot name-input
         type nameInput Quell
         tap decide
-        see よろしくお願いします
+        see よろしくお願いします、Quellさん
         wait PageMark
         tap MessageWindow
         see さあ、街へ出かけましょう
