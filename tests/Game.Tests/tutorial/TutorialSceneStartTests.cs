@@ -184,6 +184,18 @@ public sealed class TutorialSceneStartTests
     }
 
     [Fact]
+    public void The_name_input_holds_the_scenario_until_a_name_is_decided()
+    {
+        using var f = new TutorialSceneFixture(new TutorialScene.Arg(), new TutorialData { buddy_decided = true });
+        f.Scene.InputName();
+        f.Host.Step(30);
+
+        Assert.True(f.Engine.IsPausedScenario);
+        Assert.False(f.Flags.name_decided);
+        Assert.Empty(f.Saves);
+    }
+
+    [Fact]
     public void The_contract_waits_five_frames_then_saves_the_decided_partner_and_goes_on()
     {
         using var f = new TutorialSceneFixture(new TutorialScene.Arg(), new TutorialData { buddy_reselect = true });

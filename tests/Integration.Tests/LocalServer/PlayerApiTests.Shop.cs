@@ -91,6 +91,28 @@ public sealed partial class PlayerApiTests
         Assert.Contains("\"gasya\":true", progress, StringComparison.Ordinal);
     }
 
+    // The first run's packs are scripted on the road: a server with another random source opens the very same cards.
+    [Fact]
+    public async Task The_tutorial_packs_hold_the_same_cards_whatever_the_random_source()
+    {
+        static List<string> opened(EnvelopeClient.Reply reply) =>
+            [.. rows(reply.Data("GachaResultList")).Select(p => string.Join(",", rows(p["GachaPackResultList"]).Select(c => c["card_id"] + "/" + c["parallel_type_id"] + "/" + c["premium_type_id"])))];
+
+        var first = opened(await send("POST", "tutorial/gacha/buy"));
+        // Another player on a server whose random source gives only zeros.
+        await _server.DisposeAsync();
+        Directory.Delete(_server.DataDir, recursive: true);
+        _server = await GameApiServer.StartAsync(GameApiServer.NewDataDir(), random: static n => new byte[n]);
+        _client = await _server.KeyedClient();
+        _refresh = (string)(await _client.Post("register", EnvelopeClient.BaseRecord())).Data("RefreshToken")!["refresh_token"]!;
+        await login();
+        var second = opened(await send("POST", "tutorial/gacha/buy"));
+
+        Assert.Equal(first, second);
+        // Not one card over and over: the packs still show a spread of the table.
+        Assert.True(first.SelectMany(p => p.Split(',')).Distinct().Count() > 20);
+    }
+
     [Fact]
     public void Rarities_of_500_packs_stay_within_the_served_odds()
     {

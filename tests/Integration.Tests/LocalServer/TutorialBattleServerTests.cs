@@ -70,6 +70,9 @@ public sealed class TutorialBattleServerTests : ServerClientTest
         Assert.Equal(400, unknown.Status);
         Assert.Equal(BattlePlayEndpoints.NoTutorialBoard, (string?)unknown.Json?["message"]);
 
+        // A tutorial battle left unfinished (a skip never ends it) is not offered to resume at the next start.
+        Assert.False((bool)(await client.SendAs(token, "GET", "battle/resume")).Data("BattleResume")!["is_resume"]!);
+
         // A developer's chosen script still plays instead, whatever the board.
         File.WriteAllText(Path.Combine(Server.DataDir, BattleScripts.ChosenScriptFileName), "standard");
         var chosen = await client.SendAs(token, "POST", "tutorial/battle/custom", board("101000100"));

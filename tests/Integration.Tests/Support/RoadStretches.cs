@@ -32,7 +32,17 @@ public static class RoadStretches
     /// A fresh player from the logo through the terms into the tutorial scenario, read by taps: the device, the free
     /// packs' certificate held and the first pack's cards opened.
     /// </summary>
-    public const string FreshTitleToPacks = """
+    public const string FreshTitleToPacks = FreshTitleToCertificate + "\n" + """
+        hold certificateTouchArea 50
+        wait GasyaPack0
+        wait TapArea
+        tap tapAria
+        frames 150
+        shot cards
+        """;
+
+    // A fresh player from the logo through the terms and the tutorial scenario's first talks to the packs' certificate.
+    private const string FreshTitleToCertificate = """
         see タップして次へ
         tap LogoScene//TapField
         see TAP SCREEN
@@ -54,12 +64,130 @@ public static class RoadStretches
         tap MessageWindow
         wait certificateTouchArea
         shot certificate
+        """;
+
+    // The tutorial's ten packs (the server's fixed draw), each opened by one tap and left by the next; nine of them
+    // hold an Epic or Legendary card that shakes and waits for a tap more. The last leaves for the cards got.
+    private const string TenPacks = """
         hold certificateTouchArea 50
         wait GasyaPack0
-        wait TapArea
         tap tapAria
-        frames 150
-        shot cards
+        tap tapAria
+        tap tapAria
+        tap tapAria
+        tap tapAria
+        tap tapAria
+        tap tapAria
+        tap tapAria
+        tap tapAria
+        tap tapAria
+        tap tapAria
+        tap tapAria
+        tap tapAria
+        tap tapAria
+        tap tapAria
+        tap tapAria
+        tap tapAria
+        tap tapAria
+        tap tapAria
+        tap tapAria
+        tap tapAria
+        tap tapAria
+        tap tapAria
+        tap tapAria
+        tap tapAria
+        tap tapAria
+        tap tapAria
+        tap tapAria
+        tap tapAria
+        wait End
+        shot packs-result
+        tap End
+        """;
+
+    /// <summary>
+    /// A fresh player from the logo to the third tutorial battle: the terms, the scenario by taps, the certificate
+    /// held, the ten packs opened, the quiz's five answers, the partner and its download, the beginner's answer,
+    /// tutorial 0 skipped, the second data downloaded, tutorial 1 skipped; tutorial 2 comes next.
+    /// </summary>
+    public const string FreshToThirdTutorial = FreshTitleToCertificate + "\n" + TenPacks + "\n" + QuizToPartnerChoice + "\n" + """
+        tap SelectBuddy
+        see 追加データをダウンロードします
+        shot battle-download
+        tap ButtonR
+        see パートナーが決まりましたね
+        wait PageMark
+        tap MessageWindow
+        see はじめてです
+        wait StorySelection
+        shot beginner-question
+        tap StorySelection
+        see では、基本から
+        wait PageMark
+        tap MessageWindow
+        wait TutorialSkipButton
+        shot tutorial-0
+        tap TutorialSkipButton
+        see このチュートリアルをスキップしますか？
+        tap ButtonR
+        see 追加データをダウンロードします
+        shot second-download
+        tap ButtonR
+        wait TutorialSkipButton
+        tap TutorialSkipButton
+        see このチュートリアルをスキップしますか？
+        tap ButtonR
+        """;
+
+    /// <summary>
+    /// A fresh player's whole first run from the logo: up to the third tutorial battle, tutorials 2 to 4 skipped, the
+    /// closing popup declined, the reward, the contract, a typed name, the whole data downloaded, home.
+    /// </summary>
+    public const string FirstRun = FreshToThirdTutorial + "\n" + """
+        wait TutorialSkipButton
+        tap TutorialSkipButton
+        see このチュートリアルをスキップしますか？
+        tap ButtonR
+        wait TutorialSkipButton
+        tap TutorialSkipButton
+        see このチュートリアルをスキップしますか？
+        tap ButtonR
+        wait TutorialSkipButton
+        tap TutorialSkipButton
+        see このチュートリアルをスキップしますか？
+        tap ButtonR
+        see 基本のチュートリアルはおしまい
+        shot closing-popup
+        tap TutorialPopUp//NoButton
+        see 5つのバトル、おつかれさまでした
+        wait PageMark
+        tap MessageWindow
+        see カードパックを手に入れました
+        shot reward
+        tap Get
+        see 最後に、パートナーと契約
+        wait PageMark
+        tap MessageWindow
+        see 契約が結ばれました
+        shot contract
+        wait PageMark
+        tap MessageWindow
+        wait nameInput
+        shot name-input
+        type nameInput Quell
+        tap decide
+        see よろしくお願いします、Quellさん
+        wait PageMark
+        tap MessageWindow
+        see さあ、街へ出かけましょう
+        wait PageMark
+        tap MessageWindow
+        see ダウンロード中はムービーをお楽しみください
+        shot all-download
+        tap ButtonR
+        see フレンド
+        wait BattleButton
+        shot home
         """;
 
     /// <summary>The same player back at the title: the packs are announced as got, then the quiz's first question.</summary>
@@ -71,6 +199,10 @@ public static class RoadStretches
         see カードパックのカードは手に入れてあります
         shot packs-got
         tap Button1
+        """ + "\n" + QuizToPartnerChoice;
+
+    // The partner search's talks, the quiz's five questions each answered with its first answer, the partner choice.
+    private const string QuizToPartnerChoice = """
         see パートナーAIを探しましょう
         wait PageMark
         tap MessageWindow

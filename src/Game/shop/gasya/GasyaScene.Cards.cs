@@ -293,12 +293,20 @@ public partial class GasyaScene
         }
 
         isOpenPhase = true;
-        tapAria.OnClick.RemoveAllListeners();
-        tapAria.OnClick.AddListener(() =>
+        armTapAll(tapAria, OnTapOpen);
+    }
+
+    // The whole-screen tap does one thing at a time; between its uses it takes no taps, so a tap is never lost on it.
+    private static void armTapAll(Button button, Action onTap)
+    {
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(() =>
         {
-            tapAria.OnClick.RemoveAllListeners();
-            OnTapOpen();
+            button.OnClick.RemoveAllListeners();
+            button.Interactable = false;
+            onTap();
         });
+        button.Interactable = true;
     }
 
     public void OnTapOpen()
@@ -391,11 +399,9 @@ public partial class GasyaScene
                 return;
             }
 
-            button.OnClick.RemoveAllListeners();
-            button.OnClick.AddListener(() =>
+            armTapAll(button, () =>
             {
                 AudioManager.Instance?.Play(E_VEK_SE_COMMON.E_CMN_DECISION);
-                button.OnClick.RemoveAllListeners();
                 s.nextPack();
             });
         }).AddTo(_phase);

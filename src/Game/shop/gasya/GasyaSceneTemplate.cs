@@ -398,6 +398,8 @@ public static class GasyaSceneTemplate
         tapAllImage.Color = Color.White.WithAlpha(0f);
         var button = tapAll.GameObject.AddComponent<Button>();
         button.TargetGraphic = tapAllImage;
+        // Takes taps only while the scene has a use for one.
+        button.Interactable = false;
         gasya.tapAria = button;
 
         var areas = new TapArea?[GasyaScene.PACK_CARD_NUM];

@@ -101,6 +101,8 @@ public partial class TutorialScene
 
     public void InputName()
     {
+        // Held until the name is decided: the lines after it greet the player by that name.
+        pause();
         PopupNameInput.Open(new PopupNameInput.Param
         {
             OnDecide = _ =>

@@ -120,7 +120,11 @@ public partial class TutorialScene
                 {
                     self.SExec?.ResetDefaultParam();
                     self.resume();
+                    return;
                 }
+
+                // The choice left the screen faded out.
+                revealDownloadQuestion();
             }).AddTo(this);
     }
 
@@ -218,7 +222,19 @@ public partial class TutorialScene
             if (!started)
             {
                 open(MenuType.Home, false);
+                return;
             }
+
+            revealDownloadQuestion();
         });
+    }
+
+    // A download question opened on a faded-out screen: the fade lies over the popups, so it goes first.
+    private static void revealDownloadQuestion()
+    {
+        if (FadeManager.Instance is { State: FadeManager.FadeState.FadeOut } fade)
+        {
+            fade.FadeIn(false).Subscribe();
+        }
     }
 }

@@ -132,16 +132,21 @@ public sealed class BattleBook(BattleScripts scripts, Func<int, byte[]> random, 
         }
     }
 
+    /// <summary>The battle types of the tutorial's starts.</summary>
+    public static readonly IReadOnlySet<string> TutorialTypeCodes = new HashSet<string>(StringComparer.Ordinal) { "tu_custom", "tu_ai" };
+
     /// <summary>
     /// The newest battle the player started that has not ended (no result, not vanished or released); null when
-    /// there is none. A battle the channels opened is not resumed.
+    /// there is none. A battle the channels opened is not resumed, nor a tutorial battle: the client cannot take
+    /// one up again (a tutorial left goes on from the player's tutorial flags), and a skipped one is never ended.
     /// </summary>
     public BookedBattle? FindUnfinished(string displayId)
     {
         lock (_lock)
         {
             sweep();
-            var started = _battles.Values.Distinct().Where(b => b.TypeCode.Length > 0 && !b.Lobby && b.IsSeated(displayId)).OrderByDescending(b => b.StartedAt).ToList();
+            var started = _battles.Values.Distinct().Where(b => b.TypeCode.Length > 0 && !TutorialTypeCodes.Contains(b.TypeCode) && !b.Lobby && b.IsSeated(displayId))
+                .OrderByDescending(b => b.StartedAt).ToList();
             foreach (var battle in started)
             {
                 lock (battle.Gate)

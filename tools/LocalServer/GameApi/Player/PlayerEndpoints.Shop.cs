@@ -131,7 +131,7 @@ public sealed partial class PlayerEndpoints
 
         record.TutorialGachaDone = true;
         record.TutorialProgress = withGasya(record.TutorialProgress);
-        return packResult(account, record, [.. rules.Draw(PlayerRules.TutorialPacks).Chunk(PlayerRules.PackCards).Select(static p => p.ToList())]);
+        return packResult(account, record, [.. rules.TutorialDraw().Chunk(PlayerRules.PackCards).Select(static p => p.ToList())]);
     }
 
     // The tutorial progress with "gasya" set; a progress that is no object is started afresh.

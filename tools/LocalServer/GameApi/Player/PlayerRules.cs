@@ -8,7 +8,7 @@ namespace Quellmark.LocalServer.GameApi.Player;
 /// the sample "MCard" table, 1000 money and 300 free jewels, and one welcome present of 500 money. Dust prices
 /// follow <see cref="CardPrices"/>. A card is an id of the card table with parallel type 1 to 3 and premium type
 /// 1 or 2; anything else is refused.
-/// The tutorial's free pack holds 5 cards drawn evenly from the card table; the shop's packs follow
+/// The tutorial's ten free packs hold the same cards every run (<see cref="TutorialDraw"/>); the shop's packs follow
 /// <see cref="ShopBook"/>. A new player holds 3 pack tickets of kind "1". The content
 /// version is the newest "abdata" list the content builder wrote below the content root. A new player owns the
 /// starter deck of <see cref="StarterDeck"/> at index 0.
@@ -196,22 +196,19 @@ public sealed class PlayerRules
         Decks = Starter is { } deck ? [new PlayerRecord.Deck { Index = 0, Name = deck.Name, SleeveId = 1, Forces = [.. deck.Forces], Cards = [.. deck.Cards.Select(c => (int[])c.Clone())], RegisteredAt = now, IsStarter = true }] : [],
     };
 
-    /// <summary>The cards of <paramref name="packs"/> packs, drawn from the random source.</summary>
-    public List<int[]> Draw(int packs)
+    /// <summary>Seeds the tutorial's draw: every first run opens the same packs, so the first-run road can be scripted.</summary>
+    public const int TutorialDrawSeed = 10;
+
+    /// <summary>The tutorial's <see cref="TutorialPacks"/> packs: drawn evenly from the card table, the same every run whatever the random source.</summary>
+    public List<int[]> TutorialDraw()
     {
-        var cards = new List<int[]>();
         if (CardIds.Count == 0)
         {
-            return cards;
+            return [];
         }
 
-        for (var i = 0; i < packs * PackCards; i++)
-        {
-            var index = (int)(BitConverter.ToUInt32(_random(4)) % (uint)CardIds.Count);
-            cards.Add([CardIds[index], 1, 1]);
-        }
-
-        return cards;
+        var fixedDraw = new System.Random(TutorialDrawSeed);
+        return [.. Enumerable.Range(0, TutorialPacks * PackCards).Select(_ => new[] { CardIds[fixedDraw.Next(CardIds.Count)], 1, 1 })];
     }
 
     // The partner table's id of a character; "-1" (no partner) when the table lacks it.
