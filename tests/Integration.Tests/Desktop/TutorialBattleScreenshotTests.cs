@@ -5,34 +5,28 @@ namespace Quellmark.Integration.Tests.Desktop;
 
 /// <summary>
 /// The tutorial battle demos in the window against the local server: tutorial 0 started from its start file, its
-/// versus intro on the Kanatana stage, its hand lesson's overlay under the skip button and its won battle; tutorial 1
-/// with its opponent seat played from the opponent script; the red colour tutorial's versus intro on the Aguma stage.
+/// versus intro on the Kanatana stage, its hand lesson's overlay under the skip button, played by taps to its win;
+/// tutorial 1 with its opponent seat played from the opponent script; the red colour tutorial's versus intro on the
+/// Aguma stage.
 /// </summary>
 public sealed class TutorialBattleScreenshotTests() : NoBonusScreenshotTest("quellmark-tutorial-battle-")
 {
     [Fact]
-    public void The_demo_starts_tutorial_0_from_its_start_file_and_plays_it_to_the_result()
+    public void The_demo_starts_tutorial_0_from_its_start_file_and_is_played_by_taps_to_the_win()
     {
-        var (code, output, shots) = PlayScript("""
+        var (code, output, shots) = PlayScript($"""
             wait FieldLayout
             shot versus
-            see ようこそ！まずはバトルの流れを見てみよう。▼
-            shot talk
-            tap TutorialTouchScreen
-            see これがあなたの手札だよ。▼
-            tap TutorialTouchScreen
-            see 左にいるのがあなたのフォース。▼
-            tap TutorialTouchScreen
-            tap TutorialTouchScreen
-            wait ResultScene
-            shot result
+            {RoadStretches.Tutorial0ByTaps}
+            see 追加データをダウンロードします
+            shot next-tutorial
             """, TutorialBattleDemo.SceneName, name: "tutorial");
 
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
         Assert.Contains("HttpRequest finally tutorial/battle/custom", output, StringComparison.Ordinal);
         Assert.DoesNotContain("HttpRequest finally game/last", output, StringComparison.Ordinal);
-        assertDrawn(shots, "versus", "talk", "result");
+        assertDrawn(shots, "versus", "talk", "overlay", "lifted", "detour", "win", "next-tutorial");
     }
 
     [Fact]

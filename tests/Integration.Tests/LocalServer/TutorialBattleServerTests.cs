@@ -80,15 +80,20 @@ public sealed class TutorialBattleServerTests : ServerClientTest
     }
 
     [Fact]
-    public async Task The_demo_plays_tutorial_0_without_the_last_state_to_its_result_with_every_step_handed_on()
+    public async Task The_demo_plays_tutorial_0_without_the_last_state_to_its_won_closing_talk_which_goes_on_to_the_next_tutorial()
     {
         using var player = new RoadClient(Server, ClientData, "the player", showsTitle: false, scene: TutorialBattleDemo.SceneName) { EachFrame = RoadClient.ReadTutorialTalks };
 
         await player.StepUntil(() => GameObject.Find("T01_03_01") is not null, "the hand lesson's overlay");
         // Its caption comes from the common tutorial texts, though the rival has no tutorial texts of its own.
         await player.StepUntil(() => GameObject.Find("T01_03_01")?.GetComponentInChildren<Quellmark.Engine.UI.Text>(includeInactive: true) is { Value: not "Overlay_T01_03_01" } t && t.Value.Length > 0, "the overlay's caption");
+        await player.Play("tutorial 0's choices", RoadStretches.Tutorial0Choices);
         await player.StepUntil(() => BattleManager.Instance is { ResultReceived: true }, "the tutorial battle's result");
-        await noWaitPastTheResult(player);
+        // The closing talk comes once the result is known; read, it goes on to the next tutorial, whose data is asked
+        // for first. The ended battle asks the server for nothing more.
+        var waits = player.Requests.Count(static r => r == "game/wait");
+        await player.StepUntil(() => player.Shows("追加データをダウンロードします"), "the next tutorial's download question");
+        Assert.Equal(waits, player.Requests.Count(static r => r == "game/wait"));
 
         var manager = BattleManager.Instance!;
         Assert.Equal((true, 0, string.Empty, false, "win"), (manager.Tutorial, manager.TutorialIndex, manager.TutorialFileSuffix, manager.MulliganFinished, manager.TutorialResult));
@@ -98,14 +103,17 @@ public sealed class TutorialBattleServerTests : ServerClientTest
         var container = GameObject.FindObjectOfType<TutorialContainer>()!;
         // A single-seat tutorial has no scripted opponent.
         Assert.Null(container.OpponentManipulator);
-        // The server's title and state, and the extra logs' talks, hand overlay, timer and closing talk, in their places.
+        // The server's title and state, and the extra logs' talks, hand overlay, timer, the summon lesson's lift,
+        // talks and detours, the turn end's, the opponent's turn's and the attack's talks and the closing talk, in
+        // their places.
         Assert.Equal(
-            [nameof(ShowTitleEvent), nameof(TalkEvent), nameof(TemplateLoadEvent), nameof(AnimContentUpdateEvent), nameof(TalkEvent), nameof(TalkEvent), nameof(TimerEvent), nameof(ApplyCurrentStateEvent), nameof(TalkEvent)],
-            container.ScriptEvents.Select(static e => e.GetType().Name));
+        [
+            nameof(ShowTitleEvent), nameof(TalkEvent), nameof(TemplateLoadEvent), nameof(AnimContentUpdateEvent), nameof(TalkEvent), nameof(TalkEvent), nameof(TimerEvent), nameof(ApplyCurrentStateEvent),
+            nameof(TransHandCardEvent), nameof(TalkEvent), nameof(RegistDetourTalkEvent), nameof(RegistDetourTalkEvent), nameof(RegistDetourTalkEvent), nameof(TalkEvent), nameof(TalkEvent), nameof(TalkEvent), nameof(TalkEvent),
+        ], container.ScriptEvents.Select(static e => e.GetType().Name));
         Assert.Equal("win", ((TalkEvent)container.ScriptEvents[^1]).result);
         // The hand overlay was hidden for good at the hand talk and has gone.
         Assert.Null(GameObject.Find("T01_03_01"));
-        await resultSceneAsksNothing(player);
     }
 
     // The result scene hands on to the tutorial's steps; the ended battle asks the server for nothing more.

@@ -22,6 +22,7 @@ public sealed class TutorialClearServerTests : ServerClientTest
     public async Task Tutorial_0_played_to_its_result_is_in_the_cleared_list_of_my_data()
     {
         using var player = new RoadClient(Server, ClientData, "the player", showsTitle: false, scene: TutorialBattleDemo.SceneName) { EachFrame = RoadClient.ReadTutorialTalks };
+        await player.Play("tutorial 0's choices", RoadStretches.Tutorial0Choices);
         await player.StepUntil(() => BattleManager.Instance is { ResultReceived: true }, "the tutorial battle's result");
 
         await player.Run(g => g.Client.GetMyData(false), "the records");

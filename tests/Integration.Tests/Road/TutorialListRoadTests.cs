@@ -27,6 +27,7 @@ public sealed class TutorialListRoadTests : ServerClientTest
             see 「バトルの基本」のチュートリアルを始めますか？
             tap ButtonR
             """);
+        await player.Play("tutorial 0's choices", RoadStretches.Tutorial0Choices);
         await player.StepUntil(() => BattleManager.Instance is { ResultReceived: true }, "the tutorial battle's result");
         var manager = BattleManager.Instance!;
         player.Expect(manager is { Tutorial: true, TutorialIndex: 0, TutorialFromBaseMenu: true }, "tutorial 0 started from the list");

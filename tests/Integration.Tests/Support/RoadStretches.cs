@@ -328,6 +328,110 @@ public static class RoadStretches
         see FRIEND MENU
         """;
 
+    /// <summary>The tutorial list's first tutorial, its question answered yes.</summary>
+    public const string BattleMenuToTutorial0 = """
+        see BATTLE MENU
+        tap TutorialBattleButton
+        see 実戦バトル
+        tap Tutorial0
+        see 「バトルの基本」のチュートリアルを始めますか？
+        tap ButtonR
+        """;
+
+    /// <summary>
+    /// Tutorial 0 by taps: the guide's talks read on the touch catcher, the left hand card put down as mana, a wrong
+    /// hand card touched first (its detour answers), the left card played and paid, the turn ended, the opponent's
+    /// turn read; a second mana and minion, the turn ended; a third mana, the first field card dragged onto the
+    /// opponent's life, the win read.
+    /// </summary>
+    public const string Tutorial0ByTaps = """
+        see ようこそ！まずはバトルの流れを見てみよう。▼
+        shot talk
+        tap TutorialTouchScreen
+        wait T01_03_01
+        see これがあなたの手札だよ。▼
+        shot overlay
+        tap TutorialTouchScreen
+        see 左にいるのがあなたのフォース。▼
+        tap TutorialTouchScreen
+        see カードをベースに置くとマナになるよ。
+        tap TutorialTouchScreen
+        see マナステップ
+        drag PlayerHand//Card#0 HandLayout//ManaSelect
+        see 次はカードを出そう。左のカードを使うよ。▼
+        shot lifted
+        tap TutorialTouchScreen
+        see 左のカードを上へドラッグしてね。▼
+        tap TutorialTouchScreen
+        tap PlayerHand//Card#2
+        see そのカードじゃないよ。左のカードを出そう。
+        shot detour
+        tap TutorialTouchScreen
+        # The catcher's tap folded the hand: a touch opens it again.
+        tap PlayerHand//Card#0
+        drag PlayerHand//Card#0 HandLayout//ManaSelect
+        see 支払うマナを選んでください
+        see カードを出すにはマナが要るよ。▼
+        tap TutorialTouchScreen
+        see ベースのカードを選んでマナを払おう。▼
+        tap TutorialTouchScreen
+        tap OverlayCanvas//Decide
+        see 出したばかりのカードはまだ攻撃できないよ。ターンを終了しよう。▼
+        tap TutorialTouchScreen
+        see メインステップ
+        tap FieldLayout
+        tap NextButton//Touch
+        see 相手のターンだよ。相手はマナを置くだけみたい。▼
+        tap TutorialTouchScreen
+        see マナステップ
+        drag PlayerHand//Card#1 HandLayout//ManaSelect
+        see メインステップ
+        drag PlayerHand//Card#0 HandLayout//ManaSelect
+        see 支払うマナを選んでください
+        tap OverlayCanvas//Decide
+        see メインステップ
+        tap FieldLayout
+        tap NextButton//Touch
+        see マナステップ
+        drag PlayerHand//Card#0 HandLayout//ManaSelect
+        see フィールドのカードを相手のライフへドラッグして攻撃しよう！▼
+        tap TutorialTouchScreen
+        drag PerspectiveView//Card#0 OpponentLife
+        see やったね！あなたの勝ち！▼
+        shot win
+        tap TutorialTouchScreen
+        """;
+
+    /// <summary>
+    /// Tutorial 0's choices alone, for a player whose talks are read as they come (<see cref="Road.RoadClient.ReadTutorialTalks"/>):
+    /// each tap waits until the talk in front has been read.
+    /// </summary>
+    public const string Tutorial0Choices = """
+        see マナステップ
+        drag PlayerHand//Card#0 HandLayout//ManaSelect
+        see メインステップ
+        tap PlayerHand//Card#0
+        drag PlayerHand//Card#0 HandLayout//ManaSelect
+        see 支払うマナを選んでください
+        tap OverlayCanvas//Decide
+        see メインステップ
+        tap FieldLayout
+        tap NextButton//Touch
+        see マナステップ
+        drag PlayerHand//Card#1 HandLayout//ManaSelect
+        see メインステップ
+        drag PlayerHand//Card#0 HandLayout//ManaSelect
+        see 支払うマナを選んでください
+        tap OverlayCanvas//Decide
+        see メインステップ
+        tap FieldLayout
+        tap NextButton//Touch
+        see マナステップ
+        drag PlayerHand//Card#0 HandLayout//ManaSelect
+        see メインステップ
+        drag PerspectiveView//Card#0 OpponentLife
+        """;
+
     /// <summary>Home's battle button, the code battle, the eight digits typed, MATCHING, the advice closed, the overlay.</summary>
     public static string HomeToCodeMatching(string code) => $"""
         wait BattleButton

@@ -77,6 +77,8 @@ public partial class AITalkWindow : Component, IPointerDownHandler
         }
 
         UpdateStyle();
+        // A hide the closed window never answered would still be set and close it again at once.
+        animator?.ResetTrigger(HideTrigger);
         animator?.SetTrigger(ShowTrigger);
         ChangeWindowRaycast(true);
     }
@@ -119,6 +121,7 @@ public partial class AITalkWindow : Component, IPointerDownHandler
     /// <summary>Closes the window; it takes no touches until shown again.</summary>
     public virtual void Hide()
     {
+        animator?.ResetTrigger(ShowTrigger);
         animator?.SetTrigger(HideTrigger);
         ChangeWindowRaycast(false);
         _hideExAct?.Invoke();

@@ -62,6 +62,29 @@ public sealed class AITalkWindowTests : IDisposable
         Assert.Equal((false, true), (own.nameText!.GameObject.ActiveSelf, own.nameBigText!.GameObject.ActiveSelf));
     }
 
+    [Fact]
+    public void A_hide_of_a_closed_window_does_not_close_the_next_message_and_a_show_undone_at_once_stays_closed()
+    {
+        own.Show("Hello", Position.Up);
+        settle();
+        own.Hide();
+        settle();
+        // A second close of the closed window (a detour's end after its talk was tapped away) is no answer-less
+        // trigger left for the next message.
+        own.Hide();
+        settle();
+        own.Show("Again", Position.Up);
+        settle();
+        Assert.True(own.Visible);
+
+        own.Hide();
+        settle();
+        own.Show("Gone", Position.Up);
+        own.Hide();
+        settle();
+        Assert.False(own.Visible);
+    }
+
     [Theory]
     [InlineData(Position.BigDown, true)]
     [InlineData(Position.Up, false)]
