@@ -1486,6 +1486,7 @@ public static class RoadStretches
     /// </summary>
     public const string TrainingResult = """
         see 参加報酬
+        wait RewardIcon
         shot training-result
         """ + "\n" + GrowthAndReport + "\n" + """
         see バトルレポートでは
