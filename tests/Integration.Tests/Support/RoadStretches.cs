@@ -516,6 +516,7 @@ public static class RoadStretches
     public const string FreeResult = """
         see REWARD
         see 参加報酬
+        wait RewardIcon
         shot free-rewards
         """ + "\n" + GrowthAndReport + "\n" + """
         shot free-report
@@ -1545,6 +1546,7 @@ public static class RoadStretches
     /// </summary>
     public const string OpenBattleResultToHub = """
         see 参加報酬
+        wait RewardIcon
         shot open-battle-result
         """ + "\n" + GrowthAndReport + "\n" + """
         see バトルレポートでは
@@ -1742,6 +1744,7 @@ public static class RoadStretches
     /// </summary>
     public const string OfficialAiResult = """
         see 参加報酬
+        wait RewardIcon
         shot official-result
         """ + "\n" + GrowthAndReport + "\n" + """
         see バトルレポートでは
