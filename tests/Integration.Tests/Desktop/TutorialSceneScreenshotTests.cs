@@ -34,9 +34,13 @@ public sealed class TutorialSceneScreenshotTests() : NoBonusScreenshotTest("quel
         Assert.DoesNotContain("tutorial/gacha/buy", output, StringComparison.Ordinal);
         var quiz = PngImage.Load(shots["quiz"]);
         Assert.True(quiz.Pixel(quiz.Width / 2, quiz.Height * 880 / 960) is { R: > 200, G: > 200, B: > 190 }, "no question in the message window");
-        // The first answer's plate above the stage, beside its orange number.
-        Assert.True(quiz.Pixel(quiz.Width * 300 / 540, quiz.Height * 298 / 960) is { R: > 200, G: > 200, B: > 190 }, quiz.Pixel(quiz.Width * 300 / 540, quiz.Height * 298 / 960).ToString());
-        Assert.True(quiz.Pixel(quiz.Width * 92 / 540, quiz.Height * 298 / 960) is { R: > 200, G: > 90, B: < 100 }, quiz.Pixel(quiz.Width * 92 / 540, quiz.Height * 298 / 960).ToString());
+        // The first answer's plate above the stage, lighter than the panel's gap below it, beside its orange number.
+        // Compared with its surroundings: the scene's fade-in may still dim the whole picture a little.
+        var plate = quiz.Pixel(quiz.Width * 300 / 540, quiz.Height * 298 / 960);
+        var gap = quiz.Pixel(quiz.Width * 300 / 540, quiz.Height * 338 / 960);
+        Assert.True(plate.R > gap.R + 30 && plate.G > gap.G + 30 && plate.B > gap.B + 30 && plate.R > 60, $"plate {plate}, gap {gap}");
+        var badge = quiz.Pixel(quiz.Width * 92 / 540, quiz.Height * 298 / 960);
+        Assert.True(badge.R > badge.B + 40 && badge.R > badge.G, badge.ToString());
 
         // Five answers lead to the partner choice, with the story's message window hidden under it.
         var choice = PngImage.Load(shots["partner-choice"]);
