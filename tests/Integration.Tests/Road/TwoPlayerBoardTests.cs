@@ -10,6 +10,8 @@ namespace Quellmark.Integration.Tests.Road;
 /// </summary>
 public sealed class TwoPlayerBoardTests : IAsyncLifetime
 {
+    private const ulong Seed = 7;
+
     private readonly string _dir = Directory.CreateTempSubdirectory("quellmark-two-boards-").FullName;
     private GameApiServer _server = null!;
 
@@ -18,7 +20,8 @@ public sealed class TwoPlayerBoardTests : IAsyncLifetime
         var data = Directory.CreateDirectory(Path.Combine(_dir, "server")).FullName;
         File.WriteAllText(Path.Combine(data, "login_bonus.json"), "{\"normal_rewards\": []}");
         // Matched players play a battle of the rules; the first to wait must not be given the computer meanwhile.
-        _server = await GameApiServer.StartAsync(data, freshPlayers: false, lobbyScript: null, startScript: null, matchTimeout: TimeSpan.FromMinutes(10));
+        // Seeded: a random deal can leave one side with a card to play every turn, and it never attacks.
+        _server = await GameApiServer.StartAsync(data, freshPlayers: false, lobbyScript: null, startScript: null, matchTimeout: TimeSpan.FromMinutes(10), battleSeed: Seed);
     }
 
     public async Task DisposeAsync()
