@@ -22,6 +22,25 @@ internal sealed class RoadClient(GameApiServer server, string dataFolder, string
 
     public HeadlessHost Host => Game.Host;
 
+    /// <summary>The player started from the title and tapped through the first start to home.</summary>
+    public static Task<RoadClient> AtHome(GameApiServer server, string dataFolder) =>
+        // Not async itself: the client is made in the caller's flow, so its engine stays current there, as after a plain new.
+        firstStart(new RoadClient(server, dataFolder, "the player", showsTitle: true));
+
+    private static async Task<RoadClient> firstStart(RoadClient player)
+    {
+        try
+        {
+            await player.Play("the first start to home", RoadStretches.FirstStartToHome);
+            return player;
+        }
+        catch
+        {
+            player.Dispose();
+            throw;
+        }
+    }
+
     /// <summary>The game-server requests so far, as paths.</summary>
     public IReadOnlyList<string> Requests => Game.GameRequests;
 
