@@ -19,9 +19,7 @@ public sealed class CodeBattleRoadTests() : NoBonusServerTest("quellmark-code-ro
     public async Task Two_players_of_one_typed_code_battle_and_a_match_link_s_code_reaches_both_code_screens()
     {
         using var player = await RoadClient.AtHome(Server, Folder("player"));
-        using var partner = new RoadClient(Server, Folder("partner"), "the partner", showsTitle: false);
-        await partner.Run(g => g.Client.login(), "the partner's login", player);
-        await partner.Run(g => g.Client.GetMyData(false), "the partner's records", player);
+        using var partner = await RoadClient.LoggedIn(Server, Folder("partner"), player);
 
         await player.Play("home to the code matching", RoadStretches.HomeToCodeMatching(Code), partner);
         var line = "[MatchingLobby] " + player.Game.Root.UserData!.DisplayID + " waits for friendbattle:" + int.Parse(Code, System.Globalization.CultureInfo.InvariantCulture) + " with deck 0";

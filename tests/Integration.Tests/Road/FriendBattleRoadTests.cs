@@ -33,8 +33,7 @@ public sealed class FriendBattleRoadTests() : NoBonusServerTest("quellmark-frien
     {
         using var host = new RoadClient(Server, Folder("host"), "the host", showsTitle: true);
         using var guest = new RoadClient(Server, Folder("guest"), "the guest", showsTitle: true);
-        await host.Play("the host's start to home", RoadStretches.FirstStartToHome, guest);
-        await guest.Play("the guest's start to home", RoadStretches.FirstStartToHome, host);
+        await RoadClient.BothAtHome(host, guest);
         var hostId = host.Game.Root.UserData!.DisplayID!;
         var guestId = guest.Game.Root.UserData!.DisplayID!;
         var accepted = await guest.Run(g => g.Client.FriendRequest(hostId), "the guest's friend request", host);

@@ -24,11 +24,8 @@ public sealed partial class RoadTests() : NoBonusServerTest("quellmark-road-")
     public async Task A_first_start_plays_a_ranked_win_and_a_retired_free_match_by_taps_and_comes_home_twice()
     {
         using var player = await RoadClient.AtHome(Server, Folder("player"));
-        using var partner = new RoadClient(Server, Folder("partner"), "the partner", showsTitle: false);
-
         // The partner logs in through the API first, so it is ready to pair the moment the player waits.
-        await partner.Run(g => g.Client.login(), "the partner's login", player);
-        await partner.Run(g => g.Client.GetMyData(false), "the partner's records", player);
+        using var partner = await RoadClient.LoggedIn(Server, Folder("partner"), player);
 
         // A new player registers before it logs in, and home asks for its screen once.
         var requests = player.Requests.ToList();

@@ -18,8 +18,7 @@ public sealed class TwoPlayerBoardTests() : NoBonusServerTest("quellmark-two-boa
     {
         using var a = new RoadClient(Server, Folder("a"), "the first player", showsTitle: true);
         using var b = new RoadClient(Server, Folder("b"), "the second player", showsTitle: true);
-        await a.Play("the first player's start to home", RoadStretches.FirstStartToHome, b);
-        await b.Play("the second player's start to home", RoadStretches.FirstStartToHome, a);
+        await RoadClient.BothAtHome(a, b);
         await a.Play("the first player to the ranked matching", RoadStretches.HomeToRankedMatching, b);
         await b.Play("the second player to the ranked matching", RoadStretches.HomeToRankedMatching, a);
         await a.StepUntil(() => a.Shows("決定") && b.Shows("決定"), "both mulligans shown", null, b);
