@@ -34,7 +34,7 @@ public sealed class GeneratedBattleTests : IAsyncLifetime
     {
         Directory.CreateDirectory(battles);
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "login_bonus.json"), "{\"normal_rewards\": []}");
+        ServerFiles.NoBonus(data);
         _server = await GameApiServer.StartAsync(data, battleDir: battles, freshPlayers: false, lobbyScript: null, startScript: null);
     }
 

@@ -25,7 +25,7 @@ public sealed class HostileReplyTests : IAsyncLifetime
     {
         Directory.CreateDirectory(battles);
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "login_bonus.json"), "{\"normal_rewards\": []}");
+        ServerFiles.NoBonus(data);
         _server = await GameApiServer.StartAsync(data, battleDir: battles, freshPlayers: false, lobbyScript: null, startScript: null);
     }
 

@@ -15,7 +15,7 @@ public sealed class DismantleFlowServerTests : ServerClientTest
 {
     public override async Task InitializeAsync()
     {
-        File.WriteAllText(Path.Combine(ServerData, "login_bonus.json"), "{\"normal_rewards\": []}");
+        ServerFiles.NoBonus(ServerData);
         await base.InitializeAsync();
     }
 

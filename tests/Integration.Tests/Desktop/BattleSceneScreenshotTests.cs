@@ -8,7 +8,7 @@ namespace Quellmark.Integration.Tests.Desktop;
 /// so presentation timing does not matter): the advice battle by the battle buttons to its result and the way
 /// home; and a main step waiting with its turn-end button.
 /// </summary>
-public sealed class BattleSceneScreenshotTests() : ServerScreenshotTest("quellmark-battle-scene-")
+public sealed class BattleSceneScreenshotTests() : NoBonusScreenshotTest("quellmark-battle-scene-")
 {
     // The first mana step by the colourless mana button; the main step raises the hand, a tap on the board lowers
     // it, and only then does the turn-end button take presses.
@@ -22,7 +22,7 @@ public sealed class BattleSceneScreenshotTests() : ServerScreenshotTest("quellma
     // No login bonus, so no popup covers home after the battle; the battle the buttons can play.
     protected override void PrepareServerData(string dataDir)
     {
-        File.WriteAllText(Path.Combine(dataDir, "login_bonus.json"), "{\"normal_rewards\": []}");
+        base.PrepareServerData(dataDir);
         File.WriteAllText(Path.Combine(dataDir, "battle-script.txt"), "ai-advice");
     }
 

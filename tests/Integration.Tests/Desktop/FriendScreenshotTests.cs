@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Quellmark.Integration.Tests.Support;
 
 namespace Quellmark.Integration.Tests.Desktop;
@@ -10,14 +9,7 @@ public sealed class FriendScreenshotTests() : NoBonusScreenshotTest("quellmark-f
     protected override void PrepareServerData(string dataDir)
     {
         base.PrepareServerData(dataDir);
-        WriteSearchedPlayer(dataDir);
-    }
-
-    /// <summary>Writes the server's accounts with the one player the search finds.</summary>
-    internal static void WriteSearchedPlayer(string dataDir)
-    {
-        var other = new JsonObject { ["user_id"] = "100001", ["display_id"] = RoadStretches.SearchedPlayerId, ["name"] = "ライバル", ["created_at"] = 1_700_000_000L };
-        File.WriteAllText(Path.Combine(dataDir, "accounts.json"), new JsonObject { ["last_user_id"] = 100001, ["accounts"] = new JsonArray(other) }.ToJsonString());
+        ServerFiles.SearchedPlayer(dataDir);
     }
 
     [Fact]

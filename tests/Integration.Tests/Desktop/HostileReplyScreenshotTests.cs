@@ -8,7 +8,7 @@ namespace Quellmark.Integration.Tests.Desktop;
 /// response: the player keeps the hand, puts the colourless mana and ends the turn by the buttons; the board stays
 /// as it was, the failure dialog asks to try again or go to the title, and its title button leads there.
 /// </summary>
-public sealed class HostileReplyScreenshotTests() : ServerScreenshotTest("quellmark-hostile-reply-")
+public sealed class HostileReplyScreenshotTests() : NoBonusScreenshotTest("quellmark-hostile-reply-")
 {
     private const string ScriptName = "hostile-old-index";
 
@@ -19,7 +19,7 @@ public sealed class HostileReplyScreenshotTests() : ServerScreenshotTest("quellm
 
     protected override void PrepareServerData(string dataDir)
     {
-        File.WriteAllText(Path.Combine(dataDir, "login_bonus.json"), "{\"normal_rewards\": []}");
+        base.PrepareServerData(dataDir);
         File.WriteAllText(Path.Combine(dataDir, "battle-script.txt"), ScriptName);
         // The shipped scripts (the lobby's standard one among them) and the broken one beside them.
         Directory.CreateDirectory(battles);

@@ -11,14 +11,14 @@ namespace Quellmark.Integration.Tests.Desktop;
 /// opening's end, the opponent's trash listed, the board with a card in every area and both decks' and the
 /// trash's counts shown, and the opponent's defeat, each shot with both characters over their sides.
 /// </summary>
-public sealed class RoadBattleScreenshotTests() : ServerScreenshotTest("quellmark-road-battle-")
+public sealed class RoadBattleScreenshotTests() : NoBonusScreenshotTest("quellmark-road-battle-")
 {
     private static readonly string[] _kinds =
         ["Mulligan", "ManaStep", "Main", "Block", "Magic", "EffectTarget", "DiscardMana", "Activate", "TriggerEffectOrder"];
 
     protected override void PrepareServerData(string dataDir)
     {
-        File.WriteAllText(Path.Combine(dataDir, "login_bonus.json"), "{\"normal_rewards\": []}");
+        base.PrepareServerData(dataDir);
         File.WriteAllText(Path.Combine(dataDir, BattleScripts.ChosenScriptFileName), "road");
     }
 

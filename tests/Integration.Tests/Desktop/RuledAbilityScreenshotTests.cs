@@ -8,10 +8,8 @@ namespace Quellmark.Integration.Tests.Desktop;
 /// decks against the computer, played by the battle buttons for a few turns, the board shot with what the
 /// computer's cards did.
 /// </summary>
-public sealed class RuledAbilityScreenshotTests() : ServerScreenshotTest("quellmark-ruled-ability-")
+public sealed class RuledAbilityScreenshotTests() : NoBonusScreenshotTest("quellmark-ruled-ability-")
 {
-    protected override void PrepareServerData(string dataDir) => File.WriteAllText(Path.Combine(dataDir, "login_bonus.json"), "{\"normal_rewards\": []}");
-
     protected override LocalServerOptions ServerOptions(LocalServerOptions options) => options with { GameApi = options.GameApi with { StartScript = null } };
 
     [Fact]

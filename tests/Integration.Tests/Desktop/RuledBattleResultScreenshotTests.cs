@@ -13,11 +13,9 @@ namespace Quellmark.Integration.Tests.Desktop;
 /// again from the start, shot while its lines are on their way (the drawing runs on the engine clock, so waiting
 /// for a point to show stops it at the same place in every run) and once drawn.
 /// </summary>
-public sealed class RuledBattleResultScreenshotTests() : ServerScreenshotTest("quellmark-ruled-result-")
+public sealed class RuledBattleResultScreenshotTests() : NoBonusScreenshotTest("quellmark-ruled-result-")
 {
     public const ulong Seed = 11;
-
-    protected override void PrepareServerData(string dataDir) => File.WriteAllText(Path.Combine(dataDir, "login_bonus.json"), "{\"normal_rewards\": []}");
 
     protected override LocalServerOptions ServerOptions(LocalServerOptions options) => options with
     {

@@ -232,5 +232,5 @@ public sealed class WalkMissionsOptionsScreenshotTests() : WalkScreenshotTests("
 /// <summary>The friend search finds one other player, written into the server's accounts beforehand.</summary>
 public sealed class WalkFriendsScreenshotTests() : WalkScreenshotTests("friends")
 {
-    protected override void PrepareServerData(string dataDir) => FriendScreenshotTests.WriteSearchedPlayer(dataDir);
+    protected override void PrepareServerData(string dataDir) => ServerFiles.SearchedPlayer(dataDir);
 }

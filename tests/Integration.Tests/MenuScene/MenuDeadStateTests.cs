@@ -20,7 +20,7 @@ public sealed class MenuDeadStateTests : IAsyncLifetime
     {
         var data = Path.Combine(_dir, "server");
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "login_bonus.json"), "{\"normal_rewards\": []}");
+        ServerFiles.NoBonus(data);
         // A lone player meets the computer opponent after a second.
         _server = await GameApiServer.StartAsync(data, freshPlayers: false, matchTimeout: TimeSpan.FromSeconds(1));
     }

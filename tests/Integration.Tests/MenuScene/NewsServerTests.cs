@@ -12,7 +12,7 @@ public sealed class NewsServerTests : ServerClientTest
 {
     public override async Task InitializeAsync()
     {
-        File.WriteAllText(Path.Combine(ServerData, "login_bonus.json"), "{\"normal_rewards\": []}");
+        ServerFiles.NoBonus(ServerData);
         File.WriteAllText(Path.Combine(ServerData, "news.json"), """
             [{"news_id": "7", "subject": "Campaign", "subject_image_id": "-1", "type": "キャンペーン", "show_start_at": 1767225600,
               "start_at": 1767225600, "end_at": 1830297540, "body": "Every day a present.", "body_image_id": "-1"}]

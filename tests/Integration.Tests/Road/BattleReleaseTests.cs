@@ -12,30 +12,15 @@ namespace Quellmark.Integration.Tests.Road;
 /// manager holds what it held on home before the first battle, with the same counts, and nothing of the battle
 /// scene is left alive: its root object and its battle manager are collected.
 /// </summary>
-public sealed class BattleReleaseTests : IAsyncLifetime
+public sealed class BattleReleaseTests() : NoBonusServerTest("quellmark-release-")
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("quellmark-release-").FullName;
-    private GameApiServer _server = null!;
-
-    public async Task InitializeAsync()
-    {
-        var data = Path.Combine(_dir, "server");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "login_bonus.json"), "{\"normal_rewards\": []}");
-        _server = await GameApiServer.StartAsync(data, freshPlayers: false, matchTimeout: TimeSpan.FromSeconds(2));
-    }
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        Directory.Delete(_dir, recursive: true);
-    }
+    protected override Task<GameApiServer> StartServer(string dataDir) => GameApiServer.StartAsync(dataDir, freshPlayers: false, matchTimeout: TimeSpan.FromSeconds(2));
 
     [Fact]
     public async Task Three_battles_back_to_back_leave_home_holding_what_it_held_and_nothing_of_the_battle_alive()
     {
         var road = MemoryRoad.Read();
-        using var player = new RoadClient(_server, Directory.CreateDirectory(Path.Combine(_dir, "player")).FullName, "the player", showsTitle: true);
+        using var player = new RoadClient(Server, Folder("player"), "the player", showsTitle: true);
         await player.Play("the first start to home", road.Start);
         var before = await steadyHeld(player);
 

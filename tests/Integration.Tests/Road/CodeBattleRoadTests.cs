@@ -8,40 +8,22 @@ namespace Quellmark.Integration.Tests.Road;
 /// partner's client asking the same code, the versus, a retire, the result back on the code battle; then a "match"
 /// link handed to the running game opens the code battle on its code, which the room match shows too.
 /// </summary>
-public sealed class CodeBattleRoadTests : IAsyncLifetime
+public sealed class CodeBattleRoadTests() : NoBonusServerTest("quellmark-code-road-")
 {
     private const string Code = "12345678";
     private const string LinkCode = "87654321";
 
-    private readonly string _dir = Directory.CreateTempSubdirectory("quellmark-code-road-").FullName;
-    private GameApiServer _server = null!;
-
-    public async Task InitializeAsync()
-    {
-        var data = Path.Combine(_dir, "server");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "login_bonus.json"), "{\"normal_rewards\": []}");
-        _server = await GameApiServer.StartAsync(data, freshPlayers: false, lobbyScript: "road");
-    }
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        Directory.Delete(_dir, recursive: true);
-    }
+    protected override Task<GameApiServer> StartServer(string dataDir) => GameApiServer.StartAsync(dataDir, freshPlayers: false, lobbyScript: "road");
 
     [Fact]
     public async Task Two_players_of_one_typed_code_battle_and_a_match_link_s_code_reaches_both_code_screens()
     {
-        using var player = new RoadClient(_server, folder("player"), "the player", showsTitle: true);
-        await player.Play("the first start to home", RoadStretches.FirstStartToHome);
-        using var partner = new RoadClient(_server, folder("partner"), "the partner", showsTitle: false);
-        await partner.Run(g => g.Client.login(), "the partner's login", player);
-        await partner.Run(g => g.Client.GetMyData(false), "the partner's records", player);
+        using var player = await RoadClient.AtHome(Server, Folder("player"));
+        using var partner = await RoadClient.LoggedIn(Server, Folder("partner"), player);
 
         await player.Play("home to the code matching", RoadStretches.HomeToCodeMatching(Code), partner);
         var line = "[MatchingLobby] " + player.Game.Root.UserData!.DisplayID + " waits for friendbattle:" + int.Parse(Code, System.Globalization.CultureInfo.InvariantCulture) + " with deck 0";
-        await player.StepUntil(() => _server.Log.Contains(line), "the player waiting for the code: " + line, null, partner);
+        await player.StepUntil(() => Server.Log.Contains(line), "the player waiting for the code: " + line, null, partner);
         var battle = new BattleServer(partner.Game.Client);
         await partner.Run(g => RoutineObservable.FromRoutine(() => battle.MatchCodeEntry(0, int.Parse(Code, System.Globalization.CultureInfo.InvariantCulture)), g.Host.Engine.Routines), "the partner's friendbattle", player);
         partner.Expect(battle.IsMatching() && battle.PlayerIndex == 1, "the partner matched in seat 1");
@@ -61,6 +43,4 @@ public sealed class CodeBattleRoadTests : IAsyncLifetime
         player.Host.Engine.Application.ReceiveLaunchUrl("quellmark://match?code=" + LinkCode);
         await player.Play("the link's code on both code screens", RoadStretches.LinkedCode(LinkCode));
     }
-
-    private string folder(string name) => Directory.CreateDirectory(Path.Combine(_dir, name)).FullName;
 }

@@ -12,8 +12,7 @@ public sealed class CollectionWalkTests() : NoBonusServerTest("quellmark-collect
     [Fact]
     public async Task Cards_are_dismantled_and_crafted_in_the_collection_and_the_player_comes_home()
     {
-        using var player = new RoadClient(Server, Directory.CreateDirectory(Path.Combine(Dir, "player")).FullName, "the player", showsTitle: true);
-        await player.Play("the first start to home", RoadStretches.FirstStartToHome);
+        using var player = await RoadClient.AtHome(Server, Folder("player"));
         var start = player.Requests.Count;
         await player.Play("home to the collection", RoadStretches.HomeToCollectionGrid);
         await player.Play("a dismantle and a craft from the detail popup", RoadStretches.CollectionCraft);

@@ -9,45 +9,17 @@ namespace Quellmark.Integration.Tests.Road;
 /// battle offers (no script of it anywhere) to its result, an answer the server refuses shown again on the way;
 /// then the result's phases and the way home.
 /// </summary>
-public sealed class ComputerRoadTests : IAsyncLifetime
+public sealed class ComputerRoadTests() : NoBonusServerTest("quellmark-computer-road-")
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("quellmark-computer-road-").FullName;
     private const int Seed = 74;
 
-    private GameApiServer _server = null!;
-
-    public async Task InitializeAsync()
-    {
-        var data = Path.Combine(_dir, "server");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "login_bonus.json"), "{\"normal_rewards\": []}");
-        // Seeded, so the battle's seed, and with it the computer's deck and play, is the same every run.
-        var seeded = new Random(Seed);
-        byte[] random(int count)
-        {
-            var bytes = new byte[count];
-            lock (seeded)
-            {
-                seeded.NextBytes(bytes);
-            }
-
-            return bytes;
-        }
-
-        _server = await GameApiServer.StartAsync(data, random, freshPlayers: false, lobbyScript: null, startScript: null, matchTimeout: TimeSpan.FromSeconds(2));
-    }
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        Directory.Delete(_dir, recursive: true);
-    }
+    // Seeded, so the battle's seed, and with it the computer's deck and play, is the same every run.
+    protected override Task<GameApiServer> StartServer(string dataDir) => GameApiServer.StartAsync(dataDir, GameApiServer.Seeded(Seed), freshPlayers: false, lobbyScript: null, startScript: null, matchTimeout: TimeSpan.FromSeconds(2));
 
     [Fact]
     public async Task A_ranked_battle_against_the_computer_is_played_by_free_choices_to_its_result_and_a_refused_answer_shows_the_choice_again()
     {
-        using var player = new RoadClient(_server, Directory.CreateDirectory(Path.Combine(_dir, "player")).FullName, "the player", showsTitle: true);
-        await player.Play("the first start to home", RoadStretches.FirstStartToHome);
+        using var player = await RoadClient.AtHome(Server, Folder("player"));
         await player.Play("home to the ranked matching", RoadStretches.HomeToRankedMatching);
         await player.Play("the computer's versus and mulligan", "see VS\nsee 決定");
         player.Expect(player.Requests.Contains("battle/cross/match/s/com/start"), "the computer's battle started after the time-out");

@@ -8,7 +8,7 @@ namespace Quellmark.Integration.Tests.Road;
 /// the loser after it, a block step with nothing left to block), on both sides; every battle is decided, lunging
 /// through the board's attack rig, and the board reaches the result.
 /// </summary>
-public sealed class DestroyedBlockerTests : ServerClientTest
+public sealed class DestroyedBlockerTests() : NoBonusServerTest("quellmark-blockers-")
 {
     private const string Field = "BattleScene/BattleScreen/Screen3D/PerspectiveView/Card";
 
@@ -26,12 +26,6 @@ public sealed class DestroyedBlockerTests : ServerClientTest
         tap ResultScene//NextButton
         """;
 
-    public override async Task InitializeAsync()
-    {
-        File.WriteAllText(Path.Combine(ServerData, "login_bonus.json"), "{\"normal_rewards\": []}");
-        await base.InitializeAsync();
-    }
-
     public static TheoryData<string, string, int> Battles => new()
     {
         { "blockers", Steps, 4 },
@@ -47,7 +41,7 @@ public sealed class DestroyedBlockerTests : ServerClientTest
     public async Task Blockers_and_attackers_destroyed_around_their_battles_never_stall_the_board(string script, string steps, int choices)
     {
         File.WriteAllText(Path.Combine(ServerData, "battle-script.txt"), script);
-        using var player = new RoadClient(Server, ClientData, "the player", showsTitle: false, scene: "BattleScene");
+        using var player = new RoadClient(Server, Folder("player"), "the player", showsTitle: false, scene: "BattleScene");
 
         await player.Play("the battle " + script, steps);
 

@@ -8,32 +8,13 @@ namespace Quellmark.Integration.Tests.Road;
 /// tutorial's scenario, packs, quiz, partner and tutorial battles (each skipped) to the contract, the name and home;
 /// its flags are saved as it goes, and the next start goes straight home.
 /// </summary>
-public sealed class FirstRunRoadTests : IAsyncLifetime
+public sealed class FirstRunRoadTests() : NoBonusServerTest("quellmark-first-run-")
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("quellmark-first-run-").FullName;
-    private GameApiServer _server = null!;
-
-    public async Task InitializeAsync()
-    {
-        var data = Path.Combine(_dir, "server");
-        Directory.CreateDirectory(data);
-        // No login bonus, so no bonus popup covers home.
-        File.WriteAllText(Path.Combine(data, "login_bonus.json"), "{\"normal_rewards\": []}");
-        _server = await GameApiServer.StartAsync(data, freshPlayers: true);
-    }
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        Directory.Delete(_dir, recursive: true);
-    }
-
     [Fact]
     public async Task A_fresh_player_taps_through_the_first_run_to_home()
     {
-        var client = Path.Combine(_dir, "player");
-        Directory.CreateDirectory(client);
-        using (var player = new RoadClient(_server, client, "the player", showsTitle: true) { EachFrame = RoadClient.ReadTutorialTalks })
+        var client = Folder("player");
+        using (var player = new RoadClient(Server, client, "the player", showsTitle: true) { EachFrame = RoadClient.ReadTutorialTalks })
         {
             await player.Play("the first run to home", RoadStretches.FirstRun);
             // The flags are saved as the run reaches them: the packs, the partner, the battles, the contract, the name, the finish.
@@ -46,7 +27,7 @@ public sealed class FirstRunRoadTests : IAsyncLifetime
         }
 
         // Started again, the same player goes from the title straight home.
-        using var again = new RoadClient(_server, client, "the player again", showsTitle: true);
+        using var again = new RoadClient(Server, client, "the player again", showsTitle: true);
         await again.Play("the second start", """
             see タップして次へ
             tap LogoScene//TapField
@@ -61,15 +42,14 @@ public sealed class FirstRunRoadTests : IAsyncLifetime
     [Fact]
     public async Task A_player_who_leaves_after_the_second_tutorial_battle_starts_again_at_the_third()
     {
-        var client = Path.Combine(_dir, "player");
-        Directory.CreateDirectory(client);
-        using (var player = new RoadClient(_server, client, "the player", showsTitle: true) { EachFrame = RoadClient.ReadTutorialTalks })
+        var client = Folder("player");
+        using (var player = new RoadClient(Server, client, "the player", showsTitle: true) { EachFrame = RoadClient.ReadTutorialTalks })
         {
             await player.Play("the first run to the third tutorial", RoadStretches.FreshToThirdTutorial);
             await player.StepUntil(() => BattleManager.Instance is { Tutorial: true, TutorialIndex: 2 }, "the third tutorial battle");
         }
 
-        using var again = new RoadClient(_server, client, "the player again", showsTitle: true) { EachFrame = RoadClient.ReadTutorialTalks };
+        using var again = new RoadClient(Server, client, "the player again", showsTitle: true) { EachFrame = RoadClient.ReadTutorialTalks };
         await again.Play("the title", """
             see タップして次へ
             tap LogoScene//TapField

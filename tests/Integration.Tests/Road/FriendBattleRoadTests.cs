@@ -8,49 +8,12 @@ namespace Quellmark.Integration.Tests.Road;
 /// room, the host's ready starts one battle the server's rules decide, both play their own seats on their boards to
 /// opposite results, and each comes back to his room with the battle counted.
 /// </summary>
-public sealed class FriendBattleRoadTests : IAsyncLifetime
+public sealed class FriendBattleRoadTests() : NoBonusServerTest("quellmark-friend-road-")
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("quellmark-friend-road-").FullName;
-    private GameApiServer _server = null!;
+    protected override Task<GameApiServer> StartServer(string dataDir) => GameApiServer.StartAsync(dataDir, freshPlayers: false, lobbyScript: null, startScript: null);
 
-    public async Task InitializeAsync()
-    {
-        var data = Directory.CreateDirectory(Path.Combine(_dir, "server")).FullName;
-        File.WriteAllText(Path.Combine(data, "login_bonus.json"), "{\"normal_rewards\": []}");
-        _server = await GameApiServer.StartAsync(data, freshPlayers: false, lobbyScript: null, startScript: null);
-    }
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        Directory.Delete(_dir, recursive: true);
-    }
-
-    /// <summary>From home to the friend match list (its first help closed), the online friend's player battle invited, into the room as its host.</summary>
-    private static string invite(string friendName) => $"""
-        tap FriendButton
-        see FRIEND MENU
-        tap FriendMatchButton
-        see フレンド対戦では
-        tap PopupWindowFriendBattleTutorial//Close
-        see {friendName}
-        see オンライン
-        tap FriendScrollViewCell
-        see フレンド対戦
-        tap PopupFriendSubMenu//PlayerBattleButton
-        see プレイヤーバトルで申請
-        tap PopupFriendBattleRequest//PlayerBattleButton
-        see フレンド対戦ルーム
-        see プレイヤーバトル
-        """;
-
-    /// <summary>From home to the friend match list's request tab, the inviter's row, the accept window's fight, the room as guest, ready.</summary>
-    private static string accept(string hostName) => $"""
-        tap FriendButton
-        see FRIEND MENU
-        tap FriendMatchButton
-        see フレンド対戦では
-        tap PopupWindowFriendBattleTutorial//Close
+    /// <summary>From home to the friend match list (its first help closed), its request tab, the inviter's row, the accept window's fight, the room as guest, ready.</summary>
+    private static string accept(string hostName) => RoadStretches.HomeToFriendMatches(firstVisit: true) + "\n" + $"""
         tap TabRequestList
         see {hostName}
         tap FriendScrollViewCell
@@ -62,27 +25,15 @@ public sealed class FriendBattleRoadTests : IAsyncLifetime
         tap ReadyButton
         """;
 
-    // A friend battle's result, either way (the report's help shows at its first visit), back in the room.
-    private const string ResultToRoom = """
-        see NEXT
-        tap NextButton
-        see PARTNER GROWTH
-        tap NextButton
-        see BATTLE REPORT
-        see バトルレポートでは
-        tap Close
-        tap NextButton
-        see フレンド対戦ルーム
-        wait ReadyButton
-        """;
+    // The result of either seat, the report's help at its first visit.
+    private static readonly string _resultToRoom = RoadStretches.FriendResultToRoom(reportHelp: true);
 
     [Fact]
     public async Task Two_friends_play_one_player_rule_battle_on_their_own_boards_and_each_room_counts_it()
     {
-        using var host = new RoadClient(_server, folder("host"), "the host", showsTitle: true);
-        using var guest = new RoadClient(_server, folder("guest"), "the guest", showsTitle: true);
-        await host.Play("the host's start to home", RoadStretches.FirstStartToHome, guest);
-        await guest.Play("the guest's start to home", RoadStretches.FirstStartToHome, host);
+        using var host = new RoadClient(Server, Folder("host"), "the host", showsTitle: true);
+        using var guest = new RoadClient(Server, Folder("guest"), "the guest", showsTitle: true);
+        await RoadClient.BothAtHome(host, guest);
         var hostId = host.Game.Root.UserData!.DisplayID!;
         var guestId = guest.Game.Root.UserData!.DisplayID!;
         var accepted = await guest.Run(g => g.Client.FriendRequest(hostId), "the guest's friend request", host);
@@ -92,7 +43,7 @@ public sealed class FriendBattleRoadTests : IAsyncLifetime
         // The guest's client learns its new friend, so it takes his invitation and shows online to him.
         await guest.Run(static g => g.Client.FriendList(0, 50, "last_connected_at", true), "the guest's friends", host);
 
-        await host.Play("the invitation", invite(guest.Game.Root.UserData!.PlayerName), guest);
+        await host.Play("the invitation", RoadStretches.FriendPlayerBattleInvite(guest.Game.Root.UserData!.PlayerName, firstVisit: true), guest);
         await guest.Play("the acceptance and the guest's ready", accept(host.Game.Root.UserData!.PlayerName), host);
         await host.Play("the host's ready", "see 準備完了\ntap ReadyButton\nsee VS", guest);
         await host.StepUntil(() => host.Shows("決定") && guest.Shows("決定"), "both mulligans shown", null, guest);
@@ -110,8 +61,8 @@ public sealed class FriendBattleRoadTests : IAsyncLifetime
         host.Expect(seen.Select(static s => s.Result).Order().SequenceEqual(new ResultScene.ResultType?[] { ResultScene.ResultType.Win, ResultScene.ResultType.Lose }.Order()), $"one win and one loss ({seen[0].Result}, {seen[1].Result})");
         host.Expect(plays.All(static p => p.Answered.Count > 0), "both players answered their own seat's choices");
 
-        await host.Play("the host's result back to the room", ResultToRoom, guest);
-        await guest.Play("the guest's result back to the room", ResultToRoom, host);
+        await host.Play("the host's result back to the room", _resultToRoom, guest);
+        await guest.Play("the guest's result back to the room", _resultToRoom, host);
         foreach (var (client, result) in new[] { (host, seen[0].Result), (guest, seen[1].Result) })
         {
             var room = client.Game.Root.FriendData!.MyBattleRoom;
@@ -122,6 +73,4 @@ public sealed class FriendBattleRoadTests : IAsyncLifetime
             client.Expect(records?.BattleRecordList is [{ battle_type: "fri_normal" }, ..], "the battle recorded as a friend battle: " + string.Join(", ", records?.BattleRecordList.Select(static r => r.battle_type) ?? []));
         }
     }
-
-    private string folder(string name) => Directory.CreateDirectory(Path.Combine(_dir, name)).FullName;
 }

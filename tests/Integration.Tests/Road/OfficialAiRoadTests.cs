@@ -7,30 +7,14 @@ namespace Quellmark.Integration.Tests.Road;
 /// the AI's deck viewed and copied, the deck choice, the confirmation and the battle, retired; back on the battle menu
 /// the day's battle is taken.
 /// </summary>
-public sealed class OfficialAiRoadTests : IAsyncLifetime
+public sealed class OfficialAiRoadTests() : NoBonusServerTest("quellmark-official-road-")
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("quellmark-official-road-").FullName;
-    private GameApiServer _server = null!;
-
-    public async Task InitializeAsync()
-    {
-        var data = Path.Combine(_dir, "server");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "login_bonus.json"), "{\"normal_rewards\": []}");
-        _server = await GameApiServer.StartAsync(data, freshPlayers: false, officialAiOncePerDay: true);
-    }
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        Directory.Delete(_dir, recursive: true);
-    }
+    protected override Task<GameApiServer> StartServer(string dataDir) => GameApiServer.StartAsync(dataDir, freshPlayers: false, officialAiOncePerDay: true);
 
     [Fact]
     public async Task The_event_panel_leads_to_one_official_battle_a_day_with_the_AI_s_deck_copied_on_the_way()
     {
-        using var player = new RoadClient(_server, Directory.CreateDirectory(Path.Combine(_dir, "player")).FullName, "the player", showsTitle: true);
-        await player.Play("the first start to home", RoadStretches.FirstStartToHome);
+        using var player = await RoadClient.AtHome(Server, Folder("player"));
         await player.Play("home to the official AI's battle", RoadStretches.HomeToOfficialAi);
         // The copy went out as a new deck and the decks were asked again; the battle started with the chosen deck.
         var requests = player.Requests.ToList();

@@ -22,8 +22,7 @@ public sealed class OpenBattleWalkTests() : NoBonusServerTest("quellmark-open-wa
         Assert.True(created.Status == 200, "the host's open battle was not created: " + created.Status);
         var code = (string)created.Data("OpenBattleInProgress")!["open_battle_join_code"]!;
 
-        using var player = new RoadClient(Server, Directory.CreateDirectory(Path.Combine(Dir, "player")).FullName, "the player", showsTitle: true);
-        await player.Play("the first start to home", RoadStretches.FirstStartToHome);
+        using var player = await RoadClient.AtHome(Server, Folder("player"));
         var start = player.Requests.Count;
         player.Host.Engine.Application.ReceiveLaunchUrl("quellmark://openbattle?code=" + code);
         await player.Play("the link to the challenge", RoadStretches.OpenBattleLinkToChallenge);

@@ -9,20 +9,12 @@ namespace Quellmark.Integration.Tests.Road;
 /// through the hub's choose screen (one unlock, one refused, a change back) and the customize menu; and the first-run
 /// choice on trial by a player who owns no partner yet.
 /// </summary>
-public sealed class PartnerChangeRoadTests : ServerClientTest
+public sealed class PartnerChangeRoadTests() : NoBonusServerTest("quellmark-partner-change-", freshPlayers: false)
 {
-    public override async Task InitializeAsync()
-    {
-        // No login bonus, so no bonus popup covers home.
-        File.WriteAllText(Path.Combine(ServerData, "login_bonus.json"), "{\"normal_rewards\": []}");
-        Server = await GameApiServer.StartAsync(ServerData, freshPlayers: false);
-    }
-
     [Fact]
     public async Task The_hub_s_choose_screen_spends_the_one_ticket_on_a_second_partner_and_changes_back_to_the_nurse()
     {
-        using var player = new RoadClient(Server, ClientData, "the player", showsTitle: true);
-        await player.Play("the first start to home", RoadStretches.FirstStartToHome);
+        using var player = await RoadClient.AtHome(Server, Folder("player"));
         var before = player.Requests.Count;
         await player.Play("home through the choose screen and the customize menu to the hub", RoadStretches.HomeToPartnerChange);
 
@@ -43,7 +35,7 @@ public sealed class PartnerChangeRoadTests : ServerClientTest
         // Disposed in reverse: the client, the server, then its folder.
         using var cleanup = new DirectoryCleanup(data);
         await using var fresh = await GameApiServer.StartAsync(data, freshPlayers: true);
-        using var player = new RoadClient(fresh, ClientData, "the player", showsTitle: false, scene: AiChangeTutorialDemo.SceneName);
+        using var player = new RoadClient(fresh, Folder("player"), "the player", showsTitle: false, scene: AiChangeTutorialDemo.SceneName);
         await player.Play("the choose screen in tutorial mode", "wait SelectBuddy\nsee 92");
         player.Host.Engine.MakeCurrentForFlow();
         foreach (var header in new[] { "Btn_Back", "Sub_Btn_Back", "Btn_help" })

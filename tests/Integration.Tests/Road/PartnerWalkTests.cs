@@ -12,8 +12,7 @@ public sealed class PartnerWalkTests() : NoBonusServerTest("quellmark-partner-wa
     [Fact]
     public async Task A_training_battle_played_from_the_partner_hub_comes_home_and_shows_in_the_record_list()
     {
-        using var player = new RoadClient(Server, Directory.CreateDirectory(Path.Combine(Dir, "player")).FullName, "the player", showsTitle: true);
-        await player.Play("the first start to home", RoadStretches.FirstStartToHome);
+        using var player = await RoadClient.AtHome(Server, Folder("player"));
         var start = player.Requests.Count;
         await player.Play("home to the training battle", RoadStretches.HomeToTraining);
         player.ExpectRequests(start, "the hub, talk mode and the training start", "buddy_ai/talk", "training/start", "game/wait");

@@ -22,6 +22,52 @@ internal sealed class RoadClient(GameApiServer server, string dataFolder, string
 
     public HeadlessHost Host => Game.Host;
 
+    /// <summary>The player started from the title and tapped through the first start to home.</summary>
+    public static Task<RoadClient> AtHome(GameApiServer server, string dataFolder) =>
+        // Not async itself: the client is made in the caller's flow, so its engine stays current there, as after a plain new.
+        firstStart(new RoadClient(server, dataFolder, "the player", showsTitle: true));
+
+    private static async Task<RoadClient> firstStart(RoadClient player)
+    {
+        try
+        {
+            await player.Play("the first start to home", RoadStretches.FirstStartToHome);
+            return player;
+        }
+        catch
+        {
+            player.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Two players tapped through the first start to home, each stepping the other alongside.</summary>
+    public static async Task BothAtHome(RoadClient a, RoadClient b)
+    {
+        await a.Play("the first start to home", RoadStretches.FirstStartToHome, b);
+        await b.Play("the first start to home", RoadStretches.FirstStartToHome, a);
+    }
+
+    /// <summary>A second player, shown no screen, logged in through the API with its records, so it pairs the moment the player waits.</summary>
+    public static Task<RoadClient> LoggedIn(GameApiServer server, string dataFolder, RoadClient player) =>
+        // Made in the caller's flow, as AtHome's client.
+        login(new RoadClient(server, dataFolder, "the partner", showsTitle: false), player);
+
+    private static async Task<RoadClient> login(RoadClient partner, RoadClient player)
+    {
+        try
+        {
+            await partner.Run(g => g.Client.login(), "the partner's login", player);
+            await partner.Run(g => g.Client.GetMyData(false), "the partner's records", player);
+            return partner;
+        }
+        catch
+        {
+            partner.Dispose();
+            throw;
+        }
+    }
+
     /// <summary>The game-server requests so far, as paths.</summary>
     public IReadOnlyList<string> Requests => Game.GameRequests;
 

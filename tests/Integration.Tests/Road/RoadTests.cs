@@ -11,25 +11,9 @@ namespace Quellmark.Integration.Tests.Road;
 /// logo to home, a ranked match paired with a second real client and played by taps to a win, the result and the
 /// way home; then a free match paired again, retired from the battle menu, its result and home.
 /// </summary>
-public sealed partial class RoadTests : IAsyncLifetime
+public sealed partial class RoadTests() : NoBonusServerTest("quellmark-road-")
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("quellmark-road-").FullName;
-    private GameApiServer _server = null!;
-
-    public async Task InitializeAsync()
-    {
-        var data = Path.Combine(_dir, "server");
-        Directory.CreateDirectory(data);
-        // No login bonus, so no bonus popup covers home.
-        File.WriteAllText(Path.Combine(data, "login_bonus.json"), "{\"normal_rewards\": []}");
-        _server = await GameApiServer.StartAsync(data, freshPlayers: false, lobbyScript: LobbyScript);
-    }
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        Directory.Delete(_dir, recursive: true);
-    }
+    protected override Task<GameApiServer> StartServer(string dataDir) => GameApiServer.StartAsync(dataDir, freshPlayers: false, lobbyScript: LobbyScript);
 
     /// <summary>The script the server plays matched battles from, and its steps: each choice answered by taps as it accepts.</summary>
     private const string LobbyScript = "road";
@@ -39,13 +23,9 @@ public sealed partial class RoadTests : IAsyncLifetime
     [Fact]
     public async Task A_first_start_plays_a_ranked_win_and_a_retired_free_match_by_taps_and_comes_home_twice()
     {
-        using var player = new RoadClient(_server, folder("player"), "the player", showsTitle: true);
-        await player.Play("the first start to home", RoadStretches.FirstStartToHome);
-        using var partner = new RoadClient(_server, folder("partner"), "the partner", showsTitle: false);
-
+        using var player = await RoadClient.AtHome(Server, Folder("player"));
         // The partner logs in through the API first, so it is ready to pair the moment the player waits.
-        await partner.Run(g => g.Client.login(), "the partner's login", player);
-        await partner.Run(g => g.Client.GetMyData(false), "the partner's records", player);
+        using var partner = await RoadClient.LoggedIn(Server, Folder("partner"), player);
 
         // A new player registers before it logs in, and home asks for its screen once.
         var requests = player.Requests.ToList();
@@ -141,7 +121,7 @@ public sealed partial class RoadTests : IAsyncLifetime
     }
 
     // The lobby's waiting lines so far; counted before the entry, as the player may wait before its steps end.
-    private int waitLines() => _server.Log.Count(static l => l.StartsWith("[MatchingLobby] ", StringComparison.Ordinal) && l.Contains(" waits for ", StringComparison.Ordinal));
+    private int waitLines() => Server.Log.Count(static l => l.StartsWith("[MatchingLobby] ", StringComparison.Ordinal) && l.Contains(" waits for ", StringComparison.Ordinal));
 
     // Once the player waits in the lobby the partner asks the same match and pairs with it.
     private async Task pair(RoadClient player, RoadClient partner, bool free, int waitsBefore)
@@ -150,7 +130,7 @@ public sealed partial class RoadTests : IAsyncLifetime
         var command = free ? "freematch" : "crossmatch";
         var line = "[MatchingLobby] " + player.Game.Root.UserData!.DisplayID + " waits for " + command + " with deck 0";
         await player.StepUntil(() => waitLines() > waitsBefore, "the player waiting in the lobby", null, partner);
-        player.Expect(waitLines() == waitsBefore + 1 && _server.Log.Last(static l => l.Contains(" waits for ", StringComparison.Ordinal)) == line, "the lobby's line: " + line);
+        player.Expect(waitLines() == waitsBefore + 1 && Server.Log.Last(static l => l.Contains(" waits for ", StringComparison.Ordinal)) == line, "the lobby's line: " + line);
         var battle = new BattleServer(partner.Game.Client);
         await partner.Run(g => RoutineObservable.FromRoutine(() => battle.MatchCrossEntry(0, free), g.Host.Engine.Routines), "the partner's " + command, player);
         partner.Expect(battle.IsMatching() && battle.PlayerIndex == 1, "the partner matched in seat 1");
@@ -166,6 +146,4 @@ public sealed partial class RoadTests : IAsyncLifetime
     private static partial Regex SelectLine();
 
     private static string partnerName(RoadClient partner) => "Player " + partner.Game.Root.UserData!.DisplayID;
-
-    private string folder(string name) => Directory.CreateDirectory(Path.Combine(_dir, name)).FullName;
 }

@@ -30,20 +30,8 @@ public sealed class RuledBattleByTapsTests
     {
         var dir = Directory.CreateTempSubdirectory("quellmark-ruled-taps-").FullName;
         var data = Directory.CreateDirectory(Path.Combine(dir, "server")).FullName;
-        File.WriteAllText(Path.Combine(data, "login_bonus.json"), "{\"normal_rewards\": []}");
-        var seeded = new Random(seed);
-        byte[] random(int count)
-        {
-            var bytes = new byte[count];
-            lock (seeded)
-            {
-                seeded.NextBytes(bytes);
-            }
-
-            return bytes;
-        }
-
-        var server = await GameApiServer.StartAsync(data, random, freshPlayers: false, lobbyScript: null, startScript: null);
+        ServerFiles.NoBonus(data);
+        var server = await GameApiServer.StartAsync(data, GameApiServer.Seeded(seed), freshPlayers: false, lobbyScript: null, startScript: null);
         try
         {
             using var player = new RoadClient(server, Directory.CreateDirectory(Path.Combine(dir, "player")).FullName, "the player", showsTitle: false, scene: "BattleScene");

@@ -8,11 +8,8 @@ namespace Quellmark.Integration.Tests.Road;
 /// each screen the walk passes is noted while it shows, and no log line on the way says that a button's screen or
 /// popup is missing or not there yet.
 /// </summary>
-public sealed class ScreenCensusTests : IAsyncLifetime
+public sealed class ScreenCensusTests() : NoBonusServerTest("quellmark-census-", freshPlayers: false)
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("quellmark-census-").FullName;
-    private GameApiServer _server = null!;
-
     /// <summary>
     /// Screens this walk does not open, each with where it is reached: a battle or a second player comes first, or
     /// no button of the game opens it.
@@ -27,25 +24,10 @@ public sealed class ScreenCensusTests : IAsyncLifetime
         [MenuType.AiOpenBattleChallenge] = "from another player's open battle (the open battle walk)",
     };
 
-    public async Task InitializeAsync()
-    {
-        var data = Path.Combine(_dir, "server");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "login_bonus.json"), "{\"normal_rewards\": []}");
-        _server = await GameApiServer.StartAsync(data, freshPlayers: false);
-    }
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        Directory.Delete(_dir, recursive: true);
-    }
-
     [Fact]
     public async Task Every_screen_of_the_table_opens_from_home_by_taps_and_no_button_leads_nowhere()
     {
-        using var player = new RoadClient(_server, Directory.CreateDirectory(Path.Combine(_dir, "player")).FullName, "the player", showsTitle: true);
-        await player.Play("the first start to home", RoadStretches.FirstStartToHome);
+        using var player = await RoadClient.AtHome(Server, Folder("player"));
         foreach (var visit in ScreenWalk.Visits)
         {
             var before = player.Requests.Count;

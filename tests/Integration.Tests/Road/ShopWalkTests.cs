@@ -13,8 +13,7 @@ public sealed class ShopWalkTests() : NoBonusServerTest("quellmark-shop-walk-", 
     [Fact]
     public async Task A_pack_an_item_and_a_pre_built_deck_are_bought_from_home_and_their_presents_received()
     {
-        using var player = new RoadClient(Server, Directory.CreateDirectory(Path.Combine(Dir, "player")).FullName, "the player", showsTitle: true);
-        await player.Play("the first start to home", RoadStretches.FirstStartToHome);
+        using var player = await RoadClient.AtHome(Server, Folder("player"));
         var start = player.Requests.Count;
         await player.Play("a pack bought and opened", RoadStretches.ShopPurchase);
         player.ExpectRequests(start, "the pack's purchase", "shop/gacha/list", "shop/gacha/buy", "home");

@@ -13,31 +13,13 @@ namespace Quellmark.Integration.Tests.Road;
 /// story top and two episodes, the nurse voicing each line and the back log replaying one; the second episode's
 /// story battle won, and its first episode played again from the back numbers.
 /// </summary>
-public sealed class StoryRoadTests : IAsyncLifetime
+public sealed class StoryRoadTests() : NoBonusServerTest("quellmark-story-road-", freshPlayers: false)
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("quellmark-story-road-").FullName;
-    private GameApiServer _server = null!;
-
-    public async Task InitializeAsync()
-    {
-        var data = Path.Combine(_dir, "server");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "login_bonus.json"), "{\"normal_rewards\": []}");
-        _server = await GameApiServer.StartAsync(data, freshPlayers: false);
-    }
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        Directory.Delete(_dir, recursive: true);
-    }
-
     [Fact]
     public async Task The_story_top_plays_the_newest_episode_through_both_chapters_then_the_next_one_s_story_battle_and_a_back_number()
     {
-        var data = Directory.CreateDirectory(Path.Combine(_dir, "player")).FullName;
-        using var player = new RoadClient(_server, data, "the player", showsTitle: true);
-        await player.Play("the first start to home", RoadStretches.FirstStartToHome);
+        var data = Folder("player");
+        using var player = await RoadClient.AtHome(Server, data);
         var before = player.Requests.Count;
         await player.Play("home to the story", RoadStretches.HomeToStoryText);
         player.Host.Engine.MakeCurrentForFlow();

@@ -10,17 +10,13 @@ namespace Quellmark.Integration.Tests.Road;
 /// with its tick and terms, the official AI's deck copied into the editor; back home, and the battle menu's event
 /// panel leads to the same screen.
 /// </summary>
-public sealed class StrongestAiWalkTests : IAsyncLifetime
+public sealed class StrongestAiWalkTests() : NoBonusServerTest("quellmark-strongest-walk-", freshPlayers: false)
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("quellmark-strongest-walk-").FullName;
-    private GameApiServer _server = null!;
-
-    public async Task InitializeAsync()
+    // The strongest AI takes entries now; its battles come later.
+    protected override void PrepareServerData(string dataDir)
     {
-        var data = Directory.CreateDirectory(Path.Combine(_dir, "server")).FullName;
-        File.WriteAllText(Path.Combine(data, "login_bonus.json"), "{\"normal_rewards\": []}");
         var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-        File.WriteAllText(Path.Combine(data, SocialStore.FileName), new JsonObject
+        File.WriteAllText(Path.Combine(dataDir, SocialStore.FileName), new JsonObject
         {
             ["emperor_ai"] = new JsonObject
             {
@@ -29,19 +25,12 @@ public sealed class StrongestAiWalkTests : IAsyncLifetime
                 ["battle_start_at"] = now + 4000, ["battle_start_end_at"] = now + 7200, ["battle_end_at"] = now + 9000,
             },
         }.ToJsonString());
-        _server = await GameApiServer.StartAsync(data, freshPlayers: false);
-    }
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        Directory.Delete(_dir, recursive: true);
     }
 
     [Fact]
     public async Task The_title_s_notice_leads_to_the_entry_and_the_battle_menu_leads_back_to_the_same_screen()
     {
-        using var player = new RoadClient(_server, Directory.CreateDirectory(Path.Combine(_dir, "player")).FullName, "the player", showsTitle: true);
+        using var player = new RoadClient(Server, Folder("player"), "the player", showsTitle: true);
         // The phone's clock reads the server's day, on which the event's periods lie.
         player.Host.DateTime.Set(DateTime.UtcNow);
         await player.Play("the title to the strongest AI's entry and the copied deck", RoadStretches.TitleToStrongestAiEntry);

@@ -12,8 +12,7 @@ public sealed class TagBattleWalkTests() : NoBonusServerTest("quellmark-tag-walk
     [Fact]
     public async Task The_tag_battle_s_matching_fails_every_time_and_its_way_out_is_the_title()
     {
-        using var player = new RoadClient(Server, Directory.CreateDirectory(Path.Combine(Dir, "player")).FullName, "the player", showsTitle: true);
-        await player.Play("the first start to home", RoadStretches.FirstStartToHome);
+        using var player = await RoadClient.AtHome(Server, Folder("player"));
         var start = player.Requests.Count;
         await player.Play("the tag battle's matching, its retry and the title", """
             tap BattleButton

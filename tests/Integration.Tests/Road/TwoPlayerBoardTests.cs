@@ -8,35 +8,20 @@ namespace Quellmark.Integration.Tests.Road;
 /// both playing it on their own boards by taps to its result: each sees its own seat as the player's side, the
 /// seat not on turn waits for the other's move without a reconnecting dialog, and the two results are opposite.
 /// </summary>
-public sealed class TwoPlayerBoardTests : IAsyncLifetime
+public sealed class TwoPlayerBoardTests() : NoBonusServerTest("quellmark-two-boards-")
 {
     private const ulong Seed = 7;
 
-    private readonly string _dir = Directory.CreateTempSubdirectory("quellmark-two-boards-").FullName;
-    private GameApiServer _server = null!;
-
-    public async Task InitializeAsync()
-    {
-        var data = Directory.CreateDirectory(Path.Combine(_dir, "server")).FullName;
-        File.WriteAllText(Path.Combine(data, "login_bonus.json"), "{\"normal_rewards\": []}");
-        // Matched players play a battle of the rules; the first to wait must not be given the computer meanwhile.
-        // Seeded: a random deal can leave one side with a card to play every turn, and it never attacks.
-        _server = await GameApiServer.StartAsync(data, freshPlayers: false, lobbyScript: null, startScript: null, matchTimeout: TimeSpan.FromMinutes(10), battleSeed: Seed);
-    }
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        Directory.Delete(_dir, recursive: true);
-    }
+    // Matched players play a battle of the rules; the first to wait must not be given the computer meanwhile.
+    // Seeded: a random deal can leave one side with a card to play every turn, and it never attacks.
+    protected override Task<GameApiServer> StartServer(string dataDir) => GameApiServer.StartAsync(dataDir, freshPlayers: false, lobbyScript: null, startScript: null, matchTimeout: TimeSpan.FromMinutes(10), battleSeed: Seed);
 
     [Fact]
     public async Task Two_clients_matched_into_one_rules_battle_play_it_on_their_boards_to_opposite_results()
     {
-        using var a = new RoadClient(_server, folder("a"), "the first player", showsTitle: true);
-        using var b = new RoadClient(_server, folder("b"), "the second player", showsTitle: true);
-        await a.Play("the first player's start to home", RoadStretches.FirstStartToHome, b);
-        await b.Play("the second player's start to home", RoadStretches.FirstStartToHome, a);
+        using var a = new RoadClient(Server, Folder("a"), "the first player", showsTitle: true);
+        using var b = new RoadClient(Server, Folder("b"), "the second player", showsTitle: true);
+        await RoadClient.BothAtHome(a, b);
         await a.Play("the first player to the ranked matching", RoadStretches.HomeToRankedMatching, b);
         await b.Play("the second player to the ranked matching", RoadStretches.HomeToRankedMatching, a);
         await a.StepUntil(() => a.Shows("決定") && b.Shows("決定"), "both mulligans shown", null, b);
@@ -57,6 +42,4 @@ public sealed class TwoPlayerBoardTests : IAsyncLifetime
         a.Expect(results.Contains(ResultScene.ResultType.Win) && results.Contains(ResultScene.ResultType.Lose), $"one win and one loss ({string.Join(",", results)})");
         a.Expect(plays.All(static p => p.Answered.Exists(static s => s.StartsWith("an attack", StringComparison.Ordinal))), "both players attacked");
     }
-
-    private string folder(string name) => Directory.CreateDirectory(Path.Combine(_dir, name)).FullName;
 }

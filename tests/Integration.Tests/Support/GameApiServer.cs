@@ -100,6 +100,22 @@ public sealed class GameApiServer : IAsyncDisposable
         return new GameApiServer(await LocalServerApp.StartAsync(options), dataDir, log, watch);
     }
 
+    /// <summary>The server's random bytes drawn from one seed, so its battles' seeds (and the computer's decks and play) are the same every run.</summary>
+    public static Func<int, byte[]> Seeded(int seed)
+    {
+        var seeded = new Random(seed);
+        return count =>
+        {
+            var bytes = new byte[count];
+            lock (seeded)
+            {
+                seeded.NextBytes(bytes);
+            }
+
+            return bytes;
+        };
+    }
+
     public static string NewDataDir() => Directory.CreateTempSubdirectory("quellmark-gameapi-").FullName;
 
     public EnvelopeClient NewClient() => new(_http, Server.Address);

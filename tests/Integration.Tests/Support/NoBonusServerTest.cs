@@ -2,7 +2,8 @@ namespace Quellmark.Integration.Tests.Support;
 
 /// <summary>
 /// A local server of the test's own, in a temporary folder, granting no login bonus, so no bonus popup covers home;
-/// without fresh players a first start goes from the title straight to the download and home.
+/// without fresh players a first start goes from the title straight to the download and home. Each test gets a
+/// server of its own, so classes still run side by side.
 /// </summary>
 public abstract class NoBonusServerTest(string folderPrefix, bool freshPlayers = true) : IAsyncLifetime
 {
@@ -10,17 +11,36 @@ public abstract class NoBonusServerTest(string folderPrefix, bool freshPlayers =
 
     protected GameApiServer Server { get; private set; } = null!;
 
+    /// <summary>The server's data folder, inside the test's own folder.</summary>
+    protected string ServerData => Path.Combine(Dir, "server");
+
+    /// <summary>Writes the server's other files into its data folder before it starts.</summary>
+    protected virtual void PrepareServerData(string dataDir)
+    {
+    }
+
+    /// <summary>Starts the server on its prepared folder; a test of other server options starts it its own way.</summary>
+    protected virtual Task<GameApiServer> StartServer(string dataDir) => GameApiServer.StartAsync(dataDir, freshPlayers: freshPlayers);
+
+    /// <summary>A client's data folder of the given name inside the test's own folder.</summary>
+    protected string Folder(string name) => Directory.CreateDirectory(Path.Combine(Dir, name)).FullName;
+
     public async Task InitializeAsync()
     {
-        var data = Path.Combine(Dir, "server");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "login_bonus.json"), "{\"normal_rewards\": []}");
-        Server = await GameApiServer.StartAsync(data, freshPlayers: freshPlayers);
+        Directory.CreateDirectory(ServerData);
+        ServerFiles.NoBonus(ServerData);
+        PrepareServerData(ServerData);
+        Server = await StartServer(ServerData);
     }
 
     public async Task DisposeAsync()
     {
-        await Server.DisposeAsync();
+        // A server that failed to start leaves only its folder.
+        if (Server is not null)
+        {
+            await Server.DisposeAsync();
+        }
+
         Directory.Delete(Dir, recursive: true);
     }
 }

@@ -1798,11 +1798,15 @@ public static class RoadStretches
         shot copy-editor
         """;
 
-    /// <summary>From home to the online partner's sub-menu, his player battle invited from the request popup, into the player-rule room as its host.</summary>
-    public static string FriendPlayerBattleInvite(string partnerName) => $"""
+    /// <summary>Home's friend button and the friend menu's match list, its help closed on the first visit, when it shows.</summary>
+    public static string HomeToFriendMatches(bool firstVisit) => """
         tap FriendButton
         see FRIEND MENU
         tap FriendMatchButton
+        """ + (firstVisit ? "\nsee フレンド対戦では\ntap PopupWindowFriendBattleTutorial//Close" : string.Empty);
+
+    /// <summary>From home to the online partner's sub-menu, his player battle invited from the request popup, into the player-rule room as its host.</summary>
+    public static string FriendPlayerBattleInvite(string partnerName, bool firstVisit = false) => HomeToFriendMatches(firstVisit) + "\n" + $"""
         see {partnerName}
         see オンライン
         tap FriendScrollViewCell
@@ -1824,12 +1828,7 @@ public static class RoadStretches
         see VS
         see {partnerName}
         see 決定
-        """ + "\n" + Retire + "\n" + """
-        see NEXT
-        """ + "\n" + GrowthAndReport + "\n" + """
-        tap NextButton
-        see フレンド対戦ルーム
-        wait ReadyButton
+        """ + "\n" + Retire + "\n" + FriendResultToRoom(reportHelp: false) + "\n" + """
         tap Sub_Btn_Back
         wait ButtonR
         tap ButtonR
@@ -1838,6 +1837,15 @@ public static class RoadStretches
         see FRIEND MENU
         tap Btn_Back
         wait BattleButton
+        """;
+
+    /// <summary>A player-rule friend battle's result, either way: the partner's growth, the report (its help at the first visit), back in the room.</summary>
+    public static string FriendResultToRoom(bool reportHelp) => """
+        see NEXT
+        """ + "\n" + GrowthAndReport + "\n" + (reportHelp ? "see バトルレポートでは\ntap Close\n" : string.Empty) + """
+        tap NextButton
+        see フレンド対戦ルーム
+        wait ReadyButton
         """;
 
     /// <summary>

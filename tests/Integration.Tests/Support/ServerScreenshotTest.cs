@@ -101,5 +101,5 @@ public abstract class ServerScreenshotTest(string folderPrefix) : IAsyncLifetime
 /// <summary>A screen check whose server grants no login bonus, so no bonus popup covers home.</summary>
 public abstract class NoBonusScreenshotTest(string folderPrefix) : ServerScreenshotTest(folderPrefix)
 {
-    protected override void PrepareServerData(string dataDir) => File.WriteAllText(Path.Combine(dataDir, "login_bonus.json"), "{\"normal_rewards\": []}");
+    protected override void PrepareServerData(string dataDir) => ServerFiles.NoBonus(dataDir);
 }
