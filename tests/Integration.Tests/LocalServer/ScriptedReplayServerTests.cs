@@ -4,8 +4,9 @@ using Quellmark.Integration.Tests.Support;
 namespace Quellmark.Integration.Tests.LocalServer;
 
 /// <summary>
-/// The replay and evaluation of a battle the standard script plays, which has a recorded replay: they cover what was
-/// played, before and after the result is received, so a report shows no turn the battle never reached.
+/// The replay and evaluation of a finished battle cover what was played, before and after the result is received,
+/// so a report shows no turn the battle never reached: the standard script's (which has a recorded replay) retired
+/// at its mulligan or played to its end, and one the rules decide retired at its mulligan.
 /// </summary>
 public sealed class ScriptedReplayServerTests : IAsyncLifetime
 {
@@ -66,6 +67,25 @@ public sealed class ScriptedReplayServerTests : IAsyncLifetime
             Assert.True(rows.SequenceEqual([(0, 0), (0, 1)]), when + ": " + string.Join(", ", rows));
             await inBattle("POST", "battle/result/receive", id);
         }
+    }
+
+    [Fact]
+    public async Task A_battle_the_rules_decide_retired_at_its_mulligan_is_rated_only_for_the_responses_it_served()
+    {
+        await DisposeAsync();
+        _server = await GameApiServer.StartAsync(GameApiServer.NewDataDir(), startScript: null);
+        _client = await _server.KeyedClient();
+        _token = await _client.Login(await _client.Register());
+        var id = await start();
+        var first = (await inBattle("GET", "game/wait", id, ("index", 0))).Data("InBattleStatus")!;
+        Assert.Equal("Mulligan", (string)first["select"]!["selectType"]!);
+        await inBattle("GET", "game/surrender", id);
+        await inBattle("POST", "battle/result/receive", id);
+
+        var (replay, rows) = await report(id);
+        var turn = (int)first["current"]!["turn"]!;
+        Assert.Equal("Result", replay[^1].Item2);
+        Assert.Equal(replay.Select(r => (turn, r.Item1)), rows);
     }
 
     [Fact]
