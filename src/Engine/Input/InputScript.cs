@@ -38,6 +38,7 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
         Swipe,
         Flick,
         Hold,
+        Touch,
         See,
         Frames,
         Shot,
@@ -75,6 +76,7 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
                 "flick" when argument.Split(' ', StringSplitOptions.RemoveEmptyEntries) is [var flicked, var way] && way is "up" or "down" or "left" or "right" => new Step(i + 1, Kind.Flick, flicked, 0, way),
                 "hold" when argument.Split(' ', StringSplitOptions.RemoveEmptyEntries) is [var held, var count]
                     && int.TryParse(count, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 => new Step(i + 1, Kind.Hold, held, n),
+                "touch" when argument.Length > 0 => new Step(i + 1, Kind.Touch, argument, 0),
                 "shot" when label(argument) => new Step(i + 1, Kind.Shot, argument, 0),
                 "snap" when label(argument) => new Step(i + 1, Kind.Snap, argument, 0),
                 "memory" when label(argument) => new Step(i + 1, Kind.Memory, argument, 0),
@@ -85,7 +87,7 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
             };
             if (step is null)
             {
-                return (null, $"line {i + 1}: expected \"wait NAME\", \"tap NAME\", \"drag NAME TO\", \"swipe NAME TO\", \"flick NAME up|down|left|right\", \"hold NAME N\", \"type NAME TEXT\", \"see TEXT\", \"frames N\", \"shot LABEL\", \"snap LABEL\" or \"memory LABEL\" (letters, digits, - and _), got \"{line}\"");
+                return (null, $"line {i + 1}: expected \"wait NAME\", \"tap NAME\", \"drag NAME TO\", \"swipe NAME TO\", \"flick NAME up|down|left|right\", \"hold NAME N\", \"touch NAME\", \"type NAME TEXT\", \"see TEXT\", \"frames N\", \"shot LABEL\", \"snap LABEL\" or \"memory LABEL\" (letters, digits, - and _), got \"{line}\"");
             }
 
             steps.Add(step.Value);
@@ -341,6 +343,8 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
     private Vector2? _releaseAt;
     private (Vector2 From, Vector2 To, int Frame, int Frames, int Hold)? _drag;
     private (Vector2 At, int Left)? _hold;
+    // A "touch" keeps the finger down through the steps after it (a shot of what a touch shows) until the next pointer step.
+    private Vector2? _pressed;
     private (InputField Field, string Text, bool Typed)? _typing;
     private (GameObject Target, Vector2 At)? _readyBefore;
     private int _steady;
@@ -416,6 +420,20 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
         }
 
         var step = script.Steps[_index];
+        if (_pressed is { } down)
+        {
+            input.PointerPosition = down;
+            if (step.Kind is InputScript.Kind.Tap or InputScript.Kind.Drag or InputScript.Kind.Swipe or InputScript.Kind.Flick or InputScript.Kind.Hold or InputScript.Kind.Touch)
+            {
+                // Let go for a frame first, so the next pointer step starts with a press of its own.
+                input.PointerHeld = false;
+                _pressed = null;
+                return;
+            }
+
+            input.PointerHeld = true;
+        }
+
         _frames++;
         var height = engine.Screen.Height;
         switch (step.Kind)
@@ -460,6 +478,13 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
                 input.PointerHeld = true;
                 _hold = (pressed, step.Count);
                 break;
+            case InputScript.Kind.Touch when steady(InputScript.Tappable(step.Argument, height)) is { At: var touched }:
+                Log.Info($"[InputScript] line {step.Line}: touch {step.Argument} at {touched.X:0},{touched.Y:0}");
+                input.PointerPosition = touched;
+                input.PointerHeld = true;
+                _pressed = touched;
+                next();
+                break;
             case InputScript.Kind.Type when steady(InputScript.Tappable(step.Argument, height)) is { Target: var typed }
                                             && typed.GetComponentInChildren<InputField>() is { } field:
                 Log.Info($"[InputScript] line {step.Line}: type into {step.Argument}");
@@ -489,7 +514,7 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
                 reportMemory?.Invoke(step.Argument);
                 next();
                 break;
-            case InputScript.Kind.Wait or InputScript.Kind.See or InputScript.Kind.Tap or InputScript.Kind.Drag or InputScript.Kind.Swipe or InputScript.Kind.Flick or InputScript.Kind.Hold or InputScript.Kind.Type when _frames >= StepFrames:
+            case InputScript.Kind.Wait or InputScript.Kind.See or InputScript.Kind.Tap or InputScript.Kind.Drag or InputScript.Kind.Swipe or InputScript.Kind.Flick or InputScript.Kind.Hold or InputScript.Kind.Touch or InputScript.Kind.Type when _frames >= StepFrames:
                 Failure = $"line {step.Line}: {describe(step)}: {whyNot(step)} within {StepFrames} frames";
                 Log.Error("[InputScript] " + Failure);
                 engine.Application.Quit();

@@ -15,6 +15,9 @@ public static partial class PopupTemplates
 
     public const float DeckRowWidth = 436;
     public const float DeckRowHeight = 104;
+    private const float DeckMarkSize = 20;
+    private const float DeckMarkSpacing = 4;
+    private const float DeckMarksWidth = 7 * DeckMarkSize + 6 * DeckMarkSpacing;
 
     private static readonly Color _deckRow = Color.FromBytes(34, 48, 82);
 
@@ -47,14 +50,20 @@ public static partial class PopupTemplates
         cell.label = UIFactory.Label(rt, "DeckName", string.Empty, 176, 10, 180, 44, 22, TextAnchor.MiddleLeft);
         cell.label.Color = GamePalette.Panel;
         cell.label.RaycastTarget = false;
-        var marks = UIFactory.Node(rt, "DeckColor", 176, 62, 200, 24);
-        var x = 0f;
+        // The shown marks pack from the left, so even all seven end before "ShowDeck".
+        var marks = UIFactory.Node(rt, "DeckColor", 176, 62, DeckMarksWidth, DeckMarkSize);
+        var row = marks.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = DeckMarkSpacing;
+        row.ChildAlignment = TextAnchor.MiddleLeft;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
         foreach (var (color, mark) in DeckPlate.ColorMarks)
         {
-            var dot = UIFactory.Panel(marks, mark, x, 0, 24, 24, CardDisplay.colors[color]);
+            var dot = UIFactory.Panel(marks, mark, 0, 0, DeckMarkSize, DeckMarkSize, CardDisplay.colors[color]);
             dot.RaycastTarget = false;
+            var element = dot.GameObject.AddComponent<LayoutElement>();
+            element.PreferredWidth = element.PreferredHeight = DeckMarkSize;
             dot.GameObject.SetActive(false);
-            x += 28;
         }
 
         cell.colors = marks;

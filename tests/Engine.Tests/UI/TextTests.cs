@@ -98,6 +98,21 @@ public class TextTests
         Assert.Equal(25, words.RenderedHeight);
     }
 
+    // Headless full-width characters are 20 wide at size 20: a width of 100 holds five.
+    [Theory]
+    [InlineData("ミナ・ホワイト", 60, new[] { "ミナ・", "ホワイ", "ト" })]
+    [InlineData("あいうえお・ホワ", 100, new[] { "あいうえ", "お・ホワ" })]
+    [InlineData("あいうえおっかき", 100, new[] { "あいうえ", "おっかき" })]
+    [InlineData("あいうえ「かきくけ」", 100, new[] { "あいうえ", "「かきく", "け」" })]
+    [InlineData("あいうえお」かきく", 100, new[] { "あいうえ", "お」かきく" })]
+    public void Japanese_lines_never_begin_with_a_middle_dot_small_kana_or_closing_bracket_nor_end_with_an_opening_one(string value, float width, string[] lines)
+    {
+        using var host = new HeadlessHost();
+        var canvas = UIKit.Canvas();
+        var text = label(UIKit.Box(canvas, "box", 0, 0, 400, 400), value, width: width);
+        Assert.Equal(lines, text.Runs.Select(r => r.Text));
+    }
+
     [Theory]
     [InlineData(TextAnchor.UpperLeft, 0f, 100f)]
     [InlineData(TextAnchor.MiddleCenter, 80f, 62.5f)]

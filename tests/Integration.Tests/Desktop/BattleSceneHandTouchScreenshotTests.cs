@@ -5,7 +5,8 @@ namespace Quellmark.Integration.Tests.Desktop;
 /// <summary>
 /// Card plays by pointer drags on the battle scene's real board against the local server: after the mulligan by
 /// taps, the first hand card is dragged over the grab line in the mana step (placed at once), then the next one
-/// in the main step, which waits at its payment pose with its default pick, "Cancel" and "Decide".
+/// in the main step, which waits at its payment pose with its default pick, "Cancel" and "Decide"; a card touched
+/// and held shows its enlarged view.
 /// </summary>
 public sealed class BattleSceneHandTouchScreenshotTests() : NoBonusScreenshotTest("quellmark-battle-hand-")
 {
@@ -45,5 +46,19 @@ public sealed class BattleSceneHandTouchScreenshotTests() : NoBonusScreenshotTes
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
         Assert.Contains("(SelectID: 3, Selects: [0], Mana: [0], ResponseIndex: 3)", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_touched_hand_card_shows_raised_with_its_enlarged_view_while_the_finger_stays_down()
+    {
+        var (code, output, shots) = PlayScript("tap Mulligan//Slot3\ntap Center\nsee マナステップ\ntouch PlayerHand//Card#1\nshot hand-touch", "BattleScene");
+        Assert.True(code == 0, output);
+        Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
+
+        // The enlarged card stands red over the middle of the board while the finger is down.
+        var image = PngImage.Load(shots["hand-touch"]);
+        var red = Enumerable.Range(140, 260).Sum(x => Enumerable.Range(290, 90).Count(y =>
+            image.Pixel(x * image.Width / 540, y * image.Height / 960) is { R: > 150, G: < 90, B: < 90 }));
+        Assert.True(red > 12000, "no enlarged card over the board (" + red + " red points)");
     }
 }

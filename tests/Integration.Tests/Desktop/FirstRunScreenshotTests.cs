@@ -25,6 +25,12 @@ public sealed class FirstRunScreenshotTests() : NoBonusScreenshotTest("quellmark
             var shot = PngImage.Load(shots[label]);
             Assert.True(shot.Pixel(shot.Width / 2, shot.Height / 2) is { R: > 150, G: > 150, B: > 150 }, label + " " + shot.Pixel(shot.Width / 2, shot.Height / 2));
         }
+
+        // The partner choice has no menu bar: its pale buttons along the bottom would lead out of the first run.
+        var choice = PngImage.Load(shots["partner-choice"]);
+        var pale = Enumerable.Range(10, 520).Sum(x => Enumerable.Range(875, 60).Count(y =>
+            choice.Pixel(x * choice.Width / 540, y * choice.Height / 960) is { R: > 215, G: > 215, B: > 215 }));
+        Assert.True(pale < 1500, "a menu bar under the partner choice (" + pale + " pale points)");
     }
 }
 

@@ -38,7 +38,7 @@ public sealed class PartnerChangeRoadTests() : NoBonusServerTest("quellmark-part
         using var player = new RoadClient(fresh, Folder("player"), "the player", showsTitle: false, scene: AiChangeTutorialDemo.SceneName);
         await player.Play("the choose screen in tutorial mode", "wait SelectBuddy\nsee 92");
         player.Host.Engine.MakeCurrentForFlow();
-        foreach (var header in new[] { "Btn_Back", "Sub_Btn_Back", "Btn_help" })
+        foreach (var header in new[] { "Btn_Back", "Sub_Btn_Back", "Btn_help", "HomeButton", "FriendButton" })
         {
             player.Expect(GameObject.Find(header) is null or { ActiveInHierarchy: false }, header + " hidden in tutorial mode");
         }

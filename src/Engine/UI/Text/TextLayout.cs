@@ -4,7 +4,7 @@ namespace Quellmark.Engine.UI;
 
 /// <summary>
 /// Breaks styled characters into lines (at spaces, and between any two ideographic characters, never before
-/// closing punctuation) and places them in a rectangle by a 0 to 8 alignment. Measures with font metrics, so
+/// closing punctuation, a middle dot or a small kana, nor after an opening bracket) and places them in a rectangle by a 0 to 8 alignment. Measures with font metrics, so
 /// preferred and rendered sizes match what is drawn.
 /// </summary>
 public sealed class TextLayout
@@ -106,7 +106,7 @@ public sealed class TextLayout
                 continue;
             }
 
-            if (i > start && CharWidth.BreaksAnywhere(c.Char) && !CharWidth.IsNoLineStart(c.Char))
+            if (i > start && CharWidth.BreaksAnywhere(c.Char) && !CharWidth.IsNoLineStart(c.Char) && !CharWidth.IsNoLineEnd(chars[i - 1].Char))
             {
                 lastBreak = i;
                 widthAtBreak = width;

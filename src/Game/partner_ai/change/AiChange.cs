@@ -105,6 +105,8 @@ public partial class AiChange : MenuBase
         timelineIn?.Evaluate();
         AudioManager.Instance?.Play(AudioHash.E_VEK_BGM.E_BGM_M09_AISelect);
         isFromMenu = IsFromMenu(gameManager?.MenuParam.Prev ?? MenuType.Home);
+        // The first run's choice must end in a partner: no menu bar leads away from it.
+        showMenuBar(isFromMenu);
         startChain();
         personalityList = Enum.GetValues<PersonalType>().Where(static t => t != PersonalType.NEUTRAL).ToDictionary(static t => t, static _ => 0);
         personalityGraph?.Initialize(personalityList);
@@ -130,6 +132,14 @@ public partial class AiChange : MenuBase
             .SelectMany(_ => server.GetMyData(false).Take(1))
             .Subscribe(afterMyData)
             .AddTo(this);
+    }
+
+    private void showMenuBar(bool show)
+    {
+        if (switcher?.commonMenu is { GameObject.IsDestroying: false } bar)
+        {
+            bar.GameObject.SetActive(show);
+        }
     }
 
     // The common buttons by mode and the start type: the partner in the menu, the first character in the tutorial.
@@ -629,6 +639,10 @@ public partial class AiChange : MenuBase
         if (MenuManager.InstanceExists)
         {
             menuManager?.setActiveObj("Sub_Btn_Back", true);
+            if (!isFromMenu)
+            {
+                showMenuBar(true);
+            }
         }
 
         if (AudioManager.Instance is { } audio)

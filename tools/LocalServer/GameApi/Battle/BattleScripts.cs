@@ -156,8 +156,8 @@ public sealed class BattleScripts
 
     /// <summary>
     /// The replay of a script ("playerIndex", "all", "evaluation"): its recorded fixture when it has one with its
-    /// responses, else the responses of <paramref name="played"/> when that battle still holds them, else the
-    /// script's first path. A fixture of evaluation rows alone gives those rows; without one each response gets a row of zeros.
+    /// responses, unless <paramref name="played"/> ended before the fixture's end, else the responses
+    /// <paramref name="played"/> served, else the script's first path. A fixture of evaluation rows alone gives those rows; without one each response gets a row of zeros.
     /// </summary>
     public JsonObject Replay(BattleScript script, ScriptedBattle? played = null)
     {
@@ -174,28 +174,31 @@ public sealed class BattleScripts
             }
         }
 
-        if (fixture?["all"] is JsonArray)
+        List<JsonObject>? served = null;
+        var over = false;
+        if (played is not null)
+        {
+            lock (played.Gate)
+            {
+                served = played.Served();
+                over = played.Ended || played.Released;
+            }
+        }
+
+        // The recorded fixture stands for the whole battle; one that ended sooner (a retirement) replays what it served.
+        if (fixture?["all"] is JsonArray all && !(over && served is { Count: > 0 } && served.Count < all.Count))
         {
             return fixture;
         }
 
-        List<JsonObject> responses;
-        if (played is { Released: false })
-        {
-            lock (played.Gate)
-            {
-                responses = [.. Enumerable.Range(0, played.Newest + 1).Select(i => (JsonObject)played.Response(i).DeepClone())];
-            }
-        }
-        else
-        {
-            responses = [.. script.FirstPath().Select((step, i) =>
+        var responses = served is { Count: > 0 }
+            ? served
+            : [.. script.FirstPath().Select((step, i) =>
             {
                 var response = (JsonObject)step.Response.DeepClone();
                 response["index"] = i;
                 return response;
             })];
-        }
 
         // A battle that ended sooner, or still runs, is rated only up to its own last response.
         var last = responses.Count == 0 ? -1 : (int?)responses[^1]["index"] ?? responses.Count - 1;

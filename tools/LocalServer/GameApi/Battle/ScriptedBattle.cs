@@ -21,6 +21,8 @@ public sealed class ScriptedBattle : BookedBattle
     private readonly HashSet<int> _left = [];
     private TaskCompletionSource _changed = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private int? _releasedWinner;
+    // What was served, kept past the release: its replay and evaluation cover only what was played.
+    private List<JsonObject> _servedBeforeRelease = [];
     private bool _ended;
 
     public ScriptedBattle(string battleId, BattleScript script, int startAt = 0, IEnumerable<string>? seats = null)
@@ -146,6 +148,7 @@ public sealed class ScriptedBattle : BookedBattle
     public override void Release()
     {
         _releasedWinner = Winner;
+        _servedBeforeRelease = Served();
         base.Release();
         _played.Clear();
         _played.TrimExcess();
@@ -153,6 +156,11 @@ public sealed class ScriptedBattle : BookedBattle
     }
 
     public JsonObject Response(int index) => _played[index].Served;
+
+    /// <summary>Copies of every response served, in order; after the release those served until then.</summary>
+    public List<JsonObject> Served() => Released
+        ? [.. _servedBeforeRelease.Select(static r => (JsonObject)r.DeepClone())]
+        : [.. _played.Select(static p => (JsonObject)p.Served.DeepClone())];
 
     /// <summary>The step whose response is the one at that index.</summary>
     public BattleScript.Step StepAt(int index) => _played[index].Step;
