@@ -730,9 +730,10 @@ public static class RoadStretches
         see 【登場時】
         shot detail
         drag InputSwipe CardListNumLabel
+        # Pictured once the next card rests, before its keywords' explanation opens two seconds on.
         settle
         see 速攻
-        shot detail-next
+        snap detail-next
         """;
 
     /// <summary>The detail popup's close button, back on the collection.</summary>
