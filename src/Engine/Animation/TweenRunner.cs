@@ -26,6 +26,9 @@ public sealed class TweenRunner : FrameRunner<Tween>
         return tween;
     }
 
+    /// <summary>Every running tween.</summary>
+    public IEnumerable<Tween> Running => Items.Where(static t => t.IsRunning);
+
     /// <summary>Running tweens of the object (and of its descendants with includeChildren).</summary>
     public IEnumerable<Tween> TweensOf(GameObject obj, bool includeChildren = false) =>
         Items.Where(t => t.IsRunning && (t.Owner == obj || (includeChildren && t.Owner.Transform.IsChildOf(obj.Transform))));

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Quellmark.Engine.Animation;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Graphics;
 using Quellmark.Engine.Hosting;
@@ -20,7 +21,10 @@ namespace Quellmark.Engine.Input;
 /// until an active text on screen shows TEXT (a part of what it prints, spaces kept), "frames N" lets
 /// N frames pass, "hold NAME N" presses on NAME once it takes taps and lets go after N frames, "type NAME TEXT"
 /// focuses the input field NAME once it takes taps, empties it (as a select-all would), types TEXT (the rest of the
-/// line, spaces kept) and ends the edit, as a player's keyboard closing would, "shot LABEL" writes
+/// line, spaces kept) and ends the edit, as a player's keyboard closing would, "settle" waits until the
+/// screen holds still (no widget's tween runs, no sequence plays to its end and no widget moves, fades or changes
+/// its text for some frames; a 3D object's own endless motion is no change), as after a list
+/// fills, a page turns or a popup closes where no name or text marks the end, "shot LABEL" writes
 /// "NN-LABEL.png" once the screen has had time to settle, "snap LABEL" writes
 /// it at once (a screen that shows for less than the settling, as a one-second banner), "memory LABEL" lets the
 /// screen settle as a shot does and hands the label to the memory report (a measurement's stretch ends). NAME is an object's name,
@@ -41,6 +45,7 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
         Touch,
         See,
         Frames,
+        Settle,
         Shot,
         Snap,
         Memory,
@@ -77,6 +82,7 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
                 "hold" when argument.Split(' ', StringSplitOptions.RemoveEmptyEntries) is [var held, var count]
                     && int.TryParse(count, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 => new Step(i + 1, Kind.Hold, held, n),
                 "touch" when argument.Length > 0 => new Step(i + 1, Kind.Touch, argument, 0),
+                "settle" when argument.Length == 0 => new Step(i + 1, Kind.Settle, string.Empty, 0),
                 "shot" when label(argument) => new Step(i + 1, Kind.Shot, argument, 0),
                 "snap" when label(argument) => new Step(i + 1, Kind.Snap, argument, 0),
                 "memory" when label(argument) => new Step(i + 1, Kind.Memory, argument, 0),
@@ -87,7 +93,7 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
             };
             if (step is null)
             {
-                return (null, $"line {i + 1}: expected \"wait NAME\", \"tap NAME\", \"drag NAME TO\", \"swipe NAME TO\", \"flick NAME up|down|left|right\", \"hold NAME N\", \"touch NAME\", \"type NAME TEXT\", \"see TEXT\", \"frames N\", \"shot LABEL\", \"snap LABEL\" or \"memory LABEL\" (letters, digits, - and _), got \"{line}\"");
+                return (null, $"line {i + 1}: expected \"wait NAME\", \"tap NAME\", \"drag NAME TO\", \"swipe NAME TO\", \"flick NAME up|down|left|right\", \"hold NAME N\", \"touch NAME\", \"type NAME TEXT\", \"see TEXT\", \"frames N\", \"settle\", \"shot LABEL\", \"snap LABEL\" or \"memory LABEL\" (letters, digits, - and _), got \"{line}\"");
             }
 
             steps.Add(step.Value);
@@ -322,6 +328,9 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
     /// <summary>Frames a tap's target must hold still and take taps before it is tapped.</summary>
     public const int SteadyFrames = 10;
 
+    /// <summary>Frames the screen must hold still for a "settle" step.</summary>
+    public const int StillFrames = 10;
+
     /// <summary>Render pixels a 3D object's point may move a frame and still count as holding still.</summary>
     public const float FigureSway = 4f;
 
@@ -348,6 +357,9 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
     private (InputField Field, string Text, bool Typed)? _typing;
     private (GameObject Target, Vector2 At)? _readyBefore;
     private int _steady;
+    private Dictionary<Graphic, int>? _screenBefore;
+    private string? _moving;
+    private int _still;
 
     /// <summary>Why the run failed, or none.</summary>
     public string? Failure { get; private set; }
@@ -439,6 +451,7 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
         switch (step.Kind)
         {
             case InputScript.Kind.Frames when _frames >= step.Count:
+            case InputScript.Kind.Settle when still():
             case InputScript.Kind.Wait when InputScript.Find(step.Argument) is not null:
             case InputScript.Kind.See when InputScript.Showing(step.Argument) is not null:
                 next();
@@ -514,7 +527,7 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
                 reportMemory?.Invoke(step.Argument);
                 next();
                 break;
-            case InputScript.Kind.Wait or InputScript.Kind.See or InputScript.Kind.Tap or InputScript.Kind.Drag or InputScript.Kind.Swipe or InputScript.Kind.Flick or InputScript.Kind.Hold or InputScript.Kind.Touch or InputScript.Kind.Type when _frames >= StepFrames:
+            case InputScript.Kind.Settle or InputScript.Kind.Wait or InputScript.Kind.See or InputScript.Kind.Tap or InputScript.Kind.Drag or InputScript.Kind.Swipe or InputScript.Kind.Flick or InputScript.Kind.Hold or InputScript.Kind.Touch or InputScript.Kind.Type when _frames >= StepFrames:
                 Failure = $"line {step.Line}: {describe(step)}: {whyNot(step)} within {StepFrames} frames";
                 Log.Error("[InputScript] " + Failure);
                 engine.Application.Quit();
@@ -532,12 +545,66 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
         return _steady >= SteadyFrames ? ready : null;
     }
 
+    // Whether the screen has held still for StillFrames frames: no widget's tween runs, no sequence plays on to its
+    // end (a pack's cards flying in are no widgets) and every shown widget keeps its place, colour and text from the
+    // frame before. A figure's idle motion, the menu's drifting background dots and a looping sequence never end, so
+    // they are no change.
+    private bool still()
+    {
+        var now = screenState();
+        var tween = TweenRunner.Of(engine).Running.FirstOrDefault(static t => t.Owner.Transform is RectTransform && t.Owner.ActiveInHierarchy && !t.Owner.IsDestroying);
+        var sequence = GameObject.FindObjectsOfType<SequencePlayer>().FirstOrDefault(static p =>
+            p.IsActiveAndEnabled && p.IsPlaying && (p.WrapMode == SequenceWrapMode.None || (p.WrapMode == SequenceWrapMode.Hold && p.Time < p.Duration)));
+        var changed = _screenBefore is { } before ? changedWidget(before, now) : "the first frame";
+        _moving = tween is not null ? "a tween on " + tween.Owner.Name : sequence is not null ? "the sequence on " + sequence.GameObject.Name : changed;
+        _still = _moving is null ? _still + 1 : 0;
+        _screenBefore = now;
+        return _still >= StillFrames;
+    }
+
+    // The first shown widget that came, went or changed between the frames, or none.
+    private static string? changedWidget(Dictionary<Graphic, int> before, Dictionary<Graphic, int> now)
+    {
+        foreach (var (graphic, state) in now)
+        {
+            if (!before.TryGetValue(graphic, out var was) || was != state)
+            {
+                return "the widget " + graphic.GameObject.Name;
+            }
+        }
+
+        return before.Keys.FirstOrDefault(g => !now.ContainsKey(g)) is { } gone ? "the widget " + gone.GameObject.Name : null;
+    }
+
+    private static Dictionary<Graphic, int> screenState()
+    {
+        var state = new Dictionary<Graphic, int>();
+        Span<Vector3> corners = stackalloc Vector3[4];
+        foreach (var graphic in GameObject.FindObjectsOfType<Graphic>())
+        {
+            if (!graphic.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            graphic.RectTransform.GetWorldCorners(corners);
+            state[graphic] = HashCode.Combine(corners[0], corners[2], graphic.Color, graphic.Tint, (graphic as Text)?.PrintedText);
+        }
+
+        return state;
+    }
+
     // What held the step up when it ran out of frames.
-    private static string whyNot(InputScript.Step step)
+    private string whyNot(InputScript.Step step)
     {
         if (step.Kind == InputScript.Kind.See)
         {
             return "no active text shows it";
+        }
+
+        if (step.Kind == InputScript.Kind.Settle)
+        {
+            return "the screen kept moving (" + (_moving ?? "nothing at the end") + ")";
         }
 
         if (InputScript.Find(step.Argument) is not { } target)
@@ -564,7 +631,7 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
     }
 
     private static string describe(InputScript.Step step) =>
-        step.Kind.ToString().ToLowerInvariant() + " " + step.Argument + (step.Target.Length > 0 ? " " + step.Target : string.Empty)
+        step.Kind.ToString().ToLowerInvariant() + (step.Argument.Length > 0 ? " " + step.Argument : string.Empty) + (step.Target.Length > 0 ? " " + step.Target : string.Empty)
         + (step.Kind == InputScript.Kind.Hold ? " " + step.Count.ToString(CultureInfo.InvariantCulture) : string.Empty);
 
     private void next()
@@ -573,6 +640,9 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
         _frames = 0;
         _readyBefore = null;
         _steady = 0;
+        _screenBefore = null;
+        _moving = null;
+        _still = 0;
         if (Finished)
         {
             Log.Info("[InputScript] the script has ended");

@@ -189,7 +189,7 @@ public sealed partial class DeckSceneServerTests
 
         // Save with nothing selected changes nothing.
         scene.DeckEditorV2!.IsDirty = false;
-        await player.Play("save before a choice", "tap PopupSleeveChange//Save\nframes 10");
+        await player.Play("save before a choice", "tap PopupSleeveChange//Save\nsettle");
         Assert.True(open<PopupSleeveChange>(player) is not null && !scene.DeckEditorV2.IsDirty, "still open, nothing changed");
 
         player.Host.Engine.MakeCurrentForFlow();

@@ -28,7 +28,7 @@ public sealed class DeckForceSideScreenshotTests() : NoBonusScreenshotTest("quel
             shot force-removed
             swipe ForcePageView/ForcePageViewCell#1 Force1
             wait CardSelect
-            frames 10
+            settle
             shot force-set
             tap CardSelect
             tap Save

@@ -22,7 +22,8 @@ public sealed class MenuScreenshotTests : RoadScreenshotTests
             """, RoadStretches.HomeToRankedAdvice, ToBattle, Battle, """
             see WIN
             see +30
-            frames 20
+            # The gain counts down as the gauge fills: "+19" is a third of the way.
+            see +1
             snap rank-gauge-mid
             wait ResultScene//NextButton
             shot rank-gauge

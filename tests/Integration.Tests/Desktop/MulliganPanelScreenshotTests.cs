@@ -10,7 +10,7 @@ public sealed class MulliganPanelScreenshotTests() : NoBonusScreenshotTest("quel
 {
     private const string MarkFourth = """
         wait Mulligan//Slot3
-        frames 45
+        settle
         tap Mulligan//Slot3
         """;
 

@@ -34,7 +34,7 @@ public sealed class PartnerChangeScreenshotTests() : NoBonusScreenshotTest("quel
             shot change-tutorial
             tap ChangeRight
             see 81
-            frames 20
+            settle
             shot change-tutorial-second
             """;
         var (code, output, shots) = PlayScript(script, scene: "AiChangeTutorialDemo", name: "partner-change-tutorial", limit: TimeSpan.FromMinutes(3));

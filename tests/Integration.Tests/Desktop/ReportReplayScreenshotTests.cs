@@ -39,17 +39,17 @@ public sealed class ReportReplayScreenshotTests : RoadScreenshotTests
         tap ButtonR
         wait BattleReportPopup_Replay//ReplayStopButton
         tap ReplayStopButton
-        frames 10
+        settle
         snap replay-panel
         drag ReplaySizeButton RightWall
-        frames 10
+        settle
         snap replay-half
         drag ReplayMoveButton LeftWall
-        frames 30
+        settle
         snap replay-moved
         tap AxiModeChangeButton
         wait BattleReportPopup_Replay//ReplayPrevButton
-        frames 10
+        settle
         snap replay-detail
         tap ReplayEndButton
         see リプレイを終了しますか
@@ -66,11 +66,13 @@ public sealed class ReportReplayScreenshotTests : RoadScreenshotTests
         shot retry-question
         tap ButtonR
         wait BattleReportPopup_Replay//ReplayEndButton
-        frames 300
+        # The retry fast-forwards to its turn under a white cover; the live battle's first wait comes after it.
+        see 相手の行動を待っています
+        settle
         snap retry-panel
         tap ReplayEndButton
         see 再挑戦バトルを終了しますか
-        frames 15
+        settle
         snap retry-end-question
         tap ButtonR
         wait BattleReportPopup//RetryBattleButton

@@ -20,7 +20,7 @@ public static class WalkAreas
     /// <summary>The free entry (its first visit's help closed), the computer opponent after the lobby's time-out, retired at the mulligan.</summary>
     private const string FreeRetired = """
         wait BattleButton
-        frames 30
+        settle
         tap BattleButton
         see BATTLE MENU
         tap FreeMatchButton
@@ -49,7 +49,7 @@ public static class WalkAreas
 
     private const string MissionsPresentsOptionsNews = """
         wait BattleButton
-        frames 30
+        settle
         tap Mission
         see ミッション
         wait btn_Daily
@@ -127,7 +127,7 @@ public static class WalkAreas
         ["friends"] = RoadStretches.HomeToFriendSearch + "\nshot friends-home",
         ["battle-menu"] = string.Join('\n', """
             wait BattleButton
-            frames 30
+            settle
             tap BattleButton
             see BATTLE MENU
             shot battle-menu

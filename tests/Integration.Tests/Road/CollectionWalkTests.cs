@@ -19,11 +19,11 @@ public sealed class CollectionWalkTests() : NoBonusServerTest("quellmark-collect
         player.ExpectRequests(start, "the detail popup's dismantle and craft", "card/destroy", "card/craft");
         await player.Play("the help page, the premium craft and the detail popup closed", """
             tap PopupWindowDeckPremiumTutorial//Close
-            frames 15
+            settle
             tap Close
-            frames 15
+            settle
             tap CloseButton
-            frames 15
+            settle
             """);
         var panel = player.Requests.Count;
         await player.Play("the dismantle panel", RoadStretches.CollectionDismantle);

@@ -32,17 +32,17 @@ public sealed class ShopWalkTests() : NoBonusServerTest("quellmark-shop-walk-", 
         await player.Play("the missions the presents cleared", """
             tap Mission
             wait btn_Daily
-            frames 20
+            settle
             tap btn_Get
             wait Button1
             tap Button1
             see CLEAR
             tap btn_Weekly
-            frames 10
+            settle
             tap btn_Monthly
-            frames 10
+            settle
             tap btn_Other
-            frames 10
+            settle
             tap HomeButton
             see フレンド
             wait BattleButton

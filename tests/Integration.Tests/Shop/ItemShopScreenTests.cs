@@ -15,7 +15,7 @@ public sealed class ItemShopScreenTests() : ShopServerTest("quellmark-item-shop-
 {
     private Task<RoadClient> toShop(string steps) => fromHome("home to the shop", """
         wait BattleButton
-        frames 30
+        settle
         tap ShopButton
         see SHOP MENU
         """ + "\n" + steps);
@@ -25,7 +25,7 @@ public sealed class ItemShopScreenTests() : ShopServerTest("quellmark-item-shop-
     [Fact]
     public async Task An_item_is_confirmed_bought_and_granted_and_the_list_comes_again()
     {
-        using var player = await toShop("tap BuyItem\nsee ゴールド 1000\nframes 10");
+        using var player = await toShop("tap BuyItem\nsee ゴールド 1000\nsettle");
         var screen = find<ShopItemBuyMenu>(player)!;
         player.Expect(screen.itemBuyScroll!.Cells.Select(static c => c.shop_item_id).SequenceEqual(["1", "2", "3", "4"]), "the four items in file order, no deck offer");
         var lists = count(player, "shop/list");
@@ -34,7 +34,7 @@ public sealed class ItemShopScreenTests() : ShopServerTest("quellmark-item-shop-
         player.Expect(check.jewelBefore!.Value == "300" && check.jewelAfter!.Value == "200" && check.rightIcon!.ActiveSelf && !check.notEnough!.GameObject.ActiveSelf, "300 before, 200 after, no shortage");
         player.Expect(check.message!.Value == "Qストーンを100個使用して\n『ゴールド 1000』を購入します。\nよろしいですか？", "the confirmation names price and item");
         player.Expect(count(player, "shop/buy") == 0, "nothing sent before the decision");
-        await player.Play("decided", "tap Decide\nsee アイテムの購入が完了しました\ntap Button1\nframes 20");
+        await player.Play("decided", "tap Decide\nsee アイテムの購入が完了しました\ntap Button1\nsettle");
         var wallet = player.Game.Root.UserData!.wallet;
         player.Expect(wallet.Gold == 2000 && wallet.Jewel == 200, $"1000 gold more, 100 premium less (has {wallet.Gold}, {wallet.Jewel})");
         player.Expect(count(player, "shop/buy") == 1 && count(player, "shop/list") == lists + 1, "one purchase, the list asked again");
@@ -44,31 +44,31 @@ public sealed class ItemShopScreenTests() : ShopServerTest("quellmark-item-shop-
     [Fact]
     public async Task An_item_at_its_limit_is_refused_before_any_confirmation()
     {
-        using var player = await toShop("tap BuyItem\nsee はじめてセット\nframes 10");
+        using var player = await toShop("tap BuyItem\nsee はじめてセット\nsettle");
         await player.Play("the once-only set", """
             tap ItemBuyScroll//btnBuy#3
             see アイテム購入
             tap Decide
             see アイテムの購入が完了しました
             tap Button1
-            frames 20
+            settle
             tap ItemBuyScroll//btnBuy#3
             see 購入上限
             """);
         player.Expect(find<PopupBuyNumCheck>(player) is null && count(player, "shop/buy") == 1, "no confirmation and no second purchase");
     }
 
-    private const string ToDecks = "tap BuyCardPack\nsee ステップアップパック\ntap BuyBuildDeck\nsee 構築済みデッキ\nframes 10";
+    private const string ToDecks = "tap BuyCardPack\nsee ステップアップパック\ntap BuyBuildDeck\nsee 構築済みデッキ\nsettle";
 
     [Fact]
     public async Task The_third_deck_is_chosen_confirmed_added_and_the_deck_editor_opens()
     {
         using var player = await toShop(ToDecks);
-        await player.Play("the deck choice", "tap buyDeckButton\nsee デッキを選択\nframes 10");
+        await player.Play("the deck choice", "tap buyDeckButton\nsee デッキを選択\nsettle");
         var choice = find<SelectPreBuiltDeckPopup>(player)!;
         player.Expect(choice.decideButton is { Interactable: false } && find<BuyPreBuiltDeckMenu>(player)!.buyDeckButton is { Interactable: false }, "decide off until a deck is chosen, the buy button off");
         player.Expect(player.Shows("赤黄スターター") && player.Shows("青白スターター"), "the decks named");
-        await player.Play("the third deck", "tap PopupWindow_DeckChoice//Toggle#2\nframes 3");
+        await player.Play("the third deck", "tap PopupWindow_DeckChoice//Toggle#2\nsettle");
         player.Expect(choice is { decideButton.Interactable: true, selectedIndex: 2 }, "decide on with the third deck");
         await player.Play("decided and confirmed", """
             tap decideButton
@@ -90,7 +90,7 @@ public sealed class ItemShopScreenTests() : ShopServerTest("quellmark-item-shop-
         using var player = await toShop(ToDecks);
         await player.StepUntil(() => find<BuyPreBuiltDeckMenu>(player)?.Shown is not null, "the first offer shown");
         var lists = count(player, "shop/list");
-        await player.Play("cancelled", "tap buyDeckButton\nsee デッキを選択\ntap cancelButton\nframes 30");
+        await player.Play("cancelled", "tap buyDeckButton\nsee デッキを選択\ntap cancelButton\nsettle");
         var screen = find<BuyPreBuiltDeckMenu>(player)!;
         player.Expect(count(player, "shop/list") == lists + 1, $"the list asked again ({lists} before, {count(player, "shop/list")} after)");
         player.Expect(screen is { Cycles: 2, buyDeckButton.Interactable: true }, $"a new cycle with the button on (cycle {screen.Cycles}, on {screen.buyDeckButton?.Interactable})");
@@ -140,7 +140,7 @@ public sealed class ItemShopScreenTests() : ShopServerTest("quellmark-item-shop-
             tap Decide
             see デッキリストの上限を超えるため
             tap Button1
-            frames 30
+            settle
             """);
         var screen = find<BuyPreBuiltDeckMenu>(player)!;
         player.Expect(screen is { Cycles: 2, buyDeckButton.Interactable: true } && find<MenuDeckEditV2>(player) is null, "the screen stays with a new cycle");
@@ -162,7 +162,7 @@ public sealed class ItemShopScreenTests() : ShopServerTest("quellmark-item-shop-
         using var player = await toShop(ToDecks);
         await player.StepUntil(() => find<BuyPreBuiltDeckMenu>(player)?.Shown is not null, "the first offer shown");
         player.Expect(find<BuyPreBuiltDeckMenu>(player)!.Shown!.shop_item_id == "10" && !player.Shows("二つ目のデッキ"), "the first offer only");
-        await player.Play("one press", "tap buyDeckButton\nsee デッキを選択\nframes 10");
+        await player.Play("one press", "tap buyDeckButton\nsee デッキを選択\nsettle");
         player.Host.Engine.MakeCurrentForFlow();
         player.Expect(Quellmark.Engine.Core.GameObject.FindObjectsOfType<SelectPreBuiltDeckPopup>().Count == 1, "one deck choice");
     }

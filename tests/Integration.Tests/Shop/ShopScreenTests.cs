@@ -17,13 +17,13 @@ public sealed class ShopScreenTests() : ShopServerTest("quellmark-shop-screens-"
     {
         var player = await fromHome("home to the card shop", """
             wait BattleButton
-            frames 30
+            settle
             tap ShopButton
             see SHOP MENU
             tap BuyCardPack
             see ステップアップパック
             """);
-        await player.Play("the pack screen", "tap " + button + "\nframes 30");
+        await player.Play("the pack screen", "tap " + button + "\nsettle");
         return player;
     }
 
@@ -35,7 +35,7 @@ public sealed class ShopScreenTests() : ShopServerTest("quellmark-shop-screens-"
         wait End
         tap End
         see {then}
-        frames 30
+        settle
         """);
 
     [Fact]
@@ -43,14 +43,14 @@ public sealed class ShopScreenTests() : ShopServerTest("quellmark-shop-screens-"
     {
         using var player = await fromHome("home to the shop top", """
             wait BattleButton
-            frames 30
+            settle
             tap ShopButton
             see SHOP MENU
-            frames 30
+            settle
             """);
         var menu = find<MenuManager>(player)!;
         player.Expect(menu.MenuCurrencies[0] is { Value: "300", GameObject.ActiveInHierarchy: true } && menu.MenuCurrencies[1] is { Value: "1000", GameObject.ActiveInHierarchy: true }, "the shop top's header shows 300 premium currency and 1000 gold");
-        await player.Play("the card shop", "tap BuyCardPack\nsee ステップアップパック\ntap BuyCardPack\nframes 30");
+        await player.Play("the card shop", "tap BuyCardPack\nsee ステップアップパック\ntap BuyCardPack\nsettle");
         player.Expect(menu.PaidCurrency is { Value: "300" } && menu.FreeCurrency is { Value: "1000" }, "the pack screen's header shows the same");
     }
 
@@ -100,7 +100,7 @@ public sealed class ShopScreenTests() : ShopServerTest("quellmark-shop-screens-"
             }
         });
         using var player = await toPacks("BuyCardPack");
-        await player.Play("the " + kind + " button", "tap " + button + "\nframes 10");
+        await player.Play("the " + kind + " button", "tap " + button + "\nsettle");
         // As printed: the colour marks gone, the lines joined.
         var notice = kind == "gold" ? $"ゴールドが足りません  {missing}ゴールド不足しています。" : $"Qストーンが足りません  Qストーンが{missing}個不足しています。";
         player.Expect(player.Shows(notice), "the notice " + notice);
@@ -140,7 +140,7 @@ public sealed class ShopScreenTests() : ShopServerTest("quellmark-shop-screens-"
         });
         using var player = await toPacks("BuyStepup");
         player.Expect(player.Shows(shown), "the step " + shown);
-        await player.Play("the step's button", "tap BuyWithMoney\nframes 10");
+        await player.Play("the step's button", "tap BuyWithMoney\nsettle");
         var get = find<ShopCardPackGet>(player)!;
         if (packs == 0)
         {

@@ -21,7 +21,7 @@ public static class RoadStretches
         see ダウンロード中はムービーをお楽しみください
         shot download-question
         tap ButtonR
-        frames 60
+        settle
         shot download
         see フレンド
         wait BattleButton
@@ -37,7 +37,7 @@ public static class RoadStretches
         wait GasyaPack0
         wait TapArea
         tap tapAria
-        frames 150
+        settle
         shot cards
         """;
 
@@ -210,23 +210,23 @@ public static class RoadStretches
         wait PageMark
         tap MessageWindow
         wait StorySelection
-        frames 30
+        settle
         shot quiz
         wait StorySelection
         tap StorySelection
-        frames 30
+        settle
         wait StorySelection
         tap StorySelection
-        frames 30
+        settle
         wait StorySelection
         tap StorySelection
-        frames 30
+        settle
         wait StorySelection
         tap StorySelection
-        frames 30
+        settle
         wait StorySelection
         tap StorySelection
-        frames 30
+        settle
         see 相性がわかりました
         wait PageMark
         tap MessageWindow
@@ -234,7 +234,7 @@ public static class RoadStretches
         wait PageMark
         tap MessageWindow
         see 決定
-        frames 30
+        settle
         shot partner-choice
         """;
 
@@ -300,7 +300,7 @@ public static class RoadStretches
         see フレンド対戦では
         tap PopupWindowFriendBattleTutorial//RightButton
         see 対戦の流れ
-        frames 20
+        settle
         shot help-movie
         swipe PopupWindowFriendBattleTutorial//SwipeArea PopupWindowFriendBattleTutorial//LeftButton
         see 8桁の合言葉をフレンドに伝えて
@@ -661,7 +661,7 @@ public static class RoadStretches
     public const string HomeToShop = """
         wait BattleButton
         see ミッション
-        frames 30
+        settle
         tap ShopButton
         see SHOP MENU
         shot shop-top
@@ -730,21 +730,22 @@ public static class RoadStretches
         see 【登場時】
         shot detail
         drag InputSwipe CardListNumLabel
-        frames 20
+        # Pictured once the next card rests, before its keywords' explanation opens two seconds on.
+        settle
         see 速攻
-        shot detail-next
+        snap detail-next
         """;
 
     /// <summary>The detail popup's close button, back on the collection.</summary>
     public const string DetailClose = """
         tap CloseButton
-        frames 15
+        settle
         """;
 
     /// <summary>In the collection: the red colour alone.</summary>
     public const string CollectionRed = """
         tap Color_Red
-        frames 15
+        settle
         shot collection-red
         """;
 
@@ -759,7 +760,7 @@ public static class RoadStretches
         tap PopupSortList//Button#1
         wait PopupCardFilterMenu
         tap Decide
-        frames 15
+        settle
         shot collection-sorted
         """;
 
@@ -781,10 +782,10 @@ public static class RoadStretches
         see カードリスト
         shot dismantle-panel
         flick DismantleCardListView//btn up
-        frames 10
+        settle
         shot dismantle-marked
         tap Surplus
-        frames 10
+        settle
         shot dismantle-surplus
         tap Dismantle
         wait btn_Disassembly
@@ -792,10 +793,10 @@ public static class RoadStretches
         shot dismantle-confirm
         tap btn_Disassembly
         see 分解するカードを
-        frames 20
+        settle
         shot dismantle-done
         tap OpenCardList
-        frames 20
+        settle
         """;
 
     /// <summary>
@@ -814,10 +815,10 @@ public static class RoadStretches
         wait Button1
         shot dismantled
         tap Button1
-        frames 15
+        settle
         shot detail-after
         tap Btn_SubIndex
-        frames 10
+        settle
         tap btnCreate
         wait ButtonR
         shot craft
@@ -825,7 +826,7 @@ public static class RoadStretches
         wait Button1
         shot crafted
         tap Button1
-        frames 15
+        settle
         tap CraftPremiumButton
         wait CreatePremiumFromCard
         shot premium-root
@@ -833,7 +834,7 @@ public static class RoadStretches
         wait Button1
         shot premium-shortage
         tap Button1
-        frames 15
+        settle
         tap Help
         wait Text
         shot premium-help
@@ -872,7 +873,7 @@ public static class RoadStretches
         snap packs
         wait TapArea
         tap tapAria
-        frames 90
+        settle
         shot cards
         tap ButtonNext
         wait End
@@ -895,7 +896,7 @@ public static class RoadStretches
     public const string HomeThroughItemShopAndDecks = """
         wait BattleButton
         see ミッション
-        frames 30
+        settle
         tap ShopButton
         see SHOP MENU
         tap BuyItem
@@ -915,7 +916,7 @@ public static class RoadStretches
         see ステップアップパック
         tap BuyBuildDeck
         see 3つのデッキ
-        frames 10
+        settle
         shot pre-built
         tap buyDeckButton
         see デッキを選択
@@ -936,7 +937,7 @@ public static class RoadStretches
         wait BattleButton
         tap Present
         wait btnAllGet
-        frames 20
+        settle
         tap btnAllGet
         wait ButtonOk
         tap ButtonOk
@@ -972,16 +973,16 @@ public static class RoadStretches
         shot deck-editor
         wait DeckCardScrollView//btn#1
         tap ColorFilter//Green
-        frames 20
+        settle
         swipe CardPageView//btn#0 DeckCardScrollView//btn#1
         see 41
-        frames 10
+        settle
         shot deck-drag-in
         tap ColorFilter//Green
-        frames 20
+        settle
         swipe DeckCardScrollView//btn#0 ColorFilter//Red
         see 40
-        frames 10
+        settle
         shot deck-drag-out
         tap ColorFilter//Red
         tap Header//Name
@@ -1046,7 +1047,7 @@ public static class RoadStretches
         wait StoryCell0//Slider
         shot story-settings
         drag StoryCell0//Slider StoryCell0//Level4
-        frames 5
+        settle
         shot story-settings-fast
         tap Close
         tap MessageWindow
@@ -1078,7 +1079,7 @@ public static class RoadStretches
         tap MessageWindow
         see あなたの番ですよ。
         # At the fastest text speed the line is out at once; the page's half fade takes its 0.4 s.
-        frames 15
+        settle
         shot fade-half
         tap MessageWindow
         see また明日の夜も、来てくださいね。
@@ -1258,9 +1259,9 @@ public static class RoadStretches
         wait RecordScroll//Lock
         shot record-row
         tap RecordScroll//Lock
-        frames 10
+        settle
         tap RecordScroll//Lock
-        frames 10
+        settle
         tap btn_Unlock
         see 戦績はありません
         shot record-filtered
@@ -1313,7 +1314,7 @@ public static class RoadStretches
     public const string HomeToPartnerChange = """
         wait BattleButton
         see ミッション
-        frames 30
+        settle
         tap AiButton
         see AI MENU
         tap AiMenu_FrontCanvas//AiChange
@@ -1340,9 +1341,9 @@ public static class RoadStretches
         shot change-shortage
         tap PopupUnlockError//Button1
         tap ChangeLeft
-        frames 15
+        settle
         tap ChangeLeft
-        frames 15
+        settle
         tap SelectBuddy
         see パートナーを変更しますか
         shot change-popup
@@ -1383,17 +1384,17 @@ public static class RoadStretches
     public const string HomeToTraining = """
         wait BattleButton
         see ミッション
-        frames 30
+        settle
         tap AiButton
         see AI MENU
         shot ai-menu
         tap AiCommunication
-        frames 30
+        settle
         shot talk
         tap Nurse_model//b_C_Head
         see SYNC Lv
         snap talk-ring
-        frames 20
+        settle
         drag Nurse_model//b_C_Head Nurse_model//b_C_Waist
         tap AiCommunication
         see AI MENU
@@ -1438,7 +1439,7 @@ public static class RoadStretches
     public const string HomeToOpenBattle = """
         wait BattleButton
         see ミッション
-        frames 30
+        settle
         tap AiButton
         see AI MENU
         wait OpenBattle
@@ -1516,7 +1517,7 @@ public static class RoadStretches
         shot open-battle-start
         tap ButtonL
         wait BattleButton
-        frames 30
+        settle
         tap AiButton
         see AI MENU
         tap OpenBattle
@@ -1580,7 +1581,7 @@ public static class RoadStretches
     public const string HomeToFriendSearch = """
         wait BattleButton
         see ミッション
-        frames 30
+        settle
         tap FriendButton
         see FRIEND MENU
         shot friend-menu
@@ -1635,7 +1636,7 @@ public static class RoadStretches
     public static string HomeToFriendRequest(string partnerId) => $"""
         wait BattleButton
         see ミッション
-        frames 30
+        settle
         tap FriendButton
         see FRIEND MENU
         tap FriendManagementButton
@@ -1684,7 +1685,7 @@ public static class RoadStretches
         shot match-help
         tap PopupWindowFriendBattleTutorial//RightButton
         see 対戦の流れ
-        frames 20
+        settle
         shot match-help-movie
         tap PopupWindowFriendBattleTutorial//Close
         see 1/50
@@ -1937,7 +1938,7 @@ public static class RoadStretches
         see 無地のスレート
         shot sleeve
         tap Strip//PopupSleeveChangeSleeveScrollViewCell#1
-        frames 10
+        settle
         shot sleeve-chosen
         tap PopupSleeveChange//Save
         tap PopupDeckSubMenu//Close

@@ -70,7 +70,7 @@ public static class ScreenWalk
     /// the release ticket, the open battle's entry, a battle published and ended, the joined list; home.
     /// </summary>
     public const string PartnerMenu = """
-        frames 30
+        settle
         tap AiButton
         see AI MENU
         tap Training
