@@ -6,10 +6,10 @@ using Xunit.Sdk;
 namespace Quellmark.Integration.Tests.Support;
 
 /// <summary>
-/// Starts the test classes that take longest first: the screen checks that play battles and walks in the window,
-/// then the other screen checks, then the headless classes. Each class runs its tests one after another, so a long
-/// class begun late in the run would be all that is left running at its end; the short headless classes fill the
-/// gaps instead, and most of them wait on their sockets rather than the cores.
+/// Starts the test classes that take longest first, screen checks and headless classes by turns: each class runs its
+/// tests one after another, so a long class begun late would be all that is left running at the end of the run. By
+/// turns, as the screen checks draw in software and keep to one program a core (a check waiting for its turn holds
+/// its place in the run), while most headless classes wait on their sockets rather than the cores.
 /// </summary>
 public sealed class LongChecksFirst : ITestCollectionOrderer
 {
@@ -31,16 +31,31 @@ public sealed class LongChecksFirst : ITestCollectionOrderer
 
     private static readonly Dictionary<string, int> _rank = Longest.Select(static (name, i) => (name, i)).ToDictionary(static p => p.name, static p => p.i, StringComparer.Ordinal);
 
-    public IEnumerable<ITestCollection> OrderTestCollections(IEnumerable<ITestCollection> testCollections) =>
-        testCollections.OrderBy(static c => Rank(c.DisplayName)).ThenBy(static c => c.DisplayName, StringComparer.Ordinal);
-
-    /// <summary>Where a collection ("Test collection for NAMESPACE.CLASS") starts: the table's place, then screen checks, then the rest.</summary>
-    public static int Rank(string displayName)
+    public IEnumerable<ITestCollection> OrderTestCollections(IEnumerable<ITestCollection> testCollections)
     {
-        var type = displayName.Split(' ')[^1];
-        var name = type[(type.LastIndexOf('.') + 1)..];
-        return _rank.TryGetValue(name, out var rank) ? rank
-            : type.Contains(".Desktop.", StringComparison.Ordinal) ? Longest.Length
-            : Longest.Length + 1;
+        var byName = testCollections.ToDictionary(static c => c.DisplayName, StringComparer.Ordinal);
+        return Order(byName.Keys).Select(n => byName[n]);
+    }
+
+    /// <summary>Collection names ("Test collection for NAMESPACE.CLASS") in the order they start.</summary>
+    public static IReadOnlyList<string> Order(IEnumerable<string> displayNames)
+    {
+        var sorted = displayNames.OrderBy(static n => rank(n)).ThenBy(static n => n, StringComparer.Ordinal).ToList();
+        var checks = sorted.Where(static n => n.Contains(".Desktop.", StringComparison.Ordinal)).ToList();
+        var headless = sorted.Where(static n => !n.Contains(".Desktop.", StringComparison.Ordinal)).ToList();
+        var order = new List<string>(sorted.Count);
+        for (var i = 0; i < Math.Max(checks.Count, headless.Count); i++)
+        {
+            order.AddRange(checks.Skip(i).Take(1));
+            order.AddRange(headless.Skip(i).Take(1));
+        }
+
+        return order;
+    }
+
+    private static int rank(string displayName)
+    {
+        var name = displayName[(displayName.LastIndexOf('.') + 1)..];
+        return _rank.TryGetValue(name, out var rank) ? rank : Longest.Length;
     }
 }

@@ -11,9 +11,15 @@ public sealed class LongChecksFirstTests
         Assert.Equal(LongChecksFirst.Longest.Length, LongChecksFirst.Longest.Distinct(StringComparer.Ordinal).Count());
     }
 
-    [Theory]
-    [InlineData("Test collection for Quellmark.Integration.Tests.Desktop.StoryScreenshotTests", 0)]
-    [InlineData("Test collection for Quellmark.Integration.Tests.Desktop.LogoScreenshotTests", 43)]
-    [InlineData("Test collection for Quellmark.Integration.Tests.Road.RoadTests", 44)]
-    public void Listed_classes_lead_then_the_other_screen_checks_then_the_rest(string collection, int rank) => Assert.Equal(rank, LongChecksFirst.Rank(collection));
+    [Fact]
+    public void Listed_classes_lead_and_screen_checks_and_headless_classes_take_turns()
+    {
+        static string of(string type) => "Test collection for Quellmark.Integration.Tests." + type;
+        string[] given = [of("Road.AaaTests"), of("Desktop.LogoScreenshotTests"), of("Road.TwoPlayerBoardTests"), of("Desktop.StoryScreenshotTests"),
+            of("Desktop.AaaScreenshotTests"), of("Road.FriendBattleRoadTests"), of("Road.BbbTests")];
+        Assert.Equal(
+            [of("Desktop.StoryScreenshotTests"), of("Road.FriendBattleRoadTests"), of("Desktop.AaaScreenshotTests"), of("Road.TwoPlayerBoardTests"),
+                of("Desktop.LogoScreenshotTests"), of("Road.AaaTests"), of("Road.BbbTests")],
+            LongChecksFirst.Order(given));
+    }
 }
