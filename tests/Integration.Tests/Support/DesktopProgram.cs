@@ -57,11 +57,11 @@ public static class DesktopProgram
     }
 
     /// <summary>
-    /// Programs drawing at once: one a core. More tests run side by side than programs, as the headless ones mostly
-    /// wait on their sockets; the programs, drawing in software, would only take turns on the cores and run into
-    /// their limits.
+    /// Programs drawing at once: two for every three cores, as each draws on more than one thread and its server and
+    /// the headless tests need cores too. More tests run side by side than programs, as the headless ones mostly wait
+    /// on their sockets; more programs would only take turns on the cores and run into their limits.
     /// </summary>
-    public static int ProgramsAtOnce { get; } = Math.Max(1, Environment.ProcessorCount);
+    public static int ProgramsAtOnce { get; } = Math.Max(1, Environment.ProcessorCount * 2 / 3);
 
     private static readonly SemaphoreSlim _running = new(ProgramsAtOnce);
 
