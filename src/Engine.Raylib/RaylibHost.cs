@@ -149,11 +149,27 @@ public sealed class RaylibHost : EngineHost
         return (window - offset) / scale;
     }
 
+    /// <summary>
+    /// In the fixed-step mode, the window shows one frame in this many. Every frame is still drawn into the render
+    /// texture, which the screenshots read; scaling it into the window and swapping under a software renderer takes
+    /// about a third of a frame, and a run that outpaces real time is a fast-forward to whoever watches it anyway.
+    /// </summary>
+    public const int FixedStepPresentEvery = 4;
+
+    private long _drawn;
+
     internal void PresentFrame(Action drawIntoTarget)
     {
         RL.BeginTextureMode(_target);
         drawIntoTarget();
         RL.EndTextureMode();
+
+        if (FixedStep && _drawn++ % FixedStepPresentEvery != 0)
+        {
+            // The window's events still come in every frame, as EndDrawing would fetch them.
+            RL.PollInputEvents();
+            return;
+        }
 
         RL.BeginDrawing();
         RL.ClearBackground(Color.Black);

@@ -44,6 +44,29 @@ public static class DesktopProgram
     /// <summary>Runs the program as <see cref="RunWith"/> does, ended when it runs longer than the limit.</summary>
     public static (int ExitCode, string Output) RunFor(TimeSpan limit, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
+        // The limit counts from the program's start, not from the wait for a turn.
+        _running.Wait();
+        try
+        {
+            return runOnDisplay(limit, environment, args);
+        }
+        finally
+        {
+            _running.Release();
+        }
+    }
+
+    /// <summary>
+    /// Programs drawing at once: two for every three cores, as each draws on more than one thread and its server and
+    /// the headless tests need cores too. More tests run side by side than programs, as the headless ones mostly wait
+    /// on their sockets; more programs would only take turns on the cores and run into their limits.
+    /// </summary>
+    public static int ProgramsAtOnce { get; } = Math.Max(1, Environment.ProcessorCount * 2 / 3);
+
+    private static readonly SemaphoreSlim _running = new(ProgramsAtOnce);
+
+    private static (int ExitCode, string Output) runOnDisplay(TimeSpan limit, IReadOnlyDictionary<string, string> environment, string[] args)
+    {
         var session = Environment.GetEnvironmentVariable("DISPLAY");
         var display = !string.IsNullOrEmpty(session) ? session : _idleDisplays.TryTake(out var idle) ? idle : startDisplay();
         try
