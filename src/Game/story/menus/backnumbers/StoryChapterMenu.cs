@@ -11,10 +11,10 @@ using R3;
 public class StoryChapterMenu : StoryBackNumberMenu
 {
     /// <summary>The partner whose back numbers are shown; kept for the whole run.</summary>
-    public static AIType SelectingAIType { get; set; } = AIType.Nurse;
+    public static AIType SelectingAIType { get => StoryBackNumberChoice.Current.SelectingAIType; set => StoryBackNumberChoice.Current.SelectingAIType = value; }
 
     /// <summary>True when the partner screen was skipped (one partner): back then leads to the story top.</summary>
-    public static bool isReturnSkipStoryRecord { get; set; }
+    public static bool isReturnSkipStoryRecord { get => StoryBackNumberChoice.Current.ReturnSkipsStoryRecord; set => StoryBackNumberChoice.Current.ReturnSkipsStoryRecord = value; }
 
     public StoryChapterScroll? scroll;
 

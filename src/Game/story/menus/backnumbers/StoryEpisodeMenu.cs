@@ -16,7 +16,7 @@ public class StoryEpisodeMenu : StoryBackNumberMenu
     public const string IsReadedAndUnfinishBattleKey = "Popup_Story_IsReadedAndUnfinishBattle";
 
     /// <summary>The chapter whose episodes are shown; kept for the whole run.</summary>
-    public static int SelectingChapterNumber { get; set; }
+    public static int SelectingChapterNumber { get => StoryBackNumberChoice.Current.SelectingChapterNumber; set => StoryBackNumberChoice.Current.SelectingChapterNumber = value; }
 
     public Text? chapterNameText;
     public StoryEpisodeScroll? scroll;
