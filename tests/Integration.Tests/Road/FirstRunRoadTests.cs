@@ -14,9 +14,19 @@ public sealed class FirstRunRoadTests() : NoBonusServerTest("quellmark-first-run
     public async Task A_fresh_player_taps_through_the_first_run_to_home()
     {
         var client = Folder("player");
-        using (var player = new RoadClient(Server, client, "the player", showsTitle: true) { EachFrame = RoadClient.ReadTutorialTalks })
+        // The tutorial's certificate has no name plate: the player has no name yet, so nothing reads "さんの開封証明書".
+        var certificateNamed = false;
+        using (var player = new RoadClient(Server, client, "the player", showsTitle: true)
+        {
+            EachFrame = p =>
+            {
+                RoadClient.ReadTutorialTalks(p);
+                certificateNamed |= p.Shows("開封証明書");
+            },
+        })
         {
             await player.Play("the first run to home", RoadStretches.FirstRun);
+            player.Expect(!certificateNamed, "the tutorial's certificate names no player");
             // The flags are saved as the run reaches them: the packs, the partner, the battles, the contract, the name, the finish.
             player.ExpectRequests(0, "the first run", "tutorial/gacha/buy", "buddy_ai", "tutorial/progress", "tutorial/battle/custom", "tutorial/progress", "my/name", "tutorial/progress");
             await player.Run(g => g.Client.GetMyData(false), "the records");

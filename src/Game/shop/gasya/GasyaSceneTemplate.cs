@@ -156,10 +156,10 @@ public static class GasyaSceneTemplate
         var f = frame.Transform;
         label(f, "CertificateTitle", "CERTIFICATE", 0, 24, 440, 48, 34, GamePalette.Navy);
         panel(f, "CertificateLine", 40, 84, 360, 3, GamePalette.Accent);
-        // The plate carries the message that names the player; the tutorial hides it and the text stands on the paper.
+        // The plate carries the message that names the player: the tutorial, before the player has a name, hides both.
         var plate = panel(f, "CertificateNamePlate", 30, 110, 380, 110, GamePalette.Accent.WithAlpha(0.16f));
         gasya.certificateNamePlate = plate.GameObject;
-        gasya.certificateMessage = label(f, "CertificateMessage", string.Empty, 30, 110, 380, 110, 24, GamePalette.Navy);
+        gasya.certificateMessage = label(plate.Transform, "CertificateMessage", string.Empty, 0, 0, 380, 110, 24, GamePalette.Navy);
         var ring = panel(f, "CertificateSeal", 160, 300, 120, 120, GamePalette.Accent.WithAlpha(0.25f));
         var fill = panel(ring.Transform, "CertificateSealFill", 0, 0, 120, 120, GamePalette.Accent);
         fill.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
