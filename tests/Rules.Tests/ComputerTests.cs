@@ -60,16 +60,28 @@ public sealed class ComputerTests
         Assert.Equal(play(5), play(5));
     }
 
-    // Each level against a weaker one over seeded battles: few enough to run with the suite, and each needs the
-    // wins a level no stronger than the other would reach in at most one seed set of twenty. The strongest's edge
-    // over the plain level is small, so it takes 200 battles to show (the bench measures the partner levels too).
-    public static TheoryData<ComputerLevel, int, ComputerLevel, int, int> Stronger => new()
+    // Each level against a weaker one over seeded battles, each needing the wins a level no stronger than the other
+    // would reach in at most one seed set of twenty. The strongest searches longest a choice: the default run plays
+    // it ten battles against the training level, the long mode forty, and the 200 its small edge over the plain
+    // level takes to show (the bench measures the partner levels too).
+    public static TheoryData<ComputerLevel, int, ComputerLevel, int, int> Stronger
     {
-        { ComputerLevel.Strongest, 1, ComputerLevel.Official, 1, 200 },
-        { ComputerLevel.Strongest, 1, ComputerLevel.Training, 1, 40 },
-        { ComputerLevel.Official, 1, ComputerLevel.Training, 1, 40 },
-        { ComputerLevel.Partner, 10, ComputerLevel.Partner, Computer.LowestPartnerLevel, 60 },
-    };
+        get
+        {
+            var matches = new TheoryData<ComputerLevel, int, ComputerLevel, int, int>
+            {
+                { ComputerLevel.Strongest, 1, ComputerLevel.Training, 1, LongRun.Count(10, 40) },
+                { ComputerLevel.Official, 1, ComputerLevel.Training, 1, 40 },
+                { ComputerLevel.Partner, 10, ComputerLevel.Partner, Computer.LowestPartnerLevel, 60 },
+            };
+            if (LongRun.On)
+            {
+                matches.Add(ComputerLevel.Strongest, 1, ComputerLevel.Official, 1, 200);
+            }
+
+            return matches;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Stronger))]

@@ -27,15 +27,16 @@ public sealed class RandomBattleProperties : IDisposable
 
     public void Dispose() => _host.Dispose();
 
+    // Forty battles with the suite, a thousand in the long mode.
     [Fact]
-    public void A_thousand_battles_of_random_answers_end_within_the_rules_and_every_response_reads()
+    public void Battles_of_random_answers_end_within_the_rules_and_every_response_reads()
     {
         var decks = _pool.Cards.Where(static c => c.Type is CardType.MinionBase or CardType.MinionField or CardType.Magic).Select(static c => c.Id).ToArray();
         var forces = _pool.Forces.Select(static f => f.Id).ToArray();
         var deck = Gen.Int[0, decks.Length - 1].Array[RulesBattle.DeckSize].Select(ids => ids.Select(i => decks[i]).ToArray());
         var leaders = Gen.Int[0, forces.Length - 1].Array[1, 2].Select(ids => ids.Select(i => forces[i]).ToArray());
         Gen.Select(Gen.ULong, deck, leaders, deck, leaders).Sample((seed, cards0, forces0, cards1, forces1) =>
-            play(seed, [new BattleDeck(cards0, forces0), new BattleDeck(cards1, forces1)]), iter: 1000, threads: 1);
+            play(seed, [new BattleDeck(cards0, forces0), new BattleDeck(cards1, forces1)]), iter: LongRun.Count(40, 1000), threads: 1);
     }
 
     private void play(ulong seed, BattleDeck[] decks)
