@@ -18,7 +18,7 @@ public sealed class RoadFreeScreenshotTests : RoadScreenshotTests
         Assert.Single(Lines(output, "HttpRequest finally battle/result/receive"));
         Assert.Single(Lines(output, "[ResultScene] back to the menu screen CrossMatch"));
 
-        string[] screens = ["logo", "title", "terms", "download-question", "download", "home", "battle-menu", "free-entry",
+        string[] screens = ["home", "battle-menu", "free-entry",
             "overlay", "versus", "mulligan", "battle-menu-open", "retire", "outcome", "rewards", "growth-mid", "growth", "report", "partner-check", "back-entry", "home-again"];
         AssertShots(shots, screens);
     }

@@ -14,7 +14,8 @@ namespace Quellmark.Integration.Tests.Desktop;
 /// </summary>
 public abstract class RoadScreenshotTests() : NoBonusScreenshotTest("quellmark-road-")
 {
-    protected const string ToBattleMenu = RoadStretches.FirstStartToHome + "\n" + RoadStretches.HomeToRankedAdvice;
+    // Home, from the saved first start, to the ranked MATCHING's advice question.
+    protected const string ToBattleMenu = RoadStretches.HomeToRankedAdvice;
 
     // MATCHING's advice question closed, the overlay alone until the lobby's time-out gives the computer opponent,
     // the versus intro and the mulligan.
@@ -74,6 +75,8 @@ public abstract class RoadScreenshotTests() : NoBonusScreenshotTest("quellmark-r
             wait ResultScene//NextButton
             shot rewards
             """, ResultToHome);
+
+    protected override SavedState? StartsFrom => SavedState.Home;
 
     protected override LocalServerOptions ServerOptions(LocalServerOptions options) =>
         options with { Channels = new ChannelServerOptions { MatchTimeout = TimeSpan.FromSeconds(2) } };
