@@ -78,7 +78,12 @@ public abstract class RoadScreenshotTests() : NoBonusScreenshotTest("quellmark-r
 
     protected override SavedState? StartsFrom => SavedState.Home;
 
-    protected override LocalServerOptions ServerOptions(LocalServerOptions options) =>
+    /// <summary>The free pass played once a run from the saved home, home again after it.</summary>
+    internal static readonly SavedState FreeRetired = SavedState.After(SavedState.Home, "free-retired", FreePass, RoadServer);
+
+    protected override LocalServerOptions ServerOptions(LocalServerOptions options) => RoadServer(options);
+
+    private static LocalServerOptions RoadServer(LocalServerOptions options) =>
         options with { Channels = new ChannelServerOptions { MatchTimeout = TimeSpan.FromSeconds(2) } };
 
     protected static string Steps(params string[] parts) => string.Join('\n', parts);
