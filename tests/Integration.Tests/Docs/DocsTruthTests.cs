@@ -93,6 +93,19 @@ public sealed partial class DocsTruthTests
         AssertNoFaults(faults);
     }
 
+    [Fact]
+    public void Every_benchmark_has_its_line_in_the_performance_page_and_every_line_is_a_benchmark()
+    {
+        var benchmarks = Directory.EnumerateFiles(Path.Combine(_root, "bench"), "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Contains("/obj/", StringComparison.Ordinal) && !f.Contains("/bin/", StringComparison.Ordinal))
+            .SelectMany(f => BenchmarkClass().Matches(File.ReadAllText(f)).Select(m => m.Groups[1].Value)).ToHashSet(StringComparer.Ordinal);
+        var rows = Lines("docs/performance.md").SelectMany(l => BenchmarkRow().Matches(l.Text).Select(m => (l, m.Groups[1].Value))).ToList();
+
+        AssertNoFaults(benchmarks.Where(b => rows.All(r => r.Value != b)).Order(StringComparer.Ordinal)
+            .Select(b => "docs/performance.md: the benchmark " + b + " has no line")
+            .Concat(rows.Where(r => !benchmarks.Contains(r.Value)).Select(r => r.l.Fault("no benchmark is called " + r.Value))));
+    }
+
     /// <summary>README.md and every page under docs/, as paths from the repository root.</summary>
     private static IEnumerable<string> Pages() =>
         Directory.EnumerateFiles(Path.Combine(_root, "docs"), "*.md", SearchOption.AllDirectories)
@@ -173,6 +186,12 @@ public sealed partial class DocsTruthTests
 
     [GeneratedRegex(@"^\| `([a-z-]+\.txt)` \|")]
     private static partial Regex WalkRow();
+
+    [GeneratedRegex(@"public (?:sealed )?class (\w+Benchmark)\b")]
+    private static partial Regex BenchmarkClass();
+
+    [GeneratedRegex(@"^\| `(\w+Benchmark)` \|")]
+    private static partial Regex BenchmarkRow();
 
     [GeneratedRegex(@"\]\((?<file>[^)#\s]*)(?:#(?<anchor>[^)\s]+))?\)")]
     private static partial Regex Link();
