@@ -51,7 +51,7 @@ public sealed partial class DocsTruthTests
     }
 
     [Fact]
-    public void Every_path_a_page_names_is_in_the_repository_and_every_link_leads_to_a_page_and_heading()
+    public void Every_path_a_page_names_is_in_the_repository_every_link_leads_to_a_page_and_heading_and_the_readme_links_every_page()
     {
         var faults = new List<string>();
         foreach (var page in Pages())
@@ -76,6 +76,8 @@ public sealed partial class DocsTruthTests
             }
         }
 
+        var linked = Lines("README.md").SelectMany(l => Link().Matches(l.Text)).Select(m => m.Groups["file"].Value).ToHashSet(StringComparer.Ordinal);
+        faults.AddRange(Pages().Where(p => p != "README.md" && !linked.Contains(p)).Select(p => "README.md: no link to " + p));
         AssertNoFaults(faults);
     }
 
