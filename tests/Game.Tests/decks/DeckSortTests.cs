@@ -12,19 +12,7 @@ namespace Quellmark.Game.Tests.decks;
 /// <summary>The grid form's condition button: the sort-key popup with the message table's labels, a choice naming the key and ordering the rows.</summary>
 public sealed class DeckSortTests : IDisposable
 {
-    private readonly CardGridFixture _f = new(morePacks: static r =>
-    {
-        r.Packdata("menu", MessageFixture.Table("Menu", [.. SampleTexts.Sheets("Menu")]));
-        r.Packdata("sortlist", (PopupSortList.TemplatePath + ".prefab", "{\"template\":\"" + PopupSortList.TemplatePath + "\"}"));
-    });
-
-    public DeckSortTests()
-    {
-        PopupSortListTemplate.Register(_f.Host.Engine);
-        var loaded = false;
-        MessageManager.Instance!.LoadAsync(MessageType.Menu, string.Empty).Subscribe(_ => loaded = true);
-        _f.Host.StepUntil(() => loaded, "the Menu texts");
-    }
+    private readonly CardGridFixture _f = CardGridFixture.WithSortList();
 
     public void Dispose() => _f.Dispose();
 
