@@ -48,22 +48,13 @@ public sealed class HostileMenuReplyTests() : NoBonusServerTest("quellmark-hosti
         }
     }
 
-    // Two friends in the list; the second's level is null.
-    private static void friends(JsonObject data)
-    {
-        JsonArray friend(string id, JsonNode? level) => [id, "友達" + id, "1", level, 1, 0, 0, "", 0, false];
-        data["FriendList"] = new JsonArray(
-            new JsonArray("display_id", "name", "buddy_ai_id", "buddy_ai_level", "user_rank", "user_rank_point", "total_win_count", "title_id", "last_connected_at", "can_friend_battle_record"),
-            friend("100000001", 3), friend("100000002", null));
-    }
-
     /// <summary>
     /// What the player sees, the end point, what is done to its data, the lines logged ("|" between), and whether the failure dialog
     /// comes first (then only the first reply is changed: the next start gets the server's own).
     /// </summary>
     public static TheoryData<string, string, Action<JsonObject>, string, bool> StartReplies => new()
     {
-        { "home, the friend whose level is null left out", "friend/list", friends, "row 1 of FriendList skipped, its buddy_ai_level cannot be read", false },
+        { "home, the friend whose level is null left out", "friend/list", HostileReplies.FriendsWithANullLevel, "row 1 of FriendList skipped, its buddy_ai_level cannot be read", false },
         {
             "home, a deck numbered like the one before it and one whose sleeve is an object left out", "deck/list", static d =>
             {

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Menu;
 using Quellmark.Integration.Tests.Road;
 using Quellmark.Integration.Tests.Shop;
+using Quellmark.Integration.Tests.Support;
 
 namespace Quellmark.Integration.Tests.MenuReplies;
 
@@ -13,14 +14,6 @@ namespace Quellmark.Integration.Tests.MenuReplies;
 /// </summary>
 public sealed class HostileShopReplyTests() : ShopServerTest("quellmark-hostile-shop-")
 {
-    private const string ToPacks = """
-        tap ShopButton
-        see SHOP MENU
-        tap BuyCardPack
-        see ステップアップパック
-        tap BuyCardPack
-        """;
-
     private async Task<RoadClient> atHome(string endPoint, Func<JsonObject, string> change)
     {
         var player = await fromHome("home", "wait BattleButton\nsettle");
@@ -68,7 +61,7 @@ public sealed class HostileShopReplyTests() : ShopServerTest("quellmark-hostile-
             return reply.ToJsonString();
         });
 
-        await player.Play(sees, ToPacks + "\nsee " + ShopOffers.NotForSaleText + "\nsettle");
+        await player.Play(sees, HostileReplies.HomeToPacks + "\nsee " + ShopOffers.NotForSaleText + "\nsettle");
         var screen = find<ShopCardBuyMenu>(player)!;
         player.Expect(!screen.IsForSale && screen.buyButtons.TrueForAll(static b => !b.Interactable), "every buy button off");
         player.Expect(screen.goldRateText!.Value == ShopOffers.NoPrice && screen.paidRateText!.Value == ShopOffers.NoPrice, "no price shown");
@@ -84,7 +77,7 @@ public sealed class HostileShopReplyTests() : ShopServerTest("quellmark-hostile-
     {
         using var player = await atHome("shop/gacha/list", packs(static (t, money) => t[^1]![money] = 1.5));
 
-        await player.Play("the card pack screen with nothing on sale", ToPacks + "\nsettle");
+        await player.Play("the card pack screen with nothing on sale", HostileReplies.HomeToPacks + "\nsettle");
         var screen = find<ShopCardBuyMenu>(player)!;
         player.Expect(screen is { HasPack: false, IsForSale: false } && screen.buyButtons.TrueForAll(static b => !b.Interactable), "no pack, every button off");
         player.Expect(player.Host.LogSink.Entries.Any(static e => e.Message.Contains("row 0 of GachaList skipped, its money cannot be read", StringComparison.Ordinal)), "the skipped row's warning");

@@ -136,8 +136,9 @@ public class ShopCardBuyMenu : MenuBase
         ShopHubs.SetText(goldText, messageManager?.GetText("Gold"));
         ShopHubs.SetText(ticketText, messageManager?.GetText("Ticket"));
         ShopHubs.SetText(rateText, messageManager?.GetText("Shop_GasyaRate"));
-        onceDailyPack?.SetActive(daily);
-        normalPack?.SetActive(!daily);
+        // No price banner ("special price") over a pack that is not for sale.
+        onceDailyPack?.SetActive(IsForSale && daily);
+        normalPack?.SetActive(IsForSale && !daily);
         if (!IsForSale)
         {
             ShopHubs.SetText(detailText, ShopOffers.NotForSaleText);
