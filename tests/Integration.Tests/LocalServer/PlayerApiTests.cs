@@ -160,12 +160,14 @@ public sealed partial class PlayerApiTests : IAsyncLifetime
     [InlineData("[[null,1,1,1]]")]
     [InlineData("[[\"x\",1,1,1]]")]
     [InlineData("[[1.5,1,1,1]]")]
-    public async Task A_malformed_card_entry_is_dropped_rather_than_failing_the_request(string cards)
+    public async Task A_malformed_card_entry_refuses_the_request_and_changes_nothing(string cards)
     {
         var reply = await send("PUT", "card/destroy", ("card_json", cards));
 
-        Assert.Equal(200, reply.Status);
-        Assert.Equal(0, (int)reply.Data("MyData")!["dust"]!);
+        Assert.Equal(400, reply.Status);
+        var after = await send("PUT", "card/favorite", ("card_json", "[]"));
+        Assert.Equal(0, (int)after.Data("MyData")!["dust"]!);
+        Assert.Equal(3, (int)rows(after.Data("MyCardList")).Single(c => (int)c["card_id"]! == 3)["count"]!);
     }
 
     [Fact]
@@ -437,7 +439,10 @@ public sealed partial class PlayerApiTests : IAsyncLifetime
     [InlineData("GET", "/ng/word/check", "word", PlayerEndpoints.MaxWordLength)]
     public async Task A_text_longer_than_its_limit_is_refused_and_one_at_the_limit_is_taken(string method, string endPoint, string field, int limit)
     {
-        Assert.Equal(400, (await send(method, endPoint, (field, new string('7', limit + 1)))).Status);
-        Assert.Equal(200, (await send(method, endPoint, (field, new string('7', limit)))).Status);
+        // The tutorial's progress is a record of flags: one of the given length.
+        string text(int length) => field == "tutorial_progress" ? "{\"x\":\"" + new string('7', length - 8) + "\"}" : new string('7', length);
+
+        Assert.Equal(400, (await send(method, endPoint, (field, text(limit + 1)))).Status);
+        Assert.Equal(200, (await send(method, endPoint, (field, text(limit)))).Status);
     }
 }

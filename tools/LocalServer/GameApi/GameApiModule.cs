@@ -77,15 +77,15 @@ public sealed class GameApiModule
     /// is opened with its nonce's key, its record handed to <paramref name="handle"/>, and the reply sealed with
     /// that key and the chain's next nonce.
     /// </summary>
-    public void MapEncrypted(string verb, string path, Func<JsonObject, ApiReply> handle, int maxBytes = MaxEnvelopeBytes) =>
+    public void MapEncrypted(string verb, string path, Func<JsonObject, ApiReply> handle, int maxBytes = MaxEnvelopeBytes, bool once = true) =>
         // A path the client spells with a leading "/" keeps it in the log line.
-        _app.MapMethods("/" + path.TrimStart('/'), [verb], (HttpContext c) => encrypted(c, path, handle, maxBytes));
+        _app.MapMethods("/" + path.TrimStart('/'), [verb], (HttpContext c) => encrypted(c, path, handle, maxBytes, once));
 
     /// <summary>Routes an encrypted endpoint for a logged-in player: the record's access token names the account; without a known one it is 403.</summary>
-    public void MapLoggedIn(string verb, string path, Func<Account, JsonObject, ApiReply> handle, int maxBytes = MaxEnvelopeBytes) =>
+    public void MapLoggedIn(string verb, string path, Func<Account, JsonObject, ApiReply> handle, int maxBytes = MaxEnvelopeBytes, bool once = true) =>
         MapEncrypted(verb, path, param => _accounts.FindByAccessToken(param.FindText("access_token")) is { } account
             ? handle(seen(account), param) with { SignedIn = account.UserId }
-            : ApiReply.Fail(StatusNotLoggedIn, "not logged in"), maxBytes);
+            : ApiReply.Fail(StatusNotLoggedIn, "not logged in"), maxBytes, once);
 
     // Friends see a player's last connection: its latest signed-in request.
     private Account seen(Account account)
@@ -242,7 +242,7 @@ public sealed class GameApiModule
         await write(context, endPoint, reply.Status, body.ToJsonString(), "application/json", null).ConfigureAwait(false);
     }
 
-    private async Task encrypted(HttpContext context, string endPoint, Func<JsonObject, ApiReply> handle, int maxBytes)
+    private async Task encrypted(HttpContext context, string endPoint, Func<JsonObject, ApiReply> handle, int maxBytes, bool once)
     {
         if (await maintenance(context, endPoint).ConfigureAwait(false))
         {
@@ -262,14 +262,34 @@ public sealed class GameApiModule
             return;
         }
 
-        if (envelope.Nonce is null || !_nonces.TryAdvance(envelope.Nonce, out var key, out var next))
+        IDisposable? turn = null;
+        try
         {
-            await writePlain(context, endPoint, ApiReply.Fail(StatusUnknownNonce, "unknown nonce"), envelope.Nonce is null ? "no nonce" : "unknown nonce").ConfigureAwait(false);
+            // One request of a chain at a time: a resend waits for its first sending's answer.
+            turn = envelope.Nonce is null ? null : await _nonces.EnterAsync(envelope.Nonce, context.RequestAborted).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) when (context.RequestAborted.IsCancellationRequested)
+        {
             return;
         }
 
+        using (turn)
+        {
+            if (turn is null || !_nonces.TryAdvance(envelope.Nonce!, out var key, out var next, out var kept))
+            {
+                await writePlain(context, endPoint, ApiReply.Fail(StatusUnknownNonce, "unknown nonce"), envelope.Nonce is null ? "no nonce" : "unknown nonce").ConfigureAwait(false);
+                return;
+            }
+
+            await answer(context, endPoint, envelope, key, next, kept, handle, once).ConfigureAwait(false);
+        }
+    }
+
+    private async Task answer(HttpContext context, string endPoint, RequestEnvelope envelope, CipherKey key, (string Nonce, CipherKey Key) next, KeptAnswer? kept, Func<JsonObject, ApiReply> handle, bool once)
+    {
         ApiReply reply;
         string? reason = null;
+        byte[]? digest = null;
         if (envelope.Param is not { Length: > 0 } cipherText || !ApiCipher.TryDecryptFromBase64Url(cipherText, key, out var plainText))
         {
             (reply, reason) = (ApiReply.Fail(StatusMalformed, "param cannot be decrypted"), "param cannot be decrypted with the nonce's key");
@@ -277,6 +297,17 @@ public sealed class GameApiModule
         else if (ParamReader.Parse(plainText) is not { } param)
         {
             (reply, reason) = (ApiReply.Fail(StatusMalformed, "param is not a JSON record"), "param is not a JSON record");
+        }
+        else if (once && kept is not null && !System.Security.Cryptography.CryptographicOperations.FixedTimeEquals(kept.RecordDigest, recordDigest(plainText)))
+        {
+            // Refused, and the first request's answer stays kept for its own resend.
+            (reply, reason) = (ApiReply.Fail(StatusMalformed, "this nonce was used for another request"), "nonce used again with another record");
+        }
+        else if (once && kept is not null)
+        {
+            // The same request sent again: the first answer, not a second run.
+            await seal(context, endPoint, kept.Status, (JsonObject)kept.Body.DeepClone(), kept.Broken, next, key, "sent again, first answer" + (kept.Reason is null ? string.Empty : " (" + kept.Reason + ")")).ConfigureAwait(false);
+            return;
         }
         else
         {
@@ -296,6 +327,8 @@ public sealed class GameApiModule
             {
                 (reply, reason) = (ApiReply.Fail(StatusCodes.Status500InternalServerError, "server error"), e.GetType().Name + ": " + e.Message);
             }
+
+            digest ??= recordDigest(plainText);
         }
 
         if (reply.SignedIn is { } userId)
@@ -309,15 +342,29 @@ public sealed class GameApiModule
         }
 
         var body = reply.ToJson(now());
+        reason ??= failureReason(reply) ?? (reply.Broken is { } how ? "broken reply (" + how + ")" : null);
+        // A server error changed nothing, so a resend may run again; every other answer is the request's one.
+        if (once && digest is not null && reply.Status < StatusCodes.Status500InternalServerError)
+        {
+            _nonces.Keep(new KeptAnswer(envelope.Nonce!, digest, reply.Status, (JsonObject)body.DeepClone(), reply.Broken, reason));
+        }
+
+        await seal(context, endPoint, reply.Status, body, reply.Broken, next, key, reason).ConfigureAwait(false);
+    }
+
+    private static byte[] recordDigest(string plainText) => System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(plainText));
+
+    private Task seal(HttpContext context, string endPoint, int status, JsonObject body, string? broken, (string Nonce, CipherKey Key) next, CipherKey key, string? reason)
+    {
         addNext(body, next.Nonce, next.Key);
-        var sealedBody = reply.Broken switch
+        var sealedBody = broken switch
         {
             // A body that is not JSON, sealed as a sound one; or a sound one cut in its middle.
             "text" => ApiCipher.EncryptToBase64Url("<html>502 Bad Gateway</html>", key),
             "cut" => ApiCipher.EncryptToBase64Url(body.ToJsonString(), key) is var whole ? whole[..(whole.Length / 8 * 4)] : string.Empty,
             _ => ApiCipher.EncryptToBase64Url(body.ToJsonString(), key),
         };
-        await write(context, endPoint, reply.Status, sealedBody, "text/plain", reason ?? failureReason(reply) ?? (reply.Broken is { } how ? "broken reply (" + how + ")" : null)).ConfigureAwait(false);
+        return write(context, endPoint, status, sealedBody, "text/plain", reason);
     }
 
     private async Task table(HttpContext context, string name)
