@@ -44,6 +44,8 @@ public sealed class GameApiModule
     private readonly MasterTables _tables;
     private readonly AccountStore _accounts;
     private readonly LinkCodeBook _linkCodes;
+    private readonly Store.GameDatabase _database;
+    private static readonly AsyncLocal<string?> _address = new();
 
     private GameApiModule(WebApplication app, GameApiOptions options)
     {
@@ -55,8 +57,38 @@ public sealed class GameApiModule
         _nonces = new NonceBook(options.Random, options.Time, options.Nonces);
         Directory.CreateDirectory(options.ResolvedDataDir);
         _tables = new MasterTables(options.ResolvedMasterDir, options.Random, log);
-        _accounts = new AccountStore(options.ResolvedDataDir, options.Random, log, options.AccessTokens);
+        _database = openDatabase(options.ResolvedDataDir, log);
+        _database.FailCommit = options.FailCommit;
+        app.Lifetime.ApplicationStopped.Register(_database.Dispose);
+        _accounts = new AccountStore(_database, options.Random, options.AccessTokens);
         _linkCodes = new LinkCodeBook(options.Random, options.Time);
+    }
+
+    // The database of the data folder; a new one takes in the folder's JSON files once. One that cannot be
+    // opened, or a folder whose files cannot be taken in, stops the start with what to do.
+    private static Store.GameDatabase openDatabase(string dataDir, Action<string> log)
+    {
+        var database = new Store.GameDatabase(dataDir);
+        if (!database.IsNew)
+        {
+            return database;
+        }
+
+        try
+        {
+            Store.JsonImport.Run(database, dataDir, log);
+            return database;
+        }
+        catch
+        {
+            database.Dispose();
+            foreach (var file in new[] { database.FilePath, database.FilePath + "-wal", database.FilePath + "-shm" })
+            {
+                File.Delete(file);
+            }
+
+            throw;
+        }
     }
 
     public static void Map(WebApplication app, GameApiOptions options)
@@ -81,6 +113,9 @@ public sealed class GameApiModule
         // A path the client spells with a leading "/" keeps it in the log line.
         _app.MapMethods("/" + path.TrimStart('/'), [verb], (HttpContext c) => encrypted(c, path, handle, maxBytes, once));
 
+    /// <summary>The client address of the request being handled on this flow.</summary>
+    public static string RequestAddress => _address.Value ?? string.Empty;
+
     /// <summary>Routes an encrypted endpoint for a logged-in player: the record's access token names the account; without a known one it is 403.</summary>
     public void MapLoggedIn(string verb, string path, Func<Account, JsonObject, ApiReply> handle, int maxBytes = MaxEnvelopeBytes, bool once = true) =>
         MapEncrypted(verb, path, param => _accounts.FindByAccessToken(param.FindText("access_token")) is { } account
@@ -98,13 +133,13 @@ public sealed class GameApiModule
     {
         var dataDir = _options.ResolvedDataDir;
         var rules = new PlayerRules(_options.ResolvedMasterDir, _options.ResolvedContentRoot, _options.Random, _options.FreshPlayers, _options.ResolvedCardDir);
-        var players = new PlayerStore(dataDir, rules, log);
-        var social = new SocialStore(dataDir, log);
+        var players = new PlayerStore(_database, rules);
+        var social = new SocialStore(_database);
         var socialPlayers = new SocialPlayers(_accounts, social, players, now, id => _lastSeen.TryGetValue(id, out var at) ? at : null);
         var missions = Missions.MissionBook.Load(Path.Combine(Path.GetDirectoryName(_options.ResolvedMasterDir) ?? AppContext.BaseDirectory, Missions.MissionBook.FileName), log);
         var scripts = new BattleScripts(_options.ResolvedBattleDir, dataDir, log, _options.LobbyScript, _options.StartScript);
         var battleRules = BattleRules.TryLoad(_options.ResolvedCardDir, _options.ResolvedComputerDecksFile, _options.ResolvedMasterDir, log);
-        var battles = new BattleBook(scripts, _options.Random, now, battleRules, new BattleRecordStore(dataDir, log)) { WaitedForFreeMatch = _options.LobbyBattles.LastWaitWasFree };
+        var battles = new BattleBook(scripts, _options.Random, now, battleRules, new BattleRecordStore(_database, log)) { WaitedForFreeMatch = _options.LobbyBattles.LastWaitWasFree };
         var starter = battleRules is null ? null : new RuledStarter(battleRules, players, _accounts, _options.Random, now, _options.BattleSeed);
         _options.LobbyBattles.Opened += match =>
         {
@@ -138,7 +173,7 @@ public sealed class GameApiModule
         };
 
         new MasterEndpoints(_tables, _baseAddress).Map(this);
-        new AccountEndpoints(_accounts, _linkCodes, now, rules.StartName).Map(this);
+        new AccountEndpoints(_accounts, _linkCodes, now, rules.StartName) { Registrations = new RegistrationLimit(_options.Time, _options.Registrations) }.Map(this);
         new PlayerEndpoints(_accounts, players, rules, _baseAddress, now) { ClearedTutorials = account => battles.EndedUnreceived(account.DisplayId).Select(BattleResultEndpoints.TutorialIndex).OfType<int>(), EmperorAiRuns = () => RecordEndpoints.EmperorAiRuns(social, now()), CrossMatchRank = id => social.Read(f => BattleResultEndpoints.Standing(f, id)), Missions = missions, Content = new HomeContent(dataDir, log), Shop = new ShopBook(Path.Combine(Path.GetDirectoryName(_options.ResolvedMasterDir) ?? AppContext.BaseDirectory, ShopBook.FileName), dataDir, log) }.Map(this);
         new FriendEndpoints(social, socialPlayers, now).Map(this);
         _options.LobbyBattles.AreFriends ??= (a, b) => social.Read(f => FriendEndpoints.AreFriends(f, a, b));
@@ -262,6 +297,7 @@ public sealed class GameApiModule
             return;
         }
 
+        _address.Value = context.Connection.RemoteIpAddress?.ToString() ?? string.Empty;
         IDisposable? turn = null;
         try
         {
@@ -313,7 +349,25 @@ public sealed class GameApiModule
         {
             try
             {
-                reply = handle(param);
+                // The request's writes are kept together with its answer, or none is.
+                using (var scope = _database.Begin())
+                {
+                    try
+                    {
+                        reply = handle(param);
+                    }
+                    catch
+                    {
+                        scope.Discard();
+                        throw;
+                    }
+
+                    if (scope.Commit() is { } failure)
+                    {
+                        (reply, reason) = (ApiReply.Fail(StatusCodes.Status500InternalServerError, "server error"), "the change could not be stored, nothing changed: " + failure.Message);
+                    }
+                }
+
                 if (reply.Later is { } later)
                 {
                     reply = await later(context.RequestAborted).ConfigureAwait(false) with { SignedIn = reply.SignedIn };
@@ -328,7 +382,7 @@ public sealed class GameApiModule
                 (reply, reason) = (ApiReply.Fail(StatusCodes.Status500InternalServerError, "server error"), e.GetType().Name + ": " + e.Message);
             }
 
-            digest ??= recordDigest(plainText);
+            digest = once && _options.KeepAnswers ? recordDigest(plainText) : null;
         }
 
         if (reply.SignedIn is { } userId)
@@ -344,7 +398,7 @@ public sealed class GameApiModule
         var body = reply.ToJson(now());
         reason ??= failureReason(reply) ?? (reply.Broken is { } how ? "broken reply (" + how + ")" : null);
         // A server error changed nothing, so a resend may run again; every other answer is the request's one.
-        if (once && digest is not null && reply.Status < StatusCodes.Status500InternalServerError)
+        if (once && _options.KeepAnswers && digest is not null && reply.Status < StatusCodes.Status500InternalServerError)
         {
             _nonces.Keep(new KeptAnswer(envelope.Nonce!, digest, reply.Status, (JsonObject)body.DeepClone(), reply.Broken, reason));
         }
