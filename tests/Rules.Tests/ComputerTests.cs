@@ -67,7 +67,7 @@ public sealed class ComputerTests
     {
         { ComputerLevel.Official, 1, ComputerLevel.Training, 1, 16 },
         { ComputerLevel.Strongest, 1, ComputerLevel.Training, 1, 10 },
-        { ComputerLevel.Partner, Computer.HighestPartnerLevel, ComputerLevel.Partner, Computer.LowestPartnerLevel, 16 },
+        { ComputerLevel.Partner, Computer.HighestPartnerLevel, ComputerLevel.Partner, Computer.LowestPartnerLevel, 24 },
     };
 
     [Theory]
@@ -99,6 +99,7 @@ public sealed class ComputerTests
             var (less, more) = (reach[i - 1], reach[i]);
             Assert.True(!less.WeighBlock || more.WeighBlock, $"level {i + 1} stops weighing the block");
             Assert.True(more.Worlds >= less.Worlds && more.Widest >= less.Widest && more.ExtraTurns >= less.ExtraTurns && more.BudgetMs >= less.BudgetMs, $"level {i + 1} reaches less far than {i}");
+            Assert.True(searched(more) >= searched(less) && (searched(more) > searched(less) || i < Reach.PartnerSearchLevel), $"level {i + 1} searches no more of its choices than {i}");
         }
 
         Assert.False(reach[0].WeighBlock);
@@ -107,6 +108,7 @@ public sealed class ComputerTests
         Assert.Equal(Reach.Of(ComputerLevel.Partner, Computer.HighestPartnerLevel), Reach.Of(ComputerLevel.Partner, 99));
         Assert.Equal(Computer.HighestPartnerLevel, new Computer(1, ComputerLevel.Partner, 99).PartnerLevel);
         Assert.All(reach, r => Assert.True(r.BudgetMs <= 50));
+        static int searched(Reach reach) => reach.Worlds == 0 ? 0 : reach.SearchShare;
     }
 
     // Where the other seat's unseen cards lie (which in its hand, which in its deck, in what order) never changes

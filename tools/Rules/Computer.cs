@@ -76,7 +76,8 @@ public sealed class Computer
             return PlainPlay.Choose(battle, seat, choice, willing: true, simple: true);
         }
 
-        if (Style.Worlds == 0)
+        // The search weighs the main step and the block; an ability's pick and the flash timing are judged near.
+        if (Style.Worlds == 0 || choice.Type is not (Choice.Main or Choice.Block) || (Style.SearchShare < 100 && _rng.Next(100) >= Style.SearchShare))
         {
             return Search.Greedy(battle, seat, choice, Style, _rng);
         }

@@ -12,16 +12,15 @@ public static class Search
     /// <summary>A guard against a play-out that never comes back to the seat: answers beyond this many end it.</summary>
     public const int MostAnswers = 400;
 
-    private static readonly Reach _official = Reach.Of(ComputerLevel.Official);
-
-    public static (int[] Selects, int[] Mana) Greedy(RulesBattle battle, int seat, Choice choice, Reach reach, Rng rng)
+    /// <summary>The near look's answer; <paramref name="guessed"/> when the battle is a guess already (a play-out's), so it is copied as it is.</summary>
+    public static (int[] Selects, int[] Mana) Greedy(RulesBattle battle, int seat, Choice choice, Reach reach, Rng rng, bool guessed = false)
     {
         var options = Options(choice);
-        return Computer.Answer(battle, seat, choice, options[Best(Near(battle, seat, choice, options, reach, rng.NextUInt64()), rng)]);
+        return Computer.Answer(battle, seat, choice, options[Best(Near(battle, seat, choice, options, reach, rng.NextUInt64(), guessed), rng)]);
     }
 
     /// <summary>Each option's evaluation up to the seat's next choice in the guessed world <paramref name="world"/>, the defender's best block weighed.</summary>
-    public static int[] Near(RulesBattle battle, int seat, Choice choice, List<int> options, Reach reach, ulong world)
+    public static int[] Near(RulesBattle battle, int seat, Choice choice, List<int> options, Reach reach, ulong world, bool guessed = false)
     {
         var scores = new int[options.Count];
         for (var i = 0; i < options.Count; i++)
@@ -33,7 +32,7 @@ public static class Search
                 continue;
             }
 
-            var copy = battle.Guess(seat, world);
+            var copy = guessed ? battle.Simulate() : battle.Guess(seat, world);
             var (selects, mana) = Computer.Answer(copy, seat, choice, option);
             copy.Answer(seat, choice.SelectId, null, selects, mana);
             scores[i] = settle(copy, seat, reach);
@@ -185,6 +184,7 @@ public static class Search
     // Both seats play plainly up to the seat's next turn (or the battle's end); the other seat's first block is its best.
     private static int playOut(RulesBattle copy, int seat, int horizon, Reach reach, bool weighBlock)
     {
+        var looks = 0;
         for (var answers = 0; answers < MostAnswers && !copy.Ended && copy.Turn < horizon; answers++)
         {
             var who = copy.Pending(seat) is not null ? seat : 1 - seat;
@@ -206,9 +206,9 @@ public static class Search
                 return worst;
             }
 
-            // The other seat's reply by the plain level's near look (a shrewder opponent than the simple play).
-            var (selects, mana) = reach.WeighReply && who != seat && choice.Type is Choice.Main or Choice.Block
-                ? Greedy(copy, who, choice, _official, new Rng((ulong)answers))
+            // The other seat's reply by the near look of its reply level, when it has one (a shrewder opponent than the simple play).
+            var (selects, mana) = reach.Reply is { } reply && who != seat && choice.Type is Choice.Main or Choice.Block && looks++ < reach.ReplyLooks
+                ? Greedy(copy, who, choice, reply, new Rng((ulong)answers), guessed: true)
                 : PlainPlay.Choose(copy, who, choice, willing: true);
             copy.Answer(who, choice.SelectId, null, selects, mana);
         }

@@ -12,6 +12,11 @@ public static class LevelMatch
     /// when given, makes each choice (whether the strong level's, and the computer's own choice to make), so a caller can time it.
     /// </summary>
     public static (bool[] Won, IReadOnlyCollection<string> Refused) Play(CardPool pool, IReadOnlyList<BattleDeck> decks, (ComputerLevel Level, int Partner) strong, (ComputerLevel Level, int Partner) weak, int battles,
+        ulong firstSeed = 1, int threads = -1, Func<bool, Func<(int[] Selects, int[] Mana)>, (int[] Selects, int[] Mana)>? choose = null) =>
+        Play(pool, decks, seed => new Computer(seed, strong.Level, strong.Partner), seed => new Computer(seed, weak.Level, weak.Partner), battles, firstSeed, threads, choose);
+
+    /// <summary>The same between two computers made from their seeds (the tuning's styles of its own).</summary>
+    public static (bool[] Won, IReadOnlyCollection<string> Refused) Play(CardPool pool, IReadOnlyList<BattleDeck> decks, Func<ulong, Computer> strong, Func<ulong, Computer> weak, int battles,
         ulong firstSeed = 1, int threads = -1, Func<bool, Func<(int[] Selects, int[] Mana)>, (int[] Selects, int[] Mana)>? choose = null)
     {
         var won = new bool[battles];
@@ -23,8 +28,8 @@ public static class LevelMatch
             var deck = decks[(int)(seed / 2 % (ulong)decks.Count)];
             var battle = new RulesBattle(pool, new BattleSetup(seed, [deck, deck], [false, false]));
             var computers = new Computer[2];
-            computers[strongSeat] = new Computer(seed, strong.Level, strong.Partner);
-            computers[1 - strongSeat] = new Computer(seed + 7, weak.Level, weak.Partner);
+            computers[strongSeat] = strong(seed);
+            computers[1 - strongSeat] = weak(seed + 7);
             while (!battle.Ended)
             {
                 var seat = battle.Pending(0) is not null ? 0 : 1;
