@@ -73,7 +73,7 @@ public sealed class Computer
 
         if (Style.Plain)
         {
-            return PlainPlay.Choose(battle, seat, choice, willing: true, simple: true);
+            return PlainPlay.Choose(battle, seat, choice, simple: true);
         }
 
         // The search weighs the main step and the block; an ability's pick and the flash timing are judged near.

@@ -1,23 +1,20 @@
 namespace Quellmark.Rules;
 
 /// <summary>
-/// Simple play without look-ahead: the training opponent's, and the search's for both seats once past the option
-/// it weighs. It plays the dearest card it can pay, brings a base minion to the field while the base keeps mana
-/// enough, attacks (a willing player with every minion that can; else only where no blocker destroys the attacker
-/// and lives), blocks where its blocker lives or trades evenly (or to save its last life), passes its flash
+/// Simple willing play without look-ahead: the training opponent's (<c>simple</c>), and the search's for both
+/// seats past the option it weighs. It plays a card it can pay (the first one when simple, else the dearest),
+/// brings a base minion to the field (never when simple), attacks with every minion that can (the strongest first,
+/// at the force nearest to breaking), blocks only to save its last life (with its least minion), passes its flash
 /// timings, and picks the strongest enemy minion (or the dearest card) for an ability.
 /// </summary>
 public static class PlainPlay
 {
-    /// <summary>The base a seat keeps before it brings a base minion to the field.</summary>
-    public const int KeptBase = 4;
-
-    public static (int[] Selects, int[] Mana) Choose(RulesBattle battle, int seat, Choice choice, bool willing, bool simple = false)
+    public static (int[] Selects, int[] Mana) Choose(RulesBattle battle, int seat, Choice choice, bool simple = false)
     {
         var option = choice.Type switch
         {
-            Choice.Main => Main(battle, seat, choice, willing, simple),
-            Choice.Block => Block(battle, seat, choice, willing),
+            Choice.Main => Main(battle, seat, choice, simple),
+            Choice.Block => Block(battle, seat, choice),
             Choice.Magic => choice.Options.Count - 1,
             Choice.ManaStep => Mana(battle, seat, choice, null),
             Choice.Mulligan => -2,
@@ -28,7 +25,7 @@ public static class PlainPlay
     }
 
     /// <summary>The main step's option: a card, a base minion brought out, an attack, else the end.</summary>
-    public static int Main(RulesBattle battle, int seat, Choice choice, bool willing, bool simple = false)
+    public static int Main(RulesBattle battle, int seat, Choice choice, bool simple = false)
     {
         var player = battle.Player(seat);
         int play = -1, playCost = -1, move = -1, moveStrength = -1, attack = -1, attackScore = int.MinValue;
@@ -45,7 +42,7 @@ public static class PlainPlay
                     }
 
                     break;
-                case OptionKind.SelectAreaMove when option.Area == Area.Base && !simple && (willing || player.Base.Count > KeptBase):
+                case OptionKind.SelectAreaMove when option.Area == Area.Base && !simple:
                     var minion = battle.Pool.Card(player.Base[option.Index].CardId)!;
                     if (minion.Bp + minion.Dp > moveStrength)
                     {
@@ -54,14 +51,8 @@ public static class PlainPlay
 
                     break;
                 case OptionKind.SelectAttack:
-                    var attacker = player.Field[option.AttackIndex];
-                    if (!willing && !Safe(battle, seat, attacker))
-                    {
-                        break;
-                    }
-
-                    // The force nearest to breaking first, then the seat's life.
-                    var score = (battle.Bp(seat, attacker) * 10) - (option.Area == Area.Force ? battle.Player(1 - seat).Forces[option.Index].Life : 0);
+                    // The strongest attacker first, at the force nearest to breaking, then the seat's life.
+                    var score = (battle.Bp(seat, player.Field[option.AttackIndex]) * 10) - (option.Area == Area.Force ? battle.Player(1 - seat).Forces[option.Index].Life : 0);
                     if (score > attackScore)
                     {
                         (attack, attackScore) = (i, score);
@@ -71,58 +62,26 @@ public static class PlainPlay
             }
         }
 
-        return play >= 0 && Computer.Payment(battle, seat, choice.Options[play].HandIndex) is not null ? play : move >= 0 ? move : attack >= 0 ? attack : choice.Options.Count - 1;
+        return play >= 0 ? play : move >= 0 ? move : attack >= 0 ? attack : choice.Options.Count - 1;
     }
 
-    // No active enemy minion that may block it destroys the attacker and lives.
-    private static bool Safe(RulesBattle battle, int seat, Minion attacker)
-    {
-        var bp = battle.Bp(seat, attacker);
-        var dp = battle.DpLeft(seat, attacker);
-        var deathblow = battle.Has(attacker, Keyword.DeathBlow);
-        var flying = battle.Has(attacker, Keyword.Flying);
-        foreach (var blocker in battle.Player(1 - seat).Field)
-        {
-            if (blocker.Rested || (flying && !battle.Has(blocker, Keyword.Flying)))
-            {
-                continue;
-            }
-
-            var kills = battle.Bp(1 - seat, blocker) >= dp || battle.Has(blocker, Keyword.DeathBlow);
-            if (kills && !deathblow && battle.DpLeft(1 - seat, blocker) > bp)
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    /// <summary>The block's option: a blocker that destroys the attacker and lives, else one that lives, else an even trade, else (at the last life) any; else none.</summary>
-    public static int Block(RulesBattle battle, int seat, Choice choice, bool willing = false)
+    /// <summary>The block's option: none, unless the attack takes the seat's last life; then its least minion.</summary>
+    public static int Block(RulesBattle battle, int seat, Choice choice)
     {
         var none = choice.Options.Count - 1;
-        if (battle.Attack is not { } attack)
+        if (battle.Attack is not { TargetArea: Area.Life } || battle.Player(seat).Life > 1)
         {
             return none;
         }
 
-        var other = attack.Seat;
-        var bp = battle.Bp(other, attack.Attacker);
-        var dp = battle.DpLeft(other, attack.Attacker);
-        var deathblow = battle.Has(attack.Attacker, Keyword.DeathBlow);
-        var lastLife = attack.TargetArea == Area.Life && battle.Player(seat).Life <= 1;
-        int best = none, bestScore = 0;
+        int best = none, least = int.MaxValue;
         for (var i = 0; i < none; i++)
         {
             var blocker = battle.Player(seat).Field[choice.Options[i].Index];
-            var kills = battle.Bp(seat, blocker) >= dp || battle.Has(blocker, Keyword.DeathBlow);
-            var lives = !deathblow && battle.DpLeft(seat, blocker) > bp;
             var worth = battle.Bp(seat, blocker) + battle.DpLeft(seat, blocker);
-            var score = willing ? (lastLife ? 10000 - worth : 0) : kills && lives ? 40000 - worth : lives ? 30000 - worth : kills && worth <= bp + dp ? 20000 - worth : lastLife ? 10000 - worth : 0;
-            if (score > bestScore)
+            if (worth < least)
             {
-                (best, bestScore) = (i, score);
+                (best, least) = (i, worth);
             }
         }
 

@@ -87,7 +87,7 @@ public static class Search
                 var copy = battle.Guess(seat, world);
                 var (selects, mana) = Computer.Answer(copy, seat, choice, options[played]);
                 copy.Answer(seat, choice.SelectId, null, selects, mana);
-                scores[played] = playOut(copy, seat, horizon, reach, weighBlock: true);
+                scores[played] = playOut(copy, seat, horizon, reach, weighBlock: true, battle.Turn);
             }
 
             if (played < options.Count)
@@ -182,10 +182,10 @@ public static class Search
     }
 
     // Both seats play plainly up to the seat's next turn (or the battle's end); the other seat's first block is its best.
-    private static int playOut(RulesBattle copy, int seat, int horizon, Reach reach, bool weighBlock)
+    private static int playOut(RulesBattle copy, int seat, int horizon, Reach reach, bool weighBlock, int now)
     {
-        var looks = 0;
-        for (var answers = 0; answers < MostAnswers && !copy.Ended && copy.Turn < horizon; answers++)
+        var (looks, answers) = (0, 0);
+        for (; answers < MostAnswers && !copy.Ended && copy.Turn < horizon; answers++)
         {
             var who = copy.Pending(seat) is not null ? seat : 1 - seat;
             if (copy.Pending(who) is not { } choice)
@@ -200,7 +200,7 @@ public static class Search
                 {
                     var branch = copy.Simulate();
                     branch.Answer(who, choice.SelectId, null, [i], []);
-                    worst = Math.Min(worst, playOut(branch, seat, horizon, reach, weighBlock: false));
+                    worst = Math.Min(worst, playOut(branch, seat, horizon, reach, weighBlock: false, now));
                 }
 
                 return worst;
@@ -209,10 +209,12 @@ public static class Search
             // The other seat's reply by the near look of its reply level, when it has one (a shrewder opponent than the simple play).
             var (selects, mana) = reach.Reply is { } reply && who != seat && choice.Type is Choice.Main or Choice.Block && looks++ < reach.ReplyLooks
                 ? Greedy(copy, who, choice, reply, new Rng((ulong)answers), guessed: true)
-                : PlainPlay.Choose(copy, who, choice, willing: true);
+                : PlainPlay.Choose(copy, who, choice);
             copy.Answer(who, choice.SelectId, null, selects, mana);
         }
 
-        return Evaluation.Of(copy, seat, reach.Weights);
+        // A win sooner (in turns, then answers) is better than a win later, a loss later better than a loss sooner.
+        var score = Evaluation.Of(copy, seat, reach.Weights);
+        return copy.Ended ? score - (Math.Sign(score) * (((copy.Turn - now) * MostAnswers) + answers) / 10) : score;
     }
 }
