@@ -11,8 +11,8 @@ namespace Quellmark.Rules;
 /// </summary>
 public sealed record Reach(bool Plain, bool WeighBlock, int Worlds, int Widest, int ExtraTurns, int BudgetMs, EvaluationWeights Weights)
 {
-    /// <summary>The strongest level: its three best options played on into its own next turn, against a shrewd reply.</summary>
-    public static readonly Reach Strongest = new(false, true, 1, 3, 1, 30, EvaluationWeights.Tuned) { Reply = Of(ComputerLevel.Official), ReplyLooks = 4 };
+    /// <summary>The strongest level: its three best options and the end played on into its own next turn, against a shrewd reply.</summary>
+    public static readonly Reach Strongest = new(false, true, 1, 4, 1, 30, EvaluationWeights.Tuned) { Reply = Of(ComputerLevel.Official), ReplyLooks = 4 };
 
     /// <summary>A timed search plays at most this many times its seeded worlds, however much time is left.</summary>
     public const int TimedWorldsFactor = 2;

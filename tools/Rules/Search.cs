@@ -3,9 +3,10 @@ namespace Quellmark.Rules;
 /// <summary>
 /// The computer's look-ahead, always on guessed copies (<see cref="RulesBattle.Guess"/>): never on the other
 /// seat's hidden cards. <see cref="Greedy"/> plays each option up to the seat's next choice (the defender's best
-/// block weighed); <see cref="Deep"/> plays each option on through the rest of the turn and the other seat's whole
-/// reply (<see cref="PlainPlay"/> for both seats past the option, the defender's best block against the option's
-/// own attack), in several guessed worlds, and keeps the best average at the seat's next turn.
+/// block weighed); <see cref="Deep"/> plays the near look's best options on through the rest of the turn, the other
+/// seat's whole reply and the level's extra turns (<see cref="PlainPlay"/> for both seats past the option, the
+/// other seat's first main steps and blocks by its reply level's near look, the defender's best block against the
+/// option's own attack), in guessed worlds, and keeps the best average at the end.
 /// </summary>
 public static class Search
 {
