@@ -56,6 +56,7 @@ public sealed class AbilityTableTests
             b => Assert.Equal((2000, 7000), (dp(b, 0, 0), dp(b, 0, 1))), "AddEffect") },
         { "【On Arrival】Put two minion tokens \"若木\" onto your 《フィールド》.", new(() => play(104000700),
             b => Assert.Equal([104000700, Sapling, Sapling], ids(b, 0)), "Token") },
+        { "【On Arrival】Put one minion token \"火花の鬼火\" onto your 《フィールド》.", new(() => play(100000200), b => Assert.Equal([100000200, SparkWisp], ids(b, 0)), "Token") },
         { "【On Arrival】Look at the top card of your 《デッキ》.", new(() => play(105000100), b => Assert.Single(b.Player(0).Field), "PeekCard") },
         { "【On Arrival】Return one enemy minion to its owner's 《手札》.", new(() => pickTarget(play(105000600, new Side(Field: [Blaze]))),
             b => Assert.Equal([Blaze], b.Player(1).Hand), "ToHandMinion") },
@@ -123,7 +124,7 @@ public sealed class AbilityTableTests
         { "【Turn End】Draw one card if you have five or more mana.", new(() => endTurn(new Side(Field: [104003000], Base: [0, 0, 0, 0, 0])),
             b => Assert.Equal(1 + 1, b.Player(0).Hand.Count), "Draw") },
         { "【Turn End】Destroy this minion.", new(() => endTurn(new Side(Field: [SparkWisp, Lancer])), b => Assert.Equal([Lancer], ids(b, 0)), "Destroy") },
-        { "【Turn End】If you have a Red minion, this gets +1000 DP until your next turn.", new(() => endTurn(new Side(Field: [105003100, Lancer])),
+        { "【Turn End】If you have another Red minion, this gets +1000 DP until your next turn.", new(() => endTurn(new Side(Field: [105003100, Lancer])),
             b => Assert.Equal(5000, dp(b, 0, 0)), "AddEffect") },
 
         // Enemy attacks.
@@ -183,8 +184,8 @@ public sealed class AbilityTableTests
             b => Assert.Equal(6 - 2, b.Player(1).Forces[0].Life), "AddEffect") },
         { "Recover 500 DP of each of your minions at your turn end.", new(() => endTurn(new Side { Forces = [113000200] }),
             b => Assert.Contains(b.AllLogs(0), static l => l.Type() == "Effect" && (int)l["id"]! == 113000200), "Effect") },
-        { "Your Reactive minions get +500 BP.", new(() => main(new Side(Field: [Knight, Lancer]) { Forces = [113000200] }, new Side()),
-            b => Assert.Equal((3500, 2000), (bp(b, 0, 0), bp(b, 0, 1))), "MainStep") },
+        { "Your Reactive minions get +500 BP.", new(() => main(new Side(Field: [SkullSinger, Lancer]) { Forces = [113000200] }, new Side()),
+            b => Assert.Equal((1500, 2000), (bp(b, 0, 0), bp(b, 0, 1))), "MainStep") },
         { "Your Dinosaur minions get +1000 BP on the turn they arrive.", new(() => play(104000500, null, new Side { Forces = [114000200] }), b => Assert.Equal(6000, bp(b, 0, 0)), "CardPlay") },
         { "Once per turn, return one of your minions to your 《手札》.", new(() => pickTarget(mana(new Side(Field: [Blaze]) { Forces = [115000100] }, new Side())),
             b => Assert.Equal(("102000200,101000500", 0), (string.Join(',', b.Player(0).Hand), b.Player(0).Field.Count)), "ToHandMinion") },
