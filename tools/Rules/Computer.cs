@@ -216,7 +216,9 @@ public sealed class Computer(ulong seed, ComputerLevel level = ComputerLevel.Off
     // The best of the seat's next choice, each option played out one level less deep; ending the turn as it stands.
     private static int deeper(RulesBattle copy, int seat, Choice next, Budget budget)
     {
-        budget.Depth--;
+        // A force's once-a-turn offer comes before each main choice until used: it is no choice of its own depth.
+        var spends = next.MinCount > 0;
+        budget.Depth -= spends ? 1 : 0;
         var best = int.MinValue;
         for (var i = 0; i < next.Options.Count; i++)
         {
@@ -244,7 +246,15 @@ public sealed class Computer(ulong seed, ComputerLevel level = ComputerLevel.Off
             best = Math.Max(best, settle(branch, seat, budget));
         }
 
-        budget.Depth++;
+        // A pick that may be passed weighs the pass too.
+        if (next.MinCount == 0)
+        {
+            var passed = copy.Simulate();
+            passed.Answer(seat, next.SelectId, null, [], []);
+            best = Math.Max(best, settle(passed, seat, budget));
+        }
+
+        budget.Depth += spends ? 1 : 0;
         return best == int.MinValue ? Evaluation.Of(copy, seat) : best;
     }
 }

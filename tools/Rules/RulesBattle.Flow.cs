@@ -702,6 +702,11 @@ public sealed partial class RulesBattle
                 damage(attack, attackBp - blockerLeft);
             }
         }
+        else if (attack.BlockerUid != 0)
+        {
+            // Blocked stays blocked: a blocker gone before the battle (a "Battle" ability's -DP) lets no damage through.
+            log(() => new JsonObject { ["type"] = "Battle", ["result"] = 5 });
+        }
         else
         {
             log(() => new JsonObject { ["type"] = "Battle", ["result"] = 3 });
