@@ -62,13 +62,14 @@ public sealed class ComputerTests
 
     // Each level against a weaker one over seeded battles: few enough to run with the suite, and each needs the
     // wins a level no stronger than the other would reach in at most one seed set of twenty. The strongest's edge
-    // over the plain level is small, so it takes 200 battles to show (the bench measures the partner levels too).
+    // over the plain level is small, so it takes 200 battles to show, the level-10 partner's one choice more 120
+    // (the bench measures the partner levels too).
     public static TheoryData<ComputerLevel, int, ComputerLevel, int, int> Stronger => new()
     {
         { ComputerLevel.Strongest, 1, ComputerLevel.Official, 1, 200 },
         { ComputerLevel.Strongest, 1, ComputerLevel.Training, 1, 40 },
         { ComputerLevel.Official, 1, ComputerLevel.Training, 1, 40 },
-        { ComputerLevel.Partner, 10, ComputerLevel.Partner, Computer.LowestPartnerLevel, 60 },
+        { ComputerLevel.Partner, 10, ComputerLevel.Partner, Computer.LowestPartnerLevel, 120 },
     };
 
     [Theory]
