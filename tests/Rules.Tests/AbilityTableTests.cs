@@ -313,6 +313,52 @@ public sealed class AbilityTableTests
             block(attack(new Side(Field: [Blaze]), new Side(Field: [Sprite]) { Forces = [116000100] }), 0), b => Assert.Empty(b.Player(0).Hand.Skip(1)), "Battle") },
     };
 
+    /// <summary>The cards beside a text's own row that print it too: each plays it on a board of its own.</summary>
+    public static TheoryData<string, int> Sharing => new()
+    {
+        { "Rush", 101000700 }, { "Rush", 104000500 }, { "Rush", 101003000 },
+        { "Flying", 102000200 }, { "Flying", 102001300 }, { "Flying", 103000200 }, { "Flying", 103000500 }, { "Flying", 104000600 }, { "Flying", 106000600 },
+        { "Pierce", 102001500 }, { "Pierce", 104000600 }, { "Pierce", 101003000 },
+        { "Sneak", 105000400 }, { "Sneak", 106000300 },
+        { "Deathblow", 106000700 },
+        { "Turn End +500 DP", 104000100 },
+        { "On Arrival draw", 102003600 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sharing))]
+    public void Every_card_that_prints_a_shared_text_plays_it(string text, int card)
+    {
+        var printed = Pool().Card(card)!;
+        switch (text)
+        {
+            case "Rush":
+                var played = play(card);
+                Assert.Contains(played.Pending(0)!.Options, o => o.Kind == OptionKind.SelectAttack && played.Player(0).Field[o.AttackIndex].CardId == card);
+                break;
+            case "Flying":
+                Assert.Equal([1], blockers(attack(new Side(Field: [card]), new Side(Field: [Lancer, Sprite]))));
+                break;
+            case "Pierce":
+                Assert.Equal(6 - (1 + ((printed.Bp - 1000) / 4000)), block(attack(new Side(Field: [card]), new Side(Field: [Sprite])), 0).Player(1).Forces[0].Life);
+                break;
+            case "Sneak":
+                Assert.Equal([1], blockers(attack(new Side(Field: [card]), new Side(Field: [Knight, Sprite]))));
+                break;
+            case "Deathblow":
+                // The marble arbiter's -1000 BP leaves it short of the blocker's 8000 DP: only Deathblow destroys.
+                var blocked = block(attack(new Side(Field: [card]), new Side(Field: [103000600, 103000300])), 0);
+                Assert.Contains(blocked.AllLogs(0), static l => l.Type() == "DestroyDeathBlow" && (int)l["playerIndex"]! == 1);
+                break;
+            case "Turn End +500 DP":
+                Assert.Equal(printed.Dp + 500, dp(endTurn(new Side(Field: [card])), 0, 0));
+                break;
+            default:
+                Assert.Equal(1 + 1, play(card).Player(0).Hand.Count);
+                break;
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Controls))]
     public void Each_ability_text_does_not_act_where_its_rule_does_not_reach(string text, Case control) => plays(text, control);
