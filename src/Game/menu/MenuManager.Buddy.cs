@@ -165,4 +165,30 @@ public partial class MenuManager
         Tweens.Move(model, _homeBuddyPosition, duration).SetEase(EaseType.EaseOutCubic);
         _resetBuddyPosition = _homeBuddyPosition;
     }
+
+    /// <summary>
+    /// Walks the buddy off the right edge at the height of its home position, so a screen whose panels cover the
+    /// middle never shows the figure through or between them; a partner screen brings it back home.
+    /// </summary>
+    public void SendBuddyAside(float duration)
+    {
+        if (modelController?.Camera is not { } camera3D || GetBuddyModel() is not { } model)
+        {
+            return;
+        }
+
+        var depth = camera3D.WorldToScreenPoint(_homeBuddyPosition).Z;
+        var edge = camera3D.ViewportToWorldPoint(new Vector3(BuddyAsideViewportX, 0.5f, depth));
+        var aside = new Vector3(edge.X, _homeBuddyPosition.Y, _homeBuddyPosition.Z);
+        _resetBuddyPosition = aside;
+        if (model.Transform.Position == aside)
+        {
+            return;
+        }
+
+        Tweens.Move(model, aside, duration).SetEase(EaseType.EaseOutCubic);
+    }
+
+    /// <summary>Where the figure's origin stands when aside, in viewport widths: far enough that its arms are off too.</summary>
+    public const float BuddyAsideViewportX = 1.9f;
 }
