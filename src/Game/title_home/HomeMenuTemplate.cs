@@ -35,7 +35,7 @@ public static class HomeMenuTemplate
         var plate = UIFactory.Panel(buttons, "PlayerPlate", 8, 88, 524, 34, GamePalette.Dimmer);
         plate.RaycastTarget = false;
         home.name = label(plate.Transform, "name", 10, 0, 220, 34, 20, Color.White, TextAnchor.MiddleLeft);
-        label(plate.Transform, "PaidLabel", 236, 0, 60, 34, 16, GamePalette.Slate, TextAnchor.MiddleLeft).Value = "ジュエル";
+        label(plate.Transform, "PaidLabel", 236, 0, 60, 34, 16, GamePalette.Slate, TextAnchor.MiddleLeft).Value = "Qストーン";
         home.paid = label(plate.Transform, "paid", 296, 0, 80, 34, 18, Color.White, TextAnchor.MiddleRight);
         label(plate.Transform, "FreeLabel", 388, 0, 50, 34, 16, GamePalette.Slate, TextAnchor.MiddleLeft).Value = "ゴールド";
         home.free = label(plate.Transform, "free", 436, 0, 80, 34, 18, Color.White, TextAnchor.MiddleRight);

@@ -1009,7 +1009,7 @@ public static class RoadStretches
         see 第1章 夜の診療所
         shot story-top
         tap Story_FrontCanvas//NewStoryButton
-        see Playerさん。来てくれたんですね。
+        see プレイヤーさん。来てくれたんですね。
         wait LayerCenter
         shot story-text
         """;
@@ -1211,7 +1211,7 @@ public static class RoadStretches
         see 2話
         shot episodes
         tap Story_RecordLog2_FrontCanvas//StoryEpisodeScrollCell#0
-        see Playerさん。来てくれたんですね。
+        see プレイヤーさん。来てくれたんですね。
         tap SkipIcon
         see スキップしますか？
         tap ButtonR

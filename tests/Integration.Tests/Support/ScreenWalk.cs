@@ -246,7 +246,7 @@ public static class ScreenWalk
         wait Player
         tap Player
         wait PopupPlayerInfo//ButtonClose
-        see Player
+        see プレイヤー
         tap PopupPlayerInfo//ButtonClose
         wait Setting
         tap Setting
