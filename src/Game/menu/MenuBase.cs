@@ -17,7 +17,7 @@ public partial class MenuBase : VEKComponent
     private static readonly MenuType[] _ownMusicScreens = [MenuType.BattleMenu, MenuType.StrongestAi, MenuType.AiChange, MenuType.Download];
 
     // The screens built around the partner; the others fill the middle with panels and lists, so it steps aside there.
-    private static readonly MenuType[] _partnerScreens = [MenuType.Home, MenuType.AiMenu, MenuType.Training, MenuType.Customize, MenuType.Personal, MenuType.AiChange];
+    private static readonly MenuType[] _partnerScreens = [MenuType.Home, MenuType.Story, MenuType.AiMenu, MenuType.Training, MenuType.Customize, MenuType.Personal, MenuType.AiChange];
 
     // One instance each, so a second screen's start finds them among the listeners and adds them only once.
     private static readonly Action _decisionClick = () => AudioManager.Instance?.Play(E_VEK_SE_COMMON.E_CMN_DECISION);

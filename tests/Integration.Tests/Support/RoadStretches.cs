@@ -1392,7 +1392,7 @@ public static class RoadStretches
         settle
         shot talk
         tap Nurse_model//b_C_Head
-        see SYNC Lv
+        see シンクロ
         snap talk-ring
         settle
         drag Nurse_model//b_C_Head Nurse_model//b_C_Waist
