@@ -74,7 +74,7 @@ public sealed class RuledBattle : BookedBattle
 
     public BattleRecord Record { get; }
 
-    public string Rival { get; init; } = "CPU";
+    public string Rival { get; init; } = RuledStarter.ComputerName;
 
     public string StageId { get; init; } = "0";
 
