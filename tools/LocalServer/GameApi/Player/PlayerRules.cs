@@ -44,7 +44,7 @@ public sealed class PlayerRules
     public const string PastTutorialProgress = "{\"gasya\":true,\"buddy_selected\":true,\"buddy_decided\":true,\"name_decided\":true,\"readed\":true}";
 
     /// <summary>The name of a new player who starts past the first-run tutorial.</summary>
-    public const string PastTutorialName = "Player";
+    public const string PastTutorialName = "プレイヤー";
 
     /// <summary>The first partner of a new player who starts past the first-run tutorial.</summary>
     public const string FirstPartnerAiId = "Nurs000";
@@ -150,6 +150,20 @@ public sealed class PlayerRules
 
     /// <summary>Dust prices, dismantling and the premium craft's copies, by rarity.</summary>
     public CardPrices Prices { get; }
+
+    /// <summary>The player is past the tutorial's packs: opened here, or the progress says so (a player started past the tutorial).</summary>
+    public static bool PastTutorialPacks(PlayerRecord record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        try
+        {
+            return record.TutorialGachaDone || (JsonNode.Parse(string.IsNullOrWhiteSpace(record.TutorialProgress) ? "{}" : record.TutorialProgress) is JsonObject node && node["gasya"] is JsonValue v && v.TryGetValue<bool>(out var done) && done);
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return record.TutorialGachaDone;
+        }
+    }
 
     /// <summary>The tutorial progress with <paramref name="tutorial"/> in its cleared list "battles"; a progress that is no object starts afresh.</summary>
     public static string WithClearedTutorial(string progress, int tutorial)
