@@ -106,6 +106,9 @@ internal sealed class RaylibFonts : IFontMetrics, IGlyphSource, IDisposable
         }
     }
 
+    /// <summary>The glyph atlas's texture.</summary>
+    public uint TextureId => _font.Texture.Id;
+
     public float GetLineHeight(Graphics.Font font, float size) => size * LineHeightEm;
 
     /// <summary>Draws a run with its top at the line box's top (glyphs sit centred in the line gap).</summary>

@@ -15,25 +15,32 @@ namespace Quellmark.Engine.Raylib;
 /// world passes, blits and render textures through <see cref="RaylibWorld"/>, <see cref="RaylibShaders"/>
 /// and <see cref="RaylibTargets"/>.
 /// </summary>
-internal sealed class RaylibRenderer : IRenderer, IDisposable
+internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
 {
     private readonly ConditionalWeakTable<Texture, GpuTexture> _textures = new();
     private readonly List<(WeakReference<Texture> Owner, GpuTexture Gpu)> _uploaded = [];
     private readonly List<RectF> _clips = [];
     private readonly RaylibFonts _fonts;
-    private readonly RaylibShaders _shaders = new();
+    private readonly RaylibShaders _shaders;
     private readonly RaylibWorld _world;
     private readonly ShaderGlobals _globals;
+    private readonly DrawCounter _counter = new();
 
     public RaylibRenderer(RaylibFonts fonts, ShaderGlobals globals)
     {
         _fonts = fonts;
         _globals = globals;
-        _world = new RaylibWorld(Targets, _shaders, textureId, globals);
+        _shaders = new RaylibShaders(_counter);
+        Targets = new RaylibTargets(_counter);
+        _world = new RaylibWorld(Targets, _shaders, textureId, globals, _counter);
     }
 
     /// <summary>Render textures and the current target; the host gives it its own target.</summary>
-    public RaylibTargets Targets { get; } = new();
+    public RaylibTargets Targets { get; }
+
+    public FrameDrawCounts LastFrame => _counter.LastFrame;
+
+    public (FrameDrawCounts Counts, long Frames) Total => _counter.Total;
 
     public void BeginFrame(int width, int height)
     {
@@ -44,14 +51,18 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Clear(Color color) => Raylib_cs.Raylib.ClearBackground(ToRaylib(color));
 
-    public void FillRect(RectF rect, Color color) =>
+    public void FillRect(RectF rect, Color color)
+    {
+        _counter.Texture(Rlgl.GetTextureIdDefault());
         Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToRaylib(color));
+    }
 
     public void DrawQuad(in Quad quad, Texture? texture, Color color)
     {
         if (texture is null && quad.IsAxisAligned)
         {
             var b = quad.Bounds;
+            _counter.Texture(Rlgl.GetTextureIdDefault());
             Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(b.X, b.Y, b.Width, b.Height), ToRaylib(color));
             return;
         }
@@ -67,6 +78,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
         // Quads, with the texture set first, as Raylib's own textured drawing does (a change of mode resets
         // the batch's texture). Raylib culls clockwise faces, so mirrored quads are emitted the other way round.
+        _counter.Texture(id);
         Rlgl.SetTexture(id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
@@ -94,8 +106,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetTexture(0);
     }
 
-    public void DrawText(Graphics.Font font, ReadOnlySpan<char> text, Vector2 position, float size, float rotation, Color color) =>
+    public void DrawText(Graphics.Font font, ReadOnlySpan<char> text, Vector2 position, float size, float rotation, Color color)
+    {
+        _counter.Texture(_fonts.TextureId);
         _fonts.Draw(text, position, size, rotation, ToRaylib(color));
+    }
 
     public void PushClip(RectF rect)
     {
@@ -114,6 +129,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         _clips.RemoveAt(_clips.Count - 1);
         if (_clips.Count == 0)
         {
+            _counter.Break();
             Raylib_cs.Raylib.EndScissorMode();
         }
         else
@@ -129,6 +145,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             _clips.Clear();
             Raylib_cs.Raylib.EndScissorMode();
         }
+
+        _counter.EndFrame();
     }
 
     public void SetRenderTarget(RenderTexture? target)
@@ -166,6 +184,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
         DrawQuad(Quad.FromRect(new RectF(0, 0, w, h)), texture, custom || material is null ? Color.White : material.Color);
         Rlgl.DrawRenderBatchActive();
+        _counter.Break();
         if (blend == Graphics.BlendMode.Replace)
         {
             Rlgl.EnableColorBlend();
@@ -222,6 +241,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     private void applyClip()
     {
+        _counter.Break();
         var c = _clips[^1];
         var x = (int)MathF.Floor(c.X);
         var y = (int)MathF.Floor(c.Y);

@@ -13,7 +13,7 @@ namespace Quellmark.Engine.Raylib;
 /// GPU programs of programmable shader passes, one per pass and set of enabled keywords (as #defines), and
 /// their uniforms: global shader values first, then the material's own, by name.
 /// </summary>
-internal sealed class RaylibShaders : IDisposable
+internal sealed class RaylibShaders(DrawCounter counter) : IDisposable
 {
     private readonly Dictionary<(ShaderPass Pass, string Keywords), Program?> _programs = [];
     private Program? _active;
@@ -33,6 +33,7 @@ internal sealed class RaylibShaders : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        counter.Shader();
         RL.BeginShaderMode(program.Shader);
         // Uniforms go to the bound program, and Raylib binds it only when it draws: bind it now, or a sampler set
         // before any value would land on the program drawn last.
@@ -86,6 +87,7 @@ internal sealed class RaylibShaders : IDisposable
     {
         if (_active is not null)
         {
+            counter.Shader();
             RL.EndShaderMode();
             _active = null;
         }

@@ -20,10 +20,12 @@ internal sealed class RaylibWorld
     private readonly RaylibShaders _shaders;
     private readonly Func<Texture, uint> _textureId;
     private readonly ShaderGlobals _globals;
+    private readonly DrawCounter _counter;
     private bool _inPass;
 
-    public RaylibWorld(RaylibTargets targets, RaylibShaders shaders, Func<Texture, uint> textureId, ShaderGlobals globals)
+    public RaylibWorld(RaylibTargets targets, RaylibShaders shaders, Func<Texture, uint> textureId, ShaderGlobals globals, DrawCounter counter)
     {
+        _counter = counter;
         _targets = targets;
         _shaders = shaders;
         _textureId = textureId;
@@ -121,6 +123,7 @@ internal sealed class RaylibWorld
         // A new draw mode resets the batch's texture, and a texture change inside a begun batch may leave a draw of
         // the wrong mode: each mesh starts from an empty batch, begins its mode, then sets its texture.
         Rlgl.DrawRenderBatchActive();
+        _counter.Draw(id);
         Rlgl.CheckRenderBatchLimit(indices.Length);
         Rlgl.Begin(mesh.Topology == MeshTopology.Lines ? DrawMode.Lines : DrawMode.Triangles);
         Rlgl.SetTexture(id);
