@@ -24,6 +24,7 @@ start_server() {
   mkdir -p "$work/server"
   echo '{"normal_rewards": []}' > "$work/server/login_bonus.json"
   local server_dir=$tree/tools/LocalServer/bin/Release/net10.0
+  : > "$work/server.log"
   dotnet "$server_dir/LocalServer.dll" --port 0 --cdn "$server_dir/cdn" --data-dir "$work/server" --match-timeout 2 > "$work/server.log" 2>&1 &
   server=$!
   port=""

@@ -14,6 +14,8 @@ internal sealed class DrawCounter : IRenderStatistics
     private long _frames;
     private uint _texture = NoTexture;
     private bool _open;
+    private uint _batchShader;
+    private uint _bound = NoTexture;
 
     public FrameDrawCounts LastFrame { get; private set; }
 
@@ -32,6 +34,7 @@ internal sealed class DrawCounter : IRenderStatistics
         if (!_open)
         {
             _frame = _frame with { DrawCalls = _frame.DrawCalls + 1 };
+            useProgram(_batchShader);
             _open = true;
         }
     }
@@ -39,9 +42,10 @@ internal sealed class DrawCounter : IRenderStatistics
     /// <summary>The batch was flushed: the next geometry starts a draw of its own.</summary>
     public void Break() => _open = false;
 
-    /// <summary>A draw from buffers of its own, with its texture.</summary>
-    public void Draw(uint texture)
+    /// <summary>A draw from buffers of its own, with its texture and program.</summary>
+    public void Draw(uint texture, uint program)
     {
+        useProgram(program);
         if (texture != _texture)
         {
             _frame = _frame with { TextureSwitches = _frame.TextureSwitches + 1 };
@@ -52,10 +56,20 @@ internal sealed class DrawCounter : IRenderStatistics
         _open = false;
     }
 
-    public void Shader()
+    /// <summary>rlgl's batch draws with this program from here (0: its default).</summary>
+    public void BatchShader(uint id)
     {
-        _frame = _frame with { ShaderSwitches = _frame.ShaderSwitches + 1 };
+        _batchShader = id;
         _open = false;
+    }
+
+    private void useProgram(uint id)
+    {
+        if (id != _bound)
+        {
+            _frame = _frame with { ShaderSwitches = _frame.ShaderSwitches + 1 };
+            _bound = id;
+        }
     }
 
     public void EndFrame()
@@ -65,6 +79,7 @@ internal sealed class DrawCounter : IRenderStatistics
         _frames++;
         _frame = default;
         _texture = NoTexture;
+        _bound = NoTexture;
         _open = false;
     }
 }

@@ -25,6 +25,7 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
     private readonly RaylibWorld _world;
     private readonly ShaderGlobals _globals;
     private readonly DrawCounter _counter = new();
+    private (int X, int Y, int W, int H)? _scissor;
 
     public RaylibRenderer(RaylibFonts fonts, ShaderGlobals globals)
     {
@@ -32,11 +33,14 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
         _globals = globals;
         _shaders = new RaylibShaders(_counter);
         Targets = new RaylibTargets(_counter);
-        _world = new RaylibWorld(Targets, _shaders, textureId, globals, _counter);
+        _world = new RaylibWorld(Targets, _shaders, textureId, globals, _counter, Meshes);
     }
 
     /// <summary>Render textures and the current target; the host gives it its own target.</summary>
     public RaylibTargets Targets { get; }
+
+    /// <summary>Meshes on the graphics side.</summary>
+    public RaylibMeshes Meshes { get; } = new();
 
     public FrameDrawCounts LastFrame => _counter.LastFrame;
 
@@ -47,6 +51,7 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
         _clips.Clear();
         releaseDeadTextures();
         Targets.Sweep();
+        Meshes.Sweep();
     }
 
     public void Clear(Color color) => Raylib_cs.Raylib.ClearBackground(ToRaylib(color));
@@ -76,11 +81,9 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
             uv = new RectF(uv.X, 1f - uv.Y, uv.Width, -uv.Height);
         }
 
-        // Quads, with the texture set first, as Raylib's own textured drawing does (a change of mode resets
-        // the batch's texture). Raylib culls clockwise faces, so mirrored quads are emitted the other way round.
+        // Raylib culls clockwise faces, so mirrored quads are emitted the other way round.
         _counter.Texture(id);
-        Rlgl.SetTexture(id);
-        Rlgl.Begin(DrawMode.Quads);
+        BeginBatch(DrawMode.Quads, id);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         var tl = quad.TopLeft;
         var bl = quad.BottomLeft;
@@ -129,8 +132,7 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
         _clips.RemoveAt(_clips.Count - 1);
         if (_clips.Count == 0)
         {
-            _counter.Break();
-            Raylib_cs.Raylib.EndScissorMode();
+            endScissor();
         }
         else
         {
@@ -140,12 +142,8 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
 
     public void EndFrame()
     {
-        if (_clips.Count > 0)
-        {
-            _clips.Clear();
-            Raylib_cs.Raylib.EndScissorMode();
-        }
-
+        _clips.Clear();
+        endScissor();
         _counter.EndFrame();
     }
 
@@ -155,7 +153,15 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
         Targets.Bind(target);
     }
 
-    public void BeginWorld(in CameraView view) => _world.Begin(in view);
+    public void BeginWorld(in CameraView view)
+    {
+        _world.Begin(in view);
+        if (view.ClearFlags != CameraClearFlags.Nothing && _scissor is not null)
+        {
+            // The camera's clear turned the scissor test off: the next clip sets it again.
+            _scissor = (-1, -1, -1, -1);
+        }
+    }
 
     public void DrawMesh(Mesh mesh, in Matrix4x4 localToWorld, Material material) => _world.DrawMesh(mesh, in localToWorld, material);
 
@@ -225,11 +231,24 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
         }
 
         _uploaded.Clear();
+        Meshes.Dispose();
         Targets.Dispose();
         _shaders.Dispose();
     }
 
     internal static Raylib_cs.Color ToRaylib(Color c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    /// <summary>
+    /// Begins geometry of a mode and texture in rlgl's batch, joining the draw before when both match. A texture
+    /// change opens a draw of the mode left in that slot, and a mode change one of the default texture: the texture
+    /// is set, then the mode, then the texture again.
+    /// </summary>
+    internal static void BeginBatch(DrawMode mode, uint texture)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(mode);
+        Rlgl.SetTexture(texture);
+    }
 
     private static float cross(Vector2 a, Vector2 b) => (a.X * b.Y) - (b.X * a.Y);
 
@@ -239,15 +258,34 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
+    // A scissor change flushes rlgl's batch, so a clip that sets the rectangle already set changes nothing.
     private void applyClip()
     {
-        _counter.Break();
         var c = _clips[^1];
         var x = (int)MathF.Floor(c.X);
         var y = (int)MathF.Floor(c.Y);
         var w = Math.Max(0, (int)MathF.Ceiling(c.XMax) - x);
         var h = Math.Max(0, (int)MathF.Ceiling(c.YMax) - y);
+        if (_scissor == (x, y, w, h))
+        {
+            return;
+        }
+
+        _counter.Break();
+        _scissor = (x, y, w, h);
         Raylib_cs.Raylib.BeginScissorMode(x, y, w, h);
+    }
+
+    private void endScissor()
+    {
+        if (_scissor is null)
+        {
+            return;
+        }
+
+        _counter.Break();
+        _scissor = null;
+        Raylib_cs.Raylib.EndScissorMode();
     }
 
     private uint textureId(Texture texture) => texture is RenderTexture rt ? Targets.TextureId(rt) : upload(texture);
