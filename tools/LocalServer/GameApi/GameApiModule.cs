@@ -139,7 +139,12 @@ public sealed class GameApiModule
         var missions = Missions.MissionBook.Load(Path.Combine(Path.GetDirectoryName(_options.ResolvedMasterDir) ?? AppContext.BaseDirectory, Missions.MissionBook.FileName), log);
         var scripts = new BattleScripts(_options.ResolvedBattleDir, dataDir, log, _options.LobbyScript, _options.StartScript);
         var battleRules = BattleRules.TryLoad(_options.ResolvedCardDir, _options.ResolvedComputerDecksFile, _options.ResolvedMasterDir, log);
-        var battles = new BattleBook(scripts, _options.Random, now, battleRules, new BattleRecordStore(_database, log)) { WaitedForFreeMatch = _options.LobbyBattles.LastWaitWasFree };
+        var battles = new BattleBook(scripts, _options.Random, now, battleRules, new BattleRecordStore(_database, log)) {
+            WaitedForFreeMatch = _options.LobbyBattles.LastWaitWasFree,
+            ProfileOf = id => _accounts.FindByDisplayId(id) is { } a
+                ? players.Read(a, now(), r => new SeatProfile(a.Name, r.BuddyAiId, r.Buddy.Level, social.Read(f => BattleResultEndpoints.RankOf(f.RankPoints.GetValueOrDefault(id)))))
+                : null,
+        };
         var starter = battleRules is null ? null : new RuledStarter(battleRules, players, _accounts, _options.Random, now, _options.BattleSeed);
         _options.LobbyBattles.Opened += match =>
         {
@@ -178,7 +183,7 @@ public sealed class GameApiModule
         new FriendEndpoints(social, socialPlayers, now).Map(this);
         _options.LobbyBattles.AreFriends ??= (a, b) => social.Read(f => FriendEndpoints.AreFriends(f, a, b));
         var day = OfficialAiDay.Load(Path.Combine(Path.GetDirectoryName(_options.ResolvedMasterDir) ?? AppContext.BaseDirectory, OfficialAiDay.FileName), _options.ResolvedMasterDir, log);
-        var results = new BattleResultEndpoints(battles, social, players, now) { Missions = missions, LevelMaxExp = BattleResultEndpoints.ReadLevelTable(_options.ResolvedMasterDir), Day = day };
+        var results = new BattleResultEndpoints(battles, social, players, now) { Missions = missions, CardServerIds = rules.CardServerIds, LevelMaxExp = BattleResultEndpoints.ReadLevelTable(_options.ResolvedMasterDir), Day = day };
         new RecordEndpoints(social, socialPlayers)
         {
             Day = day,

@@ -21,6 +21,10 @@ public sealed class RuledBattle : BookedBattle
     private TaskCompletionSource _changed = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private int? _releasedWinner;
 
+    // The advice each seat was last given, and how often a seat answered as advised.
+    private readonly (int SelectId, int[] Selects)?[] _advised = new (int, int[])?[2];
+    private readonly int[] _followed = new int[2];
+
     /// <summary>A new battle of the setup; the seats the setup plays live are the seated players, in order.</summary>
     public RuledBattle(string battleId, CardPool pool, BattleSetup setup, IEnumerable<string> seats, Action<string>? note = null, Func<long>? now = null)
         : this(battleId, pool, new RulesBattle(pool, setup, note), seats, now)
@@ -113,6 +117,12 @@ public sealed class RuledBattle : BookedBattle
             return refused;
         }
 
+        if (_advised[seat] is { } advised && advised.SelectId == selectId && advised.Selects.SequenceEqual(selects))
+        {
+            _followed[seat]++;
+        }
+
+        _advised[seat] = null;
         playComputer();
         signal();
         return null;
@@ -160,8 +170,12 @@ public sealed class RuledBattle : BookedBattle
         }
 
         var (selects, mana) = new Computer(Record.Setup.Seed ^ (ulong)choice.SelectId, ComputerLevel.Partner, partnerLevel).Choose(_engine, seat);
+        _advised[seat] = (choice.SelectId, selects);
         return (choice.SelectId, selects, mana);
     }
+
+    /// <summary>How the seat played the battle so far (the partner's growth follows it).</summary>
+    public Player.BattlePlay Play(int seat) => seat is 0 or 1 ? BattlePlays.Of(_pool, Record, seat, _followed[seat]) : Player.BattlePlay.None;
 
     /// <summary>Each response's evaluation for the seat, as the battle report shows it.</summary>
     public IReadOnlyList<int> Evaluations(int seat) => Engine.Evaluations(seat);
