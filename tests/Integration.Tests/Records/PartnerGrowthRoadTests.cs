@@ -1,4 +1,5 @@
 using Menu;
+using Common;
 using Quellmark.Engine.Core;
 using Quellmark.Integration.Tests.Road;
 using Quellmark.Integration.Tests.Support;
@@ -12,7 +13,11 @@ namespace Quellmark.Integration.Tests.Records;
 /// </summary>
 public sealed class PartnerGrowthRoadTests : ServerClientTest
 {
-    public override async Task InitializeAsync() => Server = await GameApiServer.StartAsync(ServerData, freshPlayers: false, lobbyScript: null, startScript: null);
+    public override async Task InitializeAsync()
+    {
+        ServerFiles.NoBonus(ServerData);
+        Server = await GameApiServer.StartAsync(ServerData, freshPlayers: false, lobbyScript: null, startScript: null, battleSeed: 7);
+    }
 
     [Fact]
     public async Task Two_battles_played_in_different_styles_move_the_growth_screens_chart_and_type()
@@ -62,5 +67,48 @@ public sealed class PartnerGrowthRoadTests : ServerClientTest
         var gauge = screen.aiGrowthIndicator!.personalityGauge!;
         Assert.Equal(growth.AfterPersonalityValue.OrderBy(static p => p.Key), gauge.Personalities.OrderBy(static p => p.Key));
         Assert.Equal(nameof(Personal.PersonalType.INNOCENT), screen.aiGrowthIndicator.personalityNamePlate!.personalityName!.Value);
+    }
+
+    [Fact]
+    public async Task A_card_played_battle_after_battle_climbs_the_understanding_bands_of_the_filter_and_counts_fully_understood_on_the_profile()
+    {
+        // Twelve received battles: a card played in most of them is fully understood (15 points a battle, 20 a win, up to 100).
+        using (var setup = new RoadClient(Server, ClientData, "the set-up", showsTitle: false))
+        {
+            await setup.Game.UntilReady();
+            await setup.Run(g => g.Client.login(), "the login");
+            for (var i = 0; i < 12; i++)
+            {
+                var id = await ResultMultipleRoadTests.finished(setup);
+                await setup.Run(g => g.Client.GetResult(id, false).Select(static _ => Unit.Default), "result " + (i + 1));
+            }
+        }
+
+        using var player = await RoadClient.AtHome(Server, ClientData);
+        var understanding = player.Game.Root.UserData!.buddyData.cardUnderstandingList;
+        var full = understanding.Count(static u => u.Value >= 100);
+        player.Expect(full > 0 && understanding.Values.All(static v => v is > 0 and <= 100), "cards fully understood: " + string.Join(", ", understanding.Select(static u => u.Key + "=" + u.Value)));
+
+        // The filter's bands follow the points: at most 30 small, to 70 middle, to 99 large, 100 full.
+        player.Host.Engine.MakeCurrentForFlow();
+        foreach (var (card, points) in understanding)
+        {
+            var band = (CardFilter.FilterBit)CardDetail.MakeFilter(card) & CardFilter.FilterBit.Mask_Understand;
+            var expected = points switch { >= 100 => CardFilter.FilterBit.Understand_MAX, > 70 => CardFilter.FilterBit.Understand_L, > 30 => CardFilter.FilterBit.Understand_M, _ => CardFilter.FilterBit.Understand_S };
+            player.Expect(band == expected, $"card {card} at {points}: {band}");
+        }
+
+        await player.Play("home to the partner's profile", """
+            wait BattleButton
+            settle
+            tap AiButton
+            see AI MENU
+            wait AiMenu_FrontCanvas//Customize
+            tap AiMenu_FrontCanvas//Customize
+            see AIカスタマイズ
+            wait AiCustomize_FrontCanvas//Personal
+            tap AiCustomize_FrontCanvas//Personal
+            see AIプロフィール
+            """ + "\nsee " + full + "/\nshot profile-understood");
     }
 }
