@@ -47,7 +47,7 @@ internal static partial class AssetCensus
     private static readonly Dictionary<string, Func<string[][]>> _fills = new(StringComparer.Ordinal)
     {
         ["Menu/2Dcharacter/{0}/cha_512.png"] = () => one(Data.VararurAIID.Values),
-        ["Menu/2Dcharacter/{0}/icon_cha.png"] = () => one(ids(shown)),
+        ["Menu/2Dcharacter/{0}/icon_cha.png"] = () => one(Data.VararurAIID.Values),
         ["Menu/2Dcharacter/{0}/battlelog_icn.png"] = () => one(ids(shown)),
         ["Menu/2Dcharacter/{0}/profile_icn.png"] = () => one(ids(partners)),
         ["Menu/2Dcharacter/{0}/illustration.png"] = () => one(ids(partners)),
