@@ -67,7 +67,7 @@ try
 
     if (cdn is not null)
     {
-        Console.WriteLine($"[ContentBuilder] {StreamingMovies.Write(content, cdn).Count} streamed movies");
+        Console.WriteLine($"[ContentBuilder] {StreamingMovies.Write(content, cdn, images).Count} streamed movies");
     }
 
     Console.WriteLine($"[ContentBuilder] {images.Drawn} pictures drawn ({renderer.Fonts.Identity})");
