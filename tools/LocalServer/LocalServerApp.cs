@@ -41,7 +41,17 @@ public static class LocalServerApp
         });
         app.UseRouting();
         ContentHostModule.Map(app, options.ContentHost);
-        GameApi.GameApiModule.Map(app, options.GameApi with { AccessTokens = options.Channels.Accounts, LobbyBattles = options.Channels.Battles, ContentRoot = options.GameApi.ContentRoot ?? options.ContentHost.ResolvedRoot });
+        try
+        {
+            GameApi.GameApiModule.Map(app, options.GameApi with { AccessTokens = options.Channels.Accounts, LobbyBattles = options.Channels.Battles, ContentRoot = options.GameApi.ContentRoot ?? options.ContentHost.ResolvedRoot });
+        }
+        catch
+        {
+            // A data folder the server cannot start on: nothing is left running.
+            await app.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+
         Channels.ChannelsModule.Map(app, options.Channels);
         await app.StartAsync(cancellation).ConfigureAwait(false);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();

@@ -14,7 +14,18 @@ if (options.StartRefusal() is { } refusal)
     return 2;
 }
 
-await using var server = await LocalServerApp.StartAsync(options);
+RunningLocalServer server;
+try
+{
+    server = await LocalServerApp.StartAsync(options);
+}
+catch (Exception e) when (e is Quellmark.LocalServer.GameApi.Store.DamagedDatabaseException or InvalidDataException)
+{
+    Console.Error.WriteLine("[LocalServer] " + e.Message);
+    return 3;
+}
+
+await using var running = server;
 Console.WriteLine("[LocalServer] listening on " + server.Address + "; content host at " + server.ContentHostUrl);
 await server.WaitForShutdownAsync();
 return 0;

@@ -66,7 +66,7 @@ public sealed class BattleSeedServerTests
                 var first = (await client.SendAs(token, "GET", "game/wait", ("battle_id", battleId), ("index", 0))).Data("InBattleStatus")!;
                 hands.Add(first["current"]!["players"]![0]!["hand"]!.ToJsonString());
                 Assert.Equal(200, (await client.SendAs(token, "GET", "game/surrender", ("battle_id", battleId))).Status);
-                var record = JsonNode.Parse(File.ReadAllText(Path.Combine(server.DataDir, BattleRecordStore.FolderName, battleId + ".json")))!;
+                var record = StoredData.BattleRecord(server.DataDir, battleId)!;
                 seeds.Add((string)record["record"]!["seed"]!);
             }
 

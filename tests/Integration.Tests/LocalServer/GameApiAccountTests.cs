@@ -51,9 +51,10 @@ public sealed class GameApiAccountTests : IAsyncLifetime
         var displayId = (string)(await client.Get("my/data", record(("access_token", await accessToken(client, token, "device-a"))))).Data("MyData")!["display_id"]!;
 
         await _server.DisposeAsync();
-        var file = File.ReadAllText(Path.Combine(_dataDir, AccountStore.FileName));
+        // The database and any journal beside it, as bytes.
+        var file = string.Concat(Directory.GetFiles(_dataDir, Quellmark.LocalServer.GameApi.Store.GameDatabase.FileName + "*").Select(f => System.Text.Encoding.Latin1.GetString(File.ReadAllBytes(f))));
+        Assert.Contains(displayId, file, StringComparison.Ordinal);
         Assert.DoesNotContain(token, file, StringComparison.Ordinal);
-        Assert.Empty(Directory.GetFiles(_dataDir, "*.tmp"));
 
         _server = await GameApiServer.StartAsync(_dataDir);
         var after = await _server.KeyedClient();

@@ -73,7 +73,7 @@ public sealed class OfficialAiServerTests : IAsyncLifetime
 
         await _server.DisposeAsync();
         var now = _clock.GetUtcNow().ToUnixTimeSeconds();
-        File.WriteAllText(Path.Combine(_dataDir, SocialStore.FileName), new JsonObject
+        StoredData.SetSocial(_dataDir, new JsonObject
         {
             ["emperor_ai"] = new JsonObject
             {

@@ -160,12 +160,14 @@ public sealed partial class PlayerApiTests : IAsyncLifetime
     [InlineData("[[null,1,1,1]]")]
     [InlineData("[[\"x\",1,1,1]]")]
     [InlineData("[[1.5,1,1,1]]")]
-    public async Task A_malformed_card_entry_is_dropped_rather_than_failing_the_request(string cards)
+    public async Task A_malformed_card_entry_refuses_the_request_and_changes_nothing(string cards)
     {
         var reply = await send("PUT", "card/destroy", ("card_json", cards));
 
-        Assert.Equal(200, reply.Status);
-        Assert.Equal(0, (int)reply.Data("MyData")!["dust"]!);
+        Assert.Equal(400, reply.Status);
+        var after = await send("PUT", "card/favorite", ("card_json", "[]"));
+        Assert.Equal(0, (int)after.Data("MyData")!["dust"]!);
+        Assert.Equal(3, (int)rows(after.Data("MyCardList")).Single(c => (int)c["card_id"]! == 3)["count"]!);
     }
 
     [Fact]
@@ -198,15 +200,11 @@ public sealed partial class PlayerApiTests : IAsyncLifetime
         Assert.Equal(("", "{}"), ((string)mine.Data("MyData")!["name"]!, (string)mine.Data("MyData")!["tutorial_progress"]!));
     }
 
-    private static readonly DateTime _longAgo = new(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
-
-    // The player's file, made by a first request and then dated long ago, so a write shows.
-    private async Task<string> agedPlayerFile()
+    // The player's stored rows, made by a first request; the watch sees any commit after.
+    private async Task<StoredData.Commits> storedPlayer()
     {
-        var userId = (string)(await send("GET", "my/data")).Data("MyData")!["user_id"]!;
-        var file = Path.Combine(_server.DataDir, "players", userId + ".json");
-        File.SetLastWriteTimeUtc(file, _longAgo);
-        return file;
+        Assert.Equal(200, (await send("GET", "my/data")).Status);
+        return new StoredData.Commits(_server.DataDir);
     }
 
     [Theory]
@@ -220,13 +218,13 @@ public sealed partial class PlayerApiTests : IAsyncLifetime
     [InlineData("PUT", "card/craft", "[[1,1,1,1]]")]
     public async Task A_read_or_a_refused_change_leaves_the_player_file_as_it_was(string method, string endPoint, string? cards = null)
     {
-        var file = await agedPlayerFile();
-        var before = File.ReadAllText(file);
+        using var stored = await storedPlayer();
+        var before = stored.Version;
 
         var reply = cards is null ? await send(method, endPoint) : await send(method, endPoint, ("card_json", cards));
 
         Assert.NotEqual(500, reply.Status);
-        Assert.Equal((_longAgo, before), (File.GetLastWriteTimeUtc(file), File.ReadAllText(file)));
+        Assert.Equal(before, stored.Version);
     }
 
     [Fact]
@@ -234,13 +232,13 @@ public sealed partial class PlayerApiTests : IAsyncLifetime
     {
         var first = rows((await send("GET", "title/list")).Data("TitleList"));
         var second = rows((await send("GET", "title/list")).Data("TitleList"));
-        var file = await agedPlayerFile();
-        var before = File.ReadAllText(file);
+        using var stored = await storedPlayer();
+        var before = stored.Version;
         _ = await send("GET", "title/list");
 
         Assert.Equal([("1", true)], first.Select(r => ((string)r["title_id"]!, (bool)r["is_new"]!)));
         Assert.Equal([("1", false)], second.Select(r => ((string)r["title_id"]!, (bool)r["is_new"]!)));
-        Assert.Equal(before, File.ReadAllText(file));
+        Assert.Equal(before, stored.Version);
         Assert.Equal(400, (await send("PUT", "title/set", ("title_id", "2"))).Status);
         Assert.Equal(400, (await send("PUT", "title/set", ("title_id", new string('7', PlayerEndpoints.MaxIdLength + 1)))).Status);
         Assert.Equal("1", (string)(await send("PUT", "title/set", ("title_id", "1"))).Data("MyOption")!["title_id"]!);
@@ -312,13 +310,13 @@ public sealed partial class PlayerApiTests : IAsyncLifetime
     [MemberData(nameof(RefusedDecks))]
     public async Task A_deck_over_a_limit_is_refused_without_touching_the_player_file(string what, string name, string cards, int status)
     {
-        var file = await agedPlayerFile();
-        var before = File.ReadAllText(file);
+        using var stored = await storedPlayer();
+        var before = stored.Version;
 
         var reply = await send("POST", "deck", ("name", name), ("force_id", "1,2"), ("card_json", cards), ("is_auto_deck", "false"));
 
         Assert.True(status == reply.Status, what + ": " + reply.Status);
-        Assert.Equal((_longAgo, before), (File.GetLastWriteTimeUtc(file), File.ReadAllText(file)));
+        Assert.Equal(before, stored.Version);
         Assert.Equal([0], rows((await send("GET", "deck/list")).Data("DeckList")).Select(d => (int)d["deck_index"]!));
     }
 
@@ -401,11 +399,11 @@ public sealed partial class PlayerApiTests : IAsyncLifetime
     [Fact]
     public async Task The_piece_way_takes_one_copy_and_twenty_pieces_seeded_in_the_player_file()
     {
-        var file = await agedPlayerFile();
+        var userId = (string)(await send("GET", "my/data")).Data("MyData")!["user_id"]!;
         await _server.DisposeAsync();
-        var player = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
+        var player = StoredData.Player(_server.DataDir, userId)!;
         player["premium_card_piece"] = 20;
-        File.WriteAllText(file, player.ToJsonString());
+        StoredData.SetPlayer(_server.DataDir, userId, player);
         _server = await GameApiServer.StartAsync(_server.DataDir);
         _client = await _server.KeyedClient();
         await login();
@@ -437,7 +435,10 @@ public sealed partial class PlayerApiTests : IAsyncLifetime
     [InlineData("GET", "/ng/word/check", "word", PlayerEndpoints.MaxWordLength)]
     public async Task A_text_longer_than_its_limit_is_refused_and_one_at_the_limit_is_taken(string method, string endPoint, string field, int limit)
     {
-        Assert.Equal(400, (await send(method, endPoint, (field, new string('7', limit + 1)))).Status);
-        Assert.Equal(200, (await send(method, endPoint, (field, new string('7', limit)))).Status);
+        // The tutorial's progress is a record of flags: one of the given length.
+        string text(int length) => field == "tutorial_progress" ? "{\"x\":\"" + new string('7', length - 8) + "\"}" : new string('7', length);
+
+        Assert.Equal(400, (await send(method, endPoint, (field, text(limit + 1)))).Status);
+        Assert.Equal(200, (await send(method, endPoint, (field, text(limit)))).Status);
     }
 }

@@ -12,14 +12,21 @@ public sealed class PlayerStoreTests : IDisposable
     private static readonly TimeSpan _bound = TimeSpan.FromSeconds(10);
 
     private readonly string _dataDir = GameApiServer.NewDataDir();
+    private readonly Quellmark.LocalServer.GameApi.Store.GameDatabase _database;
 
-    public void Dispose() => Directory.Delete(_dataDir, recursive: true);
+    public PlayerStoreTests() => _database = new(_dataDir);
+
+    public void Dispose()
+    {
+        _database.Dispose();
+        Directory.Delete(_dataDir, recursive: true);
+    }
 
     [Fact]
     public async Task A_change_that_holds_one_players_record_does_not_hold_up_another_players_request()
     {
         var rules = new PlayerRules(Path.Combine(AppContext.BaseDirectory, "master"), _dataDir, RandomNumberGenerator.GetBytes);
-        var store = new PlayerStore(_dataDir, rules, _ => { });
+        var store = new PlayerStore(_database, rules);
         var holding = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         using var release = new ManualResetEventSlim();
         var slow = Task.Run(() => store.Change(new Account { UserId = "100001" }, 0, record =>

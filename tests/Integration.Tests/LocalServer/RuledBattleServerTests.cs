@@ -385,7 +385,7 @@ public sealed class RuledBattleServerTests : IAsyncLifetime
         var me = await player();
         var battleId = await start(me);
         var served = await passToTheEnd(me, battleId, await me.Wait(battleId, 0));
-        Assert.True(File.Exists(Path.Combine(_server.DataDir, BattleRecordStore.FolderName, battleId + ".json")));
+        Assert.NotNull(StoredData.BattleRecord(_server.DataDir, battleId));
         await me.InBattle("POST", "battle/result/receive", battleId);
         Assert.Equal(BattlePlayEndpoints.StatusBattleEnded, (await me.InBattle("GET", "game/wait", battleId, ("index", 0))).Status);
 

@@ -13,8 +13,13 @@ namespace Quellmark.Integration.Tests.LocalServer;
 public sealed class RuledStarterTests : IDisposable
 {
     private readonly string _dataDir = GameApiServer.NewDataDir();
+    private readonly List<Quellmark.LocalServer.GameApi.Store.GameDatabase> _databases = [];
 
-    public void Dispose() => Directory.Delete(_dataDir, recursive: true);
+    public void Dispose()
+    {
+        _databases.ForEach(static d => d.Dispose());
+        Directory.Delete(_dataDir, recursive: true);
+    }
 
     public static TheoryData<string, bool, ComputerLevel, int> Starts => new()
     {
@@ -55,8 +60,10 @@ public sealed class RuledStarterTests : IDisposable
     {
         var baseDir = AppContext.BaseDirectory;
         var master = Path.Combine(baseDir, "master");
-        var players = new PlayerStore(_dataDir, new PlayerRules(master, baseDir, RandomNumberGenerator.GetBytes), _ => { });
-        var accounts = new AccountStore(_dataDir, RandomNumberGenerator.GetBytes, _ => { }, new ChannelAccounts());
+        var database = new Quellmark.LocalServer.GameApi.Store.GameDatabase(_dataDir);
+        _databases.Add(database);
+        var players = new PlayerStore(database, new PlayerRules(master, baseDir, RandomNumberGenerator.GetBytes));
+        var accounts = new AccountStore(database, RandomNumberGenerator.GetBytes, new ChannelAccounts());
         var rules = BattleRules.TryLoad(Path.Combine(baseDir, "cards"), Path.Combine(baseDir, BattleRules.ComputerDecksFileName), master, _ => { })!;
         return (new RuledStarter(rules, players, accounts, RandomNumberGenerator.GetBytes, static () => 0), rules, players, accounts);
     }

@@ -121,16 +121,15 @@ public sealed class SocialApiTests : IAsyncLifetime
         await _server.DisposeAsync();
 
         // b's record as its battles left it, friends with a, with one record of its own.
-        var bFile = Path.Combine(_dataDir, "players", bUser + ".json");
-        var bRecord = JsonNode.Parse(File.ReadAllText(bFile))!.AsObject();
+        var bRecord = StoredData.Player(_dataDir, bUser)!;
         bRecord["buddy_ai_id"] = "3";
         bRecord["wins"] = 7;
         bRecord["title_id"] = "2";
         bRecord["buddy_growth"] = new JsonObject { ["level"] = 4 };
         bRecord["can_friend_battle_record"] = false;
-        File.WriteAllText(bFile, bRecord.ToJsonString());
+        StoredData.SetPlayer(_dataDir, bUser, bRecord);
         var created = clock.GetUtcNow().ToUnixTimeSeconds();
-        File.WriteAllText(Path.Combine(_dataDir, SocialStore.FileName), new JsonObject
+        StoredData.SetSocial(_dataDir, new JsonObject
         {
             ["friends"] = new JsonArray(new JsonObject { ["a"] = a.DisplayId, ["b"] = b.DisplayId, ["since"] = created }),
             ["rank_points"] = new JsonObject { [b.DisplayId] = 5000 },
@@ -175,7 +174,7 @@ public sealed class SocialApiTests : IAsyncLifetime
             });
         }
 
-        File.WriteAllText(Path.Combine(_dataDir, SocialStore.FileName), new JsonObject { ["battle_records"] = seeded }.ToJsonString());
+        StoredData.SetSocial(_dataDir, new JsonObject { ["battle_records"] = seeded }.ToJsonString());
         _server = await GameApiServer.StartAsync(_dataDir);
         a = await ApiPlayer.Login(await _server.KeyedClient(), a.Refresh, "device-a");
 
@@ -375,7 +374,7 @@ public sealed class SocialApiTests : IAsyncLifetime
         {
             await _server.DisposeAsync();
             var emperor = new JsonObject { ["official_ai_name"] = "Emperor", ["is_playable"] = true, ["is_entered"] = false, ["entry_start_at"] = 0, ["entry_end_at"] = entryEndAt };
-            File.WriteAllText(Path.Combine(_dataDir, SocialStore.FileName), new JsonObject { ["emperor_ai"] = emperor }.ToJsonString());
+            StoredData.SetSocial(_dataDir, new JsonObject { ["emperor_ai"] = emperor }.ToJsonString());
             _server = await GameApiServer.StartAsync(_dataDir);
             return (await ApiPlayer.Login(await _server.KeyedClient(), a.Refresh, "device-a"), await ApiPlayer.Login(await _server.KeyedClient(), b.Refresh, "device-b"));
         }
@@ -388,7 +387,7 @@ public sealed class SocialApiTests : IAsyncLifetime
         Assert.Equal((200, true, a.DisplayId), (entered.Status, (bool)entered.Data("EmperorAi")!["is_entered"]!, (string)entered.Data("MyData")!["display_id"]!));
         Assert.True((bool)(await a.Get("battle/home")).Data("EmperorAi")!["is_entered"]!);
         Assert.False((bool)(await b.Get("battle/home")).Data("EmperorAi")!["is_entered"]!);
-        Assert.Equal(1, JsonNode.Parse(File.ReadAllText(Path.Combine(_dataDir, SocialStore.FileName)))!["emperor_ai_entries"]![a.DisplayId]!.GetValue<int>());
+        Assert.Equal(1, StoredData.Social(_dataDir)["emperor_ai_entries"]![a.DisplayId]!.GetValue<int>());
     }
 
     [Fact]

@@ -22,6 +22,18 @@ public sealed record ApiPlayer(EnvelopeClient Client, string Token, string Displ
 
     public Task<EnvelopeClient.Reply> Post(string path, params (string Key, JsonNode? Value)[] fields) => Client.Post(path, Record(fields));
 
+    /// <summary>An encrypted request whose own fields are the members of a JSON record's text, sent as they are there (texts, numbers, nulls).</summary>
+    public Task<EnvelopeClient.Reply> Send(string method, string path, string fields)
+    {
+        var record = Record();
+        foreach (var (key, value) in JsonNode.Parse(fields)!.AsObject())
+        {
+            record[key] = value?.DeepClone();
+        }
+
+        return Client.Send(new HttpMethod(method), path, Client.Envelope(record, true), true);
+    }
+
     /// <summary>A new player on its own device: registered, then logged in.</summary>
     public static async Task<ApiPlayer> Register(GameApiServer server, string device)
     {

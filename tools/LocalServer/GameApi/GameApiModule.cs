@@ -44,6 +44,8 @@ public sealed class GameApiModule
     private readonly MasterTables _tables;
     private readonly AccountStore _accounts;
     private readonly LinkCodeBook _linkCodes;
+    private readonly Store.GameDatabase _database;
+    private static readonly AsyncLocal<string?> _address = new();
 
     private GameApiModule(WebApplication app, GameApiOptions options)
     {
@@ -55,8 +57,38 @@ public sealed class GameApiModule
         _nonces = new NonceBook(options.Random, options.Time, options.Nonces);
         Directory.CreateDirectory(options.ResolvedDataDir);
         _tables = new MasterTables(options.ResolvedMasterDir, options.Random, log);
-        _accounts = new AccountStore(options.ResolvedDataDir, options.Random, log, options.AccessTokens);
+        _database = openDatabase(options.ResolvedDataDir, log);
+        _database.FailCommit = options.FailCommit;
+        app.Lifetime.ApplicationStopped.Register(_database.Dispose);
+        _accounts = new AccountStore(_database, options.Random, options.AccessTokens);
         _linkCodes = new LinkCodeBook(options.Random, options.Time);
+    }
+
+    // The database of the data folder; a new one takes in the folder's JSON files once. One that cannot be
+    // opened, or a folder whose files cannot be taken in, stops the start with what to do.
+    private static Store.GameDatabase openDatabase(string dataDir, Action<string> log)
+    {
+        var database = new Store.GameDatabase(dataDir);
+        if (!database.IsNew)
+        {
+            return database;
+        }
+
+        try
+        {
+            Store.JsonImport.Run(database, dataDir, log);
+            return database;
+        }
+        catch
+        {
+            database.Dispose();
+            foreach (var file in new[] { database.FilePath, database.FilePath + "-wal", database.FilePath + "-shm" })
+            {
+                File.Delete(file);
+            }
+
+            throw;
+        }
     }
 
     public static void Map(WebApplication app, GameApiOptions options)
@@ -77,15 +109,18 @@ public sealed class GameApiModule
     /// is opened with its nonce's key, its record handed to <paramref name="handle"/>, and the reply sealed with
     /// that key and the chain's next nonce.
     /// </summary>
-    public void MapEncrypted(string verb, string path, Func<JsonObject, ApiReply> handle, int maxBytes = MaxEnvelopeBytes) =>
+    public void MapEncrypted(string verb, string path, Func<JsonObject, ApiReply> handle, int maxBytes = MaxEnvelopeBytes, bool once = true) =>
         // A path the client spells with a leading "/" keeps it in the log line.
-        _app.MapMethods("/" + path.TrimStart('/'), [verb], (HttpContext c) => encrypted(c, path, handle, maxBytes));
+        _app.MapMethods("/" + path.TrimStart('/'), [verb], (HttpContext c) => encrypted(c, path, handle, maxBytes, once));
+
+    /// <summary>The client address of the request being handled on this flow.</summary>
+    public static string RequestAddress => _address.Value ?? string.Empty;
 
     /// <summary>Routes an encrypted endpoint for a logged-in player: the record's access token names the account; without a known one it is 403.</summary>
-    public void MapLoggedIn(string verb, string path, Func<Account, JsonObject, ApiReply> handle, int maxBytes = MaxEnvelopeBytes) =>
+    public void MapLoggedIn(string verb, string path, Func<Account, JsonObject, ApiReply> handle, int maxBytes = MaxEnvelopeBytes, bool once = true) =>
         MapEncrypted(verb, path, param => _accounts.FindByAccessToken(param.FindText("access_token")) is { } account
             ? handle(seen(account), param) with { SignedIn = account.UserId }
-            : ApiReply.Fail(StatusNotLoggedIn, "not logged in"), maxBytes);
+            : ApiReply.Fail(StatusNotLoggedIn, "not logged in"), maxBytes, once);
 
     // Friends see a player's last connection: its latest signed-in request.
     private Account seen(Account account)
@@ -98,13 +133,13 @@ public sealed class GameApiModule
     {
         var dataDir = _options.ResolvedDataDir;
         var rules = new PlayerRules(_options.ResolvedMasterDir, _options.ResolvedContentRoot, _options.Random, _options.FreshPlayers, _options.ResolvedCardDir);
-        var players = new PlayerStore(dataDir, rules, log);
-        var social = new SocialStore(dataDir, log);
+        var players = new PlayerStore(_database, rules);
+        var social = new SocialStore(_database);
         var socialPlayers = new SocialPlayers(_accounts, social, players, now, id => _lastSeen.TryGetValue(id, out var at) ? at : null);
         var missions = Missions.MissionBook.Load(Path.Combine(Path.GetDirectoryName(_options.ResolvedMasterDir) ?? AppContext.BaseDirectory, Missions.MissionBook.FileName), log);
         var scripts = new BattleScripts(_options.ResolvedBattleDir, dataDir, log, _options.LobbyScript, _options.StartScript);
         var battleRules = BattleRules.TryLoad(_options.ResolvedCardDir, _options.ResolvedComputerDecksFile, _options.ResolvedMasterDir, log);
-        var battles = new BattleBook(scripts, _options.Random, now, battleRules, new BattleRecordStore(dataDir, log)) { WaitedForFreeMatch = _options.LobbyBattles.LastWaitWasFree };
+        var battles = new BattleBook(scripts, _options.Random, now, battleRules, new BattleRecordStore(_database, log)) { WaitedForFreeMatch = _options.LobbyBattles.LastWaitWasFree };
         var starter = battleRules is null ? null : new RuledStarter(battleRules, players, _accounts, _options.Random, now, _options.BattleSeed);
         _options.LobbyBattles.Opened += match =>
         {
@@ -138,7 +173,7 @@ public sealed class GameApiModule
         };
 
         new MasterEndpoints(_tables, _baseAddress).Map(this);
-        new AccountEndpoints(_accounts, _linkCodes, now, rules.StartName).Map(this);
+        new AccountEndpoints(_accounts, _linkCodes, now, rules.StartName) { Registrations = new RegistrationLimit(_options.Time, _options.Registrations) }.Map(this);
         new PlayerEndpoints(_accounts, players, rules, _baseAddress, now) { ClearedTutorials = account => battles.EndedUnreceived(account.DisplayId).Select(BattleResultEndpoints.TutorialIndex).OfType<int>(), EmperorAiRuns = () => RecordEndpoints.EmperorAiRuns(social, now()), CrossMatchRank = id => social.Read(f => BattleResultEndpoints.Standing(f, id)), Missions = missions, Content = new HomeContent(dataDir, log), Shop = new ShopBook(Path.Combine(Path.GetDirectoryName(_options.ResolvedMasterDir) ?? AppContext.BaseDirectory, ShopBook.FileName), dataDir, log) }.Map(this);
         new FriendEndpoints(social, socialPlayers, now).Map(this);
         _options.LobbyBattles.AreFriends ??= (a, b) => social.Read(f => FriendEndpoints.AreFriends(f, a, b));
@@ -242,7 +277,7 @@ public sealed class GameApiModule
         await write(context, endPoint, reply.Status, body.ToJsonString(), "application/json", null).ConfigureAwait(false);
     }
 
-    private async Task encrypted(HttpContext context, string endPoint, Func<JsonObject, ApiReply> handle, int maxBytes)
+    private async Task encrypted(HttpContext context, string endPoint, Func<JsonObject, ApiReply> handle, int maxBytes, bool once)
     {
         if (await maintenance(context, endPoint).ConfigureAwait(false))
         {
@@ -262,14 +297,35 @@ public sealed class GameApiModule
             return;
         }
 
-        if (envelope.Nonce is null || !_nonces.TryAdvance(envelope.Nonce, out var key, out var next))
+        _address.Value = context.Connection.RemoteIpAddress?.ToString() ?? string.Empty;
+        IDisposable? turn = null;
+        try
         {
-            await writePlain(context, endPoint, ApiReply.Fail(StatusUnknownNonce, "unknown nonce"), envelope.Nonce is null ? "no nonce" : "unknown nonce").ConfigureAwait(false);
+            // One request of a chain at a time: a resend waits for its first sending's answer.
+            turn = envelope.Nonce is null ? null : await _nonces.EnterAsync(envelope.Nonce, context.RequestAborted).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) when (context.RequestAborted.IsCancellationRequested)
+        {
             return;
         }
 
+        using (turn)
+        {
+            if (turn is null || !_nonces.TryAdvance(envelope.Nonce!, out var key, out var next, out var kept))
+            {
+                await writePlain(context, endPoint, ApiReply.Fail(StatusUnknownNonce, "unknown nonce"), envelope.Nonce is null ? "no nonce" : "unknown nonce").ConfigureAwait(false);
+                return;
+            }
+
+            await answer(context, endPoint, envelope, key, next, kept, handle, once).ConfigureAwait(false);
+        }
+    }
+
+    private async Task answer(HttpContext context, string endPoint, RequestEnvelope envelope, CipherKey key, (string Nonce, CipherKey Key) next, KeptAnswer? kept, Func<JsonObject, ApiReply> handle, bool once)
+    {
         ApiReply reply;
         string? reason = null;
+        byte[]? digest = null;
         if (envelope.Param is not { Length: > 0 } cipherText || !ApiCipher.TryDecryptFromBase64Url(cipherText, key, out var plainText))
         {
             (reply, reason) = (ApiReply.Fail(StatusMalformed, "param cannot be decrypted"), "param cannot be decrypted with the nonce's key");
@@ -278,11 +334,40 @@ public sealed class GameApiModule
         {
             (reply, reason) = (ApiReply.Fail(StatusMalformed, "param is not a JSON record"), "param is not a JSON record");
         }
+        else if (once && kept is not null && !System.Security.Cryptography.CryptographicOperations.FixedTimeEquals(kept.RecordDigest, recordDigest(plainText)))
+        {
+            // Refused, and the first request's answer stays kept for its own resend.
+            (reply, reason) = (ApiReply.Fail(StatusMalformed, "this nonce was used for another request"), "nonce used again with another record");
+        }
+        else if (once && kept is not null)
+        {
+            // The same request sent again: the first answer, not a second run.
+            await seal(context, endPoint, kept.Status, (JsonObject)kept.Body.DeepClone(), kept.Broken, next, key, "sent again, first answer" + (kept.Reason is null ? string.Empty : " (" + kept.Reason + ")")).ConfigureAwait(false);
+            return;
+        }
         else
         {
             try
             {
-                reply = handle(param);
+                // The request's writes are kept together with its answer, or none is.
+                using (var scope = _database.Begin())
+                {
+                    try
+                    {
+                        reply = handle(param);
+                    }
+                    catch
+                    {
+                        scope.Discard();
+                        throw;
+                    }
+
+                    if (scope.Commit() is { } failure)
+                    {
+                        (reply, reason) = (ApiReply.Fail(StatusCodes.Status500InternalServerError, "server error"), "the change could not be stored, nothing changed: " + failure.Message);
+                    }
+                }
+
                 if (reply.Later is { } later)
                 {
                     reply = await later(context.RequestAborted).ConfigureAwait(false) with { SignedIn = reply.SignedIn };
@@ -296,6 +381,8 @@ public sealed class GameApiModule
             {
                 (reply, reason) = (ApiReply.Fail(StatusCodes.Status500InternalServerError, "server error"), e.GetType().Name + ": " + e.Message);
             }
+
+            digest = once && _options.KeepAnswers ? recordDigest(plainText) : null;
         }
 
         if (reply.SignedIn is { } userId)
@@ -309,15 +396,29 @@ public sealed class GameApiModule
         }
 
         var body = reply.ToJson(now());
+        reason ??= failureReason(reply) ?? (reply.Broken is { } how ? "broken reply (" + how + ")" : null);
+        // A server error changed nothing, so a resend may run again; every other answer is the request's one.
+        if (once && _options.KeepAnswers && digest is not null && reply.Status < StatusCodes.Status500InternalServerError)
+        {
+            _nonces.Keep(new KeptAnswer(envelope.Nonce!, digest, reply.Status, (JsonObject)body.DeepClone(), reply.Broken, reason));
+        }
+
+        await seal(context, endPoint, reply.Status, body, reply.Broken, next, key, reason).ConfigureAwait(false);
+    }
+
+    private static byte[] recordDigest(string plainText) => System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(plainText));
+
+    private Task seal(HttpContext context, string endPoint, int status, JsonObject body, string? broken, (string Nonce, CipherKey Key) next, CipherKey key, string? reason)
+    {
         addNext(body, next.Nonce, next.Key);
-        var sealedBody = reply.Broken switch
+        var sealedBody = broken switch
         {
             // A body that is not JSON, sealed as a sound one; or a sound one cut in its middle.
             "text" => ApiCipher.EncryptToBase64Url("<html>502 Bad Gateway</html>", key),
             "cut" => ApiCipher.EncryptToBase64Url(body.ToJsonString(), key) is var whole ? whole[..(whole.Length / 8 * 4)] : string.Empty,
             _ => ApiCipher.EncryptToBase64Url(body.ToJsonString(), key),
         };
-        await write(context, endPoint, reply.Status, sealedBody, "text/plain", reason ?? failureReason(reply) ?? (reply.Broken is { } how ? "broken reply (" + how + ")" : null)).ConfigureAwait(false);
+        return write(context, endPoint, status, sealedBody, "text/plain", reason);
     }
 
     private async Task table(HttpContext context, string name)

@@ -8,6 +8,15 @@ public sealed record GameApiOptions
     /// <summary>The folder of "accounts.json" and the maintenance switch; "gamedata" beside the server by default.</summary>
     public string? DataDir { get; init; }
 
+    /// <summary>Whether a request's answer is kept for a resend of it; off only to measure what keeping costs.</summary>
+    public bool KeepAnswers { get; init; } = true;
+
+    /// <summary>Registrations one client address may make at once, and how fast that allowance comes back.</summary>
+    public Accounts.RegistrationLimit.Rate Registrations { get; init; } = new(300, TimeSpan.FromSeconds(2));
+
+    /// <summary>A test's fault hook: while it says so, the database refuses commits as a full or broken disk would.</summary>
+    public Func<bool>? FailCommit { get; init; }
+
     /// <summary>The folder of the master tables (one JSON array per table); "master" beside the server by default.</summary>
     public string? MasterDir { get; init; }
 

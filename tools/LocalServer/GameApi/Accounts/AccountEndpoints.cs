@@ -30,8 +30,18 @@ public sealed class AccountEndpoints(AccountStore accounts, LinkCodeBook linkCod
         api.MapLoggedIn("GET", "data/transfer/info", TransferInfo);
     }
 
+    public const int StatusTooMany = StatusCodes.Status429TooManyRequests;
+
+    /// <summary>How many registrations an address may make; none when not given.</summary>
+    public RegistrationLimit? Registrations { get; init; }
+
     public ApiReply Register(JsonObject param)
     {
+        if (Registrations?.TryTake(GameApiModule.RequestAddress) == false)
+        {
+            return ApiReply.Fail(StatusTooMany, "too many registrations from this address; try again later");
+        }
+
         return accounts.Register(now(), startName) is var (_, token)
             ? ApiReply.Ok(new JsonObject { ["RefreshToken"] = refreshToken(token) })
             : ApiReply.Fail(StatusCodes.Status500InternalServerError, "no user id is left");

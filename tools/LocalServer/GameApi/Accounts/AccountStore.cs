@@ -1,63 +1,85 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Quellmark.LocalServer.Channels;
+using Quellmark.LocalServer.GameApi.Store;
 using Quellmark.LocalServer.GameApi.Wire;
+using System.Globalization;
 
 namespace Quellmark.LocalServer.GameApi.Accounts;
 
 /// <summary>
-/// The accounts in "accounts.json" of the data folder, written whole (temporary file renamed over the old
-/// one) after every change. All access holds one lock. Access tokens live in memory only, in the registry the
-/// channel endpoints ask too: after a restart the client logs in again, and a new login or a transfer takes
-/// the account's earlier tokens back.
+/// The accounts in the database's "accounts" table, all held in memory with an index by every key they are
+/// looked up by (user id, shown id, refresh token, earlier tokens, link), so registration and login never scan
+/// the accounts. User ids come from the database's sequence and are never given twice; shown ids are drawn at
+/// random and kept once each by the table's unique key. Each change is stored as it is made (in its request's
+/// transaction); one that cannot be stored is put back from the database. All access holds one lock. Access
+/// tokens live in memory only, in the registry the channel endpoints ask too: after a restart the client logs
+/// in again, and a new login or a transfer takes the account's earlier tokens back.
 /// </summary>
 public sealed class AccountStore
 {
+    /// <summary>The file of the accounts before the database, imported once.</summary>
     public const string FileName = "accounts.json";
 
+    private static readonly JsonSerializerOptions _json = new();
+
     private readonly Lock _lock = new();
-    private readonly string _path;
+    private readonly GameDatabase _database;
     private readonly Func<int, byte[]> _random;
     private readonly ChannelAccounts _accessTokens;
-    private readonly StoredFile _file;
+    private readonly List<Account> _accounts = [];
+    private readonly Dictionary<string, Account> _byUserId = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Account> _byDisplayId = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Account> _byRefresh = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _transferred = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Account> _byLink = new(StringComparer.Ordinal);
 
-    public AccountStore(string dataFolder, Func<int, byte[]> random, Action<string> log, ChannelAccounts accessTokens)
+    public AccountStore(GameDatabase database, Func<int, byte[]> random, ChannelAccounts accessTokens)
     {
-        _path = Path.Combine(dataFolder, FileName);
+        ArgumentNullException.ThrowIfNull(database);
+        _database = database;
         _random = random;
         _accessTokens = accessTokens;
-        _file = load(_path, log);
+        reload();
     }
 
     /// <summary>The SHA-256 digest, hexadecimal, in which tokens and codes are kept.</summary>
     public static string Digest(string secret) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(secret)));
 
+    /// <summary>The statements that store an account as it is now.</summary>
+    public static Action<GameDatabase.Statements> Save(Account account)
+    {
+        ArgumentNullException.ThrowIfNull(account);
+        var (id, display, refresh, link, body) = (long.Parse(account.UserId, CultureInfo.InvariantCulture), account.DisplayId, account.RefreshTokenHash, account.LinkHash, JsonSerializer.Serialize(account, _json));
+        return s => s.Run(
+            "INSERT INTO accounts (user_id, display_id, refresh_hash, link_hash, body) VALUES ($u, $d, $r, $l, $b) "
+            + "ON CONFLICT (user_id) DO UPDATE SET display_id = excluded.display_id, refresh_hash = excluded.refresh_hash, link_hash = excluded.link_hash, body = excluded.body",
+            ("$u", id), ("$d", display), ("$r", refresh), ("$l", link), ("$b", body));
+    }
+
     /// <summary>A new account and its refresh token (returned once, stored only as a digest); null when no user id is left.</summary>
     public (Account Account, string RefreshToken)? Register(long now, string name = "")
     {
+        if (_database.Next("user_id") is not { } userId)
+        {
+            return null;
+        }
+
         lock (_lock)
         {
-            // A hand-edited counter may sit at the end of the range or behind ids already given out.
-            var last = Math.Max(_file.LastUserId, _file.Accounts.Max(a => (long?)long.Parse(a.UserId, System.Globalization.CultureInfo.InvariantCulture)) ?? 0);
-            if (last == long.MaxValue)
-            {
-                return null;
-            }
-
-            _file.LastUserId = last + 1;
             var token = newToken();
             var account = new Account
             {
-                UserId = _file.LastUserId.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                UserId = userId.ToString(CultureInfo.InvariantCulture),
                 DisplayId = newDisplayId(),
                 Name = name,
                 CreatedAt = now,
                 RefreshTokenHash = Digest(token),
             };
-            _file.Accounts.Add(account);
-            save();
+            _accounts.Add(account);
+            index(account);
+            save(account);
             return (account, token);
         }
     }
@@ -67,7 +89,7 @@ public sealed class AccountStore
     {
         lock (_lock)
         {
-            return _file.Accounts.Find(a => a.DisplayId == displayId);
+            return _byDisplayId.GetValueOrDefault(displayId);
         }
     }
 
@@ -76,7 +98,7 @@ public sealed class AccountStore
     {
         lock (_lock)
         {
-            return [.. _file.Accounts];
+            return [.. _accounts];
         }
     }
 
@@ -86,13 +108,8 @@ public sealed class AccountStore
         lock (_lock)
         {
             var digest = Digest(token);
-            transferred = false;
-            var account = _file.Accounts.FirstOrDefault(a => a.RefreshTokenHash == digest);
-            if (account is null)
-            {
-                transferred = _file.Accounts.Any(a => a.TransferredTokenHashes.Contains(digest));
-            }
-
+            var account = _byRefresh.GetValueOrDefault(digest);
+            transferred = account is null && _transferred.Contains(digest);
             return account;
         }
     }
@@ -104,7 +121,7 @@ public sealed class AccountStore
         {
             account.PlatformUserId = platformUserId;
             account.AdId = adId;
-            save();
+            save(account);
             var token = newToken();
             _accessTokens.RevokeUser(account.UserId);
             _accessTokens.Register(token, account.DisplayId, account.UserId);
@@ -121,7 +138,7 @@ public sealed class AccountStore
 
         lock (_lock)
         {
-            return _file.Accounts.FirstOrDefault(a => a.UserId == holder.UserId);
+            return _byUserId.GetValueOrDefault(holder.UserId);
         }
     }
 
@@ -130,25 +147,31 @@ public sealed class AccountStore
     {
         lock (_lock)
         {
-            var digest = Digest(user);
-            return _file.Accounts.FirstOrDefault(a => a.LinkHash == digest);
+            return _byLink.GetValueOrDefault(Digest(user));
         }
     }
 
     /// <summary>Links the account to an account-ID user (replacing its earlier link); false when another account holds that user.</summary>
     public bool Link(Account account, string user)
     {
+        ArgumentNullException.ThrowIfNull(account);
         lock (_lock)
         {
             var digest = Digest(user);
-            if (_file.Accounts.Any(a => a.LinkHash == digest && a != account))
+            if (_byLink.TryGetValue(digest, out var holder) && holder != account)
             {
                 return false;
             }
 
+            if (account.LinkHash is { } old)
+            {
+                _byLink.Remove(old);
+            }
+
             account.LinkHash = digest;
             account.LinkMbid = "tk" + digest[..12];
-            save();
+            _byLink[digest] = account;
+            save(account);
             return true;
         }
     }
@@ -156,6 +179,7 @@ public sealed class AccountStore
     /// <summary>False when the account was not linked.</summary>
     public bool Unlink(Account account)
     {
+        ArgumentNullException.ThrowIfNull(account);
         lock (_lock)
         {
             if (account.LinkHash is null)
@@ -163,34 +187,40 @@ public sealed class AccountStore
                 return false;
             }
 
+            _byLink.Remove(account.LinkHash);
             account.LinkHash = null;
             account.LinkMbid = null;
-            save();
+            save(account);
             return true;
         }
     }
 
-    /// <summary>Gives the account a new name and writes it.</summary>
+    /// <summary>Gives the account a new name and stores it.</summary>
     public void Rename(Account account, string name)
     {
+        ArgumentNullException.ThrowIfNull(account);
         lock (_lock)
         {
             account.Name = name;
-            save();
+            save(account);
         }
     }
 
     /// <summary>Moves the account to a new device: a new refresh token, the old one marked transferred, its access tokens revoked (closing their channel connections).</summary>
     public string Transfer(Account account, string? platformUserId)
     {
+        ArgumentNullException.ThrowIfNull(account);
         lock (_lock)
         {
             var token = newToken();
+            _byRefresh.Remove(account.RefreshTokenHash);
+            _transferred.Add(account.RefreshTokenHash);
             account.TransferredTokenHashes.Add(account.RefreshTokenHash);
             account.RefreshTokenHash = Digest(token);
+            _byRefresh[account.RefreshTokenHash] = account;
             account.PlatformUserId = platformUserId;
             _accessTokens.RevokeUser(account.UserId);
-            save();
+            save(account);
             return token;
         }
     }
@@ -202,31 +232,45 @@ public sealed class AccountStore
         while (true)
         {
             var value = BitConverter.ToUInt32(_random(4)) % 900_000_000 + 100_000_000;
-            var id = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            if (!_file.Accounts.Any(a => a.DisplayId == id))
+            var id = value.ToString(CultureInfo.InvariantCulture);
+            if (!_byDisplayId.ContainsKey(id))
             {
                 return id;
             }
         }
     }
 
-    // Never overwrite accounts we could not read: the helper keeps the file beside the fresh one.
-    private static StoredFile load(string path, Action<string> log) => StoredJsonFile.Read<StoredFile>(path, log, nameof(AccountStore), problem);
-
-    // User ids name the players' files: decimal numbers that fit the counter, each once.
-    private static string? problem(StoredFile file) =>
-        file.Accounts.Find(a => !long.TryParse(a.UserId, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out _)) is { } bad
-            ? "user id \"" + (bad.UserId.Length > 24 ? bad.UserId[..24] : bad.UserId) + "\" is not a decimal number"
-            : file.Accounts.GroupBy(a => a.UserId).FirstOrDefault(g => g.Count() > 1) is { } twice ? "user id " + twice.Key + " is given twice" : null;
-
-    private void save() => StoredJsonFile.Write(_path, _file);
-
-    private sealed class StoredFile
+    private void index(Account account)
     {
-        [JsonPropertyName("last_user_id")]
-        public long LastUserId { get; set; } = 100000;
+        _byUserId[account.UserId] = account;
+        _byDisplayId[account.DisplayId] = account;
+        _byRefresh[account.RefreshTokenHash] = account;
+        _transferred.UnionWith(account.TransferredTokenHashes);
+        if (account.LinkHash is { } link)
+        {
+            _byLink[link] = account;
+        }
+    }
 
-        [JsonPropertyName("accounts")]
-        public List<Account> Accounts { get; set; } = [];
+    // A change that cannot be stored is put back as the database holds it: every account read again.
+    private void save(Account account) => _database.Write("account " + account.UserId, Save(account), reload);
+
+    private void reload()
+    {
+        var stored = _database.Read(static s => s.Rows("SELECT body FROM accounts ORDER BY user_id", static r => JsonSerializer.Deserialize<Account>(r.GetString(0), _json)!));
+        lock (_lock)
+        {
+            _accounts.Clear();
+            _byUserId.Clear();
+            _byDisplayId.Clear();
+            _byRefresh.Clear();
+            _transferred.Clear();
+            _byLink.Clear();
+            foreach (var account in stored)
+            {
+                _accounts.Add(account);
+                index(account);
+            }
+        }
     }
 }

@@ -155,14 +155,14 @@ public sealed partial class BattlePlayEndpoints
 
         api.MapLoggedIn("POST", "battle/retry", Retry);
         api.MapLoggedIn("GET", "battle/resume", Resume);
-        api.MapLoggedIn("GET", "game/wait", Wait);
-        api.MapLoggedIn("GET", "game/last", Last);
-        api.MapLoggedIn("POST", "game/select", Select);
+        api.MapLoggedIn("GET", "game/wait", Wait, once: false);
+        api.MapLoggedIn("GET", "game/last", Last, once: false);
+        api.MapLoggedIn("POST", "game/select", Select, once: false);
         api.MapLoggedIn("GET", "game/leave", Leave);
         api.MapLoggedIn("GET", "game/surrender", Surrender);
-        api.MapLoggedIn("GET", "game/call_ai", CallAi);
+        api.MapLoggedIn("GET", "game/call_ai", CallAi, once: false);
         api.MapLoggedIn("PUT", "game/call_ai/listen", ListenToAi);
-        api.MapLoggedIn("POST", "game/watch", Watch);
+        api.MapLoggedIn("POST", "game/watch", Watch, once: false);
         api.MapLoggedIn("GET", "battle/replay", Replay);
         api.MapLoggedIn("GET", "friend/replay", FriendReplay);
         api.MapLoggedIn("GET", "battle/evaluation", Evaluation);

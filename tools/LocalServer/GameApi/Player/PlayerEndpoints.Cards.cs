@@ -9,7 +9,11 @@ public sealed partial class PlayerEndpoints
 {
     public ApiReply Craft(Account account, PlayerRecord record, JsonObject param)
     {
-        var entries = cardEntries(param);
+        if (cardEntries(param, out var entries) is { } unreadable)
+        {
+            return refuse(unreadable);
+        }
+
         var prices = rules.Prices;
         // Counted in long: a huge count must not wrap round to a cost the player can pay.
         var costs = entries.Select(e => e[3] > 0 && rules.IsCard(e[0], e[1], e[2]) && prices.IsCraftable(e[0]) ? prices.CraftCost(e[0], e[2]) * e[3] : null).ToList();
@@ -30,8 +34,12 @@ public sealed partial class PlayerEndpoints
     /// <summary>The premium version from copies of the card (as many as its rarity asks) or from one copy and 20 pieces.</summary>
     public ApiReply CraftPremium(Account account, PlayerRecord record, JsonObject param)
     {
-        var id = param.FindInt("card_id") ?? -1;
-        var parallel = param.FindInt("parallel_type_id") ?? 1;
+        var parallel = 1;
+        if ((param.Whole("card_id", 0, int.MaxValue, out var id) ?? param.Whole("parallel_type_id", 0, int.MaxValue, out parallel, absent: 1)) is { } unreadable)
+        {
+            return refuse(unreadable);
+        }
+
         var pieces = param.FindText("use_premium_card_piece") == "true";
         var copies = pieces ? CardPrices.PremiumPieceCopies : rules.Prices.PremiumCopies(id);
         var normal = rules.IsCard(id, parallel, 1) ? find(record, [id, parallel, 1]) : null;
@@ -53,7 +61,11 @@ public sealed partial class PlayerEndpoints
 
     public ApiReply Destroy(Account account, PlayerRecord record, JsonObject param)
     {
-        var entries = cardEntries(param);
+        if (cardEntries(param, out var entries) is { } unreadable)
+        {
+            return refuse(unreadable);
+        }
+
         var prices = rules.Prices;
         var gains = entries.Select(e => e[3] > 0 && prices.IsDismantlable(e[0]) && find(record, e) is { IsFavorite: false } ? prices.DestroyGain(e[0], e[2]) * e[3] : null).ToList();
         if (gains.Any(static g => g is null) || !owns(record, entries) || record.Dust + gains.Sum(static g => g!.Value) > int.MaxValue)
@@ -78,7 +90,11 @@ public sealed partial class PlayerEndpoints
     /// <summary>Turns over the favourite mark of each named card; a card the player does not own refuses the whole request.</summary>
     public ApiReply ToggleFavorite(Account account, PlayerRecord record, JsonObject param)
     {
-        var entries = cardEntries(param);
+        if (cardEntries(param, out var entries) is { } unreadable)
+        {
+            return refuse(unreadable);
+        }
+
         if (entries.Any(e => find(record, e) is null))
         {
             return ApiReply.Fail(400, "the player does not own this card");

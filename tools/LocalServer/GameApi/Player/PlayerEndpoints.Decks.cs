@@ -33,7 +33,8 @@ public sealed partial class PlayerEndpoints
     public ApiReply EditDeck(Account account, PlayerRecord record, JsonObject param) => saveDeck(param, record, isNew: false);
 
     public ApiReply DeleteDeck(Account account, PlayerRecord record, JsonObject param) =>
-        record.Decks.RemoveAll(d => d.Index == param.FindInt("deck_index")) == 0 ? ApiReply.Fail(400, "no such deck") : decks(record, null);
+        param.Whole("deck_index", 0, MaxDecks - 1, out var index) is { } unreadable ? refuse(unreadable)
+            : record.Decks.RemoveAll(d => d.Index == index) == 0 ? ApiReply.Fail(400, "no such deck") : decks(record, null);
 
     public ApiReply CheckSleeves(Account account, PlayerRecord record, JsonObject param)
     {
@@ -54,7 +55,12 @@ public sealed partial class PlayerEndpoints
         Func<int, int, int, int>? owned = ownedOnly
             ? (id, parallel, premium) => record.Cards.Where(c => c.CardId == id && c.Parallel == parallel && c.Premium == premium).Sum(c => c.Count)
             : null;
-        if (rules.Advice.Suggest(forces, cardEntries(param), owned) is not { } advice)
+        if (cardEntries(param, out var entries) is { } unreadable)
+        {
+            return refuse(unreadable);
+        }
+
+        if (rules.Advice.Suggest(forces, entries, owned) is not { } advice)
         {
             return ApiReply.Fail(StatusCodes.Status400BadRequest, "the base deck needs 1 to " + DeckAdvice.DeckCards.ToString(CultureInfo.InvariantCulture) + " cards");
         }
@@ -77,7 +83,11 @@ public sealed partial class PlayerEndpoints
                 return ApiReply.Fail(400, "no free deck slot");
             }
         }
-        else if (param.FindInt("deck_index") is not { } edited || record.Decks.All(d => d.Index != edited))
+        else if (param.Whole("deck_index", 0, MaxDecks - 1, out var edited) is { } unreadable)
+        {
+            return refuse(unreadable);
+        }
+        else if (record.Decks.All(d => d.Index != edited))
         {
             return ApiReply.Fail(400, "no such deck");
         }
@@ -86,15 +96,21 @@ public sealed partial class PlayerEndpoints
             index = edited;
         }
 
+        var color = 0;
+        if ((param.Whole("card_sleeve_id", -1, int.MaxValue, out var given, absent: 0) ?? param.Whole("card_color_id", -1, int.MaxValue, out color, absent: 0)) is { } unread)
+        {
+            return refuse(unread);
+        }
+
         var refusal = deckRefusal(param, record, out var forces, out var entries);
         // 0 names no sleeve (a deck made without one, such as a copied official deck): it gets the first.
-        var sleeve = param.FindInt("card_sleeve_id") is { } given and not 0 ? given : FirstSleeveId;
+        var sleeve = given is not 0 ? given : FirstSleeveId;
         if (record.Sleeves.All(s => s.Id != sleeve))
         {
             refusal ??= ApiReply.Fail(StatusCodes.Status400BadRequest, "the player does not own that sleeve");
         }
 
-        if ((tooLong(param, "name", MaxNameLength) ?? refusal) is { } refused)
+        if ((badName(param, "name") ?? refusal) is { } refused)
         {
             return refused;
         }
@@ -103,7 +119,7 @@ public sealed partial class PlayerEndpoints
         {
             Index = index,
             Name = param.FindText("name") ?? string.Empty,
-            ColorId = param.FindInt("card_color_id") ?? 0,
+            ColorId = color,
             SleeveId = sleeve,
             Forces = forces,
             Cards = [.. entries.SelectMany(e => Enumerable.Repeat(new[] { e[0], e[1], e[2] }, e[3]))],
@@ -131,7 +147,12 @@ public sealed partial class PlayerEndpoints
     // The whole deck is checked before anything is kept: its totals, not only each entry.
     private ApiReply? deckRefusal(JsonObject param, PlayerRecord record, out List<int> forces, out List<int[]> entries)
     {
-        entries = cardEntries(param);
+        if (cardEntries(param, out entries) is { } unreadable)
+        {
+            forces = [];
+            return refuse(unreadable);
+        }
+
         var texts = (param.FindText("force_id") ?? string.Empty).Split(',', StringSplitOptions.RemoveEmptyEntries);
         forces = [.. texts.Select(f => int.TryParse(f, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : (int?)null).OfType<int>()];
         if (forces.Count != texts.Length || forces.Count > MaxDeckForces)

@@ -27,6 +27,10 @@ public sealed partial class PlayerEndpoints
     {
         var at = now();
         var ids = (param.FindText("receive_gift_ids") ?? string.Empty).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToHashSet(StringComparer.Ordinal);
+        if (ids.FirstOrDefault(i => new JsonObject { ["id"] = i }.Whole("id", 0, int.MaxValue, out _) is not null) is { } bad)
+        {
+            return refuse("receive_gift_ids holds " + (bad.Length > 16 ? bad[..16] : bad) + ", not a present id");
+        }
         var taken = record.Gifts.Where(g => ids.Contains(g.Id.ToString(CultureInfo.InvariantCulture)) && IsReceivable(g, at)).ToList();
         foreach (var gift in taken)
         {

@@ -28,7 +28,7 @@ public sealed partial class PlayerEndpoints
 
     public ApiReply Rename(Account account, PlayerRecord record, JsonObject param)
     {
-        if (tooLong(param, "name", MaxNameLength) is { } refused)
+        if (badName(param, "name") is { } refused)
         {
             return refused;
         }

@@ -60,14 +60,13 @@ public sealed partial class PlayerEndpoints
     public ApiReply BuyPacks(Account account, PlayerRecord record, JsonObject param)
     {
         var shop = Shop.File;
-        var count = param.FindInt("count") ?? 1;
         var payment = param.FindText("payment_type");
         if (ShopBook.Find(shop, param.FindText("gacha_id")) is not { } pack)
         {
             return ApiReply.Fail(400, "no such pack");
         }
 
-        if (count is < 1 or > 10)
+        if (param.Whole("count", 1, 10, out var count, absent: 1) is not null)
         {
             return ApiReply.Fail(400, "1 to 10 packs at a time");
         }
@@ -124,7 +123,7 @@ public sealed partial class PlayerEndpoints
 
     public ApiReply OpenTutorialPack(Account account, PlayerRecord record, JsonObject param)
     {
-        if (record.TutorialGachaDone)
+        if (PlayerRules.PastTutorialPacks(record))
         {
             return ApiReply.Fail(400, "the tutorial pack was already opened");
         }

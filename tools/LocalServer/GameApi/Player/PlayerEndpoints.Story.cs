@@ -36,7 +36,11 @@ public sealed partial class PlayerEndpoints
     public ApiReply FinishStory(Account account, PlayerRecord record, JsonObject param)
     {
         var (prologues, episodes) = rules.Stories.Listed(record);
-        var id = param.FindInt("story_id");
+        if (param.Whole("story_id", 0, int.MaxValue, out var id) is { } unreadable)
+        {
+            return refuse(unreadable);
+        }
+
         var win = param.FindText("is_win");
         if (win is not ("true" or "false"))
         {
@@ -69,6 +73,12 @@ public sealed partial class PlayerEndpoints
         if (tooLong(param, "tutorial_progress", MaxProgressLength) is { } refused)
         {
             return refused;
+        }
+
+        // The progress is read back as a record of flags: a text that is none would stall the tutorial.
+        if (param.FindText("tutorial_progress") is { } progress && ParamReader.Parse(progress) is null)
+        {
+            return refuse("tutorial_progress is not a JSON record");
         }
 
         record.TutorialProgress = param.FindText("tutorial_progress") ?? record.TutorialProgress;

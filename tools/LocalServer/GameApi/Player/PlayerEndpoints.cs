@@ -151,20 +151,39 @@ public sealed partial class PlayerEndpoints(AccountStore accounts, PlayerStore p
     private static PlayerRecord.OwnedCard? find(PlayerRecord record, int[] entry) =>
         record.Cards.FirstOrDefault(c => c.CardId == entry[0] && c.Parallel == entry[1] && c.Premium == entry[2]);
 
-    // card_json: one [server id, parallel, premium, count] per card; malformed entries are dropped.
-    private static List<int[]> cardEntries(JsonObject param)
+    // card_json: one [server id, parallel, premium, count] per card, each a whole number; anything else refuses the request.
+    private static string? cardEntries(JsonObject param, out List<int[]> entries)
     {
+        entries = [];
+        JsonNode? parsed;
         try
         {
-            return JsonNode.Parse(param.FindText("card_json") ?? "[]") is JsonArray rows
-                ? [.. rows.OfType<JsonArray>().Where(r => r.Count == 4 && r.All(c => c is JsonValue v && v.TryGetValue<int>(out _))).Select(r => r.Select(c => c!.GetValue<int>()).ToArray())]
-                : [];
+            parsed = JsonNode.Parse(param.FindText("card_json") ?? "[]");
         }
-        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or FormatException)
+        catch (System.Text.Json.JsonException)
         {
-            return [];
+            return "card_json is not JSON";
         }
+
+        foreach (var row in parsed as JsonArray ?? [null])
+        {
+            var values = new int[4];
+            if (row is not JsonArray { Count: 4 } cells || cells.Select((c, i) => c is JsonValue v && v.GetValueKind() == System.Text.Json.JsonValueKind.Number && v.TryGetValue(out values[i])).Any(static ok => !ok))
+            {
+                return "card_json is not a list of [card id, parallel type, premium type, count]";
+            }
+
+            entries.Add(values);
+        }
+
+        return null;
     }
+
+    private static ApiReply refuse(string reason) => ApiReply.Fail(StatusCodes.Status400BadRequest, reason);
+
+    // A name that is too long or holds what must not be shown is refused before anything is kept.
+    private static ApiReply? badName(JsonObject param, string key) =>
+        tooLong(param, key, MaxNameLength) ?? (param.FindText(key) is { } name && ParamReader.NameRefusal(key, name) is { } why ? refuse(why) : null);
 
     // A text field longer than its limit: the request is refused before anything is kept.
     private static ApiReply? tooLong(JsonObject param, string key, int max) =>

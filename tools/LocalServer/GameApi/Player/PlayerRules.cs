@@ -151,6 +151,20 @@ public sealed class PlayerRules
     /// <summary>Dust prices, dismantling and the premium craft's copies, by rarity.</summary>
     public CardPrices Prices { get; }
 
+    /// <summary>The player is past the tutorial's packs: opened here, or the progress says so (a player started past the tutorial).</summary>
+    public static bool PastTutorialPacks(PlayerRecord record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        try
+        {
+            return record.TutorialGachaDone || (JsonNode.Parse(string.IsNullOrWhiteSpace(record.TutorialProgress) ? "{}" : record.TutorialProgress) is JsonObject node && node["gasya"] is JsonValue v && v.TryGetValue<bool>(out var done) && done);
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return record.TutorialGachaDone;
+        }
+    }
+
     /// <summary>The tutorial progress with <paramref name="tutorial"/> in its cleared list "battles"; a progress that is no object starts afresh.</summary>
     public static string WithClearedTutorial(string progress, int tutorial)
     {

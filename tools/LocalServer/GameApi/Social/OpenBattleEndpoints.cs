@@ -51,7 +51,11 @@ public sealed class OpenBattleEndpoints(SocialStore store, SocialPlayers players
 
     public ApiReply Create(Account me, JsonObject param)
     {
-        var deckIndex = param.Int("deck_index");
+        if (param.Whole("deck_index", 0, int.MaxValue, out var deckIndex) is { } unreadable)
+        {
+            return ApiReply.Fail(400, unreadable);
+        }
+
         if (HostOf(me, deckIndex) is not { } host)
         {
             return ApiReply.Fail(400, "no such deck");

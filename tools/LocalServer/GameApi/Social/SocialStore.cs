@@ -1,21 +1,31 @@
+using System.Text.Json;
+using Quellmark.LocalServer.GameApi.Store;
+
 namespace Quellmark.LocalServer.GameApi.Social;
 
 /// <summary>
-/// "social.json" in the data folder, written whole (temporary file renamed over the old one) after every
-/// change; an unreadable file is kept aside and the server starts with none. All access holds one lock.
+/// The social data (friends, records, open battles, events) in the database's "social" table, held in memory;
+/// each change is stored as it is made (in its request's transaction), and one that cannot be stored is put
+/// back as the database holds it. All access holds one lock.
 /// </summary>
 public sealed class SocialStore
 {
+    /// <summary>The file of the social data before the database, imported once.</summary>
     public const string FileName = "social.json";
 
-    private readonly Lock _lock = new();
-    private readonly string _path;
-    private readonly SocialFile _file;
+    /// <summary>The row the social data is stored in.</summary>
+    public const string Section = "social";
 
-    public SocialStore(string dataFolder, Action<string> log)
+    private static readonly JsonSerializerOptions _json = new();
+
+    private readonly Lock _lock = new();
+    private readonly GameDatabase _database;
+    private SocialFile _file;
+
+    public SocialStore(GameDatabase database)
     {
-        _path = Path.Combine(dataFolder, FileName);
-        _file = load(_path, log);
+        _database = database;
+        _file = load();
     }
 
     /// <summary>Reads under the lock.</summary>
@@ -27,22 +37,47 @@ public sealed class SocialStore
         }
     }
 
-    /// <summary>Changes under the lock; the file is written when the change says it changed something.</summary>
+    /// <summary>Changes under the lock; it is stored when the change says it changed something.</summary>
     public T Change<T>(Func<SocialFile, (T Result, bool Changed)> change)
     {
         lock (_lock)
         {
-            var (result, changed) = change(_file);
+            T result;
+            bool changed;
+            try
+            {
+                (result, changed) = change(_file);
+            }
+            catch
+            {
+                _file = load();
+                throw;
+            }
+
             if (changed)
             {
-                save();
+                _database.Write(Section, Save(_file), () =>
+                {
+                    lock (_lock)
+                    {
+                        _file = load();
+                    }
+                });
             }
 
             return result;
         }
     }
 
-    private static SocialFile load(string path, Action<string> log) => StoredJsonFile.Read<SocialFile>(path, log, nameof(SocialStore));
+    /// <summary>The statements that store the social data as it is now.</summary>
+    public static Action<GameDatabase.Statements> Save(SocialFile file)
+    {
+        var body = JsonSerializer.Serialize(file, _json);
+        return s => s.Run("INSERT INTO social (section, body) VALUES ($s, $b) ON CONFLICT (section) DO UPDATE SET body = excluded.body", ("$s", Section), ("$b", body));
+    }
 
-    private void save() => StoredJsonFile.Write(_path, _file);
+    private SocialFile load() =>
+        _database.Read(static s => s.Scalar("SELECT body FROM social WHERE section = $s", ("$s", Section))) is string body
+            ? JsonSerializer.Deserialize<SocialFile>(body, _json) ?? new SocialFile()
+            : new SocialFile();
 }

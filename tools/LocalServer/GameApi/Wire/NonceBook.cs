@@ -5,7 +5,10 @@ namespace Quellmark.LocalServer.GameApi.Wire;
 /// main one. A reply names the chain's next nonce; the nonce before it stays usable until the next one is
 /// used, so a client whose reply was lost can send again with the nonce it still holds. Chains opened before
 /// a login are few per client address and end soon when unused (<see cref="NonceLimits"/>); a chain a
-/// logged-in player used is that player's, and no chain of anyone else ever pushes it out.
+/// logged-in player used is that player's, and no chain of anyone else ever pushes it out. A chain keeps the
+/// answer to the request of its current nonce (<see cref="KeptAnswer"/>): the one request the client may still
+/// send again; it is dropped once the client uses the next nonce. A chain takes one request at a time
+/// (<see cref="EnterAsync"/>), so a resend waits for its first sending to be answered.
 /// </summary>
 public sealed class NonceBook(Func<int, byte[]> random, TimeProvider time, NonceLimits limits)
 {
@@ -44,16 +47,36 @@ public sealed class NonceBook(Func<int, byte[]> random, TimeProvider time, Nonce
         }
     }
 
+    /// <summary>Waits for the chain of this nonce to take a request; dispose the turn to let the next one in. Null when the nonce is unknown.</summary>
+    public async Task<IDisposable?> EnterAsync(string nonce, CancellationToken cancel)
+    {
+        Chain? chain;
+        lock (_lock)
+        {
+            chain = _byNonce.GetValueOrDefault(nonce);
+        }
+
+        if (chain is null)
+        {
+            return null;
+        }
+
+        await chain.Turn.WaitAsync(cancel).ConfigureAwait(false);
+        return new Leave(chain.Turn);
+    }
+
     /// <summary>
     /// The key a request with this nonce was made with, and the chain's next nonce and key for the reply;
-    /// false when the nonce is unknown, already passed over, or its chain has ended.
+    /// false when the nonce is unknown, already passed over, or its chain has ended. <paramref name="kept"/> is
+    /// the answer an earlier request with this nonce was given, when there was one.
     /// </summary>
-    public bool TryAdvance(string nonce, out CipherKey key, out (string Nonce, CipherKey Key) next)
+    public bool TryAdvance(string nonce, out CipherKey key, out (string Nonce, CipherKey Key) next, out KeptAnswer? kept)
     {
         lock (_lock)
         {
             key = null!;
             next = default;
+            kept = null;
             var now = time.GetUtcNow();
             expire(now);
             if (!_byNonce.TryGetValue(nonce, out var chain))
@@ -66,6 +89,7 @@ public sealed class NonceBook(Func<int, byte[]> random, TimeProvider time, Nonce
                 // The client took the last reply: its nonce before is done with.
                 _byNonce.Remove(chain.Current.Nonce);
                 chain.Current = pending;
+                chain.Kept = null;
             }
             else if (chain.Next is { } unused)
             {
@@ -74,10 +98,24 @@ public sealed class NonceBook(Func<int, byte[]> random, TimeProvider time, Nonce
             }
 
             key = chain.Current.Key;
+            kept = chain.Kept is { } answer && answer.Nonce == nonce ? answer : null;
             chain.Next = next = (newNonce(), CipherKey.Create(random));
             _byNonce[next.Nonce] = chain;
             touch(chain, now);
             return true;
+        }
+    }
+
+    /// <summary>Keeps the answer to a request of the chain's current nonce, for a resend of it; nothing when the chain has moved on or ended.</summary>
+    public void Keep(KeptAnswer answer)
+    {
+        ArgumentNullException.ThrowIfNull(answer);
+        lock (_lock)
+        {
+            if (_byNonce.TryGetValue(answer.Nonce, out var chain) && chain.Current.Nonce == answer.Nonce)
+            {
+                chain.Kept = answer;
+            }
         }
     }
 
@@ -161,5 +199,22 @@ public sealed class NonceBook(Func<int, byte[]> random, TimeProvider time, Nonce
         public (string Nonce, CipherKey Key) Current { get; set; }
 
         public (string Nonce, CipherKey Key)? Next { get; set; }
+
+        public KeptAnswer? Kept { get; set; }
+
+        public SemaphoreSlim Turn { get; } = new(1, 1);
+    }
+
+    private sealed class Leave(SemaphoreSlim turn) : IDisposable
+    {
+        private int _left;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref _left, 1) == 0)
+            {
+                turn.Release();
+            }
+        }
     }
 }

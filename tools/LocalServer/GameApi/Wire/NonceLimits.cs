@@ -3,8 +3,11 @@ namespace Quellmark.LocalServer.GameApi.Wire;
 /// <summary>How many cipher chains the server keeps and for how long, before and after a login.</summary>
 public sealed record NonceLimits
 {
-    /// <summary>Chains not yet used by a logged-in player, per client address; the least recently used gives way.</summary>
-    public int AnonymousPerAddress { get; init; } = 16;
+    /// <summary>
+    /// Chains not yet used by a logged-in player, per client address; the least recently used gives way. Room for
+    /// a few hundred players starting together behind one router; each chain holds one kept answer at most.
+    /// </summary>
+    public int AnonymousPerAddress { get; init; } = 512;
 
     /// <summary>Chains not yet used by a logged-in player, from all addresses together.</summary>
     public int MaxAnonymous { get; init; } = 4096;

@@ -56,6 +56,50 @@ public static class ParamReader
     public static int? FindInt(this JsonObject record, string key) =>
         int.TryParse(record.FindText(key), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) ? value : null;
 
+    /// <summary>
+    /// A whole-number field in [<paramref name="min"/>, <paramref name="max"/>], as a JSON integer or its decimal
+    /// text (digits with an optional leading "-", nothing else): null when it reads, else why it is refused. A
+    /// missing field reads as <paramref name="absent"/> when one is given.
+    /// </summary>
+    public static string? Whole(this JsonObject record, string key, int min, int max, out int value, int? absent = null)
+    {
+        value = 0;
+        if (!record.TryGetPropertyValue(key, out var node) && absent is { } fallback)
+        {
+            value = fallback;
+            return null;
+        }
+
+        var text = node switch
+        {
+            JsonValue v when v.GetValueKind() == System.Text.Json.JsonValueKind.String => v.GetValue<string>(),
+            JsonValue v when v.GetValueKind() == System.Text.Json.JsonValueKind.Number => v.ToJsonString(),
+            _ => null,
+        };
+        var digits = text is { Length: > 0 and <= 12 } && text.AsSpan(text[0] == '-' ? 1 : 0) is { Length: > 0 } rest && !rest.ContainsAnyExcept("0123456789");
+        if (!digits || !long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var whole))
+        {
+            return key + " is not a whole number";
+        }
+
+        if (whole < min || whole > max)
+        {
+            return key + " is not from " + min.ToString(CultureInfo.InvariantCulture) + " to " + max.ToString(CultureInfo.InvariantCulture);
+        }
+
+        value = (int)whole;
+        return null;
+    }
+
+    /// <summary>
+    /// Why a name cannot be kept: it holds a control character (C0, DEL, C1) or a bidirectional mark or override,
+    /// which would reorder or hide what others see; null when it can.
+    /// </summary>
+    public static string? NameRefusal(string key, string name) =>
+        name.Any(static c => char.IsControl(c) || c is '\u061C' or '\u200E' or '\u200F' or (>= '\u202A' and <= '\u202E') or (>= '\u2066' and <= '\u2069'))
+            ? key + " holds a control character or a bidirectional mark"
+            : null;
+
     public static int Int(this JsonObject record, string key, int fallback = 0) => record.FindInt(key) ?? fallback;
 
     public static long Long(this JsonObject record, string key) =>
