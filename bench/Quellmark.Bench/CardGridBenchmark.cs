@@ -15,8 +15,9 @@ namespace Quellmark.Bench;
 /// against a stable OrderBy on (colour bucket, total cost) with the same card lookups, its filter against a plain
 /// loop of the card bits and the pass rule, and one headless frame of a page slide (16 cells, 16 dummies) over the
 /// whole collection against the same frame over a collection of 16 owned cards (listed with their 16 unowned
-/// variants, so that a second page exists). Targets: sort and filter at most twice their baselines; a slide frame
-/// at most 1 ms and within 10 % of the small collection's.
+/// variants, so that a second page exists). The sort's baseline reads its keys from a plain table built once, so the
+/// ratio is the grid's own cost. Targets: sort and filter at most twice their baselines; a slide frame at most 1 ms
+/// and within 10 % of the small collection's.
 /// </summary>
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
@@ -33,6 +34,7 @@ public class CardGridBenchmark
     private CardPageView _small = null!;
     private bool _largeForward = true;
     private bool _smallForward = true;
+    private Dictionary<int, (int Bucket, int Total)> _plainKeys = [];
 
     [GlobalSetup]
     public void Setup()
@@ -68,6 +70,7 @@ public class CardGridBenchmark
             user.buddyData.cardUnderstandingList[CardList.getNormalCardID(id)] = i % 101;
         }
 
+        _plainKeys = _ids.ToDictionary(id => id, id => (Data.CardColorIndex[_cards[id]!.MainColor], _cards[id]!.Costs.Sum()));
         var canvas = UIFactory.Canvas("Bench");
         _large = grid(canvas, _ids);
 
@@ -91,7 +94,7 @@ public class CardGridBenchmark
     [Benchmark(Baseline = true)]
     [BenchmarkCategory("Sort")]
     public int StableOrderBy() =>
-        _ids.OrderBy(id => Data.CardColorIndex[_cards[id]!.MainColor]).ThenBy(id => _cards[id]!.Costs.Sum()).ToList().Count;
+        _ids.OrderBy(id => _plainKeys[id].Bucket).ThenBy(id => _plainKeys[id].Total).ToList().Count;
 
     [Benchmark]
     [BenchmarkCategory("Sort")]

@@ -68,14 +68,14 @@ public class CardListSort : Component
         switch (type)
         {
             case SortType.Cost:
-                var totals = sorted.Select(id => cards?[id] is { } card ? CardPageView.totalCost(card) : 0).ToArray();
+                var totals = sorted.Select(id => cards?.KeysOf(id)?.TotalCost ?? 0).ToArray();
                 Array.Sort(totals, sorted, Comparer<int>.Create(static (a, b) => b - a));
                 break;
             case SortType.DayTime:
                 sorted = [.. sorted.OrderBy(static id => CardUITemplateKeys.DayTime(id), StringComparer.CurrentCulture)];
                 break;
             default:
-                sorted = [.. sorted.OrderBy(id => cards?[id]?.Name ?? string.Empty, StringComparer.CurrentCulture)];
+                sorted = [.. sorted.OrderBy(id => cards?.KeysOf(id)?.Name ?? string.Empty, StringComparer.CurrentCulture)];
                 break;
         }
 

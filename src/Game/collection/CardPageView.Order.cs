@@ -10,7 +10,7 @@ public partial class CardPageView
     /// <summary>
     /// The ids ordered by main colour (Red, Yellow, Purple, Green, Blue, White, Colorless) and total cost, or by total
     /// cost and then colour; equal cards keep their input order; descending reverses the whole result. Each card is
-    /// looked up once.
+    /// read from the card list's keys, so no record is built.
     /// </summary>
     public static List<int> Sort(IReadOnlyList<int> cardIds, SortInfomation sortInfo)
     {
@@ -18,7 +18,7 @@ public partial class CardPageView
         var keys = new (int Bucket, int Total, int Index)[cardIds.Count];
         for (var i = 0; i < keys.Length; i++)
         {
-            keys[i] = cards?[cardIds[i]] is { } card ? (Data.CardColorIndex[card.MainColor], totalCost(card), i) : (UnknownBucket, 0, i);
+            keys[i] = cards?.KeysOf(cardIds[i]) is { } card ? (Data.CardColorIndex[card.MainColor], card.TotalCost, i) : (UnknownBucket, 0, i);
         }
 
         // The input position breaks ties, so the unstable array sort keeps equal cards in order.

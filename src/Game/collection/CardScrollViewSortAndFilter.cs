@@ -72,8 +72,8 @@ public class CardScrollViewSortAndFilter : Component
     public static int[] Sort(IReadOnlyList<int> cardIds, SortType type, SortMode mode)
     {
         var cards = GameManager.Instance?.CardList;
-        var records = cardIds.Select(id => (Id: id, Card: cards?[id])).ToArray();
-        IEnumerable<(int Id, CardDetail? Card)> sorted = type switch
+        var records = cardIds.Select(id => (Id: id, Card: cards?.KeysOf(id))).ToArray();
+        IEnumerable<(int Id, CardKeys? Card)> sorted = type switch
         {
             SortType.DayTime => records.OrderBy(static r => CardUITemplateKeys.DayTime(r.Id), StringComparer.CurrentCulture),
             SortType.Name => records.OrderBy(static r => r.Card?.Name ?? string.Empty, StringComparer.CurrentCulture),
@@ -89,13 +89,13 @@ public class CardScrollViewSortAndFilter : Component
     }
 
     // A base card without understanding points counts 0.
-    private static int number(SortType type, int id, CardDetail? card) => type switch
+    private static int number(SortType type, int id, CardKeys? card) => type switch
     {
-        SortType.Cost => card is null ? 0 : CardPageView.totalCost(card),
+        SortType.Cost => card?.TotalCost ?? 0,
         SortType.Rarity => (int)(card?.Rarity ?? CardRarity.Basic),
         SortType.BP => card?.BP ?? 0,
         SortType.DP => card?.DP ?? 0,
-        SortType.Understanding => card is null ? 0 : GameManager.Instance?.UserData?.buddyData.GetCardUnderstanding(card.OriginalID) ?? 0,
+        SortType.Understanding => card is null ? 0 : GameManager.Instance?.UserData?.buddyData.GetCardUnderstanding(CardList.getNormalCardID(id)) ?? 0,
         SortType.Num => CardUITemplateKeys.Owned(id),
         _ => 0,
     };

@@ -78,9 +78,12 @@ public partial class DeckEditScrollView : ScrollBarListView<DeckEditScrollViewCe
 
     public void OnClickSortName() => Sort(SortType.Name);
 
-    /// <summary>The sort-key popup comes with the card menu's popups; until then the three sort buttons choose the key.</summary>
-    public void OnClickConditions() =>
-        Log.Info("[DeckEditScrollView] Conditions: the sort-key popup " + PopupSortList.TemplatePath + " is not built yet");
+    /// <summary>The sort-key popup; a choice shows its label and sorts by it.</summary>
+    public void OnClickConditions() => DeckSortKeys.OpenConditions(DeckSortKeys.Labels, (key, label) =>
+    {
+        conditionText?.Value = label;
+        Sort((SortType)key);
+    });
 
     public void ExecSort(SortType type, SortMode mode)
     {

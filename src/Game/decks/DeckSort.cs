@@ -39,12 +39,16 @@ public partial class DeckSort : VEKComponent
 
     public void UpdateSortType() => ExecSort(sortType, (SortMode)(OrderToggle?.Index ?? 0));
 
-    /// <summary>
-    /// The sort-key list comes with the card menu's popups; until then the key is changed by the three sort
-    /// buttons.
-    /// </summary>
-    public void OnClickConditions() =>
-        Log.Info("[DeckSort] Conditions: the sort-key popup " + PopupSortListPath + " is not built yet");
+    /// <summary>The sort-key popup with the labels of the message table; a choice shows its label and sorts by it.</summary>
+    public void OnClickConditions()
+    {
+        var labels = KeyMessages.Select(static (key, i) => MessageManager.Instance?.GetText(key) is { Length: > 0 } text ? text : DeckSortKeys.Labels[i]).ToArray();
+        DeckSortKeys.OpenConditions(labels, (key, label) =>
+        {
+            conditionText?.Value = label;
+            Sort((SortType)key);
+        });
+    }
 
     public void ExecSort(SortType type, SortMode mode)
     {

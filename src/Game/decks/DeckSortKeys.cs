@@ -1,4 +1,7 @@
 using System.Globalization;
+using Common;
+using Menu.Popup;
+using R3;
 using SaveData;
 
 namespace Menu;
@@ -35,6 +38,32 @@ public static class DeckSortKeys
             ? keyed.OrderBy(k => k.Key, StringComparer.Ordinal)
             : keyed.OrderByDescending(k => k.Key, StringComparer.Ordinal);
         return [.. ordered.Select(k => k.Item)];
+    }
+
+    /// <summary>The deck list's own key labels, in key order.</summary>
+    public static readonly string[] Labels = ["登録日", "使用日", "名前"];
+
+    /// <summary>
+    /// Opens the sort-key popup with the three keys under <paramref name="labels"/> (in key order); a choice calls
+    /// <paramref name="chosen"/> with the key's number and its label.
+    /// </summary>
+    public static void OpenConditions(IReadOnlyList<string> labels, Action<int, string> chosen)
+    {
+        ArgumentNullException.ThrowIfNull(labels);
+        AudioManager.Instance?.Play(AudioHash.E_VEK_SE_COMMON.E_CMN_DECISION);
+        var param = new PopupSortList.Param { Action = chosen };
+        for (var key = MakeDay; key <= Name; key++)
+        {
+            param.sortModeList.Add(key, labels[key]);
+        }
+
+        if (PopupSystem.Instance is not { } popups)
+        {
+            Quellmark.Engine.Logging.Log.Warning("[DeckSortKeys] no popup system to open the sort keys in");
+            return;
+        }
+
+        popups.Open(param, PopupSortList.TemplatePath).Subscribe();
     }
 
     private static string time(DateTime at, int deckId) =>

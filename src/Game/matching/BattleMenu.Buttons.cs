@@ -132,14 +132,13 @@ public partial class BattleMenu
         popups.OpenCommon(param, PopupSystem.CommonPopupType.Button1_X).Subscribe();
     }
 
+    // The page opens once the question has closed, so a message that there is no page is not closed with it.
     private void showNoRight() => EntryDialogs.OpenLR(NoRightText, CommonMessage.GetText(CommonText.Close), WatchLabel, closePopupAndRecovery, () =>
-    {
-        closePopupAndRecovery();
-        if (!string.IsNullOrEmpty(LiveVideoUrl))
+        PopupSystem.Instance?.Close().Subscribe(this, static (_, self) =>
         {
-            gameManager?.OpenURL(LiveVideoUrl);
-        }
-    }, PopupSystem.CommonPopupType.ButtonLR_X);
+            self.ActivateButtonOnceOnlys();
+            self.gameManager?.OpenURL(self.LiveVideoUrl);
+        }), PopupSystem.CommonPopupType.ButtonLR_X);
 
     private void closePopupAndRecovery()
     {

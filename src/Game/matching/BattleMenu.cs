@@ -65,8 +65,14 @@ public partial class BattleMenu : MenuBase
     public OfficialAiData? officialAiData;
     public EmperorAiData? emperorAiData;
 
-    /// <summary>The strongest AI event's live video page; empty: "視聴する" only closes.</summary>
-    public string LiveVideoUrl = string.Empty;
+    private string? _liveVideoUrl;
+
+    /// <summary>The strongest AI event's live video page, from the built-in web page settings at first use; empty: "視聴する" says there is none.</summary>
+    public string LiveVideoUrl
+    {
+        get => _liveVideoUrl ??= WebPageSettings.Load(Engine.BuiltinResources).LiveVideoUrl;
+        set => _liveVideoUrl = value;
+    }
 
     /// <summary>The picture last asked for and whether in grey.</summary>
     public (string ImageId, bool Colour)? EnemyImage { get; private set; }

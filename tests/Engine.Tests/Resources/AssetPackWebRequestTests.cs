@@ -163,6 +163,28 @@ public class AssetPackWebRequestTests
         Assert.False(cache.IsVersionCached(other, default));
     }
 
+    [Fact]
+    public void A_new_cache_over_a_filled_folder_finds_and_takes_over_its_packs_and_reads_the_folder_again_when_one_went_behind_its_back()
+    {
+        using var host = new HeadlessHost();
+        var earlier = new AssetPackCache(AssetPackCache.Current.Root);
+        var moved = Url.Replace("/3/", "/4/", StringComparison.Ordinal);
+        Assert.True(earlier.Store(Url, _v1, Cards()));
+        Assert.True(earlier.Store("http://cdn.test/abdata/Android/3/base", _v2, [2]));
+
+        var cache = new AssetPackCache(earlier.Root);
+        Assert.True(cache.IsVersionCached(Url, _v1));
+        Assert.False(cache.IsVersionCached(Url, _v2));
+        Assert.True(cache.IsVersionCached(moved, _v1));
+        Assert.True(File.Exists(cache.PathOf(moved, _v1)));
+
+        File.Delete(cache.PathOf(moved, _v1));
+        Assert.Null(cache.Open(moved, _v1));
+        File.Delete(cache.PathOf(Url, _v1));
+        Assert.False(cache.IsVersionCached(Url, _v1));
+        Assert.False(cache.IsVersionCached(moved, _v1));
+    }
+
     [Theory]
     [InlineData("http://cdn.test/x/..")]
     [InlineData("http://cdn.test/x/%2E%2E%2F%2E%2E%2Fescape")]

@@ -20,6 +20,21 @@ internal sealed class CardGridFixture : IDisposable
 
     /// <param name="morePacks">More packs beside the Common texts.</param>
     /// <param name="withForces">The sample force list in place of an empty one.</param>
+    /// <summary>The grid with the Menu texts loaded and the sort-key popup's template registered and packed.</summary>
+    public static CardGridFixture WithSortList()
+    {
+        var fixture = new CardGridFixture(morePacks: static r =>
+        {
+            r.Packdata("menu", MessageFixture.Table("Menu", [.. SampleTexts.Sheets("Menu")]));
+            r.Packdata("sortlist", (Menu.Popup.PopupSortList.TemplatePath + ".prefab", "{\"template\":\"" + Menu.Popup.PopupSortList.TemplatePath + "\"}"));
+        });
+        Menu.Popup.PopupSortListTemplate.Register(fixture.Host.Engine);
+        var loaded = false;
+        Common.MessageManager.Instance!.LoadAsync(Common.MessageType.Menu, string.Empty).Subscribe(_ => loaded = true);
+        fixture.Host.StepUntil(() => loaded, "the Menu texts");
+        return fixture;
+    }
+
     public CardGridFixture(CardPageViewCell.ShowType showType = CardPageViewCell.ShowType.ShowCard, Action<ResourceManagerFixture>? morePacks = null, bool withForces = false)
     {
         Game = new GameManagerFixture(

@@ -10,20 +10,9 @@ namespace Quellmark.Game.Tests.Collection;
 /// <summary>The sort list popup and the card filter popup over a card grid, on the manual clock.</summary>
 public sealed class CardFilterPopupTests : IDisposable
 {
-    private readonly CardGridFixture _f = new(morePacks: static r =>
-    {
-        r.Packdata("menu", MessageFixture.Table("Menu", [.. SampleTexts.Sheets("Menu")]));
-        r.Packdata("sortlist", (PopupSortList.TemplatePath + ".prefab", "{\"template\":\"" + PopupSortList.TemplatePath + "\"}"));
-    });
+    private readonly CardGridFixture _f = CardGridFixture.WithSortList();
 
-    public CardFilterPopupTests()
-    {
-        PopupSortListTemplate.Register(_f.Host.Engine);
-        PopupCardFilterMenuTemplate.Register(_f.Host.Engine);
-        var loaded = false;
-        MessageManager.Instance!.LoadAsync(MessageType.Menu, string.Empty).Subscribe(_ => loaded = true);
-        _f.Host.StepUntil(() => loaded, "the Menu texts");
-    }
+    public CardFilterPopupTests() => PopupCardFilterMenuTemplate.Register(_f.Host.Engine);
 
     private enum Three
     {

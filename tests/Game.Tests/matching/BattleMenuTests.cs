@@ -11,7 +11,11 @@ namespace Quellmark.Game.Tests.matching;
 /// <summary>The battle menu's event panel and its tap, on the device clock, with the screen built from its template.</summary>
 public sealed class BattleMenuTests : IDisposable
 {
-    private readonly GameManagerFixture _f = new();
+    // The shipped row of the message that a page has no address.
+    private static readonly string _noPage = File.ReadLines(Path.Combine(AppContext.BaseDirectory, "SampleContent", "Texts", "Common", "Common.chapter.tsv"))
+        .Single(static l => l.StartsWith(GameManager.NoWebPageKey + "\t", StringComparison.Ordinal)).Split('\t')[1];
+
+    private readonly GameManagerFixture _f = new(commonRows: [[GameManager.NoWebPageKey, _noPage, "no page"]]);
 
     public void Dispose() => _f.Dispose();
 
@@ -45,6 +49,7 @@ public sealed class BattleMenuTests : IDisposable
         { "before entry", 30, 60, "not_battle", true, false },
         { "won", -30, -10, "win", true, false },
         { "no right", -30, -10, "not_battle", false, true },
+        { "no right, no video address", -30, -10, "not_battle", false, true },
         { "playable", -30, -10, "not_battle", true, true },
     };
 
@@ -64,7 +69,7 @@ public sealed class BattleMenuTests : IDisposable
         e.battle_end = now.AddHours(3);
         e.result = result ?? "not_battle";
         e.is_playable = playable;
-        m.LiveVideoUrl = "https://video.example.test/live";
+        m.LiveVideoUrl = state.EndsWith("no video address", StringComparison.Ordinal) ? string.Empty : "https://video.example.test/live";
         m.ChangePlayable();
 
         Assert.Equal(AIType.Emperor, m.currentAiType);
@@ -92,6 +97,13 @@ public sealed class BattleMenuTests : IDisposable
                 ((PopupWindowButtonLR)_f.Popups.CurrentPopup!).buttonR!.OnClick.Invoke();
                 _f.Host.Advance(1);
                 Assert.Equal(["https://video.example.test/live"], _f.Host.Browser.Opened);
+                break;
+            case "no right, no video address":
+                Assert.Equal(BattleMenu.NoRightText, text);
+                ((PopupWindowButtonLR)_f.Popups.CurrentPopup!).buttonR!.OnClick.Invoke();
+                // "視聴する" says in one line that there is nowhere to go, and opens nothing.
+                Assert.Equal("このページはまだ用意されていません。", popupText());
+                Assert.Empty(_f.Host.Browser.Opened);
                 break;
             default:
                 Assert.Null(text);

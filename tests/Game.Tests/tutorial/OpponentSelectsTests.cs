@@ -71,6 +71,27 @@ public sealed class OpponentSelectsTests
         Assert.False(missing.IsSatisfied(response("""{"selectType": "Main", "selectId": 7}""")));
     }
 
+    /// <summary>The entry a script answers the pending choice with (main step: mana, attack, end, attack) and what it sends.</summary>
+    [Theory]
+    // An entry without a condition is used as it stands, an option type the choice lacks sending -1.
+    [InlineData("""[{"OptionType": {"Type": "SelectBlock"}}, {"OptionType": {"Type": "SelectEnd"}}]""", 0, "-1")]
+    [InlineData("""[{"OptionType": {"Type": "SelectAttack", "Index": 1}}]""", 0, "3")]
+    [InlineData("""[{"Selects": [0, 2], "OptionType": {"Type": "SelectBlock"}}]""", 0, "0,2")]
+    // A failing condition, or a holding one whose option type is not offered, skips the entry for good.
+    [InlineData("""[{"Condition": {"Turn": 2}, "Selects": [0]}, {"OptionType": {"Type": "SelectEnd"}}]""", 1, "2")]
+    [InlineData("""[{"Condition": {"Turn": 3}, "OptionType": {"Type": "SelectBlock"}}, {"Condition": {"Turn": 3}, "Selects": [1]}]""", 1, "1")]
+    [InlineData("""[{"Condition": {"Turn": 2}, "Selects": [0]}]""", 1, null)]
+    [InlineData("[]", 0, null)]
+    public void The_next_entry_answers_the_choice_as_it_stands_unless_its_condition_fails(string script, int used, string? sends)
+    {
+        var entries = OpponentManipulator.OpponentSelects.ParseAll(script);
+
+        var at = OpponentManipulator.Choose(entries, 0, response());
+
+        Assert.Equal(used, at);
+        Assert.Equal(sends, at < entries.Count ? string.Join(",", entries[at].Selects) : null);
+    }
+
     [Fact]
     public void Entries_read_with_keys_of_any_case_and_selects_only_when_given()
     {

@@ -145,6 +145,47 @@ public class TutorialContentTests
         }
     }
 
+    /// <summary>
+    /// Tutorials 2 and 3 (and their skip twins): on the path of the server's script the opponent seat sends, at each of
+    /// its choices, what the script accepts; off it (the same choices at a later turn, as a battle gone otherwise) no
+    /// entry answers, so the seat is handed to the server rather than sending a move its talks do not speak of.
+    /// </summary>
+    [Theory]
+    [InlineData("2", 0)]
+    [InlineData("2_skip", 0)]
+    [InlineData("3", 0)]
+    [InlineData("3_skip", 0)]
+    [InlineData("2", 2)]
+    [InlineData("2_skip", 2)]
+    [InlineData("3", 2)]
+    [InlineData("3_skip", 2)]
+    public void The_opponent_scripts_answer_their_battle_on_its_path_and_nothing_off_it(string script, int laterTurns)
+    {
+        var entries = VEK.Battle.OpponentManipulator.OpponentSelects.ParseAll(File.ReadAllText(Path.Combine(_tutorials[1], "OpponentSelects", script + ".json")));
+        var battle = JsonNode.Parse(File.ReadAllText(Path.Combine(_content, "server", "battles", $"tutorial-{script[0]}.json")))!;
+        var opponents = battle["responses"]!.AsArray().Where(static s => s!["response"]!["select"] is JsonObject && (int)s["response"]!["current"]!["active"]! == 1).ToList();
+        Assert.NotEmpty(opponents);
+
+        var at = 0;
+        foreach (var step in opponents)
+        {
+            var response = step!["response"]!.DeepClone().AsObject();
+            response["current"]!["turn"] = (int)response["current"]!["turn"]! + laterTurns;
+            at = VEK.Battle.OpponentManipulator.Choose(entries, at, GameResponse.Read(response));
+            if (laterTurns == 0)
+            {
+                Assert.True(at < entries.Count, $"{script}: no entry for the choice of response {opponents.IndexOf(step)}");
+                var accepted = step["accepts"] is JsonArray some ? some[0]! : step["accepts"]!;
+                Assert.Equal(string.Join(",", accepted["selects"]!.AsArray().Select(static n => (int)n!)), string.Join(',', entries[at].Selects));
+                at++;
+            }
+            else
+            {
+                Assert.Equal(entries.Count, at);
+            }
+        }
+    }
+
     [Fact]
     public void The_five_basic_tutorials_use_every_step_type_both_end_conditions_every_insertion_place_and_every_condition_kind()
     {

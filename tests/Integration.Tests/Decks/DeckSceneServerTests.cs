@@ -268,15 +268,7 @@ public sealed partial class DeckSceneServerTests() : NoBonusServerTest("quellmar
         using var player = await homeClient("full");
         await player.Play("home", "wait BattleButton");
         player.Host.Engine.MakeCurrentForFlow();
-        var starter = decks(player).Decks.Values.Single();
-        for (var n = 1; n < 36; n++)
-        {
-            var copy = starter.Clone();
-            copy.DeckId = decks(player).MakeDeckId();
-            copy.DeckName = "d" + n;
-            decks(player).Decks[copy.DeckId] = copy;
-            await player.Run(_ => decks(player).Save(copy.DeckId, true, false), "deck " + n);
-        }
+        await copiesOfTheStarter(player, [.. Enumerable.Range(1, 35).Select(static n => "d" + n)]);
 
         Assert.Equal(36, decks(player).Decks.Count);
         var editor = await newDeckInEditor(player, shortBy: 0);
@@ -289,6 +281,77 @@ public sealed partial class DeckSceneServerTests() : NoBonusServerTest("quellmar
         await player.Play("closed", "tap PopupWindowButton1_x//Button1");
         await noPopup(player, "the error closed");
         Assert.True(editor.IsDirty);
+    }
+
+    [Fact]
+    public async Task A_card_s_first_tap_shows_its_info_panel_the_second_hides_it_and_another_card_shows_its_own()
+    {
+        using var player = await homeClient("info");
+        var (scene, _) = await starterInEditor(player);
+        var panel = scene.cardInfoDisplay!;
+        bool shows() => panel.GameObject.ActiveInHierarchy;
+        var first = cells(player, "CardPageView")[0].CardId;
+        var second = cells(player, "CardPageView")[1].CardId;
+        Assert.False(shows());
+
+        await player.Play("the first tap", "tap CardPageView//btn#0");
+        await player.StepUntil(shows, "the panel after the first tap");
+        Assert.Equal(first, panel.CardID);
+        player.Host.Step(10);
+        Assert.True(shows(), "the panel stays after the first tap");
+
+        await player.Play("the same card again", "tap CardPageView//btn#0");
+        await player.StepUntil(() => !shows(), "the panel hidden by the second tap");
+        player.Host.Step(10);
+        Assert.False(shows());
+
+        await player.Play("the same card a third time", "tap CardPageView//btn#0\ntap CardPageView//btn#1");
+        await player.StepUntil(() => shows() && panel.CardID == second, "the other card's panel");
+    }
+
+    [Fact]
+    public async Task The_condition_button_s_popup_sorts_the_deck_list_by_each_key_both_ways_and_the_button_names_the_key()
+    {
+        using var player = await homeClient("sort");
+        await player.Play("home", "wait BattleButton");
+        player.Host.Engine.MakeCurrentForFlow();
+        await copiesOfTheStarter(player, ["b", "c", "a"]);
+
+        var scene = await openScene(player);
+        var view = scene.deckEditScrollView!;
+        List<int> shown() => [.. view.Rows.Select(static r => r.DeckId)];
+        List<int> expected(int key, bool ascending) => [-1, .. DeckSortKeys.Order(decks(player).Decks.Values, static d => d, key, ascending).Select(static d => d.DeckId)];
+        Assert.Equal("登録日", view.conditionText!.Value);
+
+        var ascending = false;
+        foreach (var (key, label) in new[] { (DeckSortKeys.Name, "名前"), (DeckSortKeys.UseDay, "使用日"), (DeckSortKeys.MakeDay, "登録日") })
+        {
+            await player.Play("the sort keys for " + label, $"tap Conditions\nwait PopupSortList//Button#{key}\nsee {label}\ntap PopupSortList//Button#{key}");
+            await player.StepUntil(() => view.conditionText.Value == label && PopupSystem.Instance is { IsOpen: false }, "the list by " + label);
+            Assert.Equal(expected(key, ascending), shown());
+            ascending = !ascending;
+            await player.Play("the other way", "tap OrderToggle");
+            await player.StepUntil(() => shown().SequenceEqual(expected(key, ascending)), label + (ascending ? " ascending" : " descending"));
+            Assert.Equal(label, view.conditionText.Value);
+        }
+
+        // Names are told apart: the order by name is the names' order, not the list's first.
+        player.Host.Engine.MakeCurrentForFlow();
+        Assert.NotEqual(expected(DeckSortKeys.Name, true), expected(DeckSortKeys.Name, false));
+    }
+
+    // Copies of the starter deck under the names, each saved to the server in turn.
+    private static async Task copiesOfTheStarter(RoadClient player, string[] names)
+    {
+        var starter = decks(player).Decks.Values.Single();
+        foreach (var name in names)
+        {
+            var copy = starter.Clone();
+            copy.DeckId = decks(player).MakeDeckId();
+            copy.DeckName = name;
+            decks(player).Decks[copy.DeckId] = copy;
+            await player.Run(_ => decks(player).Save(copy.DeckId, true, false), "deck " + name);
+        }
     }
 
     private static List<CardPageViewCell> cells(RoadClient player, string page)

@@ -360,6 +360,9 @@ public sealed partial class PlayerApiTests : IAsyncLifetime
     [InlineData("", "card/destroy", "[[1,1,1,1]]", 400, 0)]
     [InlineData("", "card/destroy", "[[62,1,1,1]]", 400, 0)]
     [InlineData("", "card/destroy", "[[2,1,1,1],[4,1,1,2]]", 200, 210)]
+    // A mark lowered to 0 is nothing to destroy for that card, even one that may not be dismantled.
+    [InlineData("", "card/destroy", "[[2,1,1,0],[4,1,1,2],[62,1,1,0]]", 200, 200)]
+    [InlineData("", "card/destroy", "[[2,1,1,0]]", 200, 0)]
     public async Task Crafting_and_dismantling_follow_the_rarity_prices_and_refuse_basic_undismantlable_and_unknown_cards(string dismantled, string endPoint, string cards, int status, int dustAfter)
     {
         if (dismantled.Length > 0)

@@ -40,7 +40,7 @@ public sealed class TitleRoadServerTests : IAsyncDisposable
     }
 
     [Theory]
-    [InlineData(false, "Player", "2", true)]
+    [InlineData(false, "プレイヤー", "2", true)]
     [InlineData(true, "", "-1", false)]
     public async Task New_players_start_past_the_first_run_tutorial_unless_the_server_keeps_them_fresh(bool fresh, string name, string partner, bool read)
     {
@@ -142,9 +142,11 @@ public sealed class TitleRoadServerTests : IAsyncDisposable
         var shipped = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Settings", "WebPageSettings.json")))!.AsObject();
 
         Assert.Equal(
-            ["ContactFormUrl", "FundSettlementUrl", "GuideUrl", "HelpUrl", "OfficialNewsUrl", "PrivacyPolicyUrl", "SpecifiedCommerceUrl", "TermsOfServiceUrl", "WorldOfStoryUrl"],
+            ["ContactFormUrl", "FundSettlementUrl", "GuideUrl", "HelpUrl", "LiveVideoUrl", "OfficialNewsUrl", "PrivacyPolicyUrl", "SpecifiedCommerceUrl", "TermsOfServiceUrl", "WorldOfStoryUrl"],
             shipped.Select(p => p.Key).Order(StringComparer.Ordinal));
-        Assert.All(shipped, p => Assert.StartsWith("http://127.0.0.1:7100/", (string)p.Value!, StringComparison.Ordinal));
+        // The live video is a deployment's own page: the local play has none.
+        Assert.Equal(string.Empty, (string)shipped["LiveVideoUrl"]!);
+        Assert.All(shipped.Where(static p => p.Key != "LiveVideoUrl"), p => Assert.StartsWith("http://127.0.0.1:7100/", (string)p.Value!, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -153,7 +155,7 @@ public sealed class TitleRoadServerTests : IAsyncDisposable
         _ = await player(false);
         var shipped = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Settings", "WebPageSettings.json")))!.AsObject();
 
-        foreach (var (_, value) in shipped)
+        foreach (var (_, value) in shipped.Where(static p => (string)p.Value! != string.Empty))
         {
             var local = new Uri((string)value!).PathAndQuery.TrimStart('/');
             using var response = await _server!.Http.GetAsync(new Uri(_server.Server.Address, local));

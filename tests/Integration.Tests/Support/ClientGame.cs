@@ -23,7 +23,8 @@ public sealed class ClientGame : IDisposable
     {
         _address = local.Address;
         Host = new HeadlessHost(dataFolder);
-        Transport = new RecordingTransport(HttpWebTransport.Shared);
+        Replies = new ReplyChanger(HttpWebTransport.Shared);
+        Transport = new RecordingTransport(Replies);
         Host.Engine.WebTransport = Transport;
         configure?.Invoke(Host);
         var shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Settings", "BuildTargetSettings.json"));
@@ -47,6 +48,9 @@ public sealed class ClientGame : IDisposable
     public HeadlessHost Host { get; }
 
     public RecordingTransport Transport { get; }
+
+    /// <summary>The proxy that changes chosen replies of the game server (none until a test asks).</summary>
+    public ReplyChanger Replies { get; }
 
     public string DataFolder => Host.Engine.Application.PersistentDataPath;
 

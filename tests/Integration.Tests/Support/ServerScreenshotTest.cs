@@ -78,6 +78,9 @@ public abstract class ServerScreenshotTest(string folderPrefix) : IAsyncLifetime
         return (code, output, byLabel);
     }
 
+    /// <summary>A proxy the program reaches the game server through; none: the local server itself.</summary>
+    protected virtual Uri? GameServerAddress => null;
+
     /// <summary>Writes the settings as "settings.json" in the folder and returns its path.</summary>
     protected string SettingsFile()
     {
@@ -90,6 +93,11 @@ public abstract class ServerScreenshotTest(string folderPrefix) : IAsyncLifetime
                 shipped[name] = value.GetValue<string>().Replace("http://127.0.0.1:7100", authority, StringComparison.Ordinal)
                     .Replace("ws://127.0.0.1:7100", "ws" + authority[4..], StringComparison.Ordinal);
             }
+        }
+
+        if (GameServerAddress is { } proxy)
+        {
+            shipped["GameServerUrl"] = proxy.ToString();
         }
 
         var path = Path.Combine(Dir, "settings.json");

@@ -9,12 +9,20 @@ namespace Quellmark.Engine.Resources.Packs;
 
 /// <summary>
 /// The on-storage cache of downloaded packs in the data folder, keyed by (address, version hash):
-/// root/bundle name/address key/hash. The bundle name is the address's last path segment.
+/// root/bundle name/address key/hash. The bundle name is the address's last path segment. The folder is read once
+/// and kept as an index that every change here updates, so a lookup over thousands of packs never asks the disk.
 /// </summary>
 public sealed class AssetPackCache
 {
     /// <summary>The cache folder under the data folder.</summary>
     public const string FolderName = "PackCache";
+
+    // Bundle folder → the (address key, version) pairs stored under it; null until the first lookup reads the folder.
+    private Dictionary<string, HashSet<(string UrlKey, Hash128 Hash)>>? _index;
+    private readonly Dictionary<string, (string Bundle, string UrlKey)> _addresses = new(StringComparer.Ordinal);
+
+    // Downloads may finish off the main thread.
+    private readonly Lock _gate = new();
 
     public AssetPackCache(string root)
     {
@@ -46,7 +54,19 @@ public sealed class AssetPackCache
     /// same pack of an earlier list version) has the same bytes, so it is taken over and counts: a new list
     /// version downloads only the packs that changed.
     /// </summary>
-    public bool IsVersionCached(string url, Hash128 hash) => hash.IsValid && (File.Exists(PathOf(url, hash)) || takeOver(url, hash));
+    public bool IsVersionCached(string url, Hash128 hash)
+    {
+        if (!hash.IsValid)
+        {
+            return false;
+        }
+
+        lock (_gate)
+        {
+            var (bundle, urlKey) = addressOf(url);
+            return (index().TryGetValue(bundle, out var stored) && stored.Contains((urlKey, hash))) || takeOver(url, hash);
+        }
+    }
 
     /// <summary>Stores a pack's bytes whole; false (logged) when the disk refuses.</summary>
     public bool Store(string url, Hash128 hash, byte[] bytes)
@@ -54,6 +74,7 @@ public sealed class AssetPackCache
         try
         {
             AtomicFile.WriteAllBytes(PathOf(url, hash), bytes);
+            remember(url, hash);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -64,31 +85,139 @@ public sealed class AssetPackCache
     }
 
     /// <summary>Opens the stored version; null when it is not stored or not readable as a pack.</summary>
-    public AssetPack? Open(string url, Hash128 hash) => IsVersionCached(url, hash) ? AssetPack.LoadFromFile(PathOf(url, hash)) : null;
+    public AssetPack? Open(string url, Hash128 hash)
+    {
+        if (!IsVersionCached(url, hash))
+        {
+            return null;
+        }
+
+        var path = PathOf(url, hash);
+        if (!File.Exists(path))
+        {
+            // Removed behind the cache's back: read the folder again, so it downloads again.
+            lock (_gate)
+            {
+                _index = null;
+            }
+
+            return null;
+        }
+
+        return AssetPack.LoadFromFile(path);
+    }
 
     /// <summary>Removes every stored pack; false when something could not be removed.</summary>
-    public bool ClearCache() => deleteFolder(Root);
+    public bool ClearCache()
+    {
+        lock (_gate)
+        {
+            var cleared = deleteFolder(Root);
+            _index = cleared ? [] : null;
+            return cleared;
+        }
+    }
 
     /// <summary>Removes every stored version of the bundle, whatever address it came from.</summary>
-    public bool ClearAllCachedVersions(string bundleName) => deleteFolder(Path.Combine(Root, safeSegment(bundleName)));
+    public bool ClearAllCachedVersions(string bundleName)
+    {
+        lock (_gate)
+        {
+            var bundle = safeSegment(bundleName);
+            if (!index().ContainsKey(bundle))
+            {
+                return true;
+            }
+
+            var cleared = deleteFolder(Path.Combine(Root, bundle));
+            if (cleared)
+            {
+                _index?.Remove(bundle);
+            }
+            else
+            {
+                _index = null;
+            }
+
+            return cleared;
+        }
+    }
 
     /// <summary>Where the version lives (whether or not it is stored).</summary>
     public string PathOf(string url, Hash128 hash)
     {
-        var urlKey = XxHash64.HashToUInt64(Encoding.UTF8.GetBytes(url)).ToString("x16", CultureInfo.InvariantCulture);
-        return Path.Combine(Root, safeSegment(BundleNameOf(url)), urlKey, hash.ToString());
+        lock (_gate)
+        {
+            var (bundle, urlKey) = addressOf(url);
+            return Path.Combine(Root, bundle, urlKey, hash.ToString());
+        }
+    }
+
+    private (string Bundle, string UrlKey) addressOf(string url)
+    {
+        if (!_addresses.TryGetValue(url, out var address))
+        {
+            address = (safeSegment(BundleNameOf(url)), XxHash64.HashToUInt64(Encoding.UTF8.GetBytes(url)).ToString("x16", CultureInfo.InvariantCulture));
+            _addresses[url] = address;
+        }
+
+        return address;
+    }
+
+    private Dictionary<string, HashSet<(string UrlKey, Hash128 Hash)>> index()
+    {
+        if (_index is { } known)
+        {
+            return known;
+        }
+
+        var read = new Dictionary<string, HashSet<(string UrlKey, Hash128 Hash)>>(StringComparer.Ordinal);
+        if (Directory.Exists(Root))
+        {
+            foreach (var file in Directory.EnumerateFiles(Root, "*", SearchOption.AllDirectories))
+            {
+                var parts = Path.GetRelativePath(Root, file).Split(Path.DirectorySeparatorChar);
+                if (parts.Length == 3 && Hash128.Parse(parts[2]) is { IsValid: true } hash && hash.ToString() == parts[2])
+                {
+                    if (!read.TryGetValue(parts[0], out var stored))
+                    {
+                        read[parts[0]] = stored = [];
+                    }
+
+                    stored.Add((parts[1], hash));
+                }
+            }
+        }
+
+        _index = read;
+        return read;
+    }
+
+    private void remember(string url, Hash128 hash)
+    {
+        lock (_gate)
+        {
+            var (bundle, urlKey) = addressOf(url);
+            var known = index();
+            if (!known.TryGetValue(bundle, out var stored))
+            {
+                known[bundle] = stored = [];
+            }
+
+            stored.Add((urlKey, hash));
+        }
     }
 
     private bool takeOver(string url, Hash128 hash)
     {
-        var folder = Path.Combine(Root, safeSegment(BundleNameOf(url)));
-        if (!Directory.Exists(folder))
+        var (bundle, _) = addressOf(url);
+        if (!index().TryGetValue(bundle, out var versions))
         {
             return false;
         }
 
         var name = hash.ToString();
-        var stored = Directory.EnumerateDirectories(folder).Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
+        var stored = versions.Where(v => v.Hash.Equals(hash)).Select(v => Path.Combine(Root, bundle, v.UrlKey, name)).FirstOrDefault(File.Exists);
         if (stored is null)
         {
             return false;
@@ -99,6 +228,7 @@ public sealed class AssetPackCache
             var target = PathOf(url, hash);
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             AtomicFile.WriteAllBytes(target, File.ReadAllBytes(stored));
+            remember(url, hash);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

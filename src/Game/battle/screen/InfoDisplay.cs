@@ -24,15 +24,28 @@ public class InfoDisplay : VEKComponent
 
     private readonly Subject<Unit> _destroyed = new();
 
+    // Set while the panel is being shown, so a wake that this very showing causes leaves it shown.
+    private bool _showing;
+
     /// <summary>Whether the panel's own object is active; written only when it changes.</summary>
     public virtual bool Visible
     {
         get => GameObject.ActiveSelf;
         set
         {
-            if (GameObject.ActiveSelf != value)
+            if (GameObject.ActiveSelf == value)
+            {
+                return;
+            }
+
+            _showing = value;
+            try
             {
                 GameObject.SetActive(value);
+            }
+            finally
+            {
+                _showing = false;
             }
         }
     }
@@ -143,10 +156,14 @@ public class InfoDisplay : VEKComponent
         subscription.AddTo(this);
     }
 
+    /// <summary>Hides the panel, unless it wakes because it is being shown (a panel built hidden wakes at its first showing).</summary>
     protected override void Awake()
     {
         base.Awake();
-        Visible = false;
+        if (!_showing)
+        {
+            Visible = false;
+        }
     }
 
     /// <summary>

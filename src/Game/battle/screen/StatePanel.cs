@@ -31,6 +31,15 @@ public partial class StatePanel : VEKComponent
     private StateDetailPanel? _stateDetailPanel;
     private int _detailShowingAlimentNumber = -1;
 
+    // The last build's line, rows and icons, kept inactive for the next one, so that a rebuild of what is already
+    // shown instantiates nothing (the battle log rebuilds every visible row's panel as it scrolls).
+    private Transform? _spares;
+    private GameObject? _spareLine;
+    private readonly Stack<Transform> _spareRows = new();
+    private readonly HashSet<Transform> _madeRows = [];
+    private readonly Dictionary<ObjectTemplate, Stack<GameObject>> _spareIcons = [];
+    private readonly Dictionary<GameObject, MadeIcon> _madeIcons = [];
+
     /// <summary>Template of one row of icons.</summary>
     public ObjectTemplate? StateRowTemplate { get; set; }
 
@@ -108,7 +117,15 @@ public partial class StatePanel : VEKComponent
         Clear();
         if (LineRowTemplate is { } line && BG is { } bg)
         {
-            Engine.Templates.Instantiate(line, bg).Name = templateName(line);
+            if (_spareLine is { } kept)
+            {
+                _spareLine = null;
+                kept.Transform.SetParent(bg, false);
+            }
+            else
+            {
+                Engine.Templates.Instantiate(line, bg).Name = templateName(line);
+            }
         }
 
         var baseDP = _showingCsp?.BaseDP ?? 0;
@@ -133,7 +150,10 @@ public partial class StatePanel : VEKComponent
         layout(sorted, hidden);
     }
 
-    /// <summary>Forgets the shown icons and destroys the rows, the line and the open detail; the open number stays.</summary>
+    /// <summary>
+    /// Forgets the shown icons, takes the rows and the line off the panel (kept aside for the next build) and
+    /// destroys the open detail; the open number stays.
+    /// </summary>
     public void Clear()
     {
         ViewingStateIcons.Clear();
@@ -142,7 +162,7 @@ public partial class StatePanel : VEKComponent
         {
             foreach (var child in bg.Children.ToArray())
             {
-                child.GameObject.Destroy();
+                putAside(child);
             }
         }
 
@@ -161,7 +181,10 @@ public partial class StatePanel : VEKComponent
     /// <summary>For a battle-log row: from the next frame on, no separator line and nothing in the panel takes touches.</summary>
     public void SetupBattleLogView() => StartRoutine(battleLogView());
 
-    /// <summary>A new instance of the icon template under the parent; none (with an error) when it has not loaded.</summary>
+    /// <summary>
+    /// An instance of the icon template under the parent, one kept from the last build when there is one; none (with
+    /// an error) when it has not loaded.
+    /// </summary>
     public GameObject? addState(string iconNumber, Transform parent)
     {
         if (!StateIconTemplates.TryGetValue(iconNumber, out var template))
@@ -170,7 +193,16 @@ public partial class StatePanel : VEKComponent
             return null;
         }
 
-        return Engine.Templates.Instantiate(template, parent);
+        if (_spareIcons.TryGetValue(template, out var kept) && kept.TryPop(out var reused))
+        {
+            reused.Transform.SetParent(parent, false);
+            return reused;
+        }
+
+        var obj = Engine.Templates.Instantiate(template, parent);
+        var text = obj.GetComponentInChildren<Text>(true);
+        _madeIcons[obj] = new MadeIcon(template, text, text?.Value ?? string.Empty);
+        return obj;
     }
 
     private static string templateName(ObjectTemplate template) => template.Path[(template.Path.LastIndexOf('/') + 1)..];
@@ -233,16 +265,20 @@ public partial class StatePanel : VEKComponent
                 ViewingStateIcons.Add(obj);
                 _viewingIconDatas.Add(icon);
                 var trigger = obj.GetComponent<ObservableEventTrigger>() ?? obj.AddComponent<ObservableEventTrigger>();
-                trigger.OnPointerDownAsObservable().Subscribe((panel: this, status, icon), static (_, s) => s.panel.openDetail(s.status, s.icon)).AddTo(trigger);
+                var touch = trigger.OnPointerDownAsObservable().Subscribe((panel: this, status, icon), static (_, s) => s.panel.openDetail(s.status, s.icon)).AddTo(trigger);
                 if (_detailShowingAlimentNumber == iconNumberOf(icon))
                 {
                     openDetail(status, icon);
                 }
 
-                var text = obj.GetComponentInChildren<Text>(true);
-                if (text is not null && icon.GetIconText() is { Length: > 0 } shown)
+                var made = _madeIcons.GetValueOrDefault(obj);
+                made?.Touch?.Dispose();
+                made?.Touch = touch;
+                var text = made is null ? obj.GetComponentInChildren<Text>(true) : made.Text;
+                if (text is not null)
                 {
-                    text.Value = shown;
+                    // A kept icon shows its template's own text unless this status gives one.
+                    text.Value = icon.GetIconText() is { Length: > 0 } shown ? shown : made?.TemplateText ?? text.Value;
                 }
 
                 var width = iconWidth(obj, text);
@@ -277,7 +313,71 @@ public partial class StatePanel : VEKComponent
             return null;
         }
 
-        return Engine.Templates.Instantiate(template, bg).Transform;
+        if (_spareRows.TryPop(out var kept))
+        {
+            kept.SetParent(bg, false);
+            return kept;
+        }
+
+        var row = Engine.Templates.Instantiate(template, bg).Transform;
+        _madeRows.Add(row);
+        return row;
+    }
+
+    // A row made here goes aside with its icons, and so does the line; anything else under BG is destroyed.
+    private void putAside(Transform child)
+    {
+        if (_madeRows.Contains(child))
+        {
+            foreach (var icon in child.Children.ToArray())
+            {
+                putAsideIcon(icon.GameObject);
+            }
+
+            child.SetParent(spares(), false);
+            _spareRows.Push(child);
+        }
+        else if (_spareLine is null && LineRowTemplate is { } line && child.GameObject.Name == templateName(line))
+        {
+            child.SetParent(spares(), false);
+            _spareLine = child.GameObject;
+        }
+        else
+        {
+            child.GameObject.Destroy();
+        }
+    }
+
+    private void putAsideIcon(GameObject icon)
+    {
+        if (!_madeIcons.TryGetValue(icon, out var made))
+        {
+            icon.Destroy();
+            return;
+        }
+
+        made.Touch?.Dispose();
+        made.Touch = null;
+        icon.Transform.SetParent(spares(), false);
+        if (!_spareIcons.TryGetValue(made.Template, out var kept))
+        {
+            _spareIcons[made.Template] = kept = new Stack<GameObject>();
+        }
+
+        kept.Push(icon);
+    }
+
+    private Transform spares()
+    {
+        if (_spares is null)
+        {
+            var holder = new GameObject("Spares");
+            holder.Transform.SetParent(Transform, false);
+            holder.SetActive(false);
+            _spares = holder.Transform;
+        }
+
+        return _spares;
     }
 
     private static float iconWidth(GameObject obj, Text? text) =>
@@ -319,5 +419,16 @@ public partial class StatePanel : VEKComponent
         {
             graphic.RaycastTarget = false;
         }
+    }
+
+    private sealed class MadeIcon(ObjectTemplate template, Text? text, string templateText)
+    {
+        public ObjectTemplate Template { get; } = template;
+
+        public Text? Text { get; } = text;
+
+        public string TemplateText { get; } = templateText;
+
+        public IDisposable? Touch { get; set; }
     }
 }

@@ -4,7 +4,7 @@ using Quellmark.Engine.Resources;
 
 /// <summary>
 /// The web pages the game opens in the browser, from the built-in "Settings/WebPageSettings": the terms of
-/// service, the privacy policy, the official news and the options menu's help, guide, contact form and legal notices. Missing or unreadable, every address is empty (and
+/// service, the privacy policy, the official news and the options menu's help, guide, contact form and legal notices, the live video. Missing or unreadable, every address is empty (and
 /// opening an empty address is refused).
 /// </summary>
 public class WebPageSettings
@@ -34,6 +34,9 @@ public class WebPageSettings
 
     /// <summary>The story top's introduction of the stories' world.</summary>
     public string WorldOfStoryUrl { get; set; } = string.Empty;
+
+    /// <summary>The strongest AI event's live video; empty where the deployment has none.</summary>
+    public string LiveVideoUrl { get; set; } = string.Empty;
 
     public static WebPageSettings Load(IBuiltinResources resources)
     {

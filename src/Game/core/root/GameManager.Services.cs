@@ -77,9 +77,20 @@ public partial class GameManager
     /// <summary>The message row that a web page could not open, with "{0}" for its address.</summary>
     public const string NoBrowserKey = "NoBrowser";
 
+    /// <summary>The message row (one line) that a button's web page has no address in this deployment.</summary>
+    public const string NoWebPageKey = "NoWebPage";
+
     public void OpenURL(string url, bool isWebView = false)
     {
         _ = isWebView;
+        if (string.IsNullOrWhiteSpace(url))
+        {
+            // A page this deployment has no address for: the button says so rather than doing nothing.
+            Log.Info($"[{nameof(GameManager)}] OpenURL: no address set for this page");
+            PopupSystem.Instance?.OpenButton1(CommonMessage.GetText(NoWebPageKey), CommonText.Close).Subscribe();
+            return;
+        }
+
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             Log.Warning($"[{nameof(GameManager)}] OpenURL refused a non-web address");
@@ -100,12 +111,17 @@ public partial class GameManager
     }
 
     /// <summary>Opens the partner service's web login for the player's display id.</summary>
+    /// <summary>The text telling the player that the messaging-app link is not set up in this build.</summary>
+    public const string LineNotConfiguredKey = "LineNotConfigured";
+
     public void LineCooperation()
     {
         var address = _buildTargetSettings?.LineWebLoginUrl ?? string.Empty;
         if (address.Length == 0)
         {
+            // Not configured here: the player is told so, never left with a button that does nothing.
             Log.Error($"[{nameof(GameManager)}] LineCooperation: no web-login address is set");
+            PopupSystem.Instance?.OpenButton1(MessageManager.Instance?.GetText(LineNotConfiguredKey) ?? LineNotConfiguredKey, CommonText.Close).Subscribe();
             return;
         }
 

@@ -78,13 +78,16 @@ public partial class CardData
     /// <summary>Null until the first sleeve reply.</summary>
     public SD_Sleeve? GetUserCardSleeveData() => _userSleeveList;
 
-    /// <summary>Replaces the decks with the reply's, in reply order; two decks with one id fail.</summary>
+    /// <summary>Replaces the decks with the reply's, in reply order; of two decks with one id the first is kept, the other left out with a warning.</summary>
     public bool SetupUserDeckData(GameServer.ResponseDeckData deckData)
     {
         _userDeckData = new SD_UserDeck();
         foreach (var deck in deckData.DeckList.Select(SD_Deck.Parse))
         {
-            _userDeckData.Decks.Add(deck.DeckId, deck);
+            if (!_userDeckData.Decks.TryAdd(deck.DeckId, deck))
+            {
+                Quellmark.Engine.Logging.Log.Warning($"[{nameof(CardData)}] DeckList: a second deck {deck.DeckId} left out");
+            }
         }
 
         return true;

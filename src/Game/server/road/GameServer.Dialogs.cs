@@ -54,8 +54,19 @@ public partial class GameServer
             return;
         }
 
+        if (failure is System.Text.Json.JsonException or FormatException)
+        {
+            // The player reads that the reply was unreadable, in the game's words; the decoder's own text goes to the log.
+            Log.Warning($"[{nameof(GameServer)}] a reply could not be read: {failure.Message}");
+            openButton1(textOr(text(UnreadableReplyKey), "UnknownError"), "ToTitle", ToTitle, RoadDialogLook.Error);
+            return;
+        }
+
         openButton1(failure.Message, "ToTitle", ToTitle, RoadDialogLook.Error);
     }
+
+    /// <summary>The message row of a reply the client could not read.</summary>
+    public const string UnreadableReplyKey = "UnreadableReply";
 
     // Opens even on side clients: maintenance concerns every request.
     private void showMaintenanceDialog()

@@ -82,7 +82,38 @@ public partial class GameServer
                 }
             }
 
-            return (ResponseDataParamBase)(JsonSerializer.Deserialize(buffer.WrittenSpan, type, ResponseJson.Options) ?? Activator.CreateInstance(type)!);
+            try
+            {
+                return (ResponseDataParamBase)(JsonSerializer.Deserialize(buffer.WrittenSpan, type, ResponseJson.Options) ?? Activator.CreateInstance(type)!);
+            }
+            catch (JsonException first) when (UnreadableRow.Of(first) is not null)
+            {
+                return mapSkippingRows(JsonNode.Parse(buffer.WrittenSpan)!, type, first);
+            }
+        }
+
+        // One unreadable row costs that row alone: it is taken out with a warning naming its list and field, and
+        // the block is mapped again; a fault outside any row fails the whole block.
+        private static ResponseDataParamBase mapSkippingRows(JsonNode source, Type type, JsonException fault)
+        {
+            var block = type.Name;
+            while (true)
+            {
+                if (UnreadableRow.Of(fault) is not { } row || !row.Remove(source))
+                {
+                    throw fault;
+                }
+
+                Quellmark.Engine.Logging.Log.Warning($"[{nameof(GameServer)}] {block}: row {row.Index} of {row.List} skipped, its {row.Field} cannot be read ({fault.Message})");
+                try
+                {
+                    return (ResponseDataParamBase)(source.Deserialize(type, ResponseJson.Options) ?? Activator.CreateInstance(type)!);
+                }
+                catch (JsonException next)
+                {
+                    fault = next;
+                }
+            }
         }
     }
 }

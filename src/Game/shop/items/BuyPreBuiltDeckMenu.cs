@@ -37,9 +37,9 @@ public class BuyPreBuiltDeckMenu : MenuBase
     /// <summary>How many purchase cycles have started.</summary>
     public int Cycles { get; private set; }
 
-    /// <summary>The offers of a shop list that sell pre-built decks, in the list's order.</summary>
+    /// <summary>The offers of a shop list that sell pre-built decks, in the list's order; one the offer check refuses is left out.</summary>
     public static List<GameServer.ResponseShopItemList.ShopItem> OffersOf(IEnumerable<GameServer.ResponseShopItemList.ShopItem> items) =>
-        [.. items.Where(static i => i.shop_item_type == ItemBuyScroll.StructureDeckType)];
+        [.. items.Where(static i => i.shop_item_type == ItemBuyScroll.StructureDeckType && ShopOffers.ForSale("ShopItemList", i.shop_item_id, i.name, ("jewel price", i.Price)))];
 
     /// <summary>The completion notice of a bought deck.</summary>
     public static string CompletedText(string deckName, bool isDeckCreated) =>

@@ -30,9 +30,9 @@ public class ItemBuyScrollCell : ScrollViewCell<ItemBuyScrollCell.CellData>
 
     public void UpdateUI(CellData data)
     {
-        ShopHubs.SetText(ItemName, data.name);
-        ShopHubs.SetText(price, data.price.ToString(CultureInfo.InvariantCulture));
-        ShopHubs.SetText(buyTxt, BuyText);
+        ShopHubs.SetText(ItemName, data.IsForSale ? data.name : data.name.Length > 0 ? data.name : ShopOffers.NotForSaleText);
+        ShopHubs.SetText(price, data.IsForSale ? data.price.ToString(CultureInfo.InvariantCulture) : ShopOffers.NoPrice);
+        ShopHubs.SetText(buyTxt, data.IsForSale ? BuyText : ShopOffers.NotForSaleText);
     }
 
     public override void UpdatePosition(float position)
@@ -46,22 +46,23 @@ public class ItemBuyScrollCell : ScrollViewCell<ItemBuyScrollCell.CellData>
     {
         if (btnBuy is not null && cellData is { } data)
         {
-            btnBuy.Interactable = (GameManager.Instance?.UserData?.wallet.Jewel ?? 0) >= data.price;
+            btnBuy.Interactable = data.IsForSale && (GameManager.Instance?.UserData?.wallet.Jewel ?? 0) >= data.price;
         }
     }
 
     public void OnClickGet()
     {
-        if (cellData is { } data && MenuManager.InstanceExists)
+        if (cellData is { IsForSale: true } data && MenuManager.InstanceExists)
         {
             MenuManager.Instance?.GetActiveMenu()?.GetComponent<ShopItemBuyMenu>()?.OnBuyItem(data);
         }
     }
 
-    /// <summary>What a cell shows of a shop item.</summary>
-    public sealed record CellData(string shop_item_id, string name, int money, int price, string shop_item_type, bool can_buy)
+    /// <summary>What a cell shows of a shop item; one the offer check refused is shown with its button off.</summary>
+    public sealed record CellData(string shop_item_id, string name, int money, int price, string shop_item_type, bool can_buy, bool IsForSale = true)
     {
         public static CellData Parse(GameServer.ResponseShopItemList.ShopItem item) =>
-            new(item.shop_item_id, item.name, item.money, item.Price, item.shop_item_type, item.can_buy);
+            new(item.shop_item_id, item.name, item.money, item.Price, item.shop_item_type, item.can_buy,
+                ShopOffers.ForSale("ShopItemList", item.shop_item_id, item.name, ("jewel price", item.Price)));
     }
 }

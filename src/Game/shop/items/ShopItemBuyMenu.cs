@@ -67,6 +67,11 @@ public class ShopItemBuyMenu : MenuBase
     /// <summary>A cell's buy button: an item past its limit is refused at once, else the confirmation opens.</summary>
     public void OnBuyItem(ItemBuyScrollCell.CellData item)
     {
+        if (!item.IsForSale)
+        {
+            return;
+        }
+
         itemData = item;
         if (!item.can_buy)
         {

@@ -53,6 +53,9 @@ public class ShopCardBuyMenu : MenuBase
     /// <summary>False when the server's normal list was empty: nothing is on sale.</summary>
     public bool HasPack { get; private set; }
 
+    /// <summary>True when a pack is shown and its name and prices passed the offer check.</summary>
+    public bool IsForSale { get; private set; }
+
     protected override void OnDestroy()
     {
         _banners?.Dispose();
@@ -95,13 +98,19 @@ public class ShopCardBuyMenu : MenuBase
         }
     }
 
-    /// <summary>Shows pack <paramref name="pack"/>; without one nothing is on sale and the buy buttons are off.</summary>
+    /// <summary>
+    /// Shows pack <paramref name="pack"/>; without one nothing is on sale and the buy buttons are off. A pack whose
+    /// name or prices the offer check refuses is shown not for sale: its buttons off and its prices "-".
+    /// </summary>
     public void onChangeGasya(GameServer.ResponseGachaList.Gacha? pack, GameServer.ResponseMyGachaTicketList? tickets)
     {
         HasPack = pack is not null;
+        var daily = pack is not null && pack.is_once_daily_jewel_available && pack.once_daily_jewel >= 0;
+        IsForSale = pack is not null && ShopOffers.ForSale("GachaList", pack.gacha_id, pack.title, ("money", pack.money),
+            ("jewel price", daily ? pack.once_daily_jewel : ShopPrices.PremiumPrice(pack, ShopOffers.Missing)));
         foreach (var button in buyButtons)
         {
-            button.Interactable = HasPack;
+            button.Interactable = IsForSale;
         }
 
         if (pack is null)
@@ -127,9 +136,20 @@ public class ShopCardBuyMenu : MenuBase
         ShopHubs.SetText(goldText, messageManager?.GetText("Gold"));
         ShopHubs.SetText(ticketText, messageManager?.GetText("Ticket"));
         ShopHubs.SetText(rateText, messageManager?.GetText("Shop_GasyaRate"));
-        var daily = pack.is_once_daily_jewel_available && pack.once_daily_jewel >= 0;
-        onceDailyPack?.SetActive(daily);
-        normalPack?.SetActive(!daily);
+        // No price banner ("special price") over a pack that is not for sale.
+        onceDailyPack?.SetActive(IsForSale && daily);
+        normalPack?.SetActive(IsForSale && !daily);
+        if (!IsForSale)
+        {
+            ShopHubs.SetText(detailText, ShopOffers.NotForSaleText);
+            foreach (var rate in new[] { paidRateText, goldRateText, ticketRateText })
+            {
+                ShopHubs.SetText(rate, ShopOffers.NoPrice);
+            }
+
+            return;
+        }
+
         jewelGachaRate = daily ? pack.once_daily_jewel : ShopPrices.PremiumPrice(pack, jewelGachaRate);
         ShopHubs.SetText(paidRateText, jewelGachaRate.ToString(CultureInfo.InvariantCulture));
         goldGachaRate = pack.money;
@@ -139,6 +159,11 @@ public class ShopCardBuyMenu : MenuBase
 
     public void OnClickBuyWithMoney()
     {
+        if (!IsForSale)
+        {
+            return;
+        }
+
         var jewel = gameManager?.UserData?.wallet.Jewel ?? 0;
         if (jewel < jewelGachaRate)
         {
@@ -157,6 +182,11 @@ public class ShopCardBuyMenu : MenuBase
 
     public void OnClickBuyWithGold()
     {
+        if (!IsForSale)
+        {
+            return;
+        }
+
         var gold = gameManager?.UserData?.wallet.Gold ?? 0;
         if (gold < goldGachaRate)
         {
@@ -169,6 +199,11 @@ public class ShopCardBuyMenu : MenuBase
 
     public void OnClickBuyWithTicket()
     {
+        if (!IsForSale)
+        {
+            return;
+        }
+
         if (ticket < 1)
         {
             notEnoughPopup(ShopPrices.TicketShortage, PopupSystem.CommonPopupType.Button1_S);

@@ -168,32 +168,15 @@ public sealed class OpponentManipulator : IDisposable
     private void answer()
     {
         var latest = _manipulatorServer.GetResponseData();
-        OpponentSelects? entry = null;
-        while (PlayIndex < _items.Count)
-        {
-            var candidate = _items[PlayIndex];
-            if (candidate.IsSatisfied(latest))
-            {
-                entry = candidate;
-                break;
-            }
-
-            PlayIndex++;
-        }
-
-        if (entry is null)
+        PlayIndex = Choose(_items, PlayIndex, latest);
+        if (PlayIndex >= _items.Count)
         {
             Log.Info(RunOutMessage);
             leave();
             return;
         }
 
-        if (!entry.HasSelects)
-        {
-            entry.Selects = [entry.OptionType is { } type ? type.IndexIn(latest?.Select) : -1];
-            entry.HasSelects = true;
-        }
-
+        var entry = _items[PlayIndex];
         entry.SelectID = _selectId;
         entry.ResponseIndex = _responseIndex + 1;
         run(() => _manipulatorServer.RequestSelect(entry), response =>
@@ -201,6 +184,30 @@ public sealed class OpponentManipulator : IDisposable
             PlayIndex++;
             onSuccess(response);
         });
+    }
+
+    /// <summary>
+    /// The entry that answers the pending choice of <paramref name="latest"/>, looking from <paramref name="from"/>:
+    /// an entry without a condition is used as it stands, one with a condition only where it and its option type
+    /// hold (the others are skipped for good). The chosen entry gets its option indexes (-1 for an option type the
+    /// choice does not offer); past the end, the count of entries.
+    /// </summary>
+    public static int Choose(IReadOnlyList<OpponentSelects> items, int from, GameResponse? latest)
+    {
+        ArgumentNullException.ThrowIfNull(items);
+        var index = from;
+        while (index < items.Count && items[index].Condition is not null && !items[index].IsSatisfied(latest))
+        {
+            index++;
+        }
+
+        if (index < items.Count && items[index] is { HasSelects: false } entry)
+        {
+            entry.Selects = [entry.OptionType is { } type ? type.IndexIn(latest?.Select) : -1];
+            entry.HasSelects = true;
+        }
+
+        return index;
     }
 
     private void leave()

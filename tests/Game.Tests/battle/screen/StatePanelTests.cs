@@ -39,6 +39,27 @@ public class StatePanelTests
         Assert.Equal(texts, f.Shown().Select(static s => s.Text));
     }
 
+    [Fact]
+    public void A_rebuild_reuses_the_icons_and_rows_it_showed_and_shows_what_a_fresh_build_shows()
+    {
+        using var f = new StatePanelFixture([Status(1, show: "2,3")]);
+        var both = Record(Value(1, 1000, -2, (CardA, 1000, -2)));
+
+        f.Show(both, baseDP: 5);
+        var first = f.Panel.ViewingStateIcons.ToArray();
+        var shown = f.Shown();
+        f.Show(Record(Value(1, 0, -2, (CardA, 0, -2))), baseDP: 5);
+        Assert.Equal([("3", Minus2)], f.Shown());
+        Assert.Single(f.Rows());
+
+        f.Show(both, baseDP: 5);
+
+        Assert.Equal(first, f.Panel.ViewingStateIcons);
+        Assert.Equal(shown, f.Shown());
+        Assert.Equal([["2", "3"]], f.Rows());
+        Assert.Single(f.Panel.BG!.Children, static c => c.GameObject.Name == "LineRow");
+    }
+
     [Theory]
     [InlineData("0", 300)]
     [InlineData("", 100)]

@@ -98,6 +98,27 @@ public class ResponseBlockTests
         Assert.Equal([1, 2], block.Things.Select(t => t.card_id));
     }
 
+    /// <summary>A row that cannot be read costs that row alone, in a list block or a list inside a block; the rest are kept in order.</summary>
+    [Theory]
+    [InlineData("""{"Things":[["card_id"],[1],[null],["x"],[{}],[4]]}""", "1,4")]
+    [InlineData("""{"Things":[["card_id"],[null]]}""", "")]
+    [InlineData("""{"Sample":{"id":3,"items":[["card_id"],[7],[[["a"],[1]]],[9]]}}""", "7,9")]
+    public void An_unreadable_row_is_left_out_and_the_others_kept(string data, string kept)
+    {
+        var node = JsonNode.Parse(data)!;
+        var ids = node["Things"] is null
+            ? Assert.IsType<SampleBlock>(new SampleBlock().Convert(node)).items.Select(static i => i.card_id)
+            : Assert.IsType<ListBlock>(new ListBlock().Convert(node)).Things.Select(static t => t.card_id);
+
+        Assert.Equal(kept, string.Join(",", ids));
+    }
+
+    [Theory]
+    [InlineData("""{"Sample":{"id":"many","items":[["card_id"],[1]]}}""")]
+    [InlineData("""{"Sample":{"id":{},"items":[["card_id"],[null]]}}""")]
+    public void A_fault_outside_every_row_fails_the_whole_block(string data) =>
+        Assert.Throws<System.Text.Json.JsonException>(() => new SampleBlock().Convert(JsonNode.Parse(data)));
+
     [Fact]
     public void Numbers_and_booleans_map_into_text_fields_as_their_json_text()
     {

@@ -61,11 +61,13 @@ public sealed partial class PlayerEndpoints
 
     public ApiReply Destroy(Account account, PlayerRecord record, JsonObject param)
     {
-        if (cardEntries(param, out var entries) is { } unreadable)
+        if (cardEntries(param, out var given) is { } unreadable)
         {
             return refuse(unreadable);
         }
 
+        // The dismantle editor keeps a mark lowered to 0 and sends it: nothing to destroy for that card.
+        var entries = given.Where(static e => e[3] != 0).ToList();
         var prices = rules.Prices;
         var gains = entries.Select(e => e[3] > 0 && prices.IsDismantlable(e[0]) && find(record, e) is { IsFavorite: false } ? prices.DestroyGain(e[0], e[2]) * e[3] : null).ToList();
         if (gains.Any(static g => g is null) || !owns(record, entries) || record.Dust + gains.Sum(static g => g!.Value) > int.MaxValue)

@@ -3,12 +3,6 @@ using Bit = Menu.CardFilter.FilterBit;
 
 public partial class CardDetail
 {
-    // Indexed by CardColor; the bit order of the grid filter differs from the colour order.
-    private static readonly Bit[] _colorBits =
-    [
-        Bit.Color_Colorless, Bit.Color_Red, Bit.Color_Yellow, Bit.Color_White, Bit.Color_Green, Bit.Color_Blue, Bit.Color_Purple,
-    ];
-
     /// <summary>
     /// The card grid's filter bits of a card: colours, total cost, type, rarity, the partner AI's understanding of
     /// the base card, the variant's category and the player's owned entry. An id the card list lacks gives 0 (the
@@ -17,41 +11,14 @@ public partial class CardDetail
     public static ulong MakeFilter(int cardId)
     {
         var manager = GameManager.Instance;
-        if (manager?.CardList?[cardId] is not { } card)
+        if (manager?.CardList?.KeysOf(cardId) is not { } keys)
         {
             return 0;
         }
 
-        var bits = Bit.None;
-        foreach (var color in card.Attributes)
-        {
-            if ((uint)color < (uint)_colorBits.Length)
-            {
-                bits |= _colorBits[(int)color];
-            }
-        }
-
-        var cost = 0;
-        foreach (var c in card.Costs)
-        {
-            cost += c;
-        }
-
-        bits |= (uint)cost <= 8 ? (Bit)((ulong)Bit.Cost_00 << cost) : Bit.Cost_09;
-        bits |= card.Type switch
-        {
-            CardType.MinionBase => Bit.Type_Base,
-            CardType.MinionField => Bit.Type_Minion,
-            CardType.Magic => Bit.Type_Magic,
-            _ => Bit.None,
-        };
-        if (card.Rarity is >= CardRarity.Basic and <= CardRarity.Legendary)
-        {
-            bits |= (Bit)((ulong)Bit.Rarity_B << (int)card.Rarity);
-        }
-
-        bits |= understandingBit(manager.UserData?.buddyData.GetCardUnderstandingValue(card.OriginalID) ?? 0f);
-        bits |= card.CardPremium switch
+        var bits = (Bit)keys.FixedFilterBits;
+        bits |= understandingBit(manager.UserData?.buddyData.GetCardUnderstandingValue(CardList.getNormalCardID(cardId)) ?? 0f);
+        bits |= GameServerDatabase.GetCardPremiumType(cardId) switch
         {
             CardPremium.Normal => Bit.Category_Normal,
             CardPremium.SpecialMotion => Bit.Category_Special,

@@ -4,7 +4,7 @@ using Quellmark.Engine.Logging;
 
 /// <summary>
 /// The read-only catalogue of every card, loaded once from "Card/List/CardList.json". Rows are stored by base
-/// id; each lookup parses its row again into a new record.
+/// id; each lookup parses its row again into a new record, while the sort and filter keys of a row are read once.
 /// </summary>
 public sealed class CardList : MasterList
 {
@@ -42,6 +42,9 @@ public sealed class CardList : MasterList
 
     private RowIndex _index = RowIndex.Empty;
 
+    // One entry per row, filled on its first read.
+    private CardKeys?[] _keys = [];
+
     public CardList(IMasterListSource? source)
         : base(source)
     {
@@ -78,6 +81,21 @@ public sealed class CardList : MasterList
             card.ID = cardId;
             return card;
         }
+    }
+
+    /// <summary>
+    /// The sort and filter keys of the card's base row, read once and shared; null when there is no row (logged as
+    /// the indexer does).
+    /// </summary>
+    public CardKeys? KeysOf(int cardId)
+    {
+        var at = rowAt(cardId);
+        if (at < 0)
+        {
+            return null;
+        }
+
+        return _keys[at] ??= CardKeys.Of(ParseCard((JsonObject)CardData![at]!));
     }
 
     /// <summary>The base id: the id with its last two decimal digits set to zero.</summary>
@@ -162,19 +180,25 @@ public sealed class CardList : MasterList
     protected override void SetRows(JsonArray rows)
     {
         _index = RowIndex.Build(rows, Tag);
+        _keys = new CardKeys?[rows.Count];
         CardData = rows;
     }
 
     private JsonObject? findRow(int cardId)
     {
+        var at = rowAt(cardId);
+        return at < 0 ? null : (JsonObject)CardData![at]!;
+    }
+
+    private int rowAt(int cardId)
+    {
         var at = CardData is null ? -1 : _index.Find(getNormalCardID(cardId));
         if (at < 0)
         {
             Log.Error($"[{nameof(CardList)}] Invalid card id: {cardId}");
-            return null;
         }
 
-        return (JsonObject)CardData![at]!;
+        return at;
     }
 
     private static CardType parseType(string? text)

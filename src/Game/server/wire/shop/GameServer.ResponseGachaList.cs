@@ -17,10 +17,11 @@ public partial class GameServer
             public int start_at;
             public int end_at;
             public bool is_sale;
-            public int money;
-            public int paid_jewel;
-            public int free_jewel;
-            public int once_daily_jewel;
+            // Prices the reply leaves out read as missing, so a pack without one is never sold for 0.
+            public int money = Menu.ShopOffers.Missing;
+            public int paid_jewel = Menu.ShopOffers.Missing;
+            public int free_jewel = Menu.ShopOffers.Missing;
+            public int once_daily_jewel = Menu.ShopOffers.Missing;
             public string gacha_ticket_id = string.Empty;
             public int number_of_cards;
             public int number_of_rare_cards;

@@ -13,9 +13,10 @@ public partial class GameServer
         {
             public string shop_item_id = string.Empty;
             public string name = string.Empty;
-            public int money;
-            public int paid_jewel;
-            public int free_jewel;
+            // Prices the reply leaves out read as missing, so an item without one is never sold for 0.
+            public int money = Menu.ShopOffers.Missing;
+            public int paid_jewel = Menu.ShopOffers.Missing;
+            public int free_jewel = Menu.ShopOffers.Missing;
             public string shop_item_type = string.Empty;
             public bool can_buy;
             public List<ResponseStructureDeckList.Deck> StructureDeckList = [];

@@ -117,6 +117,29 @@ public class CardListTests
     }
 
     [Fact]
+    public void Sort_keys_are_read_once_per_row_agree_with_the_record_and_follow_a_reload()
+    {
+        using var host = new HeadlessHost();
+        var list = new CardList(null);
+        Assert.True(list.LoadFromText(CardFile(
+            BaseRow,
+            """{"Id":"102000300","CardName":"Tide Runner","CardType":"フィールド・ミニオン","AttributeList":["青","赤"],"ColorCostList":[1,0,0,0,0,3],"Bp":"2000+","Dp":"1500","Rarity":"E","ManaPriority":"2"}""")));
+
+        var keys = list.KeysOf(102000305)!;
+        Assert.Same(keys, list.KeysOf(102000300));
+        var card = list[102000300]!;
+        Assert.Equal(
+            (card.MainColor, card.Costs.Sum(), card.Type, card.Rarity, card.Name, card.BP, card.DP, card.NumberLimit),
+            (keys.MainColor, keys.TotalCost, keys.Type, keys.Rarity, keys.Name, keys.BP, keys.DP, keys.NumberLimit));
+
+        Assert.Null(list.KeysOf(103000100));
+        Assert.Contains(host.LogSink.Entries, e => e.Message == "[CardList] Invalid card id: 103000100");
+
+        Assert.True(list.LoadFromText(CardFile("""{"Id":"102000300","CardName":"Renamed","ManaPriority":"0"}""")));
+        Assert.Equal("Renamed", list.KeysOf(102000300)!.Name);
+    }
+
+    [Fact]
     public void An_unloaded_list_finds_nothing()
     {
         using var host = new HeadlessHost();
