@@ -16,6 +16,13 @@ if [ ${#missing[@]} -gt 0 ]; then
   DEBIAN_FRONTEND=noninteractive $sudo apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
 fi
 
+# The icon set the content builder draws the game's icons from (npm, pinned by its lock file).
+if [ ! -f "$(dirname "$0")/../tools/ContentBuilder/icons/node_modules/@iconify-json/game-icons/icons.json" ]; then
+  command -v npm >/dev/null 2>&1 || { echo "setup: npm is needed for the content builder's icon set (apt-get install npm)" >&2; exit 1; }
+  echo "setup: installing the icon set"
+  (cd "$(dirname "$0")/../tools/ContentBuilder/icons" && npm ci --no-audit --no-fund >/dev/null)
+fi
+
 if ! command -v dotnet >/dev/null 2>&1; then
   echo "setup: the .NET SDK 10 is needed (dotnet on PATH); see https://learn.microsoft.com/dotnet/core/install/linux-debian" >&2
   exit 1
