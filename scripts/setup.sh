@@ -7,6 +7,8 @@ missing=()
 for p in "${packages[@]}"; do
   dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p")
 done
+# npm fetches the content builder's icon set; any npm on PATH will do, else Debian's.
+command -v npm >/dev/null 2>&1 || missing+=(npm)
 
 if [ ${#missing[@]} -gt 0 ]; then
   echo "setup: installing ${missing[*]}"
@@ -18,7 +20,6 @@ fi
 
 # The icon set the content builder draws the game's icons from (npm, pinned by its lock file).
 if [ ! -f "$(dirname "$0")/../tools/ContentBuilder/icons/node_modules/@iconify-json/game-icons/icons.json" ]; then
-  command -v npm >/dev/null 2>&1 || { echo "setup: npm is needed for the content builder's icon set (apt-get install npm)" >&2; exit 1; }
   echo "setup: installing the icon set"
   (cd "$(dirname "$0")/../tools/ContentBuilder/icons" && npm ci --no-audit --no-fund >/dev/null)
 fi
