@@ -10,7 +10,7 @@ namespace Quellmark.Engine.Raylib;
 /// The GPU side of the engine's render textures and which target drawing goes to. Raylib keeps a render
 /// texture's rows bottom up, so whoever samples one flips v.
 /// </summary>
-internal sealed class RaylibTargets : IDisposable
+internal sealed class RaylibTargets(DrawCounter counter) : IDisposable
 {
     private readonly ConditionalWeakTable<RenderTexture, Gpu> _gpu = new();
     private readonly List<(WeakReference<RenderTexture> Owner, Gpu Gpu)> _made = [];
@@ -33,6 +33,7 @@ internal sealed class RaylibTargets : IDisposable
         }
 
         var rt = target is null ? ScreenTarget : resolve(target);
+        counter.Break();
         RL.EndTextureMode();
         RL.BeginTextureMode(rt);
         Current = target;
