@@ -248,17 +248,8 @@ public static class CharacterModelTemplate
         return obj;
     }
 
-    // A bone's shapes as one toon-shaded mesh, with its outline drawing the same mesh.
-    private static void skin(string name, Transform bone, FigureMesh shapes, Material toon, Material outline)
-    {
-        var mesh = shapes.Build(name);
-        var obj = ProceduralShapes.Node(name, bone, Vector3.Zero);
-        obj.AddComponent<MeshFilter>().SharedMesh = mesh;
-        obj.AddComponent<MeshRenderer>().SharedMaterial = toon;
-        var rim = ProceduralShapes.Node(name + "Outline", obj.Transform, Vector3.Zero);
-        rim.AddComponent<MeshFilter>().SharedMesh = mesh;
-        rim.AddComponent<MeshRenderer>().SharedMaterial = outline;
-    }
+    private static void skin(string name, Transform bone, FigureMesh shapes, Material toon, Material outline) =>
+        ProceduralShapes.Toon(name, bone, shapes, Color.Black, 0f, toon, outline);
 
     // A bone with a box collider around the limb it carries (centred at the offset) and the tag touches report.
     private static Transform bone(string name, Transform parent, Vector3 at, string tag, Vector3 size, Vector3 centre = default)
