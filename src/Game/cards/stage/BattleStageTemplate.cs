@@ -83,11 +83,18 @@ public static class BattleStageTemplate
 
         var centre = ProceduralShapes.Node(BattleStage.CenterpieceName, t, new Vector3(0f, 0f, 9f));
         feature(look.Feature, centre.Transform, "Core", Vector3.Zero, look.Accent, 2f);
+        // The far skyline: round towers with domed tops, one mesh.
+        var towers = new FigureMesh();
+        var towerColor = Color.Lerp(look.SkyBottom, look.Ground, 0.6f);
         for (var i = 0; i < 5; i++)
         {
             var x = (i - 2) * 9f;
-            ProceduralShapes.Shape("far_Tower" + i, t, PrimitiveType.Cube, new Vector3(x, 5f + (i % 2 * 3f), 34f + (i % 3 * 4f)), new Vector3(3f, 10f + (i % 2 * 6f), 3f), Color.Lerp(look.SkyBottom, look.Ground, 0.6f));
+            var height = 10f + (i % 2 * 6f);
+            var at = new Vector3(x, 0f, 34f + (i % 3 * 4f));
+            towers.Lathe([(0f, 0f), (0f, 1.7f), (height * 0.7f, 1.45f), (height * 0.78f, 1.8f), (height * 0.86f, 1.3f), (height, 0.2f), (height + 0.6f, 0f)], p => at + p, i % 2 == 0 ? towerColor : Color.Lerp(towerColor, look.Accent, 0.2f), 12);
         }
+
+        ProceduralShapes.Toon("far_Towers", t, towers, Color.Lerp(towerColor, Color.Black, 0.5f), 0.12f);
 
         return root;
     }
@@ -99,11 +106,16 @@ public static class BattleStageTemplate
         var t = root.Transform;
         ProceduralShapes.Shape("Ground", t, PrimitiveType.Plane, Vector3.Zero, new Vector3(3f, 1f, 3f), Color.Lerp(look.Ground, look.Accent, 0.15f));
         arena(look, t, 4.5f);
+        // The arena's ring of studs, domed, one mesh.
+        var marks = new FigureMesh();
         for (var i = 0; i < 12; i++)
         {
             var angle = i * MathF.PI / 6f;
-            ProceduralShapes.Shape("Mark" + i, t, PrimitiveType.Cube, new Vector3(MathF.Sin(angle) * 4.8f, 0.15f, MathF.Cos(angle) * 4.8f), new Vector3(0.5f, 0.3f, 0.5f), look.Accent, eulerAngles: new Vector3(0f, i * 30f, 0f));
+            var at = new Vector3(MathF.Sin(angle) * 4.8f, 0f, MathF.Cos(angle) * 4.8f);
+            marks.Lathe([(0f, 0f), (0f, 0.27f), (0.18f, 0.25f), (0.27f, 0.16f), (0.31f, 0f)], p => at + p, look.Accent, 12);
         }
+
+        ProceduralShapes.Toon("Marks", t, marks, Color.Lerp(look.Accent, Color.Black, 0.55f), 0.02f);
 
         var centre = ProceduralShapes.Node(BattleStage.CenterpieceName, t, new Vector3(0f, 0f, 8f));
         feature(look.Feature, centre.Transform, "Core", Vector3.Zero, look.Accent, 0.8f);
