@@ -83,18 +83,15 @@ public static class BattleStageTemplate
 
         var centre = ProceduralShapes.Node(BattleStage.CenterpieceName, t, new Vector3(0f, 0f, 9f));
         feature(look.Feature, centre.Transform, "Core", Vector3.Zero, look.Accent, 2f);
-        // The far skyline: round towers with domed tops, one mesh.
-        var towers = new FigureMesh();
+        // The far skyline: round towers with domed tops.
         var towerColor = Color.Lerp(look.SkyBottom, look.Ground, 0.6f);
         for (var i = 0; i < 5; i++)
         {
             var x = (i - 2) * 9f;
             var height = 10f + (i % 2 * 6f);
-            var at = new Vector3(x, 0f, 34f + (i % 3 * 4f));
-            towers.Lathe([(0f, 0f), (0f, 1.7f), (height * 0.7f, 1.45f), (height * 0.78f, 1.8f), (height * 0.86f, 1.3f), (height, 0.2f), (height + 0.6f, 0f)], p => at + p, i % 2 == 0 ? towerColor : Color.Lerp(towerColor, look.Accent, 0.2f), 12);
+            var tower = new FigureMesh().Lathe([(0f, 0f), (0f, 1.7f), (height * 0.7f, 1.45f), (height * 0.78f, 1.8f), (height * 0.86f, 1.3f), (height, 0.2f), (height + 0.6f, 0f)], p => p, i % 2 == 0 ? towerColor : Color.Lerp(towerColor, look.Accent, 0.2f), 12);
+            ProceduralShapes.Toon("far_Tower" + i, t, tower, Color.Lerp(towerColor, Color.Black, 0.5f), 0.12f).Transform.LocalPosition = new Vector3(x, 0f, 34f + (i % 3 * 4f));
         }
-
-        ProceduralShapes.Toon("far_Towers", t, towers, Color.Lerp(towerColor, Color.Black, 0.5f), 0.12f);
 
         return root;
     }

@@ -54,7 +54,8 @@ public static class ProceduralShapes
         var obj = Node(name, parent, Vector3.Zero);
         obj.AddComponent<MeshFilter>().SharedMesh = mesh;
         obj.AddComponent<MeshRenderer>().SharedMaterial = toon ?? ToonShader.Body(obj.Engine, Color.White);
-        var rim = Node(name + "Outline", obj.Transform, Vector3.Zero);
+        // Named so no search by the shape's name prefix (as the stage's far objects) finds it twice.
+        var rim = Node("Outline_" + name, obj.Transform, Vector3.Zero);
         rim.AddComponent<MeshFilter>().SharedMesh = mesh;
         rim.AddComponent<MeshRenderer>().SharedMaterial = outline ?? ToonShader.Outline(obj.Engine, outlineColor, width);
         return obj;
