@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using Quellmark.Rules;
 using Quellmark.Rules.Tests.Support;
@@ -5,15 +8,31 @@ using Quellmark.Rules.Tests.Support;
 namespace Quellmark.Bench;
 
 /// <summary>
-/// How much stronger the search levels play than the plain one, over 200 seeded battles of the computer decks
-/// each (too many for the suite): the setup prints the strong level's wins and the count an even match reaches in
-/// at most one seed set of twenty. <see cref="StrongestAgainstOfficial"/> is one of those battles, both computers
-/// thinking every choice.
+/// How much stronger each level plays than the one below, over <see cref="Battles"/> seeded battles a pairing (the
+/// computer decks in turn, the same deck both seats, the seats changing sides with the seed, seeds from
+/// <see cref="FirstSeed"/>: none of the tests'), <see cref="Threads"/> battles at a time on the fixed counts of
+/// the seeded play. The setup prints each pairing's wins, share and 95% interval, and each level's choice times
+/// (median, 99th percentile, worst) over all its battles. <see cref="StrongestAgainstOfficial"/> is one of
+/// those battles, both computers thinking every choice.
 /// </summary>
 [MemoryDiagnoser]
 public class ComputerStrengthBenchmark
 {
-    public const int Battles = 200;
+    public const int Battles = 400;
+
+    public const ulong FirstSeed = 100_001;
+
+    public const int Threads = 4;
+
+    private static readonly ((ComputerLevel Level, int Partner) Strong, (ComputerLevel Level, int Partner) Weak)[] _pairings =
+    [
+        ((ComputerLevel.Strongest, 1), (ComputerLevel.Official, 1)),
+        ((ComputerLevel.Official, 1), (ComputerLevel.Training, 1)),
+        ((ComputerLevel.Partner, 30), (ComputerLevel.Partner, 1)),
+        ((ComputerLevel.Partner, 10), (ComputerLevel.Partner, 1)),
+        ((ComputerLevel.Partner, 20), (ComputerLevel.Partner, 10)),
+        ((ComputerLevel.Partner, 30), (ComputerLevel.Partner, 20)),
+    ];
 
     private CardPool _pool = null!;
     private List<BattleDeck> _decks = null!;
@@ -23,17 +42,36 @@ public class ComputerStrengthBenchmark
     {
         _pool = CardPool.Load(Path.Combine(AppContext.BaseDirectory, "SampleContent", "Card", "List"));
         _decks = [.. LevelMatch.Decks(Path.Combine(AppContext.BaseDirectory, "decks", "computer_decks.json")).Values];
-        foreach (var (strong, weak) in new[]
+        var times = new ConcurrentDictionary<string, ConcurrentBag<double>>();
+        foreach (var (strong, weak) in _pairings)
         {
-            ((ComputerLevel.Strongest, 1), (ComputerLevel.Official, 1)),
-            ((ComputerLevel.Partner, Computer.HighestPartnerLevel), (ComputerLevel.Partner, Computer.LowestPartnerLevel)),
-        })
+            (int[], int[]) timed(bool strongSide, Func<(int[], int[])> choose)
+            {
+                var watch = Stopwatch.StartNew();
+                var answer = choose();
+                times.GetOrAdd(name(strongSide ? strong : weak), static _ => []).Add(watch.Elapsed.TotalMilliseconds);
+                return answer;
+            }
+
+            var (won, refused) = LevelMatch.Play(_pool, _decks, strong, weak, Battles, FirstSeed, Threads, timed);
+            var wins = won.Count(static w => w);
+            var share = (double)wins / Battles;
+            var half = 1.96 * Math.Sqrt(share * (1 - share) / Battles);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"// {name(strong)} against {name(weak)}: {wins} of {Battles} won, {share:P1} (95%: {share - half:P1} to {share + half:P1}); {refused.Count} answers refused"));
+        }
+
+        foreach (var (level, all) in times.OrderBy(static t => t.Key, StringComparer.Ordinal))
         {
-            var (won, refused) = LevelMatch.Play(_pool, _decks, strong, weak, Battles);
-            Console.WriteLine($"// {strong} against {weak}: {won.Count(static w => w)} of {Battles} won, {LevelMatch.ConvincingWins(Battles)} would show it stronger; {refused.Count} answers refused");
+            var sorted = all.Order().ToList();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"// {level}: {sorted.Count} choices, median {sorted[sorted.Count / 2]:F2} ms, 99th percentile {sorted[(int)(sorted.Count * 0.99)]:F2} ms, worst {sorted[^1]:F1} ms"));
         }
     }
 
     [Benchmark]
-    public bool StrongestAgainstOfficial() => LevelMatch.Play(_pool, [_decks[0]], (ComputerLevel.Strongest, 1), (ComputerLevel.Official, 1), 1).Won[0];
+    public bool StrongestAgainstOfficial() => LevelMatch.Play(_pool, [_decks[0]], (ComputerLevel.Strongest, 1), (ComputerLevel.Official, 1), 1, FirstSeed).Won[0];
+
+    private static string name((ComputerLevel Level, int Partner) level) =>
+        level.Level == ComputerLevel.Partner ? "Partner " + level.Partner.ToString(CultureInfo.InvariantCulture) : level.Level.ToString();
 }

@@ -9,8 +9,8 @@ namespace Quellmark.Bench;
 /// logs, the next choice); divided by the responses the setup prints, it is the time of one response.
 /// <see cref="View"/> is one seat's state view of the busiest main step, the largest part of a response.
 /// <see cref="ComputerChoice"/> is one choice of the computer in that step (the most options, each played out on a
-/// copy, an attack against every block); <see cref="StrongestChoice"/> the same choice at the strongest level,
-/// within its budget of positions, and <see cref="TopPartnerChoice"/> at the partner level of a partner at its last
+/// copy, an attack against every block); <see cref="StrongestChoice"/> the same choice at the strongest level
+/// (its seeded worlds played through the reply), and <see cref="TopPartnerChoice"/> at the partner level of a partner at its last
 /// level. The two decks hold every card of the pool between them, so every ability is in play.
 /// </summary>
 [MemoryDiagnoser]

@@ -24,6 +24,29 @@ public static partial class NativeHeap
         }
     }
 
+    /// <summary>
+    /// Gives the allocator's free pages back to the system. glibc keeps what its threads freed in their arenas, so
+    /// after a screen's textures, buffers and shader variants go the resident set stays where it peaked.
+    /// </summary>
+    public static void Trim()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        try
+        {
+            _ = malloc_trim(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int malloc_trim(nuint pad);
+
     [StructLayout(LayoutKind.Sequential)]
     private struct MallInfo2
     {

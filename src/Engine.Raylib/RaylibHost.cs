@@ -164,9 +164,18 @@ public sealed class RaylibHost : EngineHost
     public const int FixedStepPresentEvery = 4;
 
     private long _drawn;
+    private long _presented;
+
+    /// <summary>Frames between two trims of the C allocator's free pages (ten seconds at 30 fps).</summary>
+    public const int TrimEvery = 300;
 
     internal void PresentFrame(Action drawIntoTarget)
     {
+        if (++_presented % TrimEvery == 0)
+        {
+            NativeHeap.Trim();
+        }
+
         RL.BeginTextureMode(_target);
         drawIntoTarget();
         RL.EndTextureMode();

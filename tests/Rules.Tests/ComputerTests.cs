@@ -60,15 +60,14 @@ public sealed class ComputerTests
         Assert.Equal(play(5), play(5));
     }
 
-    // Each level against a weaker one over seeded battles: few enough to run with the suite, and each needs the
-    // wins a level no stronger than the other would reach in at most one seed set of twenty. The strongest's edge
-    // over the plain level is small, so it takes 200 battles to show (the bench measures the partner levels too).
+    // Each level against a weaker one over a few seeded battles (fixed counts, so the same every run): each needs
+    // the wins a level no stronger than the other would reach in at most one seed set of twenty. The margins the
+    // levels keep over hundreds of battles are the bench's (ComputerStrengthBenchmark).
     public static TheoryData<ComputerLevel, int, ComputerLevel, int, int> Stronger => new()
     {
-        { ComputerLevel.Strongest, 1, ComputerLevel.Official, 1, 200 },
-        { ComputerLevel.Strongest, 1, ComputerLevel.Training, 1, 40 },
-        { ComputerLevel.Official, 1, ComputerLevel.Training, 1, 40 },
-        { ComputerLevel.Partner, 10, ComputerLevel.Partner, Computer.LowestPartnerLevel, 60 },
+        { ComputerLevel.Official, 1, ComputerLevel.Training, 1, 16 },
+        { ComputerLevel.Strongest, 1, ComputerLevel.Training, 1, 10 },
+        { ComputerLevel.Partner, Computer.HighestPartnerLevel, ComputerLevel.Partner, Computer.LowestPartnerLevel, 24 },
     };
 
     [Theory]
@@ -90,23 +89,127 @@ public sealed class ComputerTests
     [InlineData(200, 113)]
     public void The_convincing_win_count_is_the_binomial_five_percent_bound(int battles, int wins) => Assert.Equal(wins, LevelMatch.ConvincingWins(battles));
 
-    // The partner grows with its level, from the plain level's reach to the strongest's.
+    // The partner grows with its level, from below the plain level's reach to the strongest's.
     [Fact]
-    public void The_partner_looks_further_as_its_level_grows_and_never_beyond_the_strongest()
+    public void The_partner_reaches_further_as_its_level_grows_up_to_the_strongest()
     {
-        var levels = Enumerable.Range(Computer.LowestPartnerLevel - 1, Computer.HighestPartnerLevel + 2).ToList();
-        var reach = levels.Select(static l => (Nodes: Computer.NodeBudget(ComputerLevel.Partner, l), Depth: Computer.Depth(ComputerLevel.Partner, l))).ToList();
+        var reach = Enumerable.Range(Computer.LowestPartnerLevel, Computer.HighestPartnerLevel).Select(static l => Reach.Of(ComputerLevel.Partner, l)).ToList();
         for (var i = 1; i < reach.Count; i++)
         {
-            Assert.True(reach[i].Nodes >= reach[i - 1].Nodes && reach[i].Depth >= reach[i - 1].Depth, $"level {levels[i]} looks less far than {levels[i - 1]}");
+            var (less, more) = (reach[i - 1], reach[i]);
+            Assert.True(!less.WeighBlock || more.WeighBlock, $"level {i + 1} stops weighing the block");
+            Assert.True(more.Worlds >= less.Worlds && more.Widest >= less.Widest && more.ExtraTurns >= less.ExtraTurns && more.BudgetMs >= less.BudgetMs, $"level {i + 1} reaches less far than {i}");
+            Assert.True(searched(more) >= searched(less) && (searched(more) > searched(less) || i < Reach.PartnerSearchLevel), $"level {i + 1} searches no more of its choices than {i}");
         }
 
-        Assert.Equal(reach[0], reach[1]);
-        Assert.Equal((Computer.NodeBudget(ComputerLevel.Official), Computer.Depth(ComputerLevel.Official)), reach[1]);
-        Assert.Equal(reach[^1], reach[^2]);
-        Assert.True(reach[^1].Nodes > reach[1].Nodes && reach[^1].Depth > reach[1].Depth);
-        Assert.True(reach[^1].Nodes <= Computer.NodeBudget(ComputerLevel.Strongest) && reach[^1].Depth <= Computer.Depth(ComputerLevel.Strongest));
+        Assert.False(reach[0].WeighBlock);
+        Assert.Equal(Reach.Of(ComputerLevel.Official), reach[9]);
+        Assert.Equal(Reach.Strongest, reach[^1]);
+        Assert.Equal(Reach.Of(ComputerLevel.Partner, Computer.HighestPartnerLevel), Reach.Of(ComputerLevel.Partner, 99));
         Assert.Equal(Computer.HighestPartnerLevel, new Computer(1, ComputerLevel.Partner, 99).PartnerLevel);
+        Assert.All(reach, r => Assert.True(r.BudgetMs <= 50));
+        static int searched(Reach reach) => reach.Worlds == 0 ? 0 : reach.SearchShare;
+    }
+
+    // Where the other seat's unseen cards lie (which in its hand, which in its deck, in what order) never changes
+    // the computer's answer: it looks ahead on guesses of them, not on them.
+    [Theory]
+    [InlineData(ComputerLevel.Official, 1)]
+    [InlineData(ComputerLevel.Strongest, 1)]
+    [InlineData(ComputerLevel.Partner, 20)]
+    public void The_computer_s_answers_never_depend_on_the_other_seat_s_hidden_cards(ComputerLevel level, int partner)
+    {
+        var deck = decks("computer_decks.json").Values.Last();
+        var battle = new RulesBattle(_pool, new BattleSetup(21, [deck, deck], [false, false]));
+        var computers = new[] { new Computer(5, level, partner), new Computer(6, ComputerLevel.Official) };
+        var compared = 0;
+        while (!battle.Ended && battle.Turn < 20)
+        {
+            var seat = battle.Pending(0) is not null ? 0 : 1;
+            var choice = battle.Pending(seat)!;
+            if (seat == 0 && choice.Type != Choice.Mulligan)
+            {
+                var moved = battle.Simulate();
+                var other = moved.Player(1);
+                if (other.Hand.Count > 0 && other.Deck.Count > 1)
+                {
+                    (other.Hand[0], other.Deck[^1]) = (other.Deck[^1], other.Hand[0]);
+                    other.Deck.Reverse();
+                    Assert.Equal(show(new Computer(9, level, partner).Choose(battle, 0)), show(new Computer(9, level, partner).Choose(moved, 0)));
+                    compared++;
+                }
+            }
+
+            var (selects, mana) = computers[seat].Choose(battle, seat);
+            Assert.Null(battle.Answer(seat, choice.SelectId, null, selects, mana));
+        }
+
+        Assert.True(compared > 10, $"only {compared} answers compared");
+        static string show((int[] Selects, int[] Mana) answer) => string.Join(",", answer.Selects) + "/" + string.Join(",", answer.Mana);
+    }
+
+    // The training opponent is willing: it never ends its main step while it could still attack or pay for a card.
+    [Fact]
+    public void The_training_opponent_attacks_and_spends_its_mana_whenever_it_can()
+    {
+        var deck = decks("computer_decks.json").Values.First();
+        var (ends, willing) = (0, 0);
+        foreach (var seed in new ulong[] { 3, 4 })
+        {
+            var battle = new RulesBattle(_pool, new BattleSetup(seed, [deck, deck], [false, false]));
+            var computers = new[] { new Computer(seed, ComputerLevel.Training), new Computer(seed + 1, ComputerLevel.Official) };
+            while (!battle.Ended)
+            {
+                var seat = battle.Pending(0) is not null ? 0 : 1;
+                var choice = battle.Pending(seat)!;
+                var (selects, mana) = computers[seat].Choose(battle, seat);
+                if (seat == 0 && choice.Type == Choice.Main)
+                {
+                    var could = choice.Options.Any(static o => o.Kind is OptionKind.SelectAttack or OptionKind.SelectCardPlay);
+                    var ended = choice.Options[selects[0]].Kind == OptionKind.SelectEnd;
+                    Assert.False(could && ended, $"seed {seed}, turn {battle.Turn}: the training opponent ended its main step with an attack or a card it could pay");
+                    (ends, willing) = (ends + (ended ? 1 : 0), willing + (could ? 1 : 0));
+                }
+
+                Assert.Null(battle.Answer(seat, choice.SelectId, null, selects, mana));
+            }
+        }
+
+        Assert.True(ends > 5 && willing > 10, $"{ends} main steps ended, {willing} with something to do: too few to show anything");
+    }
+
+    // In the server's play the search runs by its time budget (and stops at twice its seeded worlds); seeded, it
+    // plays its fixed count whatever the clock says.
+    [Theory]
+    [InlineData(null, 1)]
+    [InlineData(0L, 2)]
+    [InlineData(1000L, 1)]
+    public void The_search_plays_its_fixed_worlds_when_seeded_and_until_its_budget_when_timed(long? millisecondsPerReading, int worlds)
+    {
+        var deck = decks("computer_decks.json").Values.First();
+        var battle = new RulesBattle(_pool, new BattleSetup(8, [deck, deck], [false, false]));
+        var computers = new[] { new Computer(1), new Computer(2) };
+        while (!(battle.Pending(0) is { Type: Choice.Main } main && main.Options.Count >= 3 && battle.Turn >= 5))
+        {
+            var seat = battle.Pending(0) is not null ? 0 : 1;
+            var (selects, mana) = computers[seat].Choose(battle, seat);
+            Assert.Null(battle.Answer(seat, battle.Pending(seat)!.SelectId, null, selects, mana));
+        }
+
+        var strongest = new Computer(3, ComputerLevel.Strongest, clock: millisecondsPerReading is { } step ? new SteppingClock(step) : null);
+        strongest.Choose(battle, 0);
+        Assert.Equal(worlds, strongest.LastWorlds);
+        Assert.Equal(1, Reach.Strongest.Worlds);
+    }
+
+    // A clock that moves on by a set time at every reading.
+    private sealed class SteppingClock(long millisecondsPerReading) : TimeProvider
+    {
+        private long _now;
+
+        public override long TimestampFrequency => 1000;
+
+        public override long GetTimestamp() => _now += millisecondsPerReading;
     }
 
     [Fact]

@@ -10,12 +10,19 @@ namespace Quellmark.Rules.Tests;
 
 /// <summary>
 /// Battles of random legal answers on both seats, from random seeds and decks: every one ends, no state breaks a
-/// rule, a refused answer changes nothing, the record plays the battle again to the same responses, and the
-/// client's own readers take every response without an error.
+/// rule after any answer (BP never below 0, DP never above the printed DP and the changes in force, no life lost by
+/// a blocked attack, the counts the rules hold), a refused answer changes nothing, the record plays the battle again
+/// to the same responses, and the client's own readers take every response without an error. A few dozen battles
+/// run with the suite; QUELLMARK_RULES_BATTLES=N plays N (a thousand for the long run).
 /// </summary>
 public sealed class RandomBattleProperties : IDisposable
 {
     private const int MaxAnswers = 4000;
+
+    /// <summary>The variable that asks for the long run, and how many battles it plays.</summary>
+    public const string BattlesVariable = "QUELLMARK_RULES_BATTLES";
+
+    private const int SuiteBattles = 40;
 
     // Log entries the client reads from the raw entry, without an event class of their own.
     private static readonly HashSet<string> _rawTypes = ["Result", "ManaPlay", "NoColorMana", "PlayFirst", "Draw", "OverDraw", "ToHandMinion"];
@@ -28,14 +35,15 @@ public sealed class RandomBattleProperties : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
-    public void A_thousand_battles_of_random_answers_end_within_the_rules_and_every_response_reads()
+    public void Battles_of_random_answers_end_within_the_rules_and_every_response_reads()
     {
+        var battles = int.TryParse(Environment.GetEnvironmentVariable(BattlesVariable), out var asked) && asked > 0 ? asked : SuiteBattles;
         var decks = _pool.Cards.Where(static c => c.Type is CardType.MinionBase or CardType.MinionField or CardType.Magic).Select(static c => c.Id).ToArray();
         var forces = _pool.Forces.Select(static f => f.Id).ToArray();
         var deck = Gen.Int[0, decks.Length - 1].Array[RulesBattle.DeckSize].Select(ids => ids.Select(i => decks[i]).ToArray());
         var leaders = Gen.Int[0, forces.Length - 1].Array[1, 2].Select(ids => ids.Select(i => forces[i]).ToArray());
         Gen.Select(Gen.ULong, deck, leaders, deck, leaders).Sample((seed, cards0, forces0, cards1, forces1) =>
-            play(seed, [new BattleDeck(cards0, forces0), new BattleDeck(cards1, forces1)]), iter: 1000, threads: 1);
+            play(seed, [new BattleDeck(cards0, forces0), new BattleDeck(cards1, forces1)]), iter: battles, threads: 1);
     }
 
     private void play(ulong seed, BattleDeck[] decks)
@@ -55,8 +63,16 @@ public sealed class RandomBattleProperties : IDisposable
             }
 
             var (selects, mana) = pick(battle, seat, choice!, random);
-            Assert.Null(battle.Answer(seat, choice!.SelectId, choice.ResponseIndex + 1, selects, mana));
+            (int Life, int[] Forces)? blocked = choice!.Type == Choice.Block && choice.Options[selects[0]].Kind == OptionKind.SelectCard ? lives(battle, seat) : null;
+            var piercing = blocked is not null && battle.View(0)["attacker"] is { } at && battle.Has(battle.Player((int)at["playerIndex"]!).Field[(int)at["index"]!], Keyword.Penetrate);
+            Assert.Null(battle.Answer(seat, choice.SelectId, choice.ResponseIndex + 1, selects, mana));
             holdsTheRules(battle, seed);
+            if (blocked is { } before)
+            {
+                // A blocked attack takes no life; only Pierce's text sends its excess on, to a force.
+                var after = lives(battle, seat);
+                Assert.True(before.Life == after.Life && (piercing || before.Forces.SequenceEqual(after.Forces)), $"seed {seed}: a blocked attack took life at turn {battle.Turn}: " + string.Join(" ", battle.Responses(seat)[^1]["logs"]!.AsArray().Select(static l => l!.ToJsonString())));
+            }
         }
 
         Assert.Contains(battle.Winner, new int?[] { 0, 1 });
@@ -100,11 +116,24 @@ public sealed class RandomBattleProperties : IDisposable
         Assert.Equal(responses, battle.Responses(seat).Count);
     }
 
+    private static (int Life, int[] Forces) lives(RulesBattle battle, int seat) =>
+        (battle.Player(seat).Life, [.. battle.Player(seat).Forces.Select(static f => f.Life)]);
+
     private static void holdsTheRules(RulesBattle battle, ulong seed)
     {
+        Assert.InRange(battle.Moves, 0, RulesBattle.MovesPerTurn);
+        Assert.True(!battle.Ended || (battle.Pending(0) is null && battle.Pending(1) is null), $"seed {seed}: an ended battle still asks");
+        Assert.True(!battle.Ended || battle.EndReason != RulesBattle.ReasonDeckOut || battle.Player(1 - battle.Winner!.Value).Deck.Count == 0, $"seed {seed}: a deck out with cards left");
         for (var seat = 0; seat < 2; seat++)
         {
             var player = battle.Player(seat);
+            foreach (var m in player.Field)
+            {
+                Assert.True(battle.Bp(seat, m) >= 0, $"seed {seed}: {m.CardId} shows {battle.Bp(seat, m)} BP");
+                Assert.True(m.Damage >= 0 && m.Wounds >= 0 && battle.DpLeft(seat, m) <= battle.DpMax(seat, m),
+                    $"seed {seed}: {m.CardId} has {battle.DpLeft(seat, m)} DP of {battle.DpMax(seat, m)} at turn {battle.Turn}");
+            }
+
             Assert.True(player.CardCount == RulesBattle.DeckSize, $"seed {seed}: seat {seat} holds {player.CardCount} cards");
             Assert.InRange(player.Hand.Count, 0, RulesBattle.HandMax);
             Assert.InRange(player.Field.Count, 0, RulesBattle.FieldMax);
@@ -133,6 +162,9 @@ public sealed class RandomBattleProperties : IDisposable
             Assert.Null(response.Current.Players![1 - seat].Hand);
             Assert.Equal(response.Current.Players[seat].HandCount, response.Current.Players[seat].Hand!.Length);
             Assert.DoesNotContain(json["logs"]!.AsArray(), l => (string)l!["type"]! == "Draw" && (int)l["playerIndex"]! != seat && (int)l["id"]! != 0);
+
+            // A magic card's pick is told by its card play alone, so the emitter relates the pick to the play.
+            Assert.DoesNotContain(json["logs"]!.AsArray(), l => (string)l!["type"]! == "Effect" && battle.Pool.Card((int)l["id"]!)?.Type == CardType.Magic);
 
             var events = EventConverter.ConvertLogs((JsonArray)json["logs"]!.DeepClone());
             Assert.IsType<SuffixEvent>(events[^1]);

@@ -49,7 +49,8 @@ public sealed class RulesTableTests
         if (refusal is null)
         {
             Assert.Null(refused);
-            Assert.Equal(hand[0], battle.Player(0).Field[^1].CardId);
+            // A card that brings a token has it follow on the field.
+            Assert.Contains(battle.Player(0).Field, m => m.CardId == hand[0]);
             Assert.All(payment, i => Assert.True(battle.Player(0).Base[i].Rested, what));
         }
         else

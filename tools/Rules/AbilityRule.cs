@@ -30,7 +30,7 @@ public enum Trigger
     /// <summary>A magic card's text: the card is played.</summary>
     Magic,
 
-    /// <summary>A force's once-a-turn ability: at its owner's main step.</summary>
+    /// <summary>A force's once-a-turn ability: offered in its owner's main step until used, and may be passed.</summary>
     MainStart,
 
     /// <summary>A force's: one of its owner's minions is destroyed.</summary>
@@ -53,7 +53,7 @@ public sealed record AbilityStep(TargetKind Target, Action<RulesBattle, RulesBat
 {
     public int Count { get; init; } = 1;
 
-    /// <summary>The pick may be passed (a force's once-a-turn ability).</summary>
+    /// <summary>The pick may be passed (a force's once-a-turn ability, offered again after the owner's next action).</summary>
     public bool Optional { get; init; }
 
     /// <summary>Acts only when the step before it did (the second half of "Destroy one of yours. Then ...").</summary>

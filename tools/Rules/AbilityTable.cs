@@ -10,14 +10,14 @@ namespace Quellmark.Rules;
 /// </summary>
 public static class AbilityTable
 {
-    private const int Sapling = 144009000, SkullSinger = 146009000;
+    private const int Sapling = 144009000, SkullSinger = 146009000, SparkWisp = 140009100;
 
     private static readonly Dictionary<string, AbilityRule> _rules = new(StringComparer.Ordinal)
     {
         // Keywords.
         ["［Rush：May attack on the turn it arrives.］"] = keyword(Keyword.Rush, "attacks in the turn it arrives (never in the battle's first turn)"),
         ["［Flying：Can only be blocked by minions with Flying.］"] = keyword(Keyword.Flying, "only a minion with Flying blocks it"),
-        ["［Pierce：Excess battle damage goes through to the enemy force.］"] = keyword(Keyword.Penetrate, "when it destroys its blocker, the BP beyond the blocker's DP left hits the attack's target as an unblocked attack of that BP"),
+        ["［Pierce：Excess battle damage goes through to the enemy force.］"] = keyword(Keyword.Penetrate, "when it destroys its blocker and survives, the BP beyond the blocker's DP left hits the enemy force the attack aims at as an unblocked attack of that BP; an attack on the life (no force left) carries nothing on"),
         ["［Reactive：Can block on the turn it arrives.］"] = keyword(Keyword.Reactive, "blocks in the turn it arrives (others do not)"),
         ["［Sneak：Cannot be blocked by minions with 3000 BP or more.］"] = keyword(Keyword.Sneaking, "no minion of 3000 BP or more blocks it"),
         ["［Deathblow：Destroys any minion it battles.］"] = keyword(Keyword.DeathBlow, "a minion that battles it is destroyed, whatever the BP"),
@@ -37,10 +37,12 @@ public static class AbilityTable
             static (b, e) => b.Owner(e).Field.ToList().ForEach(m => b.ChangeUntilNextTurn(e, e.Seat, m, 0, 1000))),
         ["【On Arrival】Put two minion tokens \"若木\" onto your 《フィールド》."] = plain(Arrival, "two Sapling tokens come to its owner's field (while there is room)",
             static (b, e) => { b.Token(e.Seat, Sapling); b.Token(e.Seat, Sapling); }),
+        ["【On Arrival】Put one minion token \"火花の鬼火\" onto your 《フィールド》."] = plain(Arrival, "a Spark Wisp token comes to its owner's field (while there is room)",
+            static (b, e) => b.Token(e.Seat, SparkWisp)),
         ["【On Arrival】Look at the top card of your 《デッキ》."] = plain(Arrival, "its owner looks at the deck's top card (only the owner sees it)", static (b, e) => b.Peek(e.Seat, 1)),
         ["【On Arrival】Return one enemy minion to its owner's 《手札》."] = one(Arrival, EnemyMinion, "an enemy minion it picks returns to its owner's hand", static (b, p, m) => b.ToHand(p.Seat, m)),
         ["【On Arrival】Destroy one enemy minion."] = new(Arrival, "an enemy minion it picks is destroyed", [new(EnemyMinion, static (b, _, p) => b.Destroy(p!))]),
-        ["【On Arrival】Put the top card of your 《デッキ》 into your 《ベース》 as mana."] = plain(Arrival, "the deck's top card goes to its owner's base, rested", static (b, e) => b.TopToBase(e.Seat)),
+        ["【On Arrival】Put the top card of your 《デッキ》 into your 《ベース》 as mana."] = plain(Arrival, "the deck's top card goes to its owner's base, rested: it pays from the owner's next turn", static (b, e) => b.TopToBase(e.Seat)),
         ["【On Arrival】Return one enemy minion with 2000 BP or less to its owner's 《手札》."] = new(Arrival, "an enemy minion of 2000 BP or less it picks returns to its owner's hand",
             [new(EnemyMinion, static (b, _, p) => b.ToHand(p!.Seat, b.At(p)!), bpAtMost(2000))]),
 
@@ -72,7 +74,7 @@ public static class AbilityTable
             static (b, e) => b.RecoverForce(e.Seat, e.CardId)),
         ["【Turn Start】Put one enemy minion to rest."] = new(TurnStart, "an active enemy minion its owner picks is rested",
             [new(EnemyMinion, static (b, _, p) => b.RestMinion(p!.Seat, b.At(p)!), static (b, _, p) => b.At(p) is { Rested: false })]),
-        ["【Turn Start】Put the top card of your 《デッキ》 into your 《ベース》 as mana."] = plain(TurnStart, "the deck's top card goes to its owner's base, rested", static (b, e) => b.TopToBase(e.Seat)),
+        ["【Turn Start】Put the top card of your 《デッキ》 into your 《ベース》 as mana."] = plain(TurnStart, "the deck's top card goes to its owner's base, rested, and stays so through the active step that follows: it pays from the owner's next turn", static (b, e) => b.TopToBase(e.Seat)),
         ["【Turn Start】Look at the top two cards of your 《デッキ》 and put them back in any order."] = new(TurnStart, "its owner picks which of the deck's top two cards is on top",
             [new(DeckTop, static (b, e, p) => b.ToTop(e.Seat, p!.Index)) { Count = 2 }]),
         ["【Turn Start】Put the top card of your opponent's 《デッキ》 into their 《トラッシュ》."] = plain(TurnStart, "the other seat's top deck card goes to its trash", static (b, e) => b.TopToTrash(1 - e.Seat)),
@@ -90,8 +92,9 @@ public static class AbilityTable
         ["【Turn End】Draw one card if you have five or more mana."] = plain(TurnEnd, "its owner draws one card when its base holds five cards or more",
             static (b, e) => b.Draw(e.Seat, 1)) with { When = static (b, e) => b.Owner(e).Base.Count >= 5 },
         ["【Turn End】Destroy this minion."] = self(TurnEnd, "it is destroyed", static (b, e, m) => b.DestroyMinion(e.Seat, m)),
-        ["【Turn End】If you have a Red minion, this gets +1000 DP until your next turn."] = self(TurnEnd, "+1000 DP (status 1) until its owner's next turn starts, when its owner has a Red minion",
-            static (b, e, m) => b.ChangeUntilNextTurn(e, e.Seat, m, 0, 1000)) with { When = static (b, e) => b.Owner(e).Field.Any(m => b.Pool.Card(m.CardId)!.Colors.Contains(CardColor.Red)) },
+        ["【Turn End】If you have another Red minion, this gets +1000 DP until your next turn."] = self(TurnEnd, "+1000 DP (status 1) until its owner's next turn starts, when its owner has a Red minion besides it",
+            static (b, e, m) => b.ChangeUntilNextTurn(e, e.Seat, m, 0, 1000))
+            with { When = static (b, e) => b.Owner(e).Field.Any(m => m.Uid != e.SourceUid && b.Pool.Card(m.CardId)!.Colors.Contains(CardColor.Red)) },
         ["【Turn End】Draw one card if you played no magic this turn."] = plain(TurnEnd, "its owner draws one card when it played no magic card this turn",
             static (b, e) => b.Draw(e.Seat, 1)) with { When = static (b, e) => !b.Owner(e).PlayedMagic },
         ["【Turn End】Look at the top card of your 《デッキ》."] = plain(TurnEnd, "its owner looks at the deck's top card", static (b, e) => b.Peek(e.Seat, 1)),
@@ -118,7 +121,7 @@ public static class AbilityTable
                 b.AddStatus(p.Seat, target, new Status(Status.NoWake, 0, 0, e.CardId, StatusEnd.Never));
             })]),
         ["Recover 1000 DP of each of your minions."] = plain(Magic, "each of the player's minions recovers 1000 DP", static (b, e) => b.Owner(e).Field.ForEach(m => b.Recover(m, 1000))),
-        ["Put the top card of your 《デッキ》 into your 《ベース》 as mana."] = plain(Magic, "the deck's top card goes to the player's base, rested", static (b, e) => b.TopToBase(e.Seat)),
+        ["Put the top card of your 《デッキ》 into your 《ベース》 as mana."] = plain(Magic, "the deck's top card goes to the player's base, rested: it pays from the player's next turn", static (b, e) => b.TopToBase(e.Seat)),
         ["One enemy minion cannot attack until the end of your next turn."] = new(Magic, "an enemy minion the player picks cannot attack (status 19) until the end of the player's next turn",
             [new(EnemyMinion, static (b, e, p) => b.AddStatus(p!.Seat, b.At(p)!, new Status(Status.NoAttack, 0, 0, e.CardId, StatusEnd.TurnEnd, b.NextTurnOf(e.Seat))))]),
         ["Return one enemy minion with 3000 BP or less to its owner's 《手札》."] = new(Magic, "an enemy minion of 3000 BP or less the player picks returns to its owner's hand",
@@ -130,9 +133,9 @@ public static class AbilityTable
             [new(OwnMinion, static (b, _, p) => b.Destroy(p!)), new(EnemyMinion, static (b, _, p) => b.Destroy(p!)) { NeedsPrevious = true }]),
 
         // Forces.
-        ["Once per turn, one of your Red minions gets +1000 BP."] = new(MainStart, "at its owner's main step, a Red minion the owner picks gets +1000 BP (status 1) this turn",
-            [new(OwnMinion, static (b, e, p) => b.ChangeUntilTurnEnd(e, p!.Seat, b.At(p)!, 1000, 0), static (b, _, p) => b.Pool.Card(p.CardId)!.Colors.Contains(CardColor.Red))]),
-        ["Once per turn, return one of your minions to your 《手札》."] = new(MainStart, "at its owner's main step, the owner may return a minion of its own to the hand",
+        ["Once per turn, one of your Red minions gets +1000 BP."] = new(MainStart, OnceATurn + "a Red minion the owner picks gets +1000 BP (status 1) this turn",
+            [new(OwnMinion, static (b, e, p) => b.ChangeUntilTurnEnd(e, p!.Seat, b.At(p)!, 1000, 0), static (b, _, p) => b.Pool.Card(p.CardId)!.Colors.Contains(CardColor.Red)) { Optional = true }]),
+        ["Once per turn, return one of your minions to your 《手札》."] = new(MainStart, OnceATurn + "a minion of its own the owner picks returns to the hand",
             [new(OwnMinion, static (b, _, p) => b.ToHand(p!.Seat, b.At(p)!)) { Optional = true }]),
         ["Your minions with Rush get +500 DP."] = aura("its owner's minions with Rush have +500 DP", static (b, _, m) => b.Has(m, Keyword.Rush) ? (0, 500) : default),
         ["Your minions get +500 DP while you have five or more cards in hand."] = aura("its owner's minions have +500 DP while the owner holds five cards or more",
@@ -144,6 +147,8 @@ public static class AbilityTable
         ["When one of your minions is destroyed, your opponent discards one card."] = plain(AllyDestroyed, "when a minion of its owner is destroyed, the other seat discards a hand card drawn by the battle's numbers",
             static (b, e) => b.DiscardRandom(1 - e.Seat)),
     };
+
+    private const string OnceATurn = "offered before each of its owner's main-step choices while it has a pick, until used (a pass declines it until the owner's next action): ";
 
     /// <summary>Every text with its rule.</summary>
     public static IReadOnlyDictionary<string, AbilityRule> Rules => _rules;

@@ -3,39 +3,51 @@ namespace Quellmark.Rules;
 /// <summary>
 /// How well a battle stands for one seat, from −10000 (lost) to 10000 (won): life first (the forces' and the
 /// player's), then the minions on the field by BP and DP left (a rested one counts less: it cannot block), then
-/// cards in hand and mana in the base; the other seat's the same, taken away.
+/// cards in hand and mana in the base; the other seat's the same, taken away. The weights are
+/// <see cref="EvaluationWeights"/>.
 /// </summary>
 public static class Evaluation
 {
     public const int Max = 10000;
 
-    /// <summary>Mana beyond this many base cards pays for little more: the dearest cards cost about this much.</summary>
-    public const int UsefulMana = 6;
+    public static int Of(RulesBattle battle, int seat) => Of(battle, seat, EvaluationWeights.Tuned);
 
-    /// <summary>A card in hand counts less than the least minion on the field, so a card that can be played is.</summary>
-    public const int InHand = 15;
-
-    /// <summary>What a minion on the field counts beyond its BP and DP.</summary>
-    public const int OnField = 20;
-
-    /// <summary>What a base card counts (up to <see cref="UsefulMana"/>): a small base minion is worth more there than on the field.</summary>
-    public const int InBase = 50;
-
-    public static int Of(RulesBattle battle, int seat)
+    public static int Of(RulesBattle battle, int seat, EvaluationWeights weights)
     {
         if (battle.Ended)
         {
             return battle.Winner == seat ? Max : -Max;
         }
 
-        return Math.Clamp(side(battle, seat) - side(battle, 1 - seat), -Max + 1, Max - 1);
+        return Math.Clamp(side(battle, seat, weights) - side(battle, 1 - seat, weights), -Max + 1, Max - 1);
     }
 
-    private static int side(RulesBattle battle, int seat)
+    private static int side(RulesBattle battle, int seat, EvaluationWeights w)
     {
         var player = battle.Player(seat);
-        var life = player.Forces.Sum(static f => f.Life) + (player.Life * 4);
-        var field = player.Field.Sum(m => battle.Pool.Card(m.CardId) is { } card ? OnField + ((card.Bp + card.Dp - m.Damage) / 100) - (m.Rested ? 10 : 0) : 0);
-        return (life * 150) + field + (player.Hand.Count * InHand) + (Math.Min(player.Base.Count, UsefulMana) * InBase);
+        var forces = 0;
+        foreach (var force in player.Forces)
+        {
+            forces += force.Life;
+        }
+
+        var field = 0;
+        foreach (var minion in player.Field)
+        {
+            field += w.OnField + (w.PerThousand * (battle.Bp(seat, minion) + Math.Max(0, battle.DpLeft(seat, minion))) / 1000) - (minion.Rested ? w.Rested : 0);
+        }
+
+        return (forces * w.ForceLife) + (player.Life * w.PlayerLife) + field + (player.Hand.Count * w.InHand) + (Math.Min(player.Base.Count, w.UsefulMana) * w.InBase);
     }
+}
+
+/// <summary>
+/// The weights of <see cref="Evaluation"/>, each in points: a force's life, the player's own life, a minion on the
+/// field and each 1000 of its BP and DP left, what resting it costs, a card in hand, a base card up to
+/// <see cref="UsefulMana"/>. <see cref="Tuned"/> was found by seeded self-play (the rules README says how).
+/// </summary>
+public sealed record EvaluationWeights(int ForceLife, int PlayerLife, int OnField, int PerThousand, int Rested, int InHand, int InBase, int UsefulMana)
+{
+    /// <summary>The weights found by seeded self-play; the battle reports show the evaluation by them.</summary>
+    public static readonly EvaluationWeights Tuned = new(ForceLife: 150, PlayerLife: 600, OnField: 20, PerThousand: 10, Rested: 10, InHand: 15, InBase: 50, UsefulMana: 6);
 }

@@ -11,5 +11,8 @@ public sealed class ManaCard(int cardId)
 
     public bool Rested { get; set; }
 
-    public ManaCard Clone() => new(CardId) { Rested = Rested };
+    /// <summary>The turn an ability put it into the base (0 otherwise): it does not wake in that turn's active step.</summary>
+    public int ArrivedTurn { get; init; }
+
+    public ManaCard Clone() => new(CardId) { Rested = Rested, ArrivedTurn = ArrivedTurn };
 }

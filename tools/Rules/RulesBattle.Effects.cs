@@ -31,7 +31,10 @@ public sealed partial class RulesBattle
 
         public bool Logged { get; set; }
 
-        public Effect Clone() => new(Seat, CardId, Slot, SourceUid, Rule) { OtherUid = OtherUid, FinishesMagic = FinishesMagic, StepIndex = StepIndex, LastHit = LastHit, Logged = Logged };
+        /// <summary>A force's once-a-turn ability: which of its owner's forces and slots it is (-1 for any other).</summary>
+        public int OnceKey { get; init; } = -1;
+
+        public Effect Clone() => new(Seat, CardId, Slot, SourceUid, Rule) { OtherUid = OtherUid, FinishesMagic = FinishesMagic, StepIndex = StepIndex, LastHit = LastHit, Logged = Logged, OnceKey = OnceKey };
     }
 
     /// <summary>What a step picked: a card at a place (its id when the place is the trash or the deck).</summary>
@@ -54,8 +57,12 @@ public sealed partial class RulesBattle
     private int _nextUid = 1;
     private int _attacksThisTurn;
 
-    /// <summary>The ability rules of the seat's minion at a field position.</summary>
-    public int Bp(int seat, Minion minion) => (_pool.Card(minion.CardId)?.Bp ?? 0) + changes(seat, minion).Bp;
+    // The active seat's once-a-turn force abilities used this turn, and those passed since its last main-step action.
+    private readonly HashSet<int> _onceUsed = [];
+    private readonly HashSet<int> _onceDeclined = [];
+
+    /// <summary>The minion's BP now: printed, changed by its statuses and the auras on it, never below 0.</summary>
+    public int Bp(int seat, Minion minion) => Math.Max(0, (_pool.Card(minion.CardId)?.Bp ?? 0) + changes(seat, minion).Bp);
 
     /// <summary>The most DP the minion has now: printed, changed by its statuses and the auras on it.</summary>
     public int DpMax(int seat, Minion minion) => (_pool.Card(minion.CardId)?.Dp ?? 0) + changes(seat, minion).Dp;
@@ -239,7 +246,12 @@ public sealed partial class RulesBattle
                 continue;
             }
 
-            logEffect(effect);
+            // A once-a-turn force ability acts (and logs) only when its pick is taken; a pass leaves no trace.
+            if (effect.OnceKey < 0)
+            {
+                logEffect(effect);
+            }
+
             _choosing = effect;
             var byId = step.Target is TargetKind.OwnTrash or TargetKind.DeckTop;
             offer(effect.Seat, byId ? Choice.EffectTargetId : Choice.EffectTarget, options, step.Optional ? 0 : 1, 1, effect.CardId, effect.Slot);
@@ -283,9 +295,19 @@ public sealed partial class RulesBattle
         if (selects.Count == 0)
         {
             effect.LastHit = false;
+            if (effect.OnceKey >= 0)
+            {
+                _onceDeclined.Add(effect.OnceKey);
+            }
         }
         else
         {
+            if (effect.OnceKey >= 0)
+            {
+                _onceUsed.Add(effect.OnceKey);
+                logEffect(effect);
+            }
+
             var option = choice.Options[selects[0]];
             log(() => new JsonObject { ["type"] = "EffectSelected", ["playerIndex"] = effect.Seat, ["id"] = effect.CardId, ["slot"] = effect.Slot, ["selectedCount"] = 1, ["optionCount"] = choice.Options.Count });
             step.Apply(this, effect, new Pick(option.Seat, option.Area, option.Index, option.CardId));
@@ -297,11 +319,18 @@ public sealed partial class RulesBattle
         runQueue();
     }
 
+    // A magic card's text is told by its "CardPlay" and "MagicFinish": an "Effect" between them would take the
+    // relation of its pick away from the card play, and the board would not mark the card as waiting.
     private void logEffect(Effect effect)
     {
         if (!effect.Logged)
         {
             effect.Logged = true;
+            if (effect.Rule.Trigger == Trigger.Magic)
+            {
+                return;
+            }
+
             log(() => new JsonObject { ["type"] = "Effect", ["playerIndex"] = effect.Seat, ["id"] = effect.CardId, ["slot"] = effect.Slot });
         }
     }
@@ -339,6 +368,11 @@ public sealed partial class RulesBattle
     // A minion whose DP is used up by an ability (or a status that ended) is destroyed.
     private void sweep()
     {
+        if (Ended)
+        {
+            return;
+        }
+
         for (var seat = 0; seat < 2; seat++)
         {
             for (var i = 0; i < _players[seat].Field.Count; i++)
@@ -495,15 +529,23 @@ public sealed partial class RulesBattle
         player.Hand.Add(target.CardId);
     }
 
+    // A seat that must draw from an empty deck loses, as at its draw step.
     internal void Draw(int seat, int count)
     {
-        for (var i = 0; i < count && _players[seat].Deck.Count > 0; i++)
+        for (var i = 0; i < count && !Ended; i++)
         {
+            if (_players[seat].Deck.Count == 0)
+            {
+                end(1 - seat, ReasonDeckOut);
+                return;
+            }
+
             draw(seat);
         }
     }
 
-    // The deck's top card into the base, rested: it pays from the seat's next turn.
+    // The deck's top card into the base, rested: it pays from the seat's next turn (at the start step too, so the
+    // active step that follows leaves it resting).
     internal void TopToBase(int seat)
     {
         var player = _players[seat];
@@ -514,7 +556,7 @@ public sealed partial class RulesBattle
 
         var id = player.Deck[0];
         player.Deck.RemoveAt(0);
-        player.Base.Add(new ManaCard(id) { Rested = true });
+        player.Base.Add(new ManaCard(id) { Rested = true, ArrivedTurn = Turn });
         log(() => new JsonObject { ["type"] = "ToBase", ["playerIndex"] = seat, ["id"] = id, ["area"] = (int)Area.Deck });
     }
 

@@ -134,6 +134,8 @@ public sealed partial class RulesBattle
         Moves = MovesPerTurn;
         Step = StepStart;
         _attacksThisTurn = 0;
+        _onceUsed.Clear();
+        _onceDeclined.Clear();
         _players[seat].PlayedMagic = false;
         log(() => new JsonObject { ["type"] = "StartStep", ["playerIndex"] = seat, ["turn"] = WireTurn });
         expire(s => s.End == StatusEnd.TurnStart && s.EndTurn <= Turn);
@@ -167,7 +169,8 @@ public sealed partial class RulesBattle
 
         for (var i = 0; i < player.Base.Count; i++)
         {
-            if (player.Base[i].Rested)
+            // A card an ability put into the base in this turn's start step pays from the next turn.
+            if (player.Base[i].Rested && player.Base[i].ArrivedTurn != Turn)
             {
                 player.Base[i].Rested = false;
                 log(() => rest("Active", seat, Area.Base, i, 2, 0));
@@ -240,12 +243,47 @@ public sealed partial class RulesBattle
     {
         Step = StepMain;
         log(() => new JsonObject { ["type"] = "MainStep", ["playerIndex"] = Active });
-        triggerForces(Active, Trigger.MainStart);
         settle(Resume.Main);
+    }
+
+    // A force's once-a-turn ability is offered before each of its owner's main-step choices while it has a pick,
+    // until used; a pass declines it until the seat's next main-step action.
+    private bool offerOnceATurn()
+    {
+        var seat = Active;
+        var forces = _players[seat].Forces;
+        for (var f = 0; f < forces.Count; f++)
+        {
+            foreach (var (slot, rule) in _pool.ForceRulesOf(forces[f].Id))
+            {
+                var key = (f * 100) + slot;
+                if (rule.Trigger != Trigger.MainStart || _onceUsed.Contains(key) || _onceDeclined.Contains(key))
+                {
+                    continue;
+                }
+
+                var effect = new Effect(seat, forces[f].Id, slot, 0, rule) { OnceKey = key };
+                if (targets(effect, rule.Steps[0]).Count == 0)
+                {
+                    continue;
+                }
+
+                _queue.Add(effect);
+                settle(Resume.Main);
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void offerMain()
     {
+        if (offerOnceATurn())
+        {
+            return;
+        }
+
         var seat = Active;
         var player = _players[seat];
         var options = new List<Option>();
@@ -318,6 +356,7 @@ public sealed partial class RulesBattle
 
     private void main(int seat, Option option, int[] mana)
     {
+        _onceDeclined.Clear();
         switch (option.Kind)
         {
             case OptionKind.SelectCardPlay:
@@ -652,10 +691,21 @@ public sealed partial class RulesBattle
 
             battleTriggers(attack.Seat, attacker, blocker, after: true, destroyed: blockerFalls);
             battleTriggers(attack.Defender, blocker, attacker, after: true, destroyed: attackerFalls);
-            if (blockerFalls && !attackerFalls && Has(attacker, Keyword.Penetrate) && attackBp > blockerLeft)
+            if (Ended)
+            {
+                return;
+            }
+
+            // Pierce's excess goes to the enemy force the attack aims at; an attack on the life has none to reach.
+            if (blockerFalls && !attackerFalls && Has(attacker, Keyword.Penetrate) && attackBp > blockerLeft && attack.TargetArea == Area.Force)
             {
                 damage(attack, attackBp - blockerLeft);
             }
+        }
+        else if (attack.BlockerUid != 0)
+        {
+            // Blocked stays blocked: a blocker gone before the battle (a "Battle" ability's -DP) lets no damage through.
+            log(() => new JsonObject { ["type"] = "Battle", ["result"] = 5 });
         }
         else
         {

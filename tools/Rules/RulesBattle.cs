@@ -97,6 +97,8 @@ public sealed partial class RulesBattle
         _queue.AddRange(from._queue.Select(static e => e.Clone()));
         _choosing = from._choosing is null ? null : _queue[0];
         (_resume, _nextUid, _attacksThisTurn) = (from._resume, from._nextUid, from._attacksThisTurn);
+        _onceUsed.UnionWith(from._onceUsed);
+        _onceDeclined.UnionWith(from._onceDeclined);
         (Turn, Active, First, Step, Moves, BattlePhase, Ended, Winner, EndReason) =
             (from.Turn, from.Active, from.First, from.Step, from.Moves, from.BattlePhase, from.Ended, from.Winner, from.EndReason);
     }

@@ -25,7 +25,8 @@ public partial class CardPageViewCell : VEKComponent
     public const string NoValueText = "-";
     public const string RaiseColor = "#ff4200";
     public const string KeepColor = "#00ff2d";
-    public const int MinNameFontSize = 8;
+    /// <summary>The smallest type a long name shrinks to: still readable at the grid's size.</summary>
+    public const int MinNameFontSize = 15;
 
     public CardUIDisplay? cardUIDisplay;
 
@@ -382,6 +383,11 @@ public partial class CardPageViewCell : VEKComponent
             namePlateImage.Sprite = plateSprites.GetNamePlateSprite(main);
         }
 
+        if (nameText is not null)
+        {
+            nameText.Color = NameInk(main);
+        }
+
         if (costPlateImage is not null && plateSprites?.GetCostPlateSprite(main) is { } plate)
         {
             costPlateImage.Texture = plate.Texture;
@@ -389,15 +395,15 @@ public partial class CardPageViewCell : VEKComponent
         }
     }
 
-    // Long names get smaller type rather than running off the plate.
+    /// <summary>Dark type on the light plates (yellow, white), white on the others, so the name reads on each.</summary>
+    public static Color NameInk(CardColor plate) => plate is CardColor.Yellow or CardColor.White ? GamePalette.Ink : Color.White;
+
+    // Long names wrap onto the plate's second line, then shrink (the text's own fitting), rather than running off it.
     private void fitName(Text text)
     {
         _nameFontSize ??= text.FontSize;
         text.FontSize = _nameFontSize.Value;
-        while (text.FontSize > MinNameFontSize && text.PreferredWidth > text.RectTransform.Rect.Width)
-        {
-            text.FontSize--;
-        }
+        text.MinFontSize = Math.Min(MinNameFontSize, text.FontSize);
     }
 
     // The first coloured cost (positions 1 to 6) in the card's colour, the rest of the total in the colourless grey.

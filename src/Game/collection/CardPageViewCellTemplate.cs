@@ -11,7 +11,7 @@ namespace Menu;
 
 /// <summary>
 /// The card grid's cell "Prefabs/Menu/CardMenu/DeckEditor/CardPageViewCell", 160 × 250 with its pivot at its centre:
-/// "Body" (the back plate "Back", the hidden "Sleeve", the 2D card "CardUIDisplay" at half size, the rarity gem, the
+/// "Body" (the back plate "Back", the hidden "Sleeve", the 2D card "CardUIDisplay" as its art alone, the rarity gem, the
 /// cost plate with "Cost", the pips "Pips", the understanding bar "Understand/Fill", the name plate with "Name", the
 /// BP/DP plate with "BP" and "DP", the "New" mark, the grey overlay "Gray", the marks "DeckFull" and "DeckFull2", and
 /// "OverUI" with the count "Num" (its child "Mark") and "Alert"), the touchable "Card_Controll/btn" over it all, and
@@ -21,7 +21,12 @@ namespace Menu;
 public static class CardPageViewCellTemplate
 {
     public const int PipSlots = 10;
-    public const float CardScale = 0.5f;
+    public const int NameFontSize = 20;
+    public const float ArtX = 6f;
+    public const float ArtY = 6f;
+
+    /// <summary>The art's place in the cell: the top, over the name and number plates.</summary>
+    public static readonly Vector2 ArtSize = new(148f, 146f);
     public static readonly Color CountPill = Color.FromBytes(16, 20, 34, 220);
     public static readonly Color GrayOverlay = Color.FromBytes(36, 38, 46, 160);
     public static readonly Color NewColor = GamePalette.Accent;
@@ -51,43 +56,51 @@ public static class CardPageViewCellTemplate
         cell.sleeveImage = image(body, "Sleeve", 10, 6, 140, 196, null, Color.White);
         cell.sleeveImage.Enabled = false;
 
+        // A face made for the grid's size: the art alone, with the cell's own plates printing what a player reads.
         var card = root.Engine.Templates.Instantiate(root.Engine.Templates.Get(CardUIDisplayTemplate.Path)!, body);
         var cardRt = (RectTransform)card.Transform;
         cardRt.AnchorMin = cardRt.AnchorMax = cardRt.Pivot = new Vector2(0, 1);
-        cardRt.AnchoredPosition = new Vector2(10, -6);
-        cardRt.LocalScale = new Vector3(CardScale, CardScale, 1f);
+        cardRt.AnchoredPosition = new Vector2(ArtX, -ArtY);
         cell.cardUIDisplay = card.GetComponent<CardUIDisplay>();
+        cell.cardUIDisplay?.ShowArtOnly(ArtSize);
 
-        cell.rarityImage = image(body, "Rarity", 124, 10, 22, 22, null, Color.White);
-        var costPlate = UIFactory.Node(body, "CostPlate", 12, 8, 30, 30).GameObject.AddComponent<RawImage>();
+        cell.rarityImage = image(body, "Rarity", 126, 10, 24, 24, null, Color.White);
+        var costPlate = UIFactory.Node(body, "CostPlate", 8, 8, 40, 40).GameObject.AddComponent<RawImage>();
         costPlate.RaycastTarget = false;
         costPlate.Material = new Material(Quellmark.Engine.Graphics.ShaderLibrary.Of(root.Engine).Find("Unlit/Transparent")!) { Name = "CostPlate" };
         cell.costPlateImage = costPlate;
-        cell.costText = label(costPlate.Transform, "Cost", 0, 0, 30, 30, 16, Color.White, TextAnchor.MiddleCenter);
+        cell.costText = label(costPlate.Transform, "Cost", 0, 0, 40, 40, 26, Color.White, TextAnchor.MiddleCenter);
+        cell.costText.FontStyle = Text.FontStyles.Bold;
 
-        var pips = UIFactory.Node(body, "Pips", 14, 42, 10, 12 * PipSlots);
+        var pips = UIFactory.Node(body, "Pips", 12, 52, 10, 10 * PipSlots);
         for (var i = 0; i < PipSlots; i++)
         {
-            image(pips, "Pip" + i, 0, i * 12, 10, 10, art.Disc, Color.White);
+            image(pips, "Pip" + i, 0, i * 10, 9, 9, art.Disc, Color.White);
         }
 
         cell.costPipParent = pips;
-        var gauge = image(body, "Understand", 14, 192, 132, 6, art.Round, GaugeBack);
-        var fill = image(gauge.RectTransform, "Fill", 0, 0, 132, 6, art.Round, GaugeFill);
+        var gauge = image(body, "Understand", 14, 238, 132, 7, art.Round, GaugeBack);
+        var fill = image(gauge.RectTransform, "Fill", 0, 0, 132, 7, art.Round, GaugeFill);
         fill.Type = Image.ImageType.Filled;
         fill.FillMethod = Image.FillMethodKind.Horizontal;
         fill.FillAmount = 0f;
         cell.understandGauge = sequence(root, "UnderstandGauge", gaugeTrack(fill.GameObject), fill.GameObject);
 
-        cell.namePlateImage = image(body, "NamePlate", 6, 205, 148, 22, null, Color.White);
-        cell.nameText = label(cell.namePlateImage.Transform, "Name", 4, 0, 140, 22, 13, GamePalette.Ink, TextAnchor.MiddleCenter);
+        // Two lines of the name at most, shrinking a size at a time before either runs off the plate.
+        cell.namePlateImage = image(body, "NamePlate", 4, 156, 152, 46, null, Color.White);
+        cell.nameText = label(cell.namePlateImage.Transform, "Name", 5, 2, 142, 42, NameFontSize, GamePalette.Ink, TextAnchor.MiddleCenter);
         cell.nameText.FontStyle = Text.FontStyles.Bold;
-        cell.bpDpImage = image(body, "BpDp", 6, 229, 148, 17, null, Color.White);
-        cell.bpText = label(cell.bpDpImage.Transform, "BP", 8, 0, 66, 17, 13, Color.White, TextAnchor.MiddleLeft);
-        cell.dpText = label(cell.bpDpImage.Transform, "DP", 74, 0, 66, 17, 13, Color.White, TextAnchor.MiddleRight);
+        cell.nameText.HorizontalOverflow = Text.HorizontalWrapMode.Wrap;
+        cell.nameText.VerticalOverflow = Text.VerticalWrapMode.Truncate;
+        cell.nameText.MinFontSize = CardPageViewCell.MinNameFontSize;
+        cell.nameText.LineSpacing = 0.95f;
+        cell.bpDpImage = image(body, "BpDp", 4, 206, 152, 28, null, Color.White);
+        cell.bpText = label(cell.bpDpImage.Transform, "BP", 8, 0, 68, 28, 20, Color.White, TextAnchor.MiddleLeft);
+        cell.dpText = label(cell.bpDpImage.Transform, "DP", 76, 0, 68, 28, 20, Color.White, TextAnchor.MiddleRight);
+        cell.bpText.FontStyle = cell.dpText.FontStyle = Text.FontStyles.Bold;
 
-        var isNew = image(body, "New", 100, 36, 46, 18, art.Round, NewColor);
-        label(isNew.Transform, "Text", 0, 0, 46, 18, 11, Color.White, TextAnchor.MiddleCenter).Value = "NEW";
+        var isNew = image(body, "New", 96, 38, 54, 22, art.Round, NewColor);
+        label(isNew.Transform, "Text", 0, 0, 54, 22, 15, Color.White, TextAnchor.MiddleCenter).Value = "NEW";
         cell.newImage = isNew;
         isNew.GameObject.SetActive(false);
 
@@ -98,12 +111,12 @@ public static class CardPageViewCellTemplate
 
         var over = UIFactory.Node(body, "OverUI", 0, 0, 160, 250);
         cell.overUI = over.GameObject;
-        var pill = image(over, "Count", 98, 166, 52, 26, art.Round, CountPill);
-        cell.numText = label(pill.Transform, "Num", 18, 0, 32, 26, 15, Color.White, TextAnchor.MiddleCenter);
+        var pill = image(over, "Count", 92, 118, 60, 32, art.Round, CountPill);
+        cell.numText = label(pill.Transform, "Num", 20, 0, 36, 32, 20, Color.White, TextAnchor.MiddleCenter);
         cell.numText.FontStyle = Text.FontStyles.Bold;
-        label(cell.numText.Transform, "Mark", -16, 0, 14, 26, 12, Color.White, TextAnchor.MiddleCenter).Value = "×";
-        var alert = image(over, "Alert", 12, 166, 26, 26, art.Disc, AlertColor);
-        label(alert.Transform, "Text", 0, 0, 26, 26, 16, Color.White, TextAnchor.MiddleCenter).Value = "!";
+        label(cell.numText.Transform, "Mark", -18, 0, 16, 32, 16, Color.White, TextAnchor.MiddleCenter).Value = "×";
+        var alert = image(over, "Alert", 10, 118, 30, 30, art.Disc, AlertColor);
+        label(alert.Transform, "Text", 0, 0, 30, 30, 20, Color.White, TextAnchor.MiddleCenter).Value = "!";
         alert.GameObject.SetActive(false);
 
         // Fixed in size like "Body": the grid scales the cell, not its parts.

@@ -18,7 +18,7 @@ public sealed class AttackDemoDriver : VEKComponent
     public const float HoldAfterSeconds = 0.25f;
     public static readonly int[] OwnMinions = [101000300, 104000700, 101000200];
     public static readonly int[] OpponentMinions = [105000200, 102001000];
-    public static readonly int[] NotifiedCards = [104000700, 105000200, 102001000];
+    public static readonly int[] NotifiedCards = [104000700, 105000600, 102001000];
 
     public const string Battle = """
         [

@@ -14,7 +14,7 @@ public static class CardInfoDemo
 {
     public const string SceneName = "CardInfoDemo";
 
-    public const int ShownCard = 105003100;
+    public const int ShownCard = 101000400;
     public const int ShownForce = 111000100;
     public const int ExpandedCard = 105000700;
     public const float SmallScale = 0.5f;

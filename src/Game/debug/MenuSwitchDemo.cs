@@ -45,7 +45,7 @@ public static class MenuSwitchDemo
     private static Text[] header(Transform parent, string name, Color color, string inName, string outName)
     {
         string[] panels = ["Paid", "Free", "Ticket", "TicketType"];
-        string[] captions = ["ジュエル", "ゴールド", "チケット", "特別チケット"];
+        string[] captions = ["Qストーン", "ゴールド", "チケット", "特別チケット"];
         var root = UIFactory.Node(parent, name, 0, 128, 540, 64);
         var counts = new Text[panels.Length];
         var objects = new GameObject[panels.Length];

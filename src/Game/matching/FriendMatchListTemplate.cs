@@ -29,7 +29,7 @@ public static class FriendMatchListTemplate
         menu.playerRankImage = Panel(plate.Transform, "PlayerRankImage", 108, 54, 40, 40, GamePalette.Slate);
         Label(plate.Transform, "RankLabel", "ランク", 154, 54, 70, 40, 18, GamePalette.Slate);
         menu.playerRank = Label(plate.Transform, "PlayerRank", "1", 224, 54, 70, 40, 24, Color.White);
-        Label(plate.Transform, "AiLevelLabel", "AI Lv", 300, 54, 80, 40, 18, GamePalette.Slate);
+        Label(plate.Transform, "AiLevelLabel", "AIレベル", 296, 54, 84, 40, 18, GamePalette.Slate);
         menu.playerAiLevel = Label(plate.Transform, "PlayerAiLevel", "1", 380, 54, 80, 40, 24, Color.White);
 
         Button(body, "DeckButton", "デッキ", 16, 272, 140, 48, GamePalette.NavyLight, menu.OnClickDeckButton, size: 20);

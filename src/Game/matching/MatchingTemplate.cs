@@ -20,6 +20,9 @@ public static class MatchingTemplate
 
     public static readonly string[] BadgeNames = ["ビギナー", "ブロンズ", "シルバー", "ゴールド", "マスター", "レジェンド"];
 
+    /// <summary>The class's one shown name, on every screen that names it.</summary>
+    public static string BadgeName(Common.RankMedalType medal) => (int)medal >= 0 && (int)medal < BadgeNames.Length ? BadgeNames[(int)medal] : BadgeNames[0];
+
     private static readonly Color[] _badgeColors =
     [
         Color.FromBytes(120, 160, 120), Color.FromBytes(176, 112, 64), Color.FromBytes(190, 196, 204),

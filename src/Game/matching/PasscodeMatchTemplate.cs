@@ -36,7 +36,7 @@ public static class PasscodeMatchTemplate
         screen.playerRankImage = Panel(card.Transform, "PlayerRankImage", 124, 58, 40, 40, GamePalette.Slate);
         Label(card.Transform, "RankLabel", "ランク", 170, 58, 70, 40, 18, GamePalette.Slate);
         screen.playerRank = Label(card.Transform, "PlayerRank", "1", 240, 58, 70, 40, 24, Color.White);
-        Label(card.Transform, "AiLevelLabel", "AI Lv", 316, 58, 80, 40, 18, GamePalette.Slate);
+        Label(card.Transform, "AiLevelLabel", "AIレベル", 312, 58, 84, 40, 18, GamePalette.Slate);
         screen.playerAiLevel = Label(card.Transform, "PlayerAiLevel", "1", 396, 58, 80, 40, 24, Color.White);
         screen.playerTitleImage = Panel(card.Transform, "PlayerTitleImage", 124, 104, 356, 36, GamePalette.NavyLight);
         build(root, screen, body, "合言葉マッチ", screen.OnClickCodeGenerate, screen.OnClickLineSend, screen.OnClickDeckButton);

@@ -16,6 +16,9 @@ public partial class MenuBase : VEKComponent
 {
     private static readonly MenuType[] _ownMusicScreens = [MenuType.BattleMenu, MenuType.StrongestAi, MenuType.AiChange, MenuType.Download];
 
+    // The screens built around the partner; the others fill the middle with panels and lists, so it steps aside there.
+    private static readonly MenuType[] _partnerScreens = [MenuType.Home, MenuType.Story, MenuType.AiMenu, MenuType.Training, MenuType.Customize, MenuType.Personal, MenuType.AiChange];
+
     // One instance each, so a second screen's start finds them among the listeners and adds them only once.
     private static readonly Action _decisionClick = () => AudioManager.Instance?.Play(E_VEK_SE_COMMON.E_CMN_DECISION);
     private static readonly Action _returnClick = () => AudioManager.Instance?.Play(E_VEK_SE_COMMON.E_CMN_RETURN);
@@ -129,9 +132,13 @@ public partial class MenuBase : VEKComponent
         {
             menu?.ExecBuddyMoveToTargetPos(buddyTarget, frontCanvas, BuddyMoveDuration);
         }
+        else if (gameManager?.MenuParam is { } shown && !ShowsPartner(shown.Type))
+        {
+            menu?.SendBuddyAside(BuddyMoveDuration);
+        }
         else
         {
-            // A screen without a spot of its own shows the partner where it was placed, also after one that moved it aside.
+            // A partner screen without a spot of its own shows the partner where it was placed, also after one that moved it aside.
             menu?.ReturnBuddyHome(BuddyMoveDuration);
         }
 
@@ -155,6 +162,9 @@ public partial class MenuBase : VEKComponent
 
     /// <summary>The scene object whose sequence brings the buddy in or takes it away.</summary>
     public const string ModelNoiseName = "Tl_ModelNoise";
+
+    /// <summary>Whether the partner stands on screen <paramref name="type"/> without a spot of its own; elsewhere it walks off the side.</summary>
+    public static bool ShowsPartner(MenuType type) => Array.IndexOf(_partnerScreens, type) >= 0;
 
     /// <summary>Whether a screen starting as <paramref name="type"/> starts the home music; the others bring their own.</summary>
     public static bool PlaysHomeMusic(MenuType type) => Array.IndexOf(_ownMusicScreens, type) < 0;

@@ -65,6 +65,7 @@ public partial class MenuManager
     private Vector3 _resetBuddyPosition;
     private Vector3 _homeBuddyPosition;
     private Vector3 _addBuddyChestPos;
+    private Tween? _buddyWalk;
 
     /// <summary>The 3D camera's home pose and the buddy's home position, as the placement stored them.</summary>
     public (Vector3 Position, Quaternion Rotation) ResetCameraPose => (_resetCameraPosition, _resetCameraRotation);
@@ -146,7 +147,7 @@ public partial class MenuManager
         var viewport = ui.WorldToViewportPoint(world);
         var depth = camera3D.WorldToScreenPoint(model.Transform.Position).Z;
         var point = camera3D.ViewportToWorldPoint(new Vector3(viewport.X, viewport.Y, depth)) + _addBuddyChestPos;
-        Tweens.Move(model, new Vector3(point.X, point.Y, 0f), duration).SetEase(EaseType.EaseOutCubic);
+        moveBuddy(model, new Vector3(point.X, point.Y, 0f), duration);
         _resetBuddyPosition = point;
     }
 
@@ -156,13 +157,48 @@ public partial class MenuManager
     /// </summary>
     public void ReturnBuddyHome(float duration)
     {
-        if (GetBuddyModel() is not { } model || model.Transform.Position == _homeBuddyPosition)
+        if (GetBuddyModel() is not { } model)
         {
             _resetBuddyPosition = _homeBuddyPosition;
             return;
         }
 
-        Tweens.Move(model, _homeBuddyPosition, duration).SetEase(EaseType.EaseOutCubic);
+        moveBuddy(model, _homeBuddyPosition, duration);
         _resetBuddyPosition = _homeBuddyPosition;
     }
+
+    /// <summary>
+    /// Walks the buddy off the right edge at the height of its home position, so a screen whose panels cover the
+    /// middle never shows the figure through or between them; a partner screen brings it back home.
+    /// </summary>
+    public void SendBuddyAside(float duration)
+    {
+        if (modelController?.Camera is not { } camera3D || GetBuddyModel() is not { } model)
+        {
+            return;
+        }
+
+        var depth = camera3D.WorldToScreenPoint(_homeBuddyPosition).Z;
+        var edge = camera3D.ViewportToWorldPoint(new Vector3(BuddyAsideViewportX, 0.5f, depth));
+        var aside = new Vector3(edge.X, _homeBuddyPosition.Y, _homeBuddyPosition.Z);
+        _resetBuddyPosition = aside;
+        moveBuddy(model, aside, duration);
+    }
+
+    // One walk at a time: a screen left quickly must not have its walk finish after the next screen's.
+    private void moveBuddy(GameObject model, Vector3 to, float duration)
+    {
+        _buddyWalk?.Cancel();
+        _buddyWalk = null;
+        if (duration <= 0f)
+        {
+            model.Transform.Position = to;
+            return;
+        }
+
+        _buddyWalk = Tweens.Move(model, to, duration).SetEase(EaseType.EaseOutCubic);
+    }
+
+    /// <summary>Where the figure's origin stands when aside, in viewport widths: far enough that its arms are off too.</summary>
+    public const float BuddyAsideViewportX = 1.9f;
 }

@@ -42,7 +42,7 @@ public static class AiMenuTemplate
         fill.Type = Image.ImageType.Filled;
         fill.FillAmount = 0f;
         gauge.gauge = fill;
-        Label(ring, "Caption", "SYNC Lv", 0, 30, 130, 30, 18, Color.White, TextAnchor.MiddleCenter);
+        Label(ring, "Caption", "シンクロ", 0, 30, 130, 30, 18, Color.White, TextAnchor.MiddleCenter);
         gauge.lvNumText = Label(ring, "LvNum", "1", 0, 58, 130, 48, 40, Color.White, TextAnchor.MiddleCenter);
         menu.synchroRateGauge = gauge;
 

@@ -105,8 +105,9 @@ public static class ResultSceneTemplate
         var sequences = new GameObject("Sequences");
         sequences.Transform.SetParent(root.Transform, false);
 
-        // The outcome plays over the battle, before the front canvas comes on: it has a canvas of its own.
-        var outcome = UIFactory.Canvas("OutcomeCanvas", sortingOrder: 10);
+        // The outcome plays over the battle, before the front canvas comes on: it has a canvas of its own, in front
+        // of every canvas of the battle (its board, hands and info panels).
+        var outcome = UIFactory.Canvas("OutcomeCanvas", sortingOrder: OutcomeSortingOrder);
         outcome.Transform.SetParent(root.Transform, false);
         result.matchResultIndicator = buildOutcome(outcome.Transform, sequences);
         result.rewardGetIndicator = buildRewards(f, sequences, avatar);
@@ -148,22 +149,33 @@ public static class ResultSceneTemplate
 
     private static MatchResultIndicator buildOutcome(Transform f, GameObject sequences)
     {
-        var holder = UIFactory.Node(f, "MatchResult", 0, 40, 540, 110);
+        var holder = UIFactory.Node(f, "MatchResult", 0, 380, 540, 150);
         var indicator = holder.GameObject.AddComponent<MatchResultIndicator>();
         indicator.hanteiWin = banner(holder, "HanteiWin", "WIN", GamePalette.Accent);
-        indicator.hanteiLose = banner(holder, "HanteiLose", "LOSE", GamePalette.Slate);
+        indicator.hanteiLose = banner(holder, "HanteiLose", "LOSE", LoseInk);
         indicator.winIndicator = ResultSequences.Show(sequences, "Win", indicator.hanteiWin, 1.0);
         indicator.loseIndicator = ResultSequences.Show(sequences, "Lose", indicator.hanteiLose, 1.0);
         return indicator;
     }
 
+    /// <summary>Above the battle's canvases, the versus intro's (90) included.</summary>
+    public const int OutcomeSortingOrder = 100;
+
+    /// <summary>The outcome's lettering: large, bold, on an opaque band across the screen.</summary>
+    public const int OutcomeFontSize = 120;
+
+    public static readonly Color LoseInk = Color.FromBytes(176, 200, 240);
+
     private static GameObject banner(Transform parent, string name, string text, Color color)
     {
-        var label = UIFactory.Label(parent, name, text, 0, 0, 540, 110, 84, TextAnchor.MiddleCenter);
+        var band = UIFactory.Panel(parent, name, 0, 0, 540, 150, GamePalette.Navy);
+        band.RaycastTarget = false;
+        var label = UIFactory.Label(band.Transform, "Text", text, 0, 0, 540, 150, OutcomeFontSize, TextAnchor.MiddleCenter);
         label.Color = color;
+        label.FontStyle = Text.FontStyles.Bold;
         label.RaycastTarget = false;
-        label.GameObject.SetActive(false);
-        return label.GameObject;
+        band.GameObject.SetActive(false);
+        return band.GameObject;
     }
 
     private static RewardGetIndicator buildRewards(Transform f, GameObject sequences, GameObject avatar)

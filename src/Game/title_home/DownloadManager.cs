@@ -84,6 +84,11 @@ public class DownloadManager
     /// </summary>
     public static double SizeInMegabytes(long totalBytes) => (totalBytes / 1024) * (1.0 / 1024.0);
 
+    /// <summary>The size the question names: a real download of a few kilobytes reads "約0.1MB", never "約0.0MB".</summary>
+    public static double ShownMegabytes(long totalBytes) => totalBytes <= 0 ? 0.0 : Math.Max(SizeInMegabytes(totalBytes), MinimumShownMegabytes);
+
+    public const double MinimumShownMegabytes = 0.1;
+
     /// <summary>Plans the due phase (the highest one already reached, or the full download once the tutorial is read); called on every login.</summary>
     public Observable<bool> CheckWithDownload(Action onDownloaded)
     {
@@ -215,7 +220,8 @@ public class DownloadManager
             info =>
             {
                 answered = true;
-                if (!info.HasDownloadBundles)
+                // Packs listed but nothing to fetch (no bytes) ask nothing either.
+                if (!info.HasDownloadBundles || info.TotalSize <= 0)
                 {
                     answer.OnNext(false);
                     answer.OnCompleted();
@@ -250,7 +256,7 @@ public class DownloadManager
             return;
         }
 
-        var size = SizeInMegabytes(info.TotalSize);
+        var size = ShownMegabytes(info.TotalSize);
         var param = new PopupWindowButtonLR.Param
         {
             Text = MessageManager.Instance?.GetFormatText(string.Format(CultureInfo.InvariantCulture, ConfirmKeyFormat, type), size) ?? string.Empty,

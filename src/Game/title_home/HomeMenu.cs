@@ -403,6 +403,9 @@ public partial class HomeMenu : MenuBase, IHomeMenuTouch, Menu.Popup.IUserDataVi
 
     private static int unixSeconds(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 
+    /// <summary>The news marker's dot, in design pixels.</summary>
+    public const float MarkerSize = 18f;
+
     private static void setBadge(GameObject? plate, GameObject? number, int count, bool marker)
     {
         if (count < 1)
@@ -413,6 +416,12 @@ public partial class HomeMenu : MenuBase, IHomeMenuTouch, Menu.Popup.IUserDataVi
 
         plate?.SetActive(true);
         number?.SetActive(true);
+        if (plate?.Transform is Quellmark.Engine.UI.RectTransform rt)
+        {
+            // The news marker is a dot on the corner; a count gets the pill.
+            rt.SizeDelta = marker ? new System.Numerics.Vector2(MarkerSize, MarkerSize) : new System.Numerics.Vector2(38f, 30f);
+        }
+
         if (number is not null)
         {
             setNumber(number, marker ? string.Empty : BadgeText(count));

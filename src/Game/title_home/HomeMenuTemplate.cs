@@ -35,7 +35,7 @@ public static class HomeMenuTemplate
         var plate = UIFactory.Panel(buttons, "PlayerPlate", 8, 88, 524, 34, GamePalette.Dimmer);
         plate.RaycastTarget = false;
         home.name = label(plate.Transform, "name", 10, 0, 220, 34, 20, Color.White, TextAnchor.MiddleLeft);
-        label(plate.Transform, "PaidLabel", 236, 0, 60, 34, 16, GamePalette.Slate, TextAnchor.MiddleLeft).Value = "ジュエル";
+        label(plate.Transform, "PaidLabel", 236, 0, 60, 34, 16, GamePalette.Slate, TextAnchor.MiddleLeft).Value = "Qストーン";
         home.paid = label(plate.Transform, "paid", 296, 0, 80, 34, 18, Color.White, TextAnchor.MiddleRight);
         label(plate.Transform, "FreeLabel", 388, 0, 50, 34, 16, GamePalette.Slate, TextAnchor.MiddleLeft).Value = "ゴールド";
         home.free = label(plate.Transform, "free", 436, 0, 80, 34, 18, Color.White, TextAnchor.MiddleRight);
@@ -77,8 +77,10 @@ public static class HomeMenuTemplate
     // A red plate on the button's corner with the count; the plate stays hidden until a count shows it.
     private static (GameObject Plate, GameObject Number) badge(Transform button)
     {
-        var plate = UIFactory.Panel(button, "Plate", 66, -10, 38, 30, GamePalette.Decrease);
+        var plate = UIFactory.Panel(button, "Plate", 66, -10, 38, 30, Color.White);
         plate.RaycastTarget = false;
+        // A round red pill: with a count it reads as a badge, without one (the news marker) as a dot, never a bare square.
+        plate.Sprite = new ProceduralTexture(38, 30, "HomeBadge").RoundedRect(0, 0, 38, 30, 15, GamePalette.Decrease, GamePalette.Decrease).ToSprite();
         var number = UIFactory.Node(plate.Transform, "Num", 0, 0, 38, 30);
         label(number, "Text", 0, 0, 38, 30, 16, Color.White, TextAnchor.MiddleCenter);
         plate.GameObject.SetActive(false);

@@ -33,8 +33,9 @@ internal sealed class ResidentFixture : IDisposable
 
     /// <param name="moreRows">More rows (key, Japanese, English) of the resident Common table.</param>
     /// <param name="morePacks">More pre-packed packs of their own.</param>
+    /// <param name="lineWebLogin">The messaging-app web-login address of the build settings; empty: not configured.</param>
     public ResidentFixture(bool loggedIn = true, Action<ResidentFixture>? beforeStart = null, IEnumerable<string[]>? moreRows = null,
-        IEnumerable<(string Bundle, string Path, string Content)>? morePacks = null)
+        IEnumerable<(string Bundle, string Path, string Content)>? morePacks = null, string lineWebLogin = LineWebLoginUrl)
     {
         Road = new RoadFixture(morePacks, [.. LinkKeys.Select(k => new[] { k, k, k }), .. moreRows ?? []]);
         Road.Host.Resources.AddJson(BuildTargetSettings.ResourcePath, JsonSerializer.Serialize(new
@@ -43,7 +44,7 @@ internal sealed class ResidentFixture : IDisposable
             CDNUrl = "http://cdn.test/cdn",
             TeskIDServiceUrl = TeskIDUrl,
             TeskIDClientId,
-            LineWebLoginUrl,
+            LineWebLoginUrl = lineWebLogin,
         }));
         _root = Road.StartRootService();
         Root = GameManager.Instance!;

@@ -140,6 +140,33 @@ public class CardPageViewCellTests
     }
 
     [Fact]
+    public void The_grid_face_is_the_art_alone_with_the_name_and_numbers_printed_at_a_size_that_reads()
+    {
+        using var f = new CardGridFixture();
+        foreach (var id in new[] { Pup, Volley, SampleCardPool.Twelve })
+        {
+            var cell = f.Cell(id, ShowType.ShowCard);
+            var view = cell.cardUIDisplay!;
+
+            // No blank bars: the picture is cropped inside the art window, and the face's own texts are off.
+            var uv = view.Display!.UvRect;
+            var art = CardUIDisplay.ArtWindow;
+            Assert.True(uv.X * CardFaceLayout.Width >= art.X - 0.01f && (uv.X + uv.Width) * CardFaceLayout.Width <= art.X + art.Width + 0.01f, uv.ToString());
+            Assert.True(uv.Y * CardFaceLayout.Height >= art.Y - 0.01f && (uv.Y + uv.Height) * CardFaceLayout.Height <= art.Y + art.Height + 0.01f, uv.ToString());
+            Assert.False(view.cardTextsRoot!.ActiveSelf);
+
+            // The name inside its plate, never shrunk below the readable size; white on the red plates.
+            var name = cell.nameText!;
+            Assert.True(name.FittedFontSize >= CardPageViewCell.MinNameFontSize, name.FittedFontSize.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Assert.True(name.RenderedWidth <= name.RectTransform.Rect.Width + 0.5f && name.RenderedHeight <= name.RectTransform.Rect.Height + 0.5f, name.Value);
+            Assert.Equal(CardPageViewCell.NameInk(f.Game.Manager.CardList![id]!.MainColor), name.Color);
+        }
+
+        Assert.Equal(Color.White, CardPageViewCell.NameInk(CardColor.Red));
+        Assert.Equal(GamePalette.Ink, CardPageViewCell.NameInk(CardColor.Yellow));
+    }
+
+    [Fact]
     public void The_new_mark_shows_once_on_an_owned_card_and_the_cleared_flag_is_written_at_once()
     {
         using var f = new CardGridFixture();

@@ -119,4 +119,34 @@ public sealed class MenuBuddyPlacementTests
         near(Vector3.Zero, model.Transform.Position);
         near(Vector3.Zero, f.Switcher.ResetBuddyPosition);
     }
+
+    // The partner's own screens keep it where it was placed; the screens of panels and lists send it off the side.
+    [Theory]
+    [InlineData(MenuType.AiMenu, false)]
+    [InlineData(MenuType.Record, true)]
+    [InlineData(MenuType.CardBuy, true)]
+    [InlineData(MenuType.CrossMatch, true)]
+    [InlineData(MenuType.CardMenu, true)]
+    public void A_screen_of_panels_sends_the_partner_off_the_side_and_a_partner_screen_brings_it_back(MenuType screen, bool aside)
+    {
+        var (f, model, camera3D) = placed();
+        using var _f = f;
+
+        f.Switcher.changeMenu(screen, true);
+        f.Arrive(0);
+        f.Game.Host.Advance(0.6);
+
+        // Its origin well past the right edge, so not even an arm shows; or where it stood.
+        var seen = camera3D.WorldToViewportPoint(model.Transform.Position);
+        Assert.Equal(aside, seen.X > 1.5f);
+        Assert.Equal(aside, !MenuBase.ShowsPartner(screen));
+        near(model.Transform.Position, f.Switcher.ResetBuddyPosition);
+
+        // Home loads once the screen's out sequence has played.
+        f.Switcher.changeMenu(MenuType.Home, true);
+        f.Game.Host.StepUntil(() => f.Loads.Count == 2, "home's load", 120);
+        f.Arrive(1);
+        f.Game.Host.Advance(0.6);
+        near(Vector3.Zero, model.Transform.Position);
+    }
 }

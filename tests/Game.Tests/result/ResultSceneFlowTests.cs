@@ -123,7 +123,9 @@ public sealed class ResultSceneFlowTests
         for (var frame = 0; frame < 60 && !scene.Journal.Contains("outcome " + result); frame++)
         {
             f.Host.Step();
-            shown |= GameObject.Find(banner) is { } text && text.GetComponent<Text>() is { Color.A: > 0 };
+            // Large lettering on an opaque band.
+            shown |= GameObject.Find(banner) is { } band && band.GetComponent<Image>() is { Color.A: 1f }
+                && band.GetComponentInChildren<Text>() is { Color.A: > 0, FontSize: >= 100 };
         }
 
         Assert.Contains("outcome " + result, scene.Journal);

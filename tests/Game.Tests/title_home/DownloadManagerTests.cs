@@ -161,6 +161,15 @@ public class DownloadManagerTests
     public void The_size_is_whole_kilobytes_over_1024(long bytes, double megabytes) =>
         Assert.Equal(megabytes, DownloadManager.SizeInMegabytes(bytes));
 
+    // The question never names "約0.0MB" for a real download; a sum of nothing is no question at all.
+    [Theory]
+    [InlineData(0L, 0.0)]
+    [InlineData(1023L, 0.1)]
+    [InlineData(40_000L, 0.1)]
+    [InlineData(1_572_864L, 1.5)]
+    public void The_question_names_at_least_a_tenth_of_a_megabyte(long bytes, double shown) =>
+        Assert.Equal(shown, DownloadManager.ShownMegabytes(bytes));
+
     [Theory]
     [InlineData(DownloadManager.Phase.All, true, false, false)]
     [InlineData(DownloadManager.Phase.Second, false, true, true)]

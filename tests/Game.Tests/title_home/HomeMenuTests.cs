@@ -36,6 +36,13 @@ public sealed class HomeMenuTests
         Assert.Equal(expected, shown(home.num_record));
         Assert.Equal(count == 0 ? "hidden" : news, shown(home.num_info));
         Assert.Equal(count > 0, home.plate_gift!.ActiveSelf);
+        if (count > 0)
+        {
+            // The news marker a round dot, the counts on a pill: a picture, never a bare square.
+            Assert.Equal(HomeMenu.MarkerSize, ((RectTransform)home.plate_info!.Transform).SizeDelta.X);
+            Assert.True(((RectTransform)home.plate_gift.Transform).SizeDelta.X > HomeMenu.MarkerSize);
+            Assert.NotNull(home.plate_info.GetComponent<Image>()!.Sprite);
+        }
         Assert.Equal(count >= 1, f.Manager.UserData?.isNoGetExp ?? count >= 1);
     }
 

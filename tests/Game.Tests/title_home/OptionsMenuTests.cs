@@ -214,4 +214,18 @@ public sealed class MessagingLinkTests
 
         Assert.Equal(ResidentFixture.LineWebLoginUrl + query, f.Host.Browser.Opened[^1]);
     }
+
+    [Fact]
+    public void Without_a_web_login_address_the_link_says_so_in_a_one_button_popup_and_opens_nothing()
+    {
+        using var f = new ResidentFixture(moreRows: [[GameManager.LineNotConfiguredKey, "LINE連携の設定がありません", "Not set up"]], lineWebLogin: string.Empty);
+        var before = f.Host.Browser.Opened.Count;
+
+        f.Root.LineCooperation();
+        f.Host.StepUntil(() => f.Popups.CurrentPopup is not null, "the popup");
+
+        var popup = Assert.IsType<PopupWindowButton1>(f.Popups.CurrentPopup);
+        Assert.Equal("LINE連携の設定がありません", Assert.IsType<PopupWindowButton1.Param>(popup.PopupParam).Text);
+        Assert.Equal(before, f.Host.Browser.Opened.Count);
+    }
 }

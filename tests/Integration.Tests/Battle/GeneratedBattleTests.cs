@@ -11,7 +11,7 @@ namespace Quellmark.Integration.Tests.Battle;
 /// the board's areas equal the server's state at every copy. A short run of fixed seeds runs with the suite;
 /// QUELLMARK_BATTLE_RUNS=N runs N longer ones from seed QUELLMARK_BATTLE_FROM on, shrinking a failure.
 /// </summary>
-public sealed class GeneratedBattleTests : IAsyncLifetime
+public sealed class GeneratedBattleTests() : BattleScriptServerTest("quellmark-generated-battles-")
 {
     /// <summary>The variable that asks for the long run, and how many battles it plays.</summary>
     public const string RunsVariable = "QUELLMARK_BATTLE_RUNS";
@@ -21,28 +21,8 @@ public sealed class GeneratedBattleTests : IAsyncLifetime
     private const int RuledRuns = 4;
     private const int LongCodes = 320;
 
-    private readonly string _dir = Directory.CreateTempSubdirectory("quellmark-generated-battles-").FullName;
     private readonly BattleCardPool _pool = BattleCardPool.Load();
-    private GameApiServer _server = null!;
     private int _played;
-
-    private string battles => Path.Combine(_dir, "battles");
-
-    private string data => Path.Combine(_dir, "server");
-
-    public async Task InitializeAsync()
-    {
-        Directory.CreateDirectory(battles);
-        Directory.CreateDirectory(data);
-        ServerFiles.NoBonus(data);
-        _server = await GameApiServer.StartAsync(data, battleDir: battles, freshPlayers: false, lobbyScript: null, startScript: null);
-    }
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        Directory.Delete(_dir, recursive: true);
-    }
 
     [Fact]
     public void Generated_battles_of_fixed_seeds_play_to_their_result_with_the_board_on_the_state()
@@ -215,12 +195,12 @@ public sealed class GeneratedBattleTests : IAsyncLifetime
     private List<string> playScript(JsonObject script)
     {
         var name = "gen-" + (++_played).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        File.WriteAllText(Path.Combine(battles, name + ".json"), script.ToJsonString());
-        File.WriteAllText(Path.Combine(data, "battle-script.txt"), name);
-        var client = Directory.CreateDirectory(Path.Combine(_dir, "client-" + name)).FullName;
+        File.WriteAllText(Path.Combine(Battles, name + ".json"), script.ToJsonString());
+        File.WriteAllText(Path.Combine(Data, "battle-script.txt"), name);
+        var client = Directory.CreateDirectory(Path.Combine(Folder, "client-" + name)).FullName;
         try
         {
-            var run = GeneratedBattlePlay.Run(_server, client);
+            var run = GeneratedBattlePlay.Run(Server, client);
             var faults = run.Faults.Take(12).ToList();
             if (run.Reoffered > 0)
             {

@@ -9,31 +9,11 @@ namespace Quellmark.Integration.Tests.Battle;
 /// answered, an old response index, a reply that is no battle block, not JSON or cut. Each is logged and the battle
 /// plays on to its result or takes the failure dialog to the title, never freezing the board or crashing the scene.
 /// </summary>
-public sealed class HostileReplyTests : IAsyncLifetime
+public sealed class HostileReplyTests() : BattleScriptServerTest("quellmark-hostile-battles-")
 {
     private static readonly GeneratedBattle _base = new(0, 0, [32 * 3 + 0, 2, 9, 26, 0, 2, 26, 26]);
 
-    private readonly string _dir = Directory.CreateTempSubdirectory("quellmark-hostile-battles-").FullName;
     private readonly BattleCardPool _pool = BattleCardPool.Load();
-    private GameApiServer _server = null!;
-
-    private string battles => Path.Combine(_dir, "battles");
-
-    private string data => Path.Combine(_dir, "server");
-
-    public async Task InitializeAsync()
-    {
-        Directory.CreateDirectory(battles);
-        Directory.CreateDirectory(data);
-        ServerFiles.NoBonus(data);
-        _server = await GameApiServer.StartAsync(data, battleDir: battles, freshPlayers: false, lobbyScript: null, startScript: null);
-    }
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        Directory.Delete(_dir, recursive: true);
-    }
 
     public static TheoryData<string, string, string> Entries => new()
     {
@@ -125,11 +105,11 @@ public sealed class HostileReplyTests : IAsyncLifetime
     private GeneratedBattlePlay play(string what, JsonObject script)
     {
         var name = "hostile-" + string.Concat(what.Where(char.IsAsciiLetter));
-        File.WriteAllText(Path.Combine(battles, name + ".json"), script.ToJsonString());
-        File.WriteAllText(Path.Combine(data, "battle-script.txt"), name);
-        var client = Directory.CreateDirectory(Path.Combine(_dir, "client-" + name)).FullName;
+        File.WriteAllText(Path.Combine(Battles, name + ".json"), script.ToJsonString());
+        File.WriteAllText(Path.Combine(Data, "battle-script.txt"), name);
+        var client = Directory.CreateDirectory(Path.Combine(Folder, "client-" + name)).FullName;
         // Errors are what these replies must bring, and the counts follow what the events could do; only a frozen
         // board or a choice left unanswered is a fault (an exception escaping a frame fails the run itself).
-        return GeneratedBattlePlay.Run(_server, client, static _ => [], compareBoard: false);
+        return GeneratedBattlePlay.Run(Server, client, static _ => [], compareBoard: false);
     }
 }

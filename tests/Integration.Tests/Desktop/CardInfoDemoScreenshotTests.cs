@@ -23,17 +23,18 @@ public sealed class CardInfoDemoScreenshotTests() : ServerScreenshotTest("quellm
         (byte R, byte G, byte B, byte A) at(int x, int y) => image.Pixel(x * image.Width / 540, y * image.Height / 960);
 
         Assert.Equal(_navy, at(530, 950));
-        // Cost icons: three blue, one red, then colourless grey.
+        // Cost icons: three red, then colourless grey.
         foreach (var x in new[] { 184, 214, 244 })
         {
-            var blue = at(x, 106);
-            Assert.True(blue.B > blue.R + 80, $"blue cost icon at {x}: {blue}");
+            var red = at(x, 106);
+            Assert.True(red.R > red.B + 80, $"red cost icon at {x}: {red}");
         }
 
-        var red = at(274, 106);
-        Assert.True(red.R > red.B + 80, $"red cost icon: {red}");
-        var grey = at(304, 106);
-        Assert.True(Math.Abs(grey.R - grey.B) < 30 && grey.R > 80, $"colourless cost icon: {grey}");
+        foreach (var x in new[] { 274, 304 })
+        {
+            var grey = at(x, 106);
+            Assert.True(Math.Abs(grey.R - grey.B) < 30 && grey.R > 80, $"colourless cost icon at {x}: {grey}");
+        }
         // The explanation box's orange edge, and the art picture beside the name.
         var edge = at(27, 340);
         Assert.True(edge.R > 200 && edge.G is > 100 and < 170 && edge.B < 80, $"box edge: {edge}");
@@ -49,9 +50,9 @@ public sealed class CardInfoDemoScreenshotTests() : ServerScreenshotTest("quellm
     {
         var (code, output, shots) = PlayScript("""
             wait InfoDisp//SPAbility0
-            see リアクティブ
+            see 飛行
             see BP2000以下の相手のミニオン1体を持ち主の
-            see このミニオンは場に出たターンからブロックできる。
+            see このミニオンは飛行を持つミニオンにしかブロックされない。
             see 詳細
             shot card-panel
             """, CardInfoDemo.SceneName, limit: TimeSpan.FromMinutes(2));

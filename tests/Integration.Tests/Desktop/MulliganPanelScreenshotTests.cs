@@ -37,7 +37,8 @@ public sealed class MulliganPanelScreenshotTests() : NoBonusScreenshotTest("quel
         // The faces print their ability texts: the base minion's dark on its pale box, the rushing minion's pale on its dark one.
         Assert.True(count(image, 12, 462, 108, 500, static p => Math.Max(p.R, Math.Max(p.G, p.B)) < 110) > 80, "no ability text on the first card");
         Assert.True(count(image, 118, 462, 212, 500, static p => Math.Min(p.R, Math.Min(p.G, p.B)) > 100) > 20, "no ability text on the second card");
-        Assert.True(count(image, 180, 705, 360, 755, static p => p.R > 200 && p.G > 200 && p.B > 200) > 2000, "no Decide button");
+        // Decide opaque below the player's forces, clear of the discs at 660 to 750.
+        Assert.True(count(image, 180, 760, 360, 806, static p => p.R > 200 && p.G > 200 && p.B > 200) > 2000, "no Decide button");
     }
 
     [Fact]

@@ -79,7 +79,7 @@ public static class WalkAreas
         shot options
         tap Player
         wait PopupPlayerInfo//ButtonClose
-        see Player
+        see プレイヤー
         shot profile-card
         tap PopupPlayerInfo//ButtonClose
         wait Setting

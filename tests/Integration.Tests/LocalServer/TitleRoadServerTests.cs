@@ -40,7 +40,7 @@ public sealed class TitleRoadServerTests : IAsyncDisposable
     }
 
     [Theory]
-    [InlineData(false, "Player", "2", true)]
+    [InlineData(false, "プレイヤー", "2", true)]
     [InlineData(true, "", "-1", false)]
     public async Task New_players_start_past_the_first_run_tutorial_unless_the_server_keeps_them_fresh(bool fresh, string name, string partner, bool read)
     {

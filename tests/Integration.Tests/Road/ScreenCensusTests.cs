@@ -28,6 +28,8 @@ public sealed class ScreenCensusTests() : NoBonusServerTest("quellmark-census-",
     public async Task Every_screen_of_the_table_opens_from_home_by_taps_and_no_button_leads_nowhere()
     {
         using var player = await RoadClient.AtHome(Server, Folder("player"));
+        var audit = new ScreenAuditWatch();
+        player.EachFrame = audit.Look;
         foreach (var visit in ScreenWalk.Visits)
         {
             var before = player.Requests.Count;
@@ -42,6 +44,8 @@ public sealed class ScreenCensusTests() : NoBonusServerTest("quellmark-census-",
         var missing = rows.Except(seen).Except(ReachedElsewhere.Keys).ToList();
         player.Expect(missing.Count == 0, "screens never shown: " + string.Join(", ", missing) + "; shown: " + string.Join(", ", seen.Distinct()));
         player.Expect(!ReachedElsewhere.Keys.Intersect(seen).Any(), "a screen listed as reached elsewhere is reached here too: " + string.Join(", ", ReachedElsewhere.Keys.Intersect(seen)));
+        player.Expect(audit.Findings.Count == 0, "unfinished on screen:\n  " + string.Join("\n  ", audit.Findings));
+        player.Expect(!seen.Except(audit.Audited).Any(), "screens left before they held still to be looked at: " + string.Join(", ", seen.Except(audit.Audited)));
         var nowhere = player.Host.LogSink.Entries.Select(static e => e.Message).Where(ScreenWalk.LeadsNowhere).ToList();
         player.Expect(nowhere.Count == 0, "lines of a button leading nowhere:\n  " + string.Join("\n  ", nowhere));
     }

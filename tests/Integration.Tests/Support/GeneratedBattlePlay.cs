@@ -39,6 +39,7 @@ internal sealed class GeneratedBattlePlay
     private int _answeredAt = -1;
     private readonly Dictionary<Side, int> _magicInPlay = new() { [Side.Player] = 0, [Side.Opponent] = 0 };
     private int _answersHere;
+    private Action<BattleScene, BattleManager>? _attached;
 
     private GeneratedBattlePlay(ClientGame game) => _game = game;
 
@@ -52,10 +53,12 @@ internal sealed class GeneratedBattlePlay
     public List<string> Answered { get; } = [];
 
     /// <summary>Runs the battle the server's "battle-script.txt" names in a new client over <paramref name="dataFolder"/>.</summary>
-    public static GeneratedBattlePlay Run(GameApiServer server, string dataFolder, Func<IReadOnlyList<LogEntry>, IEnumerable<string>>? faultsOfLog = null, bool compareBoard = true)
+    /// <remarks><paramref name="attached"/> is handed the battle scene and its manager once they are up, to watch the battle.</remarks>
+    public static GeneratedBattlePlay Run(GameApiServer server, string dataFolder, Func<IReadOnlyList<LogEntry>, IEnumerable<string>>? faultsOfLog = null, bool compareBoard = true,
+        Action<BattleScene, BattleManager>? attached = null)
     {
         using var game = new ClientGame(server, dataFolder, scene: BattleScene.SceneName);
-        var play = new GeneratedBattlePlay(game) { _compareBoard = compareBoard };
+        var play = new GeneratedBattlePlay(game) { _compareBoard = compareBoard, _attached = attached };
         play.run();
         var log = game.Host.LogSink.Entries;
         play.Logged = [.. log.Select(static e => e.Message)];
@@ -172,6 +175,7 @@ internal sealed class GeneratedBattlePlay
         emitter.On<CardPlayEvent>().Where(static e => e.IsMagic).Subscribe(e => _magicInPlay[e.Side]++);
         emitter.On<MagicFinishEvent>().Subscribe(e => _magicInPlay[e.Side] = Math.Max(0, _magicInPlay[e.Side] - 1));
         scene.OnCurrentStateApplied.Subscribe(_ => compare());
+        _attached?.Invoke(scene, manager);
     }
 
     // The choice the scene shows and waits on: emitted as the last event of its response, not answered yet (the

@@ -1009,7 +1009,7 @@ public static class RoadStretches
         see 第1章 夜の診療所
         shot story-top
         tap Story_FrontCanvas//NewStoryButton
-        see Playerさん。来てくれたんですね。
+        see プレイヤーさん。来てくれたんですね。
         wait LayerCenter
         shot story-text
         """;
@@ -1211,7 +1211,7 @@ public static class RoadStretches
         see 2話
         shot episodes
         tap Story_RecordLog2_FrontCanvas//StoryEpisodeScrollCell#0
-        see Playerさん。来てくれたんですね。
+        see プレイヤーさん。来てくれたんですね。
         tap SkipIcon
         see スキップしますか？
         tap ButtonR
@@ -1392,7 +1392,7 @@ public static class RoadStretches
         settle
         shot talk
         tap Nurse_model//b_C_Head
-        see SYNC Lv
+        see シンクロ
         snap talk-ring
         settle
         drag Nurse_model//b_C_Head Nurse_model//b_C_Waist

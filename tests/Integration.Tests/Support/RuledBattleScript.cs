@@ -17,8 +17,8 @@ internal static class RuledBattleScript
     private static readonly Lazy<CardPool> _pool = new(static () =>
         CardPool.Load(Path.Combine(DesktopProgram.RepositoryRoot(), "content", "packdata", "cardlist", "Card", "List")));
 
-    /// <summary>The script of the battle of <paramref name="seed"/>; the seat is the seed's lowest bit.</summary>
-    public static JsonObject Write(ulong seed)
+    /// <summary>The script of the battle of <paramref name="seed"/>, of random decks unless given; the seat is the seed's lowest bit.</summary>
+    public static JsonObject Write(ulong seed, BattleDeck[]? decks = null)
     {
         var pool = _pool.Value;
         var random = new Rng(seed ^ 0x9E3779B97F4A7C15UL);
@@ -28,7 +28,7 @@ internal static class RuledBattleScript
             [.. Enumerable.Range(0, RulesBattle.DeckSize).Select(_ => cards[random.Next(cards.Length)])],
             [.. Enumerable.Range(0, 1 + random.Next(2)).Select(_ => forces[random.Next(forces.Length)])]);
         var seat = (int)(seed % 2);
-        var battle = new RulesBattle(pool, new BattleSetup(seed, [deck(), deck()], [true, true]));
+        var battle = new RulesBattle(pool, new BattleSetup(seed, decks ?? [deck(), deck()], [true, true]));
         for (var answers = 0; !battle.Ended; answers++)
         {
             if (answers >= MaxAnswers)

@@ -186,26 +186,30 @@ public static class ScreenWalk
         wait BattleButton
         """;
 
-    /// <summary>Home's own buttons: presents, missions and beginner missions, each left by the menu bar's home button; the record list.</summary>
+    /// <summary>Home's own buttons: presents, missions and beginner missions, each left by the menu bar's home button once it holds still; the record list.</summary>
     public const string HomeButtons = """
         tap Present
         wait btnAllGet
+        settle
         tap HomeButton
         see フレンド
         wait BattleButton
         tap Mission
         see ミッション
         wait btn_Daily
+        settle
         tap HomeButton
         see フレンド
         wait BattleButton
         tap BeginnerMission
         see デッキを作る
+        settle
         tap HomeButton
         see フレンド
         wait BattleButton
         tap Record
         see RECORD LIST
+        settle
         tap Btn_Back
         see フレンド
         wait BattleButton
@@ -246,7 +250,7 @@ public static class ScreenWalk
         wait Player
         tap Player
         wait PopupPlayerInfo//ButtonClose
-        see Player
+        see プレイヤー
         tap PopupPlayerInfo//ButtonClose
         wait Setting
         tap Setting

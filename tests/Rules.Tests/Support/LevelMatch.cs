@@ -6,24 +6,35 @@ namespace Quellmark.Rules.Tests.Support;
 /// </summary>
 public static class LevelMatch
 {
-    /// <summary>Which battles (seeds 1 to <paramref name="battles"/>) the strong level won, and every answer refused.</summary>
-    public static (bool[] Won, IReadOnlyCollection<string> Refused) Play(CardPool pool, IReadOnlyList<BattleDeck> decks, (ComputerLevel Level, int Partner) strong, (ComputerLevel Level, int Partner) weak, int battles)
+    /// <summary>
+    /// Which battles (seeds <paramref name="firstSeed"/> on) the strong level won, and every answer refused. At
+    /// most <paramref name="threads"/> battles play at once (-1: as many as the machine runs); <paramref name="choose"/>,
+    /// when given, makes each choice (whether the strong level's, and the computer's own choice to make), so a caller can time it.
+    /// </summary>
+    public static (bool[] Won, IReadOnlyCollection<string> Refused) Play(CardPool pool, IReadOnlyList<BattleDeck> decks, (ComputerLevel Level, int Partner) strong, (ComputerLevel Level, int Partner) weak, int battles,
+        ulong firstSeed = 1, int threads = -1, Func<bool, Func<(int[] Selects, int[] Mana)>, (int[] Selects, int[] Mana)>? choose = null) =>
+        Play(pool, decks, seed => new Computer(seed, strong.Level, strong.Partner), seed => new Computer(seed, weak.Level, weak.Partner), battles, firstSeed, threads, choose);
+
+    /// <summary>The same between two computers made from their seeds (the tuning's styles of its own).</summary>
+    public static (bool[] Won, IReadOnlyCollection<string> Refused) Play(CardPool pool, IReadOnlyList<BattleDeck> decks, Func<ulong, Computer> strong, Func<ulong, Computer> weak, int battles,
+        ulong firstSeed = 1, int threads = -1, Func<bool, Func<(int[] Selects, int[] Mana)>, (int[] Selects, int[] Mana)>? choose = null)
     {
         var won = new bool[battles];
         var refused = new System.Collections.Concurrent.ConcurrentBag<string>();
-        Parallel.For(1, battles + 1, i =>
+        Parallel.For(0, battles, new ParallelOptions { MaxDegreeOfParallelism = threads }, i =>
         {
-            var seed = (ulong)i;
+            var seed = firstSeed + (ulong)i;
             var strongSeat = (int)(seed % 2);
             var deck = decks[(int)(seed / 2 % (ulong)decks.Count)];
             var battle = new RulesBattle(pool, new BattleSetup(seed, [deck, deck], [false, false]));
             var computers = new Computer[2];
-            computers[strongSeat] = new Computer(seed, strong.Level, strong.Partner);
-            computers[1 - strongSeat] = new Computer(seed + 7, weak.Level, weak.Partner);
+            computers[strongSeat] = strong(seed);
+            computers[1 - strongSeat] = weak(seed + 7);
             while (!battle.Ended)
             {
                 var seat = battle.Pending(0) is not null ? 0 : 1;
-                var (selects, mana) = computers[seat].Choose(battle, seat);
+                var computer = computers[seat];
+                var (selects, mana) = choose is null ? computer.Choose(battle, seat) : choose(seat == strongSeat, () => computer.Choose(battle, seat));
                 if (battle.Answer(seat, battle.Pending(seat)!.SelectId, null, selects, mana) is { } error)
                 {
                     refused.Add($"seed {seed}, seat {seat}: {error}");
@@ -31,7 +42,7 @@ public static class LevelMatch
                 }
             }
 
-            won[i - 1] = battle.Winner == strongSeat;
+            won[i] = battle.Winner == strongSeat;
         });
 
         return (won, refused);

@@ -139,7 +139,10 @@ public sealed class GameApiModule
         var missions = Missions.MissionBook.Load(Path.Combine(Path.GetDirectoryName(_options.ResolvedMasterDir) ?? AppContext.BaseDirectory, Missions.MissionBook.FileName), log);
         var scripts = new BattleScripts(_options.ResolvedBattleDir, dataDir, log, _options.LobbyScript, _options.StartScript);
         var battleRules = BattleRules.TryLoad(_options.ResolvedCardDir, _options.ResolvedComputerDecksFile, _options.ResolvedMasterDir, log);
-        var battles = new BattleBook(scripts, _options.Random, now, battleRules, new BattleRecordStore(_database, log)) { WaitedForFreeMatch = _options.LobbyBattles.LastWaitWasFree };
+        var battles = new BattleBook(scripts, _options.Random, now, battleRules, new BattleRecordStore(_database, log))
+        {
+            WaitedForFreeMatch = _options.LobbyBattles.LastWaitWasFree, ThinkClock = _options.BattleSeed is null ? _options.Time : null,
+        };
         var starter = battleRules is null ? null : new RuledStarter(battleRules, players, _accounts, _options.Random, now, _options.BattleSeed);
         _options.LobbyBattles.Opened += match =>
         {

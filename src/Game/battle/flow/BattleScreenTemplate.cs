@@ -110,8 +110,8 @@ public static class BattleScreenTemplate
         ui.attackArrow = arrow(screenObject.Transform, "AttackArrow");
         ui.moveArrow = arrow(screenObject.Transform, "MoveArrow");
         ui.centerAnnounceText = AnnounceTextTemplate.Build((RectTransform)canvas.Transform);
-        ui.buttons.Add(square(canvas.Transform, UI.DecideButtonName, 290, 790, GamePalette.DecideButton));
-        ui.buttons.Add(square(canvas.Transform, UI.CancelButtonName, 90, 790, GamePalette.CancelButton));
+        ui.buttons.Add(square(canvas.Transform, UI.DecideButtonName, 290, InputButtonsY, GamePalette.DecideButton));
+        ui.buttons.Add(square(canvas.Transform, UI.CancelButtonName, 90, InputButtonsY, GamePalette.CancelButton));
         ui.userInputReferences = inputs(canvas.Transform);
         BattleButtonsTemplate.Build(ui, (RectTransform)canvas.Transform);
         ui.logScrollView = LogScrollViewTemplate.Build(canvas.Transform, 20, 120);
@@ -281,9 +281,23 @@ public static class BattleScreenTemplate
         return arrow;
     }
 
+    /// <summary>Where the choice buttons stand: below the player's forces, above the hand.</summary>
+    public const float InputButtonsY = 754f;
+
+    public const float InputButtonsHeight = 56f;
+
+    /// <summary>A disabled battle button stays opaque: greyed, never see-through over the board.</summary>
+    public static readonly ColorBlock OpaqueTints = ColorBlock.Default with { DisabledColor = Color.FromBytes(168, 170, 178) };
+
+    private static Button opaque(Button button)
+    {
+        button.Colors = OpaqueTints;
+        return button;
+    }
+
     private static SquareButton square(Transform canvas, string name, float x, float y, Color color)
     {
-        var button = UIFactory.Button(canvas, name, string.Empty, x, y, 160, 64, 22);
+        var button = opaque(UIFactory.Button(canvas, name, string.Empty, x, y, 160, InputButtonsHeight, 22));
         button.GetComponent<Image>()!.Color = color;
         var square = button.GameObject.AddComponent<SquareButton>();
         square.button = button;
@@ -294,11 +308,12 @@ public static class BattleScreenTemplate
 
     private static UserInputReferences inputs(Transform canvas)
     {
-        var panel = UIFactory.Node(canvas, "UserInput", 0, 700, 540, 64);
+        // In the strip between the player's forces and the hand, so no choice covers the player's own forces.
+        var panel = UIFactory.Node(canvas, "UserInput", 0, InputButtonsY, 540, InputButtonsHeight);
         var references = panel.GameObject.AddComponent<UserInputReferences>();
-        var left = UIFactory.Button(panel, "Left", string.Empty, 40, 0, 200, 60, 20);
-        var right = UIFactory.Button(panel, "Right", string.Empty, 300, 0, 200, 60, 20);
-        var center = UIFactory.Button(panel, "Center", string.Empty, 170, 0, 200, 60, 20);
+        var left = opaque(UIFactory.Button(panel, "Left", string.Empty, 40, 0, 200, InputButtonsHeight, 20));
+        var right = opaque(UIFactory.Button(panel, "Right", string.Empty, 300, 0, 200, InputButtonsHeight, 20));
+        var center = opaque(UIFactory.Button(panel, "Center", string.Empty, 170, 0, 200, InputButtonsHeight, 20));
         (references.LeftButton, references.LeftButtonText) = (left.GameObject, left.GameObject.GetComponentInChildren<Text>(true));
         (references.RightButton, references.RightButtonText) = (right.GameObject, right.GameObject.GetComponentInChildren<Text>(true));
         (references.CenterButton, references.CenterButtonText) = (center.GameObject, center.GameObject.GetComponentInChildren<Text>(true));

@@ -70,7 +70,9 @@ public sealed class AITalkWindowLook : Component
             CloseState => 1f - t,
             _ => 0f,
         };
-        rect.LocalScale = new Vector3(scale, scale > 0f ? 1f : 0f, 1f);
+        // Both ways at once: the texts keep their layout at any size, so a window opening in width alone would
+        // show its text running out past the narrow bubble.
+        rect.LocalScale = new Vector3(scale, scale, 1f);
         if (places.TryGetValue(animator.CurrentStateName(2), out var at))
         {
             rect.AnchoredPosition = at;

@@ -94,6 +94,38 @@ public partial class CardUIDisplay : CardDisplayBase
 
     private Material? _ownMaterial;
 
+    /// <summary>The face picture's art window, in its pixels (origin top left): all a small view shows of it.</summary>
+    public static readonly RectF ArtWindow = new(14, 50, 252, 172);
+
+    /// <summary>
+    /// Makes the view a small face of <paramref name="size"/>: the centre of the art window cropped to that shape,
+    /// without the printed bars and their texts, for owners that print the name, cost and numbers themselves at a
+    /// size that reads.
+    /// </summary>
+    public void ShowArtOnly(Vector2 size)
+    {
+        if (Display is null || size.X <= 0f || size.Y <= 0f)
+        {
+            return;
+        }
+
+        ((RectTransform)Transform).SizeDelta = size;
+        Transform.LocalScale = Vector3.One;
+        Display.UvRect = ArtCrop(size.X / size.Y);
+        cardTextsRoot?.SetActive(false);
+        keywordButton?.SetActive(false);
+    }
+
+    /// <summary>The largest centred part of the art window with the given width to height, as a share of the picture.</summary>
+    public static RectF ArtCrop(float aspect)
+    {
+        var w = MathF.Min(ArtWindow.Width, ArtWindow.Height * aspect);
+        var h = w / aspect;
+        var x = ArtWindow.X + ((ArtWindow.Width - w) / 2f);
+        var y = ArtWindow.Y + ((ArtWindow.Height - h) / 2f);
+        return new RectF(x / CardFaceLayout.Width, y / CardFaceLayout.Height, w / CardFaceLayout.Width, h / CardFaceLayout.Height);
+    }
+
     public override void Refresh(CardDetail? card)
     {
         CardDetail = card;

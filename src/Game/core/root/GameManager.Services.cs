@@ -111,12 +111,17 @@ public partial class GameManager
     }
 
     /// <summary>Opens the partner service's web login for the player's display id.</summary>
+    /// <summary>The text telling the player that the messaging-app link is not set up in this build.</summary>
+    public const string LineNotConfiguredKey = "LineNotConfigured";
+
     public void LineCooperation()
     {
         var address = _buildTargetSettings?.LineWebLoginUrl ?? string.Empty;
         if (address.Length == 0)
         {
+            // Not configured here: the player is told so, never left with a button that does nothing.
             Log.Error($"[{nameof(GameManager)}] LineCooperation: no web-login address is set");
+            PopupSystem.Instance?.OpenButton1(MessageManager.Instance?.GetText(LineNotConfiguredKey) ?? LineNotConfiguredKey, CommonText.Close).Subscribe();
             return;
         }
 

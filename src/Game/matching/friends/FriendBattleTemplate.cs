@@ -68,7 +68,7 @@ public static class FriendBattleTemplate
         menu.playerRankImage[i] = Panel(p, "PlayerRankImage", 120, 56, 40, 40, GamePalette.Slate);
         Label(p, "RankLabel", "ランク", 166, 56, 70, 40, 18, GamePalette.Slate);
         menu.playerRank[i] = Label(p, "PlayerRank", "1", 236, 56, 60, 40, 24, Color.White);
-        Label(p, "AiLevelLabel", "AI Lv", 300, 56, 80, 40, 18, GamePalette.Slate);
+        Label(p, "AiLevelLabel", "AIレベル", 296, 56, 84, 40, 18, GamePalette.Slate);
         menu.playerAiLevel[i] = Label(p, "PlayerAiLevel", "1", 380, 56, 80, 40, 24, Color.White);
         menu.playerTitleImage[i] = Panel(p, "PlayerTitleImage", 8, 120, 240, 52, GamePalette.NavyLight);
         Label(p, "WinLabel", "勝利数", 260, 120, 90, 52, 18, GamePalette.Slate);

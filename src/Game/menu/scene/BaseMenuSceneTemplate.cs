@@ -33,6 +33,9 @@ public static class BaseMenuSceneTemplate
     private static readonly string[] _itemNames = ["Paid", "Free", "Ticket", "TicketType"];
     private static readonly string[] _colors = ["Red", "Yellow", "White", "Green", "Blue", "Purple"];
 
+    // Captions of the status area: light enough to read over the dimmed panel.
+    private static readonly Color _statusCaption = Color.FromBytes(196, 204, 220);
+
     public static void Register(EngineContext engine) => engine.Scenes.Register(BaseMenuScene.SceneName, Build);
 
     public static void Build(Quellmark.Engine.Core.Scene scene)
@@ -196,15 +199,15 @@ public static class BaseMenuSceneTemplate
         var plate = UIFactory.Panel(status.Transform, "AiNamePlate", 0, 0, 196, 52, Color.White);
         plate.RaycastTarget = false;
         var aiName = label(plate.Transform, "AiName", string.Empty, 8, 0, 184, 52, 18, Color.White);
-        label(status.Transform, "AiLevelLabel", "Lv", 10, 58, 40, 26, 18, GamePalette.Slate);
-        menu.aiLevel = label(status.Transform, "AiLevel", string.Empty, 44, 58, 50, 26, 20, Color.White);
-        label(status.Transform, "AiSynchroLabel", "Sync", 92, 58, 60, 26, 18, GamePalette.Slate);
-        menu.aiSynchroGauge = label(status.Transform, "AiSynchro", string.Empty, 146, 58, 44, 26, 20, Color.White);
+        label(status.Transform, "AiLevelLabel", "レベル", 8, 58, 50, 26, 16, _statusCaption);
+        menu.aiLevel = label(status.Transform, "AiLevel", string.Empty, 58, 58, 36, 26, 20, Color.White);
+        label(status.Transform, "AiSynchroLabel", "シンクロ", 96, 58, 66, 26, 16, _statusCaption);
+        menu.aiSynchroGauge = label(status.Transform, "AiSynchro", string.Empty, 160, 58, 34, 26, 20, Color.White);
         menu.aiPersonality = label(status.Transform, "AiPersonality", string.Empty, 10, 86, 176, 26, 20, GamePalette.Accent);
         menu.personalGauge = PersonalGaugeBars(status.Transform, 8, 116);
 
         var rank = UIFactory.Panel(front, "Rank", 392, 128, 140, 64, GamePalette.Dimmer);
-        label(rank.Transform, "RankLabel", "RANK", 8, 4, 60, 24, 16, GamePalette.Slate);
+        label(rank.Transform, "RankLabel", "ランク", 8, 4, 60, 24, 16, _statusCaption);
         menu.playerRank = label(rank.Transform, "RankText", string.Empty, 70, 2, 64, 30, 24, Color.White);
         UIFactory.Panel(rank.Transform, "RankGaugeBack", 8, 40, 124, 12, GamePalette.NavyLight).RaycastTarget = false;
         var gauge = UIFactory.Panel(rank.Transform, "RankGauge", 8, 40, 124, 12, GamePalette.Accent);

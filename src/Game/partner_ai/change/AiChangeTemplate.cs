@@ -125,8 +125,8 @@ public static class AiChangeTemplate
         // The status panel: the levels beside the profile and the chart over the illustration's corner.
         var status = UIFactory.Node(body, "Status", 0, 0, ScreenState.DesignWidth, ScreenState.DesignHeight);
         var levels = UIFactory.Node(status, "Levels", 330, 700, 194, 80);
-        menu.levelText = statusRow(levels, "Lv", "LevelText", 0);
-        menu.synchroLevelText = statusRow(levels, "SYNC", "SynchroLevelText", 97);
+        menu.levelText = statusRow(levels, "レベル", "LevelText", 0);
+        menu.synchroLevelText = statusRow(levels, "シンクロ", "SynchroLevelText", 97);
         menu.personalityText = Label(status, "PersonalityText", string.Empty, 20, 394, 180, 24, 16, Color.White);
         menu.personalityGraph = BaseMenuSceneTemplate.PersonalGaugeBars(status, 16, 420);
         menu.status = status.GameObject;

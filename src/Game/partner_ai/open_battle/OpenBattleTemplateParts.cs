@@ -50,7 +50,7 @@ public static class OpenBattleTemplateParts
         status.playerName = Label(nameLine, "PlayerName", string.Empty, 0, 0, width - 128, 28, 18, GamePalette.Slate);
         status.playerName.SupportRichText = false;
         status.buddyName = Label(node, "BuddyName", string.Empty, 112, 70, width - 240, 44, 28, GamePalette.Ink);
-        Label(node, "LevelCaption", "Lv", width - 120, 74, 40, 40, 20, GamePalette.Slate, TextAnchor.MiddleRight);
+        Label(node, "LevelCaption", "レベル", width - 140, 74, 60, 40, 18, GamePalette.Slate, TextAnchor.MiddleRight);
         status.buddyLevel = Label(node, "BuddyLevel", string.Empty, width - 76, 70, 60, 44, 28, GamePalette.Ink, TextAnchor.MiddleRight);
         return status;
     }

@@ -67,7 +67,7 @@ public static class RankGaugeTemplate
             emblem.Sprite = Medal(kind, 48).ToSprite();
             emblem.RaycastTarget = false;
             icon.icon.Add(emblem.GameObject);
-            var name = UIFactory.Label(panel, "ClassName" + kind, kind.ToString(), 150, 268, 240, 30, 22, TextAnchor.MiddleCenter);
+            var name = UIFactory.Label(panel, "ClassName" + kind, Menu.MatchingTemplate.BadgeName(kind), 150, 268, 240, 30, 22, TextAnchor.MiddleCenter);
             name.Color = ClassColors[c];
             icon.text.Add(name.GameObject);
         }

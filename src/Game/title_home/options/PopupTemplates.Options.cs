@@ -134,7 +134,7 @@ public static partial class PopupTemplates
             ("FundSettlement", "Option_FundSettlement", "資金決済法に基づく表示", popup.OnClickFundSettlement),
             ("SpecifiedCommerce", "Option_SpecifiedCommerce", "特定商取引法に基づく表示", popup.OnClickSpecifiedCommerce),
             ("Copyrights", "Option_Copyright", "権利表記", popup.OnClickCopyrights),
-            ("Qstone", "Option_Qstone", "ジュエル所持数", popup.OnClickQstone),
+            ("Qstone", "Option_Qstone", "Qストーン所持数", popup.OnClickQstone),
         })
         {
             var entry = UIFactory.Button(frame, name, string.Empty, 40, y, size.X - 80, 60, 21);
@@ -166,7 +166,7 @@ public static partial class PopupTemplates
     public static GameObject BuildOptionQstone()
     {
         var size = new Vector2(440, 400);
-        var (frame, popup) = optionPage<PopupOtherQstone>(PopupOtherQstone.TemplatePath, size, "Option_Qstone", "ジュエル所持数");
+        var (frame, popup) = optionPage<PopupOtherQstone>(PopupOtherQstone.TemplatePath, size, "Option_Qstone", "Qストーン所持数");
         var labels = UIFactory.Label(frame, "Labels", string.Empty, 60, 96, 160, 150, 24, TextAnchor.MiddleLeft);
         common(labels, "Option_QstoneLabels", "有償\n無償\n合計");
         popup.textQstone = UIFactory.Label(frame, "textQstone", string.Empty, 220, 96, 160, 150, 24, TextAnchor.MiddleRight);

@@ -31,7 +31,7 @@ public class RankWindow : Component
         textRemain?.Value = RemainText(param);
         textRankPoint?.Value = param.rankPoint.ToString(CultureInfo.InvariantCulture) + " pt";
         var medal = UserData.GetRankMedalType(param.rank);
-        textMedal?.Value = medal.ToString();
+        textMedal?.Value = Menu.MatchingTemplate.BadgeName(medal);
         if (medalIcon is not null && (int)medal < medalSprites.Count)
         {
             medalIcon.Sprite = medalSprites[(int)medal];

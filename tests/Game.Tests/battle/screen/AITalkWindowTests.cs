@@ -45,6 +45,22 @@ public sealed class AITalkWindowTests : IDisposable
     }
 
     [Fact]
+    public void The_window_opens_to_full_size_evenly_so_its_text_never_stands_out_past_a_narrow_bubble()
+    {
+        own.Show("Hello", Position.Up);
+        var seen = new List<System.Numerics.Vector3>();
+        for (var i = 0; i < 15; i++)
+        {
+            _board.Host.Step();
+            seen.Add(own.Transform.LocalScale);
+        }
+
+        Assert.All(seen, static s => Assert.Equal(s.X, s.Y));
+        Assert.Contains(seen, static s => s.X is > 0f and < 1f);
+        Assert.Equal(1f, seen[^1].X);
+    }
+
+    [Fact]
     public void The_same_text_while_open_keeps_its_layout_and_after_a_hide_is_laid_out_again()
     {
         own.Show("Hello", Position.Up);

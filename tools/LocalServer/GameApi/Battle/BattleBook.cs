@@ -30,6 +30,9 @@ public sealed class BattleBook(BattleScripts scripts, Func<int, byte[]> random, 
     /// <summary>The rules the book decides battles by; null when it plays scripts only.</summary>
     public BattleRules? Rules { get; } = rules;
 
+    /// <summary>The clock the computer's search keeps its time budget by; null (a seeded server) plays fixed counts, so a seed plays the same anywhere.</summary>
+    public TimeProvider? ThinkClock { get; init; }
+
     /// <summary>Where the rules battles' records are kept; null keeps none.</summary>
     public BattleRecordStore? Records { get; } = records;
 
@@ -61,7 +64,7 @@ public sealed class BattleBook(BattleScripts scripts, Func<int, byte[]> random, 
 
     /// <summary>Starts a battle the rules decide, the seated players in their seats (a start's player in seat 0).</summary>
     public RuledBattle StartRuled(BattleSetup setup, IReadOnlyList<string> seats, string typeCode, string rival, Action<string>? note = null) =>
-        addRuled(new RuledBattle(RuledIdPrefix + Convert.ToHexStringLower(random(16)), Rules!.Pool, setup, seats, note, now)
+        addRuled(new RuledBattle(RuledIdPrefix + Convert.ToHexStringLower(random(16)), Rules!.Pool, setup, seats, note, now, ThinkClock)
         {
             TypeCode = typeCode, Ranked = ranked(typeCode, seats[0]), StartedAt = now(), Rival = rival,
         });
@@ -75,7 +78,7 @@ public sealed class BattleBook(BattleScripts scripts, Func<int, byte[]> random, 
         var setup = record.Setup with { Live = [seat == 0, seat == 1] };
         var engine = RuledBattle.Replayed(Rules!.Pool, new BattleRecord(setup), record.Entries, seat, responseIndex, note);
         string[] seats = seat == 0 ? [owner] : [string.Empty, owner];
-        return addRuled(new RuledBattle(RuledIdPrefix + Convert.ToHexStringLower(random(16)), Rules.Pool, engine, seats, now) { TypeCode = typeCode, Ranked = ranked(typeCode, owner), StartedAt = now(), Rival = rival });
+        return addRuled(new RuledBattle(RuledIdPrefix + Convert.ToHexStringLower(random(16)), Rules.Pool, engine, seats, now, ThinkClock) { TypeCode = typeCode, Ranked = ranked(typeCode, owner), StartedAt = now(), Rival = rival });
     }
 
     /// <summary>Opens the battle the channels matched two players for, from the default script (or the one the data folder names).</summary>
@@ -100,14 +103,14 @@ public sealed class BattleBook(BattleScripts scripts, Func<int, byte[]> random, 
 
     /// <summary>Opens a matched battle the rules decide, each player in its seat with its deck.</summary>
     public RuledBattle OpenRuledLobby(string battleId, BattleSetup setup, string seat0DisplayId, string seat1DisplayId, bool ranked = true, Action<string>? note = null, string typeCode = "") =>
-        addRuled(new RuledBattle(battleId, Rules!.Pool, setup, [seat0DisplayId, seat1DisplayId], note, now) { Ranked = ranked, StartedAt = now(), Rival = "Player", TypeCode = typeCode, Lobby = true });
+        addRuled(new RuledBattle(battleId, Rules!.Pool, setup, [seat0DisplayId, seat1DisplayId], note, now, ThinkClock) { Ranked = ranked, StartedAt = now(), Rival = "Player", TypeCode = typeCode, Lobby = true });
 
     /// <summary>
     /// Opens one player's game of a cross friend battle: the player in seat 0, the friend's partner (<paramref name="buddyOwner"/>)
     /// as the computer in seat 1. Both games share the id; each is found by its player.
     /// </summary>
     public RuledBattle OpenRuledCross(string battleId, BattleSetup setup, string player, string buddyOwner, string rival, (string Id, int Level) rivalPartner, Action<string>? note = null) =>
-        addRuled(new RuledBattle(battleId, Rules!.Pool, setup, [player], note)
+        addRuled(new RuledBattle(battleId, Rules!.Pool, setup, [player], note, thinkClock: ThinkClock)
         {
             Ranked = false, StartedAt = now(), Rival = rival, TypeCode = Channels.PresenceChannel.CrossTypeCode, Lobby = true, BuddyOwner = buddyOwner, RivalPartner = rivalPartner,
         });

@@ -56,7 +56,7 @@ public sealed class BattleRules
         {
             var cards = (entry["cards"] as JsonArray ?? []).SelectMany(static c => Enumerable.Repeat(number(c![0]), (int)c[1]!)).ToList();
             var deck = new BattleDeck(cards, [.. (entry["forces"] as JsonArray ?? []).Select(number)]);
-            var name = (string?)entry["name"] ?? "CPU";
+            var name = (string?)entry["name"] ?? RuledStarter.ComputerName;
             decks.Add((name, deck.Refusal(pool) is { } refusal ? throw new InvalidDataException(ComputerDecksFileName + ": " + name + ": " + refusal) : deck));
         }
 

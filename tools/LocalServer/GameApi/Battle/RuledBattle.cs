@@ -14,6 +14,7 @@ public sealed class RuledBattle : BookedBattle
     private readonly CardPool _pool;
     private readonly Computer?[] _computers = new Computer?[2];
     private readonly Func<long> _now;
+    private readonly TimeProvider? _thinkClock;
 
     // Each seat's open choice and since when (server seconds) it has waited for its answer.
     private readonly (int SelectId, long Since)?[] _opened = new (int, long)?[2];
@@ -21,17 +22,21 @@ public sealed class RuledBattle : BookedBattle
     private TaskCompletionSource _changed = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private int? _releasedWinner;
 
-    /// <summary>A new battle of the setup; the seats the setup plays live are the seated players, in order.</summary>
-    public RuledBattle(string battleId, CardPool pool, BattleSetup setup, IEnumerable<string> seats, Action<string>? note = null, Func<long>? now = null)
-        : this(battleId, pool, new RulesBattle(pool, setup, note), seats, now)
+    /// <summary>
+    /// A new battle of the setup; the seats the setup plays live are the seated players, in order. With
+    /// <paramref name="thinkClock"/> the computer searches by its time budget; without, by its fixed counts (a seeded server).
+    /// </summary>
+    public RuledBattle(string battleId, CardPool pool, BattleSetup setup, IEnumerable<string> seats, Action<string>? note = null, Func<long>? now = null, TimeProvider? thinkClock = null)
+        : this(battleId, pool, new RulesBattle(pool, setup, note), seats, now, thinkClock)
     {
     }
 
     /// <summary>A battle over an engine already under way.</summary>
-    public RuledBattle(string battleId, CardPool pool, RulesBattle engine, IEnumerable<string> seats, Func<long>? now = null)
+    public RuledBattle(string battleId, CardPool pool, RulesBattle engine, IEnumerable<string> seats, Func<long>? now = null, TimeProvider? thinkClock = null)
         : base(battleId, seats)
     {
         _now = now ?? (static () => 0);
+        _thinkClock = thinkClock;
         _pool = pool;
         _engine = engine;
         Record = engine.Record;
@@ -39,7 +44,7 @@ public sealed class RuledBattle : BookedBattle
         {
             if (!engine.IsLive(seat))
             {
-                _computers[seat] = new Computer(computerSeed(seat), Record.Setup.Level, Record.Setup.PartnerLevel);
+                _computers[seat] = new Computer(computerSeed(seat), Record.Setup.Level, Record.Setup.PartnerLevel, _thinkClock);
             }
         }
 
@@ -69,7 +74,7 @@ public sealed class RuledBattle : BookedBattle
 
     public BattleRecord Record { get; }
 
-    public string Rival { get; init; } = "CPU";
+    public string Rival { get; init; } = RuledStarter.ComputerName;
 
     public string StageId { get; init; } = "0";
 
@@ -146,7 +151,7 @@ public sealed class RuledBattle : BookedBattle
     /// <summary>The computer plays the seat from now on.</summary>
     public void Leave(int seat)
     {
-        _computers[seat] ??= new Computer(computerSeed(seat), Record.Setup.Level, Record.Setup.PartnerLevel);
+        _computers[seat] ??= new Computer(computerSeed(seat), Record.Setup.Level, Record.Setup.PartnerLevel, _thinkClock);
         playComputer();
         signal();
     }
@@ -159,7 +164,7 @@ public sealed class RuledBattle : BookedBattle
             return null;
         }
 
-        var (selects, mana) = new Computer(Record.Setup.Seed ^ (ulong)choice.SelectId, ComputerLevel.Partner, partnerLevel).Choose(_engine, seat);
+        var (selects, mana) = new Computer(Record.Setup.Seed ^ (ulong)choice.SelectId, ComputerLevel.Partner, partnerLevel, _thinkClock).Choose(_engine, seat);
         return (choice.SelectId, selects, mana);
     }
 

@@ -17,6 +17,11 @@ namespace Quellmark.LocalServer.GameApi.Battle;
 /// </summary>
 public sealed class RuledStarter(BattleRules rules, PlayerStore players, AccountStore accounts, Func<int, byte[]> random, Func<long> now, ulong? firstSeed = null)
 {
+    /// <summary>The computer opponent's name as the players read it, before its deck's name.</summary>
+    public const string ComputerName = "コンピューター";
+
+    public const string ComputerNamePrefix = ComputerName + "・";
+
     private long _started;
 
     public BattleRules Rules => rules;
@@ -103,11 +108,11 @@ public sealed class RuledStarter(BattleRules rules, PlayerStore players, Account
 
         if (rules.Named(param.Text("deckAi"), param.Text("forceAi")) is { } named)
         {
-            return (param.FindText("cpu_name") is { Length: > 0 } name ? name : "CPU", named);
+            return (param.FindText("cpu_name") is { Length: > 0 } name ? name : ComputerName, named);
         }
 
         var (deckName, deck) = rules.ComputerDeck(seed);
-        return (endPoint == "training/start" ? trainingRival(param) : "CPU " + deckName, deck);
+        return (endPoint == "training/start" ? trainingRival(param) : ComputerNamePrefix + deckName, deck);
     }
 
     private static string trainingRival(JsonObject param) => BattlePlayEndpoints.IsTestMatch(param) ? BattlePlayEndpoints.GuideName : BattlePlayEndpoints.PartnerName;

@@ -44,7 +44,7 @@ public sealed class PlayerRules
     public const string PastTutorialProgress = "{\"gasya\":true,\"buddy_selected\":true,\"buddy_decided\":true,\"name_decided\":true,\"readed\":true}";
 
     /// <summary>The name of a new player who starts past the first-run tutorial.</summary>
-    public const string PastTutorialName = "Player";
+    public const string PastTutorialName = "プレイヤー";
 
     /// <summary>The first partner of a new player who starts past the first-run tutorial.</summary>
     public const string FirstPartnerAiId = "Nurs000";
