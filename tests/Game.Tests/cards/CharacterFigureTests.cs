@@ -2,7 +2,9 @@ using System.Numerics;
 using Common;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Graphics;
+using Quellmark.Engine.Animation;
 using Quellmark.Engine.Testing;
+using Quellmark.Game.Tests.Support;
 using Quellmark.Engine.Physics;
 
 namespace Quellmark.Game.Tests.cards;
@@ -74,6 +76,34 @@ public class CharacterFigureTests
             var s = Math.Clamp(Vector3.Dot(p - a, axis) / axis.LengthSquared(), 0f, 1f);
             return a + (axis * s);
         }
+    }
+
+    [Fact]
+    public void A_new_expression_eases_into_the_brows_and_mouth_over_a_few_frames_and_then_holds()
+    {
+        using var host = new HeadlessHost();
+        var body = CharacterModelTemplate.BuildBody("Nurs000", Color.White);
+        body.GetComponent<Animator>()!.Controller = CharacterControllers.Character();
+        host.Step();
+        var parts = body.GetComponentsInChildren<Transform>(includeInactive: true);
+        var brow = parts.First(t => t.GameObject.Name == CharacterPose.BrowName);
+        var mouth = parts.First(t => t.GameObject.Name == CharacterPose.MouthName);
+        var closed = mouth.LocalScale.X;
+        float browAngle() => 2f * MathF.Asin(brow.LocalRotation.X) * 180f / MathF.PI;
+
+        body.GetComponent<CharacterMotionController>()!.ForceChangeFacial("Angry", isManual: true);
+        host.Step();
+        host.Step();
+        var (firstBrow, firstMouth) = (browAngle(), mouth.LocalScale.X / closed);
+        Assert.InRange(firstBrow, -20f, -1f);
+        Assert.InRange(firstMouth, 0.81f, 0.99f);
+        for (var i = 0; i < 90; i++)
+        {
+            host.Step();
+        }
+
+        Assert.Equal(-22f, browAngle(), 0.5f);
+        Assert.Equal(0.8f, mouth.LocalScale.X / closed, 0.01f);
     }
 
     [Fact]
