@@ -35,6 +35,9 @@ public class CharacterFigureTests
             Assert.Equal(toon.Select(meshOf), outlines.Select(meshOf));
             Assert.All(outlines, o => Assert.InRange(o.SharedMaterial!.GetFloat(ToonShader.OutlineProperty), 0.002f, 0.02f));
             Assert.All(toon, r => Assert.Equal(meshOf(r).VertexCount, meshOf(r).Normals.Length));
+            // Opaque, and every outline after every toon mesh: one program switch each a camera, not two a bone.
+            Assert.InRange(toon[0].SharedMaterial!.RenderQueue, Shader.GeometryQueue, outlines[0].SharedMaterial!.RenderQueue - 1);
+            Assert.False(outlines[0].SharedMaterial!.IsTransparent);
             var vertices = renderers.Select(meshOf).Distinct().Sum(m => m.VertexCount);
             Assert.InRange(vertices, 1000, figureVertexBudget / 2);
         }

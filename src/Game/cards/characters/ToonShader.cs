@@ -7,7 +7,9 @@ namespace Common;
 /// The characters' cel shading: "Quellmark/Toon" lights the colour ("_Color" times the vertex colour) from the world's
 /// light in three bands, the darkest tinted by "_ShadeColor"; "Quellmark/ToonOutline" draws the same mesh pushed out
 /// along its normals by "_Outline" and back in depth by "_DepthPush" in one flat colour, so only a rim round the figure
-/// and its parts shows. Both run on the GPU through the mesh vertex stage; elsewhere they draw flat.
+/// and its parts shows. Both run on the GPU through the mesh vertex stage; elsewhere they draw flat. Each has an
+/// opaque queue of its own just after ordinary geometry, so a camera draws all toon meshes, then all outlines, with one
+/// program switch each rather than two a bone.
 /// </summary>
 public static class ToonShader
 {
@@ -52,12 +54,14 @@ public static class ToonShader
         Name,
         [new ShaderPass("Toon", Fragment)],
         [ShaderProperty.Color(Material.ColorProperty, Color.White), ShaderProperty.Color(ShadeColorProperty, new Color(0.72f, 0.66f, 0.82f))],
+        renderQueue: Shader.GeometryQueue + 1,
         lit: true));
 
     public static Shader OutlineOf(EngineContext engine) => find(engine, OutlineName, () => new Shader(
         OutlineName,
         [new ShaderPass("Outline", OutlineFragment)],
-        [ShaderProperty.Color(Material.ColorProperty, Color.Black), ShaderProperty.Float(OutlineProperty, 0.006f), ShaderProperty.Float(DepthPushProperty, 0.0008f)]));
+        [ShaderProperty.Color(Material.ColorProperty, Color.Black), ShaderProperty.Float(OutlineProperty, 0.006f), ShaderProperty.Float(DepthPushProperty, 0.0008f)],
+        renderQueue: Shader.GeometryQueue + 2));
 
     /// <summary>A toon material of the colour (white keeps the vertex colours as they are).</summary>
     public static Material Body(EngineContext engine, Color color)
