@@ -140,16 +140,16 @@ public static class CharacterModelTemplate
         var skull = new FigureMesh()
             .Limb(new Vector3(0f, -0.09f, 0f), new Vector3(0f, 0.04f, 0f), 0.04f, 0.04f, _skin, segments: 10, rings: 6)
             .Ellipsoid(new Vector3(0f, 0.13f, 0f), new Vector3(0.145f, 0.155f, 0.14f), _skin, segments: 20, rings: 14);
+        Hair(style, hair, skull);
         skin("Face", head, skull, toon, outline);
-        skin("Hair", head, Hair(style, hair), toon, outline);
         face(head, color, lipSync);
         return body;
     }
 
     /// <summary>The hair of a style: a cap framing the face, a fringe, side locks and the style's own tails or length.</summary>
-    public static FigureMesh Hair(FigureStyle style, Color hair)
+    public static FigureMesh Hair(FigureStyle style, Color hair, FigureMesh? onto = null)
     {
-        var mesh = new FigureMesh()
+        var mesh = (onto ?? new FigureMesh())
             .Ellipsoid(new Vector3(0f, 0.165f, -0.025f), new Vector3(0.16f, 0.16f, 0.158f), hair, segments: 20, rings: 14)
             .Ellipsoid(new Vector3(0f, 0.235f, 0.08f), new Vector3(0.13f, 0.045f, 0.065f), hair, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f), segments: 14, rings: 8);
         foreach (var (x, drop, tilt) in new[] { (-0.075f, 0.2f, 0.35f), (0f, 0.195f, 0f), (0.075f, 0.2f, -0.35f) })
