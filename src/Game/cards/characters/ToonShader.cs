@@ -53,7 +53,7 @@ public static class ToonShader
     public static Shader Of(EngineContext engine) => find(engine, Name, () => new Shader(
         Name,
         [new ShaderPass("Toon", Fragment)],
-        [ShaderProperty.Color(Material.ColorProperty, Color.White), ShaderProperty.Color(ShadeColorProperty, new Color(0.72f, 0.66f, 0.82f))],
+        [ShaderProperty.Color(Material.ColorProperty, Color.White), ShaderProperty.Color(ShadeColorProperty, new Color(0.76f, 0.68f, 0.7f))],
         renderQueue: Shader.GeometryQueue + 1,
         lit: true));
 
@@ -67,7 +67,7 @@ public static class ToonShader
     public static Material Body(EngineContext engine, Color color)
     {
         var material = new Material(Of(engine)) { Color = color };
-        material.SetColor(ShadeColorProperty, new Color(0.72f, 0.66f, 0.82f));
+        material.SetColor(ShadeColorProperty, new Color(0.76f, 0.68f, 0.7f));
         return material;
     }
 
