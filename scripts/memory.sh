@@ -29,7 +29,8 @@ done
 bash scripts/setup.sh
 command -v xvfb-run >/dev/null || { echo "memory: xvfb-run is needed (scripts/setup.sh installs it)" >&2; exit 1; }
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
-dotnet build Quellmark.slnx -c Release -nologo -v quiet >/dev/null
+source scripts/game-run.sh
+build_if_stale
 
 if [ -n "$keep" ]; then
   # A run starts from a first start: nothing of an earlier run is kept.
@@ -38,26 +39,10 @@ else
   work=$(mktemp -d); trap 'rm -rf "$work"' EXIT
 fi
 
-listening() { (exec 3<>"/dev/tcp/127.0.0.1/$1") 2>/dev/null; }
-port=""
-for p in $(seq 7180 7199); do
-  if ! listening "$p"; then port=$p; break; fi
-done
-[ -n "$port" ] || { echo "memory: no free port in 7180-7199" >&2; exit 1; }
-
-# No login bonus, so no bonus popup covers home; the computer opponent comes after two seconds alone.
-mkdir -p "$work/server" "$work/data" "$work/shots"
-echo '{"normal_rewards": []}' > "$work/server/login_bonus.json"
-sed "s/127.0.0.1:7100/127.0.0.1:$port/g" src/Game.Desktop/bin/Release/net10.0/Resources/Settings/BuildTargetSettings.json > "$work/settings.json"
-server_dir=tools/LocalServer/bin/Release/net10.0
-dotnet "$server_dir/LocalServer.dll" --port "$port" --cdn "$server_dir/cdn" --data-dir "$work/server" --match-timeout 2 > "$work/server.log" 2>&1 &
-server=$!
-trap 'kill "$server" 2>/dev/null || true; [ -n "$keep" ] || rm -rf "$work"' EXIT
-for _ in $(seq 300); do
-  listening "$port" && break
-  kill -0 "$server" 2>/dev/null || { cat "$work/server.log" >&2; exit 1; }
-  sleep 0.2
-done
+mkdir -p "$work/data" "$work/shots"
+server=""
+trap '[ -z "$server" ] || kill "$server" 2>/dev/null || true; [ -n "$keep" ] || rm -rf "$work"' EXIT
+start_server
 
 # The road: the first start to home, then the battle part once for each battle.
 road=scripts/memory-road.txt

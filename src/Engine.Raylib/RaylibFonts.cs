@@ -106,6 +106,9 @@ internal sealed class RaylibFonts : IFontMetrics, IGlyphSource, IDisposable
         }
     }
 
+    /// <summary>The glyph atlas's texture.</summary>
+    public uint TextureId => _font.Texture.Id;
+
     public float GetLineHeight(Graphics.Font font, float size) => size * LineHeightEm;
 
     /// <summary>Draws a run with its top at the line box's top (glyphs sit centred in the line gap).</summary>
@@ -148,6 +151,17 @@ internal sealed class RaylibFonts : IFontMetrics, IGlyphSource, IDisposable
         _loaded = false;
     }
 
+    // Each glyph's picture is in the atlas once it is built; drawing reads the atlas and the glyphs' rectangles and
+    // advances, so the pictures kept beside it (a few MB for the Japanese set) go.
+    private static unsafe void dropGlyphImages(RlFont font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib_cs.Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
+    }
+
     private void rebuild()
     {
         if (_fontData is null)
@@ -170,6 +184,7 @@ internal sealed class RaylibFonts : IFontMetrics, IGlyphSource, IDisposable
         }
 
         Raylib_cs.Raylib.SetTextureFilter(next.Texture, Raylib_cs.TextureFilter.Bilinear);
+        dropGlyphImages(next);
         if (_loaded && !_useDefault)
         {
             // Queued quads may still use the old atlas.

@@ -35,6 +35,7 @@ public sealed class RaylibHost : EngineHost
             throw new InvalidOperationException("[RaylibHost] No display: set DISPLAY, or run under xvfb-run.");
         }
 
+        SoftwareRenderer.Configure();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(fixedStep ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         RL.InitWindow(ScreenState.DesignWidth, ScreenState.DesignHeight, title);
@@ -126,6 +127,12 @@ public sealed class RaylibHost : EngineHost
 
     protected override bool DrawsFrames => true;
 
+    /// <summary>Seconds of the real clock since the window opened.</summary>
+    public double WindowSeconds => RL.GetTime();
+
+    /// <summary>What the frames sent the graphics side.</summary>
+    public Graphics.IRenderStatistics DrawCounts => _renderer;
+
     /// <summary>What the renderer holds on the GPU side (in process memory under a software renderer), by kind.</summary>
     public IReadOnlyList<(string Kind, int Count, long Bytes)> RendererFigures()
     {
@@ -157,9 +164,18 @@ public sealed class RaylibHost : EngineHost
     public const int FixedStepPresentEvery = 4;
 
     private long _drawn;
+    private long _presented;
+
+    /// <summary>Frames between two trims of the C allocator's free pages (ten seconds at 30 fps).</summary>
+    public const int TrimEvery = 300;
 
     internal void PresentFrame(Action drawIntoTarget)
     {
+        if (++_presented % TrimEvery == 0)
+        {
+            NativeHeap.Trim();
+        }
+
         RL.BeginTextureMode(_target);
         drawIntoTarget();
         RL.EndTextureMode();

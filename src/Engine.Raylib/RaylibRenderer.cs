@@ -15,43 +15,59 @@ namespace Quellmark.Engine.Raylib;
 /// world passes, blits and render textures through <see cref="RaylibWorld"/>, <see cref="RaylibShaders"/>
 /// and <see cref="RaylibTargets"/>.
 /// </summary>
-internal sealed class RaylibRenderer : IRenderer, IDisposable
+internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
 {
     private readonly ConditionalWeakTable<Texture, GpuTexture> _textures = new();
     private readonly List<(WeakReference<Texture> Owner, GpuTexture Gpu)> _uploaded = [];
     private readonly List<RectF> _clips = [];
     private readonly RaylibFonts _fonts;
-    private readonly RaylibShaders _shaders = new();
+    private readonly RaylibShaders _shaders;
     private readonly RaylibWorld _world;
     private readonly ShaderGlobals _globals;
+    private readonly DrawCounter _counter = new();
+    private (int X, int Y, int W, int H)? _scissor;
 
     public RaylibRenderer(RaylibFonts fonts, ShaderGlobals globals)
     {
         _fonts = fonts;
         _globals = globals;
-        _world = new RaylibWorld(Targets, _shaders, textureId, globals);
+        _shaders = new RaylibShaders(_counter);
+        Targets = new RaylibTargets(_counter);
+        _world = new RaylibWorld(Targets, _shaders, textureId, globals, _counter, Meshes);
     }
 
     /// <summary>Render textures and the current target; the host gives it its own target.</summary>
-    public RaylibTargets Targets { get; } = new();
+    public RaylibTargets Targets { get; }
+
+    /// <summary>Meshes on the graphics side.</summary>
+    public RaylibMeshes Meshes { get; } = new();
+
+    public FrameDrawCounts LastFrame => _counter.LastFrame;
+
+    public (FrameDrawCounts Counts, long Frames) Total => _counter.Total;
 
     public void BeginFrame(int width, int height)
     {
         _clips.Clear();
         releaseDeadTextures();
         Targets.Sweep();
+        Meshes.Sweep();
     }
 
     public void Clear(Color color) => Raylib_cs.Raylib.ClearBackground(ToRaylib(color));
 
-    public void FillRect(RectF rect, Color color) =>
+    public void FillRect(RectF rect, Color color)
+    {
+        _counter.Texture(Rlgl.GetTextureIdDefault());
         Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToRaylib(color));
+    }
 
     public void DrawQuad(in Quad quad, Texture? texture, Color color)
     {
         if (texture is null && quad.IsAxisAligned)
         {
             var b = quad.Bounds;
+            _counter.Texture(Rlgl.GetTextureIdDefault());
             Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(b.X, b.Y, b.Width, b.Height), ToRaylib(color));
             return;
         }
@@ -65,10 +81,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             uv = new RectF(uv.X, 1f - uv.Y, uv.Width, -uv.Height);
         }
 
-        // Quads, with the texture set first, as Raylib's own textured drawing does (a change of mode resets
-        // the batch's texture). Raylib culls clockwise faces, so mirrored quads are emitted the other way round.
-        Rlgl.SetTexture(id);
-        Rlgl.Begin(DrawMode.Quads);
+        // Raylib culls clockwise faces, so mirrored quads are emitted the other way round.
+        _counter.Texture(id);
+        BeginBatch(DrawMode.Quads, id);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         var tl = quad.TopLeft;
         var bl = quad.BottomLeft;
@@ -94,8 +109,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetTexture(0);
     }
 
-    public void DrawText(Graphics.Font font, ReadOnlySpan<char> text, Vector2 position, float size, float rotation, Color color) =>
+    public void DrawText(Graphics.Font font, ReadOnlySpan<char> text, Vector2 position, float size, float rotation, Color color)
+    {
+        _counter.Texture(_fonts.TextureId);
         _fonts.Draw(text, position, size, rotation, ToRaylib(color));
+    }
 
     public void PushClip(RectF rect)
     {
@@ -114,7 +132,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         _clips.RemoveAt(_clips.Count - 1);
         if (_clips.Count == 0)
         {
-            Raylib_cs.Raylib.EndScissorMode();
+            endScissor();
         }
         else
         {
@@ -124,11 +142,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void EndFrame()
     {
-        if (_clips.Count > 0)
-        {
-            _clips.Clear();
-            Raylib_cs.Raylib.EndScissorMode();
-        }
+        _clips.Clear();
+        endScissor();
+        _counter.EndFrame();
     }
 
     public void SetRenderTarget(RenderTexture? target)
@@ -137,7 +153,15 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Targets.Bind(target);
     }
 
-    public void BeginWorld(in CameraView view) => _world.Begin(in view);
+    public void BeginWorld(in CameraView view)
+    {
+        _world.Begin(in view);
+        if (view.ClearFlags != CameraClearFlags.Nothing && _scissor is not null)
+        {
+            // The camera's clear turned the scissor test off: the next clip sets it again.
+            _scissor = (-1, -1, -1, -1);
+        }
+    }
 
     public void DrawMesh(Mesh mesh, in Matrix4x4 localToWorld, Material material) => _world.DrawMesh(mesh, in localToWorld, material);
 
@@ -166,6 +190,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
         DrawQuad(Quad.FromRect(new RectF(0, 0, w, h)), texture, custom || material is null ? Color.White : material.Color);
         Rlgl.DrawRenderBatchActive();
+        _counter.Break();
         if (blend == Graphics.BlendMode.Replace)
         {
             Rlgl.EnableColorBlend();
@@ -206,11 +231,24 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         _uploaded.Clear();
+        Meshes.Dispose();
         Targets.Dispose();
         _shaders.Dispose();
     }
 
     internal static Raylib_cs.Color ToRaylib(Color c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    /// <summary>
+    /// Begins geometry of a mode and texture in rlgl's batch, joining the draw before when both match. A texture
+    /// change opens a draw of the mode left in that slot, and a mode change one of the default texture: the texture
+    /// is set, then the mode, then the texture again.
+    /// </summary>
+    internal static void BeginBatch(DrawMode mode, uint texture)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(mode);
+        Rlgl.SetTexture(texture);
+    }
 
     private static float cross(Vector2 a, Vector2 b) => (a.X * b.Y) - (b.X * a.Y);
 
@@ -220,6 +258,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
+    // A scissor change flushes rlgl's batch, so a clip that sets the rectangle already set changes nothing.
     private void applyClip()
     {
         var c = _clips[^1];
@@ -227,7 +266,26 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         var y = (int)MathF.Floor(c.Y);
         var w = Math.Max(0, (int)MathF.Ceiling(c.XMax) - x);
         var h = Math.Max(0, (int)MathF.Ceiling(c.YMax) - y);
+        if (_scissor == (x, y, w, h))
+        {
+            return;
+        }
+
+        _counter.Break();
+        _scissor = (x, y, w, h);
         Raylib_cs.Raylib.BeginScissorMode(x, y, w, h);
+    }
+
+    private void endScissor()
+    {
+        if (_scissor is null)
+        {
+            return;
+        }
+
+        _counter.Break();
+        _scissor = null;
+        Raylib_cs.Raylib.EndScissorMode();
     }
 
     private uint textureId(Texture texture) => texture is RenderTexture rt ? Targets.TextureId(rt) : upload(texture);

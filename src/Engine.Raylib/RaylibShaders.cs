@@ -10,13 +10,67 @@ using RlShader = Raylib_cs.Shader;
 namespace Quellmark.Engine.Raylib;
 
 /// <summary>
-/// GPU programs of programmable shader passes, one per pass and set of enabled keywords (as #defines), and
-/// their uniforms: global shader values first, then the material's own, by name.
+/// GPU programs of programmable shader passes, one per pass, set of enabled keywords (as #defines) and way of
+/// drawing (rlgl's batch, or a mesh's own buffers through <see cref="MeshVertexShader"/>), and their uniforms:
+/// global shader values first, then the material's own, by name. Built-in passes draw meshes through
+/// <see cref="BuiltInMeshFragmentShader"/>.
 /// </summary>
-internal sealed class RaylibShaders : IDisposable
+internal sealed class RaylibShaders(DrawCounter counter) : IDisposable
 {
-    private readonly Dictionary<(ShaderPass Pass, string Keywords), Program?> _programs = [];
+    /// <summary>
+    /// The vertex stage of every mesh drawn from its buffers: the transform as uniforms ("mvp", "matModel"), the
+    /// material's tint ("_MeshTint") times the vertex colour, and for lit shaders ("_Lit" 1) a fixed light from
+    /// "_ToLight" (55% ambient); "_FlipV" 1 samples a render texture, whose rows run bottom up. A pass's own fragment
+    /// stage reads "fragTexCoord" and "fragColor", as under rlgl's default vertex stage.
+    /// </summary>
+    public const string MeshVertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform vec4 _MeshTint;
+        uniform float _Lit;
+        uniform float _FlipV;
+        uniform vec3 _ToLight;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 c = vertexColor * _MeshTint;
+            if (_Lit > 0.5)
+            {
+                vec3 n = mat3(matModel) * vertexNormal;
+                float len2 = dot(n, n);
+                n = len2 > 0.0 ? n * inversesqrt(len2) : n;
+                c.rgb *= 0.55 + (0.45 * max(0.0, dot(n, _ToLight)));
+            }
+
+            fragColor = c;
+            fragTexCoord = vec2(vertexTexCoord.x, _FlipV > 0.5 ? vertexTexCoord.y : 1.0 - vertexTexCoord.y);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>The fragment stage of built-in passes: the texture times the vertex stage's colour.</summary>
+    public const string BuiltInMeshFragmentShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord) * fragColor;
+        }
+        """;
+
+    private readonly Dictionary<(ShaderPass Pass, string Keywords, bool Mesh), Program?> _programs = [];
     private Program? _active;
+    private Program? _builtInMesh;
+    private bool _builtInFailed;
 
     /// <summary>Begins drawing with a material's pass; false for built-in passes (and programs that failed to build).</summary>
     public bool Begin(Material material, int pass, ShaderGlobals globals, Func<Texture, uint> textureId)
@@ -26,18 +80,74 @@ internal sealed class RaylibShaders : IDisposable
             return false;
         }
 
-        var program = programOf(material, material.Shader.Passes[pass]);
+        var program = programOf(material, material.Shader.Passes[pass], mesh: false);
         if (program is null)
         {
             return false;
         }
 
         Rlgl.DrawRenderBatchActive();
+        counter.BatchShader(program.Shader.Id);
         RL.BeginShaderMode(program.Shader);
+        _active = program;
+        setValues(program, material, globals, textureId);
+        return true;
+    }
+
+    /// <summary>
+    /// Binds the program a mesh of the material draws its buffers with: its first pass's fragment stage over
+    /// <see cref="MeshVertexShader"/>, or the built-in one (also when the pass did not compile). Null when the pass has
+    /// a vertex stage of its own, which expects rlgl's batch; the caller then draws the batch way.
+    /// </summary>
+    public MeshProgram? BeginMesh(Material material, ShaderGlobals globals, Func<Texture, uint> textureId)
+    {
+        var pass = material.PassCount > 0 ? material.Shader.Passes[0] : null;
+        if (pass is { IsProgrammable: true, VertexSource: not null })
+        {
+            return null;
+        }
+
+        var custom = pass is { IsProgrammable: true } ? programOf(material, pass, mesh: true) : null;
+        var program = custom ?? builtInMesh();
+        if (program is null)
+        {
+            return null;
+        }
+
+        program.ClearSamplers();
+        if (custom is not null)
+        {
+            setValues(custom, material, globals, textureId);
+        }
+        else
+        {
+            Rlgl.EnableShader(program.Shader.Id);
+        }
+
+        return new MeshProgram(program, custom is not null);
+    }
+
+    private Program? builtInMesh()
+    {
+        if (_builtInMesh is null && !_builtInFailed)
+        {
+            var shader = RL.LoadShaderFromMemory(MeshVertexShader, BuiltInMeshFragmentShader);
+            _builtInMesh = RL.IsShaderValid(shader) ? new Program(shader) : null;
+            _builtInFailed = _builtInMesh is null;
+            if (_builtInFailed)
+            {
+                Log.Error("[RaylibShaders] The built-in mesh program did not compile; meshes draw the batch way.");
+            }
+        }
+
+        return _builtInMesh;
+    }
+
+    private static void setValues(Program program, Material material, ShaderGlobals globals, Func<Texture, uint> textureId)
+    {
         // Uniforms go to the bound program, and Raylib binds it only when it draws: bind it now, or a sampler set
         // before any value would land on the program drawn last.
         Rlgl.EnableShader(program.Shader.Id);
-        _active = program;
         foreach (var (name, v) in globals.Floats)
         {
             program.SetFloat(name, v);
@@ -78,14 +188,13 @@ internal sealed class RaylibShaders : IDisposable
                 program.SetTexture(name, textureId(t));
             }
         }
-
-        return true;
     }
 
     public void End()
     {
         if (_active is not null)
         {
+            counter.BatchShader(0);
             RL.EndShaderMode();
             _active = null;
         }
@@ -102,24 +211,30 @@ internal sealed class RaylibShaders : IDisposable
         }
 
         _programs.Clear();
+        if (_builtInMesh is not null)
+        {
+            RL.UnloadShader(_builtInMesh.Shader);
+            _builtInMesh = null;
+        }
     }
 
-    private Program? programOf(Material material, ShaderPass pass)
+    private Program? programOf(Material material, ShaderPass pass, bool mesh)
     {
         var keywords = string.Join(' ', material.ShaderKeywords);
-        if (_programs.TryGetValue((pass, keywords), out var program))
+        if (_programs.TryGetValue((pass, keywords, mesh), out var program))
         {
             return program;
         }
 
-        var shader = RL.LoadShaderFromMemory(withDefines(pass.VertexSource, material.ShaderKeywords)!, withDefines(pass.FragmentSource, material.ShaderKeywords)!);
+        var vertex = mesh ? MeshVertexShader : pass.VertexSource;
+        var shader = RL.LoadShaderFromMemory(withDefines(vertex, material.ShaderKeywords)!, withDefines(pass.FragmentSource, material.ShaderKeywords)!);
         program = RL.IsShaderValid(shader) ? new Program(shader) : null;
         if (program is null)
         {
             Log.Error($"[RaylibShaders] {material.Shader.Name} pass {pass.Name} did not compile; it draws the built-in way.");
         }
 
-        _programs[(pass, keywords)] = program;
+        _programs[(pass, keywords, mesh)] = program;
         return program;
     }
 
@@ -141,11 +256,50 @@ internal sealed class RaylibShaders : IDisposable
         return defines + source;
     }
 
-    private sealed class Program(RlShader shader)
+    /// <summary>A bound program for a mesh's buffers; <see cref="Custom"/> when it is the material's own pass.</summary>
+    internal readonly record struct MeshProgram(Program Program, bool Custom);
+
+    internal sealed class Program(RlShader shader)
     {
         private readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
+        private readonly List<uint> _samplers = [];
 
         public RlShader Shader { get; } = shader;
+
+        public void SetMatrix(string name, Matrix4x4 m)
+        {
+            var loc = location(name);
+            if (loc >= 0)
+            {
+                Rlgl.SetUniformMatrix(loc, m);
+            }
+        }
+
+        public void SetVector3(string name, Vector3 v)
+        {
+            var loc = location(name);
+            if (loc >= 0)
+            {
+                RL.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+            }
+        }
+
+        public void ClearSamplers() => _samplers.Clear();
+
+        /// <summary>
+        /// Binds the extra textures to the units rlgl gave their samplers (from 1, in the order first set): rlgl binds
+        /// them only as its batch draws, and a mesh draws from its own buffers.
+        /// </summary>
+        public void BindSamplers()
+        {
+            for (var i = 0; i < _samplers.Count; i++)
+            {
+                Rlgl.ActiveTextureSlot(1 + i);
+                Rlgl.EnableTexture(_samplers[i]);
+            }
+
+            Rlgl.ActiveTextureSlot(0);
+        }
 
         public void SetFloat(string name, float v)
         {
@@ -180,6 +334,10 @@ internal sealed class RaylibShaders : IDisposable
             if (loc >= 0)
             {
                 Rlgl.SetUniformSampler(loc, id);
+                if (!_samplers.Contains(id))
+                {
+                    _samplers.Add(id);
+                }
             }
         }
 

@@ -10,7 +10,7 @@ namespace Quellmark.Engine.Raylib;
 /// The GPU side of the engine's render textures and which target drawing goes to. Raylib keeps a render
 /// texture's rows bottom up, so whoever samples one flips v.
 /// </summary>
-internal sealed class RaylibTargets : IDisposable
+internal sealed class RaylibTargets(DrawCounter counter) : IDisposable
 {
     private readonly ConditionalWeakTable<RenderTexture, Gpu> _gpu = new();
     private readonly List<(WeakReference<RenderTexture> Owner, Gpu Gpu)> _made = [];
@@ -33,6 +33,7 @@ internal sealed class RaylibTargets : IDisposable
         }
 
         var rt = target is null ? ScreenTarget : resolve(target);
+        counter.Break();
         RL.EndTextureMode();
         RL.BeginTextureMode(rt);
         Current = target;
@@ -64,7 +65,7 @@ internal sealed class RaylibTargets : IDisposable
         var bytes = 0L;
         foreach (var (_, gpu) in _made)
         {
-            bytes += (long)gpu.Target.Texture.Width * gpu.Target.Texture.Height * 8;
+            bytes += (long)gpu.Target.Texture.Width * gpu.Target.Texture.Height * (gpu.Target.Depth.Id != 0 ? 8 : 4);
         }
 
         return (_made.Count, bytes);
@@ -116,13 +117,35 @@ internal sealed class RaylibTargets : IDisposable
             _gpu.Remove(texture);
         }
 
-        var made = RL.LoadRenderTexture(texture.Width, texture.Height);
+        var made = texture.Depth > 0 ? RL.LoadRenderTexture(texture.Width, texture.Height) : colourOnly(texture.Width, texture.Height);
         gpu = new Gpu { Target = made, Generation = texture.Generation, Filter = (Graphics.TextureFilter)(-1) };
         _gpu.Add(texture, gpu);
         _made.Add((new WeakReference<RenderTexture>(texture), gpu));
         clear(made);
         applySampling(texture, gpu);
         return made;
+    }
+
+    // A target made without depth (post effects' temporaries, text pictures) has no depth buffer: under the software
+    // renderer a screen-sized one is 2.9 MB of the native heap.
+    private static unsafe RenderTexture2D colourOnly(int width, int height)
+    {
+        var fbo = Rlgl.LoadFramebuffer();
+        var colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(fbo, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(fbo))
+        {
+            Rlgl.UnloadFramebuffer(fbo);
+            Rlgl.UnloadTexture(colour);
+            return RL.LoadRenderTexture(width, height);
+        }
+
+        Rlgl.DisableFramebuffer();
+        return new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Raylib_cs.Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
     }
 
     /// <summary>A new target starts transparent, not with whatever the GPU memory held.</summary>

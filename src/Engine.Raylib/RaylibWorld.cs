@@ -8,9 +8,11 @@ using Color = Quellmark.Engine.Graphics.Color;
 namespace Quellmark.Engine.Raylib;
 
 /// <summary>
-/// The world pass: a camera's viewport, clear and matrices on rlgl's stack (as Raylib's own 3D mode does),
-/// then meshes sent vertex by vertex, transformed to world space here. Built-in lit shaders get a fixed
-/// light from the upper left front, baked into the vertex colours.
+/// The world pass: a camera's viewport, clear and matrices on rlgl's stack (as Raylib's own 3D mode does), then
+/// meshes drawn from their buffers on the graphics side (<see cref="RaylibMeshes"/>) with the transform, tint and
+/// light as uniforms (<see cref="RaylibShaders.MeshVertexShader"/>); built-in lit shaders get a fixed light from the
+/// upper left front. Lines, meshes too large for 16-bit indices and passes with a vertex stage of their own are sent
+/// vertex by vertex through rlgl's batch, transformed and lit here the same way.
 /// </summary>
 internal sealed class RaylibWorld
 {
@@ -20,10 +22,19 @@ internal sealed class RaylibWorld
     private readonly RaylibShaders _shaders;
     private readonly Func<Texture, uint> _textureId;
     private readonly ShaderGlobals _globals;
+    private readonly DrawCounter _counter;
+    private readonly RaylibMeshes _meshes;
+    private Matrix4x4 _viewProjection;
     private bool _inPass;
+    private bool _depthMaskOff;
 
-    public RaylibWorld(RaylibTargets targets, RaylibShaders shaders, Func<Texture, uint> textureId, ShaderGlobals globals)
+    /// <summary>Meshes of at most this many vertices with a built-in pass join rlgl's batch.</summary>
+    public const int BatchedVertices = 64;
+
+    public RaylibWorld(RaylibTargets targets, RaylibShaders shaders, Func<Texture, uint> textureId, ShaderGlobals globals, DrawCounter counter, RaylibMeshes meshes)
     {
+        _counter = counter;
+        _meshes = meshes;
         _targets = targets;
         _shaders = shaders;
         _textureId = textureId;
@@ -70,6 +81,7 @@ internal sealed class RaylibWorld
         Rlgl.MultMatrixf(Matrix4x4.Transpose(view.WorldToCamera));
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
+        _viewProjection = view.WorldToCamera * view.Projection;
         _inPass = true;
     }
 
@@ -81,6 +93,7 @@ internal sealed class RaylibWorld
         }
 
         _inPass = false;
+        _depthMaskOff = false;
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
@@ -100,13 +113,88 @@ internal sealed class RaylibWorld
             return;
         }
 
+        // Transparent meshes leave the depth buffer as it is; a change of that flushes the batch.
         var transparent = material.IsTransparent;
-        if (transparent)
+        if (transparent != _depthMaskOff)
         {
             Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthMask();
+            _counter.Break();
+            if (transparent)
+            {
+                Rlgl.DisableDepthMask();
+            }
+            else
+            {
+                Rlgl.EnableDepthMask();
+            }
+
+            _depthMaskOff = transparent;
         }
 
+        // A few vertices of a built-in pass cost less added to rlgl's batch (one draw for a run of one texture, as the
+        // background's dots and the cards' faces are) than a draw of their own.
+        var small = mesh.VertexCount <= BatchedVertices && !(material.PassCount > 0 && material.Shader.Passes[0].IsProgrammable);
+        if (small || !RaylibMeshes.Fits(mesh) || !drawBuffers(mesh, world, material))
+        {
+            drawBatched(mesh, world, material, indices);
+        }
+    }
+
+    private unsafe bool drawBuffers(Mesh mesh, in Matrix4x4 world, Material material)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (_shaders.BeginMesh(material, _globals, _textureId) is not { } bound)
+        {
+            return false;
+        }
+
+        var gpu = _meshes.Resolve(mesh);
+        var program = bound.Program;
+        var texture = material.MainTexture;
+        var id = texture is null ? Rlgl.GetTextureIdDefault() : _textureId(texture);
+        // System.Numerics matrices act on row vectors, GLSL's on columns.
+        program.SetMatrix("mvp", Matrix4x4.Transpose(world * _viewProjection));
+        program.SetMatrix("matModel", Matrix4x4.Transpose(world));
+        var tint = material.Color;
+        program.SetVector("_MeshTint", new Vector4(tint.R, tint.G, tint.B, tint.A));
+        program.SetFloat("_Lit", material.Shader.IsLit && !bound.Custom && gpu.Normals != 0 ? 1f : 0f);
+        program.SetFloat("_FlipV", texture is RenderTexture ? 1f : 0f);
+        program.SetVector3("_ToLight", _toLight);
+        program.BindSamplers();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(id);
+        _counter.Draw(id, program.Shader.Id);
+        Rlgl.EnableVertexArray(gpu.Vao);
+        // Inputs a mesh lacks read these: white, no normal, the texture's corner.
+        if (gpu.Colors == 0)
+        {
+            var white = stackalloc float[] { 1f, 1f, 1f, 1f };
+            Rlgl.SetVertexAttributeDefault((int)RaylibMeshes.ColorSlot, white, (int)ShaderAttributeDataType.Vec4, 4);
+        }
+
+        if (gpu.Normals == 0 || gpu.TexCoords == 0)
+        {
+            var zero = stackalloc float[] { 0f, 0f, 0f, 0f };
+            if (gpu.Normals == 0)
+            {
+                Rlgl.SetVertexAttributeDefault((int)RaylibMeshes.NormalSlot, zero, (int)ShaderAttributeDataType.Vec3, 3);
+            }
+
+            if (gpu.TexCoords == 0)
+            {
+                Rlgl.SetVertexAttributeDefault((int)RaylibMeshes.TexCoordSlot, zero, (int)ShaderAttributeDataType.Vec2, 2);
+            }
+        }
+
+        Rlgl.DrawVertexArrayElements(0, gpu.IndexCount, null);
+        Rlgl.DisableVertexArray();
+        // The program stays bound: rlgl's batch binds its own as it draws.
+        Rlgl.DisableTexture();
+        return true;
+    }
+
+    private void drawBatched(Mesh mesh, in Matrix4x4 world, Material material, int[] indices)
+    {
         var custom = _shaders.Begin(material, 0, _globals, _textureId);
         var texture = material.MainTexture;
         var flipV = texture is RenderTexture;
@@ -118,12 +206,14 @@ internal sealed class RaylibWorld
         var normals = mesh.Normals;
         var colors = mesh.Colors;
 
-        // A new draw mode resets the batch's texture, and a texture change inside a begun batch may leave a draw of
-        // the wrong mode: each mesh starts from an empty batch, begins its mode, then sets its texture.
-        Rlgl.DrawRenderBatchActive();
+        if (custom)
+        {
+            _counter.Break();
+        }
+
+        _counter.Texture(id);
         Rlgl.CheckRenderBatchLimit(indices.Length);
-        Rlgl.Begin(mesh.Topology == MeshTopology.Lines ? DrawMode.Lines : DrawMode.Triangles);
-        Rlgl.SetTexture(id);
+        RaylibRenderer.BeginBatch(mesh.Topology == MeshTopology.Lines ? DrawMode.Lines : DrawMode.Triangles, id);
         for (var k = 0; k < indices.Length; k++)
         {
             var i = indices[k];
@@ -147,16 +237,9 @@ internal sealed class RaylibWorld
         }
 
         Rlgl.End();
-        Rlgl.SetTexture(0);
         if (custom)
         {
             _shaders.End();
-        }
-
-        if (transparent)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthMask();
         }
     }
 

@@ -8,7 +8,7 @@ public sealed record DesktopOptions
     public const string LinkScheme = "quellmark://";
 
     public const string Usage =
-        "usage: Quellmark [--data-dir DIR] [--build-settings FILE] [--frames N] [--screenshot FILE] [--scene NAME] [--back-key-at N] [--tap-at N[:X,Y]]... [--drag-at N:X,Y:X,Y]... [--input-script FILE --screenshot-dir DIR] [--fixed-step] [--developer] [--register-scheme] [quellmark://...]";
+        "usage: Quellmark [--data-dir DIR] [--build-settings FILE] [--frames N] [--screenshot FILE] [--scene NAME] [--back-key-at N] [--tap-at N[:X,Y]]... [--drag-at N:X,Y:X,Y]... [--input-script FILE --screenshot-dir DIR] [--fixed-step | --real-time] [--developer] [--register-scheme] [quellmark://...]";
 
     public string? DataDir { get; init; }
 
@@ -36,12 +36,16 @@ public sealed record DesktopOptions
     /// <summary>Asked for the fixed-step mode by name (screen checks get it anyway; see <see cref="UsesFixedStep"/>).</summary>
     public bool FixedStep { get; init; }
 
+    /// <summary>Frames on the real clock even with scripted input, as a player sees them (for frame measurements).</summary>
+    public bool RealTime { get; init; }
+
     /// <summary>
     /// Whether frames advance the clock by a fixed frame time without waiting: asked for, or implied by any option of a
-    /// screen check (frames, screenshots, scripted input), whose pictures must not depend on how fast the machine draws.
+    /// screen check (frames, screenshots, scripted input), whose pictures must not depend on how fast the machine draws,
+    /// unless the real clock is asked for.
     /// </summary>
-    public bool UsesFixedStep => FixedStep || Frames is not null || Screenshot is not null || InputScript is not null
-        || ScreenshotDir is not null || BackKeyAt is not null || TapAt.Count > 0;
+    public bool UsesFixedStep => FixedStep || (!RealTime && (Frames is not null || Screenshot is not null || InputScript is not null
+        || ScreenshotDir is not null || BackKeyAt is not null || TapAt.Count > 0));
 
     /// <summary>Register the program as the user's handler of "quellmark" links, then end.</summary>
     public bool RegisterScheme { get; init; }
@@ -145,6 +149,9 @@ public sealed record DesktopOptions
                 case "--fixed-step":
                     options = options with { FixedStep = true };
                     break;
+                case "--real-time":
+                    options = options with { RealTime = true };
+                    break;
                 case "--developer":
                     options = options with { Developer = true };
                     break;
@@ -168,7 +175,7 @@ public sealed record DesktopOptions
             }
         }
 
-        return (options, null);
+        return options.FixedStep && options.RealTime ? (null, "--fixed-step and --real-time exclude each other") : (options, null);
     }
 
     /// <summary>A scripted tap: its frame and its point; a drag also has the point it moves to.</summary>

@@ -45,6 +45,11 @@ public sealed class MemoryReport(RaylibHost host)
             line(string.Format(CultureInfo.InvariantCulture, "renderer {0} {1} {2:0.0} MB", kind, count, bytes / Mb));
         }
 
+        if (NativeHeap.Read() is var (inUse, held))
+        {
+            line(string.Format(CultureInfo.InvariantCulture, "native heap {0:0.0} MB in use, {1:0.0} MB held by the allocator", inUse / Mb, held / Mb));
+        }
+
         var (renderer, anonymous) = mappings();
         line(string.Format(CultureInfo.InvariantCulture, "mapped software renderer code {0:0.0} MB, anonymous {1:0.0} MB", renderer / Mb, anonymous / Mb));
         if (Common.ResourceManager.Instance is { } resources)

@@ -27,7 +27,8 @@ namespace Quellmark.Engine.Input;
 /// fills, a page turns or a popup closes where no name or text marks the end, "shot LABEL" writes
 /// "NN-LABEL.png" once the screen has had time to settle, "snap LABEL" writes
 /// it at once (a screen that shows for less than the settling, as a one-second banner), "memory LABEL" lets the
-/// screen settle as a shot does and hands the label to the memory report (a measurement's stretch ends). NAME is an object's name,
+/// screen settle as a shot does and hands the label to the memory report (a measurement's stretch ends), "measure
+/// LABEL N" lets N frames pass as one measured stretch (the frame meter is told where it starts and ends). NAME is an object's name,
 /// a path from a root ("A/B"), or "PARENT//NAME" for an object of that name under an active PARENT
 /// ("PARENT//NAME#N" for the N-th of those nearest PARENT, from 0; "A/B/NAME#N" for the N-th child of that name
 /// of A/B). Blank lines and lines starting with "#" are skipped.
@@ -50,6 +51,7 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
         Snap,
         Memory,
         Type,
+        Measure,
     }
 
     /// <summary>One step; <paramref name="Target"/> is where a drag lets go, or the text a "type" step types.</summary>
@@ -86,6 +88,8 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
                 "shot" when label(argument) => new Step(i + 1, Kind.Shot, argument, 0),
                 "snap" when label(argument) => new Step(i + 1, Kind.Snap, argument, 0),
                 "memory" when label(argument) => new Step(i + 1, Kind.Memory, argument, 0),
+                "measure" when argument.Split(' ', StringSplitOptions.RemoveEmptyEntries) is [var measured, var length] && label(measured)
+                    && int.TryParse(length, NumberStyles.None, CultureInfo.InvariantCulture, out var m) && m > 0 => new Step(i + 1, Kind.Measure, measured, m),
                 "type" when argument.IndexOf(' ', StringComparison.Ordinal) is var gap and > 0 && argument[(gap + 1)..].TrimStart() is { Length: > 0 } typed
                     => new Step(i + 1, Kind.Type, argument[..gap], 0, typed),
                 "frames" when int.TryParse(argument, NumberStyles.None, CultureInfo.InvariantCulture, out var f) && f > 0 => new Step(i + 1, Kind.Frames, string.Empty, f),
@@ -93,7 +97,7 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
             };
             if (step is null)
             {
-                return (null, $"line {i + 1}: expected \"wait NAME\", \"tap NAME\", \"drag NAME TO\", \"swipe NAME TO\", \"flick NAME up|down|left|right\", \"hold NAME N\", \"touch NAME\", \"type NAME TEXT\", \"see TEXT\", \"frames N\", \"settle\", \"shot LABEL\", \"snap LABEL\" or \"memory LABEL\" (letters, digits, - and _), got \"{line}\"");
+                return (null, $"line {i + 1}: expected \"wait NAME\", \"tap NAME\", \"drag NAME TO\", \"swipe NAME TO\", \"flick NAME up|down|left|right\", \"hold NAME N\", \"touch NAME\", \"type NAME TEXT\", \"see TEXT\", \"frames N\", \"settle\", \"shot LABEL\", \"snap LABEL\", \"memory LABEL\" or \"measure LABEL N\" (letters, digits, - and _), got \"{line}\"");
             }
 
             steps.Add(step.Value);
@@ -315,9 +319,11 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
 /// Plays an input script over an engine's input (the window's, or a headless host's), a step at a time: taps are
 /// pressed in one frame and released in the next. A step that cannot be done within its frames fails the run;
 /// after the last step the game quits. Without a screenshot writer a "shot" step only waits for the screen to settle;
-/// without a memory report a "memory" step does the same.
+/// without a memory report a "memory" step does the same; a "measure" step tells the frame meter (if any) its label
+/// as its stretch starts (true) and ends (false).
 /// </summary>
-public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, EngineContext engine, Action<string>? writeScreenshot = null, string? screenshotDir = null, Action<string>? reportMemory = null) : IInputDevice
+public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, EngineContext engine, Action<string>? writeScreenshot = null, string? screenshotDir = null,
+    Action<string>? reportMemory = null, Action<string, bool>? measureStretch = null) : IInputDevice
 {
     /// <summary>Frames a wait or a tap may take before the run fails (two minutes at 30 frames a second).</summary>
     public const int StepFrames = 3600;
@@ -450,6 +456,13 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
         var height = engine.Screen.Height;
         switch (step.Kind)
         {
+            case InputScript.Kind.Measure when _frames == 1:
+                measureStretch?.Invoke(step.Argument, true);
+                break;
+            case InputScript.Kind.Measure when _frames > step.Count:
+                measureStretch?.Invoke(step.Argument, false);
+                next();
+                break;
             case InputScript.Kind.Frames when _frames >= step.Count:
             case InputScript.Kind.Settle when still():
             case InputScript.Kind.Wait when InputScript.Find(step.Argument) is not null:

@@ -24,6 +24,7 @@ public class DesktopOptionsTests
     [InlineData(true, "--tap-at", "3")]
     [InlineData(true, "--drag-at", "3:1,2:3,4")]
     [InlineData(true, "--back-key-at", "3")]
+    [InlineData(false, "--real-time", "--input-script", "s.txt", "--screenshot-dir", "shots")]
     public void Screen_check_options_step_the_clock_by_fixed_frames(bool fixedStep, params string[] args)
     {
         var (options, error) = DesktopOptions.Parse(args);
@@ -43,6 +44,7 @@ public class DesktopOptionsTests
     [InlineData("--tap-at", "4:a,b")]
     [InlineData("--bogus")]
     [InlineData("http://elsewhere")]
+    [InlineData("--fixed-step", "--real-time")]
     public void Refuses_faulty_arguments(params string[] args)
     {
         var (options, error) = DesktopOptions.Parse(args);

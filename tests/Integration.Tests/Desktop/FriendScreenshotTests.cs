@@ -5,17 +5,13 @@ namespace Quellmark.Integration.Tests.Desktop;
 /// <summary>Friends as a player taps them after a first start: the friend menu, friend management's help and both tabs, the empty friend-battle request log, the player search not finding and finding.</summary>
 public sealed class FriendScreenshotTests() : NoBonusScreenshotTest("quellmark-friends-")
 {
-    // One other player for the search to find; the window's own player registers beside it.
-    protected override void PrepareServerData(string dataDir)
-    {
-        base.PrepareServerData(dataDir);
-        ServerFiles.SearchedPlayer(dataDir);
-    }
+    // The saved home's server holds one other player for the search to find.
+    protected override SavedState StartsFrom => SavedState.Home;
 
     [Fact]
     public void Home_s_friend_button_leads_through_friend_management_and_the_player_search_and_back_home()
     {
-        var (code, output, shots) = PlayScript(RoadStretches.FirstStartToHome + "\n" + RoadStretches.HomeToFriendSearch, name: "friends", limit: TimeSpan.FromMinutes(4));
+        var (code, output, shots) = PlayScript(RoadStretches.HomeToFriendSearch, name: "friends", limit: TimeSpan.FromMinutes(4));
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
         foreach (var screen in new[] { "friend-menu", "friend-help", "friend-list", "request-list", "request-log", "search", "not-found", "found" })
@@ -35,7 +31,7 @@ public sealed class FriendScreenshotTests() : NoBonusScreenshotTest("quellmark-f
             await partner.Run(s => s.login(), "the partner's login");
             await partner.Run(s => s.GetMyData(false), "the partner's data");
             var partnerId = partner.Root.UserData!.DisplayID!;
-            var script = RoadStretches.FirstStartToHome + "\n" + RoadStretches.HomeToFriendRequest(partnerId) + "\n" + RoadStretches.FriendAccepted(partner.Root.UserData!.PlayerName) + "\n" + RoadStretches.FriendMatchList(partner.Root.UserData!.PlayerName)
+            var script = RoadStretches.HomeToFriendRequest(partnerId) + "\n" + RoadStretches.FriendAccepted(partner.Root.UserData!.PlayerName) + "\n" + RoadStretches.FriendMatchList(partner.Root.UserData!.PlayerName)
                 + "\n" + RoadStretches.FriendBattleRequestPopup(partner.Root.UserData!.PlayerName) + "\n" + RoadStretches.FriendAiBattle(partner.Root.UserData!.PlayerName);
             var run = Task.Run(() => PlayScript(script, name: "friend-accept", limit: TimeSpan.FromMinutes(4)));
 

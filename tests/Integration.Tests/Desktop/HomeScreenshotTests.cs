@@ -40,11 +40,11 @@ public sealed class HomeScreenshotTests() : ServerScreenshotTest("quellmark-home
         Assert.True(at(50, 835) is { R: > 190, G: > 190, B: > 200 }, at(50, 835).ToString());
     }
 
+    // The walk's saved home plays the file once a run, for this check and every walk area.
     [Fact]
-    public void The_road_script_of_the_readme_plays_a_first_start_through_the_bonus_and_the_news_to_home()
+    public async Task The_road_script_of_the_readme_plays_a_first_start_through_the_bonus_and_the_news_to_home()
     {
-        var road = File.ReadAllText(Path.Combine(DesktopProgram.RepositoryRoot(), "roads", "first-home.txt"));
-        var (code, output, shots) = PlayScript(road, name: "first-home", limit: TimeSpan.FromMinutes(3));
+        var (code, output, shots, _, _) = await SavedState.WalkHome.Played();
 
         Assert.True(code == 0, output);
         Assert.Equal(["logo", "title", "bonus", "news", "home", "home-talk"], shots.Keys.OrderBy(k => shots[k], StringComparer.Ordinal));

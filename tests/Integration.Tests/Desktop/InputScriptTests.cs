@@ -14,14 +14,15 @@ public class InputScriptTests
     [Fact]
     public void Reads_steps_with_their_lines_and_skips_blanks_and_comments()
     {
-        var (script, error) = InputScript.Parse("# the road\nwait TitleScene\n\ntap tapField\nframes 30\r\nshot 01-title\ntap PopupWindow//Btn_Ok\nsee TAP SCREEN\ndrag Hand//Card  Field\nsnap outcome\nmemory home-again\ntype PlayerIdInput  ab 12\nflick Cells//btn#2 up\nswipe CardPageView//btn#0 Strip\ntouch PlayerHand//Card#0\nsettle\n");
+        var (script, error) = InputScript.Parse("# the road\nwait TitleScene\n\ntap tapField\nframes 30\r\nshot 01-title\ntap PopupWindow//Btn_Ok\nsee TAP SCREEN\ndrag Hand//Card  Field\nsnap outcome\nmemory home-again\ntype PlayerIdInput  ab 12\nflick Cells//btn#2 up\nswipe CardPageView//btn#0 Strip\ntouch PlayerHand//Card#0\nsettle\nmeasure home 300\n");
         Assert.Null(error);
         Assert.Equal(
             [new(2, Kind.Wait, "TitleScene", 0), new(4, Kind.Tap, "tapField", 0), new(5, Kind.Frames, "", 30), new(6, Kind.Shot, "01-title", 0), new(7, Kind.Tap, "PopupWindow//Btn_Ok", 0),
                 new(8, Kind.See, "TAP SCREEN", 0), new(9, Kind.Drag, "Hand//Card", 0, "Field"), new(10, Kind.Snap, "outcome", 0),
                 new(11, Kind.Memory, "home-again", 0), new(12, Kind.Type, "PlayerIdInput", 0, "ab 12"),
                 new(13, Kind.Flick, "Cells//btn#2", 0, "up"), new(14, Kind.Swipe, "CardPageView//btn#0", 0, "Strip"),
-                new(15, Kind.Touch, "PlayerHand//Card#0", 0), new(16, Kind.Settle, "", 0)],
+                new(15, Kind.Touch, "PlayerHand//Card#0", 0), new(16, Kind.Settle, "", 0),
+                new(17, Kind.Measure, "home", 300)],
             script!.Steps);
     }
 
@@ -47,11 +48,35 @@ public class InputScriptTests
     [InlineData("type", 1)]
     [InlineData("type PlayerIdInput", 1)]
     [InlineData("settle 30", 1)]
+    [InlineData("measure home", 1)]
+    [InlineData("measure home 0", 1)]
+    [InlineData("measure a/b 30", 1)]
     public void Refuses_a_faulty_line_naming_it(string text, int line)
     {
         var (script, error) = InputScript.Parse(text);
         Assert.Null(script);
         Assert.StartsWith($"line {line}:", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_measured_stretch_tells_the_meter_its_start_and_end_its_frames_apart()
+    {
+        using var host = new HeadlessHost();
+        var told = new List<(string Label, bool Starts, int Frame)>();
+        var frame = 0;
+        var player = new InputScriptPlayer(host.Engine.Input.Device, InputScript.Parse("frames 2\nmeasure home 5\nframes 3").Script!, host.Engine,
+            measureStretch: (label, starts) => told.Add((label, starts, frame)));
+        host.Engine.Input.Device = player;
+        for (; frame < 20 && !player.Finished; frame++)
+        {
+            host.Step();
+        }
+
+        Assert.Null(player.Failure);
+        Assert.Equal(2, told.Count);
+        Assert.Equal(("home", true), (told[0].Label, told[0].Starts));
+        Assert.Equal(("home", false), (told[1].Label, told[1].Starts));
+        Assert.Equal(5, told[1].Frame - told[0].Frame);
     }
 
     // What a list filling, a page sliding or a popup fading does to the screen, for some frames, and then stops.

@@ -5,10 +5,12 @@ namespace Quellmark.Integration.Tests.Desktop;
 /// <summary>The item shop, the pre-built decks and the received-items popups as a player taps them after a first start.</summary>
 public sealed class ItemShopScreenshotTests() : NoBonusScreenshotTest("quellmark-item-shop-")
 {
+    protected override SavedState StartsFrom => SavedState.Home;
+
     [Fact]
     public void Home_leads_through_the_item_shop_and_the_pre_built_decks_to_the_received_premium_card()
     {
-        var (code, output, shots) = PlayScript(RoadStretches.FirstStartToHome + "\n" + RoadStretches.HomeThroughItemShopAndDecks, name: "item-shop", limit: TimeSpan.FromMinutes(5));
+        var (code, output, shots) = PlayScript(RoadStretches.HomeThroughItemShopAndDecks, name: "item-shop", limit: TimeSpan.FromMinutes(5));
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
         foreach (var screen in new[] { "item-shop", "item-check", "item-bought", "pre-built", "deck-choice", "deck-check", "deck-bought", "deck-added", "received", "premium-info" })

@@ -12,7 +12,7 @@ public sealed class MenuScreenshotTests : RoadScreenshotTests
     [Fact]
     public void Home_the_entry_the_rank_gauge_and_the_balance_show_the_servers_values_after_a_ranked_win()
     {
-        var (code, output, shots) = PlayScript(Steps(RoadStretches.FirstStartToHome, """
+        var (code, output, shots) = PlayScript(Steps("""
             tap BattleButton
             see BATTLE MENU
             tap Btn_Back
@@ -38,7 +38,7 @@ public sealed class MenuScreenshotTests : RoadScreenshotTests
             """), name: "menus", limit: TimeSpan.FromMinutes(5));
         Assert.True(code == 0, output);
 
-        string[] screens = ["logo", "title", "terms", "download-question", "download", "home", "home-back", "battle-menu", "entry-help", "entry", "matching-advice",
+        string[] screens = ["home", "home-back", "battle-menu", "entry-help", "entry", "matching-advice",
             "overlay", "versus", "mulligan", "main-choice", "attack", "block", "rank-gauge-mid", "rank-gauge", "growth-mid", "growth", "report", "partner-check",
             "back-entry", "home-again", "balance"];
         AssertShots(shots, screens);

@@ -9,10 +9,12 @@ namespace Quellmark.Integration.Tests.Desktop;
 /// </summary>
 public sealed class OfficialAiScreenshotTests() : NoBonusScreenshotTest("quellmark-official-")
 {
+    protected override SavedState StartsFrom => SavedState.Home;
+
     [Fact]
     public void The_event_panel_leads_to_the_official_AI_whose_deck_is_copied_and_whose_one_battle_a_day_is_played()
     {
-        var script = string.Join("\n", RoadStretches.FirstStartToHome, RoadStretches.HomeToOfficialAi, RoadStretches.Retire, RoadStretches.OfficialAiResult);
+        var script = string.Join("\n", RoadStretches.HomeToOfficialAi, RoadStretches.Retire, RoadStretches.OfficialAiResult);
         var (code, output, shots) = PlayScript(script, name: "official", limit: TimeSpan.FromMinutes(8));
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);

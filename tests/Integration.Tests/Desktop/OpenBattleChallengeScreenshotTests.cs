@@ -10,6 +10,8 @@ namespace Quellmark.Integration.Tests.Desktop;
 /// </summary>
 public sealed class OpenBattleChallengeScreenshotTests() : NoBonusScreenshotTest("quellmark-openbattle-")
 {
+    protected override SavedState StartsFrom => SavedState.Home;
+
     [Fact]
     public async Task A_shared_link_leads_through_the_list_and_the_challenge_to_a_lost_battle_the_list_then_shows()
     {
@@ -21,7 +23,7 @@ public sealed class OpenBattleChallengeScreenshotTests() : NoBonusScreenshotTest
         Assert.True(created.Status == 200, "the host's open battle was not created: " + created.Status);
         var code = (string)created.Data("OpenBattleInProgress")!["open_battle_join_code"]!;
 
-        var script = string.Join("\n", RoadStretches.FirstStartToHome, RoadStretches.OpenBattleLinkToChallenge, RoadStretches.Retire, RoadStretches.OpenBattleResultToHub);
+        var script = string.Join("\n", RoadStretches.OpenBattleLinkToChallenge, RoadStretches.Retire, RoadStretches.OpenBattleResultToHub);
         var (exit, output, shots) = PlayScript(script, name: "openbattle", limit: TimeSpan.FromMinutes(4), launchLink: "quellmark://openbattle?code=" + code);
         Assert.True(exit == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);

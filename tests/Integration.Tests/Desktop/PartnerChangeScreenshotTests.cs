@@ -9,11 +9,12 @@ namespace Quellmark.Integration.Tests.Desktop;
 /// </summary>
 public sealed class PartnerChangeScreenshotTests() : NoBonusScreenshotTest("quellmark-partner-change-")
 {
+    protected override SavedState StartsFrom => SavedState.Home;
+
     [Fact]
     public void The_hub_s_change_button_unlocks_one_partner_refuses_a_second_and_changes_back()
     {
-        var script = string.Join("\n", RoadStretches.FirstStartToHome, RoadStretches.HomeToPartnerChange);
-        var (code, output, shots) = PlayScript(script, name: "partner-change", limit: TimeSpan.FromMinutes(4));
+        var (code, output, shots) = PlayScript(RoadStretches.HomeToPartnerChange, name: "partner-change", limit: TimeSpan.FromMinutes(4));
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
         Assert.Contains("buddy_ai", output, StringComparison.Ordinal);
@@ -24,7 +25,11 @@ public sealed class PartnerChangeScreenshotTests() : NoBonusScreenshotTest("quel
             Assert.True(colours > 5, $"the {screen} picture is blank");
         }
     }
+}
 
+/// <summary>The first run's partner choose screen, opened alone for a fresh player: the best match in front, each compatibility.</summary>
+public sealed class PartnerChooseTutorialScreenshotTests() : NoBonusScreenshotTest("quellmark-partner-choose-")
+{
     [Fact]
     public void The_tutorial_s_choose_screen_puts_the_best_match_in_front_and_shows_each_compatibility()
     {

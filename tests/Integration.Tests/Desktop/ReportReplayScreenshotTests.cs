@@ -99,7 +99,7 @@ public sealed class ReportReplayScreenshotTests : RoadScreenshotTests
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
         Assert.Single(Lines(output, "HttpRequest finally battle/replay"));
 
-        string[] screens = ["logo", "title", "terms", "download-question", "download", "home", "battle-menu", "entry-help", "entry", "matching-advice",
+        string[] screens = ["home", "battle-menu", "entry-help", "entry", "matching-advice",
             "overlay", "versus", "mulligan", "main-choice", "attack", "block", "outcome", "rank-gauge", "report", "report-enlarged", "replay-question",
             "replay-panel", "replay-half", "replay-moved", "replay-detail", "replay-end-question", "report-back", "retry-help", "retry-question", "retry-panel",
             "retry-end-question", "retry-cancelled", "home-again"];

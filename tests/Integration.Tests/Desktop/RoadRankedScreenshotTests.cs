@@ -31,7 +31,7 @@ public sealed class RoadRankedScreenshotTests : RoadScreenshotTests
         Assert.Single(Lines(output, "HttpRequest finally battle/result/receive"));
         Assert.Single(Lines(output, "[ResultScene] back to the menu screen CrossMatch"));
 
-        string[] screens = ["logo", "title", "terms", "download-question", "download", "home", "battle-menu", "entry-help", "entry", "matching-advice",
+        string[] screens = ["home", "battle-menu", "entry-help", "entry", "matching-advice",
             "overlay", "versus", "mulligan", "main-choice", "attack", "block", "outcome", "rewards", "rank-gauge", "growth-mid", "growth", "report", "partner-check",
             "back-entry", "home-again", "record-row", "record-filtered", "ranking", "rank-rewards", "official-records", "tag-entry"];
         AssertShots(shots, screens);

@@ -14,7 +14,8 @@ namespace Quellmark.Integration.Tests.Desktop;
 /// </summary>
 public abstract class RoadScreenshotTests() : NoBonusScreenshotTest("quellmark-road-")
 {
-    protected const string ToBattleMenu = RoadStretches.FirstStartToHome + "\n" + RoadStretches.HomeToRankedAdvice;
+    // Home, from the saved first start, to the ranked MATCHING's advice question.
+    protected const string ToBattleMenu = RoadStretches.HomeToRankedAdvice;
 
     // MATCHING's advice question closed, the overlay alone until the lobby's time-out gives the computer opponent,
     // the versus intro and the mulligan.
@@ -75,7 +76,14 @@ public abstract class RoadScreenshotTests() : NoBonusScreenshotTest("quellmark-r
             shot rewards
             """, ResultToHome);
 
-    protected override LocalServerOptions ServerOptions(LocalServerOptions options) =>
+    protected override SavedState? StartsFrom => SavedState.Home;
+
+    /// <summary>The free pass played once a run from the saved home, home again after it.</summary>
+    internal static readonly SavedState FreeRetired = SavedState.After(SavedState.Home, "free-retired", FreePass, RoadServer);
+
+    protected override LocalServerOptions ServerOptions(LocalServerOptions options) => RoadServer(options);
+
+    private static LocalServerOptions RoadServer(LocalServerOptions options) =>
         options with { Channels = new ChannelServerOptions { MatchTimeout = TimeSpan.FromSeconds(2) } };
 
     protected static string Steps(params string[] parts) => string.Join('\n', parts);

@@ -10,10 +10,12 @@ namespace Quellmark.Integration.Tests.Desktop;
 /// </summary>
 public sealed class StoryScreenshotTests() : NoBonusScreenshotTest("quellmark-story-")
 {
+    protected override SavedState StartsFrom => SavedState.Home;
+
     [Fact]
     public void The_story_top_plays_the_episode_in_the_story_scene_the_next_one_s_story_battle_and_a_back_number()
     {
-        var (code, output, shots) = PlayScript(RoadStretches.FirstStartToHome + "\n" + RoadStretches.HomeToStory, name: "story", limit: TimeSpan.FromMinutes(6));
+        var (code, output, shots) = PlayScript(RoadStretches.HomeToStory, name: "story", limit: TimeSpan.FromMinutes(6));
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
         // Both episodes, the battle's win and the replayed episode.
@@ -91,7 +93,7 @@ public sealed class StoryScreenshotTests() : NoBonusScreenshotTest("quellmark-st
     [Fact]
     public void With_a_second_partner_unlocked_the_back_numbers_list_both_and_lead_to_each_one_s_chapters()
     {
-        var script = string.Join("\n", RoadStretches.FirstStartToHome, RoadStretches.HomeToPartnerChange, BackNumberPartners);
+        var script = string.Join("\n", RoadStretches.HomeToPartnerChange, BackNumberPartners);
         var (code, output, shots) = PlayScript(script, name: "story-partners", limit: TimeSpan.FromMinutes(5));
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);

@@ -8,10 +8,12 @@ namespace Quellmark.Integration.Tests.Desktop;
 /// </summary>
 public sealed class TrainingScreenshotTests() : NoBonusScreenshotTest("quellmark-training-")
 {
+    protected override SavedState StartsFrom => SavedState.Home;
+
     [Fact]
     public void Home_s_partner_button_leads_through_talk_mode_to_a_retired_training_battle_s_result()
     {
-        var script = string.Join("\n", RoadStretches.FirstStartToHome, RoadStretches.HomeToTraining, RoadStretches.Retire, RoadStretches.TrainingResult);
+        var script = string.Join("\n", RoadStretches.HomeToTraining, RoadStretches.Retire, RoadStretches.TrainingResult);
         var (code, output, shots) = PlayScript(script, name: "training", limit: TimeSpan.FromMinutes(4));
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);

@@ -181,8 +181,8 @@ public sealed class WalkFileTests
 }
 
 /// <summary>
-/// One area of the walk in the window: the first start to home, the area's script, every picture it names written
-/// and none blank. One class an area, so the areas run side by side.
+/// One area of the walk in the window: from the saved first start to home (roads/first-home.txt), the area's script,
+/// every picture it names written and none blank. One class an area, so the areas run side by side.
 /// </summary>
 public abstract class WalkScreenshotTests(string area) : ServerScreenshotTest("quellmark-walk-")
 {
@@ -190,16 +190,17 @@ public abstract class WalkScreenshotTests(string area) : ServerScreenshotTest("q
     protected override LocalServerOptions ServerOptions(LocalServerOptions options) =>
         options with { Channels = new ChannelServerOptions { MatchTimeout = TimeSpan.FromSeconds(2) } };
 
+    protected override SavedState StartsFrom => SavedState.WalkHome;
+
     [Fact]
     public void The_area_plays_from_home_and_every_picture_is_drawn()
     {
-        var first = File.ReadAllText(Path.Combine(DesktopProgram.RepositoryRoot(), "roads", "first-home.txt"));
-        var script = first + "\n" + File.ReadAllText(WalkAreas.FilePath(area));
+        var script = File.ReadAllText(WalkAreas.FilePath(area));
         var (code, output, shots) = PlayScript(script, name: area, limit: TimeSpan.FromMinutes(6));
 
         Assert.True(code == 0, output);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
-        Assert.Equal(WalkAreas.Shots(script), shots.Keys.OrderBy(k => shots[k], StringComparer.Ordinal));
+        Assert.Equal(WalkAreas.Shots(StartsFrom.Resume + "\n" + script), shots.Keys.OrderBy(k => shots[k], StringComparer.Ordinal));
         foreach (var (label, file) in shots)
         {
             Assert.True(PngImage.Load(file).GridColours() > 5, $"the {label} picture is blank");
@@ -229,8 +230,5 @@ public sealed class WalkRecordsScreenshotTests() : WalkScreenshotTests("records"
 
 public sealed class WalkMissionsOptionsScreenshotTests() : WalkScreenshotTests("missions-options");
 
-/// <summary>The friend search finds one other player, written into the server's accounts beforehand.</summary>
-public sealed class WalkFriendsScreenshotTests() : WalkScreenshotTests("friends")
-{
-    protected override void PrepareServerData(string dataDir) => ServerFiles.SearchedPlayer(dataDir);
-}
+/// <summary>The friend search finds the saved home's other player.</summary>
+public sealed class WalkFriendsScreenshotTests() : WalkScreenshotTests("friends");

@@ -38,14 +38,7 @@ public sealed class FirstRunRoadTests() : NoBonusServerTest("quellmark-first-run
 
         // Started again, the same player goes from the title straight home.
         using var again = new RoadClient(Server, client, "the player again", showsTitle: true);
-        await again.Play("the second start", """
-            see タップして次へ
-            tap LogoScene//TapField
-            see TAP SCREEN
-            tap TouchScreen
-            see フレンド
-            wait BattleButton
-            """);
+        await again.Play("the second start", RoadStretches.SecondStartToHome);
         again.Expect(!again.Requests.Contains("tutorial/progress") && !again.Requests.Contains("buddy_ai"), "no tutorial on the second start");
     }
 

@@ -85,6 +85,19 @@ public static class DesktopProgram
     private static (int ExitCode, string Output) runOn(string display, TimeSpan limit, IReadOnlyDictionary<string, string> environment, string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // QUELLMARK_PROGRAM_TIMES=FILE appends each program's seconds (wall, user, system) to FILE, named by its data
+        // folder: processor seconds compare runs on a machine shared with other work.
+        if (Environment.GetEnvironmentVariable("QUELLMARK_PROGRAM_TIMES") is { Length: > 0 } times && File.Exists("/usr/bin/time"))
+        {
+            var data = args.SkipWhile(static a => a != "--data-dir").Skip(1).FirstOrDefault() ?? "-";
+            var label = Path.GetFileName(Path.GetDirectoryName(data)) + "/" + Path.GetFileName(data);
+            info = new ProcessStartInfo("/usr/bin/time") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { "-a", "-o", times, "-f", label.Replace("%", "%%", StringComparison.Ordinal) + "\t%e\t%U\t%S", "dotnet" })
+            {
+                info.ArgumentList.Add(a);
+            }
+        }
+
         info.Environment["DISPLAY"] = display;
         // Many programs draw at once in a test run; a software renderer per program with a thread per core starves them all.
         info.Environment["LP_NUM_THREADS"] = "2";
@@ -105,7 +118,9 @@ public static class DesktopProgram
         if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the program did not end within {limit.TotalSeconds} s");
+            // The output's end says where the program was: a step that never came, or only a slow machine.
+            var lines = (stdout.Result + stderr.Result).Split('\n');
+            throw new TimeoutException($"the program did not end within {limit.TotalSeconds} s; its last lines:\n" + string.Join('\n', lines.TakeLast(40)));
         }
 
         return (process.ExitCode, stdout.Result + stderr.Result);

@@ -28,6 +28,17 @@ public static class RoadStretches
         shot home
         """;
 
+    /// <summary>The same player's next start: the logo, the title, straight home.</summary>
+    public const string SecondStartToHome = """
+        see タップして次へ
+        tap LogoScene//TapField
+        see TAP SCREEN
+        tap TouchScreen
+        see フレンド
+        wait BattleButton
+        shot home
+        """;
+
     /// <summary>
     /// A fresh player from the logo through the terms into the tutorial scenario, read by taps: the device, the free
     /// packs' certificate held and the first pack's cards opened.

@@ -28,12 +28,30 @@ public abstract class ServerScreenshotTest(string folderPrefix) : IAsyncLifetime
     /// <summary>The server's options beyond the port, quiet and data folder.</summary>
     protected virtual LocalServerOptions ServerOptions(LocalServerOptions options) => options;
 
+    /// <summary>
+    /// The saved state the test's programs start from: its server files copied before the server starts (then
+    /// <see cref="PrepareServerData"/> writes over them), its game data folder copied for each script's name. Null,
+    /// the default: a fresh server and data folder.
+    /// </summary>
+    protected virtual SavedState? StartsFrom => null;
+
+    private string? _savedGameData;
+
+    /// <summary>The program's data folder for a script's name.</summary>
+    protected string GameDataDir(string name) => Path.Combine(Dir, "data-" + name);
+
     public async Task InitializeAsync()
     {
         // The screen checks show the standard script's battles unless one asks otherwise.
         var scripted = new GameApi.GameApiOptions { LobbyScript = GameApiServer.Scripted, StartScript = GameApiServer.Scripted };
         var options = ServerOptions(new LocalServerOptions { Port = 0, Quiet = true, GameApi = scripted });
         Directory.CreateDirectory(ServerDataDir);
+        if (StartsFrom is { } state)
+        {
+            (_savedGameData, var savedServer) = await state.Folders();
+            SavedState.Copy(savedServer, ServerDataDir);
+        }
+
         PrepareServerData(ServerDataDir);
         options = options with { GameApi = options.GameApi with { DataDir = ServerDataDir } };
 
@@ -42,8 +60,18 @@ public abstract class ServerScreenshotTest(string folderPrefix) : IAsyncLifetime
 
     public async Task DisposeAsync()
     {
-        await Server.DisposeAsync();
+        await StopServerAsync();
         Directory.Delete(Dir, recursive: true);
+    }
+
+    /// <summary>Stops the server; its files stay in <see cref="ServerDataDir"/>.</summary>
+    protected async Task StopServerAsync()
+    {
+        if (Server is { } server)
+        {
+            Server = null!;
+            await server.DisposeAsync();
+        }
     }
 
     /// <summary>
@@ -56,9 +84,19 @@ public abstract class ServerScreenshotTest(string folderPrefix) : IAsyncLifetime
         var scriptFile = Path.Combine(Dir, name + ".txt");
         var shots = Path.Combine(Dir, name + "-shots");
         Directory.CreateDirectory(shots);
-        File.WriteAllText(scriptFile, script);
-        // Each name plays over a data folder of its own, so two runs of one test start alike.
-        string[] args = ["--data-dir", Path.Combine(Dir, "data-" + name), "--build-settings", SettingsFile(), "--input-script", scriptFile, "--screenshot-dir", shots];
+        // From a saved state the script begins where its stretch ended, after the program's next start to there; a
+        // script opening a scene of its own starts fresh.
+        var resume = scene is null && StartsFrom is { } state ? state.Resume + "\n" : string.Empty;
+        File.WriteAllText(scriptFile, resume + script);
+        // Each name plays over a data folder of its own, so two runs of one test start alike: from a saved state a
+        // copy of its folder, made the first time the name plays.
+        var dataDir = GameDataDir(name);
+        if (resume.Length > 0 && !Directory.Exists(dataDir))
+        {
+            SavedState.Copy(_savedGameData!, dataDir);
+        }
+
+        string[] args = ["--data-dir", dataDir, "--build-settings", SettingsFile(), "--input-script", scriptFile, "--screenshot-dir", shots];
         args = scene is null ? args : [.. args, "--scene", scene];
         args = extraArgs is null ? args : [.. args, .. extraArgs];
         var (code, output) = DesktopProgram.RunFor(limit ?? TimeSpan.FromMinutes(4), new Dictionary<string, string>(), launchLink is null ? args : [.. args, launchLink]);

@@ -73,13 +73,13 @@ public static class DebugMenuTemplates
         var canvas = UIFactory.Canvas("ProfileCanvas", 32000);
         canvas.Transform.SetParent(root.Transform, false);
         menu.profileCanvas = canvas;
-        var info = UIFactory.Panel(canvas.Transform, "Info", 104, 4, 182, 200, Color.FromBytes(0, 0, 0, 150));
+        var info = UIFactory.Panel(canvas.Transform, "Info", 104, 4, 182, 220, Color.FromBytes(0, 0, 0, 150));
         info.RaycastTarget = false;
         menu.revisionText = label(info.Transform, "Revision", 6, 172, 64, 14);
         menu.downloadLengthText = label(info.Transform, "DownloadLength", 6, 172, 18, 14, 66);
         var bar = info.GameObject.AddComponent<ProfileBar>();
-        bar.frameRateText = label(info.Transform, "FrameRate", 6, 172, 36, 14, 86);
-        var meterArea = UIFactory.Panel(info.Transform, "MainThreadMeter", 6, 126, 170, 10, Color.FromBytes(60, 60, 60, 200));
+        bar.frameRateText = label(info.Transform, "FrameRate", 6, 172, 54, 14, 86);
+        var meterArea = UIFactory.Panel(info.Transform, "MainThreadMeter", 6, 142, 170, 10, Color.FromBytes(60, 60, 60, 200));
         meterArea.RaycastTarget = false;
         var meter = meterArea.GameObject.AddComponent<ProfileMeter>();
         // Script, physics, animation, rendering, other; 100 units are one frame, the whole width of the 170-pixel area.
@@ -93,7 +93,7 @@ public static class DebugMenuTemplates
             return part.RectTransform;
         })];
         bar.mainThreadMeter = meter;
-        menu.additionalInfoText = label(info.Transform, "AdditionalInfo", 6, 172, 60, 14, 140);
+        menu.additionalInfoText = label(info.Transform, "AdditionalInfo", 6, 172, 60, 14, 156);
         return root;
     }
 

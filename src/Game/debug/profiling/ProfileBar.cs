@@ -1,5 +1,6 @@
 using System.Text;
 using Quellmark.Engine.Core;
+using Quellmark.Engine.Graphics;
 using Quellmark.Engine.Hosting;
 using Quellmark.Engine.UI;
 
@@ -97,6 +98,12 @@ public class ProfileBar : Component
         var b = _stringBuilderBuffer.Clear();
         b.Append("FPS:").Append(sumCount).Append(' ').Append("(Avg:").AddMsecFromSec(sumCount > 0 ? sumExecuteTime / sumCount : 0).Append("ms)\n")
             .Append("min-max:").AddMsecFromSec(minExecuteTime == NoMinimum ? 0 : minExecuteTime).Append("ms").Append(" - ").AddMsecFromSec(maxExecuteTime).Append("ms");
+        if (Engine.Renderer is IRenderStatistics { LastFrame: var counts })
+        {
+            // What the last frame sent the graphics side: the state changes a still screen should keep few.
+            b.Append("\ndraws:").Append(counts.DrawCalls).Append(" tex:").Append(counts.TextureSwitches).Append(" shader:").Append(counts.ShaderSwitches);
+        }
+
         frameRateText?.Value = b.ToString();
         GotoNextSec(second);
     }

@@ -1,0 +1,67 @@
+using System.Runtime.InteropServices;
+
+namespace Quellmark.Engine.Raylib;
+
+/// <summary>The C allocator's heap (glibc's): what it has handed out and what it holds from the system.</summary>
+public static partial class NativeHeap
+{
+    /// <summary>Bytes in use and bytes the allocator holds (its arenas and large blocks); none off glibc.</summary>
+    public static (long InUse, long Held)? Read()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return null;
+        }
+
+        try
+        {
+            var m = mallinfo2();
+            return ((long)(m.Uordblks + m.Hblkhd), (long)(m.Arena + m.Hblkhd));
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Gives the allocator's free pages back to the system. glibc keeps what its threads freed in their arenas, so
+    /// after a screen's textures, buffers and shader variants go the resident set stays where it peaked.
+    /// </summary>
+    public static void Trim()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        try
+        {
+            _ = malloc_trim(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int malloc_trim(nuint pad);
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct MallInfo2
+    {
+        public nuint Arena;
+        public nuint Ordblks;
+        public nuint Smblks;
+        public nuint Hblks;
+        public nuint Hblkhd;
+        public nuint Usmblks;
+        public nuint Fsmblks;
+        public nuint Uordblks;
+        public nuint Fordblks;
+        public nuint Keepcost;
+    }
+
+    [LibraryImport("libc", EntryPoint = "mallinfo2")]
+    private static partial MallInfo2 mallinfo2();
+}

@@ -1,0 +1,50 @@
+using System.Globalization;
+using Quellmark.Engine.Raylib;
+
+namespace Quellmark.Desktop;
+
+/// <summary>
+/// The figures of one measured stretch, written to standard output as a "frames: " line: frames a second on the
+/// real clock, the process's CPU time a frame and in cores (every thread, the software renderer's included, from
+/// /proc), and the draw calls, texture switches and shader switches a frame.
+/// </summary>
+public sealed class FrameReport(RaylibHost host)
+{
+    private (double Seconds, double Cpu, Engine.Graphics.FrameDrawCounts Counts, long Frames) _start;
+
+    public void Measure(string label, bool starts)
+    {
+        var (counts, frames) = host.DrawCounts.Total;
+        var now = (host.WindowSeconds, CpuSeconds(), counts, frames);
+        if (starts)
+        {
+            _start = now;
+            return;
+        }
+
+        var n = Math.Max(1, now.frames - _start.Frames);
+        var wall = Math.Max(1e-6, now.WindowSeconds - _start.Seconds);
+        var cpu = now.Item2 - _start.Cpu;
+        var d = now.counts - _start.Counts;
+        Console.Out.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "frames: {0} {1:0.0} fps, cpu {2:0.0} ms a frame ({3:0.00} cores), {4:0.0} draws, {5:0.0} texture switches, {6:0.0} shader switches a frame; {7} frames in {8:0.0} s",
+            label, n / wall, cpu * 1000 / n, cpu / wall, d.DrawCalls / (double)n, d.TextureSwitches / (double)n, d.ShaderSwitches / (double)n, n, wall));
+        Console.Out.Flush();
+    }
+
+    /// <summary>User and system time of every thread of the process so far, in seconds; zero off Linux.</summary>
+    public static double CpuSeconds()
+    {
+        try
+        {
+            var stat = File.ReadAllText("/proc/self/stat");
+            // Fields after the command's closing parenthesis; utime and stime are the 14th and 15th of the line.
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) / 100.0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException)
+        {
+            return 0;
+        }
+    }
+}
