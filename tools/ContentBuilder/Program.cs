@@ -2,6 +2,19 @@ using Quellmark.ContentBuilder;
 using Quellmark.ContentBuilder.Images;
 
 // ContentBuilder --content DIR [--package DIR] [--cdn DIR] [--resources DIR] [--cue-tables DIR] [--image-cache DIR]
+// ContentBuilder --render X.image.json... OUTDIR: draws pictures alone, to look at them.
+if (args is ["--render", .., _])
+{
+    using var alone = new ImageRenderer(FontFiles.Find());
+    foreach (var file in args[1..^1])
+    {
+        var png = alone.Render(ImageSynth.Read(file, File.ReadAllBytes(file)));
+        File.WriteAllBytes(Path.Combine(args[^1], Path.GetFileName(Path.GetDirectoryName(file)) + "_" + Path.GetFileName(file)[..^ImageSynth.DescriptionSuffix.Length] + ".png"), png);
+    }
+
+    return 0;
+}
+
 string? content = null, package = null, cdn = null, resources = null, cueTables = null;
 var imageCache = Path.Combine(AppContext.BaseDirectory, "image-cache");
 for (var i = 0; i < args.Length; i++)
@@ -54,10 +67,15 @@ try
 
     if (cdn is not null)
     {
-        Console.WriteLine($"[ContentBuilder] {StreamingMovies.Write(content, cdn).Count} streamed movies");
+        Console.WriteLine($"[ContentBuilder] {StreamingMovies.Write(content, cdn, images).Count} streamed movies");
     }
 
     Console.WriteLine($"[ContentBuilder] {images.Drawn} pictures drawn ({renderer.Fonts.Identity})");
+    ImageSynth.WriteRecord(Path.Combine(AppContext.BaseDirectory, "pictures.tsv"));
+    if (ImageSynth.Made.Values.Count(m => m.Placeholder is not null) is var placeholders and > 0)
+    {
+        Console.WriteLine($"[ContentBuilder] {placeholders} placeholder pictures (see pictures.tsv)");
+    }
 }
 catch (Exception e) when (e is IOException or InvalidDataException or System.Text.Json.JsonException or UnauthorizedAccessException)
 {

@@ -12,7 +12,7 @@ public static class StreamingMovies
 
     public const string HostFolder = HostRoot + "/Movie";
 
-    public static IReadOnlyList<string> Write(string contentRoot, string cdnRoot)
+    public static IReadOnlyList<string> Write(string contentRoot, string cdnRoot, Images.ImageCache? images = null)
     {
         var source = Path.Combine(contentRoot, SourceFolder);
         if (!Directory.Exists(source))
@@ -25,7 +25,7 @@ public static class StreamingMovies
         var written = new List<string>();
         foreach (var file in Directory.EnumerateFiles(source, "*" + MoviePainter.DescriptionSuffix).Order(StringComparer.Ordinal))
         {
-            var (path, bytes) = MoviePainter.Output(Path.GetFileName(file), File.ReadAllBytes(file));
+            var (path, bytes) = MoviePainter.Output(Path.GetFileName(file), File.ReadAllBytes(file), images is null ? null : MoviePainter.ContentPictures(contentRoot, images));
             File.WriteAllBytes(Path.Combine(target, path), bytes);
             written.Add(path);
         }

@@ -92,6 +92,7 @@ public static class CrossMatchTemplate
         Label(rank.Transform, "RankLabel", "ランク", 20, 12, 120, 32, 20, GamePalette.Slate);
         window.textRank = Label(rank.Transform, "RankNum", string.Empty, 20, 44, 140, 72, 60, GamePalette.Ink, TextAnchor.MiddleCenter);
         window.medalIcon = Panel(rank.Transform, "Medal", 180, 24, 72, 72, GamePalette.Slate);
+        window.medalIcon.GameObject.AddComponent<PackedPicture>();
         window.textMedal = Label(rank.Transform, "MedalName", string.Empty, 262, 24, 210, 40, 24, GamePalette.Ink);
         window.textRankPoint = Label(rank.Transform, "RankPoint", string.Empty, 262, 68, 210, 40, 22, GamePalette.Slate);
         Panel(rank.Transform, "GaugeBack", 20, 128, 452, 18, GamePalette.CancelButton);

@@ -47,7 +47,7 @@ internal static partial class AssetCensus
     private static readonly Dictionary<string, Func<string[][]>> _fills = new(StringComparer.Ordinal)
     {
         ["Menu/2Dcharacter/{0}/cha_512.png"] = () => one(Data.VararurAIID.Values),
-        ["Menu/2Dcharacter/{0}/icon_cha.png"] = () => one(ids(shown)),
+        ["Menu/2Dcharacter/{0}/icon_cha.png"] = () => one(Data.VararurAIID.Values),
         ["Menu/2Dcharacter/{0}/battlelog_icn.png"] = () => one(ids(shown)),
         ["Menu/2Dcharacter/{0}/profile_icn.png"] = () => one(ids(partners)),
         ["Menu/2Dcharacter/{0}/illustration.png"] = () => one(ids(partners)),
@@ -70,8 +70,8 @@ internal static partial class AssetCensus
         ["Battle/BattleStart/{0}.playable"] = () => one(BattleStartSequenceNames()),
         // Only the stories with a battle start one.
         ["Battle/Story/Start/start_{0}.json"] = () => one(masterRows("MStory.json").Where(r => ((string?)r["ai_id"] ?? string.Empty).Length > 0).Select(r => r["id"]!.ToString())),
-        ["Character/{0}/Model/{0}.prefab"] = () => one(ids(partners.Concat(officials))),
-        ["Character/{0}/Effect/{0}_Eff.prefab"] = () => one(ids(partners.Concat(officials))),
+        ["Character/{0}/Model/{0}.prefab"] = () => one(ids(shown)),
+        ["Character/{0}/Effect/{0}_Eff.prefab"] = () => one(ids(shown)),
         ["Character/{0}/Animator/{0}_Animator.controller"] = () => one(ids(partners.Append(AIType.OfficalGray))),
         ["Stage/{0}/{0}_Battle.fbx"] = () => one(BattleStageTemplate.WholeStages.Select(s => s.ToString())),
         ["Stage/{0}/{0}_Battle_{1}.fbx"] = () => [.. halvedStages.SelectMany(s => new[] { new[] { s.ToString(), "A" }, [s.ToString(), "B"] })],

@@ -20,10 +20,11 @@ public sealed class TutorialSceneScreenshotTests() : NoBonusScreenshotTest("quel
         Assert.DoesNotContain("Unknown scene", output, StringComparison.Ordinal);
         Assert.Contains("HttpRequest finally tutorial/gacha/buy", output, StringComparison.Ordinal);
 
-        // The message window's off-white plate over the navy stage; the story's canvas is gone while the cards show.
+        // The message window's off-white plate over the town by day (its blue sky); the story's canvas is gone while the cards show.
         var start = PngImage.Load(shots["tutorial-start"]);
         Assert.True(start.Pixel(start.Width / 2, start.Height * 880 / 960) is { R: > 200, G: > 200, B: > 190 }, start.Pixel(start.Width / 2, start.Height * 880 / 960).ToString());
-        Assert.True(start.Pixel(start.Width / 2, start.Height * 200 / 960) is { R: < 60, B: > 40 }, start.Pixel(start.Width / 2, start.Height * 200 / 960).ToString());
+        var sky = start.Pixel(start.Width * 60 / 540, start.Height * 200 / 960);
+        Assert.True(sky.B > sky.R + 60 && sky.B > 200, sky.ToString());
         var cards = PngImage.Load(shots["cards"]);
         Assert.False(cards.Pixel(cards.Width / 2, cards.Height * 880 / 960) is { R: > 200, G: > 200, B: > 190 }, "the message window over the cards");
 
@@ -38,7 +39,8 @@ public sealed class TutorialSceneScreenshotTests() : NoBonusScreenshotTest("quel
         // Compared with its surroundings: the scene's fade-in may still dim the whole picture a little.
         var plate = quiz.Pixel(quiz.Width * 300 / 540, quiz.Height * 298 / 960);
         var gap = quiz.Pixel(quiz.Width * 300 / 540, quiz.Height * 338 / 960);
-        Assert.True(plate.R > gap.R + 30 && plate.G > gap.G + 30 && plate.B > gap.B + 30 && plate.R > 60, $"plate {plate}, gap {gap}");
+        // The gap shows the town's blue sky, so its blue is no darker than the plate's; red and green tell them apart.
+        Assert.True(plate.R > gap.R + 30 && plate.G > gap.G + 30 && plate.B >= gap.B && plate.R > 60, $"plate {plate}, gap {gap}");
         var badge = quiz.Pixel(quiz.Width * 92 / 540, quiz.Height * 298 / 960);
         Assert.True(badge.R > badge.B + 40 && badge.R > badge.G, badge.ToString());
 

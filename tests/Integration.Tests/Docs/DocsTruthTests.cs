@@ -29,8 +29,8 @@ public sealed partial class DocsTruthTests
         var game = OptionsIn(DesktopOptions.Usage).Where(o => TakesOption(DesktopOptions.Parse, o));
         var server = OptionsIn(LocalServerOptions.Usage).Where(o => TakesOption(LocalServerOptions.Parse, o));
         var play = OptionsIn(ShellUsage("play.sh"));
-        var memory = OptionsIn(ShellUsage("scripts/memory.sh"));
-        var known = new HashSet<string>(game.Concat(server).Concat(play).Concat(memory).Concat(_foreignOptions), StringComparer.Ordinal);
+        var scripts = new[] { "scripts/memory.sh", "scripts/frames.sh" }.SelectMany(s => OptionsIn(ShellUsage(s)));
+        var known = new HashSet<string>(game.Concat(server).Concat(play).Concat(scripts).Concat(_foreignOptions), StringComparer.Ordinal);
 
         AssertNoFaults(Pages().SelectMany(page => Lines(page)
             .SelectMany(line => OptionsIn(line.Text).Where(o => !known.Contains(o)).Select(o => line.Fault("no program takes the option " + o)))));

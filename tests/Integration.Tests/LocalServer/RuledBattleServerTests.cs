@@ -3,6 +3,7 @@ using Quellmark.Engine.Net.Channels;
 using Quellmark.Integration.Tests.Support;
 using Quellmark.LocalServer.Channels;
 using Quellmark.LocalServer.GameApi.Battle;
+using Quellmark.LocalServer.GameApi.Player;
 
 namespace Quellmark.Integration.Tests.LocalServer;
 
@@ -198,7 +199,7 @@ public sealed class RuledBattleServerTests : IAsyncLifetime
     [Fact]
     public async Task Taking_the_partners_advice_at_every_choice_plays_a_battle_against_the_computer_to_its_result()
     {
-        var me = await player();
+        var me = await partnered(await player(), "1");
         var battleId = await start(me);
         var response = await me.Wait(battleId, 0);
         var advised = 0;
@@ -224,6 +225,69 @@ public sealed class RuledBattleServerTests : IAsyncLifetime
         }
 
         Assert.True(advised > 10, "only " + advised + " choices advised");
+
+        // Every answer followed the advice: the partner turns innocent, and each card played is understood a battle's worth.
+        var result = await me.InBattle("POST", "battle/result/receive", battleId);
+        var won = (string)rows(result.Data("BattleRecordList")!).Single()["result_type"]! == "win";
+        var grown = result.Data("BuddyAiUpdate")!.AsObject();
+        Assert.Equal("3", (string)grown["curr_personality_id"]!);
+        var understood = rows(grown["CardUnderstandingList"]!);
+        Assert.NotEmpty(understood);
+        Assert.All(understood, u => Assert.Equal(PartnerGrowth.UnderstandingPerBattle + (won ? PartnerGrowth.UnderstandingWinBonus : 0), (int)u["point"]!));
+
+        // The partner list and home carry the same partner, from the database.
+        var listed = rows((await me.Send("GET", "buddy_ai/list", ("buddy_ai_id", (string)grown["buddy_ai_id"]!))).Data("BuddyAiList")!).Single();
+        var home = (await me.Send("GET", "home")).Data("BuddyAiUpdate")!;
+        foreach (var block in new[] { listed, home })
+        {
+            Assert.Equal(grown["PersonalityList"]!.ToJsonString(), block["PersonalityList"]!.ToJsonString());
+            Assert.Equal(grown["CardUnderstandingList"]!.ToJsonString(), block["CardUnderstandingList"]!.ToJsonString());
+            Assert.Equal(((string)grown["curr_personality_id"]!, (int)grown["level"]!), ((string)block["curr_personality_id"]!, (int)block["level"]!));
+        }
+    }
+
+    // The player with a first partner taken.
+    private static async Task<Player> partnered(Player player, string partner)
+    {
+        Assert.Equal(200, (await player.Send("PUT", "buddy_ai", ("buddy_ai_id", partner), ("mode", "trial"))).Status);
+        return player;
+    }
+
+    // The rows of a compact table as objects by column.
+    private static List<JsonObject> rows(JsonNode table)
+    {
+        var header = table[0]!.AsArray().Select(static c => (string)c!).ToList();
+        return [.. table.AsArray().Skip(1).Select(r => new JsonObject(header.Select((c, i) => KeyValuePair.Create(c, r![i]?.DeepClone()))))];
+    }
+
+    [Fact]
+    public async Task A_code_battles_records_name_each_rival_as_the_battle_began_and_its_display_id_takes_a_friend_request()
+    {
+        var (a, b) = (await partnered(await player(), "2"), await partnered(await player(), "3"));
+        var battleId = await matched(a, b, "friendbattle");
+        var (first0, first1) = (await a.Wait(battleId, 0), await b.Wait(battleId, 0));
+        var held = a.Answer(battleId, first0, []);
+        status(await b.Answer(battleId, first1, [0]));
+        status(await held.WaitAsync(ChannelSockets.NetworkBound));
+        status(await a.InBattle("GET", "game/surrender", battleId));
+
+        // The winner's partner levels up with its result; the loser's record still shows it as it was.
+        var winner = await b.InBattle("POST", "battle/result/receive", battleId);
+        Assert.Equal(2, (int)winner.Data("BuddyAiUpdate")!["level"]!);
+        foreach (var (me, rival, rivalPartner) in new[] { (a, b, "3"), (b, a, "2") })
+        {
+            var row = rows((await me.Send("GET", "battle/record/list", ("is_in_battle", "false"))).Data("BattleRecordList")!).Single(r => (string)r["battle_id"]! == battleId);
+            var rivalName = (string)(await rival.Send("GET", "my/data")).Data("MyData")!["name"]!;
+            Assert.Equal((MatchingLobby.PasscodeTypeCode, rival.DisplayId, rivalName), ((string)row["battle_type"]!, (string)row["rival_display_id"]!, (string)row["rival_name"]!));
+            Assert.Equal((rivalPartner, 1, 1), ((string)row["rival_buddy_ai_id"]!, (int)row["rival_buddy_ai_level"]!, (int)row["rival_user_rank"]!));
+            Assert.Equal((1, 1), ((int)row["my_user_rank"]!, (int)row["my_buddy_ai_level"]!));
+        }
+
+        // The loser's friend request to the rival the record names reaches the winner.
+        var loserRow = rows((await a.Send("GET", "battle/record/list", ("is_in_battle", "false"))).Data("BattleRecordList")!).Single(r => (string)r["battle_id"]! == battleId);
+        Assert.Equal(200, (await a.Send("POST", "friend/request", ("friend_display_id", (string)loserRow["rival_display_id"]!))).Status);
+        var pending = rows((await b.Send("GET", "friend/list/request")).Data("FriendPendingList")!);
+        Assert.Contains(pending, p => (string)p["display_id"]! == a.DisplayId);
     }
 
     // The starter deck names the cards by their own ids, as a response does.
@@ -347,16 +411,16 @@ public sealed class RuledBattleServerTests : IAsyncLifetime
         }
     }
 
-    private async Task<string> matched(Player a, Player b)
+    private async Task<string> matched(Player a, Player b, string command = "crossmatch")
     {
-        var waiting = await askMatch(a);
-        var joining = await askMatch(b);
+        var waiting = await askMatch(a, command);
+        var joining = await askMatch(b, command);
         var (first, second) = (await waiting, await joining);
         Assert.Equal((string)first["battle_id"]!, (string)second["battle_id"]!);
         return (string)first["battle_id"]!;
     }
 
-    private async Task<Task<JsonObject>> askMatch(Player player)
+    private async Task<Task<JsonObject>> askMatch(Player player, string command)
     {
         var socket = await _sockets.Connected("/socket/matching", player.Token);
         var room = socket.MakeChannel("room:" + player.DisplayId);
@@ -373,7 +437,7 @@ public sealed class RuledBattleServerTests : IAsyncLifetime
             }
         });
         var acknowledged = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        room.Push("crossmatch", new JsonObject { ["display_id"] = player.DisplayId, ["deck_index"] = "0", ["buddy_ai_deck_index"] = "0", ["os"] = "android" })
+        room.Push(command, new JsonObject { ["display_id"] = player.DisplayId, ["deck_index"] = "0", ["buddy_ai_deck_index"] = "0", ["os"] = "android", ["pass_code"] = "12345678" })
             .Receive(ReplyStatus.Ok, _ => acknowledged.TrySetResult());
         await acknowledged.Task.WaitAsync(ChannelSockets.NetworkBound);
         return matched.Task.WaitAsync(ChannelSockets.NetworkBound);

@@ -62,9 +62,10 @@ public sealed class ResultMultipleRoadTests : ServerClientTest
     }
 
     // A started official-AI battle left at once, which the local server counts as won.
-    private static async Task finished(RoadClient client)
+    internal static async Task<string> finished(RoadClient client)
     {
         var id = (await client.Run(g => g.Client.BattleOfficialAiStart(0), "a battle start"))!.BattleList[0].battle_id;
         await client.Run(g => g.Client.BattleLeave(id).Select(static _ => Unit.Default), "the battle left");
+        return id;
     }
 }

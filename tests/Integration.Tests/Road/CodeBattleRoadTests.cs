@@ -32,11 +32,26 @@ public sealed class CodeBattleRoadTests() : NoBonusServerTest("quellmark-code-ro
         // The seats are checked above; the versus is not asked for the rival's name, which comes from more than one place.
         await player.Play("the code versus", "see VS\nshot versus\nsee 決定\nshot mulligan");
         await player.Play("the retire", RoadStretches.Retire);
-        await player.Play("the code result back to the battle menu and home", RoadStretches.CodeResult);
+        var (me, rival) = (player.Game.Root.UserData!, partner.Game.Root.UserData!);
+        await player.Play("the code result, its report's friend request, back to the battle menu and home", RoadStretches.CodeResult(rival.PlayerName), partner);
         var played = player.Requests.Skip(sent).ToList();
         player.Expect(played.Contains("game/surrender"), "the retire surrendered");
         var records = await player.Run(g => g.Client.GetBattleRecordList(false), "the record list");
         player.Expect(records?.BattleRecordList is [{ battle_type: "fri_code", battle_type_name: "ルームマッチ" }, ..], "the code battle recorded as a room match: " + string.Join(", ", records?.BattleRecordList.Select(static r => r.battle_type) ?? []));
+
+        // Each side's record names the other as the battle began: display id, partner, its level and rank.
+        var theirs = await partner.Run(g => g.Client.GetBattleRecordList(false), "the partner's record list", player);
+        var (mine, its) = (records!.BattleRecordList[0], theirs!.BattleRecordList[0]);
+        foreach (var (record, other, otherRecord) in new[] { (mine, rival, its), (its, me, mine) })
+        {
+            var shown = (record.rival_display_id, record.rival_buddy_ai_id, record.rival_buddy_ai_level, record.rival_user_rank);
+            var expected = (other.DisplayID, otherRecord.my_buddy_ai_id, other.buddyData.level, otherRecord.my_user_rank);
+            player.Expect(shown == expected && record.rival_buddy_ai_id != "-1", $"the record names the rival {expected}: {shown}");
+        }
+
+        // The report's friend request reached the partner.
+        var asked = await partner.Run(g => g.Client.FriendListRequest(0, 50, string.Empty, true, false), "the partner's friend requests", player);
+        partner.Expect(asked?.FriendPendingList?.FriendPendingList.Any(f => f.display_id == me.DisplayID) == true, "the player's request waits for the partner");
 
         // As the desktop's link channel hands it to the running game.
         player.Host.Engine.MakeCurrentForFlow();

@@ -461,8 +461,11 @@ public static class RoadStretches
         shot code-overlay
         """;
 
-    /// <summary>A code battle's result after a retire: the outcome, the growth, the report (its help closed), back on the code battle, then the battle menu and home.</summary>
-    public const string CodeResult = """
+    /// <summary>
+    /// A code battle's result after a retire: the outcome, the growth, the report (its help closed), the enlarged
+    /// report (its help closed) naming the rival, the report's friend request sent, back on the code battle, then the battle menu and home.
+    /// </summary>
+    public static string CodeResult(string rivalName) => $"""
         wait NextButton
         shot code-result
         tap NextButton
@@ -471,6 +474,15 @@ public static class RoadStretches
         see BATTLE REPORT
         see バトルレポートでは
         tap Close
+        tap BattleReportConfigureButton
+        see リプレイやリトライができます
+        tap BattleReportPopupHelp//Close
+        see {rivalName}
+        shot code-report
+        tap BattleReportPopup//Close
+        tap BattleReportFriendButton
+        see フレンド申請を送りました。
+        tap Button1
         tap NextButton
         see 合言葉マッチの合言葉
         shot code-again

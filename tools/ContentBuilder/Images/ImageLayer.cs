@@ -5,7 +5,8 @@ namespace Quellmark.ContentBuilder.Images;
 /// <summary>
 /// One drawn thing: a shape ("rect" with an optional corner radius, "ellipse" in its box, "polygon" through its
 /// points), a "text" (its baseline starts at X, Y, or is centred or ends there by its alignment), a "pattern" of
-/// seeded marks in its box, or a "group" of layers clipped to its rounded box.
+/// seeded marks in its box, an "icon" of the published icon set fitted to its box, a "portrait" of a character in
+/// its box, or a "group" of layers clipped to its rounded box.
 /// </summary>
 public sealed class ImageLayer
 {
@@ -60,6 +61,13 @@ public sealed class ImageLayer
 
     [JsonPropertyName("pattern")]
     public ImagePattern? Pattern { get; set; }
+
+    /// <summary>The icon's name in the icon set ("coins").</summary>
+    [JsonPropertyName("icon")]
+    public string? Icon { get; set; }
+
+    [JsonPropertyName("portrait")]
+    public ImagePortrait? Portrait { get; set; }
 
     [JsonPropertyName("layers")]
     public List<ImageLayer>? Layers { get; set; }

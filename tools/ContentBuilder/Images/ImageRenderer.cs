@@ -10,7 +10,7 @@ namespace Quellmark.ContentBuilder.Images;
 public sealed class ImageRenderer : IDisposable
 {
     /// <summary>Bumped when drawing changes, so cached pictures are drawn again.</summary>
-    public const int Version = 1;
+    public const int Version = 2;
 
     private readonly SKTypeface _regular;
     private readonly SKTypeface _bold;
@@ -99,6 +99,12 @@ public sealed class ImageRenderer : IDisposable
             case "pattern":
                 pattern(canvas, layer);
                 break;
+            case "icon":
+                icon(canvas, layer);
+                break;
+            case "portrait":
+                PortraitPainter.Paint(canvas, box(layer), layer.Portrait ?? throw new InvalidDataException("a portrait layer without its \"portrait\""));
+                break;
             case "group":
                 canvas.Save();
                 if (layer.W > 0 && layer.H > 0)
@@ -121,6 +127,25 @@ public sealed class ImageRenderer : IDisposable
         {
             canvas.Restore();
         }
+    }
+
+    // The icon fitted into its box, centred; an outline (the stroke) is drawn under the fill, as a sticker's edge.
+    private static void icon(SKCanvas canvas, ImageLayer layer)
+    {
+        var set = IconSet.Default;
+        var outline = set.Path(layer.Icon ?? throw new InvalidDataException("an icon layer without its \"icon\""));
+        var area = box(layer);
+        var scale = Math.Min(area.Width, area.Height) / set.Size;
+        using var path = new SKPath();
+        outline.Transform(SKMatrix.CreateScaleTranslation(scale, scale, area.MidX - (set.Size * scale / 2f), area.MidY - (set.Size * scale / 2f)), path);
+        if (layer.Stroke is { } stroke)
+        {
+            using var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = stroke.Width * 2f, Color = ParseColor(stroke.Color), StrokeJoin = SKStrokeJoin.Round };
+            canvas.DrawPath(path, edge);
+        }
+
+        using var paint = fillPaint(layer.Fill ?? ImageFill.Solid("#FFFFFF"), area);
+        canvas.DrawPath(path, paint);
     }
 
     private static SKRect box(ImageLayer layer) => SKRect.Create(layer.X, layer.Y, layer.W, layer.H);

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json;
 
 namespace Quellmark.ContentBuilder.Images;
@@ -14,6 +15,9 @@ public static class ImageSynth
         UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
     };
 
+    /// <summary>What made each picture drawn from a description, by its output path, for the builder's record.</summary>
+    public static ConcurrentDictionary<string, PictureMaker> Made { get; } = new(StringComparer.Ordinal);
+
     public static bool IsDescription(string path) => path.EndsWith(DescriptionSuffix, StringComparison.OrdinalIgnoreCase);
 
     /// <summary>What a source file becomes: a picture description its PNG, anything else itself.</summary>
@@ -24,16 +28,28 @@ public static class ImageSynth
             return (path, bytes);
         }
 
-        ImageDescription? description;
+        var description = Read(path, bytes);
+        var output = path[..^DescriptionSuffix.Length] + ".png";
+        Made[output] = PictureMaker.Of(description);
+        return (output, images.Render(description));
+    }
+
+    public static ImageDescription Read(string path, byte[] bytes)
+    {
         try
         {
-            description = JsonSerializer.Deserialize<ImageDescription>(bytes, _options);
+            return JsonSerializer.Deserialize<ImageDescription>(bytes, _options) ?? throw new InvalidDataException(path + ": empty");
         }
         catch (JsonException e)
         {
             throw new InvalidDataException($"{path}: {e.Message}");
         }
+    }
 
-        return (path[..^DescriptionSuffix.Length] + ".png", images.Render(description ?? throw new InvalidDataException(path + ": empty")));
+    /// <summary>Writes the record of what made each picture, one a line: path, what made it, the placeholder it is if any.</summary>
+    public static void WriteRecord(string file)
+    {
+        var lines = Made.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => p.Key + "\t" + p.Value.Made + "\t" + (p.Value.Placeholder ?? string.Empty));
+        File.WriteAllLines(file, lines);
     }
 }

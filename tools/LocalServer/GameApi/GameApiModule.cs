@@ -142,6 +142,9 @@ public sealed class GameApiModule
         var battles = new BattleBook(scripts, _options.Random, now, battleRules, new BattleRecordStore(_database, log))
         {
             WaitedForFreeMatch = _options.LobbyBattles.LastWaitWasFree, ThinkClock = _options.BattleSeed is null ? _options.Time : null,
+            ProfileOf = id => _accounts.FindByDisplayId(id) is { } a
+                ? players.Read(a, now(), r => new SeatProfile(a.Name, r.BuddyAiId, r.Buddy.Level, social.Read(f => BattleResultEndpoints.RankOf(f.RankPoints.GetValueOrDefault(id)))))
+                : null,
         };
         var starter = battleRules is null ? null : new RuledStarter(battleRules, players, _accounts, _options.Random, now, _options.BattleSeed);
         _options.LobbyBattles.Opened += match =>
@@ -181,7 +184,7 @@ public sealed class GameApiModule
         new FriendEndpoints(social, socialPlayers, now).Map(this);
         _options.LobbyBattles.AreFriends ??= (a, b) => social.Read(f => FriendEndpoints.AreFriends(f, a, b));
         var day = OfficialAiDay.Load(Path.Combine(Path.GetDirectoryName(_options.ResolvedMasterDir) ?? AppContext.BaseDirectory, OfficialAiDay.FileName), _options.ResolvedMasterDir, log);
-        var results = new BattleResultEndpoints(battles, social, players, now) { Missions = missions, LevelMaxExp = BattleResultEndpoints.ReadLevelTable(_options.ResolvedMasterDir), Day = day };
+        var results = new BattleResultEndpoints(battles, social, players, now) { Missions = missions, CardServerIds = rules.CardServerIds, LevelMaxExp = BattleResultEndpoints.ReadLevelTable(_options.ResolvedMasterDir), Day = day };
         new RecordEndpoints(social, socialPlayers)
         {
             Day = day,

@@ -40,7 +40,8 @@ public static class CharacterModelTemplate
             engine.Templates.Register(BodyPath(id), () =>
             {
                 var body = BuildBody(id, ColorOf(type));
-                if (speaking)
+                // The public AI, the tutorials' opponent, speaks only the lessons' own talk.
+                if (speaking && type != AIType.Public)
                 {
                     body.AddComponent<VoiceCondition>().id = type;
                 }

@@ -144,6 +144,7 @@ public partial class RecordScrollCell : ScrollViewCell<RecordScrollCell.CellData
             if (asset.ToTexture() is { } texture)
             {
                 s.Image.Sprite = Sprite.Create(texture);
+                s.Image.Color = Color.White;
             }
 
             s.Self.resourceList.Add(s.Path);

@@ -31,6 +31,13 @@ public static class BaseMenuSceneTemplate
 
     private static readonly string[] _itemTracks = ["Paid Animation Track", "Free Animation Track", "Ticket Animation Track", "TicketType Animation Track"];
     private static readonly string[] _itemNames = ["Paid", "Free", "Ticket", "TicketType"];
+
+    // Each count's icon: Qストーン, ゴールド and the two kinds of ticket.
+    private static readonly string[] _itemIcons =
+    [
+        "Menu/Common/Other/cmn_image_money01.png", "Menu/Common/Other/cmn_image_gold.png",
+        "Menu/Common/Other/cmn_image_packticket.png", "Menu/Common/Other/cmn_image_packticket.png",
+    ];
     private static readonly string[] _colors = ["Red", "Yellow", "White", "Green", "Blue", "Purple"];
 
     // Captions of the status area: light enough to read over the dimmed panel.
@@ -188,10 +195,10 @@ public static class BaseMenuSceneTemplate
         var menuCounts = new Text?[4];
         for (var k = 0; k < 4; k++)
         {
-            var (panel, count) = currency(front, _itemNames[k], 8 + (k * 132), 88, GamePalette.NavyLight);
+            var (panel, count) = currency(front, _itemNames[k], _itemIcons[k], 8 + (k * 132), 88, GamePalette.NavyLight);
             items[k] = panel;
             counts[k] = count;
-            (menuItems[k], menuCounts[k]) = currency(header.Transform, _itemNames[k] + "Menu", 352 - (k % 2 * 0), 6 + (k % 2 * 36), GamePalette.NavyLight);
+            (menuItems[k], menuCounts[k]) = currency(header.Transform, _itemNames[k] + "Menu", _itemIcons[k], 352 - (k % 2 * 0), 6 + (k % 2 * 36), GamePalette.NavyLight);
         }
 
         var status = UIFactory.Panel(front, "AiStatus", 8, 128, 196, 200, GamePalette.Dimmer);
@@ -308,11 +315,13 @@ public static class BaseMenuSceneTemplate
         return bar;
     }
 
-    private static (GameObject Panel, Text Count) currency(Transform parent, string name, float x, float y, Color color)
+    private static (GameObject Panel, Text Count) currency(Transform parent, string name, string icon, float x, float y, Color color)
     {
         var panel = UIFactory.Panel(parent, name, x, y, 124, 32, color);
         panel.RaycastTarget = false;
-        UIFactory.Panel(panel.Transform, "Icon", 4, 4, 24, 24, GamePalette.Accent).RaycastTarget = false;
+        var picture = UIFactory.Node(panel.Transform, "Icon", 2, 2, 28, 28).GameObject;
+        picture.AddComponent<Image>().RaycastTarget = false;
+        picture.AddComponent<PackedPicture>().Path = icon;
         var count = label(panel.Transform, "Count", "0", 32, 0, 86, 32, 18, Color.White, TextAnchor.MiddleRight);
         panel.GameObject.SetActive(false);
         return (panel.GameObject, count);

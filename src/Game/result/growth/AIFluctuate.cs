@@ -53,8 +53,12 @@ public class AIFluctuate
         total_exp = buddy?.totalExp ?? 0,
         synchro_level = buddy?.synchroLevel ?? 1,
         synchro_exp = buddy?.synchroGauge ?? 0,
-        curr_personality_id = Personal.Data.PersonalId.FirstOrDefault(kv => kv.Value == (buddy?.personalityId ?? PersonalType.NEUTRAL)).Key ?? string.Empty,
+        curr_personality_id = idOf(buddy?.personalityId ?? PersonalType.NEUTRAL),
+        PersonalityList = [.. (buddy?.personalityList ?? []).Where(static p => p.Key != PersonalType.NEUTRAL)
+            .Select(static p => new GameServer.ResponseBuddyAi.Personality { buddy_ai_personality_id = idOf(p.Key), point = p.Value })],
     };
+
+    private static string idOf(PersonalType type) => Personal.Data.PersonalId.FirstOrDefault(kv => kv.Value == type).Key ?? string.Empty;
 
     private static Dictionary<PersonalType, int> shares(GameServer.ResponseBuddyAi buddy) =>
         buddy.PersonalityList.GroupBy(static p => typeOf(p.buddy_ai_personality_id)).ToDictionary(static g => g.Key, static g => g.First().pointRate);

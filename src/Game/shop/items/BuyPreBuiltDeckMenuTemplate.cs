@@ -13,21 +13,26 @@ public static class BuyPreBuiltDeckMenuTemplate
 {
     public const string TemplatePath = "Menu/Shop/ItemBuy_BDeck_Frontcanvas";
 
+    /// <summary>The boxes of the pre-built decks 1 to 3 (red and yellow, purple and green, blue and white).</summary>
+    public static readonly string[] DeckBoxes = ["Menu/Shop/BDeck/deck_box_01.png", "Menu/Shop/BDeck/deck_box_02.png", "Menu/Shop/BDeck/deck_box_03.png"];
+
     public static GameObject Build()
     {
         var (root, menu, body) = Screen<BuyPreBuiltDeckMenu>("ItemBuy_BDeck_Frontcanvas", ShopTemplates.SortingOrder);
         var panel = Panel(body, "Offer", 16, 150, 508, 420, GamePalette.NavyLight);
         Label(panel.Transform, "Lead", "3つのデッキから1つを選んで購入できます", 20, 16, 468, 36, 20, GamePalette.Panel);
-        // Three deck backs fanned in the middle, one per colour pair of the offer.
-        var colours = new[] { CardDisplay.colors[CardColor.Red], CardDisplay.colors[CardColor.Purple], CardDisplay.colors[CardColor.Blue] };
-        for (var i = 0; i < colours.Length; i++)
+        // The three pre-built decks' boxes in the middle, each in its colours with its one-of card.
+        for (var i = 0; i < DeckBoxes.Length; i++)
         {
-            var back = Panel(panel.Transform, "DeckBack" + i, 64 + (i * 130), 70, 120, 170, colours[i]);
-            Panel(back.Transform, "Edge", 8, 8, 104, 154, GamePalette.Dimmer);
+            var box = Quellmark.Engine.UI.UIFactory.Node(panel.Transform, "DeckBack" + i, 64 + (i * 130), 70, 120, 170).GameObject;
+            box.AddComponent<Quellmark.Engine.UI.Image>().RaycastTarget = false;
+            box.AddComponent<PackedPicture>().Path = DeckBoxes[i];
         }
 
         menu.deckNameText = Label(panel.Transform, "deckNameText", string.Empty, 20, 260, 468, 56, 30, Color.White, Quellmark.Engine.UI.TextAnchor.MiddleCenter);
-        Panel(panel.Transform, "JewelIcon", 150, 338, 40, 40, ShopTemplates.JewelColor);
+        var jewel = Quellmark.Engine.UI.UIFactory.Node(panel.Transform, "JewelIcon", 150, 338, 40, 40).GameObject;
+        jewel.AddComponent<Quellmark.Engine.UI.Image>().RaycastTarget = false;
+        jewel.AddComponent<PackedPicture>().Path = "Menu/Common/Other/cmn_image_money01.png";
         menu.deckPriceText = Label(panel.Transform, "deckPriceText", string.Empty, 200, 330, 200, 56, 34, Color.White);
         menu.buyDeckButton = Button(body, "buyDeckButton", "購入する", 120, 600, 300, 90, GamePalette.DecideButton, static () => { }, false, 30);
         menu.buyDeckButton.Interactable = false;

@@ -177,6 +177,7 @@ public class StoryGraphicObject2DTemplate : StoryTemplateGraphicObject
 public class StorySpriteStage : Component, IScenarioSpriteStage
 {
     public const string SpriteLayer = "SpriteLayer";
+    public const string BackgroundLayer = "BgLayer";
 
     public Dictionary<string, RectTransform> layers = new(StringComparer.Ordinal);
 

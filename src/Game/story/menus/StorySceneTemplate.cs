@@ -149,6 +149,9 @@ public static class StorySceneTemplate
         UIFactory.Panel(c, "Backdrop", 0, 0, 0, 0, GamePalette.Navy).RectTransform.Stretch();
         Panel(c, "Horizon", 0, 420, ScreenState.DesignWidth, 220, GamePalette.NavyLight);
         Panel(c, "Floor", 0, 640, ScreenState.DesignWidth, 320, Color.FromBytes(32, 48, 82));
+        // The chapters' places ("Sprite" rows on this layer) stand behind the characters.
+        var backgroundLayer = UIFactory.Node(c, StorySpriteStage.BackgroundLayer, 0, 0, 0, 0);
+        backgroundLayer.Stretch();
         buildStage(root, c);
         var grayOut = root.AddComponent<CharacterGrayOutController>();
         grayOut.engine = engine;
@@ -159,6 +162,7 @@ public static class StorySceneTemplate
         var spriteLayer = UIFactory.Node(c, StorySpriteStage.SpriteLayer, 0, 0, 0, 0);
         spriteLayer.Stretch();
         sprites.layers[StorySpriteStage.SpriteLayer] = spriteLayer;
+        sprites.layers[StorySpriteStage.BackgroundLayer] = backgroundLayer;
         engine.SpriteStage = sprites;
         buildSpriteCamera(root, c);
         buildLocation(root, c);

@@ -11,7 +11,8 @@ namespace Menu;
 
 /// <summary>
 /// The story's own sprite templates beyond the stars: "Window" (a night window that masks the sprites under it),
-/// "Lamp" (a lantern) and "Petals" (drifting petals, shown as a particle).
+/// "Lamp" (a lantern), "Petals" (drifting petals, shown as a particle) and the places the chapters are set in
+/// ("Bg" and the place: the picture of "Story/Bg/" over the whole stage).
 /// </summary>
 public static class StorySpriteTemplates
 {
@@ -20,12 +21,37 @@ public static class StorySpriteTemplates
     public const string PetalsTemplate = "Story/Template/Petals";
     public const double PetalsSeconds = 2.0;
 
+    /// <summary>Each place's template and its picture.</summary>
+    public static readonly IReadOnlyList<(string Template, string Picture)> Backgrounds =
+    [
+        ("Story/Template/BgClinicNight", "Story/Bg/bg_clinic_night.png"),
+        ("Story/Template/BgStreetNight", "Story/Bg/bg_street_night.png"),
+        ("Story/Template/BgCrossroadsNight", "Story/Bg/bg_crossroads_night.png"),
+        ("Story/Template/BgTownDay", "Story/Bg/bg_town_day.png"),
+        ("Story/Template/BgSkyDusk", "Story/Bg/bg_sky_dusk.png"),
+    ];
+
     public static void Register(EngineContext engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        foreach (var (template, picture) in Backgrounds)
+        {
+            engine.Templates.Register(template, () => BuildBackground(template[(template.LastIndexOf('/') + 1)..], picture));
+        }
+
         engine.Templates.Register(WindowTemplate, BuildWindow);
         engine.Templates.Register(LampTemplate, BuildLamp);
         engine.Templates.Register(PetalsTemplate, BuildPetals);
+    }
+
+    public static GameObject BuildBackground(string name, string picture)
+    {
+        var rect = new RectTransform();
+        var root = new GameObject(name, rect);
+        rect.Stretch();
+        root.AddComponent<Image>().RaycastTarget = false;
+        root.AddComponent<PackedPicture>().Path = picture;
+        return root;
     }
 
     // A fixed-size picture, so as a mask its shape is the window.

@@ -9,6 +9,7 @@ namespace Menu.Popup;
 public class RankWindow : Component
 {
     public const string TopRankRemain = "---";
+    public const string MedalIconPath = "Menu/Common/RankIcon/icn_rank_{0}_s.png";
 
     public Text? textRank;
     public Image? gauge;
@@ -36,6 +37,12 @@ public class RankWindow : Component
         {
             medalIcon.Sprite = medalSprites[(int)medal];
             medalIcon.Color = Quellmark.Engine.Graphics.Color.White;
+        }
+        else if (medalIcon?.GetComponent<PackedPicture>() is { } emblem)
+        {
+            // The class's emblem from the packs, as the friend and battle screens show it.
+            medalIcon.Color = medalColor(medal);
+            emblem.Show(string.Format(CultureInfo.InvariantCulture, MedalIconPath, medal.ToString().ToLowerInvariant()));
         }
         else
         {

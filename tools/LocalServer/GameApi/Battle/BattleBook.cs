@@ -229,8 +229,19 @@ public sealed class BattleBook(BattleScripts scripts, Func<int, byte[]> random, 
         return battle;
     }
 
+    /// <summary>A player's name, partner, partner level and rank now; a battle keeps them for each seat as it begins.</summary>
+    public Func<string, SeatProfile?>? ProfileOf { get; init; }
+
     private void add(BookedBattle battle)
     {
+        foreach (var seat in battle.Seats.Append(battle.BuddyOwner).Where(static s => s.Length > 0))
+        {
+            if (ProfileOf?.Invoke(seat) is { } profile)
+            {
+                battle.Profiles[seat] = profile;
+            }
+        }
+
         lock (_lock)
         {
             sweep();

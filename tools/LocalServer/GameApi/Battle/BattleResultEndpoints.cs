@@ -113,12 +113,12 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
             found.Add((id, battle));
         }
 
-        var fresh = new List<(string Id, BookedBattle Battle, bool Won, string? Partner)>();
+        var fresh = new List<(string Id, BookedBattle Battle, bool Won, string? Partner, BattlePlay Play)>();
         foreach (var (id, battle) in found)
         {
             if (book.Receive(battle, me.DisplayId, out var won))
             {
-                fresh.Add((id, battle, won, SeatPartner(battle, me.DisplayId)));
+                fresh.Add((id, battle, won, SeatPartner(battle, me.DisplayId), playOf(battle, me.DisplayId)));
             }
         }
 
@@ -130,7 +130,7 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
         {
             r.Money += rewards.Sum(w => w.Money);
             var byPartner = new SortedDictionary<string, PlayerRecord.BuddyGrowth>(_partnerOrder);
-            foreach (var (_, _, won, seated) in fresh)
+            foreach (var (_, _, won, seated, play) in fresh)
             {
                 Missions?.Count(r, "battles", at);
                 if (won)
@@ -141,11 +141,12 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
 
                 var (partnerId, growth) = partnerOf(r, seated);
                 grow(growth, won);
+                PartnerGrowth.Grow(growth, play, won);
                 byPartner[partnerId] = growth;
             }
 
             r.Wins += fresh.Count(static f => f.Won);
-            foreach (var (_, battle, _, _) in fresh)
+            foreach (var (_, battle, _, _, _) in fresh)
             {
                 if (TutorialIndex(battle) is { } tutorial)
                 {
@@ -159,14 +160,17 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
                 byPartner[r.BuddyAiId] = r.Buddy;
             }
 
-            var rows = byPartner.Select(g => (Id: g.Key, g.Value.Level, g.Value.TotalExp, g.Value.SynchroLevel, g.Value.SynchroExp)).ToList();
+            // The rows are made now, under the player's lock: the growth may change once it is let go.
+            var rows = multiple
+                ? (JsonNode)PartnerBlocks.Table(byPartner.Select(static g => (g.Key, g.Value)), CardServerIds)
+                : PartnerBlocks.Block(byPartner.First().Key, byPartner.First().Value, CardServerIds);
             return ((PlayerEndpoints.MyData(me, r), rows), rewards.Count > 0);
         });
         var partner = players.Read(me, at, r => r.BuddyAiId);
         JsonObject? officialAi = null, emperorAi = null;
         var (records, standing) = social.Change(f =>
         {
-            foreach (var (id, battle, won, seated) in fresh)
+            foreach (var (id, battle, won, seated, _) in fresh)
             {
                 // The record written when the battle ended is marked received; else it is written received.
                 if (f.Records.Find(r => r.Owner == me.DisplayId && r.Row.Text("battle_id") == id) is { } written)
@@ -175,7 +179,7 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
                 }
                 else
                 {
-                    f.Records.Add(new SocialFile.BattleRecord { Owner = me.DisplayId, Row = RecordEndpoints.Row(me, id, battle.TypeCode, battle.RivalName, won, isBuddyAi, at, true, seated ?? partner, battle.TimedOut, battle.RecordTypeName) });
+                    f.Records.Add(new SocialFile.BattleRecord { Owner = me.DisplayId, Row = RecordEndpoints.Row(me, id, battle.TypeCode, won, isBuddyAi, at, true, seated ?? partner, RecordSides.Of(battle, me.DisplayId), battle.TimedOut, battle.RecordTypeName) });
                 }
 
                 // The event battles answer with their event's block, the official one also keeps its record row.
@@ -210,23 +214,7 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
             ["MyData"] = myData,
             ["BattleResultRewardList"] = CompactTable.Of(_rewardColumns, rewards, w => [w.Money, w.Card > 0 ? w.Card.ToString(System.Globalization.CultureInfo.InvariantCulture) : string.Empty, w.Card > 0 ? "1" : string.Empty, w.Card > 0 ? "1" : string.Empty, w.Quantity, w.Reason]),
         };
-        if (multiple)
-        {
-            data["BuddyAiUpdateList"] = CompactTable.Of(_growthColumns, grown, g => [g.Id, g.Level, g.TotalExp, g.SynchroLevel, g.SynchroExp, "1"]);
-        }
-        else
-        {
-            var g = grown[0];
-            data["BuddyAiUpdate"] = new JsonObject
-            {
-                ["buddy_ai_id"] = g.Id,
-                ["level"] = g.Level,
-                ["total_exp"] = g.TotalExp,
-                ["synchro_level"] = g.SynchroLevel,
-                ["synchro_exp"] = g.SynchroExp,
-                ["curr_personality_id"] = "1",
-            };
-        }
+        data[multiple ? "BuddyAiUpdateList" : "BuddyAiUpdate"] = grown;
 
         if (battleIds.Count == 1)
         {
@@ -282,7 +270,22 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
         };
     }
 
-    private static readonly string[] _growthColumns = ["buddy_ai_id", "level", "total_exp", "synchro_level", "synchro_exp", "curr_personality_id"];
+    /// <summary>The master table's server id of each card by its own id (the partner blocks name understood cards so).</summary>
+    public IReadOnlyDictionary<string, int> CardServerIds { get; init; } = new Dictionary<string, int>();
+
+    // How the player played a rules battle; a scripted one moves no personality or understanding.
+    private static BattlePlay playOf(BookedBattle battle, string displayId)
+    {
+        if (battle is not RuledBattle ruled)
+        {
+            return BattlePlay.None;
+        }
+
+        lock (battle.Gate)
+        {
+            return ruled.Play(ruled.SeatOf(displayId));
+        }
+    }
 
     // Partner ids in number order ("10" after "9").
     private static readonly Comparer<string> _partnerOrder = Comparer<string>.Create(static (a, b) =>
@@ -360,7 +363,7 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
         var partner = players.Read(me, now(), r => r.BuddyAiId);
         foreach (var battle in book.Running(me.DisplayId))
         {
-            var row = RecordEndpoints.Row(me, battle.BattleId, battle.TypeCode, battle.RivalName, false, battle.BuddyOwner == me.DisplayId, battle.StartedAt, false, SeatPartner(battle, me.DisplayId) ?? partner, typeName: battle.RecordTypeName);
+            var row = RecordEndpoints.Row(me, battle.BattleId, battle.TypeCode, false, battle.BuddyOwner == me.DisplayId, battle.StartedAt, false, SeatPartner(battle, me.DisplayId) ?? partner, RecordSides.Of(battle, me.DisplayId), typeName: battle.RecordTypeName);
             row["result_type"] = string.Empty;
             yield return row;
         }
@@ -378,7 +381,7 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
                 (won, timedOut) = (battle.Won(me.DisplayId), battle.TimedOut);
             }
 
-            yield return RecordEndpoints.Row(me, battle.BattleId, battle.TypeCode, battle.RivalName, won, false, battle.LastUsed, false, SeatPartner(battle, me.DisplayId) ?? partner, timedOut, battle.RecordTypeName);
+            yield return RecordEndpoints.Row(me, battle.BattleId, battle.TypeCode, won, false, battle.LastUsed, false, SeatPartner(battle, me.DisplayId) ?? partner, RecordSides.Of(battle, me.DisplayId), timedOut, battle.RecordTypeName);
         }
     }
 

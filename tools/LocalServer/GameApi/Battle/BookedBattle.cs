@@ -82,6 +82,13 @@ public abstract class BookedBattle
     /// <summary>The partner each seated player had when the battle started, by display id; a result grows that partner.</summary>
     public Dictionary<string, string> SeatPartners { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Each seated player as the battle began (name, partner and its level, rank), by display id; its records show them so.</summary>
+    public Dictionary<string, SeatProfile> Profiles { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The player the seated one fought: the other seat's, or the owner of the partner it fought; empty against the computer.</summary>
+    public string RivalOf(string displayId) =>
+        SeatOrder.FirstOrDefault(s => s.Length > 0 && s != displayId) ?? (BuddyOwner != displayId ? BuddyOwner : string.Empty);
+
     /// <summary>Whether the seated player won (once it has ended).</summary>
     public abstract bool Won(string displayId);
 
@@ -92,3 +99,6 @@ public abstract class BookedBattle
     /// <summary>Drops what was played and keeps the outcome.</summary>
     public virtual void Release() => Released = true;
 }
+
+/// <summary>A player as a battle began: name, partner id and level, rank.</summary>
+public sealed record SeatProfile(string Name, string Partner, int PartnerLevel, int Rank);

@@ -22,6 +22,10 @@ public sealed class RuledBattle : BookedBattle
     private TaskCompletionSource _changed = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private int? _releasedWinner;
 
+    // The advice each seat was last given, and how often a seat answered as advised.
+    private readonly (int SelectId, int[] Selects)?[] _advised = new (int, int[])?[2];
+    private readonly int[] _followed = new int[2];
+
     /// <summary>
     /// A new battle of the setup; the seats the setup plays live are the seated players, in order. With
     /// <paramref name="thinkClock"/> the computer searches by its time budget; without, by its fixed counts (a seeded server).
@@ -118,6 +122,12 @@ public sealed class RuledBattle : BookedBattle
             return refused;
         }
 
+        if (_advised[seat] is { } advised && advised.SelectId == selectId && advised.Selects.SequenceEqual(selects))
+        {
+            _followed[seat]++;
+        }
+
+        _advised[seat] = null;
         playComputer();
         signal();
         return null;
@@ -165,8 +175,12 @@ public sealed class RuledBattle : BookedBattle
         }
 
         var (selects, mana) = new Computer(Record.Setup.Seed ^ (ulong)choice.SelectId, ComputerLevel.Partner, partnerLevel, _thinkClock).Choose(_engine, seat);
+        _advised[seat] = (choice.SelectId, selects);
         return (choice.SelectId, selects, mana);
     }
+
+    /// <summary>How the seat played the battle so far (the partner's growth follows it).</summary>
+    public Player.BattlePlay Play(int seat) => seat is 0 or 1 ? BattlePlays.Of(_pool, Record, seat, _followed[seat]) : Player.BattlePlay.None;
 
     /// <summary>Each response's evaluation for the seat, as the battle report shows it.</summary>
     public IReadOnlyList<int> Evaluations(int seat) => Engine.Evaluations(seat);

@@ -44,7 +44,7 @@ public sealed partial class PlayerEndpoints
                 : [id, bonus.SpecialName, record.SpecialBonusDays, 1, false, record.SpecialBonusDays >= bonus.SpecialRewards.Count])),
             ("LoginBonusRewardList", CompactTable.Of(_bonusRewardColumns, bonusRewards(bonus, special), r => [r.Id, r.Day, r.Reward.Money, r.Reward.FreeJewel, r.Reward.Dust])),
             ("LoginBonusReceivedList", CompactTable.Of(_bonusReceivedColumns, received, r => [r.Id, r.Days])),
-            ("BuddyAiUpdate", new JsonObject { ["buddy_ai_id"] = record.BuddyAiId, ["level"] = 1, ["total_exp"] = 0, ["synchro_level"] = 1, ["synchro_exp"] = 0, ["curr_personality_id"] = "1" }),
+            ("BuddyAiUpdate", PartnerBlocks.Block(record.BuddyAiId, record.Buddy, rules.CardServerIds)),
         };
         if (content.Maintenance is { } maintenance)
         {

@@ -17,11 +17,7 @@ public sealed partial class PlayerEndpoints
         return ok(("StoryList", CompactTable.Of(_storyColumns, episodes, s => [s.Id, s.IsCleared, s.IsRead])),
             ("NewStoryList", CompactTable.Of(_storyColumns, [.. prologues.Concat(episodes).Where(static s => !s.IsRead)], s => [s.Id, s.IsCleared, s.IsRead])),
             ("TutorialStoryList", CompactTable.Of(_storyColumns, prologues, s => [s.Id, s.IsCleared, s.IsRead])),
-            ("BuddyAiUpdate", new JsonObject
-            {
-                ["buddy_ai_id"] = record.BuddyAiId, ["level"] = growth.Level, ["total_exp"] = growth.TotalExp,
-                ["synchro_level"] = growth.SynchroLevel, ["synchro_exp"] = growth.SynchroExp, ["curr_personality_id"] = "1",
-            }));
+            ("BuddyAiUpdate", PartnerBlocks.Block(record.BuddyAiId, growth, rules.CardServerIds)));
     }
 
     /// <summary>The numbers a won colour tutorial reports (its tutorial number minus 4).</summary>
@@ -93,7 +89,7 @@ public sealed partial class PlayerEndpoints
         if (named is { Length: > 0 } && named != "-1" && record.BuddyAiId == "-1")
         {
             // Without a partner, the one a battle showed has the growth its battles made.
-            return ok(("BuddyAiList", CompactTable.Of(_buddyColumns, [named], id => [id, loose.Level, loose.TotalExp, loose.SynchroLevel, loose.SynchroExp, "1"])));
+            return ok(("BuddyAiList", PartnerBlocks.Table([(named, loose)], rules.CardServerIds)));
         }
 
         var ids = named is { Length: > 0 } ? [named] : owned(record);
@@ -177,23 +173,13 @@ public sealed partial class PlayerEndpoints
             growth.SynchroLevel = Math.Max(growth.SynchroLevel, rules.SynchroLevelOf(growth.SynchroExp));
         }
 
-        return ok(("BuddyAiUpdate", new JsonObject
-        {
-            ["buddy_ai_id"] = id, ["level"] = growth.Level, ["total_exp"] = growth.TotalExp,
-            ["synchro_level"] = growth.SynchroLevel, ["synchro_exp"] = growth.SynchroExp, ["curr_personality_id"] = "1",
-        }));
+        return ok(("BuddyAiUpdate", PartnerBlocks.Block(id, growth, rules.CardServerIds)));
     }
 
-    private static readonly string[] _buddyColumns = ["buddy_ai_id", "level", "total_exp", "synchro_level", "synchro_exp", "curr_personality_id"];
-
     // The rows of the owned partners among the ids.
-    private static JsonArray buddies(PlayerRecord record, IEnumerable<string> ids)
+    private JsonArray buddies(PlayerRecord record, IEnumerable<string> ids)
     {
         var rows = ids.Where(record.Buddies.ContainsKey).ToList();
-        return rows.Count == 0 ? noRows(_buddyColumns) : CompactTable.Of(_buddyColumns, rows, id =>
-        {
-            var g = record.Buddies[id];
-            return [id, g.Level, g.TotalExp, g.SynchroLevel, g.SynchroExp, "1"];
-        });
+        return rows.Count == 0 ? noRows([.. PartnerBlocks.Columns]) : PartnerBlocks.Table(rows.Select(id => (id, record.Buddies[id])), rules.CardServerIds);
     }
 }

@@ -116,6 +116,12 @@ public sealed class PlayerRecord
         [JsonPropertyName("total_exp")] public int TotalExp { get; set; }
         [JsonPropertyName("synchro_level")] public int SynchroLevel { get; set; } = 1;
         [JsonPropertyName("synchro_exp")] public int SynchroExp { get; set; }
+
+        /// <summary>Personality points by personality id (<see cref="PartnerGrowth"/>); empty holds even shares. Kept in a table of its own.</summary>
+        [JsonIgnore] public Dictionary<string, int> Personality { get; set; } = new(StringComparer.Ordinal);
+
+        /// <summary>Understanding points by base card id (the rules' id). Kept in a table of its own.</summary>
+        [JsonIgnore] public Dictionary<int, int> Understanding { get; set; } = [];
     }
 
     public sealed class OwnedCard

@@ -114,14 +114,25 @@ public sealed class RecordEndpoints(SocialStore store, SocialPlayers players)
     /// official picture for official and strongest battles, no retry; whether a player's time-out ended it.
     /// </summary>
     public static JsonObject Row(Account me, string battleId, string typeCode, string rival, bool won, bool isBuddyAi, long at, bool received, string partner, bool timedOut = false, string? typeName = null)
+        => Row(me, battleId, typeCode, won, isBuddyAi, at, received, partner, new RecordSides(null, string.Empty, null, rival, (partner, 1)), timedOut, typeName);
+
+    /// <summary>
+    /// A full record row whose sides are as the battle began: the player's rank and partner level, the rival's
+    /// display id, name, partner, level and rank (a rival without a profile, the computer, shows its partner at rank 1).
+    /// </summary>
+    public static JsonObject Row(Account me, string battleId, string typeCode, bool won, bool isBuddyAi, long at, bool received, string partner, RecordSides sides, bool timedOut = false, string? typeName = null)
     {
+        ArgumentNullException.ThrowIfNull(me);
+        ArgumentNullException.ThrowIfNull(sides);
         var code = typeCode.Length == 0 ? "cross" : typeCode;
+        var rival = sides.Rival;
         return new JsonObject
         {
             ["battle_id"] = battleId, ["is_buddy_ai"] = isBuddyAi, ["battle_type"] = code, ["battle_type_name"] = typeName ?? TypeNames.GetValueOrDefault(code, code),
             ["result_type"] = won ? "win" : "lose", ["finished_at"] = at, ["is_locked"] = false, ["is_reward_received"] = received, ["is_time_out"] = timedOut,
-            ["my_name"] = me.Name, ["my_user_rank"] = 1, ["my_buddy_ai_id"] = partner, ["my_buddy_ai_level"] = 1,
-            ["rival_display_id"] = string.Empty, ["rival_name"] = rival, ["rival_user_rank"] = 1, ["rival_buddy_ai_id"] = partner, ["rival_buddy_ai_level"] = 1,
+            ["my_name"] = me.Name, ["my_user_rank"] = sides.Mine?.Rank ?? 1, ["my_buddy_ai_id"] = partner, ["my_buddy_ai_level"] = sides.Mine?.PartnerLevel ?? 1,
+            ["rival_display_id"] = sides.RivalDisplayId, ["rival_name"] = rival?.Name ?? sides.RivalName, ["rival_user_rank"] = rival?.Rank ?? 1,
+            ["rival_buddy_ai_id"] = rival?.Partner ?? sides.RivalPartner.Id, ["rival_buddy_ai_level"] = rival?.PartnerLevel ?? sides.RivalPartner.Level,
             ["official_ai_image_id"] = code switch { "official" => "Offi000", "emperor" => "Empe000", _ => string.Empty },
             ["last_retry_battle_id"] = "-1", ["last_retry_battle_index"] = -1,
         };
@@ -234,4 +245,19 @@ public sealed class RecordEndpoints(SocialStore store, SocialPlayers players)
     private string partner(string displayId) => PartnerOf?.Invoke(displayId) ?? "-1";
 
     private static bool isLocked(JsonObject row) => row.Bool("is_locked");
+}
+
+/// <summary>The two sides of a record as the battle began: the player's profile, and the rival's display id, profile, and the name and partner shown without one.</summary>
+public sealed record RecordSides(SeatProfile? Mine, string RivalDisplayId, SeatProfile? Rival, string RivalName, (string Id, int Level) RivalPartner)
+{
+    /// <summary>The sides of a battle for the seated player.</summary>
+    public static RecordSides Of(BookedBattle battle, string displayId)
+    {
+        ArgumentNullException.ThrowIfNull(battle);
+        lock (battle.Gate)
+        {
+            var rival = battle.RivalOf(displayId);
+            return new RecordSides(battle.Profiles.GetValueOrDefault(displayId), rival, rival.Length > 0 ? battle.Profiles.GetValueOrDefault(rival) : null, battle.RivalName, battle.RivalPartner);
+        }
+    }
 }

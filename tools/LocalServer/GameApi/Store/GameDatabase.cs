@@ -31,6 +31,12 @@ public sealed class GameDatabase : IDisposable
         CREATE TABLE social (section TEXT PRIMARY KEY, body TEXT NOT NULL);
         CREATE TABLE battle_records (record_key TEXT PRIMARY KEY, body TEXT NOT NULL);
         """,
+        """
+        CREATE TABLE partner_personality (user_id INTEGER NOT NULL, buddy_ai_id TEXT NOT NULL, personality_id TEXT NOT NULL, point INTEGER NOT NULL,
+            PRIMARY KEY (user_id, buddy_ai_id, personality_id));
+        CREATE TABLE card_understanding (user_id INTEGER NOT NULL, buddy_ai_id TEXT NOT NULL, card_id INTEGER NOT NULL, point INTEGER NOT NULL,
+            PRIMARY KEY (user_id, buddy_ai_id, card_id));
+        """,
     ];
 
     private static readonly AsyncLocal<RequestScope?> _scope = new();

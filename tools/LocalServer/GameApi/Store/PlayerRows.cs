@@ -29,6 +29,9 @@ public static class PlayerRows
         var gifts = record.Gifts.Select(g => (g.Id, Body: JsonSerializer.Serialize(g, _json))).ToList();
         var counts = record.MissionCounts.ToList();
         var received = record.ReceivedMissions.ToList();
+        var partners = partnersOf(record).ToList();
+        var personality = partners.SelectMany(static p => p.Growth.Personality.Select(e => (p.Id, e.Key, e.Value))).ToList();
+        var understanding = partners.SelectMany(static p => p.Growth.Understanding.Select(e => (p.Id, e.Key, e.Value))).ToList();
         return s =>
         {
             s.Run("INSERT INTO players (user_id, body) VALUES ($u, $b) ON CONFLICT (user_id) DO UPDATE SET body = excluded.body", ("$u", userId), ("$b", text));
@@ -61,6 +64,18 @@ public static class PlayerRows
             {
                 s.Run("INSERT OR IGNORE INTO missions (user_id, kind, mission, value) VALUES ($u, 'received', $m, 1)", ("$u", userId), ("$m", mission));
             }
+
+            s.Run("DELETE FROM partner_personality WHERE user_id = $u", ("$u", userId));
+            foreach (var (partner, id, point) in personality)
+            {
+                s.Run("INSERT INTO partner_personality (user_id, buddy_ai_id, personality_id, point) VALUES ($u, $b, $p, $v)", ("$u", userId), ("$b", partner), ("$p", id), ("$v", point));
+            }
+
+            s.Run("DELETE FROM card_understanding WHERE user_id = $u", ("$u", userId));
+            foreach (var (partner, card, point) in understanding)
+            {
+                s.Run("INSERT INTO card_understanding (user_id, buddy_ai_id, card_id, point) VALUES ($u, $b, $c, $v)", ("$u", userId), ("$b", partner), ("$c", card), ("$v", point));
+            }
         };
     }
 
@@ -84,8 +99,41 @@ public static class PlayerRows
         var missions = s.Rows("SELECT kind, mission, value FROM missions WHERE user_id = $u", static r => (Kind: r.GetString(0), Mission: r.GetString(1), Value: r.GetInt32(2)), ("$u", userId));
         record.MissionCounts = missions.Where(static m => m.Kind == "count").ToDictionary(static m => m.Mission, static m => m.Value);
         record.ReceivedMissions = [.. missions.Where(static m => m.Kind == "received").Select(static m => m.Mission)];
+        var partners = partnersOf(record).ToDictionary(static p => p.Id, static p => p.Growth, StringComparer.Ordinal);
+        foreach (var (partner, id, point) in s.Rows("SELECT buddy_ai_id, personality_id, point FROM partner_personality WHERE user_id = $u", static r => (r.GetString(0), r.GetString(1), r.GetInt32(2)), ("$u", userId)))
+        {
+            if (partners.TryGetValue(partner, out var growth))
+            {
+                growth.Personality[id] = point;
+            }
+        }
+
+        foreach (var (partner, card, point) in s.Rows("SELECT buddy_ai_id, card_id, point FROM card_understanding WHERE user_id = $u", static r => (r.GetString(0), r.GetInt32(1), r.GetInt32(2)), ("$u", userId)))
+        {
+            if (partners.TryGetValue(partner, out var growth))
+            {
+                growth.Understanding[card] = point;
+            }
+        }
+
         return record;
     }
+
+    // Every partner's growth by id; the loose growth of a record without a partner as "-1".
+    private static IEnumerable<(string Id, PlayerRecord.BuddyGrowth Growth)> partnersOf(PlayerRecord record)
+    {
+        foreach (var (id, growth) in record.Buddies)
+        {
+            yield return (id, growth);
+        }
+
+        if (record.OldBuddyGrowth is { } loose && !record.Buddies.ContainsKey(LoosePartner))
+        {
+            yield return (LoosePartner, loose);
+        }
+    }
+
+    private const string LoosePartner = "-1";
 
     /// <summary>The deck ids the database gave the player's decks, by slot.</summary>
     public static Dictionary<int, long> DeckIds(GameDatabase.Statements s, long userId)
