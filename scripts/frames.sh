@@ -3,17 +3,21 @@
 # clock, against a local server of its own, played along scripts/frames-road.txt (title, news, home idle for 10 s,
 # battle menu, the battle's mulligan, the result), then the battle board scene full of cards. Prints, per stretch,
 # frames a second, the process's CPU time a frame (every thread, from /proc) and the draw calls, texture switches
-# and shader switches a frame.
+# and shader switches a frame. With --startup it plays scripts/startup-first.txt on an empty data folder and then
+# scripts/startup-road.txt on the same folder, and prints the real-time stretches between their "mark" points.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 tree=.
 keep=""
+startup=""
 usage() {
   cat <<USAGE
-usage: scripts/frames.sh [--tree DIR] [--keep DIR]
+usage: scripts/frames.sh [--tree DIR] [--keep DIR] [--startup]
 --tree DIR: measure the build of another checkout (as a worktree of main, for figures before a change).
 --keep DIR: keep the run's files (data folders, the game's logs) in DIR.
+--startup: the start-up stretches instead (process start to the warning, the title tap to home with and without a
+  download, home's MATCHING to the versus intro, the versus intro's end to the first card dealt), with CPU seconds.
 USAGE
 }
 while [ $# -gt 0 ]; do
@@ -21,6 +25,7 @@ while [ $# -gt 0 ]; do
     -h|--help) usage; exit 0 ;;
     --tree) tree="${2:?--tree needs a folder}"; shift ;;
     --keep) keep="${2:?--keep needs a folder}"; shift ;;
+    --startup) startup=1 ;;
     *) echo "unknown argument: $1" >&2; usage >&2; exit 2 ;;
   esac
   shift
@@ -51,12 +56,28 @@ play() {
   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$program" --real-time --build-settings "$work/settings.json" --screenshot-dir "$work/shots" "$@" > "$log" 2>&1
   local code=$?
   set -e
-  grep '^frames: ' "$log" | sed 's/^frames: //'
+  grep '^frames: ' "$log" | sed 's/^frames: //' || true
   if [ $code -ne 0 ]; then
     echo "frames: the game ended with code $code; its last lines:" >&2
     grep -v '^frames: ' "$log" | tail -20 >&2
     return 1
   fi
 }
+# The stretches between a run's "startup: LABEL S s, cpu C s" points, the first from the process's start.
+stretches() {
+  local run=$1 log=$2
+  awk -v run="$run" '/^startup: / {
+      label = $2; at = $3; cpu = $6
+      printf "startup: %s %s -> %s %.2f s real, %.2f s cpu (at %.2f s)\n", run, (prev == "" ? "process-start" : prev), label, at - last, cpu - lastcpu, at
+      prev = label; last = at; lastcpu = cpu
+    }' "$log"
+}
+if [ -n "$startup" ]; then
+  play "$work/first.log" --data-dir "$work/data" --input-script scripts/startup-first.txt
+  stretches first "$work/first.log"
+  play "$work/second.log" --data-dir "$work/data" --input-script scripts/startup-road.txt
+  stretches second "$work/second.log"
+  exit 0
+fi
 play "$work/game.log" --data-dir "$work/data" --input-script scripts/frames-road.txt
 play "$work/board.log" --data-dir "$work/board" --scene BattleBoardDemo --input-script "$work/board.txt"

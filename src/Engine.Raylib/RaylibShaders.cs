@@ -20,8 +20,10 @@ internal sealed class RaylibShaders(DrawCounter counter) : IDisposable
     /// <summary>
     /// The vertex stage of every mesh drawn from its buffers: the transform as uniforms ("mvp", "matModel"), the
     /// material's tint ("_MeshTint") times the vertex colour, and for lit shaders ("_Lit" 1) a fixed light from
-    /// "_ToLight" (55% ambient); "_FlipV" 1 samples a render texture, whose rows run bottom up. A pass's own fragment
-    /// stage reads "fragTexCoord" and "fragColor", as under rlgl's default vertex stage.
+    /// "_ToLight" (55% ambient); "_FlipV" 1 samples a render texture, whose rows run bottom up; "_Outline" pushes the
+    /// surface out along its normals by that much and "_DepthPush" moves it that far back in depth (the hull an outline
+    /// pass draws, which then shows only round the figure's edges). A pass's own fragment stage reads
+    /// "fragTexCoord" and "fragColor", as under rlgl's default vertex stage, and may read "fragNormal" (world space).
     /// </summary>
     public const string MeshVertexShader = """
         #version 330
@@ -35,22 +37,27 @@ internal sealed class RaylibShaders(DrawCounter counter) : IDisposable
         uniform float _Lit;
         uniform float _FlipV;
         uniform vec3 _ToLight;
+        uniform float _Outline;
+        uniform float _DepthPush;
         out vec2 fragTexCoord;
         out vec4 fragColor;
+        out vec3 fragNormal;
         void main()
         {
             vec4 c = vertexColor * _MeshTint;
+            vec3 n = mat3(matModel) * vertexNormal;
+            float len2 = dot(n, n);
+            n = len2 > 0.0 ? n * inversesqrt(len2) : n;
             if (_Lit > 0.5)
             {
-                vec3 n = mat3(matModel) * vertexNormal;
-                float len2 = dot(n, n);
-                n = len2 > 0.0 ? n * inversesqrt(len2) : n;
                 c.rgb *= 0.55 + (0.45 * max(0.0, dot(n, _ToLight)));
             }
 
             fragColor = c;
+            fragNormal = n;
             fragTexCoord = vec2(vertexTexCoord.x, _FlipV > 0.5 ? vertexTexCoord.y : 1.0 - vertexTexCoord.y);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * vec4(vertexPosition + (vertexNormal * _Outline), 1.0);
+            gl_Position.z += _DepthPush * gl_Position.w;
         }
         """;
 

@@ -32,6 +32,33 @@ public sealed class FrameReport(RaylibHost host)
         Console.Out.Flush();
     }
 
+    /// <summary>
+    /// A point of the run as a "startup: " line: seconds since the process started and its CPU seconds so far (from
+    /// /proc, so the runtime's own start counts); the script takes the stretches between points.
+    /// </summary>
+    public static void Mark(string label)
+    {
+        Console.Out.WriteLine(string.Format(CultureInfo.InvariantCulture, "startup: {0} {1:0.000} s, cpu {2:0.00} s", label, SinceStart(), CpuSeconds()));
+        Console.Out.Flush();
+    }
+
+    /// <summary>Seconds since the process started, from the system's uptime and the process's start tick; zero off Linux.</summary>
+    public static double SinceStart()
+    {
+        try
+        {
+            var stat = File.ReadAllText("/proc/self/stat");
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            var started = long.Parse(fields[19], CultureInfo.InvariantCulture) / 100.0;
+            var uptime = double.Parse(File.ReadAllText("/proc/uptime").Split(' ')[0], CultureInfo.InvariantCulture);
+            return uptime - started;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException)
+        {
+            return 0;
+        }
+    }
+
     /// <summary>User and system time of every thread of the process so far, in seconds; zero off Linux.</summary>
     public static double CpuSeconds()
     {

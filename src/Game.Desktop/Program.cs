@@ -117,7 +117,7 @@ if (options.TapAt.Count > 0)
 InputScriptPlayer? player = null;
 if (inputScript is not null)
 {
-    player = new InputScriptPlayer(host.Engine.Input.Device, inputScript, host.Engine, host.WriteScreenshot, options.ScreenshotDir!, new MemoryReport(host).Write, new FrameReport(host).Measure);
+    player = new InputScriptPlayer(host.Engine.Input.Device, inputScript, host.Engine, host.WriteScreenshot, options.ScreenshotDir!, new MemoryReport(host).Write, new FrameReport(host).Measure, FrameReport.Mark);
     host.Engine.Input.Device = player;
 }
 

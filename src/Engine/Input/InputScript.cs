@@ -28,7 +28,9 @@ namespace Quellmark.Engine.Input;
 /// "NN-LABEL.png" once the screen has had time to settle, "snap LABEL" writes
 /// it at once (a screen that shows for less than the settling, as a one-second banner), "memory LABEL" lets the
 /// screen settle as a shot does and hands the label to the memory report (a measurement's stretch ends), "measure
-/// LABEL N" lets N frames pass as one measured stretch (the frame meter is told where it starts and ends). NAME is an object's name,
+/// LABEL N" lets N frames pass as one measured stretch (the frame meter is told where it starts and ends), "mark
+/// LABEL" tells the frame meter a point of the run is reached (start-up stretches), "logged TEXT" waits for a log
+/// line holding TEXT written since the last such line matched (a point no object marks). NAME is an object's name,
 /// a path from a root ("A/B"), or "PARENT//NAME" for an object of that name under an active PARENT
 /// ("PARENT//NAME#N" for the N-th of those nearest PARENT, from 0; "A/B/NAME#N" for the N-th child of that name
 /// of A/B). Blank lines and lines starting with "#" are skipped.
@@ -52,6 +54,8 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
         Memory,
         Type,
         Measure,
+        Mark,
+        Logged,
     }
 
     /// <summary>One step; <paramref name="Target"/> is where a drag lets go, or the text a "type" step types.</summary>
@@ -88,6 +92,8 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
                 "shot" when label(argument) => new Step(i + 1, Kind.Shot, argument, 0),
                 "snap" when label(argument) => new Step(i + 1, Kind.Snap, argument, 0),
                 "memory" when label(argument) => new Step(i + 1, Kind.Memory, argument, 0),
+                "mark" when label(argument) => new Step(i + 1, Kind.Mark, argument, 0),
+                "logged" when argument.Length > 0 => new Step(i + 1, Kind.Logged, argument, 0),
                 "measure" when argument.Split(' ', StringSplitOptions.RemoveEmptyEntries) is [var measured, var length] && label(measured)
                     && int.TryParse(length, NumberStyles.None, CultureInfo.InvariantCulture, out var m) && m > 0 => new Step(i + 1, Kind.Measure, measured, m),
                 "type" when argument.IndexOf(' ', StringComparison.Ordinal) is var gap and > 0 && argument[(gap + 1)..].TrimStart() is { Length: > 0 } typed
@@ -97,7 +103,7 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
             };
             if (step is null)
             {
-                return (null, $"line {i + 1}: expected \"wait NAME\", \"tap NAME\", \"drag NAME TO\", \"swipe NAME TO\", \"flick NAME up|down|left|right\", \"hold NAME N\", \"touch NAME\", \"type NAME TEXT\", \"see TEXT\", \"frames N\", \"settle\", \"shot LABEL\", \"snap LABEL\", \"memory LABEL\" or \"measure LABEL N\" (letters, digits, - and _), got \"{line}\"");
+                return (null, $"line {i + 1}: expected \"wait NAME\", \"tap NAME\", \"drag NAME TO\", \"swipe NAME TO\", \"flick NAME up|down|left|right\", \"hold NAME N\", \"touch NAME\", \"type NAME TEXT\", \"see TEXT\", \"frames N\", \"settle\", \"shot LABEL\", \"snap LABEL\", \"memory LABEL\", \"mark LABEL\", \"logged TEXT\" or \"measure LABEL N\" (letters, digits, - and _), got \"{line}\"");
             }
 
             steps.Add(step.Value);
@@ -320,11 +326,13 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
 /// pressed in one frame and released in the next. A step that cannot be done within its frames fails the run;
 /// after the last step the game quits. Without a screenshot writer a "shot" step only waits for the screen to settle;
 /// without a memory report a "memory" step does the same; a "measure" step tells the frame meter (if any) its label
-/// as its stretch starts (true) and ends (false).
+/// as its stretch starts (true) and ends (false); a "mark" step hands its label to the point meter (if any).
 /// </summary>
 public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, EngineContext engine, Action<string>? writeScreenshot = null, string? screenshotDir = null,
-    Action<string>? reportMemory = null, Action<string, bool>? measureStretch = null) : IInputDevice
+    Action<string>? reportMemory = null, Action<string, bool>? measureStretch = null, Action<string>? markPoint = null) : IInputDevice
 {
+    private readonly LineWatch? _logged = LineWatch.For(script, engine);
+
     /// <summary>Frames a wait or a tap may take before the run fails (two minutes at 30 frames a second).</summary>
     public const int StepFrames = 3600;
 
@@ -463,6 +471,11 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
                 measureStretch?.Invoke(step.Argument, false);
                 next();
                 break;
+            case InputScript.Kind.Mark:
+                markPoint?.Invoke(step.Argument);
+                next();
+                break;
+            case InputScript.Kind.Logged when _logged?.Seen(step.Argument) == true:
             case InputScript.Kind.Frames when _frames >= step.Count:
             case InputScript.Kind.Settle when still():
             case InputScript.Kind.Wait when InputScript.Find(step.Argument) is not null:
@@ -660,6 +673,56 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
         {
             Log.Info("[InputScript] the script has ended");
             engine.Application.Quit();
+        }
+    }
+}
+
+// The log lines a script's "logged" steps wait for, kept from the player's start; a match spends the lines up to it.
+internal sealed class LineWatch : ILogSink
+{
+    private readonly List<string> _lines = [];
+    private readonly Lock _lock = new();
+
+    private const int KeptLines = 4096;
+
+    public bool HonoursEngineLoggingSwitch => false;
+
+    public static LineWatch? For(InputScript script, EngineContext engine)
+    {
+        if (!script.Steps.Any(static s => s.Kind == InputScript.Kind.Logged))
+        {
+            return null;
+        }
+
+        var watch = new LineWatch();
+        engine.Logger.AddSink(watch);
+        return watch;
+    }
+
+    public void Write(in LogEntry entry)
+    {
+        lock (_lock)
+        {
+            _lines.Add(entry.Message);
+            if (_lines.Count > KeptLines)
+            {
+                _lines.RemoveRange(0, _lines.Count - KeptLines);
+            }
+        }
+    }
+
+    public bool Seen(string fragment)
+    {
+        lock (_lock)
+        {
+            var at = _lines.FindIndex(l => l.Contains(fragment, StringComparison.Ordinal));
+            if (at < 0)
+            {
+                return false;
+            }
+
+            _lines.RemoveRange(0, at + 1);
+            return true;
         }
     }
 }

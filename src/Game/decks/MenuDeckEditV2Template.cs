@@ -176,7 +176,8 @@ public static class MenuDeckEditV2Template
         Panel(header, "numPlate", 84, 90, 60, 40, GamePalette.Panel);
         side.num = Label(header, "num", "0", 84, 88, 60, 44, 26, Color.White, TextAnchor.MiddleCenter);
         side.num.SupportRichText = true;
-        Label(header, "CountMax", "/40", 140, 88, 60, 44, 18, GamePalette.Panel);
+        // Clear of the light plate, whose cream would swallow the slash.
+        Label(header, "CountMax", "/40", 150, 88, 56, 44, 18, GamePalette.Panel);
         editor.header.btn_Save = Button(header, "Save", "保存", 212, 84, 150, 52, GamePalette.DecideButton, editor.OnClickSave, false, 22);
         Button(header, "OpenDeckMenu", "メニュー", 374, 84, 154, 52, GamePalette.Slate, editor.OnClickOpenDeckMenu, false);
         (editor.header.onObj, editor.header.offObj) = haveSwitch(header, editor);

@@ -12,6 +12,7 @@ public partial class MenuManager
     private VoiceCondition.Param.PlayPersonalData? _playVoiceParam;
     private bool _isShowText = true;
     private double _hideTalkIn = -1;
+    private System.Numerics.Vector2? _talkPlace;
 
     /// <summary>The buddy's talk window and its text, found in the scene at start when not set.</summary>
     public GameObject? Window_talk;
@@ -79,7 +80,25 @@ public partial class MenuManager
             Txt_talk.Value = text;
         }
 
+        if (_isShowText && Window_talk?.Transform is RectTransform window && screenOf(window) is { } screen)
+        {
+            // The talk window steps aside from the buttons the screen shows now (home's big buttons under it).
+            _talkPlace ??= window.AnchoredPosition;
+            TalkWindowPlace.Apply(window, _talkPlace.Value, screen);
+        }
+
         Window_talk?.SetActive(_isShowText);
+    }
+
+    private static RectTransform? screenOf(RectTransform window)
+    {
+        var top = window.ParentRect;
+        while (top?.ParentRect is { } up)
+        {
+            top = up;
+        }
+
+        return top;
     }
 
     protected override void Update()

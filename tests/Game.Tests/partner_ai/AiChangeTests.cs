@@ -140,6 +140,30 @@ public sealed class AiChangeTests : IDisposable
         Assert.False(screen.selectButton!.Interactable);
     }
 
+    [Fact]
+    public void A_locked_cell_s_mark_keeps_its_caption_and_the_personality_block_stays_off_the_portrait()
+    {
+        var screen = place();
+        var cell = _f.Engine.Templates.Instantiate(screen.scroll_Icon!, screen.Transform);
+        var mark = AiScrollCell.CopyImages(screen.lockImage!, cell.Transform);
+        Assert.Equal("未解放", mark.GetComponentInChildren<Text>(includeInactive: true)!.Value);
+        Assert.Equal("使用中", screen.buddyPointerImage!.GetComponentInChildren<Text>(includeInactive: true)!.Value);
+
+        (float Left, float Top, float Right, float Bottom) box(Transform t)
+        {
+            Span<System.Numerics.Vector3> c = stackalloc System.Numerics.Vector3[4];
+            ((RectTransform)t).GetWorldCorners(c);
+            return (Math.Min(c[0].X, c[2].X), Math.Min(c[0].Y, c[2].Y), Math.Max(c[0].X, c[2].X), Math.Max(c[0].Y, c[2].Y));
+        }
+
+        var portrait = box(screen.chara2D!.Transform);
+        foreach (var part in new[] { screen.personalityText!.Transform, screen.personalityGraph!.Transform })
+        {
+            var b = box(part);
+            Assert.False(b.Left < portrait.Right && portrait.Left < b.Right && b.Top < portrait.Bottom && portrait.Top < b.Bottom, $"{part.GameObject.Name} {b} over the portrait {portrait}");
+        }
+    }
+
     [Theory]
     [InlineData(0, nameof(AiChange.PopupUnlockErrorPath), "0", "1")]
     [InlineData(1, nameof(AiChange.PopupUnlockCharaPath), "1", "0")]

@@ -38,6 +38,10 @@ public sealed class PopupLoginBonusTests
         f.Host.Advance(PopupLoginBonus.NextSeconds + 0.1);
         Assert.Equal(expected, states(popup));
         Assert.Equal(numbers, string.Join(",", popup.items.Select(i => i.DayNumberText!.Value)));
+        // What a player reads: the normal bonus's last day is one wide "DAY 7" over its two prizes, never two labels.
+        var shown = popup.items.Where(static i => i.DayNumberText!.IsActiveAndEnabled).Select(static i => i.DayNumberText!.Value).ToList();
+        Assert.Equal(shown.Distinct().Count(), shown.Count);
+        Assert.Equal(popup.items.Count - (id == PopupLoginBonus.NormalId ? 1 : 0), shown.Count);
     }
 
     [Fact]

@@ -45,4 +45,23 @@ public sealed class MoviePainterTests : IDisposable
         Assert.Throws<InvalidDataException>(() => pictures("../README.md"));
         Assert.Throws<InvalidDataException>(() => MoviePainter.Paint(movie, "test"));
     }
+
+    [Fact]
+    public void Every_movie_of_the_content_is_made_of_the_games_own_pictures_and_paints()
+    {
+        var content = Path.Combine(DesktopProgram.RepositoryRoot(), "content");
+        var pictures = MoviePainter.ContentPictures(content, new ImageCache(_renderer, null));
+        var movies = Directory.EnumerateFiles(content, "*" + MoviePainter.DescriptionSuffix, SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList();
+        Assert.Contains(movies, m => m.EndsWith("FriendBattleHelp" + MoviePainter.DescriptionSuffix, StringComparison.Ordinal));
+        foreach (var movie in movies)
+        {
+            var (_, bytes) = MoviePainter.Output(Path.GetFileName(movie), File.ReadAllBytes(movie), pictures);
+            var file = MovieFile.Read(bytes);
+            Assert.True(file.FrameCount > 0, movie);
+            // A flat rectangle or ellipse standing for art is a placeholder.
+            var flat = System.Text.Json.JsonDocument.Parse(File.ReadAllText(movie)).RootElement.GetProperty("shapes").EnumerateArray()
+                .Count(s => s.GetProperty("kind").GetString() != "picture");
+            Assert.True(flat == 0, $"{movie}: {flat} flat shapes");
+        }
+    }
 }

@@ -39,7 +39,7 @@ public sealed class BattleSceneScreenshotTests() : NoBonusScreenshotTest("quellm
             wait ResultScene
             tap ResultScene//NextButton
             see PARTNER GROWTH
-            see SYNC Lv
+            see シンクロ
             shot growth
             tap GrowthSkipPlate
             shot rewards

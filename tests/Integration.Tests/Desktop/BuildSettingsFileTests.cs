@@ -56,6 +56,23 @@ public sealed class BuildSettingsFileTests : IDisposable
     }
 
     [Fact]
+    public void The_web_pages_follow_the_server_the_file_names()
+    {
+        using var host = new HeadlessHost();
+        host.Engine.BuiltinResources = FolderBuiltinResources.BesideProgram();
+        var shipped = WebPageSettings.Load(host.Engine.BuiltinResources);
+        BuildSettingsFile.Install(host.Engine, "{\"GameServerUrl\":\"http://10.1.2.3:8123/\"}");
+        var moved = WebPageSettings.Load(host.Engine.BuiltinResources);
+
+        Assert.Equal("http://127.0.0.1:7100/quellmark/wb/help/", shipped.HelpUrl);
+        Assert.Equal(("http://10.1.2.3:8123/quellmark/wb/help/", "http://10.1.2.3:8123/pages/guide.html", "http://10.1.2.3:8123/club/docs/tokusyouhou?webview=app"),
+            (moved.HelpUrl, moved.GuideUrl, moved.SpecifiedCommerceUrl));
+        // A deployment's own full address, and an empty one, stay as written.
+        Assert.Equal("https://pages.example/help", WebPageSettings.OnServer("https://pages.example/help", "http://10.1.2.3:8123/"));
+        Assert.Equal(string.Empty, moved.LiveVideoUrl);
+    }
+
+    [Fact]
     public void The_shipped_data_assets_read_strictly_and_point_at_loopback()
     {
         using var host = new HeadlessHost();

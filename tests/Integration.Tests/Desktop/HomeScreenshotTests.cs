@@ -47,6 +47,6 @@ public sealed class HomeScreenshotTests() : ServerScreenshotTest("quellmark-home
         var (code, output, shots, _, _) = await SavedState.WalkHome.Played();
 
         Assert.True(code == 0, output);
-        Assert.Equal(["logo", "title", "bonus", "news", "home"], shots.Keys.OrderBy(k => shots[k], StringComparer.Ordinal));
+        Assert.Equal(["logo", "title", "bonus", "news", "home", "home-talk"], shots.Keys.OrderBy(k => shots[k], StringComparer.Ordinal));
     }
 }

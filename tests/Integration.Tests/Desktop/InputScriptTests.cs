@@ -3,6 +3,7 @@ using Quellmark.Engine.Animation;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Graphics;
 using Quellmark.Engine.Input;
+using Quellmark.Engine.Logging;
 using Quellmark.Engine.Testing;
 using Quellmark.Engine.UI;
 using Kind = Quellmark.Engine.Input.InputScript.Kind;
@@ -51,6 +52,9 @@ public class InputScriptTests
     [InlineData("measure home", 1)]
     [InlineData("measure home 0", 1)]
     [InlineData("measure a/b 30", 1)]
+    [InlineData("mark", 1)]
+    [InlineData("mark a b", 1)]
+    [InlineData("logged", 1)]
     public void Refuses_a_faulty_line_naming_it(string text, int line)
     {
         var (script, error) = InputScript.Parse(text);
@@ -77,6 +81,26 @@ public class InputScriptTests
         Assert.Equal(("home", true), (told[0].Label, told[0].Starts));
         Assert.Equal(("home", false), (told[1].Label, told[1].Starts));
         Assert.Equal(5, told[1].Frame - told[0].Frame);
+    }
+
+    [Fact]
+    public void A_logged_step_waits_for_its_line_and_marks_are_told_where_they_stand()
+    {
+        using var host = new HeadlessHost();
+        var marks = new List<(string Label, int Frame)>();
+        var frame = 0;
+        var player = new InputScriptPlayer(host.Engine.Input.Device, InputScript.Parse("mark start\nlogged intro ended\nmark end").Script!, host.Engine,
+            markPoint: label => marks.Add((label, frame)));
+        host.Engine.Input.Device = player;
+        for (; frame < 20 && !player.Finished; frame++)
+        {
+            host.Engine.Logger.Write(LogLevel.Info, LogSource.Game, frame == 6 ? "[Battle] intro ended" : "[Battle] intro playing");
+            host.Step();
+        }
+
+        Assert.Null(player.Failure);
+        Assert.Equal(["start", "end"], marks.Select(m => m.Label));
+        Assert.InRange(marks[1].Frame, 6, 7);
     }
 
     // What a list filling, a page sliding or a popup fading does to the screen, for some frames, and then stops.

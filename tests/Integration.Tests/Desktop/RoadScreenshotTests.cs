@@ -29,7 +29,7 @@ public abstract class RoadScreenshotTests() : NoBonusScreenshotTest("quellmark-r
     internal const string ResultToHome = """
         tap ResultScene//NextButton
         see PARTNER GROWTH
-        see SYNC Lv
+        see シンクロ
         snap growth-mid
         tap GrowthSkipPlate
         shot growth

@@ -137,7 +137,7 @@ public sealed class TitleRoadServerTests : IAsyncDisposable
     }
 
     [Fact]
-    public void The_shipped_page_addresses_are_the_local_servers_pages()
+    public void The_shipped_page_addresses_are_pages_of_the_game_server()
     {
         var shipped = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Settings", "WebPageSettings.json")))!.AsObject();
 
@@ -146,7 +146,8 @@ public sealed class TitleRoadServerTests : IAsyncDisposable
             shipped.Select(p => p.Key).Order(StringComparer.Ordinal));
         // The live video is a deployment's own page: the local play has none.
         Assert.Equal(string.Empty, (string)shipped["LiveVideoUrl"]!);
-        Assert.All(shipped.Where(static p => p.Key != "LiveVideoUrl"), p => Assert.StartsWith("http://127.0.0.1:7100/", (string)p.Value!, StringComparison.Ordinal));
+        // Written as paths, they follow whatever server the build settings name.
+        Assert.All(shipped.Where(static p => p.Key != "LiveVideoUrl"), p => Assert.StartsWith("/", (string)p.Value!, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -157,7 +158,7 @@ public sealed class TitleRoadServerTests : IAsyncDisposable
 
         foreach (var (_, value) in shipped.Where(static p => (string)p.Value! != string.Empty))
         {
-            var local = new Uri((string)value!).PathAndQuery.TrimStart('/');
+            var local = ((string)value!).TrimStart('/');
             using var response = await _server!.Http.GetAsync(new Uri(_server.Server.Address, local));
             Assert.Equal(System.Net.HttpStatusCode.OK, response.StatusCode);
             Assert.Contains("<h1>", await response.Content.ReadAsStringAsync(), StringComparison.Ordinal);

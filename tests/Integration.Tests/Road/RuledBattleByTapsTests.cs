@@ -7,7 +7,7 @@ namespace Quellmark.Integration.Tests.Road;
 /// and played by taps with free choices (blocks whenever a blocker is offered, attacks whenever one can), seed after
 /// seed: blockers destroyed by abilities, by battles and in the middle of a chain on both sides; none stalls, and
 /// at every copy of the server's state the board held the cards the state lists; both sides' cards wear a sleeve of
-/// the sleeve table.
+/// the sleeve table; the mulligan, the main step, a block prompt and the result pass the screen audit.
 /// QUELLMARK_RULED_SEEDS=N plays N seeds from QUELLMARK_RULED_FROM on instead of the short run.
 /// </summary>
 public sealed class RuledBattleByTapsTests
@@ -36,10 +36,13 @@ public sealed class RuledBattleByTapsTests
         {
             using var player = new RoadClient(server, Directory.CreateDirectory(Path.Combine(dir, "player")).FullName, "the player", showsTitle: false, scene: "BattleScene");
             var kept = Path.Combine(Path.GetTempPath(), $"quellmark-ruled-taps-{seed}.log");
+            var audit = new BattleAuditWatch();
+            player.EachFrame = audit.Look;
             try
             {
                 await player.Play("the versus and the mulligan", "see VS\nsee 決定");
                 await new FreePlay(player).ToResult();
+                await player.StepUntil(() => audit.Audited.Contains(BattleAuditWatch.Result), "the result held still to be looked at");
             }
             finally
             {
@@ -55,6 +58,9 @@ public sealed class RuledBattleByTapsTests
                 .Concat(entries.Where(static e => e.Message.Contains("Invalid card id", StringComparison.Ordinal) || e.Message.Contains("not found on GameServerDatabase", StringComparison.Ordinal))
                     .Select(static e => e.Message)).Take(5).ToList();
             player.Expect(faults.Count == 0, $"seed {seed}: no errors ({string.Join("; ", faults)})");
+            player.Expect(audit.Findings.Count == 0, $"seed {seed}: unfinished on screen:\n  " + string.Join("\n  ", audit.Findings));
+            string[] states = [BattleAuditWatch.Mulligan, BattleAuditWatch.MainStep, BattleAuditWatch.BlockPrompt, BattleAuditWatch.Result];
+            player.Expect(!states.Except(audit.Audited).Any(), $"seed {seed}: states never looked at: " + string.Join(", ", states.Except(audit.Audited)));
             File.Delete(kept);
         }
         finally

@@ -35,7 +35,7 @@ public static class AIAdviceButtonTemplate
         label.Color = ink;
         label.FontStyle = Text.FontStyles.Bold;
         label.RaycastTarget = false;
-        var sub = UIFactory.Label(button.Transform, "Sub", "ADVICE", 0, 46, Size, 22, 13, TextAnchor.MiddleCenter);
+        var sub = UIFactory.Label(button.Transform, "Sub", "アドバイス", 0, 46, Size, 22, 13, TextAnchor.MiddleCenter);
         sub.Color = ink;
         sub.RaycastTarget = false;
         return button;

@@ -36,6 +36,7 @@ public partial class StatePanel : VEKComponent
     private Transform? _spares;
     private GameObject? _spareLine;
     private readonly Stack<Transform> _spareRows = new();
+    private bool _deferAside;
     private readonly HashSet<Transform> _madeRows = [];
     private readonly Dictionary<ObjectTemplate, Stack<GameObject>> _spareIcons = [];
     private readonly Dictionary<GameObject, MadeIcon> _madeIcons = [];
@@ -114,13 +115,16 @@ public partial class StatePanel : VEKComponent
             return;
         }
 
+        // What the last build showed stays where it is until this one has taken what it reuses: moving it aside
+        // and back would switch every component off and on again.
+        _deferAside = true;
         Clear();
         if (LineRowTemplate is { } line && BG is { } bg)
         {
             if (_spareLine is { } kept)
             {
                 _spareLine = null;
-                kept.Transform.SetParent(bg, false);
+                reparent(kept.Transform, bg);
             }
             else
             {
@@ -195,7 +199,7 @@ public partial class StatePanel : VEKComponent
 
         if (_spareIcons.TryGetValue(template, out var kept) && kept.TryPop(out var reused))
         {
-            reused.Transform.SetParent(parent, false);
+            reparent(reused.Transform, parent);
             return reused;
         }
 
@@ -297,6 +301,7 @@ public partial class StatePanel : VEKComponent
             }
         }
 
+        settleAside();
         if (ViewingStateIcons.Count == 0)
         {
             _detailShowingAlimentNumber = -1;
@@ -315,7 +320,7 @@ public partial class StatePanel : VEKComponent
 
         if (_spareRows.TryPop(out var kept))
         {
-            kept.SetParent(bg, false);
+            reparent(kept, bg);
             return kept;
         }
 
@@ -334,12 +339,12 @@ public partial class StatePanel : VEKComponent
                 putAsideIcon(icon.GameObject);
             }
 
-            child.SetParent(spares(), false);
+            aside(child);
             _spareRows.Push(child);
         }
         else if (_spareLine is null && LineRowTemplate is { } line && child.GameObject.Name == templateName(line))
         {
-            child.SetParent(spares(), false);
+            aside(child);
             _spareLine = child.GameObject;
         }
         else
@@ -358,13 +363,54 @@ public partial class StatePanel : VEKComponent
 
         made.Touch?.Dispose();
         made.Touch = null;
-        icon.Transform.SetParent(spares(), false);
+        aside(icon.Transform);
         if (!_spareIcons.TryGetValue(made.Template, out var kept))
         {
             _spareIcons[made.Template] = kept = new Stack<GameObject>();
         }
 
         kept.Push(icon);
+    }
+
+    private void aside(Transform kept)
+    {
+        if (!_deferAside)
+        {
+            kept.SetParent(spares(), false);
+        }
+    }
+
+    // A kept object still where the last build left it goes last under its place, so the build keeps its order.
+    private static void reparent(Transform kept, Transform parent)
+    {
+        if (kept.Parent == parent)
+        {
+            kept.SetAsLastSibling();
+        }
+        else
+        {
+            kept.SetParent(parent, false);
+        }
+    }
+
+    // The kept objects this build did not take go aside now.
+    private void settleAside()
+    {
+        _deferAside = false;
+        var holder = spares();
+        _spareLine?.Transform.SetParent(holder, false);
+        foreach (var row in _spareRows)
+        {
+            row.SetParent(holder, false);
+        }
+
+        foreach (var kept in _spareIcons.Values)
+        {
+            foreach (var icon in kept)
+            {
+                icon.Transform.SetParent(holder, false);
+            }
+        }
     }
 
     private Transform spares()

@@ -32,6 +32,8 @@ public class CharacterPose : Component
     private Transform? _eyes;
     private Transform? _shockEyes;
     private Transform? _brows;
+    private float _mouthWidth = 1f;
+    private float _browAngle;
 
     /// <summary>A bone's target: its rotation in degrees and its offset from where it rests.</summary>
     public readonly record struct BonePose(Vector3 Euler, Vector3 Offset);
@@ -147,10 +149,11 @@ public class CharacterPose : Component
             bone.LocalPosition = Vector3.Lerp(bone.LocalPosition, _rest[name] + target.Offset, k);
         }
 
-        face(animator);
+        face(animator, k);
     }
 
-    private void face(Animator animator)
+    // Expressions ease in as the bones do; only the blink snaps, as eyes do.
+    private void face(Animator animator, float k)
     {
         var facial = animator.GetLayerIndex(CharacterMotionController.FacialLayerName) is var f and >= 0 ? animator.CurrentStateName(f) : string.Empty;
         var (width, brow) = facial switch
@@ -161,7 +164,9 @@ public class CharacterPose : Component
             "Surprise" => (0.6f, 14f),
             _ => (1f, 0f),
         };
-        var mouth = _mouthScale with { X = _mouthScale.X * width, Z = _mouthScale.Z };
+        _mouthWidth += (width - _mouthWidth) * k;
+        _browAngle += (brow - _browAngle) * k;
+        var mouth = _mouthScale with { X = _mouthScale.X * _mouthWidth, Z = _mouthScale.Z };
         if (_lipSync is not null)
         {
             _lipSync.ClosedScale = mouth;
@@ -174,7 +179,7 @@ public class CharacterPose : Component
 
         if (_brows is not null)
         {
-            _brows.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, brow * MathF.PI / 180f);
+            _brows.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, _browAngle * MathF.PI / 180f);
         }
 
         var eyeLayer = animator.GetLayerIndex(CharacterMotionController.EyeLayerName);

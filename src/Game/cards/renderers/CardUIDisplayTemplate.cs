@@ -47,8 +47,9 @@ public static class CardUIDisplayTemplate
         view.texts = new CardDisplayBase.Texts
         {
             Parent = texts.GameObject,
-            Name = new CardText(fitted(label(cardTexts, "Name", CardFaceLayout.Name, 18, TextAnchor.MiddleCenter, bold: true), 10)),
-            Tribe = new CardText(fitted(label(cardTexts, "Tribe", CardFaceLayout.Tribe, 13, TextAnchor.MiddleLeft), 9)),
+            // The face picture's name and tribe plates are pale: dark ink reads on them (white did not).
+            Name = new CardText(fitted(label(cardTexts, "Name", CardFaceLayout.Name, 18, TextAnchor.MiddleCenter, GamePalette.Ink, bold: true), 10)),
+            Tribe = new CardText(fitted(label(cardTexts, "Tribe", CardFaceLayout.Tribe, 13, TextAnchor.MiddleLeft, GamePalette.Ink), 9)),
             Description = new CardText(fitted(label(cardTexts, "Description", CardFaceLayout.TextBox, 12, TextAnchor.UpperLeft), 7)),
         };
 

@@ -83,10 +83,14 @@ public static class BattleStageTemplate
 
         var centre = ProceduralShapes.Node(BattleStage.CenterpieceName, t, new Vector3(0f, 0f, 9f));
         feature(look.Feature, centre.Transform, "Core", Vector3.Zero, look.Accent, 2f);
+        // The far skyline: round towers with domed tops.
+        var towerColor = Color.Lerp(look.SkyBottom, look.Ground, 0.6f);
         for (var i = 0; i < 5; i++)
         {
             var x = (i - 2) * 9f;
-            ProceduralShapes.Shape("far_Tower" + i, t, PrimitiveType.Cube, new Vector3(x, 5f + (i % 2 * 3f), 34f + (i % 3 * 4f)), new Vector3(3f, 10f + (i % 2 * 6f), 3f), Color.Lerp(look.SkyBottom, look.Ground, 0.6f));
+            var height = 10f + (i % 2 * 6f);
+            var tower = new FigureMesh().Lathe([(0f, 0f), (0f, 1.7f), (height * 0.7f, 1.45f), (height * 0.78f, 1.8f), (height * 0.86f, 1.3f), (height, 0.2f), (height + 0.6f, 0f)], p => p, i % 2 == 0 ? towerColor : Color.Lerp(towerColor, look.Accent, 0.2f), 12);
+            ProceduralShapes.Toon("far_Tower" + i, t, tower, Color.Lerp(towerColor, Color.Black, 0.5f), 0.12f).Transform.LocalPosition = new Vector3(x, 0f, 34f + (i % 3 * 4f));
         }
 
         return root;
@@ -99,11 +103,16 @@ public static class BattleStageTemplate
         var t = root.Transform;
         ProceduralShapes.Shape("Ground", t, PrimitiveType.Plane, Vector3.Zero, new Vector3(3f, 1f, 3f), Color.Lerp(look.Ground, look.Accent, 0.15f));
         arena(look, t, 4.5f);
+        // The arena's ring of studs, domed, one mesh.
+        var marks = new FigureMesh();
         for (var i = 0; i < 12; i++)
         {
             var angle = i * MathF.PI / 6f;
-            ProceduralShapes.Shape("Mark" + i, t, PrimitiveType.Cube, new Vector3(MathF.Sin(angle) * 4.8f, 0.15f, MathF.Cos(angle) * 4.8f), new Vector3(0.5f, 0.3f, 0.5f), look.Accent, eulerAngles: new Vector3(0f, i * 30f, 0f));
+            var at = new Vector3(MathF.Sin(angle) * 4.8f, 0f, MathF.Cos(angle) * 4.8f);
+            marks.Lathe([(0f, 0f), (0f, 0.27f), (0.18f, 0.25f), (0.27f, 0.16f), (0.31f, 0f)], p => at + p, look.Accent, 12);
         }
+
+        ProceduralShapes.Toon("Marks", t, marks, Color.Lerp(look.Accent, Color.Black, 0.55f), 0.02f);
 
         var centre = ProceduralShapes.Node(BattleStage.CenterpieceName, t, new Vector3(0f, 0f, 8f));
         feature(look.Feature, centre.Transform, "Core", Vector3.Zero, look.Accent, 0.8f);
@@ -125,46 +134,63 @@ public static class BattleStageTemplate
         ProceduralShapes.Shape("ArenaLine", parent, PrimitiveType.Sphere, new Vector3(0f, 0.02f, 0f), new Vector3(radius * 1.2f, 0.26f, radius * 1.2f), Color.Lerp(look.Ground, look.Accent, 0.35f));
     }
 
+    // Each stage's props: smooth shapes in its palette, cel-shaded and outlined, one mesh a prop (and one for its glow).
     private static void feature(Feature kind, Transform parent, string name, Vector3 at, Color color, float size)
     {
         var node = ProceduralShapes.Node(name, parent, at).Transform;
         var dark = Color.Lerp(color, Color.Black, 0.45f);
+        var light = Color.Lerp(color, Color.White, 0.4f);
+        var shape = new FigureMesh();
+        var glow = new FigureMesh();
+        Vector3 v(float x, float y, float z) => new Vector3(x, y, z) * size;
         switch (kind)
         {
             case Feature.Gears:
-                ProceduralShapes.Shape("Hub", node, PrimitiveType.Cube, new Vector3(0f, 2f * size, 0f), new Vector3(1.6f, 1.6f, 0.6f) * size, color);
-                for (var k = 0; k < 4; k++)
+                shape.Limb(v(0f, 0f, 0f), v(0f, 2f, 0f), 0.22f * size, 0.18f * size, dark);
+                shape.Lathe([(-0.3f, 0f), (-0.3f, 0.8f), (0.3f, 0.8f), (0.3f, 0f)], p => v(0f, 2f, 0f) + Vector3.Transform(p * size, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f)), color, 24);
+                for (var k = 0; k < 8; k++)
                 {
-                    ProceduralShapes.Shape("Tooth" + k, node, PrimitiveType.Cube, new Vector3(0f, 2f * size, 0f), new Vector3(2.6f, 0.5f, 0.5f) * size, dark, eulerAngles: new Vector3(0f, 0f, k * 45f));
+                    var a = k * MathF.Tau / 8f;
+                    shape.Ellipsoid(v(MathF.Cos(a) * 0.95f, 2f + (MathF.Sin(a) * 0.95f), 0f), v(0.22f, 0.22f, 0.26f), dark, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a), 8, 6);
                 }
 
-                ProceduralShapes.Shape("Post", node, PrimitiveType.Cube, new Vector3(0f, size, 0f), new Vector3(0.4f, 2f, 0.4f) * size, dark);
+                shape.Ellipsoid(v(0f, 2f, 0.3f), v(0.3f, 0.3f, 0.12f), light, segments: 12, rings: 6);
                 break;
             case Feature.Rocks:
-                ProceduralShapes.Shape("Rock", node, PrimitiveType.Cube, new Vector3(0f, 1f * size, 0f), new Vector3(1.6f, 2.4f, 1.4f) * size, dark, eulerAngles: new Vector3(12f, 30f, 8f));
-                ProceduralShapes.Shape("Glow", node, PrimitiveType.Sphere, new Vector3(0f, 2.4f * size, 0f), new Vector3(0.7f, 0.7f, 0.7f) * size, color, lit: false);
+                shape.Ellipsoid(v(0f, 0.9f, 0f), v(0.85f, 1.2f, 0.7f), dark, Quaternion.CreateFromYawPitchRoll(0.5f, 0.2f, 0.15f), 12, 8);
+                shape.Ellipsoid(v(0.7f, 0.4f, 0.3f), v(0.5f, 0.45f, 0.45f), Color.Lerp(dark, color, 0.3f), Quaternion.CreateFromYawPitchRoll(0.2f, 0.1f, 0.4f), 10, 6);
+                glow.Ellipsoid(v(0f, 2.4f, 0f), v(0.35f, 0.35f, 0.35f), color, segments: 10, rings: 6);
                 break;
             case Feature.Columns:
-                ProceduralShapes.Shape("Column", node, PrimitiveType.Cube, new Vector3(0f, 2.5f * size, 0f), new Vector3(0.8f, 5f, 0.8f) * size, Color.Lerp(color, Color.White, 0.4f));
-                ProceduralShapes.Shape("Capital", node, PrimitiveType.Cube, new Vector3(0f, 5.1f * size, 0f), new Vector3(1.4f, 0.3f, 1.4f) * size, color);
+                shape.Lathe([(0f, 0f), (0f, 0.6f), (0.3f, 0.6f), (0.35f, 0.4f), (4.7f, 0.34f), (4.8f, 0.55f), (5.2f, 0.7f), (5.3f, 0f)], p => p * size, light, 16);
+                shape.Lathe([(4.95f, 0f), (4.95f, 0.72f), (5.1f, 0.72f), (5.1f, 0f)], p => p * size, color, 16);
                 break;
             case Feature.Trees:
-                ProceduralShapes.Shape("Trunk", node, PrimitiveType.Cube, new Vector3(0f, 1.2f * size, 0f), new Vector3(0.4f, 2.4f, 0.4f) * size, rgb(110, 80, 50));
-                ProceduralShapes.Shape("Crown", node, PrimitiveType.Sphere, new Vector3(0f, 3f * size, 0f), new Vector3(2.2f, 2f, 2.2f) * size, rgb(60, 140, 60));
-                ProceduralShapes.Shape("Fruit", node, PrimitiveType.Sphere, new Vector3(0.6f * size, 3.4f * size, -0.8f * size), new Vector3(0.4f, 0.4f, 0.4f) * size, color);
+                shape.Limb(v(0f, 0f, 0f), v(0.1f, 2.4f, 0f), 0.24f * size, 0.14f * size, rgb(110, 80, 50), 10, 6);
+                shape.Ellipsoid(v(0f, 3f, 0f), v(1.1f, 0.95f, 1.1f), rgb(60, 140, 60), segments: 14, rings: 8);
+                shape.Ellipsoid(v(0.55f, 3.5f, 0.2f), v(0.65f, 0.55f, 0.65f), rgb(80, 165, 70), segments: 12, rings: 6);
+                shape.Ellipsoid(v(-0.6f, 2.7f, -0.2f), v(0.6f, 0.5f, 0.6f), rgb(50, 120, 55), segments: 12, rings: 6);
+                shape.Ellipsoid(v(0.6f, 3.1f, -0.9f), v(0.2f, 0.2f, 0.2f), color, segments: 8, rings: 6);
                 break;
             case Feature.Islands:
-                ProceduralShapes.Shape("Island", node, PrimitiveType.Sphere, new Vector3(0f, 3.5f * size, 0f), new Vector3(2.4f, 0.8f, 2.4f) * size, Color.Lerp(color, Color.White, 0.5f));
-                ProceduralShapes.Shape("Crystal", node, PrimitiveType.Cube, new Vector3(0f, 4.3f * size, 0f), new Vector3(0.5f, 1.2f, 0.5f) * size, color, eulerAngles: new Vector3(0f, 45f, 0f));
+                shape.Lathe([(-0.9f, 0f), (-0.5f, 0.5f), (0f, 1.1f), (0.2f, 1.25f), (0.3f, 0f)], p => v(0f, 3.5f, 0f) + (p * size), Color.Lerp(color, Color.White, 0.5f), 16);
+                shape.Lathe([(0f, 0f), (0.3f, 0.28f), (1f, 0.22f), (1.4f, 0f)], p => v(0f, 3.7f, 0f) + (p * size), color, 6);
                 break;
             case Feature.Tombs:
-                ProceduralShapes.Shape("Stone", node, PrimitiveType.Cube, new Vector3(0f, 0.8f * size, 0f), new Vector3(1f, 1.6f, 0.3f) * size, rgb(90, 85, 100));
-                ProceduralShapes.Shape("Wisp", node, PrimitiveType.Sphere, new Vector3(0f, 2.1f * size, 0f), new Vector3(0.5f, 0.5f, 0.5f) * size, color, lit: false);
+                shape.Lathe([(0f, 0f), (0f, 0.5f), (1.1f, 0.5f), (1.4f, 0.35f), (1.6f, 0f)], p => p * new Vector3(size, size, size * 0.35f), rgb(90, 85, 100), 16);
+                shape.Ellipsoid(v(0f, 0.05f, 0f), v(0.7f, 0.12f, 0.35f), rgb(70, 65, 80), segments: 12, rings: 6);
+                glow.Ellipsoid(v(0f, 2.1f, 0f), v(0.25f, 0.3f, 0.25f), color, segments: 10, rings: 6);
                 break;
             default:
-                ProceduralShapes.Shape("Spike", node, PrimitiveType.Cube, new Vector3(0f, 1.8f * size, 0f), new Vector3(0.6f, 3.6f, 0.6f) * size, dark, eulerAngles: new Vector3(0f, 45f, 10f));
-                ProceduralShapes.Shape("Eye", node, PrimitiveType.Sphere, new Vector3(0f, 3.8f * size, 0f), new Vector3(0.6f, 0.6f, 0.6f) * size, color, lit: false);
+                shape.Lathe([(0f, 0f), (0f, 0.45f), (1.6f, 0.25f), (3.4f, 0f)], p => Vector3.Transform(p * size, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.17f)), dark, 8);
+                glow.Ellipsoid(v(-0.3f, 3.8f, 0f), v(0.3f, 0.3f, 0.3f), color, segments: 10, rings: 6);
                 break;
+        }
+
+        ProceduralShapes.Toon(kind.ToString(), node, shape, Color.Lerp(dark, Color.Black, 0.5f), 0.035f * size);
+        if (glow.VertexCount > 0)
+        {
+            ProceduralShapes.Glow("Glow", node, glow);
         }
     }
 

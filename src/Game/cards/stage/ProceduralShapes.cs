@@ -44,6 +44,32 @@ public static class ProceduralShapes
         return obj;
     }
 
+    /// <summary>
+    /// Gathered smooth shapes as one cel-shaded mesh under the parent, with an outline of the colour and width drawing
+    /// the same mesh; materials given are shared, else made for this one.
+    /// </summary>
+    public static GameObject Toon(string name, Transform parent, FigureMesh shapes, Color outlineColor, float width, Material? toon = null, Material? outline = null)
+    {
+        var mesh = shapes.Build(name);
+        var obj = Node(name, parent, Vector3.Zero);
+        obj.AddComponent<MeshFilter>().SharedMesh = mesh;
+        obj.AddComponent<MeshRenderer>().SharedMaterial = toon ?? ToonShader.Body(obj.Engine, Color.White);
+        // Named so no search by the shape's name prefix (as the stage's far objects) finds it twice.
+        var rim = Node("Outline_" + name, obj.Transform, Vector3.Zero);
+        rim.AddComponent<MeshFilter>().SharedMesh = mesh;
+        rim.AddComponent<MeshRenderer>().SharedMaterial = outline ?? ToonShader.Outline(obj.Engine, outlineColor, width);
+        return obj;
+    }
+
+    /// <summary>Gathered shapes as one unlit mesh in their vertex colours (glows, lights).</summary>
+    public static GameObject Glow(string name, Transform parent, FigureMesh shapes)
+    {
+        var obj = Node(name, parent, Vector3.Zero);
+        obj.AddComponent<MeshFilter>().SharedMesh = shapes.Build(name);
+        obj.AddComponent<MeshRenderer>().SharedMaterial = ColorMaterial(obj.Engine, Color.White, lit: false);
+        return obj;
+    }
+
     public static Material ColorMaterial(EngineContext engine, Color color, bool lit = true)
     {
         var library = ShaderLibrary.Of(engine);

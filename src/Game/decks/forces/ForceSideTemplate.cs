@@ -21,6 +21,7 @@ public static class ForceSideTemplate
 
     private const float CellWidth = 155;
     private const float CellHeight = 240;
+    private const float Overlap = 25;
     private const float PageHeight = 300;
 
     public static readonly string[] ColorNames = ["Red", "Yellow", "Blue", "Green", "White", "Purple", "Colorless"];
@@ -154,30 +155,34 @@ public static class ForceSideTemplate
         rt.Pivot = new Vector2(0f, 1f);
         rt.SizeDelta = new Vector2(CellWidth, CellHeight);
         var cell = root.AddComponent<ForcePageViewCell>();
-        var light = Panel(rt, "Light_On", -6, -6, CellWidth + 12, CellHeight + 12, Color.FromBytes(255, 230, 120, 160));
+        // The page overlaps its cells by 25 (the grid's spacing): what a cell shows keeps inside the middle 130,
+        // so no cell's plate, art or marks run under its neighbour.
+        const float inset = Overlap / 2f, inner = CellWidth - Overlap, art = inner - 6;
+        var light = Panel(rt, "Light_On", inset - 6, -6, inner + 12, CellHeight + 12, Color.FromBytes(255, 230, 120, 160));
         light.RaycastTarget = false;
         light.GameObject.SetActive(false);
         cell.Light_On = light.GameObject;
-        var art = UIFactory.Node(rt, "ForceUIDisplay", 10, 8, CellWidth - 20, CellWidth - 20);
-        cell.forceUIDisplay = art.GameObject.AddComponent<ForceUIDisplay>();
-        cell.forceUIDisplay.display = art.GameObject.AddComponent<RawImage>();
+        var artNode = UIFactory.Node(rt, "ForceUIDisplay", inset + 3, 8, art, art);
+        cell.forceUIDisplay = artNode.GameObject.AddComponent<ForceUIDisplay>();
+        cell.forceUIDisplay.display = artNode.GameObject.AddComponent<RawImage>();
         cell.forceUIDisplay.display.RaycastTarget = false;
         var ui = UIFactory.Node(rt, "UI", 0, 0, CellWidth, CellHeight);
         cell.UI = ui.GameObject;
-        Panel(ui, "Plate", 4, CellWidth - 8, CellWidth - 8, CellHeight - CellWidth + 4, Color.FromBytes(0, 0, 0, 140)).RaycastTarget = false;
-        cell.txt_name = Label(ui, "txt_name", string.Empty, 8, CellWidth - 6, CellWidth - 40, CellHeight - CellWidth, 14, Color.White);
-        cell.txt_life = Label(ui, "txt_life", "0", CellWidth - 34, CellWidth - 6, 30, 40, 20, Color.White, TextAnchor.MiddleCenter);
-        var setting = UIFactory.Node(rt, "setting", 0, 0, CellWidth, 40);
-        Panel(setting, "Bg", 0, 0, CellWidth, 40, Color.FromBytes(0, 0, 0, 150)).RaycastTarget = false;
+        const float plateTop = art + 14;
+        Panel(ui, "Plate", inset + 3, plateTop, inner - 6, CellHeight - plateTop - 4, Color.FromBytes(0, 0, 0, 140)).RaycastTarget = false;
+        cell.txt_name = Label(ui, "txt_name", string.Empty, inset + 7, plateTop + 2, inner - 42, CellHeight - plateTop - 8, 14, Color.White);
+        cell.txt_life = Label(ui, "txt_life", "0", inset + inner - 35, plateTop + 2, 30, 40, 20, Color.White, TextAnchor.MiddleCenter);
+        var setting = UIFactory.Node(rt, "setting", inset, 0, inner, 40);
+        Panel(setting, "Bg", 0, 0, inner, 40, Color.FromBytes(0, 0, 0, 150)).RaycastTarget = false;
         foreach (var (name, caption) in new[] { ("Set1", "フォース1"), ("Set2", "フォース2") })
         {
-            var mark = Label(setting, name, caption, 0, 0, CellWidth, 40, 17, GamePalette.Accent, TextAnchor.MiddleCenter);
+            var mark = Label(setting, name, caption, 0, 0, inner, 40, 17, GamePalette.Accent, TextAnchor.MiddleCenter);
             mark.RaycastTarget = false;
         }
 
         setting.GameObject.SetActive(false);
         cell.setting = setting.GameObject;
-        var btn = UIFactory.Panel(ui, "btn", 0, 0, CellWidth, CellHeight, Color.Clear);
+        var btn = UIFactory.Panel(ui, "btn", inset, 0, inner, CellHeight, Color.Clear);
         cell.input = btn.GameObject.AddComponent<InputCardPageViewCell2>();
         return root;
     }

@@ -63,7 +63,8 @@ public static class AiChangeTemplate
         var band = Panel(body, "ColorBand", 0, 96, 540, 420, Color.White);
         var shade = Panel(body, "BandShade", 0, 96, 540, 420, Color.FromBytes(10, 16, 40, 120));
         _ = shade;
-        menu.chara2D = Panel(body, "Chara2D", 150, 100, 300, 400, Color.White);
+        // Right of the personality block at the band's lower left, clear of it.
+        menu.chara2D = Panel(body, "Chara2D", 206, 116, 270, 360, Color.White);
         menu.chara2D.PreserveAspect = true;
         menu.thumbnail = Panel(body, "Thumbnail", 440, 110, 84, 84, Color.White);
         menu.voiceText = Label(body, "VoiceText", string.Empty, 20, 104, 300, 64, 20, Color.White, TextAnchor.MiddleLeft);
@@ -91,18 +92,20 @@ public static class AiChangeTemplate
         scroll.ScrollOffset = 0.5f;
         menu.aiScroll = scroll;
 
-        var pointer = Panel(body, "BuddyPointer", 0, 0, 36, 36, GamePalette.Accent);
+        // Marks in words the game's font draws: a symbol it lacks leaves an empty plate.
+        var pointer = Panel(body, "BuddyPointer", 0, 0, 64, 26, GamePalette.Accent);
         var pointerRect = pointer.RectTransform;
         pointerRect.AnchorMin = pointerRect.AnchorMax = pointerRect.Pivot = new Vector2(1f, 1f);
         pointerRect.AnchoredPosition = Vector2.Zero;
-        Label(pointer.Transform, "Mark", "★", 0, 0, 36, 36, 22, Color.White, TextAnchor.MiddleCenter);
+        Label(pointer.Transform, "Mark", "使用中", 0, 0, 64, 26, 15, Color.White, TextAnchor.MiddleCenter);
         pointer.GameObject.SetActive(false);
         menu.buddyPointerImage = pointer.GameObject;
-        var lockMark = Panel(body, "LockImage", 0, 0, 56, 56, Color.FromBytes(20, 24, 40, 200));
+        // Along the cell's foot, off the face.
+        var lockMark = Panel(body, "LockImage", 0, 0, 72, 24, Color.FromBytes(20, 24, 40, 200));
         var lockRect = lockMark.RectTransform;
-        lockRect.AnchorMin = lockRect.AnchorMax = lockRect.Pivot = new Vector2(0.5f, 0.5f);
+        lockRect.AnchorMin = lockRect.AnchorMax = lockRect.Pivot = new Vector2(0.5f, 0f);
         lockRect.AnchoredPosition = Vector2.Zero;
-        Label(lockMark.Transform, "Key", "🔒", 0, 0, 56, 56, 28, Color.White, TextAnchor.MiddleCenter);
+        Label(lockMark.Transform, "Key", "未解放", 0, 0, 72, 24, 15, Color.White, TextAnchor.MiddleCenter);
         lockMark.GameObject.SetActive(false);
         menu.lockImage = lockMark.GameObject;
 

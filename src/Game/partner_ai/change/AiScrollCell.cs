@@ -140,6 +140,19 @@ public class AiScrollCell : ScrollViewCell<AiScrollCell.CellData, AiScrollContex
             shown.Enabled = image.Enabled;
         }
 
+        // A mark's caption goes with it, or the copy is a bare plate.
+        if (source.GetComponent<Text>() is { } text)
+        {
+            var shown = copy.AddComponent<Text>();
+            shown.Font = text.Font;
+            shown.Value = text.Value;
+            shown.FontSize = text.FontSize;
+            shown.FontStyle = text.FontStyle;
+            shown.Alignment = text.Alignment;
+            shown.Color = text.Color;
+            shown.RaycastTarget = text.RaycastTarget;
+        }
+
         foreach (var child in source.Transform.Children)
         {
             CopyImages(child.GameObject, rect).SetActive(child.GameObject.ActiveSelf);

@@ -19,9 +19,9 @@ public static class AIGrowthTemplate
         var growth = group.GameObject.AddComponent<AIGrowthIndicator>();
         UIFactory.Label(g, "Caption", "PARTNER GROWTH", 0, 8, 460, 36, 24, TextAnchor.MiddleCenter).Color = GamePalette.Accent;
         var sequences = UIFactory.Node(g, "GrowthSequences", 0, 0, 1, 1).GameObject;
-        growth.experimentGauge = Ring<AIExperimentGauge>(g, sequences, "AIExperimentGauge", "Lv", 16, 56, out var expNum, out var expUp, out var expMax);
+        growth.experimentGauge = Ring<AIExperimentGauge>(g, sequences, "AIExperimentGauge", "レベル", 16, 56, out var expNum, out var expUp, out var expMax);
         (growth.experimentGauge.lvNumText, growth.experimentGauge.lvup, growth.experimentGauge.lvmax) = (expNum, expUp, expMax);
-        growth.synchroRateGauge = Ring<AISynchroRateGauge>(g, sequences, "AISynchroRateGauge", "SYNC Lv", 152, 56, out var synNum, out var synUp, out var synMax);
+        growth.synchroRateGauge = Ring<AISynchroRateGauge>(g, sequences, "AISynchroRateGauge", "シンクロ", 152, 56, out var synNum, out var synUp, out var synMax);
         (growth.synchroRateGauge.lvNumText, growth.synchroRateGauge.lvup, growth.synchroRateGauge.lvmax) = (synNum, synUp, synMax);
         growth.personalityGauge = BaseMenuSceneTemplate.PersonalGaugeBars(g, 272, 70);
         growth.personalityGauge.personalityMaxValue = 100;

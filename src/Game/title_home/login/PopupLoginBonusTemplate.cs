@@ -39,14 +39,37 @@ public static class PopupLoginBonusTemplate
         band.RaycastTarget = false;
         popup.title = label(band.Transform, "Title", 0, 0, size.X - 12, 64, 28, Color.White, TextAnchor.MiddleCenter);
 
-        // Four cells a row; the normal bonus's last two (day 7 twice) share a wide gold plate.
+        // Four cells a row; the normal bonus's last two (day 7 twice) read as one prize: one gold plate under both
+        // and one "DAY 7" across them.
         const float cellW = 112, cellH = 150, gap = 8;
+        var shared = cells == NormalCells;
+        if (shared)
+        {
+            var first = cells - 2;
+            UIFactory.Panel(rt, "LastDayPlate", 20 + ((first % 4) * (cellW + gap)), 86 + ((first / 4) * (cellH + gap)), (2 * cellW) + gap, cellH, GamePalette.Accent.WithAlpha(0.35f))
+                .RaycastTarget = false;
+        }
+
         for (var i = 0; i < cells; i++)
         {
             var x = 20 + ((i % 4) * (cellW + gap));
             var y = 86 + ((i / 4) * (cellH + gap));
-            var last = cells == NormalCells && i >= cells - 2;
-            popup.items.Add(cell(rt, i, x, y, cellW, cellH, last ? GamePalette.Accent.WithAlpha(0.35f) : GamePalette.NavyLight.WithAlpha(0.15f)));
+            var last = shared && i >= cells - 2;
+            var item = cell(rt, i, x, y, cellW, cellH, last ? new Color(0f, 0f, 0f, 0f) : GamePalette.NavyLight.WithAlpha(0.15f));
+            if (last && item.DayNumberText?.Transform.Parent is RectTransform dayPlate)
+            {
+                if (i == cells - 2)
+                {
+                    dayPlate.SizeDelta = new Vector2((2 * cellW) + gap, dayPlate.SizeDelta.Y);
+                    ((RectTransform)item.DayNumberText.Transform).SizeDelta += new Vector2(cellW + gap, 0f);
+                }
+                else
+                {
+                    dayPlate.GameObject.SetActive(false);
+                }
+            }
+
+            popup.items.Add(item);
         }
 
         popup.text = label(rt, "Text", 24, 412, size.X - 48, 84, 20, GamePalette.Ink, TextAnchor.MiddleCenter);

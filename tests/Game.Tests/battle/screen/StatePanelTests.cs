@@ -143,6 +143,26 @@ public class StatePanelTests
     }
 
     [Fact]
+    public void A_rebuild_in_place_keeps_the_order_of_a_fresh_build_and_leaves_nothing_it_did_not_take()
+    {
+        using var f = new StatePanelFixture([Status(2, show: "1,4,5,6,7"), Status(3, show: "7,6")], panelWidth: 225);
+        var two = Record(Value(2, 0, 0));
+
+        f.Show(two);
+        var icons = f.Panel.ViewingStateIcons.ToArray();
+        f.Show(Record(Value(3, 0, 0)));
+        Assert.Equal([["7", "6"]], f.Rows());
+        Assert.Equal(2, f.Panel.BG!.Children.Count);
+        f.Show(two);
+        f.Show(two);
+
+        Assert.Equal([["1", "4", "5"], ["6", "7"]], f.Rows());
+        Assert.Equal(icons, f.Panel.ViewingStateIcons);
+        Assert.Equal(3, f.Panel.BG!.Children.Count);
+        Assert.All(icons, static i => Assert.True(i.ActiveInHierarchy));
+    }
+
+    [Fact]
     public void Icons_wrap_when_the_row_reaches_the_panel_width_less_25_and_a_too_wide_icon_leaves_an_empty_first_row()
     {
         using (var f = new StatePanelFixture([Status(2, show: "1,4,5,6,7")], panelWidth: 225))

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Common;
+using Quellmark.Engine.Core;
+using Quellmark.Engine.Graphics;
+using Quellmark.Engine.Animation;
+using Quellmark.Engine.Testing;
+using Quellmark.Game.Tests.Support;
+using Quellmark.Engine.Physics;
+
+namespace Quellmark.Game.Tests.cards;
+
+public class CharacterFigureTests
+{
+    // Both characters of a battle, with their outlines, within what the board's frame affords.
+    private const int figureVertexBudget = 12000;
+
+    [Fact]
+    public void Every_character_keeps_its_named_parts_and_collision_bones_and_draws_smooth_toon_meshes_with_outlines_within_the_budget()
+    {
+        using var host = new HeadlessHost();
+        foreach (var (type, id) in Data.VararurAIID)
+        {
+            var body = CharacterModelTemplate.BuildBody(id, CharacterModelTemplate.ColorOf(type));
+            var names = body.GetComponentsInChildren<Transform>(includeInactive: true).Select(t => t.GameObject.Name).ToHashSet();
+            string[] parts = ["Cheek_Tere", "Eye_Base", "Eye_Shock", "Prop00", "b_C_Root", "b_C_Chest", "b_C_Head", "Mouth", "Brow"];
+            Assert.All(parts, p => Assert.Contains(p, names));
+            var tags = body.GetComponentsInChildren<BoxCollider>(includeInactive: true).Select(c => c.GameObject.Tag).ToHashSet();
+            Assert.Equal(["aiBody", "aiBust", "aiHead", "aiHip"], tags.Order());
+
+            var renderers = body.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+            var toon = renderers.Where(r => r.SharedMaterial!.Shader.Name == ToonShader.Name).ToList();
+            var outlines = renderers.Where(r => r.SharedMaterial!.Shader.Name == ToonShader.OutlineName).ToList();
+            Assert.NotEmpty(toon);
+            // Each toon mesh has one outline drawing that very mesh, pushed out by a width of its own.
+            Assert.Equal(toon.Select(meshOf), outlines.Select(meshOf));
+            Assert.All(outlines, o => Assert.InRange(o.SharedMaterial!.GetFloat(ToonShader.OutlineProperty), 0.002f, 0.02f));
+            Assert.All(toon, r => Assert.Equal(meshOf(r).VertexCount, meshOf(r).Normals.Length));
+            // Opaque, and every outline after every toon mesh: one program switch each a camera, not two a bone.
+            Assert.InRange(toon[0].SharedMaterial!.RenderQueue, Shader.GeometryQueue, outlines[0].SharedMaterial!.RenderQueue - 1);
+            Assert.False(outlines[0].SharedMaterial!.IsTransparent);
+            var vertices = renderers.Select(meshOf).Distinct().Sum(m => m.VertexCount);
+            Assert.InRange(vertices, 1000, figureVertexBudget / 2);
+        }
+
+        static Mesh meshOf(MeshRenderer r) => r.GetComponent<MeshFilter>()!.SharedMesh!;
+    }
+
+    [Fact]
+    public void Smooth_shapes_have_unit_normals_pointing_out_of_the_surface_and_triangles_that_all_face_one_way()
+    {
+        var mesh = new FigureMesh()
+            .Ellipsoid(new Vector3(1f, 2f, 0f), new Vector3(0.3f, 0.1f, 0.2f), Color.White, Quaternion.CreateFromYawPitchRoll(0.4f, 0.2f, 0.1f))
+            .Limb(new Vector3(-1f, 0f, 0f), new Vector3(-1.2f, -0.5f, 0.1f), 0.08f, 0.04f, Color.White)
+            .Build("Shapes");
+
+        var ellipsoidCentre = new Vector3(1f, 2f, 0f);
+        for (var i = 0; i < mesh.VertexCount; i++)
+        {
+            var v = mesh.Vertices[i];
+            var n = mesh.Normals[i];
+            Assert.Equal(1f, n.Length(), 0.001f);
+            // Out of the ellipsoid from its centre; out of the limb away from its axis.
+            var from = v.X > 0f ? v - ellipsoidCentre : v - nearestOnAxis(v, new Vector3(-1f, 0f, 0f), new Vector3(-1.2f, -0.5f, 0.1f));
+            Assert.True(Vector3.Dot(n, from) > 0f, $"vertex {i} at {v} has normal {n}");
+        }
+
+        // Every triangle winds the same way against its vertices' normals (the outline's hull relies on closed shapes).
+        var t = mesh.Triangles;
+        for (var k = 0; k < t.Length; k += 3)
+        {
+            var (a, b, c) = (mesh.Vertices[t[k]], mesh.Vertices[t[k + 1]], mesh.Vertices[t[k + 2]]);
+            var face = Vector3.Cross(b - a, c - a);
+            Assert.True(Vector3.Dot(face, mesh.Normals[t[k]] + mesh.Normals[t[k + 1]] + mesh.Normals[t[k + 2]]) < 0f);
+        }
+
+        static Vector3 nearestOnAxis(Vector3 p, Vector3 a, Vector3 b)
+        {
+            var axis = b - a;
+            var s = Math.Clamp(Vector3.Dot(p - a, axis) / axis.LengthSquared(), 0f, 1f);
+            return a + (axis * s);
+        }
+    }
+
+    [Fact]
+    public void A_new_expression_eases_into_the_brows_and_mouth_over_a_few_frames_and_then_holds()
+    {
+        using var host = new HeadlessHost();
+        var body = CharacterModelTemplate.BuildBody("Nurs000", Color.White);
+        body.GetComponent<Animator>()!.Controller = CharacterControllers.Character();
+        host.Step();
+        var parts = body.GetComponentsInChildren<Transform>(includeInactive: true);
+        var brow = parts.First(t => t.GameObject.Name == CharacterPose.BrowName);
+        var mouth = parts.First(t => t.GameObject.Name == CharacterPose.MouthName);
+        var closed = mouth.LocalScale.X;
+        float browAngle() => 2f * MathF.Asin(brow.LocalRotation.X) * 180f / MathF.PI;
+
+        body.GetComponent<CharacterMotionController>()!.ForceChangeFacial("Angry", isManual: true);
+        host.Step();
+        host.Step();
+        var (firstBrow, firstMouth) = (browAngle(), mouth.LocalScale.X / closed);
+        Assert.InRange(firstBrow, -20f, -1f);
+        Assert.InRange(firstMouth, 0.81f, 0.99f);
+        for (var i = 0; i < 90; i++)
+        {
+            host.Step();
+        }
+
+        Assert.Equal(-22f, browAngle(), 0.5f);
+        Assert.Equal(0.8f, mouth.LocalScale.X / closed, 0.01f);
+    }
+
+    [Fact]
+    public void The_characters_do_not_share_one_silhouette()
+    {
+        var styles = Data.VararurAIID.Values.Select(FigureStyle.Of).ToList();
+        Assert.True(styles.Select(s => s.Hair).Distinct().Count() >= 4);
+        Assert.Contains(styles, s => s.Skirt);
+        Assert.Contains(styles, s => !s.Skirt);
+    }
+}
