@@ -35,8 +35,8 @@ public sealed class BattleSceneHandTouchScreenshotTests() : NoBonusScreenshotTes
         int count(int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> match) =>
             Enumerable.Range(x0, x1 - x0).Sum(x => Enumerable.Range(y0, y1 - y0).Count(y => match(at(x, y))));
         Assert.True(count(225, 610, 315, 700, static p => p.R > 150 && p.G < 90 && p.B < 90) > 2500, "no card at the payment pose");
-        Assert.True(count(100, 800, 240, 845, static p => p.R > 200 && p.G > 200 && p.B > 200) > 3000, "no Cancel");
-        Assert.True(count(300, 800, 440, 845, static p => p.R > 220 && p.G is > 140 and < 200 && p.B < 110) > 3000, "no Decide");
+        Assert.True(count(100, 760, 240, 805, static p => p.R > 200 && p.G > 200 && p.B > 200) > 3000, "no Cancel");
+        Assert.True(count(300, 760, 440, 805, static p => p.R > 220 && p.G is > 140 and < 200 && p.B < 110) > 3000, "no Decide");
     }
 
     [Fact]

@@ -25,13 +25,24 @@ public sealed class CardGridDemoScreenshotTests() : ServerScreenshotTest("quellm
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
         Assert.Contains("[CardGridDemo] 63 cards of the player's table", output, StringComparison.Ordinal);
 
-        // The first page opens on the red cards, the second on the yellow ones; four columns leave a gap at the
-        // middle, three put a card there.
-        Assert.True(at(shots["first"], 66, 100) is { R: > 170, G: < 90, B: < 90 } red, $"{at(shots["first"], 66, 100)}");
-        Assert.True(at(shots["second"], 66, 100) is { R: > 180, G: > 140, B: < 90 }, $"{at(shots["second"], 66, 100)}");
+        // The first page opens on the red cards, the second on the yellow ones (most of the first cell's art in
+        // their colour); four columns leave a gap at the middle, three put a card there.
+        Assert.True(firstArt(shots["first"], isRed) > 3000, $"{firstArt(shots["first"], isRed)} red points");
+        Assert.True(firstArt(shots["second"], isYellow) > 3000, $"{firstArt(shots["second"], isYellow)} yellow points");
         Assert.True(isNavy(at(shots["second"], 270, 160)), $"{at(shots["second"], 270, 160)}");
         Assert.False(isNavy(at(shots["layout"], 270, 160)), $"{at(shots["layout"], 270, 160)}");
-        Assert.True(at(shots["layout"], 66, 100) is { R: > 170, G: < 90, B: < 90 }, $"{at(shots["layout"], 66, 100)}");
+        Assert.True(firstArt(shots["layout"], isRed) > 3000, $"{firstArt(shots["layout"], isRed)} red points");
+    }
+
+    private static bool isRed((byte R, byte G, byte B, byte A) p) => p.R > 170 && p.G < 90 && p.B < 90;
+
+    private static bool isYellow((byte R, byte G, byte B, byte A) p) => p.R > 180 && p.G > 140 && p.B < 90;
+
+    /// <summary>How many points of the first cell's art match.</summary>
+    private static int firstArt(string png, Func<(byte R, byte G, byte B, byte A), bool> match)
+    {
+        var image = PngImage.Load(png);
+        return Enumerable.Range(45, 90).Sum(x => Enumerable.Range(65, 90).Count(y => match(image.Pixel(x * image.Width / 540, y * image.Height / 960))));
     }
 
     private static bool isNavy((byte R, byte G, byte B, byte A) p) => p.R < 40 && p.G < 50 && p.B is > 50 and < 90;

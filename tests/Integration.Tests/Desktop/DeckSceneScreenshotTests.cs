@@ -91,8 +91,8 @@ public sealed class DeckSceneScreenshotTests() : NoBonusScreenshotTest("quellmar
         var cards = PngImage.Load(shots["deck-cards"]);
         (byte R, byte G, byte B, byte A) at(int x, int y) => cards.Pixel(x * cards.Width / 540, y * cards.Height / 960);
 
-        // Card faces in the strip and on both pages, brighter than the editor's navy backdrop.
-        foreach (var (x, y) in new[] { (70, 500), (78, 666), (92, 830) })
+        // Card faces (their art, clear of the count badges) in the strip and on both pages, brighter than the editor's navy backdrop.
+        foreach (var (x, y) in new[] { (70, 500), (60, 625), (60, 790) })
         {
             var p = at(x, y);
             Assert.True(p.R + p.G + p.B > 200, $"{x},{y}: {p}");

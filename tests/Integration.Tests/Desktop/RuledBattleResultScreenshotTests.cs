@@ -24,8 +24,8 @@ public sealed class RuledBattleResultScreenshotTests() : NoBonusScreenshotTest("
     };
 
     // The first turn: the first hand card as mana; in the main step the advice shown (it lights the second hand
-    // card) and hidden again, and that card played with its default mana; the turn ended. The computer attacks and
-    // the new minion blocks (and is beaten).
+    // card) and hidden again, and that card played with its default mana; the red force's once-a-turn offer on the
+    // new minion passed; the turn ended. The computer attacks and the new minion blocks (and is beaten).
     private const string FirstTurnWithAdvice = """
         see 決定
         tap Center
@@ -38,6 +38,8 @@ public sealed class RuledBattleResultScreenshotTests() : NoBonusScreenshotTest("
         drag PlayerHand//Card#1 FieldLayout
         wait Decide
         tap Decide
+        see 自分のミニオンを1体選んでください
+        tap Center
         see メインステップ
         shot played
         tap FieldLayout
@@ -99,8 +101,8 @@ public sealed class RuledBattleResultScreenshotTests() : NoBonusScreenshotTest("
         Assert.Contains("AIアドバイス利用", output, StringComparison.Ordinal);
         Assert.Single(output.Split('\n'), static l => l.Contains("HttpRequest finally battle/result/receive", StringComparison.Ordinal));
         // The lit card played with one base card, and the block by the first own minion.
-        Assert.Contains("Request: 行動選択 (SelectID: 7, Selects: [0], Mana: [0]", output, StringComparison.Ordinal);
-        Assert.Contains("Request: 行動選択 (SelectID: 14, Selects: [0], Mana: []", output, StringComparison.Ordinal);
+        Assert.Contains("Request: 行動選択 (SelectID: 8, Selects: [0], Mana: [0]", output, StringComparison.Ordinal);
+        Assert.Contains("Request: 行動選択 (SelectID: 17, Selects: [0], Mana: []", output, StringComparison.Ordinal);
 
         // The enlarged report's overall line (yellow): halfway, drawn over the left of the plot and not yet its
         // right; drawn, over its right too.
