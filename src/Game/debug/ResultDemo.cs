@@ -4,7 +4,7 @@ using Quellmark.Engine.Core;
 using R3;
 
 /// <summary>
-/// Developer scene of the result screen's ranked part: the result scene's own layout shows a win over the
+/// Developer scene of the result screen's ranked part after a win: the result scene's own layout shows the
 /// background, the reward row (100 money and a card x2) and the rank gauge climbing from rank 9 (2,400 points)
 /// to rank 10 (2,700) with a three-win streak and its 100-point bonus, through the rank-up and the class-up to
 /// Bronze. Touchable: "SkipTouchPlate" (the skip).
@@ -84,7 +84,8 @@ public sealed class ResultDemoDriver : VEKComponent
             }).AddTo(this);
         }
 
-        scene.matchResultIndicator?.HanteiActiveChange(ResultScene.ResultType.Win, true);
+        // As after a real battle, the outcome's band has gone by the time the rewards and the gauge show.
+        scene.matchResultIndicator?.HanteiActiveChange(ResultScene.ResultType.Win, false);
         scene.rewardGetIndicator?.CreateRewardDisplays(ResultDemo.Rewards()).Subscribe();
         if (scene.rankGaugeIndicator is { } rank)
         {

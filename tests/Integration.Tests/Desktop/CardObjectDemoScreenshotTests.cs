@@ -26,8 +26,9 @@ public sealed class CardObjectDemoScreenshotTests() : ServerScreenshotTest("quel
         Assert.True(count(20, 30, 520, 160, p => p != _background) > 25000, "no hand views");
         Assert.True(count(20, 260, 520, 360, p => p != _background) > 15000, "no field views");
         Assert.True(count(20, 480, 520, 600, p => p != _background) > 20000, "no mana views");
-        // The arrow's orange particles between the attacker and the opponent's life.
-        Assert.True(count(260, 160, 460, 300, p => p.R > 220 && p.G is > 100 and < 200 && p.B < 140) > 300, "no attack arrow");
+        // The arrow's orange particles between the attacker and the opponent's life; half see-through, they blend with
+        // the target ring sweeping behind them, so their red reads from 200 up (the ring's pink has far more blue).
+        Assert.True(count(260, 160, 460, 300, p => p.R > 200 && p.G is > 100 and < 200 && p.B < 140) > 300, "no attack arrow");
         // Decide in orange and Cancel in grey in the strip above the hand.
         Assert.True(count(300, 762, 440, 802, p => p.R > 230 && p.G is > 150 and < 190 && p.B < 90) > 3000, "no Decide button");
         Assert.True(count(100, 762, 240, 802, p => p.R > 200 && p.G > 200 && p.B > 210) > 3000, "no Cancel button");
