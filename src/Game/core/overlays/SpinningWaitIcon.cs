@@ -81,6 +81,8 @@ public class SpinningWaitIcon : Component
         }
     }
 
+    private float? _restY;
+
     protected override void Awake()
     {
         _handle = Transform.Find("Handle")?.GameObject;
@@ -101,6 +103,24 @@ public class SpinningWaitIcon : Component
         slide(0f, null);
     }
 
+    // The notice stands in its corner unless a button the player can press is there (a skip, a filter): then it
+    // rises to the nearest height that covers none.
+    private float restingY()
+    {
+        if (_handle?.Transform is not Quellmark.Engine.UI.RectTransform handle || handle.ParentRect is not { } screen)
+        {
+            return 0f;
+        }
+
+        _restY ??= handle.LocalPosition.Y;
+        var p = handle.LocalPosition;
+        handle.LocalPosition = new Vector3(0f, _restY.Value, p.Z);
+        var bounds = Menu.TalkWindowPlace.WorldRect(screen);
+        var shift = Menu.TalkWindowPlace.Shift(Menu.TalkWindowPlace.WorldRect(handle), Menu.TalkWindowPlace.Controls(handle), bounds.YMin, bounds.YMax);
+        handle.LocalPosition = p;
+        return _restY.Value + Menu.TalkWindowPlace.LocalShift(handle, shift).Y;
+    }
+
     private void hide() => slide(RightPosition, () => GameObject.SetActive(false));
 
     private void slide(float x, Action? then)
@@ -114,6 +134,12 @@ public class SpinningWaitIcon : Component
         // A slide the other way is cut short, so its end does not undo this one.
         Tweens.Cancel(_handle);
         var p = _handle.Transform.LocalPosition;
+        if (x == 0f)
+        {
+            p = p with { Y = restingY() };
+            _handle.Transform.LocalPosition = p;
+        }
+
         var tween = Tweens.MoveLocal(_handle, new Vector3(x, p.Y, p.Z), SlideTime).SetIgnoreTimeScale();
         if (then is not null)
         {
