@@ -8,7 +8,7 @@ namespace VEK.Battle;
 
 /// <summary>
 /// What the battle's talk window must not cover, as rectangles of the overlay canvas (screen pixels): the buttons
-/// the player can press, the mulligan's card row and play-order plate while it shows, and the opponent's forces,
+/// the player can press, the mulligan's card row and play-order plate while it shows, the opponent's figure and its forces,
 /// which are board objects the camera projects.
 /// </summary>
 public static class TalkWindowBlockers
@@ -35,6 +35,10 @@ public static class TalkWindowBlockers
             }
         }
 
+        // The opponent's figure: its camera's part of the screen.
+        var view = BattleScreenTemplate.CharacterViews[(int)Side.Opponent];
+        var (w, h) = (ui.Engine.Screen.Width, ui.Engine.Screen.Height);
+        found.Add(new Rect(view.X * w, view.Y * h, view.Width * w, view.Height * h));
         if (camera is not null)
         {
             foreach (var unit in ui.ForceReferences?.opponent ?? [])

@@ -123,6 +123,33 @@ public class SpinningWaitIcon : Component
 
     private void hide() => slide(RightPosition, () => GameObject.SetActive(false));
 
+    /// <summary>How often a shown notice looks again for a button come under it (one sliding in after it).</summary>
+    public const float RecheckSeconds = 0.25f;
+
+    private float _sinceCheck;
+
+    protected override void Update()
+    {
+        if (_handle is null || CurrentState != State.Show || Tweens.IsTweening(_handle))
+        {
+            return;
+        }
+
+        _sinceCheck += Engine.Clock.UnscaledDeltaTime;
+        if (_sinceCheck < RecheckSeconds)
+        {
+            return;
+        }
+
+        _sinceCheck = 0f;
+        var p = _handle.Transform.LocalPosition;
+        var y = restingY();
+        if (MathF.Abs(y - p.Y) > 0.5f)
+        {
+            Tweens.MoveLocal(_handle, p with { Y = y }, SlideTime).SetIgnoreTimeScale();
+        }
+    }
+
     private void slide(float x, Action? then)
     {
         if (_handle is null)

@@ -75,7 +75,7 @@ public static class RankGaugeTemplate
         indicator.icon = icon;
         indicator.totalElement = label(panel, "TotalElement", 0, 300, 540, 40, 30, Color.White);
         indicator.elementNext = label(panel, "ElementNext", 300, 344, 200, 28, 18, GamePalette.Panel);
-        label(panel, "ElementNextCaption", 40, 344, 250, 28, 18, GamePalette.Panel).Value = text("Result_NextRank");
+        label(panel, "ElementNextCaption", 150, 344, 180, 28, 18, GamePalette.Panel).Value = text("Result_NextRank");
         var baseGain = UIFactory.Node(panel, "ElementUpBase", 0, 376, 540, 40);
         var baseCaption = label(baseGain, "ElementUpBaseText", 60, 0, 200, 40, 22, GamePalette.Panel);
         baseCaption.Value = text("Result_BaseGain");

@@ -71,6 +71,23 @@ public class SpinningWaitIconTests
     }
 
     [Fact]
+    public void A_button_sliding_in_under_a_shown_notice_sends_it_up()
+    {
+        var (game, icons) = make();
+        using var _ = game;
+        var handle = (Quellmark.Engine.UI.RectTransform)icons.load!.Transform.Find("Handle")!;
+        icons.AddLoadCount();
+        game.Advance(1.4);
+
+        var skip = Quellmark.Engine.UI.UIFactory.Button(Quellmark.Engine.UI.UIFactory.Canvas("Screen").Transform, "Skip", "SKIP", 330, 880, 200, 70);
+        game.Advance(0.8);
+
+        var button = Menu.TalkWindowPlace.WorldRect((Quellmark.Engine.UI.RectTransform)skip.Transform);
+        var moved = Menu.TalkWindowPlace.WorldRect(handle);
+        Assert.True(moved.YMin >= button.YMax || moved.YMax <= button.YMin, $"{moved} covers the button {button}");
+    }
+
+    [Fact]
     public void A_short_hold_never_shows()
     {
         var (game, icons) = make();
