@@ -98,9 +98,11 @@ public sealed class AITalkWindowLook : Component
     // while it stands open over the same screen: a window that jumped while read would lose its reader.
     private void stepAside(RectTransform rect, Vector2 at, string placeName, bool open)
     {
-        if (blockers is null || !open)
+        // The big advice keeps its own place low over the own side: it is read instead of the board.
+        if (blockers is null || !open || placeName == AITalkWindow.BigDownState)
         {
             _placedFor = open ? _placedFor : null;
+            Aside = open ? Vector2.Zero : Aside;
             return;
         }
 

@@ -8,8 +8,8 @@ namespace VEK.Battle;
 
 /// <summary>
 /// What the battle's talk window must not cover, as rectangles of the overlay canvas (screen pixels): the buttons
-/// the player can press, the mulligan's card row and play-order plate while it shows, the opponent's figure and its forces,
-/// which are board objects the camera projects.
+/// the player can press, the mulligan's card row and play-order plate while it shows, the opponent's talk window while it speaks,
+/// the opponent's figure, both sides' forces and the own life, which are board objects the camera projects.
 /// </summary>
 public static class TalkWindowBlockers
 {
@@ -35,15 +35,22 @@ public static class TalkWindowBlockers
             }
         }
 
+        // The opponent's window while it speaks: the two never stand over each other.
+        if (ui.OpponentAiTalkWindow is { Visible: true } other && other.Transform is RectTransform theirs && !ReferenceEquals(theirs, window))
+        {
+            found.Add(TalkWindowPlace.WorldRect(theirs));
+        }
+
         // The opponent's figure: its camera's part of the screen.
         var view = BattleScreenTemplate.CharacterViews[(int)Side.Opponent];
         var (w, h) = (ui.Engine.Screen.Width, ui.Engine.Screen.Height);
         found.Add(new Rect(view.X * w, view.Y * h, view.Width * w, view.Height * h));
         if (camera is not null)
         {
-            foreach (var unit in ui.ForceReferences?.opponent ?? [])
+            var units = (ui.ForceReferences?.opponent ?? []).Concat(ui.ForceReferences?.player ?? []).Select(static u => (Component)u);
+            foreach (var unit in units.Append(ui.LifeReferences?.player))
             {
-                if (unit.GameObject.ActiveInHierarchy && MeshRect(camera, unit.GameObject) is { } rect)
+                if (unit is { GameObject.ActiveInHierarchy: true } && MeshRect(camera, unit.GameObject) is { } rect)
                 {
                     found.Add(rect);
                 }
@@ -53,11 +60,13 @@ public static class TalkWindowBlockers
         return found;
     }
 
-    /// <summary>Changes when a panel the window avoids comes or goes: the mulligan, its plate, an opponent's force.</summary>
+    /// <summary>Changes when a panel the window avoids comes or goes: the mulligan, its plate, the opponent's window, a force.</summary>
     public static int Situation(UI ui)
     {
         var mulligan = ui.Mulligan is { GameObject.ActiveInHierarchy: true } m ? 1 + (m.playFirstAnnounce is { GameObject.ActiveInHierarchy: true } ? 2 : 0) : 0;
-        return mulligan + (4 * (ui.ForceReferences?.opponent.Count(static u => u.GameObject.ActiveInHierarchy) ?? 0));
+        var other = ui.OpponentAiTalkWindow is { Visible: true } ? 4 : 0;
+        var forces = (ui.ForceReferences?.opponent ?? []).Concat(ui.ForceReferences?.player ?? []).Count(static u => u.GameObject.ActiveInHierarchy);
+        return mulligan + other + (8 * forces);
     }
 
     /// <summary>The screen rectangle of every mesh shown under the object, none when it shows none.</summary>
