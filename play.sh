@@ -56,8 +56,7 @@ answers() {
 
 # The game runs from a copy whose own assemblies are compiled ahead of time (ReadyToRun), so its start does not
 # wait for the JIT (about a third less CPU to the first screens).
-ready=src/Game.Desktop/bin/Release/ready
-game=$ready/Quellmark.dll
+game=src/Game.Desktop/bin/Release/ready/Quellmark.dll
 
 # Whether the arguments carry a quellmark:// link.
 has_link() {
@@ -80,8 +79,8 @@ fi
 bash scripts/setup.sh
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 dotnet build Quellmark.slnx -c Release -nologo -v quiet
-rid=$(dotnet --info | awk '$1 == "RID:" { print $2; exit }')
-dotnet publish src/Game.Desktop -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true -o "$ready" -nologo -v quiet
+source scripts/game-run.sh
+game=$(publish_ready .)
 
 # The local server plays the game server's side on loopback; it stops with the game.
 dotnet tools/LocalServer/bin/Release/net10.0/LocalServer.dll --port "$port" --cdn tools/LocalServer/bin/Release/net10.0/cdn ${server_args[@]+"${server_args[@]}"} &
