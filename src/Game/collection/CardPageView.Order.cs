@@ -23,7 +23,7 @@ public partial class CardPageView
         int low = int.MaxValue, high = int.MinValue;
         for (var i = 0; i < buckets.Length; i++)
         {
-            (buckets[i], totals[i]) = cards?.KeysOf(cardIds[i]) is { } card ? (Data.CardColorIndex[card.MainColor], card.TotalCost) : (UnknownBucket, 0);
+            (buckets[i], totals[i]) = cards?.KeysOf(cardIds[i]) is { } card ? (card.ColorOrder, card.TotalCost) : (UnknownBucket, 0);
             low = Math.Min(low, totals[i]);
             high = Math.Max(high, totals[i]);
         }
