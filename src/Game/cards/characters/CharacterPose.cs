@@ -98,6 +98,17 @@ public class CharacterPose : Component
         }
     }
 
+    // The model's nodes are in place once the body wakes: the lip sync takes its mouth before any voice plays.
+    protected override void Awake()
+    {
+        if (GetComponent<LipSync>() is { Mouth: null } lipSync
+            && GameObject.GetComponentsInChildren<Transform>(includeInactive: true).FirstOrDefault(t => t.GameObject.Name == MouthName) is { } mouth)
+        {
+            lipSync.Mouth = mouth;
+            lipSync.ClosedScale = mouth.LocalScale;
+        }
+    }
+
     protected override void Start()
     {
         _animator = GetComponent<Animator>();
