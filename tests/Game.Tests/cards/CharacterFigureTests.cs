@@ -143,6 +143,62 @@ public class CharacterFigureTests
         Assert.True(Vector3.Distance(skin.Skinned(mesh.Bones[hand], v), fromRows) < 1e-4f);
     }
 
+    [Theory]
+    [InlineData("Idle", "Damage")]
+    [InlineData("Attack", "Damage")]
+    [InlineData("Idle", "Win")]
+    [InlineData("Happy", "Lose")]
+    [InlineData("Damage", "Win")]
+    [InlineData("Win", "Lose")]
+    public void A_switch_between_motions_eases_from_the_pose_the_body_is_in_and_no_bone_jumps_in_a_frame(string first, string second)
+    {
+        using var host = new HeadlessHost();
+        var body = Figures.Body("Nurs000");
+        body.GetComponent<Animator>()!.Controller = AnimatorController.FromJson(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "SampleContent", "Character_Animator.controller")))!;
+        var motion = body.GetComponent<CharacterMotionController>()!;
+        host.Step(10);
+        var bones = body.GetComponentsInChildren<Transform>().Where(t => t.GameObject.Name.StartsWith("b_", StringComparison.Ordinal)).ToList();
+        var (turn, move, away) = (0f, 0f, 0f);
+        float step()
+        {
+            var before = bones.Select(b => (b.LocalRotation, b.LocalPosition)).ToList();
+            host.Step();
+            var most = 0f;
+            for (var i = 0; i < bones.Count; i++)
+            {
+                most = MathF.Max(most, degrees(before[i].LocalRotation, bones[i].LocalRotation));
+                move = MathF.Max(move, Vector3.Distance(before[i].LocalPosition, bones[i].LocalPosition));
+                away = MathF.Max(away, degrees(Quaternion.Identity, bones[i].LocalRotation));
+            }
+
+            turn = MathF.Max(turn, most);
+            return most;
+        }
+
+        motion.ChangeMotion(first, true);
+        var last = 0f;
+        for (var i = 0; i < 12; i++)
+        {
+            last = step();
+        }
+
+        // Mid-motion, the next one starts from the pose the body is in: no jolt beyond the pace the body already had.
+        motion.ChangeMotion(second, true);
+        away = 0f;
+        Assert.InRange(step(), 0f, last + 4f);
+        for (var i = 0; i < 40; i++)
+        {
+            step();
+        }
+
+        Assert.InRange(turn, 0f, (CharacterPose.MaxTurn / 30f) + 0.5f);
+        Assert.InRange(move, 0f, (CharacterPose.MaxMove / 30f) + 0.001f);
+        // And the new motion is reached, not eased away to nothing.
+        Assert.True(away > 20f, $"the {second} motion turned no bone more than {away} degrees");
+
+        static float degrees(Quaternion a, Quaternion b) => 2f * MathF.Acos(Math.Min(1f, MathF.Abs(Quaternion.Dot(a, b)))) * 180f / MathF.PI;
+    }
+
     [Fact]
     public void A_model_written_and_read_back_is_the_same_model_and_cut_short_bytes_are_no_model()
     {
