@@ -359,6 +359,19 @@ public sealed class ModelAsset
         }
 
         var material = new Material(shader) { Color = m.Color };
+        // The programs read only values set on the material: the shader's declared ones start at their defaults.
+        foreach (var property in shader.Properties.Where(p => p.Type != ShaderPropertyType.Texture && p.Name != Material.ColorProperty))
+        {
+            if (property.Type == ShaderPropertyType.Float)
+            {
+                material.SetFloat(property.Name, property.DefaultValue.X);
+            }
+            else
+            {
+                material.SetVector(property.Name, property.DefaultValue);
+            }
+        }
+
         foreach (var (name, value) in m.Floats)
         {
             material.SetFloat(name, value);
