@@ -368,7 +368,7 @@ public sealed class GameApiModule
                         throw;
                     }
 
-                    if (scope.Commit() is { } failure)
+                    if (await scope.CommitAsync().ConfigureAwait(false) is { } failure)
                     {
                         (reply, reason) = (ApiReply.Fail(StatusCodes.Status500InternalServerError, "server error"), "the change could not be stored, nothing changed: " + failure.Message);
                     }
