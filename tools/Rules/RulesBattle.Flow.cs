@@ -287,11 +287,12 @@ public sealed partial class RulesBattle
         var seat = Active;
         var player = _players[seat];
         var options = new List<Option>();
+        List<IReadOnlyList<CardColor>>? active = null;
         for (var h = 0; h < player.Hand.Count; h++)
         {
             var card = _pool.Card(player.Hand[h])!;
             // A base minion comes to the field from the base only, with a move.
-            if ((card.Type == CardType.Magic || (card.Type == CardType.MinionField && player.Field.Count < FieldMax)) && payable(seat, card))
+            if ((card.Type == CardType.Magic || (card.Type == CardType.MinionField && player.Field.Count < FieldMax)) && Payment.CanPay(active ??= activeColors(seat), card.Costs))
             {
                 options.Add(Option.CardPlay(h));
             }
@@ -351,8 +352,23 @@ public sealed partial class RulesBattle
         return alive.Count > 0 ? alive : [(Area.Life, 0)];
     }
 
-    private bool payable(int seat, CardInfo card) =>
-        Payment.Find([.. _players[seat].Base.Where(static b => !b.Rested).Select(manaColors)], card.Costs) is not null;
+    private bool payable(int seat, CardInfo card) => Payment.CanPay(activeColors(seat), card.Costs);
+
+    // The colours of the seat's active base cards, each the colours it pays.
+    private List<IReadOnlyList<CardColor>> activeColors(int seat)
+    {
+        var bases = _players[seat].Base;
+        var colors = new List<IReadOnlyList<CardColor>>(bases.Count);
+        foreach (var card in bases)
+        {
+            if (!card.Rested)
+            {
+                colors.Add(manaColors(card));
+            }
+        }
+
+        return colors;
+    }
 
     private void main(int seat, Option option, int[] mana)
     {

@@ -279,8 +279,10 @@ public sealed partial class RulesBattle
     /// <summary>The colours a base card pays: its card's colours, colourless for a token.</summary>
     public IReadOnlyList<CardColor> ManaColors(ManaCard card) => manaColors(card);
 
+    private static readonly IReadOnlyList<CardColor> _colorless = [CardColor.Colorless];
+
     private IReadOnlyList<CardColor> manaColors(ManaCard card) =>
-        card.IsToken ? [CardColor.Colorless] : _pool.Card(card.CardId) is { Colors.Count: > 0 } info ? info.Colors : [CardColor.Colorless];
+        card.IsToken ? _colorless : _pool.Card(card.CardId) is { Colors.Count: > 0 } info ? info.Colors : _colorless;
 
     private Choice offer(int seat, string type, List<Option> options, int min = 1, int max = 1, int cardId = 0, int slot = -1)
     {
