@@ -61,15 +61,18 @@ public class ComputerStrengthBenchmark
     private static void Report(CardPool pool, List<BattleDeck> decks, int battles, int threads, IEnumerable<((ComputerLevel Level, int Partner) Strong, (ComputerLevel Level, int Partner) Weak)> pairings)
     {
         var times = new ConcurrentDictionary<string, ConcurrentBag<double>>();
+        var allocated = new ConcurrentDictionary<string, long>();
         foreach (var (strong, weak) in pairings)
         {
             // The answers' digests summed: the same whatever order the battles run in.
             var fingerprint = 0UL;
             (int[], int[]) timed(bool strongSide, Func<(int[], int[])> choose)
             {
+                var bytes = GC.GetAllocatedBytesForCurrentThread();
                 var watch = Stopwatch.StartNew();
                 var answer = choose();
                 times.GetOrAdd(name(strongSide ? strong : weak), static _ => []).Add(watch.Elapsed.TotalMilliseconds);
+                allocated.AddOrUpdate(name(strongSide ? strong : weak), GC.GetAllocatedBytesForCurrentThread() - bytes, (_, sum) => sum + GC.GetAllocatedBytesForCurrentThread() - bytes);
                 var digest = 14695981039346656037UL;
                 foreach (var n in answer.Item1.Append(-1).Concat(answer.Item2).Append(strongSide ? 1 : 0))
                 {
@@ -92,7 +95,7 @@ public class ComputerStrengthBenchmark
         {
             var sorted = all.Order().ToList();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"// {level}: {sorted.Count} choices, median {sorted[sorted.Count / 2]:F2} ms, 99th percentile {sorted[(int)(sorted.Count * 0.99)]:F2} ms, worst {sorted[^1]:F1} ms"));
+                $"// {level}: {sorted.Count} choices, median {sorted[sorted.Count / 2]:F2} ms, 99th percentile {sorted[(int)(sorted.Count * 0.99)]:F2} ms, worst {sorted[^1]:F1} ms, {allocated[level] / sorted.Count / 1024.0:F0} KB allocated a choice"));
         }
     }
 
