@@ -17,23 +17,6 @@ public static class RankGaugeTemplate
         Color.FromBytes(236, 196, 64), Color.FromBytes(156, 104, 220), Color.FromBytes(230, 80, 90),
     ];
 
-    /// <summary>A class's medal: a disc in the class's colour with a light rim and a white star.</summary>
-    public static ProceduralTexture Medal(RankMedalType kind, int size)
-    {
-        var colour = ClassColors[(int)kind];
-        var half = size / 2f;
-        var star = Enumerable.Range(0, 10).Select(i =>
-        {
-            var angle = (i * MathF.PI / 5f) - (MathF.PI / 2f);
-            var reach = half * (i % 2 == 0 ? 0.55f : 0.24f);
-            return new System.Numerics.Vector2(half + (reach * MathF.Cos(angle)), half + (reach * MathF.Sin(angle)));
-        }).ToArray();
-        return new ProceduralTexture(size, size, "Medal" + kind)
-            .Circle(half, half, half - 2f, Color.Lerp(colour, Color.White, 0.35f), Color.Lerp(colour, Color.Black, 0.25f))
-            .Ring(half, half, half - 3f, 3f, Color.Lerp(colour, Color.White, 0.6f))
-            .Polygon(Color.White, star);
-    }
-
     /// <summary>Builds the panel under the parent, in a 540-wide column from y.</summary>
     public static RankGaugeIndicator Build(Transform parent, float y, Transform plateParent)
     {
@@ -63,9 +46,10 @@ public static class RankGaugeTemplate
         for (var c = 0; c < ClassColors.Length; c++)
         {
             var kind = (RankMedalType)c;
-            var emblem = UIFactory.Panel(icon.Transform, "Emblem" + kind, 66, 128, 48, 48, Color.White);
-            emblem.Sprite = Medal(kind, 48).ToSprite();
+            // The class's emblem with its tier, the same picture the ranked entry and the friend rows show.
+            var emblem = UIFactory.Panel(icon.Transform, "Emblem" + kind, 60, 122, 60, 60, Color.White);
             emblem.RaycastTarget = false;
+            emblem.GameObject.AddComponent<PackedPicture>().Path = Menu.Popup.RankWindow.MedalIcon(kind);
             icon.icon.Add(emblem.GameObject);
             var name = UIFactory.Label(panel, "ClassName" + kind, Menu.MatchingTemplate.BadgeName(kind), 150, 268, 240, 30, 22, TextAnchor.MiddleCenter);
             name.Color = ClassColors[c];
