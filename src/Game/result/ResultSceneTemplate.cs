@@ -123,6 +123,7 @@ public static class ResultSceneTemplate
         result.BattleReportGroup = reportGroup.GameObject;
 
         result.nextButton = button(f, "NextButton", CommonMessage.GetText(CommonText.Next), 170, 860, 200, 64, GamePalette.DecideButton);
+        localized(result.nextButton, "Next");
         result.disabledObjects = [front.GameObject];
         buildMultiple(root, result, sequences);
         root.SetActive(true);
@@ -201,6 +202,14 @@ public static class ResultSceneTemplate
         var b = UIFactory.Button(parent, name, text, x, y, width, height, 24);
         ((Image)b.TargetGraphic!).Color = color;
         return b;
+    }
+
+    // The label follows the texts should the screen be built before they are loaded.
+    private static void localized(Component owner, string key)
+    {
+        var localize = owner.GameObject.GetComponentInChildren<Text>(includeInactive: true)!.GameObject.AddComponent<LocalizeText>();
+        localize.messageData = MessageManager.FileName(MessageType.Common, null);
+        localize.messageKey = key;
     }
 
     private static GameObject buildResultUI()

@@ -12,12 +12,15 @@ public class LocalizeText : Component
     /// <summary>The key looked up in it.</summary>
     public string messageKey = string.Empty;
 
+    private bool _filled;
+
     public void UpdateText()
     {
         var table = MessageManager.Instance?.GetMessage(messageData);
         if (table is not null && table.TryGetText(messageKey, out var text))
         {
             SetText(text);
+            _filled = true;
         }
     }
 
@@ -29,5 +32,20 @@ public class LocalizeText : Component
         }
     }
 
-    protected override void Start() => UpdateText();
+    private string? _startText;
+
+    protected override void Start()
+    {
+        UpdateText();
+        _startText = GetComponent<Text>()?.Value;
+    }
+
+    // A label that started before its table was loaded fills in once the table is there, unless it was set meanwhile.
+    protected override void Update()
+    {
+        if (!_filled && GetComponent<Text>() is { } label && label.Value == _startText)
+        {
+            UpdateText();
+        }
+    }
 }

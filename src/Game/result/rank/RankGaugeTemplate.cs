@@ -39,6 +39,8 @@ public static class RankGaugeTemplate
         gauge.gauge = fill;
         indicator.gauge = gauge;
 
+        // The class's name stands on a navy plate, readable whatever colour the partner's band takes behind it.
+        UIFactory.Panel(panel, "ClassNamePlate", 150, 266, 240, 34, GamePalette.Navy).RaycastTarget = false;
         var icon = UIFactory.Node(panel, "RankIcon", 180, 50, 180, 180).GameObject.AddComponent<RankIcon>();
         UIFactory.Label(icon.Transform, "RankCaption", text("Result_Rank"), 0, 30, 180, 30, 20, TextAnchor.MiddleCenter).Color = GamePalette.Panel;
         icon.rankNumText = UIFactory.Label(icon.Transform, "RankNum", "1", 0, 60, 180, 70, 56, TextAnchor.MiddleCenter);
