@@ -123,7 +123,8 @@ public static class ResultSceneTemplate
         result.BattleReportGroup = reportGroup.GameObject;
 
         result.nextButton = button(f, "NextButton", CommonMessage.GetText(CommonText.Next), 170, 860, 200, 64, GamePalette.DecideButton);
-        localized(result.nextButton, "Next");
+        // The label follows the texts should the screen be built before they are loaded.
+        LocalizeText.Follow(result.nextButton.GameObject.GetComponentInChildren<Text>(includeInactive: true)!, nameof(CommonText.Next));
         result.disabledObjects = [front.GameObject];
         buildMultiple(root, result, sequences);
         root.SetActive(true);
@@ -185,7 +186,7 @@ public static class ResultSceneTemplate
         var indicator = holder.GameObject.AddComponent<RewardGetIndicator>();
         var group = UIFactory.Panel(holder, "RewardGroup", 20, 0, 500, 124, new Color(0.05f, 0.07f, 0.14f, 0.6f));
         group.RaycastTarget = false;
-        UIFactory.Label(group.Transform, "RewardCaption", MessageManager.Instance?.GetText("Result_Reward") ?? string.Empty, 12, 4, 200, 24, 18).Color = GamePalette.Panel;
+        LocalizeText.Follow(UIFactory.Label(group.Transform, "RewardCaption", string.Empty, 12, 4, 200, 24, 18), "Result_Reward").Color = GamePalette.Panel;
         indicator.rewardDisplayRoot = UIFactory.Node(group.Transform, "RewardDisplayRoot", 20, 28, 460, 94);
         group.GameObject.SetActive(false);
         indicator.rewardGroup = group.GameObject;
@@ -202,14 +203,6 @@ public static class ResultSceneTemplate
         var b = UIFactory.Button(parent, name, text, x, y, width, height, 24);
         ((Image)b.TargetGraphic!).Color = color;
         return b;
-    }
-
-    // The label follows the texts should the screen be built before they are loaded.
-    private static void localized(Component owner, string key)
-    {
-        var localize = owner.GameObject.GetComponentInChildren<Text>(includeInactive: true)!.GameObject.AddComponent<LocalizeText>();
-        localize.messageData = MessageManager.FileName(MessageType.Common, null);
-        localize.messageKey = key;
     }
 
     private static GameObject buildResultUI()

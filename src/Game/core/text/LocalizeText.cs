@@ -14,6 +14,16 @@ public class LocalizeText : Component
 
     private bool _filled;
 
+    /// <summary>Gives the label the common text of the key, now and once the table is loaded should it not be yet.</summary>
+    public static Text Follow(Text label, string key)
+    {
+        label.Value = MessageManager.Instance?.GetText(key) ?? string.Empty;
+        var localize = label.GameObject.AddComponent<LocalizeText>();
+        localize.messageData = MessageManager.FileName(MessageType.Common, null);
+        localize.messageKey = key;
+        return label;
+    }
+
     public void UpdateText()
     {
         var table = MessageManager.Instance?.GetMessage(messageData);
