@@ -21,7 +21,7 @@ the server stops with the game. Without a display, run it under xvfb-run.
 --battle-seed N: the battles the rules decide take the seeds N, N+1, ... in start order (the same deal and computer each run).
 
 Game arguments (see README.md): [--data-dir DIR] [--build-settings FILE] [--frames N] [--screenshot FILE]
-  [--scene NAME] [--back-key-at N] [--input-script FILE --screenshot-dir DIR] [--fixed-step] [--register-scheme] [quellmark://...]
+  [--scene NAME] [--back-key-at N] [--input-script FILE --screenshot-dir DIR] [--fixed-step] [--draw-every-frame] [--register-scheme] [quellmark://...]
 While a game started here runs, ./play.sh 'quellmark://...' hands the link to it.
 EOF
 }
