@@ -9,7 +9,7 @@ server_wait=60
 
 usage() {
   cat <<EOF
-usage: ./play.sh [--help] [--fresh-players] [--match-timeout SECONDS] [--lobby-script NAME] [--start-script NAME] [--open-battle-seconds SECONDS] [--battle-seed N] [GAME ARGUMENTS]
+usage: ./play.sh [--help] [--fresh-players] [--match-timeout SECONDS] [--lobby-script NAME] [--start-script NAME] [--open-battle-seconds SECONDS] [--battle-seed N] [--computer-level LEVEL] [GAME ARGUMENTS]
 
 Installs what is missing, builds, starts the local server on port $port and then the game in a window;
 the server stops with the game. Without a display, run it under xvfb-run.
@@ -19,6 +19,7 @@ the server stops with the game. Without a display, run it under xvfb-run.
 --start-script NAME: a battle script the battles against the computer play instead of the rules (standard).
 --open-battle-seconds SECONDS: how long a published open battle runs on the local server (259200, 72 hours).
 --battle-seed N: the battles the rules decide take the seeds N, N+1, ... in start order (the same deal and computer each run).
+--computer-level LEVEL: every computer opponent plays at this level (training, official or strongest) instead of its start's own.
 
 Game arguments (see README.md): [--data-dir DIR] [--build-settings FILE] [--frames N] [--screenshot FILE]
   [--scene NAME] [--back-key-at N] [--input-script FILE --screenshot-dir DIR] [--fixed-step] [--register-scheme] [quellmark://...]
@@ -26,14 +27,14 @@ While a game started here runs, ./play.sh 'quellmark://...' hands the link to it
 EOF
 }
 
-# --fresh-players, --match-timeout, --lobby-script, --start-script, --open-battle-seconds and --battle-seed go to the local server; every other argument to the game.
+# --fresh-players, --match-timeout, --lobby-script, --start-script, --open-battle-seconds, --battle-seed and --computer-level go to the local server; every other argument to the game.
 server_args=()
 game_args=()
 while [ $# -gt 0 ]; do
   case "$1" in
     -h|--help) usage; exit 0 ;;
     --fresh-players) server_args+=("$1") ;;
-    --match-timeout|--lobby-script|--start-script|--open-battle-seconds|--battle-seed)
+    --match-timeout|--lobby-script|--start-script|--open-battle-seconds|--battle-seed|--computer-level)
       if [ $# -lt 2 ]; then echo "$1 needs a value" >&2; usage >&2; exit 2; fi
       server_args+=("$1" "$2"); shift ;;
     *) game_args+=("$1") ;;
@@ -56,8 +57,7 @@ answers() {
 
 # The game runs from a copy whose own assemblies are compiled ahead of time (ReadyToRun), so its start does not
 # wait for the JIT (about a third less CPU to the first screens).
-ready=src/Game.Desktop/bin/Release/ready
-game=$ready/Quellmark.dll
+game=src/Game.Desktop/bin/Release/ready/Quellmark.dll
 
 # Whether the arguments carry a quellmark:// link.
 has_link() {
@@ -80,8 +80,8 @@ fi
 bash scripts/setup.sh
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 dotnet build Quellmark.slnx -c Release -nologo -v quiet
-rid=$(dotnet --info | awk '$1 == "RID:" { print $2; exit }')
-dotnet publish src/Game.Desktop -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true -o "$ready" -nologo -v quiet
+source scripts/game-run.sh
+game=$(publish_ready .)
 
 # The local server plays the game server's side on loopback; it stops with the game.
 dotnet tools/LocalServer/bin/Release/net10.0/LocalServer.dll --port "$port" --cdn tools/LocalServer/bin/Release/net10.0/cdn ${server_args[@]+"${server_args[@]}"} &

@@ -11,13 +11,15 @@ cd "$(dirname "$0")/.."
 tree=.
 keep=""
 startup=""
+ready=""
 usage() {
   cat <<USAGE
-usage: scripts/frames.sh [--tree DIR] [--keep DIR] [--startup]
+usage: scripts/frames.sh [--tree DIR] [--keep DIR] [--startup] [--ready]
 --tree DIR: measure the build of another checkout (as a worktree of main, for figures before a change).
 --keep DIR: keep the run's files (data folders, the game's logs) in DIR.
 --startup: the start-up stretches instead (process start to the warning, the title tap to home with and without a
   download, home's MATCHING to the versus intro, the versus intro's end to the first card dealt), with CPU seconds.
+--ready: measure the copy ./play.sh runs (its own assemblies compiled ahead of time), published first.
 USAGE
 }
 while [ $# -gt 0 ]; do
@@ -26,6 +28,7 @@ while [ $# -gt 0 ]; do
     --tree) tree="${2:?--tree needs a folder}"; shift ;;
     --keep) keep="${2:?--keep needs a folder}"; shift ;;
     --startup) startup=1 ;;
+    --ready) ready=1 ;;
     *) echo "unknown argument: $1" >&2; usage >&2; exit 2 ;;
   esac
   shift
@@ -50,6 +53,7 @@ start_server "$tree"
 printf 'frames 200\nsettle\nmeasure full-board 150\n' > "$work/board.txt"
 
 program=$tree/src/Game.Desktop/bin/Release/net10.0/Quellmark.dll
+[ -z "$ready" ] || program=$(publish_ready "$tree")
 play() {
   local log=$1; shift
   set +e

@@ -18,6 +18,17 @@ build_if_stale() {
   (cd "$tree" && dotnet build Quellmark.slnx -c Release -nologo -v quiet >/dev/null)
 }
 
+# Publishes the tree's ($1, default here) game as ./play.sh runs it: its own assemblies compiled ahead of time
+# (ReadyToRun), its content beside it, in src/Game.Desktop/bin/Release/ready. Prints the program's path.
+publish_ready() {
+  local tree=${1:-.}
+  local rid
+  rid=$(dotnet --info | awk '$1 == "RID:" { print $2; exit }')
+  (cd "$tree" && dotnet publish src/Game.Desktop -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true \
+    -o src/Game.Desktop/bin/Release/ready -nologo -v quiet >/dev/null)
+  echo "$tree/src/Game.Desktop/bin/Release/ready/Quellmark.dll"
+}
+
 # Starts the tree's ($1) local server with no login bonus and the computer opponent after two seconds alone.
 start_server() {
   local tree=${1:-.}

@@ -43,6 +43,7 @@ public class CharacterStageBenchmark
     {
         var host = new HeadlessHost(drawFrames: true);
         QuellmarkGame.Configure(host.Engine);
+        BenchFigures.Register(host.Engine);
         var templates = host.Engine.Templates;
         GameObject make(string path, Transform? parent) => templates.Instantiate(templates.Get(path)!, parent);
         var stage = new GameObject("Stage").AddComponent<StageController>();

@@ -26,6 +26,7 @@ public class HomeStillBenchmark
         _host.Engine.Random = new Random(3);
         _host.Engine.MakeCurrentForFlow();
         QuellmarkGame.Configure(_host.Engine);
+        BenchFigures.Register(_host.Engine);
         _host.Engine.Scenes.LoadScene(Delaunay.SceneName, LoadSceneMode.Additive);
         var background = GameObject.Find(Delaunay.SceneName)!.GetComponent<Delaunay>()!;
         _host.StepUntil(() => background.WireMesh is not null, "the background's first triangulation", 600);

@@ -1,22 +1,78 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using System.Text.Json.Nodes;
 using Quellmark.Integration.Tests.Support;
 
 namespace Quellmark.Bench;
 
 /// <summary>
 /// A load run of the local server ("server-load PLAYERS ADDRESSES"): the players start together, each from one
-/// of the loopback addresses, and each registers, logs in, reads its records, lists its decks, buys a pack and
-/// saves a deck. Prints how many finished and each request's p50 and p99.
+/// of the loopback addresses, and each registers, logs in, reads its records, lists its decks, buys a pack, saves
+/// a deck and plays a rules battle against the server's computer to its result (the player's own answers are
+/// plain: attack when offered, else pass; the server decides the rest) and takes its rewards. A few players go
+/// first, untimed, so the figures are of a server that has served before (the first start's warm-up is printed
+/// apart). Prints how many finished, each request's p50 and p99, and the thread pool's peak.
 /// </summary>
 public static class ServerLoad
 {
+    /// <summary>Players that go first, untimed: the server's and this client's first requests load and compile their code.</summary>
+    public const int WarmUpPlayers = 8;
+
+    /// <summary>A battle's answers beyond this count stop the player (a battle that never ends is a failure).</summary>
+    public const int MostAnswers = 2000;
+
     public static async Task<int> Run(int players, int addresses)
     {
         using var server = LocalServerRun.Start(keepAnswers: true);
-        var times = new System.Collections.Concurrent.ConcurrentDictionary<string, System.Collections.Concurrent.ConcurrentBag<double>>();
-        var finished = 0;
+        var warm = Stopwatch.StartNew();
+        var warmUp = await play(server, WarmUpPlayers, addresses, "warm-");
+        Console.WriteLine($"warm-up: {warmUp.Finished} of {WarmUpPlayers} players in {warm.Elapsed.TotalSeconds:F1} s (untimed)");
+
+        var sampling = true;
+        var (peakThreads, peakQueued) = (0, 0L);
+        var sampler = new Thread(() =>
+        {
+            while (Volatile.Read(ref sampling))
+            {
+                (peakThreads, peakQueued) = (Math.Max(peakThreads, ThreadPool.ThreadCount), Math.Max(peakQueued, ThreadPool.PendingWorkItemCount));
+                Thread.Sleep(5);
+            }
+        }) { IsBackground = true };
+        sampler.Start();
+        var wall = Stopwatch.StartNew();
+        var run = await play(server, players, addresses, "load-");
+        var seconds = wall.Elapsed.TotalSeconds;
+        Volatile.Write(ref sampling, false);
+        sampler.Join();
+
+        Console.WriteLine($"players {players} from {addresses} address(es): {run.Finished} finished in {seconds:F1} s ({run.Won} battles won by the player); process peak {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB; thread pool peak {peakThreads} threads, {peakQueued} items queued");
+        var all = new List<double>();
+        foreach (var (what, bag) in run.Times.OrderBy(static t => t.Key, StringComparer.Ordinal))
+        {
+            var sorted = bag.Order().ToArray();
+            all.AddRange(sorted);
+            Console.WriteLine($"  {what,-22} n={sorted.Length,5}  p50 {percentile(sorted, 0.5),7:F1} ms  p99 {percentile(sorted, 0.99),7:F1} ms");
+        }
+
+        all.Sort();
+        Console.WriteLine($"  {"every request",-22} n={all.Count,5}  p50 {percentile(all, 0.5),7:F1} ms  p99 {percentile(all, 0.99),7:F1} ms");
+        foreach (var failure in run.Failures.Distinct().Take(5))
+        {
+            Console.WriteLine("  failed: " + failure);
+        }
+
+        return run.Finished == players ? 0 : 1;
+    }
+
+    private static double percentile(IReadOnlyList<double> sorted, double share) => sorted[(int)Math.Min(sorted.Count - 1, Math.Ceiling(sorted.Count * share) - 1)];
+
+    private sealed record Outcome(int Finished, int Won, System.Collections.Concurrent.ConcurrentDictionary<string, System.Collections.Concurrent.ConcurrentBag<double>> Times, System.Collections.Concurrent.ConcurrentBag<string> Failures);
+
+    private static async Task<Outcome> play(LocalServerRun server, int players, int addresses, string device)
+    {
+        var times = new System.Collections.Concurrent.ConcurrentDictionary<string, System.Collections.Concurrent.ConcurrentBag<double>>(StringComparer.Ordinal);
+        var (finished, won) = (0, 0);
         var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
         async Task<EnvelopeClient.Reply> timed(string what, Func<Task<EnvelopeClient.Reply>> request)
         {
@@ -26,7 +82,6 @@ public static class ServerLoad
             return reply.Status == 200 ? reply : throw new InvalidOperationException(what + " answered " + reply.Status + " " + reply.Json?["message"]);
         }
 
-        var wall = Stopwatch.StartNew();
         await Task.WhenAll(Enumerable.Range(0, players).Select(i => Task.Run(async () =>
         {
             var from = IPAddress.Parse("127.0.0." + (1 + (i % addresses)).ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -46,12 +101,17 @@ public static class ServerLoad
             {
                 await timed("nonce", () => client.Get("nonce", EnvelopeClient.BaseRecord(), crypto: false));
                 var refresh = (string)(await timed("register", () => client.Post("register", EnvelopeClient.BaseRecord()))).Data("RefreshToken")!["refresh_token"]!;
-                var login = EnvelopeClient.Record(null, ("refresh_token", refresh), ("platform_user_id", "load-" + i));
+                var login = EnvelopeClient.Record(null, ("refresh_token", refresh), ("platform_user_id", device + i));
                 var token = (string)(await timed("login", () => client.Post("login", login))).Data("AccessToken")!["access_token"]!;
                 await timed("my/data", () => client.Get("my/data", EnvelopeClient.Record(token)));
                 await timed("deck/list", () => client.Get("deck/list", EnvelopeClient.Record(token)));
                 await timed("shop/gacha/buy", () => client.Post("shop/gacha/buy", EnvelopeClient.Record(token, ("gacha_id", "1"), ("payment_type", "money"), ("count", "1"))));
                 await timed("deck", () => client.Post("deck", EnvelopeClient.Record(token, ("name", "load"), ("force_id", ""), ("card_json", "[[3,1,1,1]]"))));
+                if (await battle(client, token, timed))
+                {
+                    Interlocked.Increment(ref won);
+                }
+
                 Interlocked.Increment(ref finished);
             }
             catch (Exception e) when (e is InvalidOperationException or HttpRequestException or NullReferenceException)
@@ -60,18 +120,53 @@ public static class ServerLoad
             }
         })));
 
-        Console.WriteLine($"players {players} from {addresses} address(es): {finished} finished in {wall.Elapsed.TotalSeconds:F1} s; server process peak {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
-        foreach (var (what, bag) in times.OrderBy(static t => t.Key, StringComparer.Ordinal))
+        return new Outcome(finished, won, times, failures);
+    }
+
+    // A battle against the server's computer from its start to its rewards; whether the player won.
+    private static async Task<bool> battle(EnvelopeClient client, string token, Func<string, Func<Task<EnvelopeClient.Reply>>, Task<EnvelopeClient.Reply>> timed)
+    {
+        Task<EnvelopeClient.Reply> send(string method, string path, params (string Key, JsonNode Value)[] fields) => client.SendAs(token, method, path, fields);
+        var start = await timed("battle/.../cpu/start", () => send("POST", "battle/cross/match/cpu/start", ("my_deck_index", 0)));
+        var battleId = (string)start.Data("BattleList")![1]![0]!;
+        var response = (await timed("game/wait", () => send("GET", "game/wait", ("battle_id", battleId), ("index", 0)))).Data("InBattleStatus")!;
+        for (var answers = 0; !ended(response); answers++)
         {
-            var sorted = bag.Order().ToArray();
-            Console.WriteLine($"  {what,-16} n={sorted.Length,4}  p50 {sorted[sorted.Length / 2],7:F1} ms  p99 {sorted[(int)Math.Min(sorted.Length - 1, Math.Ceiling(sorted.Length * 0.99) - 1)],7:F1} ms");
+            if (answers >= MostAnswers)
+            {
+                throw new InvalidOperationException("battle " + battleId + " did not end in " + MostAnswers + " answers");
+            }
+
+            var index = (int)response["index"]!;
+            if (response["select"] is not JsonObject select)
+            {
+                response = (await timed("game/wait", () => send("GET", "game/wait", ("battle_id", battleId), ("index", index + 1)))).Data("InBattleStatus")!;
+                continue;
+            }
+
+            var body = new JsonObject { ["selectId"] = (int)select["selectId"]!, ["selects"] = new JsonArray([.. answer(select).Select(static s => (JsonNode)s)]), ["mana"] = new JsonArray(), ["index"] = index + 1 };
+            response = (await timed("game/select", () => send("POST", "game/select", ("battle_id", battleId), ("body", body)))).Data("InBattleStatus")!;
         }
 
-        foreach (var failure in failures.Distinct().Take(5))
+        await timed("battle/result/receive", () => send("POST", "battle/result/receive", ("battle_id", battleId)));
+        return won(response);
+    }
+
+    private static bool ended(JsonNode response) => response["logs"]!.AsArray().Any(static l => (string)l!["type"]! == "Result");
+
+    private static bool won(JsonNode response) =>
+        response["logs"]!.AsArray().Last(static l => (string)l!["type"]! == "Result")!["result"]!.GetValue<int>() == (int)response["current"]!["myIndex"]!;
+
+    // The player's own plain answer, never one that needs a payment: an attack when one is offered, else the end or pass; the first pick where one must be made.
+    private static int[] answer(JsonObject select)
+    {
+        var options = select["option"]!.AsArray().Select(static o => (string)o!["type"]!).ToList();
+        if ((int)select["minCount"]! == 0)
         {
-            Console.WriteLine("  failed: " + failure);
+            return (string)select["selectType"]! == "Main" && options.IndexOf("SelectAttack") is var attack and >= 0 ? [attack] : [];
         }
 
-        return finished == players ? 0 : 1;
+        var pass = (string)select["selectType"]! == "Main" && options.IndexOf("SelectAttack") is var first and >= 0 ? first : options.IndexOf("SelectEnd");
+        return [pass >= 0 ? pass : 0];
     }
 }

@@ -22,7 +22,8 @@ internal sealed class RaylibShaders(DrawCounter counter) : IDisposable
     /// material's tint ("_MeshTint") times the vertex colour, and for lit shaders ("_Lit" 1) a fixed light from
     /// "_ToLight" (55% ambient); "_FlipV" 1 samples a render texture, whose rows run bottom up; "_Outline" pushes the
     /// surface out along its normals by that much and "_DepthPush" moves it that far back in depth (the hull an outline
-    /// pass draws, which then shows only round the figure's edges). A pass's own fragment stage reads
+    /// pass draws, which then shows only round the figure's edges); with "SKINNED" each vertex first moves by the bone
+    /// its first texture coordinate names ("_Bones", three rows a bone). A pass's own fragment stage reads
     /// "fragTexCoord" and "fragColor", as under rlgl's default vertex stage, and may read "fragNormal" (world space).
     /// </summary>
     public const string MeshVertexShader = """
@@ -39,13 +40,26 @@ internal sealed class RaylibShaders(DrawCounter counter) : IDisposable
         uniform vec3 _ToLight;
         uniform float _Outline;
         uniform float _DepthPush;
+        #ifdef SKINNED
+        uniform float _Bones[192];
+        #endif
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
         void main()
         {
+            vec3 position = vertexPosition;
+            vec3 normal = vertexNormal;
+        #ifdef SKINNED
+            int b = int(vertexTexCoord.x + 0.5) * 12;
+            vec4 r0 = vec4(_Bones[b], _Bones[b + 1], _Bones[b + 2], _Bones[b + 3]);
+            vec4 r1 = vec4(_Bones[b + 4], _Bones[b + 5], _Bones[b + 6], _Bones[b + 7]);
+            vec4 r2 = vec4(_Bones[b + 8], _Bones[b + 9], _Bones[b + 10], _Bones[b + 11]);
+            position = vec3(dot(r0, vec4(position, 1.0)), dot(r1, vec4(position, 1.0)), dot(r2, vec4(position, 1.0)));
+            normal = vec3(dot(r0.xyz, normal), dot(r1.xyz, normal), dot(r2.xyz, normal));
+        #endif
             vec4 c = vertexColor * _MeshTint;
-            vec3 n = mat3(matModel) * vertexNormal;
+            vec3 n = mat3(matModel) * normal;
             float len2 = dot(n, n);
             n = len2 > 0.0 ? n * inversesqrt(len2) : n;
             if (_Lit > 0.5)
@@ -56,7 +70,7 @@ internal sealed class RaylibShaders(DrawCounter counter) : IDisposable
             fragColor = c;
             fragNormal = n;
             fragTexCoord = vec2(vertexTexCoord.x, _FlipV > 0.5 ? vertexTexCoord.y : 1.0 - vertexTexCoord.y);
-            gl_Position = mvp * vec4(vertexPosition + (vertexNormal * _Outline), 1.0);
+            gl_Position = mvp * vec4(position + (normal * _Outline), 1.0);
             gl_Position.z += _DepthPush * gl_Position.w;
         }
         """;

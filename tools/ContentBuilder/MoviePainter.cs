@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Quellmark.Engine.Audio;
 using Quellmark.Engine.Video;
 
 namespace Quellmark.ContentBuilder;
@@ -9,7 +10,9 @@ namespace Quellmark.ContentBuilder;
 /// Paints a movie description "NAME.movie.json" into "NAME.bytes", a movie of the engine's own format: flat
 /// rectangles and ellipses, or the game's own pictures ("picture": a picture description under content/), over a
 /// background colour, each shown from its start to its end second while its box moves in a straight line from its
-/// "from" box to its "to" box. The same description always gives the same bytes.
+/// "from" box to its "to" box. Its sound track mixes the game's own sound descriptions ("sound": a ".sound.json"
+/// under content/, from its "at" second on) into one mono track as long as the movie. The same description always
+/// gives the same bytes.
 /// </summary>
 public static class MoviePainter
 {
@@ -26,8 +29,11 @@ public static class MoviePainter
     public static bool IsDescription(string path) => path.EndsWith(DescriptionSuffix, StringComparison.OrdinalIgnoreCase);
 
     /// <summary>What a source file becomes: a movie description its movie, anything else itself.</summary>
-    public static (string Path, byte[] Bytes) Output(string path, byte[] bytes, Func<string, Picture>? pictures = null) =>
-        IsDescription(path) ? (path[..^DescriptionSuffix.Length] + ".bytes", Paint(read(bytes, path), path, pictures)) : (path, bytes);
+    public static (string Path, byte[] Bytes) Output(string path, byte[] bytes, Func<string, Picture>? pictures = null, Func<string, byte[]>? sounds = null) =>
+        IsDescription(path) ? (path[..^DescriptionSuffix.Length] + ".bytes", Paint(read(bytes, path), path, pictures, sounds)) : (path, bytes);
+
+    /// <summary>The sound track's sample rate.</summary>
+    public const int SoundRate = 22050;
 
     /// <summary>A picture's pixels, RGBA rows from the top.</summary>
     public sealed record Picture(int Width, int Height, byte[] Rgba);
@@ -35,9 +41,8 @@ public static class MoviePainter
     /// <summary>The pictures of the content folder: a description's path under it, drawn through the cache.</summary>
     public static Func<string, Picture> ContentPictures(string contentRoot, Images.ImageCache images) => relative =>
     {
-        var root = Path.GetFullPath(contentRoot);
-        var file = Path.GetFullPath(Path.Combine(root, relative));
-        if (!file.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) || !Images.ImageSynth.IsDescription(file) || !File.Exists(file))
+        var file = underContent(contentRoot, relative);
+        if (file is null || !Images.ImageSynth.IsDescription(file) || !File.Exists(file))
         {
             throw new InvalidDataException("a movie's picture is no picture description under content/: " + relative);
         }
@@ -47,7 +52,26 @@ public static class MoviePainter
         return new Picture(rgba.Width, rgba.Height, rgba.Bytes);
     };
 
-    public static byte[] Paint(Description movie, string name, Func<string, Picture>? pictures = null)
+    /// <summary>The sounds of the content folder: a sound description's path under it, rendered to its WAV file.</summary>
+    public static Func<string, byte[]> ContentSounds(string contentRoot) => relative =>
+    {
+        var file = underContent(contentRoot, relative);
+        if (file is null || !SoundSynth.IsDescription(file) || !File.Exists(file))
+        {
+            throw new InvalidDataException("a movie's sound is no sound description under content/: " + relative);
+        }
+
+        return SoundSynth.RenderFile(File.ReadAllBytes(file), relative);
+    };
+
+    private static string? underContent(string contentRoot, string relative)
+    {
+        var root = Path.GetFullPath(contentRoot);
+        var file = Path.GetFullPath(Path.Combine(root, relative));
+        return file.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? file : null;
+    }
+
+    public static byte[] Paint(Description movie, string name, Func<string, Picture>? pictures = null, Func<string, byte[]>? sounds = null)
     {
         if (movie.Width <= 0 || movie.Height <= 0 || movie.Fps <= 0 || movie.Seconds <= 0)
         {
@@ -108,7 +132,71 @@ public static class MoviePainter
             frames.Add(pixels);
         }
 
-        return MovieFile.Encode(movie.Width, movie.Height, movie.Fps, frames);
+        return MovieFile.Encode(movie.Width, movie.Height, movie.Fps, frames, soundTrack(movie, name, sounds));
+    }
+
+    // Each cue's sound, made mono and brought to the track's rate, added from its second on; the track ends with the movie.
+    private static byte[]? soundTrack(Description movie, string name, Func<string, byte[]>? sounds)
+    {
+        if (movie.Sound.Count == 0)
+        {
+            return null;
+        }
+
+        if (sounds is null)
+        {
+            throw new InvalidDataException(name + ": a sound track needs a content folder to take its sounds from");
+        }
+
+        var track = new float[(int)Math.Round(movie.Seconds * SoundRate)];
+        var rendered = new Dictionary<string, (float[] Samples, WavFormat Format)>(StringComparer.Ordinal);
+        foreach (var cue in movie.Sound)
+        {
+            if (cue.At < 0 || cue.At >= movie.Seconds || cue.Volume is < 0 or > 2 || string.IsNullOrEmpty(cue.Sound))
+            {
+                throw new InvalidDataException(name + ": a sound cue names its \"sound\" and starts inside the movie, at a volume of 0..2");
+            }
+
+            if (!rendered.TryGetValue(cue.Sound, out var clip))
+            {
+                var wav = sounds(cue.Sound);
+                if (!WavDecoder.TryParse(wav, out var format, out var error))
+                {
+                    throw new InvalidDataException(name + ": " + cue.Sound + ": " + error);
+                }
+
+                clip = rendered[cue.Sound] = (WavDecoder.Decode(wav, format), format);
+            }
+
+            var (samples, source) = clip;
+            var frames = samples.Length / source.Channels;
+            var step = source.SampleRate / (double)SoundRate;
+            var start = (int)Math.Round(cue.At * SoundRate);
+            for (var i = start; i < track.Length; i++)
+            {
+                var at = (i - start) * step;
+                var k = (int)at;
+                if (k + 1 >= frames)
+                {
+                    break;
+                }
+
+                var mix = 0.0;
+                for (var c = 0; c < source.Channels; c++)
+                {
+                    mix += (samples[(k * source.Channels) + c] * (1 - (at - k))) + (samples[((k + 1) * source.Channels) + c] * (at - k));
+                }
+
+                track[i] += (float)(mix / source.Channels * cue.Volume);
+            }
+        }
+
+        for (var i = 0; i < track.Length; i++)
+        {
+            track[i] = Math.Clamp(track[i], -1f, 1f);
+        }
+
+        return WavEncoder.Encode16(track, 1, SoundRate);
     }
 
     private static void draw(byte[] pixels, int width, int height, bool ellipse, double[] box, byte[] fill)
@@ -219,6 +307,20 @@ public static class MoviePainter
         public string Background { get; set; } = "#000000";
 
         public List<ShapeDescription> Shapes { get; set; } = [];
+
+        /// <summary>The sound track's cues; none: a silent movie.</summary>
+        public List<SoundCue> Sound { get; set; } = [];
+    }
+
+    public sealed class SoundCue
+    {
+        /// <summary>A sound description's path under content/.</summary>
+        public string Sound { get; set; } = string.Empty;
+
+        /// <summary>The second of the movie the sound starts at.</summary>
+        public double At { get; set; }
+
+        public double Volume { get; set; } = 1;
     }
 
     public sealed class ShapeDescription

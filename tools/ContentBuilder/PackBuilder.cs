@@ -161,7 +161,8 @@ public static class PackBuilder
             var bytes = isChapter ? ChapterSource.Convert(file, File.ReadAllText(file)) : File.ReadAllBytes(file);
             (asset, bytes) = SoundSynth.Output(asset, bytes);
             (asset, bytes) = FilterPainter.Output(asset, bytes);
-            (asset, bytes) = MoviePainter.Output(asset, bytes, MoviePainter.ContentPictures(contentRoot, images));
+            (asset, bytes) = Models.FigureModeller.Output(asset, bytes);
+            (asset, bytes) = MoviePainter.Output(asset, bytes, MoviePainter.ContentPictures(contentRoot, images), MoviePainter.ContentSounds(contentRoot));
             (asset, bytes) = ImageSynth.Output(asset, bytes, images);
             writer.Add(asset, bytes);
             assets.Add(asset);

@@ -25,7 +25,7 @@ public static class StreamingMovies
         var written = new List<string>();
         foreach (var file in Directory.EnumerateFiles(source, "*" + MoviePainter.DescriptionSuffix).Order(StringComparer.Ordinal))
         {
-            var (path, bytes) = MoviePainter.Output(Path.GetFileName(file), File.ReadAllBytes(file), images is null ? null : MoviePainter.ContentPictures(contentRoot, images));
+            var (path, bytes) = MoviePainter.Output(Path.GetFileName(file), File.ReadAllBytes(file), images is null ? null : MoviePainter.ContentPictures(contentRoot, images), MoviePainter.ContentSounds(contentRoot));
             File.WriteAllBytes(Path.Combine(target, path), bytes);
             written.Add(path);
         }

@@ -9,7 +9,13 @@ public sealed record LocalServerOptions
 {
     public const int DefaultPort = 7100;
 
-    public const string Usage = "usage: LocalServer [--port N] [--cdn DIR] [--data-dir DIR] [--settings FILE] [--fresh-players] [--match-timeout SECONDS] [--lobby-script NAME] [--start-script NAME] [--open-battle-seconds SECONDS] [--battle-seed N]";
+    public const string Usage = "usage: LocalServer [--port N] [--cdn DIR] [--data-dir DIR] [--settings FILE] [--fresh-players] [--match-timeout SECONDS] [--lobby-script NAME] [--start-script NAME] [--open-battle-seconds SECONDS] [--battle-seed N] [--computer-level training|official|strongest]";
+
+    /// <summary>The levels <c>--computer-level</c> names.</summary>
+    public static readonly IReadOnlyDictionary<string, Quellmark.Rules.ComputerLevel> ComputerLevels = new Dictionary<string, Quellmark.Rules.ComputerLevel>(StringComparer.Ordinal)
+    {
+        ["training"] = Quellmark.Rules.ComputerLevel.Training, ["official"] = Quellmark.Rules.ComputerLevel.Official, ["strongest"] = Quellmark.Rules.ComputerLevel.Strongest,
+    };
 
     /// <summary>Loopback port; 0 takes a free one.</summary>
     public int Port { get; init; } = DefaultPort;
@@ -127,6 +133,14 @@ public sealed record LocalServerOptions
                     }
 
                     options = options with { GameApi = options.GameApi with { BattleSeed = battleSeed } };
+                    break;
+                case "--computer-level":
+                    if (value() is not { } named || !ComputerLevels.TryGetValue(named, out var computerLevel))
+                    {
+                        return (null, "--computer-level needs training, official or strongest");
+                    }
+
+                    options = options with { GameApi = options.GameApi with { ComputerLevel = computerLevel } };
                     break;
                 case "--fresh-players":
                     options = options with { GameApi = options.GameApi with { FreshPlayers = true } };

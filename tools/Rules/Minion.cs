@@ -25,5 +25,5 @@ public sealed class Minion(int cardId, int arrivedTurn, int uid = 0, bool isToke
 
     public List<Status> Statuses { get; init; } = [];
 
-    public Minion Clone() => new(CardId, ArrivedTurn, Uid, IsToken) { Damage = Damage, Wounds = Wounds, Rested = Rested, Statuses = [.. Statuses] };
+    public Minion Clone() => new(CardId, ArrivedTurn, Uid, IsToken) { Damage = Damage, Wounds = Wounds, Rested = Rested, Statuses = new(Statuses) };
 }

@@ -11,6 +11,20 @@ public static class Payment
     public static bool Fits(IReadOnlyList<IReadOnlyList<CardColor>> sources, IReadOnlyList<int> costs) =>
         sources.Count == costs.Sum() && match(sources, units(costs), new bool[sources.Count], 0);
 
+    /// <summary>Whether some of these cards pay this cost: <see cref="Find"/> finds cards exactly when this holds (a matching exists in any order of the cards).</summary>
+    public static bool CanPay(IReadOnlyList<IReadOnlyList<CardColor>> sources, IReadOnlyList<int> costs)
+    {
+        ArgumentNullException.ThrowIfNull(sources);
+        ArgumentNullException.ThrowIfNull(costs);
+        var total = 0;
+        for (var c = 0; c < costs.Count; c++)
+        {
+            total += costs[c];
+        }
+
+        return sources.Count >= total && match(sources, units(costs), new bool[sources.Count], 0);
+    }
+
     /// <summary>
     /// Cards among the sources (by position) that pay this cost, or null when they cannot: the coloured parts
     /// matched first, then the colourless part from the cards with the fewest colours, so the cards that pay most

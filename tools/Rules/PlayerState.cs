@@ -33,12 +33,12 @@ public sealed class PlayerState
     {
         Deck = [.. Deck],
         Hand = [.. Hand],
-        Field = [.. Field.Select(static m => m.Clone())],
-        Base = [.. Base.Select(static b => b.Clone())],
+        Field = Field.ConvertAll(static m => m.Clone()),
+        Base = Base.ConvertAll(static b => b.Clone()),
         Trash = [.. Trash],
         Magic = [.. Magic],
         PlayedMagic = PlayedMagic,
-        Forces = [.. Forces.Select(static f => f.Clone())],
+        Forces = Forces.ConvertAll(static f => f.Clone()),
         Life = Life,
         MulliganAnswer = MulliganAnswer,
     };

@@ -58,8 +58,18 @@ public sealed partial class RulesBattle
     private int _attacksThisTurn;
 
     // The active seat's once-a-turn force abilities used this turn, and those passed since its last main-step action.
-    private readonly HashSet<int> _onceUsed = [];
-    private readonly HashSet<int> _onceDeclined = [];
+    // (None until the first: most copies of the look-ahead never hold one.)
+    private List<int>? _onceUsed;
+    private List<int>? _onceDeclined;
+
+    private static void addOnce(ref List<int>? keys, int key)
+    {
+        keys ??= [];
+        if (!keys.Contains(key))
+        {
+            keys.Add(key);
+        }
+    }
 
     /// <summary>The minion's BP now: printed, changed by its statuses and the auras on it, never below 0.</summary>
     public int Bp(int seat, Minion minion) => Math.Max(0, (_pool.Card(minion.CardId)?.Bp ?? 0) + changes(seat, minion).Bp);
@@ -165,9 +175,14 @@ public sealed partial class RulesBattle
     // The triggers of one kind of a minion's card, queued in slot order.
     private void trigger(int seat, Minion source, Trigger kind, int other = 0)
     {
-        foreach (var (slot, rule) in _pool.RulesOf(source.CardId).Where(r => r.Rule.Trigger == kind))
+        // Plain loops here and below: the look-ahead runs these millions of times.
+        var rules = _pool.RulesOf(source.CardId);
+        for (var r = 0; r < rules.Count; r++)
         {
-            _queue.Add(new Effect(seat, source.CardId, slot, source.Uid, rule) { OtherUid = other });
+            if (rules[r].Rule.Trigger == kind)
+            {
+                _queue.Add(new Effect(seat, source.CardId, rules[r].Slot, source.Uid, rules[r].Rule) { OtherUid = other });
+            }
         }
     }
 
@@ -175,9 +190,13 @@ public sealed partial class RulesBattle
     {
         foreach (var force in _players[seat].Forces)
         {
-            foreach (var (slot, rule) in _pool.ForceRulesOf(force.Id).Where(r => r.Rule.Trigger == kind))
+            var rules = _pool.ForceRulesOf(force.Id);
+            for (var r = 0; r < rules.Count; r++)
             {
-                _queue.Add(new Effect(seat, force.Id, slot, 0, rule));
+                if (rules[r].Rule.Trigger == kind)
+                {
+                    _queue.Add(new Effect(seat, force.Id, rules[r].Slot, 0, rules[r].Rule));
+                }
             }
         }
     }
@@ -297,14 +316,14 @@ public sealed partial class RulesBattle
             effect.LastHit = false;
             if (effect.OnceKey >= 0)
             {
-                _onceDeclined.Add(effect.OnceKey);
+                addOnce(ref _onceDeclined, effect.OnceKey);
             }
         }
         else
         {
             if (effect.OnceKey >= 0)
             {
-                _onceUsed.Add(effect.OnceKey);
+                addOnce(ref _onceUsed, effect.OnceKey);
                 logEffect(effect);
             }
 
@@ -415,9 +434,17 @@ public sealed partial class RulesBattle
             var field = _players[seat].Field;
             for (var i = 0; i < field.Count; i++)
             {
-                foreach (var status in field[i].Statuses.Where(ends).ToList())
+                var statuses = field[i].Statuses;
+                for (var k = 0; k < statuses.Count;)
                 {
-                    field[i].Statuses.Remove(status);
+                    var status = statuses[k];
+                    if (!ends(status))
+                    {
+                        k++;
+                        continue;
+                    }
+
+                    statuses.RemoveAt(k);
                     log(() => effectEntry("RemoveEffect", seat, i, status));
                 }
             }

@@ -134,8 +134,8 @@ public sealed partial class RulesBattle
         Moves = MovesPerTurn;
         Step = StepStart;
         _attacksThisTurn = 0;
-        _onceUsed.Clear();
-        _onceDeclined.Clear();
+        _onceUsed?.Clear();
+        _onceDeclined?.Clear();
         _players[seat].PlayedMagic = false;
         log(() => new JsonObject { ["type"] = "StartStep", ["playerIndex"] = seat, ["turn"] = WireTurn });
         expire(s => s.End == StatusEnd.TurnStart && s.EndTurn <= Turn);
@@ -257,7 +257,7 @@ public sealed partial class RulesBattle
             foreach (var (slot, rule) in _pool.ForceRulesOf(forces[f].Id))
             {
                 var key = (f * 100) + slot;
-                if (rule.Trigger != Trigger.MainStart || _onceUsed.Contains(key) || _onceDeclined.Contains(key))
+                if (rule.Trigger != Trigger.MainStart || _onceUsed?.Contains(key) == true || _onceDeclined?.Contains(key) == true)
                 {
                     continue;
                 }
@@ -287,11 +287,12 @@ public sealed partial class RulesBattle
         var seat = Active;
         var player = _players[seat];
         var options = new List<Option>();
+        List<IReadOnlyList<CardColor>>? active = null;
         for (var h = 0; h < player.Hand.Count; h++)
         {
             var card = _pool.Card(player.Hand[h])!;
             // A base minion comes to the field from the base only, with a move.
-            if ((card.Type == CardType.Magic || (card.Type == CardType.MinionField && player.Field.Count < FieldMax)) && payable(seat, card))
+            if ((card.Type == CardType.Magic || (card.Type == CardType.MinionField && player.Field.Count < FieldMax)) && Payment.CanPay(active ??= activeColors(seat), card.Costs))
             {
                 options.Add(Option.CardPlay(h));
             }
@@ -302,7 +303,10 @@ public sealed partial class RulesBattle
         {
             if (canAttack(seat, i))
             {
-                options.AddRange(targets.Select(t => Option.Attack(seat, i, t.Area, t.Index)));
+                foreach (var (area, index) in targets)
+                {
+                    options.Add(Option.Attack(seat, i, area, index));
+                }
             }
         }
 
@@ -347,16 +351,39 @@ public sealed partial class RulesBattle
     private List<(Area Area, int Index)> attackTargets(int seat)
     {
         var forces = _players[1 - seat].Forces;
-        var alive = Enumerable.Range(0, forces.Count).Where(i => forces[i].Life > 0).Select(static i => (Area.Force, i)).ToList();
+        var alive = new List<(Area Area, int Index)>(forces.Count);
+        for (var i = 0; i < forces.Count; i++)
+        {
+            if (forces[i].Life > 0)
+            {
+                alive.Add((Area.Force, i));
+            }
+        }
+
         return alive.Count > 0 ? alive : [(Area.Life, 0)];
     }
 
-    private bool payable(int seat, CardInfo card) =>
-        Payment.Find([.. _players[seat].Base.Where(static b => !b.Rested).Select(manaColors)], card.Costs) is not null;
+    private bool payable(int seat, CardInfo card) => Payment.CanPay(activeColors(seat), card.Costs);
+
+    // The colours of the seat's active base cards, each the colours it pays.
+    private List<IReadOnlyList<CardColor>> activeColors(int seat)
+    {
+        var bases = _players[seat].Base;
+        var colors = new List<IReadOnlyList<CardColor>>(bases.Count);
+        foreach (var card in bases)
+        {
+            if (!card.Rested)
+            {
+                colors.Add(manaColors(card));
+            }
+        }
+
+        return colors;
+    }
 
     private void main(int seat, Option option, int[] mana)
     {
-        _onceDeclined.Clear();
+        _onceDeclined?.Clear();
         switch (option.Kind)
         {
             case OptionKind.SelectCardPlay:
@@ -492,17 +519,25 @@ public sealed partial class RulesBattle
         {
             foreach (var m in _players[1 - seat].Field.ToList())
             {
-                foreach (var (slot, rule) in _pool.RulesOf(m.CardId).Where(static r => r.Rule.Trigger == Trigger.EnemyAttack))
+                var rules = _pool.RulesOf(m.CardId);
+                for (var r = 0; r < rules.Count; r++)
                 {
-                    runNow(new Effect(1 - seat, m.CardId, slot, m.Uid, rule) { OtherUid = attacker.Uid });
+                    if (rules[r].Rule.Trigger == Trigger.EnemyAttack)
+                    {
+                        runNow(new Effect(1 - seat, m.CardId, rules[r].Slot, m.Uid, rules[r].Rule) { OtherUid = attacker.Uid });
+                    }
                 }
             }
 
             foreach (var force in _players[1 - seat].Forces)
             {
-                foreach (var (slot, rule) in _pool.ForceRulesOf(force.Id).Where(static r => r.Rule.Trigger == Trigger.EnemyAttack))
+                var rules = _pool.ForceRulesOf(force.Id);
+                for (var r = 0; r < rules.Count; r++)
                 {
-                    runNow(new Effect(1 - seat, force.Id, slot, 0, rule) { OtherUid = attacker.Uid });
+                    if (rules[r].Rule.Trigger == Trigger.EnemyAttack)
+                    {
+                        runNow(new Effect(1 - seat, force.Id, rules[r].Slot, 0, rules[r].Rule) { OtherUid = attacker.Uid });
+                    }
                 }
             }
 
@@ -720,9 +755,13 @@ public sealed partial class RulesBattle
     // The "Battle" abilities of one side of a battle: before it is decided, or after (reading whether the other fell).
     private void battleTriggers(int seat, Minion source, Minion? other, bool after, bool destroyed)
     {
-        foreach (var (slot, rule) in _pool.RulesOf(source.CardId).Where(r => r.Rule.Trigger == Trigger.Battle && r.Rule.AfterBattle == after))
+        var rules = _pool.RulesOf(source.CardId);
+        for (var r = 0; r < rules.Count; r++)
         {
-            runNow(new Effect(seat, source.CardId, slot, source.Uid, rule) { OtherUid = other?.Uid ?? 0, LastHit = destroyed });
+            if (rules[r].Rule.Trigger == Trigger.Battle && rules[r].Rule.AfterBattle == after)
+            {
+                runNow(new Effect(seat, source.CardId, rules[r].Slot, source.Uid, rules[r].Rule) { OtherUid = other?.Uid ?? 0, LastHit = destroyed });
+            }
         }
     }
 

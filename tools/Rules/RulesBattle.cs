@@ -40,11 +40,15 @@ public sealed partial class RulesBattle
     private readonly bool _quiet;
     private readonly PlayerState[] _players;
     private readonly Choice?[] _pending = new Choice?[2];
-    private readonly List<LogEntry> _logs = [];
-    private readonly List<JsonObject>[] _responses = [[], []];
-    private readonly List<int>[] _evaluations = [[], []];
-    private readonly int[] _cursor = new int[2];
-    private readonly bool[] _endSent = new bool[2];
+    // A quiet copy keeps none of these: it shares empty ones that nothing writes to (its logs and responses are never made).
+    private readonly List<LogEntry> _logs;
+    private readonly List<JsonObject>[] _responses;
+    private readonly List<int>[] _evaluations;
+    private readonly int[] _cursor;
+    private readonly bool[] _endSent;
+    private static readonly List<LogEntry> _noLogs = [];
+    private static readonly List<JsonObject>[] _noResponses = [[], []];
+    private static readonly List<int>[] _noEvaluations = [[], []];
     private readonly bool[] _live;
     private readonly Rng _rng;
     private AttackContext? _attack;
@@ -55,6 +59,7 @@ public sealed partial class RulesBattle
     {
         _pool = pool;
         _note = note;
+        (_logs, _responses, _evaluations, _cursor, _endSent) = ([], [[], []], [[], []], new int[2], new bool[2]);
         Record = new BattleRecord(setup);
         _live = [.. setup.Live];
         _rng = new Rng(setup.Seed);
@@ -83,6 +88,7 @@ public sealed partial class RulesBattle
     {
         _pool = from._pool;
         _quiet = true;
+        (_logs, _responses, _evaluations, _cursor, _endSent) = (_noLogs, _noResponses, _noEvaluations, [], []);
         Record = from.Record;
         _live = [.. from._live];
         _rng = from._rng.Clone();
@@ -97,8 +103,7 @@ public sealed partial class RulesBattle
         _queue.AddRange(from._queue.Select(static e => e.Clone()));
         _choosing = from._choosing is null ? null : _queue[0];
         (_resume, _nextUid, _attacksThisTurn) = (from._resume, from._nextUid, from._attacksThisTurn);
-        _onceUsed.UnionWith(from._onceUsed);
-        _onceDeclined.UnionWith(from._onceDeclined);
+        (_onceUsed, _onceDeclined) = (from._onceUsed is { Count: > 0 } used ? [.. used] : null, from._onceDeclined is { Count: > 0 } declined ? [.. declined] : null);
         (Turn, Active, First, Step, Moves, BattlePhase, Ended, Winner, EndReason) =
             (from.Turn, from.Active, from.First, from.Step, from.Moves, from.BattlePhase, from.Ended, from.Winner, from.EndReason);
     }
@@ -251,7 +256,7 @@ public sealed partial class RulesBattle
             }
         }
 
-        if (selects.Distinct().Count() != selects.Count)
+        if (repeats(selects))
         {
             return "an option is picked twice";
         }
@@ -263,7 +268,7 @@ public sealed partial class RulesBattle
 
         var player = _players[choice.Seat];
         var card = _pool.Card(player.Hand[play.HandIndex])!;
-        if (mana.Distinct().Count() != mana.Count || mana.Any(i => i < 0 || i >= player.Base.Count || player.Base[i].Rested))
+        if (repeats(mana) || mana.Any(i => i < 0 || i >= player.Base.Count || player.Base[i].Rested))
         {
             return "the payment names base cards that are not there, are rested or are named twice: [" + string.Join(',', mana) + "]";
         }
@@ -273,14 +278,33 @@ public sealed partial class RulesBattle
             : string.Create(CultureInfo.InvariantCulture, $"base cards [{string.Join(',', mana)}] do not pay the cost [{string.Join(',', card.Costs)}] of card {card.Id}");
     }
 
+    // Whether a position is named twice (the lists are a few long).
+    private static bool repeats(IReadOnlyList<int> picks)
+    {
+        for (var i = 1; i < picks.Count; i++)
+        {
+            for (var j = 0; j < i; j++)
+            {
+                if (picks[i] == picks[j])
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
     // Each force has its printed life (the deck rules pair forces whose life sums to 12).
     private List<ForceState> forces(IReadOnlyList<int> ids) => [.. ids.Select(id => new ForceState(id, Math.Max(1, _pool.Force(id)!.Life)))];
 
     /// <summary>The colours a base card pays: its card's colours, colourless for a token.</summary>
     public IReadOnlyList<CardColor> ManaColors(ManaCard card) => manaColors(card);
 
+    private static readonly IReadOnlyList<CardColor> _colorless = [CardColor.Colorless];
+
     private IReadOnlyList<CardColor> manaColors(ManaCard card) =>
-        card.IsToken ? [CardColor.Colorless] : _pool.Card(card.CardId) is { Colors.Count: > 0 } info ? info.Colors : [CardColor.Colorless];
+        card.IsToken ? _colorless : _pool.Card(card.CardId) is { Colors.Count: > 0 } info ? info.Colors : _colorless;
 
     private Choice offer(int seat, string type, List<Option> options, int min = 1, int max = 1, int cardId = 0, int slot = -1)
     {

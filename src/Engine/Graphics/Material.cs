@@ -120,8 +120,18 @@ public sealed class Material
 
     public Texture? GetTexture(int id) => GetTexture(Shader.NameOf(id));
 
-    /// <summary>Stores a copy of the values.</summary>
-    public void SetFloatArray(string name, ReadOnlySpan<float> values) => set(_floatArrays, name, values.ToArray());
+    /// <summary>Stores a copy of the values (into the stored array when it is as long, so a value set every frame allocates nothing).</summary>
+    public void SetFloatArray(string name, ReadOnlySpan<float> values)
+    {
+        if (_floatArrays.TryGetValue(name, out var stored) && stored.Length == values.Length)
+        {
+            values.CopyTo(stored);
+            Version++;
+            return;
+        }
+
+        set(_floatArrays, name, values.ToArray());
+    }
 
     public void SetFloatArray(int id, ReadOnlySpan<float> values) => SetFloatArray(Shader.NameOf(id), values);
 

@@ -212,8 +212,8 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
 
     /// <summary>
     /// Where a tap on the object lands, in screen pixels (origin bottom left): a widget's centre through its
-    /// canvas, else the object's position through the deepest camera that draws its layer to the screen, else
-    /// through a camera drawing into a texture and the shown image of that texture.
+    /// canvas, else the object's position (its box collider's centre when it has one) through the deepest camera
+    /// that draws its layer to the screen, else through a camera drawing into a texture and the shown image of that texture.
     /// </summary>
     public static Vector2? ScreenPoint(GameObject target)
     {
@@ -227,15 +227,19 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
             .Where(c => c.IsActiveAndEnabled && (c.CullingMask & (1 << target.Layer)) != 0)
             .OrderByDescending(static c => c.Depth)
             .ToList();
+        // A bone's origin is a joint at the edge of what it carries (the head's at the neck); a finger presses the part.
+        var world = target.GetComponent<Quellmark.Engine.Physics.BoxCollider>() is { } box
+            ? target.Transform.TransformPoint(box.Center)
+            : target.Transform.Position;
         if (drawing.FirstOrDefault(static c => c.TargetTexture is null) is { } camera)
         {
-            var point = camera.WorldToScreenPoint(target.Transform.Position);
+            var point = camera.WorldToScreenPoint(world);
             return point.Z < 0 ? null : new Vector2(point.X, point.Y);
         }
 
         foreach (var filming in drawing)
         {
-            if (throughImage(filming, target.Transform.Position) is { } shown)
+            if (throughImage(filming, world) is { } shown)
             {
                 return shown;
             }

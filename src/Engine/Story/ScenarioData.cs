@@ -63,7 +63,7 @@ public sealed class ScenarioData
             yield break;
         }
 
-        var columns = new Dictionary<string, int>(StringComparer.Ordinal);
+        var columns = new Dictionary<string, int>(cells[0].Count, StringComparer.Ordinal);
         for (var c = 0; c < cells[0].Count; c++)
         {
             columns.TryAdd(cells[0][c].Trim(), c);
@@ -127,7 +127,7 @@ public sealed class ScenarioData
 
     private List<ScenarioCommand> readLabel(IScenarioSheet sheet, ScenarioCommandParser parser)
     {
-        var made = new List<(ScenarioRow Row, ScenarioCommand Command)>();
+        var made = new List<(ScenarioRow Row, ScenarioCommand Command)>(sheet.Rows.Count);
         foreach (var row in ReadRows(sheet))
         {
             var id = ScenarioCommandParser.CommandId(row);

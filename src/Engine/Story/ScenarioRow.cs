@@ -31,7 +31,21 @@ public sealed class ScenarioRow
     public bool IsEmptyCell(string column) => Cell(column).Length == 0;
 
     /// <summary>True when every cell is empty.</summary>
-    public bool IsEmpty => _cells.All(static c => string.IsNullOrWhiteSpace(c));
+    public bool IsEmpty
+    {
+        get
+        {
+            for (var i = 0; i < _cells.Count; i++)
+            {
+                if (!string.IsNullOrWhiteSpace(_cells[i]))
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
 
     /// <summary>The cell parsed as <typeparamref name="T"/>; an empty or unreadable cell is an error of the row.</summary>
     public T ParseCell<T>(string column)

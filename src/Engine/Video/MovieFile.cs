@@ -6,19 +6,22 @@ namespace Quellmark.Engine.Video;
 /// The engine's own movie format: a header ("QMV1", width, height, frames per second, frame count, all 32-bit
 /// little-endian) and per frame its byte length and runs of RGBA pixels (a 16-bit run length, then the pixel),
 /// rows top first. Flat procedural art packs into few runs, and a frame decodes without any native decoder.
+/// A sound track may follow the frames: "QSND", its byte length, and a WAV file that starts with the first frame.
 /// </summary>
 public sealed class MovieFile
 {
     public const int HeaderSize = 20;
 
     private static readonly byte[] _magic = "QMV1"u8.ToArray();
+    private static readonly byte[] _soundMagic = "QSND"u8.ToArray();
 
     private readonly byte[] _bytes;
     private readonly int[] _offsets;
     private readonly int[] _lengths;
 
-    private MovieFile(byte[] bytes, int width, int height, int fps, int[] offsets, int[] lengths)
+    private MovieFile(byte[] bytes, int width, int height, int fps, int[] offsets, int[] lengths, byte[]? sound)
     {
+        Sound = sound;
         _bytes = bytes;
         Width = width;
         Height = height;
@@ -34,6 +37,9 @@ public sealed class MovieFile
     public int FramesPerSecond { get; }
 
     public int FrameCount => _offsets.Length;
+
+    /// <summary>The sound track's WAV file, or none for a silent movie.</summary>
+    public byte[]? Sound { get; }
 
     /// <summary>The length in seconds.</summary>
     public double Length => FrameCount / (double)FramesPerSecond;
@@ -77,7 +83,20 @@ public sealed class MovieFile
             at += length;
         }
 
-        return new MovieFile(bytes, width, height, fps, offsets, lengths);
+        byte[]? sound = null;
+        if (at < bytes.Length)
+        {
+            // Anything after the frames is the sound track and nothing else, so a damaged tail is refused too.
+            if (at + 8 > bytes.Length || !bytes.AsSpan(at, 4).SequenceEqual(_soundMagic)
+                || BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(at + 4)) != bytes.Length - at - 8)
+            {
+                throw new InvalidDataException("a movie's sound track out of range");
+            }
+
+            sound = bytes[(at + 8)..];
+        }
+
+        return new MovieFile(bytes, width, height, fps, offsets, lengths, sound);
     }
 
     /// <summary>Decodes one frame into <paramref name="rgba"/> (width × height × 4 bytes); pixels past the runs stay as they were.</summary>
@@ -103,8 +122,8 @@ public sealed class MovieFile
         }
     }
 
-    /// <summary>Writes a movie of RGBA frames (each width × height × 4 bytes).</summary>
-    public static byte[] Encode(int width, int height, int fps, IEnumerable<byte[]> frames)
+    /// <summary>Writes a movie of RGBA frames (each width × height × 4 bytes), with a WAV file as its sound when given.</summary>
+    public static byte[] Encode(int width, int height, int fps, IEnumerable<byte[]> frames, byte[]? sound = null)
     {
         using var output = new MemoryStream();
         var word = new byte[4];
@@ -149,6 +168,13 @@ public sealed class MovieFile
             int32((int)runs.Length);
             runs.Position = 0;
             runs.CopyTo(output);
+        }
+
+        if (sound is not null)
+        {
+            output.Write(_soundMagic);
+            int32(sound.Length);
+            output.Write(sound);
         }
 
         return output.ToArray();

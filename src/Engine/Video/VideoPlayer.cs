@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Quellmark.Engine.Audio;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Device;
 using Quellmark.Engine.Graphics;
@@ -12,7 +13,8 @@ namespace Quellmark.Engine.Video;
 /// Plays a movie file of the engine's format into a texture on the engine clock: the frame shown is the one the
 /// played time falls in, so a manual clock steps it frame-exactly. At the end it stops on the last frame; playing
 /// again starts from the beginning. The address is a "file://" URL, a plain path, or an http(s) address: that one
-/// is fetched once into the data folder's movie cache and played from there, now and on later runs.
+/// is fetched once into the data folder's movie cache and played from there, now and on later runs. A movie's sound
+/// track plays on an audio source of the same object, started, moved and stopped with the frames.
 /// </summary>
 public sealed class VideoPlayer : Component
 {
@@ -24,6 +26,11 @@ public sealed class VideoPlayer : Component
     private string? _fetching;
     private bool _playWhenFetched;
     private WebRequest? _request;
+    private AudioSource? _sound;
+    private AudioMixerGroup? _soundOutput;
+
+    /// <summary>How far the sound may run from the frames (seconds) before it is moved back to them.</summary>
+    public const double SoundTolerance = 0.1;
 
     /// <summary>The folder under the data folder where fetched movies are kept.</summary>
     public const string CacheFolderName = "MovieCache";
@@ -46,6 +53,23 @@ public sealed class VideoPlayer : Component
 
     public MovieFile? Movie => _movie;
 
+    /// <summary>The source that plays the movie's sound track; none until a movie with one is opened.</summary>
+    public AudioSource? Sound => _sound;
+
+    /// <summary>The mixer group the sound track goes through; none: straight to the output.</summary>
+    public AudioMixerGroup? SoundOutput
+    {
+        get => _soundOutput;
+        set
+        {
+            _soundOutput = value;
+            if (_sound is not null)
+            {
+                _sound.OutputAudioMixerGroup = value;
+            }
+        }
+    }
+
     /// <summary>Opens the movie when the address changed, then plays from the start, or from where it was paused.</summary>
     public void Play()
     {
@@ -62,6 +86,7 @@ public sealed class VideoPlayer : Component
 
         IsPlaying = true;
         show(frameAt(_time));
+        syncSound();
     }
 
     /// <summary>Stops and rewinds.</summary>
@@ -70,6 +95,7 @@ public sealed class VideoPlayer : Component
         _playWhenFetched = false;
         IsPlaying = false;
         _time = 0;
+        _sound?.Stop();
     }
 
     protected override void Update()
@@ -85,10 +111,34 @@ public sealed class VideoPlayer : Component
             _time = _movie.Length;
             IsPlaying = false;
             show(_movie.FrameCount - 1);
+            _sound?.Stop();
             return;
         }
 
         show(frameAt(_time));
+        syncSound();
+    }
+
+    // The frames lead: a sound that has not started, was stopped by a disabled object, or ran off on the audio
+    // device's own clock starts again where the frames are.
+    private void syncSound()
+    {
+        if (_sound?.Clip is not { } clip)
+        {
+            return;
+        }
+
+        if (_time >= clip.Length - SoundTolerance)
+        {
+            return;
+        }
+
+        if (!_sound.IsPlaying || Math.Abs(_sound.Time - _time) > SoundTolerance)
+        {
+            _sound.Stop();
+            _sound.Time = (float)_time;
+            _sound.Play();
+        }
     }
 
     private int frameAt(double time) => Math.Clamp((int)Math.Floor(time * _movie!.FramesPerSecond), 0, Math.Max(0, _movie.FrameCount - 1));
@@ -226,6 +276,29 @@ public sealed class VideoPlayer : Component
         }
     }
 
+    private void openSound(string path)
+    {
+        var clip = _movie!.Sound is { } wav ? AudioClip.FromWav(Path.GetFileName(path), wav) : null;
+        if (clip is null)
+        {
+            if (_movie.Sound is not null)
+            {
+                Log.Error($"[{nameof(VideoPlayer)}] The sound track of {path} does not read; the movie plays silent.");
+            }
+
+            if (_sound is not null)
+            {
+                _sound.Clip = null;
+            }
+
+            return;
+        }
+
+        _sound ??= GameObject.AddComponent<AudioSource>();
+        _sound.Clip = clip;
+        _sound.OutputAudioMixerGroup = _soundOutput;
+    }
+
     private bool read(string path)
     {
         try
@@ -244,6 +317,7 @@ public sealed class VideoPlayer : Component
         _pixels = Texture.Pixels;
         _time = 0;
         _shownFrame = -1;
+        openSound(path);
         Prepared?.Invoke(Texture);
         return true;
     }

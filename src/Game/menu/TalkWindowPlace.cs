@@ -35,28 +35,30 @@ public static class TalkWindowPlace
     public static void Apply(RectTransform window, Vector2 ownPlace, RectTransform screen)
     {
         window.AnchoredPosition = ownPlace;
+        var shift = Shift(WorldRect(window), Controls(window), WorldRect(screen).YMin, WorldRect(screen).YMax);
+        window.AnchoredPosition = ownPlace + LocalShift(window, shift);
+    }
+
+    /// <summary>The world rectangles of the buttons a player can press now, the window's own left out.</summary>
+    public static List<Rect> Controls(RectTransform window)
+    {
         var controls = new List<Rect>();
         foreach (var button in GameObject.FindObjectsOfType<Button>())
         {
             if (button.IsActiveAndEnabled && button.IsInteractable() && !button.Transform.IsChildOf(window) && button.Transform is RectTransform rt && shown(rt))
             {
-                controls.Add(worldRect(rt));
+                controls.Add(WorldRect(rt));
             }
         }
 
-        var bounds = worldRect(screen);
-        var shift = Shift(worldRect(window), controls, bounds.YMin, bounds.YMax);
-        if (shift == 0f)
-        {
-            return;
-        }
+        return controls;
+    }
 
-        // World y per anchored y of the window (its canvas may scale or flip).
-        var perLocal = Vector3.TransformNormal(Vector3.UnitY, window.Parent!.LocalToWorldMatrix).Y;
-        if (perLocal != 0f)
-        {
-            window.AnchoredPosition = ownPlace + new Vector2(0f, shift / perLocal);
-        }
+    /// <summary>The anchored move of the window that moves it by a world shift along y (its canvas may scale or flip).</summary>
+    public static Vector2 LocalShift(RectTransform window, float worldShift)
+    {
+        var perLocal = window.Parent is { } parent ? Vector3.TransformNormal(Vector3.UnitY, parent.LocalToWorldMatrix).Y : 1f;
+        return worldShift == 0f || perLocal == 0f ? Vector2.Zero : new Vector2(0f, worldShift / perLocal);
     }
 
     private static bool overlaps(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
@@ -75,7 +77,8 @@ public static class TalkWindowPlace
         return true;
     }
 
-    private static Rect worldRect(RectTransform rt)
+    /// <summary>The world rectangle a rect transform covers.</summary>
+    public static Rect WorldRect(RectTransform rt)
     {
         Span<Vector3> c = stackalloc Vector3[4];
         rt.GetWorldCorners(c);

@@ -138,6 +138,12 @@ public class MovieScene : SceneBase
         if (videoPlayer is not null)
         {
             videoPlayer.Url = "file:///" + path.TrimStart('/');
+            if (AudioManager.Instance?.mixer is { } mixer)
+            {
+                // The movie's music stands in for the title music it stops, at the player's music volume.
+                videoPlayer.SoundOutput = AudioPlayer.OutputGroup(mixer, "BGM");
+            }
+
             videoPlayer.Play();
             if (!videoPlayer.IsPlaying)
             {

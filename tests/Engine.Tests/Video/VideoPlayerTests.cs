@@ -7,8 +7,8 @@ namespace Quellmark.Engine.Tests.Video;
 public class VideoPlayerTests
 {
     // Frame k is filled with the grey value k * 10 (alpha 255), and its first pixel is red.
-    private static byte[] movie(int frames, int fps = 10, int width = 3, int height = 2) =>
-        MovieFile.Encode(width, height, fps, Enumerable.Range(0, frames).Select(k =>
+    private static byte[] movie(int frames, int fps = 10, int width = 3, int height = 2, byte[]? sound = null) =>
+        MovieFile.Encode(width, height, fps, frames: Enumerable.Range(0, frames).Select(k =>
         {
             var pixels = new byte[width * height * 4];
             for (var i = 0; i < pixels.Length; i += 4)
@@ -19,7 +19,11 @@ public class VideoPlayerTests
 
             (pixels[0], pixels[1], pixels[2]) = (255, 0, 0);
             return pixels;
-        }));
+        }), sound: sound);
+
+    // A quiet tone of the given seconds, as the content builder writes a sound track.
+    private static byte[] tone(double seconds) =>
+        Quellmark.Engine.Audio.WavEncoder.Encode16(Enumerable.Range(0, (int)(seconds * 8000)).Select(i => (float)(0.2 * Math.Sin(i * 0.3))).ToArray(), 1, 8000);
 
     [Fact]
     public void Frames_decode_back_to_the_pixels_they_were_made_from()
@@ -32,11 +36,23 @@ public class VideoPlayerTests
         Assert.All(Enumerable.Range(1, 5), p => Assert.Equal(30, rgba[p * 4]));
     }
 
+    [Fact]
+    public void A_sound_track_reads_back_after_the_frames_and_a_silent_movie_has_none()
+    {
+        var wav = tone(0.3);
+        var file = MovieFile.Read(movie(3, sound: wav));
+        Assert.Equal(3, file.FrameCount);
+        Assert.Equal(wav, file.Sound);
+        Assert.Null(MovieFile.Read(movie(3)).Sound);
+    }
+
     [Theory]
     [InlineData("empty")]
     [InlineData("magic")]
     [InlineData("cut")]
     [InlineData("size")]
+    [InlineData("tail")]
+    [InlineData("sound cut")]
     public void A_file_that_is_not_a_whole_movie_is_refused(string fault)
     {
         var bytes = movie(2);
@@ -45,6 +61,8 @@ public class VideoPlayerTests
             "empty" => [],
             "magic" => [.. "QMV0"u8, .. bytes[4..]],
             "cut" => bytes[..^3],
+            "tail" => [.. bytes, 1, 2, 3],
+            "sound cut" => movie(2, sound: tone(0.1))[..^1],
             _ => [.. bytes[..4], 0, 0, 0, 0x80, .. bytes[8..]],
         };
         Assert.Throws<InvalidDataException>(() => MovieFile.Read(bytes));
@@ -103,6 +121,76 @@ public class VideoPlayerTests
         Assert.Equal(0, stage.Grey);
         Assert.Equal(1, prepared);
         Assert.True(stage.Player.Texture.Version > version);
+    }
+
+    [Fact]
+    public void The_sound_track_starts_stops_and_follows_the_frames_on_the_engine_clock()
+    {
+        // A movie of 2 s (20 frames) with a 1.5 s sound: it plays with the frames and no longer than the movie.
+        using var host = new HeadlessHost();
+        var path = System.IO.Path.Combine(host.Engine.Application.PersistentDataPath, "s.bytes");
+        File.WriteAllBytes(path, movie(20, sound: tone(1.5)));
+        var player = new GameObject("Movie").AddComponent<VideoPlayer>();
+        player.Url = path;
+        var group = Quellmark.Engine.Audio.AudioMixer.CreateDefault().FindMatchingGroups("BGM")[0];
+        player.SoundOutput = group;
+        Assert.Null(player.Sound);
+
+        player.Play();
+        var sound = player.Sound!;
+        Assert.Equal((true, group), (sound.IsPlaying, sound.OutputAudioMixerGroup));
+        void inStep() => Assert.True(Math.Abs(sound.Time - player.Time) <= VideoPlayer.SoundTolerance, $"sound at {sound.Time} s, frames at {player.Time} s");
+        host.Step(15);
+        inStep();
+
+        player.Stop();
+        Assert.False(sound.IsPlaying);
+        host.Step(3);
+        Assert.False(sound.IsPlaying);
+
+        // Stopped by its object going inactive, the sound comes back where the frames are.
+        player.Play();
+        host.Step(9);
+        player.GameObject.SetActive(false);
+        Assert.False(sound.IsPlaying);
+        player.GameObject.SetActive(true);
+        host.Step(3);
+        Assert.True(sound.IsPlaying);
+        inStep();
+        Assert.InRange(player.Time, 0.35, 0.45);
+
+        // Past its own end the track is silent; the movie's end leaves nothing sounding.
+        host.Step(34);
+        Assert.True(player.IsPlaying);
+        Assert.False(sound.IsPlaying);
+        host.Step(20);
+        Assert.False(player.IsPlaying);
+        Assert.False(sound.IsPlaying);
+    }
+
+    [Fact]
+    public void A_track_longer_than_the_movie_stops_at_its_end_and_a_silent_movie_opened_after_it_plays_no_sound()
+    {
+        using var host = new HeadlessHost();
+        var loud = System.IO.Path.Combine(host.Engine.Application.PersistentDataPath, "loud.bytes");
+        var silent = System.IO.Path.Combine(host.Engine.Application.PersistentDataPath, "silent.bytes");
+        File.WriteAllBytes(loud, movie(20, sound: tone(3)));
+        File.WriteAllBytes(silent, movie(20));
+        var player = new GameObject("Movie").AddComponent<VideoPlayer>();
+        player.Url = loud;
+        player.Play();
+        host.Step(3);
+        Assert.True(player.Sound!.IsPlaying);
+        host.Step(60);
+        Assert.Equal((false, false), (player.IsPlaying, player.Sound.IsPlaying));
+
+        player.Play();
+        Assert.True(player.Sound.IsPlaying);
+        player.Url = silent;
+        player.Play();
+        host.Step(3);
+        Assert.True(player.IsPlaying);
+        Assert.False(player.Sound.IsPlaying);
     }
 
     [Fact]

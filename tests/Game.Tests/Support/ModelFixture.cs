@@ -21,7 +21,7 @@ internal sealed class ModelFixture : IDisposable
         Resources = new ResourceManagerFixture();
         var engine = Host.Engine;
         GameLayers.Register(engine);
-        CharacterModelTemplate.Register(engine, speaking: false);
+        CharacterModelTemplate.Register(engine, speaking: false, models: Figures.Model);
         templates?.Invoke(engine);
         var controller = CharacterControllers.Character().ToJson();
         var assets = new List<string>();
@@ -64,7 +64,7 @@ internal sealed class ModelFixture : IDisposable
     public static void SpeakingBody(EngineContext engine, string id) =>
         engine.Templates.Register(CharacterModelTemplate.BodyPath(id), () =>
         {
-            var body = CharacterModelTemplate.BuildBody(id, Quellmark.Engine.Graphics.Color.White);
+            var body = Figures.Body(id);
             body.AddComponent<FakeVoiceCondition>();
             return body;
         });

@@ -9,6 +9,9 @@ internal sealed class TableBattleScene : BattleScene
 {
     public List<string> Journal { get; } = [];
 
+    /// <summary>The characters' motions asked for, as "side motion".</summary>
+    public List<string> Motions { get; } = [];
+
     public void Register() => initEventHandler();
 
     public void SetPropertiesForTest(Scene.SceneProperties arg) => SetProperties(arg);
@@ -63,6 +66,12 @@ internal sealed class TableBattleScene : BattleScene
     protected override void goHome() => Journal.Add("home");
 
     protected override void goResultScene(ResultScene.ResultType result) => Journal.Add("result scene " + result);
+
+    protected override void changeMotion(Side side, string trigger)
+    {
+        Motions.Add($"{side} {trigger}");
+        base.changeMotion(side, trigger);
+    }
 
     protected override void defeatVoice(ResultScene.ResultType result, int reason)
     {

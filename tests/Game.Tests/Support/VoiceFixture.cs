@@ -29,7 +29,7 @@ internal sealed class VoiceFixture : IDisposable
 
         Files[VoiceCondition.callVoiceScriptPath] = """{"Script":[]}""";
         setup?.Invoke(this);
-        _models = new ModelFixture(Characters, e => CharacterModelTemplate.Register(e), packs: r => r.Abdata("sounds", [], [.. Files.Select(f => (f.Key, f.Value))]));
+        _models = new ModelFixture(Characters, e => CharacterModelTemplate.Register(e, models: Figures.Model), packs: r => r.Abdata("sounds", [], [.. Files.Select(f => (f.Key, f.Value))]));
         Root = RootService.Wake();
         var audio = new GameObject(nameof(AudioManager));
         audio.SetActive(false);
@@ -118,7 +118,7 @@ internal sealed class VoiceFixture : IDisposable
     /// <summary>A bare body of that character with its voice condition, outside any model, started in the next frame.</summary>
     public VoiceCondition Body(AIType type)
     {
-        var body = CharacterModelTemplate.BuildBody(Common.Data.VararurAIID[type], Quellmark.Engine.Graphics.Color.White);
+        var body = Figures.Body(Common.Data.VararurAIID[type]);
         var voice = body.AddComponent<VoiceCondition>();
         voice.id = type;
         return voice;

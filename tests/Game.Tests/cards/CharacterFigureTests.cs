@@ -18,9 +18,9 @@ public class CharacterFigureTests
     public void Every_character_keeps_its_named_parts_and_collision_bones_and_draws_smooth_toon_meshes_with_outlines_within_the_budget()
     {
         using var host = new HeadlessHost();
-        foreach (var (type, id) in Data.VararurAIID)
+        foreach (var id in Data.VararurAIID.Values)
         {
-            var body = CharacterModelTemplate.BuildBody(id, CharacterModelTemplate.ColorOf(type));
+            var body = Figures.Body(id);
             var names = body.GetComponentsInChildren<Transform>(includeInactive: true).Select(t => t.GameObject.Name).ToHashSet();
             string[] parts = ["Cheek_Tere", "Eye_Base", "Eye_Shock", "Prop00", "b_C_Root", "b_C_Chest", "b_C_Head", "Mouth", "Brow"];
             Assert.All(parts, p => Assert.Contains(p, names));
@@ -30,7 +30,8 @@ public class CharacterFigureTests
             var renderers = body.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
             var toon = renderers.Where(r => r.SharedMaterial!.Shader.Name == ToonShader.Name).ToList();
             var outlines = renderers.Where(r => r.SharedMaterial!.Shader.Name == ToonShader.OutlineName).ToList();
-            Assert.NotEmpty(toon);
+            // The whole figure is one toon mesh skinned over its bones and one outline: two draws, not two a bone.
+            Assert.Single(toon);
             // Each toon mesh has one outline drawing that very mesh, pushed out by a width of its own.
             Assert.Equal(toon.Select(meshOf), outlines.Select(meshOf));
             Assert.All(outlines, o => Assert.InRange(o.SharedMaterial!.GetFloat(ToonShader.OutlineProperty), 0.002f, 0.02f));
@@ -85,7 +86,7 @@ public class CharacterFigureTests
     public void A_new_expression_eases_into_the_brows_and_mouth_over_a_few_frames_and_then_holds()
     {
         using var host = new HeadlessHost();
-        var body = CharacterModelTemplate.BuildBody("Nurs000", Color.White);
+        var body = Figures.Body("Nurs000");
         body.GetComponent<Animator>()!.Controller = CharacterControllers.Character();
         host.Step();
         var parts = body.GetComponentsInChildren<Transform>(includeInactive: true);
@@ -110,11 +111,108 @@ public class CharacterFigureTests
     }
 
     [Fact]
-    public void The_characters_do_not_share_one_silhouette()
+    public void The_figure_drawn_as_one_mesh_moves_each_part_with_its_own_bone_as_the_pose_turns_it()
     {
-        var styles = Data.VararurAIID.Values.Select(FigureStyle.Of).ToList();
-        Assert.True(styles.Select(s => s.Hair).Distinct().Count() >= 4);
-        Assert.Contains(styles, s => s.Skirt);
-        Assert.Contains(styles, s => !s.Skirt);
+        using var host = new HeadlessHost();
+        var model = Figures.Model("Nurs000");
+        var body = CharacterModelTemplate.BuildBody("Nurs000", model);
+        host.Step();
+        var skin = body.GetComponentInChildren<MeshSkin>()!;
+        var bones = skin.Bones.Select(b => b.GameObject.Name).ToList();
+        Assert.Equal(10, bones.Count);
+        var arm = body.GetComponentsInChildren<Transform>().First(t => t.GameObject.Name == "b_R_Arm_1");
+        var mesh = model.Meshes[model.Nodes.First(n => n.Skin.Length > 0).Mesh];
+        int vertexOf(string bone) => Array.FindIndex(mesh.Bones, b => bones[b] == bone);
+        var (hand, face) = (vertexOf("b_R_Arm_2"), vertexOf(ModelController.HeadBone));
+        var handBefore = skin.Skinned(mesh.Bones[hand], mesh.Vertices[hand]);
+        var faceBefore = skin.Skinned(mesh.Bones[face], mesh.Vertices[face]);
+
+        arm.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f) * arm.LocalRotation;
+        body.GetComponent<CharacterPose>()!.Enabled = false;
+        host.Step();
+
+        // The forearm's vertices swing with the upper arm; the head's stay where they were.
+        Assert.True(Vector3.Distance(handBefore, skin.Skinned(mesh.Bones[hand], mesh.Vertices[hand])) > 0.1f);
+        Assert.Equal(faceBefore, skin.Skinned(mesh.Bones[face], mesh.Vertices[face]));
+        // What the vertex stage reads: the bone's three rows, relative to the figure, in its materials.
+        var rows = skin.GetComponent<MeshRenderer>()!.SharedMaterial!.GetFloatArray(ModelAsset.BonesProperty)!;
+        var b = mesh.Bones[hand] * 12;
+        var v = mesh.Vertices[hand];
+        float row(int r) => (rows[b + (r * 4)] * v.X) + (rows[b + (r * 4) + 1] * v.Y) + (rows[b + (r * 4) + 2] * v.Z) + rows[b + (r * 4) + 3];
+        var fromRows = new Vector3(row(0), row(1), row(2));
+        Assert.True(Vector3.Distance(skin.Skinned(mesh.Bones[hand], v), fromRows) < 1e-4f);
+    }
+
+    [Theory]
+    [InlineData("Idle", "Damage")]
+    [InlineData("Attack", "Damage")]
+    [InlineData("Idle", "Win")]
+    [InlineData("Happy", "Lose")]
+    [InlineData("Damage", "Win")]
+    [InlineData("Win", "Lose")]
+    public void A_switch_between_motions_eases_from_the_pose_the_body_is_in_and_no_bone_jumps_in_a_frame(string first, string second)
+    {
+        using var host = new HeadlessHost();
+        var body = Figures.Body("Nurs000");
+        body.GetComponent<Animator>()!.Controller = AnimatorController.FromJson(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "SampleContent", "Character_Animator.controller")))!;
+        var motion = body.GetComponent<CharacterMotionController>()!;
+        host.Step(10);
+        var bones = body.GetComponentsInChildren<Transform>().Where(t => t.GameObject.Name.StartsWith("b_", StringComparison.Ordinal)).ToList();
+        var (turn, move, away) = (0f, 0f, 0f);
+        float step()
+        {
+            var before = bones.Select(b => (b.LocalRotation, b.LocalPosition)).ToList();
+            host.Step();
+            var most = 0f;
+            for (var i = 0; i < bones.Count; i++)
+            {
+                most = MathF.Max(most, degrees(before[i].LocalRotation, bones[i].LocalRotation));
+                move = MathF.Max(move, Vector3.Distance(before[i].LocalPosition, bones[i].LocalPosition));
+                away = MathF.Max(away, degrees(Quaternion.Identity, bones[i].LocalRotation));
+            }
+
+            turn = MathF.Max(turn, most);
+            return most;
+        }
+
+        motion.ChangeMotion(first, true);
+        var last = 0f;
+        for (var i = 0; i < 12; i++)
+        {
+            last = step();
+        }
+
+        // Mid-motion, the next one starts from the pose the body is in: no jolt beyond the pace the body already had.
+        motion.ChangeMotion(second, true);
+        away = 0f;
+        Assert.InRange(step(), 0f, last + 4f);
+        for (var i = 0; i < 40; i++)
+        {
+            step();
+        }
+
+        Assert.InRange(turn, 0f, (CharacterPose.MaxTurn / 30f) + 0.5f);
+        Assert.InRange(move, 0f, (CharacterPose.MaxMove / 30f) + 0.001f);
+        // And the new motion is reached, not eased away to nothing.
+        Assert.True(away > 20f, $"the {second} motion turned no bone more than {away} degrees");
+
+        static float degrees(Quaternion a, Quaternion b) => 2f * MathF.Acos(Math.Min(1f, MathF.Abs(Quaternion.Dot(a, b)))) * 180f / MathF.PI;
+    }
+
+    [Fact]
+    public void A_model_written_and_read_back_is_the_same_model_and_cut_short_bytes_are_no_model()
+    {
+        var model = Figures.Model("Idol000");
+        var bytes = model.ToBytes();
+        var back = ModelAsset.FromBytes(bytes, "figure")!;
+
+        Assert.Equal(model.Template, back.Template);
+        Assert.Equal(model.Nodes.Select(n => (n.Name, n.Parent, n.Tag, n.Active, n.Mesh, n.Material, n.ColliderSize)), back.Nodes.Select(n => (n.Name, n.Parent, n.Tag, n.Active, n.Mesh, n.Material, n.ColliderSize)));
+        Assert.Equal(model.Meshes.SelectMany(m => m.Indices), back.Meshes.SelectMany(m => m.Indices));
+        Assert.Equal(model.Meshes.SelectMany(m => m.Bones), back.Meshes.SelectMany(m => m.Bones));
+        Assert.Equal(model.Meshes.SelectMany(m => m.Normals), back.Meshes.SelectMany(m => m.Normals));
+        Assert.Equal(model.Materials.Select(m => (m.Shader, m.Skinned)), back.Materials.Select(m => (m.Shader, m.Skinned)));
+        Assert.Null(ModelAsset.FromBytes(bytes[..(bytes.Length / 2)], "cut"));
+        Assert.Null(ModelAsset.FromBytes("{\"template\":\"x\"}"u8.ToArray(), "json"));
     }
 }

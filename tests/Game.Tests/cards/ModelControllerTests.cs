@@ -306,7 +306,7 @@ public class ModelControllerTests
             materials = [sound.Material("line", 0.5)],
             cues = [new SoundMontage.CueData { id = "V_Hello", hash = 5, tracks = [SoundFixture.Track(SoundFixture.Item(0))] }],
         });
-        var body = CharacterModelTemplate.BuildBody("Nurs000", Color.White);
+        var body = Figures.Body("Nurs000");
         var voice = body.AddComponent<FakeVoiceCondition>();
         voice.Player = SoundFixture.Player;
         var model = ModelFixture.Model();

@@ -218,6 +218,34 @@ public class CardPageViewOrderTests
         Assert.Equal(expected, CardPageView.Sort(input, new SortInfomation(mode, type)));
     }
 
+    [Theory]
+    [InlineData(SortMode.PriorityColor, SortType.AscendingOrder)]
+    [InlineData(SortMode.PriorityCost, SortType.AscendingOrder)]
+    [InlineData(SortMode.PriorityCost, SortType.DescendingOrder)]
+    public void Counting_and_comparing_give_the_stable_order_of_colour_and_cost_over_the_whole_pool(SortMode mode, SortType type)
+    {
+        using var game = SampleCardPool.Start();
+        var cards = game.Manager.CardList!;
+        var ids = cards.GetAllCardId();
+        ids.AddRange(ids.Take(40));
+        ids.Add(999999900);
+        var random = new Random(7);
+        ids = [.. ids.OrderBy(_ => random.Next())];
+
+        (int Bucket, int Total) key(int id) => cards.KeysOf(id) is { } k ? (Common.Data.CardColorIndex[k.MainColor], k.TotalCost) : (7, 0);
+        var expected = mode == SortMode.PriorityCost
+            ? ids.OrderBy(id => key(id).Total).ThenBy(id => key(id).Bucket).ToList()
+            : ids.OrderBy(id => key(id).Bucket).ThenBy(id => key(id).Total).ToList();
+        if (type == SortType.DescendingOrder)
+        {
+            expected.Reverse();
+        }
+
+        var info = new SortInfomation(mode, type);
+        Assert.Equal(expected, CardPageView.Sort(ids, info, counting: true));
+        Assert.Equal(expected, CardPageView.Sort(ids, info, counting: false));
+    }
+
     [Fact]
     public void The_decks_card_list_hides_unowned_odd_variants_even_with_a_cleared_filter()
     {

@@ -14,7 +14,7 @@ public class MovieSceneTests
     /// <summary>The movie scene over the root service, its download driven through a stand-in preload.</summary>
     private sealed class Movie : IDisposable
     {
-        public Movie(bool withFile, bool withAsset = true)
+        public Movie(bool withFile, bool withAsset = true, bool withSound = false)
         {
             Game = new GameManagerFixture(packs: r =>
             {
@@ -31,7 +31,8 @@ public class MovieSceneTests
             {
                 Directory.CreateDirectory(MovieScene.MovieSavePath);
                 // Three frames at ten a second: shorter than the waits below, so it must loop.
-                File.WriteAllBytes(MovieScene.MovieFilePath, MovieFile.Encode(2, 2, 10, Enumerable.Range(0, 3).Select(_ => new byte[16])));
+                var sound = withSound ? Quellmark.Engine.Audio.WavEncoder.Encode16(Enumerable.Range(0, 2400).Select(i => (float)Math.Sin(i * 0.2) / 4).ToArray(), 1, 8000) : null;
+                File.WriteAllBytes(MovieScene.MovieFilePath, MovieFile.Encode(2, 2, 10, Enumerable.Range(0, 3).Select(_ => new byte[16]), sound));
                 Game.Manager.LocalSave.Value.IsDownloadedMovie = true;
             }
 
@@ -124,6 +125,36 @@ public class MovieSceneTests
         movie.Game.Host.Advance(1);
         Assert.Single(movie.Reports);
         Assert.True(movie.Scene.Has(MovieScene.BitFlag.IsFinish));
+    }
+
+    [Fact]
+    public void The_movie_s_sound_plays_through_the_music_group_in_step_with_the_frames_and_again_with_each_loop()
+    {
+        using var movie = new Movie(withFile: true, withAsset: false, withSound: true);
+        movie.Game.Host.StepUntil(() => movie.Scene.Has(MovieScene.BitFlag.IsPlaying), "the movie's start");
+        var player = movie.Scene.videoPlayer!;
+        var sound = player.Sound!;
+        Assert.Equal("BGM", sound.OutputAudioMixerGroup?.Name);
+
+        // The movie of 0.3 s loops while the download runs; each time round its sound starts with its frames.
+        var restarts = 0;
+        var last = 0.0;
+        for (var k = 0; k < 40; k++)
+        {
+            movie.Game.Host.Step();
+            if (player.IsPlaying && player.Time < last)
+            {
+                restarts++;
+            }
+
+            last = player.Time;
+            if (player.IsPlaying && player.Time < 0.2)
+            {
+                Assert.True(sound.IsPlaying && Math.Abs(sound.Time - player.Time) <= VideoPlayer.SoundTolerance, $"sound at {sound.Time} s, frames at {player.Time} s");
+            }
+        }
+
+        Assert.True(restarts >= 2, restarts + " loops");
     }
 
     [Fact]

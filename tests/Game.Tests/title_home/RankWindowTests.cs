@@ -1,6 +1,5 @@
 using Common;
 using Menu.Popup;
-using Quellmark.Engine.Graphics;
 using Quellmark.Engine.Testing;
 using Quellmark.Engine.UI;
 
@@ -9,25 +8,34 @@ namespace Quellmark.Game.Tests.title_home;
 public sealed class RankWindowTests
 {
     [Theory]
-    [InlineData(1, RankMedalType.Beginner)]
-    [InlineData(15, RankMedalType.Bronze)]
-    [InlineData(52, RankMedalType.Legend)]
-    public void The_rank_display_shows_the_medal_picture_of_the_rank_s_class(int rank, RankMedalType medal)
+    [InlineData("info", 1, "beginner")]
+    [InlineData("info", 15, "bronze")]
+    [InlineData("info", 52, "legend")]
+    [InlineData("ranked", 9, "beginner")]
+    [InlineData("ranked", 31, "gold")]
+    [InlineData("ranked", 49, "master")]
+    public void The_rank_display_shows_the_packs_emblem_of_the_rank_s_class(string screen, int rank, string medal)
     {
         using var host = new HeadlessHost();
         var canvas = UIFactory.Canvas("Canvas", 0);
-        var window = PopupTemplates.rankWindow(canvas.Transform, 0, 400);
+        var window = screen == "info"
+            ? PopupTemplates.rankWindow(canvas.Transform, 0, 400)
+            : Menu.CrossMatchTemplate.RankWidget(UIFactory.Node(canvas.Transform, "Body", 0, 0, 540, 960), 0);
 
         window.setParam(new RankWindow.RankWindowParam { rank = rank });
 
-        Assert.Equal(Enum.GetValues<RankMedalType>().Length, window.medalSprites.Distinct().Count());
-        Assert.Same(window.medalSprites[(int)medal], window.medalIcon!.Sprite);
-        Assert.Equal(Color.White, window.medalIcon.Color);
-        // A medal, not a flat square: a white star in the middle, the class's colour around it, clear corners.
-        var picture = (Texture2D)window.medalIcon.Sprite!.Texture;
-        Assert.Equal(Color.White, picture.GetPixel(28, 28));
-        Assert.True(picture.GetPixel(0, 0).A < 0.1f);
-        var rim = picture.GetPixel(28, 8);
-        Assert.True(rim.A > 0.9f && rim != Color.White, rim.ToString());
+        Assert.Equal($"Menu/Common/RankIcon/icn_rank_{medal}_s.png", window.medalIcon!.GetComponent<PackedPicture>()!.Path);
+    }
+
+    [Fact]
+    public void The_result_gauge_holds_each_class_s_own_emblem_in_class_order()
+    {
+        using var host = new HeadlessHost();
+        var canvas = UIFactory.Canvas("Canvas", 0);
+        var gauge = RankGaugeTemplate.Build(canvas.Transform, 0, canvas.Transform);
+
+        Assert.Equal(
+            Enum.GetValues<RankMedalType>().Select(m => $"Menu/Common/RankIcon/icn_rank_{m.ToString().ToLowerInvariant()}_s.png"),
+            gauge.icon!.icon.Select(e => e.GetComponent<PackedPicture>()!.Path));
     }
 }

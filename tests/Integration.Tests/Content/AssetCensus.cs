@@ -253,7 +253,7 @@ internal static partial class AssetCensus
     }
 
     /// <summary>Every template entry of the built packs (below the pack root) and the program's template it names.</summary>
-    public static IEnumerable<(string Entry, string Template)> HeldTemplates()
+    public static IEnumerable<(string Entry, string Template)> HeldTemplates(ISet<string>? models = null)
     {
         foreach (var folder in new[] { Path.Combine(BuiltPacks.Built, "Package", "AssetBundles"), Path.Combine(BuiltPacks.Built, "cdn") })
         {
@@ -266,8 +266,15 @@ internal static partial class AssetCensus
                     using var bytes = new MemoryStream();
                     stream.CopyTo(bytes);
                     var path = entry.FullName.StartsWith(BuiltPacks.AssetRoot, StringComparison.Ordinal) ? entry.FullName[BuiltPacks.AssetRoot.Length..] : entry.FullName;
-                    // The builder writes {"template": ...}; an entry without it stands for its own path.
-                    var named = bytes.Length == 0 ? null : (string?)JsonNode.Parse(bytes.ToArray())?["template"];
+                    // The builder writes {"template": ...} or a model naming its root's template; an entry without either stands for its own path.
+                    var named = bytes.Length == 0 ? null
+                        : Quellmark.Engine.Graphics.ModelAsset.IsModel(bytes.ToArray()) ? Quellmark.Engine.Graphics.ModelAsset.FromBytes(bytes.ToArray(), path)?.Template
+                        : (string?)JsonNode.Parse(bytes.ToArray())?["template"];
+                    if (Quellmark.Engine.Graphics.ModelAsset.IsModel(bytes.ToArray()))
+                    {
+                        models?.Add(path);
+                    }
+
                     yield return (path, named ?? path);
                 }
             }

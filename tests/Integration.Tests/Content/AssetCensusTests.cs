@@ -43,13 +43,19 @@ public class AssetCensusTests
     {
         using var host = new HeadlessHost();
         QuellmarkGame.Configure(host.Engine);
-        var entries = AssetCensus.HeldTemplates().ToList();
+        var models = new HashSet<string>(StringComparer.Ordinal);
+        var entries = AssetCensus.HeldTemplates(models).ToList();
         Assert.Contains(entries, e => e.Entry == "Force/Illust/111000100/Effect/ForceActive.prefab" && e.Template == "Battle/Effect/Force/Color/Red/ForceActive");
         Assert.Contains(entries, e => e.Entry == "Battle/InfoDisp/StatePrefabs/20010.prefab");
 
         // A pack entry naming a template the program lacks loads as nothing on the screen that asks for it.
         var unregistered = entries.Where(e => !host.Engine.Templates.Contains(e.Template)).ToList();
         Assert.True(unregistered.Count == 0, unregistered.Count + " pack templates the program does not register:\n" + string.Join("\n", unregistered.Select(e => e.Entry + " -> " + e.Template)));
+
+        // Every character body a screen asks for is a figure the content builder modelled, not a bare root.
+        var bodies = AssetCensus.Asked(out _).Select(a => a.Path).Where(p => p.StartsWith("Character/", StringComparison.Ordinal) && p.Contains("/Model/", StringComparison.Ordinal)).Distinct().ToList();
+        Assert.NotEmpty(bodies);
+        Assert.All(bodies, b => Assert.Contains(b, models));
     }
 
     [Fact]

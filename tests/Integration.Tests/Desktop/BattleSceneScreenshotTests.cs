@@ -38,7 +38,7 @@ public sealed class BattleSceneScreenshotTests() : NoBonusScreenshotTest("quellm
             tap NextButton//Touch
             wait ResultScene
             tap ResultScene//NextButton
-            see PARTNER GROWTH
+            see パートナーの成長
             see シンクロ
             shot growth
             tap GrowthSkipPlate

@@ -16,7 +16,7 @@ public sealed class ReportReplayScreenshotTests : RoadScreenshotTests
         wait ResultScene//NextButton
         shot rank-gauge
         tap ResultScene//NextButton
-        see PARTNER GROWTH
+        see パートナーの成長
         tap GrowthSkipPlate
         tap ResultScene//NextButton
         see バトルレポートでは

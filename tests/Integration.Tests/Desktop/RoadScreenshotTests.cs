@@ -28,7 +28,7 @@ public abstract class RoadScreenshotTests() : NoBonusScreenshotTest("quellmark-r
     // and back through the battle menu to home.
     internal const string ResultToHome = """
         tap ResultScene//NextButton
-        see PARTNER GROWTH
+        see パートナーの成長
         see シンクロ
         snap growth-mid
         tap GrowthSkipPlate

@@ -60,11 +60,11 @@ public sealed class ComputerRoadTests() : NoBonusServerTest("quellmark-computer-
         var won = (int)result["result"]! == server.PlayerIndex;
 
         await player.Play("the result to the report", $"""
-            see REWARD
+            see 獲得報酬
             see {(won ? Quellmark.LocalServer.GameApi.Battle.BattleResultEndpoints.WinReason : Quellmark.LocalServer.GameApi.Battle.BattleResultEndpoints.LoseReason)}
-            see RANK
+            see 次のランクまで
             tap NextButton
-            see PARTNER GROWTH
+            see パートナーの成長
             tap NextButton
             see BATTLE REPORT
             see バトルレポートでは

@@ -29,6 +29,13 @@ internal sealed class FreePlay(RoadClient client)
     /// <summary>Other clients stepped between this one's frames (the other seat of a battle of two players).</summary>
     public RoadClient[] Alongside { get; init; } = [];
 
+    /// <summary>
+    /// When given, the play written down as an input script for the window: before each answer the wait for the
+    /// response that offered its choice and for the screen to hold still, a picture at each of the player's turns
+    /// (the board as the other seat's turn left it) and blocks, then the answer's own steps.
+    /// </summary>
+    public List<string>? Script { get; init; }
+
     /// <summary>Called with each open choice before it is answered; true when it took the choice over.</summary>
     public Func<BattleServer, GameResponse.SelectData, Task<bool>>? Before { get; init; }
 
@@ -65,7 +72,41 @@ internal sealed class FreePlay(RoadClient client)
                 continue;
             }
 
+            write(server, select.Type);
             await answer(server, select);
+            // The next step waits for this answer to be sent.
+            Script?.Add(string.Create(CultureInfo.InvariantCulture, $"logged 行動選択 (SelectID: {select.ID},"));
+        }
+    }
+
+    private int _turnShots;
+
+    // The wait for the choice as the window shows it (its prompt, then the screen holding still) and the picture of a turn's start or a block.
+    private void write(BattleServer server, string type)
+    {
+        if (Script is null)
+        {
+            return;
+        }
+
+        var prompt = type switch
+        {
+            "Mulligan" => "決定",
+            "ManaStep" => "マナステップ",
+            "Main" => "メインステップ",
+            "Block" => "ブロックするミニオンを選んでください",
+            _ => null,
+        };
+        if (prompt is not null)
+        {
+            Script.Add("see " + prompt);
+        }
+
+        Script.Add("settle");
+        var turn = (server.GetResponseData()!.Current?.Turn ?? 0) + 1;
+        if (type is "ManaStep" or "Mulligan" or "Block")
+        {
+            Script.Add(string.Create(CultureInfo.InvariantCulture, $"shot turn{turn:D2}-{type.ToLowerInvariant()}-{++_turnShots:D2}"));
         }
     }
 
@@ -292,6 +333,7 @@ internal sealed class FreePlay(RoadClient client)
     private Task steps(string what, params string[] lines)
     {
         Answered.Add(what);
+        Script?.AddRange(lines);
         return client.Play(what, string.Join('\n', lines), Alongside);
     }
 

@@ -80,7 +80,7 @@ public sealed class GameApiServer : IAsyncDisposable
     /// </summary>
     public static async Task<GameApiServer> StartAsync(string dataDir, Func<int, byte[]>? random = null, string? masterDir = null, string? contentRoot = null, TimeProvider? time = null,
         string? battleDir = null, bool freshPlayers = true, string? contentHostRoot = null, string? lobbyScript = Scripted, string? startScript = Scripted, TimeSpan? matchTimeout = null,
-        bool officialAiOncePerDay = false, long? openBattleSeconds = null, TimeSpan? waitHold = null, ulong? battleSeed = null, Func<bool>? failCommit = null)
+        bool officialAiOncePerDay = false, long? openBattleSeconds = null, TimeSpan? waitHold = null, ulong? battleSeed = null, Func<bool>? failCommit = null, Quellmark.Rules.ComputerLevel? computerLevel = null)
     {
         var log = new ConcurrentQueue<string>();
         var watch = new LineWatch(log);
@@ -88,7 +88,7 @@ public sealed class GameApiServer : IAsyncDisposable
         var gameApi = new GameApiOptions
         {
             DataDir = dataDir, LogLine = watch.Add, MasterDir = masterDir, ContentRoot = contentRoot, BattleDir = battleDir, FreshPlayers = freshPlayers,
-            LobbyScript = lobbyScript, StartScript = startScript, OfficialAiOncePerDay = officialAiOncePerDay, BattleSeed = battleSeed, FailCommit = failCommit,
+            LobbyScript = lobbyScript, StartScript = startScript, OfficialAiOncePerDay = officialAiOncePerDay, BattleSeed = battleSeed, FailCommit = failCommit, ComputerLevel = computerLevel,
         };
         gameApi = time is null ? gameApi : gameApi with { Time = time };
         gameApi = openBattleSeconds is { } seconds ? gameApi with { OpenBattleSeconds = seconds } : gameApi;

@@ -469,7 +469,7 @@ public static class RoadStretches
         wait NextButton
         shot code-result
         tap NextButton
-        see PARTNER GROWTH
+        see パートナーの成長
         tap NextButton
         see BATTLE REPORT
         see バトルレポートでは
@@ -537,7 +537,7 @@ public static class RoadStretches
 
     /// <summary>A free match's result: the outcome's tiles, the partner's growth, the report, the partner check's left button, home.</summary>
     public const string FreeResult = """
-        see REWARD
+        see 獲得報酬
         see 参加報酬
         wait RewardIcon
         shot free-rewards
@@ -552,7 +552,7 @@ public static class RoadStretches
     // From the tiles on: the partner's growth, then the report.
     private const string GrowthAndReport = """
         tap NextButton
-        see PARTNER GROWTH
+        see パートナーの成長
         shot growth
         tap NextButton
         see BATTLE REPORT
@@ -648,9 +648,9 @@ public static class RoadStretches
     /// closed, its replays and retries up to the won retry's enlarged report.
     /// </summary>
     public const string RankedResult = """
-        see REWARD
+        see 獲得報酬
         see 勝利報酬
-        see RANK
+        see 次のランクまで
         shot rewards-rank-gauge
         """ + "\n" + GrowthAndReport + "\n" + """
         see バトルレポートでは
@@ -1208,7 +1208,7 @@ public static class RoadStretches
     public const string ResultToReport = """
         wait ResultScene//NextButton
         tap ResultScene//NextButton
-        see PARTNER GROWTH
+        see パートナーの成長
         tap GrowthSkipPlate
         tap ResultScene//NextButton
         see バトルレポートでは
@@ -1865,7 +1865,7 @@ public static class RoadStretches
 
     /// <summary>A player-rule friend battle's result, either way: the partner's growth, the report (its help at the first visit), back in the room.</summary>
     public static string FriendResultToRoom(bool reportHelp) => """
-        see NEXT
+        see 次へ
         """ + "\n" + GrowthAndReport + "\n" + (reportHelp ? "see バトルレポートでは\ntap Close\n" : string.Empty) + """
         tap NextButton
         see フレンド対戦ルーム
@@ -1919,7 +1919,7 @@ public static class RoadStretches
         shot friend-versus
         see 決定
         """ + "\n" + Retire + "\n" + """
-        see REWARD
+        see 獲得報酬
         shot friend-result
         """ + "\n" + GrowthAndReport + "\n" + (reportHelp ? "see バトルレポートでは\ntap Close\n" : string.Empty) + """
         tap NextButton

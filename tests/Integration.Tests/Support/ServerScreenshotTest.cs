@@ -61,6 +61,16 @@ public abstract class ServerScreenshotTest(string folderPrefix) : IAsyncLifetime
     public async Task DisposeAsync()
     {
         await StopServerAsync();
+        // Pictures a check wrote straight into its folder are kept too, under the check's class.
+        if (Environment.GetEnvironmentVariable("QUELLMARK_KEEP_SHOTS") is { Length: > 0 } keep)
+        {
+            foreach (var png in Directory.GetFiles(Dir, "*.png"))
+            {
+                Directory.CreateDirectory(Path.Combine(keep, GetType().Name));
+                File.Copy(png, Path.Combine(keep, GetType().Name, Path.GetFileName(png)), overwrite: true);
+            }
+        }
+
         Directory.Delete(Dir, recursive: true);
     }
 

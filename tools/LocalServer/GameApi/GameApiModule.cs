@@ -146,7 +146,7 @@ public sealed class GameApiModule
                 ? players.Read(a, now(), r => new SeatProfile(a.Name, r.BuddyAiId, r.Buddy.Level, social.Read(f => BattleResultEndpoints.RankOf(f.RankPoints.GetValueOrDefault(id)))))
                 : null,
         };
-        var starter = battleRules is null ? null : new RuledStarter(battleRules, players, _accounts, _options.Random, now, _options.BattleSeed);
+        var starter = battleRules is null ? null : new RuledStarter(battleRules, players, _accounts, _options.Random, now, _options.BattleSeed, _options.ComputerLevel);
         _options.LobbyBattles.Opened += match =>
         {
             var cross = match.TypeCode == Channels.PresenceChannel.CrossTypeCode;
@@ -368,7 +368,7 @@ public sealed class GameApiModule
                         throw;
                     }
 
-                    if (scope.Commit() is { } failure)
+                    if (await scope.CommitAsync().ConfigureAwait(false) is { } failure)
                     {
                         (reply, reason) = (ApiReply.Fail(StatusCodes.Status500InternalServerError, "server error"), "the change could not be stored, nothing changed: " + failure.Message);
                     }

@@ -29,6 +29,9 @@ public sealed record GameApiOptions
     /// </summary>
     public ulong? BattleSeed { get; init; }
 
+    /// <summary>A developer's choice of how strong every computer opponent of a start plays (a battle against the strongest in any window); null: each start's own level.</summary>
+    public Quellmark.Rules.ComputerLevel? ComputerLevel { get; init; }
+
     /// <summary>Receives every log line of the game-server side as well (tests read them here).</summary>
     public Action<string>? LogLine { get; init; }
 

@@ -32,6 +32,11 @@ internal static class PackAssetDecoder
                 return (ResourceLoadStatus.TypeMismatch, null);
             }
 
+            if (ModelAsset.IsModel(bytes))
+            {
+                return ModelAsset.FromBytes(bytes, path) is { } model ? (ResourceLoadStatus.Loaded, ModelTemplate(path, model, templates)) : (ResourceLoadStatus.TypeMismatch, null);
+            }
+
             var templatePath = TemplatePathOf(path, bytes);
             return templates.Contains(templatePath) ? (ResourceLoadStatus.Loaded, templates.Get(templatePath)) : (ResourceLoadStatus.TypeMismatch, null);
         }
@@ -89,6 +94,13 @@ internal static class PackAssetDecoder
 
         return AssetDecoder.DecodeData(type, bytes);
     }
+
+    /// <summary>A model as a template: the root its own template builds (a bare object without one), the model's nodes under it.</summary>
+    public static ObjectTemplate ModelTemplate(string path, ModelAsset model, TemplateRegistry templates) => new(path, () =>
+    {
+        var root = model.Template.Length > 0 && templates.Contains(model.Template) ? templates.Get(model.Template)!.Build() : new GameObject(Path.GetFileNameWithoutExtension(path));
+        return model.Instantiate(root);
+    });
 
     /// <summary>A template file may name the template it stands for ({"template": "path"}); an empty one stands for its own path.</summary>
     public static string TemplatePathOf(string path, byte[] bytes)

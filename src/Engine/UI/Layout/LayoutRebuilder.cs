@@ -80,21 +80,31 @@ public static class LayoutRebuilder
             return;
         }
 
+        // Self controllers first, then the others; most objects have neither, so the second look is rare.
         var components = go.Components;
-        for (var pass = 0; pass < 2; pass++)
+        var others = false;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is ILayoutController c && components[i].Enabled)
+            {
+                if (c is ILayoutSelfController)
+                {
+                    setOne(c, horizontal);
+                }
+                else
+                {
+                    others = true;
+                }
+            }
+        }
+
+        if (others)
         {
             for (var i = 0; i < components.Count; i++)
             {
-                if (components[i] is ILayoutController c && components[i].Enabled && (c is ILayoutSelfController) == (pass == 0))
+                if (components[i] is ILayoutController c and not ILayoutSelfController && components[i].Enabled)
                 {
-                    if (horizontal)
-                    {
-                        c.SetLayoutHorizontal();
-                    }
-                    else
-                    {
-                        c.SetLayoutVertical();
-                    }
+                    setOne(c, horizontal);
                 }
             }
         }
@@ -103,6 +113,18 @@ public static class LayoutRebuilder
         for (var i = 0; i < children.Count; i++)
         {
             set(children[i].GameObject, horizontal);
+        }
+    }
+
+    private static void setOne(ILayoutController controller, bool horizontal)
+    {
+        if (horizontal)
+        {
+            controller.SetLayoutHorizontal();
+        }
+        else
+        {
+            controller.SetLayoutVertical();
         }
     }
 }

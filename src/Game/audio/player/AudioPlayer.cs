@@ -592,13 +592,14 @@ public partial class AudioPlayer : Component
 
         if (source is not null && AudioManager.Instance?.mixer is { } mixer)
         {
-            source.OutputAudioMixerGroup = outputGroup(mixer, cue.group);
+            source.OutputAudioMixerGroup = OutputGroup(mixer, cue.group);
         }
 
         return source;
     }
 
-    private static AudioMixerGroup outputGroup(AudioMixer mixer, string group)
+    /// <summary>The mixer's group of that name, or its master when it has none.</summary>
+    public static AudioMixerGroup OutputGroup(AudioMixer mixer, string group)
     {
         if (!string.IsNullOrEmpty(group))
         {

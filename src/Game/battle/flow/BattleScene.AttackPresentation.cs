@@ -24,6 +24,9 @@ public partial class BattleScene
     public const int OtherSideBattleVoiceId = 140013;
     public const string IdleToBattleMotion = "Idle_to_battle";
     public const string IdleMotion = "Idle";
+    public const string DamageMotion = "Damage";
+    public const string WinMotion = "Win";
+    public const string LoseMotion = "Lose";
 
     /// <summary>Where the current attack goes; none between battles.</summary>
     public AttackPosition? attackTarget { get; private set; }
@@ -45,8 +48,8 @@ public partial class BattleScene
     /// <summary>The character of a side's seat; none while it is not loaded.</summary>
     protected static ModelController? sideModel(Side side) => side == Side.Player ? UI.Instance?.ModelController1P : UI.Instance?.ModelController2P;
 
-    /// <summary>Changes the side's character's motion, unforced.</summary>
-    protected virtual void changeMotion(Side side, string trigger) => sideModel(side)?.ChangeMotion(trigger, false);
+    /// <summary>Changes the side's character's motion, unforced but for the battle's end, which overrides whatever the body does.</summary>
+    protected virtual void changeMotion(Side side, string trigger) => sideModel(side)?.ChangeMotion(trigger, trigger is WinMotion or LoseMotion);
 
     protected void onEmitAttackEvent(AttackEvent e)
     {
@@ -266,6 +269,11 @@ public partial class BattleScene
         if (delta < 0)
         {
             Shake(ScreenShaker.PrimaryInstance, delta);
+            // The side that loses life or a force's life flinches; its hurt line, when one plays, names the same motion.
+            if (battleManager?.IsAnimationSkip() != true)
+            {
+                changeMotion(e.Target.Side, DamageMotion);
+            }
         }
 
         var force = e.Target.Area == AreaType.Force ? forces?[e.Target.Index] : null;

@@ -65,6 +65,8 @@ public partial class BattleScene
         if (result != ResultScene.ResultType.Draw && !(manager.Tutorial && manager.TutorialIndex < 5))
         {
             var loser = result == ResultScene.ResultType.Win ? Side.Opponent : Side.Player;
+            changeMotion(loser == Side.Player ? Side.Opponent : Side.Player, WinMotion);
+            changeMotion(loser, LoseMotion);
             defeat = BattleStart.Play(UI.Instance?.DemoPlayer?.BattleStart?.Lose.ElementAtOrDefault((int)loser), false).Replay().RefCount();
             defeat.Subscribe().AddTo(this);
             defeatVoice(result, intOf(e.Raw, "reason"));

@@ -61,10 +61,11 @@ public static class BattleScreenTemplate
     public static readonly Vector3[][] ForcePositions = [[new(-80, -215, 0), new(30, -215, 0)], [new(80, 285, 0), new(-30, 285, 0)]];
 
     /// <summary>
-    /// Where each character's camera draws, as parts of the screen (0 to 1 from the bottom left): the own partner
-    /// over the own life at the lower left, the opponent over its life at the upper right.
+    /// Where each character's camera draws, as parts of the screen (0 to 1 from the bottom left), in the board's
+    /// free corners clear of its cards, counters and buttons: the own partner at the left between the step banner
+    /// and the own life, the opponent at the upper left between its deck and the log counters.
     /// </summary>
-    public static readonly RectF[] CharacterViews = [new(0f, 0.245f, 0.34f, 0.22f), new(0.64f, 0.5f, 0.36f, 0.21f)];
+    public static readonly RectF[] CharacterViews = [new(0f, 0.335f, 0.24f, 0.135f), new(0f, 0.555f, 0.3f, 0.17f)];
 
     /// <summary>Each character's model space, far from the board and from each other.</summary>
     public static readonly Vector3[] ModelSpaces = [new(-5000, 0, 0), new(5000, 0, 0)];

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quellmark.Engine.Animation;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.UI;
+using Menu;
 
 /// <summary>
 /// Draws what the talk window's animator says: the bubble opens and closes by its horizontal scale over the base
@@ -16,6 +17,17 @@ public sealed class AITalkWindowLook : Component
 
     /// <summary>Where each placing state puts the window (anchored position).</summary>
     public Dictionary<string, Vector2> places = new(StringComparer.Ordinal);
+
+    /// <summary>What the window must not cover now (world rectangles); none keeps it at its place.</summary>
+    public Func<RectTransform, IReadOnlyList<Rect>>? blockers;
+
+    /// <summary>A cheap number that changes when what the window must avoid changes (a panel shown or gone).</summary>
+    public Func<int>? situation;
+
+    /// <summary>How far the window stands from its place to keep clear of the blockers (anchored units).</summary>
+    public Vector2 Aside { get; private set; }
+
+    private (string Place, bool Open, int Seen)? _placedFor;
 
     /// <summary>The talk window's animator controller: open and close on the base layer, one state per place on layer 2.</summary>
     public static AnimatorController Controller()
@@ -72,10 +84,39 @@ public sealed class AITalkWindowLook : Component
         };
         // Both ways at once: the texts keep their layout at any size, so a window opening in width alone would
         // show its text running out past the narrow bubble.
-        rect.LocalScale = new Vector3(scale, scale, 1f);
-        if (places.TryGetValue(animator.CurrentStateName(2), out var at))
+        var placeName = animator.CurrentStateName(2);
+        if (places.TryGetValue(placeName, out var at))
         {
-            rect.AnchoredPosition = at;
+            stepAside(rect, at, placeName, state.Name == AITalkWindow.OpenState);
+            rect.AnchoredPosition = at + Aside;
         }
+
+        rect.LocalScale = new Vector3(scale, scale, 1f);
+    }
+
+    // The place is searched again when the window opens, changes place or what it must avoid changes, never
+    // while it stands open over the same screen: a window that jumped while read would lose its reader.
+    private void stepAside(RectTransform rect, Vector2 at, string placeName, bool open)
+    {
+        // The big advice keeps its own place low over the own side: it is read instead of the board.
+        if (blockers is null || !open || placeName == AITalkWindow.BigDownState)
+        {
+            _placedFor = open ? _placedFor : null;
+            Aside = open ? Vector2.Zero : Aside;
+            return;
+        }
+
+        var key = (placeName, open, situation?.Invoke() ?? 0);
+        if (_placedFor == key)
+        {
+            return;
+        }
+
+        _placedFor = key;
+        var controls = blockers(rect);
+        rect.AnchoredPosition = at;
+        rect.LocalScale = Vector3.One;
+        var screen = rect.ParentRect is { } parent ? TalkWindowPlace.WorldRect(parent) : TalkWindowPlace.WorldRect(rect);
+        Aside = TalkWindowPlace.LocalShift(rect, TalkWindowPlace.Shift(TalkWindowPlace.WorldRect(rect), controls, screen.YMin, screen.YMax));
     }
 }

@@ -13,13 +13,14 @@ using VEK.Battle;
 /// </summary>
 public static class AITalkWindowTemplate
 {
-    public const float Width = 460f;
+    /// <summary>Narrow enough to stand at the top left beside the menu button.</summary>
+    public const float Width = 440f;
     public const float Height = 130f;
 
     /// <summary>The window's centre at "WindouUp", "WindouDown" and "WindouBigDown", per side (design pixels, y down).</summary>
     public static Vector2[] PlacesOf(Side side) => side == Side.Player
-        ? [new(250, 250), new(250, 560), new(270, 700)]
-        : [new(290, 92), new(290, 92), new(290, 92)];
+        ? [new(236, 250), new(236, 560), new(270, 700)]
+        : [new(232, 92), new(232, 92), new(232, 92)];
 
     public static AITalkWindow Build(Transform canvas, Side side)
     {

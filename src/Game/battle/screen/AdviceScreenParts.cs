@@ -22,6 +22,14 @@ public static class AdviceScreenParts
     {
         ui.aiTalkWindow = AITalkWindowTemplate.Build(canvas, Side.Player);
         ui.opponentAiTalkWindow = AITalkWindowTemplate.Build(canvas, Side.Opponent);
+        // The partner's window keeps clear of what the player reads at that moment (the mulligan's cards, the
+        // opponent's forces) and of the buttons shown.
+        if (ui.aiTalkWindow.GetComponent<AITalkWindowLook>() is { } look)
+        {
+            look.blockers = window => TalkWindowBlockers.Of(ui, window);
+            look.situation = () => TalkWindowBlockers.Situation(ui);
+        }
+
         ui.aiAdviceButton = AIAdviceButtonTemplate.Build(canvas, ButtonX, ButtonY);
         ui.adviceCutIn = BattleAdviceCutInTemplate.Build(canvas, CutInY);
         addGlows(ui);

@@ -32,13 +32,6 @@ public static class MatchingBattleInTemplate
     public static readonly Color Backdrop = Color.FromBytes(12, 18, 36, 235);
     public static readonly Color Gold = Color.FromBytes(250, 206, 90);
 
-    /// <summary>Each medal's face colour, by <see cref="RankMedalType"/>.</summary>
-    public static readonly IReadOnlyList<Color> MedalColors =
-    [
-        Color.FromBytes(110, 190, 120), Color.FromBytes(205, 127, 50), Color.FromBytes(196, 200, 210),
-        Color.FromBytes(240, 196, 60), Color.FromBytes(160, 96, 222), Color.FromBytes(232, 64, 88),
-    ];
-
     /// <summary>Each stage's emblem colour, by <see cref="StageType"/> minus 1.</summary>
     public static readonly IReadOnlyList<Color> StageColors =
     [
@@ -188,7 +181,7 @@ public static class MatchingBattleInTemplate
         var icons = UIFactory.Node(rankRow, "RankIcon", 0, 0, 44, 44);
         foreach (var medal in Enum.GetValues<RankMedalType>())
         {
-            var icon = picture(icons, medal.ToString(), 0, 0, 44, 44, medalTexture(medal));
+            var icon = emblem(icons, medal, 0, 0, 44);
             icon.GameObject.SetActive(false);
         }
 
@@ -215,7 +208,7 @@ public static class MatchingBattleInTemplate
         picture(change, "Ribbon", 0, 10, 300, 60, new ProceduralTexture(300, 60, "Ribbon").RoundedRect(0, 0, 300, 60, 18, Gold, Color.FromBytes(214, 140, 40)));
         for (var medal = RankMedalType.Beginner; medal <= RankMedalType.Master; medal++)
         {
-            var icon = picture(change, medal.ToString(), 12, 8, 64, 64, medalTexture(medal));
+            var icon = emblem(change, medal, 12, 8, 64);
             icon.GameObject.SetActive(false);
             intro.rankChange[(int)medal] = icon.GameObject;
         }
@@ -235,14 +228,13 @@ public static class MatchingBattleInTemplate
     private static Texture2D plateTexture() =>
         new ProceduralTexture(250, 135, "ColorPlate").RoundedRect(0, 0, 250, 135, 22, Color.White, Color.FromBytes(150, 150, 160)).Texture;
 
-    private static Texture2D medalTexture(RankMedalType medal)
+    // The class's emblem with its tier, as every screen shows it: the packs' picture, named after the class.
+    private static Image emblem(RectTransform parent, RankMedalType medal, float x, float y, float size)
     {
-        var c = MedalColors[(int)medal];
-        return new ProceduralTexture(44, 44, "Medal" + medal)
-            .Circle(22, 22, 21, Color.Lerp(c, Color.White, 0.45f), Color.Lerp(c, Color.Black, 0.35f))
-            .Ring(22, 22, 16, 2.5f, Color.Lerp(c, Color.White, 0.7f))
-            .Polygon(Color.White, new Vector2(22, 12), new Vector2(25, 19), new Vector2(32, 19), new Vector2(26, 24), new Vector2(28, 31),
-                new Vector2(22, 27), new Vector2(16, 31), new Vector2(18, 24), new Vector2(12, 19), new Vector2(19, 19)).Texture;
+        var image = UIFactory.Panel(parent, medal.ToString(), x, y, size, size, Color.White);
+        image.RaycastTarget = false;
+        image.GameObject.AddComponent<PackedPicture>().Path = Menu.Popup.RankWindow.MedalIcon(medal);
+        return image;
     }
 
     // A stage's seal inside its medallion: a star with a number of points of its own.

@@ -41,6 +41,10 @@ public partial class StatePanel : VEKComponent
     private readonly Dictionary<ObjectTemplate, Stack<GameObject>> _spareIcons = [];
     private readonly Dictionary<GameObject, MadeIcon> _madeIcons = [];
 
+    // Once a log row's graphics take no touches, only what a rebuild makes afresh needs the same.
+    private bool _isLogView;
+    private readonly List<GameObject> _madeSinceLogView = [];
+
     /// <summary>Template of one row of icons.</summary>
     public ObjectTemplate? StateRowTemplate { get; set; }
 
@@ -128,7 +132,9 @@ public partial class StatePanel : VEKComponent
             }
             else
             {
-                Engine.Templates.Instantiate(line, bg).Name = templateName(line);
+                var made = Engine.Templates.Instantiate(line, bg);
+                made.Name = templateName(line);
+                madeForLog(made);
             }
         }
 
@@ -204,6 +210,7 @@ public partial class StatePanel : VEKComponent
         }
 
         var obj = Engine.Templates.Instantiate(template, parent);
+        madeForLog(obj);
         var text = obj.GetComponentInChildren<Text>(true);
         _madeIcons[obj] = new MadeIcon(template, text, text?.Value ?? string.Empty);
         return obj;
@@ -325,6 +332,7 @@ public partial class StatePanel : VEKComponent
         }
 
         var row = Engine.Templates.Instantiate(template, bg).Transform;
+        madeForLog(row.GameObject);
         _madeRows.Add(row);
         return row;
     }
@@ -461,7 +469,36 @@ public partial class StatePanel : VEKComponent
     {
         yield return null;
         Transform.Find(LineRowPath)?.GameObject.SetActive(false);
-        foreach (var graphic in GameObject.GetComponentsInChildren<Graphic>(true))
+        if (!_isLogView)
+        {
+            _isLogView = true;
+            _madeSinceLogView.Clear();
+            takeNoTouches(GameObject);
+            yield break;
+        }
+
+        foreach (var made in _madeSinceLogView)
+        {
+            if (!made.IsDestroyed)
+            {
+                takeNoTouches(made);
+            }
+        }
+
+        _madeSinceLogView.Clear();
+    }
+
+    private void madeForLog(GameObject made)
+    {
+        if (_isLogView)
+        {
+            _madeSinceLogView.Add(made);
+        }
+    }
+
+    private static void takeNoTouches(GameObject root)
+    {
+        foreach (var graphic in root.GetComponentsInChildren<Graphic>(true))
         {
             graphic.RaycastTarget = false;
         }

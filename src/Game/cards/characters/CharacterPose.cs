@@ -7,14 +7,23 @@ namespace Common;
 /// <summary>
 /// Turns the states of a character body's animator into movement of its bones and face: each body motion has its
 /// own pose over its state's time (a breathing idle, a hop for "Happy", a stamp for "Anger", a thrust for
-/// "Attack", ...), the face layer's expression shapes the mouth and brows, and the eye layer's state opens, closes
-/// or blinks the eyes. Bones ease towards their pose, so state changes do not jump.
+/// "Attack", a recoil for "Damage", a cheer for "Win", a slump for "Lose", ...), the face layer's expression shapes the
+/// mouth and brows, and the eye layer's state opens, closes or blinks the eyes. Bones ease towards their pose, the pull
+/// itself easing in after a change of motion and no bone turning or moving faster than a limit, so a change of motion
+/// blends from the pose the body is in and never jumps.
 /// </summary>
 public class CharacterPose : Component
 {
     public const string MouthName = "Mouth";
     public const string BrowName = "Brow";
     private const float follow = 14f;
+
+    /// <summary>The fastest a bone turns (degrees a second) and moves (units a second) while it eases.</summary>
+    public const float MaxTurn = 540f;
+    public const float MaxMove = 2.5f;
+
+    // Seconds over which the pull towards a new motion's pose grows from nothing.
+    private const float blendIn = 0.2f;
 
     private static readonly string[] _boneNames =
     [
@@ -34,6 +43,8 @@ public class CharacterPose : Component
     private Transform? _brows;
     private float _mouthWidth = 1f;
     private float _browAngle;
+    private string _state = string.Empty;
+    private float _sinceChange = blendIn;
 
     /// <summary>A bone's target: its rotation in degrees and its offset from where it rests.</summary>
     public readonly record struct BonePose(Vector3 Euler, Vector3 Offset);
@@ -82,6 +93,43 @@ public class CharacterPose : Component
                 at("b_L_Arm_1", z: -70f * swing);
                 at("b_R_Arm_1", z: 70f * swing);
                 break;
+            case "Damage":
+                // Thrown back at once, then a slower recovery.
+                var hit = normalized < 0.15f ? ease(normalized / 0.15f) : 1f - ease((normalized - 0.15f) / 0.85f);
+                at(ModelController.RootPart, offset: new Vector3(0f, -0.03f * hit, -0.07f * hit));
+                at(ModelController.WaistBone, x: -16f * hit);
+                at(ModelController.ChestBone, x: -10f * hit);
+                at(ModelController.HeadBone, x: -22f * hit, z: 8f * hit);
+                at("b_L_Arm_1", x: -25f * hit, z: -45f * hit);
+                at("b_R_Arm_1", x: -25f * hit, z: 45f * hit);
+                at("b_L_Arm_2", x: -45f * hit);
+                at("b_R_Arm_2", x: -45f * hit);
+                break;
+            case "Win":
+                // Both arms flung up with two hops, then a held cheer that waves, and down again at the end.
+                var raise = ease(normalized / 0.2f) * (1f - ease((normalized - 0.85f) / 0.15f));
+                var hops = normalized is > 0.2f and < 0.55f ? MathF.Abs(MathF.Sin((normalized - 0.2f) / 0.35f * MathF.Tau)) : 0f;
+                var wave = MathF.Sin(seconds * 5f) * 8f * raise;
+                at(ModelController.RootPart, offset: new Vector3(0f, 0.16f * hops, 0f));
+                at(ModelController.ChestBone, x: -6f * raise, y: wave * 0.5f);
+                at(ModelController.HeadBone, x: -14f * raise);
+                at("b_L_Arm_1", z: (-155f * raise) - wave);
+                at("b_R_Arm_1", z: (155f * raise) - wave);
+                at("b_L_Arm_2", x: -20f * raise);
+                at("b_R_Arm_2", x: -20f * raise);
+                break;
+            case "Lose":
+                // The shoulders drop and the head hangs, shaking slowly, and it straightens only at the end.
+                var slump = ease(normalized / 0.35f) * (1f - ease((normalized - 0.88f) / 0.12f));
+                at(ModelController.RootPart, offset: new Vector3(0f, -0.05f * slump, 0f));
+                at(ModelController.WaistBone, x: 12f * slump);
+                at(ModelController.ChestBone, x: 14f * slump);
+                at(ModelController.HeadBone, x: 30f * slump, y: 10f * MathF.Sin(seconds * 2.2f) * slump);
+                at("b_L_Arm_1", x: 10f * slump, z: -2f);
+                at("b_R_Arm_1", x: 10f * slump, z: 2f);
+                at("b_L_Leg_1", x: -6f * slump);
+                at("b_R_Leg_1", x: -6f * slump);
+                break;
             case "Contract":
                 at(ModelController.WaistBone, x: 35f * swing);
                 at(ModelController.HeadBone, x: 10f * swing);
@@ -96,6 +144,24 @@ public class CharacterPose : Component
                 at("b_R_Arm_1", z: 6f + (2f * breath));
                 break;
         }
+    }
+
+    // The model's nodes are in place once the body wakes: the lip sync takes its mouth before any voice plays.
+    protected override void Awake()
+    {
+        if (GetComponent<LipSync>() is { Mouth: null } lipSync
+            && GameObject.GetComponentsInChildren<Transform>(includeInactive: true).FirstOrDefault(t => t.GameObject.Name == MouthName) is { } mouth)
+        {
+            lipSync.Mouth = mouth;
+            lipSync.ClosedScale = mouth.LocalScale;
+        }
+    }
+
+    // 0 to 1 with zero slope at both ends, clamped.
+    private static float ease(float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return t * t * (3f - (2f * t));
     }
 
     protected override void Start()
@@ -140,13 +206,28 @@ public class CharacterPose : Component
 
         var body = animator.GetCurrentAnimatorStateInfo(0);
         PoseOf(body.Name, body.NormalizedTime * body.Length, body.NormalizedTime, _pose);
-        var k = 1f - MathF.Exp(-follow * Engine.Clock.DeltaTime);
+        var dt = Engine.Clock.DeltaTime;
+        if (body.Name != _state)
+        {
+            _state = body.Name;
+            _sinceChange = 0f;
+        }
+
+        _sinceChange += dt;
+        var k = 1f - MathF.Exp(-follow * dt);
+        var pull = k * ease(_sinceChange / blendIn);
         foreach (var (name, bone) in _bones)
         {
             var target = _pose.TryGetValue(name, out var p) ? p : default;
             var rotation = Quaternion.CreateFromYawPitchRoll(target.Euler.Y * MathF.PI / 180f, target.Euler.X * MathF.PI / 180f, target.Euler.Z * MathF.PI / 180f);
-            bone.LocalRotation = Quaternion.Slerp(bone.LocalRotation, rotation, k);
-            bone.LocalPosition = Vector3.Lerp(bone.LocalPosition, _rest[name] + target.Offset, k);
+            var from = bone.LocalRotation;
+            var angle = 2f * MathF.Acos(Math.Min(1f, MathF.Abs(Quaternion.Dot(from, rotation)))) * 180f / MathF.PI;
+            var turn = angle * pull > MaxTurn * dt ? MaxTurn * dt / angle : pull;
+            bone.LocalRotation = Quaternion.Slerp(from, rotation, turn);
+            var goal = _rest[name] + target.Offset;
+            var distance = Vector3.Distance(bone.LocalPosition, goal);
+            var move = distance * pull > MaxMove * dt ? MaxMove * dt / distance : pull;
+            bone.LocalPosition = Vector3.Lerp(bone.LocalPosition, goal, move);
         }
 
         face(animator, k);

@@ -2,11 +2,13 @@ using System.Numerics;
 using Common;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Graphics;
+using Quellmark.Engine.Resources;
+using R3;
 
 /// <summary>
-/// The art lookups card and deck screens put their pictures together from, drawn in code: a BP/DP plate, a name
-/// plate and a cost plate per card colour, a mark per rarity, an icon and a profile picture per AI character, and a
-/// picture per force of the force list (as loaded when the template is made).
+/// The art lookups card and deck screens put their pictures together from: drawn in code, a BP/DP plate, a name
+/// plate and a cost plate per card colour, a mark per rarity and a picture per force of the force list (as loaded
+/// when the template is made); from the packs, each AI character's portraits.
 /// </summary>
 public static class CardSpriteDataBaseTemplate
 {
@@ -22,19 +24,14 @@ public static class CardSpriteDataBaseTemplate
         var characters = root.AddComponent<CharaSpriteDataBase>();
         foreach (var type in Enum.GetValues<AIType>())
         {
-            var c = characterColor(type);
-            Sprite portrait(int size, string kind) => new ProceduralTexture(size, size, kind + type)
-                .Circle(size / 2f, size / 2f, (size / 2f) - 1, Color.Lerp(c, Color.White, 0.45f), Color.Lerp(c, Color.Black, 0.3f))
-                .Circle(size / 2f, size * 0.4f, size * 0.16f, Color.White, Color.FromBytes(230, 230, 236))
-                .Circle(size / 2f, size * 0.86f, size * 0.3f, Color.White, Color.FromBytes(230, 230, 236))
-                .ToSprite();
+            var id = Data.VararurAIID.GetValueOrDefault(type, string.Empty);
             characters.charaSpriteData.Add(new CharaSpriteDataBase.CharaSpriteData
             {
                 aiType = type,
-                cha_512 = portrait(128, "Chara"),
-                icon_cha = portrait(64, "Icon"),
-                record_icn = portrait(48, "Record"),
-                profile_icn = portrait(96, "Profile"),
+                cha_512 = packed(characters, id, 256, "cha_512", "icon_cha"),
+                icon_cha = packed(characters, id, 128, "icon_cha"),
+                record_icn = packed(characters, id, 96, "battlelog_icn", "icon_cha"),
+                profile_icn = packed(characters, id, 160, "profile_icn", "icon_cha"),
             });
         }
 
@@ -57,31 +54,39 @@ public static class CardSpriteDataBaseTemplate
         return root;
     }
 
-    // The character's own colour when the game knows it, else one spread round the hue circle by its number.
-    private static Color characterColor(AIType type)
+    // The character's own picture from the packs: the sprite stands ready at once and takes the picture when it
+    // arrives (the first of the files the character has), so a screen that set it early shows the portrait too.
+    private static Sprite packed(Component owner, string id, int size, params string[] files)
     {
-        if (GameManager.Instance is { } game && game.AiColor.ContainsKey(type))
+        var texture = new Texture2D(size, size) { Name = id + "/" + files[0] };
+        if (ResourceManager.Instance is { } resources
+            && files.Select(file => "Menu/2Dcharacter/" + id + "/" + file + ".png").FirstOrDefault(resources.IsAssetBundleAssetExists) is { } path)
         {
-            return game.GetAiColor(type).WithAlpha(1f);
+            resources.LoadAssetBundleAsync<ImageAsset>(path).Take(1).Subscribe(asset =>
+            {
+                if (asset?.ToTexture() is { } picture)
+                {
+                    fill(texture, picture);
+                }
+            }).AddTo(owner);
         }
 
-        var hue = (int)type * 0.618034f % 1f;
-        return hsv(hue, 0.55f, 0.85f);
+        return Sprite.Create(texture);
     }
 
-    private static Color hsv(float h, float s, float v)
+    // Nearest-pixel scaling into the square sprite's texture.
+    private static void fill(Texture2D target, Texture2D picture)
     {
-        var i = (int)(h * 6f);
-        var f = (h * 6f) - i;
-        float p = v * (1 - s), q = v * (1 - (f * s)), t = v * (1 - ((1 - f) * s));
-        return (i % 6) switch
+        for (var y = 0; y < target.Height; y++)
         {
-            0 => new Color(v, t, p),
-            1 => new Color(q, v, p),
-            2 => new Color(p, v, t),
-            3 => new Color(p, q, v),
-            4 => new Color(t, p, v),
-            _ => new Color(v, p, q),
-        };
+            var sy = Math.Min(picture.Height - 1, y * picture.Height / target.Height);
+            for (var x = 0; x < target.Width; x++)
+            {
+                var sx = Math.Min(picture.Width - 1, x * picture.Width / target.Width);
+                Array.Copy(picture.Pixels, ((sy * picture.Width) + sx) * 4, target.Pixels, ((y * target.Width) + x) * 4, 4);
+            }
+        }
+
+        target.Apply();
     }
 }

@@ -23,6 +23,7 @@ public partial class LocalSave
         IncludeFields = true,
         WriteIndented = true,
         Encoder = LocalFile.Encoder,
+        TypeInfoResolver = LocalSaveJson.Default,
     };
 
     public SaveData Value { get; private set; } = new();

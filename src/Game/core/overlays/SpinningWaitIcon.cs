@@ -81,6 +81,8 @@ public class SpinningWaitIcon : Component
         }
     }
 
+    private float? _restY;
+
     protected override void Awake()
     {
         _handle = Transform.Find("Handle")?.GameObject;
@@ -101,7 +103,52 @@ public class SpinningWaitIcon : Component
         slide(0f, null);
     }
 
+    // The notice stands in its corner unless a button the player can press is there (a skip, a filter): then it
+    // rises to the nearest height that covers none.
+    private float restingY()
+    {
+        if (_handle?.Transform is not Quellmark.Engine.UI.RectTransform handle || handle.ParentRect is not { } screen)
+        {
+            return 0f;
+        }
+
+        _restY ??= handle.LocalPosition.Y;
+        var p = handle.LocalPosition;
+        handle.LocalPosition = new Vector3(0f, _restY.Value, p.Z);
+        var bounds = Menu.TalkWindowPlace.WorldRect(screen);
+        var shift = Menu.TalkWindowPlace.Shift(Menu.TalkWindowPlace.WorldRect(handle), Menu.TalkWindowPlace.Controls(handle), bounds.YMin, bounds.YMax);
+        handle.LocalPosition = p;
+        return _restY.Value + Menu.TalkWindowPlace.LocalShift(handle, shift).Y;
+    }
+
     private void hide() => slide(RightPosition, () => GameObject.SetActive(false));
+
+    /// <summary>How often a shown notice looks again for a button come under it (one sliding in after it).</summary>
+    public const float RecheckSeconds = 0.25f;
+
+    private float _sinceCheck;
+
+    protected override void Update()
+    {
+        if (_handle is null || CurrentState != State.Show || Tweens.IsTweening(_handle))
+        {
+            return;
+        }
+
+        _sinceCheck += Engine.Clock.UnscaledDeltaTime;
+        if (_sinceCheck < RecheckSeconds)
+        {
+            return;
+        }
+
+        _sinceCheck = 0f;
+        var p = _handle.Transform.LocalPosition;
+        var y = restingY();
+        if (MathF.Abs(y - p.Y) > 0.5f)
+        {
+            Tweens.MoveLocal(_handle, p with { Y = y }, SlideTime).SetIgnoreTimeScale();
+        }
+    }
 
     private void slide(float x, Action? then)
     {
@@ -114,6 +161,12 @@ public class SpinningWaitIcon : Component
         // A slide the other way is cut short, so its end does not undo this one.
         Tweens.Cancel(_handle);
         var p = _handle.Transform.LocalPosition;
+        if (x == 0f)
+        {
+            p = p with { Y = restingY() };
+            _handle.Transform.LocalPosition = p;
+        }
+
         var tween = Tweens.MoveLocal(_handle, new Vector3(x, p.Y, p.Z), SlideTime).SetIgnoreTimeScale();
         if (then is not null)
         {

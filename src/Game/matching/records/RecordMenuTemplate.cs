@@ -88,12 +88,17 @@ public static class RecordMenuTemplate
         cell.textBattleTypeName = Label(rt, "textBattleTypeName", string.Empty, 90, 8, 230, 26, 17, GamePalette.Ink);
         cell.textDate = Label(rt, "textDate", string.Empty, 330, 8, 150, 26, 14, GamePalette.Slate);
         cell.iconPlayer = Panel(rt, "iconPlayer", 10, 44, 56, 56, GamePalette.NavyLight);
-        cell.textPlayerType = Label(rt, "textPlayerType", string.Empty, 70, 44, 110, 24, 14, GamePalette.Ink);
+        // The type's text begins with a colon: the caption before it says whose hand played.
+        Label(rt, "PlayerTypeCaption", "操作", 70, 44, 30, 24, 14, GamePalette.Slate);
+        cell.textPlayerType = Label(rt, "textPlayerType", string.Empty, 100, 44, 80, 24, 14, GamePalette.Ink);
         Label(rt, "Vs", "VS", 180, 56, 40, 30, 18, GamePalette.Accent, TextAnchor.MiddleCenter);
         cell.iconEnemy = Panel(rt, "iconEnemy", 222, 44, 56, 56, GamePalette.NavyLight);
-        cell.textEnemy = Label(rt, "textEnemy", string.Empty, 284, 40, 190, 24, 16, GamePalette.Ink);
-        cell.textEnemyRank = Label(rt, "textEnemyRank", string.Empty, 284, 64, 100, 20, 13, GamePalette.Slate);
-        cell.textEnemyAiLevel = Label(rt, "textEnemyAiLevel", string.Empty, 284, 84, 120, 20, 13, GamePalette.Slate);
+        // The rival's name keeps left of the lock and delete buttons: two lines at most, shrunk when longer.
+        cell.textEnemy = Label(rt, "textEnemy", string.Empty, 284, 34, 116, 38, 15, GamePalette.Ink);
+        cell.textEnemy.MinFontSize = 10;
+        cell.textEnemy.VerticalOverflow = Text.VerticalWrapMode.Truncate;
+        cell.textEnemyRank = Label(rt, "textEnemyRank", string.Empty, 284, 72, 116, 18, 13, GamePalette.Slate);
+        cell.textEnemyAiLevel = Label(rt, "textEnemyAiLevel", string.Empty, 284, 90, 116, 18, 13, GamePalette.Slate);
         cell.plateGet = plate(rt, "plateGet", "未受取", 70, 74, GamePalette.DecideButton);
         var lockButton = Button(rt, "Lock", string.Empty, 404, 40, 36, 36, GamePalette.NavyLight, cell.OnClickLock, onceOnly: false);
         lockButton.GameObject.GetComponentInChildren<Text>()!.GameObject.SetActive(false);

@@ -34,6 +34,12 @@ public class PopupPageTutorialMoviePage : Component
         }
 
         videoPlayer.Url = url;
+        if (AudioManager.Instance?.mixer is { } mixer)
+        {
+            // The help movie's taps and chimes sound over the menu's music, at the effects' volume.
+            videoPlayer.SoundOutput = AudioPlayer.OutputGroup(mixer, "SE");
+        }
+
         videoPlayer.Play();
     }
 

@@ -1,3 +1,4 @@
+using Common;
 using Menu;
 using Personal;
 using Quellmark.Engine.Graphics;
@@ -11,22 +12,29 @@ using Quellmark.Engine.UI;
 /// </summary>
 public static class AIGrowthTemplate
 {
+    /// <summary>The panel's height: from the band's top to below the partner's feet.</summary>
+    public const float PanelHeight = 430f;
+
+    /// <summary>Where the rings and the chart begin in the panel, so they stand in its middle.</summary>
+    public const float Top = 80f;
+
     public static (GameObject Group, AIGrowthIndicator Indicator) Build(Transform parent)
     {
-        var group = UIFactory.Panel(parent, "AIGrowthGroup", 40, 330, 460, 260, new Color(0.05f, 0.07f, 0.14f, 0.75f));
+        // Opaque and as tall as the partner's figure beside it, so the figure never shows through or under it.
+        var group = UIFactory.Panel(parent, "AIGrowthGroup", 40, 310, 460, PanelHeight, GamePalette.Navy);
         group.RaycastTarget = false;
         var g = group.Transform;
         var growth = group.GameObject.AddComponent<AIGrowthIndicator>();
-        UIFactory.Label(g, "Caption", "PARTNER GROWTH", 0, 8, 460, 36, 24, TextAnchor.MiddleCenter).Color = GamePalette.Accent;
+        UIFactory.Label(g, "Caption", MessageManager.Instance?.GetText("Result_PartnerGrowth") ?? string.Empty, 0, Top + 8, 460, 36, 24, TextAnchor.MiddleCenter).Color = GamePalette.Accent;
         var sequences = UIFactory.Node(g, "GrowthSequences", 0, 0, 1, 1).GameObject;
-        growth.experimentGauge = Ring<AIExperimentGauge>(g, sequences, "AIExperimentGauge", "レベル", 16, 56, out var expNum, out var expUp, out var expMax);
+        growth.experimentGauge = Ring<AIExperimentGauge>(g, sequences, "AIExperimentGauge", "レベル", 16, Top + 56, out var expNum, out var expUp, out var expMax);
         (growth.experimentGauge.lvNumText, growth.experimentGauge.lvup, growth.experimentGauge.lvmax) = (expNum, expUp, expMax);
-        growth.synchroRateGauge = Ring<AISynchroRateGauge>(g, sequences, "AISynchroRateGauge", "シンクロ", 152, 56, out var synNum, out var synUp, out var synMax);
+        growth.synchroRateGauge = Ring<AISynchroRateGauge>(g, sequences, "AISynchroRateGauge", "シンクロ", 152, Top + 56, out var synNum, out var synUp, out var synMax);
         (growth.synchroRateGauge.lvNumText, growth.synchroRateGauge.lvup, growth.synchroRateGauge.lvmax) = (synNum, synUp, synMax);
-        growth.personalityGauge = BaseMenuSceneTemplate.PersonalGaugeBars(g, 272, 70);
+        growth.personalityGauge = BaseMenuSceneTemplate.PersonalGaugeBars(g, 272, Top + 70);
         growth.personalityGauge.personalityMaxValue = 100;
 
-        var plate = UIFactory.Panel(g, "AIPersonalityNamePlate", 272, 160, 180, 44, GamePalette.NavyLight);
+        var plate = UIFactory.Panel(g, "AIPersonalityNamePlate", 272, Top + 160, 180, 44, GamePalette.NavyLight);
         plate.RaycastTarget = false;
         var namePlate = plate.GameObject.AddComponent<AIPersonalityNamePlate>();
         namePlate.personalityName = UIFactory.Label(plate.Transform, "PersonalityName", string.Empty, 0, 0, 180, 44, 22, TextAnchor.MiddleCenter);

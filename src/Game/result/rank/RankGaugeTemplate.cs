@@ -17,23 +17,6 @@ public static class RankGaugeTemplate
         Color.FromBytes(236, 196, 64), Color.FromBytes(156, 104, 220), Color.FromBytes(230, 80, 90),
     ];
 
-    /// <summary>A class's medal: a disc in the class's colour with a light rim and a white star.</summary>
-    public static ProceduralTexture Medal(RankMedalType kind, int size)
-    {
-        var colour = ClassColors[(int)kind];
-        var half = size / 2f;
-        var star = Enumerable.Range(0, 10).Select(i =>
-        {
-            var angle = (i * MathF.PI / 5f) - (MathF.PI / 2f);
-            var reach = half * (i % 2 == 0 ? 0.55f : 0.24f);
-            return new System.Numerics.Vector2(half + (reach * MathF.Cos(angle)), half + (reach * MathF.Sin(angle)));
-        }).ToArray();
-        return new ProceduralTexture(size, size, "Medal" + kind)
-            .Circle(half, half, half - 2f, Color.Lerp(colour, Color.White, 0.35f), Color.Lerp(colour, Color.Black, 0.25f))
-            .Ring(half, half, half - 3f, 3f, Color.Lerp(colour, Color.White, 0.6f))
-            .Polygon(Color.White, star);
-    }
-
     /// <summary>Builds the panel under the parent, in a 540-wide column from y.</summary>
     public static RankGaugeIndicator Build(Transform parent, float y, Transform plateParent)
     {
@@ -57,15 +40,16 @@ public static class RankGaugeTemplate
         indicator.gauge = gauge;
 
         var icon = UIFactory.Node(panel, "RankIcon", 180, 50, 180, 180).GameObject.AddComponent<RankIcon>();
-        UIFactory.Label(icon.Transform, "RankCaption", "RANK", 0, 30, 180, 30, 20, TextAnchor.MiddleCenter).Color = GamePalette.Panel;
+        UIFactory.Label(icon.Transform, "RankCaption", text("Result_Rank"), 0, 30, 180, 30, 20, TextAnchor.MiddleCenter).Color = GamePalette.Panel;
         icon.rankNumText = UIFactory.Label(icon.Transform, "RankNum", "1", 0, 60, 180, 70, 56, TextAnchor.MiddleCenter);
         icon.rankNumText.Color = Color.White;
         for (var c = 0; c < ClassColors.Length; c++)
         {
             var kind = (RankMedalType)c;
-            var emblem = UIFactory.Panel(icon.Transform, "Emblem" + kind, 66, 128, 48, 48, Color.White);
-            emblem.Sprite = Medal(kind, 48).ToSprite();
+            // The class's emblem with its tier, the same picture the ranked entry and the friend rows show.
+            var emblem = UIFactory.Panel(icon.Transform, "Emblem" + kind, 60, 122, 60, 60, Color.White);
             emblem.RaycastTarget = false;
+            emblem.GameObject.AddComponent<PackedPicture>().Path = Menu.Popup.RankWindow.MedalIcon(kind);
             icon.icon.Add(emblem.GameObject);
             var name = UIFactory.Label(panel, "ClassName" + kind, Menu.MatchingTemplate.BadgeName(kind), 150, 268, 240, 30, 22, TextAnchor.MiddleCenter);
             name.Color = ClassColors[c];
@@ -75,32 +59,32 @@ public static class RankGaugeTemplate
         indicator.icon = icon;
         indicator.totalElement = label(panel, "TotalElement", 0, 300, 540, 40, 30, Color.White);
         indicator.elementNext = label(panel, "ElementNext", 300, 344, 200, 28, 18, GamePalette.Panel);
-        label(panel, "ElementNextCaption", 40, 344, 250, 28, 18, GamePalette.Panel).Value = "NEXT";
+        label(panel, "ElementNextCaption", 150, 344, 180, 28, 18, GamePalette.Panel).Value = text("Result_NextRank");
         var baseGain = UIFactory.Node(panel, "ElementUpBase", 0, 376, 540, 40);
         var baseCaption = label(baseGain, "ElementUpBaseText", 60, 0, 200, 40, 22, GamePalette.Panel);
-        baseCaption.Value = "WIN";
+        baseCaption.Value = text("Result_BaseGain");
         indicator.elementUp_base_text = baseCaption.GameObject;
         indicator.elementUP_base = label(baseGain, "ElementUP_base", 280, 0, 200, 40, 26, GamePalette.Increase);
         baseGain.GameObject.SetActive(false);
         var bonus = UIFactory.Node(panel, "ElementUpConWin", 0, 376, 540, 40);
-        label(bonus, "ConWinCaption", 60, 0, 200, 40, 22, GamePalette.Panel).Value = "STREAK BONUS";
+        label(bonus, "ConWinCaption", 60, 0, 200, 40, 22, GamePalette.Panel).Value = text("Result_StreakBonus");
         indicator.elementUP_ConWin = label(bonus, "ElementUP_ConWin", 280, 0, 200, 40, 26, GamePalette.Accent);
         bonus.GameObject.SetActive(false);
         indicator.elementUP_RankDiff = label(panel, "ElementUP_RankDiff", 400, 20, 100, 30, 18, GamePalette.Panel);
 
         var band = UIFactory.Panel(holder, "RenzokuObi", 0, -2, 540, 40, GamePalette.Accent);
         band.RaycastTarget = false;
-        UIFactory.Label(band.Transform, "Streak", "WIN STREAK", 120, 4, 200, 32, 22, TextAnchor.MiddleLeft).Color = Color.White;
+        UIFactory.Label(band.Transform, "Streak", text("Result_WinStreak"), 120, 4, 200, 32, 22, TextAnchor.MiddleLeft).Color = Color.White;
         indicator.continualWinNum = UIFactory.Label(band.Transform, "ContinualWinNum", "0", 330, 4, 100, 32, 24, TextAnchor.MiddleLeft);
         indicator.continualWinNum.Color = Color.White;
         indicator.renzokuObi = band.GameObject;
 
-        var rankUp = stepCaption(panel, "RankUp", "RANK UP!", GamePalette.Accent);
-        var limit = stepCaption(panel, "RankUpLimitBreak", "RANK UP!  LEVEL LIMIT", GamePalette.Accent);
+        var rankUp = stepCaption(panel, "RankUp", text("Result_RankUp"), GamePalette.Accent);
+        var limit = stepCaption(panel, "RankUpLimitBreak", text("Result_RankUpLimit"), GamePalette.Accent);
         indicator.limit_before = label(limit.Transform, "LimitBefore", 110, 44, 120, 30, 22, Color.White);
         indicator.limit_after = label(limit.Transform, "LimitAfter", 310, 44, 120, 30, 22, GamePalette.Increase);
-        var rankDown = stepCaption(panel, "RankDown", "RANK DOWN", GamePalette.Decrease);
-        var classUp = stepCaption(panel, "ClassUp", "CLASS UP!", Color.FromBytes(236, 196, 64));
+        var rankDown = stepCaption(panel, "RankDown", text("Result_RankDown"), GamePalette.Decrease);
+        var classUp = stepCaption(panel, "ClassUp", text("Result_ClassUp"), Color.FromBytes(236, 196, 64));
 
         var sequences = new GameObject("Sequences");
         sequences.Transform.SetParent(holder, false);
@@ -155,8 +139,13 @@ public static class RankGaugeTemplate
     {
         var band = UIFactory.Panel(parent, name, 40, 110, 460, 80, new Color(0.05f, 0.07f, 0.14f, 0.85f));
         band.RaycastTarget = false;
-        UIFactory.Label(band.Transform, "Text", text, 0, 6, 460, 40, 32, TextAnchor.MiddleCenter).Color = color;
+        var caption = UIFactory.Label(band.Transform, "Text", text, 0, 6, 460, 40, 32, TextAnchor.MiddleCenter);
+        caption.Color = color;
+        caption.MinFontSize = 20;
         band.GameObject.SetActive(false);
         return band.GameObject;
     }
+
+    /// <summary>A caption from the text tables, in the language set.</summary>
+    private static string text(string key) => MessageManager.Instance?.GetText(key) ?? string.Empty;
 }

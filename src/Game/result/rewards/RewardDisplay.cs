@@ -101,18 +101,10 @@ public class RewardDisplay : Component
     {
         if (RewardData.IsTypeCard(reward))
         {
-            if (Engine.Templates.Get(CardUIDisplayTemplate.Path) is not { } template)
+            // A face made for the tile's size: the full face at this size would show blank boxes.
+            if (Transform is RectTransform tile && GameManager.Instance?.CardList?[reward.value] is { } card)
             {
-                return;
-            }
-
-            var view = Engine.Templates.Instantiate(template, Transform);
-            view.GetComponent<CardUIDisplay>()?.Refresh(GameManager.Instance?.CardList?[reward.value]);
-            if (view.Transform is RectTransform rt)
-            {
-                rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
-                rt.AnchoredPosition = Vector2.Zero;
-                rt.SizeDelta = CardSize;
+                SmallCardFace.Build(tile, CardSize.X, CardSize.Y).Show(card);
             }
 
             return;

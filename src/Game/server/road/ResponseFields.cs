@@ -1,4 +1,3 @@
-using System.Linq.Expressions;
 using System.Reflection;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
@@ -40,13 +39,25 @@ internal sealed class ResponseFields<T> : Dictionary<string, Action<T, JsonNode?
         return fields;
     }
 
+    // Delegates over the member, not compiled expressions: compiling one per member cost a tenth of a second on a
+    // screen's first reply, where a set through reflection costs tens of nanoseconds.
     private static Action<T, JsonNode?> setter(MemberInfo member)
     {
         var type = member is FieldInfo field ? field.FieldType : ((PropertyInfo)member).PropertyType;
-        var record = Expression.Parameter(typeof(T), "record");
-        var node = Expression.Parameter(typeof(JsonNode), "node");
-        var read = Expression.Call(ResponseNode.ReaderFor(type, member.GetCustomAttribute<JsonConverterAttribute>() is not null), node);
-        var assign = Expression.Assign(Expression.MakeMemberAccess(record, member), read);
-        return Expression.Lambda<Action<T, JsonNode?>>(assign, record, node).Compile();
+        var reader = ResponseNode.ReaderFor(type, member.GetCustomAttribute<JsonConverterAttribute>() is not null);
+        var typed = typeof(ResponseFields<T>).GetMethod(nameof(typedSetter), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(type);
+        return (Action<T, JsonNode?>)typed.Invoke(null, [member, reader])!;
+    }
+
+    private static Action<T, JsonNode?> typedSetter<TMember>(MemberInfo member, MethodInfo reader)
+    {
+        var read = reader.CreateDelegate<Func<JsonNode?, TMember>>();
+        if (member is FieldInfo field)
+        {
+            return (record, node) => field.SetValue(record, read(node));
+        }
+
+        var set = ((PropertyInfo)member).SetMethod!.CreateDelegate<Action<T, TMember>>();
+        return (record, node) => set(record, read(node));
     }
 }

@@ -531,23 +531,17 @@ public static class GasyaSceneTemplate
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = hit;
         button.OnClick.AddListener(cell.OnClick);
-        if (EngineContext.Current.Templates.Get(CardUIDisplayTemplate.Path) is { } template)
-        {
-            var card = EngineContext.Current.Templates.Instantiate(template, rt);
-            var cardRect = (RectTransform)card.Transform;
-            cardRect.AnchorMin = cardRect.AnchorMax = cardRect.Pivot = new Vector2(0, 1);
-            cardRect.AnchoredPosition = Vector2.Zero;
-            cardRect.LocalScale = new Vector3(92f / CardFaceLayout.Width, 92f / CardFaceLayout.Width, 1f);
-            cell.cardUIDisplay = card.GetComponent<CardUIDisplay>();
-        }
+        // A face made for the cell's size, the count below it.
+        cell.face = SmallCardFace.Build(rt, 92, 126);
+        cell.cardUIDisplay = cell.face.art;
 
-        var mark = UIFactory.Panel(rt, "NewImage", 0, 0, 44, 20, GamePalette.Accent);
+        var mark = UIFactory.Panel(rt, "NewImage", 48, 2, 42, 20, GamePalette.Accent);
         mark.RaycastTarget = false;
         label(mark.Transform, "NewText", "NEW", 0, 0, 44, 20, 14, Color.White);
         mark.GameObject.SetActive(false);
         cell.newImage = mark;
-        var num = panel(rt, "NumPlate", 56, 126, 36, 24, GamePalette.Navy);
-        cell.numText = label(num.Transform, "Num", "1", 0, 0, 36, 24, 18, Color.White);
+        var num = panel(rt, "NumPlate", 52, 128, 40, 22, GamePalette.Navy);
+        cell.numText = label(num.Transform, "Num", "1", 0, 0, 40, 22, 16, Color.White);
         return obj;
     }
 

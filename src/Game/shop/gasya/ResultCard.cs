@@ -8,6 +8,9 @@ public class ResultCard : Component
 {
     public CardUIDisplay? cardUIDisplay;
 
+    /// <summary>The cell's small face; its art is <see cref="cardUIDisplay"/>.</summary>
+    public SmallCardFace? face;
+
     public Image? newImage;
 
     public Text? numText;
@@ -22,7 +25,15 @@ public class ResultCard : Component
 
     public void Setup(CardDetail card, int num, bool isNew, Action<ResultCard>? handler)
     {
-        cardUIDisplay?.Refresh(card);
+        if (face is not null)
+        {
+            face.Show(card);
+        }
+        else
+        {
+            cardUIDisplay?.Refresh(card);
+        }
+
         newImage?.GameObject.SetActive(isNew);
         if (numText is not null)
         {

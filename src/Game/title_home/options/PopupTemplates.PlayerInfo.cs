@@ -124,7 +124,7 @@ public static partial class PopupTemplates
         var rank = node.GameObject.AddComponent<RankWindow>();
         rank.medalIcon = UIFactory.Panel(node, "MedalIcon", 8, 8, 56, 56, GamePalette.Slate);
         rank.medalIcon.RaycastTarget = false;
-        rank.medalSprites = [.. Enum.GetValues<Common.RankMedalType>().Select(kind => RankGaugeTemplate.Medal(kind, 56).ToSprite())];
+        rank.medalIcon.GameObject.AddComponent<PackedPicture>();
         UIFactory.Label(node, "RankLabel", "ランク", 76, 4, 70, 32, 18, TextAnchor.MiddleLeft);
         rank.textRank = UIFactory.Label(node, "textRank", string.Empty, 146, 0, 80, 40, 28, TextAnchor.MiddleLeft);
         rank.textMedal = UIFactory.Label(node, "textMedal", string.Empty, 230, 4, width - 262, 32, 18, TextAnchor.MiddleRight);

@@ -18,8 +18,8 @@ public class RankWindow : Component
     public Image? medalIcon;
     public Text? textRankPoint;
 
-    /// <summary>The medal picture of each class, in class order; set in the template.</summary>
-    public List<Quellmark.Engine.Graphics.Sprite> medalSprites = [];
+    /// <summary>The pack picture of a class's emblem.</summary>
+    public static string MedalIcon(RankMedalType medal) => string.Format(CultureInfo.InvariantCulture, MedalIconPath, medal.ToString().ToLowerInvariant());
 
     /// <summary>The points to the next rank as shown: none beyond the top rank.</summary>
     public static string RemainText(RankWindowParam param) =>
@@ -33,16 +33,11 @@ public class RankWindow : Component
         textRankPoint?.Value = param.rankPoint.ToString(CultureInfo.InvariantCulture) + " pt";
         var medal = UserData.GetRankMedalType(param.rank);
         textMedal?.Value = Menu.MatchingTemplate.BadgeName(medal);
-        if (medalIcon is not null && (int)medal < medalSprites.Count)
-        {
-            medalIcon.Sprite = medalSprites[(int)medal];
-            medalIcon.Color = Quellmark.Engine.Graphics.Color.White;
-        }
-        else if (medalIcon?.GetComponent<PackedPicture>() is { } emblem)
+        if (medalIcon?.GetComponent<PackedPicture>() is { } emblem)
         {
             // The class's emblem from the packs, as the friend and battle screens show it.
             medalIcon.Color = medalColor(medal);
-            emblem.Show(string.Format(CultureInfo.InvariantCulture, MedalIconPath, medal.ToString().ToLowerInvariant()));
+            emblem.Show(MedalIcon(medal));
         }
         else
         {

@@ -35,6 +35,34 @@ public sealed class BattleSceneEndTests
     }
 
     [Theory]
+    [InlineData(0, "Player Win", "Opponent Lose")]
+    [InlineData(1, "Opponent Win", "Player Lose")]
+    public void At_the_result_the_winner_plays_its_win_motion_and_the_loser_its_lose_motion(int winner, string win, string lose)
+    {
+        using var f = new BattleTableFixture();
+
+        f.Play(result(winner, 1));
+
+        Assert.Equal([win, lose], f.Scene.Motions);
+    }
+
+    [Fact]
+    public void A_draw_and_the_first_tutorials_end_without_a_win_or_lose_motion()
+    {
+        using (var f = new BattleTableFixture())
+        {
+            f.Play(result(2));
+            Assert.Empty(f.Scene.Motions);
+        }
+
+        using var tutorial = new BattleTableFixture();
+        tutorial.Manager.Tutorial = true;
+        tutorial.Manager.TutorialIndex = 3;
+        tutorial.Play(result(0));
+        Assert.Empty(tutorial.Scene.Motions);
+    }
+
+    [Theory]
     [InlineData(4, 0, "win", false)]
     [InlineData(5, 0, "win", true)]
     [InlineData(5, 1, "lose", false)]

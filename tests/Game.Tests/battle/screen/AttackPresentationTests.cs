@@ -213,6 +213,23 @@ public sealed class AttackPresentationTests : IDisposable
         Assert.Contains(_f.RowsSince(mark), static r => r.Contains("Destroyed by Striker", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("LifeDown", 0, 4, "motion Player Damage")]
+    [InlineData("LifeDown", 1, 4, "motion Opponent Damage")]
+    [InlineData("LifeDown", 1, 3, "motion Opponent Damage")]
+    [InlineData("LifeUp", 0, 4, null)]
+    public void The_side_that_loses_life_or_a_force_s_life_plays_its_damage_motion(string type, int side, int area, string? motion)
+    {
+        _f.Board.Life(Side.Player, 5);
+        _f.Board.Life(Side.Opponent, 5);
+        _f.Board.Forces(Side.Opponent, (111000100, "Banner", 4));
+        _f.Journal.Clear();
+
+        _f.PlayToEnd($$"""{"type":"{{type}}","playerIndex":{{side}},"area":{{area}},"index":0,"value":1}""");
+
+        Assert.Equal(motion is null ? [] : [motion], _f.Journal.Where(static l => l.StartsWith("motion", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_life_exchange_with_a_minion_reads_zero_there_and_writes_only_the_life()
     {

@@ -27,7 +27,7 @@ public sealed class BattleModelManagerStopTests
 
         (ModelController Model, int Session) speaking(string id, string player)
         {
-            var body = CharacterModelTemplate.BuildBody(id, Color.White);
+            var body = Figures.Body(id);
             var voice = body.AddComponent<FakeVoiceCondition>();
             var model = ModelFixture.Model();
             model.SetupAndEffect(id, body).Subscribe();

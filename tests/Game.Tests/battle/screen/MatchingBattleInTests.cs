@@ -149,6 +149,9 @@ public class MatchingBattleInTests
         var medals = intro.rankIcon[PlayerSlot]!.Transform.Children.ToDictionary(static c => c.GameObject.Name, static c => c.GameObject.ActiveSelf);
         Assert.True(medals["Gold"]);
         Assert.Equal(5, medals.Values.Count(static v => !v));
+        // Each child is its class's emblem from the packs, the one every other screen shows.
+        Assert.All(intro.rankIcon[PlayerSlot]!.Transform.Children, c => Assert.Equal(
+            "Menu/Common/RankIcon/icn_rank_" + c.GameObject.Name.ToLowerInvariant() + "_s.png", c.GameObject.GetComponent<PackedPicture>()?.Path));
         Assert.NotNull(intro.rankName[PlayerSlot]!.Sprite);
         Assert.Contains("@" + MedalLetteringPath + "gold", intro.ResourceList);
     }
@@ -198,6 +201,7 @@ public class MatchingBattleInTests
 
         Assert.Equal(medal >= 0, intro.rankChangeDisp!.ActiveSelf);
         Assert.Equal(Enumerable.Range(0, 5).Select(i => i == medal), intro.rankChange.Select(static m => m!.ActiveSelf));
+        Assert.Equal(Enumerable.Range(0, 5).Select(i => Menu.Popup.RankWindow.MedalIcon((RankMedalType)i)), intro.rankChange.Select(static m => m!.GetComponent<PackedPicture>()?.Path));
     }
 
     [Fact]

@@ -330,6 +330,24 @@ public class StatePanelTests
     }
 
     [Fact]
+    public void A_battle_log_panel_rebuilt_with_more_icons_and_rows_takes_no_touches_on_the_new_ones()
+    {
+        using var f = new StatePanelFixture([Status(7, show: "7"), Status(1, show: "2,3")]);
+        f.Show(Record(Value(7, 0, 0)));
+        f.Panel.SetupBattleLogView();
+        f.Game.Step();
+        var before = f.Panel.GameObject.GetComponentsInChildren<Graphic>(true).Count;
+
+        f.Show(Record(Value(7, 0, 0), Value(1, 100, 0, (CardA, 100, 0))));
+        f.Panel.SetupBattleLogView();
+        f.Game.Step();
+
+        var graphics = f.Panel.GameObject.GetComponentsInChildren<Graphic>(true);
+        Assert.True(graphics.Count > before);
+        Assert.All(graphics, static g => Assert.False(g.RaycastTarget));
+    }
+
+    [Fact]
     public void A_clone_takes_its_own_copy_of_the_loaded_templates()
     {
         using var f = new StatePanelFixture([]);

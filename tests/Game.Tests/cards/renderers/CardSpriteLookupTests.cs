@@ -80,4 +80,28 @@ public class CardSpriteLookupTests
         Assert.All(Enum.GetValues<AIType>(), t => Assert.NotNull(obj.GetComponent<CharaSpriteDataBase>()!.GetProfileSprite(t)));
         Assert.DoesNotContain(game.Host.LogSink.Entries, e => e.Level >= LogLevel.Warning);
     }
+
+    [Fact]
+    public void The_characters_portraits_are_the_packs_pictures_and_a_missing_one_takes_the_character_s_icon()
+    {
+        static byte[] png(byte r) => Quellmark.Engine.Graphics.PngEncoder.Encode(Texture2D.Solid(4, 4, Color.FromBytes(r, 20, 30)));
+        using var game = new GameManagerFixture(packs: p =>
+        {
+            p.Files["Menu/2Dcharacter/Nurs000/profile_icn.png"] = png(200);
+            p.Files["Menu/2Dcharacter/Nurs000/icon_cha.png"] = png(100);
+            p.Files["Menu/2Dcharacter/Poli000/icon_cha.png"] = png(150);
+            p.Packdata("Menu", "2Dcharacter/Nurs000/profile_icn.png", "2Dcharacter/Nurs000/icon_cha.png", "2Dcharacter/Poli000/icon_cha.png");
+        });
+        var engine = game.Engine;
+        var characters = engine.Templates.Instantiate(engine.Templates.Get(CardSpriteDataBaseTemplate.Path)!).GetComponent<CharaSpriteDataBase>()!;
+        var nurse = characters.GetProfileSprite(AIType.Nurse)!;
+        var police = characters.GetProfileSprite(AIType.Police)!;
+        byte red(Sprite s) => ((Texture2D)s.Texture).Pixels[0];
+
+        game.Host.StepUntil(() => red(nurse) != 0 && red(police) != 0, "the portraits", 300);
+
+        Assert.Equal((200, 100, 150), (red(nurse), red(characters.GetIconSprite(AIType.Nurse)!), red(police)));
+        // The sprites are whole squares of the picture, not a disc and a dot drawn over a colour.
+        Assert.All(new[] { nurse, police }, s => Assert.All(((Texture2D)s.Texture).Pixels.Where((_, k) => k % 4 == 3), a => Assert.Equal(255, a)));
+    }
 }

@@ -43,6 +43,51 @@ public class SpinningWaitIconTests
     }
 
     [Fact]
+    public void The_notice_rises_above_a_button_in_its_corner_and_keeps_its_corner_when_free()
+    {
+        var (game, icons) = make();
+        using var _ = game;
+        var load = icons.load!;
+        var handle = (Quellmark.Engine.UI.RectTransform)load.Transform.Find("Handle")!;
+        icons.AddLoadCount();
+        game.Advance(1.4);
+        var free = Menu.TalkWindowPlace.WorldRect(handle);
+        icons.SubLoadCount();
+        game.Advance(6);
+
+        // A skip button where the notice stands.
+        var canvas = Quellmark.Engine.UI.UIFactory.Canvas("Screen");
+        var skip = Quellmark.Engine.UI.UIFactory.Button(canvas.Transform, "Skip", "SKIP", 330, 880, 200, 70);
+        game.Step();
+        var button = Menu.TalkWindowPlace.WorldRect((Quellmark.Engine.UI.RectTransform)skip.Transform);
+        Assert.True(free.YMin < button.YMax && button.YMin < free.YMax, "the corner is under the button");
+        icons.AddLoadCount();
+        game.Advance(1.4);
+
+        var moved = Menu.TalkWindowPlace.WorldRect(handle);
+        Assert.True(shown(load));
+        Assert.Equal(free.XMin, moved.XMin, 0.5f);
+        Assert.True(moved.YMin >= button.YMax || moved.YMax <= button.YMin, $"{moved} covers the button {button}");
+    }
+
+    [Fact]
+    public void A_button_sliding_in_under_a_shown_notice_sends_it_up()
+    {
+        var (game, icons) = make();
+        using var _ = game;
+        var handle = (Quellmark.Engine.UI.RectTransform)icons.load!.Transform.Find("Handle")!;
+        icons.AddLoadCount();
+        game.Advance(1.4);
+
+        var skip = Quellmark.Engine.UI.UIFactory.Button(Quellmark.Engine.UI.UIFactory.Canvas("Screen").Transform, "Skip", "SKIP", 330, 880, 200, 70);
+        game.Advance(0.8);
+
+        var button = Menu.TalkWindowPlace.WorldRect((Quellmark.Engine.UI.RectTransform)skip.Transform);
+        var moved = Menu.TalkWindowPlace.WorldRect(handle);
+        Assert.True(moved.YMin >= button.YMax || moved.YMax <= button.YMin, $"{moved} covers the button {button}");
+    }
+
+    [Fact]
     public void A_short_hold_never_shows()
     {
         var (game, icons) = make();

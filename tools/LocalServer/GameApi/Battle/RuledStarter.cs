@@ -15,7 +15,7 @@ namespace Quellmark.LocalServer.GameApi.Battle;
 /// published deck of an open battle, a friend's own first deck for the friend's partner, else one of the computer
 /// decks, picked by the seed. Matched players each play their chosen deck.
 /// </summary>
-public sealed class RuledStarter(BattleRules rules, PlayerStore players, AccountStore accounts, Func<int, byte[]> random, Func<long> now, ulong? firstSeed = null)
+public sealed class RuledStarter(BattleRules rules, PlayerStore players, AccountStore accounts, Func<int, byte[]> random, Func<long> now, ulong? firstSeed = null, ComputerLevel? level = null)
 {
     /// <summary>The computer opponent's name as the players read it, before its deck's name.</summary>
     public const string ComputerName = "コンピューター";
@@ -53,8 +53,8 @@ public sealed class RuledStarter(BattleRules rules, PlayerStore players, Account
         var (rival, other) = rivalDeck is { } host ? (string.Empty, lobbyDeck(host.DisplayId, host.DeckIndex, seed + 1))
             : friendOf(endPoint, param) is { } friend ? (friend.Name, lobbyDeck(friend.DisplayId, -1, seed + 1))
             : opponent(endPoint, param, saved, seed);
-        var level = LevelOf(endPoint);
-        return (new BattleSetup(seed, [own, other], [true, false]) { Level = level, PartnerLevel = level == ComputerLevel.Partner ? friendPartnerLevel(param) : Computer.LowestPartnerLevel }, rival, null);
+        var playing = level ?? LevelOf(endPoint);
+        return (new BattleSetup(seed, [own, other], [true, false]) { Level = playing, PartnerLevel = playing == ComputerLevel.Partner ? friendPartnerLevel(param) : Computer.LowestPartnerLevel }, rival, null);
     }
 
     // The friend's partner plays as strong as its level.

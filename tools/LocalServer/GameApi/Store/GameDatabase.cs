@@ -5,13 +5,19 @@ namespace Quellmark.LocalServer.GameApi.Store;
 /// <summary>
 /// The server's one database file in its data folder (WAL journal, every commit synced to disk). Its tables are
 /// made by <see cref="Migrations"/>, one step a schema version. A request that changes state runs in a
-/// <see cref="RequestScope"/>: the stores' writes wait for the request's end and are committed in one
-/// transaction, or, when that fails, none is and each store puts its memory back. A write outside a request
-/// (a battle the lobby opened) is committed at once. A damaged file stops the start (<see cref="DamagedDatabaseException"/>).
+/// <see cref="RequestScope"/>: the stores' writes wait for the request's end and go to the one writer, which
+/// keeps each request's writes whole in a savepoint of its own and commits the requests waiting together with one
+/// sync (so many requests share the disk's wait, and none holds a thread while it waits); a request whose writes
+/// cannot be kept has none kept, and each store puts its memory back. A write outside a request (a battle the
+/// lobby opened) is committed at once. Reads run on connections of their own, beside the writer (WAL). A damaged
+/// file stops the start (<see cref="DamagedDatabaseException"/>).
 /// </summary>
 public sealed class GameDatabase : IDisposable
 {
     public const string FileName = "quellmark.db";
+
+    /// <summary>How many numbers of a sequence one committed step hands out: a clean stop gives the rest back, a killed server skips them, none is given twice.</summary>
+    public const int SequenceStep = 32;
 
     /// <summary>The schema, one step a version; a new table or column is a new step at the end, never an edit of an old one.</summary>
     public static readonly IReadOnlyList<string> Migrations =
@@ -41,18 +47,28 @@ public sealed class GameDatabase : IDisposable
 
     private static readonly AsyncLocal<RequestScope?> _scope = new();
 
+    // Touched by the writer's thread only.
     private readonly Dictionary<string, long> _committed = new(StringComparer.Ordinal);
     private long _version;
 
-    private readonly Lock _lock = new();
     private readonly SqliteConnection _connection;
+    private readonly Dictionary<string, SqliteCommand> _prepared = new(StringComparer.Ordinal);
+    private readonly Parts _parts = new();
+    private readonly string _connectionString;
+    private readonly System.Collections.Concurrent.ConcurrentBag<SqliteConnection> _readers = [];
+    private readonly System.Collections.Concurrent.BlockingCollection<Batch> _queue = [];
+    private readonly Thread _writer;
+    private readonly Lock _sequenceLock = new();
+    private int _disposed;
+    private readonly Dictionary<string, (long Next, long Last)> _sequences = new(StringComparer.Ordinal);
 
     /// <summary>Opens (or makes) the database in <paramref name="folder"/>; a file that is not a sound database stops here.</summary>
     public GameDatabase(string folder)
     {
         FilePath = Path.Combine(folder, FileName);
         IsNew = !File.Exists(FilePath);
-        _connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = FilePath, Pooling = false }.ToString());
+        _connectionString = new SqliteConnectionStringBuilder { DataSource = FilePath, Pooling = false }.ToString();
+        _connection = new SqliteConnection(_connectionString);
         try
         {
             _connection.Open();
@@ -75,6 +91,9 @@ public sealed class GameDatabase : IDisposable
             _connection.Dispose();
             throw;
         }
+
+        _writer = new Thread(write) { IsBackground = true, Name = "database writer" };
+        _writer.Start();
     }
 
     public string FilePath { get; }
@@ -82,10 +101,10 @@ public sealed class GameDatabase : IDisposable
     /// <summary>The file was made by this start: a data folder of JSON files may be imported into it.</summary>
     public bool IsNew { get; }
 
-    /// <summary>A test's fault hook: when it says so, a commit fails as a full or broken disk would make it.</summary>
+    /// <summary>A test's fault hook: when it says so, a request's writes fail as a full or broken disk would make them.</summary>
     public Func<bool>? FailCommit { get; set; }
 
-    /// <summary>Starts a request's scope on this flow: writes wait for <see cref="RequestScope.Commit"/>.</summary>
+    /// <summary>Starts a request's scope on this flow: writes wait for <see cref="RequestScope.CommitAsync"/>.</summary>
     public RequestScope Begin()
     {
         var scope = new RequestScope(this);
@@ -109,35 +128,64 @@ public sealed class GameDatabase : IDisposable
             return;
         }
 
-        if (commit([write]) is { } failure)
+        if (commit([write]).GetAwaiter().GetResult() is { } failure)
         {
             undo();
             throw failure;
         }
     }
 
-    /// <summary>Rows read under the database's lock.</summary>
+    /// <summary>Rows read on a reading connection of this call's own, beside the writer.</summary>
     public T Read<T>(Func<Statements, T> read)
     {
-        lock (_lock)
+        ArgumentNullException.ThrowIfNull(read);
+        if (!_readers.TryTake(out var reader))
         {
-            return read(new Statements(_connection, null));
+            reader = new SqliteConnection(_connectionString);
+            reader.Open();
+        }
+
+        try
+        {
+            return read(new Statements(reader, null));
+        }
+        finally
+        {
+            _readers.Add(reader);
         }
     }
 
     /// <summary>
-    /// The next number of a sequence, committed at once: a number handed out is never handed out again, even
-    /// when its request fails. Null when the sequence is at its end.
+    /// The next number of a sequence. Numbers are handed out from a step of <see cref="SequenceStep"/> committed at
+    /// once, so a number handed out is never handed out again, even when its request fails or the server stops.
+    /// Null when the sequence is at its end.
     /// </summary>
     public long? Next(string sequence)
     {
-        lock (_lock)
+        lock (_sequenceLock)
         {
-            using var transaction = _connection.BeginTransaction();
-            var statements = new Statements(_connection, transaction);
-            var next = statements.Scalar("UPDATE sequences SET last = last + 1 WHERE name = $name AND last < $end RETURNING last", ("$name", sequence), ("$end", long.MaxValue));
-            transaction.Commit();
-            return next is null ? null : Convert.ToInt64(next, System.Globalization.CultureInfo.InvariantCulture);
+            if (!_sequences.TryGetValue(sequence, out var range) || range.Next > range.Last)
+            {
+                long? last = null;
+                var step = new Pending("sequence " + sequence, Interlocked.Increment(ref _version), s =>
+                    last = s.Scalar("UPDATE sequences SET last = last + $step WHERE name = $name AND last <= $end - $step RETURNING last", ("$name", sequence), ("$step", SequenceStep), ("$end", long.MaxValue)) is { } value
+                        ? Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture)
+                        : null);
+                if (commit([step], faultsApply: false).GetAwaiter().GetResult() is { } failure)
+                {
+                    throw failure;
+                }
+
+                if (last is not { } top)
+                {
+                    return null;
+                }
+
+                range = (top - SequenceStep + 1, top);
+            }
+
+            _sequences[sequence] = (range.Next + 1, range.Last);
+            return range.Next;
         }
     }
 
@@ -148,40 +196,113 @@ public sealed class GameDatabase : IDisposable
         statements.Run("UPDATE sequences SET last = max(last, $last) WHERE name = $name", ("$name", sequence), ("$last", last));
     }
 
-    // All statements in one transaction; the failure when it could not be kept (then nothing was).
-    private Exception? commit(IReadOnlyList<Pending> writes)
+    // One request's writes to the writer: their failure when they could not be kept (then none was).
+    private Task<Exception?> commit(IReadOnlyList<Pending> writes, bool faultsApply = true)
     {
-        lock (_lock)
+        var batch = new Batch(writes, faultsApply);
+        try
+        {
+            _queue.Add(batch);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException)
+        {
+            // The database is closing: nothing more is kept.
+            return Task.FromResult<Exception?>(e);
+        }
+
+        return batch.Done.Task;
+    }
+
+    // The writer: takes the requests waiting, each in a savepoint of its own inside one transaction, and syncs once.
+    private void write()
+    {
+        var group = new List<Batch>();
+        while (!_queue.IsCompleted)
         {
             try
             {
-                using var transaction = _connection.BeginTransaction();
-                var statements = new Statements(_connection, transaction);
-                var newest = new Dictionary<string, long>(StringComparer.Ordinal);
-                foreach (var write in writes.Where(w => _committed.GetValueOrDefault(w.Key) < w.Version))
-                {
-                    write.Statements(statements);
-                    newest[write.Key] = Math.Max(newest.GetValueOrDefault(write.Key), write.Version);
-                }
-
-                if (FailCommit?.Invoke() == true)
-                {
-                    throw new IOException("the disk refused the write (injected)");
-                }
-
-                transaction.Commit();
-                foreach (var (key, version) in newest)
-                {
-                    _committed[key] = version;
-                }
-
-                return null;
+                group.Add(_queue.Take());
             }
-            catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
+            catch (InvalidOperationException)
             {
-                return e;
+                break;
+            }
+
+            while (group.Count < 256 && _queue.TryTake(out var more))
+            {
+                group.Add(more);
+            }
+
+            commitGroup(group);
+            group.Clear();
+        }
+    }
+
+    private void commitGroup(List<Batch> group)
+    {
+        var failures = new Exception?[group.Count];
+        var newest = new Dictionary<string, long>(StringComparer.Ordinal);
+        try
+        {
+            using var transaction = _connection.BeginTransaction();
+            var statements = new Statements(_connection, transaction, _prepared, _parts);
+            for (var b = 0; b < group.Count; b++)
+            {
+                var mine = new Dictionary<string, long>(StringComparer.Ordinal);
+                transaction.Save("request");
+                try
+                {
+                    foreach (var write in group[b].Writes.Where(w => Math.Max(_committed.GetValueOrDefault(w.Key), newest.GetValueOrDefault(w.Key)) < w.Version))
+                    {
+                        write.Statements(statements);
+                        mine[write.Key] = Math.Max(mine.GetValueOrDefault(write.Key), write.Version);
+                    }
+
+                    if (group[b].FaultsApply && FailCommit?.Invoke() == true)
+                    {
+                        throw new IOException("the disk refused the write (injected)");
+                    }
+
+                    transaction.Release("request");
+                    _parts.KeepRequest();
+                    foreach (var (key, version) in mine)
+                    {
+                        newest[key] = Math.Max(newest.GetValueOrDefault(key), version);
+                    }
+                }
+                catch (Exception e)
+                {
+                    // Whatever a request's statements throw fails that request alone; the writer goes on.
+                    transaction.Rollback("request");
+                    transaction.Release("request");
+                    _parts.DropRequest();
+                    failures[b] = e;
+                }
+            }
+
+            transaction.Commit();
+            _parts.KeepGroup();
+            foreach (var (key, version) in newest)
+            {
+                _committed[key] = version;
             }
         }
+        catch (Exception e)
+        {
+            _parts.DropGroup();
+            // The commit itself failed: nothing of the group was kept.
+            Array.Fill(failures, e);
+        }
+
+        for (var b = 0; b < group.Count; b++)
+        {
+            group[b].Done.SetResult(failures[b]);
+        }
+    }
+
+    private sealed record Batch(IReadOnlyList<Pending> Writes, bool FaultsApply)
+    {
+        public TaskCompletionSource<Exception?> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }
 
     internal sealed record Pending(string Key, long Version, Action<Statements> Statements);
@@ -201,50 +322,185 @@ public sealed class GameDatabase : IDisposable
 
     private object? scalar(string sql) => new Statements(_connection, null).Scalar(sql);
 
-    public void Dispose() => _connection.Dispose();
-
-    /// <summary>The statements of one transaction (or of a read), with named parameters.</summary>
-    public sealed class Statements(SqliteConnection connection, SqliteTransaction? transaction)
+    public void Dispose()
     {
+        if (Interlocked.Exchange(ref _disposed, 1) == 1)
+        {
+            return;
+        }
+
+        lock (_sequenceLock)
+        {
+            // A clean stop gives back the numbers of its steps it did not hand out: the next start goes on from the last one given.
+            foreach (var (sequence, (next, last)) in _sequences.Where(static s => s.Value.Next <= s.Value.Last))
+            {
+                _ = commit([new Pending("sequence " + sequence, Interlocked.Increment(ref _version), s =>
+                    s.Run("UPDATE sequences SET last = $given WHERE name = $name AND last = $last", ("$name", sequence), ("$given", next - 1), ("$last", last)))], faultsApply: false);
+            }
+
+            _sequences.Clear();
+        }
+
+        _queue.CompleteAdding();
+        if (_writer.IsAlive && _writer != Thread.CurrentThread)
+        {
+            _writer.Join();
+        }
+
+        _queue.Dispose();
+        foreach (var command in _prepared.Values)
+        {
+            command.Dispose();
+        }
+
+        _connection.Dispose();
+        while (_readers.TryTake(out var reader))
+        {
+            reader.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// The statements of one transaction (or of a read), with named parameters. The writer's keep their prepared
+    /// commands in <paramref name="prepared"/> from one transaction to the next (each text is parsed once).
+    /// </summary>
+    public sealed class Statements(SqliteConnection connection, SqliteTransaction? transaction, Dictionary<string, SqliteCommand>? prepared = null, Parts? parts = null)
+    {
+        /// <summary>
+        /// Runs <paramref name="store"/> unless the database already holds this part as <paramref name="digest"/>
+        /// says (a digest of its rows, the writer's own last commit of it): a player's hundreds of card rows are
+        /// not written again when a request changed none of them.
+        /// </summary>
+        public void Part(string part, byte[] digest, Action store)
+        {
+            ArgumentNullException.ThrowIfNull(store);
+            if (parts?.Holds(part, digest) == true)
+            {
+                return;
+            }
+
+            store();
+            parts?.Stored(part, digest);
+        }
+
         public int Run(string sql, params (string Name, object? Value)[] parameters)
         {
-            using var command = make(sql, parameters);
-            return command.ExecuteNonQuery();
+            var command = make(sql, parameters);
+            try
+            {
+                return command.ExecuteNonQuery();
+            }
+            finally
+            {
+                done(command);
+            }
         }
 
         public object? Scalar(string sql, params (string Name, object? Value)[] parameters)
         {
-            using var command = make(sql, parameters);
-            return command.ExecuteScalar();
+            var command = make(sql, parameters);
+            try
+            {
+                return command.ExecuteScalar();
+            }
+            finally
+            {
+                done(command);
+            }
         }
 
         /// <summary>Every row, each read by <paramref name="row"/>.</summary>
         public List<T> Rows<T>(string sql, Func<SqliteDataReader, T> row, params (string Name, object? Value)[] parameters)
         {
-            using var command = make(sql, parameters);
-            using var reader = command.ExecuteReader();
-            var rows = new List<T>();
-            while (reader.Read())
+            var command = make(sql, parameters);
+            try
             {
-                rows.Add(row(reader));
-            }
+                using var reader = command.ExecuteReader();
+                var rows = new List<T>();
+                while (reader.Read())
+                {
+                    rows.Add(row(reader));
+                }
 
-            return rows;
+                return rows;
+            }
+            finally
+            {
+                done(command);
+            }
         }
 
         private SqliteCommand make(string sql, (string Name, object? Value)[] parameters)
         {
-            var command = connection.CreateCommand();
-            command.Transaction = transaction;
+            if (prepared?.GetValueOrDefault(sql) is not { } command)
+            {
+                command = connection.CreateCommand();
 #pragma warning disable CA2100 // The statements are the stores' own texts; every value goes in as a parameter.
-            command.CommandText = sql;
+                command.CommandText = sql;
 #pragma warning restore CA2100
+                prepared?.Add(sql, command);
+            }
+
+            command.Transaction = transaction;
+            command.Parameters.Clear();
             foreach (var (name, value) in parameters)
             {
                 command.Parameters.AddWithValue(name, value ?? DBNull.Value);
             }
 
             return command;
+        }
+
+        private void done(SqliteCommand command)
+        {
+            if (prepared is null)
+            {
+                command.Dispose();
+            }
+        }
+    }
+
+    /// <summary>
+    /// The digests of the parts the writer has committed, and of those written in the transaction under way: a
+    /// request's become the group's when its savepoint is kept, the group's become committed with the commit.
+    /// </summary>
+    public sealed class Parts
+    {
+        private readonly Dictionary<string, byte[]> _committed = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, byte[]> _group = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, byte[]> _request = new(StringComparer.Ordinal);
+
+        internal bool Holds(string part, byte[] digest) =>
+            (_request.GetValueOrDefault(part) ?? _group.GetValueOrDefault(part) ?? _committed.GetValueOrDefault(part)) is { } held && held.AsSpan().SequenceEqual(digest);
+
+        internal void Stored(string part, byte[] digest) => _request[part] = digest;
+
+        internal void KeepRequest()
+        {
+            foreach (var (part, digest) in _request)
+            {
+                _group[part] = digest;
+            }
+
+            _request.Clear();
+        }
+
+        internal void DropRequest() => _request.Clear();
+
+        internal void KeepGroup()
+        {
+            foreach (var (part, digest) in _group)
+            {
+                _committed[part] = digest;
+            }
+
+            _group.Clear();
+        }
+
+        internal void DropGroup()
+        {
+            _request.Clear();
+            _group.Clear();
         }
     }
 
@@ -264,10 +520,10 @@ public sealed class GameDatabase : IDisposable
         }
 
         /// <summary>
-        /// Commits the request's writes in one transaction; null when kept, else the failure (then every store has
-        /// put its memory back). The scope takes no more writes after this.
+        /// Commits the request's writes together; null when kept (synced to disk), else the failure (then every store
+        /// has put its memory back). The scope takes no more writes after this.
         /// </summary>
-        public Exception? Commit()
+        public async Task<Exception?> CommitAsync()
         {
             List<(Pending Write, Action Undo)> writes;
             lock (_writes)
@@ -281,10 +537,10 @@ public sealed class GameDatabase : IDisposable
                 return null;
             }
 
-            var failure = database.commit([.. writes.Select(static w => w.Write)]);
+            var failure = await database.commit([.. writes.Select(static w => w.Write)]).ConfigureAwait(false);
             if (failure is not null)
             {
-                // Put back after the database's lock is let go: a store's own lock is never taken under it.
+                // Put back off the writer: a store's own lock is never taken under it.
                 foreach (var write in Enumerable.Reverse(writes))
                 {
                     write.Undo();

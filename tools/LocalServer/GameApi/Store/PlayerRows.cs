@@ -24,58 +24,41 @@ public static class PlayerRows
         }
 
         var text = body.ToJsonString();
-        var cards = record.Cards.Select(static c => (c.CardId, c.Parallel, c.Premium, c.Count, c.IsFavorite, c.FirstGotAt)).ToList();
-        var decks = record.Decks.Select(d => (d.Index, Body: JsonSerializer.Serialize(d, _json))).ToList();
-        var gifts = record.Gifts.Select(g => (g.Id, Body: JsonSerializer.Serialize(g, _json))).ToList();
-        var counts = record.MissionCounts.ToList();
-        var received = record.ReceivedMissions.ToList();
+        // Each list goes in as one JSON text and is unrolled by the database (json_each): one statement a list, not one a row.
+        var cards = JsonSerializer.Serialize(record.Cards.Select(static c => new long[] { c.CardId, c.Parallel, c.Premium, c.Count, c.IsFavorite ? 1 : 0, c.FirstGotAt }));
+        var cardsDigest = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(cards));
+        var decks = JsonSerializer.Serialize(record.Decks.Select(d => new object[] { d.Index, JsonSerializer.Serialize(d, _json) }));
+        var gifts = JsonSerializer.Serialize(record.Gifts.Select(g => new object[] { g.Id, JsonSerializer.Serialize(g, _json) }));
+        var counts = JsonSerializer.Serialize(record.MissionCounts.Select(static m => new object[] { m.Key, m.Value }));
+        var received = JsonSerializer.Serialize(record.ReceivedMissions);
         var partners = partnersOf(record).ToList();
-        var personality = partners.SelectMany(static p => p.Growth.Personality.Select(e => (p.Id, e.Key, e.Value))).ToList();
-        var understanding = partners.SelectMany(static p => p.Growth.Understanding.Select(e => (p.Id, e.Key, e.Value))).ToList();
+        var personality = JsonSerializer.Serialize(partners.SelectMany(static p => p.Growth.Personality.Select(e => new object[] { p.Id, e.Key, e.Value })));
+        var understanding = JsonSerializer.Serialize(partners.SelectMany(static p => p.Growth.Understanding.Select(e => new object[] { p.Id, e.Key, e.Value })));
         return s =>
         {
             s.Run("INSERT INTO players (user_id, body) VALUES ($u, $b) ON CONFLICT (user_id) DO UPDATE SET body = excluded.body", ("$u", userId), ("$b", text));
-            s.Run("DELETE FROM cards WHERE user_id = $u", ("$u", userId));
-            foreach (var c in cards)
+            // A player holds hundreds of cards and a request changes few or none: only the rows that differ are written.
+            s.Part("cards " + userId.ToString(System.Globalization.CultureInfo.InvariantCulture), cardsDigest, () =>
             {
-                s.Run("INSERT INTO cards (user_id, card_id, parallel, premium, count, is_favorite, first_got_at) VALUES ($u, $c, $p, $r, $n, $f, $t)",
-                    ("$u", userId), ("$c", c.CardId), ("$p", c.Parallel), ("$r", c.Premium), ("$n", c.Count), ("$f", c.IsFavorite ? 1 : 0), ("$t", c.FirstGotAt));
-            }
-
-            s.Run("DELETE FROM decks WHERE user_id = $u AND deck_index NOT IN (SELECT value FROM json_each($kept))", ("$u", userId), ("$kept", JsonSerializer.Serialize(decks.Select(static d => d.Index))));
-            foreach (var (index, deck) in decks)
-            {
-                s.Run("INSERT INTO decks (user_id, deck_index, body) VALUES ($u, $i, $b) ON CONFLICT (user_id, deck_index) DO UPDATE SET body = excluded.body", ("$u", userId), ("$i", index), ("$b", deck));
-            }
-
+            s.Run("DELETE FROM cards WHERE user_id = $u AND (card_id, parallel, premium) NOT IN (SELECT value ->> 0, value ->> 1, value ->> 2 FROM json_each($rows))", ("$u", userId), ("$rows", cards));
+            s.Run("INSERT INTO cards (user_id, card_id, parallel, premium, count, is_favorite, first_got_at) "
+                + "SELECT $u, value ->> 0, value ->> 1, value ->> 2, value ->> 3, value ->> 4, value ->> 5 FROM json_each($rows) WHERE true ORDER BY key "
+                + "ON CONFLICT (user_id, card_id, parallel, premium) DO UPDATE SET count = excluded.count, is_favorite = excluded.is_favorite, first_got_at = excluded.first_got_at "
+                + "WHERE (count, is_favorite, first_got_at) IS NOT (excluded.count, excluded.is_favorite, excluded.first_got_at)", ("$u", userId), ("$rows", cards));
+            });
+            s.Run("DELETE FROM decks WHERE user_id = $u AND deck_index NOT IN (SELECT value ->> 0 FROM json_each($rows))", ("$u", userId), ("$rows", decks));
+            s.Run("INSERT INTO decks (user_id, deck_index, body) SELECT $u, value ->> 0, value ->> 1 FROM json_each($rows) WHERE true ORDER BY key "
+                + "ON CONFLICT (user_id, deck_index) DO UPDATE SET body = excluded.body", ("$u", userId), ("$rows", decks));
             s.Run("DELETE FROM presents WHERE user_id = $u", ("$u", userId));
-            foreach (var (id, gift) in gifts)
-            {
-                s.Run("INSERT INTO presents (user_id, gift_id, body) VALUES ($u, $i, $b) ON CONFLICT DO UPDATE SET body = excluded.body", ("$u", userId), ("$i", id), ("$b", gift));
-            }
-
+            s.Run("INSERT INTO presents (user_id, gift_id, body) SELECT $u, value ->> 0, value ->> 1 FROM json_each($rows) WHERE true ORDER BY key "
+                + "ON CONFLICT DO UPDATE SET body = excluded.body", ("$u", userId), ("$rows", gifts));
             s.Run("DELETE FROM missions WHERE user_id = $u", ("$u", userId));
-            foreach (var (mission, value) in counts)
-            {
-                s.Run("INSERT INTO missions (user_id, kind, mission, value) VALUES ($u, 'count', $m, $v)", ("$u", userId), ("$m", mission), ("$v", value));
-            }
-
-            foreach (var mission in received)
-            {
-                s.Run("INSERT OR IGNORE INTO missions (user_id, kind, mission, value) VALUES ($u, 'received', $m, 1)", ("$u", userId), ("$m", mission));
-            }
-
+            s.Run("INSERT INTO missions (user_id, kind, mission, value) SELECT $u, 'count', value ->> 0, value ->> 1 FROM json_each($rows) ORDER BY key", ("$u", userId), ("$rows", counts));
+            s.Run("INSERT OR IGNORE INTO missions (user_id, kind, mission, value) SELECT $u, 'received', value, 1 FROM json_each($rows) ORDER BY key", ("$u", userId), ("$rows", received));
             s.Run("DELETE FROM partner_personality WHERE user_id = $u", ("$u", userId));
-            foreach (var (partner, id, point) in personality)
-            {
-                s.Run("INSERT INTO partner_personality (user_id, buddy_ai_id, personality_id, point) VALUES ($u, $b, $p, $v)", ("$u", userId), ("$b", partner), ("$p", id), ("$v", point));
-            }
-
+            s.Run("INSERT INTO partner_personality (user_id, buddy_ai_id, personality_id, point) SELECT $u, value ->> 0, value ->> 1, value ->> 2 FROM json_each($rows) ORDER BY key", ("$u", userId), ("$rows", personality));
             s.Run("DELETE FROM card_understanding WHERE user_id = $u", ("$u", userId));
-            foreach (var (partner, card, point) in understanding)
-            {
-                s.Run("INSERT INTO card_understanding (user_id, buddy_ai_id, card_id, point) VALUES ($u, $b, $c, $v)", ("$u", userId), ("$b", partner), ("$c", card), ("$v", point));
-            }
+            s.Run("INSERT INTO card_understanding (user_id, buddy_ai_id, card_id, point) SELECT $u, value ->> 0, value ->> 1, value ->> 2 FROM json_each($rows) ORDER BY key", ("$u", userId), ("$rows", understanding));
         };
     }
 

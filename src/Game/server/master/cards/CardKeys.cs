@@ -16,6 +16,7 @@ public sealed class CardKeys
     private CardKeys(CardDetail card)
     {
         MainColor = card.MainColor;
+        ColorOrder = Data.CardColorIndex[card.MainColor];
         var total = 0;
         foreach (var cost in card.Costs)
         {
@@ -56,6 +57,9 @@ public sealed class CardKeys
     }
 
     public CardColor MainColor { get; }
+
+    /// <summary>The main colour's place in the grid's colour order (Red first, Colorless last).</summary>
+    public int ColorOrder { get; }
 
     /// <summary>The sum of the per-colour costs.</summary>
     public int TotalCost { get; }

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Quellmark.Engine.Graphics;
 
-namespace Common;
+namespace Quellmark.Engine.Graphics;
 
 /// <summary>
 /// Gathers smooth shapes (ellipsoids, tapered limbs, surfaces of revolution) into one mesh with normals and a colour
@@ -13,8 +12,12 @@ public sealed class FigureMesh
     private readonly List<Vector3> _normals = [];
     private readonly List<Color> _colors = [];
     private readonly List<int> _indices = [];
+    private readonly List<byte> _bones = [];
 
     public int VertexCount => _vertices.Count;
+
+    /// <summary>The bone the shapes added from now on move with, for a mesh skinned over several bones.</summary>
+    public int Bone { get; set; }
 
     /// <summary>An ellipsoid of the radii about a centre, turned by the rotation.</summary>
     public FigureMesh Ellipsoid(Vector3 centre, Vector3 radii, Color color, Quaternion? rotation = null, int segments = 16, int rings = 10)
@@ -72,6 +75,7 @@ public sealed class FigureMesh
                 var theta = MathF.Tau * s / segments;
                 _vertices.Add(place(new Vector3(profile[r].Radius * MathF.Sin(theta), profile[r].Height, profile[r].Radius * MathF.Cos(theta))));
                 _colors.Add(color);
+                _bones.Add((byte)Bone);
             }
         }
 
@@ -123,6 +127,17 @@ public sealed class FigureMesh
         return mesh;
     }
 
+    /// <summary>The gathered shapes as a model's mesh; skinned (each vertex naming its bone) when asked.</summary>
+    public ModelAsset.ModelMesh ToModelMesh(string name, bool skinned) => new()
+    {
+        Name = name,
+        Vertices = [.. _vertices],
+        Normals = [.. _normals],
+        Colors = [.. _colors],
+        Bones = skinned ? [.. _bones] : [],
+        Indices = [.. _indices],
+    };
+
     /// <summary>A flat ellipse facing +z (a face's eyes, brows, mouth and blush), few enough vertices to batch.</summary>
     public static Mesh Disc(string name, int segments = 16)
     {
@@ -154,27 +169,5 @@ public sealed class FigureMesh
         _indices.Add(a);
         _indices.Add(b);
         _indices.Add(c);
-    }
-}
-
-/// <summary>How a character's hair falls.</summary>
-public enum HairStyle
-{
-    Short,
-    Long,
-    TwinTails,
-    Ponytail,
-    Bob,
-}
-
-/// <summary>A character's silhouette: hair, skirt or trousers, sleeve length and the accent of its ribbon.</summary>
-public readonly record struct FigureStyle(HairStyle Hair, bool Skirt, bool LongSleeves, Color Accent)
-{
-    /// <summary>Each character's own look, varied by its id so no two neighbours share one.</summary>
-    public static FigureStyle Of(string id)
-    {
-        var h = id.Aggregate(7, (a, c) => unchecked((a * 31) + c)) & 0x7fffffff;
-        var accents = new[] { Color.FromBytes(230, 60, 80), Color.FromBytes(250, 200, 70), Color.FromBytes(70, 120, 220), Color.White };
-        return new FigureStyle((HairStyle)(h % 5), h / 5 % 3 != 0, h / 15 % 2 == 0, accents[h / 30 % accents.Length]);
     }
 }
