@@ -177,7 +177,20 @@ internal sealed class RaylibWorld
         }
 
         var grow = material.HasProperty(OutlineProperty) ? MathF.Abs(material.GetFloat(OutlineProperty)) : 0f;
-        var area = DrawnArea.Project(box.Min - new Vector3(grow), box.Max + new Vector3(grow), world * _viewProjection, _targets.CurrentWidth, _targets.CurrentHeight);
+        var (min, max) = (box.Min - new Vector3(grow), box.Max + new Vector3(grow));
+        if (material.IsKeywordEnabled(ModelAsset.SkinnedKeyword))
+        {
+            // The vertex stage moves each vertex by a bone.
+            if (DrawnArea.Skinned(box.Min, box.Max, material.GetFloatArray(ModelAsset.BonesProperty), grow) is not { } skinned)
+            {
+                _targets.MarkUnknown();
+                return;
+            }
+
+            (min, max) = skinned;
+        }
+
+        var area = DrawnArea.Project(min, max, world * _viewProjection, _targets.CurrentWidth, _targets.CurrentHeight);
         if (area is not { } a)
         {
             _targets.MarkUnknown();

@@ -52,6 +52,44 @@ public static class DrawnArea
     }
 
     /// <summary>
+    /// The box round a skinned mesh's vertices (min to max before skinning) once each has moved by one of the bones
+    /// (three rows of four a bone, as the mesh vertex stage reads them), with an outline hull pushed out by grow along
+    /// the moved normals; null without a whole bone.
+    /// </summary>
+    public static (Vector3 Min, Vector3 Max)? Skinned(Vector3 min, Vector3 max, ReadOnlySpan<float> bones, float grow)
+    {
+        if (bones.Length < 12)
+        {
+            return null;
+        }
+
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
+        var reach = 0f;
+        for (var b = 0; b + 12 <= bones.Length; b += 12)
+        {
+            var r = bones.Slice(b, 12);
+            for (var i = 0; i < 8; i++)
+            {
+                var p = new Vector4((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z, 1f);
+                var moved = new Vector3(
+                    Vector4.Dot(new Vector4(r[0], r[1], r[2], r[3]), p),
+                    Vector4.Dot(new Vector4(r[4], r[5], r[6], r[7]), p),
+                    Vector4.Dot(new Vector4(r[8], r[9], r[10], r[11]), p));
+                lo = Vector3.Min(lo, moved);
+                hi = Vector3.Max(hi, moved);
+            }
+
+            // The rows' whole length bounds how far a bone can stretch a unit normal.
+            var stretch = MathF.Sqrt((r[0] * r[0]) + (r[1] * r[1]) + (r[2] * r[2]) + (r[4] * r[4]) + (r[5] * r[5]) + (r[6] * r[6]) + (r[8] * r[8]) + (r[9] * r[9]) + (r[10] * r[10]));
+            reach = MathF.Max(reach, stretch);
+        }
+
+        var push = new Vector3(MathF.Abs(grow) * reach);
+        return (lo - push, hi + push);
+    }
+
+    /// <summary>
     /// The part of an upright quad that shows the drawn pixels of a width × height texture, with its texture
     /// rectangle cut to match; null when the quad shows none of them. A turned or mirrored quad comes back whole.
     /// </summary>

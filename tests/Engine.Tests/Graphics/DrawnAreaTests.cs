@@ -68,6 +68,26 @@ public class DrawnAreaTests
         Assert.True(beside.Value.X0 >= beside.Value.X1, $"covers {beside}");
     }
 
+    [Fact]
+    public void A_skinned_box_holds_the_vertices_every_bone_moves_and_the_outline_round_them()
+    {
+        float[] identity = [1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 1, 0];
+        // Turned a quarter about z, then moved up by 10.
+        float[] turned = [0, -1, 0, 0, 1, 0, 0, 10, 0, 0, 1, 0];
+        var min = new Vector3(0, 0, 0);
+        var max = new Vector3(2, 1, 1);
+
+        // An outline's push is bounded by the bone's whole row length (√3 for a turn) times its width.
+        var one = DrawnArea.Skinned(min, max, identity, 0.5f);
+        Assert.NotNull(one);
+        var push = 0.5f * MathF.Sqrt(3);
+        Assert.True(Vector3.Distance(min - new Vector3(push), one.Value.Min) < 1e-4f, one.ToString());
+        Assert.True(Vector3.Distance(max + new Vector3(push), one.Value.Max) < 1e-4f, one.ToString());
+        var both = DrawnArea.Skinned(min, max, [.. identity, .. turned], 0f);
+        Assert.Equal((new Vector3(-1, 0, 0), new Vector3(2, 12, 1)), both);
+        Assert.Null(DrawnArea.Skinned(min, max, [], 0f));
+    }
+
     public static TheoryData<float[], int[], float[]?> Crops() => new()
     {
         // the quad (x, y, w, h, then its texture rectangle), the drawn pixels of a 640 × 1137 texture, the cut quad or null
