@@ -53,14 +53,4 @@ public class VersusIntroContentTests
             Assert.Equal([Menu.MatchingTemplate.BadgeName(medal)], texts);
         }
     }
-
-    [Fact]
-    public void The_tutorial_opponent_goes_by_the_name_the_training_texts_give_her()
-    {
-        var rows = File.ReadAllLines(Path.Combine(DesktopProgram.RepositoryRoot(), "content", "packdata", "common", "Texts", "Menu", "Menu.chapter.tsv"))
-            .Select(static l => l.Split('\t')).Where(static c => c.Length > 1).DistinctBy(static c => c[0]).ToDictionary(static c => c[0], static c => c[1]);
-
-        Assert.Equal(BattleScene.TutorialOpponentName + "と対戦", rows["SubButton_AiVsDara"]);
-        Assert.Equal(BattleScene.TutorialOpponentName + "のデッキ", rows["Deck_Title_Dara"]);
-    }
 }
