@@ -13,15 +13,9 @@ internal static partial class SoftwareRenderer
     /// <summary>Rasterising threads the program asks for.</summary>
     public const int Threads = 2;
 
-    public const string VectorWidthVariable = "LP_NATIVE_VECTOR_WIDTH";
-
-    /// <summary>Bits of the vectors the renderer compiles its shaders for.</summary>
-    public const int VectorWidth = 128;
-
     // One rasterising thread a core (each with its tile buffers and allocator arena) costs more CPU a frame and more
-    // native memory than the few the game's small frames keep busy. Shader variants compiled for 128-bit vectors in
-    // place of the widest the processor has are smaller code and data (scripts/memory.sh, docs/performance.md).
-    private static readonly (string Name, int Value)[] _settings = [(ThreadsVariable, Threads), (VectorWidthVariable, VectorWidth)];
+    // native memory than the few the game's small frames keep busy.
+    private static readonly (string Name, int Value)[] _settings = [(ThreadsVariable, Threads)];
 
     public static void Configure()
     {
