@@ -186,7 +186,21 @@ internal sealed class RaylibWorld
             }
         }
 
+        // A hull drawn by its far faces only: half the triangles to rasterise, and only its rim passes the depth test.
+        var cullFront = material.GetFloat(Material.CullFrontProperty) > 0.5f;
+        if (cullFront)
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(0);
+        }
+
         Rlgl.DrawVertexArrayElements(0, gpu.IndexCount, null);
+        if (cullFront)
+        {
+            Rlgl.SetCullFace(1);
+            Rlgl.DisableBackfaceCulling();
+        }
+
         Rlgl.DisableVertexArray();
         // The program stays bound: rlgl's batch binds its own as it draws.
         Rlgl.DisableTexture();

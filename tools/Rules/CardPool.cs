@@ -34,11 +34,18 @@ public sealed class CardPool
     private readonly ConcurrentDictionary<int, IReadOnlyList<(int Slot, AbilityRule Rule)>> _cardRules = new();
     private readonly ConcurrentDictionary<int, IReadOnlyList<(int Slot, AbilityRule Rule)>> _forceRules = new();
 
-    public CardPool(IEnumerable<CardInfo> cards, IEnumerable<ForceInfo> forces)
+    public CardPool(IEnumerable<CardInfo> cards, IEnumerable<ForceInfo> forces, int playerLife = RulesBattle.PlayerLife)
     {
         _cards = cards.ToDictionary(static c => c.Id);
         _forces = forces.ToDictionary(static f => f.Id);
+        PlayerLife = playerLife;
     }
+
+    /// <summary>
+    /// The life each seat starts a battle with, beside its forces: the force list's "PlayerLife", which the deck
+    /// editor shows too, or <see cref="RulesBattle.PlayerLife"/> when the list names none.
+    /// </summary>
+    public int PlayerLife { get; }
 
     public IReadOnlyCollection<CardInfo> Cards => _cards.Values;
 
@@ -56,8 +63,10 @@ public sealed class CardPool
     public static CardPool Parse(string cardList, string forceList)
     {
         var cardRows = JsonNode.Parse(cardList)?["ArrayOfCardList"]?["CardList"] as JsonArray ?? throw new InvalidDataException("the card list has no ArrayOfCardList.CardList");
-        var forceRows = JsonNode.Parse(forceList)?["ArrayOfForceList"]?["ForceList"] as JsonArray ?? throw new InvalidDataException("the force list has no ArrayOfForceList.ForceList");
-        return new CardPool(cardRows.OfType<JsonObject>().Select(card), forceRows.OfType<JsonObject>().Select(force));
+        var forceRoot = JsonNode.Parse(forceList)?["ArrayOfForceList"];
+        var forceRows = forceRoot?["ForceList"] as JsonArray ?? throw new InvalidDataException("the force list has no ArrayOfForceList.ForceList");
+        var life = forceRoot?["PlayerLife"] is JsonValue v && v.TryGetValue<int>(out var n) && n > 0 ? n : RulesBattle.PlayerLife;
+        return new CardPool(cardRows.OfType<JsonObject>().Select(card), forceRows.OfType<JsonObject>().Select(force), life);
     }
 
     /// <summary>True the first time a card is played with an ability text the rules do not know.</summary>

@@ -71,7 +71,7 @@ public sealed partial class RulesBattle
                 throw new ArgumentException("seat " + seat.ToString(CultureInfo.InvariantCulture) + ": " + refusal, nameof(setup));
             }
 
-            _players[seat] = new PlayerState { Deck = [.. setup.Decks[seat].Cards], Forces = forces(setup.Decks[seat].Forces), Life = PlayerLife };
+            _players[seat] = new PlayerState { Deck = [.. setup.Decks[seat].Cards], Forces = forces(setup.Decks[seat].Forces), Life = pool.PlayerLife };
         }
 
         if (setup.Position is { } position && position.Seats.Select(s => s.Deck.Count + s.Hand.Count + s.Field.Count(id => pool.Card(id)?.Type != CardType.MinionToken) + s.Base.Count(static b => b != ManaCard.TokenId) + s.Trash.Count).Any(static n => n != DeckSize))

@@ -11,6 +11,9 @@ public sealed class Material
     public const string ColorProperty = "_Color";
     public const string MainTextureProperty = "_MainTex";
 
+    /// <summary>Above 0.5, a mesh drawn from its own buffers shows only the faces turned away from the camera (an outline's hull).</summary>
+    public const string CullFrontProperty = "_CullFront";
+
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Vector4> _vectors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture?> _textures = new(StringComparer.Ordinal);

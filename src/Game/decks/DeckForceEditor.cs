@@ -64,8 +64,15 @@ public class DeckForceEditor : Singleton<DeckForceEditor>
         }
     }
 
+    /// <summary>
+    /// The life the deck starts a battle with: the one the force list names for the battle rules, else the budget
+    /// left by the forces (12 minus their base lives).
+    /// </summary>
+    public static int StartingLife(SD_Deck? deck, ForceList? forces) =>
+        forces?.PlayerLife ?? (deck is null ? ForceSlots.ForceLifeSum : ForceSlots.Life(deck, forces));
+
     private void setupLife(SD_Deck? deck) =>
-        life?.Value = (deck is null ? ForceSlots.ForceLifeSum : ForceSlots.Life(deck, GameManager.Instance?.ForceList)).ToString(CultureInfo.InvariantCulture);
+        life?.Value = StartingLife(deck, GameManager.Instance?.ForceList).ToString(CultureInfo.InvariantCulture);
 
     private void setupColors(SD_Deck? deck)
     {

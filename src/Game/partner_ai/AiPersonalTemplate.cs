@@ -26,6 +26,8 @@ public static class AiPersonalTemplate
         bg.RaycastTarget = false;
         bg.PreserveAspect = true;
         menu.bgImage = bg;
+        // One opaque back under the name, profile and count, so the partner's figure never shows between them.
+        Panel(body, "LowerBack", 0, 552, ScreenState.DesignWidth, 318, GamePalette.Navy).RaycastTarget = false;
         var plate = Panel(body, "NamePlate", 16, 560, 508, 86, GamePalette.Navy);
         menu.aiName = Label(plate.Transform, "AiName", string.Empty, 16, 4, 476, 44, 28, Color.White);
         menu.aiCV = Label(plate.Transform, "AiCV", string.Empty, 16, 48, 476, 34, 18, GamePalette.Slate);

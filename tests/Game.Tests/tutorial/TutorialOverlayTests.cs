@@ -46,6 +46,22 @@ public sealed class TutorialOverlayTests
     private static Transform? foreground(TutorialDirectorFixture f, string name) =>
         f.Director.overlaysForeground!.Children.FirstOrDefault(c => c.GameObject.Name == name && c.GameObject.IsAlive);
 
+    [Theory]
+    [InlineData(552f, 75f)]   // the colourless mana button, low: the caption over it would lie on the step band
+    [InlineData(800f, 120f)]  // the hand: the caption over it stays where it was
+    [InlineData(300f, 90f)]   // high: the caption below it would lie on the band
+    [InlineData(100f, 60f)]   // high and far from the band
+    public void Captions_keep_clear_of_the_step_band_across_the_middle(float targetY, float targetHeight)
+    {
+        var target = new Quellmark.Engine.Graphics.RectF(440f, targetY, 100f, targetHeight);
+        var y = TutorialOverlayTemplates.CaptionY(target);
+        var (bandTop, bandBottom) = ((960f - AnnounceTextTemplate.Height) / 2f, (960f + AnnounceTextTemplate.Height) / 2f);
+
+        Assert.True(y + 72f <= bandTop || y >= bandBottom, $"the caption at {y} lies on the band {bandTop}..{bandBottom}");
+        Assert.True(y + 72f <= target.Y || y >= target.Y + target.Height, $"the caption at {y} covers its target");
+        Assert.InRange(y, 0f, 960f - 72f);
+    }
+
     [Fact]
     public void Visible_is_the_animator_s_bool_else_the_sequence_player_else_the_object()
     {

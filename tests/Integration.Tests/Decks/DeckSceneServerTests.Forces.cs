@@ -29,12 +29,14 @@ public sealed partial class DeckSceneServerTests
 
         await player.Play("the force side", "tap ForceSelect\nwait BackFromForceSelect");
         var side = forceSide(player);
-        Assert.Equal(ForceSlots.Life(master[first], master[second]).ToString(CultureInfo.InvariantCulture), side.life!.Value);
+        // The life the battle rules start with, as the force list names it for both.
+        var startingLife = master.PlayerLife!.Value.ToString(CultureInfo.InvariantCulture);
+        Assert.Equal(startingLife, side.life!.Value);
         Assert.Equal(master.Count, forceCells(player).Count);
 
         await player.Play("slot 1 onto the page", "swipe Force1 ForcePage\nsee フォース未設定");
         Assert.Equal((-1, second), (deck.Force1, deck.Force2));
-        Assert.Equal((12 - master[second]!.BaseLife).ToString(CultureInfo.InvariantCulture), forceSide(player).life!.Value);
+        Assert.Equal(startingLife, forceSide(player).life!.Value);
         Assert.True(scene.DeckEditorV2!.IsDirty);
 
         // The first cell whose force is in neither slot.

@@ -2,7 +2,10 @@ using Quellmark.Integration.Tests.Support;
 
 namespace Quellmark.Integration.Tests.Desktop;
 
-/// <summary>The partner's prologue replayed from the back numbers: the town by day behind the guide standing on stage.</summary>
+/// <summary>
+/// The partner's prologue replayed from the back numbers: the town by day behind the guide standing on stage, then
+/// the prologue's first battle, which the story top no longer opens over.
+/// </summary>
 public sealed class PrologueScreenshotTests() : NoBonusScreenshotTest("quellmark-prologue-")
 {
     protected override SavedState StartsFrom => SavedState.Home;
@@ -19,10 +22,16 @@ public sealed class PrologueScreenshotTests() : NoBonusScreenshotTest("quellmark
         wait LayerCenter
         wait PageMark
         shot prologue
+        tap MessageWindow
+        see もう一度、はじめてのバトルをしてみましょう。
+        wait PageMark
+        tap MessageWindow
+        wait TutorialSkipButton
+        shot prologue-battle
         """;
 
     [Fact]
-    public void The_prologue_stands_the_guide_before_the_town()
+    public void The_prologue_stands_the_guide_before_the_town_and_goes_on_to_its_battle()
     {
         var (code, output, shots) = PlayScript(Prologue, name: "prologue");
         Assert.True(code == 0, output);

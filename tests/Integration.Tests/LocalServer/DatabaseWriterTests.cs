@@ -45,6 +45,18 @@ public sealed class DatabaseWriterTests : IDisposable
     }
 
     [Fact]
+    public async Task A_request_whose_statements_throw_fails_alone_and_the_writer_takes_the_next()
+    {
+        var broken = await request(("bad", (Action<GameDatabase.Statements>)(static _ => throw new ArgumentException("a store's fault"))));
+        Assert.IsType<ArgumentException>(await broken.Commit.WaitAsync(_bound));
+        Assert.Equal(["bad"], broken.Undone);
+
+        var next = await request(("c1", "INSERT INTO social (section, body) VALUES ('c1', '{}')"));
+        Assert.Null(await next.Commit.WaitAsync(_bound));
+        Assert.Equal(["c1"], _database.Read(static s => s.Rows("SELECT section FROM social", static r => r.GetString(0))));
+    }
+
+    [Fact]
     public async Task A_players_cards_written_by_a_request_that_was_not_kept_are_written_by_the_next_that_holds_them()
     {
         var player = new PlayerRecord();

@@ -6,11 +6,11 @@ namespace Quellmark.Integration.Tests.Road;
 
 /// <summary>
 /// Looks at the battle's main states once each holds still (the mulligan, the main step, a block prompt, the
-/// result) and keeps what <see cref="ScreenAudit"/> finds there, once per state and finding.
+/// result, its reward tiles and the partner's growth) and keeps what <see cref="ScreenAudit"/> finds there, once per state and finding.
 /// </summary>
 internal sealed class BattleAuditWatch
 {
-    public const string Mulligan = "mulligan", MainStep = "main step", BlockPrompt = "block prompt", Result = "result";
+    public const string Mulligan = "mulligan", MainStep = "main step", BlockPrompt = "block prompt", Result = "result", Rewards = "rewards", Growth = "growth";
 
     private readonly List<string> _findings = [];
     private readonly HashSet<string> _audited = new(StringComparer.Ordinal);
@@ -48,9 +48,12 @@ internal sealed class BattleAuditWatch
 
     private static string? stateNow()
     {
-        if (GameObject.FindObjectsOfType<ResultScene>().Any(static r => r.GameObject.ActiveInHierarchy))
+        if (GameObject.FindObjectsOfType<ResultScene>().FirstOrDefault(static r => r.GameObject.ActiveInHierarchy) is { } result)
         {
-            return Result;
+            // The result's later phases: the reward tiles, then the partner's growth.
+            return result.AIGrowthGroup is { ActiveInHierarchy: true } ? Growth
+                : result.rewardGetIndicator?.rewardGroup is { ActiveInHierarchy: true } ? Rewards
+                : Result;
         }
 
         if (!UI.InstanceExists || UI.Instance is not { } ui)

@@ -7,7 +7,7 @@ namespace Quellmark.Integration.Tests.Road;
 /// and played by taps with free choices (blocks whenever a blocker is offered, attacks whenever one can), seed after
 /// seed: blockers destroyed by abilities, by battles and in the middle of a chain on both sides; none stalls, and
 /// at every copy of the server's state the board held the cards the state lists; both sides' cards wear a sleeve of
-/// the sleeve table; the mulligan, the main step, a block prompt and the result pass the screen audit.
+/// the sleeve table; the mulligan, the main step, a block prompt, the result, its reward tiles and the partner's growth pass the screen audit.
 /// QUELLMARK_RULED_SEEDS=N plays N seeds from QUELLMARK_RULED_FROM on instead of the short run.
 /// </summary>
 public sealed class RuledBattleByTapsTests
@@ -43,6 +43,8 @@ public sealed class RuledBattleByTapsTests
                 await player.Play("the versus and the mulligan", "see VS\nsee 決定");
                 await new FreePlay(player).ToResult();
                 await player.StepUntil(() => audit.Audited.Contains(BattleAuditWatch.Result), "the result held still to be looked at");
+                await player.Play("the rewards and the partner's growth", "wait RewardIcon\nwait ResultScene//NextButton\ntap ResultScene//NextButton\nwait AIGrowthGroup\nwait ResultScene//NextButton");
+                await player.StepUntil(() => audit.Audited.Contains(BattleAuditWatch.Growth), "the growth held still to be looked at");
             }
             finally
             {
@@ -59,7 +61,7 @@ public sealed class RuledBattleByTapsTests
                     .Select(static e => e.Message)).Take(5).ToList();
             player.Expect(faults.Count == 0, $"seed {seed}: no errors ({string.Join("; ", faults)})");
             player.Expect(audit.Findings.Count == 0, $"seed {seed}: unfinished on screen:\n  " + string.Join("\n  ", audit.Findings));
-            string[] states = [BattleAuditWatch.Mulligan, BattleAuditWatch.MainStep, BattleAuditWatch.BlockPrompt, BattleAuditWatch.Result];
+            string[] states = [BattleAuditWatch.Mulligan, BattleAuditWatch.MainStep, BattleAuditWatch.BlockPrompt, BattleAuditWatch.Result, BattleAuditWatch.Rewards, BattleAuditWatch.Growth];
             player.Expect(!states.Except(audit.Audited).Any(), $"seed {seed}: states never looked at: " + string.Join(", ", states.Except(audit.Audited)));
             File.Delete(kept);
         }

@@ -114,7 +114,8 @@ public static class FigureModeller
             }
         }
 
-        var head = b.Bone("b_C_Head", chest, new Vector3(0f, 0.27f, 0f), HeadTag, new Vector3(0.3f, 0.32f, 0.3f), new Vector3(0f, 0.13f, 0f));
+        // The head's box reaches down over the neck, so a tap at the head bone (or the chin) is a tap on the head while it nods.
+        var head = b.Bone("b_C_Head", chest, new Vector3(0f, 0.27f, 0f), HeadTag, new Vector3(0.3f, 0.37f, 0.3f), new Vector3(0f, 0.105f, 0f));
         shapes.Bone = b.SkinIndex(head);
         shapes.Limb(new Vector3(0f, -0.09f, 0f), new Vector3(0f, 0.04f, 0f), 0.04f, 0.04f, _skin, segments: 8, rings: 4)
             .Ellipsoid(new Vector3(0f, 0.13f, 0f), new Vector3(0.145f, 0.155f, 0.14f), _skin, segments: 18, rings: 12);

@@ -60,7 +60,7 @@ public static class ToonShader
     public static Shader OutlineOf(EngineContext engine) => find(engine, OutlineName, () => new Shader(
         OutlineName,
         [new ShaderPass("Outline", OutlineFragment)],
-        [ShaderProperty.Color(Material.ColorProperty, Color.Black), ShaderProperty.Float(OutlineProperty, 0.006f), ShaderProperty.Float(DepthPushProperty, 0.0008f)],
+        [ShaderProperty.Color(Material.ColorProperty, Color.Black), ShaderProperty.Float(OutlineProperty, 0.006f), ShaderProperty.Float(DepthPushProperty, 0.0008f), ShaderProperty.Float(Material.CullFrontProperty, 1f)],
         renderQueue: Shader.GeometryQueue + 2));
 
     /// <summary>A toon material of the colour (white keeps the vertex colours as they are).</summary>

@@ -48,9 +48,14 @@ public partial class PopupAutoDeckWindow
 
             public void Hide() => parent?.SetActive(false);
 
-            /// <summary>12 less the base life of each set force.</summary>
+            /// <summary>The life the battle rules start with (the force list's), else 12 less the base life of each set force.</summary>
             public static int getLife(int force1, int force2)
             {
+                if (GameManager.Instance?.ForceList?.PlayerLife is { } named)
+                {
+                    return named;
+                }
+
                 var life = ForceSlots.ForceLifeSum;
                 foreach (var force in (ReadOnlySpan<int>)[force1, force2])
                 {

@@ -41,7 +41,7 @@ public class Force_Select : VEKComponent
         displayForce2?.GameObject.SetActive(deck.Force2 != -1);
         var l1 = ForceViewActions.Record(deck.Force1)?.BaseLife ?? 0;
         var l2 = ForceViewActions.Record(deck.Force2)?.BaseLife ?? 0;
-        var player = ForceSlots.ForceLifeSum - l1 - l2;
+        var player = GameManager.Instance?.ForceList?.PlayerLife ?? (ForceSlots.ForceLifeSum - l1 - l2);
         life?.Value = player.ToString(CultureInfo.InvariantCulture);
         if (meter is not null)
         {

@@ -177,17 +177,16 @@ public static partial class PopupTemplates
     {
         var holder = UIFactory.Node(parent, "CostIcon", x, y, 36, 36);
         var icon = holder.GameObject.AddComponent<ShopCostIcon>();
-        GameObject mark(string name, Color color)
+        GameObject mark(string name, string path)
         {
-            var image = UIFactory.Panel(holder, name, 0, 0, 36, 36, color);
-            image.RaycastTarget = false;
+            var image = ShopTemplates.CurrencyIcon(holder, name, 0, 0, 36, path);
             image.GameObject.SetActive(false);
             return image.GameObject;
         }
 
-        var jewel = mark("Jewel", ShopTemplates.JewelColor);
-        var gold = mark("Gold", ShopTemplates.GoldColor);
-        var ticket = mark("Ticket", ShopTemplates.TicketColor);
+        var jewel = mark("Jewel", ShopTemplates.JewelIconPath);
+        var gold = mark("Gold", ShopTemplates.GoldIconPath);
+        var ticket = mark("Ticket", ShopTemplates.TicketIconPath);
         foreach (var type in new[] { GameServer.PaymentType.PaidJewel, GameServer.PaymentType.FreeJewel, GameServer.PaymentType.OnceDayly })
         {
             icon.settings.Add(new ShopCostIcon.Setting { type = type, icon = jewel });

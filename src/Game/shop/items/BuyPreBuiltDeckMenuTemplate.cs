@@ -30,9 +30,7 @@ public static class BuyPreBuiltDeckMenuTemplate
         }
 
         menu.deckNameText = Label(panel.Transform, "deckNameText", string.Empty, 20, 260, 468, 56, 30, Color.White, Quellmark.Engine.UI.TextAnchor.MiddleCenter);
-        var jewel = Quellmark.Engine.UI.UIFactory.Node(panel.Transform, "JewelIcon", 150, 338, 40, 40).GameObject;
-        jewel.AddComponent<Quellmark.Engine.UI.Image>().RaycastTarget = false;
-        jewel.AddComponent<PackedPicture>().Path = "Menu/Common/Other/cmn_image_money01.png";
+        ShopTemplates.CurrencyIcon((Quellmark.Engine.UI.RectTransform)panel.Transform, "JewelIcon", 150, 338, 40, ShopTemplates.JewelIconPath);
         menu.deckPriceText = Label(panel.Transform, "deckPriceText", string.Empty, 200, 330, 200, 56, 34, Color.White);
         menu.buyDeckButton = Button(body, "buyDeckButton", "購入する", 120, 600, 300, 90, GamePalette.DecideButton, static () => { }, false, 30);
         menu.buyDeckButton.Interactable = false;

@@ -17,8 +17,7 @@ public static partial class PopupTemplates
         var popup = frame.GameObject.AddComponent<PopupBuyNumCheck>();
         popup.Title = ink(UIFactory.Label(frame, "Title", string.Empty, 24, 24, size.X - 48, 40, 26, TextAnchor.MiddleCenter));
         popup.message = ink(UIFactory.Label(frame, "Message", string.Empty, 32, 76, size.X - 64, 150, 22, TextAnchor.MiddleCenter));
-        var icon = UIFactory.Panel(frame, "CostIcon", 60, 238, 36, 36, ShopTemplates.JewelColor);
-        icon.RaycastTarget = false;
+        ShopTemplates.CurrencyIcon(frame, "CostIcon", 60, 238, 36, ShopTemplates.JewelIconPath);
         popup.costItem = ink(UIFactory.Label(frame, "CostItem", string.Empty, 104, 236, 300, 40, 22));
         popup.jewelBefore = ink(UIFactory.Label(frame, "Before", string.Empty, 60, 290, 150, 48, 30, TextAnchor.MiddleRight));
         popup.rightIcon = ink(UIFactory.Label(frame, "Arrow", "→", 214, 290, 52, 48, 30, TextAnchor.MiddleCenter)).GameObject;

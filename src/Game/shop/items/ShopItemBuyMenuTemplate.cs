@@ -78,8 +78,7 @@ public static class ShopItemBuyMenuTemplate
         var cell = root.AddComponent<ItemBuyScrollCell>();
         cell.ItemName = Label(rt, "ItemName", string.Empty, 40, 20, width - 520, 120, 52, Color.White);
         cell.comment = Label(rt, "comment", string.Empty, 40, 140, width - 520, 90, 36, GamePalette.Panel);
-        var jewel = Panel(rt, "JewelIcon", width - 470, 150, 60, 60, ShopTemplates.JewelColor);
-        jewel.GameObject.SetActive(true);
+        ShopTemplates.CurrencyIcon(rt, "JewelIcon", width - 470, 150, 60, ShopTemplates.JewelIconPath);
         cell.price = Label(rt, "price", string.Empty, width - 400, 140, 360, 80, 48, Color.White, TextAnchor.MiddleRight);
         cell.btnBuy = Button(rt, "btnBuy", string.Empty, width - 470, 24, 430, 110, GamePalette.DecideButton, cell.OnClickGet, false, 48);
         cell.buyTxt = cell.btnBuy.GameObject.GetComponentInChildren<Text>();

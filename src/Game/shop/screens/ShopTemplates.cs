@@ -18,6 +18,19 @@ public static class ShopTemplates
     public static readonly Color GoldColor = Color.FromBytes(222, 178, 60);
     public static readonly Color TicketColor = Color.FromBytes(150, 110, 210);
 
+    public const string JewelIconPath = "Menu/Common/Other/cmn_image_money01.png";
+    public const string GoldIconPath = "Menu/Common/Other/cmn_image_gold.png";
+    public const string TicketIconPath = "Menu/Common/Other/cmn_image_packticket.png";
+
+    /// <summary>A currency's icon from the packs (Qストーン, ゴールド, チケット), as the menu's counts show it.</summary>
+    public static Image CurrencyIcon(RectTransform parent, string name, float x, float y, float size, string path)
+    {
+        var image = UIFactory.Panel(parent, name, x, y, size, size, Color.White);
+        image.RaycastTarget = false;
+        image.GameObject.AddComponent<PackedPicture>().Path = path;
+        return image;
+    }
+
     public static void Register(EngineContext engine)
     {
         engine.Templates.Register(ShopMenuTemplate.TemplatePath, ShopMenuTemplate.Build);

@@ -70,8 +70,22 @@ public partial class StoryTop
             return;
         }
 
-        ChangeScene(new TutorialScene.Arg { fromStory = true });
+        OpenPrologue();
     }
+
+    /// <summary>
+    /// Opens the prologue's tutorial scene with a fade-out. Nothing waits on its end, as <see cref="ChangeScene"/>
+    /// does: the scene ends when it hands over to the prologue's battle and opens again after it, and it opens the
+    /// story top itself when the prologue is over, so a chain on its first end would open the story top over the battle.
+    /// </summary>
+    public static void OpenPrologue() =>
+        SceneFactory.CreateScene(new TutorialScene.Arg { fromStory = true }, true).Subscribe(static _ => { }, static r =>
+        {
+            if (r.IsFailure)
+            {
+                Log.Error("[StoryTop] the prologue did not open: " + r.Exception.Message);
+            }
+        });
 
     /// <summary>
     /// Opens the scene with a fade-out and waits until it finished; then the menu scene opens again on the story

@@ -87,6 +87,19 @@ public static class TutorialOverlayTemplates
         }
     }
 
+    /// <summary>
+    /// Where a caption stands for its target: above a target low on the screen, below one high on it, and never
+    /// over the battle's step band across the middle (it moves past the band, away from its target).
+    /// </summary>
+    public static float CaptionY(RectF target)
+    {
+        const float height = 72f, gap = 4f;
+        var above = target.Y > ScreenHeight / 2f;
+        var y = above ? Math.Max(20f, target.Y - 140f) : Math.Min(ScreenHeight - 100f, target.Y + target.Height + 56f);
+        var (bandTop, bandBottom) = ((ScreenHeight - AnnounceTextTemplate.Height) / 2f, (ScreenHeight + AnnounceTextTemplate.Height) / 2f);
+        return y < bandBottom && y + height > bandTop ? (above ? bandTop - height - gap : bandBottom + gap) : y;
+    }
+
     public static GameObject Build(Row row)
     {
         var rt = new RectTransform();
@@ -102,7 +115,7 @@ public static class TutorialOverlayTemplates
         var target = row.Target;
         frame(rt, target);
         var above = target.Y > ScreenHeight / 2f;
-        var captionY = above ? Math.Max(20f, target.Y - 140f) : Math.Min(ScreenHeight - 100f, target.Y + target.Height + 56f);
+        var captionY = CaptionY(target);
         for (var i = 0; i < row.Contents; i++)
         {
             look.contents.Add(caption(rt, "Content" + i, CaptionKey(row.Name, i), captionY).GameObject);

@@ -204,8 +204,9 @@ public sealed class GameDatabase : IDisposable
         {
             _queue.Add(batch);
         }
-        catch (InvalidOperationException e)
+        catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException)
         {
+            // The database is closing: nothing more is kept.
             return Task.FromResult<Exception?>(e);
         }
 
@@ -269,8 +270,9 @@ public sealed class GameDatabase : IDisposable
                         newest[key] = Math.Max(newest.GetValueOrDefault(key), version);
                     }
                 }
-                catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
+                catch (Exception e)
                 {
+                    // Whatever a request's statements throw fails that request alone; the writer goes on.
                     transaction.Rollback("request");
                     transaction.Release("request");
                     _parts.DropRequest();
@@ -285,7 +287,7 @@ public sealed class GameDatabase : IDisposable
                 _committed[key] = version;
             }
         }
-        catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
+        catch (Exception e)
         {
             _parts.DropGroup();
             // The commit itself failed: nothing of the group was kept.

@@ -100,10 +100,17 @@ public sealed class ForceList : MasterList
         return force;
     }
 
+    /// <summary>
+    /// The life a seat starts a battle with beside its forces, as the list names it ("PlayerLife", read by the
+    /// battle rules too); null when the list names none.
+    /// </summary>
+    public int? PlayerLife { get; private set; }
+
     protected override void SetRows(JsonArray rows)
     {
         _index = RowIndex.Build(rows, Tag);
         ForceData = rows;
+        PlayerLife = rows.Parent?["PlayerLife"] is JsonValue v && v.TryGetValue<int>(out var life) && life > 0 ? life : null;
     }
 
     private JsonObject? findRow(int forceId)

@@ -55,6 +55,6 @@ public class StoryChapterMenu : StoryBackNumberMenu
 
         user.storyData.SetSelectingStoryData(entry);
         user.buddyData.ChangeOtherAiID(database.FindAiType(entry.buddy_ai_id ?? "-1"), StoryTop.GetStoryCharaChangeMode()).Take(1)
-            .Subscribe(static _ => ChangeScene(new TutorialScene.Arg { fromStory = true })).AddTo(this);
+            .Subscribe(static _ => StoryTop.OpenPrologue()).AddTo(this);
     }
 }
