@@ -41,4 +41,26 @@ public class VersusIntroContentTests
     {
         Assert.Contains(BuiltPacks.AssetRoot + MatchingBattleInFactory.Path, listed(Path.Combine("Package", "AssetBundles"), "packdata"));
     }
+
+    [Fact]
+    public void Each_medal_s_lettering_spells_the_class_s_one_japanese_name()
+    {
+        foreach (var medal in Enum.GetValues<RankMedalType>())
+        {
+            var source = Path.Combine(DesktopProgram.RepositoryRoot(), "content", "builtin", MatchingBattleIn.MedalLetteringPath + medal.ToString().ToLowerInvariant() + ".image.json");
+            var texts = JsonNode.Parse(File.ReadAllText(source))!["layers"]!.AsArray()
+                .Where(static l => (string?)l!["shape"] == "text").Select(static l => (string)l!["text"]!).Distinct().ToList();
+            Assert.Equal([Menu.MatchingTemplate.BadgeName(medal)], texts);
+        }
+    }
+
+    [Fact]
+    public void The_tutorial_opponent_goes_by_the_name_the_training_texts_give_her()
+    {
+        var rows = File.ReadAllLines(Path.Combine(DesktopProgram.RepositoryRoot(), "content", "packdata", "common", "Texts", "Menu", "Menu.chapter.tsv"))
+            .Select(static l => l.Split('\t')).Where(static c => c.Length > 1).DistinctBy(static c => c[0]).ToDictionary(static c => c[0], static c => c[1]);
+
+        Assert.Equal(BattleScene.TutorialOpponentName + "と対戦", rows["SubButton_AiVsDara"]);
+        Assert.Equal(BattleScene.TutorialOpponentName + "のデッキ", rows["Deck_Title_Dara"]);
+    }
 }

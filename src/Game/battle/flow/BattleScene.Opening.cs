@@ -14,7 +14,8 @@ public partial class BattleScene
     public const float ForceInTime = 1f;
     public const int StartVoiceId = 110001;
     public const string DefaultPlayerName = "プレイヤー";
-    public const string TutorialOpponentName = "ミーナ";
+    /// <summary>The guide who plays the tutorial and test matches, by her own name as the training texts give it ("ダラと対戦").</summary>
+    public const string TutorialOpponentName = "ダラ";
     public const string TutorialOpponentAiName = "DARA";
     public const string TrainingOwnAiName = "PLAYER";
 
