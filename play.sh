@@ -22,7 +22,7 @@ the server stops with the game. Without a display, run it under xvfb-run.
 --computer-level LEVEL: every computer opponent plays at this level (training, official or strongest) instead of its start's own.
 
 Game arguments (see README.md): [--data-dir DIR] [--build-settings FILE] [--frames N] [--screenshot FILE]
-  [--scene NAME] [--back-key-at N] [--input-script FILE --screenshot-dir DIR] [--fixed-step] [--register-scheme] [quellmark://...]
+  [--scene NAME] [--back-key-at N] [--input-script FILE --screenshot-dir DIR] [--fixed-step] [--draw-every-frame] [--register-scheme] [quellmark://...]
 While a game started here runs, ./play.sh 'quellmark://...' hands the link to it.
 EOF
 }

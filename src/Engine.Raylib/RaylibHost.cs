@@ -35,6 +35,7 @@ public sealed class RaylibHost : EngineHost
             throw new InvalidOperationException("[RaylibHost] No display: set DISPLAY, or run under xvfb-run.");
         }
 
+        NativeHeap.Configure();
         SoftwareRenderer.Configure();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(fixedStep ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -100,6 +101,7 @@ public sealed class RaylibHost : EngineHost
                 delta = frames == 0 ? 1.0 / fps : RL.GetFrameTime();
             }
 
+            Frame = frames + 1;
             RunFrame(delta);
             frames++;
         }
@@ -196,7 +198,32 @@ public sealed class RaylibHost : EngineHost
         RL.EndDrawing();
     }
 
-    protected override void RenderFrame() => PresentFrame(Draw);
+    /// <summary>
+    /// In the fixed-step mode, whether a frame is wanted drawn (an input script's shot needs it); unset, every frame
+    /// is. An unwanted frame is still drawn when <see cref="FixedStepDrawEvery"/> frames went undrawn, so a watcher
+    /// sees the run move on and a draw that fails on a screen no picture shows still says so in the output.
+    /// </summary>
+    public Func<bool>? FrameWanted { get; set; }
+
+    /// <summary>The frame being run (from 1) by <see cref="Run"/>.</summary>
+    public int Frame { get; private set; }
+
+    /// <summary>Frames at most between two drawn frames when the frames in between are not wanted (one a game second).</summary>
+    public const int FixedStepDrawEvery = 30;
+
+    private int _undrawn;
+
+    protected override void RenderFrame()
+    {
+        if (FixedStep && FrameWanted is { } wanted && !wanted() && ++_undrawn < FixedStepDrawEvery)
+        {
+            RL.PollInputEvents();
+            return;
+        }
+
+        _undrawn = 0;
+        PresentFrame(Draw);
+    }
 
     protected override void Dispose(bool disposing)
     {

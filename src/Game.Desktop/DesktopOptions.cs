@@ -8,7 +8,7 @@ public sealed record DesktopOptions
     public const string LinkScheme = "quellmark://";
 
     public const string Usage =
-        "usage: Quellmark [--data-dir DIR] [--build-settings FILE] [--frames N] [--screenshot FILE] [--scene NAME] [--back-key-at N] [--tap-at N[:X,Y]]... [--drag-at N:X,Y:X,Y]... [--input-script FILE --screenshot-dir DIR] [--fixed-step | --real-time] [--developer] [--register-scheme] [quellmark://...]";
+        "usage: Quellmark [--data-dir DIR] [--build-settings FILE] [--frames N] [--screenshot FILE] [--scene NAME] [--back-key-at N] [--tap-at N[:X,Y]]... [--drag-at N:X,Y:X,Y]... [--input-script FILE --screenshot-dir DIR] [--fixed-step | --real-time] [--draw-every-frame] [--developer] [--register-scheme] [quellmark://...]";
 
     public string? DataDir { get; init; }
 
@@ -46,6 +46,12 @@ public sealed record DesktopOptions
     /// </summary>
     public bool UsesFixedStep => FixedStep || (!RealTime && (Frames is not null || Screenshot is not null || InputScript is not null
         || ScreenshotDir is not null || BackKeyAt is not null || TapAt.Count > 0));
+
+    /// <summary>
+    /// Fixed steps of an input script or a count of frames draw every frame, as a watcher would see them; without it
+    /// they draw only the frames the pictures need and one a game second.
+    /// </summary>
+    public bool DrawEveryFrame { get; init; }
 
     /// <summary>Register the program as the user's handler of "quellmark" links, then end.</summary>
     public bool RegisterScheme { get; init; }
@@ -151,6 +157,9 @@ public sealed record DesktopOptions
                     break;
                 case "--real-time":
                     options = options with { RealTime = true };
+                    break;
+                case "--draw-every-frame":
+                    options = options with { DrawEveryFrame = true };
                     break;
                 case "--developer":
                     options = options with { Developer = true };

@@ -121,6 +121,14 @@ if (inputScript is not null)
     host.Engine.Input.Device = player;
 }
 
+// The frames no picture needs go undrawn, as drawing in software is most of a check's time: an input script's
+// pictures say which it needs, a run of so many frames needs its last ones for its screenshot.
+if (!options.DrawEveryFrame && (player is not null || options.Frames is not null))
+{
+    var last = options.Screenshot is not null && options.Frames is { } count ? count - InputScriptPlayer.DrawnBeforeShot : int.MaxValue;
+    host.FrameWanted = () => player?.NeedsFrame == true || host.Frame > last;
+}
+
 if (options.Developer)
 {
     host.Engine.Services.Set(new Quellmark.Engine.Hosting.DeveloperSetting());

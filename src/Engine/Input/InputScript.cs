@@ -384,6 +384,25 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
 
     public bool Finished => _index >= script.Steps.Count;
 
+    /// <summary>
+    /// Frames drawn before a shot's picture is taken when the frames no step needs go undrawn: a camera's texture
+    /// shown by a canvas drawn before the camera shows the frame before, and what a frame meets first is made then.
+    /// </summary>
+    public const int DrawnBeforeShot = 6;
+
+    // A script that measures frames or memory needs every frame drawn, as a player's screen draws it.
+    private readonly bool _measures = script.Steps.Any(static s => s.Kind is InputScript.Kind.Measure or InputScript.Kind.Memory or InputScript.Kind.Mark);
+
+    /// <summary>
+    /// Whether a step needs the frame about to be drawn: the last frames of a shot's settling, the frames before a
+    /// snap (its picture is the frame before it) and the snap's own, every frame of a script that measures; the
+    /// other frames no picture shows.
+    /// </summary>
+    public bool NeedsFrame =>
+        _measures || (!Finished && (script.Steps[_index].Kind is InputScript.Kind.Snap
+            || (script.Steps[_index].Kind is InputScript.Kind.Shot && _frames >= SettleFrames - DrawnBeforeShot)
+            || (_index + 1 < script.Steps.Count && script.Steps[_index + 1].Kind is InputScript.Kind.Snap)));
+
     /// <summary>The step being played (one-based line of the script and what it does), or none once finished.</summary>
     public string? Current => Finished ? null : $"line {script.Steps[_index].Line}: {describe(script.Steps[_index])}";
 

@@ -75,8 +75,10 @@ public sealed class BattleEntryScreenshotTests() : BattleEntryScreenshots("quell
 /// <summary>A lone player's match times out (after 4 seconds here) into the computer opponent's battle.</summary>
 public sealed class LoneMatchScreenshotTests() : BattleEntryScreenshots("quellmark-lone-")
 {
+    // The lobby waits on the server's clock while the frames no picture needs run undrawn, a millisecond or two
+    // each: a second's wait stays well inside a step's frames.
     protected override LocalServerOptions ServerOptions(LocalServerOptions options) =>
-        options with { Channels = new ChannelServerOptions { MatchTimeout = TimeSpan.FromSeconds(4) } };
+        options with { Channels = new ChannelServerOptions { MatchTimeout = TimeSpan.FromSeconds(1) } };
 
     [Fact]
     public void A_lone_player_is_timed_out_into_the_computer_opponents_battle()

@@ -33,4 +33,42 @@ public class FixedStepScreenshotTests
         Assert.False(File.ReadAllBytes(first[0]).AsSpan().SequenceEqual(File.ReadAllBytes(first[1])), "the screen did not move between the shots");
         Directory.Delete(dir, recursive: true);
     }
+
+    [Fact]
+    public void The_frames_no_picture_needs_go_undrawn_without_changing_a_picture()
+    {
+        var dir = Directory.CreateTempSubdirectory("quellmark-undrawn-").FullName;
+        var script = Path.Combine(dir, "steps.txt");
+        // Long stretches before each shot go undrawn but for one frame a game second, while the scene moves on.
+        File.WriteAllText(script, "frames 50\nshot first\nframes 70\nsnap moving\nframes 100\nshot later\n");
+
+        byte[][] run(string name, params string[] extra)
+        {
+            var shots = Path.Combine(dir, name);
+            var (code, output) = DesktopProgram.Run(["--data-dir", Path.Combine(dir, name + "-data"), "--scene", "AnimationDemo", "--input-script", script, "--screenshot-dir", shots, .. extra]);
+            Assert.True(code == 0, output);
+            return [.. Directory.GetFiles(shots, "*.png").Order(StringComparer.Ordinal).Select(File.ReadAllBytes)];
+        }
+
+        var undrawn = run("undrawn");
+        var every = run("every", "--draw-every-frame");
+        Assert.Equal(3, undrawn.Length);
+        Assert.Equal(every.Length, undrawn.Length);
+        for (var i = 0; i < every.Length; i++)
+        {
+            Assert.True(every[i].AsSpan().SequenceEqual(undrawn[i]), $"picture {i + 1} differs when the frames between are left undrawn");
+        }
+
+        // A count of frames with its screenshot at the end draws only its last frames.
+        byte[] counted(string name, params string[] extra)
+        {
+            var png = Path.Combine(dir, name + ".png");
+            var (code, output) = DesktopProgram.Run(["--data-dir", Path.Combine(dir, name + "-data"), "--scene", "AnimationDemo", "--frames", "95", "--screenshot", png, .. extra]);
+            Assert.True(code == 0, output);
+            return File.ReadAllBytes(png);
+        }
+
+        Assert.True(counted("counted-every", "--draw-every-frame").AsSpan().SequenceEqual(counted("counted")), "the screenshot after a count of frames differs when the frames before are left undrawn");
+        Directory.Delete(dir, recursive: true);
+    }
 }

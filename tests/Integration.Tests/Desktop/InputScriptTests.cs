@@ -103,6 +103,43 @@ public class InputScriptTests
         Assert.InRange(marks[1].Frame, 6, 7);
     }
 
+    [Theory]
+    // The frames before a snap and a shot's last ones are drawn; a script that measures draws every frame.
+    [InlineData("frames 20\nframes 3\nsnap a\nshot b\nframes 10", "20-23,63-68")]
+    [InlineData("frames 2\nsnap a\nframes 40\nframes 2\nsnap b", "1-2,43-45")]
+    [InlineData("frames 3\nmark start\nframes 3", "1-7")]
+    [InlineData("frames 3\nmeasure home 4\nframes 2", "1-10")]
+    public void A_frame_is_needed_drawn_only_when_a_picture_or_a_measure_shows_it(string steps, string drawn)
+    {
+        using var host = new HeadlessHost();
+        var player = play(host, steps);
+        var needed = new List<int>();
+        // Asked as the frame draws, after its input.
+        for (var frame = 1; frame < 200 && !player.Finished; frame++)
+        {
+            host.Step();
+            if (player.NeedsFrame)
+            {
+                needed.Add(frame);
+            }
+        }
+
+        Assert.Null(player.Failure);
+        Assert.Equal(drawn, string.Join(',', needed.Aggregate(new List<(int From, int To)>(), static (runs, f) =>
+        {
+            if (runs.Count > 0 && runs[^1].To == f - 1)
+            {
+                runs[^1] = (runs[^1].From, f);
+            }
+            else
+            {
+                runs.Add((f, f));
+            }
+
+            return runs;
+        }).Select(static r => r.From == r.To ? $"{r.From}" : $"{r.From}-{r.To}")));
+    }
+
     // What a list filling, a page sliding or a popup fading does to the screen, for some frames, and then stops.
     public static TheoryData<string> Changes => ["place", "colour", "text"];
 

@@ -16,17 +16,18 @@ public sealed class LongChecksFirst : ITestCollectionOrderer
     /// <summary>The longest classes of a measured run, longest first (a class named here that is gone is ignored).</summary>
     public static readonly string[] Longest =
     [
-        "StoryScreenshotTests", "FirstRunRoadFileScreenshotTests", "TutorialBattleScreenshotTests", "ReportReplayScreenshotTests",
-        "RuledBattleResultScreenshotTests", "DeckSceneScreenshotTests", "FriendScreenshotTests", "WalkStoryScreenshotTests",
-        "MenuScreenshotTests", "FirstRunScreenshotTests", "WalkShopScreenshotTests", "WalkDeckCodesScreenshotTests",
-        "WalkRecordsScreenshotTests", "RuledAbilityScreenshotTests", "RoadFreeScreenshotTests", "TrainingScreenshotTests",
-        "WalkBattleMenuScreenshotTests", "RoadBattleScreenshotTests", "WalkTrainingScreenshotTests", "BattleSceneScreenshotTests",
-        "WalkOfficialAiScreenshotTests", "WalkPartnerScreenshotTests", "RoadRankedScreenshotTests", "RecordScreenshotTests",
-        "OfficialAiScreenshotTests", "WalkMissionsOptionsScreenshotTests", "OpenBattleChallengeScreenshotTests",
-        "WalkCollectionScreenshotTests", "ShopScreenshotTests", "TutorialBattleServerTests", "GeneratedBattleTests",
-        "ItemShopScreenshotTests", "PartnerChangeScreenshotTests", "TutorialEndingScreenshotTests", "WalkFriendsScreenshotTests",
-        "HomeScreenshotTests", "BattleSceneHandTouchScreenshotTests", "TutorialSceneScreenshotTests", "FriendBattleRoadTests",
-        "WalkDecksScreenshotTests", "DeveloperScenesScreenshotTests", "FirstRunRoadTests", "TwoPlayerBoardTests",
+        "FriendBattleRoadTests", "TwoPlayerBoardTests", "GeneratedBattleTests", "FirstRunRoadTests", "TutorialBattleServerTests",
+        "FirstRunRoadFileScreenshotTests", "RuledBattleResultScreenshotTests", "ContentPicturesScreenshotTests", "TutorialBattleScreenshotTests",
+        "StoryScreenshotTests", "DeckSceneScreenshotTests", "ReportReplayScreenshotTests", "WalkStoryScreenshotTests",
+        "RoadRankedScreenshotTests", "DeveloperScenesScreenshotTests", "HomeScreenshotTests", "GearDemoScreenshotTests",
+        "RoadBattleScreenshotTests", "FirstRunScreenshotTests", "FriendScreenshotTests", "BattleSceneHandTouchScreenshotTests",
+        "RoadFreeScreenshotTests", "MissionPresentScreenshotTests", "BattleEntryScreenshotTests", "CharacterDemoScreenshotTests",
+        "WalkDeckCodesScreenshotTests", "WalkRecordsScreenshotTests", "WalkShopScreenshotTests", "MenuScreenshotTests",
+        "WalkDecksScreenshotTests", "RuledAbilityScreenshotTests", "BattleSceneScreenshotTests", "TutorialEndingScreenshotTests",
+        "WalkPartnerScreenshotTests", "TrainingScreenshotTests", "WalkOfficialAiScreenshotTests", "WalkBattleMenuScreenshotTests",
+        "WalkTrainingScreenshotTests", "OfficialAiScreenshotTests", "RecordScreenshotTests", "WalkMissionsOptionsScreenshotTests",
+        "OpenBattleChallengeScreenshotTests", "WalkCollectionScreenshotTests", "ShopScreenshotTests", "ItemShopScreenshotTests",
+        "PartnerChangeScreenshotTests", "WalkFriendsScreenshotTests", "TutorialSceneScreenshotTests",
     ];
 
     private static readonly Dictionary<string, int> _rank = Longest.Select(static (name, i) => (name, i)).ToDictionary(static p => p.name, static p => p.i, StringComparer.Ordinal);
