@@ -45,6 +45,22 @@ public sealed class PopupLoginBonusTests
     }
 
     [Fact]
+    public void Every_word_the_cells_print_is_japanese()
+    {
+        var (f, popup) = open(PopupLoginBonus.NormalId, 6, 8);
+        using var _ = f;
+        f.Host.Advance(PopupLoginBonus.NextSeconds + 0.1);
+        var latin = popup.items
+            .SelectMany(static i => i.GameObject.GetComponentsInChildren<Quellmark.Engine.UI.Text>())
+            // "x500" is the count's multiplication sign, not a word.
+            .Where(static t => t.IsActiveAndEnabled && System.Text.RegularExpressions.Regex.Replace(t.Value, @"x(?=\d)", string.Empty).Any(char.IsAsciiLetter))
+            .Select(static t => t.GameObject.Name + ": " + t.Value)
+            .ToList();
+        Assert.Empty(latin);
+        Assert.Equal("1", popup.items[0].DayNumberText!.Value);
+    }
+
+    [Fact]
     public void The_reward_line_comes_a_second_after_the_stamp_and_names_both_rewards_on_the_last_day()
     {
         var (f, popup) = open(PopupLoginBonus.NormalId, 7, 8);

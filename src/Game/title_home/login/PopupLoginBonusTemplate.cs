@@ -62,6 +62,10 @@ public static class PopupLoginBonusTemplate
                 {
                     dayPlate.SizeDelta = new Vector2((2 * cellW) + gap, dayPlate.SizeDelta.Y);
                     ((RectTransform)item.DayNumberText.Transform).SizeDelta += new Vector2(cellW + gap, 0f);
+                    if (dayPlate.Find("DayLabel") is RectTransform dayWord)
+                    {
+                        dayWord.AnchoredPosition += new Vector2(cellW + gap, 0f);
+                    }
                 }
                 else
                 {
@@ -88,8 +92,9 @@ public static class PopupLoginBonusTemplate
         var item = back.GameObject.AddComponent<LoginItem>();
         var day = UIFactory.Panel(back.Transform, "DayPlate", 0, 0, w, 30, GamePalette.Navy);
         day.RaycastTarget = false;
-        label(day.Transform, "DayLabel", 6, 0, 50, 30, 16, GamePalette.Slate, TextAnchor.MiddleLeft).Value = "DAY";
-        item.DayNumberText = label(day.Transform, "DayNumberText", 50, 0, w - 56, 30, 20, Color.White, TextAnchor.MiddleRight);
+        // Read as "1日目": the number stands right before its counter word.
+        label(day.Transform, "DayLabel", w - 44, 0, 38, 30, 16, GamePalette.Slate, TextAnchor.MiddleLeft).Value = "日目";
+        item.DayNumberText = label(day.Transform, "DayNumberText", 6, 0, w - 52, 30, 20, Color.White, TextAnchor.MiddleRight);
 
         var icon = UIFactory.Node(back.Transform, "RewardIcon", (w - 80) / 2, 38, 80, 80);
         var reward = icon.GameObject.AddComponent<RewardIcon>();
@@ -101,13 +106,13 @@ public static class PopupLoginBonusTemplate
 
         var next = UIFactory.Panel(back.Transform, "NextStamp", 8, h - 40, w - 16, 32, GamePalette.Decrease);
         next.RaycastTarget = false;
-        label(next.Transform, "NextText", 0, 0, w - 16, 32, 16, Color.White, TextAnchor.MiddleCenter).Value = "NEXT";
+        label(next.Transform, "NextText", 0, 0, w - 16, 32, 16, Color.White, TextAnchor.MiddleCenter).Value = "次回";
         next.GameObject.SetActive(false);
         item.NextStamp = next.GameObject;
 
         var stamp = UIFactory.Panel(back.Transform, "ClearStamp", (w - 88) / 2, 34, 88, 88, GamePalette.Decrease.WithAlpha(0.8f));
         stamp.RaycastTarget = false;
-        label(stamp.Transform, "StampText", 0, 0, 88, 88, 22, Color.White, TextAnchor.MiddleCenter).Value = "GET!";
+        label(stamp.Transform, "StampText", 0, 0, 88, 88, 22, Color.White, TextAnchor.MiddleCenter).Value = "獲得！";
         var player = stamp.GameObject.AddComponent<SequencePlayer>();
         var rest = stamp.Transform.LocalPosition;
         player.Asset = new SequenceAsset
