@@ -82,7 +82,7 @@ public static class BannerTemplates
 
     private static FlashTimingAnnounce.PerSideObjects flashSide(RectTransform holder, string side, Color colour)
     {
-        var title = UIFactory.Label(holder, side + "Title", "FLASH", 0, 0, 500, 60, 30, TextAnchor.MiddleCenter);
+        var title = UIFactory.Label(holder, side + "Title", "フラッシュ", 0, 0, 500, 60, 30, TextAnchor.MiddleCenter);
         title.Color = colour;
         title.FontStyle = Text.FontStyles.Bold;
         sequence(title.GameObject, FlashFadeSeconds);

@@ -62,7 +62,7 @@ public class FlashTimingAnnounce : Component
                 timelineFadeIn?.SetActive(false);
                 timelineFadeOut?.SetActive(false);
                 timelineFadeOut?.SetActive(true);
-                // The title goes with the background, or "FLASH" stays drawn until the battle ends.
+                // The title goes with the background, or "フラッシュ" stays drawn until the battle ends.
                 objectsPlayer.TimelineTitle?.SetActive(false);
                 objectsOpponent.TimelineTitle?.SetActive(false);
             }

@@ -151,7 +151,7 @@ public static class LogScrollViewTemplate
         timing.title[0] = band(rt, "TitlePlayer", 0, ContentWidth, Color.FromBytes(40, 70, 120, 230));
         timing.title[1] = band(rt, "TitleOpponent", 0, ContentWidth, Color.FromBytes(120, 46, 46, 230));
         string[] names = ["PlayerFlash", "PlayerBlock", "OpponentFlash", "OpponentBlock"];
-        string[] captions = ["FLASH", "BLOCK", "FLASH", "BLOCK"];
+        string[] captions = ["フラッシュ", "ブロック", "フラッシュ", "ブロック"];
         for (var i = 0; i < 4; i++)
         {
             // Each side's two markers sit under its title, so the other side's stay hidden with it.
