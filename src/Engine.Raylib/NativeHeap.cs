@@ -24,6 +24,36 @@ public static partial class NativeHeap
         }
     }
 
+    /// <summary>Arenas the allocator may make at most, where the environment sets none (MALLOC_ARENA_MAX).</summary>
+    public const int ArenaLimit = 2;
+
+    /// <summary>
+    /// Caps the allocator's arenas before the renderer starts its threads. glibc gives every thread that meets a busy
+    /// arena one of its own, up to eight a core, and each keeps what its thread freed; a few arenas shared by the
+    /// runtime's and the renderer's threads hold less free memory.
+    /// </summary>
+    public static void Configure()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("MALLOC_ARENA_MAX") is { Length: > 0 })
+        {
+            return;
+        }
+
+        try
+        {
+            _ = mallopt(ArenaMaxOption, ArenaLimit);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+    }
+
+    // glibc's M_ARENA_MAX.
+    private const int ArenaMaxOption = -8;
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int mallopt(int option, int value);
+
     /// <summary>
     /// Gives the allocator's free pages back to the system. glibc keeps what its threads freed in their arenas, so
     /// after a screen's textures, buffers and shader variants go the resident set stays where it peaked.

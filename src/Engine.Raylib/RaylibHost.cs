@@ -35,6 +35,7 @@ public sealed class RaylibHost : EngineHost
             throw new InvalidOperationException("[RaylibHost] No display: set DISPLAY, or run under xvfb-run.");
         }
 
+        NativeHeap.Configure();
         SoftwareRenderer.Configure();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(fixedStep ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);

@@ -54,16 +54,51 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
         Meshes.Sweep();
     }
 
-    public void Clear(Color color) => Raylib_cs.Raylib.ClearBackground(ToRaylib(color));
+    public void Clear(Color color)
+    {
+        if (Targets.Current is not null)
+        {
+            Targets.MarkCleared(RaylibTargets.IsClear(color) && _scissor is null);
+        }
+
+        Raylib_cs.Raylib.ClearBackground(ToRaylib(color));
+    }
 
     public void FillRect(RectF rect, Color color)
     {
+        drawing2D();
         _counter.Texture(Rlgl.GetTextureIdDefault());
         Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToRaylib(color));
     }
 
     public void DrawQuad(in Quad quad, Texture? texture, Color color)
     {
+        if (texture is RenderTexture rt && Targets.Drawn(rt) is { } drawn)
+        {
+            // Blending a transparent pixel over changes nothing: only the part drawn into is drawn over.
+            if (DrawnArea.Crop(quad, rt.Width, rt.Height, drawn) is not { } cropped)
+            {
+                return;
+            }
+
+            drawQuad(cropped, texture, color);
+            return;
+        }
+
+        drawQuad(quad, texture, color);
+    }
+
+    private void drawing2D()
+    {
+        if (Targets.Current is not null)
+        {
+            Targets.MarkUnknown();
+        }
+    }
+
+    private void drawQuad(in Quad quad, Texture? texture, Color color)
+    {
+        drawing2D();
         if (texture is null && quad.IsAxisAligned)
         {
             var b = quad.Bounds;
@@ -111,6 +146,7 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
 
     public void DrawText(Graphics.Font font, ReadOnlySpan<char> text, Vector2 position, float size, float rotation, Color color)
     {
+        drawing2D();
         _counter.Texture(_fonts.TextureId);
         _fonts.Draw(text, position, size, rotation, ToRaylib(color));
     }
@@ -188,7 +224,8 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
             Rlgl.DisableColorBlend();
         }
 
-        DrawQuad(Quad.FromRect(new RectF(0, 0, w, h)), texture, custom || material is null ? Color.White : material.Color);
+        // A copy replaces every pixel, and a pass of its own may draw where the source is transparent: never cropped.
+        drawQuad(Quad.FromRect(new RectF(0, 0, w, h)), texture, custom || material is null ? Color.White : material.Color);
         Rlgl.DrawRenderBatchActive();
         _counter.Break();
         if (blend == Graphics.BlendMode.Replace)

@@ -39,6 +39,67 @@ internal sealed class RaylibTargets(DrawCounter counter) : IDisposable
         Current = target;
     }
 
+    /// <summary>
+    /// The part of a render texture drawn since it was last cleared to transparent, in its pixels (top row first), or
+    /// null when unknown (drawn in 2D, blitted into, or cleared to a colour that shows). Outside it every pixel is
+    /// transparent, so a sampler of the texture that blends over may leave the rest out.
+    /// </summary>
+    public (int X0, int Y0, int X1, int Y1)? Drawn(RenderTexture texture) =>
+        _gpu.TryGetValue(texture, out var gpu) && gpu.Generation == texture.Generation && gpu.Known ? (gpu.X0, gpu.Y0, gpu.X1, gpu.Y1) : null;
+
+    /// <summary>Whether a pixel of this colour changes nothing it is blended over, in every blend mode (colours added too).</summary>
+    public static bool IsClear(Graphics.Color c) => c.R8 == 0 && c.G8 == 0 && c.B8 == 0 && c.A8 == 0;
+
+    /// <summary>The current render texture was cleared: to transparent everywhere, or to something else.</summary>
+    public void MarkCleared(bool transparentEverywhere)
+    {
+        if (current() is { } gpu)
+        {
+            gpu.SetEmpty();
+            gpu.Known = transparentEverywhere;
+        }
+    }
+
+    /// <summary>Something was drawn into the current render texture where no region can be given.</summary>
+    public void MarkUnknown()
+    {
+        if (current() is { } gpu)
+        {
+            gpu.Known = false;
+        }
+    }
+
+    /// <summary>Whether the current render texture still tracks what was drawn into it.</summary>
+    public bool Tracking => current() is { Known: true };
+
+    /// <summary>Adds a rectangle of the current render texture's pixels (top row first) to what was drawn.</summary>
+    public void MarkDrawn(int x0, int y0, int x1, int y1)
+    {
+        if (current() is not { Known: true } gpu)
+        {
+            return;
+        }
+
+        x0 = Math.Max(0, x0);
+        y0 = Math.Max(0, y0);
+        x1 = Math.Min(gpu.Target.Texture.Width, x1);
+        y1 = Math.Min(gpu.Target.Texture.Height, y1);
+        if (x0 >= x1 || y0 >= y1)
+        {
+            return;
+        }
+
+        if (gpu.X0 >= gpu.X1)
+        {
+            (gpu.X0, gpu.Y0, gpu.X1, gpu.Y1) = (x0, y0, x1, y1);
+            return;
+        }
+
+        (gpu.X0, gpu.Y0, gpu.X1, gpu.Y1) = (Math.Min(gpu.X0, x0), Math.Min(gpu.Y0, y0), Math.Max(gpu.X1, x1), Math.Max(gpu.Y1, y1));
+    }
+
+    private Gpu? current() => Current is { } t && _gpu.TryGetValue(t, out var gpu) && gpu.Generation == t.Generation ? gpu : null;
+
     /// <summary>The texture id to sample a render texture with.</summary>
     public uint TextureId(RenderTexture texture) => resolve(texture).Texture.Id;
 
@@ -122,6 +183,7 @@ internal sealed class RaylibTargets(DrawCounter counter) : IDisposable
         _gpu.Add(texture, gpu);
         _made.Add((new WeakReference<RenderTexture>(texture), gpu));
         clear(made);
+        gpu.Known = true;
         applySampling(texture, gpu);
         return made;
     }
@@ -195,5 +257,18 @@ internal sealed class RaylibTargets(DrawCounter counter) : IDisposable
         public Graphics.TextureFilter Filter { get; set; }
 
         public TextureWrapMode Wrap { get; set; }
+
+        /// <summary>Whether X0..X1, Y0..Y1 holds all that was drawn since the last transparent clear (empty when X0 ≥ X1).</summary>
+        public bool Known { get; set; }
+
+        public int X0 { get; set; }
+
+        public int Y0 { get; set; }
+
+        public int X1 { get; set; }
+
+        public int Y1 { get; set; }
+
+        public void SetEmpty() => (X0, Y0, X1, Y1) = (0, 0, 0, 0);
     }
 }

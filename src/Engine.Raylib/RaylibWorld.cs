@@ -25,8 +25,10 @@ internal sealed class RaylibWorld
     private readonly DrawCounter _counter;
     private readonly RaylibMeshes _meshes;
     private Matrix4x4 _viewProjection;
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Mesh, LocalBox> _boxes = new();
     private bool _inPass;
     private bool _depthMaskOff;
+    private bool _fullViewport;
 
     /// <summary>Meshes of at most this many vertices with a built-in pass join rlgl's batch.</summary>
     public const int BatchedVertices = 64;
@@ -67,9 +69,15 @@ internal sealed class RaylibWorld
             {
                 Rlgl.ColorMask(true, true, true, true);
             }
+            else
+            {
+                _targets.MarkCleared(RaylibTargets.IsClear(view.BackgroundColor) && x == 0 && y == 0 && w == _targets.CurrentWidth && h == _targets.CurrentHeight);
+            }
 
             Rlgl.DisableScissorTest();
         }
+
+        _fullViewport = x == 0 && y == 0 && w == _targets.CurrentWidth && h == _targets.CurrentHeight;
 
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -113,6 +121,8 @@ internal sealed class RaylibWorld
             return;
         }
 
+        markDrawn(mesh, world, material);
+
         // Transparent meshes leave the depth buffer as it is; a change of that flushes the batch.
         var transparent = material.IsTransparent;
         if (transparent != _depthMaskOff)
@@ -137,6 +147,109 @@ internal sealed class RaylibWorld
         if (small || !RaylibMeshes.Fits(mesh) || !drawBuffers(mesh, world, material))
         {
             drawBatched(mesh, world, material, indices);
+        }
+    }
+
+    // The pixels of a render texture a mesh can cover: its box (pushed out by an outline hull's width) projected
+    // through the camera. A pass with a vertex stage of its own may put vertices anywhere.
+    private void markDrawn(Mesh mesh, in Matrix4x4 world, Material material)
+    {
+        if (!_targets.Tracking)
+        {
+            return;
+        }
+
+        if (!_fullViewport || ownVertexStage(material))
+        {
+            _targets.MarkUnknown();
+            return;
+        }
+
+        var box = _boxes.GetValue(mesh, static _ => new LocalBox());
+        if (box.Version != mesh.Version || box.Vertices != mesh.Vertices)
+        {
+            box.Measure(mesh);
+        }
+
+        if (box.Empty)
+        {
+            return;
+        }
+
+        var grow = material.HasProperty(OutlineProperty) ? MathF.Abs(material.GetFloat(OutlineProperty)) : 0f;
+        var (min, max) = (box.Min - new Vector3(grow), box.Max + new Vector3(grow));
+        if (material.IsKeywordEnabled(ModelAsset.SkinnedKeyword))
+        {
+            // The vertex stage moves each vertex by a bone.
+            if (DrawnArea.Skinned(box.Min, box.Max, material.GetFloatArray(ModelAsset.BonesProperty), grow) is not { } skinned)
+            {
+                _targets.MarkUnknown();
+                return;
+            }
+
+            (min, max) = skinned;
+        }
+
+        var area = DrawnArea.Project(min, max, world * _viewProjection, _targets.CurrentWidth, _targets.CurrentHeight);
+        if (area is not { } a)
+        {
+            _targets.MarkUnknown();
+            return;
+        }
+
+        _targets.MarkDrawn(a.X0, a.Y0, a.X1, a.Y1);
+    }
+
+    private static bool ownVertexStage(Material material)
+    {
+        for (var i = 0; i < material.PassCount; i++)
+        {
+            if (material.Shader.Passes[i].VertexSource is not null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The material float the outline hull is pushed out by (see <see cref="RaylibShaders.MeshVertexShader"/>).</summary>
+    private const string OutlineProperty = "_Outline";
+
+    /// <summary>A mesh's box from its own vertices, kept while the mesh is unchanged.</summary>
+    private sealed class LocalBox
+    {
+        public int Version { get; private set; } = -1;
+
+        public Vector3[]? Vertices { get; private set; }
+
+        public Vector3 Min { get; private set; }
+
+        public Vector3 Max { get; private set; }
+
+        public bool Empty { get; private set; }
+
+        public void Measure(Mesh mesh)
+        {
+            var vertices = mesh.Vertices;
+            Version = mesh.Version;
+            Vertices = vertices;
+            Empty = vertices.Length == 0;
+            if (Empty)
+            {
+                return;
+            }
+
+            var min = vertices[0];
+            var max = vertices[0];
+            foreach (var v in vertices)
+            {
+                min = Vector3.Min(min, v);
+                max = Vector3.Max(max, v);
+            }
+
+            Min = min;
+            Max = max;
         }
     }
 

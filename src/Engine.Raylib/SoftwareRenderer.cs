@@ -3,9 +3,8 @@ using System.Runtime.InteropServices;
 namespace Quellmark.Engine.Raylib;
 
 /// <summary>
-/// Settings the program gives Mesa's software renderer before the window opens, where a player's environment has
-/// none of its own. Its default of one rasterising thread a core (with their tile buffers and allocator arenas) costs
-/// more CPU a frame and more native memory than the few the game's small frames keep busy.
+/// Settings the program gives Mesa's software renderer before the window opens, each only where a player's
+/// environment has none of its own.
 /// </summary>
 internal static partial class SoftwareRenderer
 {
@@ -14,15 +13,23 @@ internal static partial class SoftwareRenderer
     /// <summary>Rasterising threads the program asks for.</summary>
     public const int Threads = 2;
 
+    // One rasterising thread a core (each with its tile buffers and allocator arena) costs more CPU a frame and more
+    // native memory than the few the game's small frames keep busy.
+    private static readonly (string Name, int Value)[] _settings = [(ThreadsVariable, Threads)];
+
     public static void Configure()
     {
-        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable(ThreadsVariable) is { Length: > 0 })
+        if (!OperatingSystem.IsLinux())
         {
             return;
         }
 
-        // The renderer reads the process's own environment block, which Environment.SetEnvironmentVariable leaves alone.
-        _ = setenv(ThreadsVariable, Threads.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
+        foreach (var (name, value) in _settings)
+        {
+            // The renderer reads the process's own environment block, which Environment.SetEnvironmentVariable
+            // leaves alone; overwrite 0 keeps a value the environment already has.
+            _ = setenv(name, value.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
+        }
     }
 
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]

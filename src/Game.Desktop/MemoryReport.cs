@@ -50,8 +50,10 @@ public sealed class MemoryReport(RaylibHost host)
             line(string.Format(CultureInfo.InvariantCulture, "native heap {0:0.0} MB in use, {1:0.0} MB held by the allocator", inUse / Mb, held / Mb));
         }
 
-        var (renderer, anonymous) = mappings();
+        var (renderer, anonymous, doubleMapped) = mappings();
         line(string.Format(CultureInfo.InvariantCulture, "mapped software renderer code {0:0.0} MB, anonymous {1:0.0} MB", renderer / Mb, anonymous / Mb));
+        line(string.Format(CultureInfo.InvariantCulture, "resident anonymous {0:0.0} MB, files {1:0.0} MB, shared {2:0.0} MB (compiled code's second mapping {3:0.0} MB)",
+            status.GetValueOrDefault("RssAnon") / Mb, status.GetValueOrDefault("RssFile") / Mb, status.GetValueOrDefault("RssShmem") / Mb, doubleMapped / Mb));
         if (Common.ResourceManager.Instance is { } resources)
         {
             var entries = resources.Entries.OrderBy(static e => e.Name, StringComparer.Ordinal).ToList();
@@ -95,15 +97,16 @@ public sealed class MemoryReport(RaylibHost host)
         return fields;
     }
 
-    // Resident bytes of Mesa's and LLVM's libraries, and of anonymous memory, from /proc/self/smaps.
-    private static (long Renderer, long Anonymous) mappings()
+    // Resident bytes of Mesa's and LLVM's libraries, of anonymous memory, and of the runtime's write-xor-execute
+    // double mapping of compiled code, from /proc/self/smaps.
+    private static (long Renderer, long Anonymous, long DoubleMapped) mappings()
     {
         if (!File.Exists("/proc/self/smaps"))
         {
-            return (0, 0);
+            return (0, 0, 0);
         }
 
-        long renderer = 0, anonymous = 0;
+        long renderer = 0, anonymous = 0, doubleMapped = 0;
         var current = string.Empty;
         foreach (var l in File.ReadLines("/proc/self/smaps"))
         {
@@ -128,9 +131,13 @@ public sealed class MemoryReport(RaylibHost host)
             {
                 anonymous += kb;
             }
+            else if (current.Contains("doublemapper", StringComparison.Ordinal))
+            {
+                doubleMapped += kb;
+            }
         }
 
-        return (renderer, anonymous);
+        return (renderer, anonymous, doubleMapped);
     }
 
     // A mapping's first line: "start-end perms offset dev inode [path]".

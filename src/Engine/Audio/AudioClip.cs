@@ -1,15 +1,17 @@
 namespace Quellmark.Engine.Audio;
 
 /// <summary>
-/// Sound data: length in sample frames, channels and frequency. A non-streamed clip holds its samples as floats
-/// once loaded and can be read and written; a streamed clip is decoded from its file while it plays and has no
-/// readable sample data.
+/// Sound data: length in sample frames, channels and frequency. A non-streamed clip can be read and written once
+/// loaded; a clip over a file plays and reads from the file's samples and decodes them into floats (twice a 16-bit
+/// file's size) only when first written. A streamed clip is decoded from its file while it plays and has no readable
+/// sample data.
 /// </summary>
 public sealed class AudioClip
 {
     private readonly byte[]? _file;
     private readonly WavFormat? _format;
     private float[]? _data;
+    private bool _loaded;
 
     private AudioClip(string name, int samples, int channels, int frequency, bool streamed, byte[]? file, WavFormat? format)
     {
@@ -54,6 +56,7 @@ public sealed class AudioClip
         return new AudioClip(name, lengthSamples, channels, frequency, streamed: false, null, null)
         {
             _data = new float[lengthSamples * channels],
+            _loaded = true,
             LoadState = AudioDataLoadState.Loaded,
         };
     }
@@ -84,23 +87,20 @@ public sealed class AudioClip
             return false;
         }
 
-        if (_data is null && _file is not null && _format is not null)
-        {
-            _data = WavDecoder.Decode(_file, _format);
-        }
-
-        LoadState = _data is null ? AudioDataLoadState.Failed : AudioDataLoadState.Loaded;
-        return _data is not null;
+        _loaded = _data is not null || (_file is not null && _format is not null);
+        LoadState = _loaded ? AudioDataLoadState.Loaded : AudioDataLoadState.Failed;
+        return _loaded;
     }
 
     /// <summary>Drops the in-memory samples; a clip made from samples has nothing to reload them from and stays silent.</summary>
     public bool UnloadAudioData()
     {
-        if (IsStreamed || _data is null)
+        if (IsStreamed || !_loaded)
         {
             return false;
         }
 
+        _loaded = false;
         _data = null;
         LoadState = AudioDataLoadState.Unloaded;
         return true;
@@ -113,14 +113,26 @@ public sealed class AudioClip
     public bool GetData(float[] data, int offsetSamples)
     {
         ArgumentNullException.ThrowIfNull(data);
-        if (_data is null || offsetSamples < 0)
+        if (!_loaded || offsetSamples < 0)
         {
             return false;
         }
 
-        var start = Math.Min(offsetSamples * Channels, _data.Length);
-        var count = Math.Min(data.Length, _data.Length - start);
-        Array.Copy(_data, start, data, 0, count);
+        var length = Samples * Channels;
+        var start = Math.Min(offsetSamples * Channels, length);
+        var count = Math.Min(data.Length, length - start);
+        if (_data is not null)
+        {
+            Array.Copy(_data, start, data, 0, count);
+        }
+        else
+        {
+            for (var i = 0; i < count; i++)
+            {
+                data[i] = WavDecoder.ReadSample(_file!, _format!, (start + i) / Channels, (start + i) % Channels);
+            }
+        }
+
         Array.Clear(data, count, data.Length - count);
         return true;
     }
@@ -129,11 +141,12 @@ public sealed class AudioClip
     public bool SetData(float[] data, int offsetSamples)
     {
         ArgumentNullException.ThrowIfNull(data);
-        if (_data is null || offsetSamples < 0)
+        if (!_loaded || offsetSamples < 0)
         {
             return false;
         }
 
+        _data ??= WavDecoder.Decode(_file!, _format!);
         var start = Math.Min(offsetSamples * Channels, _data.Length);
         var count = Math.Min(data.Length, _data.Length - start);
         Array.Copy(data, 0, _data, start, count);
@@ -148,12 +161,14 @@ public sealed class AudioClip
             return _file is not null && _format is not null ? new PcmClipSamples(_file, _format) : null;
         }
 
-        if (_data is null)
+        if (!_loaded)
         {
             LoadAudioData();
         }
 
-        return _data is null ? null : new FloatClipSamples(_data, Samples, Channels, Frequency);
+        return !_loaded ? null
+            : _data is not null ? new FloatClipSamples(_data, Samples, Channels, Frequency)
+            : new PcmClipSamples(_file!, _format!);
     }
 
     public override string ToString() => Name;

@@ -123,6 +123,8 @@ public static class ResultSceneTemplate
         result.BattleReportGroup = reportGroup.GameObject;
 
         result.nextButton = button(f, "NextButton", CommonMessage.GetText(CommonText.Next), 170, 860, 200, 64, GamePalette.DecideButton);
+        // The label follows the texts should the screen be built before they are loaded.
+        LocalizeText.Follow(result.nextButton.GameObject.GetComponentInChildren<Text>(includeInactive: true)!, nameof(CommonText.Next));
         result.disabledObjects = [front.GameObject];
         buildMultiple(root, result, sequences);
         root.SetActive(true);
@@ -184,7 +186,7 @@ public static class ResultSceneTemplate
         var indicator = holder.GameObject.AddComponent<RewardGetIndicator>();
         var group = UIFactory.Panel(holder, "RewardGroup", 20, 0, 500, 124, new Color(0.05f, 0.07f, 0.14f, 0.6f));
         group.RaycastTarget = false;
-        UIFactory.Label(group.Transform, "RewardCaption", MessageManager.Instance?.GetText("Result_Reward") ?? string.Empty, 12, 4, 200, 24, 18).Color = GamePalette.Panel;
+        LocalizeText.Follow(UIFactory.Label(group.Transform, "RewardCaption", string.Empty, 12, 4, 200, 24, 18), "Result_Reward").Color = GamePalette.Panel;
         indicator.rewardDisplayRoot = UIFactory.Node(group.Transform, "RewardDisplayRoot", 20, 28, 460, 94);
         group.GameObject.SetActive(false);
         indicator.rewardGroup = group.GameObject;

@@ -92,6 +92,34 @@ public class WavTests
         Assert.False(clip.GetData(tail, 0));
     }
 
+    [Fact]
+    public void A_clip_over_a_file_reads_and_plays_its_samples_and_decodes_them_only_when_written()
+    {
+        var clip = AudioClip.FromWav("tone", WavEncoder.Encode16([0.5f, -0.25f, 0.75f, 0f], 2, 100))!;
+        Assert.Equal(AudioDataLoadState.Loaded, clip.LoadState);
+        Assert.Equal(0, clip.DecodedBytes);
+        var frame = new float[3];
+        Assert.True(clip.GetData(frame, 1));
+        Assert.Equal([0.75f, 0f, 0f], frame, (a, b) => Math.Abs(a - b) < 0.001f);
+        var played = clip.Snapshot()!;
+        Assert.Equal(-0.25f, played.Get(0, 1), 0.001f);
+        Assert.Equal(0, clip.DecodedBytes);
+
+        Assert.True(clip.SetData([0.1f], 1));
+        Assert.Equal(16, clip.DecodedBytes);
+        Assert.True(clip.GetData(frame, 0));
+        Assert.Equal(0.5f, frame[0], 0.001f);
+        Assert.Equal(-0.25f, frame[1], 0.001f);
+        Assert.Equal(0.1f, frame[2]);
+        Assert.Equal(0.1f, clip.Snapshot()!.Get(1, 0));
+
+        Assert.True(clip.UnloadAudioData());
+        Assert.False(clip.GetData(frame, 0));
+        Assert.True(clip.LoadAudioData());
+        Assert.True(clip.GetData(frame, 1));
+        Assert.Equal(0.75f, frame[0], 0.001f);
+    }
+
     private static byte[] wav(ushort tag, int channels, int rate, int bits, byte[] data, bool extraChunk = false, ushort? extensibleSub = null)
     {
         var fmtSize = extensibleSub is null ? 16 : 40;

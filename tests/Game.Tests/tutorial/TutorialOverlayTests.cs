@@ -62,6 +62,24 @@ public sealed class TutorialOverlayTests
         Assert.InRange(y, 0f, 960f - 72f);
     }
 
+    public static TheoryData<string> LessonNames => [.. TutorialOverlayTemplates.Rows.Select(static r => r.Name)];
+
+    [Theory]
+    [MemberData(nameof(LessonNames))]
+    public void Every_lesson_s_caption_leaves_the_turn_end_button_its_target_and_the_step_band_uncovered(string name)
+    {
+        var row = TutorialOverlayTemplates.Rows.Single(r => r.Name == name);
+        var place = TutorialOverlayTemplates.CaptionPlace(row.Target);
+        var button = new Quellmark.Engine.Graphics.RectF(BattleButtonsTemplate.NextButtonAt.X, BattleButtonsTemplate.NextButtonAt.Y, BattleButtonsTemplate.NextButtonSize, BattleButtonsTemplate.NextButtonSize);
+        var band = new Quellmark.Engine.Graphics.RectF(0f, (960f - AnnounceTextTemplate.Height) / 2f, 540f, AnnounceTextTemplate.Height);
+
+        Assert.True(place.Intersect(button).Width == 0f, $"the caption {place} covers the turn-end button {button}");
+        Assert.True(place.Intersect(row.Target).Width == 0f, $"the caption {place} covers its target {row.Target}");
+        Assert.True(place.Intersect(band).Width == 0f, $"the caption {place} lies on the step band {band}");
+        // Narrowed, it still holds a caption's line of text on the screen.
+        Assert.True(place.Width >= 300f && place.X >= 0f && place.XMax <= 540f && place.Y >= 0f && place.YMax <= 960f, $"the caption {place}");
+    }
+
     [Fact]
     public void Visible_is_the_animator_s_bool_else_the_sequence_player_else_the_object()
     {

@@ -41,4 +41,16 @@ public class VersusIntroContentTests
     {
         Assert.Contains(BuiltPacks.AssetRoot + MatchingBattleInFactory.Path, listed(Path.Combine("Package", "AssetBundles"), "packdata"));
     }
+
+    [Fact]
+    public void Each_medal_s_lettering_spells_the_class_s_one_japanese_name()
+    {
+        foreach (var medal in Enum.GetValues<RankMedalType>())
+        {
+            var source = Path.Combine(DesktopProgram.RepositoryRoot(), "content", "builtin", MatchingBattleIn.MedalLetteringPath + medal.ToString().ToLowerInvariant() + ".image.json");
+            var texts = JsonNode.Parse(File.ReadAllText(source))!["layers"]!.AsArray()
+                .Where(static l => (string?)l!["shape"] == "text").Select(static l => (string)l!["text"]!).Distinct().ToList();
+            Assert.Equal([Menu.MatchingTemplate.BadgeName(medal)], texts);
+        }
+    }
 }

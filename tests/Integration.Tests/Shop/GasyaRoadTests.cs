@@ -19,17 +19,33 @@ public sealed class GasyaRoadTests() : NoBonusServerTest("quellmark-gasya-road-"
         var gold = root.UserData!.wallet.Gold;
         player.Host.Engine.MakeCurrentForFlow();
         SceneFactory.CreateScene(GasyaSceneAloneStarter.DeveloperArg(), false).Subscribe();
+        // The screen audit looks at the certificate, a card phase and the result list on the way.
+        var findings = new List<string>();
+        async Task audit(string phase)
+        {
+            // Looked at once the phase has held a while on the engine clock, its pictures loaded.
+            var held = 0f;
+            await player.StepUntil(() => (held += player.Host.Engine.Clock.UnscaledDeltaTime) >= ScreenAuditWatch.StillSeconds, phase + " held");
+            findings.AddRange(ScreenAudit.Findings(null).Select(f => phase + ": " + f));
+        }
+
+        await player.Play("the certificate", "wait certificateTouchArea");
+        await audit("certificate");
         await player.Play("the certificate to the first pack's cards", """
-            wait certificateTouchArea
             hold certificateTouchArea 50
             wait TapArea
             tap tapAria
             """);
+        await audit("card phase");
         var scene = Quellmark.Engine.Core.GameObject.FindObjectOfType<GasyaScene>()!;
         player.Expect(scene.packCardIdList.Count == 3 && scene.packCardIdList.All(static p => p.Count == GasyaScene.PACK_CARD_NUM), "three packs of eight cards");
-        await player.Play("skipped to the result and home", """
+        await player.Play("skipped to the result", """
             tap ButtonNext
             wait End
+            """);
+        await audit("result");
+        player.Expect(findings.Count == 0, "the pack screens pass the screen audit:\n" + string.Join("\n", findings));
+        await player.Play("home", """
             tap End
             wait BattleButton
             """);

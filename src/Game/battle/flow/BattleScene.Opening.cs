@@ -14,6 +14,7 @@ public partial class BattleScene
     public const float ForceInTime = 1f;
     public const int StartVoiceId = 110001;
     public const string DefaultPlayerName = "プレイヤー";
+    // The player who runs the tutorial and test matches; "DARA" (ダラ in the training texts) is her AI's name, not hers.
     public const string TutorialOpponentName = "ミーナ";
     public const string TutorialOpponentAiName = "DARA";
     public const string TrainingOwnAiName = "PLAYER";

@@ -8,15 +8,18 @@ namespace VEK.Battle;
 /// <summary>
 /// The centre announcement band on a canvas: "CenterAnnounce" (the parent: a dark strip across the canvas, its
 /// animator with "Minimized" and "SelectionCounterVisible", slid in and out over 0.15 s), the band
-/// "AnnounceText" (its animator with "ChangeText", the text fading over 0.15 s and clipped to the canvas less 110
-/// on each side), and "Counter" at the right. Nothing on it takes touches.
+/// "AnnounceText" (its animator with "ChangeText", the text fading over 0.15 s and clipped to the strip less 12
+/// on each side), and "Counter" at the right on its plate "CounterPlate". Nothing on it takes touches.
 /// </summary>
 public static class AnnounceTextTemplate
 {
     public const float Height = 64f;
     public const int FontSize = 26;
 
+    public const float ClipInset = 12f;
+
     public static readonly Color StripColor = Color.FromBytes(10, 16, 40, 210);
+    public static readonly Color CounterPlateColor = Color.FromBytes(10, 16, 40);
 
     public static AnnounceText Build(RectTransform canvas)
     {
@@ -35,7 +38,8 @@ public static class AnnounceTextTemplate
         strip.RaycastTarget = false;
 
         var band = UIFactory.Node(parent, "AnnounceText");
-        band.Stretch(AnnounceText.LeftStart, AnnounceText.LeftStart);
+        // The clip spans the strip, so a long text runs off the band's own ends instead of a line inside it.
+        band.Stretch(ClipInset, ClipInset);
         band.GameObject.AddComponent<RectMask2D>();
         var bandGroup = band.GameObject.AddComponent<CanvasGroup>();
         bandGroup.BlocksRaycasts = false;
@@ -52,17 +56,20 @@ public static class AnnounceTextTemplate
         text.Color = Color.White;
         text.FontStyle = Text.FontStyles.Bold;
 
-        var counter = UIFactory.Label(parent, "Counter", string.Empty, 0, 0, 90, Height, 24, TextAnchor.MiddleRight);
-        counter.RectTransform.AnchorMin = counter.RectTransform.AnchorMax = new Vector2(1, 0.5f);
-        counter.RectTransform.Pivot = new Vector2(1, 0.5f);
-        counter.RectTransform.AnchoredPosition = new Vector2(-12, 0);
+        // The counter stands on a plate of its own, so a scrolling text passes under it rather than through it.
+        var counterPlate = UIFactory.Panel(parent, "CounterPlate", 0, 0, 102, Height, CounterPlateColor);
+        counterPlate.RaycastTarget = false;
+        counterPlate.RectTransform.AnchorMin = counterPlate.RectTransform.AnchorMax = new Vector2(1, 0.5f);
+        counterPlate.RectTransform.Pivot = new Vector2(1, 0.5f);
+        counterPlate.RectTransform.AnchoredPosition = Vector2.Zero;
+        var counter = UIFactory.Label(counterPlate.RectTransform, "Counter", string.Empty, 0, 0, 90, Height, 24, TextAnchor.MiddleRight);
         counter.Color = Color.White;
         counter.FontStyle = Text.FontStyles.Bold;
-        counter.GameObject.SetActive(false);
+        counterPlate.GameObject.SetActive(false);
 
         var slide = parent.GameObject.AddComponent<AnnounceTextFade>();
         slide.group = parentGroup;
-        slide.counter = counter.GameObject;
+        slide.counter = counterPlate.GameObject;
 
         var announce = band.GameObject.AddComponent<AnnounceText>();
         announce.text = text;

@@ -50,6 +50,7 @@ public sealed class CardArtLibrary
         KeywordPlate = new ProceduralTexture(88, 20, "KeywordPlate")
             .RoundedRect(0, 0, 88, 20, 6, Color.FromBytes(255, 226, 140), Color.FromBytes(214, 160, 40))
             .Texture;
+        Plate = new ProceduralTexture(32, 32, "Plate").RoundedRect(0, 0, 32, 32, 3, Color.White, Color.White).Texture;
         Shadow = new ProceduralTexture(32, 32, "Shadow").RoundedRect(2, 2, 28, 28, 8, Color.FromBytes(0, 0, 0, 110), Color.FromBytes(0, 0, 0, 150)).Texture;
         CheckMark = new ProceduralTexture(48, 48, "CheckMark")
             .Circle(24, 24, 22, Color.FromBytes(255, 160, 40), Color.FromBytes(232, 110, 20))
@@ -89,6 +90,9 @@ public sealed class CardArtLibrary
     public Texture2D KeywordPlate { get; }
 
     public Texture2D Shadow { get; }
+
+    /// <summary>A plain white plate, tinted by its material: the bands of the small faces.</summary>
+    public Texture2D Plate { get; }
 
     public Texture2D CheckMark { get; }
 

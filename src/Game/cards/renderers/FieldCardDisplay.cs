@@ -18,6 +18,11 @@ public class FieldCardDisplay : VEKComponent, IKeywordAbilityView
 
     public TextMesh? DPTextMesh;
 
+    /// <summary>The card's name and cost on the band across the art's foot.</summary>
+    public TextMesh? NameTextMesh;
+
+    public TextMesh? CostTextMesh;
+
     public AblIconScript? NomalAblIcons;
 
     public AblIconScript? KeywordAblIcons;
@@ -62,6 +67,8 @@ public class FieldCardDisplay : VEKComponent, IKeywordAbilityView
             }
         }).AddTo(this);
         Tint = Color.White;
+        NameTextMesh?.Text = detail.ShortName ?? detail.Name ?? string.Empty;
+        CostTextMesh?.Text = SmallCardFace.Numbers(detail).Cost;
         RefreshAbility(detail);
     }
 

@@ -6,7 +6,7 @@ using Quellmark.Engine.Logging;
 using R3;
 
 /// <summary>A battle card's view as mana: its face lying in the base, a rest marker and a move line. The card object drives it.</summary>
-public class ManaDisplay : VEKComponent
+public partial class ManaDisplay : VEKComponent
 {
     public const string MaterialFileName = "/card_base.mat";
 
@@ -47,6 +47,7 @@ public class ManaDisplay : VEKComponent
         }
 
         currentID = detail.ID;
+        showSmallFace(detail);
         LoadAsset<Material>(VariantFolder(detail) + MaterialFileName).Subscribe(this, static (material, self) =>
         {
             if (material is null)

@@ -26,13 +26,23 @@ public sealed class SmallCardFace : Component
     public void Show(CardDetail card)
     {
         art?.Refresh(card);
-        var magic = card.Type == CardType.Magic;
+        var (cost, bp, dp) = Numbers(card);
         nameText?.Value = card.ShortName ?? string.Empty;
         nameText?.Color = CardPageViewCell.NameInk(card.MainColor);
         nameBand?.Color = CardDisplay.colors.GetValueOrDefault(card.MainColor, GamePalette.Slate);
-        costText?.Value = card.Type == CardType.MinionBase ? CardPageViewCell.NoValueText : CardPageView.totalCost(card).ToString(CultureInfo.InvariantCulture);
-        bpText?.Value = magic ? CardPageViewCell.NoValueText : card.BP.ToString(CultureInfo.InvariantCulture);
-        dpText?.Value = magic ? CardPageViewCell.NoValueText : card.DP.ToString(CultureInfo.InvariantCulture);
+        costText?.Value = cost;
+        bpText?.Value = bp;
+        dpText?.Value = dp;
+    }
+
+    /// <summary>The cost, BP and DP a small face prints: a dash for a base card's cost and a magic card's numbers.</summary>
+    public static (string Cost, string BP, string DP) Numbers(CardDetail card)
+    {
+        var magic = card.Type == CardType.Magic;
+        return (
+            card.Type == CardType.MinionBase ? CardPageViewCell.NoValueText : CardPageView.totalCost(card).ToString(CultureInfo.InvariantCulture),
+            magic ? CardPageViewCell.NoValueText : card.BP.ToString(CultureInfo.InvariantCulture),
+            magic ? CardPageViewCell.NoValueText : card.DP.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Builds the face under <paramref name="parent"/> at its top left, <paramref name="width"/> wide and <paramref name="height"/> high.</summary>

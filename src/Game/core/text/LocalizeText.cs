@@ -12,12 +12,25 @@ public class LocalizeText : Component
     /// <summary>The key looked up in it.</summary>
     public string messageKey = string.Empty;
 
+    private bool _filled;
+
+    /// <summary>Gives the label the common text of the key, now and once the table is loaded should it not be yet.</summary>
+    public static Text Follow(Text label, string key)
+    {
+        label.Value = MessageManager.Instance?.GetText(key) ?? string.Empty;
+        var localize = label.GameObject.AddComponent<LocalizeText>();
+        localize.messageData = MessageManager.FileName(MessageType.Common, null);
+        localize.messageKey = key;
+        return label;
+    }
+
     public void UpdateText()
     {
         var table = MessageManager.Instance?.GetMessage(messageData);
         if (table is not null && table.TryGetText(messageKey, out var text))
         {
             SetText(text);
+            _filled = true;
         }
     }
 
@@ -29,5 +42,20 @@ public class LocalizeText : Component
         }
     }
 
-    protected override void Start() => UpdateText();
+    private string? _startText;
+
+    protected override void Start()
+    {
+        UpdateText();
+        _startText = GetComponent<Text>()?.Value;
+    }
+
+    // A label that started before its table was loaded fills in once the table is there, unless it was set meanwhile.
+    protected override void Update()
+    {
+        if (!_filled && GetComponent<Text>() is { } label && label.Value == _startText)
+        {
+            UpdateText();
+        }
+    }
 }

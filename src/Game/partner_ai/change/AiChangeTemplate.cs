@@ -60,8 +60,9 @@ public static class AiChangeTemplate
         menu.iconMoveTime = 0.3f;
         menu.syncMoveSpeed = 0.8f;
 
-        var band = Panel(body, "ColorBand", 0, 96, 540, 420, Color.White);
-        var shade = Panel(body, "BandShade", 0, 96, 540, 420, Color.FromBytes(10, 16, 40, 120));
+        // The band meets the header's bottom edge, so no background shows between them.
+        var band = Panel(body, "ColorBand", 0, 80, 540, 436, Color.White);
+        var shade = Panel(body, "BandShade", 0, 80, 540, 436, Color.FromBytes(10, 16, 40, 120));
         _ = shade;
         // Right of the personality block at the band's lower left, clear of it.
         menu.chara2D = Panel(body, "Chara2D", 206, 116, 270, 360, Color.White);

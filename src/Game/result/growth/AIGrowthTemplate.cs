@@ -39,7 +39,7 @@ public static class AIGrowthTemplate
         var namePlate = plate.GameObject.AddComponent<AIPersonalityNamePlate>();
         namePlate.personalityName = UIFactory.Label(plate.Transform, "PersonalityName", string.Empty, 0, 0, 180, 44, 22, TextAnchor.MiddleCenter);
         namePlate.personalityName.Color = Color.White;
-        var mark = UIFactory.Label(plate.Transform, "LvUpPesonal", "CHANGE!", 0, -26, 180, 24, 18, TextAnchor.MiddleCenter);
+        var mark = UIFactory.Label(plate.Transform, "LvUpPesonal", "チェンジ！", 0, -26, 180, 24, 18, TextAnchor.MiddleCenter);
         mark.Color = GamePalette.Accent;
         mark.GameObject.SetActive(false);
         namePlate.lvUpPesonal = mark.GameObject;

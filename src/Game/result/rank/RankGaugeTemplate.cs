@@ -39,8 +39,10 @@ public static class RankGaugeTemplate
         gauge.gauge = fill;
         indicator.gauge = gauge;
 
+        // The class's name stands on a navy plate, readable whatever colour the partner's band takes behind it.
+        UIFactory.Panel(panel, "ClassNamePlate", 150, 266, 240, 34, GamePalette.Navy).RaycastTarget = false;
         var icon = UIFactory.Node(panel, "RankIcon", 180, 50, 180, 180).GameObject.AddComponent<RankIcon>();
-        UIFactory.Label(icon.Transform, "RankCaption", text("Result_Rank"), 0, 30, 180, 30, 20, TextAnchor.MiddleCenter).Color = GamePalette.Panel;
+        LocalizeText.Follow(UIFactory.Label(icon.Transform, "RankCaption", string.Empty, 0, 30, 180, 30, 20, TextAnchor.MiddleCenter), "Result_Rank").Color = GamePalette.Panel;
         icon.rankNumText = UIFactory.Label(icon.Transform, "RankNum", "1", 0, 60, 180, 70, 56, TextAnchor.MiddleCenter);
         icon.rankNumText.Color = Color.White;
         for (var c = 0; c < ClassColors.Length; c++)
@@ -59,32 +61,32 @@ public static class RankGaugeTemplate
         indicator.icon = icon;
         indicator.totalElement = label(panel, "TotalElement", 0, 300, 540, 40, 30, Color.White);
         indicator.elementNext = label(panel, "ElementNext", 300, 344, 200, 28, 18, GamePalette.Panel);
-        label(panel, "ElementNextCaption", 150, 344, 180, 28, 18, GamePalette.Panel).Value = text("Result_NextRank");
+        LocalizeText.Follow(label(panel, "ElementNextCaption", 150, 344, 180, 28, 18, GamePalette.Panel), "Result_NextRank");
         var baseGain = UIFactory.Node(panel, "ElementUpBase", 0, 376, 540, 40);
         var baseCaption = label(baseGain, "ElementUpBaseText", 60, 0, 200, 40, 22, GamePalette.Panel);
-        baseCaption.Value = text("Result_BaseGain");
+        LocalizeText.Follow(baseCaption, "Result_BaseGain");
         indicator.elementUp_base_text = baseCaption.GameObject;
         indicator.elementUP_base = label(baseGain, "ElementUP_base", 280, 0, 200, 40, 26, GamePalette.Increase);
         baseGain.GameObject.SetActive(false);
         var bonus = UIFactory.Node(panel, "ElementUpConWin", 0, 376, 540, 40);
-        label(bonus, "ConWinCaption", 60, 0, 200, 40, 22, GamePalette.Panel).Value = text("Result_StreakBonus");
+        LocalizeText.Follow(label(bonus, "ConWinCaption", 60, 0, 200, 40, 22, GamePalette.Panel), "Result_StreakBonus");
         indicator.elementUP_ConWin = label(bonus, "ElementUP_ConWin", 280, 0, 200, 40, 26, GamePalette.Accent);
         bonus.GameObject.SetActive(false);
         indicator.elementUP_RankDiff = label(panel, "ElementUP_RankDiff", 400, 20, 100, 30, 18, GamePalette.Panel);
 
         var band = UIFactory.Panel(holder, "RenzokuObi", 0, -2, 540, 40, GamePalette.Accent);
         band.RaycastTarget = false;
-        UIFactory.Label(band.Transform, "Streak", text("Result_WinStreak"), 120, 4, 200, 32, 22, TextAnchor.MiddleLeft).Color = Color.White;
+        LocalizeText.Follow(UIFactory.Label(band.Transform, "Streak", string.Empty, 120, 4, 200, 32, 22, TextAnchor.MiddleLeft), "Result_WinStreak").Color = Color.White;
         indicator.continualWinNum = UIFactory.Label(band.Transform, "ContinualWinNum", "0", 330, 4, 100, 32, 24, TextAnchor.MiddleLeft);
         indicator.continualWinNum.Color = Color.White;
         indicator.renzokuObi = band.GameObject;
 
-        var rankUp = stepCaption(panel, "RankUp", text("Result_RankUp"), GamePalette.Accent);
-        var limit = stepCaption(panel, "RankUpLimitBreak", text("Result_RankUpLimit"), GamePalette.Accent);
+        var rankUp = stepCaption(panel, "RankUp", "Result_RankUp", GamePalette.Accent);
+        var limit = stepCaption(panel, "RankUpLimitBreak", "Result_RankUpLimit", GamePalette.Accent);
         indicator.limit_before = label(limit.Transform, "LimitBefore", 110, 44, 120, 30, 22, Color.White);
         indicator.limit_after = label(limit.Transform, "LimitAfter", 310, 44, 120, 30, 22, GamePalette.Increase);
-        var rankDown = stepCaption(panel, "RankDown", text("Result_RankDown"), GamePalette.Decrease);
-        var classUp = stepCaption(panel, "ClassUp", text("Result_ClassUp"), Color.FromBytes(236, 196, 64));
+        var rankDown = stepCaption(panel, "RankDown", "Result_RankDown", GamePalette.Decrease);
+        var classUp = stepCaption(panel, "ClassUp", "Result_ClassUp", Color.FromBytes(236, 196, 64));
 
         var sequences = new GameObject("Sequences");
         sequences.Transform.SetParent(holder, false);
@@ -135,17 +137,14 @@ public static class RankGaugeTemplate
         return text;
     }
 
-    private static GameObject stepCaption(Transform parent, string name, string text, Color color)
+    private static GameObject stepCaption(Transform parent, string name, string key, Color color)
     {
         var band = UIFactory.Panel(parent, name, 40, 110, 460, 80, new Color(0.05f, 0.07f, 0.14f, 0.85f));
         band.RaycastTarget = false;
-        var caption = UIFactory.Label(band.Transform, "Text", text, 0, 6, 460, 40, 32, TextAnchor.MiddleCenter);
+        var caption = LocalizeText.Follow(UIFactory.Label(band.Transform, "Text", string.Empty, 0, 6, 460, 40, 32, TextAnchor.MiddleCenter), key);
         caption.Color = color;
         caption.MinFontSize = 20;
         band.GameObject.SetActive(false);
         return band.GameObject;
     }
-
-    /// <summary>A caption from the text tables, in the language set.</summary>
-    private static string text(string key) => MessageManager.Instance?.GetText(key) ?? string.Empty;
 }

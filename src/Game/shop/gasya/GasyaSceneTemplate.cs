@@ -154,7 +154,7 @@ public static class GasyaSceneTemplate
         var g = group.Transform;
         var frame = panel(g, "CertificateFrame", 50, 200, 440, 460, GamePalette.Panel);
         var f = frame.Transform;
-        label(f, "CertificateTitle", "CERTIFICATE", 0, 24, 440, 48, 34, GamePalette.Navy);
+        label(f, "CertificateTitle", "開封証明書", 0, 24, 440, 48, 34, GamePalette.Navy);
         panel(f, "CertificateLine", 40, 84, 360, 3, GamePalette.Accent);
         // The plate carries the message that names the player: the tutorial, before the player has a name, hides both.
         var plate = panel(f, "CertificateNamePlate", 30, 110, 380, 110, GamePalette.Accent.WithAlpha(0.16f));
@@ -171,13 +171,13 @@ public static class GasyaSceneTemplate
         var hold = label(g, "CertificateHold", "押し続けて認証", 70, 690, 400, 50, 28, Color.White);
         hold.GameObject.SetActive(false);
         gasya.certificateHold = hold.GameObject;
-        var accepted = label(f, "CertificateAccepted", "ACCEPTED", 0, 228, 440, 64, 44, GamePalette.Accent);
+        var accepted = label(f, "CertificateAccepted", (MessageManager.Instance?.GetText("Gasya_PlayerAuth_Accept") is { Length: > 0 } accept ? accept : "承認しました"), 0, 228, 440, 64, 44, GamePalette.Accent);
         accepted.GameObject.SetActive(false);
         var logo = UIFactory.Node(g, "RarityLogo", 0, 760, 540, 90);
         gasya.certificateRarityLogo = logo.GameObject;
         logo.GameObject.SetActive(false);
-        var epic = label(logo, "Epic", "EPIC!", 0, 0, 540, 90, 60, _rarityLooks[1].Color);
-        var legend = label(logo, "Legend", "LEGEND!!", 0, 0, 540, 90, 60, _rarityLooks[2].Color);
+        var epic = label(logo, "Epic", tableText("Epic") + "！", 0, 0, 540, 90, 60, _rarityLooks[1].Color);
+        var legend = label(logo, "Legend", tableText("Legend") + "！！", 0, 0, 540, 90, 60, _rarityLooks[2].Color);
         epic.GameObject.SetActive(false);
         legend.GameObject.SetActive(false);
 
@@ -438,7 +438,7 @@ public static class GasyaSceneTemplate
 
         gasya.swipeArrow = [.. arrows];
         gasya.swipeText = [.. texts];
-        var rest = label(g, "OpenRest", "OPEN!", 0, 170, 540, 60, 44, GamePalette.Accent);
+        var rest = label(g, "OpenRest", "開封！", 0, 170, 540, 60, 44, GamePalette.Accent);
         rest.GameObject.SetActive(false);
         var next = label(g, "TapToNext", "タップして次へ", 0, 720, 540, 50, 28, Color.White);
         next.GameObject.SetActive(false);
@@ -461,7 +461,7 @@ public static class GasyaSceneTemplate
     {
         var g = group.Transform;
         panel(g, "ResultBack", 0, 0, 540, 960, GamePalette.Navy.WithAlpha(0.85f));
-        var title = label(g, "TitleImage", "GET CARDS", 0, 40, 540, 70, 46, GamePalette.Accent);
+        var title = label(g, "TitleImage", "獲得カード", 0, 40, 540, 70, 46, GamePalette.Accent);
         title.GameObject.SetActive(false);
         gasya.titleImage = title.GameObject;
         var scroll = UIFactory.ScrollView(g, "ResultScroll", 20, 130, 500, 690, 690);
@@ -489,6 +489,10 @@ public static class GasyaSceneTemplate
         gasya.endButton = end;
     }
 
+    // The rarity names and the certificate's words as the text tables spell them on every screen; the key itself
+    // only where no table is loaded.
+    private static string tableText(string key) => CommonMessage.GetText(key) is { Length: > 0 } text ? text : key;
+
     private static GetCard buildGroup(Transform parent, int index, ObjectTemplate? cell)
     {
         var rt = UIFactory.Node(parent, "GetCard" + index.ToString(CultureInfo.InvariantCulture), 0, 0, 500, 0);
@@ -501,7 +505,7 @@ public static class GasyaSceneTemplate
         {
             var header = UIFactory.Node(rt, code, 0, 0, 500, 40);
             header.GameObject.AddComponent<LayoutElement>().PreferredHeight = 40;
-            label(header, "Caption", code.ToUpperInvariant(), 8, 0, 480, 40, 26, color, TextAnchor.MiddleLeft);
+            label(header, "Caption", tableText(code), 8, 0, 480, 40, 26, color, TextAnchor.MiddleLeft);
             header.GameObject.SetActive(false);
             headers.Add(header.GameObject);
         }
@@ -609,8 +613,8 @@ public static class GasyaSceneTemplate
         button.TargetGraphic = image;
         button.Interactable = false;
         var view = rt.GameObject.AddComponent<ButtonNext>();
-        view.skip = label(rt, "Skip", "SKIP ▶▶", 0, 0, 180, 64, 26, Color.White).GameObject;
-        view.next = label(rt, "Next", "NEXT ▶", 0, 0, 180, 64, 26, Color.White).GameObject;
+        view.skip = label(rt, "Skip", CommonMessage.GetText(CommonText.Skip) + " ▶▶", 0, 0, 180, 64, 26, Color.White).GameObject;
+        view.next = label(rt, "Next", CommonMessage.GetText(CommonText.Next) + " ▶", 0, 0, 180, 64, 26, Color.White).GameObject;
         view.next.SetActive(false);
         rt.GameObject.SetActive(false);
         return view;

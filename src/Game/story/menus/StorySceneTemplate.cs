@@ -58,7 +58,7 @@ public static class StorySceneTemplate
         var root = new GameObject("StorySelection", rect);
         rect.SizeDelta = new System.Numerics.Vector2(SelectionWidth, SelectionHeight);
         var image = root.AddComponent<Image>();
-        image.Color = Color.FromBytes(250, 246, 238, 240);
+        image.Color = Color.FromBytes(250, 246, 238);
         var button = root.AddComponent<Button>();
         button.TargetGraphic = image;
         var badge = Panel(rect, "Badge", 10, 10, 44, 44, GamePalette.Accent);
@@ -167,7 +167,7 @@ public static class StorySceneTemplate
         buildSpriteCamera(root, c);
         buildLocation(root, c);
 
-        var window = Button(c, "MessageWindow", string.Empty, 14, 700, 512, 230, Color.FromBytes(250, 246, 238, 235), () => { }, onceOnly: false);
+        var window = Button(c, "MessageWindow", string.Empty, 14, 700, 512, 230, Color.FromBytes(250, 246, 238), () => { }, onceOnly: false);
         window.GameObject.GetComponentInChildren<Text>()!.GameObject.SetActive(false);
         var w = window.Transform;
         var plate = Panel(w, "NamePlate", 12, -22, 200, 40, GamePalette.Accent);
@@ -182,11 +182,11 @@ public static class StorySceneTemplate
         messages.button = window;
         window.OnClick.AddListener(exec.OnTrigegerInput);
 
-        exec.AutoButtonOn = Button(c, "AutoButtonOn", "AUTO", 176, 16, 110, 44, GamePalette.Slate, exec.OnClickAutoButton, onceOnly: false, size: 18).GameObject;
-        exec.AutoButtonOff = Button(c, "AutoButtonOff", "AUTO", 176, 16, 110, 44, GamePalette.Accent, exec.OnClickAutoButton, onceOnly: false, size: 18).GameObject;
-        exec.AutoIcon = Label(c, "AutoIcon", "AUTO ▶▶", 20, 650, 160, 36, 18, GamePalette.Accent).GameObject;
-        exec.SkipIcon = Button(c, "SkipIcon", "SKIP", 294, 16, 110, 44, GamePalette.Slate, exec.OnClickSkipButton, onceOnly: false, size: 18).GameObject;
-        exec.ExitIcon = Button(c, "ExitIcon", "EXIT", 58, 16, 110, 44, GamePalette.Slate, exec.OnClickExitButton, onceOnly: false, size: 18).GameObject;
+        exec.AutoButtonOn = Button(c, "AutoButtonOn", tableText("Auto"), 176, 16, 110, 44, GamePalette.Slate, exec.OnClickAutoButton, onceOnly: false, size: 18).GameObject;
+        exec.AutoButtonOff = Button(c, "AutoButtonOff", tableText("Auto"), 176, 16, 110, 44, GamePalette.Accent, exec.OnClickAutoButton, onceOnly: false, size: 18).GameObject;
+        exec.AutoIcon = Label(c, "AutoIcon", tableText("Auto") + " ▶▶", 20, 650, 160, 36, 18, GamePalette.Accent).GameObject;
+        exec.SkipIcon = Button(c, "SkipIcon", tableText("Skip"), 294, 16, 110, 44, GamePalette.Slate, exec.OnClickSkipButton, onceOnly: false, size: 18).GameObject;
+        exec.ExitIcon = Button(c, "ExitIcon", tableText("Exit"), 58, 16, 110, 44, GamePalette.Slate, exec.OnClickExitButton, onceOnly: false, size: 18).GameObject;
         Button(c, "SettingButton", "≡", 412, 16, 110, 44, GamePalette.Slate, exec.OnClickSettingButton, onceOnly: false, size: 22);
         buildSelection(c, engine);
         var receiver = new GameObject(nameof(StoryReceiver));
@@ -360,6 +360,8 @@ public static class StorySceneTemplate
         bg.GameObject.SetActive(false);
     }
 
+    private static string tableText(string key) => MessageManager.Instance?.GetText(key) ?? string.Empty;
+
     private static void centre(RectTransform rect)
     {
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
@@ -370,10 +372,10 @@ public static class StorySceneTemplate
     {
         var backlog = canvas.GameObject.AddComponent<StoryBacklogWindow>();
         backlog.engine = engine;
-        Button(canvas, "BacklogButton", "LOG", 412, 640, 110, 44, GamePalette.Slate, backlog.Open, onceOnly: false, size: 18);
+        Button(canvas, "BacklogButton", tableText("Backlog"), 412, 640, 110, 44, GamePalette.Slate, backlog.Open, onceOnly: false, size: 18);
         var window = Panel(canvas, "Backlog", 0, 0, ScreenState.DesignWidth, ScreenState.DesignHeight, Color.FromBytes(12, 18, 34, 235));
         var w = window.Transform;
-        Label(w, "BacklogTitle", "BACK LOG", 20, 20, 300, 50, 26, Color.White);
+        Label(w, "BacklogTitle", tableText("BacklogTitle"), 20, 20, 300, 50, 26, Color.White);
         Button(w, "BacklogClose", "×", 460, 20, 60, 50, GamePalette.Accent, backlog.Close, onceOnly: false, size: 26);
         Button(w, "BacklogUp", "▲", 460, 90, 60, 60, GamePalette.Slate, () => backlog.ScrollBy(-1), onceOnly: false, size: 22);
         Button(w, "BacklogDown", "▼", 460, 840, 60, 60, GamePalette.Slate, () => backlog.ScrollBy(1), onceOnly: false, size: 22);

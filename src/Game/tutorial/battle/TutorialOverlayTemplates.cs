@@ -93,12 +93,41 @@ public static class TutorialOverlayTemplates
     /// </summary>
     public static float CaptionY(RectF target)
     {
-        const float height = 72f, gap = 4f;
+        const float height = CaptionHeight, gap = 4f;
         var above = target.Y > ScreenHeight / 2f;
         var y = above ? Math.Max(20f, target.Y - 140f) : Math.Min(ScreenHeight - 100f, target.Y + target.Height + 56f);
         var (bandTop, bandBottom) = ((ScreenHeight - AnnounceTextTemplate.Height) / 2f, (ScreenHeight + AnnounceTextTemplate.Height) / 2f);
         return y < bandBottom && y + height > bandTop ? (above ? bandTop - height - gap : bandBottom + gap) : y;
     }
+
+    /// <summary>
+    /// The caption's rectangle for its target: at <see cref="CaptionY"/>, across the screen, narrowed to the wider
+    /// side of a battle control it would cover (the turn-end button beside the mana lesson's caption).
+    /// </summary>
+    public static RectF CaptionPlace(RectF target)
+    {
+        const float margin = 40f, edge = 12f, gap = 4f;
+        var place = new RectF(margin, CaptionY(target), ScreenWidth - (2f * margin), CaptionHeight);
+        foreach (var control in Controls)
+        {
+            if (place.Intersect(control).Width <= 0f)
+            {
+                continue;
+            }
+
+            var left = control.X - gap - edge;
+            var right = ScreenWidth - edge - (control.XMax + gap);
+            place = left >= right ? place with { X = edge, Width = left } : place with { X = control.XMax + gap, Width = right };
+        }
+
+        return place;
+    }
+
+    /// <summary>The battle's controls a caption leaves uncovered.</summary>
+    private static RectF[] Controls =>
+        [new(BattleButtonsTemplate.NextButtonAt.X, BattleButtonsTemplate.NextButtonAt.Y, BattleButtonsTemplate.NextButtonSize, BattleButtonsTemplate.NextButtonSize)];
+
+    public const float CaptionHeight = 72f;
 
     public static GameObject Build(Row row)
     {
@@ -115,10 +144,11 @@ public static class TutorialOverlayTemplates
         var target = row.Target;
         frame(rt, target);
         var above = target.Y > ScreenHeight / 2f;
-        var captionY = CaptionY(target);
+        var place = CaptionPlace(target);
+        var captionY = place.Y;
         for (var i = 0; i < row.Contents; i++)
         {
-            look.contents.Add(caption(rt, "Content" + i, CaptionKey(row.Name, i), captionY).GameObject);
+            look.contents.Add(caption(rt, "Content" + i, CaptionKey(row.Name, i), place).GameObject);
         }
 
         look.arrows.Add(arrow(rt, target, above, captionY));
@@ -234,11 +264,11 @@ public static class TutorialOverlayTemplates
         panel(box, "Right", target.Width, 0, edge, target.Height, _frameColor);
     }
 
-    private static Text caption(RectTransform root, string name, string key, float y)
+    private static Text caption(RectTransform root, string name, string key, RectF place)
     {
-        var plate = panel(root, name, 40, y, ScreenWidth - 80, 72, GamePalette.Navy);
-        panel(plate.Transform, "Edge", 0, 68, ScreenWidth - 80, 4, _frameColor);
-        var text = UIFactory.Label(plate.Transform, "Text", key, 16, 0, ScreenWidth - 112, 68, 22, TextAnchor.MiddleCenter);
+        var plate = panel(root, name, place.X, place.Y, place.Width, place.Height, GamePalette.Navy);
+        panel(plate.Transform, "Edge", 0, place.Height - 4, place.Width, 4, _frameColor);
+        var text = UIFactory.Label(plate.Transform, "Text", key, 16, 0, place.Width - 32, place.Height - 4, 22, TextAnchor.MiddleCenter);
         text.Color = Color.White;
         text.RaycastTarget = false;
         text.GameObject.AddComponent<TutorialOverlayCaption>().messageKey = key;

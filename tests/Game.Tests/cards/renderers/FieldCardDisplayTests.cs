@@ -32,6 +32,26 @@ public sealed class FieldCardDisplayTests : IDisposable
         Assert.Equal(Color.White, display.Tint);
     }
 
+    [Theory]
+    [InlineData(CardRendererFixture.Golem)]
+    [InlineData(CardRendererFixture.Wyvern)]
+    public void The_field_and_base_views_print_the_cards_name_cost_and_numbers_for_their_size(int id)
+    {
+        var card = _f.Cards[id]!;
+        var (cost, bp, dp) = SmallCardFace.Numbers(card);
+        var field = view();
+        field.Refresh(card);
+        var mana = _f.Make<ManaDisplay>(ManaDisplayTemplate.Path);
+        mana.Refresh(card);
+
+        Assert.Equal((card.ShortName ?? card.Name, cost), (field.NameTextMesh!.Text, field.CostTextMesh!.Text));
+        var small = mana.smallFace;
+        Assert.True(small.Root!.ActiveSelf, "the base view's small face is hidden");
+        Assert.Equal((card.ShortName ?? card.Name, cost, "BP " + bp, "DP " + dp), (small.Name!.Text, small.Cost!.Text, small.BP!.Text, small.DP!.Text));
+        // At the board's scales these sizes read about ten pixels high or more.
+        Assert.All([field.NameTextMesh.FontSize, field.BPTextMesh!.FontSize, small.Name.FontSize, small.BP.FontSize], static s => Assert.True(s >= 26f, $"a face text of {s} units"));
+    }
+
     [Fact]
     public void A_second_refresh_of_the_same_card_loads_nothing_and_another_variant_does()
     {

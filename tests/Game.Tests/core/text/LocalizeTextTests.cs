@@ -28,4 +28,31 @@ public class LocalizeTextTests
         Assert.Equal("はい", label.Value);
         Assert.Equal("kept", missing.GetComponent<Text>()!.Value);
     }
+
+    [Fact]
+    public void A_label_started_before_its_table_was_loaded_fills_in_once_it_is_there_unless_it_was_set_meanwhile()
+    {
+        using var f = new MessageFixture();
+        (Text Label, LocalizeText Localize) label(string name)
+        {
+            var obj = new GameObject(name, new RectTransform());
+            var text = obj.AddComponent<Text>();
+            var localize = obj.AddComponent<LocalizeText>();
+            localize.messageData = "Common";
+            localize.messageKey = "Ok";
+            return (text, localize);
+        }
+
+        var waiting = label("waiting");
+        var set = label("set");
+        f.Host.Step();
+        Assert.Equal(string.Empty, waiting.Label.Value);
+        set.Label.Value = "set by the screen";
+
+        f.Start();
+        f.Host.Step();
+
+        Assert.Equal("はい", waiting.Label.Value);
+        Assert.Equal("set by the screen", set.Label.Value);
+    }
 }

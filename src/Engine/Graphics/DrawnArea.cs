@@ -1,0 +1,126 @@
+using System.Numerics;
+
+namespace Quellmark.Engine.Graphics;
+
+/// <summary>
+/// Where in a render texture something was drawn, so that whoever shows the texture over other pixels can leave out
+/// the transparent rest: a mesh's box as a camera projects it, and the part of a quad that shows that area.
+/// Rectangles are whole pixels of the texture, top row first, X1 and Y1 past the end.
+/// </summary>
+public static class DrawnArea
+{
+    /// <summary>Pixels added round a projected box: edge pixels, lines and the bilinear filter's reach.</summary>
+    public const int Margin = 2;
+
+    /// <summary>
+    /// The pixels of a width × height target a box (min to max, in the space toClip maps to clip space) can cover:
+    /// empty (X0 = X1) when it lies outside the view, null when it has no bound (a corner at or behind the eye).
+    /// </summary>
+    public static (int X0, int Y0, int X1, int Y1)? Project(Vector3 min, Vector3 max, in Matrix4x4 toClip, int width, int height)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            var clip = Vector4.Transform(new Vector4(corner, 1f), toClip);
+            if (!(clip.W > 1e-4f) || !float.IsFinite(clip.X) || !float.IsFinite(clip.Y) || !float.IsFinite(clip.W))
+            {
+                return null;
+            }
+
+            x0 = MathF.Min(x0, clip.X / clip.W);
+            x1 = MathF.Max(x1, clip.X / clip.W);
+            y0 = MathF.Min(y0, clip.Y / clip.W);
+            y1 = MathF.Max(y1, clip.Y / clip.W);
+        }
+
+        // Clip space runs -1 to 1, y up.
+        var left = (x0 * 0.5f) + 0.5f;
+        var right = (x1 * 0.5f) + 0.5f;
+        var top = 0.5f - (y1 * 0.5f);
+        var bottom = 0.5f - (y0 * 0.5f);
+        if (right < 0f || left > 1f || bottom < 0f || top > 1f)
+        {
+            return (0, 0, 0, 0);
+        }
+
+        return (
+            Math.Max(0, (int)MathF.Floor(Math.Max(left, 0f) * width) - Margin),
+            Math.Max(0, (int)MathF.Floor(Math.Max(top, 0f) * height) - Margin),
+            Math.Min(width, (int)MathF.Ceiling(Math.Min(right, 1f) * width) + Margin),
+            Math.Min(height, (int)MathF.Ceiling(Math.Min(bottom, 1f) * height) + Margin));
+    }
+
+    /// <summary>
+    /// The box round a skinned mesh's vertices (min to max before skinning) once each has moved by one of the bones
+    /// (three rows of four a bone, as the mesh vertex stage reads them), with an outline hull pushed out by grow along
+    /// the moved normals; null without a whole bone.
+    /// </summary>
+    public static (Vector3 Min, Vector3 Max)? Skinned(Vector3 min, Vector3 max, ReadOnlySpan<float> bones, float grow)
+    {
+        if (bones.Length < 12)
+        {
+            return null;
+        }
+
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
+        var reach = 0f;
+        for (var b = 0; b + 12 <= bones.Length; b += 12)
+        {
+            var r = bones.Slice(b, 12);
+            for (var i = 0; i < 8; i++)
+            {
+                var p = new Vector4((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z, 1f);
+                var moved = new Vector3(
+                    Vector4.Dot(new Vector4(r[0], r[1], r[2], r[3]), p),
+                    Vector4.Dot(new Vector4(r[4], r[5], r[6], r[7]), p),
+                    Vector4.Dot(new Vector4(r[8], r[9], r[10], r[11]), p));
+                lo = Vector3.Min(lo, moved);
+                hi = Vector3.Max(hi, moved);
+            }
+
+            // The rows' whole length bounds how far a bone can stretch a unit normal.
+            var stretch = MathF.Sqrt((r[0] * r[0]) + (r[1] * r[1]) + (r[2] * r[2]) + (r[4] * r[4]) + (r[5] * r[5]) + (r[6] * r[6]) + (r[8] * r[8]) + (r[9] * r[9]) + (r[10] * r[10]));
+            reach = MathF.Max(reach, stretch);
+        }
+
+        var push = new Vector3(MathF.Abs(grow) * reach);
+        return (lo - push, hi + push);
+    }
+
+    /// <summary>
+    /// The part of an upright quad that shows the drawn pixels of a width × height texture, with its texture
+    /// rectangle cut to match; null when the quad shows none of them. A turned or mirrored quad comes back whole.
+    /// </summary>
+    public static Quad? Crop(in Quad quad, int width, int height, (int X0, int Y0, int X1, int Y1) drawn)
+    {
+        var uv = quad.Uv;
+        var w = quad.TopRight.X - quad.TopLeft.X;
+        var h = quad.BottomLeft.Y - quad.TopLeft.Y;
+        if (!quad.IsAxisAligned || !(w > 0f) || !(h > 0f) || !(uv.Width > 0f) || !(uv.Height > 0f))
+        {
+            return quad;
+        }
+
+        var u0 = MathF.Max(uv.X, drawn.X0 / (float)width);
+        var u1 = MathF.Min(uv.XMax, drawn.X1 / (float)width);
+        var v0 = MathF.Max(uv.Y, drawn.Y0 / (float)height);
+        var v1 = MathF.Min(uv.YMax, drawn.Y1 / (float)height);
+        if (u0 >= u1 || v0 >= v1)
+        {
+            return null;
+        }
+
+        if (u0 == uv.X && u1 == uv.XMax && v0 == uv.Y && v1 == uv.YMax)
+        {
+            return quad;
+        }
+
+        var x0 = quad.TopLeft.X + ((u0 - uv.X) / uv.Width * w);
+        var x1 = quad.TopLeft.X + ((u1 - uv.X) / uv.Width * w);
+        var y0 = quad.TopLeft.Y + ((v0 - uv.Y) / uv.Height * h);
+        var y1 = quad.TopLeft.Y + ((v1 - uv.Y) / uv.Height * h);
+        return new Quad(new Vector2(x0, y0), new Vector2(x1, y0), new Vector2(x1, y1), new Vector2(x0, y1), new RectF(u0, v0, u1 - u0, v1 - v0));
+    }
+}
