@@ -39,7 +39,10 @@ public sealed class TitleScreenshotTests() : ServerScreenshotTest("quellmark-tit
     public void A_fresh_title_shows_the_prompt_and_no_player_id_and_after_a_login_the_id()
     {
         var fresh = shoot("TitleScene", 150, "player");
-        Assert.Equal(_backdrop, fresh(20, 20));
+        // The backdrop at the corner; a drifting line of the background, its dots and lines placed at random, crosses at
+        // most a row, a column or a diagonal of these points.
+        var corner = Enumerable.Range(0, 5).SelectMany(i => Enumerable.Range(0, 5).Select(j => fresh(8 + (6 * i), 8 + (6 * j)))).ToList();
+        Assert.True(corner.Count(p => p == _backdrop) >= 15, "no backdrop at the corner: " + string.Join(' ', corner.Distinct()));
         // Only the triangle background's pale dots and lines, which drift, reach the id's box.
         var background = bright(fresh, 10, 8, 300, 40);
         Assert.True(background < 150, $"an id on a fresh title: {background}");

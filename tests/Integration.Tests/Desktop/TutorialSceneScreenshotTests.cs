@@ -36,8 +36,9 @@ public sealed class TutorialSceneScreenshotTests() : NoBonusScreenshotTest("quel
         var quiz = PngImage.Load(shots["quiz"]);
         Assert.True(quiz.Pixel(quiz.Width / 2, quiz.Height * 880 / 960) is { R: > 200, G: > 200, B: > 190 }, "no question in the message window");
         // The first answer's plate above the stage, lighter than the panel's gap below it, beside its orange number.
-        // Compared with its surroundings: the scene's fade-in may still dim the whole picture a little.
-        var plate = quiz.Pixel(quiz.Width * 300 / 540, quiz.Height * 298 / 960);
+        // Compared with its surroundings: the scene's fade-in may still dim the whole picture a little. Read above the
+        // answer's text line: the five questions are drawn at random, and a longer answer's letters reach the middle.
+        var plate = quiz.Pixel(quiz.Width * 300 / 540, quiz.Height * 276 / 960);
         var gap = quiz.Pixel(quiz.Width * 300 / 540, quiz.Height * 338 / 960);
         // The gap shows the town's blue sky, so its blue is no darker than the plate's; red and green tell them apart.
         Assert.True(plate.R > gap.R + 30 && plate.G > gap.G + 30 && plate.B >= gap.B && plate.R > 60, $"plate {plate}, gap {gap}");

@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Text.Json.Nodes;
 
 namespace Quellmark.Integration.Tests.Support;
 
@@ -107,6 +110,14 @@ public static class DesktopProgram
         }
 
         info.ArgumentList.Add(ProgramDll());
+        // The shipped settings name a fixed port, which another copy of the suite or any server may hold; a run that
+        // only registers the link scheme writes its own options into the entry and reaches no server.
+        if (!args.Contains("--build-settings") && !args.Contains("--register-scheme"))
+        {
+            info.ArgumentList.Add("--build-settings");
+            info.ArgumentList.Add(_unreachableSettings.Value);
+        }
+
         foreach (var a in args)
         {
             info.ArgumentList.Add(a);
@@ -124,6 +135,39 @@ public static class DesktopProgram
         }
 
         return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    /// <summary>Writes the shipped build settings to the file, their server and packs at the authority ("http://127.0.0.1:PORT").</summary>
+    public static void WriteSettings(string path, string authority)
+    {
+        var shipped = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Settings", "BuildTargetSettings.json")))!.AsObject();
+        foreach (var (name, value) in shipped.ToList())
+        {
+            if (value?.GetValueKind() == System.Text.Json.JsonValueKind.String)
+            {
+                shipped[name] = value.GetValue<string>().Replace("http://127.0.0.1:7100", authority, StringComparison.Ordinal)
+                    .Replace("ws://127.0.0.1:7100", "ws" + authority[4..], StringComparison.Ordinal);
+            }
+        }
+
+        File.WriteAllText(path, shipped.ToJsonString());
+    }
+
+    // A port bound for the whole run and never listened on: connections to it are refused, and nothing else can take it.
+    private static readonly Socket _refusingPort = bindRefusingPort();
+
+    private static readonly Lazy<string> _unreachableSettings = new(static () =>
+    {
+        var path = Path.Combine(Directory.CreateTempSubdirectory("quellmark-settings-").FullName, "settings.json");
+        WriteSettings(path, "http://127.0.0.1:" + ((IPEndPoint)_refusingPort.LocalEndPoint!).Port.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return path;
+    });
+
+    private static Socket bindRefusingPort()
+    {
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return socket;
     }
 
     // Xvfb picks a free display number itself and writes it to the given descriptor (its standard output here),

@@ -132,24 +132,15 @@ public abstract class ServerScreenshotTest(string folderPrefix) : IAsyncLifetime
     /// <summary>Writes the settings as "settings.json" in the folder and returns its path.</summary>
     protected string SettingsFile()
     {
-        var shipped = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Settings", "BuildTargetSettings.json")))!.AsObject();
-        var authority = Server.Address.GetLeftPart(UriPartial.Authority);
-        foreach (var (name, value) in shipped.ToList())
-        {
-            if (value?.GetValueKind() == System.Text.Json.JsonValueKind.String)
-            {
-                shipped[name] = value.GetValue<string>().Replace("http://127.0.0.1:7100", authority, StringComparison.Ordinal)
-                    .Replace("ws://127.0.0.1:7100", "ws" + authority[4..], StringComparison.Ordinal);
-            }
-        }
-
+        var path = Path.Combine(Dir, "settings.json");
+        DesktopProgram.WriteSettings(path, Server.Address.GetLeftPart(UriPartial.Authority));
         if (GameServerAddress is { } proxy)
         {
-            shipped["GameServerUrl"] = proxy.ToString();
+            var settings = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+            settings["GameServerUrl"] = proxy.ToString();
+            File.WriteAllText(path, settings.ToJsonString());
         }
 
-        var path = Path.Combine(Dir, "settings.json");
-        File.WriteAllText(path, shipped.ToJsonString());
         return path;
     }
 }
