@@ -21,7 +21,7 @@ public sealed class FirstRunRoadTests() : NoBonusServerTest("quellmark-first-run
             EachFrame = p =>
             {
                 RoadClient.ReadTutorialTalks(p);
-                certificateNamed |= p.Shows("開封証明書");
+                certificateNamed |= p.Shows("さんの開封証明書");
             },
         })
         {
