@@ -122,11 +122,12 @@ if (inputScript is not null)
 }
 
 // The frames no picture needs go undrawn, as drawing in software is most of a check's time: an input script's
-// pictures say which it needs, a run of so many frames needs its last ones for its screenshot.
+// pictures say which it needs, a run of so many frames needs its last ones for its screenshot. While a channel
+// server's reply is out every frame is drawn, so the engine clock its time-out runs on keeps about the real pace.
 if (!options.DrawEveryFrame && (player is not null || options.Frames is not null))
 {
     var last = options.Screenshot is not null && options.Frames is { } count ? count - InputScriptPlayer.DrawnBeforeShot : int.MaxValue;
-    host.FrameWanted = () => player?.NeedsFrame == true || host.Frame > last;
+    host.FrameWanted = () => player?.NeedsFrame == true || host.Frame > last || Quellmark.Engine.Net.Channels.ChannelWaits.Count > 0;
 }
 
 if (options.Developer)

@@ -23,7 +23,29 @@ public sealed class ChannelSocket
     private IChannelWebSocket? _connection;
     private TaskCompletionSource? _connecting;
     private IDisposable? _heartbeatTimer;
-    private string? _pendingHeartbeat;
+    private string? _heartbeatRef;
+
+    // The heartbeat awaiting its reply, counted among the replies the process waits for.
+    private string? _pendingHeartbeat
+    {
+        get => _heartbeatRef;
+        set
+        {
+            if ((_heartbeatRef is null) != (value is null))
+            {
+                if (value is null)
+                {
+                    ChannelWaits.End();
+                }
+                else
+                {
+                    ChannelWaits.Begin();
+                }
+            }
+
+            _heartbeatRef = value;
+        }
+    }
     private long _ref;
     private volatile ChannelSocketState _state = ChannelSocketState.Closed;
 

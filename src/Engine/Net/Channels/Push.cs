@@ -89,12 +89,18 @@ public sealed class Push
         Ref ??= _channel.Socket.MakeRef();
         _channel.AwaitReply(this);
         _timer = _channel.Socket.Schedule(Timeout, () => Resolve(ReplyStatus.Timeout, null));
+        ChannelWaits.Begin();
     }
 
     internal void CancelTimeout()
     {
-        _timer?.Dispose();
-        _timer = null;
+        if (_timer is not null)
+        {
+            _timer.Dispose();
+            _timer = null;
+            ChannelWaits.End();
+        }
+
         _channel.StopAwaiting(this);
     }
 

@@ -1,0 +1,17 @@
+namespace Quellmark.Engine.Net.Channels;
+
+/// <summary>
+/// Replies this process waits for from a channel server (pushes and heartbeats). Their time-outs run on the engine
+/// clock while the server answers on the real one, so a run in fixed steps keeps its frames at their drawn pace while
+/// any is out, instead of racing the engine clock past a reply that is on its way.
+/// </summary>
+public static class ChannelWaits
+{
+    private static int _count;
+
+    public static int Count => Volatile.Read(ref _count);
+
+    internal static void Begin() => Interlocked.Increment(ref _count);
+
+    internal static void End() => Interlocked.Decrement(ref _count);
+}
