@@ -10,7 +10,7 @@ public static class RewardData
         [RewardType.None] = null,
         [RewardType.Card] = "Menu/Common/Other/cmn_image_card.png",
         [RewardType.PremiumCard] = "Menu/Common/Other/cmn_image_premium_card.png",
-        [RewardType.SpeciealMotionCard] = "Menu/Common/Other/cmn_image_specialmotion_card.png",
+        [RewardType.SpeciealMotionCard] = "Menu/Common/Other/cmn_image_motion_card.png",
         [RewardType.ParallelCard] = "Menu/Common/Other/cmn_image_parallel_card.png",
         [RewardType.Present] = "Menu/Common/Other/cmn_image_present.png",
         [RewardType.Dust] = "Menu/Common/Other/cmn_image_spirit.png",
