@@ -307,13 +307,21 @@ public sealed class GameDatabase : IDisposable
 
     internal sealed record Pending(string Key, long Version, Action<Statements> Statements);
 
+    // The version is read inside each step's write transaction: two servers opening one new folder at once would
+    // otherwise both run the first step, and the second would find its tables made.
     private void migrate()
     {
-        var version = Convert.ToInt32(scalar("PRAGMA user_version"), System.Globalization.CultureInfo.InvariantCulture);
-        for (var step = version; step < Migrations.Count; step++)
+        while (true)
         {
             using var transaction = _connection.BeginTransaction();
             var statements = new Statements(_connection, transaction);
+            var step = Convert.ToInt32(statements.Scalar("PRAGMA user_version"), System.Globalization.CultureInfo.InvariantCulture);
+            if (step >= Migrations.Count)
+            {
+                transaction.Commit();
+                return;
+            }
+
             statements.Run(Migrations[step]);
             statements.Run("PRAGMA user_version = " + (step + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
             transaction.Commit();
