@@ -28,28 +28,47 @@ public static partial class NativeHeap
     public const int ArenaLimit = 2;
 
     /// <summary>
-    /// Caps the allocator's arenas before the renderer starts its threads. glibc gives every thread that meets a busy
-    /// arena one of its own, up to eight a core, and each keeps what its thread freed; a few arenas shared by the
-    /// runtime's and the renderer's threads hold less free memory.
+    /// Blocks from this size on are mapped on their own and given back when freed; the heap's top is given back
+    /// from this much free memory on (MALLOC_MMAP_THRESHOLD_, MALLOC_TRIM_THRESHOLD_).
+    /// </summary>
+    public const int MapFrom = 128 * 1024;
+
+    // glibc's M_ARENA_MAX, M_MMAP_THRESHOLD and M_TRIM_THRESHOLD, each with the variable that sets it from outside.
+    private static readonly (int Option, int Value, string Variable)[] _settings =
+    [
+        (-8, ArenaLimit, "MALLOC_ARENA_MAX"),
+        (-3, MapFrom, "MALLOC_MMAP_THRESHOLD_"),
+        (-1, MapFrom, "MALLOC_TRIM_THRESHOLD_"),
+    ];
+
+    /// <summary>
+    /// Sets the allocator up before the renderer starts its threads, each setting only where the environment has none.
+    /// glibc gives every thread that meets a busy arena one of its own, up to eight a core, and each keeps what its
+    /// thread freed; a few arenas shared by the runtime's and the renderer's threads hold less free memory. A fixed
+    /// mapping threshold keeps textures and render buffers out of the heap: glibc otherwise raises it to the largest
+    /// block freed (up to 32 MB), after which those blocks come from the heap and leave holes it cannot give back.
     /// </summary>
     public static void Configure()
     {
-        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("MALLOC_ARENA_MAX") is { Length: > 0 })
+        if (!OperatingSystem.IsLinux())
         {
             return;
         }
 
         try
         {
-            _ = mallopt(ArenaMaxOption, ArenaLimit);
+            foreach (var (option, value, variable) in _settings)
+            {
+                if (Environment.GetEnvironmentVariable(variable) is not { Length: > 0 })
+                {
+                    _ = mallopt(option, value);
+                }
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
         }
     }
-
-    // glibc's M_ARENA_MAX.
-    private const int ArenaMaxOption = -8;
 
     [LibraryImport("libc", EntryPoint = "mallopt")]
     private static partial int mallopt(int option, int value);

@@ -7,7 +7,7 @@ namespace Quellmark.Engine.Raylib;
 
 /// <summary>
 /// The window host's fonts: one system face that covers Japanese (found through fontconfig, a face of a
-/// TrueType collection extracted to a standalone font), rasterised into a glyph atlas for the codepoints
+/// TrueType collection read in place from the mapped file), rasterised into a glyph atlas for the codepoints
 /// texts use. New codepoints rebuild the atlas once per text. Every font name maps to that face.
 /// </summary>
 internal sealed class RaylibFonts : IFontMetrics, IGlyphSource, IDisposable
@@ -16,7 +16,7 @@ internal sealed class RaylibFonts : IFontMetrics, IGlyphSource, IDisposable
     private const float LineHeightEm = 1.25f;
 
     private readonly SortedSet<int> _codepoints = [];
-    private readonly byte[]? _fontData;
+    private readonly MappedFont? _fontData;
     private readonly string _fileType = ".ttf";
     private RlFont _font;
     private bool _loaded;
@@ -49,7 +49,7 @@ internal sealed class RaylibFonts : IFontMetrics, IGlyphSource, IDisposable
         {
             try
             {
-                _fontData = TrueTypeCollection.ExtractFace(File.ReadAllBytes(f.Path), f.Index);
+                _fontData = new MappedFont(f.Path, f.Index);
                 _fileType = f.Path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase) ? ".otf" : ".ttf";
             }
             catch (Exception e) when (e is IOException or InvalidDataException or ArgumentOutOfRangeException or UnauthorizedAccessException)
@@ -149,6 +149,7 @@ internal sealed class RaylibFonts : IFontMetrics, IGlyphSource, IDisposable
         }
 
         _loaded = false;
+        _fontData?.Dispose();
     }
 
     // Each glyph's picture is in the atlas once it is built; drawing reads the atlas and the glyphs' rectangles and
@@ -173,7 +174,15 @@ internal sealed class RaylibFonts : IFontMetrics, IGlyphSource, IDisposable
         }
 
         var codepoints = _codepoints.ToArray();
-        var next = Raylib_cs.Raylib.LoadFontFromMemory(_fileType, _fontData, AtlasSize, codepoints, codepoints.Length);
+        RlFont next;
+        unsafe
+        {
+            using var fileType = new Utf8Buffer(_fileType);
+            fixed (int* points = codepoints)
+            {
+                next = Raylib_cs.Raylib.LoadFontFromMemory(fileType.AsPointer(), _fontData.Pointer, _fontData.Length, AtlasSize, points, codepoints.Length);
+            }
+        }
         if (next.GlyphCount == 0 || next.Texture.Id == 0)
         {
             Log.Warning("[RaylibFonts] The font could not be rasterised; using the built-in bitmap font.");

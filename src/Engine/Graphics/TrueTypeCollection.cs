@@ -14,6 +14,56 @@ public static class TrueTypeCollection
 
     public static int FaceCount(ReadOnlySpan<byte> data) => IsCollection(data) ? (int)BinaryPrimitives.ReadUInt32BigEndian(data[8..]) : 1;
 
+    /// <summary>
+    /// Makes a collection read as one of its faces without copying its tables: the face's directory is written over
+    /// the collection's header at the start, where a font reader looks, and the table offsets, which count from the
+    /// file's start in a collection too, stay valid. A plain font is left as is. False, and nothing written, where
+    /// the directory would reach a table the face reads.
+    /// </summary>
+    public static bool TryFaceInPlace(Span<byte> data, int index)
+    {
+        if (!IsCollection(data))
+        {
+            return true;
+        }
+
+        var faces = FaceCount(data);
+        if (index < 0 || index >= faces || data.Length < 12 + (4 * faces))
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), $"[TrueTypeCollection] face {index} of {faces}");
+        }
+
+        var faceOffset = (int)BinaryPrimitives.ReadUInt32BigEndian(data[(12 + (4 * index))..]);
+        if (faceOffset < 0 || faceOffset + 12 > data.Length)
+        {
+            throw new InvalidDataException($"[TrueTypeCollection] face {index} starts past the end of the file");
+        }
+
+        var headerSize = 12 + (16 * BinaryPrimitives.ReadUInt16BigEndian(data[(faceOffset + 4)..]));
+        if (faceOffset + headerSize > data.Length)
+        {
+            throw new InvalidDataException($"[TrueTypeCollection] face {index}'s directory runs past the end of the file");
+        }
+
+        for (var at = faceOffset + 12; at < faceOffset + headerSize; at += 16)
+        {
+            var offset = BinaryPrimitives.ReadUInt32BigEndian(data[(at + 8)..]);
+            if ((long)offset + BinaryPrimitives.ReadUInt32BigEndian(data[(at + 12)..]) > data.Length)
+            {
+                throw new InvalidDataException($"[TrueTypeCollection] a table of face {index} runs past the end of the file");
+            }
+
+            if (offset < headerSize)
+            {
+                return false;
+            }
+        }
+
+        // Copy first: the directory may overlap its new place.
+        data.Slice(faceOffset, headerSize).ToArray().CopyTo(data);
+        return true;
+    }
+
     /// <summary>One face of a collection as a standalone font file; a plain font is returned as is.</summary>
     public static byte[] ExtractFace(byte[] data, int index)
     {

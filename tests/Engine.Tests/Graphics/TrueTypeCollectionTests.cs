@@ -70,4 +70,45 @@ public class TrueTypeCollectionTests
         var truncated = collection()[..150];
         Assert.Throws<InvalidDataException>(() => TrueTypeCollection.ExtractFace(truncated, 0));
     }
+
+    // The tables a reader finds from the directory at the start, by tag.
+    private static string[] tablesFromStart(byte[] font) => Enumerable.Range(0, BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4))).Select(i =>
+    {
+        var r = font.AsSpan(12 + (16 * i));
+        var offset = (int)BinaryPrimitives.ReadUInt32BigEndian(r[8..]);
+        var length = (int)BinaryPrimitives.ReadUInt32BigEndian(r[12..]);
+        return System.Text.Encoding.ASCII.GetString(font, offset, length);
+    }).ToArray();
+
+    [Theory]
+    [InlineData(0, "one")]
+    [InlineData(1, "two")]
+    public void A_face_read_in_place_finds_the_same_tables_as_its_copy(int index, string own)
+    {
+        var ttc = collection();
+        var copy = TrueTypeCollection.ExtractFace(collection(), index);
+
+        Assert.True(TrueTypeCollection.TryFaceInPlace(ttc, index));
+
+        Assert.Equal(0x4F54544Fu, BinaryPrimitives.ReadUInt32BigEndian(ttc));
+        Assert.Equal(["shared", own], tablesFromStart(ttc));
+        Assert.Equal(tablesFromStart(copy), tablesFromStart(ttc));
+    }
+
+    [Fact]
+    public void A_face_is_not_written_in_place_over_its_own_tables_and_bad_faces_are_refused()
+    {
+        var ttc = collection();
+        // The first face's own table moved to where its directory would go.
+        BinaryPrimitives.WriteUInt32BigEndian(ttc.AsSpan(20 + 28 + 8), 40);
+        var before = ttc.ToArray();
+        Assert.False(TrueTypeCollection.TryFaceInPlace(ttc, 0));
+        Assert.Equal(before, ttc);
+
+        var plain = new byte[] { 0, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0 };
+        Assert.True(TrueTypeCollection.TryFaceInPlace(plain, 0));
+        Assert.Equal(new byte[] { 0, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0 }, plain);
+        Assert.Throws<ArgumentOutOfRangeException>(() => TrueTypeCollection.TryFaceInPlace(collection(), 2));
+        Assert.Throws<InvalidDataException>(() => TrueTypeCollection.TryFaceInPlace(collection()[..150], 0));
+    }
 }
