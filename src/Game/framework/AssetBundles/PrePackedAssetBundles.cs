@@ -104,21 +104,21 @@ public static class PrePackedAssetBundles
                     continue;
                 }
 
-                byte[]? packBytes = null;
-                var pack = fetchFile(source + "/" + bundle.bundleName, bytes => packBytes = bytes);
-                while (pack.MoveNext())
-                {
-                    yield return null;
-                }
-
-                if (packBytes is null)
-                {
-                    ok = false;
-                    continue;
-                }
-
+                // Packs are copied file to file: read whole, the largest (the card faces, 8.9 MB) stood on the
+                // managed heap while the game started.
+                var packSource = Path.Combine(packageRoot, relative, bundle.bundleName);
                 Log.Info("[ResourceManager] copy " + source + "/" + bundle.bundleName + " > " + destination + "/" + bundle.bundleName);
-                AtomicFile.WriteAllBytes(destination + "/" + bundle.bundleName, packBytes);
+                try
+                {
+                    AtomicFile.Copy(packSource, destination + "/" + bundle.bundleName);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Error("[ResourceManager] cannot read " + source + "/" + bundle.bundleName + ": " + e.Message);
+                    ok = false;
+                }
+
+                yield return null;
             }
         }
 
