@@ -93,6 +93,16 @@ public static partial class NativeHeap
         }
     }
 
+    /// <summary>
+    /// Gives the managed heap's free regions (an aggressive collection decommits them; an ordinary one keeps them for
+    /// the next allocations) and the C allocator's free pages back to the system.
+    /// </summary>
+    public static void ReleaseFreeMemory()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Trim();
+    }
+
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int malloc_trim(nuint pad);
 

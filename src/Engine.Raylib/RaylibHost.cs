@@ -3,6 +3,7 @@ using Quellmark.Engine.Audio;
 using Quellmark.Engine.Hosting;
 using Quellmark.Engine.Logging;
 using Quellmark.Engine.Timing;
+using R3;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -21,6 +22,7 @@ public sealed class RaylibHost : EngineHost
     private RenderTexture2D _target;
     private bool _hasTarget;
     private bool _windowOpen;
+    private readonly SceneChangeRelease _release;
 
     public RaylibHost(string dataFolder, bool fixedStep = false, string title = "Quellmark")
         : base(new EngineContext(dataFolder, new SystemDateTimeSource()))
@@ -56,6 +58,14 @@ public sealed class RaylibHost : EngineHost
         Engine.Platform.Clipboard = new RaylibClipboard();
         Engine.Screen.ResolutionSet += (_, _) => recreateTarget();
         recreateTarget();
+        _release = new SceneChangeRelease(NativeHeap.ReleaseFreeMemory);
+        _ = Engine.Scenes.SceneLoaded.Subscribe(scene =>
+        {
+            if (scene == Engine.Scenes.ActiveScene)
+            {
+                _release.SceneChanged();
+            }
+        });
 
         // Fixed steps take no real time, so work that slices itself by real time does all of it in one frame.
         if (!fixedStep)
@@ -215,6 +225,7 @@ public sealed class RaylibHost : EngineHost
 
     protected override void RenderFrame()
     {
+        _release.Frame();
         if (FixedStep && FrameWanted is { } wanted && !wanted() && ++_undrawn < FixedStepDrawEvery)
         {
             RL.PollInputEvents();

@@ -1,0 +1,31 @@
+namespace Quellmark.Engine.Hosting;
+
+/// <summary>
+/// Gives memory back once a scene change has settled: when the active scene has run <see cref="SettleFrames"/>
+/// frames without another change (its packs, textures and sounds loaded by then), the release runs once. Loading a
+/// screen leaves the collector's free regions committed and the C allocator's free pages resident, and neither
+/// goes back by itself while the screen stays.
+/// </summary>
+public sealed class SceneChangeRelease(Action release)
+{
+    /// <summary>Frames the new scene runs before the release (three seconds at 30 fps).</summary>
+    public const int SettleFrames = 90;
+
+    private int _left;
+
+    /// <summary>Releases run so far.</summary>
+    public int Releases { get; private set; }
+
+    /// <summary>The active scene changed: the count starts again.</summary>
+    public void SceneChanged() => _left = SettleFrames;
+
+    /// <summary>One frame ran.</summary>
+    public void Frame()
+    {
+        if (_left > 0 && --_left == 0)
+        {
+            Releases++;
+            release();
+        }
+    }
+}

@@ -1,0 +1,39 @@
+using Quellmark.Engine.Hosting;
+
+namespace Quellmark.Engine.Tests.Hosting;
+
+public class SceneChangeReleaseTests
+{
+    [Fact]
+    public void The_release_runs_once_when_a_change_has_settled_and_a_change_meanwhile_starts_the_count_again()
+    {
+        var released = 0;
+        var release = new SceneChangeRelease(() => released++);
+        void frames(int n)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                release.Frame();
+            }
+        }
+
+        // Nothing before the first change.
+        frames(SceneChangeRelease.SettleFrames * 2);
+        Assert.Equal(0, released);
+
+        release.SceneChanged();
+        frames(SceneChangeRelease.SettleFrames - 1);
+        release.SceneChanged();
+        frames(SceneChangeRelease.SettleFrames - 1);
+        Assert.Equal(0, released);
+        frames(1);
+        Assert.Equal(1, released);
+
+        // Once a change, however long the scene then runs.
+        frames(SceneChangeRelease.SettleFrames * 3);
+        Assert.Equal(1, released);
+        release.SceneChanged();
+        frames(SceneChangeRelease.SettleFrames);
+        Assert.Equal((2, 2), (released, release.Releases));
+    }
+}
