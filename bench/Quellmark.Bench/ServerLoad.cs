@@ -44,13 +44,15 @@ public static class ServerLoad
             }
         }) { IsBackground = true };
         sampler.Start();
+        var workBefore = server.Work();
         var wall = Stopwatch.StartNew();
         var run = await play(server.Address, players, addresses, "load-");
         var seconds = wall.Elapsed.TotalSeconds;
+        var work = server.Work();
         Volatile.Write(ref sampling, false);
         sampler.Join();
 
-        Console.WriteLine($"players {players} from {addresses} address(es): {run.Finished} finished in {seconds:F1} s ({run.Won} battles won by the player); server peak {server.PeakMegabytes()} MB; the players' thread pool peak {peakThreads} threads, {peakQueued} items queued");
+        Console.WriteLine($"players {players} from {addresses} address(es): {run.Finished} finished in {seconds:F1} s ({run.Won} battles won by the player); server peak {server.PeakMegabytes()} MB, {work.CpuSeconds - workBefore.CpuSeconds:F1} s of CPU, {work.WrittenMegabytes - workBefore.WrittenMegabytes:F1} MB written to disk; the players' thread pool peak {peakThreads} threads, {peakQueued} items queued");
         var all = new List<double>();
         foreach (var (what, bag) in run.Times.OrderBy(static t => t.Key, StringComparer.Ordinal))
         {
@@ -233,6 +235,24 @@ internal sealed class ServerProcess : IDisposable
         }
 
         return new ServerProcess(process, dataDir, listening.Task.Result);
+    }
+
+    /// <summary>The server's CPU time (every thread) and the bytes it has had written to disk so far; zeros where the system does not tell (Linux's /proc does).</summary>
+    public (double CpuSeconds, double WrittenMegabytes) Work()
+    {
+        try
+        {
+            var stat = File.ReadAllText($"/proc/{_process.Id}/stat");
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            var ticks = long.Parse(fields[11], System.Globalization.CultureInfo.InvariantCulture) + long.Parse(fields[12], System.Globalization.CultureInfo.InvariantCulture);
+            var written = File.ReadLines($"/proc/{_process.Id}/io").First(static l => l.StartsWith("write_bytes:", StringComparison.Ordinal))["write_bytes:".Length..];
+            // The kernel counts CPU time in clock ticks of 1/100 s.
+            return (ticks / 100.0, long.Parse(written.Trim(), System.Globalization.CultureInfo.InvariantCulture) / (1024.0 * 1024.0));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or InvalidOperationException)
+        {
+            return (0, 0);
+        }
     }
 
     public long PeakMegabytes()
