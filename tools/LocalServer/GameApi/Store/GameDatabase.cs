@@ -124,7 +124,7 @@ public sealed class GameDatabase : IDisposable
     }
 
     /// <summary>Group commits between two checkpoints of the WAL into the database file.</summary>
-    public const int CommitsPerCheckpoint = 64;
+    private const int CommitsPerCheckpoint = 64;
 
     public string FilePath { get; }
 
