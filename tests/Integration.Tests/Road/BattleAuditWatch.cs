@@ -43,7 +43,7 @@ internal sealed class BattleAuditWatch
         }
 
         _audited.Add(state);
-        _findings.AddRange(ScreenAudit.Findings(null).Select(f => state + ": " + f));
+        _findings.AddRange(ScreenAudit.Findings(null, player.Host).Select(f => state + ": " + f));
     }
 
     private static string? stateNow()
