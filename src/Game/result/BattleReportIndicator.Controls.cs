@@ -709,6 +709,13 @@ public partial class BattleReportIndicator
             SelectTurnAnic?.Play("ChangeTurn");
         }
 
-        SelectTurnText.Value = "TURN " + (selectTurnIndex.Value == TURN_TEXT_UNSELECT_VALUE ? "--" : GetSelectTurn().ToString(CultureInfo.InvariantCulture));
+        SelectTurnText.Value = TurnText(selectTurnIndex.Value == TURN_TEXT_UNSELECT_VALUE ? null : GetSelectTurn());
+    }
+
+    /// <summary>The turn label: the tables' word for a turn and its number, or "--" for none.</summary>
+    public static string TurnText(int? turn)
+    {
+        var number = turn?.ToString(CultureInfo.InvariantCulture) ?? "--";
+        return MessageManager.Instance?.GetText("Label_Turn") is { Length: > 0 } word ? word + " " + number : number;
     }
 }

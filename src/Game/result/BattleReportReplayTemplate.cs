@@ -51,7 +51,7 @@ public static class BattleReportReplayTemplate
         frame.RaycastTarget = false;
         report.BattleReport = holder.GameObject;
         report.PositionAndScale = scaler;
-        report.SelectTurnText = UIFactory.Label(frame.Transform, "SelectTurnText", "TURN --", 40, 6, 90, 24, 18);
+        report.SelectTurnText = UIFactory.Label(frame.Transform, "SelectTurnText", BattleReportIndicator.TurnText(null), 40, 6, 90, 24, 18);
         report.SelectTurnText.Color = GamePalette.Accent;
         // The title row: a turn back, the axis mode, a turn on (the two steps show only in the detail mode).
         report.ReplayPrevButton = small(frame.Transform, "ReplayPrevButton", "←", 134, 26);

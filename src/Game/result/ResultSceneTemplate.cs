@@ -272,13 +272,13 @@ public static class ResultSceneTemplate
         report.BattleReport = frame.GameObject;
         report.PositionAndScale = frame.Transform;
         frame.RaycastTarget = enlarged;
-        UIFactory.Label(frame.Transform, "Title", "BATTLE REPORT", 0, enlarged ? 10 : 6, 500, 32, enlarged ? 24 : 20, TextAnchor.MiddleCenter).Color = GamePalette.Accent;
-        report.SelectTurnText = UIFactory.Label(frame.Transform, "SelectTurnText", "TURN --", 16, enlarged ? 10 : 6, 120, 32, enlarged ? 22 : 18);
+        LocalizeText.Follow(UIFactory.Label(frame.Transform, "Title", string.Empty, 0, enlarged ? 10 : 6, 500, 32, enlarged ? 24 : 20, TextAnchor.MiddleCenter), "Label_BattleReport").Color = GamePalette.Accent;
+        report.SelectTurnText = UIFactory.Label(frame.Transform, "SelectTurnText", BattleReportIndicator.TurnText(null), 16, enlarged ? 10 : 6, 120, 32, enlarged ? 22 : 18);
         report.SelectTurnText.Color = GamePalette.Accent;
         var markY = enlarged ? 54f : 6f;
         report.Win = UIFactory.Label(frame.Transform, "Win", "WIN", 394, markY, 90, 32, 20, TextAnchor.MiddleRight).GameObject;
         report.Lose = UIFactory.Label(frame.Transform, "Lose", "LOSE", 394, markY, 90, 32, 20, TextAnchor.MiddleRight).GameObject;
-        report.Draw = UIFactory.Label(frame.Transform, "Draw", "DRAW", 394, markY, 90, 32, 20, TextAnchor.MiddleRight).GameObject;
+        report.Draw = LocalizeText.Follow(UIFactory.Label(frame.Transform, "Draw", string.Empty, 394, markY, 90, 32, 20, TextAnchor.MiddleRight), "Label_Draw").GameObject;
         foreach (var mark in new[] { report.Win, report.Lose, report.Draw })
         {
             mark.GetComponent<Text>()!.Color = mark == report.Lose ? GamePalette.Decrease : GamePalette.Accent;

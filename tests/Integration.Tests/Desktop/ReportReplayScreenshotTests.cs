@@ -21,7 +21,7 @@ public sealed class ReportReplayScreenshotTests : RoadScreenshotTests
         tap ResultScene//NextButton
         see バトルレポートでは
         tap Close
-        see BATTLE REPORT
+        see バトルレポート
         shot report
         """;
 
@@ -79,7 +79,7 @@ public sealed class ReportReplayScreenshotTests : RoadScreenshotTests
         see TURN 2
         shot retry-cancelled
         tap BattleReportPopup//Close
-        see BATTLE REPORT
+        see バトルレポート
         tap ResultScene//NextButton
         see バディAIのバトルが続いています
         tap Button1

@@ -471,7 +471,7 @@ public static class RoadStretches
         tap NextButton
         see パートナーの成長
         tap NextButton
-        see BATTLE REPORT
+        see バトルレポート
         see バトルレポートでは
         tap Close
         tap BattleReportConfigureButton
@@ -555,7 +555,7 @@ public static class RoadStretches
         see パートナーの成長
         shot growth
         tap NextButton
-        see BATTLE REPORT
+        see バトルレポート
         """;
 
     /// <summary>
@@ -628,7 +628,7 @@ public static class RoadStretches
         tap ButtonR
         wait BattleReportPopup_Replay//ReplayEndButton
         """ + "\n" + RoadSteps.RetryLastTurn + "\n" + """
-        see BATTLE REPORT
+        see バトルレポート
         shot retry-result
         tap BattleReportConfigureButton
         wait BattleReportPopup//RetryBattleButton
@@ -664,7 +664,7 @@ public static class RoadStretches
     /// </summary>
     public const string RetryResultHome = """
         tap BattleReportPopup//Close
-        see BATTLE REPORT
+        see バトルレポート
         tap NextButton
         see MATCHING
         shot ranked-entry
@@ -1213,7 +1213,7 @@ public static class RoadStretches
         tap ResultScene//NextButton
         see バトルレポートでは
         tap Close
-        see BATTLE REPORT
+        see バトルレポート
         """;
 
     // A story battle's result, from the outcome to its way back to the story top.
@@ -1261,7 +1261,7 @@ public static class RoadStretches
         wait RecordScroll//Report
         shot record-list
         tap RecordScroll//Report
-        see BATTLE REPORT
+        see バトルレポート
         wait BattleReportPopup_RecordMenu//Close
         shot record-report
         tap BattleReportPopup_RecordMenu//Close
