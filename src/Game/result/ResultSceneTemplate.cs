@@ -205,6 +205,14 @@ public static class ResultSceneTemplate
         return b;
     }
 
+    // A button whose caption is the common texts' row of the key.
+    private static Button textButton(Transform parent, string name, string key, float x, float y, float width, float height, Color color)
+    {
+        var b = button(parent, name, string.Empty, x, y, width, height, color);
+        LocalizeText.Follow(b.GameObject.GetComponentInChildren<Text>(true)!, key);
+        return b;
+    }
+
     private static GameObject buildResultUI()
     {
         var obj = new GameObject("ResultUI");
@@ -306,11 +314,11 @@ public static class ResultSceneTemplate
         }
 
         // One toggle per line; the retry's shows only for a retried battle.
-        report.PlayerButton = button(frame.Transform, "PlayerButton", "YOU", 16, 100, 110, 40, new Color(0.35f, 0.75f, 1f, 1f));
-        report.OpponentButton = button(frame.Transform, "OpponentButton", "RIVAL", 134, 100, 110, 40, new Color(1f, 0.4f, 0.45f, 1f));
-        report.TotalButton = button(frame.Transform, "TotalButton", "TOTAL", 252, 100, 110, 40, new Color(1f, 0.85f, 0.3f, 1f));
+        report.PlayerButton = textButton(frame.Transform, "PlayerButton", "Label_You", 16, 100, 110, 40, new Color(0.35f, 0.75f, 1f, 1f));
+        report.OpponentButton = textButton(frame.Transform, "OpponentButton", "Label_Rival", 134, 100, 110, 40, new Color(1f, 0.4f, 0.45f, 1f));
+        report.TotalButton = textButton(frame.Transform, "TotalButton", "Label_Total", 252, 100, 110, 40, new Color(1f, 0.85f, 0.3f, 1f));
         var retryHolder = UIFactory.Node(frame.Transform, "RetryTotal", 370, 100, 114, 40);
-        report.RetryTotalButton = button(retryHolder, "RetryTotalButton", "RETRY", 0, 0, 114, 40, new Color(0.6f, 1f, 0.5f, 1f));
+        report.RetryTotalButton = textButton(retryHolder, "RetryTotalButton", "Retry", 0, 0, 114, 40, new Color(0.6f, 1f, 0.5f, 1f));
         foreach (var toggle in new[] { report.PlayerButton, report.OpponentButton, report.TotalButton, report.RetryTotalButton })
         {
             toggle.GameObject.GetComponentInChildren<Text>(true)!.Color = GamePalette.Navy;
@@ -319,9 +327,9 @@ public static class ResultSceneTemplate
         buildGraph(report, frame.Transform, 16, 150, 468, 300, true);
         BattleReportReplayTemplate.Axis(report, frame.Transform, 16, 452, 468);
         report.HelpButton = button(frame.Transform, "HelpButton", "?", 440, 10, 44, 36, GamePalette.DecideButton);
-        report.ReplayButton = button(frame.Transform, "ReplayButton", "REPLAY", 16, height - 62, 150, 52, GamePalette.DecideButton);
-        report.RetryBattleButton = button(frame.Transform, "RetryBattleButton", "RETRY", 176, height - 62, 150, 52, GamePalette.DecideButton);
-        report.BattleReportPopupCloseButton = button(frame.Transform, "Close", "CLOSE", 336, height - 62, 148, 52, GamePalette.CancelButton);
+        report.ReplayButton = textButton(frame.Transform, "ReplayButton", "Label_Replay", 16, height - 62, 150, 52, GamePalette.DecideButton);
+        report.RetryBattleButton = textButton(frame.Transform, "RetryBattleButton", "Retry", 176, height - 62, 150, 52, GamePalette.DecideButton);
+        report.BattleReportPopupCloseButton = textButton(frame.Transform, "Close", "Close", 336, height - 62, 148, 52, GamePalette.CancelButton);
 
         // Over everything until the lines are drawn: a tap draws them at once.
         var skip = UIFactory.Node(frame.Transform, "SkipTouchPlate", 0, 0, 500, height);

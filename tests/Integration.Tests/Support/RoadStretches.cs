@@ -575,15 +575,15 @@ public static class RoadStretches
         wait BattleReportPopup//TouchBoad#1
         shot report-enlarged
         tap BattleReportPopup//TouchBoad#2
-        see TURN 3
+        see ターン 3
         tap BattleReportPopup//TouchBoad#1
-        see TURN 2
+        see ターン 2
         tap BattleReportPopup//ReplayButton
         see 2ターン目からリプレイを再生しますか
         shot replay-question
         tap ButtonR
         wait BattleReportPopup_Replay//ReplaySpeedButton
-        see TURN 2
+        see ターン 2
         snap replay-panel
         tap ReplaySpeedButton
         see 1.5
@@ -594,7 +594,7 @@ public static class RoadStretches
         snap replay-end-question
         tap ButtonR
         wait BattleReportPopup//ReplayButton
-        see TURN 2
+        see ターン 2
         shot report-back
         tap BattleReportPopup//ReplayButton
         see 2ターン目からリプレイを再生しますか
@@ -605,9 +605,9 @@ public static class RoadStretches
         see リプレイを終了しますか
         tap ButtonR
         wait BattleReportPopup//ReplayButton
-        see TURN 2
+        see ターン 2
         tap BattleReportPopup//TouchBoad#4
-        see TURN 5
+        see ターン 5
         tap BattleReportPopup//RetryBattleButton
         see 再挑戦では
         shot retry-help
@@ -621,7 +621,7 @@ public static class RoadStretches
         see 再挑戦バトルを終了しますか
         tap ButtonR
         wait BattleReportPopup//RetryBattleButton
-        see TURN 5
+        see ターン 5
         shot retry-cancelled
         tap BattleReportPopup//RetryBattleButton
         see 5ターン目から再挑戦しますか
