@@ -92,9 +92,17 @@ public static partial class ScreenAudit
             yield break;
         }
 
+        // A figure's own picture (a render texture on a quad inside a panel, as the story battle frames its two
+        // characters) stands on that panel by design.
+        var pictures = cover.Draws.Where(static d => d.ShowsFigure).ToList();
         foreach (var draw in cover.Draws)
         {
             var b = draw.Quad.Bounds;
+            if (pictures.Exists(p => p.Order > draw.Order && inside(p.Quad.Bounds, b)))
+            {
+                continue;
+            }
+
             if (draw.ShowsFigure || draw.Texture is RenderTexture || draw.Color.A < PanelAlpha || b.Width < PanelSide || b.Height < PanelSide
                 || (b.Width >= cover.Width * Backdrop && b.Height >= cover.Height * Backdrop))
             {
@@ -187,6 +195,9 @@ public static partial class ScreenAudit
 
         return list;
     }
+
+    private static bool inside(RectF inner, RectF outer) =>
+        inner.X >= outer.X - 1f && inner.Y >= outer.Y - 1f && inner.XMax <= outer.XMax + 1f && inner.YMax <= outer.YMax + 1f;
 
     private static bool near(RectF a, RectF b) =>
         MathF.Abs(a.X - b.X) < 1.5f && MathF.Abs(a.Y - b.Y) < 1.5f && MathF.Abs(a.Width - b.Width) < 1.5f && MathF.Abs(a.Height - b.Height) < 1.5f;
