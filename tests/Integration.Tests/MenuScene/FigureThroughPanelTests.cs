@@ -13,7 +13,7 @@ namespace Quellmark.Integration.Tests.MenuScene;
 /// The screen audit's pixel form on a small stage of its own: a character's box drawn by its camera into a render
 /// texture that a full-screen image shows on a canvas between the others, as the menus show the partner, and one
 /// panel over the figure's middle. The panel passes only where it hides the figure: drawn after it and opaque, or on
-/// the backdrop canvas; drawn before the figure, or see-through, the audit names it.
+/// the backdrop canvas, or framing the figure's own picture; drawn before the figure, or see-through, the audit names it.
 /// </summary>
 public sealed class FigureThroughPanelTests : IDisposable
 {
@@ -57,11 +57,31 @@ public sealed class FigureThroughPanelTests : IDisposable
         Assert.Empty(ScreenAudit.FiguresThroughPanels(_host));
     }
 
+    [Theory]
+    [InlineData(true, null)]
+    [InlineData(false, "the figure is drawn over it")]
+    public void A_panel_framing_the_figure_s_own_picture_is_its_backdrop(bool framesPicture, string? found)
+    {
+        // The picture fills the screen's middle; the panel drawn before it either holds it whole or only part of it.
+        stage("FrontCanvas", 0, new Color(0.1f, 0.2f, 0.4f, 1f), 0f, picture: (120f, 240f, 300f, 480f), panel: framesPicture ? (110f, 230f, 320f, 500f) : (170f, 380f, 200f, 200f));
+
+        var findings = ScreenAudit.FiguresThroughPanels(_host);
+
+        if (found is null)
+        {
+            Assert.Empty(findings);
+        }
+        else
+        {
+            Assert.Contains(found, Assert.Single(findings), StringComparison.Ordinal);
+        }
+    }
+
     public void Dispose() => _host.Dispose();
 
     // The camera looks down +z at a 3-unit box standing 10 units before it; the panel covers the screen's middle,
     // moved right by aside design units.
-    private void stage(string canvasName, int order, Color color, float aside)
+    private void stage(string canvasName, int order, Color color, float aside, (float X, float Y, float W, float H)? picture = null, (float X, float Y, float W, float H)? panel = null)
     {
         var (width, height) = (_host.Engine.Screen.Width, _host.Engine.Screen.Height);
         var texture = new RenderTexture(width, height) { Name = "FigureTexture" };
@@ -77,10 +97,12 @@ public sealed class FigureThroughPanelTests : IDisposable
         body.Transform.LocalScale = new Vector3(3f, 3f, 3f);
 
         var figureCanvas = UIFactory.Canvas("CharacterCanvas", FigureCanvasOrder);
-        UIFactory.Node(figureCanvas.Transform, "CharacterImage", 0, 0, ScreenState.DesignWidth, ScreenState.DesignHeight).GameObject.AddComponent<RawImage>().Texture = texture;
+        var (px, py, pw, ph) = picture ?? (0f, 0f, ScreenState.DesignWidth, ScreenState.DesignHeight);
+        UIFactory.Node(figureCanvas.Transform, "CharacterImage", px, py, pw, ph).GameObject.AddComponent<RawImage>().Texture = texture;
 
         var panels = UIFactory.Canvas(canvasName, order);
-        UIFactory.Panel(panels.Transform, "Panel", 170 + aside, 380, 200, 200, color);
+        var (x, y, w, h) = panel ?? (170f + aside, 380f, 200f, 200f);
+        UIFactory.Panel(panels.Transform, "Panel", x, y, w, h, color);
         _host.Step();
     }
 }
