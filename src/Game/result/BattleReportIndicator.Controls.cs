@@ -697,13 +697,6 @@ public partial class BattleReportIndicator
             .AddTo(this);
     }
 
-    /// <summary>The turn label: the texts' word for a turn and the turn's number, "--" for none.</summary>
-    public static string TurnText(int? turn)
-    {
-        var word = MessageManager.Instance is { } messages && messages.TryGetText("Result_Turn", out var found) && found.Length > 0 ? found : "ターン";
-        return word + " " + (turn?.ToString(CultureInfo.InvariantCulture) ?? "--");
-    }
-
     /// <summary>The turn text: "--" while unselected on purpose, else the selected turn's number.</summary>
     public void UpdateTurnText()
     {
@@ -719,5 +712,12 @@ public partial class BattleReportIndicator
         }
 
         SelectTurnText.Value = TurnText(selectTurnIndex.Value == TURN_TEXT_UNSELECT_VALUE ? null : GetSelectTurn());
+    }
+
+    /// <summary>The turn label: the tables' word for a turn and its number, or "--" for none.</summary>
+    public static string TurnText(int? turn)
+    {
+        var number = turn?.ToString(CultureInfo.InvariantCulture) ?? "--";
+        return MessageManager.Instance?.GetText("Label_Turn") is { Length: > 0 } word ? word + " " + number : number;
     }
 }

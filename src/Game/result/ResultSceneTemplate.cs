@@ -202,17 +202,18 @@ public static class ResultSceneTemplate
     /// <summary>The back of the reward row and the report: opaque, as the screen's triangle background moves behind them.</summary>
     public static readonly Color ReportBack = new(0.05f, 0.07f, 0.14f, 1f);
 
-    // A button whose caption follows a text row, should the screen be built before the texts load.
-    private static Button follow(Button b, string key)
-    {
-        LocalizeText.Follow(b.GameObject.GetComponentInChildren<Text>(includeInactive: true)!, key);
-        return b;
-    }
-
     private static Button button(Transform parent, string name, string text, float x, float y, float width, float height, Color color)
     {
         var b = UIFactory.Button(parent, name, text, x, y, width, height, 24);
         ((Image)b.TargetGraphic!).Color = color;
+        return b;
+    }
+
+    // A button whose caption is the common texts' row of the key.
+    private static Button textButton(Transform parent, string name, string key, float x, float y, float width, float height, Color color)
+    {
+        var b = button(parent, name, string.Empty, x, y, width, height, color);
+        LocalizeText.Follow(b.GameObject.GetComponentInChildren<Text>(true)!, key);
         return b;
     }
 
@@ -281,18 +282,18 @@ public static class ResultSceneTemplate
         var report = canvas.GameObject.AddComponent<BattleReportIndicator>();
         report.createScene = scene;
         var height = enlarged ? 560 : 200;
-        // Opaque: the partner stands behind the small report, and its legs showed through.
-        var frame = UIFactory.Panel(canvas.Transform, "Frame", 20, enlarged ? y : 550, 500, height, ReportBack);
+        // Opaque: the report stands over the partner's legs, which showed through a faded frame.
+        var frame = UIFactory.Panel(canvas.Transform, "Frame", 20, enlarged ? y : 550, 500, height, new Color(0.05f, 0.07f, 0.14f, 1f));
         report.BattleReport = frame.GameObject;
         report.PositionAndScale = frame.Transform;
         frame.RaycastTarget = enlarged;
-        LocalizeText.Follow(UIFactory.Label(frame.Transform, "Title", string.Empty, 0, enlarged ? 10 : 6, 500, 32, enlarged ? 24 : 20, TextAnchor.MiddleCenter), "Result_BattleReport").Color = GamePalette.Accent;
+        LocalizeText.Follow(UIFactory.Label(frame.Transform, "Title", string.Empty, 0, enlarged ? 10 : 6, 500, 32, enlarged ? 24 : 20, TextAnchor.MiddleCenter), "Label_BattleReport").Color = GamePalette.Accent;
         report.SelectTurnText = UIFactory.Label(frame.Transform, "SelectTurnText", BattleReportIndicator.TurnText(null), 16, enlarged ? 10 : 6, 120, 32, enlarged ? 22 : 18);
         report.SelectTurnText.Color = GamePalette.Accent;
         var markY = enlarged ? 54f : 6f;
         report.Win = UIFactory.Label(frame.Transform, "Win", "WIN", 394, markY, 90, 32, 20, TextAnchor.MiddleRight).GameObject;
         report.Lose = UIFactory.Label(frame.Transform, "Lose", "LOSE", 394, markY, 90, 32, 20, TextAnchor.MiddleRight).GameObject;
-        report.Draw = UIFactory.Label(frame.Transform, "Draw", "DRAW", 394, markY, 90, 32, 20, TextAnchor.MiddleRight).GameObject;
+        report.Draw = LocalizeText.Follow(UIFactory.Label(frame.Transform, "Draw", string.Empty, 394, markY, 90, 32, 20, TextAnchor.MiddleRight), "Label_Draw").GameObject;
         foreach (var mark in new[] { report.Win, report.Lose, report.Draw })
         {
             mark.GetComponent<Text>()!.Color = mark == report.Lose ? GamePalette.Decrease : GamePalette.Accent;
@@ -319,11 +320,11 @@ public static class ResultSceneTemplate
         }
 
         // One toggle per line; the retry's shows only for a retried battle.
-        report.PlayerButton = follow(button(frame.Transform, "PlayerButton", string.Empty, 16, 100, 110, 40, new Color(0.35f, 0.75f, 1f, 1f)), "Result_ReportPlayer");
-        report.OpponentButton = follow(button(frame.Transform, "OpponentButton", string.Empty, 134, 100, 110, 40, new Color(1f, 0.4f, 0.45f, 1f)), "Result_ReportRival");
-        report.TotalButton = follow(button(frame.Transform, "TotalButton", string.Empty, 252, 100, 110, 40, new Color(1f, 0.85f, 0.3f, 1f)), "Result_ReportTotal");
+        report.PlayerButton = textButton(frame.Transform, "PlayerButton", "Label_You", 16, 100, 110, 40, new Color(0.35f, 0.75f, 1f, 1f));
+        report.OpponentButton = textButton(frame.Transform, "OpponentButton", "Label_Rival", 134, 100, 110, 40, new Color(1f, 0.4f, 0.45f, 1f));
+        report.TotalButton = textButton(frame.Transform, "TotalButton", "Label_Total", 252, 100, 110, 40, new Color(1f, 0.85f, 0.3f, 1f));
         var retryHolder = UIFactory.Node(frame.Transform, "RetryTotal", 370, 100, 114, 40);
-        report.RetryTotalButton = follow(button(retryHolder, "RetryTotalButton", string.Empty, 0, 0, 114, 40, new Color(0.6f, 1f, 0.5f, 1f)), "Retry");
+        report.RetryTotalButton = textButton(retryHolder, "RetryTotalButton", "Retry", 0, 0, 114, 40, new Color(0.6f, 1f, 0.5f, 1f));
         foreach (var toggle in new[] { report.PlayerButton, report.OpponentButton, report.TotalButton, report.RetryTotalButton })
         {
             toggle.GameObject.GetComponentInChildren<Text>(true)!.Color = GamePalette.Navy;
@@ -332,9 +333,9 @@ public static class ResultSceneTemplate
         buildGraph(report, frame.Transform, 16, 150, 468, 300, true);
         BattleReportReplayTemplate.Axis(report, frame.Transform, 16, 452, 468);
         report.HelpButton = button(frame.Transform, "HelpButton", "?", 440, 10, 44, 36, GamePalette.DecideButton);
-        report.ReplayButton = follow(button(frame.Transform, "ReplayButton", string.Empty, 16, height - 62, 150, 52, GamePalette.DecideButton), "Result_Replay");
-        report.RetryBattleButton = follow(button(frame.Transform, "RetryBattleButton", string.Empty, 176, height - 62, 150, 52, GamePalette.DecideButton), "Retry");
-        report.BattleReportPopupCloseButton = follow(button(frame.Transform, "Close", string.Empty, 336, height - 62, 148, 52, GamePalette.CancelButton), nameof(CommonText.Close));
+        report.ReplayButton = textButton(frame.Transform, "ReplayButton", "Label_Replay", 16, height - 62, 150, 52, GamePalette.DecideButton);
+        report.RetryBattleButton = textButton(frame.Transform, "RetryBattleButton", "Retry", 176, height - 62, 150, 52, GamePalette.DecideButton);
+        report.BattleReportPopupCloseButton = textButton(frame.Transform, "Close", "Close", 336, height - 62, 148, 52, GamePalette.CancelButton);
 
         // Over everything until the lines are drawn: a tap draws them at once.
         var skip = UIFactory.Node(frame.Transform, "SkipTouchPlate", 0, 0, 500, height);

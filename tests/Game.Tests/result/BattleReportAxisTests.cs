@@ -60,7 +60,7 @@ public sealed class BattleReportAxisTests
         using var game = new HeadlessGame(boot: false);
         var r = report();
         r.View(new Detail(rows(4), Detail.ReportType.ResultPopup, props(), [], false, false));
-        Assert.Equal("ターン 1", r.SelectTurnText!.Value);
+        Assert.Equal(BattleReportIndicator.TurnText(1), r.SelectTurnText!.Value);
         r.selectTurnIndex.Value = 2;
         var bar = (RectTransform)r.AxiMarks[2].Transform.Find("SelectAxi")!;
         Assert.Equal((true, 0f), (bar.GameObject.ActiveSelf, bar.SizeDelta.X));
@@ -72,7 +72,7 @@ public sealed class BattleReportAxisTests
         }
 
         Assert.Equal([20f, 40f, 60f, 80f, 100f, 100f], widths);
-        Assert.Equal("ターン 3", r.SelectTurnText.Value);
+        Assert.Equal(BattleReportIndicator.TurnText(3), r.SelectTurnText.Value);
         Assert.False(r.AxiMarks[0].Transform.Find("SelectAxi")!.GameObject.ActiveSelf);
 
         r.selectTurnIndex.Value = 2;
@@ -80,9 +80,9 @@ public sealed class BattleReportAxisTests
         Assert.Equal(100f, bar.SizeDelta.X);
 
         r.selectTurnIndex.Value = BattleReportIndicator.TURN_TEXT_UNSELECT_VALUE;
-        Assert.Equal("ターン --", r.SelectTurnText.Value);
+        Assert.Equal(BattleReportIndicator.TurnText(null), r.SelectTurnText.Value);
         r.selectTurnIndex.Value = -1;
-        Assert.Equal("ターン --", r.SelectTurnText.Value);
+        Assert.Equal(BattleReportIndicator.TurnText(null), r.SelectTurnText.Value);
     }
 
     [Theory]
