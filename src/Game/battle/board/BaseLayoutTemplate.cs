@@ -16,6 +16,9 @@ public static class BaseLayoutTemplate
 {
     public static readonly Color TextColor = Color.FromBytes(255, 240, 200);
 
+    /// <summary>How far above the own row the open button's and the mana number's counters stand.</summary>
+    public const float CountersAbove = 100f;
+
     /// <summary>Builds under the parent; the anchors stand at the given local points.</summary>
     public static BaseLayout Build(UI ui, Transform parent, Vector3 playerAnchor, Vector3 opponentAnchor)
     {
@@ -27,9 +30,9 @@ public static class BaseLayoutTemplate
         // Above the row's first card, where a folded base stacks; the own one reaches into the field row, so it
         // stands behind the field cards, which take the presses where they stand over it.
         var left = -((layout.Columns - 1) / 2f * layout.Spacing.X);
-        ui.baseOpenButton = openButton(layout.Transform, "BaseOpenButton", playerAnchor + new Vector3(left + 30, 110, 2));
+        ui.baseOpenButton = openButton(layout.Transform, "BaseOpenButton", playerAnchor + new Vector3(left + 30, CountersAbove, 2));
         ui.opponentBaseOpenButton = openButton(layout.Transform, "OpponentBaseOpenButton", opponentAnchor + new Vector3(-left - 30, -40, -4));
-        ui.playerManaNum = manaNum(layout.Transform, "PlayerManaNum", playerAnchor + new Vector3(left - 10, 110, -4));
+        ui.playerManaNum = manaNum(layout.Transform, "PlayerManaNum", playerAnchor + new Vector3(left - 10, CountersAbove, -4));
         ui.opponentManaNum = manaNum(layout.Transform, "OpponentManaNum", opponentAnchor + new Vector3(-left + 10, -40, -4));
         var guide = node(layout.Transform, "ManaGuide", playerAnchor + new Vector3(0, 30, -4));
         ui.manaGuide = guide.AddComponent<Animator>();

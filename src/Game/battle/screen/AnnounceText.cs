@@ -47,6 +47,9 @@ public partial class AnnounceText : Component
     public Layout currentLayout = Layout.Center;
     public IDisposable? updateTextDisposable;
 
+    /// <summary>How far right of the canvas centre the band's own centre lies (its clip keeps wider of one end).</summary>
+    public float bandShift;
+
     private float _x;
 
     /// <summary>The message shown now or about to be (empty when both slots are).</summary>
@@ -243,7 +246,7 @@ public partial class AnnounceText : Component
         if (shown.Transform is RectTransform rect)
         {
             var offset = alignment == Alignment.Left ? (shown.PreferredWidth / 2f) - (canvasWidth / 2f) : 0f;
-            rect.AnchoredPosition = new Vector2(x + offset, rect.AnchoredPosition.Y);
+            rect.AnchoredPosition = new Vector2(x + offset - bandShift, rect.AnchoredPosition.Y);
         }
     }
 
