@@ -116,8 +116,9 @@ public static class BattleScreenTemplate
         InfoDisplayPlacement.Place(ui, root.Transform);
         ui.attackArrow = arrow(screenObject.Transform, "AttackArrow");
         ui.moveArrow = arrow(screenObject.Transform, "MoveArrow");
-        // The band's text keeps right of the move counter's plates, which stand over its left end.
-        ui.centerAnnounceText = AnnounceTextTemplate.Build((RectTransform)canvas.Transform, BattleButtonsTemplate.MoveButtonRight + 8f);
+        // The band's text keeps right of the move counter's plates, which stand over its left end, and a step's text
+        // a little too long for it shrinks to stand whole.
+        ui.centerAnnounceText = AnnounceTextTemplate.Build((RectTransform)canvas.Transform, BattleButtonsTemplate.MoveButtonRight + 8f, AnnounceTextTemplate.MinFontSize);
         ui.buttons.Add(square(canvas.Transform, UI.DecideButtonName, 290, InputButtonsY, GamePalette.DecideButton));
         ui.buttons.Add(square(canvas.Transform, UI.CancelButtonName, 90, InputButtonsY, GamePalette.CancelButton));
         ui.userInputReferences = inputs(canvas.Transform);

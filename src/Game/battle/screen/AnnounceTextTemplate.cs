@@ -18,11 +18,17 @@ public static class AnnounceTextTemplate
 
     public const float ClipInset = 12f;
 
+    /// <summary>The least size the battle's band shrinks a long text to, still read at the game's resolution.</summary>
+    public const int MinFontSize = 18;
+
     public static readonly Color StripColor = Color.FromBytes(10, 16, 40, 210);
     public static readonly Color CounterPlateColor = Color.FromBytes(10, 16, 40);
 
-    /// <summary>Builds the band; its text shows only right of <paramref name="leftClear"/> (a control standing over the band's left end).</summary>
-    public static AnnounceText Build(RectTransform canvas, float leftClear = ClipInset)
+    /// <summary>
+    /// Builds the band; its text shows only right of <paramref name="leftClear"/> (a control standing over the band's
+    /// left end), and a text too wide for it shrinks down to <paramref name="minFontSize"/> before it scrolls (0: never).
+    /// </summary>
+    public static AnnounceText Build(RectTransform canvas, float leftClear = ClipInset, int minFontSize = 0)
     {
         var parent = UIFactory.Node(canvas, "CenterAnnounce");
         parent.AnchorMin = new Vector2(0, 0.5f);
@@ -78,6 +84,7 @@ public static class AnnounceTextTemplate
         announce.text = text;
         announce.counterText = counter;
         announce.bandShift = shift;
+        announce.minFontSize = minFontSize;
         slide.shownObject = band.GameObject;
         return announce;
     }

@@ -11,7 +11,9 @@ namespace Quellmark.Game.Tests.battle.screen;
 /// <summary>On the game's battle screen, what stands over the board's left end leaves the step band's text and the own figure clear.</summary>
 public sealed class BattleScreenClearanceTests : IDisposable
 {
-    private const string ManaStep = "マナステップ：手札を1枚ベースに置いてください";
+    // A little wider than the band at its own size here (the headless font's characters are as wide as its size).
+    private const string LittleWide = "ブロックするミニオンを選んで";
+    private const string MainStep = "メインステップ：カードのプレイ、攻撃、移動ができます";
     private const string Short = "ブロック";
 
     private readonly SeatedBattle _battle = new();
@@ -49,7 +51,7 @@ public sealed class BattleScreenClearanceTests : IDisposable
         Assert.True(plates.YMin < clip.YMax && clip.YMin < plates.YMax, $"plates {plates} beside the band {clip}");
         Assert.True(clip.XMin >= plates.XMax, $"the band's text shows from {clip.XMin}, under the plates to {plates.XMax}");
 
-        show(ManaStep);
+        show(MainStep);
         Assert.Equal(AnnounceText.Alignment.Left, band.alignment);
         var text = (RectTransform)band.text!.Transform;
         // It starts whole inside the clip (position 0 is the canvas's left edge), then scrolls out at the clip's left.
@@ -125,5 +127,28 @@ public sealed class BattleScreenClearanceTests : IDisposable
         var plate = TalkWindowPlace.WorldRect((RectTransform)_ui.Mulligan.playFirstAnnounce.Transform);
         var counters = new[] { counter(_ui.OpponentManaNum!), counter(_ui.OpponentBaseOpenButton!.text!) };
         Assert.All(counters, c => Assert.False(overlaps(c, plate), $"an opponent's base counter {c} under the plate {plate}"));
+    }
+
+    [Theory]
+    [InlineData(LittleWide, true)]
+    [InlineData(MainStep, false)]
+    public void A_step_text_a_little_too_wide_shrinks_to_stand_whole_and_a_much_wider_one_scrolls_at_its_own_size(string message, bool whole)
+    {
+        show(message);
+        var text = band.text!;
+        if (whole)
+        {
+            Assert.True(band.alignment == AnnounceText.Alignment.Center, $"{text.PreferredWidth} wide at {text.FontSize} in a band of {band.maxTextWidth}");
+            Assert.InRange(text.FontSize, AnnounceTextTemplate.MinFontSize, AnnounceTextTemplate.FontSize - 1);
+            Assert.True(text.PreferredWidth < band.maxTextWidth, $"{text.PreferredWidth} wide at {text.FontSize}");
+        }
+        else
+        {
+            Assert.Equal((AnnounceText.Alignment.Left, AnnounceTextTemplate.FontSize), (band.alignment, text.FontSize));
+        }
+
+        // The next short text is laid out at the band's own size again.
+        show(Short);
+        Assert.Equal(AnnounceTextTemplate.FontSize, text.FontSize);
     }
 }
