@@ -56,8 +56,9 @@ public static class BattleScreenTemplate
     public static readonly Vector3[] TrashPositions = [new(122, -215, 0), new(-122, 285, 0)];
 
     /// <summary>
-    /// Each side's base row, its counters over its first card: the own one starts right of the own figure, the
-    /// opponent's next to the opponent's life, its counters right of the mulligan's play-order plate.
+    /// Each side's base row: the own one starts right of the own figure, its counters over its far end; the
+    /// opponent's starts next to the opponent's life, its counters over its first card, right of the mulligan's
+    /// play-order plate.
     /// </summary>
     public static readonly Vector3[] BasePositions = [new(60, PlayerFieldY - 92f, -2), new(40, OpponentFieldY + 100f, -2)];
 

@@ -151,4 +151,33 @@ public sealed class BattleScreenClearanceTests : IDisposable
         show(Short);
         Assert.Equal(AnnounceTextTemplate.FontSize, text.FontSize);
     }
+
+    // The field's cards spread from the middle: three of them leave the own base counters clear (at the row's start,
+    // beside the figure, two covered them), so the mana a payment needs stays readable as long as it did before.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Up_to_three_own_field_cards_leave_the_base_counters_clear_and_the_counters_stay_on_screen(int cards)
+    {
+        var camera = _ui.Screen3D!.Camera!;
+        var field = _ui.FieldLayout!;
+        Vector2 centre(int i, int n)
+        {
+            var at = camera.WorldToScreenPoint(Vector3.Transform(field.GetCardLayout(Side.Player, i, n).Translation, field.Transform.LocalToWorldMatrix));
+            return new Vector2(at.X, at.Y);
+        }
+
+        // A field card is about four fifths of a full row's slot step wide.
+        var halfCard = (centre(1, 5).X - centre(0, 5).X) * 0.42f;
+        var counters = new[] { counter(_ui.PlayerManaNum!), counter(_ui.BaseOpenButton!.text!) };
+        for (var i = 0; i < cards; i++)
+        {
+            var at = centre(i, cards);
+            Assert.All(counters, c => Assert.False(c.XMin < at.X + halfCard && at.X - halfCard < c.XMax, $"field card {i} of {cards} at {at.X} over a base counter {c}"));
+        }
+
+        Assert.All(counters, c => Assert.True(c.XMin >= 0 && c.XMax <= _ui.Engine.Screen.Width, $"a base counter {c} off the screen"));
+    }
 }
+
