@@ -598,6 +598,8 @@ public partial class BattleReportIndicator
             endMark(mark, "RetryEndAxi", endLineName, new Color(0.6f, 1f, 0.5f, 1f), retriedLine is not null && i > 0 && i + 1 == retriedLine.viewData.Count, plotHeight);
             var touch = UIFactory.Button(mark, "TouchBoad", (i + 1).ToString(CultureInfo.InvariantCulture), 0, 0, span, height, 14);
             ((Image)touch.TargetGraphic!).Color = new Color(1f, 1f, 1f, 0.06f);
+            // Light on the dark report, so the turn numbers read.
+            touch.GameObject.GetComponentInChildren<Text>(includeInactive: true)!.Color = new Color(0.85f, 0.88f, 0.95f, 1f);
             var index = i;
             var pointer = touch.GameObject.AddComponent<AxiTouch>();
             pointer.Report = this;
@@ -695,6 +697,13 @@ public partial class BattleReportIndicator
             .AddTo(this);
     }
 
+    /// <summary>The turn label: the texts' word for a turn and the turn's number, "--" for none.</summary>
+    public static string TurnText(int? turn)
+    {
+        var word = MessageManager.Instance is { } messages && messages.TryGetText("Result_Turn", out var found) && found.Length > 0 ? found : "ターン";
+        return word + " " + (turn?.ToString(CultureInfo.InvariantCulture) ?? "--");
+    }
+
     /// <summary>The turn text: "--" while unselected on purpose, else the selected turn's number.</summary>
     public void UpdateTurnText()
     {
@@ -709,6 +718,6 @@ public partial class BattleReportIndicator
             SelectTurnAnic?.Play("ChangeTurn");
         }
 
-        SelectTurnText.Value = "TURN " + (selectTurnIndex.Value == TURN_TEXT_UNSELECT_VALUE ? "--" : GetSelectTurn().ToString(CultureInfo.InvariantCulture));
+        SelectTurnText.Value = TurnText(selectTurnIndex.Value == TURN_TEXT_UNSELECT_VALUE ? null : GetSelectTurn());
     }
 }

@@ -66,7 +66,7 @@ public sealed class ComputerRoadTests() : NoBonusServerTest("quellmark-computer-
             tap NextButton
             see パートナーの成長
             tap NextButton
-            see BATTLE REPORT
+            see バトルレポート
             see バトルレポートでは
             tap Close
             """);
