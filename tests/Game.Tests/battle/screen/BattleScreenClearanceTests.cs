@@ -113,7 +113,7 @@ public sealed class BattleScreenClearanceTests : IDisposable
     {
         var columns = _ui.BaseLayout!.Columns;
         var xs = Enumerable.Range(0, columns).Select(i => slotCentre(side, i).X).ToList();
-        // An overlapped card shows one step of its face, where its name and cost stand: 37 pixels before, too small to read.
+        // An overlapped card shows one step of its face, where its name and cost stand: a 40-unit step before, too small to read.
         var step = design(Math.Abs(xs[1] - xs[0]));
         Assert.True(step >= 42f, $"a base card shows {step:0.0} pixels of its face at 540 x 960");
         Assert.True(xs.Min() - step >= 0 && xs.Max() + step <= _ui.Engine.Screen.Width, $"the row runs off the screen: {xs.Min()} to {xs.Max()}");
