@@ -180,8 +180,8 @@ internal sealed class RaylibWorld
         var (min, max) = (box.Min - new Vector3(grow), box.Max + new Vector3(grow));
         if (material.IsKeywordEnabled(ModelAsset.SkinnedKeyword))
         {
-            // The vertex stage moves each vertex by a bone.
-            if (DrawnArea.Skinned(box.Min, box.Max, material.GetFloatArray(ModelAsset.BonesProperty), grow) is not { } skinned)
+            // The vertex stage moves each vertex by its bone.
+            if (box.BoneBoxes(mesh) is not { } boxes || DrawnArea.Skinned(boxes, material.GetFloatArray(ModelAsset.BonesProperty), grow) is not { } skinned)
             {
                 _targets.MarkUnknown();
                 return;
@@ -229,9 +229,25 @@ internal sealed class RaylibWorld
 
         public bool Empty { get; private set; }
 
+        private (Vector3 Min, Vector3 Max)[]? _bones;
+        private bool _bonesMeasured;
+
+        /// <summary>Per bone the box of the vertices it moves, measured once a version (only skinned meshes ask).</summary>
+        public (Vector3 Min, Vector3 Max)[]? BoneBoxes(Mesh mesh)
+        {
+            if (!_bonesMeasured)
+            {
+                _bones = DrawnArea.BoneBoxes(mesh.Vertices, mesh.Uv, ModelAsset.MaxBones);
+                _bonesMeasured = true;
+            }
+
+            return _bones;
+        }
+
         public void Measure(Mesh mesh)
         {
             var vertices = mesh.Vertices;
+            _bonesMeasured = false;
             Version = mesh.Version;
             Vertices = vertices;
             Empty = vertices.Length == 0;
