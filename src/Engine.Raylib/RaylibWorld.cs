@@ -53,6 +53,14 @@ internal sealed class RaylibWorld
         {
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(x, y, w, h);
+            if (view.ClearFlags != CameraClearFlags.Depth && RaylibTargets.IsClear(view.BackgroundColor) && _targets.Current is { } current
+                && x == 0 && y == 0 && w == _targets.CurrentWidth && h == _targets.CurrentHeight && _targets.Drawn(current) is { } drawn)
+            {
+                // Outside what was drawn since the last transparent clear, colour and depth still hold their cleared
+                // values: only that part is cleared again (rows bottom up).
+                Rlgl.Scissor(drawn.X0, h - drawn.Y1, Math.Max(0, drawn.X1 - drawn.X0), Math.Max(0, drawn.Y1 - drawn.Y0));
+            }
+
             var depthOnly = view.ClearFlags == CameraClearFlags.Depth;
             if (depthOnly)
             {
