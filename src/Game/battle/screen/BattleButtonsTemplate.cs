@@ -157,7 +157,8 @@ public static class BattleButtonsTemplate
 
     private static MovableCheckButton moveButton(RectTransform canvas)
     {
-        var root = UIFactory.Panel(canvas, "MoveButton", 20, 430, 72, 96, GamePalette.Navy.WithAlpha(0.7f));
+        // Opaque: the player's figure stands just below it, and a faded plate let its head show through.
+        var root = UIFactory.Panel(canvas, "MoveButton", 20, 430, 72, 96, GamePalette.Navy);
         var anim = root.GameObject.AddComponent<Animator>();
         anim.Controller = new AnimatorController
         {
