@@ -200,13 +200,15 @@ public sealed class LayerBake : Renderer, IDrawHandler
         for (var i = 0; i < _parts.Count; i++)
         {
             var part = _parts[i];
-            var now = Seen.Of(part, Transform);
+            ref var seen = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_seen)[i];
+            var now = Seen.Of(part, Transform, seen);
             empty &= !now.Shown;
-            if (!now.Equals(_seen[i]))
+            if (!now.Equals(seen))
             {
-                _seen[i] = now;
                 changed = true;
             }
+
+            seen = now;
         }
 
         _empty = empty;
@@ -284,10 +286,11 @@ public sealed class LayerBake : Renderer, IDrawHandler
         return a.SortingOrder != b.SortingOrder ? a.SortingOrder < b.SortingOrder : a.Serial < b.Serial;
     }
 
-    // What a part's drawing depends on.
-    private readonly record struct Seen(bool Shown, Material? Material, int MaterialVersion, Texture? Texture, int TextureVersion, object? Content, int ContentVersion, Matrix4x4 Placement, int Order)
+    // What a part's drawing depends on. The placement against the root is worked out from the local placements
+    // only when one of them was written since (the sum of their versions grows with every write).
+    private readonly record struct Seen(bool Shown, Material? Material, int MaterialVersion, Texture? Texture, int TextureVersion, object? Content, int ContentVersion, long Written, Matrix4x4 Placement, int Order)
     {
-        public static Seen Of(Renderer part, Transform root)
+        public static Seen Of(Renderer part, Transform root, in Seen before)
         {
             if (!part.IsActiveAndEnabled || part.IsDestroying)
             {
@@ -297,11 +300,25 @@ public sealed class LayerBake : Renderer, IDrawHandler
             var material = part.SharedMaterial;
             var texture = material?.MainTexture;
             var (content, version) = part.Content;
-            return new Seen(true, material, material?.Version ?? 0, texture, texture?.Version ?? 0, content, version, placement(part.Transform, root), part.SortingOrder);
+            var written = 0L;
+            for (var t = part.Transform; t is not null && t != root; t = t.Parent)
+            {
+                written += t.LocalVersion + 1;
+            }
+
+            var placement = before.Shown && written == before.Written ? before.Placement : placementOf(part.Transform, root);
+            return new Seen(true, material, material?.Version ?? 0, texture, texture?.Version ?? 0, content, version, written, placement, part.SortingOrder);
         }
 
+        public bool Equals(Seen other) =>
+            Shown == other.Shown && Material == other.Material && MaterialVersion == other.MaterialVersion && Texture == other.Texture
+            && TextureVersion == other.TextureVersion && Content == other.Content && ContentVersion == other.ContentVersion
+            && Placement == other.Placement && Order == other.Order;
+
+        public override int GetHashCode() => HashCode.Combine(Shown, Material, MaterialVersion, Texture, TextureVersion, Content, ContentVersion, Order);
+
         // Where the part stands against the root, from the local placements alone: the same whatever moves the root.
-        private static Matrix4x4 placement(Transform part, Transform root)
+        private static Matrix4x4 placementOf(Transform part, Transform root)
         {
             var m = Matrix4x4.Identity;
             for (var t = part; t is not null && t != root; t = t.Parent)
