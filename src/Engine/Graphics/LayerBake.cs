@@ -191,28 +191,39 @@ public sealed class LayerBake : Renderer, IDrawHandler
         _texture = null;
     }
 
-    // Compares every part with what was drawn; true when the texture must be drawn again.
+    // Compares every part with what was drawn; true when the texture must be drawn again. Runs every frame for every
+    // bake, so it compares in place and works a placement out only after a write to it.
     private bool look()
     {
         var changed = _changed;
         _changed = false;
         var empty = true;
+        var seen = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_seen);
         for (var i = 0; i < _parts.Count; i++)
         {
             var part = _parts[i];
-            ref var seen = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_seen)[i];
-            var now = Seen.Of(part, Transform, seen);
-            empty &= !now.Shown;
-            if (!now.Equals(seen))
+            ref var s = ref seen[i];
+            if (!part.IsActiveAndEnabled || part.IsDestroying)
             {
-                changed = true;
+                if (s.Shown)
+                {
+                    s = default;
+                    changed = true;
+                }
+
+                continue;
             }
 
-            seen = now;
+            empty = false;
+            changed |= s.Update(part, Transform);
         }
 
         _empty = empty;
-        standInOrder();
+        if (changed)
+        {
+            standInOrder();
+        }
+
         return changed;
     }
 
@@ -288,34 +299,51 @@ public sealed class LayerBake : Renderer, IDrawHandler
 
     // What a part's drawing depends on. The placement against the root is worked out from the local placements
     // only when one of them was written since (the sum of their versions grows with every write).
-    private readonly record struct Seen(bool Shown, Material? Material, int MaterialVersion, Texture? Texture, int TextureVersion, object? Content, int ContentVersion, long Written, Matrix4x4 Placement, int Order)
+    private struct Seen
     {
-        public static Seen Of(Renderer part, Transform root, in Seen before)
-        {
-            if (!part.IsActiveAndEnabled || part.IsDestroying)
-            {
-                return default;
-            }
+        public bool Shown;
+        private Material? _material;
+        private int _materialVersion;
+        private Texture? _texture;
+        private int _textureVersion;
+        private object? _content;
+        private int _contentVersion;
+        private int _order;
+        private long _written;
+        private Matrix4x4 _placement;
 
+        /// <summary>Takes in a shown part; true when anything it draws changed.</summary>
+        public bool Update(Renderer part, Transform root)
+        {
+            var changed = !Shown;
+            Shown = true;
             var material = part.SharedMaterial;
             var texture = material?.MainTexture;
-            var (content, version) = part.Content;
+            var (content, contentVersion) = part.Content;
+            int materialVersion = material?.Version ?? 0, textureVersion = texture?.Version ?? 0;
+            if (material != _material || materialVersion != _materialVersion || texture != _texture || textureVersion != _textureVersion
+                || content != _content || contentVersion != _contentVersion || part.SortingOrder != _order)
+            {
+                (_material, _materialVersion, _texture, _textureVersion, _content, _contentVersion, _order) = (material, materialVersion, texture, textureVersion, content, contentVersion, part.SortingOrder);
+                changed = true;
+            }
+
             var written = 0L;
             for (var t = part.Transform; t is not null && t != root; t = t.Parent)
             {
-                written += t.LocalVersion + 1;
+                written += t.LocalVersion + 1L;
             }
 
-            var placement = before.Shown && written == before.Written ? before.Placement : placementOf(part.Transform, root);
-            return new Seen(true, material, material?.Version ?? 0, texture, texture?.Version ?? 0, content, version, written, placement, part.SortingOrder);
+            if (changed || written != _written)
+            {
+                _written = written;
+                var placement = placementOf(part.Transform, root);
+                changed |= placement != _placement;
+                _placement = placement;
+            }
+
+            return changed;
         }
-
-        public bool Equals(Seen other) =>
-            Shown == other.Shown && Material == other.Material && MaterialVersion == other.MaterialVersion && Texture == other.Texture
-            && TextureVersion == other.TextureVersion && Content == other.Content && ContentVersion == other.ContentVersion
-            && Placement == other.Placement && Order == other.Order;
-
-        public override int GetHashCode() => HashCode.Combine(Shown, Material, MaterialVersion, Texture, TextureVersion, Content, ContentVersion, Order);
 
         // Where the part stands against the root, from the local placements alone: the same whatever moves the root.
         private static Matrix4x4 placementOf(Transform part, Transform root)
