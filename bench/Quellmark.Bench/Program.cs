@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Running;
 
-if (args is ["server-load", var players, var addresses])
+if (args is ["server-load", var players, var addresses, .. var rest] && rest.Length <= 1)
 {
-    return await Quellmark.Bench.ServerLoad.Run(int.Parse(players, System.Globalization.CultureInfo.InvariantCulture), int.Parse(addresses, System.Globalization.CultureInfo.InvariantCulture));
+    return await Quellmark.Bench.ServerLoad.Run(int.Parse(players, System.Globalization.CultureInfo.InvariantCulture), int.Parse(addresses, System.Globalization.CultureInfo.InvariantCulture), rest.FirstOrDefault());
 }
 
 if (args is ["choice-times", var battles, var threads])

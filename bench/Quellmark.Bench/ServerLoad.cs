@@ -12,7 +12,10 @@ namespace Quellmark.Bench;
 /// a deck and plays a rules battle against the server's computer to its result (the player's own answers are
 /// plain: attack when offered, else pass; the server decides the rest) and takes its rewards. A few players go
 /// first, untimed, so the figures are of a server that has served before (the first start's warm-up is printed
-/// apart). Prints how many finished, each request's p50 and p99, and the thread pool's peak.
+/// apart). The server runs as its own process, as it is shipped (its own runtime settings, garbage collector and
+/// thread pool), so the players' own work (their answers, the replies' JSON) never pauses or crowds the server's
+/// threads; each request is timed from its sending to its answer. Prints how many finished, each request's p50 and
+/// p99, the server's peak memory and the players' thread pool peak.
 /// </summary>
 public static class ServerLoad
 {
@@ -22,11 +25,12 @@ public static class ServerLoad
     /// <summary>A battle's answers beyond this count stop the player (a battle that never ends is a failure).</summary>
     public const int MostAnswers = 2000;
 
-    public static async Task<int> Run(int players, int addresses)
+    /// <summary>The run; <paramref name="serverFolder"/> names another build's server (its "LocalServer.dll" folder) to measure with the same players.</summary>
+    public static async Task<int> Run(int players, int addresses, string? serverFolder = null)
     {
-        using var server = LocalServerRun.Start(keepAnswers: true);
+        using var server = ServerProcess.Start(serverFolder ?? AppContext.BaseDirectory);
         var warm = Stopwatch.StartNew();
-        var warmUp = await play(server, WarmUpPlayers, addresses, "warm-");
+        var warmUp = await play(server.Address, WarmUpPlayers, addresses, "warm-");
         Console.WriteLine($"warm-up: {warmUp.Finished} of {WarmUpPlayers} players in {warm.Elapsed.TotalSeconds:F1} s (untimed)");
 
         var sampling = true;
@@ -40,13 +44,15 @@ public static class ServerLoad
             }
         }) { IsBackground = true };
         sampler.Start();
+        var workBefore = server.Work();
         var wall = Stopwatch.StartNew();
-        var run = await play(server, players, addresses, "load-");
+        var run = await play(server.Address, players, addresses, "load-");
         var seconds = wall.Elapsed.TotalSeconds;
+        var work = server.Work();
         Volatile.Write(ref sampling, false);
         sampler.Join();
 
-        Console.WriteLine($"players {players} from {addresses} address(es): {run.Finished} finished in {seconds:F1} s ({run.Won} battles won by the player); process peak {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB; thread pool peak {peakThreads} threads, {peakQueued} items queued");
+        Console.WriteLine($"players {players} from {addresses} address(es): {run.Finished} finished in {seconds:F1} s ({run.Won} battles won by the player); server peak {server.PeakMegabytes()} MB, {work.CpuSeconds - workBefore.CpuSeconds:F1} s of CPU, {work.WrittenMegabytes - workBefore.WrittenMegabytes:F1} MB written to disk; the players' thread pool peak {peakThreads} threads, {peakQueued} items queued");
         var all = new List<double>();
         foreach (var (what, bag) in run.Times.OrderBy(static t => t.Key, StringComparer.Ordinal))
         {
@@ -69,23 +75,15 @@ public static class ServerLoad
 
     private sealed record Outcome(int Finished, int Won, System.Collections.Concurrent.ConcurrentDictionary<string, System.Collections.Concurrent.ConcurrentBag<double>> Times, System.Collections.Concurrent.ConcurrentBag<string> Failures);
 
-    private static async Task<Outcome> play(LocalServerRun server, int players, int addresses, string device)
+    private static async Task<Outcome> play(Uri server, int players, int addresses, string device)
     {
         var times = new System.Collections.Concurrent.ConcurrentDictionary<string, System.Collections.Concurrent.ConcurrentBag<double>>(StringComparer.Ordinal);
         var (finished, won) = (0, 0);
         var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
-        async Task<EnvelopeClient.Reply> timed(string what, Func<Task<EnvelopeClient.Reply>> request)
-        {
-            var watch = Stopwatch.StartNew();
-            var reply = await request();
-            times.GetOrAdd(what, _ => []).Add(watch.Elapsed.TotalMilliseconds);
-            return reply.Status == 200 ? reply : throw new InvalidOperationException(what + " answered " + reply.Status + " " + reply.Json?["message"]);
-        }
-
         await Task.WhenAll(Enumerable.Range(0, players).Select(i => Task.Run(async () =>
         {
             var from = IPAddress.Parse("127.0.0." + (1 + (i % addresses)).ToString(System.Globalization.CultureInfo.InvariantCulture));
-            using var handler = new SocketsHttpHandler
+            using var sockets = new SocketsHttpHandler
             {
                 ConnectCallback = async (context, cancel) =>
                 {
@@ -95,8 +93,20 @@ public static class ServerLoad
                     return new NetworkStream(socket, ownsSocket: true);
                 },
             };
-            using var http = new HttpClient(handler);
-            var client = new EnvelopeClient(http, server.Address);
+            using var exchanges = new TimedExchanges(sockets);
+            using var http = new HttpClient(exchanges);
+
+            // A request's time is its exchange's, from its sending to the last byte of its answer: the player's own
+            // sealing and reading of the envelope, and its waits for a thread of its own, are not the server's.
+            async Task<EnvelopeClient.Reply> timed(string what, Func<Task<EnvelopeClient.Reply>> request)
+            {
+                var before = exchanges.Milliseconds;
+                var reply = await request();
+                times.GetOrAdd(what, _ => []).Add(exchanges.Milliseconds - before);
+                return reply.Status == 200 ? reply : throw new InvalidOperationException(what + " answered " + reply.Status + " " + reply.Json?["message"]);
+            }
+
+            var client = new EnvelopeClient(http, server);
             try
             {
                 await timed("nonce", () => client.Get("nonce", EnvelopeClient.BaseRecord(), crypto: false));
@@ -168,5 +178,115 @@ public static class ServerLoad
 
         var pass = (string)select["selectType"]! == "Main" && options.IndexOf("SelectAttack") is var first and >= 0 ? first : options.IndexOf("SelectEnd");
         return [pass >= 0 ? pass : 0];
+    }
+}
+
+/// <summary>The local server's own program over a fresh data folder, started for a load run and stopped with it.</summary>
+internal sealed class ServerProcess : IDisposable
+{
+    private readonly Process _process;
+    private readonly string _dataDir;
+
+    private ServerProcess(Process process, string dataDir, Uri address)
+    {
+        _process = process;
+        _dataDir = dataDir;
+        Address = address;
+    }
+
+    public Uri Address { get; }
+
+    public static ServerProcess Start(string folder)
+    {
+        var dataDir = Directory.CreateTempSubdirectory("quellmark-load-server-").FullName;
+        var program = Path.Combine(Path.GetFullPath(folder), "LocalServer.dll");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = Path.GetFullPath(folder) };
+        foreach (var argument in new[] { program, "--port", "0", "--data-dir", dataDir, "--fresh-players" })
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        var process = Process.Start(start) ?? throw new InvalidOperationException("the local server did not start");
+        var listening = new TaskCompletionSource<Uri>(TaskCreationOptions.RunContinuationsAsynchronously);
+        // Its log (a line a request) is read as it comes, so its writes never wait for the pipe.
+        process.OutputDataReceived += (_, line) =>
+        {
+            const string Marker = "listening on ";
+            if (line.Data?.IndexOf(Marker, StringComparison.Ordinal) is int at and >= 0)
+            {
+                listening.TrySetResult(new Uri(line.Data[(at + Marker.Length)..].Split(';')[0].Trim()));
+            }
+        };
+        process.ErrorDataReceived += (_, line) =>
+        {
+            if (!string.IsNullOrEmpty(line.Data))
+            {
+                Console.Error.WriteLine("server: " + line.Data);
+            }
+        };
+        process.Exited += (_, _) => listening.TrySetException(new InvalidOperationException("the local server stopped before it listened"));
+        process.EnableRaisingEvents = true;
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!listening.Task.Wait(TimeSpan.FromSeconds(60)))
+        {
+            process.Kill();
+            throw new InvalidOperationException("the local server did not listen within a minute");
+        }
+
+        return new ServerProcess(process, dataDir, listening.Task.Result);
+    }
+
+    /// <summary>The server's CPU time (every thread) and the bytes it has had written to disk so far; zeros where the system does not tell (Linux's /proc does).</summary>
+    public (double CpuSeconds, double WrittenMegabytes) Work()
+    {
+        try
+        {
+            var stat = File.ReadAllText($"/proc/{_process.Id}/stat");
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            var ticks = long.Parse(fields[11], System.Globalization.CultureInfo.InvariantCulture) + long.Parse(fields[12], System.Globalization.CultureInfo.InvariantCulture);
+            var written = File.ReadLines($"/proc/{_process.Id}/io").First(static l => l.StartsWith("write_bytes:", StringComparison.Ordinal))["write_bytes:".Length..];
+            // The kernel counts CPU time in clock ticks of 1/100 s.
+            return (ticks / 100.0, long.Parse(written.Trim(), System.Globalization.CultureInfo.InvariantCulture) / (1024.0 * 1024.0));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or InvalidOperationException)
+        {
+            return (0, 0);
+        }
+    }
+
+    public long PeakMegabytes()
+    {
+        _process.Refresh();
+        return _process.PeakWorkingSet64 / (1024 * 1024);
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+        {
+            _process.Kill();
+            _process.WaitForExit();
+        }
+
+        _process.Dispose();
+        Directory.Delete(_dataDir, recursive: true);
+    }
+}
+
+/// <summary>The time a player's HTTP exchanges took, each from its sending to the last byte of its answer.</summary>
+internal sealed class TimedExchanges(HttpMessageHandler inner) : DelegatingHandler(inner)
+{
+    private double _milliseconds;
+
+    public double Milliseconds => Volatile.Read(ref _milliseconds);
+
+    protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+    {
+        var started = Stopwatch.GetTimestamp();
+        var response = await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
+        await response.Content.LoadIntoBufferAsync(cancellationToken).ConfigureAwait(false);
+        Volatile.Write(ref _milliseconds, _milliseconds + Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        return response;
     }
 }

@@ -32,7 +32,7 @@ public static class StoredData
     public static JsonObject Social(string dataDir)
     {
         using var database = new GameDatabase(dataDir);
-        return database.Read(static s => s.Scalar("SELECT body FROM social WHERE section = $s", ("$s", SocialStore.Section))) is string body ? JsonNode.Parse(body)!.AsObject() : [];
+        return JsonSerializer.SerializeToNode(database.Read(SocialStore.Load))!.AsObject();
     }
 
     /// <summary>Stores the social data as given: the data folder's "social.json" of a server that has run before.</summary>

@@ -201,7 +201,7 @@ public sealed class BattleResultEndpoints(BattleBook book, SocialStore social, P
             }
 
             return ((RecordEndpoints.RecordsOf(f, me.DisplayId), Standing(f, me.DisplayId)), fresh.Count > 0);
-        });
+        }, me.DisplayId);
         if (ranked && fresh.Count > 0)
         {
             // A rank first reached gives its rewards into the present box.

@@ -17,14 +17,30 @@ public sealed class ShopBook(string builtInFile, string? dataFolder, Action<stri
     /// <summary>Writes a line to the server's log.</summary>
     public void Log(string line) => log(line);
 
-    /// <summary>The shop as it stands: the data folder's file when there is one, else the built-in one; empty without either.</summary>
+    private Parsed? _read;
+
+    private sealed record Parsed(string Path, DateTime WrittenAt, long Length, ShopFile File);
+
+    /// <summary>
+    /// The shop as it stands: the data folder's file when there is one, else the built-in one; empty without either.
+    /// A file is parsed again only when it changed (each purchase reads the shop).
+    /// </summary>
     public ShopFile File
     {
         get
         {
             var own = dataFolder is null ? null : Path.Combine(dataFolder, FileName);
             var path = own is not null && System.IO.File.Exists(own) ? own : builtInFile;
-            return StoredJsonFile.Read(path, () => new ShopFile(), (e, aside) => log("[ShopBook] " + FileName + " cannot be read (" + e.Message + "); kept as " + Path.GetFileName(aside)));
+            var info = new FileInfo(path);
+            var stamp = info.Exists ? (info.LastWriteTimeUtc, info.Length) : (DateTime.MinValue, -1L);
+            if (Volatile.Read(ref _read) is { } read && read.Path == path && (read.WrittenAt, read.Length) == stamp)
+            {
+                return read.File;
+            }
+
+            var file = StoredJsonFile.Read(path, () => new ShopFile(), (e, aside) => log("[ShopBook] " + FileName + " cannot be read (" + e.Message + "); kept as " + Path.GetFileName(aside)));
+            Volatile.Write(ref _read, new Parsed(path, stamp.Item1, stamp.Item2, file));
+            return file;
         }
     }
 

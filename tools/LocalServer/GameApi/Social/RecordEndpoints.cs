@@ -106,7 +106,7 @@ public sealed class RecordEndpoints(SocialStore store, SocialPlayers players)
             }
 
             return (RecordsOf(f, me.DisplayId), added);
-        });
+        }, me.DisplayId);
     }
 
     /// <summary>
@@ -238,7 +238,7 @@ public sealed class RecordEndpoints(SocialStore store, SocialPlayers players)
             var record = f.Records.Find(r => r.Owner == me.DisplayId && r.Row.Text("battle_id") == battleId && r.Row.Bool("is_buddy_ai") == isBuddyAi);
             var (result, changed) = record is null ? (StatusNoSuchRecord, false) : change(f, record);
             return ((result, RecordsOf(f, me.DisplayId)), changed);
-        });
+        }, me.DisplayId);
         return new ApiReply(status, new JsonObject { ["BattleRecordList"] = Table(rows) }, status == StatusCodes.Status200OK ? string.Empty : "refused");
     }
 

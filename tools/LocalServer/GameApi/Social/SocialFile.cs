@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 
 namespace Quellmark.LocalServer.GameApi.Social;
 
-/// <summary>What "social.json" holds: friendships, friend requests, battle records, open battles, rank points and streaks, the official-AI events and strongest-AI entries.</summary>
+/// <summary>The social data ("social.json" before the database): friendships, friend requests, battle records, open battles, rank points and streaks, the official-AI events and strongest-AI entries.</summary>
 public sealed partial class SocialFile
 {
     [JsonPropertyName("friends")]
@@ -53,6 +53,10 @@ public sealed partial class SocialFile
 
     public sealed class BattleRecord
     {
+        /// <summary>The record's row in the database; 0 until it is first stored.</summary>
+        [JsonIgnore]
+        public long Id { get; set; }
+
         [JsonPropertyName("owner")]
         public string Owner { get; set; } = string.Empty;
 

@@ -43,6 +43,26 @@ public sealed class GameDatabase : IDisposable
         CREATE TABLE card_understanding (user_id INTEGER NOT NULL, buddy_ai_id TEXT NOT NULL, card_id INTEGER NOT NULL, point INTEGER NOT NULL,
             PRIMARY KEY (user_id, buddy_ai_id, card_id));
         """,
+        // The social data's friendships, requests, battle records and rank points move out of its one body into rows.
+        """
+        CREATE TABLE friends (a TEXT NOT NULL, b TEXT NOT NULL, since INTEGER NOT NULL, PRIMARY KEY (a, b));
+        CREATE INDEX friends_b ON friends (b);
+        CREATE TABLE friend_requests (from_id TEXT NOT NULL, to_id TEXT NOT NULL, at INTEGER NOT NULL, PRIMARY KEY (from_id, to_id));
+        CREATE INDEX friend_requests_to ON friend_requests (to_id);
+        CREATE TABLE player_records (record_id INTEGER PRIMARY KEY, owner TEXT NOT NULL, battle_id TEXT NOT NULL, body TEXT NOT NULL);
+        CREATE INDEX player_records_owner ON player_records (owner, battle_id);
+        CREATE TABLE rank_points (display_id TEXT PRIMARY KEY, points INTEGER, streak INTEGER);
+        INSERT OR REPLACE INTO friends (a, b, since) SELECT value ->> 'a', value ->> 'b', coalesce(value ->> 'since', 0) FROM social, json_each(social.body, '$.friends')
+            WHERE section = 'social' AND value ->> 'a' IS NOT NULL AND value ->> 'b' IS NOT NULL ORDER BY key;
+        INSERT OR REPLACE INTO friend_requests (from_id, to_id, at) SELECT value ->> 'from', value ->> 'to', coalesce(value ->> 'at', 0) FROM social, json_each(social.body, '$.friend_requests')
+            WHERE section = 'social' AND value ->> 'from' IS NOT NULL AND value ->> 'to' IS NOT NULL ORDER BY key;
+        INSERT INTO player_records (owner, battle_id, body) SELECT coalesce(value ->> 'owner', ''), coalesce(value -> 'row' ->> 'battle_id', ''), coalesce(value -> 'row', '{}')
+            FROM social, json_each(social.body, '$.battle_records') WHERE section = 'social' ORDER BY key;
+        INSERT INTO rank_points (display_id, points) SELECT key, value FROM social, json_each(social.body, '$.rank_points') WHERE section = 'social';
+        INSERT INTO rank_points (display_id, streak) SELECT key, value FROM social, json_each(social.body, '$.winning_streaks') WHERE section = 'social'
+            ON CONFLICT (display_id) DO UPDATE SET streak = excluded.streak;
+        UPDATE social SET body = json_remove(body, '$.friends', '$.friend_requests', '$.battle_records', '$.rank_points', '$.winning_streaks') WHERE section = 'social';
+        """,
     ];
 
     private static readonly AsyncLocal<RequestScope?> _scope = new();
@@ -58,6 +78,9 @@ public sealed class GameDatabase : IDisposable
     private readonly System.Collections.Concurrent.ConcurrentBag<SqliteConnection> _readers = [];
     private readonly System.Collections.Concurrent.BlockingCollection<Batch> _queue = [];
     private readonly Thread _writer;
+    private readonly Thread _checkpointer;
+    private readonly SemaphoreSlim _checkpointDue = new(0);
+    private int _commitsSinceCheckpoint;
     private readonly Lock _sequenceLock = new();
     private int _disposed;
     private readonly Dictionary<string, (long Next, long Last)> _sequences = new(StringComparer.Ordinal);
@@ -79,6 +102,8 @@ public sealed class GameDatabase : IDisposable
 
             scalar("PRAGMA journal_mode = WAL");
             scalar("PRAGMA synchronous = FULL");
+            // The WAL is copied back into the file by a thread of its own: a commit never waits for that copy's sync.
+            scalar("PRAGMA wal_autocheckpoint = 0");
             migrate();
         }
         catch (SqliteException e)
@@ -94,7 +119,12 @@ public sealed class GameDatabase : IDisposable
 
         _writer = new Thread(write) { IsBackground = true, Name = "database writer" };
         _writer.Start();
+        _checkpointer = new Thread(checkpoint) { IsBackground = true, Name = "database checkpoint" };
+        _checkpointer.Start();
     }
+
+    /// <summary>Group commits between two checkpoints of the WAL into the database file.</summary>
+    private const int CommitsPerCheckpoint = 64;
 
     public string FilePath { get; }
 
@@ -129,6 +159,31 @@ public sealed class GameDatabase : IDisposable
         }
 
         if (commit([write]).GetAwaiter().GetResult() is { } failure)
+        {
+            undo();
+            throw failure;
+        }
+    }
+
+    /// <summary>
+    /// Several writes of a store made by one change, each keyed by what it writes (so each is versioned on its
+    /// own), kept or dropped together; <paramref name="undo"/> puts the store's memory back once.
+    /// </summary>
+    public void Write(IReadOnlyList<(string Key, Action<Statements> Statements)> writes, Action undo)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        var pending = writes.Select(w => new Pending(w.Key, Interlocked.Increment(ref _version), w.Statements)).ToList();
+        if (_scope.Value is { Open: true } scope)
+        {
+            for (var i = 0; i < pending.Count; i++)
+            {
+                scope.Add(pending[i], i == 0 ? undo : static () => { });
+            }
+
+            return;
+        }
+
+        if (commit(pending).GetAwaiter().GetResult() is { } failure)
         {
             undo();
             throw failure;
@@ -234,7 +289,37 @@ public sealed class GameDatabase : IDisposable
             }
 
             commitGroup(group);
+            if (++_commitsSinceCheckpoint >= CommitsPerCheckpoint)
+            {
+                _commitsSinceCheckpoint = 0;
+                _checkpointDue.Release();
+            }
             group.Clear();
+        }
+    }
+
+    // Copies the WAL's committed pages into the database file beside the writer (a passive checkpoint waits for
+    // no one); the writer starts the WAL over once a checkpoint has copied all of it.
+    private void checkpoint()
+    {
+        using var connection = new SqliteConnection(_connectionString);
+        connection.Open();
+        while (true)
+        {
+            _checkpointDue.Wait();
+            if (Volatile.Read(ref _disposed) == 1)
+            {
+                return;
+            }
+
+            try
+            {
+                new Statements(connection, null).Scalar("PRAGMA wal_checkpoint(PASSIVE)");
+            }
+            catch (SqliteException)
+            {
+                // A busy or failed checkpoint is tried again after the next commits; the WAL keeps every commit meanwhile.
+            }
         }
     }
 
@@ -356,6 +441,9 @@ public sealed class GameDatabase : IDisposable
         }
 
         _queue.Dispose();
+        _checkpointDue.Release();
+        _checkpointer.Join();
+        _checkpointDue.Dispose();
         foreach (var command in _prepared.Values)
         {
             command.Dispose();

@@ -13,7 +13,8 @@ namespace Quellmark.LocalServer.GameApi.Wire;
 public sealed class NonceBook(Func<int, byte[]> random, TimeProvider time, NonceLimits limits)
 {
     private readonly Lock _lock = new();
-    private readonly Dictionary<string, Chain> _byNonce = new(StringComparer.Ordinal);
+    // Changed under the lock; a request finds its chain without it.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, Chain> _byNonce = new(StringComparer.Ordinal);
 
     // Least recently used first.
     private readonly LinkedList<Chain> _anonymous = new();
@@ -24,6 +25,8 @@ public sealed class NonceBook(Func<int, byte[]> random, TimeProvider time, Nonce
     /// <summary>Opens a chain for a client address: its first nonce and key.</summary>
     public (string Nonce, CipherKey Key) Open(string address)
     {
+        // The random numbers are drawn before the lock: every request of every player passes through it.
+        var first = (newNonce(), CipherKey.Create(random));
         lock (_lock)
         {
             var now = time.GetUtcNow();
@@ -39,7 +42,7 @@ public sealed class NonceBook(Func<int, byte[]> random, TimeProvider time, Nonce
             }
 
             var chain = new Chain(address) { LastUsed = now };
-            chain.Current = (newNonce(), CipherKey.Create(random));
+            chain.Current = first;
             _byNonce[chain.Current.Nonce] = chain;
             chain.Node = _anonymous.AddLast(chain);
             _perAddress[address] = _perAddress.GetValueOrDefault(address) + 1;
@@ -50,13 +53,7 @@ public sealed class NonceBook(Func<int, byte[]> random, TimeProvider time, Nonce
     /// <summary>Waits for the chain of this nonce to take a request; dispose the turn to let the next one in. Null when the nonce is unknown.</summary>
     public async Task<IDisposable?> EnterAsync(string nonce, CancellationToken cancel)
     {
-        Chain? chain;
-        lock (_lock)
-        {
-            chain = _byNonce.GetValueOrDefault(nonce);
-        }
-
-        if (chain is null)
+        if (_byNonce.GetValueOrDefault(nonce) is not { } chain)
         {
             return null;
         }
@@ -72,6 +69,7 @@ public sealed class NonceBook(Func<int, byte[]> random, TimeProvider time, Nonce
     /// </summary>
     public bool TryAdvance(string nonce, out CipherKey key, out (string Nonce, CipherKey Key) next, out KeptAnswer? kept)
     {
+        var drawn = (newNonce(), CipherKey.Create(random));
         lock (_lock)
         {
             key = null!;
@@ -87,19 +85,19 @@ public sealed class NonceBook(Func<int, byte[]> random, TimeProvider time, Nonce
             if (chain.Next is { } pending && pending.Nonce == nonce)
             {
                 // The client took the last reply: its nonce before is done with.
-                _byNonce.Remove(chain.Current.Nonce);
+                _byNonce.TryRemove(chain.Current.Nonce, out _);
                 chain.Current = pending;
                 chain.Kept = null;
             }
             else if (chain.Next is { } unused)
             {
                 // A resend with the older nonce: the reply it lost is replaced.
-                _byNonce.Remove(unused.Nonce);
+                _byNonce.TryRemove(unused.Nonce, out _);
             }
 
             key = chain.Current.Key;
             kept = chain.Kept is { } answer && answer.Nonce == nonce ? answer : null;
-            chain.Next = next = (newNonce(), CipherKey.Create(random));
+            chain.Next = next = drawn;
             _byNonce[next.Nonce] = chain;
             touch(chain, now);
             return true;
@@ -166,10 +164,10 @@ public sealed class NonceBook(Func<int, byte[]> random, TimeProvider time, Nonce
 
     private void forget(Chain chain)
     {
-        _byNonce.Remove(chain.Current.Nonce);
+        _byNonce.TryRemove(chain.Current.Nonce, out _);
         if (chain.Next is { } next)
         {
-            _byNonce.Remove(next.Nonce);
+            _byNonce.TryRemove(next.Nonce, out _);
         }
 
         unlink(chain);
