@@ -177,6 +177,14 @@ public sealed class LayerBake : Renderer, IDrawHandler
         renderer.DrawMesh(_quad, in world, _material);
     }
 
+    // A hidden bake gives its pixels back; shown again, it draws them anew.
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        _texture?.Release();
+        _changed = true;
+    }
+
     protected override void OnDestroy()
     {
         foreach (var part in _parts)

@@ -114,15 +114,21 @@ public class LayerBakeTests
     }
 
     [Fact]
-    public void With_the_bake_off_the_layers_draw_themselves_and_with_every_layer_hidden_nothing_is_drawn()
+    public void With_the_bake_off_the_layers_draw_themselves_and_its_pixels_are_given_back_and_with_every_layer_hidden_nothing_is_drawn()
     {
         using var h = host();
         var c = card();
+        h.Step();
         c.Bake.Enabled = false;
         h.Step();
         Assert.Equal(["Art", "Band", "TextMesh", "Marker"], h.Renderer.Meshes.Select(m => m.Material.Name));
-
+        // Its pixels were given back, and are drawn anew once it is on again.
+        Assert.False(c.Bake.Texture!.IsCreated);
         c.Bake.Enabled = true;
+        h.Step();
+        Assert.Equal(2, c.Bake.Bakes);
+
+
         c.Art.GameObject.SetActive(false);
         c.Band.GameObject.SetActive(false);
         h.Step();
