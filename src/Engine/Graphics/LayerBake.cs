@@ -326,9 +326,11 @@ public sealed class LayerBake : Renderer, IDrawHandler
             var changed = !Shown;
             Shown = true;
             var material = part.SharedMaterial;
-            var texture = material?.MainTexture;
+            var materialVersion = material?.Version ?? 0;
+            // A texture set on the material bumps its version: the texture is looked up again only then.
+            var texture = material == _material && materialVersion == _materialVersion ? _texture : material?.MainTexture;
             var (content, contentVersion) = part.Content;
-            int materialVersion = material?.Version ?? 0, textureVersion = texture?.Version ?? 0;
+            var textureVersion = texture?.Version ?? 0;
             if (material != _material || materialVersion != _materialVersion || texture != _texture || textureVersion != _textureVersion
                 || content != _content || contentVersion != _contentVersion || part.SortingOrder != _order)
             {
