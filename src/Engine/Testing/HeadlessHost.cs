@@ -72,6 +72,25 @@ public sealed class HeadlessHost : EngineHost
 
     protected override bool DrawsFrames => DrawFrames;
 
+    /// <summary>
+    /// Draws the frame as it stands now into another renderer (the engine's own set back after), without running a
+    /// frame: what a test reads from a renderer of its own.
+    /// </summary>
+    public void DrawInto(IRenderer renderer)
+    {
+        var kept = Engine.Renderer;
+        Engine.Renderer = renderer;
+        try
+        {
+            using var scope = Engine.EnterFrame();
+            Draw();
+        }
+        finally
+        {
+            Engine.Renderer = kept;
+        }
+    }
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)

@@ -109,8 +109,11 @@ public partial class CardFilter
     public bool IsPass(CardDetail? card, ulong cardFlags) => passesBits(cardFlags) && (!searchesWord || (card is not null && holdsWord(card)));
 
     /// <summary>The pass rule for a card id; its record is read only when a word is searched.</summary>
-    public bool IsPass(int cardId) =>
-        passesBits(CardDetail.MakeFilter(cardId)) && (!searchesWord || (GameManager.Instance?.CardList?[cardId] is { } card && holdsWord(card)));
+    public bool IsPass(int cardId) => IsPass(cardId, CardDetail.MakeFilter(cardId));
+
+    /// <summary>The pass rule for a card id whose bits are already made; its record is read only when a word is searched.</summary>
+    public bool IsPass(int cardId, ulong cardFlags) =>
+        passesBits(cardFlags) && (!searchesWord || (GameManager.Instance?.CardList?[cardId] is { } card && holdsWord(card)));
 
     public override string ToString()
     {

@@ -1,57 +1,81 @@
+using System.Runtime.InteropServices;
 using Common;
 
 namespace Menu;
 
 public partial class CardPageView
 {
-    // After the seven colour buckets: ids the card list lacks (the filter drops them anyway).
-    private const int UnknownBucket = 7;
+    // After the seven colour buckets: ids the card list lacks (the filter drops them anyway), total cost 0.
+    private const int UnknownKey = 7;
+    private const int BucketCount = UnknownKey + 1;
+
+    // Costs span a few dozen values, so a stable counting pass over (bucket, cost) orders in linear time.
+    private const int MaxCountedCost = 4096;
+
+    // Scratch reused between sorts (per thread: tests sort on several at once).
+    [ThreadStatic]
+    private static int[]? _keysScratch;
+    [ThreadStatic]
+    private static int[]? _startsScratch;
+    [ThreadStatic]
+    private static int[]? _idsScratch;
+    [ThreadStatic]
+    private static ulong[]? _comparedScratch;
 
     /// <summary>
     /// The ids ordered by main colour (Red, Yellow, Purple, Green, Blue, White, Colorless) and total cost, or by total
     /// cost and then colour; equal cards keep their input order; descending reverses the whole result. Each card is
-    /// read from the card list's keys, so no record is built.
+    /// read from the card list's packed order key, so no record is built.
     /// </summary>
     public static List<int> Sort(IReadOnlyList<int> cardIds, SortInfomation sortInfo) => Sort(cardIds, sortInfo, true);
 
     /// <summary>The same order, by counting when the costs allow (else, or without <paramref name="counting"/>, by comparison).</summary>
     internal static List<int> Sort(IReadOnlyList<int> cardIds, SortInfomation sortInfo, bool counting)
     {
-        var cards = GameManager.Instance?.CardList;
-        var buckets = new int[cardIds.Count];
-        var totals = new int[cardIds.Count];
-        int low = int.MaxValue, high = int.MinValue;
-        for (var i = 0; i < buckets.Length; i++)
+        var n = cardIds.Count;
+        var sorted = new List<int>(n);
+        if (n == 0)
         {
-            (buckets[i], totals[i]) = cards?.KeysOf(cardIds[i]) is { } card ? (card.ColorOrder, card.TotalCost) : (UnknownBucket, 0);
-            low = Math.Min(low, totals[i]);
-            high = Math.Max(high, totals[i]);
+            return sorted;
         }
 
-        var byCost = sortInfo.SortMode == SortMode.PriorityCost;
-        var sorted = counting && buckets.Length > 0 && (long)high - low < MaxCountedCost
-            ? countingOrder(cardIds, buckets, totals, low, high - low + 1, byCost)
-            : comparedOrder(cardIds, buckets, totals, byCost);
-        if (sortInfo.SortType == SortType.DescendingOrder)
+        var ids = idsOf(cardIds);
+        var cards = GameManager.Instance?.CardList;
+        var keys = scratch(ref _keysScratch, n);
+        int low = int.MaxValue, high = int.MinValue;
+        for (var i = 0; i < n; i++)
         {
-            sorted.Reverse();
+            var key = cards is not null && cards.TryOrderKey(ids[i], out var read) ? read : UnknownKey;
+            keys[i] = key;
+            low = Math.Min(low, key >> 8);
+            high = Math.Max(high, key >> 8);
+        }
+
+        CollectionsMarshal.SetCount(sorted, n);
+        var output = CollectionsMarshal.AsSpan(sorted);
+        var byCost = sortInfo.SortMode == SortMode.PriorityCost;
+        var descending = sortInfo.SortType == SortType.DescendingOrder;
+        if (counting && high - low < MaxCountedCost)
+        {
+            countingOrder(ids, keys.AsSpan(0, n), low, high - low + 1, byCost, descending, output);
+        }
+        else
+        {
+            comparedOrder(ids, keys.AsSpan(0, n), byCost, descending, output);
         }
 
         return sorted;
     }
 
-    // Costs span a few dozen values, so a stable counting pass over (bucket, cost) orders in linear time.
-    private const int MaxCountedCost = 4096;
-
-    private static List<int> countingOrder(IReadOnlyList<int> cardIds, int[] buckets, int[] totals, int low, int span, bool byCost)
+    private static void countingOrder(ReadOnlySpan<int> ids, Span<int> keys, int low, int span, bool byCost, bool descending, Span<int> output)
     {
-        const int bucketCount = UnknownBucket + 1;
-        var starts = new int[(bucketCount * span) + 1];
-        var keys = new int[buckets.Length];
+        var starts = scratch(ref _startsScratch, (BucketCount * span) + 1).AsSpan(0, (BucketCount * span) + 1);
+        starts.Clear();
         for (var i = 0; i < keys.Length; i++)
         {
-            var cost = totals[i] - low;
-            keys[i] = byCost ? (cost * bucketCount) + buckets[i] : (buckets[i] * span) + cost;
+            var cost = (keys[i] >> 8) - low;
+            var bucket = keys[i] & 0xFF;
+            keys[i] = byCost ? (cost * BucketCount) + bucket : (bucket * span) + cost;
             starts[keys[i] + 1]++;
         }
 
@@ -60,35 +84,63 @@ public partial class CardPageView
             starts[k] += starts[k - 1];
         }
 
-        var order = new int[keys.Length];
+        // Descending fills from the end, which reverses ties as well.
+        var last = output.Length - 1;
         for (var i = 0; i < keys.Length; i++)
         {
-            order[starts[keys[i]]++] = cardIds[i];
+            var at = starts[keys[i]]++;
+            output[descending ? last - at : at] = ids[i];
         }
-
-        return [.. order];
     }
 
-    // The input position breaks ties, so the unstable array sort keeps equal cards in order.
-    private static List<int> comparedOrder(IReadOnlyList<int> cardIds, int[] buckets, int[] totals, bool byCost)
+    // One primitive sort of (bucket, cost, input position) packed into a ulong: no comparer, and the position keeps
+    // equal cards in order.
+    private static void comparedOrder(ReadOnlySpan<int> ids, ReadOnlySpan<int> keys, bool byCost, bool descending, Span<int> output)
     {
-        var keys = new (int Bucket, int Total, int Index)[buckets.Length];
+        var packed = scratch(ref _comparedScratch, keys.Length).AsSpan(0, keys.Length);
         for (var i = 0; i < keys.Length; i++)
         {
-            keys[i] = (buckets[i], totals[i], i);
+            var cost = (uint)((keys[i] >> 8) - CardKeys.MinOrderCost);
+            var bucket = (uint)(keys[i] & 0xFF);
+            var primary = byCost ? (cost << 3) | bucket : (bucket << 24) | cost;
+            packed[i] = ((ulong)primary << 32) | (uint)i;
         }
 
-        Comparison<(int Bucket, int Total, int Index)> order = byCost
-            ? static (a, b) => a.Total != b.Total ? a.Total.CompareTo(b.Total) : a.Bucket != b.Bucket ? a.Bucket.CompareTo(b.Bucket) : a.Index.CompareTo(b.Index)
-            : static (a, b) => a.Bucket != b.Bucket ? a.Bucket.CompareTo(b.Bucket) : a.Total != b.Total ? a.Total.CompareTo(b.Total) : a.Index.CompareTo(b.Index);
-        Array.Sort(keys, order);
-        var sorted = new List<int>(keys.Length);
-        foreach (var key in keys)
+        packed.Sort();
+        var last = output.Length - 1;
+        for (var j = 0; j < packed.Length; j++)
         {
-            sorted.Add(cardIds[key.Index]);
+            output[descending ? last - j : j] = ids[(int)(uint)packed[j]];
+        }
+    }
+
+    private static ReadOnlySpan<int> idsOf(IReadOnlyList<int> cardIds)
+    {
+        switch (cardIds)
+        {
+            case List<int> list:
+                return CollectionsMarshal.AsSpan(list);
+            case int[] array:
+                return array;
+            default:
+                var copy = scratch(ref _idsScratch, cardIds.Count);
+                for (var i = 0; i < cardIds.Count; i++)
+                {
+                    copy[i] = cardIds[i];
+                }
+
+                return copy.AsSpan(0, cardIds.Count);
+        }
+    }
+
+    private static T[] scratch<T>(ref T[]? kept, int length)
+    {
+        if (kept is null || kept.Length < length)
+        {
+            kept = new T[Math.Max(length, (kept?.Length ?? 0) * 2)];
         }
 
-        return sorted;
+        return kept;
     }
 
     /// <summary>
@@ -97,16 +149,19 @@ public partial class CardPageView
     /// </summary>
     public static List<int> Filter(IReadOnlyList<int> cardIds, CardFilter filter, CardPageViewCell.ShowType showType)
     {
-        var owned = showType == CardPageViewCell.ShowType.DeckEdit_CardList ? GameManager.Instance?.UserData?.cardData.GetUserCardData().CardList : null;
+        var hidesUnowned = showType == CardPageViewCell.ShowType.DeckEdit_CardList;
         var kept = new List<int>(cardIds.Count);
-        foreach (var id in cardIds)
+        var reader = CardDetail.FilterReader.Current();
+        foreach (var id in idsOf(cardIds))
         {
-            if (!filter.IsPass(id))
+            var bits = reader.Bits(id);
+            if (!filter.IsPass(id, bits))
             {
                 continue;
             }
 
-            if (showType == CardPageViewCell.ShowType.DeckEdit_CardList && id % 2 != 0 && !(owned is not null && owned.TryGetValue(id, out var have) && have.Num != 0))
+            // The bits' IsHave is an owned entry with copies.
+            if (hidesUnowned && id % 2 != 0 && (bits & (ulong)CardFilter.FilterBit.IsHave) == 0)
             {
                 continue;
             }

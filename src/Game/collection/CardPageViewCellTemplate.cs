@@ -100,7 +100,7 @@ public static class CardPageViewCellTemplate
         cell.bpText.FontStyle = cell.dpText.FontStyle = Text.FontStyles.Bold;
 
         var isNew = image(body, "New", 96, 38, 54, 22, art.Round, NewColor);
-        label(isNew.Transform, "Text", 0, 0, 54, 22, 15, Color.White, TextAnchor.MiddleCenter).Value = "NEW";
+        LocalizeText.Follow(label(isNew.Transform, "Text", 0, 0, 54, 22, 15, Color.White, TextAnchor.MiddleCenter), "Label_New");
         cell.newImage = isNew;
         isNew.GameObject.SetActive(false);
 

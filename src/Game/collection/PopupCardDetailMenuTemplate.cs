@@ -188,7 +188,7 @@ public static class PopupCardDetailMenuTemplate
         (element.SubIndexButtton, element.AddIndexButtton) = steps(node, popup);
         element.CardListNum = count(node, "CardListNum", "所持数", 110, 12);
         var isNew = Panel(node, "NewIcon", 330, 24, 80, 36, GamePalette.Accent);
-        Label(isNew.RectTransform, "Text", "NEW", 0, 0, 80, 36, 20, Color.White, TextAnchor.MiddleCenter);
+        LocalizeText.Follow(Label(isNew.RectTransform, "Text", string.Empty, 0, 0, 80, 36, 20, Color.White, TextAnchor.MiddleCenter), "Label_New");
         element.NewIcon = isNew.GameObject;
         understanding(parent.GameObject, node, element, 100);
         element.CloseButton = close(node, null);

@@ -21,10 +21,10 @@ public static class BattleLogDemo
         var canvas = UIFactory.Canvas(SceneName);
         var root = canvas.RectTransform!;
         UIFactory.Panel(root, "Background", 0, 0, 0, 0, GamePalette.Navy).RectTransform.Stretch();
-        var title = UIFactory.Label(root, "Title", "Battle Log", 16, 16, 508, 40, 28, TextAnchor.MiddleCenter);
+        var title = UIFactory.Label(root, "Title", "バトルログ", 16, 16, 508, 40, 28, TextAnchor.MiddleCenter);
         title.Color = Color.White;
         title.FontStyle = Text.FontStyles.Bold;
-        var status = UIFactory.Label(root, "Status", "Waiting for the content packs…", 16, 932, 508, 30, 16, TextAnchor.MiddleCenter);
+        var status = UIFactory.Label(root, "Status", "データを読み込み中…", 16, 932, 508, 30, 16, TextAnchor.MiddleCenter);
         status.Color = Color.FromBytes(180, 200, 255);
 
         var battle = new Quellmark.Engine.Core.GameObject("Battle");

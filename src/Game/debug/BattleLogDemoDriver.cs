@@ -68,7 +68,7 @@ public sealed class BattleLogDemoDriver : VEKComponent
         view.controller?.MoveTo(turn3.scrollPosition - 0.45f);
         if (Status is { } status)
         {
-            status.Value = $"{view.Cells.Count} rows added, {view.Rows.Count} in the list";
+            status.Value = $"{view.Cells.Count}行を追加、一覧に{view.Rows.Count}行";
         }
 
         Flash?.Show(Side.Opponent);
@@ -95,35 +95,35 @@ public sealed class BattleLogDemoDriver : VEKComponent
         var block = BattleManager.Timing.Block;
         var p = Side.Player;
         var o = Side.Opponent;
-        var gained = row(LogCellDto.CellType.Minion, p, "Cinder Lancer gained Rush");
+        var gained = row(LogCellDto.CellType.Minion, p, "燼の槍騎兵は速攻を得た");
         gained.CardId = Lancer;
         gained.IsIndent = true;
         gained.statePanelParam.AddKeyword(KeywordType.Rush, Lancer);
-        var hit = row(LogCellDto.CellType.Force, o, "Flare Volley dealt 1 damage to Banner");
+        var hit = row(LogCellDto.CellType.Force, o, "残り火の君主“燼の冠”に1ダメージ");
         hit.ForceId = Banner;
         hit.IsDisplayLife = true;
         hit.NumLife = 2;
         hit.IsIndent = true;
-        var buffed = row(LogCellDto.CellType.Minion, o, "Solenne: BP +1000");
+        var buffed = row(LogCellDto.CellType.Minion, o, "ソレンヌのBP+1000");
         buffed.CardId = Saint;
         buffed.IsIndent = true;
         buffed.statePanelParam.AddAliment((CardStateBase.AlimentID)1, 1000, 0, Saint);
-        var life = row(LogCellDto.CellType.Character, p, "You took 1 damage");
+        var life = row(LogCellDto.CellType.Character, p, "あなたに1ダメージ");
         life.IsDisplayLife = true;
         life.NumLife = 4;
-        var mulligan = row(LogCellDto.CellType.Character, p, "You exchanged 2 cards");
+        var mulligan = row(LogCellDto.CellType.Character, p, "あなたは2枚交換した");
         mulligan.IsDisplayLine = false;
-        yield return [(p, none, mulligan), (p, none, row(LogCellDto.CellType.Character, o, "The opponent drew 5 cards"))];
+        yield return [(p, none, mulligan), (p, none, row(LogCellDto.CellType.Character, o, "カードを5枚ドロー"))];
         yield return [(p, none, new LogCellDto { Type = LogCellDto.CellType.Turn, Side = p, TurnIndex = 0 })];
-        yield return [(p, none, card(p, "You played Cinder Lancer", Lancer)), (p, none, gained)];
-        yield return [(p, flash, new LogCellDto { Type = LogCellDto.CellType.Timing, Side = o }), (p, flash, card(o, "The opponent cast Flare Volley", Volley)), (p, flash, hit)];
-        yield return [(p, none, card(p, "Cinder Lancer attacked", Lancer))];
+        yield return [(p, none, card(p, "燼の槍騎兵を召喚", Lancer)), (p, none, gained)];
+        yield return [(p, flash, new LogCellDto { Type = LogCellDto.CellType.Timing, Side = o }), (p, flash, card(o, "火炎の斉射をプレイ", Volley)), (p, flash, hit)];
+        yield return [(p, none, card(p, "燼の槍騎兵が相手の残り火の君主“燼の冠”にアタック", Lancer))];
         yield return [(o, none, new LogCellDto { Type = LogCellDto.CellType.Turn, Side = o, TurnIndex = 1 })];
-        yield return [(o, none, row(LogCellDto.CellType.Character, o, "The opponent drew a card")), (o, none, card(o, "The opponent played Solenne", Saint)), (o, none, buffed)];
-        yield return [(o, block, new LogCellDto { Type = LogCellDto.CellType.Timing, Side = p }), (o, block, card(p, "Cinder Lancer blocked", Lancer))];
-        yield return [(o, none, life), (o, none, force(o, "Banner rests", Banner))];
+        yield return [(o, none, row(LogCellDto.CellType.Character, o, "カードを1枚ドロー")), (o, none, card(o, "正午の聖女ソレンヌを召喚", Saint)), (o, none, buffed)];
+        yield return [(o, block, new LogCellDto { Type = LogCellDto.CellType.Timing, Side = p }), (o, block, card(p, "燼の槍騎兵がブロック", Lancer))];
+        yield return [(o, none, life), (o, none, force(o, "残り火の君主“燼の冠”がレストした", Banner))];
         yield return [(p, none, new LogCellDto { Type = LogCellDto.CellType.Turn, Side = p, TurnIndex = 2 })];
-        yield return [(p, none, card(p, "You drew a card", Lancer))];
+        yield return [(p, none, card(p, "燼の槍騎兵をドロー", Lancer))];
     }
 
     private static LogCellDto card(Side side, string message, int id)

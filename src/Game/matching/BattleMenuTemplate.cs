@@ -71,7 +71,7 @@ public static class BattleMenuTemplate
         Label(cover.Transform, "Text", "開催時間外", 0, 95, 508, 60, 32, Color.White, TextAnchor.MiddleCenter);
         menu.overTimeOfficialAi = cover.GameObject;
         var tap = Panel(p, "TapAiBattle", 330, 200, 160, 40, GamePalette.Accent);
-        Label(tap.Transform, "Text", "TAP!", 0, 0, 160, 40, 24, Color.White, TextAnchor.MiddleCenter);
+        LocalizeText.Follow(Label(tap.Transform, "Text", string.Empty, 0, 0, 160, 40, 24, Color.White, TextAnchor.MiddleCenter), "Label_Tap");
         menu.tapAiBattle = tap.GameObject;
 
         var band = Panel(p, "MarqueeBand", 0, 250, 508, 40, GamePalette.Dimmer);

@@ -21,8 +21,11 @@ public static class CrossMatchTemplate
     public const string TemplatePath = "Menu/BadyBattle/CrossMatch/CrossMatch_FrontCanvas";
     public const string FreeMatchTemplatePath = "Menu/BadyBattle/FreeMatch/FreeMatch";
 
+    /// <summary>The help's title: both entries open the one help, so it names both.</summary>
+    public const string RankHelpTitle = "フリーマッチ・ランクマッチについて";
+
     public const string RankHelpText =
-        "ランクマッチでは勝利するとランクポイントが増え、\n敗北すると減ります。\n\nゲージが満タンになると昇格戦！\n昇格戦に勝てばランクアップです。\n\n連勝するとボーナスがもらえます。";
+        "ランクマッチでは勝利するとランクポイントが増え、\n敗北すると減ります。\nゲージが満タンになると昇格戦！\n昇格戦に勝てばランクアップです。\n連勝するとボーナスがもらえます。\n\nフリーマッチでは勝っても負けても\nランクは変わりません。";
 
     public static void Register(EngineContext engine)
     {
@@ -102,7 +105,7 @@ public static class CrossMatchTemplate
         return window;
     }
 
-    /// <summary>The rank help: how ranks rise and fall, and a close button.</summary>
+    /// <summary>The match help: how ranks rise and fall in a ranked match, that a free match keeps them, and a close button.</summary>
     public static GameObject BuildRankTutorial()
     {
         var rt = new RectTransform();
@@ -112,7 +115,7 @@ public static class CrossMatchTemplate
         var popup = root.AddComponent<PopupComponent>();
         UIFactory.Panel(rt, "Edge", -4, -4, 488, 468, GamePalette.DialogEdge).RaycastTarget = false;
         Panel(rt, "Frame", 0, 0, 480, 460, GamePalette.Panel);
-        Label(rt, "Title", "ランクマッチについて", 0, 16, 480, 40, 26, GamePalette.Accent, TextAnchor.MiddleCenter);
+        Label(rt, "Title", RankHelpTitle, 0, 16, 480, 40, 26, GamePalette.Accent, TextAnchor.MiddleCenter);
         Label(rt, "Text", RankHelpText, 24, 64, 432, 290, 20, GamePalette.Ink, TextAnchor.UpperLeft);
         Button(rt, "Close", "閉じる", 130, 380, 220, 60, GamePalette.Slate, popup.OnClickClose, onceOnly: false);
         return root;

@@ -49,7 +49,7 @@ public static class TutorialBattleTemplate
             button.GameObject.GetComponentInChildren<Text>()!.GameObject.SetActive(false);
             titles[i] = Label(button.Transform, "Title", Titles[i], 16, 0, width - 90, 56, 20, Color.White);
             var mark = Panel(button.Transform, "ClearMark", width - 72, 12, 60, 32, GamePalette.Accent);
-            Label(mark.Transform, "Text", "CLEAR", 0, 0, 60, 32, 14, Color.White, TextAnchor.MiddleCenter);
+            LocalizeText.Follow(Label(mark.Transform, "Text", string.Empty, 0, 0, 60, 32, 14, Color.White, TextAnchor.MiddleCenter), "Label_Clear");
             mark.GameObject.SetActive(false);
             marks[i] = mark.GameObject;
         }

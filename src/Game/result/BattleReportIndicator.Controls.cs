@@ -598,6 +598,8 @@ public partial class BattleReportIndicator
             endMark(mark, "RetryEndAxi", endLineName, new Color(0.6f, 1f, 0.5f, 1f), retriedLine is not null && i > 0 && i + 1 == retriedLine.viewData.Count, plotHeight);
             var touch = UIFactory.Button(mark, "TouchBoad", (i + 1).ToString(CultureInfo.InvariantCulture), 0, 0, span, height, 14);
             ((Image)touch.TargetGraphic!).Color = new Color(1f, 1f, 1f, 0.06f);
+            // Light on the dark report, so the turn numbers read.
+            touch.GameObject.GetComponentInChildren<Text>(includeInactive: true)!.Color = new Color(0.85f, 0.88f, 0.95f, 1f);
             var index = i;
             var pointer = touch.GameObject.AddComponent<AxiTouch>();
             pointer.Report = this;
@@ -709,6 +711,13 @@ public partial class BattleReportIndicator
             SelectTurnAnic?.Play("ChangeTurn");
         }
 
-        SelectTurnText.Value = "TURN " + (selectTurnIndex.Value == TURN_TEXT_UNSELECT_VALUE ? "--" : GetSelectTurn().ToString(CultureInfo.InvariantCulture));
+        SelectTurnText.Value = TurnText(selectTurnIndex.Value == TURN_TEXT_UNSELECT_VALUE ? null : GetSelectTurn());
+    }
+
+    /// <summary>The turn label: the tables' word for a turn and its number, or "--" for none.</summary>
+    public static string TurnText(int? turn)
+    {
+        var number = turn?.ToString(CultureInfo.InvariantCulture) ?? "--";
+        return MessageManager.Instance?.GetText("Label_Turn") is { Length: > 0 } word ? word + " " + number : number;
     }
 }

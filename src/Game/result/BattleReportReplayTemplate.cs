@@ -1,3 +1,4 @@
+using Common;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Graphics;
 using Quellmark.Engine.Hosting;
@@ -51,7 +52,7 @@ public static class BattleReportReplayTemplate
         frame.RaycastTarget = false;
         report.BattleReport = holder.GameObject;
         report.PositionAndScale = scaler;
-        report.SelectTurnText = UIFactory.Label(frame.Transform, "SelectTurnText", "TURN --", 40, 6, 90, 24, 18);
+        report.SelectTurnText = UIFactory.Label(frame.Transform, "SelectTurnText", BattleReportIndicator.TurnText(null), 40, 6, 90, 24, 18);
         report.SelectTurnText.Color = GamePalette.Accent;
         // The title row: a turn back, the axis mode, a turn on (the two steps show only in the detail mode).
         report.ReplayPrevButton = small(frame.Transform, "ReplayPrevButton", "←", 134, 26);
@@ -94,7 +95,8 @@ public static class BattleReportReplayTemplate
         row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
         row.Spacing = 25;
         report.ReplayBottomButtonsHLG = row;
-        report.ReplayEndButton = button(bottom, "ReplayEndButton", "END", 0);
+        report.ReplayEndButton = button(bottom, "ReplayEndButton", CommonMessage.GetText(CommonText.Finish), 0);
+        LocalizeText.Follow(report.ReplayEndButton.GameObject.GetComponentInChildren<Text>(includeInactive: true)!, nameof(CommonText.Finish));
         ((Image)report.ReplayEndButton.TargetGraphic!).Color = GamePalette.CancelButton;
 
         report.ReplayMoveButton = handle(frame.Transform, "ReplayMoveButton", "＋", 4, 4);

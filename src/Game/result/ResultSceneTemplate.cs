@@ -182,12 +182,13 @@ public static class ResultSceneTemplate
 
     private static RewardGetIndicator buildRewards(Transform f, GameObject sequences, GameObject avatar)
     {
-        var holder = UIFactory.Node(f, "RewardGetIndicator", 0, 160, 540, 130);
+        var holder = UIFactory.Node(f, "RewardGetIndicator", 0, 148, 540, 152);
         var indicator = holder.GameObject.AddComponent<RewardGetIndicator>();
-        var group = UIFactory.Panel(holder, "RewardGroup", 20, 0, 500, 124, new Color(0.05f, 0.07f, 0.14f, 0.6f));
+        var group = UIFactory.Panel(holder, "RewardGroup", 20, 0, 500, 150, ReportBack);
         group.RaycastTarget = false;
         LocalizeText.Follow(UIFactory.Label(group.Transform, "RewardCaption", string.Empty, 12, 4, 200, 24, 18), "Result_Reward").Color = GamePalette.Panel;
-        indicator.rewardDisplayRoot = UIFactory.Node(group.Transform, "RewardDisplayRoot", 20, 28, 460, 94);
+        // Room above the tiles for their reason tags.
+        indicator.rewardDisplayRoot = UIFactory.Node(group.Transform, "RewardDisplayRoot", 20, 52, 460, 94);
         group.GameObject.SetActive(false);
         indicator.rewardGroup = group.GameObject;
         var outcome = UIFactory.Node(holder, "OutcomeIn", 0, 0, 10, 10).GameObject;
@@ -198,10 +199,21 @@ public static class ResultSceneTemplate
         return indicator;
     }
 
+    /// <summary>The back of the reward row and the report: opaque, as the screen's triangle background moves behind them.</summary>
+    public static readonly Color ReportBack = new(0.05f, 0.07f, 0.14f, 1f);
+
     private static Button button(Transform parent, string name, string text, float x, float y, float width, float height, Color color)
     {
         var b = UIFactory.Button(parent, name, text, x, y, width, height, 24);
         ((Image)b.TargetGraphic!).Color = color;
+        return b;
+    }
+
+    // A button whose caption is the common texts' row of the key.
+    private static Button textButton(Transform parent, string name, string key, float x, float y, float width, float height, Color color)
+    {
+        var b = button(parent, name, string.Empty, x, y, width, height, color);
+        LocalizeText.Follow(b.GameObject.GetComponentInChildren<Text>(true)!, key);
         return b;
     }
 
@@ -225,9 +237,11 @@ public static class ResultSceneTemplate
         rt.SizeDelta = new Vector2(TileWidth - 6, 94);
         obj.AddComponent<Image>().Color = GamePalette.NavyLight;
         var tile = obj.AddComponent<RewardDisplay>();
-        var tag = UIFactory.Panel(rt, "Tag", 0, 0, 60, 18, GamePalette.Accent);
+        // Above the tile, clear of the card or icon it gets, and wide enough for a four-letter reason (参加報酬) at a
+        // size a player reads.
+        var tag = UIFactory.Panel(rt, "Tag", 0, -24, TileWidth - 6, 22, GamePalette.Accent);
         tag.RaycastTarget = false;
-        UIFactory.Label(tag.Transform, "TagText", string.Empty, 2, 0, 56, 18, 12, TextAnchor.MiddleCenter).Color = Color.White;
+        UIFactory.Label(tag.Transform, "TagText", string.Empty, 2, 0, TileWidth - 10, 22, 16, TextAnchor.MiddleCenter).Color = Color.White;
         tag.GameObject.SetActive(false);
         tile.tag = tag.GameObject;
         return obj;
@@ -268,17 +282,18 @@ public static class ResultSceneTemplate
         var report = canvas.GameObject.AddComponent<BattleReportIndicator>();
         report.createScene = scene;
         var height = enlarged ? 560 : 200;
-        var frame = UIFactory.Panel(canvas.Transform, "Frame", 20, enlarged ? y : 550, 500, height, new Color(0.05f, 0.07f, 0.14f, 0.85f));
+        // Opaque: the report stands over the partner's legs, which showed through a faded frame.
+        var frame = UIFactory.Panel(canvas.Transform, "Frame", 20, enlarged ? y : 550, 500, height, new Color(0.05f, 0.07f, 0.14f, 1f));
         report.BattleReport = frame.GameObject;
         report.PositionAndScale = frame.Transform;
         frame.RaycastTarget = enlarged;
-        UIFactory.Label(frame.Transform, "Title", "BATTLE REPORT", 0, enlarged ? 10 : 6, 500, 32, enlarged ? 24 : 20, TextAnchor.MiddleCenter).Color = GamePalette.Accent;
-        report.SelectTurnText = UIFactory.Label(frame.Transform, "SelectTurnText", "TURN --", 16, enlarged ? 10 : 6, 120, 32, enlarged ? 22 : 18);
+        LocalizeText.Follow(UIFactory.Label(frame.Transform, "Title", string.Empty, 0, enlarged ? 10 : 6, 500, 32, enlarged ? 24 : 20, TextAnchor.MiddleCenter), "Label_BattleReport").Color = GamePalette.Accent;
+        report.SelectTurnText = UIFactory.Label(frame.Transform, "SelectTurnText", BattleReportIndicator.TurnText(null), 16, enlarged ? 10 : 6, 120, 32, enlarged ? 22 : 18);
         report.SelectTurnText.Color = GamePalette.Accent;
         var markY = enlarged ? 54f : 6f;
         report.Win = UIFactory.Label(frame.Transform, "Win", "WIN", 394, markY, 90, 32, 20, TextAnchor.MiddleRight).GameObject;
         report.Lose = UIFactory.Label(frame.Transform, "Lose", "LOSE", 394, markY, 90, 32, 20, TextAnchor.MiddleRight).GameObject;
-        report.Draw = UIFactory.Label(frame.Transform, "Draw", "DRAW", 394, markY, 90, 32, 20, TextAnchor.MiddleRight).GameObject;
+        report.Draw = LocalizeText.Follow(UIFactory.Label(frame.Transform, "Draw", string.Empty, 394, markY, 90, 32, 20, TextAnchor.MiddleRight), "Label_Draw").GameObject;
         foreach (var mark in new[] { report.Win, report.Lose, report.Draw })
         {
             mark.GetComponent<Text>()!.Color = mark == report.Lose ? GamePalette.Decrease : GamePalette.Accent;
@@ -305,11 +320,11 @@ public static class ResultSceneTemplate
         }
 
         // One toggle per line; the retry's shows only for a retried battle.
-        report.PlayerButton = button(frame.Transform, "PlayerButton", "YOU", 16, 100, 110, 40, new Color(0.35f, 0.75f, 1f, 1f));
-        report.OpponentButton = button(frame.Transform, "OpponentButton", "RIVAL", 134, 100, 110, 40, new Color(1f, 0.4f, 0.45f, 1f));
-        report.TotalButton = button(frame.Transform, "TotalButton", "TOTAL", 252, 100, 110, 40, new Color(1f, 0.85f, 0.3f, 1f));
+        report.PlayerButton = textButton(frame.Transform, "PlayerButton", "Label_You", 16, 100, 110, 40, new Color(0.35f, 0.75f, 1f, 1f));
+        report.OpponentButton = textButton(frame.Transform, "OpponentButton", "Label_Rival", 134, 100, 110, 40, new Color(1f, 0.4f, 0.45f, 1f));
+        report.TotalButton = textButton(frame.Transform, "TotalButton", "Label_Total", 252, 100, 110, 40, new Color(1f, 0.85f, 0.3f, 1f));
         var retryHolder = UIFactory.Node(frame.Transform, "RetryTotal", 370, 100, 114, 40);
-        report.RetryTotalButton = button(retryHolder, "RetryTotalButton", "RETRY", 0, 0, 114, 40, new Color(0.6f, 1f, 0.5f, 1f));
+        report.RetryTotalButton = textButton(retryHolder, "RetryTotalButton", "Retry", 0, 0, 114, 40, new Color(0.6f, 1f, 0.5f, 1f));
         foreach (var toggle in new[] { report.PlayerButton, report.OpponentButton, report.TotalButton, report.RetryTotalButton })
         {
             toggle.GameObject.GetComponentInChildren<Text>(true)!.Color = GamePalette.Navy;
@@ -318,9 +333,9 @@ public static class ResultSceneTemplate
         buildGraph(report, frame.Transform, 16, 150, 468, 300, true);
         BattleReportReplayTemplate.Axis(report, frame.Transform, 16, 452, 468);
         report.HelpButton = button(frame.Transform, "HelpButton", "?", 440, 10, 44, 36, GamePalette.DecideButton);
-        report.ReplayButton = button(frame.Transform, "ReplayButton", "REPLAY", 16, height - 62, 150, 52, GamePalette.DecideButton);
-        report.RetryBattleButton = button(frame.Transform, "RetryBattleButton", "RETRY", 176, height - 62, 150, 52, GamePalette.DecideButton);
-        report.BattleReportPopupCloseButton = button(frame.Transform, "Close", "CLOSE", 336, height - 62, 148, 52, GamePalette.CancelButton);
+        report.ReplayButton = textButton(frame.Transform, "ReplayButton", "Label_Replay", 16, height - 62, 150, 52, GamePalette.DecideButton);
+        report.RetryBattleButton = textButton(frame.Transform, "RetryBattleButton", "Retry", 176, height - 62, 150, 52, GamePalette.DecideButton);
+        report.BattleReportPopupCloseButton = textButton(frame.Transform, "Close", "Close", 336, height - 62, 148, 52, GamePalette.CancelButton);
 
         // Over everything until the lines are drawn: a tap draws them at once.
         var skip = UIFactory.Node(frame.Transform, "SkipTouchPlate", 0, 0, 500, height);

@@ -41,8 +41,12 @@ public class Gear : SceneBase
         Get = 1,
     }
 
-    /// <summary>Opens the start-up show; the stream ends when the scene has finished (the screen then white).</summary>
-    public static Observable<Unit> Launch() => SceneFactory.CreateScene(new Arg { Type = Type.Launch }, false);
+    /// <summary>
+    /// Opens the start-up show; the stream ends when the scene has finished (the screen then white).
+    /// <paramref name="whilePlaying"/> runs when the show starts, for work that can go on behind it.
+    /// </summary>
+    public static Observable<Unit> Launch(Action? whilePlaying = null) =>
+        SceneFactory.CreateScene(new Arg { Type = Type.Launch, WhilePlaying = whilePlaying }, false);
 
     /// <summary>Opens the hand-over; the stream ends when the scene has finished.</summary>
     public static Observable<Unit> Get() => SceneFactory.CreateScene(new Arg { Type = Type.Get }, false);
@@ -85,6 +89,7 @@ public class Gear : SceneBase
         }
 
         startInTimeline?.Evaluate();
+        Properties<Arg>()?.WhilePlaying?.Invoke();
         Observable.Concat(step(startInTimeline), step(openMonitorTimeline), step(openGearTimeline), displayStep(), fadeStep())
             .Subscribe(this, static (_, _) => { }, static (_, self) => self.FinishScene())
             .AddTo(this);
@@ -119,6 +124,9 @@ public class Gear : SceneBase
     public class Arg : SceneProperties
     {
         public Type Type = Type.Launch;
+
+        /// <summary>Run once when the launch's show starts.</summary>
+        public Action? WhilePlaying;
 
         public Arg() => LoadSceneMode = LoadSceneMode.Additive;
 

@@ -128,7 +128,7 @@ public static class MissionPresentTemplates
         var cell = root.AddComponent<MissionScrollCell>();
         cell.MissionType = label(cellRect, "MissionType", 12, 8, 120, 24, 16, GamePalette.Accent);
         cell.plateNew = UIFactory.Panel(cellRect, "plateNew", 132, 10, 52, 22, GamePalette.Decrease).GameObject;
-        UIFactory.Label(cell.plateNew.Transform, "Text", "NEW", 0, 0, 52, 22, 14, TextAnchor.MiddleCenter).Color = GamePalette.Panel;
+        LocalizeText.Follow(UIFactory.Label(cell.plateNew.Transform, "Text", string.Empty, 0, 0, 52, 22, 14, TextAnchor.MiddleCenter), "Label_New").Color = GamePalette.Panel;
         cell.TimeLimit = label(cellRect, "TimeLimit", 190, 8, 150, 24, 16, GamePalette.Panel);
         cell.MissionName = label(cellRect, "MissionName", 12, 34, 330, 48, 19, GamePalette.Panel);
         UIFactory.Panel(cellRect, "GaugeBack", 12, 92, 240, 14, _gaugeBack);
@@ -142,7 +142,7 @@ public static class MissionPresentTemplates
         cell.btn_Get = rowButton(cellRect, "btn_Get", "受け取る", GamePalette.Increase, cell.OnClickGet);
         cell.btn_Clear = rowButton(cellRect, "btn_Clear", "受取済", GamePalette.Slate, cell.OnClickGet);
         cell.clearImage = UIFactory.Panel(cellRect, "clearImage", 278, 8, 64, 24, GamePalette.Increase).GameObject;
-        UIFactory.Label(cell.clearImage.Transform, "Text", "CLEAR", 0, 0, 64, 24, 14, TextAnchor.MiddleCenter).Color = GamePalette.Panel;
+        LocalizeText.Follow(UIFactory.Label(cell.clearImage.Transform, "Text", string.Empty, 0, 0, 64, 24, 14, TextAnchor.MiddleCenter), "Label_Clear").Color = GamePalette.Panel;
         cell.objReceipt = UIFactory.Panel(cellRect, "objReceipt", 0, 0, 484 - 12, RowHeight, Color.FromBytes(0, 0, 0, 90)).GameObject;
         cell.objReceipt.GetComponent<Image>()!.RaycastTarget = false;
         return root;

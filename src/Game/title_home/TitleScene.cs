@@ -159,7 +159,10 @@ public partial class TitleScene : SceneBase
     /// Leaves the title: marks the packs complete when the music is ready, swaps the tap prompt for the leaving
     /// presentation, then the gear launch or the leaving sequence and a forced fade, then the action.
     /// </summary>
-    public void ChangeScene(Action action, bool gear, bool bgmReady)
+    public void ChangeScene(Action action, bool gear, bool bgmReady) => ChangeScene(action, gear, bgmReady, null);
+
+    // whileGear runs behind the gear launch, once its show has started.
+    private void ChangeScene(Action action, bool gear, bool bgmReady, Action? whileGear)
     {
         if (bgmReady && gameManager is { } root)
         {
@@ -170,7 +173,7 @@ public partial class TitleScene : SceneBase
         tapWait?.SetActive(false);
         sceneOut?.GameObject.SetActive(true);
         var leaving = gear
-            ? Menu.Gear.Launch().Take(1)
+            ? Menu.Gear.Launch(whileGear).Take(1)
             : Observable.Defer(() =>
             {
                 if (sceneOut is null)
@@ -195,7 +198,13 @@ public partial class TitleScene : SceneBase
 
     /// <summary>Leaves the title for a scene argument, opened without fade-out.</summary>
     public void ChangeScene(SceneProperties arg, bool gear, bool bgmReady) =>
-        ChangeScene(() => SceneFactory.CreateScene(arg, false).Subscribe(), gear, bgmReady);
+        ChangeScene(() => SceneFactory.CreateScene(arg, false).Subscribe(), gear, bgmReady, warmup(arg));
+
+    // The menu's partner loads behind the gear launch, so home follows its end at once.
+    private Action? warmup(SceneProperties arg) =>
+        arg is Menu.BaseMenuScene.Arg { IsNeedModel: true } && gameManager?.UserData?.buddyData.aidata.Id is { Length: > 0 } aiId
+            ? () => Menu.MenuWarmup.Start(Engine, aiId, gameServer)
+            : null;
 
     private void showTap()
     {

@@ -66,6 +66,27 @@ public class EventSystemTests
         Assert.Equal(1.0, Assert.Single(held), 1);
     }
 
+    // A quick flick: the finger moves and lifts within one frame. That last move must reach the drag before the
+    // release, or a card thrown past a line in its last frame is dropped where the finger was pressed.
+    [Fact]
+    public void A_move_that_comes_with_the_release_is_dragged_first_and_the_drag_ends_where_the_pointer_lifted()
+    {
+        using var host = new HeadlessHost();
+        UIKit.EventSystem();
+        var canvas = UIKit.Canvas();
+        var probe = UIKit.Box(canvas, "target", 100, 100, 200, 200).GameObject.AddComponent<Probe>();
+        var trigger = probe.GameObject.AddComponent<ObservableEventTrigger>();
+        var lastDrag = Vector2.Zero;
+        trigger.OnDragAsObservable().Subscribe(e => lastDrag = e.Position);
+        host.Press(new Vector2(150, 150));
+        host.Input.PointerMove(new Vector2(150, host.Engine.Screen.Height - 450));
+        host.Input.PointerUp();
+        host.Step();
+
+        Assert.Equal(["down", "begin", "drag", "up", "end"], probe.Log.Where(e => e is not "enter" and not "exit"));
+        Assert.Equal(new Vector2(150, 450), lastDrag);
+    }
+
     [Fact]
     public void Pointer_leaving_exits_and_release_elsewhere_is_no_click()
     {

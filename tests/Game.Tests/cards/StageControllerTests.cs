@@ -216,4 +216,21 @@ public class StageControllerTests
         Assert.All(f.Controller.StageObjects.Concat(f.Controller.StageParticles), o => Assert.False(o!.ActiveSelf));
         Assert.Equal(CameraClearFlags.Skybox, main.ClearFlags);
     }
+
+    // Motes drift in front of the board: as cubes they read as loose blocks, so every point of one lies on a ball.
+    [Fact]
+    public void Every_stages_motes_are_round()
+    {
+        using var game = new HeadlessGame(boot: false);
+        var templates = game.Engine.Templates;
+        var paths = Enum.GetValues<StageType>().SelectMany(static s => new[] { BattleStageTemplate.ParticlePath(s, "A"), BattleStageTemplate.ParticlePath(s, "B") })
+            .Where(p => templates.Get(p) is not null).ToList();
+        Assert.NotEmpty(paths);
+        foreach (var path in paths)
+        {
+            var motes = templates.Instantiate(templates.Get(path)!).GetComponent<MeshParticles>()!;
+            Assert.All(motes.ParticleMesh.Vertices, v => Assert.Equal(0.5f, v.Length(), 2));
+        }
+    }
 }
+

@@ -220,6 +220,7 @@ public class CardPageViewOrderTests
 
     [Theory]
     [InlineData(SortMode.PriorityColor, SortType.AscendingOrder)]
+    [InlineData(SortMode.PriorityColor, SortType.DescendingOrder)]
     [InlineData(SortMode.PriorityCost, SortType.AscendingOrder)]
     [InlineData(SortMode.PriorityCost, SortType.DescendingOrder)]
     public void Counting_and_comparing_give_the_stable_order_of_colour_and_cost_over_the_whole_pool(SortMode mode, SortType type)

@@ -1,6 +1,7 @@
 using Common;
 using Menu;
 using Quellmark.Engine.Core;
+using Quellmark.Engine.UI;
 using Quellmark.Game.Tests.Support;
 using SaveData;
 using Xunit;
@@ -46,5 +47,22 @@ public sealed class CrossMatchTests
 
         Assert.Equal((type, MenuType.Matching), (state.Type, state.Prev));
         Assert.Equal(advice, MenuBase.AdviceModeFor(state.Type, 1, 0));
+    }
+
+    // Both entries open the one help by themselves on the first visit: it must explain the free match as well,
+    // not only ranks, and still fit its frame.
+    [Fact]
+    public void The_help_both_entries_open_explains_the_free_match_too_within_its_frame()
+    {
+        using var f = new GameManagerFixture();
+        var popup = CrossMatchTemplate.BuildRankTutorial();
+        var title = popup.Transform.Find("Title")!.GameObject.GetComponent<Text>()!;
+        var text = popup.Transform.Find("Text")!.GameObject.GetComponent<Text>()!;
+
+        Assert.Contains("フリーマッチ", title.Value, StringComparison.Ordinal);
+        Assert.Contains("ランクマッチ", title.Value, StringComparison.Ordinal);
+        Assert.Contains("フリーマッチ", text.Value, StringComparison.Ordinal);
+        Assert.True(title.PreferredWidth <= title.RectTransform.Rect.Width, $"title {title.PreferredWidth} wide");
+        Assert.True(text.PreferredHeight <= text.RectTransform.Rect.Height, $"text {text.PreferredHeight} high");
     }
 }

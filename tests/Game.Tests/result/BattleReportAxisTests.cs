@@ -30,7 +30,7 @@ public sealed class BattleReportAxisTests
         r.BattleReport = canvas.GameObject;
         r.GraphRect = UIFactory.Panel(canvas.Transform, "GraphRect", 0, 0, 400, 200, Color.Black).RectTransform;
         r.Axis = UIFactory.Node(canvas.Transform, "Axis", 0, 210, 400, 30);
-        r.SelectTurnText = UIFactory.Label(canvas.Transform, "SelectTurnText", "TURN --", 0, 250, 100, 30, 16);
+        r.SelectTurnText = UIFactory.Label(canvas.Transform, "SelectTurnText", "ターン --", 0, 250, 100, 30, 16);
         r.ReplayButton = UIFactory.Button(canvas.Transform, "ReplayButton", "REPLAY", 0, 290, 100, 40);
         return r;
     }
@@ -60,7 +60,7 @@ public sealed class BattleReportAxisTests
         using var game = new HeadlessGame(boot: false);
         var r = report();
         r.View(new Detail(rows(4), Detail.ReportType.ResultPopup, props(), [], false, false));
-        Assert.Equal("TURN 1", r.SelectTurnText!.Value);
+        Assert.Equal(BattleReportIndicator.TurnText(1), r.SelectTurnText!.Value);
         r.selectTurnIndex.Value = 2;
         var bar = (RectTransform)r.AxiMarks[2].Transform.Find("SelectAxi")!;
         Assert.Equal((true, 0f), (bar.GameObject.ActiveSelf, bar.SizeDelta.X));
@@ -72,7 +72,7 @@ public sealed class BattleReportAxisTests
         }
 
         Assert.Equal([20f, 40f, 60f, 80f, 100f, 100f], widths);
-        Assert.Equal("TURN 3", r.SelectTurnText.Value);
+        Assert.Equal(BattleReportIndicator.TurnText(3), r.SelectTurnText.Value);
         Assert.False(r.AxiMarks[0].Transform.Find("SelectAxi")!.GameObject.ActiveSelf);
 
         r.selectTurnIndex.Value = 2;
@@ -80,9 +80,9 @@ public sealed class BattleReportAxisTests
         Assert.Equal(100f, bar.SizeDelta.X);
 
         r.selectTurnIndex.Value = BattleReportIndicator.TURN_TEXT_UNSELECT_VALUE;
-        Assert.Equal("TURN --", r.SelectTurnText.Value);
+        Assert.Equal(BattleReportIndicator.TurnText(null), r.SelectTurnText.Value);
         r.selectTurnIndex.Value = -1;
-        Assert.Equal("TURN --", r.SelectTurnText.Value);
+        Assert.Equal(BattleReportIndicator.TurnText(null), r.SelectTurnText.Value);
     }
 
     [Theory]

@@ -66,9 +66,12 @@ public class GearTests
     {
         using var fixture = resources();
         var host = fixture.Host;
-        var run = new Run(Gear.Launch(), host);
+        // The work handed to the launch runs once, as its show starts, and the show keeps its own length.
+        var behind = new List<(bool Camera, bool Canvas)>();
+        var run = new Run(Gear.Launch(() => behind.Add((GameObject.FindObjectOfType<Gear>()!.camera!.GameObject.ActiveSelf, GameObject.FindObjectOfType<Gear>()!.gearDisplay is not null))), host);
         var (gear, stops) = loaded(host);
         Assert.False(gear.camera!.GameObject.ActiveSelf);
+        Assert.Empty(behind);
         var fade = FadeManager.Instance!;
         string? readoutStop = null;
         host.StepUntil(() => gear.gearDisplay is not null, "the front canvas arrives");
@@ -77,6 +80,7 @@ public class GearTests
         host.StepUntil(() => run.Ended is not null, "the launch ends", 400);
 
         Assert.Null(run.Error);
+        Assert.Equal([(true, true)], behind);
         Assert.Equal("StartIn,OpenMonitor,OpenGear,no fade yet", readoutStop);
         Assert.Equal(["StartIn", "OpenMonitor", "OpenGear"], stops);
         Assert.InRange(run.Seconds, LaunchSeconds, LaunchSeconds + 0.5);

@@ -61,6 +61,20 @@ public sealed class PopupLoginBonusTests
     }
 
     [Fact]
+    public void The_next_days_mark_leaves_that_days_prize_count_readable()
+    {
+        var (f, popup) = open(PopupLoginBonus.NormalId, 1, 8);
+        using var _ = f;
+        f.Host.Advance(PopupLoginBonus.NextSeconds + 0.1);
+        var next = popup.items.Single(static i => i.NextStamp!.ActiveSelf);
+        var count = next.rewardIconObject!.GetComponent<RewardIcon>()!.NumText!;
+        var mark = Menu.TalkWindowPlace.WorldRect((Quellmark.Engine.UI.RectTransform)next.NextStamp!.Transform);
+        var shown = Menu.TalkWindowPlace.WorldRect(count.RectTransform);
+        Assert.True(count.IsActiveAndEnabled && count.Value.Length > 0, "the next day's count is shown");
+        Assert.False(mark.YMin < shown.YMax && shown.YMin < mark.YMax, $"the mark {mark} covers the count {shown}");
+    }
+
+    [Fact]
     public void The_reward_line_comes_a_second_after_the_stamp_and_names_both_rewards_on_the_last_day()
     {
         var (f, popup) = open(PopupLoginBonus.NormalId, 7, 8);

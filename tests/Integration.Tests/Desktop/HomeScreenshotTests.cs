@@ -17,10 +17,11 @@ public sealed class HomeScreenshotTests() : ServerScreenshotTest("quellmark-home
         var image = PngImage.Load(shots["bonus"]);
         (byte R, byte G, byte B, byte A) at(int x, int y) => image.Pixel(x * image.Width / 540, y * image.Height / 960);
 
-        // The orange title band, the stamp on day 1 (red over the gold icon), the next-day mark on day 2 (red), the orange OK button.
+        // The orange title band, the stamp on day 1 (red over the gold icon), the next-day mark on day 2 (red, over its
+        // picture's foot), the orange OK button.
         Assert.True(at(40, 205) is { R: > 200, G: > 100 and < 170, B: < 80 }, at(40, 205).ToString());
         Assert.True(at(60, 330) is { R: > 200 } p && p.R > p.G + 40, at(60, 330).ToString());
-        Assert.True(at(170, 392) is { R: > 200, G: < 110, B: < 110 }, at(170, 392).ToString());
+        Assert.True(at(170, 366) is { R: > 200, G: < 110, B: < 110 }, at(170, 366).ToString());
         Assert.True(at(270, 720) is { R: > 200, G: > 140, B: < 100 }, at(270, 720).ToString());
     }
 

@@ -21,7 +21,7 @@ public sealed class ReportReplayScreenshotTests : RoadScreenshotTests
         tap ResultScene//NextButton
         see バトルレポートでは
         tap Close
-        see BATTLE REPORT
+        see バトルレポート
         shot report
         """;
 
@@ -31,7 +31,7 @@ public sealed class ReportReplayScreenshotTests : RoadScreenshotTests
         tap BattleReportPopupHelp//Close
         wait BattleReportPopup//TouchBoad#1
         tap BattleReportPopup//TouchBoad#1
-        see TURN 2
+        see ターン 2
         shot report-enlarged
         tap BattleReportPopup//ReplayButton
         see ターン目からリプレイを再生しますか
@@ -56,7 +56,7 @@ public sealed class ReportReplayScreenshotTests : RoadScreenshotTests
         snap replay-end-question
         tap ButtonR
         wait BattleReportPopup//ReplayButton
-        see TURN 2
+        see ターン 2
         shot report-back
         tap BattleReportPopup//RetryBattleButton
         see 再挑戦では
@@ -76,10 +76,10 @@ public sealed class ReportReplayScreenshotTests : RoadScreenshotTests
         snap retry-end-question
         tap ButtonR
         wait BattleReportPopup//RetryBattleButton
-        see TURN 2
+        see ターン 2
         shot retry-cancelled
         tap BattleReportPopup//Close
-        see BATTLE REPORT
+        see バトルレポート
         tap ResultScene//NextButton
         see バディAIのバトルが続いています
         tap Button1

@@ -36,7 +36,7 @@ public abstract class RoadScreenshotTests() : NoBonusScreenshotTest("quellmark-r
         tap ResultScene//NextButton
         see バトルレポートでは
         tap Close
-        see BATTLE REPORT
+        see バトルレポート
         shot report
         tap ResultScene//NextButton
         see バディAIのバトルが続いています

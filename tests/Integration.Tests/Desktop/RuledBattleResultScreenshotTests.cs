@@ -79,7 +79,7 @@ public sealed class RuledBattleResultScreenshotTests() : NoBonusScreenshotTest("
         wait BattleReportPopup//TouchBoad#1
         shot enlarged
         tap BattleReportPopup//Close
-        see BATTLE REPORT
+        see バトルレポート
         tap BattleReportConfigureButton
         wait BattleReportPopup//Ball#5
         snap enlarged-mid

@@ -140,14 +140,34 @@ public sealed class TitleSceneRoadTests : IAsyncLifetime
             root.LocalSave.Value.DownloadedAssetVersion = "1";
         });
         game.Host.Engine.MakeCurrentForFlow();
+        var before = game.GameRequests.Count;
 
         press("TouchScreen");
 
         await game.Host.StepUntilAsync(() => GameObject.FindObjectOfType<Menu.Gear>() is not null, "the gear launch", game.MaxFrames);
         Assert.Null(popups(game).CurrentPopup);
+        var road = asked(game, before);
+        Assert.Equal("battle/resume", road[^1]);
+
+        // Behind the launch: the menu's start requests, after the whole road, and the partner's assets in the caches.
+        await game.Host.StepUntilAsync(() => asked(game, before).Count >= road.Count + 4, "the menu's requests", game.MaxFrames);
+        Assert.NotNull(GameObject.FindObjectOfType<Menu.Gear>());
+        Assert.Equal(["my/data", "buddy_ai/list", "deck/list", "friend/list"], asked(game, before).Skip(road.Count));
+        var warmup = game.Host.Engine.Services.Get<Menu.MenuWarmup>()!;
+        await game.Host.StepUntilAsync(() => warmup.Held.Count >= 4, "the partner's assets", game.MaxFrames);
+        Assert.Contains(warmup.Held, p => p.EndsWith(".prefab", StringComparison.Ordinal));
+
+        // The menu takes those answers instead of asking again, and lets the warm-up go once its partner is in.
         await game.Host.StepUntilAsync(() => game.Host.Engine.Scenes.IsLoaded(Menu.BaseMenuScene.SceneName), "the menu scene", game.MaxFrames);
         Assert.True(game.Root.IsFinishedDownloadAssetBundles);
+        await game.Host.StepUntilAsync(() => asked(game, before).Contains("home"), "home's request", game.MaxFrames);
+        Assert.Equal(2, asked(game, before).Count(r => r == "my/data"));
+        Assert.Equal(1, asked(game, before).Count(r => r == "deck/list"));
+        Assert.Empty(warmup.Held);
     }
+
+    private static List<string> asked(ClientGame game, int before) =>
+        [.. game.GameRequests.Skip(before).Where(r => !r.StartsWith("master/", StringComparison.Ordinal))];
 
     [Fact]
     public async Task A_player_at_the_first_run_tutorial_is_sent_to_the_tutorial_scene()

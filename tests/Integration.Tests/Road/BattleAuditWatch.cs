@@ -6,11 +6,11 @@ namespace Quellmark.Integration.Tests.Road;
 
 /// <summary>
 /// Looks at the battle's main states once each holds still (the mulligan, the main step, a block prompt, the
-/// result, its reward tiles and the partner's growth) and keeps what <see cref="ScreenAudit"/> finds there, once per state and finding.
+/// result, its reward tiles, the partner's growth and the battle report) and keeps what <see cref="ScreenAudit"/> finds there, once per state and finding.
 /// </summary>
 internal sealed class BattleAuditWatch
 {
-    public const string Mulligan = "mulligan", MainStep = "main step", BlockPrompt = "block prompt", Result = "result", Rewards = "rewards", Growth = "growth";
+    public const string Mulligan = "mulligan", MainStep = "main step", BlockPrompt = "block prompt", Result = "result", Rewards = "rewards", Growth = "growth", Report = "report";
 
     private readonly List<string> _findings = [];
     private readonly HashSet<string> _audited = new(StringComparer.Ordinal);
@@ -43,15 +43,16 @@ internal sealed class BattleAuditWatch
         }
 
         _audited.Add(state);
-        _findings.AddRange(ScreenAudit.Findings(null).Select(f => state + ": " + f));
+        _findings.AddRange(ScreenAudit.Findings(null, player.Host).Select(f => state + ": " + f));
     }
 
     private static string? stateNow()
     {
         if (GameObject.FindObjectsOfType<ResultScene>().FirstOrDefault(static r => r.GameObject.ActiveInHierarchy) is { } result)
         {
-            // The result's later phases: the reward tiles, then the partner's growth.
+            // The result's later phases: the reward tiles, the partner's growth, then the report under the rewards.
             return result.AIGrowthGroup is { ActiveInHierarchy: true } ? Growth
+                : result.battleReportIndicator?.BattleReport is { ActiveInHierarchy: true } ? Report
                 : result.rewardGetIndicator?.rewardGroup is { ActiveInHierarchy: true } ? Rewards
                 : Result;
         }

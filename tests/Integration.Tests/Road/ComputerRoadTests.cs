@@ -7,7 +7,7 @@ namespace Quellmark.Integration.Tests.Road;
 /// The road of a lone player, headless against the local server in process: the ranked matching times out into a
 /// battle against the computer that the rules decide, played on the board by choices picked freely from what the
 /// battle offers (no script of it anywhere) to its result, an answer the server refuses shown again on the way;
-/// then the result's phases and the way home.
+/// then the result's phases (each passing the screen audit, the report's too) and the way home.
 /// </summary>
 public sealed class ComputerRoadTests() : NoBonusServerTest("quellmark-computer-road-")
 {
@@ -20,6 +20,8 @@ public sealed class ComputerRoadTests() : NoBonusServerTest("quellmark-computer-
     public async Task A_ranked_battle_against_the_computer_is_played_by_free_choices_to_its_result_and_a_refused_answer_shows_the_choice_again()
     {
         using var player = await RoadClient.AtHome(Server, Folder("player"));
+        var audit = new BattleAuditWatch();
+        player.EachFrame = audit.Look;
         await player.Play("home to the ranked matching", RoadStretches.HomeToRankedMatching);
         await player.Play("the computer's versus and mulligan", "see VS\nsee 決定");
         player.Expect(player.Requests.Contains("battle/cross/match/s/com/start"), "the computer's battle started after the time-out");
@@ -66,7 +68,7 @@ public sealed class ComputerRoadTests() : NoBonusServerTest("quellmark-computer-
             tap NextButton
             see パートナーの成長
             tap NextButton
-            see BATTLE REPORT
+            see バトルレポート
             see バトルレポートでは
             tap Close
             """);
@@ -76,6 +78,8 @@ public sealed class ComputerRoadTests() : NoBonusServerTest("quellmark-computer-
         var turns = report?.GetEvals(BattleServer.EvaluationResponse.EvalType.Self) ?? [];
         player.Expect(turns.Count > 1 && turns.Count == report!.GetMaxTurn() + 1 && turns.All(static t => t.Values.Any(static v => v.Value != 0)),
             "a non-zero evaluation each turn: " + string.Join(" ", turns.Select(static t => t.turn + ":" + string.Join(",", t.Values.Select(static v => v.Value)))));
+        await player.StepUntil(() => audit.Audited.Contains(BattleAuditWatch.Report), "the report held still to be looked at");
+        player.Expect(audit.Findings.Count == 0, "unfinished on screen:\n  " + string.Join("\n  ", audit.Findings));
         await player.Play("the report closed", "tap NextButton");
         // The partner check: the replay question of an ended battle (left button), or the note that it goes on (its one button).
         await player.StepUntil(() => player.Shows("リプレイを見ますか") || player.Shows("バディAIのバトルが続いています"), "the partner check");

@@ -7,7 +7,7 @@ namespace Quellmark.Integration.Tests.Road;
 /// <summary>
 /// Another player's open battle taken on by taps: its link comes while the player is at home, the question is
 /// answered later, the joined list leads to the challenge screen, the battle is retired, and the list then shows the
-/// loss and refuses a second try; back home.
+/// loss and refuses a second try; back home. Each screen on the way passes the screen audit, the challenge screen too.
 /// </summary>
 public sealed class OpenBattleWalkTests() : NoBonusServerTest("quellmark-open-walk-", freshPlayers: false)
 {
@@ -23,6 +23,8 @@ public sealed class OpenBattleWalkTests() : NoBonusServerTest("quellmark-open-wa
         var code = (string)created.Data("OpenBattleInProgress")!["open_battle_join_code"]!;
 
         using var player = await RoadClient.AtHome(Server, Folder("player"));
+        var audit = new ScreenAuditWatch();
+        player.EachFrame = audit.Look;
         var start = player.Requests.Count;
         player.Host.Engine.Application.ReceiveLaunchUrl("quellmark://openbattle?code=" + code);
         await player.Play("the link to the challenge", RoadStretches.OpenBattleLinkToChallenge);
@@ -37,6 +39,9 @@ public sealed class OpenBattleWalkTests() : NoBonusServerTest("quellmark-open-wa
         player.Expect(player.Game.Root.MenuParam is { Type: MenuType.Home, Prev: MenuType.AiMenu }, "home, come from the hub");
         player.ExpectScreens("the walk", MenuType.Home, MenuType.AiMenu, MenuType.AiOpenBattleTop, MenuType.AiOpenBattleList, MenuType.AiOpenBattleChallenge, MenuType.AiOpenBattleTop, MenuType.AiOpenBattleList,
             MenuType.AiOpenBattleTop, MenuType.AiMenu, MenuType.Home);
+
+        player.Expect(audit.Audited.Contains(MenuType.AiOpenBattleChallenge), "the challenge screen held still to be looked at");
+        player.Expect(audit.Findings.Count == 0, "unfinished on screen:\n  " + string.Join("\n  ", audit.Findings));
 
         // The host's battle counts the one challenger, who lost.
         var hosted = (await host.Get("open/battle/home", EnvelopeClient.Record(token))).Data("OpenBattleInProgress")!;

@@ -60,7 +60,7 @@ internal sealed class ScreenAuditWatch
         _looked = player.Screens.Count;
         var type = player.Game.Root.MenuParam.Type;
         _audited.Add(type);
-        foreach (var finding in ScreenAudit.Findings(type))
+        foreach (var finding in ScreenAudit.Findings(type, player.Host))
         {
             if (_findings.Add(type + ": " + finding))
             {

@@ -36,7 +36,7 @@ public sealed class ShopWalkTests() : NoBonusServerTest("quellmark-shop-walk-", 
             tap btn_Get
             wait Button1
             tap Button1
-            see CLEAR
+            see クリア
             tap btn_Weekly
             settle
             tap btn_Monthly

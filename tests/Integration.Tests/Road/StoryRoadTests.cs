@@ -20,6 +20,8 @@ public sealed class StoryRoadTests() : NoBonusServerTest("quellmark-story-road-"
     {
         var data = Folder("player");
         using var player = await RoadClient.AtHome(Server, data);
+        var audit = new ScreenAuditWatch();
+        player.EachFrame = audit.Look;
         var before = player.Requests.Count;
         await player.Play("home to the story", RoadStretches.HomeToStoryText);
         player.Host.Engine.MakeCurrentForFlow();
@@ -95,5 +97,7 @@ public sealed class StoryRoadTests() : NoBonusServerTest("quellmark-story-road-"
         var top = GameObject.FindObjectOfType<StoryTop>()!;
         player.Expect(top.LatestStory?.storyID == 8 && top.latestStoryWaNumberText!.Value == "1", "the next chapter's first episode offered");
         player.Expect(StoryChapterMenu.isReturnSkipStoryRecord, "the partner screen skipped for the one partner");
+        player.Expect(audit.Audited.Contains(Menu.MenuType.StoryBattle), "the story battle's screen held still to be looked at");
+        player.Expect(audit.Findings.Count == 0, "unfinished on screen:\n  " + string.Join("\n  ", audit.Findings));
     }
 }

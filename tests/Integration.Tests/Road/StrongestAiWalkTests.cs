@@ -31,6 +31,8 @@ public sealed class StrongestAiWalkTests() : NoBonusServerTest("quellmark-strong
     public async Task The_title_s_notice_leads_to_the_entry_and_the_battle_menu_leads_back_to_the_same_screen()
     {
         using var player = new RoadClient(Server, Folder("player"), "the player", showsTitle: true);
+        var audit = new ScreenAuditWatch();
+        player.EachFrame = audit.Look;
         // The phone's clock reads the server's day, on which the event's periods lie.
         player.Host.DateTime.Set(DateTime.UtcNow);
         await player.Play("the title to the strongest AI's entry and the copied deck", RoadStretches.TitleToStrongestAiEntry);
@@ -57,5 +59,7 @@ public sealed class StrongestAiWalkTests() : NoBonusServerTest("quellmark-strong
         player.ExpectRequests(back, "home and the battle menu", "home", "battle/home", "home");
         player.Expect(player.Screens.Count(static s => s == MenuType.StrongestAi) == 2, "the strongest AI's screen from the title and from the battle menu: " + string.Join(", ", player.Screens));
         player.Expect(player.Game.Root.MenuParam is { Type: MenuType.Home, Prev: MenuType.BattleMenu }, "home, come from the battle menu");
+        player.Expect(audit.Audited.Contains(MenuType.StrongestAi), "the strongest AI's screen held still to be looked at");
+        player.Expect(audit.Findings.Count == 0, "unfinished on screen:\n  " + string.Join("\n  ", audit.Findings));
     }
 }

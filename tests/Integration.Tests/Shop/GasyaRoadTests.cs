@@ -26,7 +26,7 @@ public sealed class GasyaRoadTests() : NoBonusServerTest("quellmark-gasya-road-"
             // Looked at once the phase has held a while on the engine clock, its pictures loaded.
             var held = 0f;
             await player.StepUntil(() => (held += player.Host.Engine.Clock.UnscaledDeltaTime) >= ScreenAuditWatch.StillSeconds, phase + " held");
-            findings.AddRange(ScreenAudit.Findings(null).Select(f => phase + ": " + f));
+            findings.AddRange(ScreenAudit.Findings(null, player.Host).Select(f => phase + ": " + f));
         }
 
         await player.Play("the certificate", "wait certificateTouchArea");

@@ -471,7 +471,7 @@ public static class RoadStretches
         tap NextButton
         see パートナーの成長
         tap NextButton
-        see BATTLE REPORT
+        see バトルレポート
         see バトルレポートでは
         tap Close
         tap BattleReportConfigureButton
@@ -555,7 +555,7 @@ public static class RoadStretches
         see パートナーの成長
         shot growth
         tap NextButton
-        see BATTLE REPORT
+        see バトルレポート
         """;
 
     /// <summary>
@@ -575,15 +575,15 @@ public static class RoadStretches
         wait BattleReportPopup//TouchBoad#1
         shot report-enlarged
         tap BattleReportPopup//TouchBoad#2
-        see TURN 3
+        see ターン 3
         tap BattleReportPopup//TouchBoad#1
-        see TURN 2
+        see ターン 2
         tap BattleReportPopup//ReplayButton
         see 2ターン目からリプレイを再生しますか
         shot replay-question
         tap ButtonR
         wait BattleReportPopup_Replay//ReplaySpeedButton
-        see TURN 2
+        see ターン 2
         snap replay-panel
         tap ReplaySpeedButton
         see 1.5
@@ -594,7 +594,7 @@ public static class RoadStretches
         snap replay-end-question
         tap ButtonR
         wait BattleReportPopup//ReplayButton
-        see TURN 2
+        see ターン 2
         shot report-back
         tap BattleReportPopup//ReplayButton
         see 2ターン目からリプレイを再生しますか
@@ -605,9 +605,9 @@ public static class RoadStretches
         see リプレイを終了しますか
         tap ButtonR
         wait BattleReportPopup//ReplayButton
-        see TURN 2
+        see ターン 2
         tap BattleReportPopup//TouchBoad#4
-        see TURN 5
+        see ターン 5
         tap BattleReportPopup//RetryBattleButton
         see 再挑戦では
         shot retry-help
@@ -621,14 +621,14 @@ public static class RoadStretches
         see 再挑戦バトルを終了しますか
         tap ButtonR
         wait BattleReportPopup//RetryBattleButton
-        see TURN 5
+        see ターン 5
         shot retry-cancelled
         tap BattleReportPopup//RetryBattleButton
         see 5ターン目から再挑戦しますか
         tap ButtonR
         wait BattleReportPopup_Replay//ReplayEndButton
         """ + "\n" + RoadSteps.RetryLastTurn + "\n" + """
-        see BATTLE REPORT
+        see バトルレポート
         shot retry-result
         tap BattleReportConfigureButton
         wait BattleReportPopup//RetryBattleButton
@@ -664,7 +664,7 @@ public static class RoadStretches
     /// </summary>
     public const string RetryResultHome = """
         tap BattleReportPopup//Close
-        see BATTLE REPORT
+        see バトルレポート
         tap NextButton
         see MATCHING
         shot ranked-entry
@@ -1213,7 +1213,7 @@ public static class RoadStretches
         tap ResultScene//NextButton
         see バトルレポートでは
         tap Close
-        see BATTLE REPORT
+        see バトルレポート
         """;
 
     // A story battle's result, from the outcome to its way back to the story top.
@@ -1261,7 +1261,7 @@ public static class RoadStretches
         wait RecordScroll//Report
         shot record-list
         tap RecordScroll//Report
-        see BATTLE REPORT
+        see バトルレポート
         wait BattleReportPopup_RecordMenu//Close
         shot record-report
         tap BattleReportPopup_RecordMenu//Close

@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Menu;
 using Quellmark.Engine.Core;
+using Quellmark.Engine.Testing;
 using Quellmark.Engine.UI;
 
 namespace Quellmark.Integration.Tests.Support;
@@ -9,8 +10,8 @@ namespace Quellmark.Integration.Tests.Support;
 /// What a player would call unfinished on the screen shown now, read from the objects on it: a visible text that
 /// runs out of its box (a scrolling band inside a mask, or a text that may shrink and fits once shrunk, excepted),
 /// a visible picture with nothing to show, a word in Latin letters that the allowed list
-/// ("ScreenAuditAllowed.tsv") does not give a reason for, and the partner's figure standing on a screen whose
-/// panels fill the middle.
+/// ("ScreenAuditAllowed.tsv") does not give a reason for, the partner's figure standing on a screen whose
+/// panels fill the middle, and a 3D figure's pixels inside a panel (drawn over it, or showing through it).
 /// </summary>
 public static partial class ScreenAudit
 {
@@ -23,7 +24,7 @@ public static partial class ScreenAudit
     public static IReadOnlyDictionary<string, string> Allowed => _allowed.Value;
 
     /// <summary>The findings on the screen shown now, each naming the object and what is wrong with it.</summary>
-    public static List<string> Findings(MenuType? screen)
+    public static List<string> Findings(MenuType? screen, HeadlessHost host)
     {
         var found = new List<string>();
         foreach (var text in GameObject.FindObjectsOfType<Text>())
@@ -60,6 +61,8 @@ public static partial class ScreenAudit
         {
             found.Add($"the partner's figure stands at {at:0.00} of the width on {type}, whose panels fill the middle");
         }
+
+        found.AddRange(FiguresThroughPanels(host));
 
         return found;
     }

@@ -182,16 +182,13 @@ public sealed class EventSystem : Component, IInputPhaseHandler
             press(data, over);
         }
 
-        if (!input.PointerUp)
-        {
-            move(data, over);
-            drag(data);
-        }
-        else
+        // The last move goes to the drag before the release, also when both come in one frame: a quick flick that
+        // crosses a line in its last frame (a hand card thrown onto the field) is still a drag that ends past it.
+        move(data, over);
+        drag(data);
+        if (input.PointerUp)
         {
             release(data, over);
-            // The mouse keeps hovering after a release.
-            move(data, over);
         }
 
         if (data.ScrollDelta != Vector2.Zero && over is not null)
@@ -214,6 +211,8 @@ public sealed class EventSystem : Component, IInputPhaseHandler
                 break;
             case TouchPhase.Ended:
             case TouchPhase.Canceled:
+                move(data, over);
+                drag(data);
                 release(data, over);
                 exitAll(data);
                 _pointers.Remove(touch.FingerId);

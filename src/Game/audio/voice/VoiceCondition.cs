@@ -92,11 +92,22 @@ public partial class VoiceCondition : VEKComponent
     /// <summary>The voice-script steps as they start; none before the object has woken.</summary>
     public virtual Observable<ScriptItemInfo>? OnPlayScriptItem => _onPlayScriptItem;
 
-    public string voiceListPath => format("Sounds/voice/{0}/{0}.vc.json", Id);
+    public string voiceListPath => ListPath(Id);
 
-    public string voiceSetPath => format("Sounds/voice/{0}/{0}.vs.json", Id);
+    public string voiceSetPath => SetPath(Id);
 
-    public string voiceScriptPath => format("Sounds/voice/{0}/{0}.sc.json", Id);
+    public string voiceScriptPath => ScriptPath(Id);
+
+    /// <summary>The condition list of a voice id; the set and script files sit beside it.</summary>
+    public static string ListPath(string voiceId) => format("Sounds/voice/{0}/{0}.vc.json", voiceId);
+
+    public static string SetPath(string voiceId) => format("Sounds/voice/{0}/{0}.vs.json", voiceId);
+
+    public static string ScriptPath(string voiceId) => format("Sounds/voice/{0}/{0}.sc.json", voiceId);
+
+    /// <summary>The four text files a voice id loads: its condition list, set and script, and the shared call script.</summary>
+    public static string[] FilePaths(string voiceId) =>
+        [ListPath(voiceId), SetPath(voiceId), ScriptPath(voiceId), callVoiceScriptPath];
 
     /// <summary>The voice id of a character type.</summary>
     public static string VoiceId(AIType type) => officialOr(type.ToString().ToUpperInvariant());
@@ -135,7 +146,7 @@ public partial class VoiceCondition : VEKComponent
         var voiceId = Id;
         audioPlayerID = format("{0}_{1:X8}", voiceId, (GameManager.Instance?.Rand ?? Random.Shared).Next());
         loadSheet(voiceId);
-        var files = new[] { voiceListPath, voiceSetPath, voiceScriptPath, callVoiceScriptPath }.Select(path => LoadAsset<TextAsset>(path)).ToArray();
+        var files = FilePaths(voiceId).Select(path => LoadAsset<TextAsset>(path)).ToArray();
         Observable.Zip(files).Take(1).Subscribe(texts =>
         {
             if (generation == _loadGeneration)

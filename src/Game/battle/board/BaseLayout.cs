@@ -10,7 +10,8 @@ namespace VEK.Battle;
 /// </summary>
 public class BaseLayout : Component
 {
-    public const float CardScale = 0.8f;
+    /// <summary>A base card's scale in one row: large enough that its small face reads at the game's resolution.</summary>
+    public const float CardScale = 0.9f;
     public const float TwoRowsScale = 0.9f;
     public const float TwoRowsStep = 84f;
     public const float MinimizedScale = 0.5f;
@@ -18,8 +19,8 @@ public class BaseLayout : Component
 
     public Transform? player;
     public Transform? opponent;
-    public int Columns = 10;
-    public Vector2 Spacing = new(40f, 36f);
+    public int Columns = 7;
+    public Vector2 Spacing = new(46f, 40f);
 
     /// <summary>Per side: the layout animator (integer "Layout", bool "Visible", trigger "ShowImmediate").</summary>
     public Animator? playerAnimator;

@@ -55,6 +55,13 @@ public static class BattleScreenTemplate
     /// <summary>Between a side's forces and its deck, on the side's own row: never over a field row.</summary>
     public static readonly Vector3[] TrashPositions = [new(122, -215, 0), new(-122, 285, 0)];
 
+    /// <summary>
+    /// Each side's base row: the own one starts right of the own figure, its counters over its far end; the
+    /// opponent's starts next to the opponent's life, its counters over its first card, right of the mulligan's
+    /// play-order plate.
+    /// </summary>
+    public static readonly Vector3[] BasePositions = [new(60, PlayerFieldY - 92f, -2), new(40, OpponentFieldY + 100f, -2)];
+
     /// <summary>Between the field rows, toward the side's own edge.</summary>
     public static readonly Vector3[] MagicPositions = [new(-150, 35, -10), new(150, 35, -10)];
 
@@ -103,14 +110,16 @@ public static class BattleScreenTemplate
         board(ui, view.Transform);
         ui.EffectPlayer = root.Engine.Templates.Instantiate(root.Engine.Templates.Get(Effects.EffectPlayerTemplate.Path)!, view.Transform).GetComponent<Effects.EffectPlayer>();
         ui.overlayEffectBox = node(screenObject.Transform, "OverlayEffectBox", Vector3.Zero);
-        ui.baseLayout = BaseLayoutTemplate.Build(ui, view.Transform, new Vector3(0, PlayerFieldY - 100f, -2), new Vector3(0, OpponentFieldY + 100f, -2));
+        ui.baseLayout = BaseLayoutTemplate.Build(ui, view.Transform, BasePositions[0], BasePositions[1]);
         ui.handLayout = BattleBoardTemplate.BuildHand(screenObject.Transform, PileOnScreen);
         ui.handNum2P = BattleBoardTemplate.BuildHandNum(ui.handLayout, ShaderLibrary.Of(root.Engine));
         BattleBoardTemplate.BuildMoves(screenObject.Transform, PileOnScreen);
         InfoDisplayPlacement.Place(ui, root.Transform);
         ui.attackArrow = arrow(screenObject.Transform, "AttackArrow");
         ui.moveArrow = arrow(screenObject.Transform, "MoveArrow");
-        ui.centerAnnounceText = AnnounceTextTemplate.Build((RectTransform)canvas.Transform);
+        // The band's text keeps right of the move counter's plates, which stand over its left end, and a step's text
+        // a little too long for it shrinks to stand whole.
+        ui.centerAnnounceText = AnnounceTextTemplate.Build((RectTransform)canvas.Transform, BattleButtonsTemplate.MoveButtonRight + 8f, AnnounceTextTemplate.MinFontSize);
         ui.buttons.Add(square(canvas.Transform, UI.DecideButtonName, 290, InputButtonsY, GamePalette.DecideButton));
         ui.buttons.Add(square(canvas.Transform, UI.CancelButtonName, 90, InputButtonsY, GamePalette.CancelButton));
         ui.userInputReferences = inputs(canvas.Transform);

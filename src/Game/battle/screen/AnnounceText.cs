@@ -47,7 +47,17 @@ public partial class AnnounceText : Component
     public Layout currentLayout = Layout.Center;
     public IDisposable? updateTextDisposable;
 
+    /// <summary>How far right of the canvas centre the band's own centre lies (its clip keeps wider of one end).</summary>
+    public float bandShift;
+
+    /// <summary>
+    /// Above zero: a text too wide for the band at its own size is laid out smaller, down to this size, when that
+    /// makes it fit, so it stands whole instead of scrolling; one still too wide scrolls at its own size.
+    /// </summary>
+    public int minFontSize;
+
     private float _x;
+    private int? _ownFontSize;
 
     /// <summary>The message shown now or about to be (empty when both slots are).</summary>
     public string CurrentMessage => currentText.Message ?? string.Empty;
@@ -191,6 +201,7 @@ public partial class AnnounceText : Component
 
     private void layOut(UIText shown)
     {
+        fit(shown);
         var width = shown.PreferredWidth;
         if (shown.Transform is RectTransform rect)
         {
@@ -215,6 +226,35 @@ public partial class AnnounceText : Component
         updateTextDisposable = Observable.Timer(TimeSpan.FromSeconds(ScrollDelay), Engine.ScaledTime)
             .SelectMany(_ => Observable.EveryUpdate(Engine.FrameProvider))
             .Subscribe((self: this, shown, width), static (_, s) => s.self.scrollStep(s.shown, s.width));
+    }
+
+    // The text's own size unless a smaller one, not below the least, brings it inside the band.
+    private void fit(UIText shown)
+    {
+        if (minFontSize <= 0)
+        {
+            return;
+        }
+
+        _ownFontSize ??= shown.FontSize;
+        var own = _ownFontSize.Value;
+        shown.FontSize = own;
+        var width = shown.PreferredWidth;
+        if (width < maxTextWidth || width <= 0f)
+        {
+            return;
+        }
+
+        for (var size = Math.Min(own - 1, (int)(own * maxTextWidth / width)); size >= minFontSize; size--)
+        {
+            shown.FontSize = size;
+            if (shown.PreferredWidth < maxTextWidth)
+            {
+                return;
+            }
+        }
+
+        shown.FontSize = own;
     }
 
     private void scrollStep(UIText shown, float width)
@@ -243,7 +283,7 @@ public partial class AnnounceText : Component
         if (shown.Transform is RectTransform rect)
         {
             var offset = alignment == Alignment.Left ? (shown.PreferredWidth / 2f) - (canvasWidth / 2f) : 0f;
-            rect.AnchoredPosition = new Vector2(x + offset, rect.AnchoredPosition.Y);
+            rect.AnchoredPosition = new Vector2(x + offset - bandShift, rect.AnchoredPosition.Y);
         }
     }
 

@@ -9,7 +9,7 @@ namespace VEK.Battle;
 /// The centre announcement band on a canvas: "CenterAnnounce" (the parent: a dark strip across the canvas, its
 /// animator with "Minimized" and "SelectionCounterVisible", slid in and out over 0.15 s), the band
 /// "AnnounceText" (its animator with "ChangeText", the text fading over 0.15 s and clipped to the strip less 12
-/// on each side), and "Counter" at the right on its plate "CounterPlate". Nothing on it takes touches.
+/// on the right and, on the left, 12 or what the screen asks to keep clear), and "Counter" at the right on its plate "CounterPlate". Nothing on it takes touches.
 /// </summary>
 public static class AnnounceTextTemplate
 {
@@ -18,10 +18,17 @@ public static class AnnounceTextTemplate
 
     public const float ClipInset = 12f;
 
+    /// <summary>The least size the battle's band shrinks a long text to, still read at the game's resolution.</summary>
+    public const int MinFontSize = 18;
+
     public static readonly Color StripColor = Color.FromBytes(10, 16, 40, 210);
     public static readonly Color CounterPlateColor = Color.FromBytes(10, 16, 40);
 
-    public static AnnounceText Build(RectTransform canvas)
+    /// <summary>
+    /// Builds the band; its text shows only right of <paramref name="leftClear"/> (a control standing over the band's
+    /// left end), and a text too wide for it shrinks down to <paramref name="minFontSize"/> before it scrolls (0: never).
+    /// </summary>
+    public static AnnounceText Build(RectTransform canvas, float leftClear = ClipInset, int minFontSize = 0)
     {
         var parent = UIFactory.Node(canvas, "CenterAnnounce");
         parent.AnchorMin = new Vector2(0, 0.5f);
@@ -38,8 +45,9 @@ public static class AnnounceTextTemplate
         strip.RaycastTarget = false;
 
         var band = UIFactory.Node(parent, "AnnounceText");
-        // The clip spans the strip, so a long text runs off the band's own ends instead of a line inside it.
-        band.Stretch(ClipInset, ClipInset);
+        // The clip spans the strip, so a long text runs off the band's own ends instead of a line inside it; at the
+        // left it ends where a control over the band begins, so no text passes under it.
+        band.Stretch(leftClear, ClipInset);
         band.GameObject.AddComponent<RectMask2D>();
         var bandGroup = band.GameObject.AddComponent<CanvasGroup>();
         bandGroup.BlocksRaycasts = false;
@@ -47,11 +55,12 @@ public static class AnnounceTextTemplate
             "AnnounceText", "Show", AnnounceText.HideState, AnnounceText.ChangeTextParameter, true, AnnounceText.UpdateTextEvent);
         band.GameObject.AddComponent<AnnounceTextFade>().group = bandGroup;
 
-        // Anchored at the canvas centre whatever the clip, so position 0 of a left-aligned text is the canvas edge.
+        // At the canvas centre whatever the clip, so position 0 of a left-aligned text is the canvas edge.
         var text = UIFactory.Label(band, "Text", string.Empty, 0, 0, 0, Height, FontSize, TextAnchor.MiddleCenter);
         text.RectTransform.AnchorMin = text.RectTransform.AnchorMax = new Vector2(0.5f, 0.5f);
         text.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        text.RectTransform.AnchoredPosition = Vector2.Zero;
+        var shift = (leftClear - ClipInset) / 2f;
+        text.RectTransform.AnchoredPosition = new Vector2(-shift, 0);
         text.HorizontalOverflow = Text.HorizontalWrapMode.Overflow;
         text.Color = Color.White;
         text.FontStyle = Text.FontStyles.Bold;
@@ -74,6 +83,8 @@ public static class AnnounceTextTemplate
         var announce = band.GameObject.AddComponent<AnnounceText>();
         announce.text = text;
         announce.counterText = counter;
+        announce.bandShift = shift;
+        announce.minFontSize = minFontSize;
         slide.shownObject = band.GameObject;
         return announce;
     }

@@ -24,6 +24,11 @@ public static class BattleButtonsTemplate
 
     public static readonly Vector2 NextButtonAt = new(424, 330);
 
+    /// <summary>The move counter's plates stand over the centre band's left end, from here to <see cref="MoveButtonRight"/>.</summary>
+    public const float MoveButtonLeft = 20f;
+    public const float MoveButtonWidth = 72f;
+    public const float MoveButtonRight = MoveButtonLeft + MoveButtonWidth;
+
     public static void Build(UI ui, RectTransform canvas)
     {
         ui.nextButton = nextButton(canvas);
@@ -157,7 +162,8 @@ public static class BattleButtonsTemplate
 
     private static MovableCheckButton moveButton(RectTransform canvas)
     {
-        var root = UIFactory.Panel(canvas, "MoveButton", 20, 430, 72, 96, GamePalette.Navy.WithAlpha(0.7f));
+        // Opaque: the player's figure stands just below it, and a faded plate let its head show through.
+        var root = UIFactory.Panel(canvas, "MoveButton", MoveButtonLeft, 430, MoveButtonWidth, 96, GamePalette.Navy);
         var anim = root.GameObject.AddComponent<Animator>();
         anim.Controller = new AnimatorController
         {

@@ -83,7 +83,7 @@ public static class CardScrollSelectorTemplate
         cell.shade = shade.GameObject;
         var rest = UIFactory.Panel(card.Transform, "Rest", (CardFaceLayout.Width - 200) / 2f, CardFaceLayout.Height - 90, 200, 60, Color.FromBytes(30, 30, 40, 220));
         rest.RaycastTarget = false;
-        var label = UIFactory.Label(rest.Transform, "Text", "REST", 0, 0, 200, 60, 34, TextAnchor.MiddleCenter);
+        var label = LocalizeText.Follow(UIFactory.Label(rest.Transform, "Text", string.Empty, 0, 0, 200, 60, 34, TextAnchor.MiddleCenter), "Label_Rest");
         label.Color = GamePalette.Panel;
         cell.rest = rest.GameObject;
         rest.GameObject.SetActive(false);

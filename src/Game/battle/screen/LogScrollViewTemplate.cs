@@ -137,7 +137,7 @@ public static class LogScrollViewTemplate
         }
 
         var caption = label(rt, "Caption", 0, (ContentWidth / 2f) + 10, 18, TextAnchor.MiddleRight);
-        caption.Value = "TURN";
+        Common.LocalizeText.Follow(caption, "Label_Turn");
         caption.FontStyle = Text.FontStyles.Bold;
         turn.textTurnNum = label(rt, "TurnNum", (ContentWidth / 2f) + 16, 80, 20, TextAnchor.MiddleLeft);
         turn.textTurnNum.FontStyle = Text.FontStyles.Bold;

@@ -36,10 +36,10 @@ public static class MenuPopupTemplate
         {
             var banner = Panel(rt, "Turn" + side, 10, 10, Width - 20, 64, side == 0 ? GamePalette.LogPlayer : GamePalette.LogOpponent);
             Label(banner.Transform, "TurnLabel", side == 0 ? "あなたのターン" : "相手のターン", 16, 0, 260, 64, 24, Color.White);
-            Label(banner.Transform, "TurnPrefix", "TURN", 300, 0, 80, 64, 20, Color.White);
+            Common.LocalizeText.Follow(Label(banner.Transform, "TurnPrefix", string.Empty, 300, 0, 80, 64, 20, Color.White), "Label_Turn");
             menu.textTurnNum[side] = Label(banner.Transform, "TurnNum", string.Empty, 370, 0, 60, 64, 32, Color.White, TextAnchor.MiddleCenter);
             var type = UIFactory.Node(banner.Transform, "PlayerType", 420, 0, 80, 64);
-            Label(type, "Txt_Player", "PLAYER", 0, 0, 80, 64, 14, Color.White, TextAnchor.MiddleCenter).GameObject.SetActive(false);
+            Common.LocalizeText.Follow(Label(type, "Txt_Player", string.Empty, 0, 0, 80, 64, 14, Color.White, TextAnchor.MiddleCenter), "Label_Player").GameObject.SetActive(false);
             Label(type, "Txt_Vararur", "AI", 0, 0, 80, 64, 14, Color.White, TextAnchor.MiddleCenter).GameObject.SetActive(false);
             menu.turn[side] = banner.GameObject;
             menu.turnPlayerType[side] = type.GameObject;

@@ -147,9 +147,8 @@ public class ModelController : VEKComponent
         }
 
         AIData = data;
-        var animPath = AIID.Contains(OfficialFragment, StringComparison.Ordinal) ? OfficialAnimatorPath : format(bodyAnimPathFmt, aiID);
-        var bodyLoad = LoadAsset<ObjectTemplate>(format(bodyPathFmt, aiID));
-        var effectPath = format(bodyEffPathFmt, aiID);
+        var (bodyPath, animPath, effectPath) = AssetPaths(aiID);
+        var bodyLoad = LoadAsset<ObjectTemplate>(bodyPath);
         return SharedRun.StartOnFirstSubscription(() => bodyLoad.SelectMany(template =>
         {
             if (template is null)
@@ -179,6 +178,10 @@ public class ModelController : VEKComponent
                 .Select(_ => _bodyObject?.GetComponent<Animator>());
         }));
     }
+
+    /// <summary>The body, animator controller and effect a character of that id loads.</summary>
+    public static (string Body, string Animator, string Effect) AssetPaths(string aiID) =>
+        (format(bodyPathFmt, aiID), aiID.Contains(OfficialFragment, StringComparison.Ordinal) ? OfficialAnimatorPath : format(bodyAnimPathFmt, aiID), format(bodyEffPathFmt, aiID));
 
     /// <summary>Destroys the body at once, empties the parts and releases every asset this model loaded; the AI data stays.</summary>
     public void ReleaseCharacter()

@@ -200,6 +200,8 @@ public static class BattleStageTemplate
         root.Transform.LocalPosition = new Vector3(0f, 2.5f, 4f);
         var motes = root.AddComponent<MeshParticles>();
         motes.SharedMaterial = ProceduralShapes.ColorMaterial(root.Engine, look.Mote, lit: false);
+        // Round motes: unlit cubes read as flat squares floating over the board.
+        motes.ParticleMesh = PrimitiveMeshes.Sphere(8, 6);
         motes.Count = half == "A" ? 40 : 24;
         motes.Area = new Vector3(spread, 5f, spread * 0.6f);
         motes.Velocity = look.MoteVelocity;

@@ -93,7 +93,7 @@ public static class PopupSleeveChangeTemplate
         cell.image = image;
         cell.name = Label(rt, "name", string.Empty, 4, 172, CellWidth - 8, 50, 16, GamePalette.Panel, TextAnchor.MiddleCenter);
         var isNew = Panel(rt, "newObj", 4, 4, 56, 26, GamePalette.Decrease);
-        Label(isNew.RectTransform, "Text", "NEW", 0, 0, 56, 26, 16, Color.White, TextAnchor.MiddleCenter);
+        LocalizeText.Follow(Label(isNew.RectTransform, "Text", string.Empty, 0, 0, 56, 26, 16, Color.White, TextAnchor.MiddleCenter), "Label_New");
         cell.newObj = isNew.GameObject;
         var setting = Panel(rt, "settingObj", CellWidth - 72, 4, 68, 26, GamePalette.Increase);
         Label(setting.RectTransform, "Text", "使用中", 0, 0, 68, 26, 15, Color.White, TextAnchor.MiddleCenter);

@@ -56,8 +56,8 @@ public static class FriendScrollViewCellTemplate
         cell.playerRankImage = Panel(rt, "playerRankImage", 140, 54, 36, 36, new Color(1f, 1f, 1f, 0f));
         Label(rt, "RankLabel", "ランク", 182, 54, 60, 36, 16, GamePalette.Slate);
         cell.playerRank = Label(rt, "playerRank", string.Empty, 240, 54, 60, 36, 22, GamePalette.Accent);
-        Label(rt, "AiLevelLabel", "AI Lv.", 304, 54, 60, 36, 16, GamePalette.Slate);
-        cell.playerAiLevel = Label(rt, "playerAiLevel", string.Empty, 364, 54, 60, 36, 22, Color.White);
+        Label(rt, "AiLevelLabel", "AIレベル", 300, 54, 76, 36, 16, GamePalette.Slate);
+        cell.playerAiLevel = Label(rt, "playerAiLevel", string.Empty, 378, 54, 52, 36, 22, Color.White);
         var plate = Panel(rt, "TitlePlate", 140, 96, 236, 38, GamePalette.NavyLight);
         cell.playerTitleImage = Panel(plate.Transform, "playerTitleImage", 2, 2, 232, 34, new Color(1f, 1f, 1f, 0.1f));
 

@@ -113,9 +113,11 @@ public static class StrongestAiTemplate
         screen.textDeckName = Label(deck.Transform, "DeckName", string.Empty, 140, 0, 336, 60, 24, Color.White);
         screen.plateDeck = deck.GameObject;
 
-        var entry = Button(body, "EntryButton", "ENTRY", 70, 790, 400, 88, GamePalette.Increase, screen.OnClickMatchingButton, size: 40);
+        var entry = Button(body, "EntryButton", string.Empty, 70, 790, 400, 88, GamePalette.Increase, screen.OnClickMatchingButton, size: 40);
+        LocalizeText.Follow(entry.GameObject.GetComponentInChildren<Text>(true)!, "Label_Entry");
         entry.GameObject.SetActive(false);
-        var battle = Button(body, "MatchingButton", "BATTLE", 70, 790, 400, 88, GamePalette.DecideButton, screen.OnClickMatchingButton, size: 40);
+        var battle = Button(body, "MatchingButton", string.Empty, 70, 790, 400, 88, GamePalette.DecideButton, screen.OnClickMatchingButton, size: 40);
+        LocalizeText.Follow(battle.GameObject.GetComponentInChildren<Text>(true)!, "Label_Battle");
         screen.btnEntry = [entry, battle];
 
         screen.timelineIn = Slide(root, "StrongestAi_In", body, new Vector3(0, 40, 0), Vector3.Zero, 0.3);

@@ -233,6 +233,7 @@ public partial class BaseMenuScene : SceneBase, IBaseMenuScene, ICharacterRender
 
     protected override void OnDestroy()
     {
+        MenuWarmup.Release(Engine);
         MessageManager.Instance?.Unload(MessageType.Menu, string.Empty);
         if (ReferenceEquals(Engine.Services.Get<ICharacterRenderTextureOwner>(), this))
         {
@@ -264,12 +265,16 @@ public partial class BaseMenuScene : SceneBase, IBaseMenuScene, ICharacterRender
             return Observable.Return(Unit.Default);
         }
 
-        return server.GetMyData(true).Take(1)
+        return MenuWarmup.TakeRequests(Engine, server) ?? MenuRequests(server);
+    }
+
+    /// <summary>The menu's start requests, in order.</summary>
+    public static Observable<Unit> MenuRequests(GameServer server) =>
+        server.GetMyData(true).Take(1)
             .SelectMany(_ => server.GetDeck(-1).Take(1))
             .SelectMany(_ => server.FriendList(0, 1000, "user_rank", false).Take(1))
             .Select(static _ => Unit.Default)
             .Take(1);
-    }
 
     private void markTutorialRead()
     {
@@ -307,7 +312,7 @@ public partial class BaseMenuScene : SceneBase, IBaseMenuScene, ICharacterRender
         }
 
         var load = arg is null || arg.IsNeedModel ? loadBuddy() : Observable.Return(Unit.Default);
-        load.Take(1).DelayFrame(1, Engine.FrameProvider).Subscribe((Self: this, Home: home), static (_, s) => s.Self.showStartMenu(s.Home)).AddTo(this);
+        load.Take(1).Do(Engine, static (_, engine) => MenuWarmup.Release(engine)).DelayFrame(1, Engine.FrameProvider).Subscribe((Self: this, Home: home), static (_, s) => s.Self.showStartMenu(s.Home)).AddTo(this);
 
         if (arg is null || arg.IsNeedBGM)
         {

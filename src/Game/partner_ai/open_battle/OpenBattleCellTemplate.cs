@@ -42,8 +42,8 @@ public static class OpenBattleCellTemplate
         var icon = Panel(rt, "buddyImage", 20, 12, 76, 76, GamePalette.NavyLight);
         cell.buddyImage = icon;
         cell.buddyName = Label(rt, "buddyName", string.Empty, 104, 12, 170, 30, 20, GamePalette.Ink);
-        Label(rt, "LevelLabel", "Lv.", 104, 46, 40, 28, 16, GamePalette.Slate);
-        cell.buddyLevel = Label(rt, "buddyLevel", string.Empty, 140, 46, 60, 28, 20, GamePalette.Ink);
+        Label(rt, "LevelLabel", "レベル", 104, 46, 52, 28, 16, GamePalette.Slate);
+        cell.buddyLevel = Label(rt, "buddyLevel", string.Empty, 158, 46, 60, 28, 20, GamePalette.Ink);
         cell.playerName = Label(rt, "playerName", string.Empty, 20, 94, 250, 24, 18, GamePalette.Ink);
         cell.playerName.SupportRichText = false;
         cell.joinedAt = Label(rt, "joinedAt", string.Empty, 20, 116, 250, 20, 14, GamePalette.Slate);

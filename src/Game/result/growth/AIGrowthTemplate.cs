@@ -78,7 +78,7 @@ public static class AIGrowthTemplate
         UIFactory.Label(ring, "Caption", caption, 0, 24, 120, 28, 18, TextAnchor.MiddleCenter).Color = Color.White;
         number = UIFactory.Label(ring, "LvNum", "1", 0, 52, 120, 44, 36, TextAnchor.MiddleCenter);
         number.Color = Color.White;
-        var upMark = UIFactory.Label(ring, "LvUp", "LEVEL UP!", 0, 124, 120, 26, 18, TextAnchor.MiddleCenter);
+        var upMark = LocalizeText.Follow(UIFactory.Label(ring, "LvUp", string.Empty, 0, 124, 120, 26, 18, TextAnchor.MiddleCenter), "Label_LevelUp");
         upMark.Color = GamePalette.Accent;
         upMark.GameObject.SetActive(false);
         var maxMark = UIFactory.Label(ring, "LvMax", "MAX", 0, 124, 120, 26, 20, TextAnchor.MiddleCenter);

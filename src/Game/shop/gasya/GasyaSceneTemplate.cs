@@ -541,7 +541,7 @@ public static class GasyaSceneTemplate
 
         var mark = UIFactory.Panel(rt, "NewImage", 48, 2, 42, 20, GamePalette.Accent);
         mark.RaycastTarget = false;
-        label(mark.Transform, "NewText", "NEW", 0, 0, 44, 20, 14, Color.White);
+        LocalizeText.Follow(label(mark.Transform, "NewText", string.Empty, 0, 0, 44, 20, 14, Color.White), "Label_New");
         mark.GameObject.SetActive(false);
         cell.newImage = mark;
         var num = panel(rt, "NumPlate", 52, 128, 40, 22, GamePalette.Navy);

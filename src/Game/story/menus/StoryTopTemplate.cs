@@ -35,7 +35,7 @@ public static class StoryTopTemplate
         menu.NewStoryButton = panel;
         var p = panel.Transform;
         Panel(p, "Edge", 0, 0, 8, 190, GamePalette.Accent);
-        Label(p, "Caption", "NEW STORY", 28, 12, 300, 30, 18, GamePalette.Accent);
+        LocalizeText.Follow(Label(p, "Caption", string.Empty, 28, 12, 300, 30, 18, GamePalette.Accent), "Label_NewStory");
         menu.latestStoryTitleNumberText = Label(p, "LatestStoryTitleNumber", "STORY", 28, 46, 120, 36, 18, GamePalette.Slate);
         menu.latestStoryTitleText = Label(p, "LatestStoryTitle", string.Empty, 28, 80, 460, 48, 30, Color.White);
         menu.latestStoryWaNumberText = Label(p, "LatestStoryWaNumber", string.Empty, 28, 132, 80, 48, 34, GamePalette.Accent, TextAnchor.MiddleRight);
@@ -43,7 +43,7 @@ public static class StoryTopTemplate
         menu.prologueStoryText = Label(p, "PrologueStory", "プロローグ", 28, 70, 460, 56, 34, Color.White);
         menu.prologueStoryEngText = Label(p, "PrologueStoryEng", "PROLOGUE", 28, 128, 460, 36, 20, GamePalette.Slate);
         var mark = Panel(p, "NewIcon", 420, 12, 72, 32, GamePalette.Decrease);
-        Label(mark.Transform, "Text", "NEW", 0, 0, 72, 32, 18, Color.White, TextAnchor.MiddleCenter);
+        LocalizeText.Follow(Label(mark.Transform, "Text", string.Empty, 0, 0, 72, 32, 18, Color.White, TextAnchor.MiddleCenter), "Label_New");
         menu.newIcon = mark.GameObject;
         Label(p, "Tap", "▶", 440, 132, 50, 48, 30, GamePalette.Accent, TextAnchor.MiddleCenter);
 

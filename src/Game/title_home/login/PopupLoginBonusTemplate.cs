@@ -104,9 +104,10 @@ public static class PopupLoginBonusTemplate
         reward.NumText = label(back.Transform, "Num", 0, 118, w, 30, 18, GamePalette.Ink, TextAnchor.MiddleCenter);
         item.rewardIconObject = icon.GameObject;
 
-        var next = UIFactory.Panel(back.Transform, "NextStamp", 8, h - 40, w - 16, 32, GamePalette.Decrease);
+        // Over the picture's foot, so the prize's count under it stays readable.
+        var next = UIFactory.Panel(back.Transform, "NextStamp", 8, 86, w - 16, 30, GamePalette.Decrease);
         next.RaycastTarget = false;
-        label(next.Transform, "NextText", 0, 0, w - 16, 32, 16, Color.White, TextAnchor.MiddleCenter).Value = "次回";
+        label(next.Transform, "NextText", 0, 0, w - 16, 30, 16, Color.White, TextAnchor.MiddleCenter).Value = "次回";
         next.GameObject.SetActive(false);
         item.NextStamp = next.GameObject;
 

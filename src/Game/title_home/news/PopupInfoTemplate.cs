@@ -145,7 +145,7 @@ public static class PopupInfoTemplate
         sub.kikan_text = label(back.Transform, "kikan_text", string.Empty, textLeft, textTop + 46, textWidth, 48, 14, GamePalette.Slate, TextAnchor.UpperLeft);
         var marker = UIFactory.Panel(back.Transform, "newImage", NewsScrollCell.Width - 64, 32, 52, 24, GamePalette.Decrease);
         marker.RaycastTarget = false;
-        label(marker.Transform, "NewText", "NEW", 0, 0, 52, 24, 14, Color.White, TextAnchor.MiddleCenter);
+        LocalizeText.Follow(label(marker.Transform, "NewText", string.Empty, 0, 0, 52, 24, 14, Color.White, TextAnchor.MiddleCenter), "Label_New");
         sub.newImage = marker.GameObject;
         _ = owner;
         return sub;

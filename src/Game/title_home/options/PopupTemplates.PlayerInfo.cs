@@ -100,7 +100,7 @@ public static partial class PopupTemplates
         banner.imgBanner = UIFactory.Panel(rt, "imgBanner", 0, 0, width, height, GamePalette.CancelButton);
         banner.textName = UIFactory.Label(banner.imgBanner.Transform, "Name", string.Empty, 8, 0, width - 16, height, height > 70 ? 24 : 17, TextAnchor.MiddleCenter);
         banner.textName.RaycastTarget = false;
-        banner.newIcon = UIFactory.Label(rt, "NewIcon", "NEW", width - 48, -6, 48, 22, 14, TextAnchor.MiddleCenter).GameObject;
+        banner.newIcon = Common.LocalizeText.Follow(UIFactory.Label(rt, "NewIcon", string.Empty, width - 48, -6, 48, 22, 14, TextAnchor.MiddleCenter), "Label_New").GameObject;
         banner.newIcon.GetComponent<Text>()!.Color = GamePalette.Decrease;
         if (touchable)
         {

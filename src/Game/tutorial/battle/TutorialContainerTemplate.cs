@@ -104,7 +104,7 @@ public static class TutorialContainerTemplate
         {
             var image = UIFactory.Panel(panel, "TitleImage" + i, 30, 290, 480, 36, GamePalette.Accent);
             image.RaycastTarget = false;
-            UIFactory.Label(image.Transform, "Text", "LESSON " + (i + 1), 0, 0, 480, 36, 22, TextAnchor.MiddleCenter).RaycastTarget = false;
+            UIFactory.Label(image.Transform, "Text", string.Format(System.Globalization.CultureInfo.InvariantCulture, MessageManager.Instance?.GetText("Label_Lesson") ?? "{0}", i + 1), 0, 0, 480, 36, 22, TextAnchor.MiddleCenter).RaycastTarget = false;
             // The lesson's name from the tutorial texts, over the layout below the number.
             var name = UIFactory.Label(image.Transform, "Name", string.Empty, 0, 56, 480, 60, 34, TextAnchor.MiddleCenter);
             name.RaycastTarget = false;

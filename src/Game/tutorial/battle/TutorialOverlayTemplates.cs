@@ -294,7 +294,7 @@ public static class TutorialOverlayTemplates
         var image = panel(root, PointerName, target.X + (target.Width / 2f) - (size / 2f), target.Y + (target.Height / 2f) - (size / 2f), size, size, Color.White);
         image.Sprite = new ProceduralTexture(64, 64, "TutorialPointer").Circle(32, 32, 30, Color.FromBytes(255, 236, 150), _frameColor).Ring(32, 32, 30, 3, Color.White).ToSprite();
         image.GameObject.Layer = ForegroundLayer;
-        var label = UIFactory.Label(image.Transform, "Tap", "TAP", 0, 0, size, size, 16, TextAnchor.MiddleCenter);
+        var label = LocalizeText.Follow(UIFactory.Label(image.Transform, "Tap", string.Empty, 0, 0, size, size, 16, TextAnchor.MiddleCenter), "Label_TapPointer");
         label.Color = GamePalette.Navy;
         label.RaycastTarget = false;
         var look = image.GameObject.AddComponent<TutorialOverlayLook>();

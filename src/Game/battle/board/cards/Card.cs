@@ -558,8 +558,32 @@ public partial class Card : CardBase, Common.VoiceCondition.IBattleCard
         LoadAsset<ObjectTemplate>(path + ".prefab").Take(1)
             .Subscribe(template => setOriginalEffect(new OriginalEffect(oet, template, destroyTime, isEndWait))).AddTo(this);
 
+    // The halos ring the full face; on the field the view is the art with its number plates under it.
+    private static readonly System.Numerics.Vector3 FieldHaloFit = new(
+        (FieldCardDisplayTemplate.ArtSize + 50f) / 330f,
+        (FieldCardDisplayTemplate.ArtSize + FieldCardDisplayTemplate.StatPlateHeight + 2f + 52f) / 444f,
+        1f);
+
+    private static readonly System.Numerics.Vector3 FieldHaloOffset = new(0f, -(FieldCardDisplayTemplate.StatPlateHeight + 2f) / 2f, 0f);
+
+    protected override void OnEffectShown(GameObject instance) => fitHalos(instance, State.Appearance.Value);
+
+    private static void fitHalos(GameObject root, CardStateBase.AppearanceType appearance)
+    {
+        var field = appearance == CardStateBase.AppearanceType.FieldCard;
+        foreach (var glow in root.GetComponentsInChildren<EffectGlow>(true))
+        {
+            glow.Fit(field ? FieldHaloFit : System.Numerics.Vector3.One, field ? FieldHaloOffset : System.Numerics.Vector3.Zero);
+        }
+    }
+
     private void changeAppearance(CardStateBase.AppearanceType appearance)
     {
+        if (effectsContainer is { } effects)
+        {
+            fitHalos(effects, appearance);
+        }
+
         CardDisplay?.GameObject.SetActive(appearance == CardStateBase.AppearanceType.NormalCard);
         FieldCardDisplay?.GameObject.SetActive(appearance == CardStateBase.AppearanceType.FieldCard);
         ManaDisplay?.GameObject.SetActive(appearance == CardStateBase.AppearanceType.BaseCard);

@@ -137,7 +137,14 @@ public abstract partial class CardBase : VEKComponent
             map[type] = instance;
         }
 
+        OnEffectShown(instance);
+
         return effectPlay(instance);
+    }
+
+    /// <summary>Called with a looping effect each time it is shown, to fit it to the card's current view.</summary>
+    protected virtual void OnEffectShown(GameObject instance)
+    {
     }
 
     public void hideEffect(int type, EffectSlot slot, ParticleStopBehavior stopMode)

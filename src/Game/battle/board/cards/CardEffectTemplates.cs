@@ -221,6 +221,14 @@ public static class CardEffectTemplates
         var glow = root.AddComponent<EffectGlow>();
         glow.color = color;
         glow.glow = CardTemplateParts.Picture(root.Transform, "Glow", w * size, h * size, new Vector3(0, shape == Shape.Arrow ? 120f : 0f, z), texture, color);
+        glow.ringsFace = shape == Shape.Halo;
+        if (glow.ringsFace)
+        {
+            // Transparent pieces draw in the order they were made: a halo made after its card would cover the
+            // card's face and plates, so it draws before them, behind the card as it stands.
+            glow.glow.SortingOrder = -1;
+        }
+
         return glow;
     }
 

@@ -19,13 +19,18 @@ public sealed class EffectGlow : Component
     /// <summary>How much larger the glow grows over a one-shot.</summary>
     public float growth = 0.5f;
 
+    /// <summary>Whether the glow is sized to ring the full card face, and so is refitted to a card's smaller field view.</summary>
+    public bool ringsFace;
+
     private Vector3 _baseScale = Vector3.One;
+    private Vector3 _basePosition;
+    private Vector3 _fit = Vector3.One;
     private SequencePlayer? _player;
     private ParticleEmitter? _particles;
 
     protected override void Awake()
     {
-        _baseScale = glow?.Transform.LocalScale ?? Vector3.One;
+        capture();
         _player = GameObject.GetComponent<SequencePlayer>();
         _particles = GameObject.GetComponent<ParticleEmitter>();
         apply(0f, 1f);
@@ -60,6 +65,35 @@ public sealed class EffectGlow : Component
         apply(0f, 1f);
     }
 
+    /// <summary>Stretches a face-ringing glow by <paramref name="fit"/> about a centre moved by <paramref name="offset"/>.</summary>
+    public void Fit(Vector3 fit, Vector3 offset)
+    {
+        if (!ringsFace || glow is null)
+        {
+            return;
+        }
+
+        capture();
+        _fit = fit;
+        glow.Transform.LocalPosition = _basePosition + offset;
+        glow.Transform.LocalScale = _baseScale * _fit;
+    }
+
+    private bool _captured;
+
+    // The glow's own place and size, taken once, whether a fit or the wake comes first.
+    private void capture()
+    {
+        if (_captured || glow is null)
+        {
+            return;
+        }
+
+        _captured = true;
+        _baseScale = glow.Transform.LocalScale;
+        _basePosition = glow.Transform.LocalPosition;
+    }
+
     private void apply(float alpha, float scale)
     {
         if (glow is null)
@@ -72,6 +106,6 @@ public sealed class EffectGlow : Component
             material.Color = color.WithAlpha(color.A * Math.Clamp(alpha, 0f, 1f));
         }
 
-        glow.Transform.LocalScale = _baseScale * scale;
+        glow.Transform.LocalScale = _baseScale * _fit * scale;
     }
 }

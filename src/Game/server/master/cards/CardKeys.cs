@@ -7,6 +7,10 @@ using Bit = Menu.CardFilter.FilterBit;
 /// </summary>
 public sealed class CardKeys
 {
+    /// <summary>The lowest and highest total cost an <see cref="OrderKey"/> holds; costs beyond are clamped.</summary>
+    public const int MinOrderCost = -(1 << 23);
+    public const int MaxOrderCost = (1 << 23) - 1;
+
     // Indexed by CardColor; the bit order of the grid filter differs from the colour order.
     private static readonly Bit[] _colorBits =
     [
@@ -54,6 +58,7 @@ public sealed class CardKeys
         }
 
         FixedFilterBits = (ulong)bits;
+        OrderKey = (Math.Clamp(total, MinOrderCost, MaxOrderCost) << 8) | ColorOrder;
     }
 
     public CardColor MainColor { get; }
@@ -76,6 +81,12 @@ public sealed class CardKeys
     public int DP { get; }
 
     public int NumberLimit { get; }
+
+    /// <summary>
+    /// The grid's order keys in one integer: the total cost in the upper 24 bits (signed, <c>key &gt;&gt; 8</c>) and
+    /// the colour order in the low byte (<c>key &amp; 0xFF</c>).
+    /// </summary>
+    public int OrderKey { get; }
 
     /// <summary>The grid filter's bits that never change for a base card: colours, total cost, type and rarity.</summary>
     public ulong FixedFilterBits { get; }

@@ -45,6 +45,11 @@ public sealed class CardList : MasterList
     // One entry per row, filled on its first read.
     private CardKeys?[] _keys = [];
 
+    // The same rows' order keys and fixed filter bits as flat arrays, so a grid over thousands of cards reads a
+    // few bytes a card instead of a record each. Bits of 0 mark a row not read yet (a read row has a cost bit).
+    private int[] _orderKeys = [];
+    private ulong[] _filterBits = [];
+
     public CardList(IMasterListSource? source)
         : base(source)
     {
@@ -95,7 +100,42 @@ public sealed class CardList : MasterList
             return null;
         }
 
-        return _keys[at] ??= CardKeys.Of(ParseCard((JsonObject)CardData![at]!));
+        return _keys[at] ?? keysAt(at);
+    }
+
+    /// <summary>
+    /// The card's <see cref="CardKeys.OrderKey"/> (total cost and colour order in one integer); false when there is
+    /// no row (logged as the indexer does).
+    /// </summary>
+    public bool TryOrderKey(int cardId, out int key)
+    {
+        var at = rowAt(cardId);
+        if (at < 0)
+        {
+            key = 0;
+            return false;
+        }
+
+        if (_filterBits[at] == 0)
+        {
+            keysAt(at);
+        }
+
+        key = _orderKeys[at];
+        return true;
+    }
+
+    /// <summary>The card's <see cref="CardKeys.FixedFilterBits"/>; 0 when there is no row (logged).</summary>
+    public ulong FixedFilterBitsOf(int cardId)
+    {
+        var at = rowAt(cardId);
+        if (at < 0)
+        {
+            return 0;
+        }
+
+        var bits = _filterBits[at];
+        return bits != 0 ? bits : keysAt(at).FixedFilterBits;
     }
 
     /// <summary>The base id: the id with its last two decimal digits set to zero.</summary>
@@ -181,7 +221,18 @@ public sealed class CardList : MasterList
     {
         _index = RowIndex.Build(rows, Tag);
         _keys = new CardKeys?[rows.Count];
+        _orderKeys = new int[rows.Count];
+        _filterBits = new ulong[rows.Count];
         CardData = rows;
+    }
+
+    private CardKeys keysAt(int at)
+    {
+        var keys = CardKeys.Of(ParseCard((JsonObject)CardData![at]!));
+        _keys[at] = keys;
+        _orderKeys[at] = keys.OrderKey;
+        _filterBits[at] = keys.FixedFilterBits;
+        return keys;
     }
 
     private JsonObject? findRow(int cardId)

@@ -111,9 +111,9 @@ public static class StoryBackNumberParts
         Panel(rt, "Edge", 0, 0, 30, CellHeight, GamePalette.Accent);
         var text = Label(rt, "Text", string.Empty, 80, 0, 900, CellHeight, 100, Color.White);
         var clear = Panel(rt, "ClearIcon", 1010, 70, 250, 120, GamePalette.Increase);
-        Label(clear.Transform, "Text", "CLEAR", 0, 0, 250, 120, 60, Color.White, TextAnchor.MiddleCenter);
+        LocalizeText.Follow(Label(clear.Transform, "Text", string.Empty, 0, 0, 250, 120, 60, Color.White, TextAnchor.MiddleCenter), "Label_Clear");
         var fresh = Panel(rt, "NewIcon", 1010, 470, 250, 120, GamePalette.Decrease);
-        Label(fresh.Transform, "Text", "NEW", 0, 0, 250, 120, 60, Color.White, TextAnchor.MiddleCenter);
+        LocalizeText.Follow(Label(fresh.Transform, "Text", string.Empty, 0, 0, 250, 120, 60, Color.White, TextAnchor.MiddleCenter), "Label_New");
         wire(cell, text, clear.GameObject, fresh.GameObject);
         return rt;
     }
