@@ -8,7 +8,7 @@ listening() { (exec 3<>"/dev/tcp/127.0.0.1/$1") 2>/dev/null; }
 build_if_stale() {
   local tree=${1:-.}
   local newest
-  newest=$(ls -t "$tree"/src/Game.Desktop/bin/Release/net10.0/*.dll 2>/dev/null | head -1)
+  newest=$(ls -t "$tree"/src/Game.Desktop/bin/Release/net10.0/*.dll 2>/dev/null | head -1 || true)
   if [ -n "$newest" ] && [ -f "$tree/tools/LocalServer/bin/Release/net10.0/LocalServer.dll" ] \
       && [ -z "$(find "$tree/src" "$tree/tools" "$tree/content" "$tree"/Directory.*.props "$tree/Quellmark.slnx" \
         \( -path '*/bin' -o -path '*/obj' \) -prune -o -type f -newer "$newest" -print -quit 2>/dev/null)" ]; then

@@ -60,12 +60,43 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
         {
             Targets.MarkCleared(RaylibTargets.IsClear(color) && _scissor is null);
         }
+        else if (_scissor is null)
+        {
+            // Held until something draws into the screen: a camera that clears all of it first makes it needless.
+            _screenClear = color;
+            return;
+        }
 
         Raylib_cs.Raylib.ClearBackground(ToRaylib(color));
     }
 
+    private Color? _screenClear;
+
+    // The held clear of the screen, done before anything draws into it.
+    private void clearScreenNow()
+    {
+        if (_screenClear is not { } color || Targets.Current is not null)
+        {
+            return;
+        }
+
+        _screenClear = null;
+        Rlgl.DrawRenderBatchActive();
+        if (_scissor is not null)
+        {
+            Rlgl.DisableScissorTest();
+        }
+
+        Raylib_cs.Raylib.ClearBackground(ToRaylib(color));
+        if (_scissor is not null)
+        {
+            Rlgl.EnableScissorTest();
+        }
+    }
+
     public void FillRect(RectF rect, Color color)
     {
+        blendFor(color.A8 == 255 && coversMuch(rect));
         drawing2D();
         _counter.Texture(Rlgl.GetTextureIdDefault());
         Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToRaylib(color));
@@ -81,11 +112,70 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
                 return;
             }
 
+            blendFor(false);
             drawQuad(cropped, texture, color);
             return;
         }
 
+        blendFor(color.A8 == 255 && coversMuch(quad.Bounds) && (texture is null || opaque(texture)));
         drawQuad(quad, texture, color);
+    }
+
+    /// <summary>Pixels an opaque quad must cover for it to be drawn without blending (a run of them shares one draw).</summary>
+    public const int UnblendedPixels = 20_000;
+
+    private bool _unblended;
+
+    // Blending an opaque pixel over gives that pixel, and the software renderer fills far faster without it; the
+    // switch flushes the batch, so only large quads are worth it.
+    private void blendFor(bool opaque)
+    {
+        if (opaque == _unblended)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        _counter.Break();
+        if (opaque)
+        {
+            Rlgl.DisableColorBlend();
+        }
+        else
+        {
+            Rlgl.EnableColorBlend();
+        }
+
+        _unblended = opaque;
+    }
+
+    // The pixels of the rectangle inside the clip and the target.
+    private bool coversMuch(RectF rect)
+    {
+        var visible = rect.Intersect(new RectF(0, 0, Targets.CurrentWidth, Targets.CurrentHeight));
+        if (_clips.Count > 0)
+        {
+            visible = visible.Intersect(_clips[^1]);
+        }
+
+        return visible.Width > 0f && visible.Height > 0f && visible.Width * visible.Height >= UnblendedPixels;
+    }
+
+    // Measured once a version of the pixels, and only for quads large enough to ask.
+    private bool opaque(Texture texture)
+    {
+        if (texture is not Graphics.Texture2D pixels || upload(texture) == 0 || !_textures.TryGetValue(texture, out var gpu))
+        {
+            return false;
+        }
+
+        if (gpu.OpaqueVersion != gpu.Version)
+        {
+            gpu.Opaque = IsOpaque(pixels.Pixels);
+            gpu.OpaqueVersion = gpu.Version;
+        }
+
+        return gpu.Opaque;
     }
 
     private void drawing2D()
@@ -93,6 +183,10 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
         if (Targets.Current is not null)
         {
             Targets.MarkUnknown();
+        }
+        else
+        {
+            clearScreenNow();
         }
     }
 
@@ -146,6 +240,7 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
 
     public void DrawText(Graphics.Font font, ReadOnlySpan<char> text, Vector2 position, float size, float rotation, Color color)
     {
+        blendFor(false);
         drawing2D();
         _counter.Texture(_fonts.TextureId);
         _fonts.Draw(text, position, size, rotation, ToRaylib(color));
@@ -178,6 +273,8 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
 
     public void EndFrame()
     {
+        blendFor(false);
+        clearScreenNow();
         _clips.Clear();
         endScissor();
         _counter.EndFrame();
@@ -185,12 +282,30 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
 
     public void SetRenderTarget(RenderTexture? target)
     {
+        blendFor(false);
         _world.End();
         Targets.Bind(target);
     }
 
     public void BeginWorld(in CameraView view)
     {
+        blendFor(false);
+        if (Targets.Current is null && _screenClear is not null)
+        {
+            var r = view.PixelRect;
+            var whole = view.ClearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox
+                && MathF.Round(r.X) == 0 && MathF.Round(r.Y) == 0
+                && MathF.Round(r.Width) == Targets.CurrentWidth && MathF.Round(r.Height) == Targets.CurrentHeight;
+            if (whole)
+            {
+                _screenClear = null;
+            }
+            else
+            {
+                clearScreenNow();
+            }
+        }
+
         _world.Begin(in view);
         if (view.ClearFlags != CameraClearFlags.Nothing && _scissor is not null)
         {
@@ -205,8 +320,10 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
 
     public void Blit(Texture? source, RenderTexture? destination, Material? material, int pass)
     {
+        blendFor(false);
         var previous = Targets.Current;
         Targets.Bind(destination);
+        clearScreenNow();
         var w = Targets.CurrentWidth;
         var h = Targets.CurrentHeight;
         var texture = source ?? material?.MainTexture;
@@ -369,9 +486,29 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
         }
     }
 
+    /// <summary>Whether every pixel of RGBA bytes has full alpha.</summary>
+    internal static bool IsOpaque(ReadOnlySpan<byte> rgba)
+    {
+        var pixels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba[..(rgba.Length & ~3)]);
+        var alpha = BitConverter.IsLittleEndian ? 0xFF000000u : 0xFFu;
+        foreach (var p in pixels)
+        {
+            if ((p & alpha) != alpha)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     private sealed class GpuTexture
     {
         public RlTexture Texture { get; init; }
+
+        public bool Opaque { get; set; }
+
+        public int OpaqueVersion { get; set; } = -1;
 
         public int Version { get; set; }
     }

@@ -57,6 +57,14 @@ internal sealed class RaylibWorld
         {
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(x, y, w, h);
+            if (view.ClearFlags != CameraClearFlags.Depth && RaylibTargets.IsClear(view.BackgroundColor) && _targets.Current is { } current
+                && x == 0 && y == 0 && w == _targets.CurrentWidth && h == _targets.CurrentHeight && _targets.Drawn(current) is { } drawn)
+            {
+                // Outside what was drawn since the last transparent clear, colour and depth still hold their cleared
+                // values: only that part is cleared again (rows bottom up).
+                Rlgl.Scissor(drawn.X0, h - drawn.Y1, Math.Max(0, drawn.X1 - drawn.X0), Math.Max(0, drawn.Y1 - drawn.Y0));
+            }
+
             var depthOnly = view.ClearFlags == CameraClearFlags.Depth;
             if (depthOnly)
             {
@@ -200,8 +208,8 @@ internal sealed class RaylibWorld
         var (min, max) = (box.Min - new Vector3(grow), box.Max + new Vector3(grow));
         if (material.IsKeywordEnabled(ModelAsset.SkinnedKeyword))
         {
-            // The vertex stage moves each vertex by a bone.
-            if (DrawnArea.Skinned(box.Min, box.Max, material.GetFloatArray(ModelAsset.BonesProperty), grow) is not { } skinned)
+            // The vertex stage moves each vertex by its bone.
+            if (box.BoneBoxes(mesh) is not { } boxes || DrawnArea.Skinned(boxes, material.GetFloatArray(ModelAsset.BonesProperty), grow) is not { } skinned)
             {
                 _targets.MarkUnknown();
                 return;
@@ -249,9 +257,25 @@ internal sealed class RaylibWorld
 
         public bool Empty { get; private set; }
 
+        private (Vector3 Min, Vector3 Max)[]? _bones;
+        private bool _bonesMeasured;
+
+        /// <summary>Per bone the box of the vertices it moves, measured once a version (only skinned meshes ask).</summary>
+        public (Vector3 Min, Vector3 Max)[]? BoneBoxes(Mesh mesh)
+        {
+            if (!_bonesMeasured)
+            {
+                _bones = DrawnArea.BoneBoxes(mesh.Vertices, mesh.Uv, ModelAsset.MaxBones);
+                _bonesMeasured = true;
+            }
+
+            return _bones;
+        }
+
         public void Measure(Mesh mesh)
         {
             var vertices = mesh.Vertices;
+            _bonesMeasured = false;
             Version = mesh.Version;
             Vertices = vertices;
             Empty = vertices.Length == 0;

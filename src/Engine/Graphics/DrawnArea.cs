@@ -52,23 +52,33 @@ public static class DrawnArea
     }
 
     /// <summary>
-    /// The box round a skinned mesh's vertices (min to max before skinning) once each has moved by one of the bones
-    /// (three rows of four a bone, as the mesh vertex stage reads them), with an outline hull pushed out by grow along
-    /// the moved normals; null without a whole bone.
+    /// The box round a skinned mesh's vertices once each has moved by its own bone (three rows of four a bone, as the
+    /// mesh vertex stage reads them), with an outline hull pushed out by grow along the moved normals. boxes[b] holds
+    /// the vertices bone b moves, before skinning (Min above Max where it moves none). Null when a box's bone is not
+    /// given or no bone moves a vertex.
     /// </summary>
-    public static (Vector3 Min, Vector3 Max)? Skinned(Vector3 min, Vector3 max, ReadOnlySpan<float> bones, float grow)
+    public static (Vector3 Min, Vector3 Max)? Skinned(ReadOnlySpan<(Vector3 Min, Vector3 Max)> boxes, ReadOnlySpan<float> bones, float grow)
     {
-        if (bones.Length < 12)
-        {
-            return null;
-        }
-
         var lo = new Vector3(float.MaxValue);
         var hi = new Vector3(float.MinValue);
-        var reach = 0f;
-        for (var b = 0; b + 12 <= bones.Length; b += 12)
+        var any = false;
+        for (var b = 0; b < boxes.Length; b++)
         {
-            var r = bones.Slice(b, 12);
+            var (min, max) = boxes[b];
+            if (min.X > max.X)
+            {
+                continue;
+            }
+
+            if ((b + 1) * 12 > bones.Length)
+            {
+                return null;
+            }
+
+            any = true;
+            var r = bones.Slice(b * 12, 12);
+            var blo = new Vector3(float.MaxValue);
+            var bhi = new Vector3(float.MinValue);
             for (var i = 0; i < 8; i++)
             {
                 var p = new Vector4((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z, 1f);
@@ -76,17 +86,47 @@ public static class DrawnArea
                     Vector4.Dot(new Vector4(r[0], r[1], r[2], r[3]), p),
                     Vector4.Dot(new Vector4(r[4], r[5], r[6], r[7]), p),
                     Vector4.Dot(new Vector4(r[8], r[9], r[10], r[11]), p));
-                lo = Vector3.Min(lo, moved);
-                hi = Vector3.Max(hi, moved);
+                blo = Vector3.Min(blo, moved);
+                bhi = Vector3.Max(bhi, moved);
             }
 
             // The rows' whole length bounds how far a bone can stretch a unit normal.
             var stretch = MathF.Sqrt((r[0] * r[0]) + (r[1] * r[1]) + (r[2] * r[2]) + (r[4] * r[4]) + (r[5] * r[5]) + (r[6] * r[6]) + (r[8] * r[8]) + (r[9] * r[9]) + (r[10] * r[10]));
-            reach = MathF.Max(reach, stretch);
+            var push = new Vector3(MathF.Abs(grow) * stretch);
+            lo = Vector3.Min(lo, blo - push);
+            hi = Vector3.Max(hi, bhi + push);
         }
 
-        var push = new Vector3(MathF.Abs(grow) * reach);
-        return (lo - push, hi + push);
+        return any ? (lo, hi) : null;
+    }
+
+    /// <summary>
+    /// The boxes <see cref="Skinned"/> reads: per bone (the one each vertex's first texture coordinate names) the box
+    /// round the vertices it moves, Min above Max where it moves none; null when a vertex names no bone below max.
+    /// </summary>
+    public static (Vector3 Min, Vector3 Max)[]? BoneBoxes(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector2> uv, int max)
+    {
+        if (uv.Length < vertices.Length)
+        {
+            return null;
+        }
+
+        var count = 0;
+        var boxes = new (Vector3 Min, Vector3 Max)[max];
+        boxes.AsSpan().Fill((new Vector3(float.MaxValue), new Vector3(float.MinValue)));
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            var b = (int)(uv[i].X + 0.5f);
+            if (b < 0 || b >= max)
+            {
+                return null;
+            }
+
+            boxes[b] = (Vector3.Min(boxes[b].Min, vertices[i]), Vector3.Max(boxes[b].Max, vertices[i]));
+            count = Math.Max(count, b + 1);
+        }
+
+        return boxes[..count];
     }
 
     /// <summary>

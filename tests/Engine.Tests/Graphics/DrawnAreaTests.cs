@@ -69,23 +69,46 @@ public class DrawnAreaTests
     }
 
     [Fact]
-    public void A_skinned_box_holds_the_vertices_every_bone_moves_and_the_outline_round_them()
+    public void A_skinned_box_holds_each_bones_vertices_where_that_bone_moves_them_and_the_outline_round_them()
     {
         float[] identity = [1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 1, 0];
         // Turned a quarter about z, then moved up by 10.
         float[] turned = [0, -1, 0, 0, 1, 0, 0, 10, 0, 0, 1, 0];
         var min = new Vector3(0, 0, 0);
         var max = new Vector3(2, 1, 1);
+        var none = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
 
         // An outline's push is bounded by the bone's whole row length (√3 for a turn) times its width.
-        var one = DrawnArea.Skinned(min, max, identity, 0.5f);
+        var one = DrawnArea.Skinned([(min, max)], identity, 0.5f);
         Assert.NotNull(one);
         var push = 0.5f * MathF.Sqrt(3);
         Assert.True(Vector3.Distance(min - new Vector3(push), one.Value.Min) < 1e-4f, one.ToString());
         Assert.True(Vector3.Distance(max + new Vector3(push), one.Value.Max) < 1e-4f, one.ToString());
-        var both = DrawnArea.Skinned(min, max, [.. identity, .. turned], 0f);
-        Assert.Equal((new Vector3(-1, 0, 0), new Vector3(2, 12, 1)), both);
-        Assert.Null(DrawnArea.Skinned(min, max, [], 0f));
+        Assert.Equal((new Vector3(-1, 0, 0), new Vector3(2, 12, 1)), DrawnArea.Skinned([(min, max), (min, max)], [.. identity, .. turned], 0f));
+        // The turned bone moves only its own small box: the long one stays where the first bone keeps it.
+        Assert.Equal((new Vector3(-1, 0, 0), new Vector3(2, 11, 1)), DrawnArea.Skinned([(min, max), (min, Vector3.One)], [.. identity, .. turned], 0f));
+        // A bone that moves no vertex adds nothing, and needs no rows; a box whose bone has none is unknown.
+        Assert.Equal((min, max), DrawnArea.Skinned([(min, max), none], identity, 0f));
+        Assert.Null(DrawnArea.Skinned([(min, max), (min, max)], identity, 0f));
+        Assert.Null(DrawnArea.Skinned([(min, max)], [], 0f));
+        Assert.Null(DrawnArea.Skinned([none], identity, 0f));
+    }
+
+    [Fact]
+    public void Bone_boxes_hold_the_vertices_each_bone_names_and_refuse_a_bone_out_of_range()
+    {
+        Vector3[] vertices = [new(0, 0, 0), new(2, 1, 0), new(5, 5, 5), new(-1, 3, 2)];
+        Vector2[] uv = [new(0, 0), new(0, 1), new(2, 0), new(2.2f, 0.5f)];
+
+        var boxes = DrawnArea.BoneBoxes(vertices, uv, ModelAsset.MaxBones);
+
+        Assert.NotNull(boxes);
+        Assert.Equal(3, boxes.Length);
+        Assert.Equal((new Vector3(0, 0, 0), new Vector3(2, 1, 0)), boxes[0]);
+        Assert.True(boxes[1].Min.X > boxes[1].Max.X);
+        Assert.Equal((new Vector3(-1, 3, 2), new Vector3(5, 5, 5)), boxes[2]);
+        Assert.Null(DrawnArea.BoneBoxes(vertices, uv, 2));
+        Assert.Null(DrawnArea.BoneBoxes(vertices, uv[..2], ModelAsset.MaxBones));
     }
 
     public static TheoryData<float[], int[], float[]?> Crops() => new()
