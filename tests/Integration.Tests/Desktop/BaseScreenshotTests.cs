@@ -26,7 +26,8 @@ public sealed class BaseScreenshotTests() : ServerScreenshotTest("quellmark-base
 
         Assert.True(count(60, 640, 440, 710, card) > 12000, "no first row");
         Assert.True(count(60, 725, 200, 800, card) > 4000, "no second row");
-        Assert.Equal(_background, at(300, 760));
+        // The second row holds three cards: where a fourth would stand is the background.
+        Assert.Equal(_background, at(400, 760));
         Assert.True(count(55, 630, 205, 805, glow) > 800, "no glowing picks");
     }
 }
