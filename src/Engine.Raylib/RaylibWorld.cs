@@ -29,6 +29,10 @@ internal sealed class RaylibWorld
     private bool _inPass;
     private bool _depthMaskOff;
     private bool _fullViewport;
+    private bool _premultiplied;
+
+    // GL's blend factors and equation for a premultiplied pass.
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     /// <summary>Meshes of at most this many vertices with a built-in pass join rlgl's batch.</summary>
     public const int BatchedVertices = 64;
@@ -99,7 +103,17 @@ internal sealed class RaylibWorld
         Rlgl.DisableBackfaceCulling();
         _viewProjection = view.WorldToCamera * view.Projection;
         _inPass = true;
+        _premultiplied = view.Premultiplied;
+        if (_premultiplied)
+        {
+            // Colour over colour as usual, alpha as coverage: the target ends up premultiplied.
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Rlgl.SetBlendMode(Raylib_cs.BlendMode.CustomSeparate);
+        }
     }
+
+    // The blend of the pass: premultiplying or plain alpha.
+    private void passBlend() => Rlgl.SetBlendMode(_premultiplied ? Raylib_cs.BlendMode.CustomSeparate : Raylib_cs.BlendMode.Alpha);
 
     public void End()
     {
@@ -111,6 +125,12 @@ internal sealed class RaylibWorld
         _inPass = false;
         _depthMaskOff = false;
         Rlgl.DrawRenderBatchActive();
+        if (_premultiplied)
+        {
+            _premultiplied = false;
+            passBlend();
+        }
+
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
@@ -132,7 +152,7 @@ internal sealed class RaylibWorld
         markDrawn(mesh, world, material);
 
         // Transparent meshes leave the depth buffer as it is; a change of that flushes the batch.
-        var transparent = material.IsTransparent;
+        var transparent = material.IsTransparent && material.GetFloat(Material.DepthWriteProperty) <= 0.5f;
         if (transparent != _depthMaskOff)
         {
             Rlgl.DrawRenderBatchActive();
@@ -280,8 +300,21 @@ internal sealed class RaylibWorld
     private unsafe bool drawBuffers(Mesh mesh, in Matrix4x4 world, Material material)
     {
         Rlgl.DrawRenderBatchActive();
+        // A premultiplied picture (a bake's texture) adds its colour over one minus its alpha. Set before the program
+        // is bound: a change of blend flushes rlgl's batch, which unbinds it.
+        var premultiplied = material.Shader.Passes.Count > 0 && material.Shader.Passes[0].Blend == Graphics.BlendMode.Premultiplied;
+        if (premultiplied)
+        {
+            Rlgl.SetBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
+        }
+
         if (_shaders.BeginMesh(material, _globals, _textureId) is not { } bound)
         {
+            if (premultiplied)
+            {
+                passBlend();
+            }
+
             return false;
         }
 
@@ -332,6 +365,11 @@ internal sealed class RaylibWorld
         }
 
         Rlgl.DrawVertexArrayElements(0, gpu.IndexCount, null);
+        if (premultiplied)
+        {
+            passBlend();
+        }
+
         if (cullFront)
         {
             Rlgl.SetCullFace(1);

@@ -31,6 +31,9 @@ public class Transform : Component
 
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>Bumped by every write of the local placement or the parent, changed or not.</summary>
+    internal int LocalVersion { get; private set; }
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -38,6 +41,7 @@ public class Transform : Component
         {
             var moved = _reportsPosition && _localPosition != value;
             _localPosition = value;
+            LocalVersion++;
             MarkDirty();
             if (moved)
             {
@@ -52,6 +56,7 @@ public class Transform : Component
         set
         {
             _localRotation = Quaternion.Normalize(value);
+            LocalVersion++;
             MarkDirty();
         }
     }
@@ -62,6 +67,7 @@ public class Transform : Component
         set
         {
             _localScale = value;
+            LocalVersion++;
             MarkDirty();
         }
     }
@@ -168,6 +174,7 @@ public class Transform : Component
             }
         }
 
+        LocalVersion++;
         MarkDirty();
         OnParentChanged(oldParent, worldPositionStays);
         GameObject.World.RefreshHierarchyActive(GameObject);

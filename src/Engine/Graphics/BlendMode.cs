@@ -12,4 +12,7 @@ public enum BlendMode
 
     /// <summary>Writes the pass's colour and alpha as they are, as a copy does: for full-screen filter passes.</summary>
     Replace = 3,
+
+    /// <summary>A premultiplied source over the destination: one, and one minus its alpha.</summary>
+    Premultiplied = 4,
 }

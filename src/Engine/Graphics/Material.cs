@@ -14,6 +14,9 @@ public sealed class Material
     /// <summary>Above 0.5, a mesh drawn from its own buffers shows only the faces turned away from the camera (an outline's hull).</summary>
     public const string CullFrontProperty = "_CullFront";
 
+    /// <summary>Above 0.5: a material of a transparent queue still writes depth (a picture standing for opaque layers).</summary>
+    public const string DepthWriteProperty = "_ZWrite";
+
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Vector4> _vectors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture?> _textures = new(StringComparer.Ordinal);

@@ -198,7 +198,7 @@ public sealed class RenderSystem
         for (var i = 0; i < _renderers.Count; i++)
         {
             var r = _renderers[i];
-            if ((cullingMask & (1 << r.GameObject.Layer)) == 0 || r.IsDestroying)
+            if ((cullingMask & (1 << r.GameObject.Layer)) == 0 || r.IsDestroying || r.BakedBy is { IsActiveAndEnabled: true })
             {
                 continue;
             }

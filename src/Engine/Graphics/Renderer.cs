@@ -46,6 +46,12 @@ public abstract class Renderer : Component
 
     internal int SystemIndex { get; set; } = -1;
 
+    /// <summary>The bake that draws this renderer into its texture; cameras skip it while that bake is on.</summary>
+    internal LayerBake? BakedBy { get; set; }
+
+    /// <summary>What it draws besides its material (a mesh, a text), and that content's version.</summary>
+    internal virtual (object? Content, int Version) Content => (null, 0);
+
     /// <summary>Draws into the world pass a camera has begun.</summary>
     protected internal abstract void Render(IRenderer renderer);
 

@@ -127,6 +127,8 @@ public sealed class TextMesh : Renderer, IDrawHandler
 
     public int DrawOrder => TextureDrawOrder;
 
+    internal override (object? Content, int Version) Content => (null, _version);
+
     /// <summary>Draws the text into its texture when it changed since the last time.</summary>
     public void Draw(IRenderer renderer)
     {

@@ -26,6 +26,15 @@ public static class FieldCardDisplayTemplate
         view.DPTextMesh = stat(root.Transform, "DP", 51f, art);
         nameBand(view, root.Transform, art);
 
+        // The art, its band and the plates are one picture, drawn again only when one of them changes.
+        var face = root.AddComponent<LayerBake>();
+        face.Area = new RectF(-ArtSize / 2f, -(ArtSize / 2f) - StatPlateHeight - 2f, ArtSize, ArtSize + StatPlateHeight + 2f);
+        face.PixelsPerUnit = FacePixelsPerUnit;
+        face.Add(view.ArtworkRenderer.GameObject);
+        face.Add(view.BPTextMesh.Transform.Parent!.GameObject);
+        face.Add(view.DPTextMesh.Transform.Parent!.GameObject);
+        face.Add(root.Transform.Find("NameBand")!.GameObject);
+
         view.NomalAblIcons = strip(root.Transform, "NomalAblIcons", new Vector3(-70, 70, -3));
         view.KeywordAblIcons = strip(root.Transform, "KeywordAblIcons", new Vector3(70, 70, -3));
 
@@ -42,6 +51,9 @@ public static class FieldCardDisplayTemplate
     /// <summary>The name band's height over the art's foot; the numbers' plates under the art.</summary>
     public const float NameBandHeight = 48f;
     public const float StatPlateHeight = 46f;
+
+    /// <summary>The face picture's pixels per unit: the view stands about 85 pixels wide for its 200 units.</summary>
+    public const float FacePixelsPerUnit = 1f;
 
     // Sized for the field, where the view stands about 85 pixels wide: numbers and name at about 12 pixels.
     private static TextMesh stat(Transform parent, string name, float x, CardArtLibrary art)

@@ -19,6 +19,12 @@ public static class ManaDisplayTemplate
         mana.meshAnimation.Controller = CardAnimators.Bools("ManaDisplay", ("Active", true));
         mana.RendererFront = Quad(root.Transform, "Front", CardFaceLayout.Width / 2f, CardFaceLayout.Height / 2f, Vector3.Zero, art.CardBack);
         buildSmallFace(mana, root.Transform, art);
+        // The picture and its small face are one, drawn again only when one of them changes.
+        var face = root.AddComponent<LayerBake>();
+        face.Area = new RectF(-CardFaceLayout.Width / 4f, -CardFaceLayout.Height / 4f, CardFaceLayout.Width / 2f, CardFaceLayout.Height / 2f);
+        face.PixelsPerUnit = FieldCardDisplayTemplate.FacePixelsPerUnit;
+        face.Add(mana.RendererFront.GameObject);
+        face.Add(mana.smallFace.Root!);
         mana.restIcon = Picture(root.Transform, "Rest", CardFaceLayout.Width / 2f, CardFaceLayout.Height / 2f, new Vector3(0, 0, -1), art.Shadow, Color.White).GameObject;
         mana.restIcon.SetActive(false);
         mana.moveLine = Picture(root.Transform, "MoveLine", 8, CardFaceLayout.Height / 2f, new Vector3(-CardFaceLayout.Width / 4f - 8, 0, -1), art.KeywordPlate, Color.White).GameObject;
