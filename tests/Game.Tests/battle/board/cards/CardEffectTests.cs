@@ -184,6 +184,33 @@ public sealed class CardEffectTests : IDisposable
         Assert.Null(player.GetBinding("Other"));
     }
 
+    [Theory]
+    [InlineData(Card.EffectType.AttackSelect)]
+    [InlineData(Card.EffectType.BlockMinionSelect)]
+    public void A_halo_rings_the_view_the_card_shows_and_draws_before_its_pieces(Card.EffectType type)
+    {
+        var card = _stage.Make(Golem);
+        card.ShowEffect(type).Subscribe();
+        var halo = card.Effects[0][(int)type].GetComponentInChildren<EffectGlow>()!.glow!;
+        var face = (halo.Transform.LocalScale, halo.Transform.LocalPosition);
+        Assert.Equal(-1, halo.SortingOrder);
+
+        // On the field the card shows its art with the number plates under it: the halo narrows to them and moves
+        // down to their middle, still behind the card.
+        card.State.Appearance.Value = CardStateBase.AppearanceType.FieldCard;
+        var field = (halo.Transform.LocalScale, halo.Transform.LocalPosition);
+        var art = FieldCardDisplayTemplate.ArtSize;
+        var height = art + FieldCardDisplayTemplate.StatPlateHeight + 2f;
+        Assert.Equal((art + 50f) / 330f, field.LocalScale.X / face.LocalScale.X, 3);
+        Assert.Equal((height + 52f) / 444f, field.LocalScale.Y / face.LocalScale.Y, 3);
+        Assert.Equal(face.LocalPosition.Y - ((height - art) / 2f), field.LocalPosition.Y, 3);
+        Assert.Equal(face.LocalPosition.Z, field.LocalPosition.Z);
+
+        // Shown again in the hand it rings the whole face as before.
+        card.State.Appearance.Value = CardStateBase.AppearanceType.NormalCard;
+        Assert.Equal(face, (halo.Transform.LocalScale, halo.Transform.LocalPosition));
+    }
+
     [Fact]
     public void The_effect_container_gets_one_child_per_slot()
     {
