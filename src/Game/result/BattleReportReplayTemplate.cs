@@ -95,7 +95,7 @@ public static class BattleReportReplayTemplate
         row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
         row.Spacing = 25;
         report.ReplayBottomButtonsHLG = row;
-        report.ReplayEndButton = button(bottom, "ReplayEndButton", CommonMessage.GetText(CommonText.Finish), 0);
+        report.ReplayEndButton = button(bottom, "ReplayEndButton", string.Empty, 0);
         LocalizeText.Follow(report.ReplayEndButton.GameObject.GetComponentInChildren<Text>(includeInactive: true)!, nameof(CommonText.Finish));
         ((Image)report.ReplayEndButton.TargetGraphic!).Color = GamePalette.CancelButton;
 

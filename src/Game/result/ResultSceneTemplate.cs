@@ -283,7 +283,7 @@ public static class ResultSceneTemplate
         report.createScene = scene;
         var height = enlarged ? 560 : 200;
         // Opaque: the report stands over the partner's legs, which showed through a faded frame.
-        var frame = UIFactory.Panel(canvas.Transform, "Frame", 20, enlarged ? y : 550, 500, height, new Color(0.05f, 0.07f, 0.14f, 1f));
+        var frame = UIFactory.Panel(canvas.Transform, "Frame", 20, enlarged ? y : 550, 500, height, ReportBack);
         report.BattleReport = frame.GameObject;
         report.PositionAndScale = frame.Transform;
         frame.RaycastTarget = enlarged;

@@ -558,13 +558,16 @@ public partial class Card : CardBase, Common.VoiceCondition.IBattleCard
         LoadAsset<ObjectTemplate>(path + ".prefab").Take(1)
             .Subscribe(template => setOriginalEffect(new OriginalEffect(oet, template, destroyTime, isEndWait))).AddTo(this);
 
-    // The halos ring the full face; on the field the view is the art with its number plates under it.
+    // The halos ring the full face with a rim; on the field the view is the art with its number plates under it,
+    // and the halo keeps the same rim round that.
+    private const float FieldViewHeight = FieldCardDisplayTemplate.ArtSize + FieldCardDisplayTemplate.StatPlateHeight + 2f;
+
     private static readonly System.Numerics.Vector3 FieldHaloFit = new(
-        (FieldCardDisplayTemplate.ArtSize + 50f) / 330f,
-        (FieldCardDisplayTemplate.ArtSize + FieldCardDisplayTemplate.StatPlateHeight + 2f + 52f) / 444f,
+        (FieldCardDisplayTemplate.ArtSize + CardEffectTemplates.HaloWidth - CardFaceLayout.Width) / CardEffectTemplates.HaloWidth,
+        (FieldViewHeight + CardEffectTemplates.HaloHeight - CardFaceLayout.Height) / CardEffectTemplates.HaloHeight,
         1f);
 
-    private static readonly System.Numerics.Vector3 FieldHaloOffset = new(0f, -(FieldCardDisplayTemplate.StatPlateHeight + 2f) / 2f, 0f);
+    private static readonly System.Numerics.Vector3 FieldHaloOffset = new(0f, -(FieldViewHeight - FieldCardDisplayTemplate.ArtSize) / 2f, 0f);
 
     protected override void OnEffectShown(GameObject instance) => fitHalos(instance, State.Appearance.Value);
 

@@ -22,6 +22,10 @@ public static class CardEffectTemplates
     public const float BurstSeconds = 0.6f;
     public const float SummonSeconds = 0.8f;
 
+    /// <summary>A halo's size in card units: the full face with a rim round it.</summary>
+    public const float HaloWidth = 330f;
+    public const float HaloHeight = 444f;
+
     private enum Shape
     {
         Halo,
@@ -212,7 +216,7 @@ public static class CardEffectTemplates
         var art = EffectArt.Of(root.Engine);
         var (texture, w, h, z) = shape switch
         {
-            Shape.Halo => (art.Halo, 330f, 444f, 6f),
+            Shape.Halo => (art.Halo, HaloWidth, HaloHeight, 6f),
             Shape.Ring => (art.Ring, 300f, 300f, -8f),
             Shape.Burst => (art.Burst, 260f, 260f, -10f),
             Shape.Star => (art.Star, 300f, 300f, -12f),

@@ -25,6 +25,7 @@ public sealed class EffectGlow : Component
     private Vector3 _baseScale = Vector3.One;
     private Vector3 _basePosition;
     private Vector3 _fit = Vector3.One;
+    private bool _captured;
     private SequencePlayer? _player;
     private ParticleEmitter? _particles;
 
@@ -78,8 +79,6 @@ public sealed class EffectGlow : Component
         glow.Transform.LocalPosition = _basePosition + offset;
         glow.Transform.LocalScale = _baseScale * _fit;
     }
-
-    private bool _captured;
 
     // The glow's own place and size, taken once, whether a fit or the wake comes first.
     private void capture()
