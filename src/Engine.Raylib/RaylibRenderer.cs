@@ -52,6 +52,7 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
         releaseDeadTextures();
         Targets.Sweep();
         Meshes.Sweep();
+        _world.NewFrame();
     }
 
     public void Clear(Color color)
@@ -306,7 +307,7 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
             }
         }
 
-        _world.Begin(in view);
+        _world.Begin(in view, _clips.Count > 0);
         if (view.ClearFlags != CameraClearFlags.Nothing && _scissor is not null)
         {
             // The camera's clear turned the scissor test off: the next clip sets it again.
@@ -386,6 +387,7 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
 
         _uploaded.Clear();
         Meshes.Dispose();
+        _world.Dispose();
         Targets.Dispose();
         _shaders.Dispose();
     }
