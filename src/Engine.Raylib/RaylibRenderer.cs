@@ -57,8 +57,9 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
 
     public void Clear(Color color)
     {
-        if (Targets.Current is not null)
+        if (Targets.Current is { } target)
         {
+            _world.Settle(target);
             Targets.MarkCleared(RaylibTargets.IsClear(color) && _scissor is null);
         }
         else if (_scissor is null)
@@ -105,6 +106,11 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
 
     public void DrawQuad(in Quad quad, Texture? texture, Color color)
     {
+        if (texture is RenderTexture shown && _world.DrawInPlace(shown, in quad, color, _clips.Count > 0))
+        {
+            return;
+        }
+
         if (texture is RenderTexture rt && Targets.Drawn(rt) is { } drawn)
         {
             // Blending a transparent pixel over changes nothing: only the part drawn into is drawn over.
@@ -181,8 +187,9 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
 
     private void drawing2D()
     {
-        if (Targets.Current is not null)
+        if (Targets.Current is { } target)
         {
+            _world.Settle(target);
             Targets.MarkUnknown();
         }
         else
@@ -275,6 +282,7 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
     public void EndFrame()
     {
         blendFor(false);
+        _world.SettleWaiting();
         clearScreenNow();
         _clips.Clear();
         endScissor();
@@ -322,6 +330,16 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
     public void Blit(Texture? source, RenderTexture? destination, Material? material, int pass)
     {
         blendFor(false);
+        if (source is RenderTexture read)
+        {
+            _world.Settle(read);
+        }
+
+        if (destination is not null)
+        {
+            _world.Settle(destination);
+        }
+
         var previous = Targets.Current;
         Targets.Bind(destination);
         clearScreenNow();
@@ -364,7 +382,11 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
         Targets.Bind(previous);
     }
 
-    public Graphics.Texture2D ReadPixels(RenderTexture source) => Targets.ReadPixels(source);
+    public Graphics.Texture2D ReadPixels(RenderTexture source)
+    {
+        _world.Settle(source);
+        return Targets.ReadPixels(source);
+    }
 
     /// <summary>Textures uploaded and alive, with their bytes on the GPU side (four a pixel).</summary>
     public (int Count, long Bytes) UploadedTextures()
@@ -444,7 +466,16 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
         Raylib_cs.Raylib.EndScissorMode();
     }
 
-    private uint textureId(Texture texture) => texture is RenderTexture rt ? Targets.TextureId(rt) : upload(texture);
+    private uint textureId(Texture texture)
+    {
+        if (texture is RenderTexture rt)
+        {
+            _world.Settle(rt);
+            return Targets.TextureId(rt);
+        }
+
+        return upload(texture);
+    }
 
     private uint upload(Texture texture)
     {

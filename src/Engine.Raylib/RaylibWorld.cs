@@ -56,10 +56,17 @@ internal sealed partial class RaylibWorld : IDisposable
         _fullViewport = x == 0 && y == 0 && w == _targets.CurrentWidth && h == _targets.CurrentHeight;
         _view = view;
         // A pass that clears the whole screen may keep its still draws as a picture: its draws wait for its end.
+        _viewport = (x, y, w, h);
         _still = _fullViewport && !clipped && _targets.Current is null && !view.Premultiplied
             && view.ClearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox ? stillPass() : null;
-        if (_still is null)
+        _layer = _still is null ? layerFor(in view, clipped) : null;
+        if (_still is null && _layer is null)
         {
+            if (_targets.Current is { } texture)
+            {
+                Settle(texture);
+            }
+
             clear(in view, x, y, w, h);
         }
 
@@ -93,7 +100,7 @@ internal sealed partial class RaylibWorld : IDisposable
 
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
-        if (view.ClearFlags != CameraClearFlags.Depth && RaylibTargets.IsClear(view.BackgroundColor) && _targets.Current is { } current
+        if (view.ClearFlags != CameraClearFlags.Depth && RaylibTargets.IsClear(view.BackgroundColor) && _targets.Current is { } current && !stale(current)
             && x == 0 && y == 0 && w == _targets.CurrentWidth && h == _targets.CurrentHeight && _targets.Drawn(current) is { } drawn)
         {
             // Outside what was drawn since the last transparent clear, colour and depth still hold their cleared
@@ -119,6 +126,11 @@ internal sealed partial class RaylibWorld : IDisposable
         }
         else
         {
+            if (_targets.Current is { } cleared && _layers.TryGetValue(cleared, out var layer))
+            {
+                layer.Stale = false;
+            }
+
             _targets.MarkCleared(RaylibTargets.IsClear(view.BackgroundColor) && x == 0 && y == 0 && w == _targets.CurrentWidth && h == _targets.CurrentHeight);
         }
 
@@ -139,6 +151,12 @@ internal sealed partial class RaylibWorld : IDisposable
         {
             _still = null;
             drawStill(still);
+        }
+
+        if (_layer is { } layer)
+        {
+            _layer = null;
+            endLayer(layer);
         }
 
         _inPass = false;
@@ -167,6 +185,13 @@ internal sealed partial class RaylibWorld : IDisposable
             return;
         }
 
+        if (_layer is not null)
+        {
+            _layer.Draws.Add((mesh, world, material));
+            _layerOpaque &= coversWhatIsUnder(mesh, material) && !ownVertexStage(material);
+            return;
+        }
+
         if (_still is not null)
         {
             _waiting.Add((mesh, world, material));
@@ -179,6 +204,23 @@ internal sealed partial class RaylibWorld : IDisposable
 
     private void drawNow(Mesh mesh, in Matrix4x4 world, Material material)
     {
+        // A layer the material samples is drawn into its texture before this draw binds its program.
+        foreach (var (_, texture) in material.Textures)
+        {
+            if (texture is RenderTexture layer)
+            {
+                Settle(layer);
+            }
+        }
+
+        foreach (var (_, texture) in _globals.Textures)
+        {
+            if (texture is RenderTexture layer)
+            {
+                Settle(layer);
+            }
+        }
+
         var indices = mesh.GetIndices();
         markDrawn(mesh, world, material);
 
@@ -420,7 +462,7 @@ internal sealed partial class RaylibWorld : IDisposable
     // through the camera. A pass with a vertex stage of its own may put vertices anywhere.
     private void markDrawn(Mesh mesh, in Matrix4x4 world, Material material)
     {
-        if (!_targets.Tracking)
+        if (!_targets.Tracking || _drawingLayer)
         {
             return;
         }
