@@ -39,6 +39,9 @@ internal sealed partial class RaylibWorld
         /// <summary>The texture holds pixels of an older pass than the one it tracks: its next clear clears all of it.</summary>
         public bool Stale { get; set; }
 
+        /// <summary>Where the texture's own pixels lie while it is stale (null: anywhere).</summary>
+        public (int X0, int Y0, int X1, int Y1)? Physical { get; set; }
+
         /// <summary>Drawn in place this frame: it stays waiting, for a later reader of the texture.</summary>
         public bool InPlace { get; set; }
     }
@@ -73,7 +76,12 @@ internal sealed partial class RaylibWorld
     {
         if (_layerOpaque && layer.Draws.Count > 0)
         {
-            // What the texture would hold: cleared, then these draws' parts.
+            // What the texture would hold: cleared, then these draws' parts; what it holds stays where it was.
+            if (!layer.Stale)
+            {
+                layer.Physical = _targets.Drawn(layer.Texture);
+            }
+
             _targets.MarkCleared(true);
             foreach (var (mesh, world, material) in layer.Draws)
             {
@@ -101,7 +109,9 @@ internal sealed partial class RaylibWorld
         layer.Draws.Clear();
     }
 
-    private bool stale(RenderTexture texture) => _layers.TryGetValue(texture, out var layer) && layer.Stale && layer.Generation == texture.Generation;
+    // The part of a texture a transparent clear must clear: what it holds, which a waiting layer's tracking does not say.
+    private (int X0, int Y0, int X1, int Y1)? held(RenderTexture texture) =>
+        _layers.TryGetValue(texture, out var layer) && layer.Stale && layer.Generation == texture.Generation ? layer.Physical : _targets.Drawn(texture);
 
     private static bool showsWhole(in Quad quad, RenderTexture texture, int width, int height) =>
         texture.Width == width && texture.Height == height && quad == Quad.FromRect(new RectF(0, 0, width, height));
@@ -148,7 +158,14 @@ internal sealed partial class RaylibWorld
         Rlgl.EnableFramebuffer(fbo);
         Rlgl.Viewport(0, 0, texture.Width, texture.Height);
         Rlgl.ClearColor(0, 0, 0, 0);
+        if (held(texture) is { } part)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(part.X0, texture.Height - part.Y1, Math.Max(0, part.X1 - part.X0), Math.Max(0, part.Y1 - part.Y0));
+        }
+
         Rlgl.ClearScreenBuffers();
+        Rlgl.DisableScissorTest();
         layer.Stale = false;
         drawLayer(layer);
         Rlgl.EnableFramebuffer(_targets.CurrentFramebufferId);

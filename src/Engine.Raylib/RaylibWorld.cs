@@ -100,8 +100,8 @@ internal sealed partial class RaylibWorld : IDisposable
 
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
-        if (view.ClearFlags != CameraClearFlags.Depth && RaylibTargets.IsClear(view.BackgroundColor) && _targets.Current is { } current && !stale(current)
-            && x == 0 && y == 0 && w == _targets.CurrentWidth && h == _targets.CurrentHeight && _targets.Drawn(current) is { } drawn)
+        if (view.ClearFlags != CameraClearFlags.Depth && RaylibTargets.IsClear(view.BackgroundColor) && _targets.Current is { } current
+            && x == 0 && y == 0 && w == _targets.CurrentWidth && h == _targets.CurrentHeight && held(current) is { } drawn)
         {
             // Outside what was drawn since the last transparent clear, colour and depth still hold their cleared
             // values: only that part is cleared again (rows bottom up).
