@@ -204,7 +204,12 @@ public sealed class RaylibHost : EngineHost
         var (scale, offset) = letterbox();
         var w = _target.Texture.Width;
         var h = _target.Texture.Height;
+        // The target's colour is the finished picture, but its alpha falls under every translucent draw (the blend
+        // applies to alpha too); blended over the window's black, those parts showed darker than they are.
+        Rlgl.DisableColorBlend();
         RL.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(offset.X, offset.Y, w * scale, h * scale), Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         RL.EndDrawing();
     }
 
