@@ -23,6 +23,7 @@ public sealed class RaylibHost : EngineHost
     private bool _hasTarget;
     private bool _windowOpen;
     private readonly SceneChangeRelease _release;
+    private readonly YoungHeapBudget _young = YoungHeapBudget.ForRuntime();
 
     public RaylibHost(string dataFolder, bool fixedStep = false, string title = "Quellmark")
         : base(new EngineContext(dataFolder, new SystemDateTimeSource()))
@@ -257,6 +258,7 @@ public sealed class RaylibHost : EngineHost
     protected override void RenderFrame()
     {
         _release.Frame();
+        _young.Frame();
         if (FixedStep && FrameWanted is { } wanted && !wanted() && ++_undrawn < FixedStepDrawEvery)
         {
             RL.PollInputEvents();
