@@ -13,11 +13,11 @@ namespace Quellmark.Engine.Raylib;
 internal sealed class RaylibFonts : IFontMetrics, IGlyphSource, IDisposable
 {
     private const int AtlasSize = 48;
+    private const int GlyphPadding = 4;
     private const float LineHeightEm = 1.25f;
 
     private readonly SortedSet<int> _codepoints = [];
     private readonly MappedFont? _fontData;
-    private readonly string _fileType = ".ttf";
     private RlFont _font;
     private bool _loaded;
     private bool _useDefault;
@@ -50,7 +50,6 @@ internal sealed class RaylibFonts : IFontMetrics, IGlyphSource, IDisposable
             try
             {
                 _fontData = new MappedFont(f.Path, f.Index);
-                _fileType = f.Path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase) ? ".otf" : ".ttf";
             }
             catch (Exception e) when (e is IOException or InvalidDataException or ArgumentOutOfRangeException or UnauthorizedAccessException)
             {
@@ -152,57 +151,88 @@ internal sealed class RaylibFonts : IFontMetrics, IGlyphSource, IDisposable
         _fontData?.Dispose();
     }
 
-    // Each glyph's picture is in the atlas once it is built; drawing reads the atlas and the glyphs' rectangles and
-    // advances, so the pictures kept beside it (a few MB for the Japanese set) go.
-    private static unsafe void dropGlyphImages(RlFont font)
-    {
-        for (var i = 0; i < font.GlyphCount; i++)
-        {
-            Raylib_cs.Raylib.UnloadImage(font.Glyphs[i].Image);
-            font.Glyphs[i].Image = default;
-        }
-    }
-
     private void rebuild()
     {
         if (_fontData is null)
         {
-            _font = Raylib_cs.Raylib.GetFontDefault();
-            _useDefault = true;
-            _loaded = true;
+            useDefault();
             return;
         }
 
         var codepoints = _codepoints.ToArray();
-        RlFont next;
         unsafe
         {
-            using var fileType = new Utf8Buffer(_fileType);
+            GlyphInfo* glyphs;
             fixed (int* points = codepoints)
             {
-                next = Raylib_cs.Raylib.LoadFontFromMemory(fileType.AsPointer(), _fontData.Pointer, _fontData.Length, AtlasSize, points, codepoints.Length);
+                glyphs = Raylib_cs.Raylib.LoadFontData(_fontData.Pointer, _fontData.Length, AtlasSize, points, codepoints.Length, FontType.Default);
             }
-        }
-        if (next.GlyphCount == 0 || next.Texture.Id == 0)
-        {
-            Log.Warning("[RaylibFonts] The font could not be rasterised; using the built-in bitmap font.");
-            _font = Raylib_cs.Raylib.GetFontDefault();
-            _useDefault = true;
-            _loaded = true;
-            return;
+
+            if (glyphs is null)
+            {
+                Log.Warning("[RaylibFonts] The font could not be rasterised; using the built-in bitmap font.");
+                useDefault();
+                return;
+            }
+
+            Rectangle* recs = null;
+            var atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, GlyphPadding, 0);
+            // Drawing reads the atlas and the glyphs' rectangles and advances: the pictures (a few MB for the
+            // Japanese set) go once the atlas holds them.
+            for (var i = 0; i < codepoints.Length; i++)
+            {
+                Raylib_cs.Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = default;
+            }
+
+            var keep = _loaded && !_useDefault;
+            var texture = GlyphAtlasSwap.Replace(new AtlasTextures(atlas), keep ? _font.Texture : null, atlas.Width, atlas.Height);
+            Raylib_cs.Raylib.UnloadImage(atlas);
+            if (keep)
+            {
+                Raylib_cs.Raylib.UnloadFontData(_font.Glyphs, _font.GlyphCount);
+                Raylib_cs.Raylib.MemFree(_font.Recs);
+            }
+
+            _font = new RlFont { BaseSize = AtlasSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = glyphs };
         }
 
-        Raylib_cs.Raylib.SetTextureFilter(next.Texture, Raylib_cs.TextureFilter.Bilinear);
-        dropGlyphImages(next);
-        if (_loaded && !_useDefault)
-        {
-            // Queued quads may still use the old atlas.
-            Rlgl.DrawRenderBatchActive();
-            Raylib_cs.Raylib.UnloadFont(_font);
-        }
-
-        _font = next;
         _useDefault = false;
         _loaded = true;
+    }
+
+    private void useDefault()
+    {
+        _font = Raylib_cs.Raylib.GetFontDefault();
+        _useDefault = true;
+        _loaded = true;
+    }
+
+    /// <summary>The atlas's texture on the GPU side, the new picture taken from a built image.</summary>
+    private readonly struct AtlasTextures(Image atlas) : IAtlasTextures<Raylib_cs.Texture2D>
+    {
+        public (int Width, int Height) SizeOf(Raylib_cs.Texture2D texture) => (texture.Width, texture.Height);
+
+        public Raylib_cs.Texture2D Upload()
+        {
+            var texture = Raylib_cs.Raylib.LoadTextureFromImage(atlas);
+            Raylib_cs.Raylib.SetTextureFilter(texture, Raylib_cs.TextureFilter.Bilinear);
+            return texture;
+        }
+
+        public unsafe void Overwrite(Raylib_cs.Texture2D texture)
+        {
+            // Queued quads sample the old picture; the renderer waits for them before it writes.
+            Rlgl.DrawRenderBatchActive();
+            Raylib_cs.Raylib.UpdateTexture(texture, atlas.Data);
+        }
+
+        public void Release(Raylib_cs.Texture2D texture)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib_cs.Raylib.UnloadTexture(texture);
+        }
+
+        public void FinishQueued() => GlFinish.Run();
     }
 }

@@ -23,6 +23,7 @@ public sealed class RaylibHost : EngineHost
     private bool _hasTarget;
     private bool _windowOpen;
     private readonly SceneChangeRelease _release;
+    private readonly YoungHeapBudget _young = YoungHeapBudget.ForRuntime();
 
     public RaylibHost(string dataFolder, bool fixedStep = false, string title = "Quellmark")
         : base(new EngineContext(dataFolder, new SystemDateTimeSource()))
@@ -84,8 +85,8 @@ public sealed class RaylibHost : EngineHost
     /// <summary>Whether every frame advances the clock by <see cref="EngineHost.FixedFrameSeconds"/> without waiting.</summary>
     public bool FixedStep { get; }
 
-    /// <summary>Runs frames until the window closes, the game quits, or maxFrames have run; then writes the screenshot if asked.</summary>
-    public void Run(int? maxFrames = null, string? screenshotPath = null)
+    /// <summary>Runs frames until the window closes, the game quits, or maxFrames have run; then writes the screenshots asked for.</summary>
+    public void Run(int? maxFrames = null, string? screenshotPath = null, string? windowScreenshotPath = null)
     {
         var frames = 0;
         if (FixedStep)
@@ -120,6 +121,11 @@ public sealed class RaylibHost : EngineHost
         {
             WriteScreenshot(screenshotPath);
         }
+
+        if (windowScreenshotPath is not null)
+        {
+            WriteWindowScreenshot(windowScreenshotPath);
+        }
     }
 
     /// <summary>Writes the render target (not the window) as a PNG.</summary>
@@ -127,6 +133,22 @@ public sealed class RaylibHost : EngineHost
     {
         var image = RL.LoadImageFromTexture(_target.Texture);
         RL.ImageFlipVertical(ref image);
+        export(image, path);
+    }
+
+    /// <summary>Shows the last frame in the window once more and writes the window, letterbox and all, as a PNG.</summary>
+    public void WriteWindowScreenshot(string path)
+    {
+        RL.BeginDrawing();
+        copyIntoWindow();
+        // Read before the swap: the back buffer holds what the swap shows.
+        var image = RL.LoadImageFromScreen();
+        RL.EndDrawing();
+        export(image, path);
+    }
+
+    private static void export(Image image, string path)
+    {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         if (!RL.ExportImage(image, full))
@@ -200,12 +222,22 @@ public sealed class RaylibHost : EngineHost
         }
 
         RL.BeginDrawing();
+        copyIntoWindow();
+        RL.EndDrawing();
+    }
+
+    private void copyIntoWindow()
+    {
         RL.ClearBackground(Color.Black);
         var (scale, offset) = letterbox();
         var w = _target.Texture.Width;
         var h = _target.Texture.Height;
+        // The target's colour is the finished picture, but its alpha falls under every translucent draw (the blend
+        // applies to alpha too); blended over the window's black, those parts showed darker than they are.
+        Rlgl.DisableColorBlend();
         RL.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(offset.X, offset.Y, w * scale, h * scale), Vector2.Zero, 0f, Color.White);
-        RL.EndDrawing();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>
@@ -226,6 +258,7 @@ public sealed class RaylibHost : EngineHost
     protected override void RenderFrame()
     {
         _release.Frame();
+        _young.Frame();
         if (FixedStep && FrameWanted is { } wanted && !wanted() && ++_undrawn < FixedStepDrawEvery)
         {
             RL.PollInputEvents();

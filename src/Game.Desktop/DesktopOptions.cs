@@ -8,7 +8,7 @@ public sealed record DesktopOptions
     public const string LinkScheme = "quellmark://";
 
     public const string Usage =
-        "usage: Quellmark [--data-dir DIR] [--build-settings FILE] [--frames N] [--screenshot FILE] [--scene NAME] [--back-key-at N] [--tap-at N[:X,Y]]... [--drag-at N:X,Y:X,Y]... [--input-script FILE --screenshot-dir DIR] [--fixed-step | --real-time] [--draw-every-frame] [--developer] [--register-scheme] [quellmark://...]";
+        "usage: Quellmark [--data-dir DIR] [--build-settings FILE] [--frames N] [--screenshot FILE] [--window-screenshot FILE] [--scene NAME] [--back-key-at N] [--tap-at N[:X,Y]]... [--drag-at N:X,Y:X,Y]... [--input-script FILE --screenshot-dir DIR] [--fixed-step | --real-time] [--draw-every-frame] [--developer] [--register-scheme] [quellmark://...]";
 
     public string? DataDir { get; init; }
 
@@ -18,6 +18,9 @@ public sealed record DesktopOptions
     public int? Frames { get; init; }
 
     public string? Screenshot { get; init; }
+
+    /// <summary>A PNG of the window as the player sees it (the picture scaled into it), written after the last frame.</summary>
+    public string? WindowScreenshot { get; init; }
 
     public string? Scene { get; init; }
 
@@ -44,7 +47,7 @@ public sealed record DesktopOptions
     /// screen check (frames, screenshots, scripted input), whose pictures must not depend on how fast the machine draws,
     /// unless the real clock is asked for.
     /// </summary>
-    public bool UsesFixedStep => FixedStep || (!RealTime && (Frames is not null || Screenshot is not null || InputScript is not null
+    public bool UsesFixedStep => FixedStep || (!RealTime && (Frames is not null || Screenshot is not null || WindowScreenshot is not null || InputScript is not null
         || ScreenshotDir is not null || BackKeyAt is not null || TapAt.Count > 0));
 
     /// <summary>
@@ -106,6 +109,15 @@ public sealed record DesktopOptions
                     }
 
                     options = options with { Screenshot = file };
+                    break;
+                case "--window-screenshot":
+                    var windowFile = value();
+                    if (string.IsNullOrWhiteSpace(windowFile))
+                    {
+                        return (null, "--window-screenshot needs a file");
+                    }
+
+                    options = options with { WindowScreenshot = windowFile };
                     break;
                 case "--back-key-at":
                     if (!int.TryParse(value(), NumberStyles.None, CultureInfo.InvariantCulture, out var backFrame) || backFrame < 1)

@@ -126,7 +126,7 @@ if (inputScript is not null)
 // server's reply is out every frame is drawn, so the engine clock its time-out runs on keeps about the real pace.
 if (!options.DrawEveryFrame && (player is not null || options.Frames is not null))
 {
-    var last = options.Screenshot is not null && options.Frames is { } count ? count - InputScriptPlayer.DrawnBeforeShot : int.MaxValue;
+    var last = (options.Screenshot ?? options.WindowScreenshot) is not null && options.Frames is { } count ? count - InputScriptPlayer.DrawnBeforeShot : int.MaxValue;
     host.FrameWanted = () => player?.NeedsFrame == true || host.Frame > last || Quellmark.Engine.Net.Channels.ChannelWaits.Count > 0;
 }
 
@@ -145,7 +145,7 @@ if (!host.Boot(setup, options.Scene))
     return 2;
 }
 
-host.Run(options.Frames, options.Screenshot);
+host.Run(options.Frames, options.Screenshot, options.WindowScreenshot);
 if (player is { Failure: { } failure })
 {
     Console.Error.WriteLine("input script failed: " + failure);

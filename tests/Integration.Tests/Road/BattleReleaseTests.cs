@@ -9,8 +9,9 @@ namespace Quellmark.Integration.Tests.Road;
 /// <summary>
 /// Three computer battles back to back, headless against the local server, by the measured road's own steps: each
 /// retired from the in-battle menu, its result gone through and home reached again. Back home, the resource
-/// manager holds what it held on home before the first battle, with the same counts, and nothing of the battle
-/// scene is left alive: its root object and its battle manager are collected.
+/// manager holds what it held on home before the first battle, with the same counts, nothing of the battle
+/// scene is left alive (its root object and its battle manager are collected), and as many textures, meshes and
+/// sound clips live as after the first battle.
 /// </summary>
 public sealed class BattleReleaseTests() : NoBonusServerTest("quellmark-release-")
 {
@@ -23,6 +24,7 @@ public sealed class BattleReleaseTests() : NoBonusServerTest("quellmark-release-
         using var player = new RoadClient(Server, Folder("player"), "the player", showsTitle: true);
         await player.Play("the first start to home", road.Start);
         var before = await steadyHeld(player);
+        (int Textures, int Meshes, int Clips)? living = null;
 
         for (var battle = 1; battle <= 3; battle++)
         {
@@ -46,6 +48,14 @@ public sealed class BattleReleaseTests() : NoBonusServerTest("quellmark-release-
             if (manager.TryGetTarget(out _))
             {
                 faults.Add("the battle manager lives on");
+            }
+
+            var assets = HeldAssets.Take();
+            var alive = (assets.Textures, assets.Meshes, assets.Clips);
+            living ??= alive;
+            if (alive != living)
+            {
+                faults.Add($"textures, meshes and clips alive: {alive} where the first battle left {living}");
             }
 
             player.Expect(faults.Count == 0, $"home after battle {battle}: " + string.Join("; ", faults));

@@ -354,6 +354,20 @@ public partial class AudioManager : Singleton<AudioManager>, ISequenceSoundPlaye
         }
     }
 
+    /// <summary>
+    /// A session whose player is destroyed leaves its category altogether: its sources went with the player, so its
+    /// items never empty, and kept among the departed it would hold its clips for the rest of the run.
+    /// </summary>
+    public void ForgetGroupSession(AudioPlayer.Session session)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        if (categoryOf(session) is { } category)
+        {
+            category.sessions.Remove(session);
+            category.garbages.Remove(session);
+        }
+    }
+
     // ---- Sequences
 
     /// <summary>Plays a sound-cue clip of a sequence: the bank names the player ("BattleSE": the battle's own), the hash wins over the name.</summary>

@@ -272,7 +272,8 @@ public partial class AudioPlayer : Component
 
         foreach (var s in _sessions)
         {
-            manager.UnregisterGroupSession(s);
+            s.items.Clear();
+            manager.ForgetGroupSession(s);
         }
 
         // Only the registered player of this id may remove the registration.

@@ -154,6 +154,13 @@ public class TouchManager : Singleton<TouchManager>
         var alive = touchEffect is { IsRunning: true };
         if (camera is not null)
         {
+            if (camera.Enabled && !alive)
+            {
+                // Until the next touch the screen-sized texture (colour and depth) gives its pixels back; the camera
+                // makes them again when it next draws.
+                _texture?.Release();
+            }
+
             camera.Enabled = alive;
         }
 

@@ -191,6 +191,37 @@ public class AudioManagerTests
     }
 
     [Fact]
+    public void Players_destroyed_while_their_cues_sound_or_fade_leave_nothing_in_their_category()
+    {
+        // A screen's voice player goes with its screen, often mid-line; each visit used to leave its session and clip.
+        using var f = new SoundFixture(new SoundCommonSettings { categories = [new() { name = "Voice", limits = 4 }] });
+        var asset = new SoundSheetAsset
+        {
+            materials = [f.Material("line", 5.0)],
+            cues = [.. new[] { ("A", 1), ("B", 2) }.Select(c => new SoundMontage.CueData { id = c.Item1, hash = c.Item2, group = "Voice", tracks = [SoundFixture.Track(SoundFixture.Item(0, release: 2f))] })],
+        };
+        for (var visit = 0; visit < 3; visit++)
+        {
+            var name = $"Voice{visit}";
+            var player = f.Load(asset, $"Sounds/se_test/V{visit}.asset", name);
+            var sounding = player.Play("A");
+            f.Host.Step(3);
+            var fading = player.Play("B");
+            f.Host.Step(3);
+            player.StopSession(fading);
+            f.Host.Step(3);
+            Assert.Equal([AudioPlayer.ESessionState.Playing, AudioPlayer.ESessionState.Stopping], player.Sessions.Select(s => s.state));
+
+            f.Manager.DeletePlayer(name);
+            f.Host.Step();
+        }
+
+        var voice = f.Manager.Common.categories.Single();
+        Assert.Empty(voice.sessions);
+        Assert.Empty(voice.garbages);
+    }
+
+    [Fact]
     public void Loop_with_a_stream_that_completes_stops_after_the_first_play()
     {
         using var f = new SoundFixture();

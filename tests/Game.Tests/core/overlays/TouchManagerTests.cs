@@ -74,6 +74,37 @@ public class TouchManagerTests
     }
 
     [Fact]
+    public void An_idle_effect_gives_its_texture_back_and_the_next_touch_draws_into_it_again()
+    {
+        var (game, touch) = make();
+        using var _ = game;
+        game.Host.DrawFrames = true;
+        var texture = touch.Texture!;
+        game.Host.Press(new Vector2(270, 480));
+        game.Step(3);
+        Assert.True(texture.IsCreated);
+        var generation = texture.Generation;
+
+        game.Host.Release();
+        game.Step();
+        game.Advance(1);
+        game.Step();
+        Assert.False(touch.camera!.Enabled);
+        Assert.False(texture.IsCreated);
+        Assert.True(texture.Generation > generation);
+        var released = texture.Generation;
+        game.Step(5);
+        Assert.Equal(released, texture.Generation);
+
+        game.Host.Press(new Vector2(100, 100));
+        game.Step(2);
+        Assert.Same(texture, touch.Texture);
+        Assert.True(texture.IsCreated);
+        Assert.NotEmpty(game.Host.Renderer.Meshes);
+        Assert.All(game.Host.Renderer.Meshes, m => Assert.Same(texture, m.Target));
+    }
+
+    [Fact]
     public void Event_systems_switched_off_come_back_unless_they_are_gone()
     {
         var (game, touch) = make();
