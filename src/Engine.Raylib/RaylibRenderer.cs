@@ -388,6 +388,9 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
         return Targets.ReadPixels(source);
     }
 
+    /// <summary>Pictures kept of screen passes' still draws, with their bytes.</summary>
+    public (int Count, long Bytes) StillPictures() => _world.HeldPictures();
+
     /// <summary>Textures uploaded and alive, with their bytes on the GPU side (four a pixel).</summary>
     public (int Count, long Bytes) UploadedTextures()
     {
