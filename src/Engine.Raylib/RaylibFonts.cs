@@ -60,6 +60,9 @@ internal sealed class RaylibFonts : IFontMetrics, IGlyphSource, IDisposable
         rebuild();
     }
 
+    /// <summary>Gives back the font file's pages the rasteriser read; the next new glyphs read theirs again.</summary>
+    public void ReleaseFilePages() => _fontData?.ReleasePages();
+
     public void RequestGlyphs(Graphics.Font font, ReadOnlySpan<char> text)
     {
         var added = false;

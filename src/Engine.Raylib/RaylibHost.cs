@@ -59,7 +59,11 @@ public sealed class RaylibHost : EngineHost
         Engine.Platform.Clipboard = new RaylibClipboard();
         Engine.Screen.ResolutionSet += (_, _) => recreateTarget();
         recreateTarget();
-        _release = new SceneChangeRelease(NativeHeap.ReleaseFreeMemory);
+        _release = new SceneChangeRelease(() =>
+        {
+            NativeHeap.ReleaseFreeMemory();
+            _fonts.ReleaseFilePages();
+        });
         _ = Engine.Scenes.SceneLoaded.Subscribe(scene =>
         {
             if (scene == Engine.Scenes.ActiveScene)
