@@ -52,12 +52,14 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, ILayerCompo
         releaseDeadTextures();
         Targets.Sweep();
         Meshes.Sweep();
+        _world.NewFrame();
     }
 
     public void Clear(Color color)
     {
-        if (Targets.Current is not null)
+        if (Targets.Current is { } target)
         {
+            _world.Settle(target);
             Targets.MarkCleared(RaylibTargets.IsClear(color) && _scissor is null);
         }
         else if (_scissor is null)
@@ -104,6 +106,11 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, ILayerCompo
 
     public void DrawQuad(in Quad quad, Texture? texture, Color color)
     {
+        if (texture is RenderTexture shown && _world.DrawInPlace(shown, in quad, color, _clips.Count > 0))
+        {
+            return;
+        }
+
         if (texture is RenderTexture rt && Targets.Drawn(rt) is { } drawn)
         {
             // Blending a transparent pixel over changes nothing: only the part drawn into is drawn over.
@@ -180,8 +187,9 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, ILayerCompo
 
     private void drawing2D(Source source = Source.Straight)
     {
-        if (Targets.Current is not null)
+        if (Targets.Current is { } target)
         {
+            _world.Settle(target);
             Targets.MarkUnknown();
         }
         else
@@ -386,6 +394,7 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, ILayerCompo
     {
         blendFor(false);
         plainBlend();
+        _world.SettleWaiting();
         clearScreenNow();
         _clips.Clear();
         endScissor();
@@ -420,7 +429,7 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, ILayerCompo
             }
         }
 
-        _world.Begin(in view);
+        _world.Begin(in view, _clips.Count > 0);
         if (view.ClearFlags != CameraClearFlags.Nothing && _scissor is not null)
         {
             // The camera's clear turned the scissor test off: the next clip sets it again.
@@ -436,6 +445,16 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, ILayerCompo
     {
         blendFor(false);
         plainBlend();
+        if (source is RenderTexture read)
+        {
+            _world.Settle(read);
+        }
+
+        if (destination is not null)
+        {
+            _world.Settle(destination);
+        }
+
         var previous = Targets.Current;
         Targets.Bind(destination);
         clearScreenNow();
@@ -478,7 +497,11 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, ILayerCompo
         Targets.Bind(previous);
     }
 
-    public Graphics.Texture2D ReadPixels(RenderTexture source) => Targets.ReadPixels(source);
+    public Graphics.Texture2D ReadPixels(RenderTexture source)
+    {
+        _world.Settle(source);
+        return Targets.ReadPixels(source);
+    }
 
     /// <summary>Textures uploaded and alive, with their bytes on the GPU side (four a pixel).</summary>
     public (int Count, long Bytes) UploadedTextures()
@@ -501,6 +524,7 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, ILayerCompo
 
         _uploaded.Clear();
         Meshes.Dispose();
+        _world.Dispose();
         Targets.Dispose();
         _shaders.Dispose();
     }
@@ -557,7 +581,16 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, ILayerCompo
         Raylib_cs.Raylib.EndScissorMode();
     }
 
-    private uint textureId(Texture texture) => texture is RenderTexture rt ? Targets.TextureId(rt) : upload(texture);
+    private uint textureId(Texture texture)
+    {
+        if (texture is RenderTexture rt)
+        {
+            _world.Settle(rt);
+            return Targets.TextureId(rt);
+        }
+
+        return upload(texture);
+    }
 
     private uint upload(Texture texture)
     {
