@@ -31,9 +31,6 @@ internal sealed partial class RaylibWorld : IDisposable
     private bool _fullViewport;
     private bool _premultiplied;
 
-    // GL's blend factors and equation for a premultiplied pass.
-    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
-
     /// <summary>Meshes of at most this many vertices with a built-in pass join rlgl's batch.</summary>
     public const int BatchedVertices = 64;
 
@@ -86,8 +83,7 @@ internal sealed partial class RaylibWorld : IDisposable
         if (_premultiplied)
         {
             // Colour over colour as usual, alpha as coverage: the target ends up premultiplied.
-            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-            Rlgl.SetBlendMode(Raylib_cs.BlendMode.CustomSeparate);
+            RaylibBlend.Coverage();
         }
     }
 
@@ -138,7 +134,17 @@ internal sealed partial class RaylibWorld : IDisposable
     }
 
     // The blend of the pass: premultiplying or plain alpha.
-    private void passBlend() => Rlgl.SetBlendMode(_premultiplied ? Raylib_cs.BlendMode.CustomSeparate : Raylib_cs.BlendMode.Alpha);
+    private void passBlend()
+    {
+        if (_premultiplied)
+        {
+            RaylibBlend.Coverage();
+        }
+        else
+        {
+            Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        }
+    }
 
     public void End()
     {
