@@ -106,9 +106,16 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, ILayerCompo
 
     public void DrawQuad(in Quad quad, Texture? texture, Color color)
     {
-        if (texture is RenderTexture shown && _world.DrawInPlace(shown, in quad, color, _clips.Count > 0))
+        if (texture is RenderTexture shown && !_composing && _world.WaitsToShow(shown))
         {
-            return;
+            // Its draws go where the plain blend and the screen's clear would have them.
+            blendFor(false);
+            plainBlend();
+            clearScreenNow();
+            if (_world.DrawInPlace(shown, in quad, color, _clips.Count > 0))
+            {
+                return;
+            }
         }
 
         if (texture is RenderTexture rt && Targets.Drawn(rt) is { } drawn)
