@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.IO.MemoryMappedFiles;
 using System.Runtime.InteropServices;
 using Quellmark.Engine.Graphics;
@@ -57,6 +58,39 @@ internal sealed unsafe class MappedFont : IDisposable
     public byte* Pointer { get; private set; }
 
     public int Length { get; private set; }
+
+    /// <summary>The face's bytes as a span, valid until disposed.</summary>
+    public ReadOnlySpan<byte> Bytes => new(Pointer, Length);
+
+    /// <summary>
+    /// Gives the mapped file's resident pages back, all but those of the face's directory: the directory was written
+    /// over the mapping, and a written page given back would read as the file's own bytes again. The rasteriser reads
+    /// the others in again from the page cache when it next needs them; kept, every outline ever rasterised stayed
+    /// resident, a little more with each screen's new text.
+    /// </summary>
+    public void ReleasePages()
+    {
+        if (_view is null || _copy != null || Pointer == null || !OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var page = (nint)Environment.SystemPageSize;
+        // The face's directory stands at the start: 12 bytes and 16 a table.
+        var directory = 12 + (16 * BinaryPrimitives.ReadUInt16BigEndian(new ReadOnlySpan<byte>(Pointer + 4, 2)));
+        var kept = ((nint)Pointer + directory + page - 1) & ~(page - 1);
+        var end = ((nint)Pointer + Length) & ~(page - 1);
+        if (end > kept)
+        {
+            _ = madvise((void*)kept, (nuint)(end - kept), DontNeed);
+        }
+    }
+
+    // Linux's MADV_DONTNEED: a private file mapping's unwritten pages read from the file again.
+    private const int DontNeed = 4;
+
+    [DllImport("libc", EntryPoint = "madvise")]
+    private static extern int madvise(void* address, nuint length, int advice);
 
     public void Dispose()
     {

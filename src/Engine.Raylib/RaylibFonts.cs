@@ -60,6 +60,9 @@ internal sealed class RaylibFonts : IFontMetrics, IGlyphSource, IDisposable
         rebuild();
     }
 
+    /// <summary>Gives back the font file's pages the rasteriser read; the next new glyphs read theirs again.</summary>
+    public void ReleaseFilePages() => _fontData?.ReleasePages();
+
     public void RequestGlyphs(Graphics.Font font, ReadOnlySpan<char> text)
     {
         var added = false;
@@ -117,6 +120,74 @@ internal sealed class RaylibFonts : IFontMetrics, IGlyphSource, IDisposable
         var rad = rotation * MathF.PI / 180f;
         var shifted = position + new System.Numerics.Vector2(-MathF.Sin(rad) * offset, MathF.Cos(rad) * offset);
         Raylib_cs.Raylib.DrawTextPro(_font, text.ToString(), shifted, System.Numerics.Vector2.Zero, rotation, size, 0f, color);
+    }
+
+    /// <summary>The pixels <see cref="Draw"/> can touch for a run: each glyph's quad as raylib places it, turned with the run.</summary>
+    public RectF Bounds(ReadOnlySpan<char> text, System.Numerics.Vector2 position, float size, float rotation)
+    {
+        var offset = size * (LineHeightEm - 1f) / 2f;
+        var rad = rotation * MathF.PI / 180f;
+        var (sin, cos) = MathF.SinCos(rad);
+        var origin = position + new System.Numerics.Vector2(-sin * offset, cos * offset);
+        var scale = size / _font.BaseSize;
+        var pad = _font.GlyphPadding * scale;
+        float x = 0f, y = 0f, minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (var i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                cp = char.ConvertToUtf32(text[i], text[i + 1]);
+                i++;
+            }
+
+            if (cp == '\n')
+            {
+                // Raylib's line spacing is a couple of pixels; a whole size more stays outside whatever it is.
+                y += size * 2f;
+                x = 0f;
+                continue;
+            }
+
+            var index = Raylib_cs.Raylib.GetGlyphIndex(_font, cp);
+            Rectangle rec;
+            GlyphInfo glyph;
+            unsafe
+            {
+                rec = _font.Recs[index];
+                glyph = _font.Glyphs[index];
+            }
+
+            if (cp != ' ' && cp != '\t')
+            {
+                var gx = x + (glyph.OffsetX * scale) - pad;
+                var gy = y + (glyph.OffsetY * scale) - pad;
+                minX = MathF.Min(minX, gx);
+                minY = MathF.Min(minY, gy);
+                maxX = MathF.Max(maxX, gx + ((rec.Width + (2f * _font.GlyphPadding)) * scale));
+                maxY = MathF.Max(maxY, gy + ((rec.Height + (2f * _font.GlyphPadding)) * scale));
+            }
+
+            x += glyph.AdvanceX == 0 ? rec.Width * scale : glyph.AdvanceX * scale;
+        }
+
+        if (minX > maxX)
+        {
+            return new RectF(origin.X, origin.Y, 0f, 0f);
+        }
+
+        // The box's corners turned about the run's origin, with a pixel round for the filter.
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (var k = 0; k < 4; k++)
+        {
+            var px = (k & 1) == 0 ? minX : maxX;
+            var py = (k & 2) == 0 ? minY : maxY;
+            var wx = origin.X + (px * cos) - (py * sin);
+            var wy = origin.Y + (px * sin) + (py * cos);
+            (x0, y0, x1, y1) = (MathF.Min(x0, wx), MathF.Min(y0, wy), MathF.Max(x1, wx), MathF.Max(y1, wy));
+        }
+
+        return new RectF(x0 - 1f, y0 - 1f, x1 - x0 + 2f, y1 - y0 + 2f);
     }
 
     /// <summary>The glyph atlas's bytes on the GPU side and the rasterised glyphs kept beside it, with the codepoints.</summary>

@@ -54,12 +54,18 @@ public sealed class RaylibHost : EngineHost
         _fonts = new RaylibFonts();
         Engine.Services.Set<Graphics.IFontMetrics>(_fonts);
         _renderer = new RaylibRenderer(_fonts, Engine.Shaders);
-        Engine.Renderer = _renderer;
+        // Still 2D layers are drawn as pictures composed once.
+        StillLayers = new Graphics.StillLayers(_renderer);
+        Engine.Renderer = StillLayers;
         Engine.Input.Device = new RaylibInput(this);
         Engine.Platform.Clipboard = new RaylibClipboard();
         Engine.Screen.ResolutionSet += (_, _) => recreateTarget();
         recreateTarget();
-        _release = new SceneChangeRelease(NativeHeap.ReleaseFreeMemory);
+        _release = new SceneChangeRelease(() =>
+        {
+            NativeHeap.ReleaseFreeMemory();
+            _fonts.ReleaseFilePages();
+        });
         _ = Engine.Scenes.SceneLoaded.Subscribe(scene =>
         {
             if (scene == Engine.Scenes.ActiveScene)
@@ -163,6 +169,9 @@ public sealed class RaylibHost : EngineHost
 
     /// <summary>Seconds of the real clock since the window opened.</summary>
     public double WindowSeconds => RL.GetTime();
+
+    /// <summary>The still 2D layers kept as pictures.</summary>
+    public Graphics.StillLayers StillLayers { get; }
 
     /// <summary>What the frames sent the graphics side.</summary>
     public Graphics.IRenderStatistics DrawCounts => _renderer;

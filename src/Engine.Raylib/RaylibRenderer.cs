@@ -15,7 +15,7 @@ namespace Quellmark.Engine.Raylib;
 /// world passes, blits and render textures through <see cref="RaylibWorld"/>, <see cref="RaylibShaders"/>
 /// and <see cref="RaylibTargets"/>.
 /// </summary>
-internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
+internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, ILayerCompositor, IDisposable
 {
     private readonly ConditionalWeakTable<Texture, GpuTexture> _textures = new();
     private readonly List<(WeakReference<Texture> Owner, GpuTexture Gpu)> _uploaded = [];
@@ -52,12 +52,14 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
         releaseDeadTextures();
         Targets.Sweep();
         Meshes.Sweep();
+        _world.NewFrame();
     }
 
     public void Clear(Color color)
     {
-        if (Targets.Current is not null)
+        if (Targets.Current is { } target)
         {
+            _world.Settle(target);
             Targets.MarkCleared(RaylibTargets.IsClear(color) && _scissor is null);
         }
         else if (_scissor is null)
@@ -104,6 +106,11 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
 
     public void DrawQuad(in Quad quad, Texture? texture, Color color)
     {
+        if (texture is RenderTexture shown && _world.DrawInPlace(shown, in quad, color, _clips.Count > 0))
+        {
+            return;
+        }
+
         if (texture is RenderTexture rt && Targets.Drawn(rt) is { } drawn)
         {
             // Blending a transparent pixel over changes nothing: only the part drawn into is drawn over.
@@ -152,7 +159,7 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
     // The pixels of the rectangle inside the clip and the target.
     private bool coversMuch(RectF rect)
     {
-        var visible = rect.Intersect(new RectF(0, 0, Targets.CurrentWidth, Targets.CurrentHeight));
+        var visible = rect.Intersect(new RectF(_originX, _originY, Targets.CurrentWidth, Targets.CurrentHeight));
         if (_clips.Count > 0)
         {
             visible = visible.Intersect(_clips[^1]);
@@ -178,21 +185,133 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
         return gpu.Opaque;
     }
 
-    private void drawing2D()
+    private void drawing2D(Source source = Source.Straight)
     {
-        if (Targets.Current is not null)
+        if (Targets.Current is { } target)
         {
+            _world.Settle(target);
             Targets.MarkUnknown();
         }
         else
         {
             clearScreenNow();
         }
+
+        // Into the frame's target and its composed layers alpha is coverage, so a layer composed apart and drawn over
+        // gives what its draws give; render textures keep the plain blend their pictures were made with.
+        if (source == Source.Premultiplied)
+        {
+            Rlgl.SetBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
+        }
+        else if (source == Source.Straight && (Targets.Current is null || _composing))
+        {
+            RaylibBlend.Coverage();
+        }
+        else if (source == Source.Straight)
+        {
+            Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        }
     }
 
-    private void drawQuad(in Quad quad, Texture? texture, Color color)
+    // World passes, blits and the window's copy draw with the plain blend, as they always did.
+    private static void plainBlend() => Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+
+    // How a 2D draw's colour goes over the target: straight alpha, premultiplied, or the blend set by a blit.
+    private enum Source
     {
-        drawing2D();
+        Straight,
+        Premultiplied,
+        Kept,
+    }
+
+    private bool _composing;
+    private int _originX;
+    private int _originY;
+
+    public RectF TextBounds(Graphics.Font font, ReadOnlySpan<char> text, Vector2 position, float size, float rotation) =>
+        _fonts.Bounds(text, position, size, rotation);
+
+    public unsafe void Cover(RenderTexture texture, int tile, Span<TileCover> tiles)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var rt = Targets.TextureId(texture);
+        int w = texture.Width, h = texture.Height, columns = (w + tile - 1) / tile;
+        var data = (uint*)Rlgl.ReadTexturePixels(rt, w, h, PixelFormat.UncompressedR8G8B8A8);
+        if (data is null)
+        {
+            tiles.Fill(TileCover.Some);
+            return;
+        }
+
+        // Not yet seen: the first pixel of a tile sets its kind.
+        const TileCover unseen = (TileCover)255;
+        tiles.Fill(unseen);
+        var alpha = BitConverter.IsLittleEndian ? 0xFF000000u : 0xFFu;
+        for (var y = 0; y < h; y++)
+        {
+            // Render textures keep their rows bottom up.
+            var row = data + ((long)(h - 1 - y) * w);
+            var tileRow = y / tile * columns;
+            for (var x = 0; x < w; x++)
+            {
+                var a = row[x] & alpha;
+                var t = tileRow + (x / tile);
+                var kind = a == 0 ? TileCover.None : a == alpha ? TileCover.All : TileCover.Some;
+                if (tiles[t] == unseen)
+                {
+                    tiles[t] = kind;
+                }
+                else if (tiles[t] != kind)
+                {
+                    tiles[t] = TileCover.Some;
+                }
+            }
+        }
+
+        Raylib_cs.Raylib.MemFree(data);
+    }
+
+    public void BeginCompose(RenderTexture texture, int x, int y)
+    {
+        blendFor(false);
+        plainBlend();
+        _world.End();
+        endScissor();
+        Targets.Bind(texture);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ClearColor(0, 0, 0, 0);
+        Rlgl.ClearScreenBuffers();
+        Targets.MarkCleared(true);
+        // Draws keep the frame target's pixels: the texture's top left is (x, y) of it.
+        Rlgl.Translatef(-x, -y, 0f);
+        (_composing, _originX, _originY) = (true, x, y);
+    }
+
+    public void EndCompose()
+    {
+        blendFor(false);
+        plainBlend();
+        endScissor();
+        Rlgl.DrawRenderBatchActive();
+        (_composing, _originX, _originY) = (false, 0, 0);
+        Targets.Bind(null);
+    }
+
+    // The parts share the texture, so they join one draw.
+    public void DrawComposed(RenderTexture texture, int x, int y, ReadOnlySpan<RectF> parts, bool opaque)
+    {
+        blendFor(opaque);
+        float w = texture.Width, h = texture.Height;
+        foreach (var part in parts)
+        {
+            var uv = new RectF((part.X - x) / w, (part.Y - y) / h, part.Width / w, part.Height / h);
+            drawQuad(Quad.FromRect(part) with { Uv = uv }, texture, Color.White, opaque ? Source.Straight : Source.Premultiplied);
+        }
+    }
+
+    private void drawQuad(in Quad quad, Texture? texture, Color color, Source source = Source.Straight)
+    {
+        drawing2D(source);
         if (texture is null && quad.IsAxisAligned)
         {
             var b = quad.Bounds;
@@ -274,6 +393,8 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
     public void EndFrame()
     {
         blendFor(false);
+        plainBlend();
+        _world.SettleWaiting();
         clearScreenNow();
         _clips.Clear();
         endScissor();
@@ -283,6 +404,7 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
     public void SetRenderTarget(RenderTexture? target)
     {
         blendFor(false);
+        plainBlend();
         _world.End();
         Targets.Bind(target);
     }
@@ -290,6 +412,7 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
     public void BeginWorld(in CameraView view)
     {
         blendFor(false);
+        plainBlend();
         if (Targets.Current is null && _screenClear is not null)
         {
             var r = view.PixelRect;
@@ -306,7 +429,7 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
             }
         }
 
-        _world.Begin(in view);
+        _world.Begin(in view, _clips.Count > 0);
         if (view.ClearFlags != CameraClearFlags.Nothing && _scissor is not null)
         {
             // The camera's clear turned the scissor test off: the next clip sets it again.
@@ -321,6 +444,17 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
     public void Blit(Texture? source, RenderTexture? destination, Material? material, int pass)
     {
         blendFor(false);
+        plainBlend();
+        if (source is RenderTexture read)
+        {
+            _world.Settle(read);
+        }
+
+        if (destination is not null)
+        {
+            _world.Settle(destination);
+        }
+
         var previous = Targets.Current;
         Targets.Bind(destination);
         clearScreenNow();
@@ -342,7 +476,7 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
         }
 
         // A copy replaces every pixel, and a pass of its own may draw where the source is transparent: never cropped.
-        drawQuad(Quad.FromRect(new RectF(0, 0, w, h)), texture, custom || material is null ? Color.White : material.Color);
+        drawQuad(Quad.FromRect(new RectF(0, 0, w, h)), texture, custom || material is null ? Color.White : material.Color, Source.Kept);
         Rlgl.DrawRenderBatchActive();
         _counter.Break();
         if (blend == Graphics.BlendMode.Replace)
@@ -363,7 +497,11 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
         Targets.Bind(previous);
     }
 
-    public Graphics.Texture2D ReadPixels(RenderTexture source) => Targets.ReadPixels(source);
+    public Graphics.Texture2D ReadPixels(RenderTexture source)
+    {
+        _world.Settle(source);
+        return Targets.ReadPixels(source);
+    }
 
     /// <summary>Textures uploaded and alive, with their bytes on the GPU side (four a pixel).</summary>
     public (int Count, long Bytes) UploadedTextures()
@@ -386,6 +524,7 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
 
         _uploaded.Clear();
         Meshes.Dispose();
+        _world.Dispose();
         Targets.Dispose();
         _shaders.Dispose();
     }
@@ -416,10 +555,10 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
     private void applyClip()
     {
         var c = _clips[^1];
-        var x = (int)MathF.Floor(c.X);
-        var y = (int)MathF.Floor(c.Y);
-        var w = Math.Max(0, (int)MathF.Ceiling(c.XMax) - x);
-        var h = Math.Max(0, (int)MathF.Ceiling(c.YMax) - y);
+        var x = (int)MathF.Floor(c.X) - _originX;
+        var y = (int)MathF.Floor(c.Y) - _originY;
+        var w = Math.Max(0, (int)MathF.Ceiling(c.XMax) - _originX - x);
+        var h = Math.Max(0, (int)MathF.Ceiling(c.YMax) - _originY - y);
         if (_scissor == (x, y, w, h))
         {
             return;
@@ -442,7 +581,16 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, IDisposable
         Raylib_cs.Raylib.EndScissorMode();
     }
 
-    private uint textureId(Texture texture) => texture is RenderTexture rt ? Targets.TextureId(rt) : upload(texture);
+    private uint textureId(Texture texture)
+    {
+        if (texture is RenderTexture rt)
+        {
+            _world.Settle(rt);
+            return Targets.TextureId(rt);
+        }
+
+        return upload(texture);
+    }
 
     private uint upload(Texture texture)
     {

@@ -100,6 +100,12 @@ internal sealed class RaylibTargets(DrawCounter counter) : IDisposable
 
     private Gpu? current() => Current is { } t && _gpu.TryGetValue(t, out var gpu) && gpu.Generation == t.Generation ? gpu : null;
 
+    /// <summary>The framebuffer a render texture is drawn into.</summary>
+    public uint FramebufferId(RenderTexture texture) => resolve(texture).Id;
+
+    /// <summary>The framebuffer drawing goes to now.</summary>
+    public uint CurrentFramebufferId => Current is { } t ? resolve(t).Id : ScreenTarget.Id;
+
     /// <summary>The texture id to sample a render texture with.</summary>
     public uint TextureId(RenderTexture texture) => resolve(texture).Texture.Id;
 

@@ -14,7 +14,7 @@ namespace Quellmark.Engine.Raylib;
 /// upper left front. Lines, meshes too large for 16-bit indices and passes with a vertex stage of their own are sent
 /// vertex by vertex through rlgl's batch, transformed and lit here the same way.
 /// </summary>
-internal sealed class RaylibWorld
+internal sealed partial class RaylibWorld : IDisposable
 {
     private static readonly Vector3 _toLight = Vector3.Normalize(new Vector3(-0.35f, 0.6f, -0.7f));
 
@@ -31,9 +31,6 @@ internal sealed class RaylibWorld
     private bool _fullViewport;
     private bool _premultiplied;
 
-    // GL's blend factors and equation for a premultiplied pass.
-    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
-
     /// <summary>Meshes of at most this many vertices with a built-in pass join rlgl's batch.</summary>
     public const int BatchedVertices = 64;
 
@@ -47,49 +44,28 @@ internal sealed class RaylibWorld
         _globals = globals;
     }
 
-    public void Begin(in CameraView view)
+    public void Begin(in CameraView view, bool clipped = false)
     {
         Rlgl.DrawRenderBatchActive();
         var r = view.PixelRect;
         int x = (int)MathF.Round(r.X), y = (int)MathF.Round(r.Y), w = (int)MathF.Round(r.Width), h = (int)MathF.Round(r.Height);
         Rlgl.Viewport(x, y, w, h);
-        if (view.ClearFlags != CameraClearFlags.Nothing)
-        {
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor(x, y, w, h);
-            if (view.ClearFlags != CameraClearFlags.Depth && RaylibTargets.IsClear(view.BackgroundColor) && _targets.Current is { } current
-                && x == 0 && y == 0 && w == _targets.CurrentWidth && h == _targets.CurrentHeight && _targets.Drawn(current) is { } drawn)
-            {
-                // Outside what was drawn since the last transparent clear, colour and depth still hold their cleared
-                // values: only that part is cleared again (rows bottom up).
-                Rlgl.Scissor(drawn.X0, h - drawn.Y1, Math.Max(0, drawn.X1 - drawn.X0), Math.Max(0, drawn.Y1 - drawn.Y0));
-            }
-
-            var depthOnly = view.ClearFlags == CameraClearFlags.Depth;
-            if (depthOnly)
-            {
-                Rlgl.ColorMask(false, false, false, false);
-            }
-            else
-            {
-                var c = RaylibRenderer.ToRaylib(view.BackgroundColor);
-                Rlgl.ClearColor(c.R, c.G, c.B, c.A);
-            }
-
-            Rlgl.ClearScreenBuffers();
-            if (depthOnly)
-            {
-                Rlgl.ColorMask(true, true, true, true);
-            }
-            else
-            {
-                _targets.MarkCleared(RaylibTargets.IsClear(view.BackgroundColor) && x == 0 && y == 0 && w == _targets.CurrentWidth && h == _targets.CurrentHeight);
-            }
-
-            Rlgl.DisableScissorTest();
-        }
-
         _fullViewport = x == 0 && y == 0 && w == _targets.CurrentWidth && h == _targets.CurrentHeight;
+        _view = view;
+        // A pass that clears the whole screen may keep its still draws as a picture: its draws wait for its end.
+        _viewport = (x, y, w, h);
+        _still = _fullViewport && !clipped && _targets.Current is null && !view.Premultiplied
+            && view.ClearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox ? stillPass() : null;
+        _layer = _still is null ? layerFor(in view, clipped) : null;
+        if (_still is null && _layer is null)
+        {
+            if (_targets.Current is { } texture)
+            {
+                Settle(texture);
+            }
+
+            clear(in view, x, y, w, h);
+        }
 
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -107,19 +83,86 @@ internal sealed class RaylibWorld
         if (_premultiplied)
         {
             // Colour over colour as usual, alpha as coverage: the target ends up premultiplied.
-            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-            Rlgl.SetBlendMode(Raylib_cs.BlendMode.CustomSeparate);
+            RaylibBlend.Coverage();
         }
     }
 
+    private void clear(in CameraView view, int x, int y, int w, int h)
+    {
+        if (view.ClearFlags == CameraClearFlags.Nothing)
+        {
+            return;
+        }
+
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        if (view.ClearFlags != CameraClearFlags.Depth && RaylibTargets.IsClear(view.BackgroundColor) && _targets.Current is { } current
+            && x == 0 && y == 0 && w == _targets.CurrentWidth && h == _targets.CurrentHeight && held(current) is { } drawn)
+        {
+            // Outside what was drawn since the last transparent clear, colour and depth still hold their cleared
+            // values: only that part is cleared again (rows bottom up).
+            Rlgl.Scissor(drawn.X0, h - drawn.Y1, Math.Max(0, drawn.X1 - drawn.X0), Math.Max(0, drawn.Y1 - drawn.Y0));
+        }
+
+        var depthOnly = view.ClearFlags == CameraClearFlags.Depth;
+        if (depthOnly)
+        {
+            Rlgl.ColorMask(false, false, false, false);
+        }
+        else
+        {
+            var c = RaylibRenderer.ToRaylib(view.BackgroundColor);
+            Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+        }
+
+        Rlgl.ClearScreenBuffers();
+        if (depthOnly)
+        {
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        else
+        {
+            if (_targets.Current is { } cleared && _layers.TryGetValue(cleared, out var layer))
+            {
+                layer.Stale = false;
+            }
+
+            _targets.MarkCleared(RaylibTargets.IsClear(view.BackgroundColor) && x == 0 && y == 0 && w == _targets.CurrentWidth && h == _targets.CurrentHeight);
+        }
+
+        Rlgl.DisableScissorTest();
+    }
+
     // The blend of the pass: premultiplying or plain alpha.
-    private void passBlend() => Rlgl.SetBlendMode(_premultiplied ? Raylib_cs.BlendMode.CustomSeparate : Raylib_cs.BlendMode.Alpha);
+    private void passBlend()
+    {
+        if (_premultiplied)
+        {
+            RaylibBlend.Coverage();
+        }
+        else
+        {
+            Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        }
+    }
 
     public void End()
     {
         if (!_inPass)
         {
             return;
+        }
+
+        if (_still is { } still)
+        {
+            _still = null;
+            drawStill(still);
+        }
+
+        if (_layer is { } layer)
+        {
+            _layer = null;
+            endLayer(layer);
         }
 
         _inPass = false;
@@ -143,12 +186,48 @@ internal sealed class RaylibWorld
 
     public void DrawMesh(Mesh mesh, in Matrix4x4 world, Material material)
     {
-        var indices = mesh.GetIndices();
-        if (!_inPass || indices.Length == 0)
+        if (!_inPass || mesh.GetIndices().Length == 0)
         {
             return;
         }
 
+        if (_layer is not null)
+        {
+            _layer.Draws.Add((mesh, world, material));
+            _layerOpaque &= coversWhatIsUnder(mesh, material) && !ownVertexStage(material);
+            return;
+        }
+
+        if (_still is not null)
+        {
+            _waiting.Add((mesh, world, material));
+            _draws.Add(new StillPass.Draw(StillPass.DrawKey.Of(mesh, world, material, stamp(material)), coversWhatIsUnder(mesh, material), pixels(mesh, world)));
+            return;
+        }
+
+        drawNow(mesh, world, material);
+    }
+
+    private void drawNow(Mesh mesh, in Matrix4x4 world, Material material)
+    {
+        // A layer the material samples is drawn into its texture before this draw binds its program.
+        foreach (var (_, texture) in material.Textures)
+        {
+            if (texture is RenderTexture layer)
+            {
+                Settle(layer);
+            }
+        }
+
+        foreach (var (_, texture) in _globals.Textures)
+        {
+            if (texture is RenderTexture layer)
+            {
+                Settle(layer);
+            }
+        }
+
+        var indices = mesh.GetIndices();
         markDrawn(mesh, world, material);
 
         // Transparent meshes leave the depth buffer as it is; a change of that flushes the batch.
@@ -178,11 +257,218 @@ internal sealed class RaylibWorld
         }
     }
 
+    private StillPass? _still;
+    private CameraView _view;
+    private readonly List<(Mesh Mesh, Matrix4x4 World, Material Material)> _waiting = [];
+    private readonly List<StillPass.Draw> _draws = [];
+    private readonly List<Held> _held = [];
+    private int _screenPasses;
+
+    /// <summary>A screen pass's plan and the picture of its still draws (colour and depth, as the screen's).</summary>
+    private sealed class Held
+    {
+        public StillPass Plan { get; } = new();
+
+        public RenderTexture2D Picture { get; set; }
+
+        public bool Used { get; set; }
+    }
+
+    /// <summary>Pictures of still draws held (for the memory figures).</summary>
+    public int HeldPictures => _held.Count(h => h.Picture.Id != 0);
+
+    /// <summary>A new frame: the screen passes are counted again, and a pass not drawn in the last frame lets its picture go.</summary>
+    public void NewFrame()
+    {
+        foreach (var held in _held)
+        {
+            if (!held.Used)
+            {
+                held.Plan.Forget();
+                unload(held);
+            }
+
+            held.Used = false;
+        }
+
+        _screenPasses = 0;
+        _frames++;
+    }
+
+    public void Dispose()
+    {
+        foreach (var held in _held)
+        {
+            unload(held);
+        }
+    }
+
+    private static void unload(Held held)
+    {
+        if (held.Picture.Id != 0)
+        {
+            Raylib_cs.Raylib.UnloadRenderTexture(held.Picture);
+            held.Picture = default;
+        }
+    }
+
+    private StillPass stillPass()
+    {
+        if (_screenPasses == _held.Count)
+        {
+            _held.Add(new Held());
+        }
+
+        var held = _held[_screenPasses++];
+        held.Used = true;
+        _current = held;
+        return held.Plan;
+    }
+
+    private Held? _current;
+
+    // The waiting draws of a pass in the plan's order: the still ones from the picture when it holds them.
+    private void drawStill(StillPass plan)
+    {
+        var held = _current!;
+        int w = _targets.CurrentWidth, h = _targets.CurrentHeight;
+        var next = plan.Next(in _view, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_draws), (float)w * h);
+        var order = next.Order.Span;
+        var restore = next.Restore && held.Picture.Id != 0 && held.Picture.Texture.Width == w && held.Picture.Texture.Height == h;
+        if (restore)
+        {
+            copy(held.Picture.Id, _targets.ScreenTarget.Id, w, h);
+            _counter.Draw(held.Picture.Texture.Id, 0);
+        }
+        else
+        {
+            var r = _view.PixelRect;
+            clear(in _view, (int)MathF.Round(r.X), (int)MathF.Round(r.Y), w, h);
+        }
+
+        // A plan that found its picture gone keeps it anew.
+        var capture = !restore && (next.Capture || next.Restore);
+        for (var i = 0; i < order.Length; i++)
+        {
+            if (i == next.Still && capture)
+            {
+                keep(held, w, h);
+            }
+
+            if (i >= next.Still || !restore)
+            {
+                var (mesh, world, material) = _waiting[order[i]];
+                drawNow(mesh, world, material);
+            }
+        }
+
+        if (order.Length == next.Still && capture)
+        {
+            keep(held, w, h);
+        }
+
+        if (!plan.Holding)
+        {
+            unload(held);
+        }
+
+        _waiting.Clear();
+        _draws.Clear();
+    }
+
+    // Keeps what the screen holds now as the pass's picture.
+    private void keep(Held held, int w, int h)
+    {
+        if (held.Picture.Id != 0 && (held.Picture.Texture.Width != w || held.Picture.Texture.Height != h))
+        {
+            unload(held);
+        }
+
+        if (held.Picture.Id == 0)
+        {
+            held.Picture = Raylib_cs.Raylib.LoadRenderTexture(w, h);
+        }
+
+        copy(_targets.ScreenTarget.Id, held.Picture.Id, w, h);
+    }
+
+    private const int GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlColorAndDepth = 0x4000 | 0x100;
+
+    // Colour and depth of one framebuffer into another of the same size and formats (a copy under the software renderer).
+    private void copy(uint from, uint to, int w, int h)
+    {
+        Rlgl.DrawRenderBatchActive();
+        _counter.Break();
+        Rlgl.BindFramebuffer(GlReadFramebuffer, from);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, to);
+        BlitFramebuffer(0, 0, w, h, 0, 0, w, h, GlColorAndDepth);
+        Rlgl.EnableFramebuffer(_targets.ScreenTarget.Id);
+    }
+
+    // Raylib-cs binds this without its arguments.
+    [System.Runtime.InteropServices.LibraryImport(Raylib_cs.Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    // What else a programmable pass reads: the global values, unless a global texture may have been drawn anew.
+    private long stamp(Material material)
+    {
+        if (material.PassCount == 0 || !material.Shader.Passes[0].IsProgrammable)
+        {
+            return material.Textures.Count > 1 ? -1 - _frames : 0;
+        }
+
+        return _globals.Textures.Count > 0 || material.Textures.Count > 1 ? -1 - _frames : _globals.Version;
+    }
+
+    private long _frames;
+
+    // Whether the draw's pixels replace what is under them and write depth: an opaque queue, no texture (the built-in
+    // way) or a pass whose alpha is its colour's, and an opaque tint and vertex colours.
+    private bool coversWhatIsUnder(Mesh mesh, Material material)
+    {
+        if (material.IsTransparent || material.Color.A < 1f || material.MainTexture is not null)
+        {
+            return false;
+        }
+
+        var pass = material.PassCount > 0 ? material.Shader.Passes[0] : null;
+        if (pass is { IsProgrammable: true } && (!pass.AlphaFromColor || pass.VertexSource is not null || pass.Blend != Graphics.BlendMode.Alpha))
+        {
+            return false;
+        }
+
+        return box(mesh).OpaqueColors;
+    }
+
+    // About the pixels a mesh covers: its box projected (none for a mesh moved by its bones).
+    private float pixels(Mesh mesh, in Matrix4x4 world)
+    {
+        var b = box(mesh);
+        if (b.Empty)
+        {
+            return 0f;
+        }
+
+        var area = DrawnArea.Project(b.Min, b.Max, world * _viewProjection, _targets.CurrentWidth, _targets.CurrentHeight);
+        return area is { } a ? (float)(a.X1 - a.X0) * (a.Y1 - a.Y0) : 0f;
+    }
+
+    private LocalBox box(Mesh mesh)
+    {
+        var box = _boxes.GetValue(mesh, static _ => new LocalBox());
+        if (box.Version != mesh.Version || box.Vertices != mesh.Vertices)
+        {
+            box.Measure(mesh);
+        }
+
+        return box;
+    }
+
     // The pixels of a render texture a mesh can cover: its box (pushed out by an outline hull's width) projected
     // through the camera. A pass with a vertex stage of its own may put vertices anywhere.
     private void markDrawn(Mesh mesh, in Matrix4x4 world, Material material)
     {
-        if (!_targets.Tracking)
+        if (!_targets.Tracking || _drawingLayer)
         {
             return;
         }
@@ -193,12 +479,7 @@ internal sealed class RaylibWorld
             return;
         }
 
-        var box = _boxes.GetValue(mesh, static _ => new LocalBox());
-        if (box.Version != mesh.Version || box.Vertices != mesh.Vertices)
-        {
-            box.Measure(mesh);
-        }
-
+        var box = this.box(mesh);
         if (box.Empty)
         {
             return;
@@ -257,6 +538,9 @@ internal sealed class RaylibWorld
 
         public bool Empty { get; private set; }
 
+        /// <summary>Whether every vertex colour is opaque (or the mesh has none).</summary>
+        public bool OpaqueColors { get; private set; }
+
         private (Vector3 Min, Vector3 Max)[]? _bones;
         private bool _bonesMeasured;
 
@@ -279,6 +563,12 @@ internal sealed class RaylibWorld
             Version = mesh.Version;
             Vertices = vertices;
             Empty = vertices.Length == 0;
+            OpaqueColors = true;
+            foreach (var c in mesh.Colors)
+            {
+                OpaqueColors &= c.A >= 1f;
+            }
+
             if (Empty)
             {
                 return;
@@ -364,7 +654,19 @@ internal sealed class RaylibWorld
             Rlgl.SetCullFace(0);
         }
 
+        // Blending an opaque pixel over gives that pixel, and the software renderer fills faster without it.
+        var unblended = !premultiplied && coversWhatIsUnder(mesh, material);
+        if (unblended)
+        {
+            Rlgl.DisableColorBlend();
+        }
+
         Rlgl.DrawVertexArrayElements(0, gpu.IndexCount, null);
+        if (unblended)
+        {
+            Rlgl.EnableColorBlend();
+        }
+
         if (premultiplied)
         {
             passBlend();

@@ -15,7 +15,10 @@ public sealed class ShaderGlobals
 
     internal IReadOnlyDictionary<string, Texture?> Textures => _textures;
 
-    public void SetGlobalVector(string name, Vector4 value) => _vectors[name] = value;
+    /// <summary>Bumped when a value changes, so a renderer can tell a picture drawn with the old ones is out of date.</summary>
+    public int Version { get; private set; }
+
+    public void SetGlobalVector(string name, Vector4 value) => set(_vectors, name, value);
 
     public void SetGlobalVector(int id, Vector4 value) => SetGlobalVector(Shader.NameOf(id), value);
 
@@ -26,15 +29,24 @@ public sealed class ShaderGlobals
 
     public void SetGlobalColor(int id, Color value) => SetGlobalColor(Shader.NameOf(id), value);
 
-    public void SetGlobalFloat(string name, float value) => _floats[name] = value;
+    public void SetGlobalFloat(string name, float value) => set(_floats, name, value);
 
     public void SetGlobalFloat(int id, float value) => SetGlobalFloat(Shader.NameOf(id), value);
 
     public float GetGlobalFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;
 
-    public void SetGlobalTexture(string name, Texture? value) => _textures[name] = value;
+    public void SetGlobalTexture(string name, Texture? value) => set(_textures, name, value);
 
     public void SetGlobalTexture(int id, Texture? value) => SetGlobalTexture(Shader.NameOf(id), value);
 
     public Texture? GetGlobalTexture(string name) => _textures.GetValueOrDefault(name);
+
+    private void set<T>(Dictionary<string, T> values, string name, T value)
+    {
+        if (!values.TryGetValue(name, out var old) || !EqualityComparer<T>.Default.Equals(old, value))
+        {
+            values[name] = value;
+            Version++;
+        }
+    }
 }

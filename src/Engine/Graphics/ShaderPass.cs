@@ -9,4 +9,10 @@ namespace Quellmark.Engine.Graphics;
 public sealed record ShaderPass(string Name, string? FragmentSource = null, string? VertexSource = null, BlendMode Blend = BlendMode.Alpha)
 {
     public bool IsProgrammable => FragmentSource is not null || VertexSource is not null;
+
+    /// <summary>
+    /// Whether the fragment stage's alpha is the colour it is given (the tint times the vertex colour), as the built-in
+    /// way's is without a texture: then a draw of opaque colours covers whatever is under it.
+    /// </summary>
+    public bool AlphaFromColor { get; init; }
 }

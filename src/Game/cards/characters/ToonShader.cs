@@ -52,14 +52,14 @@ public static class ToonShader
     /// <summary>The toon shader of the host, registered on first use.</summary>
     public static Shader Of(EngineContext engine) => find(engine, Name, () => new Shader(
         Name,
-        [new ShaderPass("Toon", Fragment)],
+        [new ShaderPass("Toon", Fragment) { AlphaFromColor = true }],
         [ShaderProperty.Color(Material.ColorProperty, Color.White), ShaderProperty.Color(ShadeColorProperty, new Color(0.76f, 0.68f, 0.7f))],
         renderQueue: Shader.GeometryQueue + 1,
         lit: true));
 
     public static Shader OutlineOf(EngineContext engine) => find(engine, OutlineName, () => new Shader(
         OutlineName,
-        [new ShaderPass("Outline", OutlineFragment)],
+        [new ShaderPass("Outline", OutlineFragment) { AlphaFromColor = true }],
         [ShaderProperty.Color(Material.ColorProperty, Color.Black), ShaderProperty.Float(OutlineProperty, 0.006f), ShaderProperty.Float(DepthPushProperty, 0.0008f), ShaderProperty.Float(Material.CullFrontProperty, 1f)],
         renderQueue: Shader.GeometryQueue + 2));
 
