@@ -59,6 +59,9 @@ internal sealed unsafe class MappedFont : IDisposable
 
     public int Length { get; private set; }
 
+    /// <summary>Where the face's bytes start in the process's memory.</summary>
+    public nint Address => (nint)Pointer;
+
     /// <summary>The face's bytes as a span, valid until disposed.</summary>
     public ReadOnlySpan<byte> Bytes => new(Pointer, Length);
 

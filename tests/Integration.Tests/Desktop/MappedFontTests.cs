@@ -15,19 +15,22 @@ public sealed partial class MappedFontTests
     {
         var found = SystemFontLocator.Match("sans-serif:lang=ja");
         Assert.True(found is not null, "a Japanese font (scripts/setup.sh installs fonts-noto-cjk)");
-        using var font = new MappedFont(found!.Value.Path, found.Value.Index);
+        // Another font of the process mapping the same file, read whole, keeps its own pages.
+        using var other = new MappedFont(found!.Value.Path, found.Value.Index);
+        _ = other.Bytes.ToArray();
+        using var font = new MappedFont(found.Value.Path, found.Value.Index);
         var read = font.Bytes.ToArray();
-        var touched = residentKb(found.Value.Path);
+        var touched = residentKb(found.Value.Path, font.Address);
 
         font.ReleasePages();
-        var released = residentKb(found.Value.Path);
+        var released = residentKb(found.Value.Path, font.Address);
 
         Assert.True(touched > 1024 && released < 64, $"resident kB of the font's mapping: {touched} read, {released} given back");
         Assert.True(font.Bytes.SequenceEqual(read), "the face reads as before, its written directory included");
     }
 
-    // Resident kB of this process's mappings of the file.
-    private static long residentKb(string path)
+    // Resident kB of this font's own mapping of the file: other fonts of the test process may map it too.
+    private static long residentKb(string path, nint address)
     {
         path = new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? Path.GetFullPath(path);
         long kb = 0;
@@ -37,7 +40,9 @@ public sealed partial class MappedFontTests
             if (MappingLine().IsMatch(line))
             {
                 var fields = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
-                inFile = fields.Length == 6 && fields[5].Trim() == path;
+                var range = fields[0].Split('-');
+                var (start, end) = (ulong.Parse(range[0], NumberStyles.HexNumber, CultureInfo.InvariantCulture), ulong.Parse(range[1], NumberStyles.HexNumber, CultureInfo.InvariantCulture));
+                inFile = fields.Length == 6 && fields[5].Trim() == path && start <= (ulong)address && (ulong)address < end;
             }
             else if (inFile && line.StartsWith("Rss:", StringComparison.Ordinal))
             {

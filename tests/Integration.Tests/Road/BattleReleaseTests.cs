@@ -50,7 +50,8 @@ public sealed class BattleReleaseTests() : NoBonusServerTest("quellmark-release-
                 faults.Add("the battle manager lives on");
             }
 
-            var assets = HeldAssets.Take();
+            // Only this player's: the suite runs other engines in the process at the same time.
+            var assets = HeldAssets.Take(player.Host.Engine);
             var alive = (assets.Textures, assets.Meshes, assets.Clips);
             living ??= alive;
             if (alive != living)
