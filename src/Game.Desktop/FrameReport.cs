@@ -7,12 +7,13 @@ namespace Quellmark.Desktop;
 /// The figures of one measured stretch, written to standard output as a "frames: " line: frames a second on the
 /// real clock, the process's CPU time a frame and in cores (every thread, the software renderer's included, from
 /// /proc), the draw calls, texture switches and shader switches a frame, and the still 2D layers drawn as pictures
-/// a frame with the draws they stood for.
+/// a frame with the draws they stood for and how many were composed.
 /// </summary>
 public sealed class FrameReport(RaylibHost host)
 {
     private (double Seconds, double Cpu, Engine.Graphics.FrameDrawCounts Counts, long Frames) _start;
     private (long Pictures, long Draws) _startPictures;
+    private int _startComposed;
 
     public void Measure(string label, bool starts)
     {
@@ -23,6 +24,7 @@ public sealed class FrameReport(RaylibHost host)
         {
             _start = now;
             _startPictures = pictures;
+            _startComposed = host.StillLayers.Composed;
             return;
         }
 
@@ -31,9 +33,10 @@ public sealed class FrameReport(RaylibHost host)
         var cpu = now.Item2 - _start.Cpu;
         var d = now.counts - _start.Counts;
         Console.Out.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "frames: {0} {1:0.0} fps, cpu {2:0.0} ms a frame ({3:0.00} cores), {4:0.0} draws, {5:0.0} texture switches, {6:0.0} shader switches a frame; {7} frames in {8:0.0} s; {9:0.0} still pictures a frame for {10:0.0} 2D draws",
+            "frames: {0} {1:0.0} fps, cpu {2:0.0} ms a frame ({3:0.00} cores), {4:0.0} draws, {5:0.0} texture switches, {6:0.0} shader switches a frame; {7} frames in {8:0.0} s; {9:0.0} still pictures a frame for {10:0.0} 2D draws, {11} composed",
             label, n / wall, cpu * 1000 / n, cpu / wall, d.DrawCalls / (double)n, d.TextureSwitches / (double)n, d.ShaderSwitches / (double)n, n, wall,
-            (pictures.Pictures - _startPictures.Pictures) / (double)n, (pictures.Draws - _startPictures.Draws) / (double)n));
+            (pictures.Pictures - _startPictures.Pictures) / (double)n, (pictures.Draws - _startPictures.Draws) / (double)n,
+            host.StillLayers.Composed - _startComposed));
         Console.Out.Flush();
     }
 
