@@ -112,7 +112,7 @@ public static class ForceTemplate
 
     /// <summary>
     /// Gives a slot what the force area drives, where it lacks it: the frame's animator with "Selectable" and its
-    /// pulsing mark, and the life text at the frame's corner.
+    /// pulsing round mark, and the life text at the frame's corner.
     /// </summary>
     public static void AddSlotParts(ForceReferenceUnit unit)
     {
@@ -120,7 +120,7 @@ public static class ForceTemplate
         if (unit.forcefeam is { } frame && frame.GetComponent<Quellmark.Engine.Animation.Animator>() is null)
         {
             frame.AddComponent<Quellmark.Engine.Animation.Animator>().Controller = CardAnimators.Bools("ForceFrame", (Force.SelectableParameter, false));
-            frame.AddComponent<SelectableGlow>().glow = CardTemplateParts.Picture(frame.Transform, "Mark", FrameSize + 60f, FrameSize + 60f, new Vector3(0, 0, 4), EffectArt.Of(engine).Halo, Color.FromBytes(255, 200, 40));
+            frame.AddComponent<SelectableGlow>().glow = CardTemplateParts.Picture(frame.Transform, "Mark", FrameSize + 60f, FrameSize + 60f, new Vector3(0, 0, 4), EffectArt.Of(engine).Burst, Color.FromBytes(255, 200, 40));
         }
 
         if (unit.text is not null)
