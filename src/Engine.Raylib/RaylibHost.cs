@@ -182,11 +182,13 @@ public sealed class RaylibHost : EngineHost
         var (textures, textureBytes) = _renderer.UploadedTextures();
         var (targets, targetBytes) = _renderer.Targets.Made();
         var (codepoints, atlas, glyphs) = _fonts.Held();
+        var (pictures, pictureBytes) = _renderer.StillPictures();
         var screen = _hasTarget ? (long)_target.Texture.Width * _target.Texture.Height * 8 : 0;
         return
         [
             ("uploaded textures", textures, textureBytes),
             ("render textures", targets + (_hasTarget ? 1 : 0), targetBytes + screen),
+            ("still pictures", pictures, pictureBytes),
             ("glyph atlas", codepoints, atlas),
             ("rasterised glyphs", codepoints, glyphs),
         ];

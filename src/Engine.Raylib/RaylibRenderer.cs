@@ -106,9 +106,16 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, ILayerCompo
 
     public void DrawQuad(in Quad quad, Texture? texture, Color color)
     {
-        if (texture is RenderTexture shown && _world.DrawInPlace(shown, in quad, color, _clips.Count > 0))
+        if (texture is RenderTexture shown && !_composing && _world.WaitsToShow(shown))
         {
-            return;
+            // Its draws go where the plain blend and the screen's clear would have them.
+            blendFor(false);
+            plainBlend();
+            clearScreenNow();
+            if (_world.DrawInPlace(shown, in quad, color, _clips.Count > 0))
+            {
+                return;
+            }
         }
 
         if (texture is RenderTexture rt && Targets.Drawn(rt) is { } drawn)
@@ -502,6 +509,9 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, ILayerCompo
         _world.Settle(source);
         return Targets.ReadPixels(source);
     }
+
+    /// <summary>Pictures kept of screen passes' still draws, with their bytes.</summary>
+    public (int Count, long Bytes) StillPictures() => _world.HeldPictures();
 
     /// <summary>Textures uploaded and alive, with their bytes on the GPU side (four a pixel).</summary>
     public (int Count, long Bytes) UploadedTextures()

@@ -116,6 +116,9 @@ internal sealed partial class RaylibWorld
     private static bool showsWhole(in Quad quad, RenderTexture texture, int width, int height) =>
         texture.Width == width && texture.Height == height && quad == Quad.FromRect(new RectF(0, 0, width, height));
 
+    /// <summary>Whether the texture's layer waits to be drawn.</summary>
+    public bool WaitsToShow(RenderTexture texture) => _layers.TryGetValue(texture, out var layer) && layer.Waiting && layer.Generation == texture.Generation;
+
     /// <summary>
     /// Draws a waiting layer straight into the current target when the quad shows it pixel for pixel there, white and
     /// unclipped; false when it cannot (the caller then draws the quad, which draws the layer into its texture first).

@@ -274,8 +274,21 @@ internal sealed partial class RaylibWorld : IDisposable
         public bool Used { get; set; }
     }
 
-    /// <summary>Pictures of still draws held (for the memory figures).</summary>
-    public int HeldPictures => _held.Count(h => h.Picture.Id != 0);
+    /// <summary>Pictures of still draws held, with their bytes: four a pixel of colour and four of depth.</summary>
+    public (int Count, long Bytes) HeldPictures()
+    {
+        var (count, bytes) = (0, 0L);
+        foreach (var held in _held)
+        {
+            if (held.Picture.Id != 0)
+            {
+                count++;
+                bytes += (long)held.Picture.Texture.Width * held.Picture.Texture.Height * 8;
+            }
+        }
+
+        return (count, bytes);
+    }
 
     /// <summary>A new frame: the screen passes are counted again, and a pass not drawn in the last frame lets its picture go.</summary>
     public void NewFrame()
