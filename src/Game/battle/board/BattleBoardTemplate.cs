@@ -49,8 +49,10 @@ public static class BattleBoardTemplate
     public static readonly Vector3[] PlayerForces = [new(-112, -262, 0), new(-12, -262, 0)];
     public static readonly Vector2 ForceSlotSize = new(80, 110);
 
-    public static readonly Color PileColor = Color.FromBytes(40, 52, 90);
-    public static readonly Color SlotColor = Color.FromBytes(255, 255, 255, 28);
+    /// <summary>The tints of a deck's three slabs of card backs, the lowest darkest.</summary>
+    public static readonly Color[] PileShades = [Color.FromBytes(150, 150, 160), Color.FromBytes(200, 200, 210), Color.White];
+
+    public static readonly Color SlotColor = Color.White;
     public static readonly Color MarkColor = Color.FromBytes(255, 200, 40);
     public static readonly Color BubbleColor = Color.FromBytes(20, 24, 40, 220);
 
@@ -140,12 +142,12 @@ public static class BattleBoardTemplate
         return obj;
     }
 
-    private static GameObject plate(Transform parent, string name, Vector3 position, Vector2 size, Color color, ShaderLibrary shader)
+    private static GameObject plate(Transform parent, string name, Vector3 position, Vector2 size, Color color, ShaderLibrary shader, Texture? texture = null)
     {
         var obj = Primitives.Create(PrimitiveType.Quad, name, parent);
         obj.Transform.LocalPosition = position;
         obj.Transform.LocalScale = new Vector3(size.X, size.Y, 1);
-        obj.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(shader.Find("Unlit/Transparent") ?? shader.Standard) { Name = name, Color = color };
+        obj.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(shader.Find("Unlit/Transparent") ?? shader.Standard) { Name = name, Color = color, MainTexture = texture };
         return obj;
     }
 
@@ -291,10 +293,13 @@ public static class BattleBoardTemplate
         var view = obj.AddComponent<BoardParameterView>();
         view.Source = unit.animator;
         view.IntParameter = DeckReferenceUnit.SpriteIndexParameter;
-        plate(obj.Transform, "Slot", new Vector3(0, 0, 1), new Vector2(104, 142), SlotColor, shader);
+        var art = CardArtLibrary.Of(parent.Engine);
+        plate(obj.Transform, "Slot", new Vector3(0, 0, 1), new Vector2(104, 142), SlotColor, shader, art.PileSlot);
         for (var i = 0; i < 3; i++)
         {
-            var slab = plate(obj.Transform, "Pile" + (i + 1), new Vector3(i * 2.5f, i * 3f, -(i + 1) * 2f), new Vector2(96, 134), PileColor, shader);
+            // Card backs, each lower one a shade darker, so the pile reads as a stack.
+            var shade = PileShades[i];
+            var slab = plate(obj.Transform, "Pile" + (i + 1), new Vector3(i * 2.5f, i * 3f, -(i + 1) * 2f), new Vector2(96, 134), shade, shader, art.CardBack.MainTexture);
             view.IntTargets.Add(slab);
         }
 
@@ -323,7 +328,7 @@ public static class BattleBoardTemplate
         var obj = child(parent, name, position);
         obj.Transform.LocalScale = new Vector3(PileScale);
         var unit = obj.AddComponent<TrashReferenceUnit>();
-        plate(obj.Transform, "Slot", new Vector3(0, 0, 1), new Vector2(104, 142), SlotColor, shader);
+        plate(obj.Transform, "Slot", new Vector3(0, 0, 1), new Vector2(104, 142), SlotColor, shader, CardArtLibrary.Of(parent.Engine).PileSlot);
         unit.layout = layoutAnchor(obj.Transform, "Layout", new Vector3(0, 0, -4), CardStateBase.AppearanceType.NormalCard);
         unit.movePosition = child(obj.Transform, "MovePosition", new Vector3(0, 0, -4));
         (unit.numberDisplay, unit.number) = bubble(obj.Transform, shader);

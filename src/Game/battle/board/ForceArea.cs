@@ -271,6 +271,7 @@ public partial class ForceArea : BoardArea
         var obj = Engine.Templates.Instantiate(template, root);
         var force = obj.GetComponent<Force>()!;
         force.Index = index;
+        force.frame?.PlaceName(Side);
         force.LifeText = UI.Instance?.ForceReferences?.GetLifeText(Side, index);
         if (forceID != -1)
         {

@@ -50,6 +50,14 @@ public sealed class CardArtLibrary
         KeywordPlate = new ProceduralTexture(88, 20, "KeywordPlate")
             .RoundedRect(0, 0, 88, 20, 6, Color.FromBytes(255, 226, 140), Color.FromBytes(214, 160, 40))
             .Texture;
+        // A card's place on the board: a faint fill inside a light outline, so an empty pile still reads as one.
+        PileSlot = new ProceduralTexture(64, 88, "PileSlot")
+            .RoundedRect(3, 3, 58, 82, 6, Color.FromBytes(255, 255, 255, 40), Color.FromBytes(255, 255, 255, 40))
+            .Line(new Vector2(4, 4), new Vector2(60, 4), 3, Color.FromBytes(255, 255, 255, 200))
+            .Line(new Vector2(60, 4), new Vector2(60, 84), 3, Color.FromBytes(255, 255, 255, 200))
+            .Line(new Vector2(60, 84), new Vector2(4, 84), 3, Color.FromBytes(255, 255, 255, 200))
+            .Line(new Vector2(4, 84), new Vector2(4, 4), 3, Color.FromBytes(255, 255, 255, 200))
+            .Texture;
         Plate = new ProceduralTexture(32, 32, "Plate").RoundedRect(0, 0, 32, 32, 3, Color.White, Color.White).Texture;
         Shadow = new ProceduralTexture(32, 32, "Shadow").RoundedRect(2, 2, 28, 28, 8, Color.FromBytes(0, 0, 0, 110), Color.FromBytes(0, 0, 0, 150)).Texture;
         CheckMark = new ProceduralTexture(48, 48, "CheckMark")
@@ -93,6 +101,9 @@ public sealed class CardArtLibrary
 
     /// <summary>A plain white plate, tinted by its material: the bands of the small faces.</summary>
     public Texture2D Plate { get; }
+
+    /// <summary>The outlined place a pile lies on, white for its material to tint.</summary>
+    public Texture2D PileSlot { get; }
 
     public Texture2D CheckMark { get; }
 

@@ -57,6 +57,62 @@ public sealed class ForceAreaTests : IDisposable
         Assert.NotNull(force.ForceDisplay.GameObject.GetComponent<ObservableEventTrigger>());
     }
 
+    // The board's pictures are 640 by 1137 pixels across the 540 by 960 design.
+    private const float PixelsPerDesignUnit = 1137f / Quellmark.Engine.Hosting.ScreenState.DesignHeight;
+
+    private static float namePixels(Side side, float fontSize)
+    {
+        var slot = BattleScreenTemplate.ForcePositions[(int)side][0];
+        var at = ForceTemplate.NamePlace(side, 0f);
+        Vector3 onScreen(float dy) => BattleScreenTemplate.OnCanvasPlane(slot + ((at + new Vector3(0, dy, 0)) * BattleScreenTemplate.ForceSlotScale));
+        return (onScreen(fontSize / 2f).Y - onScreen(-fontSize / 2f).Y) * PixelsPerDesignUnit;
+    }
+
+    // The board leaves the title after “ off: its line holds the name alone. Today's names have six letters.
+    public static TheoryData<Side, string, string, bool> ForceNames => new()
+    {
+        { Side.Player, "残り火の君主“燼の冠”", "残り火の君主", false },
+        { Side.Opponent, "鍛冶場の元帥“鉄の腕”", "鍛冶場の元帥", false },
+        { Side.Opponent, "鍛冶場の大元帥閣下", "鍛冶場の大元帥閣下", true },
+        { Side.Player, "鍛冶場の大元帥閣下", "鍛冶場の大元帥閣下", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(ForceNames))]
+    public void A_force_stands_on_a_round_plate_of_its_colour_with_its_name_on_one_dark_line_readable_on_the_board(Side side, string name, string shown, bool shrinks)
+    {
+        var force = _board.Make(side, Sample)[0]!;
+        var frame = force.frame!;
+        force.Detail.Value = new ForceDetail { ID = Sample, Name = name, BaseLife = 6 };
+        host.Step();
+
+        // Every point of the plate lies on or inside the circle round the crest: no corner shows past it.
+        var plate = frame.plate!;
+        var radii = plate.GetComponent<MeshFilter>()!.SharedMesh!.Vertices.Select(static v => new Vector2(v.X, v.Y).Length()).ToArray();
+        Assert.InRange(radii.Max(), (ForceTemplate.FrameSize / 2f) - 0.01f, (ForceTemplate.FrameSize / 2f) + 0.01f);
+        Assert.Equal(CardDisplay.colors[ForceFrame.ColorOf(Sample)], plate.Material!.Color);
+        Assert.False(plate.Material.IsTransparent);
+
+        var text = frame.nameText!;
+        Assert.Equal(shown, text.Text);
+        Assert.True(frame.nameBacking!.GameObject.ActiveSelf);
+        Assert.True(frame.nameBacking.Transform.LocalPosition.Z > text.Transform.LocalPosition.Z, "the band lies behind the name");
+        Assert.Equal(new Vector2(text.Transform.LocalPosition.X, text.Transform.LocalPosition.Y), new Vector2(frame.nameBacking.Transform.LocalPosition.X, frame.nameBacking.Transform.LocalPosition.Y));
+        // A longer name than any of today's shrinks and still fits above the smallest size.
+        if (shrinks)
+        {
+            Assert.InRange(text.FittedFontSize, ForceTemplate.NameMinFontSize + 0.1f, ForceTemplate.NameFontSize - 0.1f);
+        }
+
+        // A line of 15 px (the opponent's, farther off) holds glyphs of about 13; the own one is larger.
+        var pixels = namePixels(side, text.FittedFontSize);
+        Assert.True(pixels >= (shrinks ? 10f : 15f), $"{side}'s name is {pixels:0.0} px tall on the board");
+
+        force.Detail.Value = new ForceDetail { ID = Sample, Name = string.Empty, BaseLife = 6 };
+        host.Step();
+        Assert.False(frame.nameBacking.GameObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("skipped", true, false, 6)]
     [InlineData("while the board is rebuilt", false, true, 6)]

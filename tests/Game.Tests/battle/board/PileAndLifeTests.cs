@@ -34,6 +34,22 @@ public sealed class PileAndLifeTests : IDisposable
     }
 
     [Fact]
+    public void A_deck_pile_is_a_stack_of_card_backs_and_an_empty_trash_is_a_card_outline()
+    {
+        var art = CardArtLibrary.Of(_f.Host.Engine);
+        var slabs = Enumerable.Range(1, 3).Select(i => ownPile.Transform.Find("Pile" + i)!.GetComponent<Quellmark.Engine.Graphics.MeshRenderer>()!.SharedMaterial!).ToArray();
+        Assert.All(slabs, static m => Assert.NotNull(m.MainTexture));
+        Assert.All(slabs, m => Assert.Same(art.CardBack.MainTexture, m.MainTexture));
+        // The lower a slab, the darker: its edge shows under the one above.
+        Assert.True(slabs[0].Color.R < slabs[1].Color.R && slabs[1].Color.R < slabs[2].Color.R);
+
+        var slot = (Quellmark.Engine.Graphics.Texture2D)_f.UI.TrashReferences!.player!.Transform.Find("Slot")!.GetComponent<Quellmark.Engine.Graphics.MeshRenderer>()!.SharedMaterial!.MainTexture!;
+        Assert.Same(art.PileSlot, slot);
+        var (corner, edge, middle) = (slot.GetPixel(0, 0).A, slot.GetPixel(4, slot.Height / 2).A, slot.GetPixel(slot.Width / 2, slot.Height / 2).A);
+        Assert.True(corner == 0f && edge > 0.6f && middle is > 0f and < 0.3f, $"corner {corner}, edge {edge}, middle {middle}");
+    }
+
+    [Fact]
     public void Add_and_remove_ignore_the_id_and_yield_at_once_even_below_zero()
     {
         var deck = _f.Opponent.GetArea<Deck>()!;
