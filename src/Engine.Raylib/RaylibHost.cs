@@ -139,6 +139,9 @@ public sealed class RaylibHost : EngineHost
     {
         var image = RL.LoadImageFromTexture(_target.Texture);
         RL.ImageFlipVertical(ref image);
+        // The frame's colours are the picture; its alpha is what blending left (under one where see-through meshes
+        // drew), so kept it would show those parts see-through in a viewer, unlike the window.
+        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
         export(image, path);
     }
 
