@@ -109,7 +109,6 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, ILayerCompo
         if (texture is RenderTexture shown && !_composing && _world.WaitsToShow(shown))
         {
             // Its draws go where the plain blend and the screen's clear would have them.
-            blendFor(false);
             plainBlend();
             clearScreenNow();
             if (_world.DrawInPlace(shown, in quad, color, _clips.Count > 0))
@@ -220,8 +219,12 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, ILayerCompo
         }
     }
 
-    // World passes, blits and the window's copy draw with the plain blend, as they always did.
-    private static void plainBlend() => Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+    // World passes, blits and the window's copy draw blended, with the plain blend, as they always did.
+    private void plainBlend()
+    {
+        blendFor(false);
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+    }
 
     // How a 2D draw's colour goes over the target: straight alpha, premultiplied, or the blend set by a blit.
     private enum Source
@@ -280,7 +283,6 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, ILayerCompo
 
     public void BeginCompose(RenderTexture texture, int x, int y)
     {
-        blendFor(false);
         plainBlend();
         _world.End();
         endScissor();
@@ -296,7 +298,6 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, ILayerCompo
 
     public void EndCompose()
     {
-        blendFor(false);
         plainBlend();
         endScissor();
         Rlgl.DrawRenderBatchActive();
@@ -399,7 +400,6 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, ILayerCompo
 
     public void EndFrame()
     {
-        blendFor(false);
         plainBlend();
         _world.SettleWaiting();
         clearScreenNow();
@@ -410,7 +410,6 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, ILayerCompo
 
     public void SetRenderTarget(RenderTexture? target)
     {
-        blendFor(false);
         plainBlend();
         _world.End();
         Targets.Bind(target);
@@ -418,7 +417,6 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, ILayerCompo
 
     public void BeginWorld(in CameraView view)
     {
-        blendFor(false);
         plainBlend();
         if (Targets.Current is null && _screenClear is not null)
         {
@@ -450,7 +448,6 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, ILayerCompo
 
     public void Blit(Texture? source, RenderTexture? destination, Material? material, int pass)
     {
-        blendFor(false);
         plainBlend();
         if (source is RenderTexture read)
         {
