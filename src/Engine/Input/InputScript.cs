@@ -648,7 +648,10 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
     {
         if (step.Kind == InputScript.Kind.See)
         {
-            return "no active text shows it";
+            // What does show says which screen the run stood on.
+            var shown = GameObject.FindObjectsOfType<Text>().Where(static t => t.IsActiveAndEnabled && t.Color.A > 0 && t.PrintedText.Length > 0)
+                .Select(static t => t.PrintedText.ReplaceLineEndings(" ")).Distinct(StringComparer.Ordinal).Take(16).ToList();
+            return "no active text shows it (shown: " + (shown.Count == 0 ? "no text" : string.Join(" | ", shown)) + ")";
         }
 
         if (step.Kind == InputScript.Kind.Settle)

@@ -14,4 +14,27 @@ public static class ChannelWaits
     internal static void Begin() => Interlocked.Increment(ref _count);
 
     internal static void End() => Interlocked.Decrement(ref _count);
+
+    /// <summary>
+    /// Counts a wait whose answer the server sends when it decides (a match), not as a reply with a time-out of its
+    /// own, until the handle is disposed (once; later disposals do nothing).
+    /// </summary>
+    public static IDisposable Hold()
+    {
+        Begin();
+        return new Held();
+    }
+
+    private sealed class Held : IDisposable
+    {
+        private int _ended;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref _ended, 1) == 0)
+            {
+                End();
+            }
+        }
+    }
 }

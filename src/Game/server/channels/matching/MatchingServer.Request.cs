@@ -27,7 +27,28 @@ public partial class MatchingServer
         /// <summary>Whether a lost connection is reported (the developer requests arm no watch).</summary>
         public bool IsWatched { get; init; } = true;
 
-        public Action<int, string>? Error { get; } = error;
+        /// <summary>Reports the request's failure; the request stops awaiting its answer first.</summary>
+        public void Fail(int code, string text)
+        {
+            EndAwaiting();
+            error?.Invoke(code, text);
+        }
+
+        private IDisposable? _awaiting;
+
+        /// <summary>
+        /// Whether the request's answer is still to come. It comes when the server decides (a match found, its
+        /// time-out), not as a push's reply, so until then it is counted among the channel waits.
+        /// </summary>
+        public bool IsAwaiting => _awaiting is not null;
+
+        public void BeginAwaiting() => _awaiting ??= ChannelWaits.Hold();
+
+        public void EndAwaiting()
+        {
+            _awaiting?.Dispose();
+            _awaiting = null;
+        }
 
         public Phase Phase { get; set; } = Phase.Connecting;
 

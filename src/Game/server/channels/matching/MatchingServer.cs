@@ -85,6 +85,7 @@ public partial class MatchingServer : ChannelSocketServer
         if (!isError)
         {
             _disposables.Clear();
+            _current?.EndAwaiting();
             _current = null;
         }
 
@@ -112,7 +113,9 @@ public partial class MatchingServer : ChannelSocketServer
     {
         // Whatever a previous request would still report belongs to it, not to this one.
         _disposables.Clear();
+        _current?.EndAwaiting();
         _current = request;
+        request.BeginAwaiting();
         Task<ChannelSocket> connecting;
         try
         {
@@ -120,7 +123,7 @@ public partial class MatchingServer : ChannelSocketServer
         }
         catch (Exception e)
         {
-            request.Error?.Invoke(0, e.Message);
+            request.Fail(0, e.Message);
             return;
         }
 
@@ -130,6 +133,9 @@ public partial class MatchingServer : ChannelSocketServer
     private GameManager? root => Engine?.Services.Get<GameManager>() ?? GameManager.Instance;
 
     private bool isCurrent(Request request) => ReferenceEquals(_current, request);
+
+    /// <summary>Whether a request runs whose outcome has not been reported yet.</summary>
+    public bool IsAwaitingAnswer => _current is { IsAwaiting: true };
 
     private void connected(Request request, Task<ChannelSocket> connecting)
     {
@@ -141,7 +147,7 @@ public partial class MatchingServer : ChannelSocketServer
         if (!connecting.IsCompletedSuccessfully)
         {
             _current = null;
-            request.Error?.Invoke(0, connecting.Exception?.GetBaseException().Message ?? "socket connect failed..");
+            request.Fail(0, connecting.Exception?.GetBaseException().Message ?? "socket connect failed..");
             return;
         }
 
@@ -193,7 +199,7 @@ public partial class MatchingServer : ChannelSocketServer
             return;
         }
 
-        request.Error?.Invoke(-4, $"[MatchingServer] {request.Name} {reason}");
+        request.Fail(-4, $"[MatchingServer] {request.Name} {reason}");
         closeIfCurrent(request);
     }
 
@@ -205,7 +211,7 @@ public partial class MatchingServer : ChannelSocketServer
         }
 
         _current = null;
-        request.Error?.Invoke(0, $"[MatchingServer] {request.Name} room disconnected.");
+        request.Fail(0, $"[MatchingServer] {request.Name} room disconnected.");
     }
 
     private Action<Request, string, string> answered<TResult>(Action<TResult>? succeed)
@@ -222,7 +228,7 @@ public partial class MatchingServer : ChannelSocketServer
 
         if (string.IsNullOrEmpty(text))
         {
-            request.Error?.Invoke(0, $"[MatchingServer] {request.Name} message is null");
+            request.Fail(0, $"[MatchingServer] {request.Name} message is null");
             return;
         }
 
@@ -233,7 +239,7 @@ public partial class MatchingServer : ChannelSocketServer
             switch (bye?.statusCode)
             {
                 case 202:
-                    request.Error?.Invoke(202, "[MatchingServer] Bye cancel succeed!");
+                    request.Fail(202, "[MatchingServer] Bye cancel succeed!");
                     closeIfCurrent(request);
                     break;
                 case 406:
@@ -282,7 +288,7 @@ public partial class MatchingServer : ChannelSocketServer
     // Reports, then drops the connection but keeps the watch, which reports the lost room on the next frame.
     private void tearDown(Request request, int status, string text)
     {
-        request.Error?.Invoke(status, text);
+        request.Fail(status, text);
         DisconnectAll();
     }
 

@@ -95,6 +95,7 @@ public sealed class MatchingServerTests : IDisposable
     {
         crossMatch();
         await pushed("crossmatch");
+        Assert.True(_matching.IsAwaitingAnswer);
 
         foreach (var record in answers)
         {
@@ -107,6 +108,8 @@ public sealed class MatchingServerTests : IDisposable
         Assert.Equal(cancellable, _matching.Cancellable.Value);
         Assert.Equal(connected, _matching.IsConnected);
         Assert.Equal(connected, !_factory.Last.ClosedByClient);
+        // Awaited (a fixed-step run keeps drawing at its pace) until an outcome is reported.
+        Assert.Equal(!matched && errors.Length == 0, _matching.IsAwaitingAnswer);
     }
 
     [Fact]
@@ -180,6 +183,7 @@ public sealed class MatchingServerTests : IDisposable
         Assert.Equal([report], _errors.Select(e => $"{e.Status} {e.Text}"));
         Assert.False(_matching.IsConnected);
         Assert.Empty(connection.SentWith("crossmatch"));
+        Assert.False(_matching.IsAwaitingAnswer);
     }
 
     [Fact]
@@ -189,7 +193,9 @@ public sealed class MatchingServerTests : IDisposable
         _factory.ConnectGate = gate.Task;
         crossMatch();
         await _host.StepUntilAsync(() => _factory.Connections.Count == 1, "the connect to start");
+        Assert.True(_matching.IsAwaitingAnswer);
         _matching.DisconnectAll(false);
+        Assert.False(_matching.IsAwaitingAnswer);
         gate.SetResult();
         await _host.StepUntilAsync(() => _factory.Connections[0].ClosedByClient, "the late socket to be closed");
 
