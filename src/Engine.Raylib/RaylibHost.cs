@@ -65,6 +65,7 @@ public sealed class RaylibHost : EngineHost
         {
             NativeHeap.ReleaseFreeMemory();
             _fonts.ReleaseFilePages();
+            _ = CodePages.Release(CodePages.Compiler);
         });
         _ = Engine.Scenes.SceneLoaded.Subscribe(scene =>
         {
