@@ -5,12 +5,94 @@ namespace Quellmark.Engine.Raylib;
 
 /// <summary>
 /// Gives back the resident pages of code mapped from a library's file. The software renderer's shader compiler
-/// (LLVM) runs only while a new shader variant compiles, yet every page of it that a compile ran stays resident
-/// (about 47 MB); given back, its pages are read again from the page cache at the next compile. Only executable
-/// mappings none of whose pages was written are given back, so nothing but the file's own bytes is dropped.
+/// (LLVM) runs only while new shader variants compile, yet every page of it that a compile ran stays resident
+/// (up to 47 MB; a screen's first frames touch 20 to 30 MB of it at once); given back, its pages are read again from
+/// the page cache at the next compile. Only executable mappings none of whose pages was written are given back, so
+/// nothing but the file's own bytes is dropped.
 /// </summary>
 public static unsafe partial class CodePages
 {
+    /// <summary>
+    /// Growth of the file-backed resident set since the last release after which a frame gives the compiler's code
+    /// back: a burst of compiles, far more than a screen's font pages or the runtime's code add at once.
+    /// </summary>
+    public const long Burst = 8L * 1024 * 1024;
+
+    /// <summary>
+    /// Whether a frame gives the compiler's code back: the file-backed resident set (<paramref name="now"/>) grew by a
+    /// <see cref="Burst"/> over <paramref name="floor"/>, the lowest since the last release, which follows it down.
+    /// </summary>
+    public static bool Due(long now, ref long floor)
+    {
+        if (floor < 0 || now < floor)
+        {
+            floor = now;
+            return false;
+        }
+
+        return now - floor >= Burst;
+    }
+
+    /// <summary>The file-backed (and shared) resident bytes, read from "/proc/self/statm" without allocating; -1 when unknown.</summary>
+    public static long FileResident(Microsoft.Win32.SafeHandles.SafeFileHandle? statm)
+    {
+        if (statm is null)
+        {
+            return -1;
+        }
+
+        Span<byte> text = stackalloc byte[128];
+        int read;
+        try
+        {
+            read = RandomAccess.Read(statm, text, 0);
+        }
+        catch (IOException)
+        {
+            return -1;
+        }
+
+        // "size resident shared text lib data dt", in pages: the third.
+        var field = 0;
+        var value = 0L;
+        for (var i = 0; i < read; i++)
+        {
+            if (text[i] == (byte)' ')
+            {
+                if (++field == 3)
+                {
+                    break;
+                }
+
+                value = 0;
+            }
+            else if (field == 2)
+            {
+                value = (value * 10) + (text[i] - (byte)'0');
+            }
+        }
+
+        return field >= 2 ? value * Environment.SystemPageSize : -1;
+    }
+
+    /// <summary>"/proc/self/statm" opened for <see cref="FileResident"/>, or null off Linux.</summary>
+    public static Microsoft.Win32.SafeHandles.SafeFileHandle? OpenStatm()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return null;
+        }
+
+        try
+        {
+            return File.OpenHandle("/proc/self/statm");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>The library whose code is given back after a scene change: the software renderer's compiler.</summary>
     public const string Compiler = "libLLVM";
 

@@ -51,6 +51,55 @@ public sealed class CodePagesTests : IDisposable
         }
     }
 
+    // Resident file bytes, frame by frame, and whether each frame gives the compiler's code back: only a burst over
+    // the lowest since the last release, so a set that falls and rises again by less never does.
+    [Theory]
+    [InlineData(new long[] { 100, 104, 107 }, "no no no")]
+    [InlineData(new long[] { 100, 108 }, "no yes")]
+    [InlineData(new long[] { 100, 90, 97, 98 }, "no no no yes")]
+    [InlineData(new long[] { 100, 120, 100, 107 }, "no yes no no")]
+    public void The_compilers_code_goes_after_a_burst_of_file_pages_over_the_lowest_since_the_last_release(long[] megabytes, string expected)
+    {
+        var floor = -1L;
+        var due = new List<string>();
+        foreach (var mb in megabytes)
+        {
+            var now = mb * 1024 * 1024;
+            var release = CodePages.Due(now, ref floor);
+            due.Add(release ? "yes" : "no");
+            if (release)
+            {
+                // The release gives the burst back; the new floor is what stays.
+                floor = 100L * 1024 * 1024;
+            }
+        }
+
+        Assert.Equal(expected, string.Join(' ', due));
+    }
+
+    [Fact]
+    public void The_file_backed_resident_set_is_read_from_the_process_and_grows_as_a_mapped_file_is_read()
+    {
+        using var statm = CodePages.OpenStatm();
+        var before = CodePages.FileResident(statm);
+        var path = Path.Combine(_folder, "libReadFixture.so");
+        File.WriteAllBytes(path, new byte[Pages * Environment.SystemPageSize]);
+        using var file = File.OpenHandle(path);
+        var mapped = map(file, ProtRead);
+        try
+        {
+            touch(mapped, Pages * Environment.SystemPageSize);
+            var after = CodePages.FileResident(statm);
+            Assert.True(before > 0 && after - before >= Pages * Environment.SystemPageSize / 2, $"file-backed resident bytes {before} -> {after}");
+        }
+        finally
+        {
+            _ = munmap(mapped, (nuint)(Pages * Environment.SystemPageSize));
+        }
+
+        Assert.Equal(-1, CodePages.FileResident(null));
+    }
+
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     private static nint map(Microsoft.Win32.SafeHandles.SafeFileHandle file, int protection)
