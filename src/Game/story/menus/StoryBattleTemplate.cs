@@ -66,7 +66,8 @@ public static class StoryBattleTemplate
         Label(theirs.Transform, "Look", "▶", 450, 0, 50, 72, 26, GamePalette.Accent, TextAnchor.MiddleCenter);
         menu.showOpponentDeckButton = theirs;
 
-        menu.startButton = Button(b, "StartButton", "バトル開始", 120, 790, 300, 84, GamePalette.DecideButton, static () => { }, onceOnly: false, size: 30);
+        // Whole above the menu bar (its top at 860).
+        menu.startButton = Button(b, "StartButton", "バトル開始", 120, 782, 300, 66, GamePalette.DecideButton, static () => { }, onceOnly: false, size: 28);
 
         menu.timelineIn = Slide(root, "StoryBattle_In", body, new Vector3(0, 40, 0), Vector3.Zero, 0.3);
         menu.timelineOut = Slide(root, "StoryBattle_Out", body, Vector3.Zero, new Vector3(0, 40, 0), 0.3, Quellmark.Engine.Animation.EaseType.EaseInCubic);
