@@ -27,6 +27,8 @@ public sealed class FigureThroughPanelTests : IDisposable
     [InlineData("FrontCanvas", 0, 1f, 0f, "the figure is drawn over it")]
     [InlineData("BackCanvas", 0, 1f, 0f, null)]
     [InlineData("FrontCanvas", 0, 1f, 300f, null)]
+    // The connection's spinner floats over any screen, see-through by design.
+    [InlineData("LoadSaveSpinningWaitIcon", 10, 0.85f, 0f, null)]
     public void A_panel_with_the_figure_inside_it_passes_only_when_it_hides_the_figure(string canvasName, int order, float alpha, float aside, string? found)
     {
         stage(canvasName, order, new Color(0.1f, 0.2f, 0.4f, alpha), aside);

@@ -42,7 +42,7 @@ public static partial class ScreenAudit
         {
             var b = draw.Quad.Bounds;
             var graphic = graphics.Value.FirstOrDefault(g => near(g.Bounds, b)).Graphic;
-            if (graphic is not null && onBackdrop(graphic))
+            if (graphic is not null && (onBackdrop(graphic) || isIndicator(graphic)))
             {
                 continue;
             }
@@ -58,6 +58,25 @@ public static partial class ScreenAudit
 
     /// <summary>The canvases a screen draws behind its figure on purpose (the menus' and the result's back bands).</summary>
     public static readonly IReadOnlySet<string> BackdropCanvases = new HashSet<string>(StringComparer.Ordinal) { "BackCanvas" };
+
+    /// <summary>
+    /// The indicators that float over any screen for a moment (the connection's spinner while a request is out): see-through
+    /// by design, and not a panel the figure should be hidden by.
+    /// </summary>
+    public static readonly IReadOnlySet<string> Indicators = new HashSet<string>(StringComparer.Ordinal) { "LoadSaveSpinningWaitIcon" };
+
+    private static bool isIndicator(Graphic graphic)
+    {
+        for (var t = graphic.Transform; t is not null; t = t.Parent)
+        {
+            if (Indicators.Contains(t.GameObject.Name))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private static bool onBackdrop(Graphic graphic) => graphic.Canvas?.RootCanvas is { } root && BackdropCanvases.Contains(root.GameObject.Name);
 
