@@ -286,6 +286,7 @@ public partial class Matching : VEKComponent
 
     private void runRoad()
     {
+        Log.Info($"[Matching] the start sequence ended: the {_road} road");
         StartBuddyThinking();
         timelineLoop?.Play();
         switch (_road)

@@ -17,7 +17,11 @@ public static class RecordMenuTemplate
     public const string TemplatePath = "Menu/Home/RecordList/RecordMenu_FrontCanvas";
     public const string CellPath = "Menu/Home/RecordList/RecordScrollCell";
     public const float RowHeight = 122f;
-    public const float ListHeight = 610f;
+    // Four and a half rows, so the bulk button below stands whole above the menu bar.
+    public const float ListHeight = 550f;
+
+    /// <summary>Where the bulk receive button's row begins: under the list, clear of the menu bar.</summary>
+    public const float BulkY = 222f + ListHeight + 12f;
 
     public static void Register(EngineContext engine)
     {
@@ -59,7 +63,7 @@ public static class RecordMenuTemplate
         none.GameObject.SetActive(false);
         screen.NoInformation = none.GameObject;
 
-        var bulk = UIFactory.Node(body, "btn_Bulk", 0, 844, 540, 70);
+        var bulk = UIFactory.Node(body, "btn_Bulk", 0, BulkY, 540, 70);
         screen.btn_ReceiveAll = Button(bulk, "btn_ReceiveAll", "一括受け取り", 120, 0, 300, 60, GamePalette.DecideButton, () => { }, onceOnly: false, size: 22);
         screen.btn_Bulk = bulk.GameObject;
 
@@ -104,7 +108,7 @@ public static class RecordMenuTemplate
         lockButton.GameObject.GetComponentInChildren<Text>()!.GameObject.SetActive(false);
         cell.btnLock = lockButton;
         cell.plateLock = Label(lockButton.Transform, "plateLock", "鍵", 0, 0, 36, 36, 14, Color.White, TextAnchor.MiddleCenter).GameObject;
-        cell.plateUnlock = Label(lockButton.Transform, "plateUnlock", "開", 0, 0, 36, 36, 14, GamePalette.Slate, TextAnchor.MiddleCenter).GameObject;
+        cell.plateUnlock = Label(lockButton.Transform, "plateUnlock", "開", 0, 0, 36, 36, 14, GamePalette.CancelButton, TextAnchor.MiddleCenter).GameObject;
         Button(rt, "Dust", "削除", 444, 40, 36, 36, GamePalette.Slate, cell.OnClickDust, onceOnly: false, size: 12);
         return root;
     }

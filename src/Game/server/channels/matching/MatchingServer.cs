@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Quellmark.Engine.Logging;
 using Quellmark.Engine.Net.Channels;
 using R3;
 
@@ -116,6 +117,8 @@ public partial class MatchingServer : ChannelSocketServer
         _current?.EndAwaiting();
         _current = request;
         request.BeginAwaiting();
+        // Each stage is logged: a match that never answers says where it stood.
+        Log.Info($"[MatchingServer] {request.Name} connecting");
         Task<ChannelSocket> connecting;
         try
         {
@@ -174,6 +177,7 @@ public partial class MatchingServer : ChannelSocketServer
             return;
         }
 
+        Log.Info($"[MatchingServer] {request.Name} connected, joining its room");
         var join = channel.Join();
         join.Receive(ReplyStatus.Ok, _ => runOnMainThread(() => joined(request)));
         join.Receive(ReplyStatus.Error, response => runOnMainThread(() => joinFailed(request, "roomchannel join error result:" + replyText(response))));
@@ -188,6 +192,7 @@ public partial class MatchingServer : ChannelSocketServer
         }
 
         request.Phase = Phase.Waiting;
+        Log.Info($"[MatchingServer] {request.Name} joined: {request.Command} sent");
         channel.Push(request.Command, request.Record);
     }
 
