@@ -65,6 +65,7 @@ public sealed class RaylibHost : EngineHost
         {
             NativeHeap.ReleaseFreeMemory();
             _fonts.ReleaseFilePages();
+            _ = CodePages.Release(CodePages.Compiler);
         });
         _ = Engine.Scenes.SceneLoaded.Subscribe(scene =>
         {
@@ -214,6 +215,10 @@ public sealed class RaylibHost : EngineHost
     private long _drawn;
     private long _presented;
 
+    // The file-backed resident set, and its lowest since the compiler's code was last given back.
+    private readonly Microsoft.Win32.SafeHandles.SafeFileHandle? _statm = CodePages.OpenStatm();
+    private long _fileFloor = -1;
+
     /// <summary>Frames between two trims of the C allocator's free pages (ten seconds at 30 fps).</summary>
     public const int TrimEvery = 300;
 
@@ -222,6 +227,14 @@ public sealed class RaylibHost : EngineHost
         if (++_presented % TrimEvery == 0)
         {
             NativeHeap.Trim();
+        }
+
+        // A screen's first frames compile its shader variants at once; their compiler's code goes as soon as they did,
+        // before the screen's own memory peaks, not three seconds later.
+        if (CodePages.Due(CodePages.FileResident(_statm), ref _fileFloor))
+        {
+            _ = CodePages.Release(CodePages.Compiler);
+            _fileFloor = CodePages.FileResident(_statm);
         }
 
         RL.BeginTextureMode(_target);
@@ -286,6 +299,7 @@ public sealed class RaylibHost : EngineHost
     protected override void Dispose(bool disposing)
     {
         base.Dispose(disposing);
+        _statm?.Dispose();
         if (_hasTarget)
         {
             RL.UnloadRenderTexture(_target);

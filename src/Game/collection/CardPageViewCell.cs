@@ -385,7 +385,7 @@ public partial class CardPageViewCell : VEKComponent
 
         if (nameText is not null)
         {
-            nameText.Color = NameInk(main);
+            nameText.Color = PlateInk(main);
         }
 
         if (costPlateImage is not null && plateSprites?.GetCostPlateSprite(main) is { } plate)
@@ -397,6 +397,24 @@ public partial class CardPageViewCell : VEKComponent
 
     /// <summary>Dark type on the light plates (yellow, white), white on the others, so the name reads on each.</summary>
     public static Color NameInk(CardColor plate) => plate is CardColor.Yellow or CardColor.White ? GamePalette.Ink : Color.White;
+
+    /// <summary>
+    /// The ink of the grid's name plate, whose colour runs from the card's colour lightened to the colour itself: dark
+    /// type or white, whichever stands out more from the plate's middle (the light blue and green plates take dark).
+    /// </summary>
+    public static Color PlateInk(CardColor plate)
+    {
+        var middle = Color.Lerp(CardDisplay.colors.GetValueOrDefault(plate, Color.White), Color.White, 0.2f);
+        var (back, ink) = (luminance(middle), luminance(GamePalette.Ink));
+        return (back + 0.05f) / (ink + 0.05f) > 1.05f / (back + 0.05f) ? GamePalette.Ink : Color.White;
+    }
+
+    // Relative luminance of a colour (sRGB channels made linear).
+    private static float luminance(Color c)
+    {
+        static float linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        return (0.2126f * linear(c.R)) + (0.7152f * linear(c.G)) + (0.0722f * linear(c.B));
+    }
 
     // Long names wrap onto the plate's second line, then shrink (the text's own fitting), rather than running off it.
     private void fitName(Text text)

@@ -23,8 +23,9 @@ public static class PopupShowDeckTemplate
     public const float Width = 500;
     public const float Height = 900;
     public const float ListHeight = 400;
-    public const float RowHeight = 132;
-    public const float CardScale = 0.48f;
+    public const float RowHeight = 156;
+    // As large as four a row allow, so a card's name and numbers read as in the collection.
+    public const float CardScale = 0.58f;
 
     public static void Register(EngineContext engine)
     {

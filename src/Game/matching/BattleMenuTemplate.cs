@@ -50,8 +50,10 @@ public static class BattleMenuTemplate
         var entry = UIFactory.Node(p, "AreaEntry", 16, 92, 240, 130);
         Label(entry, "EntryLabel", "エントリー", 0, 0, 240, 26, 16, GamePalette.Slate);
         menu.txtEntryTime[0] = Label(entry, "EntryTime", string.Empty, 0, 26, 240, 32, 22, Color.White);
+        ClockColons.Attach(menu.txtEntryTime[0]!);
         Label(entry, "BattleLabel", "バトル", 0, 64, 240, 26, 16, GamePalette.Slate);
         menu.txtEntryTime[1] = Label(entry, "BattleTime", string.Empty, 0, 90, 240, 32, 22, Color.White);
+        ClockColons.Attach(menu.txtEntryTime[1]!);
         menu.areaEntry = entry.GameObject;
 
         var wins = Panel(p, "ContinualWinCountArea", 16, 208, 220, 36, GamePalette.NavyLight);

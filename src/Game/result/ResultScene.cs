@@ -295,6 +295,8 @@ public partial class ResultScene : VEKComponent, ResultScene.IController
         }
     }
 
+    private RenderTexture? _characterTarget;
+
     /// <summary>The character is drawn into a screen-sized texture that the character image shows, its camera placed for the AI.</summary>
     public void sizeCharacterTarget()
     {
@@ -305,6 +307,10 @@ public partial class ResultScene : VEKComponent, ResultScene.IController
 
         var screen = Engine.Screen;
         var texture = new RenderTexture(screen.Width, screen.Height, 16) { Name = "ResultCharacter" };
+        // The texture it replaces (the template's, or an earlier size's) gives its pixels and depth back now, not when
+        // the collector finds it.
+        Camera3D.TargetTexture?.Release();
+        _characterTarget = texture;
         Camera3D.TargetTexture = texture;
         Camera3D.ResetAspect();
         if (characterImage is not null)
@@ -365,6 +371,7 @@ public partial class ResultScene : VEKComponent, ResultScene.IController
     protected override void OnDestroy()
     {
         _wasEnd.Dispose();
+        _characterTarget?.Release();
         base.OnDestroy();
     }
 }

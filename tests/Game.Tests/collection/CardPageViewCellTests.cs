@@ -159,11 +159,15 @@ public class CardPageViewCellTests
             var name = cell.nameText!;
             Assert.True(name.FittedFontSize >= CardPageViewCell.MinNameFontSize, name.FittedFontSize.ToString(System.Globalization.CultureInfo.InvariantCulture));
             Assert.True(name.RenderedWidth <= name.RectTransform.Rect.Width + 0.5f && name.RenderedHeight <= name.RectTransform.Rect.Height + 0.5f, name.Value);
-            Assert.Equal(CardPageViewCell.NameInk(f.Game.Manager.CardList![id]!.MainColor), name.Color);
+            Assert.Equal(CardPageViewCell.PlateInk(f.Game.Manager.CardList![id]!.MainColor), name.Color);
         }
 
         Assert.Equal(Color.White, CardPageViewCell.NameInk(CardColor.Red));
         Assert.Equal(GamePalette.Ink, CardPageViewCell.NameInk(CardColor.Yellow));
+        // The grid's plates: white on the dark red and purple, dark type on the light ones.
+        Assert.Equal(
+            [Color.White, Color.White, GamePalette.Ink, GamePalette.Ink, GamePalette.Ink, GamePalette.Ink, GamePalette.Ink],
+            new[] { CardColor.Red, CardColor.Purple, CardColor.Blue, CardColor.Green, CardColor.Yellow, CardColor.White, CardColor.Colorless }.Select(CardPageViewCell.PlateInk));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Common;
 using Menu;
 using Quellmark.Engine.Core;
+using Quellmark.Engine.Graphics;
 using Quellmark.Engine.Logging;
 using Quellmark.Engine.UI;
 using Quellmark.Game.Tests.Support;
@@ -106,6 +107,28 @@ public sealed class ResultSceneFlowTests
         Assert.Null(scene.ReturnedTo);
         Assert.Contains("stays", scene.Journal);
         Assert.Contains(logs.Entries, e => e.Message.Contains(ResultScene.RetryTypeLog, StringComparison.Ordinal));
+    }
+
+    // The character's texture grows from the template's to the screen's; each one the scene no longer shows gives its
+    // pixels and depth back at once, the last when the scene goes.
+    [Fact]
+    public void The_character_textures_it_no_longer_shows_are_released_at_once()
+    {
+        using var f = new GameManagerFixture();
+        var scene = open(prop(ResultScene.ResultType.Win, BattleType.FreeMatch));
+        var template = new RenderTexture(540, 960, 16) { Name = "ResultCharacter" };
+        scene.Camera3D = new GameObject("ResultCamera").AddComponent<Camera>();
+        scene.Camera3D.TargetTexture = template;
+        var generation = template.Generation;
+
+        scene.sizeCharacterTarget();
+        var sized = (RenderTexture)scene.Camera3D.TargetTexture!;
+        var shown = sized.Generation;
+        GameObject.Destroy(scene.GameObject);
+        f.Host.Step();
+
+        Assert.Equal((generation + 1, f.Engine.Screen.Width, f.Engine.Screen.Height), (template.Generation, sized.Width, sized.Height));
+        Assert.Equal(shown + 1, sized.Generation);
     }
 
     // The scene's own screen keeps its panels off until the battle has gone; the outcome plays before that, over it.

@@ -20,17 +20,17 @@ public sealed partial class MappedFontTests
         _ = other.Bytes.ToArray();
         using var font = new MappedFont(found.Value.Path, found.Value.Index);
         var read = font.Bytes.ToArray();
-        var touched = residentKb(found.Value.Path, font.Address);
+        var touched = ResidentKb(found.Value.Path, font.Address);
 
         font.ReleasePages();
-        var released = residentKb(found.Value.Path, font.Address);
+        var released = ResidentKb(found.Value.Path, font.Address);
 
         Assert.True(touched > 1024 && released < 64, $"resident kB of the font's mapping: {touched} read, {released} given back");
         Assert.True(font.Bytes.SequenceEqual(read), "the face reads as before, its written directory included");
     }
 
-    // Resident kB of this font's own mapping of the file: other fonts of the test process may map it too.
-    private static long residentKb(string path, nint address)
+    // Resident kB of the mapping of the file that holds the address: other mappings of the test process may map it too.
+    internal static long ResidentKb(string path, nint address)
     {
         path = new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? Path.GetFullPath(path);
         long kb = 0;

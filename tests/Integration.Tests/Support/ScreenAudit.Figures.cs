@@ -173,24 +173,12 @@ public static partial class ScreenAudit
     private static List<(Graphic, RectF)> drawnGraphics(int renderHeight)
     {
         var list = new List<(Graphic, RectF)>();
-        Span<Vector3> corners = stackalloc Vector3[4];
         foreach (var graphic in GameObject.FindObjectsOfType<Graphic>())
         {
-            if (graphic is Text || !graphic.IsActiveAndEnabled || graphic.Canvas is not { } canvas)
+            if (graphic is not Text && graphic.IsActiveAndEnabled && graphic.Canvas is { } canvas)
             {
-                continue;
+                list.Add((graphic, pixelRect(graphic.RectTransform, canvas, renderHeight)));
             }
-
-            graphic.RectTransform.GetWorldCorners(corners);
-            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-            foreach (var corner in corners)
-            {
-                var s = canvas.WorldToScreen(corner);
-                (x0, x1) = (MathF.Min(x0, s.X), MathF.Max(x1, s.X));
-                (y0, y1) = (MathF.Min(y0, renderHeight - s.Y), MathF.Max(y1, renderHeight - s.Y));
-            }
-
-            list.Add((graphic, new RectF(x0, y0, x1 - x0, y1 - y0)));
         }
 
         return list;

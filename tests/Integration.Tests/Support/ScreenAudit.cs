@@ -11,7 +11,8 @@ namespace Quellmark.Integration.Tests.Support;
 /// runs out of its box (a scrolling band inside a mask, or a text that may shrink and fits once shrunk, excepted),
 /// a visible picture with nothing to show, a word in Latin letters that the allowed list
 /// ("ScreenAuditAllowed.tsv") does not give a reason for, the partner's figure standing on a screen whose
-/// panels fill the middle, and a 3D figure's pixels inside a panel (drawn over it, or showing through it).
+/// panels fill the middle, a 3D figure's pixels inside a panel (drawn over it, or showing through it), and a button
+/// the menu bar covers.
 /// </summary>
 public static partial class ScreenAudit
 {
@@ -63,6 +64,7 @@ public static partial class ScreenAudit
         }
 
         found.AddRange(FiguresThroughPanels(host));
+        found.AddRange(UnderMenuBar(host.Engine.Screen.Height));
 
         return found;
     }

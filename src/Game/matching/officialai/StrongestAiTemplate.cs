@@ -77,8 +77,10 @@ public static class StrongestAiTemplate
         battleBg.GameObject.SetActive(false);
         Label(area, "EntryLabel", "エントリー", 12, 6, 110, 30, 16, GamePalette.Slate);
         screen.txtEntryTime[0] = Label(area, "EntryTime", string.Empty, 120, 6, 220, 30, 20, Color.White);
+        ClockColons.Attach(screen.txtEntryTime[0]!);
         Label(area, "BattleLabel", "バトル", 12, 38, 110, 30, 16, GamePalette.Slate);
         screen.txtEntryTime[1] = Label(area, "BattleTime", string.Empty, 120, 38, 220, 30, 20, Color.White);
+        ClockColons.Attach(screen.txtEntryTime[1]!);
         Label(area, "RemainLabel", "残り", 12, 76, 60, 36, 18, Color.White);
         screen.entryTimeHour = Label(area, "EntryTimeHour", "00", 72, 76, 44, 36, 26, GamePalette.Accent, TextAnchor.MiddleCenter);
         Label(screen.entryTimeHour.Transform, "Colon", ":", 40, 0, 16, 36, 26, GamePalette.Accent, TextAnchor.MiddleCenter);
@@ -113,10 +115,11 @@ public static class StrongestAiTemplate
         screen.textDeckName = Label(deck.Transform, "DeckName", string.Empty, 140, 0, 336, 60, 24, Color.White);
         screen.plateDeck = deck.GameObject;
 
-        var entry = Button(body, "EntryButton", string.Empty, 70, 790, 400, 88, GamePalette.Increase, screen.OnClickMatchingButton, size: 40);
+        // Between the deck button and the menu bar (its top at 860), whole above the bar.
+        var entry = Button(body, "EntryButton", string.Empty, 70, 786, 400, 64, GamePalette.Increase, screen.OnClickMatchingButton, size: 36);
         LocalizeText.Follow(entry.GameObject.GetComponentInChildren<Text>(true)!, "Label_Entry");
         entry.GameObject.SetActive(false);
-        var battle = Button(body, "MatchingButton", string.Empty, 70, 790, 400, 88, GamePalette.DecideButton, screen.OnClickMatchingButton, size: 40);
+        var battle = Button(body, "MatchingButton", string.Empty, 70, 786, 400, 64, GamePalette.DecideButton, screen.OnClickMatchingButton, size: 36);
         LocalizeText.Follow(battle.GameObject.GetComponentInChildren<Text>(true)!, "Label_Battle");
         screen.btnEntry = [entry, battle];
 

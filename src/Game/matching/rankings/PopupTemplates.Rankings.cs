@@ -77,12 +77,6 @@ public static partial class PopupTemplates
     private const float RankGetRowHeight = 90;
     private const float RankGetListHeight = 620;
 
-    private static readonly Color[] _medalColours =
-    [
-        Color.FromBytes(120, 180, 120), Color.FromBytes(180, 120, 60), Color.FromBytes(190, 190, 200),
-        Color.FromBytes(230, 180, 40), Color.FromBytes(150, 90, 200), Color.FromBytes(220, 60, 80),
-    ];
-
     /// <summary>The rewards for reaching ranks: the title, the list with its scroll bar, the one button. Touchable: "Button1".</summary>
     public static GameObject BuildRankItemList()
     {
@@ -130,10 +124,11 @@ public static partial class PopupTemplates
         rt.SizeDelta = new Vector2(464, RankGetRowHeight - 6);
         rt.GameObject.AddComponent<Image>().Color = Color.FromBytes(34, 48, 82);
         var cell = rt.GameObject.AddComponent<RankGetScrollViewCell>();
-        cell.medals = [.. _medalColours.Select((c, i) => (GameObject?)UIFactory.Panel(rt, "Medal" + i, 8, 12, 60, 60, c).GameObject)];
+        // The class's emblem and the item's picture, as the ranked entry and the reward lists show them.
+        cell.medals = [.. Enum.GetValues<RankMedalType>().Select(kind => (GameObject?)picture(rt, "Medal" + (int)kind, 8, RankWindow.MedalIcon(kind)))];
         cell.rankText = UIFactory.Label(rt, "Rank", "0", 76, 0, 110, RankGetRowHeight - 6, 30, TextAnchor.MiddleLeft);
         cell.rankText.Color = Color.White;
-        cell.itemImages = [.. Enumerable.Range(0, 12).Select(i => (GameObject?)UIFactory.Panel(rt, "Item" + i, 190, 12, 60, 60, Color.FromBytes((byte)(80 + (i * 14)), 150, (byte)(230 - (i * 12)))).GameObject)];
+        cell.itemImages = [.. Enum.GetValues<GameServer.ItemResourceType>().Select(kind => (GameObject?)picture(rt, "Item" + (int)kind, 190, RankGetScrollViewCell.ItemPicture(kind)))];
         cell.itemName = UIFactory.Label(rt, "ItemName", string.Empty, 260, 8, 130, 36, 20, TextAnchor.MiddleLeft);
         cell.itemCount = UIFactory.Label(rt, "ItemCount", string.Empty, 260, 44, 130, 32, 20, TextAnchor.MiddleLeft);
         cell.itemName.Color = cell.itemCount.Color = Color.White;
@@ -141,6 +136,16 @@ public static partial class PopupTemplates
         UIFactory.Label(mark.RectTransform, "Text", "済", 0, 0, 60, 40, 20, TextAnchor.MiddleCenter);
         cell.receivedMark = mark.GameObject;
         return rt;
+    }
+
+    // A 60-unit picture of the packs in a row; a kind without one shows nothing.
+    private static GameObject picture(RectTransform row, string name, float x, string? path)
+    {
+        var image = UIFactory.Panel(row, name, x, 12, 60, 60, Color.White);
+        image.RaycastTarget = false;
+        image.GameObject.AddComponent<PackedPicture>().Path = path ?? string.Empty;
+        image.Enabled = path is not null;
+        return image.GameObject;
     }
 
     /// <summary>

@@ -11,10 +11,11 @@ namespace Menu.Popup;
 // The shop's popups: the pack purchase (count and check steps), the emission rates with their blocks, the pack contents.
 public static partial class PopupTemplates
 {
-    private static readonly (CardColor Color, string Name)[] _rateColors =
+    // Each colour's block: its object's name and the colour's name as the card texts write it.
+    private static readonly (CardColor Color, string Name, string Shown)[] _rateColors =
     [
-        (CardColor.Red, "Red"), (CardColor.Yellow, "Yellow"), (CardColor.Purple, "Purple"), (CardColor.Green, "Green"),
-        (CardColor.Blue, "Blue"), (CardColor.White, "White"), (CardColor.Colorless, "Colorless"),
+        (CardColor.Red, "Red", "赤"), (CardColor.Yellow, "Yellow", "黄"), (CardColor.Purple, "Purple", "紫"), (CardColor.Green, "Green", "緑"),
+        (CardColor.Blue, "Blue", "青"), (CardColor.White, "White", "白"), (CardColor.Colorless, "Colorless", "無色"),
     ];
 
     public static void RegisterShop(EngineContext engine)
@@ -92,8 +93,9 @@ public static partial class PopupTemplates
         var campaign = section(content, "Campaign", 60);
         popup.campaign = campaign.GameObject;
         popup.campaignMessage = ink(campaign.GameObject.GetComponentInChildren<Text>()!);
-        popup.normalRate = rates(content, "NormalRate", "通常枠", "Legend\nEpic\nRare\nCommon");
-        popup.rareRate = rates(content, "RareRate", "レア枠", "Legend\nEpic\nRare");
+        // The rarities by the names the card lists give them.
+        popup.normalRate = rates(content, "NormalRate", "通常枠", "レジェンド\nエピック\nレア\nコモン");
+        popup.rareRate = rates(content, "RareRate", "レア枠", "レジェンド\nエピック\nレア");
         popup.cardListTitle = BuildEmissionTitle();
         popup.cardListTitle.Transform.SetParent(content, false);
         var block = BuildEmissionCardList();
@@ -136,13 +138,13 @@ public static partial class PopupTemplates
         root.AddComponent<LayoutElement>().PreferredHeight = 40;
         list.title = ink(UIFactory.Label(root.Transform, "Title", string.Empty, 0, 0, 440, 40, 22));
         list.title.GameObject.AddComponent<LayoutElement>().PreferredHeight = 40;
-        foreach (var (color, name) in _rateColors)
+        foreach (var (color, name, shown) in _rateColors)
         {
             var block = UIFactory.Node(root.Transform, name, 0, 0, 440, 40);
             block.GameObject.AddComponent<LayoutElement>().PreferredHeight = 40;
             var bar = UIFactory.Panel(block, "Color", 0, 8, 8, 24, CardDisplay.colors[color]);
             bar.RaycastTarget = false;
-            ink(UIFactory.Label(block, "ColorName", name, 14, 0, 200, 36, 18));
+            ink(UIFactory.Label(block, "ColorName", shown, 14, 0, 200, 36, 18));
             var names = ink(UIFactory.Label(block, "CardList", string.Empty, 14, 36, 300, 0, 17));
             var rates = ink(UIFactory.Label(block, "RateList", string.Empty, 314, 36, 120, 0, 17, TextAnchor.UpperRight));
             names.LineSpacing = rates.LineSpacing = 1f;

@@ -23,6 +23,9 @@ public static class ShopCardBuyStepUpMenuTemplate
         ("STEP 3  好きな数だけ", Color.FromBytes(170, 80, 150)),
     ];
 
+    /// <summary>The banner of step <paramref name="step"/> (from 1) in the packs.</summary>
+    public static string StepPicture(int step) => "Menu/Shop/StepUp/stepup_" + step.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".png";
+
     public static GameObject Build()
     {
         var (root, menu, body) = Screen<ShopCardBuyStepUpMenu>("CardBuy_StepUp_FrontCanvas", ShopTemplates.SortingOrder);
@@ -30,14 +33,19 @@ public static class ShopCardBuyStepUpMenuTemplate
         menu.stepUpImage = pictures.GameObject;
         for (var i = 0; i < Steps.Length; i++)
         {
+            // The step's banner of the packs; its colour and caption stand until it has loaded.
             var picture = Panel(pictures, "StepUp" + (i + 1), 0, 0, 508, 236, Steps[i].Color);
             Label(picture.Transform, "Caption", Steps[i].Caption, 0, 0, 508, 236, 32, Color.White, TextAnchor.MiddleCenter);
+            var banner = Panel(picture.Transform, "Banner", 0, 0, 508, 236, Color.White);
+            banner.RaycastTarget = false;
+            banner.GameObject.AddComponent<PackedPicture>().Path = StepPicture(i + 1);
             picture.GameObject.SetActive(false);
             menu.stepUpImages.Add(picture.GameObject);
         }
 
         var info = Panel(body, "StepInfo", 16, 384, 508, 64, GamePalette.Dimmer);
-        menu.numStepText = Label(info.Transform, "NumStepText", string.Empty, 12, 0, 120, 64, 28, GamePalette.Accent);
+        // "STEPn/" ends where the count of steps begins, so the two read as one "STEP1/3".
+        menu.numStepText = Label(info.Transform, "NumStepText", string.Empty, 12, 0, 120, 64, 28, GamePalette.Accent, TextAnchor.MiddleRight);
         Label(info.Transform, "Steps", ShopCardBuyStepUpMenuTemplate.Steps.Length.ToString(System.Globalization.CultureInfo.InvariantCulture), 132, 0, 40, 64, 28, Color.White);
         menu.packNumText = Label(info.Transform, "PackNumText", string.Empty, 300, 0, 110, 64, 28, Color.White, TextAnchor.MiddleRight);
         Label(info.Transform, "PackUnit", "パック", 414, 0, 90, 64, 22, GamePalette.Panel);

@@ -103,6 +103,10 @@ public sealed class RankRewardRowTests
         Assert.Equal(rank.ToString(System.Globalization.CultureInfo.InvariantCulture), cell.rankText!.Value);
         Assert.Equal([medal], cell.medals.Select((m, i) => (m, i)).Where(static p => p.m!.ActiveSelf).Select(static p => p.i));
         Assert.Equal(rank == 9, cell.receivedMark!.ActiveSelf);
+        // The class's emblem and the item's own picture, not a coloured square; nothing for a row without an item.
+        Assert.Equal(RankWindow.MedalIcon((Common.RankMedalType)medal), cell.medals[medal]!.GetComponent<PackedPicture>()!.Path);
+        var item = Assert.Single(cell.itemImages, static i => i!.ActiveSelf)!.GetComponent<PackedPicture>()!.Path;
+        Assert.Equal(name.Length > 0, item.StartsWith("Menu/Common/Other/cmn_image_", StringComparison.Ordinal));
     }
 }
 
