@@ -27,23 +27,19 @@ public static partial class NativeHeap
     /// <summary>Arenas the allocator may make at most, where the environment sets none (MALLOC_ARENA_MAX).</summary>
     public const int ArenaLimit = 2;
 
-    /// <summary>Blocks from this size on are mapped on their own and given back when freed (MALLOC_MMAP_THRESHOLD_).</summary>
-    public const int MapFrom = 128 * 1024;
-
     /// <summary>
-    /// The heap's top is given back to the system from this much free memory on (MALLOC_TRIM_THRESHOLD_). The software
-    /// renderer allocates and frees its vertex outputs on every draw: under a lower bound the top went back and was
-    /// mapped again about fifty times a frame, each time its pages faulted in anew. Memory that high is in use at each
-    /// frame's peak anyway, and <see cref="Trim"/> gives it back every ten seconds.
+    /// Blocks from this size on are mapped on their own and given back when freed; the heap's top is given back
+    /// from this much free memory on (MALLOC_MMAP_THRESHOLD_, MALLOC_TRIM_THRESHOLD_). A top kept up to 2 MB saved the
+    /// renderer's per-draw page faults but let home's memory grow from battle to battle.
     /// </summary>
-    public const int TrimFrom = 2 * 1024 * 1024;
+    public const int MapFrom = 128 * 1024;
 
     // glibc's M_ARENA_MAX, M_MMAP_THRESHOLD and M_TRIM_THRESHOLD, each with the variable that sets it from outside.
     private static readonly (int Option, int Value, string Variable)[] _settings =
     [
         (-8, ArenaLimit, "MALLOC_ARENA_MAX"),
         (-3, MapFrom, "MALLOC_MMAP_THRESHOLD_"),
-        (-1, TrimFrom, "MALLOC_TRIM_THRESHOLD_"),
+        (-1, MapFrom, "MALLOC_TRIM_THRESHOLD_"),
     ];
 
     /// <summary>
