@@ -117,7 +117,15 @@ public sealed record InputScript(IReadOnlyList<InputScript.Step> Steps)
 
     /// <summary>An active text on screen that prints <paramref name="text"/>, or none.</summary>
     public static Text? Showing(string text) =>
-        GameObject.FindObjectsOfType<Text>().FirstOrDefault(t => t.IsActiveAndEnabled && t.Color.A > 0 && t.PrintedText.Contains(text, StringComparison.Ordinal));
+        GameObject.FindObjectsOfType<Text>().FirstOrDefault(t => shown(t) && t.PrintedText.Contains(text, StringComparison.Ordinal));
+
+    // A text a player can read now: active and not faded out.
+    private static bool shown(Text text) => text.IsActiveAndEnabled && text.Color.A > 0;
+
+    /// <summary>The different texts shown now, at most <paramref name="most"/>, each on one line.</summary>
+    public static List<string> ShownTexts(int most) =>
+        [.. GameObject.FindObjectsOfType<Text>().Where(static t => shown(t) && t.PrintedText.Length > 0)
+            .Select(static t => t.PrintedText.ReplaceLineEndings(" ")).Distinct(StringComparer.Ordinal).Take(most)];
 
     /// <summary>The active object a step names, or none.</summary>
     public static GameObject? Find(string name)
@@ -649,8 +657,7 @@ public sealed class InputScriptPlayer(IInputDevice? inner, InputScript script, E
         if (step.Kind == InputScript.Kind.See)
         {
             // What does show says which screen the run stood on.
-            var shown = GameObject.FindObjectsOfType<Text>().Where(static t => t.IsActiveAndEnabled && t.Color.A > 0 && t.PrintedText.Length > 0)
-                .Select(static t => t.PrintedText.ReplaceLineEndings(" ")).Distinct(StringComparer.Ordinal).Take(16).ToList();
+            var shown = InputScript.ShownTexts(16);
             return "no active text shows it (shown: " + (shown.Count == 0 ? "no text" : string.Join(" | ", shown)) + ")";
         }
 

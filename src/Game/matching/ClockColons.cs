@@ -50,33 +50,35 @@ public sealed class ClockColons : Component
 
     protected override void LateUpdate()
     {
-        if (_text is not { } text || text.PrintedText == _placedFor)
+        // The written value says whether anything changed without making the printed text every frame.
+        if (_text is not { } text || text.Value == _placedFor)
         {
             return;
         }
 
-        _placedFor = text.PrintedText;
+        _placedFor = text.Value;
         foreach (var colon in _colons)
         {
             colon.GameObject.SetActive(false);
         }
 
         // One line of one style, laid out from its run's start.
-        if (text.Runs is not [{ } run] || run.Text != _placedFor)
+        var printed = text.PrintedText;
+        if (text.Runs is not [{ } run] || run.Text != printed)
         {
             return;
         }
 
         var metrics = FontMetrics.Of(Engine);
         var size = run.Style.Size;
-        var gaps = Gaps(_placedFor);
+        var gaps = Gaps(printed);
         for (var k = 0; k < gaps.Count; k++)
         {
             var (start, length) = gaps[k];
             var before = 0f;
             for (var i = 0; i < start; i++)
             {
-                before += metrics.GetAdvance(text.Font, _placedFor[i], size);
+                before += metrics.GetAdvance(text.Font, printed[i], size);
             }
 
             var gap = length * metrics.GetAdvance(text.Font, ' ', size);

@@ -45,19 +45,8 @@ public class RankGetScrollViewCell : ScrollViewCell<RankReward>
     };
 
     /// <summary>The picture of an item kind, as the reward lists show it; none for the kinds without one.</summary>
-    public static string? ItemPicture(GameServer.ItemResourceType type) => RewardData.RewardImagePath.GetValueOrDefault(type switch
-    {
-        GameServer.ItemResourceType.Gold => RewardType.Gold,
-        GameServer.ItemResourceType.Jewel => RewardType.Jewel,
-        GameServer.ItemResourceType.Spirit => RewardType.Dust,
-        GameServer.ItemResourceType.Card => RewardType.Card,
-        GameServer.ItemResourceType.Ticket => RewardType.Ticket,
-        GameServer.ItemResourceType.PresentBox => RewardType.Present,
-        GameServer.ItemResourceType.CardSleeve => RewardType.CardSleeve,
-        GameServer.ItemResourceType.Gear => RewardType.Gear,
-        GameServer.ItemResourceType.PremiumCardPiece => RewardType.Premiumchip,
-        _ => RewardType.None,
-    });
+    public static string? ItemPicture(GameServer.ItemResourceType type) =>
+        RewardData.RewardImagePath.GetValueOrDefault(RewardData.ItemToReward(new GameServer.ItemResourceData { type = type }).type);
 
     public override void UpdateContent(RankReward itemData)
     {
