@@ -59,8 +59,8 @@ public sealed class RaylibHost : EngineHost
         Engine.Renderer = StillLayers;
         Engine.Input.Device = new RaylibInput(this);
         Engine.Platform.Clipboard = new RaylibClipboard();
-        Engine.Screen.ResolutionSet += (_, _) => recreateTarget();
-        recreateTarget();
+        Engine.Screen.ResolutionSet += (_, _) => fitScreen();
+        fitScreen();
         _release = new SceneChangeRelease(() =>
         {
             NativeHeap.ReleaseFreeMemory();
@@ -138,6 +138,7 @@ public sealed class RaylibHost : EngineHost
     /// <summary>Writes the render target (not the window) as a PNG.</summary>
     public void WriteScreenshot(string path)
     {
+        fillTarget();
         var image = RL.LoadImageFromTexture(_target.Texture);
         RL.ImageFlipVertical(ref image);
         // The frame's colours are the picture; its alpha is what blending left (under one where see-through meshes
@@ -149,6 +150,7 @@ public sealed class RaylibHost : EngineHost
     /// <summary>Shows the last frame in the window once more and writes the window, letterbox and all, as a PNG.</summary>
     public void WriteWindowScreenshot(string path)
     {
+        fillTarget();
         RL.BeginDrawing();
         copyIntoWindow();
         // Read before the swap: the back buffer holds what the swap shows.
@@ -237,9 +239,22 @@ public sealed class RaylibHost : EngineHost
             _fileFloor = CodePages.FileResident(_statm);
         }
 
-        RL.BeginTextureMode(_target);
+        if (fitScreen())
+        {
+            // The window holds the frame at the screen's own size: drawn straight into it, with no copy.
+            RL.BeginDrawing();
+            _renderer.Targets.BeginScreen();
+            drawIntoTarget();
+            RL.EndTextureMode();
+            RL.EndDrawing();
+            _targetStale = true;
+            return;
+        }
+
+        _renderer.Targets.BeginScreen();
         drawIntoTarget();
         RL.EndTextureMode();
+        _targetStale = false;
 
         if (FixedStep && _drawn++ % FixedStepPresentEvery != 0)
         {
@@ -255,14 +270,22 @@ public sealed class RaylibHost : EngineHost
 
     private void copyIntoWindow()
     {
-        RL.ClearBackground(Color.Black);
         var (scale, offset) = letterbox();
         var w = _target.Texture.Width;
         var h = _target.Texture.Height;
+        // A target of the render size is scaled into the letterbox; one already at the size shown goes pixel for pixel.
+        var shown = w == Engine.Screen.Width && h == Engine.Screen.Height
+            ? new Rectangle(offset.X, offset.Y, w * scale, h * scale)
+            : new Rectangle(MathF.Round(offset.X), MathF.Round(offset.Y), w, h);
+        if (shown.X > 0f || shown.Y > 0f || shown.X + shown.Width < RL.GetScreenWidth() || shown.Y + shown.Height < RL.GetScreenHeight())
+        {
+            RL.ClearBackground(Color.Black);
+        }
+
         // The target's colour is the finished picture, but its alpha falls under every translucent draw (the blend
         // applies to alpha too); blended over the window's black, those parts showed darker than they are.
         Rlgl.DisableColorBlend();
-        RL.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(offset.X, offset.Y, w * scale, h * scale), Vector2.Zero, 0f, Color.White);
+        RL.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), shown, Vector2.Zero, 0f, Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
@@ -330,22 +353,91 @@ public sealed class RaylibHost : EngineHost
         return (scale, new Vector2((ww - (rw * scale)) / 2f, (wh - (rh * scale)) / 2f));
     }
 
-    private void recreateTarget()
+    /// <summary>The framebuffer's size frames are drawn into when set, in place of the one the window asks for.</summary>
+    public (int Width, int Height)? FramePixels { get; init; }
+
+    /// <summary>Pixels a window's side may differ from the frame's shown side and still be filled by it.</summary>
+    public const int FillSlack = 2;
+
+    /// <summary>
+    /// The screen framebuffer's size: the render size, or, on the real clock in a window that shows the frame smaller,
+    /// the size it is shown at, so no pixel is drawn only to be scaled away; within <see cref="FillSlack"/> of the
+    /// window's own size, that size (a stretch no eye sees, for a frame drawn straight into the window). Checks in fixed
+    /// steps keep the render size, which their pictures have.
+    /// </summary>
+    public static (int Width, int Height) ScreenPixels((int Width, int Height) render, (int Width, int Height) window, bool fixedStep)
     {
-        if (_hasTarget && _target.Texture.Width == Engine.Screen.Width && _target.Texture.Height == Engine.Screen.Height)
+        var scale = MathF.Min(window.Width / (float)render.Width, window.Height / (float)render.Height);
+        if (fixedStep || scale >= 1f || scale <= 0f)
+        {
+            return render;
+        }
+
+        var shown = (Width: Math.Max(1, (int)MathF.Round(render.Width * scale)), Height: Math.Max(1, (int)MathF.Round(render.Height * scale)));
+        return Math.Abs(shown.Width - window.Width) <= FillSlack && Math.Abs(shown.Height - window.Height) <= FillSlack ? window : shown;
+    }
+
+    // Whether the last frame went straight into the window, so the render target does not hold it.
+    private bool _targetStale;
+
+    // Sizes the screen for this frame: true when it is the window itself (the window has exactly the screen's pixels,
+    // on the real clock), else the render target, made anew when its size changed.
+    private bool fitScreen()
+    {
+        var render = (Engine.Screen.Width, Engine.Screen.Height);
+        var pixels = FramePixels ?? ScreenPixels(render, (RL.GetScreenWidth(), RL.GetScreenHeight()), FixedStep);
+        var targets = _renderer.Targets;
+        targets.ScreenSize = render;
+        if (!FixedStep && pixels == (RL.GetScreenWidth(), RL.GetScreenHeight()) && !_renderer.WantsScreenPicture)
+        {
+            if (_hasTarget)
+            {
+                RL.UnloadRenderTexture(_target);
+                _hasTarget = false;
+            }
+
+            targets.ScreenTarget = new RenderTexture2D { Id = 0, Texture = new Raylib_cs.Texture2D { Width = pixels.Item1, Height = pixels.Item2, Mipmaps = 1 } };
+            return true;
+        }
+
+        makeTarget(pixels);
+        return false;
+    }
+
+    private void makeTarget((int Width, int Height) pixels)
+    {
+        if (!_hasTarget || _target.Texture.Width != pixels.Width || _target.Texture.Height != pixels.Height)
+        {
+            if (_hasTarget)
+            {
+                RL.UnloadRenderTexture(_target);
+            }
+
+            _target = RL.LoadRenderTexture(pixels.Width, pixels.Height);
+            _hasTarget = true;
+            _targetStale = true;
+        }
+
+        // Scaled into the window it is filtered; shown pixel for pixel it is not.
+        var scaled = pixels.Width == Engine.Screen.Width && pixels.Height == Engine.Screen.Height && letterbox().Scale != 1f;
+        RL.SetTextureFilter(_target.Texture, scaled ? TextureFilter.Bilinear : TextureFilter.Point);
+        _renderer.Targets.ScreenTarget = _target;
+    }
+
+    // Draws the current frame into the render target when the last one went straight into the window.
+    private void fillTarget()
+    {
+        if (!_targetStale && _hasTarget)
         {
             return;
         }
 
-        if (_hasTarget)
-        {
-            RL.UnloadRenderTexture(_target);
-        }
-
-        _target = RL.LoadRenderTexture(Engine.Screen.Width, Engine.Screen.Height);
-        RL.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-        _hasTarget = true;
-        _renderer.Targets.ScreenTarget = _target;
+        var render = (Engine.Screen.Width, Engine.Screen.Height);
+        makeTarget(FramePixels ?? ScreenPixels(render, (RL.GetScreenWidth(), RL.GetScreenHeight()), FixedStep));
+        _renderer.Targets.BeginScreen();
+        Draw();
+        RL.EndTextureMode();
+        _targetStale = false;
     }
 
     private static void fitWindowToMonitor()

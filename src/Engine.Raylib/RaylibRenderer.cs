@@ -42,6 +42,9 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, ILayerCompo
     /// <summary>Meshes on the graphics side.</summary>
     public RaylibMeshes Meshes { get; } = new();
 
+    /// <summary>Whether the last frame kept, or would have kept, a picture of the screen (which needs the render target).</summary>
+    public bool WantsScreenPicture => _world.WantsScreenPicture;
+
     public FrameDrawCounts LastFrame => _counter.LastFrame;
 
     public (FrameDrawCounts Counts, long Frames) Total => _counter.Total;
@@ -573,7 +576,10 @@ internal sealed class RaylibRenderer : IRenderer, IRenderStatistics, ILayerCompo
 
         _counter.Break();
         _scissor = (x, y, w, h);
-        Raylib_cs.Raylib.BeginScissorMode(x, y, w, h);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        // Rows bottom up, in the current framebuffer's pixels.
+        Targets.Scissor(x, Targets.CurrentHeight - (y + h), w, h);
     }
 
     private void endScissor()

@@ -20,9 +20,27 @@ internal sealed class RaylibTargets(DrawCounter counter) : IDisposable
 
     public RenderTexture? Current { get; private set; }
 
-    public int CurrentWidth => Current?.Width ?? ScreenTarget.Texture.Width;
+    /// <summary>Whether the screen is the window's own framebuffer, whose formats no render texture shares.</summary>
+    public bool ScreenIsWindow => ScreenTarget.Id == 0;
 
-    public int CurrentHeight => Current?.Height ?? ScreenTarget.Texture.Height;
+    /// <summary>
+    /// The screen's size in render pixels, the game's resolution. Its framebuffer may hold fewer pixels (the size the
+    /// window shows it at): drawing keeps render pixels, and the viewport and scissor scale them.
+    /// </summary>
+    public (int Width, int Height) ScreenSize { get; set; }
+
+    /// <summary>The current target's size in render pixels.</summary>
+    public int CurrentWidth => Current?.Width ?? ScreenSize.Width;
+
+    public int CurrentHeight => Current?.Height ?? ScreenSize.Height;
+
+    /// <summary>The current target's size in its framebuffer's pixels.</summary>
+    public int CurrentPixelWidth => Current?.Width ?? ScreenTarget.Texture.Width;
+
+    public int CurrentPixelHeight => Current?.Height ?? ScreenTarget.Texture.Height;
+
+    /// <summary>Whether the screen's framebuffer holds fewer or more pixels than the render size.</summary>
+    public bool ScreenScaled => ScreenTarget.Texture.Width != ScreenSize.Width || ScreenTarget.Texture.Height != ScreenSize.Height;
 
     /// <summary>Switches the target: flushes what was drawn, then begins drawing into the new one.</summary>
     public void Bind(RenderTexture? target)
@@ -32,11 +50,64 @@ internal sealed class RaylibTargets(DrawCounter counter) : IDisposable
             return;
         }
 
-        var rt = target is null ? ScreenTarget : resolve(target);
         counter.Break();
         RL.EndTextureMode();
-        RL.BeginTextureMode(rt);
         Current = target;
+        if (target is null)
+        {
+            BeginScreen();
+            return;
+        }
+
+        RL.BeginTextureMode(resolve(target));
+    }
+
+    /// <summary>Begins drawing into the screen's framebuffer, in render pixels whatever its own size.</summary>
+    public void BeginScreen()
+    {
+        RL.BeginTextureMode(ScreenTarget);
+        if (!ScreenScaled)
+        {
+            return;
+        }
+
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, ScreenSize.Width, ScreenSize.Height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    /// <summary>Sets the viewport from a rectangle of the current target in render pixels (rows bottom up).</summary>
+    public void Viewport(int x, int y, int w, int h)
+    {
+        var (x0, y0, x1, y1) = ToPixels(x, y, x + w, y + h);
+        Rlgl.Viewport(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>Sets the scissor from a rectangle of the current target in render pixels (rows bottom up).</summary>
+    public void Scissor(int x, int y, int w, int h)
+    {
+        var (x0, y0, x1, y1) = ToPixels(x, y, x + w, y + h);
+        Rlgl.Scissor(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>The edges of a rectangle in render pixels as the current framebuffer's pixels.</summary>
+    public (int X0, int Y0, int X1, int Y1) ToPixels(int x0, int y0, int x1, int y1)
+    {
+        if (Current is not null || !ScreenScaled)
+        {
+            return (x0, y0, x1, y1);
+        }
+
+        return Scale(x0, y0, x1, y1, ScreenSize, (ScreenTarget.Texture.Width, ScreenTarget.Texture.Height));
+    }
+
+    /// <summary>Edges in a space of one size mapped into one of another, each to the nearest pixel edge.</summary>
+    public static (int X0, int Y0, int X1, int Y1) Scale(int x0, int y0, int x1, int y1, (int Width, int Height) from, (int Width, int Height) to)
+    {
+        float sx = to.Width / (float)from.Width, sy = to.Height / (float)from.Height;
+        return ((int)MathF.Round(x0 * sx), (int)MathF.Round(y0 * sy), (int)MathF.Round(x1 * sx), (int)MathF.Round(y1 * sy));
     }
 
     /// <summary>

@@ -135,9 +135,9 @@ internal sealed partial class RaylibWorld
         int w = _targets.CurrentWidth, h = _targets.CurrentHeight;
         Rlgl.DrawRenderBatchActive();
         // The depth under the layer as its own cleared depth.
-        Rlgl.Viewport(0, 0, w, h);
+        _targets.Viewport(0, 0, w, h);
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(drawn.X0, h - drawn.Y1, Math.Max(0, drawn.X1 - drawn.X0), Math.Max(0, drawn.Y1 - drawn.Y0));
+        _targets.Scissor(drawn.X0, h - drawn.Y1, Math.Max(0, drawn.X1 - drawn.X0), Math.Max(0, drawn.Y1 - drawn.Y0));
         Rlgl.ColorMask(false, false, false, false);
         Rlgl.ClearScreenBuffers();
         Rlgl.ColorMask(true, true, true, true);
@@ -174,11 +174,11 @@ internal sealed partial class RaylibWorld
         Rlgl.EnableFramebuffer(_targets.CurrentFramebufferId);
         if (_inPass)
         {
-            Rlgl.Viewport(_viewport.X, _viewport.Y, _viewport.W, _viewport.H);
+            _targets.Viewport(_viewport.X, _viewport.Y, _viewport.W, _viewport.H);
         }
         else
         {
-            Rlgl.Viewport(0, 0, _targets.CurrentWidth, _targets.CurrentHeight);
+            _targets.Viewport(0, 0, _targets.CurrentWidth, _targets.CurrentHeight);
         }
     }
 

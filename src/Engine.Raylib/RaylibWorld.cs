@@ -49,7 +49,7 @@ internal sealed partial class RaylibWorld : IDisposable
         Rlgl.DrawRenderBatchActive();
         var r = view.PixelRect;
         int x = (int)MathF.Round(r.X), y = (int)MathF.Round(r.Y), w = (int)MathF.Round(r.Width), h = (int)MathF.Round(r.Height);
-        Rlgl.Viewport(x, y, w, h);
+        _targets.Viewport(x, y, w, h);
         _fullViewport = x == 0 && y == 0 && w == _targets.CurrentWidth && h == _targets.CurrentHeight;
         _view = view;
         // A pass that clears the whole screen may keep its still draws as a picture: its draws wait for its end.
@@ -95,13 +95,13 @@ internal sealed partial class RaylibWorld : IDisposable
         }
 
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x, y, w, h);
+        _targets.Scissor(x, y, w, h);
         if (view.ClearFlags != CameraClearFlags.Depth && RaylibTargets.IsClear(view.BackgroundColor) && _targets.Current is { } current
             && x == 0 && y == 0 && w == _targets.CurrentWidth && h == _targets.CurrentHeight && held(current) is { } drawn)
         {
             // Outside what was drawn since the last transparent clear, colour and depth still hold their cleared
             // values: only that part is cleared again (rows bottom up).
-            Rlgl.Scissor(drawn.X0, h - drawn.Y1, Math.Max(0, drawn.X1 - drawn.X0), Math.Max(0, drawn.Y1 - drawn.Y0));
+            _targets.Scissor(drawn.X0, h - drawn.Y1, Math.Max(0, drawn.X1 - drawn.X0), Math.Max(0, drawn.Y1 - drawn.Y0));
         }
 
         var depthOnly = view.ClearFlags == CameraClearFlags.Depth;
@@ -181,7 +181,7 @@ internal sealed partial class RaylibWorld : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        Rlgl.Viewport(0, 0, _targets.CurrentWidth, _targets.CurrentHeight);
+        _targets.Viewport(0, 0, _targets.CurrentWidth, _targets.CurrentHeight);
     }
 
     public void DrawMesh(Mesh mesh, in Matrix4x4 world, Material material)
@@ -290,9 +290,13 @@ internal sealed partial class RaylibWorld : IDisposable
         return (count, bytes);
     }
 
+    /// <summary>Whether a pass of the last frame kept, or would have kept, a picture of the screen.</summary>
+    public bool WantsScreenPicture { get; private set; }
+
     /// <summary>A new frame: the screen passes are counted again, and a pass not drawn in the last frame lets its picture go.</summary>
     public void NewFrame()
     {
+        WantsScreenPicture = false;
         foreach (var held in _held)
         {
             if (!held.Used)
@@ -344,9 +348,30 @@ internal sealed partial class RaylibWorld : IDisposable
     private void drawStill(StillPass plan)
     {
         var held = _current!;
-        int w = _targets.CurrentWidth, h = _targets.CurrentHeight;
-        var next = plan.Next(in _view, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_draws), (float)w * h);
+        // The picture has the screen framebuffer's pixels, which may be fewer than the render size's.
+        int w = _targets.CurrentPixelWidth, h = _targets.CurrentPixelHeight;
+        var next = plan.Next(in _view, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_draws), (float)_targets.CurrentWidth * _targets.CurrentHeight);
         var order = next.Order.Span;
+        if (_targets.ScreenIsWindow)
+        {
+            // The window's framebuffer shares no format with a picture: every draw is drawn, and a plan that would
+            // keep one asks for the render target from the next frame on.
+            WantsScreenPicture |= next.Capture || next.Restore;
+            var r0 = _view.PixelRect;
+            clear(in _view, (int)MathF.Round(r0.X), (int)MathF.Round(r0.Y), _targets.CurrentWidth, _targets.CurrentHeight);
+            foreach (var i in order)
+            {
+                var (mesh, world, material) = _waiting[i];
+                drawNow(mesh, world, material);
+            }
+
+            unload(held);
+            _waiting.Clear();
+            _draws.Clear();
+            return;
+        }
+
+        WantsScreenPicture |= next.Capture || next.Restore || plan.Holding;
         var restore = next.Restore && held.Picture.Id != 0 && held.Picture.Texture.Width == w && held.Picture.Texture.Height == h;
         if (restore)
         {
@@ -356,7 +381,7 @@ internal sealed partial class RaylibWorld : IDisposable
         else
         {
             var r = _view.PixelRect;
-            clear(in _view, (int)MathF.Round(r.X), (int)MathF.Round(r.Y), w, h);
+            clear(in _view, (int)MathF.Round(r.X), (int)MathF.Round(r.Y), _targets.CurrentWidth, _targets.CurrentHeight);
         }
 
         // A plan that found its picture gone keeps it anew.

@@ -8,7 +8,7 @@ public sealed record DesktopOptions
     public const string LinkScheme = "quellmark://";
 
     public const string Usage =
-        "usage: Quellmark [--data-dir DIR] [--build-settings FILE] [--frames N] [--screenshot FILE] [--window-screenshot FILE] [--scene NAME] [--back-key-at N] [--tap-at N[:X,Y]]... [--drag-at N:X,Y:X,Y]... [--input-script FILE --screenshot-dir DIR] [--fixed-step | --real-time] [--draw-every-frame] [--developer] [--register-scheme] [quellmark://...]";
+        "usage: Quellmark [--data-dir DIR] [--build-settings FILE] [--frames N] [--screenshot FILE] [--window-screenshot FILE] [--frame-pixels WxH] [--scene NAME] [--back-key-at N] [--tap-at N[:X,Y]]... [--drag-at N:X,Y:X,Y]... [--input-script FILE --screenshot-dir DIR] [--fixed-step | --real-time] [--draw-every-frame] [--developer] [--register-scheme] [quellmark://...]";
 
     public string? DataDir { get; init; }
 
@@ -21,6 +21,12 @@ public sealed record DesktopOptions
 
     /// <summary>A PNG of the window as the player sees it (the picture scaled into it), written after the last frame.</summary>
     public string? WindowScreenshot { get; init; }
+
+    /// <summary>
+    /// The size of the framebuffer frames are drawn into, in place of the render size: as a window that shows the
+    /// frame smaller gets on the real clock (for checks of that drawing in fixed steps).
+    /// </summary>
+    public (int Width, int Height)? FramePixels { get; init; }
 
     public string? Scene { get; init; }
 
@@ -118,6 +124,16 @@ public sealed record DesktopOptions
                     }
 
                     options = options with { WindowScreenshot = windowFile };
+                    break;
+                case "--frame-pixels":
+                    var size = (value() ?? "").Split('x');
+                    if (size.Length != 2 || !int.TryParse(size[0], NumberStyles.None, CultureInfo.InvariantCulture, out var fw)
+                        || !int.TryParse(size[1], NumberStyles.None, CultureInfo.InvariantCulture, out var fh) || fw < 1 || fh < 1 || fw > 8192 || fh > 8192)
+                    {
+                        return (null, "--frame-pixels needs a size, such as 508x902");
+                    }
+
+                    options = options with { FramePixels = (fw, fh) };
                     break;
                 case "--back-key-at":
                     if (!int.TryParse(value(), NumberStyles.None, CultureInfo.InvariantCulture, out var backFrame) || backFrame < 1)

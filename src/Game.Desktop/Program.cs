@@ -90,7 +90,7 @@ var setup = QuellmarkGame.CreateSetup(openTitle: true);
 RaylibHost host;
 try
 {
-    host = new RaylibHost(dataDir, options.UsesFixedStep);
+    host = new RaylibHost(dataDir, options.UsesFixedStep) { FramePixels = options.FramePixels };
 }
 catch (InvalidOperationException e)
 {
