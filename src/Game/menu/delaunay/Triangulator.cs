@@ -166,46 +166,48 @@ public class Triangulator
     /// </summary>
     public static bool InCircle(Vector2 p, Vector2 p1, Vector2 p2, Vector2 p3)
     {
-        const float epsilon = float.Epsilon;
-        if (MathF.Abs(p1.Y - p2.Y) < epsilon && MathF.Abs(p2.Y - p3.Y) < epsilon)
+        // In double: float slopes of nearly level edges decided neighbouring circles apart, and cavities overlapped.
+        double px = p.X, py = p.Y, x1 = p1.X, y1 = p1.Y, x2 = p2.X, y2 = p2.Y, x3 = p3.X, y3 = p3.Y;
+        const double epsilon = float.Epsilon;
+        if (Math.Abs(y1 - y2) < epsilon && Math.Abs(y2 - y3) < epsilon)
         {
             return false;
         }
 
-        float xc, yc;
-        if (MathF.Abs(p2.Y - p1.Y) < epsilon)
+        double xc, yc;
+        if (Math.Abs(y2 - y1) < epsilon)
         {
-            var m2 = -(p3.X - p2.X) / (p3.Y - p2.Y);
-            var mx2 = (p2.X + p3.X) * 0.5f;
-            var my2 = (p2.Y + p3.Y) * 0.5f;
-            xc = (p2.X + p1.X) * 0.5f;
+            var m2 = -(x3 - x2) / (y3 - y2);
+            var mx2 = (x2 + x3) * 0.5;
+            var my2 = (y2 + y3) * 0.5;
+            xc = (x2 + x1) * 0.5;
             yc = (m2 * (xc - mx2)) + my2;
         }
-        else if (MathF.Abs(p3.Y - p2.Y) < epsilon)
+        else if (Math.Abs(y3 - y2) < epsilon)
         {
-            var m1 = -(p2.X - p1.X) / (p2.Y - p1.Y);
-            var mx1 = (p1.X + p2.X) * 0.5f;
-            var my1 = (p1.Y + p2.Y) * 0.5f;
-            xc = (p3.X + p2.X) * 0.5f;
+            var m1 = -(x2 - x1) / (y2 - y1);
+            var mx1 = (x1 + x2) * 0.5;
+            var my1 = (y1 + y2) * 0.5;
+            xc = (x3 + x2) * 0.5;
             yc = (m1 * (xc - mx1)) + my1;
         }
         else
         {
-            var m1 = -(p2.X - p1.X) / (p2.Y - p1.Y);
-            var m2 = -(p3.X - p2.X) / (p3.Y - p2.Y);
-            var mx1 = (p1.X + p2.X) * 0.5f;
-            var mx2 = (p2.X + p3.X) * 0.5f;
-            var my1 = (p1.Y + p2.Y) * 0.5f;
-            var my2 = (p2.Y + p3.Y) * 0.5f;
+            var m1 = -(x2 - x1) / (y2 - y1);
+            var m2 = -(x3 - x2) / (y3 - y2);
+            var mx1 = (x1 + x2) * 0.5;
+            var mx2 = (x2 + x3) * 0.5;
+            var my1 = (y1 + y2) * 0.5;
+            var my2 = (y2 + y3) * 0.5;
             xc = ((m1 * mx1) - (m2 * mx2) + my2 - my1) / (m1 - m2);
             yc = (m1 * (xc - mx1)) + my1;
         }
 
-        var dx = p2.X - xc;
-        var dy = p2.Y - yc;
+        var dx = x2 - xc;
+        var dy = y2 - yc;
         var rsqr = (dx * dx) + (dy * dy);
-        dx = p.X - xc;
-        dy = p.Y - yc;
+        dx = px - xc;
+        dy = py - yc;
         var drsqr = (dx * dx) + (dy * dy);
         return drsqr <= rsqr;
     }

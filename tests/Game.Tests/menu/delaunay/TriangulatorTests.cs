@@ -65,6 +65,19 @@ public sealed class TriangulatorTests
     }
 
     [Fact]
+    public void A_set_whose_float_circle_tests_disagreed_gives_no_overlapping_triangles()
+    {
+        // Found by the random sets: in float, nearly level edges' slopes put point 22 inside triangle 34.
+        Vector2[] points = [new(-5.75f, -1.8f), new(-2.525f, 9.175f), new(0.5f, -3.25f), new(6.1f, 4.475f), new(-9.3f, 5.375f), new(6.125f, 7.025f), new(2.975f, 6.5f), new(7.2f, -8.5f), new(-7.8f, -2.425f), new(3.975f, 2.45f), new(-7.25f, -5.525f), new(-3.525f, -5.825f), new(3.15f, -3.525f), new(4.925f, 1.4f), new(-7.1f, 5.125f), new(7.375f, 7.725f), new(-2.425f, -1.8f), new(1.025f, 4.275f), new(8.125f, 6.1f), new(-4.05f, -7.55f), new(-4.925f, -7.85f), new(-1.975f, -3.75f), new(-4.8f, -8.675f), new(2.825f, -2.175f), new(-4.925f, -9.675f), new(-6.175f, 2.1f)];
+        var list = Triangulator.TriangulatePolygon(points);
+        for (var t = 0; t < list.Count; t += 3)
+        {
+            var (a, b, c) = (points[list[t]], points[list[t + 1]], points[list[t + 2]]);
+            Assert.DoesNotContain(Enumerable.Range(0, points.Length), k => k != list[t] && k != list[t + 1] && k != list[t + 2] && strictlyInside(points[k], a, b, c));
+        }
+    }
+
+    [Fact]
     public void A_single_point_or_a_line_of_points_gives_no_triangle()
     {
         Assert.Empty(Triangulator.TriangulatePolygon([new Vector2(1, 2)]));
