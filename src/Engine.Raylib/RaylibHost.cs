@@ -59,7 +59,7 @@ public sealed class RaylibHost : EngineHost
         Engine.Renderer = StillLayers;
         Engine.Input.Device = new RaylibInput(this);
         Engine.Platform.Clipboard = new RaylibClipboard();
-        Engine.Screen.ResolutionSet += (_, _) => fitScreen();
+        // Each frame fits the screen to the render size and the window anew; this gives the first one its target.
         fitScreen();
         _release = new SceneChangeRelease(() =>
         {
@@ -239,22 +239,22 @@ public sealed class RaylibHost : EngineHost
             _fileFloor = CodePages.FileResident(_statm);
         }
 
-        if (fitScreen())
+        // When the window holds the frame at the screen's own size, it is drawn straight into it, with no copy.
+        var intoWindow = fitScreen();
+        if (intoWindow)
         {
-            // The window holds the frame at the screen's own size: drawn straight into it, with no copy.
             RL.BeginDrawing();
-            _renderer.Targets.BeginScreen();
-            drawIntoTarget();
-            RL.EndTextureMode();
-            RL.EndDrawing();
-            _targetStale = true;
-            return;
         }
 
         _renderer.Targets.BeginScreen();
         drawIntoTarget();
         RL.EndTextureMode();
-        _targetStale = false;
+        _targetStale = intoWindow;
+        if (intoWindow)
+        {
+            RL.EndDrawing();
+            return;
+        }
 
         if (FixedStep && _drawn++ % FixedStepPresentEvery != 0)
         {
@@ -384,10 +384,9 @@ public sealed class RaylibHost : EngineHost
     // on the real clock), else the render target, made anew when its size changed.
     private bool fitScreen()
     {
-        var render = (Engine.Screen.Width, Engine.Screen.Height);
-        var pixels = FramePixels ?? ScreenPixels(render, (RL.GetScreenWidth(), RL.GetScreenHeight()), FixedStep);
+        var pixels = screenPixels();
         var targets = _renderer.Targets;
-        targets.ScreenSize = render;
+        targets.ScreenSize = (Engine.Screen.Width, Engine.Screen.Height);
         if (!FixedStep && pixels == (RL.GetScreenWidth(), RL.GetScreenHeight()) && !_renderer.WantsScreenPicture)
         {
             if (_hasTarget)
@@ -404,6 +403,13 @@ public sealed class RaylibHost : EngineHost
         return false;
     }
 
+    // The framebuffer's size for this frame, asked for or fitted to the window.
+    private (int Width, int Height) screenPixels() =>
+        FramePixels ?? ScreenPixels((Engine.Screen.Width, Engine.Screen.Height), (RL.GetScreenWidth(), RL.GetScreenHeight()), FixedStep);
+
+    // The filter the target was last given: scaled into the window it is filtered, shown pixel for pixel it is not.
+    private bool? _targetFiltered;
+
     private void makeTarget((int Width, int Height) pixels)
     {
         if (!_hasTarget || _target.Texture.Width != pixels.Width || _target.Texture.Height != pixels.Height)
@@ -416,11 +422,16 @@ public sealed class RaylibHost : EngineHost
             _target = RL.LoadRenderTexture(pixels.Width, pixels.Height);
             _hasTarget = true;
             _targetStale = true;
+            _targetFiltered = null;
         }
 
-        // Scaled into the window it is filtered; shown pixel for pixel it is not.
-        var scaled = pixels.Width == Engine.Screen.Width && pixels.Height == Engine.Screen.Height && letterbox().Scale != 1f;
-        RL.SetTextureFilter(_target.Texture, scaled ? TextureFilter.Bilinear : TextureFilter.Point);
+        var filtered = pixels.Width == Engine.Screen.Width && pixels.Height == Engine.Screen.Height && letterbox().Scale != 1f;
+        if (filtered != _targetFiltered)
+        {
+            RL.SetTextureFilter(_target.Texture, filtered ? TextureFilter.Bilinear : TextureFilter.Point);
+            _targetFiltered = filtered;
+        }
+
         _renderer.Targets.ScreenTarget = _target;
     }
 
@@ -432,8 +443,7 @@ public sealed class RaylibHost : EngineHost
             return;
         }
 
-        var render = (Engine.Screen.Width, Engine.Screen.Height);
-        makeTarget(FramePixels ?? ScreenPixels(render, (RL.GetScreenWidth(), RL.GetScreenHeight()), FixedStep));
+        makeTarget(screenPixels());
         _renderer.Targets.BeginScreen();
         Draw();
         RL.EndTextureMode();

@@ -81,19 +81,19 @@ internal sealed class RaylibTargets(DrawCounter counter) : IDisposable
     /// <summary>Sets the viewport from a rectangle of the current target in render pixels (rows bottom up).</summary>
     public void Viewport(int x, int y, int w, int h)
     {
-        var (x0, y0, x1, y1) = ToPixels(x, y, x + w, y + h);
+        var (x0, y0, x1, y1) = toPixels(x, y, x + w, y + h);
         Rlgl.Viewport(x0, y0, x1 - x0, y1 - y0);
     }
 
     /// <summary>Sets the scissor from a rectangle of the current target in render pixels (rows bottom up).</summary>
     public void Scissor(int x, int y, int w, int h)
     {
-        var (x0, y0, x1, y1) = ToPixels(x, y, x + w, y + h);
+        var (x0, y0, x1, y1) = toPixels(x, y, x + w, y + h);
         Rlgl.Scissor(x0, y0, x1 - x0, y1 - y0);
     }
 
-    /// <summary>The edges of a rectangle in render pixels as the current framebuffer's pixels.</summary>
-    public (int X0, int Y0, int X1, int Y1) ToPixels(int x0, int y0, int x1, int y1)
+    // The edges of a rectangle in render pixels as the current framebuffer's pixels.
+    private (int X0, int Y0, int X1, int Y1) toPixels(int x0, int y0, int x1, int y1)
     {
         if (Current is not null || !ScreenScaled)
         {

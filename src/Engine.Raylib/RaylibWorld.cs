@@ -352,27 +352,11 @@ internal sealed partial class RaylibWorld : IDisposable
         int w = _targets.CurrentPixelWidth, h = _targets.CurrentPixelHeight;
         var next = plan.Next(in _view, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_draws), (float)_targets.CurrentWidth * _targets.CurrentHeight);
         var order = next.Order.Span;
-        if (_targets.ScreenIsWindow)
-        {
-            // The window's framebuffer shares no format with a picture: every draw is drawn, and a plan that would
-            // keep one asks for the render target from the next frame on.
-            WantsScreenPicture |= next.Capture || next.Restore;
-            var r0 = _view.PixelRect;
-            clear(in _view, (int)MathF.Round(r0.X), (int)MathF.Round(r0.Y), _targets.CurrentWidth, _targets.CurrentHeight);
-            foreach (var i in order)
-            {
-                var (mesh, world, material) = _waiting[i];
-                drawNow(mesh, world, material);
-            }
-
-            unload(held);
-            _waiting.Clear();
-            _draws.Clear();
-            return;
-        }
-
-        WantsScreenPicture |= next.Capture || next.Restore || plan.Holding;
-        var restore = next.Restore && held.Picture.Id != 0 && held.Picture.Texture.Width == w && held.Picture.Texture.Height == h;
+        // The window's framebuffer shares no format with a picture: there every draw is drawn, and a plan that would
+        // keep one asks for the render target from the next frame on.
+        var window = _targets.ScreenIsWindow;
+        WantsScreenPicture |= next.Capture || next.Restore || (plan.Holding && !window);
+        var restore = !window && next.Restore && held.Picture.Id != 0 && held.Picture.Texture.Width == w && held.Picture.Texture.Height == h;
         if (restore)
         {
             copy(held.Picture.Id, _targets.ScreenTarget.Id, w, h);
@@ -385,7 +369,7 @@ internal sealed partial class RaylibWorld : IDisposable
         }
 
         // A plan that found its picture gone keeps it anew.
-        var capture = !restore && (next.Capture || next.Restore);
+        var capture = !window && !restore && (next.Capture || next.Restore);
         for (var i = 0; i < order.Length; i++)
         {
             if (i == next.Still && capture)
@@ -405,7 +389,7 @@ internal sealed partial class RaylibWorld : IDisposable
             keep(held, w, h);
         }
 
-        if (!plan.Holding)
+        if (!plan.Holding || window)
         {
             unload(held);
         }
