@@ -1,5 +1,6 @@
 using Quellmark.Engine.Graphics;
 using Quellmark.Engine.Logging;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlFont = Raylib_cs.Font;
 
@@ -8,15 +9,19 @@ namespace Quellmark.Engine.Raylib;
 /// <summary>
 /// The window host's fonts: one system face that covers Japanese (found through fontconfig, a face of a
 /// TrueType collection read in place from the mapped file), rasterised into a glyph atlas for the codepoints
-/// texts use. New codepoints rebuild the atlas once per text. Every font name maps to that face.
+/// texts use. A text's new codepoints are rasterised alone and written where the atlas is free; the atlas is built
+/// anew, for every codepoint, only when they do not fit. Every font name maps to that face.
 /// </summary>
 internal sealed class RaylibFonts : IFontMetrics, IGlyphSource, IDisposable
 {
-    private const int AtlasSize = 48;
-    private const int GlyphPadding = 4;
+    internal const int AtlasSize = 48;
+    internal const int GlyphPadding = 4;
     private const float LineHeightEm = 1.25f;
 
     private readonly SortedSet<int> _codepoints = [];
+    private readonly List<int> _added = [];
+    private GlyphRows? _rows;
+    private byte[] _glyphPixels = [];
     private readonly MappedFont? _fontData;
     private RlFont _font;
     private bool _loaded;
@@ -65,7 +70,7 @@ internal sealed class RaylibFonts : IFontMetrics, IGlyphSource, IDisposable
 
     public void RequestGlyphs(Graphics.Font font, ReadOnlySpan<char> text)
     {
-        var added = false;
+        _added.Clear();
         for (var i = 0; i < text.Length; i++)
         {
             var cp = (int)text[i];
@@ -77,11 +82,11 @@ internal sealed class RaylibFonts : IFontMetrics, IGlyphSource, IDisposable
 
             if (cp >= 0x20 && _codepoints.Add(cp))
             {
-                added = true;
+                _added.Add(cp);
             }
         }
 
-        if (added && _fontData is not null)
+        if (_added.Count > 0 && _fontData is not null && !add(_added))
         {
             rebuild();
         }
@@ -266,10 +271,112 @@ internal sealed class RaylibFonts : IFontMetrics, IGlyphSource, IDisposable
             }
 
             _font = new RlFont { BaseSize = AtlasSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = glyphs };
+            var placed = new (int X, int Y, int Width)[codepoints.Length];
+            for (var i = 0; i < placed.Length; i++)
+            {
+                placed[i] = ((int)recs[i].X, (int)recs[i].Y, (int)recs[i].Width);
+            }
+
+            _rows = GlyphRows.After(atlas.Width, atlas.Height, AtlasSize, GlyphPadding, placed);
         }
 
         _useDefault = false;
         _loaded = true;
+    }
+
+    /// <summary>
+    /// Rasterises the codepoints alone and writes them into the atlas's free room, with no full build: that build
+    /// holds every glyph's picture and the atlas twice over while it runs (8 MB for the Japanese set). False, with
+    /// nothing changed, when the atlas is not a built one or has no room for them all.
+    /// </summary>
+    private unsafe bool add(List<int> codepoints)
+    {
+        if (!_loaded || _useDefault || _rows is null || _fontData is null)
+        {
+            return false;
+        }
+
+        GlyphInfo* added;
+        var points = CollectionsMarshal.AsSpan(codepoints);
+        fixed (int* p = points)
+        {
+            added = Raylib_cs.Raylib.LoadFontData(_fontData.Pointer, _fontData.Length, AtlasSize, p, points.Length, FontType.Default);
+        }
+
+        if (added is null)
+        {
+            return false;
+        }
+
+        var at = new (int X, int Y)[points.Length];
+        for (var i = 0; i < points.Length; i++)
+        {
+            var image = added[i].Image;
+            if ((image.Data is null && image.Width * image.Height > 0) || (image.Data is not null && image.Format != PixelFormat.UncompressedGrayscale)
+                || _rows.Place(image.Width, image.Height) is not { } place)
+            {
+                // The room taken so far is given back by the full build that follows.
+                Raylib_cs.Raylib.UnloadFontData(added, points.Length);
+                return false;
+            }
+
+            at[i] = place;
+        }
+
+        var count = _font.GlyphCount + points.Length;
+        var glyphs = (GlyphInfo*)Raylib_cs.Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
+        var recs = (Rectangle*)Raylib_cs.Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        Buffer.MemoryCopy(_font.Glyphs, glyphs, (long)count * sizeof(GlyphInfo), (long)_font.GlyphCount * sizeof(GlyphInfo));
+        Buffer.MemoryCopy(_font.Recs, recs, (long)count * sizeof(Rectangle), (long)_font.GlyphCount * sizeof(Rectangle));
+        for (var i = 0; i < points.Length; i++)
+        {
+            var image = added[i].Image;
+            var rec = new Rectangle(at[i].X, at[i].Y, image.Width, image.Height);
+            if (GreyAlpha(image, ref _glyphPixels) is { Length: > 0 } pixels)
+            {
+                fixed (byte* p = pixels)
+                {
+                    Raylib_cs.Raylib.UpdateTextureRec(_font.Texture, rec, p);
+                }
+            }
+
+            Raylib_cs.Raylib.UnloadImage(image);
+            added[i].Image = default;
+            glyphs[_font.GlyphCount + i] = added[i];
+            recs[_font.GlyphCount + i] = rec;
+        }
+
+        Raylib_cs.Raylib.MemFree(added);
+        Raylib_cs.Raylib.MemFree(_font.Glyphs);
+        Raylib_cs.Raylib.MemFree(_font.Recs);
+        _font.Glyphs = glyphs;
+        _font.Recs = recs;
+        _font.GlyphCount = count;
+        return true;
+    }
+
+    /// <summary>A rasterised glyph's pixels as the atlas holds them: white, with the glyph's coverage as alpha.</summary>
+    internal static unsafe Span<byte> GreyAlpha(Image glyph, ref byte[] buffer)
+    {
+        var size = glyph.Width * glyph.Height;
+        if (glyph.Data is null || size <= 0)
+        {
+            return [];
+        }
+
+        if (buffer.Length < size * 2)
+        {
+            buffer = new byte[size * 2];
+        }
+
+        var grey = new ReadOnlySpan<byte>(glyph.Data, size);
+        for (var k = 0; k < size; k++)
+        {
+            buffer[2 * k] = 255;
+            buffer[(2 * k) + 1] = grey[k];
+        }
+
+        return buffer.AsSpan(0, size * 2);
     }
 
     private void useDefault()
