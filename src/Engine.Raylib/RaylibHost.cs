@@ -74,6 +74,7 @@ public sealed class RaylibHost : EngineHost
                 _release.SceneChanged();
             }
         });
+        _ = Engine.Scenes.SceneUnloaded.Subscribe(_ => _release.SceneUnloaded());
 
         // Fixed steps take no real time, so work that slices itself by real time does all of it in one frame.
         if (!fixedStep)

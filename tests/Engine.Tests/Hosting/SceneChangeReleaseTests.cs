@@ -36,4 +36,31 @@ public class SceneChangeReleaseTests
         frames(SceneChangeRelease.SettleFrames);
         Assert.Equal((2, 2), (released, release.Releases));
     }
+
+    [Fact]
+    public void Scenes_unloaded_in_a_frame_are_released_once_at_its_end_and_again_once_settled()
+    {
+        var released = 0;
+        var release = new SceneChangeRelease(() => released++);
+
+        // A single load unloads several scenes in one frame, then loads its own.
+        release.SceneUnloaded();
+        release.SceneUnloaded();
+        release.SceneChanged();
+        Assert.Equal(0, released);
+        release.Frame();
+        Assert.Equal(1, released);
+        for (var i = 1; i < SceneChangeRelease.SettleFrames; i++)
+        {
+            release.Frame();
+        }
+
+        Assert.Equal(2, released);
+        for (var i = 0; i < SceneChangeRelease.SettleFrames * 2; i++)
+        {
+            release.Frame();
+        }
+
+        Assert.Equal((2, 2), (released, release.Releases));
+    }
 }
