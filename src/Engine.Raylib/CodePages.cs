@@ -22,7 +22,10 @@ public static unsafe partial class CodePages
     /// Whether a frame gives the compiler's code back: the file-backed resident set (<paramref name="now"/>) grew by a
     /// <see cref="Burst"/> over <paramref name="floor"/>, the lowest since the last release, which follows it down.
     /// </summary>
-    public static bool Due(long now, ref long floor)
+    public static bool Due(long now, ref long floor) => Due(now, ref floor, Burst);
+
+    /// <summary>Whether <paramref name="now"/> grew by <paramref name="step"/> over <paramref name="floor"/>, the lowest since the last time, which follows it down.</summary>
+    public static bool Due(long now, ref long floor, long step)
     {
         if (floor < 0 || now < floor)
         {
@@ -30,15 +33,25 @@ public static unsafe partial class CodePages
             return false;
         }
 
-        return now - floor >= Burst;
+        return now - floor >= step;
     }
 
     /// <summary>The file-backed (and shared) resident bytes, read from "/proc/self/statm" without allocating; -1 when unknown.</summary>
-    public static long FileResident(Microsoft.Win32.SafeHandles.SafeFileHandle? statm)
+    public static long FileResident(Microsoft.Win32.SafeHandles.SafeFileHandle? statm) => readStatm(statm).Shared;
+
+    /// <summary>The anonymous resident bytes (the resident set less its file-backed and shared part); -1 when unknown.</summary>
+    public static long AnonymousResident(Microsoft.Win32.SafeHandles.SafeFileHandle? statm)
+    {
+        var (resident, shared) = readStatm(statm);
+        return resident >= 0 && shared >= 0 ? resident - shared : -1;
+    }
+
+    // "size resident shared text lib data dt", in pages: the second and third, in bytes.
+    private static (long Resident, long Shared) readStatm(Microsoft.Win32.SafeHandles.SafeFileHandle? statm)
     {
         if (statm is null)
         {
-            return -1;
+            return (-1, -1);
         }
 
         Span<byte> text = stackalloc byte[128];
@@ -49,30 +62,37 @@ public static unsafe partial class CodePages
         }
         catch (IOException)
         {
-            return -1;
+            return (-1, -1);
         }
 
-        // "size resident shared text lib data dt", in pages: the third.
+        return ParseStatm(text[..read], Environment.SystemPageSize);
+    }
+
+    /// <summary>The resident and shared bytes of a "/proc/self/statm" line ("size resident shared text lib data dt", in pages); -1 each when it has fewer fields.</summary>
+    internal static (long Resident, long Shared) ParseStatm(ReadOnlySpan<byte> text, int page)
+    {
         var field = 0;
-        var value = 0L;
-        for (var i = 0; i < read; i++)
+        long resident = 0, shared = 0;
+        foreach (var c in text)
         {
-            if (text[i] == (byte)' ')
+            if (c == (byte)' ')
             {
                 if (++field == 3)
                 {
                     break;
                 }
-
-                value = 0;
+            }
+            else if (field == 1)
+            {
+                resident = (resident * 10) + (c - (byte)'0');
             }
             else if (field == 2)
             {
-                value = (value * 10) + (text[i] - (byte)'0');
+                shared = (shared * 10) + (c - (byte)'0');
             }
         }
 
-        return field >= 2 ? value * Environment.SystemPageSize : -1;
+        return field >= 2 ? (resident * page, shared * page) : (-1, -1);
     }
 
     /// <summary>"/proc/self/statm" opened for <see cref="FileResident"/>, or null off Linux.</summary>

@@ -34,6 +34,9 @@ public static partial class NativeHeap
     /// </summary>
     public const int MapFrom = 128 * 1024;
 
+    /// <summary>Growth of the anonymous resident set after which a frame gives the C heap's free pages back.</summary>
+    public const long TrimStep = 4L * 1024 * 1024;
+
     // glibc's M_ARENA_MAX, M_MMAP_THRESHOLD and M_TRIM_THRESHOLD, each with the variable that sets it from outside.
     private static readonly (int Option, int Value, string Variable)[] _settings =
     [

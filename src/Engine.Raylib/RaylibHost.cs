@@ -221,6 +221,7 @@ public sealed class RaylibHost : EngineHost
     // The file-backed resident set, and its lowest since the compiler's code was last given back.
     private readonly Microsoft.Win32.SafeHandles.SafeFileHandle? _statm = CodePages.OpenStatm();
     private long _fileFloor = -1;
+    private long _anonymousFloor = -1;
 
     /// <summary>Frames between two trims of the C allocator's free pages (ten seconds at 30 fps).</summary>
     public const int TrimEvery = 300;
@@ -238,6 +239,15 @@ public sealed class RaylibHost : EngineHost
         {
             _ = CodePages.Release(CodePages.Compiler);
             _fileFloor = CodePages.FileResident(_statm);
+        }
+
+        // Loads free as they go (decoders, shader compiles, the renderer's per-draw buffers), and the C heap keeps those
+        // pages among its blocks in use: given back once the anonymous resident set has grown by a step, a screen peaks
+        // with what it holds, not with all its load freed.
+        if (CodePages.Due(CodePages.AnonymousResident(_statm), ref _anonymousFloor, NativeHeap.TrimStep))
+        {
+            NativeHeap.Trim();
+            _anonymousFloor = CodePages.AnonymousResident(_statm);
         }
 
         // When the window holds the frame at the screen's own size, it is drawn straight into it, with no copy.

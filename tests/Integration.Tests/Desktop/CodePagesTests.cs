@@ -100,6 +100,42 @@ public sealed class CodePagesTests : IDisposable
         Assert.Equal(-1, CodePages.FileResident(null));
     }
 
+    [Theory]
+    [InlineData("5000 1200 300 10 0 900 0\n", 1200, 300)]
+    [InlineData("5000 1200 300", 1200, 300)]
+    [InlineData("5000 1200", -1, -1)]
+    [InlineData("", -1, -1)]
+    public void Statm_gives_the_resident_and_shared_pages_in_bytes(string line, long resident, long shared)
+    {
+        var (r, s) = CodePages.ParseStatm(System.Text.Encoding.ASCII.GetBytes(line), 4096);
+        Assert.Equal((resident < 0 ? -1 : resident * 4096, shared < 0 ? -1 : shared * 4096), (r, s));
+    }
+
+    [Fact]
+    public void The_anonymous_resident_set_grows_as_anonymous_memory_is_written()
+    {
+        using var statm = CodePages.OpenStatm();
+        const int size = 64 * 1024 * 1024;
+        var memory = Marshal.AllocHGlobal(size);
+        try
+        {
+            var before = CodePages.AnonymousResident(statm);
+            for (var i = 0; i < size; i += Environment.SystemPageSize)
+            {
+                Marshal.WriteByte(memory, i, 1);
+            }
+
+            var after = CodePages.AnonymousResident(statm);
+            Assert.True(before > 0 && after - before >= size * 3 / 4, $"anonymous resident bytes {before} -> {after} for {size} written");
+        }
+        finally
+        {
+            Marshal.FreeHGlobal(memory);
+        }
+
+        Assert.Equal(-1, CodePages.AnonymousResident(null));
+    }
+
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     private static nint map(Microsoft.Win32.SafeHandles.SafeFileHandle file, int protection)
