@@ -37,17 +37,17 @@ public static unsafe partial class CodePages
     }
 
     /// <summary>The file-backed (and shared) resident bytes, read from "/proc/self/statm" without allocating; -1 when unknown.</summary>
-    public static long FileResident(Microsoft.Win32.SafeHandles.SafeFileHandle? statm) => readStatm(statm).Shared;
+    public static long FileResident(Microsoft.Win32.SafeHandles.SafeFileHandle? statm) => ReadStatm(statm).Shared;
 
     /// <summary>The anonymous resident bytes (the resident set less its file-backed and shared part); -1 when unknown.</summary>
     public static long AnonymousResident(Microsoft.Win32.SafeHandles.SafeFileHandle? statm)
     {
-        var (resident, shared) = readStatm(statm);
+        var (resident, shared) = ReadStatm(statm);
         return resident >= 0 && shared >= 0 ? resident - shared : -1;
     }
 
-    // "size resident shared text lib data dt", in pages: the second and third, in bytes.
-    private static (long Resident, long Shared) readStatm(Microsoft.Win32.SafeHandles.SafeFileHandle? statm)
+    /// <summary>The resident and the file-backed (and shared) resident bytes in one read; -1 each when unknown.</summary>
+    public static (long Resident, long Shared) ReadStatm(Microsoft.Win32.SafeHandles.SafeFileHandle? statm)
     {
         if (statm is null)
         {

@@ -235,7 +235,8 @@ public sealed class RaylibHost : EngineHost
 
         // A screen's first frames compile its shader variants at once; their compiler's code goes as soon as they did,
         // before the screen's own memory peaks, not three seconds later.
-        if (CodePages.Due(CodePages.FileResident(_statm), ref _fileFloor))
+        var (resident, fileResident) = CodePages.ReadStatm(_statm);
+        if (CodePages.Due(fileResident, ref _fileFloor))
         {
             _ = CodePages.Release(CodePages.Compiler);
             _fileFloor = CodePages.FileResident(_statm);
@@ -244,7 +245,7 @@ public sealed class RaylibHost : EngineHost
         // Loads free as they go (decoders, shader compiles, the renderer's per-draw buffers), and the C heap keeps those
         // pages among its blocks in use: given back once the anonymous resident set has grown by a step, a screen peaks
         // with what it holds, not with all its load freed.
-        if (CodePages.Due(CodePages.AnonymousResident(_statm), ref _anonymousFloor, NativeHeap.TrimStep))
+        if (resident >= 0 && fileResident >= 0 && CodePages.Due(resident - fileResident, ref _anonymousFloor, NativeHeap.TrimStep))
         {
             NativeHeap.Trim();
             _anonymousFloor = CodePages.AnonymousResident(_statm);

@@ -26,7 +26,7 @@ public sealed class SceneChangeRelease(Action release)
     public void SceneUnloaded()
     {
         _unloaded = true;
-        _left = SettleFrames;
+        SceneChanged();
     }
 
     /// <summary>One frame ran.</summary>
