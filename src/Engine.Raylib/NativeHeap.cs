@@ -78,6 +78,40 @@ public static partial class NativeHeap
     private static partial int mallopt(int option, int value);
 
     /// <summary>
+    /// Free memory the heap's top keeps while a frame draws. The software renderer bins each frame's draws into blocks
+    /// of 64 KB, about 5 MB of them on a full board, and frees them when the frame is rasterised; with the top given
+    /// back from 128 KB on, every frame mapped those pages anew and faulted them in (about 100 system calls and 3 ms
+    /// of a core a frame on the board). Outside drawing the usual bound holds, so a load's frees still give pages back.
+    /// </summary>
+    public const int DrawingTopKeep = 8 * 1024 * 1024;
+
+    // A bound set from outside is left as it is.
+    private static bool _trimBoundOurs = OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("MALLOC_TRIM_THRESHOLD_") is not { Length: > 0 };
+
+    /// <summary>A frame starts drawing: the heap's top keeps up to <see cref="DrawingTopKeep"/> free.</summary>
+    public static void BeginDrawing() => setTrimBound(DrawingTopKeep);
+
+    /// <summary>A frame has drawn: the top is given back from <see cref="MapFrom"/> on again.</summary>
+    public static void EndDrawing() => setTrimBound(MapFrom);
+
+    private static void setTrimBound(int bytes)
+    {
+        if (!_trimBoundOurs)
+        {
+            return;
+        }
+
+        try
+        {
+            _trimBoundOurs = mallopt(-1, bytes) == 1;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _trimBoundOurs = false;
+        }
+    }
+
+    /// <summary>
     /// Gives the allocator's free pages back to the system. glibc keeps what its threads freed in their arenas, so
     /// after a screen's textures, buffers and shader variants go the resident set stays where it peaked.
     /// </summary>

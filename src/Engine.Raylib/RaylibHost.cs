@@ -97,11 +97,8 @@ public sealed class RaylibHost : EngineHost
     public void Run(int? maxFrames = null, string? screenshotPath = null, string? windowScreenshotPath = null)
     {
         var frames = 0;
-        if (FixedStep)
-        {
-            RL.SetTargetFPS(0);
-        }
-
+        // Real-time frames are paced here (see endDrawing), not by the window library.
+        RL.SetTargetFPS(0);
         while (!RL.WindowShouldClose() && !Engine.Application.QuitRequested && (maxFrames is null || frames < maxFrames))
         {
             double delta;
@@ -115,9 +112,8 @@ public sealed class RaylibHost : EngineHost
             else
             {
                 var fps = Engine.Application.TargetFrameRate > 0 ? Engine.Application.TargetFrameRate : 30;
-                RL.SetTargetFPS(fps);
-                // The first frame reports no elapsed time; give it one frame's worth.
-                delta = frames == 0 ? 1.0 / fps : RL.GetFrameTime();
+                _period = 1.0 / fps;
+                delta = _pacer.FrameStarted(RL.GetTime(), _period);
             }
 
             Frame = frames + 1;
@@ -228,10 +224,10 @@ public sealed class RaylibHost : EngineHost
 
     internal void PresentFrame(Action drawIntoTarget)
     {
-        if (++_presented % TrimEvery == 0)
-        {
-            NativeHeap.Trim();
-        }
+        // A screen that holds still keeps the memory its frames draw with; one still loading gives it back, as it
+        // peaks with its load.
+        var keepTop = !_release.Settling;
+        var timed = ++_presented % TrimEvery == 0;
 
         // A screen's first frames compile its shader variants at once; their compiler's code goes as soon as they did,
         // before the screen's own memory peaks, not three seconds later.
@@ -244,13 +240,34 @@ public sealed class RaylibHost : EngineHost
 
         // Loads free as they go (decoders, shader compiles, the renderer's per-draw buffers), and the C heap keeps those
         // pages among its blocks in use: given back once the anonymous resident set has grown by a step, a screen peaks
-        // with what it holds, not with all its load freed.
-        if (resident >= 0 && fileResident >= 0 && CodePages.Due(resident - fileResident, ref _anonymousFloor, NativeHeap.TrimStep))
+        // with what it holds, not with all its load freed. A screen that keeps its drawing's top takes its floor after
+        // the next frame has drawn, the top grown back in it: else every frame would be a step over the floor.
+        var grown = resident >= 0 && fileResident >= 0 && CodePages.Due(resident - fileResident, ref _anonymousFloor, NativeHeap.TrimStep);
+        if (grown || timed)
         {
             NativeHeap.Trim();
-            _anonymousFloor = CodePages.AnonymousResident(_statm);
+            _anonymousFloor = keepTop ? -1 : grown ? CodePages.AnonymousResident(_statm) : _anonymousFloor;
         }
 
+        if (!keepTop)
+        {
+            drawFrame(drawIntoTarget);
+            return;
+        }
+
+        NativeHeap.BeginDrawing();
+        try
+        {
+            drawFrame(drawIntoTarget);
+        }
+        finally
+        {
+            NativeHeap.EndDrawing();
+        }
+    }
+
+    private void drawFrame(Action drawIntoTarget)
+    {
         // When the window holds the frame at the screen's own size, it is drawn straight into it, with no copy.
         var intoWindow = fitScreen();
         if (intoWindow)
@@ -264,7 +281,7 @@ public sealed class RaylibHost : EngineHost
         _targetStale = intoWindow;
         if (intoWindow)
         {
-            RL.EndDrawing();
+            endDrawing();
             return;
         }
 
@@ -277,7 +294,26 @@ public sealed class RaylibHost : EngineHost
 
         RL.BeginDrawing();
         copyIntoWindow();
-        RL.EndDrawing();
+        endDrawing();
+    }
+
+    private readonly FramePacer _pacer = new();
+    private double _period = 1.0 / 30;
+
+    // The window library's end of a frame without its limiter: the wait comes between the swap and the window's
+    // events, as there, so the next frame reads input that came in while it waited.
+    private void endDrawing()
+    {
+        if (FixedStep)
+        {
+            RL.EndDrawing();
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        RL.SwapScreenBuffer();
+        FrameWait.Sleep(_pacer.WaitAfter(RL.GetTime(), _period));
+        RL.PollInputEvents();
     }
 
     private void copyIntoWindow()

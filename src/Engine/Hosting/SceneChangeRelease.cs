@@ -16,6 +16,9 @@ public sealed class SceneChangeRelease(Action release)
     private int _left;
     private bool _unloaded;
 
+    /// <summary>Whether a change has not settled yet: its screen is still loading, and memory it frees should go back.</summary>
+    public bool Settling => _left > 0 || _unloaded;
+
     /// <summary>Releases run so far.</summary>
     public int Releases { get; private set; }
 

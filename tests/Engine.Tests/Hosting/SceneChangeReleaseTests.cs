@@ -20,14 +20,17 @@ public class SceneChangeReleaseTests
         // Nothing before the first change.
         frames(SceneChangeRelease.SettleFrames * 2);
         Assert.Equal(0, released);
+        Assert.False(release.Settling);
 
         release.SceneChanged();
         frames(SceneChangeRelease.SettleFrames - 1);
         release.SceneChanged();
         frames(SceneChangeRelease.SettleFrames - 1);
         Assert.Equal(0, released);
+        Assert.True(release.Settling);
         frames(1);
         Assert.Equal(1, released);
+        Assert.False(release.Settling);
 
         // Once a change, however long the scene then runs.
         frames(SceneChangeRelease.SettleFrames * 3);
@@ -52,15 +55,22 @@ public class SceneChangeReleaseTests
         Assert.Equal(1, released);
         for (var i = 1; i < SceneChangeRelease.SettleFrames; i++)
         {
+            Assert.True(release.Settling);
             release.Frame();
         }
 
         Assert.Equal(2, released);
+        Assert.False(release.Settling);
+
+        // An unload alone, with no scene loaded after it, still counts as settling until its frame's end.
+        release.SceneUnloaded();
+        Assert.True(release.Settling);
         for (var i = 0; i < SceneChangeRelease.SettleFrames * 2; i++)
         {
             release.Frame();
         }
 
-        Assert.Equal((2, 2), (released, release.Releases));
+        Assert.Equal((4, 4), (released, release.Releases));
+        Assert.False(release.Settling);
     }
 }
