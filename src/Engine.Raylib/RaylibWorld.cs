@@ -227,6 +227,14 @@ internal sealed partial class RaylibWorld : IDisposable
             }
         }
 
+        // A mesh of its own buffers that lies wholly beside the view draws nothing, but the renderer would still run
+        // every vertex (a portrait camera sees both figures' meshes; each sees only its own).
+        var small = mesh.VertexCount <= BatchedVertices && !(material.PassCount > 0 && material.Shader.Passes[0].IsProgrammable);
+        if (!small && besideView(mesh, world, material))
+        {
+            return;
+        }
+
         var indices = mesh.GetIndices();
         markDrawn(mesh, world, material);
 
@@ -250,7 +258,6 @@ internal sealed partial class RaylibWorld : IDisposable
 
         // A few vertices of a built-in pass cost less added to rlgl's batch (one draw for a run of one texture, as the
         // background's dots and the cards' faces are) than a draw of their own.
-        var small = mesh.VertexCount <= BatchedVertices && !(material.PassCount > 0 && material.Shader.Passes[0].IsProgrammable);
         if (small || !RaylibMeshes.Fits(mesh) || !drawBuffers(mesh, world, material))
         {
             drawBatched(mesh, world, material, indices);
@@ -501,34 +508,38 @@ internal sealed partial class RaylibWorld : IDisposable
             return;
         }
 
-        var box = this.box(mesh);
-        if (box.Empty)
+        if (this.box(mesh).Empty)
         {
             return;
         }
 
-        var grow = material.HasProperty(OutlineProperty) ? MathF.Abs(material.GetFloat(OutlineProperty)) : 0f;
-        var (min, max) = (box.Min - new Vector3(grow), box.Max + new Vector3(grow));
-        if (material.IsKeywordEnabled(ModelAsset.SkinnedKeyword))
-        {
-            // The vertex stage moves each vertex by its bone.
-            if (box.BoneBoxes(mesh) is not { } boxes || DrawnArea.Skinned(boxes, material.GetFloatArray(ModelAsset.BonesProperty), grow) is not { } skinned)
-            {
-                _targets.MarkUnknown();
-                return;
-            }
-
-            (min, max) = skinned;
-        }
-
-        var area = DrawnArea.Project(min, max, world * _viewProjection, _targets.CurrentWidth, _targets.CurrentHeight);
-        if (area is not { } a)
+        if (reach(mesh, material) is not { } r || DrawnArea.Project(r.Min, r.Max, world * _viewProjection, _targets.CurrentWidth, _targets.CurrentHeight) is not { } a)
         {
             _targets.MarkUnknown();
             return;
         }
 
         _targets.MarkDrawn(a.X0, a.Y0, a.X1, a.Y1);
+    }
+
+    // Whether a mesh's reach projects wholly outside the clip volume's sides (so outside any viewport); unknown is no.
+    private bool besideView(Mesh mesh, in Matrix4x4 world, Material material) =>
+        !ownVertexStage(material) && !box(mesh).Empty && reach(mesh, material) is { } r
+        && DrawnArea.Beside(r.Min, r.Max, world * _viewProjection);
+
+    // The box in the mesh's space its vertices can reach: pushed out by an outline hull's width, and moved by the bones
+    // of a skinned mesh; null when its bones are not known.
+    private (Vector3 Min, Vector3 Max)? reach(Mesh mesh, Material material)
+    {
+        var box = this.box(mesh);
+        var grow = material.HasProperty(OutlineProperty) ? MathF.Abs(material.GetFloat(OutlineProperty)) : 0f;
+        if (!material.IsKeywordEnabled(ModelAsset.SkinnedKeyword))
+        {
+            return (box.Min - new Vector3(grow), box.Max + new Vector3(grow));
+        }
+
+        // The vertex stage moves each vertex by its bone.
+        return box.BoneBoxes(mesh) is { } boxes ? DrawnArea.Skinned(boxes, material.GetFloatArray(ModelAsset.BonesProperty), grow) : null;
     }
 
     private static bool ownVertexStage(Material material)

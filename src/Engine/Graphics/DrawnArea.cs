@@ -52,6 +52,12 @@ public static class DrawnArea
     }
 
     /// <summary>
+    /// Whether a box (in the space toClip maps to clip space) lies wholly beside the view, so nothing in it can show
+    /// in any viewport; no where it reaches to or behind the eye.
+    /// </summary>
+    public static bool Beside(Vector3 min, Vector3 max, in Matrix4x4 toClip) => Project(min, max, toClip, 1, 1) is { } a && a.X1 <= a.X0;
+
+    /// <summary>
     /// The box round a skinned mesh's vertices once each has moved by its own bone (three rows of four a bone, as the
     /// mesh vertex stage reads them), with an outline hull pushed out by grow along the moved normals. boxes[b] holds
     /// the vertices bone b moves, before skinning (Min above Max where it moves none). Null when a box's bone is not

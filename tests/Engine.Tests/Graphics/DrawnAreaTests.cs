@@ -66,6 +66,13 @@ public class DrawnAreaTests
         var beside = DrawnArea.Project(new Vector3(5000, -10, 390), new Vector3(5020, 10, 410), toClip, c.PixelWidth, c.PixelHeight);
         Assert.NotNull(beside);
         Assert.True(beside.Value.X0 >= beside.Value.X1, $"covers {beside}");
+
+        // Only a box wholly beside the view is left undrawn: one behind the eye, in the view or across its edge is not.
+        Assert.True(DrawnArea.Beside(new Vector3(5000, -10, 390), new Vector3(5020, 10, 410), toClip));
+        Assert.True(DrawnArea.Beside(new Vector3(-10, -5020, 390), new Vector3(10, -5000, 410), toClip));
+        Assert.False(DrawnArea.Beside(new Vector3(-10, -10, -50), new Vector3(10, 10, 50), toClip));
+        Assert.False(DrawnArea.Beside(new Vector3(-10, -10, 390), new Vector3(10, 10, 410), toClip));
+        Assert.False(DrawnArea.Beside(new Vector3(-10, -10, 390), new Vector3(5000, 10, 410), toClip));
     }
 
     [Fact]
