@@ -57,10 +57,25 @@ public class CrossMatch : MenuBase
     public static int WakeDeck(SaveData.SD_UserDeck? decks, int saved) =>
         decks is null || decks.Decks.Count == 0 ? -1 : decks.Decks.ContainsKey(saved) ? saved : decks.Decks.Keys.First();
 
+    /// <summary>
+    /// The deck an entry wakes with, taken as the player's battle deck too: the battle reads its sleeve from there, and
+    /// a match started without opening the deck list showed the default sleeve instead.
+    /// </summary>
+    public static int WakeDeck(GameManager? root)
+    {
+        var deck = WakeDeck(root?.UserData?.cardData.UserDeckData, root?.LocalSave.Value.LastSelectedBattleDeckId ?? -1);
+        if (deck >= 0 && root?.UserData is { } user)
+        {
+            user.commonLastSelectedBattleDeckId = deck;
+        }
+
+        return deck;
+    }
+
     protected override void Awake()
     {
         base.Awake();
-        deckNumber = WakeDeck(userData?.cardData.UserDeckData, gameManager?.LocalSave.Value.LastSelectedBattleDeckId ?? -1);
+        deckNumber = WakeDeck(gameManager);
         aiStrength = Data.DefaultAiLevel;
         buddyStrength = userData?.buddyData.level ?? 1;
     }

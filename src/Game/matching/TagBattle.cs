@@ -29,7 +29,7 @@ public class TagBattle : MenuBase
     protected override void Awake()
     {
         base.Awake();
-        deckNumber = CrossMatch.WakeDeck(userData?.cardData.UserDeckData, gameManager?.LocalSave.Value.LastSelectedBattleDeckId ?? -1);
+        deckNumber = CrossMatch.WakeDeck(gameManager);
         aiStrength = Data.DefaultAiLevel;
         buddyStrength = userData?.buddyData.level ?? 1;
     }

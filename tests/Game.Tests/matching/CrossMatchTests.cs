@@ -27,6 +27,36 @@ public sealed class CrossMatchTests
         Assert.Equal(expected, CrossMatch.WakeDeck(decks, saved));
     }
 
+    // A match started straight away, without the deck list opened, is played with the deck the entry shows: the battle
+    // takes that deck's sleeve, not the default one.
+    [Theory]
+    [InlineData(false, new[] { 3, 5 }, 5, 5)]
+    [InlineData(false, new[] { 3, 5 }, 9, 3)]
+    [InlineData(true, new[] { 3, 5 }, 5, 5)]
+    [InlineData(false, new int[0], 5, -1)]
+    public void The_deck_an_entry_wakes_with_is_the_battle_deck_whose_sleeve_the_battle_shows(bool tag, int[] ids, int saved, int expected)
+    {
+        using var f = new GameManagerFixture();
+        var user = f.Manager.UserData!;
+        var decks = user.cardData.UserDeckData.Decks;
+        decks.Clear();
+        foreach (var id in ids)
+        {
+            decks[id] = new SD_Deck { DeckId = id, SleeveId = id * 10 };
+        }
+
+        f.Manager.LocalSave.Value.LastSelectedBattleDeckId = saved;
+        user.commonLastSelectedBattleDeckId = -1;
+
+        var shown = tag ? TagBattleTemplate.Build().GetComponent<TagBattle>()!.deckNumber : CrossMatchTemplate.Build<CrossMatch>().GetComponent<CrossMatch>()!.deckNumber;
+
+        Assert.Equal((expected, expected), (shown, user.commonLastSelectedBattleDeckId));
+        if (expected >= 0)
+        {
+            Assert.Equal(expected * 10, user.cardData.GetSleeveID(user.commonLastSelectedBattleDeckId));
+        }
+    }
+
     [Theory]
     [InlineData(MenuType.CrossMatch, false, AiAdviceViewMode.Rank_A)]
     [InlineData(MenuType.FreeMatch, true, AiAdviceViewMode.FreeMatch)]
