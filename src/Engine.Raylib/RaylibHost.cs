@@ -249,20 +249,21 @@ public sealed class RaylibHost : EngineHost
             _anonymousFloor = keepTop ? -1 : grown ? CodePages.AnonymousResident(_statm) : _anonymousFloor;
         }
 
-        if (!keepTop)
+        if (keepTop)
         {
-            drawFrame(drawIntoTarget);
-            return;
+            NativeHeap.BeginDrawing();
         }
 
-        NativeHeap.BeginDrawing();
         try
         {
             drawFrame(drawIntoTarget);
         }
         finally
         {
-            NativeHeap.EndDrawing();
+            if (keepTop)
+            {
+                NativeHeap.EndDrawing();
+            }
         }
     }
 
