@@ -201,6 +201,28 @@ internal sealed class RaylibMeshes : IDisposable
         // The index array last uploaded, to tell a new one from vertices moving.
         public int[]? IndexSource { get; set; }
 
+        private int[]? _windingsOf;
+        private int _windingsVersion;
+        private WindingRun[]? _windings;
+
+        /// <summary>
+        /// The index buffer's runs of closed surfaces and the rest; null when every triangle is open. Found again for
+        /// a new index array, and when a closed mesh's vertices move (they may part); an open one stays open, which
+        /// draws right whatever moves.
+        /// </summary>
+        public WindingRun[]? Windings(Mesh mesh)
+        {
+            if (!ReferenceEquals(_windingsOf, IndexSource) || (_windings is not null && _windingsVersion != mesh.Version))
+            {
+                _windingsOf = IndexSource;
+                _windingsVersion = mesh.Version;
+                var runs = ClosedSurfaces.Runs(mesh.Vertices, mesh.Uv, mesh.GetIndices());
+                _windings = Array.Exists(runs, r => r.Winding != Winding.Open) ? runs : null;
+            }
+
+            return _windings;
+        }
+
         public int Version { get; set; }
 
         public long Bytes { get; set; }

@@ -694,7 +694,15 @@ internal sealed partial class RaylibWorld : IDisposable
             Rlgl.DisableColorBlend();
         }
 
-        Rlgl.DrawVertexArrayElements(0, gpu.IndexCount, null);
+        if (!cullFront && unblended && gpu.Windings(mesh) is { } runs && backFacesHidden(mesh, world, material))
+        {
+            drawFacing(runs, world * _viewProjection, id, program.Shader.Id);
+        }
+        else
+        {
+            Rlgl.DrawVertexArrayElements(0, gpu.IndexCount, null);
+        }
+
         if (unblended)
         {
             Rlgl.EnableColorBlend();
@@ -715,6 +723,48 @@ internal sealed partial class RaylibWorld : IDisposable
         // The program stays bound: rlgl's batch binds its own as it draws.
         Rlgl.DisableTexture();
         return true;
+    }
+
+    // A closed surface's triangles that face away from the eye lie behind its own that face it: an opaque, depth
+    // written draw of it shows the same pixels without them, and the renderer rasterises half as many.
+    private unsafe void drawFacing(WindingRun[] runs, in Matrix4x4 toClip, uint texture, uint program)
+    {
+        for (var i = 0; i < runs.Length; i++)
+        {
+            var run = runs[i];
+            if (run.Winding == Winding.Open)
+            {
+                Rlgl.DisableBackfaceCulling();
+            }
+            else
+            {
+                Rlgl.EnableBackfaceCulling();
+                // 1 culls the back faces, 0 the front ones.
+                Rlgl.SetCullFace(ClosedSurfaces.CullsBackFaces(run.Winding, toClip) ? 1 : 0);
+            }
+
+            if (i > 0)
+            {
+                _counter.Draw(texture, program);
+            }
+
+            Rlgl.DrawVertexArrayElements(run.Start, run.Count, null);
+        }
+
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    // Whether the draw leaves nothing of a closed surface's far side to show: no fragment the pass throws away, and its
+    // reach wholly beyond the near plane, so the eye is outside every surface and none is cut open.
+    private bool backFacesHidden(Mesh mesh, in Matrix4x4 world, Material material)
+    {
+        if (material.PassCount > 0 && material.Shader.Passes[0].FragmentSource is { } source && source.Contains("discard", StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        return reach(mesh, material) is { } r && DrawnArea.BeyondNear(r.Min, r.Max, world * _viewProjection);
     }
 
     private void drawBatched(Mesh mesh, in Matrix4x4 world, Material material, int[] indices)

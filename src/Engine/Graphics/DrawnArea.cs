@@ -58,6 +58,25 @@ public static class DrawnArea
     public static bool Beside(Vector3 min, Vector3 max, in Matrix4x4 toClip) => Project(min, max, toClip, 1, 1) is { } a && a.X1 <= a.X0;
 
     /// <summary>
+    /// Whether a box (in the space toClip maps to clip space) lies wholly beyond the near plane: the eye is outside it
+    /// and the near plane cuts nothing in it open.
+    /// </summary>
+    public static bool BeyondNear(Vector3 min, Vector3 max, in Matrix4x4 toClip)
+    {
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            var clip = Vector4.Transform(new Vector4(corner, 1f), toClip);
+            if (!(clip.W > 1e-4f) || !(clip.Z > -clip.W) || !float.IsFinite(clip.Z))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
     /// The box round a skinned mesh's vertices once each has moved by its own bone (three rows of four a bone, as the
     /// mesh vertex stage reads them), with an outline hull pushed out by grow along the moved normals. boxes[b] holds
     /// the vertices bone b moves, before skinning (Min above Max where it moves none). Null when a box's bone is not

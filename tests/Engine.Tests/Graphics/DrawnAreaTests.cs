@@ -73,6 +73,13 @@ public class DrawnAreaTests
         Assert.False(DrawnArea.Beside(new Vector3(-10, -10, -50), new Vector3(10, 10, 50), toClip));
         Assert.False(DrawnArea.Beside(new Vector3(-10, -10, 390), new Vector3(10, 10, 410), toClip));
         Assert.False(DrawnArea.Beside(new Vector3(-10, -10, 390), new Vector3(5000, 10, 410), toClip));
+
+        // Beyond the near plane (1 from the eye) only when every corner is: not across it, nor between it and the eye.
+        Assert.True(DrawnArea.BeyondNear(new Vector3(-10, -10, 390), new Vector3(10, 10, 410), toClip));
+        Assert.True(DrawnArea.BeyondNear(new Vector3(5000, -10, 390), new Vector3(5020, 10, 410), toClip));
+        Assert.False(DrawnArea.BeyondNear(new Vector3(-10, -10, 0.5f), new Vector3(10, 10, 50), toClip));
+        Assert.False(DrawnArea.BeyondNear(new Vector3(-0.1f, -0.1f, 0.2f), new Vector3(0.1f, 0.1f, 0.9f), toClip));
+        Assert.False(DrawnArea.BeyondNear(new Vector3(-10, -10, -50), new Vector3(10, 10, -20), toClip));
     }
 
     [Fact]

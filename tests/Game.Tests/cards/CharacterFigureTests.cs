@@ -1,5 +1,6 @@
 using System.Numerics;
 using Common;
+using Quellmark.ContentBuilder.Models;
 using Quellmark.Engine.Core;
 using Quellmark.Engine.Graphics;
 using Quellmark.Engine.Animation;
@@ -79,6 +80,28 @@ public class CharacterFigureTests
             var axis = b - a;
             var s = Math.Clamp(Vector3.Dot(p - a, axis) / axis.LengthSquared(), 0f, 1f);
             return a + (axis * s);
+        }
+    }
+
+    [Fact]
+    public void Every_figure_is_closed_surfaces_in_a_few_runs_so_its_far_faces_need_no_drawing()
+    {
+        // The window host leaves a closed surface's far faces out; a seam or pole that no longer closes would quietly
+        // draw both faces again.
+        foreach (var hair in Enum.GetValues<HairStyle>())
+        {
+            foreach (var skirt in (bool[])[true, false])
+            {
+                var model = FigureModeller.Model(new FigureStyle { Hair = hair, Skirt = skirt });
+                var mesh = Assert.Single(model.Meshes, m => m.Bones.Length > 0);
+                var bones = mesh.Bones.Select(b => new Vector2(b, 0f)).ToArray();
+
+                var runs = ClosedSurfaces.Runs(mesh.Vertices, bones, mesh.Indices);
+
+                var closed = runs.Where(r => r.Winding != Winding.Open).Sum(r => r.Count);
+                Assert.True(closed >= mesh.Indices.Length * 0.95, $"{hair}, skirt {skirt}: {closed / 3} of {mesh.Indices.Length / 3} triangles closed");
+                Assert.InRange(runs.Length, 1, 8);
+            }
         }
     }
 
