@@ -249,7 +249,7 @@ internal sealed class RaylibShaders(DrawCounter counter) : IDisposable
 
         var vertex = mesh ? MeshVertexShader : pass.VertexSource;
         var shader = RL.LoadShaderFromMemory(withDefines(vertex, material.ShaderKeywords)!, withDefines(pass.FragmentSource, material.ShaderKeywords)!);
-        program = RL.IsShaderValid(shader) ? new Program(shader) : null;
+        program = RL.IsShaderValid(shader) ? new Program(shader) { Discards = pass.FragmentSource?.Contains("discard", StringComparison.Ordinal) == true } : null;
         if (program is null)
         {
             Log.Error($"[RaylibShaders] {material.Shader.Name} pass {pass.Name} did not compile; it draws the built-in way.");
@@ -286,6 +286,9 @@ internal sealed class RaylibShaders(DrawCounter counter) : IDisposable
         private readonly List<uint> _samplers = [];
 
         public RlShader Shader { get; } = shader;
+
+        /// <summary>Whether its fragment stage may throw a fragment away.</summary>
+        public bool Discards { get; init; }
 
         public void SetMatrix(string name, Matrix4x4 m)
         {

@@ -646,7 +646,8 @@ internal sealed partial class RaylibWorld : IDisposable
         var texture = material.MainTexture;
         var id = texture is null ? Rlgl.GetTextureIdDefault() : _textureId(texture);
         // System.Numerics matrices act on row vectors, GLSL's on columns.
-        program.SetMatrix("mvp", Matrix4x4.Transpose(world * _viewProjection));
+        var toClip = world * _viewProjection;
+        program.SetMatrix("mvp", Matrix4x4.Transpose(toClip));
         program.SetMatrix("matModel", Matrix4x4.Transpose(world));
         var tint = material.Color;
         program.SetVector("_MeshTint", new Vector4(tint.R, tint.G, tint.B, tint.A));
@@ -694,9 +695,10 @@ internal sealed partial class RaylibWorld : IDisposable
             Rlgl.DisableColorBlend();
         }
 
-        if (!cullFront && unblended && gpu.Windings(mesh) is { } runs && backFacesHidden(mesh, world, material))
+        if (!cullFront && unblended && !program.Discards && gpu.Windings(mesh) is { } runs && reach(mesh, material) is { } r
+            && DrawnArea.BeyondNear(r.Min, r.Max, toClip))
         {
-            drawFacing(runs, world * _viewProjection, id, program.Shader.Id);
+            drawFacing(runs, toClip, id, program.Shader.Id);
         }
         else
         {
@@ -726,7 +728,9 @@ internal sealed partial class RaylibWorld : IDisposable
     }
 
     // A closed surface's triangles that face away from the eye lie behind its own that face it: an opaque, depth
-    // written draw of it shows the same pixels without them, and the renderer rasterises half as many.
+    // written draw of it shows the same pixels without them, and the renderer rasterises half as many. Drawn so only
+    // when the pass throws no fragment away and the reach lies wholly beyond the near plane, so the eye is outside
+    // every surface and none is cut open.
     private unsafe void drawFacing(WindingRun[] runs, in Matrix4x4 toClip, uint texture, uint program)
     {
         for (var i = 0; i < runs.Length; i++)
@@ -753,18 +757,6 @@ internal sealed partial class RaylibWorld : IDisposable
 
         Rlgl.SetCullFace(1);
         Rlgl.DisableBackfaceCulling();
-    }
-
-    // Whether the draw leaves nothing of a closed surface's far side to show: no fragment the pass throws away, and its
-    // reach wholly beyond the near plane, so the eye is outside every surface and none is cut open.
-    private bool backFacesHidden(Mesh mesh, in Matrix4x4 world, Material material)
-    {
-        if (material.PassCount > 0 && material.Shader.Passes[0].FragmentSource is { } source && source.Contains("discard", StringComparison.Ordinal))
-        {
-            return false;
-        }
-
-        return reach(mesh, material) is { } r && DrawnArea.BeyondNear(r.Min, r.Max, world * _viewProjection);
     }
 
     private void drawBatched(Mesh mesh, in Matrix4x4 world, Material material, int[] indices)
